@@ -1,0 +1,32 @@
+namespace Tessaro.Engine;
+
+/// <summary>
+/// The running host's services. The static facades (<see cref="Time"/>, <c>Preferences</c>, <c>Log</c>,
+/// <c>Platform</c>, ...) read <see cref="Current"/>; a host installs its own set when it starts and clears it
+/// when it is disposed, so nothing leaks from one host (or one test) into the next.
+/// </summary>
+public sealed class EngineServices
+{
+    private static EngineServices? current;
+
+    /// <summary>The services of the running host; a bare default set when no host runs.</summary>
+    public static EngineServices Current => current ??= new EngineServices();
+
+    internal static void Install(EngineServices? services) => current = services;
+
+    /// <summary>Folder for preferences, log, screenshots and analytics.</summary>
+    public string DataFolder { get; init; } = "";
+
+    public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
+
+    public EngineLog Log { get; init; } = new EngineLog();
+
+    public GameRandom Random { get; init; } = new GameRandom(0);
+
+    public IPlatform Platform { get; init; } = new FakePlatform();
+
+    /// <summary>Handlers registered by the game on application-wide events; cleared with the host.</summary>
+    internal void Clear()
+    {
+    }
+}
