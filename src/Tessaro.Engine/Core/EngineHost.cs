@@ -74,7 +74,16 @@ public abstract class EngineHost : IDisposable
 
     public bool IsDisposed => disposed;
 
-    protected virtual IPreferenceStore CreatePreferences(HostOptions options, EngineLog log) => new MemoryPreferenceStore();
+    /// <summary>A file store in the data folder when there is one, else an in-memory store.</summary>
+    protected virtual IPreferenceStore CreatePreferences(HostOptions options, EngineLog log)
+    {
+        if (string.IsNullOrEmpty(options.DataFolder) || !DataFolder.EnsureCreated(options.DataFolder, log))
+        {
+            return new MemoryPreferenceStore(log);
+        }
+
+        return FilePreferenceStore.InFolder(options.DataFolder, log);
+    }
 
     protected abstract IPlatform CreatePlatform();
 
@@ -209,6 +218,7 @@ public abstract class EngineHost : IDisposable
             runtime.DestroyEverything();
             FlushPreferences();
             DisposeCore();
+            Services.Log.Flush();
         }
         finally
         {
