@@ -69,6 +69,9 @@ public abstract class EngineHost : IDisposable
 
     internal EngineRuntime Runtime => runtime;
 
+    /// <summary>Device state the host (window, script or test) writes into.</summary>
+    public InputState Input => runtime.Input;
+
     /// <summary>Number of behaviours enabled in the live scenes.</summary>
     public int ActiveBehaviourCount => runtime.ActiveBehaviourCount;
 
@@ -115,6 +118,7 @@ public abstract class EngineHost : IDisposable
 
         // 1. Input.
         PollInput();
+        runtime.Input.BeginFrame();
         foreach (var s in runtime.Systems)
         {
             s.BeginFrame();

@@ -35,6 +35,8 @@ internal sealed class EngineRuntime
 
     public EngineClock Clock { get; } = new();
 
+    public InputState Input { get; } = new();
+
     public SceneManager Scenes { get; }
 
     public RoutineScheduler Routines { get; }
