@@ -30,7 +30,7 @@ public sealed class AnalyticsTests : IDisposable
         rig.Env.RealTime = 12.5;
 
         Analytics.LogEvent(Analytics.EventAdImpression,
-            new AnalyticsParameter("ad_platform", "AppLovin"),
+            new AnalyticsParameter("ad_platform", "Tessaro Mediation"),
             new AnalyticsParameter("ad_source", "Kestrel Ads"),
             new AnalyticsParameter("ad_unit_name", "unit-1"),
             new AnalyticsParameter("ad_format", "Rewarded"),
@@ -41,7 +41,7 @@ public sealed class AnalyticsTests : IDisposable
         var lines = File.ReadAllLines(FilePath);
         Assert.Single(lines);
         Assert.Equal(
-            "{\"t\":12.5,\"name\":\"ad_impression\",\"params\":{\"ad_platform\":\"AppLovin\",\"ad_source\":\"Kestrel Ads\","
+            "{\"t\":12.5,\"name\":\"ad_impression\",\"params\":{\"ad_platform\":\"Tessaro Mediation\",\"ad_source\":\"Kestrel Ads\","
             + "\"ad_unit_name\":\"unit-1\",\"ad_format\":\"Rewarded\",\"value\":0.0012,\"currency\":\"USD\",\"country\":\"US\"}}",
             lines[0]);
     }
