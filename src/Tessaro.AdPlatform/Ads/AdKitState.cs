@@ -45,7 +45,7 @@ internal sealed class AdKitState
         }
 
         var copy = new AdRequestConfiguration();
-        foreach (var id in value.TestDeviceIds)
+        foreach (var id in value.TestDeviceIds ?? [])
         {
             if (!IsDeviceId(id))
             {
