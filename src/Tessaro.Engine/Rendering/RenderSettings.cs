@@ -12,7 +12,7 @@ public sealed class RenderSettings
 {
     private SkyMaterial? sky;
     private int derivedSkyVersion = -1;
-    private Vector3 sunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.62f, 0.64f));
+    private Vector3 sunDirection = Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.42f));
 
     public RenderSettings()
     {
@@ -42,6 +42,12 @@ public sealed class RenderSettings
     public Color AmbientEquator { get; set; } = Color.FromHex(0xB8C8D8);
 
     public Color AmbientGround { get; set; } = Color.FromHex(0x5E5A55);
+
+    /// <summary>
+    /// How much of the sky's colour the derived ambient keeps: 1 takes it as it is, lower values move it towards
+    /// grey, so shade under a deep blue sky stays readable instead of turning blue.
+    /// </summary>
+    public float AmbientSaturation { get; set; } = 0.7f;
 
     /// <summary>Scales all three ambient colours in the shader.</summary>
     public float AmbientIntensity { get; set; } = 1f;
@@ -100,9 +106,9 @@ public sealed class RenderSettings
             return;
         }
 
-        AmbientSky = HemisphereAverage(sky, Vector3.UnitY);
-        AmbientGround = HemisphereAverage(sky, -Vector3.UnitY);
-        AmbientEquator = RingAverage(sky);
+        AmbientSky = Desaturate(HemisphereAverage(sky, Vector3.UnitY));
+        AmbientGround = Desaturate(HemisphereAverage(sky, -Vector3.UnitY));
+        AmbientEquator = Desaturate(RingAverage(sky));
         if (FogColorFromSky)
         {
             FogColor = sky.HorizonColor;
@@ -143,6 +149,12 @@ public sealed class RenderSettings
                 ? (distance < FogStart ? 1f : 0f)
                 : Math.Clamp((FogEnd - distance) / (FogEnd - FogStart), 0f, 1f),
         };
+    }
+
+    private Color Desaturate(Color c)
+    {
+        var grey = c.Luminance;
+        return Color.Lerp(new Color(grey, grey, grey, c.A), c, Math.Clamp(AmbientSaturation, 0f, 1f));
     }
 
     // Cosine-weighted average over the half of the sky around `up`: what a surface facing `up` receives.

@@ -66,7 +66,7 @@ public sealed class SkyMaterial
     public static SkyMaterial Day() => new(Color.FromHex(0x2F7BE0), Color.FromHex(0xBFE3F5), Color.FromHex(0x6E7F8C))
     {
         HorizonSharpness = 1.6f,
-        SunDirection = new Vector3(-0.45f, -0.62f, 0.64f),
+        SunDirection = new Vector3(0.5f, -0.75f, 0.42f),
         SunColor = Color.FromHex(0xFFF1D6),
         SunSize = 2.2f,
         Clouds = 0.45f,
@@ -74,10 +74,10 @@ public sealed class SkyMaterial
     };
 
     /// <summary>A clear night: violet-blue overhead, a lighter band at the horizon, moon and stars.</summary>
-    public static SkyMaterial Night() => new(Color.FromHex(0x0B1030), Color.FromHex(0x2E3F78), Color.FromHex(0x151A2E))
+    public static SkyMaterial Night() => new(Color.FromHex(0x0E1440), Color.FromHex(0x3A4C8C), Color.FromHex(0x1A2038))
     {
         HorizonSharpness = 1.2f,
-        SunDirection = new Vector3(0.35f, -0.55f, 0.75f),
+        SunDirection = new Vector3(0.15f, -0.35f, -0.92f),
         SunColor = Color.FromHex(0xC8D6FF),
         SunSize = 2.6f,
         Moon = true,

@@ -31,11 +31,10 @@ public struct SpriteItem
     /// <summary>Part of the texture shown: x, y of the top-left corner and width, height, all 0..1.</summary>
     public Vector4 UvRect;
 
-    /// <summary>Turn in the screen plane, degrees counter-clockwise.</summary>
+    /// <summary>Turn about the quad's own normal, degrees counter-clockwise as seen by the camera (or from above).</summary>
     public float Rotation;
 
-    /// <summary>Stays upright and turns only about the vertical axis (trees, signs, characters).</summary>
-    public bool Upright;
+    public SpriteAlignment Alignment;
 
     /// <summary>Adds light instead of covering what is behind (fire, sparks, glows).</summary>
     public bool Additive;

@@ -16,11 +16,22 @@ public class RenderSettingsTests
     public void A_single_colour_sky_gives_that_colour_as_every_ambient_term()
     {
         var c = Color.FromHex(0x6688AA);
-        var settings = new RenderSettings(new SkyMaterial(c, c, c));
+        var settings = new RenderSettings { AmbientSaturation = 1f };
+        settings.Sky = new SkyMaterial(c, c, c);
         Near(c, settings.AmbientSky);
         Near(c, settings.AmbientEquator);
         Near(c, settings.AmbientGround);
         Near(c, settings.FogColor);
+    }
+
+    [Fact]
+    public void Lower_ambient_saturation_moves_the_derived_colour_towards_grey_of_the_same_brightness()
+    {
+        var c = Color.FromHex(0x2F7BE0);
+        var full = new RenderSettings { AmbientSaturation = 1f, Sky = new SkyMaterial(c, c, c) }.AmbientSky;
+        var grey = new RenderSettings { AmbientSaturation = 0f, Sky = new SkyMaterial(c, c, c) }.AmbientSky;
+        Assert.Equal(grey.R, grey.B, 1e-4f);
+        Assert.Equal(full.Luminance, grey.Luminance, 1e-3f);
     }
 
     [Fact]
@@ -38,7 +49,8 @@ public class RenderSettingsTests
     [Fact]
     public void Editing_the_sky_is_picked_up_once_by_refresh()
     {
-        var settings = new RenderSettings(SkyMaterial.Day());
+        var settings = new RenderSettings { AmbientSaturation = 1f };
+        settings.Sky = SkyMaterial.Day();
         Assert.False(settings.RefreshFromSky());
         settings.Sky!.ZenithColor = Color.Red;
         settings.Sky.HorizonColor = Color.Red;
