@@ -1,0 +1,243 @@
+using System.Collections;
+
+namespace Tessaro.Engine;
+
+/// <summary>
+/// A component with a lifecycle. Hook order for one behaviour:
+/// <c>OnCreated</c> (once, when its object is first active in a live scene) → <c>OnEnabled</c> →
+/// <c>OnStarted</c> (once, at the start of the next frame's update, before its first <c>OnFrame</c>) →
+/// every frame <c>OnPhysicsStep</c> (zero or more fixed steps), <c>OnFrame</c>, <c>OnAfterFrame</c> →
+/// <c>OnDisabled</c> whenever it stops being active and enabled → <c>OnDestroyed</c> (once).
+/// Enabling and disabling fire their hooks at once; destruction runs <c>OnDisabled</c> then
+/// <c>OnDestroyed</c> at the end of the frame. An exception in a hook is logged with the object's path
+/// and ends only that call.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [NonSerialized] internal bool created;
+    [NonSerialized] internal bool started;
+    [NonSerialized] internal bool enabledHookFired;
+    [NonSerialized] internal int listIndex = -1;
+    [NonSerialized] internal int startQueued;
+    [NonSerialized] internal HookMask hooks;
+    [NonSerialized] internal List<Routine>? routines;
+    [NonSerialized] internal List<DelayedCall>? delayedCalls;
+
+    private bool enabled = true;
+
+    /// <summary>Whether this behaviour wants to run; it runs when also active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            owner?.Runtime?.RefreshBehaviour(this);
+        }
+    }
+
+    /// <summary>Enabled and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !destroyed;
+
+    protected virtual void OnCreated()
+    {
+    }
+
+    protected virtual void OnEnabled()
+    {
+    }
+
+    protected virtual void OnStarted()
+    {
+    }
+
+    protected virtual void OnPhysicsStep()
+    {
+    }
+
+    protected virtual void OnFrame()
+    {
+    }
+
+    protected virtual void OnAfterFrame()
+    {
+    }
+
+    protected virtual void OnDisabled()
+    {
+    }
+
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    protected internal virtual void OnApplicationPaused(bool paused)
+    {
+    }
+
+    protected internal virtual void OnTriggerEntered(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExited(Collider other)
+    {
+    }
+
+    internal void InvokeCreated() => OnCreated();
+
+    internal void InvokeEnabled() => OnEnabled();
+
+    internal void InvokeStarted() => OnStarted();
+
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+
+    internal void InvokeFrame() => OnFrame();
+
+    internal void InvokeAfterFrame() => OnAfterFrame();
+
+    internal void InvokeDisabled() => OnDisabled();
+
+    internal void InvokeDestroyed() => OnDestroyed();
+
+    // ---- Routines ----
+
+    /// <summary>
+    /// Starts a timed routine owned by this behaviour. It runs at once up to its first wait, then the engine
+    /// resumes it. It stops when this behaviour is disabled or destroyed. Starting on an inactive behaviour
+    /// logs a warning and returns a finished routine.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var runtime = owner?.Runtime;
+        var r = new Routine(this, routine);
+        if (runtime is null || !IsActiveAndEnabled)
+        {
+            EngineServices.Current.Log.Warning($"Routine not started: {owner?.Path ?? GetType().Name} is inactive");
+            r.Finish();
+            return r;
+        }
+
+        (routines ??= new List<Routine>()).Add(r);
+        runtime.Routines.Start(r);
+        return r;
+    }
+
+    /// <summary>Stops one routine started by this behaviour; a finished or foreign routine is ignored.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Owner != this)
+        {
+            return;
+        }
+
+        routine.Stop();
+        routines?.Remove(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines is null)
+        {
+            return;
+        }
+
+        for (int i = routines.Count - 1; i >= 0; i--)
+        {
+            routines[i].Stop();
+        }
+
+        routines.Clear();
+    }
+
+    // ---- Delayed calls by name ----
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> on this behaviour after
+    /// <paramref name="seconds"/> of scaled time. An unknown method logs an error and schedules nothing.</summary>
+    public void CallLater(string methodName, float seconds)
+    {
+        var runtime = owner?.Runtime;
+        if (runtime is null || destroyed)
+        {
+            return;
+        }
+
+        var action = MethodCache.Find(GetType(), methodName);
+        if (action is null)
+        {
+            EngineServices.Current.Log.Error($"CallLater: {GetType().Name} has no parameterless method '{methodName}'");
+            return;
+        }
+
+        var call = new DelayedCall(this, methodName, action, runtime.Clock.Now + Math.Max(0f, seconds));
+        (delayedCalls ??= new List<DelayedCall>()).Add(call);
+        runtime.DelayedCalls.Add(call);
+    }
+
+    /// <summary>Cancels every pending call of <paramref name="methodName"/> on this behaviour.</summary>
+    public void CancelCall(string methodName)
+    {
+        if (delayedCalls is null)
+        {
+            return;
+        }
+
+        for (int i = delayedCalls.Count - 1; i >= 0; i--)
+        {
+            if (delayedCalls[i].MethodName == methodName)
+            {
+                delayedCalls[i].Cancelled = true;
+                delayedCalls.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Cancels every pending delayed call on this behaviour.</summary>
+    public void CancelAllCalls()
+    {
+        if (delayedCalls is null)
+        {
+            return;
+        }
+
+        foreach (var c in delayedCalls)
+        {
+            c.Cancelled = true;
+        }
+
+        delayedCalls.Clear();
+    }
+
+    /// <summary>Whether a call of <paramref name="methodName"/> is pending; with null, whether any is.</summary>
+    public bool IsCallPending(string? methodName = null)
+    {
+        if (delayedCalls is null)
+        {
+            return false;
+        }
+
+        if (methodName is null)
+        {
+            return delayedCalls.Count > 0;
+        }
+
+        foreach (var c in delayedCalls)
+        {
+            if (c.MethodName == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void ForgetCall(DelayedCall call) => delayedCalls?.Remove(call);
+
+    internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+
+namespace Tessaro.Engine;
+
+/// <summary>A running timed routine. Yield it from another routine to wait until it has finished.</summary>
+public sealed class Routine
+{
+    private readonly IEnumerator body;
+    private object? waitingFor;
+    private double resumeAt;
+    private long yieldedFrame;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        this.body = body;
+    }
+
+    public Behaviour Owner { get; }
+
+    /// <summary>True once the routine has run to its end, failed or been stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal bool WaitsForEndOfFrame => waitingFor is Wait.EndOfFrameWait;
+
+    internal void Finish() => IsDone = true;
+
+    internal void Stop()
+    {
+        IsDone = true;
+        if (waitingFor is Routine child && child.Owner == Owner)
+        {
+            child.Stop();
+        }
+    }
+
+    /// <summary>Runs the body up to its next wait. Returns false when the routine has ended.</summary>
+    internal bool Advance(EngineRuntime runtime)
+    {
+        if (IsDone)
+        {
+            return false;
+        }
+
+        bool more;
+        try
+        {
+            more = body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            EngineServices.Current.Log.Error($"Routine of {Owner.SceneObject.Path} ({Owner.GetType().Name}) failed", e);
+            more = false;
+        }
+
+        if (!more || IsDone)
+        {
+            IsDone = true;
+            Owner.ForgetRoutine(this);
+            return false;
+        }
+
+        var clock = runtime.Clock;
+        yieldedFrame = clock.FrameCount;
+        waitingFor = body.Current;
+        switch (waitingFor)
+        {
+            case Wait.SecondsWait s:
+                resumeAt = (s.RealTime ? clock.UnscaledNow : clock.Now) + s.Duration;
+                break;
+            case IEnumerator nested:
+                var child = Owner.StartRoutine(nested);
+                waitingFor = child;
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the routine should resume in the frame-time pass of this frame.</summary>
+    internal bool ReadyForFramePass(EngineClock clock)
+    {
+        if (IsDone || clock.FrameCount <= yieldedFrame)
+        {
+            return false;
+        }
+
+        switch (waitingFor)
+        {
+            case null:
+            case Wait.FrameWait:
+                return true;
+            case Wait.EndOfFrameWait:
+                return false;
+            case Wait.SecondsWait s:
+                return (s.RealTime ? clock.UnscaledNow : clock.Now) >= resumeAt;
+            case Wait.UntilWait u:
+                try
+                {
+                    return u.IsSatisfied();
+                }
+                catch (Exception e)
+                {
+                    EngineServices.Current.Log.Error($"Wait condition of {Owner.SceneObject.Path} failed", e);
+                    Stop();
+                    return false;
+                }
+
+            case Routine r:
+                return r.IsDone;
+            default:
+                // Any other yielded value waits one frame.
+                return true;
+        }
+    }
+}
+
+/// <summary>Keeps the running routines of one host and resumes them at their points of the frame.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> active = new();
+    private readonly EngineRuntime runtime;
+
+    public RoutineScheduler(EngineRuntime runtime) => this.runtime = runtime;
+
+    public int Count => active.Count;
+
+    public void Start(Routine r)
+    {
+        if (r.Advance(runtime))
+        {
+            active.Add(r);
+        }
+    }
+
+    public void RunFramePass()
+    {
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = active[i];
+            if (r.ReadyForFramePass(runtime.Clock))
+            {
+                r.Advance(runtime);
+            }
+        }
+
+        Compact();
+    }
+
+    public void RunEndOfFramePass()
+    {
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = active[i];
+            if (!r.IsDone && r.WaitsForEndOfFrame)
+            {
+                r.Advance(runtime);
+            }
+        }
+
+        Compact();
+    }
+
+    public void Clear()
+    {
+        foreach (var r in active)
+        {
+            r.Stop();
+        }
+
+        active.Clear();
+    }
+
+    private void Compact() => active.RemoveAll(static r => r.IsDone);
+}

@@ -1,0 +1,146 @@
+namespace Tessaro.Engine;
+
+/// <summary>Named buttons and axes over keys, mouse buttons, pad buttons and pad axes.</summary>
+public sealed class InputBindings
+{
+    private readonly Dictionary<string, ButtonBinding> buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
+
+    /// <summary>The bindings the game reads; defaults cover movement, look, jump, fire, aim, sprint, crouch, roll.</summary>
+    public static InputBindings Current { get; set; } = CreateDefault();
+
+    public sealed record ButtonBinding(Key[] Keys, int[] MouseButtons, PadButton[] PadButtons, PadAxis? PadTrigger = null);
+
+    /// <summary>An axis from a negative and positive key pair, a pad axis, and optionally mouse movement.</summary>
+    public sealed record AxisBinding(Key[] Negative, Key[] Positive, PadAxis? Pad, bool MouseX = false, bool MouseY = false, float MouseSensitivity = 0.1f, bool InvertPad = false);
+
+    public void SetButton(string name, ButtonBinding binding) => buttons[name] = binding;
+
+    public void SetAxis(string name, AxisBinding binding) => axes[name] = binding;
+
+    public bool HasButton(string name) => buttons.ContainsKey(name);
+
+    public bool HasAxis(string name) => axes.ContainsKey(name);
+
+    public static InputBindings CreateDefault()
+    {
+        var b = new InputBindings();
+        b.SetAxis("Horizontal", new AxisBinding([Key.A, Key.Left], [Key.D, Key.Right], PadAxis.LeftX));
+        b.SetAxis("Vertical", new AxisBinding([Key.S, Key.Down], [Key.W, Key.Up], PadAxis.LeftY, InvertPad: true));
+        b.SetAxis("Mouse X", new AxisBinding([], [], PadAxis.RightX, MouseX: true));
+        b.SetAxis("Mouse Y", new AxisBinding([], [], PadAxis.RightY, MouseY: true, InvertPad: true));
+        b.SetAxis("Mouse ScrollWheel", new AxisBinding([], [], null));
+        b.SetButton("Jump", new ButtonBinding([Key.Space], [], [PadButton.South]));
+        b.SetButton("Fire1", new ButtonBinding([Key.LeftControl], [0], [PadButton.RightBumper], PadAxis.RightTrigger));
+        b.SetButton("Fire2", new ButtonBinding([Key.LeftAlt], [1], [PadButton.LeftBumper], PadAxis.LeftTrigger));
+        b.SetButton("Attack", new ButtonBinding([Key.J], [0], [PadButton.West]));
+        b.SetButton("StrongAttack", new ButtonBinding([Key.K], [], [PadButton.North]));
+        b.SetButton("Aim", new ButtonBinding([], [1], [], PadAxis.LeftTrigger));
+        b.SetButton("Block", new ButtonBinding([Key.Q], [], [PadButton.LeftBumper]));
+        b.SetButton("Sprint", new ButtonBinding([Key.LeftShift], [], [PadButton.LeftStick]));
+        b.SetButton("Crouch", new ButtonBinding([Key.C], [], [PadButton.RightStick]));
+        b.SetButton("Roll", new ButtonBinding([Key.LeftAlt, Key.R], [], [PadButton.East]));
+        b.SetButton("Action", new ButtonBinding([Key.E], [], [PadButton.South]));
+        b.SetButton("LockOn", new ButtonBinding([Key.Tab], [2], [PadButton.RightStick]));
+        b.SetButton("NextTarget", new ButtonBinding([Key.X], [], [PadButton.DPadRight]));
+        b.SetButton("PreviousTarget", new ButtonBinding([Key.Z], [], [PadButton.DPadLeft]));
+        b.SetButton("Reload", new ButtonBinding([Key.R], [], [PadButton.West]));
+        b.SetButton("Cancel", new ButtonBinding([Key.Escape], [], [PadButton.East]));
+        b.SetButton("Submit", new ButtonBinding([Key.Enter, Key.Space], [], [PadButton.South]));
+        b.SetButton("Pause", new ButtonBinding([Key.Escape, Key.P], [], [PadButton.Start]));
+        return b;
+    }
+
+    internal float ReadAxis(InputState s, string name, bool raw)
+    {
+        if (name == "Mouse ScrollWheel")
+        {
+            return s.MouseScroll;
+        }
+
+        if (!axes.TryGetValue(name, out var a))
+        {
+            return 0f;
+        }
+
+        float v = 0f;
+        foreach (var k in a.Negative)
+        {
+            if (s.GetKey(k))
+            {
+                v -= 1f;
+                break;
+            }
+        }
+
+        foreach (var k in a.Positive)
+        {
+            if (s.GetKey(k))
+            {
+                v += 1f;
+                break;
+            }
+        }
+
+        if (a.Pad is { } axis)
+        {
+            float p = s.GetPadAxis(axis);
+            if (a.InvertPad)
+            {
+                p = -p;
+            }
+
+            // Dead zone so a resting stick reads 0.
+            if (MathF.Abs(p) > 0.15f && MathF.Abs(p) > MathF.Abs(v))
+            {
+                v = raw ? MathF.Sign(p) : p;
+            }
+        }
+
+        if (a.MouseX)
+        {
+            v += s.MouseDelta.X * a.MouseSensitivity;
+        }
+
+        if (a.MouseY)
+        {
+            v += s.MouseDelta.Y * a.MouseSensitivity;
+        }
+
+        return v;
+    }
+
+    internal bool ReadButton(InputState s, string name, ButtonRead read)
+    {
+        if (!buttons.TryGetValue(name, out var b))
+        {
+            return false;
+        }
+
+        foreach (var k in b.Keys)
+        {
+            if (read switch { ButtonRead.Held => s.GetKey(k), ButtonRead.Pressed => s.GetKeyDown(k), _ => s.GetKeyUp(k) })
+            {
+                return true;
+            }
+        }
+
+        foreach (var m in b.MouseButtons)
+        {
+            if (read switch { ButtonRead.Held => s.GetMouseButton(m), ButtonRead.Pressed => s.GetMouseButtonDown(m), _ => s.GetMouseButtonUp(m) })
+            {
+                return true;
+            }
+        }
+
+        foreach (var p in b.PadButtons)
+        {
+            if (read switch { ButtonRead.Held => s.GetPadButton(p), ButtonRead.Pressed => s.GetPadButtonDown(p), _ => s.GetPadButtonUp(p) })
+            {
+                return true;
+            }
+        }
+
+        return read == ButtonRead.Held && b.PadTrigger is { } t && s.GetPadAxis(t) > 0.5f;
+    }
+}

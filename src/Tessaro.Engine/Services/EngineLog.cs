@@ -1,0 +1,226 @@
+using System.Globalization;
+
+namespace Tessaro.Engine;
+
+/// <summary>
+/// The engine log. Each line carries its level, the scaled game time and the frame number, formatted as
+/// <c>[  12.34s #740] INFO  message</c>, and goes to every sink. Safe to call from any thread (the ad stand-ins
+/// log from their own); a failing sink never makes logging throw. Formatting reuses one buffer, so a line
+/// costs no allocation beyond its message.
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private static readonly Func<double> ZeroTime = () => 0d;
+    private static readonly Func<long> ZeroFrame = () => 0L;
+
+    private readonly object gate = new();
+    private readonly List<ILogSink> sinks = [];
+    private char[] buffer = new char[256];
+    private Func<double> timeSource = ZeroTime;
+    private Func<long> frameSource = ZeroFrame;
+    private bool closed;
+
+    public EngineLog()
+    {
+    }
+
+    public EngineLog(params ILogSink[] sinks)
+    {
+        foreach (var sink in sinks)
+        {
+            AddSink(sink);
+        }
+    }
+
+    /// <summary>Scaled game time stamped on each line; the host points it at its clock. Null restores 0.</summary>
+    public Func<double> TimeSource
+    {
+        get => timeSource;
+        set => timeSource = value ?? ZeroTime;
+    }
+
+    /// <summary>Frame number stamped on each line. Null restores 0.</summary>
+    public Func<long> FrameSource
+    {
+        get => frameSource;
+        set => frameSource = value ?? ZeroFrame;
+    }
+
+    /// <summary>Adds a sink; the log owns it from now on and disposes it when closed.</summary>
+    public void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (gate)
+        {
+            sinks.Add(sink);
+        }
+    }
+
+    /// <summary>Detaches a sink without disposing it.</summary>
+    public bool RemoveSink(ILogSink sink)
+    {
+        lock (gate)
+        {
+            return sinks.Remove(sink);
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>An error with its exception (type, message and stack trace on the following lines).</summary>
+    public void Error(string message, Exception exception) =>
+        Write(LogLevel.Error, exception is null ? message : message + Environment.NewLine + exception);
+
+    public void Write(LogLevel level, string message)
+    {
+        message ??= "";
+        double time;
+        long frame;
+        try
+        {
+            time = timeSource();
+            frame = frameSource();
+        }
+        catch (Exception)
+        {
+            // A clock that fails (e.g. after its host was torn down) must not take the log line with it.
+            time = 0d;
+            frame = 0L;
+        }
+
+        var entry = new LogEntry(level, time, frame, message);
+        lock (gate)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            var length = Format(entry);
+            var line = new ReadOnlySpan<char>(buffer, 0, length);
+            for (var i = 0; i < sinks.Count; i++)
+            {
+                try
+                {
+                    sinks[i].Write(entry, line);
+                }
+                catch (Exception)
+                {
+                    // Nowhere left to report a broken sink; the other sinks still get the line.
+                }
+            }
+        }
+    }
+
+    /// <summary>Pushes buffered lines of every sink to its destination.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            foreach (var sink in sinks)
+            {
+                try
+                {
+                    sink.Flush();
+                }
+                catch (Exception)
+                {
+                    // See Write.
+                }
+            }
+        }
+    }
+
+    /// <summary>Flushes and disposes every sink; later lines are dropped.</summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            closed = true;
+            foreach (var sink in sinks)
+            {
+                try
+                {
+                    sink.Flush();
+                    sink.Dispose();
+                }
+                catch (Exception)
+                {
+                    // See Write.
+                }
+            }
+
+            sinks.Clear();
+        }
+    }
+
+    public void Dispose() => Close();
+
+    /// <summary>The text of a line as the sinks receive it, for callers that want it as a string.</summary>
+    public static string FormatLine(in LogEntry entry)
+    {
+        var chars = new char[LineLength(entry.Message)];
+        var n = FormatInto(entry, chars);
+        return new string(chars, 0, n);
+    }
+
+    private int Format(in LogEntry entry)
+    {
+        var needed = LineLength(entry.Message);
+        if (buffer.Length < needed)
+        {
+            buffer = new char[Math.Max(needed, buffer.Length * 2)];
+        }
+
+        return FormatInto(entry, buffer);
+    }
+
+    // The prefix is at most 60 characters: brackets, a double with two decimals and a long.
+    private static int LineLength(string message) => message.Length + 360;
+
+    private static int FormatInto(in LogEntry entry, Span<char> destination)
+    {
+        var n = 0;
+        destination[n++] = '[';
+        Span<char> number = stackalloc char[340];
+        if (!entry.Time.TryFormat(number, out var written, "0.00", CultureInfo.InvariantCulture))
+        {
+            written = 0;
+        }
+
+        for (var pad = written; pad < 7; pad++)
+        {
+            destination[n++] = ' ';
+        }
+
+        number[..written].CopyTo(destination[n..]);
+        n += written;
+        destination[n++] = 's';
+        destination[n++] = ' ';
+        destination[n++] = '#';
+        entry.Frame.TryFormat(destination[n..], out written, default, CultureInfo.InvariantCulture);
+        n += written;
+        destination[n++] = ']';
+        destination[n++] = ' ';
+        var label = entry.Level switch
+        {
+            LogLevel.Info => "INFO ",
+            LogLevel.Warning => "WARN ",
+            _ => "ERROR",
+        };
+        label.AsSpan().CopyTo(destination[n..]);
+        n += label.Length;
+        destination[n++] = ' ';
+        entry.Message.AsSpan().CopyTo(destination[n..]);
+        return n + entry.Message.Length;
+    }
+}

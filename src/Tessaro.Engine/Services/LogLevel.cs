@@ -1,0 +1,8 @@
+namespace Tessaro.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

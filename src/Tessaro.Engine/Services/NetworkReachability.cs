@@ -1,0 +1,8 @@
+namespace Tessaro.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrier,
+    ReachableViaLocalNetwork,
+}

@@ -1,0 +1,139 @@
+namespace Tessaro.Engine;
+
+#pragma warning disable RS0030 // The platform is where the calendar comes from, so it names DateTime.
+
+/// <summary>
+/// Shared rules of every platform: which addresses may be opened, sane vibration values, quit bookkeeping and
+/// a pause event that one failing handler cannot break for the others.
+/// </summary>
+public abstract class PlatformBase : IPlatform
+{
+    private readonly EngineLog? log;
+
+    /// <param name="log">Where refused requests are reported; null means the running host's log.</param>
+    protected PlatformBase(EngineLog? log = null) => this.log = log;
+
+    public event Action<bool>? ApplicationPaused;
+
+    public bool QuitRequested { get; private set; }
+
+    public NetworkReachability Reachability => CurrentReachability;
+
+    public (int Width, int Height) ScreenSize => CurrentScreenSize;
+
+    public DateTime UtcNow => CurrentUtcNow;
+
+    /// <summary>True while the last pause event said paused.</summary>
+    public bool IsPaused { get; private set; }
+
+    private EngineLog Log => log ?? EngineServices.Current.Log;
+
+    /// <summary>
+    /// True when <paramref name="url"/> is an absolute http or https address with a host, no credentials and
+    /// no whitespace or control characters anywhere (which parsers may silently drop).
+    /// </summary>
+    public static bool TryGetWebUri(string? url, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrEmpty(url))
+        {
+            return false;
+        }
+
+        foreach (var c in url)
+        {
+            if (char.IsWhiteSpace(c) || char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)
+            || !(string.Equals(parsed.Scheme, Uri.UriSchemeHttp, StringComparison.OrdinalIgnoreCase)
+                 || string.Equals(parsed.Scheme, Uri.UriSchemeHttps, StringComparison.OrdinalIgnoreCase))
+            || string.IsNullOrEmpty(parsed.Host)
+            || parsed.UserInfo.Length > 0)
+        {
+            return false;
+        }
+
+        uri = parsed;
+        return true;
+    }
+
+    public bool OpenUrl(string url)
+    {
+        if (!TryGetWebUri(url, out var uri))
+        {
+            Log.Warning("Refused to open \"" + url + "\": only http and https addresses are opened.");
+            return false;
+        }
+
+        try
+        {
+            return OpenUrlCore(uri!);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Could not open " + uri!.AbsoluteUri + ": " + e.Message);
+            return false;
+        }
+    }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        QuitCore();
+    }
+
+    /// <summary>Ignores non-finite values; clamps the duration to 0..5 s and the intensity to 0..1.</summary>
+    public void Vibrate(float seconds = 0.1f, float intensity = 1f)
+    {
+        if (!float.IsFinite(seconds) || !float.IsFinite(intensity))
+        {
+            Log.Warning("Vibration ignored: its duration or intensity is not a finite number.");
+            return;
+        }
+
+        VibrateCore(Math.Clamp(seconds, 0f, 5f), Math.Clamp(intensity, 0f, 1f));
+    }
+
+    /// <summary>Fires <see cref="ApplicationPaused"/>; a handler that throws is logged and the rest still run.</summary>
+    public void RaisePause(bool paused)
+    {
+        IsPaused = paused;
+        var handlers = ApplicationPaused;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)handler)(paused);
+            }
+            catch (Exception e)
+            {
+                Log.Error("A pause handler failed.", e);
+            }
+        }
+    }
+
+    // Read through these so that a test platform can offer settable properties of the same names.
+    protected abstract NetworkReachability CurrentReachability { get; }
+
+    protected abstract (int Width, int Height) CurrentScreenSize { get; }
+
+    protected abstract DateTime CurrentUtcNow { get; }
+
+    /// <summary>Opens an address already checked to be http or https.</summary>
+    protected abstract bool OpenUrlCore(Uri uri);
+
+    protected virtual void QuitCore()
+    {
+    }
+
+    protected abstract void VibrateCore(float seconds, float intensity);
+}

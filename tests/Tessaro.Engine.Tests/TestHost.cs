@@ -1,0 +1,56 @@
+using System.Collections;
+using Tessaro.Engine;
+
+namespace Tessaro.Engine.Tests;
+
+/// <summary>Shared fixtures: a headless host with scenes built from lambdas.</summary>
+public static class TestHost
+{
+    /// <summary>A host whose active scene is an empty "Test" scene.</summary>
+    public static HeadlessHost Create(HostOptions? options = null)
+    {
+        var host = new HeadlessHost(options);
+        host.RegisterScene("Test", () => new LambdaScene("Test", _ => { }));
+        host.LoadSceneNow("Test");
+        return host;
+    }
+}
+
+/// <summary>A scene builder from a delegate, optionally spread over several frames.</summary>
+public sealed class LambdaScene(string name, Action<Scene> build, int frames = 1) : SceneBuilder
+{
+    public override string Name => name;
+
+    public override int EstimatedSteps => frames;
+
+    public override IEnumerator Build(Scene scene)
+    {
+        for (int i = 1; i < frames; i++)
+        {
+            yield return null;
+        }
+
+        build(scene);
+    }
+}
+
+/// <summary>Records the hooks it receives into a shared journal.</summary>
+public class Recorder : Behaviour
+{
+    public List<string> Journal = new();
+    public string Label = "r";
+
+    protected override void OnCreated() => Journal.Add(Label + ".created");
+
+    protected override void OnEnabled() => Journal.Add(Label + ".enabled");
+
+    protected override void OnStarted() => Journal.Add(Label + ".started");
+
+    protected override void OnFrame() => Journal.Add(Label + ".frame");
+
+    protected override void OnAfterFrame() => Journal.Add(Label + ".after");
+
+    protected override void OnDisabled() => Journal.Add(Label + ".disabled");
+
+    protected override void OnDestroyed() => Journal.Add(Label + ".destroyed");
+}
