@@ -190,6 +190,56 @@ public sealed class QueryTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ray")]
+    [InlineData("sphere")]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void Hits_are_sorted_by_distance_whatever_order_the_colliders_were_made_in(string shape)
+    {
+        // A second lane along +X, made in shuffled order.
+        foreach (float x in new[] { 12f, 3f, 18f, 9f, 6f, 15f, 21f })
+        {
+            PhysicsFixture.Box("X" + x, new Vector3(x, 0, 30), Vector3.One);
+        }
+
+        fx.Steps(1);
+        var origin = new Vector3(0, 0, 30);
+        var all = new RaycastHit[16];
+        var three = new RaycastHit[3];
+        int n = CastX(shape, origin, all);
+        Assert.Equal("X3,X6,X9,X12,X15,X18,X21", Names(all, n));
+        Assert.Equal(3, CastX(shape, origin, three));
+        Assert.Equal("X3,X6,X9", Names(three, 3));
+    }
+
+    [Fact]
+    public void A_surface_behind_an_earlier_bounding_box_still_sorts_first()
+    {
+        // Grazing the sphere: its bounding box starts at z 29.5 but its surface at z 29.78; the slab's surface is at z 29.6.
+        PhysicsFixture.Sphere("Graze", new Vector3(0, 0, 30), 0.5f);
+        PhysicsFixture.Box("Slab", new Vector3(0.45f, 0, 30.1f), new Vector3(0.1f, 0.1f, 1f));
+        fx.Steps(1);
+        var origin = new Vector3(0.45f, 0, 20);
+        var hits = new RaycastHit[4];
+        int n = Tessaro.Engine.Physics.RaycastNonAlloc(origin, Vector3.UnitZ, hits, 20f);
+        Assert.Equal("Slab,Graze", Names(hits, n));
+        Assert.Equal(9.6f, hits[0].Distance, 3);
+        Assert.Equal(9.782f, hits[1].Distance, 3);
+
+        var one = new RaycastHit[1];
+        Assert.Equal(1, Tessaro.Engine.Physics.RaycastNonAlloc(origin, Vector3.UnitZ, one, 20f));
+        Assert.Equal("Slab", one[0].Collider!.Name);
+    }
+
+    private static int CastX(string shape, Vector3 origin, RaycastHit[] hits) => shape switch
+    {
+        "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Vector3.UnitX, hits),
+        "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, 0.2f, Vector3.UnitX, hits),
+        "box" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(0.2f), Vector3.UnitX, hits),
+        _ => Tessaro.Engine.Physics.CapsuleCastNonAlloc(origin - new Vector3(0, 0.3f, 0), origin + new Vector3(0, 0.3f, 0), 0.2f, Vector3.UnitX, hits),
+    };
+
+    [Theory]
     [InlineData(4.5f, 1)]
     [InlineData(4.49f, 0)]
     [InlineData(7f, 2)]
