@@ -29,7 +29,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public PhysicsWorld()
     {
-        world = new World();
+        // Regular solving orders contacts by thread timing once a scene is big enough to split;
+        // the deterministic order makes multithreaded steps match single-threaded ones bit for bit.
+        world = new World { SolveMode = SolveMode.Deterministic };
         Array.Fill(layerCollides, uint.MaxValue);
         world.BroadPhaseFilter = new PairFilter(this);
         InitQueries();
