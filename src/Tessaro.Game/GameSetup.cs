@@ -15,18 +15,6 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        host.RegisterScene(SandboxScene, static () => new SandboxBuilder());
-    }
-
-    /// <summary>A stand-in scene until the game's own scenes are registered here.</summary>
-    private sealed class SandboxBuilder : SceneBuilder
-    {
-        public override string Name => SandboxScene;
-
-        public override IEnumerator Build(Scene scene)
-        {
-            _ = new SceneObject("Sandbox");
-            yield break;
-        }
+        host.RegisterScene(SandboxScene, static () => new Scenes.SandboxScene());
     }
 }

@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+
+namespace Tessaro.Game.Scenes;
+
+/// <summary>
+/// The engine's visual reference (<c>--scene sandbox</c>): a sunny plaza with every primitive and a generated
+/// mesh on pedestals, a character-sized training dummy, boxes that fall onto a trigger pad which lights up while
+/// they lie in it, dust and a thud on every landing, and the overlay with every UI widget. The camera circles
+/// slowly. Not part of the game's flow.
+/// </summary>
+public sealed class SandboxScene : SceneBuilder
+{
+    public const string CanvasPath = "SandboxCanvas";
+    public const string WorldPath = "Sandbox";
+    public const string PadPath = "Sandbox/Pad/Volume";
+    public const string DummyPath = "Sandbox/Dummy";
+
+    /// <summary>Where the ring of pedestals, the pad and the drop zone stand around the centre.</summary>
+    private const float RingRadius = 5.2f;
+
+    private const int RingSlots = 7;
+
+    public override string Name => GameSetup.SandboxScene;
+
+    public override int EstimatedSteps => 3;
+
+    public override IEnumerator Build(Scene scene)
+    {
+        RenderWorld.Current.Settings = Lighting();
+        var root = new SceneObject(WorldPath);
+        var impacts = root.AddComponent<SandboxImpacts>();
+        Ground(root);
+        Sun(root);
+        var orbit = MainCamera(root);
+        Gallery(root);
+        Trees(root);
+        yield return null;
+
+        var dummy = Dummy(root);
+        _ = dummy;
+        var pad = Pad(root, SlotPosition(6));
+        var crates = Crates(root, SlotPosition(6), impacts);
+        yield return null;
+
+        var hud = SandboxHudBuilder.Build();
+        hud.impacts = impacts;
+        hud.pad = pad;
+        hud.orbit = orbit;
+        hud.crates = crates;
+    }
+
+    private static RenderSettings Lighting()
+    {
+        var sky = SkyMaterial.Day();
+        sky.Clouds = 0.5f;
+        return new RenderSettings(sky)
+        {
+            FogStart = 35f,
+            FogEnd = 150f,
+            ShadowDistance = 40f,
+            AmbientIntensity = 1.05f,
+            Saturation = 1.15f,
+        };
+    }
+
+    private static Vector3 SlotPosition(int slot)
+    {
+        // Slot 0 faces the camera's starting point (-Z); the rest follow clockwise seen from above.
+        float a = MathF.PI + (slot * 2f * MathF.PI / RingSlots);
+        var (s, c) = MathF.SinCos(a);
+        return new Vector3(s * RingRadius, 0f, c * RingRadius);
+    }
+
+    private static void Ground(SceneObject root)
+    {
+        var lawn = Solid(root, "Lawn", Mesh.Plane(320f, 8), SandboxArt.Matte(SandboxArt.Grass, "Lawn"), Vector3.Zero);
+        var lawnMaterial = lawn.GetComponent<MeshRenderer>()!.Material!;
+        lawnMaterial.Texture = SandboxArt.GrassTexture();
+        lawnMaterial.Tiling = new Vector2(48f, 48f);
+        lawn.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        var plazaMaterial = SandboxArt.Matte(SandboxArt.Plaza, "Plaza");
+        plazaMaterial.Texture = SandboxArt.PavingTexture();
+        plazaMaterial.Tiling = new Vector2(6f, 6f);
+        var plaza = Solid(root, "Plaza", Mesh.RoundedBox(new Vector3(17f, 0.2f, 17f), 0.1f), plazaMaterial, new Vector3(0f, -0.08f, 0f));
+        plaza.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        // One slab under everything: the lawn's and the plaza's floor for the physics.
+        var floor = new SceneObject("Floor", root.Transform);
+        floor.Transform.Position = new Vector3(0f, -0.48f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(320f, 1f, 320f);
+    }
+
+    private static void Sun(SceneObject root)
+    {
+        var sun = new SceneObject("Sun", root.Transform).AddComponent<Light>();
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.42f, -0.78f, 0.46f));
+        sun.Intensity = 1.2f;
+        sun.ShadowStrength = 0.72f;
+    }
+
+    private static SandboxOrbit MainCamera(SceneObject root)
+    {
+        var o = new SceneObject("Main Camera", root.Transform);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Near = 0.2f;
+        camera.Far = 400f;
+        var orbit = o.AddComponent<SandboxOrbit>();
+        orbit.focus = new Vector3(0f, 0.9f, 0f);
+        orbit.radius = 12.5f;
+        orbit.height = 5.2f;
+        orbit.startAngle = -0.35f;
+        return orbit;
+    }
+
+    // Every primitive, and a mesh made vertex by vertex, each on its own pedestal.
+    private static void Gallery(SceneObject root)
+    {
+        var stand = Mesh.Cylinder(0.8f, 0.6f, 40);
+        var cap = Mesh.Cylinder(0.72f, 0.05f, 40);
+        var cube = Showpiece(root, stand, cap, 0, "Cube", Mesh.Cube(), SandboxArt.Glossy(SandboxArt.Blue, "Cube"), 0.5f, 0.95f);
+        cube.AddComponent<SandboxSpin>().degreesPerSecond = 25f;
+        Showpiece(root, stand, cap, 1, "Sphere", Mesh.Sphere(40), SandboxArt.Glossy(SandboxArt.Gold, "Sphere"), 0.55f, 1.1f);
+        Showpiece(root, stand, cap, 2, "Capsule", Mesh.Capsule(0.38f, 1.4f, 24), SandboxArt.Glossy(SandboxArt.Violet, "Capsule"), 0.7f, 1f);
+        Showpiece(root, stand, cap, 3, "Cylinder", Mesh.Cylinder(0.48f, 1.1f, 40), SandboxArt.Glossy(SandboxArt.Coral, "Cylinder"), 0.55f, 1f);
+
+        var tile = SandboxArt.Matte(SandboxArt.Teal, "Plane");
+        tile.Texture = SandboxArt.CheckerTexture();
+        tile.Tiling = new Vector2(2f, 2f);
+        Showpiece(root, stand, cap, 4, "Plane", Mesh.Plane(1.3f, 4), tile, 0.012f, 1f);
+
+        var torusMaterial = SandboxArt.Glossy(SandboxArt.Orange, "Torus");
+        torusMaterial.Emission = SandboxArt.Orange * 0.08f;
+        var torus = Showpiece(root, stand, cap, 5, "Torus", SandboxArt.Torus(0.42f, 0.17f), torusMaterial, 0.75f, 1f);
+        var spin = torus.AddComponent<SandboxSpin>();
+        spin.degreesPerSecond = 40f;
+        spin.tilt = 62f;
+        spin.bobHeight = 0.1f;
+    }
+
+    // A pedestal in the ring with a coloured cap, and the piece above it; returns the piece.
+    private static SceneObject Showpiece(SceneObject root, Mesh standMesh, Mesh capMesh, int slot, string name, Mesh mesh, Material material, float lift, float scale)
+    {
+        var at = SlotPosition(slot);
+        var stand = new SceneObject(name + " Stand", root.Transform);
+        stand.Transform.Position = at;
+        Solid(stand, "Pedestal", standMesh, SandboxArt.Matte(SandboxArt.Pedestal, "Pedestal"), new Vector3(0f, 0.3f, 0f));
+        Solid(stand, "Cap", capMesh, SandboxArt.Matte(Color.Lerp(material.Color, Color.White, 0.35f), name + " Cap"), new Vector3(0f, 0.62f, 0f));
+        var piece = Solid(stand, name, mesh, material, new Vector3(0f, 0.65f + lift, 0f));
+        piece.Transform.LocalScale = new Vector3(scale);
+        return piece;
+    }
+
+    private static void Trees(SceneObject root)
+    {
+        Span<Color> greens = [Color.FromHex(0x4DB848), Color.FromHex(0x3FA34D), Color.FromHex(0x66C23F)];
+        var meshes = new Mesh[greens.Length];
+        for (int i = 0; i < greens.Length; i++)
+        {
+            meshes[i] = SandboxArt.Tree(greens[i]);
+        }
+
+        var bark = new Material(Color.White, "Tree") { Smoothness = 0.1f };
+        const int Count = 14;
+        for (int i = 0; i < Count; i++)
+        {
+            float a = (i + 0.5f) * 2f * MathF.PI / Count;
+            float r = 11.5f + (2.5f * ((i * 7) % 3));
+            var (s, c) = MathF.SinCos(a);
+            var tree = Solid(root, "Tree" + (i + 1), meshes[i % meshes.Length], bark, new Vector3(s * r, 0f, c * r));
+            tree.Transform.LocalScale = new Vector3(0.9f + (0.15f * (i % 4)));
+            tree.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * 3f);
+        }
+    }
+
+    // The character-sized capsule: 1.8 m by 0.35 m like a player, on a base that rocks when it is punched.
+    private static SandboxDummy Dummy(SceneObject root)
+    {
+        var o = new SceneObject("Dummy", root.Transform);
+        var dummy = o.AddComponent<SandboxDummy>();
+        var body = Solid(o, "Body", Mesh.Capsule(0.35f, 1.8f, 24), SandboxArt.Glossy(SandboxArt.Coral, "Dummy"), new Vector3(0f, 0.9f, 0f));
+        var visor = Solid(body, "Visor", Mesh.RoundedBox(new Vector3(0.46f, 0.16f, 0.2f), 0.07f), SandboxArt.Glossy(SandboxArt.Night, "Visor"), new Vector3(0f, 0.5f, -0.24f));
+        visor.GetComponent<MeshRenderer>()!.Material!.Smoothness = 0.9f;
+        Solid(o, "Base", Mesh.Cylinder(0.5f, 0.12f, 32), SandboxArt.Matte(SandboxArt.Night, "Dummy Base"), new Vector3(0f, 0.06f, 0f));
+        var collider = o.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.35f;
+        collider.Height = 1.8f;
+        collider.Center = new Vector3(0f, 0.9f, 0f);
+        return dummy;
+    }
+
+    // A low platform with a glowing inlay and a see-through volume above it: the trigger.
+    private static SandboxTriggerPad Pad(SceneObject root, Vector3 at)
+    {
+        var o = new SceneObject("Pad", root.Transform);
+        o.Transform.Position = at;
+        Solid(o, "Base", Mesh.RoundedBox(new Vector3(3f, 0.16f, 3f), 0.07f), SandboxArt.Matte(SandboxArt.Night, "Pad Base"), new Vector3(0f, 0.08f, 0f));
+        o.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.16f, 3f);
+        o.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.08f, 0f);
+
+        var glow = new Material(SandboxArt.PadIdle, "Pad Glow") { Smoothness = 0.6f };
+        Solid(o, "Inlay", Mesh.RoundedBox(new Vector3(2.6f, 0.04f, 2.6f), 0.02f), glow, new Vector3(0f, 0.17f, 0f)).GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        var volumeMaterial = new Material(SandboxArt.PadIdle.WithAlpha(0.14f), "Pad Volume") { Transparent = true, Unlit = true };
+        var volume = Solid(o, "Volume", Mesh.RoundedBox(new Vector3(2.6f, 1.6f, 2.6f), 0.05f), volumeMaterial, new Vector3(0f, 0.99f, 0f));
+        volume.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(2.6f, 1.6f, 2.6f);
+        trigger.IsTrigger = true;
+        var pad = volume.AddComponent<SandboxTriggerPad>();
+        pad.glow = glow;
+        pad.volume = volumeMaterial;
+        return pad;
+    }
+
+    private static SandboxCrate[] Crates(SceneObject root, Vector3 padAt, SandboxImpacts impacts)
+    {
+        Span<Color> colors = [SandboxArt.Blue, SandboxArt.Gold, SandboxArt.Violet, SandboxArt.Coral];
+        Span<Vector3> offsets = [new(-0.6f, 7f, -0.5f), new(0.6f, 8.5f, 0.4f), new(0.1f, 10f, -0.2f), new(-2.4f, 7.5f, 1.6f)];
+        var mesh = Mesh.RoundedBox(new Vector3(0.9f), 0.1f);
+        var crates = new SandboxCrate[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var o = Solid(root, "Crate" + (i + 1), mesh, SandboxArt.Glossy(colors[i], "Crate" + (i + 1)), padAt + offsets[i]);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
+            var body = o.AddComponent<Rigidbody>();
+            body.Mass = 2f;
+            var crate = o.AddComponent<SandboxCrate>();
+            crate.dropPoint = padAt + offsets[i];
+            crate.firstDelay = 0.2f + (0.7f * i);
+            crate.restSeconds = 3.5f + (0.4f * i);
+            crate.halfHeight = 0.45f;
+            crate.impacts = impacts;
+            crates[i] = crate;
+        }
+
+        return crates;
+    }
+
+    private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.Transform.LocalPosition = localPosition;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return o;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Tessaro.Game.Scenes;
+
+/// <summary>Number texts made once, so labels that change every frame allocate nothing.</summary>
+internal static class SandboxText
+{
+    private static readonly string[] Numbers = Make(1000, static i => i.ToString(CultureInfo.InvariantCulture));
+    private static readonly string[] Percents = Make(101, static i => i.ToString(CultureInfo.InvariantCulture) + "%");
+    private static readonly string[] Alphas = Make(101, static i => "alpha " + (i / 100f).ToString("0.00", CultureInfo.InvariantCulture));
+
+    /// <summary>0..999; larger values show "999+".</summary>
+    public static string Number(int value) => value < 0 ? "0" : value < Numbers.Length ? Numbers[value] : "999+";
+
+    /// <summary>A 0..1 fraction as a whole percentage.</summary>
+    public static string Percent(float fraction) => Percents[Math.Clamp((int)MathF.Round(fraction * 100f), 0, 100)];
+
+    public static string Alpha(float alpha) => Alphas[Math.Clamp((int)MathF.Round(alpha * 100f), 0, 100)];
+
+    private static string[] Make(int count, Func<int, string> text)
+    {
+        var a = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            a[i] = text(i);
+        }
+
+        return a;
+    }
+}

@@ -1,0 +1,92 @@
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Scenes;
+using EngineScenes = Tessaro.Engine.Scenes;
+
+namespace Tessaro.Game.Tests.Sandbox;
+
+/// <summary>The sandbox scene runs on the headless host as it does in the window: built, moving, and quiet in the log.</summary>
+public sealed class SandboxSceneTests : IDisposable
+{
+    private readonly MemoryLogSink sink = new();
+    private readonly EngineLog log;
+    private readonly HeadlessHost host;
+
+    public SandboxSceneTests()
+    {
+        log = new EngineLog(sink);
+        host = new HeadlessHost(new HostOptions { Seed = 7, Log = log });
+        host.FakePlatform!.ScreenSize = (1920, 1080);
+        host.Input.ScreenSize = (1920, 1080);
+        GameSetup.Register(host, new GameOptions { Scene = GameSetup.SandboxScene });
+        Assert.True(host.LoadSceneNow(GameSetup.SandboxScene));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        log.Dispose();
+    }
+
+    [Fact]
+    public void Runs_for_seconds_without_warnings_or_errors()
+    {
+        host.RunFor(8f);
+
+        Assert.Equal(GameSetup.SandboxScene, EngineScenes.ActiveSceneName);
+        var problems = sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Is_registered_after_the_game_scenes()
+    {
+        // Only --scene sandbox reaches it; the game's own flow starts at build index 0.
+        Assert.Equal(GameSetup.SandboxScene, EngineScenes.NameOf(EngineScenes.SceneCount - 1));
+    }
+
+    [Fact]
+    public void Boxes_land_and_the_pad_lights_only_while_something_is_inside()
+    {
+        var pad = SceneObject.FindByPath(SandboxScene.PadPath)!.GetComponent<SandboxTriggerPad>()!;
+        Assert.Equal(0, pad.Inside);
+
+        Assert.True(host.RunUntil(() => pad.Inside > 0 && pad.Level >= 1f, 8f), "no box came to lie in the pad");
+        var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
+        Assert.True(impacts.Landings > 0);
+
+        // Lifting every box empties the pad and its light goes out.
+        Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Drop").Clicked);
+        Assert.True(host.RunUntil(() => pad.Inside == 0 && pad.Level <= 0f, 2f), "the pad stayed lit after the boxes were lifted");
+    }
+
+    [Fact]
+    public void Sample_buttons_keep_their_looks_and_the_disabled_one_takes_no_click()
+    {
+        host.RunFor(0.5f);
+        const string Widgets = SandboxScene.CanvasPath + "/Widgets/";
+        Assert.Equal(SelectionState.Normal, Button(Widgets + "Normal").State);
+        Assert.Equal(SelectionState.Highlighted, Button(Widgets + "Hover").State);
+        Assert.Equal(SelectionState.Pressed, Button(Widgets + "Pressed").State);
+        Assert.Equal(SelectionState.Disabled, Button(Widgets + "Disabled").State);
+        Assert.False(EventSystem.Current.Click(Widgets + "Disabled").Clicked);
+    }
+
+    [Fact]
+    public void Orbit_toggle_and_slider_drive_the_camera()
+    {
+        host.RunFor(0.2f);
+        var orbit = SceneObject.FindAnyOfType<SandboxOrbit>()!;
+        var slider = SceneObject.FindByPath(SandboxScene.CanvasPath + "/Widgets/Slider")!.GetComponent<Slider>()!;
+        slider.Value = 100f;
+        Assert.Equal(0.2f, orbit.speed, 3);
+
+        Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Orbit").Clicked);
+        var camera = orbit.Transform;
+        var before = camera.Position;
+        host.RunFor(1f);
+        Assert.Equal(before, camera.Position);
+    }
+
+    private static Button Button(string path) => SceneObject.FindByPath(path)!.GetComponent<Button>()!;
+}
