@@ -1,0 +1,562 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tessaro.Engine;
+using Tessaro.Engine.Desktop;
+using Tessaro.Engine.Desktop.Rendering;
+using Tessaro.Engine.Desktop.UI;
+using Tessaro.Engine.Rendering;
+using Tessaro.Game;
+using Tessaro.Game.Art;
+using Tessaro.Game.Scenes;
+using CameraProjection = Tessaro.Engine.Rendering.CameraProjection;
+using EngineColor = Tessaro.Engine.Rendering.Color;
+using EngineMaterial = Tessaro.Engine.Rendering.Material;
+using EngineMesh = Tessaro.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tessaro.Bench;
+
+/// <summary>
+/// Frame time of the sandbox scene run by the window host (simulation, components, the world renderer) against a
+/// bare Raylib-cs loop that draws the same meshes, count and shaders from the same view at the same window size,
+/// both uncapped, in alternating blocks of one run. Also the cost of the UI overlay on top and the managed bytes
+/// the engine allocates per frame once the scene is running. Needs a display (run it under Xvfb).
+/// </summary>
+public static class RenderBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int WarmupFrames = 300;
+    private const int Rounds = 6;
+    private const int BlockFrames = 100;
+    private const string ShotFolder = "/tmp/tessaro-bench";
+
+    public static void Run()
+    {
+        Console.WriteLine("== render ==");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("skipped: no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+
+        var sink = new MemoryLogSink();
+        using var log = new EngineLog(sink);
+        using var host = new DesktopHost(
+            new HostOptions { Seed = 1, Log = log },
+            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro render bench", FallbackFps = 0 });
+        if (!host.OpenWindow())
+        {
+            Console.WriteLine("skipped: the window did not open");
+            return;
+        }
+
+        // Uncapped on both sides: the figures are what a frame costs, not what a cap waits for.
+        Raylib.SetTargetFPS(0);
+        GameFonts.Register();
+        GameSetup.Register(host, new GameOptions { Scene = GameSetup.SandboxScene });
+        var world = new WorldRenderer();
+        var ui = new UiRenderer();
+        ui.LoadFonts();
+        bool drawUi = false;
+        host.AddRenderer(new DelegateFrameRenderer((w, h) => world.Draw(w, h, (float)host.Clock.UnscaledNow)));
+        host.AddRenderer(new DelegateFrameRenderer((w, h) =>
+        {
+            if (drawUi)
+            {
+                ui.Draw(w, h);
+            }
+        }));
+        host.LoadSceneNow(GameSetup.SandboxScene);
+
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            drawUi = i % 2 == 0;
+            host.RunOneFrame();
+        }
+
+        // Hold the camera still so both loops draw the very same view; everything else keeps moving.
+        drawUi = false;
+        if (SceneObject.FindAnyOfType<SandboxOrbit>() is { } orbit)
+        {
+            orbit.Enabled = false;
+        }
+
+        host.RunOneFrame();
+        using var bare = BareScene.Capture(world.Scene.UsesFxaa, host.Clock.UnscaledNow);
+        var engineTimes = new List<double>();
+        var uiTimes = new List<double>();
+        var bareTimes = new List<double>();
+        long engineBytes = 0, uiBytes = 0;
+        var sw = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
+        {
+            // Alternating blocks, so load on the machine falls on every side alike; round 0 only warms up.
+            bool keep = round > 0;
+            engineBytes += EngineBlock(host, sw, keep ? engineTimes : null);
+            drawUi = true;
+            uiBytes += EngineBlock(host, sw, keep ? uiTimes : null);
+            drawUi = false;
+            BareBlock(bare, sw, keep ? bareTimes : null);
+            if (!keep)
+            {
+                engineBytes = 0;
+                uiBytes = 0;
+            }
+        }
+
+        SavePictures(host, bare, ref drawUi);
+        var stats = world.Stats;
+        double e = Median(engineTimes), b = Median(bareTimes), u = Median(uiTimes);
+        int frames = engineTimes.Count;
+        Console.WriteLine($"window {Width}x{Height}, vsync off, no frame cap; {(world.Scene.UsesFxaa ? "edge filter" : "window multisampling")}; {bare.Description}");
+        Console.WriteLine($"engine draws {stats.DrawCalls} calls, {stats.VisibleMeshes} meshes ({stats.CulledMeshes} culled), {stats.ShadowCasters} shadow casters, {stats.Triangles} triangles");
+        Console.WriteLine($"bare raylib loop:        {b:0.00} ms/frame (median of {bareTimes.Count} frames, mean {bareTimes.Average():0.00})");
+        Console.WriteLine($"engine, sandbox world:   {e:0.00} ms/frame (median of {frames} frames, mean {engineTimes.Average():0.00})");
+        Console.WriteLine($"engine overhead ratio:   {e / b:0.000} (goal <= 1.15)");
+        Console.WriteLine($"engine, world + overlay: {u:0.00} ms/frame ({u - e:+0.00;-0.00} ms for the UI, {ui.ShapeCount} UI shapes)");
+        Console.WriteLine($"allocated: {engineBytes / (double)frames:0.0} B/frame world only, {uiBytes / (double)uiTimes.Count:0.0} B/frame with the overlay (goal 0)");
+        Console.WriteLine($"pictures: {ShotFolder}/render-engine.png, render-bare.png, render-engine-ui.png");
+        ReportLog(sink);
+
+        // GPU resources go while the window is still open (the host closes it when disposed).
+        ui.Dispose();
+        world.Dispose();
+    }
+
+    private static long EngineBlock(DesktopHost host, Stopwatch sw, List<double>? times)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < BlockFrames; f++)
+        {
+            sw.Restart();
+            host.RunOneFrame();
+            sw.Stop();
+            times?.Add(sw.Elapsed.TotalMilliseconds);
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static void BareBlock(BareScene bare, Stopwatch sw, List<double>? times)
+    {
+        for (int f = 0; f < BlockFrames; f++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            bare.Frame();
+            Raylib.EndDrawing();
+            sw.Stop();
+            times?.Add(sw.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private static void SavePictures(DesktopHost host, BareScene bare, ref bool drawUi)
+    {
+        Directory.CreateDirectory(ShotFolder);
+        host.RequestScreenshot(Path.Combine(ShotFolder, "render-engine.png"));
+        host.RunOneFrame();
+        drawUi = true;
+        host.RequestScreenshot(Path.Combine(ShotFolder, "render-engine-ui.png"));
+        host.RunOneFrame();
+        drawUi = false;
+        Raylib.BeginDrawing();
+        bare.Frame();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.Combine(ShotFolder, "render-bare.png"));
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+    }
+
+    private static void ReportLog(MemoryLogSink sink)
+    {
+        int problems = 0;
+        foreach (var entry in sink.Entries)
+        {
+            if (entry.Level >= LogLevel.Warning)
+            {
+                problems++;
+                Console.WriteLine("log: " + EngineLog.FormatLine(entry));
+            }
+        }
+
+        if (problems == 0)
+        {
+            Console.WriteLine("log: no warnings or errors");
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
+    }
+
+    /// <summary>
+    /// The baseline: the sandbox's meshes as the engine would draw them in one frame (visible ones near to far,
+    /// then the see-through ones, the same shadow casters, sky and edge filter), uploaded and drawn straight
+    /// through Raylib-cs with the engine's own shaders, without scene objects, components, culling or sorting.
+    /// </summary>
+    private sealed unsafe class BareScene : IDisposable
+    {
+        private const int ShadowSlot = (int)MaterialMapIndex.Height;
+
+        private readonly List<Item> opaque = [];
+        private readonly List<Item> transparent = [];
+        private readonly List<Item> casters = [];
+        private readonly Dictionary<EngineMesh, RlMesh> meshes = [];
+        private readonly Dictionary<Texture2DData, Texture2D> textures = [];
+        private readonly Shader lit;
+        private readonly Shader depth;
+        private readonly Shader sky;
+        private readonly Shader fxaa;
+        private readonly Raylib_cs.Material litMaterial;
+        private readonly Raylib_cs.Material depthMaterial;
+        private readonly uint shadowFbo;
+        private readonly uint shadowTexture;
+        private readonly int shadowSize;
+        private readonly RenderTexture2D target;
+        private readonly bool useFxaa;
+        private readonly CameraProjection camera;
+        private readonly RenderSettings settings;
+        private readonly Matrix4x4 lightVp;
+        private readonly float texel;
+        private readonly float time;
+        private readonly Texture2D white;
+        private readonly Locations loc;
+
+        private BareScene(bool useFxaa, double time)
+        {
+            this.useFxaa = useFxaa;
+            this.time = (float)time;
+            var renderWorld = RenderWorld.Current;
+            settings = renderWorld.Settings;
+            var cam = renderWorld.MainCamera!;
+            camera = cam.GetProjection(Width, Height);
+            white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var list = new RenderList();
+            renderWorld.Collect(list, cam.CullingMask);
+            list.Cull(camera);
+            shadowSize = Math.Clamp(settings.ShadowResolution, 256, 4096);
+            lightVp = ShadowMath.FitSunView(camera, settings.SunDirection, settings.ShadowDistance, shadowSize, out texel);
+            list.CollectCasters(Frustum.FromViewProjection(lightVp));
+            foreach (var i in list.Opaque)
+            {
+                opaque.Add(Take(list.Items[i]));
+            }
+
+            foreach (var i in list.Transparent)
+            {
+                transparent.Add(Take(list.Items[i]));
+            }
+
+            foreach (var i in list.Casters)
+            {
+                casters.Add(Take(list.Items[i]));
+            }
+
+            lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+            depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+            sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+            fxaa = Raylib.LoadShaderFromMemory(null, ShaderSources.FxaaFragment);
+            lit.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(lit, "viewPos");
+            lit.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowSlot] = Raylib.GetShaderLocation(lit, "shadowMap");
+            loc = new Locations(lit, sky, fxaa);
+            litMaterial = Raylib.LoadMaterialDefault();
+            litMaterial.Shader = lit;
+            depthMaterial = Raylib.LoadMaterialDefault();
+            depthMaterial.Shader = depth;
+            shadowFbo = Rlgl.LoadFramebuffer();
+            shadowTexture = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+            Rlgl.FramebufferAttach(shadowFbo, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            litMaterial.Maps[ShadowSlot].Texture = ShadowMap;
+            if (useFxaa)
+            {
+                target = Raylib.LoadRenderTexture(Width, Height);
+                Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(target.Texture, Raylib_cs.TextureWrap.Clamp);
+            }
+        }
+
+        public string Description => $"bare loop draws {opaque.Count + transparent.Count} meshes, {casters.Count} shadow casters";
+
+        private Texture2D ShadowMap => new() { Id = shadowTexture, Width = shadowSize, Height = shadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+
+        /// <summary>Takes what the running host's world shows this frame.</summary>
+        public static BareScene Capture(bool useFxaa, double time) => new(useFxaa, time);
+
+        public void Frame()
+        {
+            ShadowPass();
+            if (useFxaa)
+            {
+                Raylib.BeginTextureMode(target);
+            }
+
+            Raylib.ClearBackground(ToRl(settings.FogColor));
+            DrawSky();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+            Rlgl.EnableDepthTest();
+            SetFrameUniforms();
+            EngineMaterial? last = null;
+            foreach (var item in opaque)
+            {
+                Draw(item, ref last);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent)
+            {
+                Draw(item, ref last);
+            }
+
+            Rlgl.EnableDepthMask();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            if (useFxaa)
+            {
+                Raylib.EndTextureMode();
+                Raylib.SetShaderValue(fxaa, loc.FxaaTexel, new Vector2(1f / Width, 1f / Height), ShaderUniformDataType.Vec2);
+                Raylib.BeginShaderMode(fxaa);
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+                Raylib.EndShaderMode();
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var m in meshes.Values)
+            {
+                Raylib.UnloadMesh(m);
+            }
+
+            foreach (var t in textures.Values)
+            {
+                Raylib.UnloadTexture(t);
+            }
+
+            if (useFxaa)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
+            Rlgl.UnloadFramebuffer(shadowFbo);
+            Rlgl.UnloadTexture(shadowTexture);
+            Raylib.MemFree(litMaterial.Maps);
+            Raylib.MemFree(depthMaterial.Maps);
+            Raylib.UnloadShader(lit);
+            Raylib.UnloadShader(depth);
+            Raylib.UnloadShader(sky);
+            Raylib.UnloadShader(fxaa);
+        }
+
+        private static RlColor ToRl(EngineColor c)
+        {
+            var (r, g, b, a) = c.ToBytes();
+            return new RlColor(r, g, b, a);
+        }
+
+        private static Vector3 Linear(EngineColor c, float k) => c.ToLinear().ToVector3() * k;
+
+        private Item Take(in DrawItem d)
+        {
+            if (!meshes.TryGetValue(d.Mesh, out var mesh))
+            {
+                mesh = Upload(d.Mesh);
+                meshes[d.Mesh] = mesh;
+            }
+
+            var texture = white;
+            if (d.Material.Texture is { } data && !textures.TryGetValue(data, out texture))
+            {
+                texture = Load(data);
+                textures[data] = texture;
+            }
+
+            return new Item(mesh, Matrix4x4.Transpose(d.World), d.Material, texture);
+        }
+
+        private void ShadowPass()
+        {
+            var shadowTarget = new RenderTexture2D { Id = shadowFbo, Texture = ShadowMap, Depth = ShadowMap };
+            Raylib.BeginTextureMode(shadowTarget);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightVp));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.EnableDepthTest();
+            foreach (var c in casters)
+            {
+                Raylib.DrawMesh(c.Mesh, depthMaterial, c.World);
+            }
+
+            Rlgl.DisableDepthTest();
+            Raylib.EndTextureMode();
+        }
+
+        private void DrawSky()
+        {
+            var s = settings.Sky!;
+            float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            Raylib.SetShaderValue(sky, loc.CamForward, camera.Forward, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sky, loc.CamRight, camera.Right * (tan * camera.Aspect), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sky, loc.CamUp, camera.Up * tan, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sky, loc.Zenith, s.ZenithColor.ToVector3(), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sky, loc.Horizon, s.HorizonColor.ToVector3(), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sky, loc.Ground, s.GroundColor.ToVector3(), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sky, loc.ToSun, -s.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sky, loc.SkySunColor, s.SunColor.ToVector3(), ShaderUniformDataType.Vec3);
+            var skyParams = new Vector4(1f / s.HorizonSharpness, s.SunSize * MathF.PI / 180f, s.Moon ? 1f : 0f, s.Stars ? s.StarDensity : 0f);
+            Raylib.SetShaderValue(sky, loc.SkyParams, skyParams, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(sky, loc.CloudParams, new Vector4(s.Clouds, 0f, 0f, 0f), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(sky, loc.CloudColor, s.CloudColor.ToVector3(), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sky, loc.Time, time, ShaderUniformDataType.Float);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginShaderMode(sky);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Vertex3f(-1f, -1f, 0f);
+            Rlgl.Vertex3f(1f, -1f, 0f);
+            Rlgl.Vertex3f(1f, 1f, 0f);
+            Rlgl.Vertex3f(-1f, 1f, 0f);
+            Rlgl.End();
+            Raylib.EndShaderMode();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        private void SetFrameUniforms()
+        {
+            var s = settings;
+            Raylib.SetShaderValue(lit, lit.Locs[(int)ShaderLocationIndex.VectorView], camera.Position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit, loc.SunDir, s.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit, loc.SunColor, Linear(s.SunColor, s.SunIntensity), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit, loc.AmbSky, Linear(s.AmbientSky, s.AmbientIntensity), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit, loc.AmbEquator, Linear(s.AmbientEquator, s.AmbientIntensity), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit, loc.AmbGround, Linear(s.AmbientGround, s.AmbientIntensity), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit, loc.FogColor, new Vector4(s.FogColor.R, s.FogColor.G, s.FogColor.B, s.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(lit, loc.FogParams, new Vector4((float)s.FogMode, s.FogDensity, s.FogStart, s.FogEnd), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(lit, loc.Tone, new Vector4(s.Exposure, s.Saturation, 0f, 0f), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValueMatrix(lit, loc.LightVp, Matrix4x4.Transpose(lightVp));
+            Raylib.SetShaderValue(lit, loc.ShadowParams, new Vector4(1f, 1f / shadowSize, Math.Clamp(s.ShadowStrength, 0f, 1f), s.ShadowDistance), ShaderUniformDataType.Vec4);
+            float depthRange = (texel * shadowSize) + ShadowMath.CasterReach;
+            Raylib.SetShaderValue(lit, loc.ShadowBias, new Vector4(texel * 1.2f, 0.04f / depthRange, 0f, 0f), ShaderUniformDataType.Vec4);
+        }
+
+        private void Draw(in Item item, ref EngineMaterial? last)
+        {
+            var m = item.Material;
+            if (!ReferenceEquals(m, last))
+            {
+                last = m;
+                litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
+                litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
+                Raylib.SetShaderValue(lit, loc.UvTransform, new Vector4(m.Tiling, m.Offset.X, m.Offset.Y), ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(lit, loc.Surface, new Vector4(m.Unlit ? 1f : 0f, Math.Clamp(m.Smoothness, 0f, 1f), m.ReceiveShadows ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(lit, loc.Emission, m.Emission.ToLinear().ToVector3(), ShaderUniformDataType.Vec3);
+            }
+
+            Raylib.DrawMesh(item.Mesh, litMaterial, item.World);
+        }
+
+        private static RlMesh Upload(EngineMesh mesh)
+        {
+            var m = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            m.AllocIndices();
+            mesh.Positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+            mesh.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+            mesh.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+            mesh.Indices.AsSpan(0, mesh.TriangleCount * 3).CopyTo(m.IndicesAs<ushort>());
+            if (mesh.Colors is { } colors)
+            {
+                m.AllocColors();
+                var dst = m.ColorsAs<byte>();
+                for (int i = 0; i < colors.Length; i++)
+                {
+                    var (r, g, b, a) = colors[i].ToBytes();
+                    dst[i * 4] = r;
+                    dst[(i * 4) + 1] = g;
+                    dst[(i * 4) + 2] = b;
+                    dst[(i * 4) + 3] = a;
+                }
+            }
+
+            Raylib.UploadMesh(ref m, false);
+            return m;
+        }
+
+        private static Texture2D Load(Texture2DData data)
+        {
+            Texture2D texture;
+            fixed (byte* p = data.Pixels)
+            {
+                texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+
+            if (data.Filter == Tessaro.Engine.Rendering.TextureFilter.Trilinear)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Anisotropic4X);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(texture, data.Filter == Tessaro.Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            }
+
+            Raylib.SetTextureWrap(texture, data.Wrap == Tessaro.Engine.Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+            return texture;
+        }
+
+        private readonly record struct Item(RlMesh Mesh, Matrix4x4 World, EngineMaterial Material, Texture2D Texture);
+
+        private readonly struct Locations(Shader lit, Shader sky, Shader fxaa)
+        {
+            public readonly int LightVp = Raylib.GetShaderLocation(lit, "lightVP");
+            public readonly int SunDir = Raylib.GetShaderLocation(lit, "sunDir");
+            public readonly int SunColor = Raylib.GetShaderLocation(lit, "sunColor");
+            public readonly int AmbSky = Raylib.GetShaderLocation(lit, "ambSky");
+            public readonly int AmbEquator = Raylib.GetShaderLocation(lit, "ambEquator");
+            public readonly int AmbGround = Raylib.GetShaderLocation(lit, "ambGround");
+            public readonly int FogColor = Raylib.GetShaderLocation(lit, "fogColor");
+            public readonly int FogParams = Raylib.GetShaderLocation(lit, "fogParams");
+            public readonly int ShadowParams = Raylib.GetShaderLocation(lit, "shadowParams");
+            public readonly int ShadowBias = Raylib.GetShaderLocation(lit, "shadowBias");
+            public readonly int Surface = Raylib.GetShaderLocation(lit, "surface");
+            public readonly int Emission = Raylib.GetShaderLocation(lit, "emission");
+            public readonly int Tone = Raylib.GetShaderLocation(lit, "tone");
+            public readonly int UvTransform = Raylib.GetShaderLocation(lit, "uvTransform");
+            public readonly int CamForward = Raylib.GetShaderLocation(sky, "camForward");
+            public readonly int CamRight = Raylib.GetShaderLocation(sky, "camRight");
+            public readonly int CamUp = Raylib.GetShaderLocation(sky, "camUp");
+            public readonly int Zenith = Raylib.GetShaderLocation(sky, "zenith");
+            public readonly int Horizon = Raylib.GetShaderLocation(sky, "horizon");
+            public readonly int Ground = Raylib.GetShaderLocation(sky, "ground");
+            public readonly int ToSun = Raylib.GetShaderLocation(sky, "toSun");
+            public readonly int SkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
+            public readonly int SkyParams = Raylib.GetShaderLocation(sky, "skyParams");
+            public readonly int CloudParams = Raylib.GetShaderLocation(sky, "cloudParams");
+            public readonly int CloudColor = Raylib.GetShaderLocation(sky, "cloudColor");
+            public readonly int Time = Raylib.GetShaderLocation(sky, "time");
+            public readonly int FxaaTexel = Raylib.GetShaderLocation(fxaa, "texel");
+        }
+    }
+}
