@@ -34,6 +34,28 @@ public class HeadlessProgramTests
         Assert.Contains("the game quit", log);
     }
 
+    [UnixFact]
+    public void A_termination_request_ends_the_run_cleanly_with_exit_code_0()
+    {
+        using var dir = new TempFolder();
+
+        var run = ProgramProcess.RunUntil(
+            "Scene activated",
+            p => SendTerm(p.Id),
+            "--headless", "--exit-after", "1000000", "--data-dir", dir.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        var log = File.ReadAllText(dir.File("log.txt"));
+        Assert.Contains("SIGTERM received: quitting", log);
+        Assert.Contains("frames: the game quit", log);
+    }
+
+    private static void SendTerm(int pid)
+    {
+        using var kill = System.Diagnostics.Process.Start("kill", ["-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     [Theory]
     [InlineData("--size 1280", "--size '1280' is not WxH")]
     [InlineData("--exit-after soon", "--exit-after 'soon' is not a number")]

@@ -33,6 +33,67 @@ public static class ProgramProcess
 
     public static Result Run(params string[] args)
     {
+        using var process = Process.Start(StartInfo(args))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        return Finish(process, args, output, error);
+    }
+
+    /// <summary>Starts the program, waits until its standard error shows <paramref name="line"/>, then calls <paramref name="act"/>.</summary>
+    public static Result RunUntil(string line, Action<Process> act, params string[] args)
+    {
+        using var process = Process.Start(StartInfo(args))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var seen = new TaskCompletionSource();
+        var error = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                seen.TrySetResult();
+                return;
+            }
+
+            lock (error)
+            {
+                error.AppendLine(e.Data);
+            }
+
+            if (e.Data.Contains(line, StringComparison.Ordinal))
+            {
+                seen.TrySetResult();
+            }
+        };
+        process.BeginErrorReadLine();
+        if (!seen.Task.Wait(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"TessaroStreets never printed '{line}' and was killed.\n{error}");
+        }
+
+        act(process);
+        var result = Finish(process, args, output, Task.FromResult(""));
+        lock (error)
+        {
+            return result with { Error = error.ToString() };
+        }
+    }
+
+    private static Result Finish(Process process, string[] args, Task<string> output, Task<string> error)
+    {
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"TessaroStreets {string.Join(' ', args)} did not exit within {Timeout.TotalSeconds} s and was killed.\n{error.Result}");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args)
+    {
         var psi = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -48,18 +109,7 @@ public static class ProgramProcess
 
         // The run must not pick up a developer's data folder.
         psi.Environment.Remove("TESSARO_DATA_DIR");
-        using var process = Process.Start(psi)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"TessaroStreets {string.Join(' ', args)} did not exit within {Timeout.TotalSeconds} s and was killed.\n{error.Result}");
-        }
-
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return psi;
     }
 
     private static string DotnetHost()
