@@ -13,7 +13,7 @@ namespace Tessaro.Engine;
 /// single-threaded unless <see cref="Multithreaded"/> is set (both give the same result). Everything here runs on
 /// the main thread; queries must not run during a step.
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+internal sealed partial class PhysicsWorld : IDisposable
 {
     // Jitter's worker pool is one per process: two worlds must not step on it at the same time.
     private static readonly Lock PoolGate = new();
