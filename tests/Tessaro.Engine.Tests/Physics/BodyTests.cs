@@ -199,6 +199,25 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_hangs_still_until_it_is_made_dynamic()
+    {
+        var rb = FallingCrate(height: 5f);
+        rb.IsKinematic = true;
+        fx.Steps(30);
+        Assert.Equal(5f, rb.Transform.Position.Y);
+
+        rb.IsKinematic = false;
+        fx.Steps(30);
+        Assert.True(rb.Transform.Position.Y < 4f);
+
+        rb.IsKinematic = true;
+        float y = rb.Transform.Position.Y;
+        fx.Steps(10);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_transform()
     {
         var platform = PhysicsFixture.Box("Platform", Vector3.Zero, new Vector3(4, 0.2f, 4));
