@@ -59,15 +59,6 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Number of fixed steps taken.</summary>
-    public long StepCount { get; private set; }
-
-    internal int ColliderCount => colliders.Count;
-
-    internal int BodyCount => bodies.Count;
-
-    internal World Jitter => world;
-
     // ---- Layers and ignored pairs ----
 
     /// <summary>Stops (or restores) collisions and trigger reports between two layers.</summary>
@@ -494,8 +485,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             {
                 b.AfterStep();
             }
-
-            StepCount++;
         }
         finally
         {
