@@ -62,5 +62,29 @@ public struct Bounds : IEquatable<Bounds>
 
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
 
+    /// <summary>
+    /// The axis-aligned box around this box after a (row-vector) transform. Uses the absolute matrix, so it is
+    /// exact for the box's corners and never smaller than the transformed box.
+    /// </summary>
+    public readonly Bounds Transform(in Matrix4x4 m)
+    {
+        var c = Vector3.Transform(Center, m);
+        var x = Extents;
+        var e = new Vector3(
+            (MathF.Abs(m.M11) * x.X) + (MathF.Abs(m.M21) * x.Y) + (MathF.Abs(m.M31) * x.Z),
+            (MathF.Abs(m.M12) * x.X) + (MathF.Abs(m.M22) * x.Y) + (MathF.Abs(m.M32) * x.Z),
+            (MathF.Abs(m.M13) * x.X) + (MathF.Abs(m.M23) * x.Y) + (MathF.Abs(m.M33) * x.Z));
+        return new Bounds(c, e * 2f);
+    }
+
+    /// <summary>Grows the box to hold <paramref name="point"/>.</summary>
+    public void Encapsulate(Vector3 point)
+    {
+        var min = Vector3.Min(Min, point);
+        var max = Vector3.Max(Max, point);
+        Center = (min + max) * 0.5f;
+        Extents = (max - min) * 0.5f;
+    }
+
     public override readonly string ToString() => $"Center {Center}, Extents {Extents}";
 }
