@@ -110,9 +110,9 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         _ => NormalColor,
     };
 
-    public Selectable? FindSelectableOnUp() => FindSelectable(Vector2.UnitY);
+    public Selectable? FindSelectableOnUp() => FindSelectable(Axes.Up2);
 
-    public Selectable? FindSelectableOnDown() => FindSelectable(-Vector2.UnitY);
+    public Selectable? FindSelectableOnDown() => FindSelectable(-Axes.Up2);
 
     public Selectable? FindSelectableOnLeft() => FindSelectable(-Vector2.UnitX);
 
