@@ -503,7 +503,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 switch (s.Alignment)
                 {
                     case SpriteAlignment.Upright:
-                        DrawSpriteQuad(s, flatRight, Vector3.UnitY, camera, settings);
+                        DrawSpriteQuad(s, flatRight, Axes.Up, camera, settings);
                         break;
                     case SpriteAlignment.Ground:
                         DrawSpriteQuad(s, Vector3.UnitX, Vector3.UnitZ, camera, settings);

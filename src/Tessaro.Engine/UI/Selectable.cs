@@ -25,7 +25,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
 
     public UiColor HighlightedColor { get; set; } = new(1.12f, 1.12f, 1.15f, 1f);
 
-    public UiColor PressedColor { get; set; } = new(0.78f, 0.78f, 0.86f, 1f);
+    public UiColor PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
 
     public UiColor SelectedColor { get; set; } = new(1.18f, 1.18f, 1.2f, 1f);
 
@@ -110,9 +110,9 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         _ => NormalColor,
     };
 
-    public Selectable? FindSelectableOnUp() => FindSelectable(Vector2.UnitY);
+    public Selectable? FindSelectableOnUp() => FindSelectable(Axes.Up2);
 
-    public Selectable? FindSelectableOnDown() => FindSelectable(-Vector2.UnitY);
+    public Selectable? FindSelectableOnDown() => FindSelectable(-Axes.Up2);
 
     public Selectable? FindSelectableOnLeft() => FindSelectable(-Vector2.UnitX);
 

@@ -180,7 +180,7 @@ public class SimulationTests
                     break;
                 case ParticleShapeType.Box:
                     Assert.InRange(MathF.Abs(p.Position.Z), 0f, 1.5f);
-                    Assert.Equal(Vector3.UnitY, d);
+                    Assert.Equal(Axes.Up, d);
                     break;
                 case ParticleShapeType.Circle:
                     Assert.Equal(0f, d.Y, 4);
