@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine.Desktop;
 using Tessaro.Engine.Desktop.Rendering;
+using Tessaro.Engine.Desktop.UI;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
@@ -17,6 +18,9 @@ internal static class DesktopComposition
     {
         var world = new WorldRenderer();
         host.AddRenderer(new DelegateFrameRenderer((w, h) => DrawWorld(world, host, w, h), () => world.Stats.DrawCalls, owns: world));
+        var ui = new UiRenderer();
+        ui.LoadFonts();
+        host.AddRenderer(new DelegateFrameRenderer(ui.Draw, () => ui.ShapeCount, owns: ui));
     }
 
     /// <summary>Clicks a UI object by path for scripts, through the same hit test as the mouse.</summary>

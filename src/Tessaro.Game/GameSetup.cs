@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Art;
 
 namespace Tessaro.Game;
 
@@ -17,10 +19,14 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
+        GameFonts.Register();
         host.RegisterScene(SandboxScene, static () => new SandboxBuilder());
     }
 
-    /// <summary>A stand-in scene until the game's own scenes are registered here: ground, boxes, a capsule, sun and camera.</summary>
+    /// <summary>
+    /// A stand-in scene until the game's own scenes are registered here: ground, boxes, a capsule, sun and camera,
+    /// and a small HUD whose "PLAY" button (<c>Canvas/Hud/PlayButton</c>) speeds the spinning box up.
+    /// </summary>
     private sealed class SandboxBuilder : SceneBuilder
     {
         public override string Name => SandboxScene;
@@ -36,7 +42,7 @@ public static class GameSetup
             Solid("Box Violet", root, cube, Color.FromHex(0x7A3FC2), new Vector3(2.4f, 0.5f, 1.6f), Vector3.One);
             Solid("Box Gold", root, cube, Color.FromHex(0xF2B632), new Vector3(0.9f, 0.35f, 4.4f), new Vector3(0.7f));
             var spinner = Solid("Box Spinning", root, cube, Color.FromHex(0xE8E8F0), new Vector3(-0.6f, 1.6f, 6.5f), new Vector3(1.2f));
-            spinner.AddComponent<Spin>();
+            var spin = spinner.AddComponent<Spin>();
             Solid("Character", root, Mesh.Capsule(0.35f, 1.8f), Color.FromHex(0xE0603A), new Vector3(0f, 0.9f, 1.5f), Vector3.One);
 
             var sun = new SceneObject("Sun", root.Transform).AddComponent<Light>();
@@ -46,7 +52,18 @@ public static class GameSetup
             camera.FieldOfView = 55f;
             camera.Transform.Position = new Vector3(0f, 3.6f, -6.5f);
             camera.Transform.LookAt(new Vector3(0f, 0.9f, 3f));
+            Hud(spin);
             yield break;
+        }
+
+        private static void Hud(Spin spin)
+        {
+            var canvas = UiBuilder.CreateCanvas("Canvas");
+            var hud = UiBuilder.Container(canvas, "Hud");
+            var title = UiBuilder.Panel(hud, "Title", UiAnchor.TopLeft, new Vector2(48f, -48f), new Vector2(560f, 120f), UiTheme.DeepBlue.WithAlpha(0.92f));
+            UiBuilder.Text(title, "Label", "TESSARO STREETS", 56f, UiTheme.White);
+            var play = UiBuilder.GoldButton(hud, "PlayButton", "PLAY", new Vector2(360f, 120f), UiAnchor.Bottom, new Vector2(0f, 72f));
+            play.OnClick.AddSceneListener(spin.Faster);
         }
 
         private static SceneObject Solid(string name, SceneObject parent, Mesh mesh, Color color, Vector3 position, Vector3 scale)
@@ -63,7 +80,19 @@ public static class GameSetup
 
     private sealed class Spin : Behaviour
     {
-        protected override void OnFrame() =>
-            Transform.Rotation = Quaternion.CreateFromYawPitchRoll((float)Time.Now * 0.8f, 0.3f, 0f);
+        public float speed = 0.8f;
+        private float angle;
+
+        public void Faster()
+        {
+            speed *= 2f;
+            Log.Info("Sandbox: PLAY pressed, spinning at " + speed.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " rad/s");
+        }
+
+        protected override void OnFrame()
+        {
+            angle += speed * Time.Delta;
+            Transform.Rotation = Quaternion.CreateFromYawPitchRoll(angle, 0.3f, 0f);
+        }
     }
 }
