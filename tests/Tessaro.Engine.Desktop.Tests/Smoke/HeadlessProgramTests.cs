@@ -24,13 +24,15 @@ public class HeadlessProgramTests
     {
         using var dir = new TempFolder();
         var script = dir.File("run.txt");
-        File.WriteAllText(script, "wait 0.5\npress Space\nquit\n");
+        File.WriteAllText(script, "wait 0.5\npress Space\nclick Canvas/Nowhere/Button\nquit\n");
 
         var run = ProgramProcess.Run("--headless", "--script", script, "--exit-after", "60", "--data-dir", dir.Path);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         var log = File.ReadAllText(dir.File("log.txt"));
         Assert.Contains("run.txt:2: press Space", log);
+        // The click went through the UI event system, which says why it could not click.
+        Assert.Contains("ERROR Script click on Canvas/Nowhere/Button failed: Click Canvas/Nowhere/Button: no such object", log);
         Assert.Contains("the game quit", log);
     }
 

@@ -80,7 +80,7 @@ public sealed class InputScriptTarget : IScriptTarget
 
         if (clicked)
         {
-            host.Services.Log.Info("Script clicked " + path + (string.IsNullOrEmpty(outcome) ? "" : ": " + outcome));
+            host.Services.Log.Info("Script clicked " + path);
         }
         else
         {
