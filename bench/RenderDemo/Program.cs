@@ -9,7 +9,11 @@ using CameraProjection = Tessaro.Engine.Rendering.CameraProjection;
 
 var outDir = args.Length > 0 ? args[0] : "/tmp/render-shots";
 Directory.CreateDirectory(outDir);
-if (args.Length > 1 && args[1] == "world")
+if (args.Length > 1 && args[1] == "overhead")
+{
+    OverheadBench.Run(args.Length > 2 ? int.Parse(args[2]) : 5, args.Length > 3 ? int.Parse(args[3]) : 60);
+}
+else if (args.Length > 1 && args[1] == "world")
 {
     WorldDemo.Run(outDir);
 }

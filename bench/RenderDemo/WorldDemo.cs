@@ -23,11 +23,28 @@ internal static class WorldDemo
         host.RegisterScene("Street", () => new StreetBuilder());
         host.LoadSceneNow("Street");
         var renderer = new WorldRenderer();
+        var variant = Environment.GetEnvironmentVariable("DEMO_VARIANT") ?? "";
+        if (variant.Contains("noaa", StringComparison.Ordinal))
+        {
+            renderer.Scene.AntiAliasing = AntiAliasing.None;
+        }
+
+        if (variant.Contains("noshadow", StringComparison.Ordinal))
+        {
+            RenderWorld.Current.Settings.Shadows = false;
+            SceneObject.Find("Sun")!.GetComponent<Light>()!.Shadows = false;
+        }
+
+        if (variant.Contains("shadow1k", StringComparison.Ordinal))
+        {
+            RenderWorld.Current.Settings.ShadowResolution = 1024;
+        }
+
         var sw = new Stopwatch();
         long bytesBefore = 0;
         long drawBytes = 0;
         long stepBytes = 0;
-        double drawMs = 0;
+        double frameMs = 0;
         const int Frames = 90;
         for (var frame = 0; frame < Frames; frame++)
         {
@@ -41,6 +58,7 @@ internal static class WorldDemo
                 Console.WriteLine($"steady frames 62..87: {(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / 26} bytes per frame (step + draw), {stepBytes / 25} in the host step");
             }
 
+            sw.Restart();
             var s0 = GC.GetAllocatedBytesForCurrentThread();
             host.Step(1f / 30f);
             if (frame > 62 && frame < 88)
@@ -49,7 +67,6 @@ internal static class WorldDemo
             }
 
             Raylib.BeginDrawing();
-            sw.Restart();
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             renderer.Draw();
             if (frame >= 30)
@@ -58,17 +75,12 @@ internal static class WorldDemo
             }
 
             Rlgl.DrawRenderBatchActive();
-            sw.Stop();
-            if (frame >= 30)
-            {
-                drawMs += sw.Elapsed.TotalMilliseconds;
-            }
             if (frame == 45)
             {
                 Save(Path.Combine(outDir, "world-day.png"));
             }
 
-            if (frame == 60)
+            if (frame == 60 && !variant.Contains("dayonly", StringComparison.Ordinal))
             {
                 RenderWorld.Current.Settings = Night();
                 SceneObject.Find("Sun")!.GetComponent<Light>()!.Enabled = false;
@@ -81,12 +93,18 @@ internal static class WorldDemo
             }
 
             Raylib.EndDrawing();
+            if (frame >= 30)
+            {
+                frameMs += sw.Elapsed.TotalMilliseconds;
+            }
         }
 
-        Console.WriteLine($"world demo: {drawMs / (Frames - 30):F1} ms draw per frame, {drawBytes / (Frames - 30)} bytes allocated per draw, draws {renderer.Stats.DrawCalls}, meshes {renderer.Scene.CachedMeshes}");
+        Console.WriteLine($"world demo: {frameMs / (Frames - 30):F1} ms per frame (step, draw, swap), {drawBytes / (Frames - 30)} bytes allocated per draw, draws {renderer.Stats.DrawCalls}, meshes {renderer.Scene.CachedMeshes}");
         renderer.Dispose();
         Raylib.CloseWindow();
     }
+
+    public static SceneBuilder Builder() => new StreetBuilder();
 
     private static RenderSettings Night()
     {
