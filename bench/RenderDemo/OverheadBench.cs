@@ -33,7 +33,7 @@ internal static class OverheadBench
                 sw.Restart();
                 host.Step(1f / 60f);
                 Raylib.BeginDrawing();
-                engine.Draw();
+                engine.Draw(1280, 720);
                 Raylib.EndDrawing();
                 sw.Stop();
                 if (round > 0)
@@ -64,7 +64,7 @@ internal static class OverheadBench
         Raylib.EndDrawing();
         host.Step(1f / 60f);
         Raylib.BeginDrawing();
-        engine.Draw();
+        engine.Draw(1280, 720);
         Save("/tmp/render-shots/overhead-engine.png");
         Raylib.EndDrawing();
 

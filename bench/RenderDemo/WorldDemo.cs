@@ -68,7 +68,7 @@ internal static class WorldDemo
 
             Raylib.BeginDrawing();
             var b0 = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Draw();
+            renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (frame >= 30)
             {
                 drawBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
