@@ -289,7 +289,7 @@ public sealed partial class ParticleSystem
         var shape = Shape;
         if (!shape.Enabled)
         {
-            position = Vector3.Zero;
+            position = shape.Offset;
             direction = Vector3.Transform(Vector3.UnitY, shapeRotation);
             return;
         }
