@@ -27,7 +27,7 @@ public sealed class ShapeModule
     public Vector3 BoxSize = Vector3.One;
 
     /// <summary>The shape's direction in the emitter's space.</summary>
-    public Vector3 Axis = Vector3.UnitY;
+    public Vector3 Axis = Axes.Up;
 
     /// <summary>Moves the shape from the emitter's origin, in its space.</summary>
     public Vector3 Offset;

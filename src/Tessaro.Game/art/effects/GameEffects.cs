@@ -100,7 +100,7 @@ public static class GameEffects
                 ps.Main.StartRotation = new(0f, 360f);
                 ps.Main.StartColor = new(WarmWhite, MinMaxColor.Hex(0xFFC857));
                 ps.Emission.SetBursts(new ParticleBurst(0f, 6));
-                Cone(ps, Vector3.UnitZ, 15f, 0.01f);
+                Cone(ps, Axes.Forward, 15f, 0.01f);
                 ps.ColorOverLifetime.Enabled = true;
                 ps.ColorOverLifetime.Color = ParticleGradient.Between(Vector4.One, new Vector4(1f, 0.6f, 0.3f, 0f));
                 ps.Render.Look = ParticleLook.Star;
@@ -122,7 +122,7 @@ public static class GameEffects
             case GameEffect.ImpactSparks:
                 Sparks(ps, count: 10, speed: new(2f, 5f), size: new(0.025f, 0.05f));
                 ps.Shape.Type = ParticleShapeType.Hemisphere;
-                ps.Shape.Axis = -Vector3.UnitZ;
+                ps.Shape.Axis = Axes.Back;
                 break;
             case GameEffect.CoinBurst:
                 OneShot(ps, 0.1f);
@@ -134,7 +134,7 @@ public static class GameEffects
                 ps.Main.StartColor = new(Gold, DeepGold);
                 ps.Main.GravityModifier = 1.2f;
                 ps.Emission.SetBursts(new ParticleBurst(0f, 10, 14, 1, 0.01f));
-                Cone(ps, Vector3.UnitY, 35f, 0.1f);
+                Cone(ps, Axes.Up, 35f, 0.1f);
                 Damped(ps, 0.5f);
                 FadeOut(ps, 0.7f);
                 ps.Render.Look = ParticleLook.Disc;
@@ -152,7 +152,7 @@ public static class GameEffects
                 ps.Shape.Type = ParticleShapeType.Box;
                 ps.Shape.BoxSize = new Vector3(1.5f, 0.1f, 1.5f);
                 ps.Shape.Offset = new Vector3(0f, 3f, 0f);
-                ps.Shape.Axis = -Vector3.UnitY;
+                ps.Shape.Axis = Axes.Down;
                 FadeOut(ps, 0.8f);
                 ps.Render.Look = ParticleLook.Disc;
                 break;
@@ -162,7 +162,7 @@ public static class GameEffects
                 ps.Main.StartSpeed = new(0.5f, 0.9f);
                 ps.Main.StartSize = new(0.12f, 0.22f);
                 ps.Main.StartColor = new(MinMaxColor.Hex(0x4FE3FF), MinMaxColor.Hex(0x9BF6FF));
-                Cone(ps, Vector3.UnitY, 4f, 0.8f);
+                Cone(ps, Axes.Up, 4f, 0.8f);
                 ps.Shape.RadiusThickness = 0f;
                 ps.ColorOverLifetime.Enabled = true;
                 ps.ColorOverLifetime.Color = ParticleGradient.FadeInOut(0.15f, 0.6f);
@@ -203,7 +203,7 @@ public static class GameEffects
                     MinMaxColor.Hex(0x7CFF6B), MinMaxColor.Hex(0xB57CFF), Vector4.One);
                 ps.Main.GravityModifier = 0.35f;
                 ps.Emission.SetBursts(new ParticleBurst(0f, 60), new ParticleBurst(0.4f, 40));
-                Cone(ps, Vector3.UnitY, 30f, 0.3f);
+                Cone(ps, Axes.Up, 30f, 0.3f);
                 Damped(ps, 1.2f);
                 ps.Noise.Enabled = true;
                 ps.Noise.Strength = 1.5f;
@@ -221,7 +221,7 @@ public static class GameEffects
         {
             DustCloud(ps, count: 3, radius: 0.02f, speed: new(0.5f, 1f), size: new(0.12f, 0.2f), lifetime: new(0.4f, 0.6f));
             ps.Main.StartColor = new(MinMaxColor.Hex(0xB0B0B0, 0.35f));
-            Cone(ps, Vector3.UnitZ, 20f, 0.02f);
+            Cone(ps, Axes.Forward, 20f, 0.02f);
         })],
         GameEffect.ImpactSparks => [("Dust", ps =>
         {

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Tessaro.Engine;
+
+namespace Tessaro.Bench;
+
+/// <summary>Cost of the engine loop per frame with many trivial behaviours, and managed bytes allocated per frame.</summary>
+public static class EngineLoopBench
+{
+    private sealed class Trivial : Behaviour
+    {
+        public float Acc;
+
+        protected override void OnFrame() => Acc += Time.Delta;
+    }
+
+    private sealed class Empty : SceneBuilder
+    {
+        public override string Name => "Bench";
+
+        public override System.Collections.IEnumerator Build(Scene scene)
+        {
+            yield break;
+        }
+    }
+
+    public static void Run()
+    {
+        Console.WriteLine("== engine loop ==");
+        double baseline = Measure(0, out _);
+        Console.WriteLine($"empty world: {baseline * 1000:0.000} us/frame (baseline)");
+        foreach (int n in new[] { 1_000, 10_000 })
+        {
+            double perFrame = Measure(n, out long bytes);
+            Console.WriteLine($"{n,6} behaviours: {perFrame * 1000:0.000} us/frame, {perFrame * 1e6 / n:0.0} ns/behaviour, {bytes} B allocated/frame (goal 0), {perFrame / 16.7 * 100:0.00}% of a 60 Hz frame");
+        }
+    }
+
+    /// <summary>Milliseconds per frame in steady state.</summary>
+    private static double Measure(int count, out long bytesPerFrame)
+    {
+        using var host = new HeadlessHost();
+        host.RegisterScene("Bench", () => new Empty());
+        host.LoadSceneNow("Bench");
+        for (int i = 0; i < count; i++)
+        {
+            new SceneObject("B" + i).AddComponent<Trivial>();
+        }
+
+        // Warm up: starts, JIT, tiering.
+        for (int i = 0; i < 2000; i++)
+        {
+            host.Step(1f / 60f);
+        }
+
+        const int frames = 3000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(1f / 60f);
+        }
+
+        sw.Stop();
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+}
