@@ -1,4 +1,5 @@
 using Tessaro.Engine.Desktop;
+using Tessaro.Engine.Desktop.Audio;
 using Tessaro.Engine.Desktop.Rendering;
 using Tessaro.Engine.Desktop.UI;
 using Tessaro.Engine.UI;
@@ -18,6 +19,11 @@ internal static class DesktopComposition
         var ui = new UiRenderer();
         ui.LoadFonts();
         host.AddRenderer(new DelegateFrameRenderer(ui.Draw, () => ui.ShapeCount, owns: ui));
+
+        // Without a sound card the device logs that once and the game runs silently.
+        var audio = new RaylibAudioDevice(host.Services.Log);
+        audio.Initialize();
+        host.AudioDevice = audio;
     }
 
     /// <summary>Clicks a UI object by path for scripts, through the same hit test as the mouse.</summary>

@@ -25,7 +25,7 @@ public static class GameSetup
 
     /// <summary>
     /// A stand-in scene until the game's own scenes are registered here: ground, boxes, a capsule, sun and camera,
-    /// and a small HUD whose "PLAY" button (<c>Canvas/Hud/PlayButton</c>) speeds the spinning box up.
+    /// and a small HUD whose "PLAY" button (<c>Canvas/Hud/PlayButton</c>) clicks audibly and speeds the spinning box up.
     /// </summary>
     private sealed class SandboxBuilder : SceneBuilder
     {
@@ -43,6 +43,7 @@ public static class GameSetup
             Solid("Box Gold", root, cube, Color.FromHex(0xF2B632), new Vector3(0.9f, 0.35f, 4.4f), new Vector3(0.7f));
             var spinner = Solid("Box Spinning", root, cube, Color.FromHex(0xE8E8F0), new Vector3(-0.6f, 1.6f, 6.5f), new Vector3(1.2f));
             var spin = spinner.AddComponent<Spin>();
+            spinner.AddComponent<AudioSource>();
             Solid("Character", root, Mesh.Capsule(0.35f, 1.8f), Color.FromHex(0xE0603A), new Vector3(0f, 0.9f, 1.5f), Vector3.One);
 
             var sun = new SceneObject("Sun", root.Transform).AddComponent<Light>();
@@ -50,6 +51,7 @@ public static class GameSetup
 
             var camera = new SceneObject("Main Camera", root.Transform).AddComponent<Camera>();
             camera.FieldOfView = 55f;
+            camera.SceneObject.AddComponent<AudioListener>();
             camera.Transform.Position = new Vector3(0f, 3.6f, -6.5f);
             camera.Transform.LookAt(new Vector3(0f, 0.9f, 3f));
             Hud(spin);
@@ -86,6 +88,7 @@ public static class GameSetup
         public void Faster()
         {
             speed *= 2f;
+            GetComponent<AudioSource>()?.PlayOneShot(GameSounds.UiClick);
             Log.Info("Sandbox: PLAY pressed, spinning at " + speed.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " rad/s");
         }
 
