@@ -6,7 +6,8 @@ namespace Tessaro.Engine.Desktop;
 /// The engine in a native window. The window's clock drives <see cref="EngineHost.RunFrame"/>; the frame reads
 /// keyboard, mouse and pad into <see cref="EngineHost.Input"/>, draws every <see cref="IFrameRenderer"/> in order,
 /// takes due screenshots and shows the F3 overlay. Closing the window (or Alt+F4, or <c>Platform.Quit</c>)
-/// ends <see cref="Run"/>; disposing the host flushes preferences, then frees renderers, audio and the window.
+/// ends <see cref="Run"/>; disposing the host releases the audio device, flushes preferences, then frees the
+/// renderers and closes the window.
 /// </summary>
 public sealed partial class DesktopHost : EngineHost
 {
