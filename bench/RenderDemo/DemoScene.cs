@@ -7,6 +7,26 @@ namespace RenderDemo;
 internal sealed class DemoScene
 {
     private readonly List<(Mesh Mesh, Matrix4x4 World, Material Material, bool Shadows)> statics = new();
+
+    public IReadOnlyList<(Mesh Mesh, Matrix4x4 World, Material Material, bool Shadows)> Statics => statics;
+
+    public IReadOnlyList<Vector3> Lamps => lamps;
+
+    public IReadOnlyList<Vector3> Coins => coins;
+
+    public Mesh CapsuleMesh => capsule;
+
+    public Mesh SphereMesh => sphere;
+
+    public Mesh CoinMesh => coin;
+
+    public Material HeroMaterial => hero;
+
+    public Material HeadMaterial => heroHead;
+
+    public Material GoldMaterial => gold;
+
+    public Texture2DData Glow => glow;
     private readonly Mesh capsule = Mesh.Capsule(0.35f, 1.8f, 24);
     private readonly Mesh sphere = Mesh.Sphere(24);
     private readonly Mesh coin = Mesh.Cylinder(0.3f, 0.08f, 24);

@@ -9,7 +9,14 @@ using CameraProjection = Tessaro.Engine.Rendering.CameraProjection;
 
 var outDir = args.Length > 0 ? args[0] : "/tmp/render-shots";
 Directory.CreateDirectory(outDir);
-Demo.Run(outDir);
+if (args.Length > 1 && args[1] == "world")
+{
+    WorldDemo.Run(outDir);
+}
+else
+{
+    Demo.Run(outDir);
+}
 
 internal static class Demo
 {

@@ -18,6 +18,7 @@ public sealed class MeshBuilder
     private Color[] colors;
     private ushort[] indices;
     private bool hasColors;
+    private bool overflowed;
 
     public MeshBuilder(int vertexCapacity = 256)
     {
@@ -37,7 +38,20 @@ public sealed class MeshBuilder
     public Color Color { get; set; } = Color.White;
 
     /// <summary>True once a vertex was refused because the mesh was full; cleared by <see cref="Clear"/>.</summary>
-    public bool Overflowed { get; private set; }
+    public bool Overflowed
+    {
+        get => overflowed;
+        private set
+        {
+            // One line per filling, not one per refused vertex.
+            if (value && !overflowed)
+            {
+                Log.Warning($"A generated mesh reached {Mesh.MaxVertices} vertices; further geometry was left out (split it into several meshes)");
+            }
+
+            overflowed = value;
+        }
+    }
 
     public void Clear()
     {

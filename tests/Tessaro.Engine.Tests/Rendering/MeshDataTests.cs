@@ -37,6 +37,18 @@ public class MeshDataTests
     }
 
     [Fact]
+    public void Refused_and_repaired_data_is_reported_in_the_log()
+    {
+        var sink = new MemoryLogSink();
+        using var host = TestHost.Create(new HostOptions { Log = new EngineLog(sink) });
+        var mesh = new Mesh("sign");
+        mesh.SetData(Square, null, null, null, [0, 1, 7]);
+        Assert.True(sink.Contains(LogLevel.Warning, "sign"));
+        mesh.SetData(new Vector3[Mesh.MaxVertices + 1], null, null, null, [0, 1, 2]);
+        Assert.True(sink.Contains(LogLevel.Error, "65535"));
+    }
+
+    [Fact]
     public void Too_many_vertices_are_refused_and_the_old_data_kept()
     {
         var mesh = Mesh.Cube();
