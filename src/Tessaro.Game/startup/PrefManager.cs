@@ -271,4 +271,14 @@ public static class PrefManager
 
         return coins.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Writes the balance into the menu's coin counter; outside the menu scene it does nothing.</summary>
+    public static void UpdateCoinUI()
+    {
+        var menu = MainMenuManager.Instance;
+        if (menu.Exists() && menu!.CashText.Exists())
+        {
+            menu.CashText!.Text = FormatCoins(Coins);
+        }
+    }
 }
