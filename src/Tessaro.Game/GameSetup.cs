@@ -1,5 +1,6 @@
 using System.Collections;
 using Tessaro.Engine;
+using Tessaro.Game.Scenes;
 
 namespace Tessaro.Game;
 
@@ -15,10 +16,15 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
+
+        // Build order is the build index: 0 splash, 1 menu, 2 gameplay.
+        host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());
+        host.RegisterScene(MainMenuScene.SceneName, static () => new MainMenuScene());
+        host.RegisterScene(GamePlayScene.SceneName, static () => new GamePlayScene());
         host.RegisterScene(SandboxScene, static () => new SandboxBuilder());
     }
 
-    /// <summary>A stand-in scene until the game's own scenes are registered here.</summary>
+    /// <summary>An empty scene for trying things out (<c>--scene sandbox</c>); not part of the game's flow.</summary>
     private sealed class SandboxBuilder : SceneBuilder
     {
         public override string Name => SandboxScene;

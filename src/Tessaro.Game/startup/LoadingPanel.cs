@@ -109,7 +109,8 @@ public sealed class LoadingPanel
     public IEnumerator SwitchScene(string sceneName)
     {
         SetVisible(true);
-        var load = Scenes.LoadAsync(sceneName);
+        // Qualified: the namespace of the scene builders hides the engine facade of the same name.
+        var load = Tessaro.Engine.Scenes.LoadAsync(sceneName);
         if (load is null)
         {
             Log.Error($"Scene switch to '{sceneName}' abandoned: the scene is not in the build list");
