@@ -11,7 +11,7 @@ namespace Tessaro.Engine;
 /// once, at its nearest hit. Overlaps report each collider once, in the order the broad phase finds them, up to the
 /// buffer's length. Entries past the returned count are left as they were. Nothing here allocates.
 /// </summary>
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayCollect = null!;

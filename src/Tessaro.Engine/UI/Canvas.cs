@@ -131,7 +131,8 @@ public sealed class Canvas : Component
 
     internal override void OnActivityChanged()
     {
-        bool want = SceneObject.IsLive && SceneObject.ActiveInHierarchy && IsAlive;
+        // Only top canvases are drawn and hit-tested as such; a canvas inside another is part of its parent's tree.
+        bool want = SceneObject.IsLive && SceneObject.ActiveInHierarchy && IsAlive && IsRootCanvas;
         if (want && registeredWith is null)
         {
             // Added here rather than on attach, so spawning (which copies the original's) never makes two.

@@ -25,7 +25,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
 
     public UiColor HighlightedColor { get; set; } = new(1.12f, 1.12f, 1.15f, 1f);
 
-    public UiColor PressedColor { get; set; } = new(0.78f, 0.78f, 0.86f, 1f);
+    public UiColor PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
 
     public UiColor SelectedColor { get; set; } = new(1.18f, 1.18f, 1.2f, 1f);
 

@@ -104,8 +104,14 @@ public static class UiBuilder
     }
 
     /// <summary>A gold button for the main call to action ("PLAY", "CLAIM").</summary>
-    public static Button GoldButton(Component parent, string name, string label, Vector2 size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default) =>
-        Button(parent, name, label, size, UiTheme.Gold, UiColor.FromHex(0x5A2E00), anchor, position);
+    public static Button GoldButton(Component parent, string name, string label, Vector2 size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    {
+        var b = Button(parent, name, label, size, UiTheme.Gold, UiTheme.White, anchor, position, UiTheme.ButtonTextSize * 1.15f);
+        var text = b.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
+        text.OutlineColor = UiColor.FromHex(0x8A4B00);
+        text.OutlineWidth = 4f;
+        return b;
+    }
 
     /// <summary>A horizontal slider: a dark rounded track, a coloured fill and a round white handle.</summary>
     public static Slider Slider(Component parent, string name, Vector2 size, float min = 0f, float max = 1f, float value = 0f, bool wholeNumbers = false,
@@ -144,6 +150,9 @@ public static class UiBuilder
         s.WholeNumbers = wholeNumbers;
         s.SetValueWithoutNotify(value);
         s.UpdateVisuals();
+
+        // The handle's anchors span the area's height (the slider moves them); its own height adds nothing.
+        handle.RectTransform.SizeDelta = new Vector2(h, 0f);
         fill.RectTransform.OffsetMin = new Vector2(-h * 0.5f, 0f);
         fill.RectTransform.OffsetMax = Vector2.Zero;
         return s;

@@ -119,6 +119,31 @@ public sealed class BodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.2f, false, 2.0f, 2.6f)]
+    [InlineData(0f, false, 4.4f, 4.6f)]
+    [InlineData(0f, true, 4.4f, 4.6f)]
+    public void A_sliding_crate_stops_by_friction_unless_it_has_none(float friction, bool setWhileResting, float minX, float maxX)
+    {
+        PhysicsFixture.Ground();
+        var rb = FallingCrate(height: 0.6f);
+        if (!setWhileResting)
+        {
+            rb.Friction = friction;
+        }
+
+        fx.Steps(30);
+        if (setWhileResting)
+        {
+            rb.Friction = friction;
+        }
+
+        rb.Velocity = new Vector3(3, 0, 0);
+        fx.Steps(75);
+        Assert.InRange(rb.Transform.Position.X, minX, maxX);
+        Assert.Equal(friction == 0f, rb.Velocity.X > 2.9f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_character_with_frozen_rotation_stays_upright_when_struck(bool freeze)
@@ -171,6 +196,25 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(new Vector3(1, 0.5f, 0), pusher.Transform.Position, new Vec3Tolerance(1e-4f));
         Assert.True(crb.Transform.Position.X > 1.9f, $"crate at {crb.Transform.Position}");
         Assert.Equal(Vector3.Zero, prb.Velocity);
+    }
+
+    [Fact]
+    public void A_kinematic_body_hangs_still_until_it_is_made_dynamic()
+    {
+        var rb = FallingCrate(height: 5f);
+        rb.IsKinematic = true;
+        fx.Steps(30);
+        Assert.Equal(5f, rb.Transform.Position.Y);
+
+        rb.IsKinematic = false;
+        fx.Steps(30);
+        Assert.True(rb.Transform.Position.Y < 4f);
+
+        rb.IsKinematic = true;
+        float y = rb.Transform.Position.Y;
+        fx.Steps(10);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
     [Fact]

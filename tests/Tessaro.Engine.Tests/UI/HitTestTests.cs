@@ -64,6 +64,18 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_is_part_of_its_tree_not_a_second_canvas()
+    {
+        using var f = new Overlap();
+        var inner = new SceneObject("Inner", f.Canvas.Transform);
+        RectTransform.Of(inner).Stretch();
+        inner.AddComponent<Canvas>().SortOrder = 50;
+
+        Assert.Single(f.Ui.Events.Canvases);
+        Assert.Equal(new UiRect(0, 0, 1920, 1080), RectTransform.Of(inner).Rect);
+    }
+
+    [Fact]
     public void Click_by_path_reaches_the_topmost_button_and_refuses_the_covered_one()
     {
         using var f = new Overlap();

@@ -104,4 +104,22 @@ public class SliderTests
         ui.Tap(Key.Left);
         Assert.Equal(6f, s.Value);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    public void The_built_slider_has_a_round_handle_whose_centre_is_where_the_fill_ends(float value)
+    {
+        using var ui = new UiFixture(1280, 720);
+        var s = UiBuilder.Slider(UiBuilder.CreateCanvas("Canvas"), "Volume", new Vector2(600, 60), 0f, 1f, value);
+        var handle = s.HandleRect!.ScreenRect;
+        var fill = s.FillRect!.ScreenRect;
+        var whole = s.RectTransform.ScreenRect;
+
+        Assert.Equal(handle.Width, handle.Height, 3);
+        Assert.Equal(whole.Height, handle.Height, 3);
+        Assert.Equal(handle.Center.X, fill.XMax, 2);
+        Assert.Equal(whole.XMin, fill.XMin, 2);
+    }
 }
