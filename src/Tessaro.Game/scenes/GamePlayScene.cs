@@ -34,9 +34,9 @@ public sealed class GamePlayScene : SceneBuilder
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
 
         var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 7.5f, -16f);
-        camera.Transform.LookAt(new Vector3(0f, 2f, 12f));
-        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Transform.Position = new Vector3(0f, 6f, -18f);
+        camera.Transform.LookAt(new Vector3(0f, 3f, 14f));
+        camera.AddComponent<Camera>().FieldOfView = 50f;
 
         var sun = new SceneObject("Sun");
         var sunDirection = Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.42f));
@@ -93,8 +93,8 @@ public sealed class GamePlayScene : SceneBuilder
             int k = i / 2;
             float width = 7f + ((i * 3) % 4);
             float height = 6f + ((i * 7) % 9) * 1.6f;
-            float z = -6f + (k * 12f);
-            Solid(city, "Block" + i, box, new Vector3(side * (13f + (width * 0.5f)), height * 0.5f, z), new Vector3(width, height, 9f), Facades[i % Facades.Length]);
+            float z = 2f + (k * 12f);
+            Solid(city, "Block" + i, box, new Vector3(side * (12f + (width * 0.5f)), height * 0.5f, z), new Vector3(width, height, 9f), Facades[i % Facades.Length]);
 
             var tree = new SceneObject("Tree" + i, city.Transform);
             tree.Transform.Position = new Vector3(side * 7.8f, 0f, z + 6f);

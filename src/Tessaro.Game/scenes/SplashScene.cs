@@ -63,13 +63,13 @@ public sealed class SplashScene : SceneBuilder
         var dim = UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.62f));
         _ = dim;
 
-        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(1040f, 640f), UiTheme.Panel);
+        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, new Vector2(0f, 70f), new Vector2(1040f, 580f), UiTheme.Panel);
         card.GradientBottom = UiTheme.VioletDark.WithAlpha(0.98f);
         card.Outline = 4f;
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.6f);
 
         // A round gold badge with an "i" sits on the card's top edge.
-        var badge = UiBuilder.Icon(card, "Badge", null, new Vector2(130f, 130f), UiTheme.GoldDark, UiAnchor.Top, new Vector2(0f, 55f));
+        var badge = UiBuilder.Icon(card, "Badge", null, new Vector2(130f, 130f), UiTheme.GoldDark, UiAnchor.Top, new Vector2(0f, 40f));
         badge.Shadow = true;
         var face = UiBuilder.Icon(badge, "Face", null, new Vector2(104f, 104f), UiTheme.GoldLight);
         face.GradientBottom = UiTheme.Gold;
@@ -77,9 +77,9 @@ public sealed class SplashScene : SceneBuilder
         mark.OutlineWidth = 0f;
         mark.RaycastTarget = false;
 
-        var heading = UiBuilder.Text(card, "Heading", "YOUR PRIVACY", UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -95f), new Vector2(900f, 80f));
+        var heading = UiBuilder.Text(card, "Heading", "YOUR PRIVACY", UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -88f), new Vector2(900f, 80f));
         heading.RaycastTarget = false;
-        var body = UiBuilder.Text(card, "Body", PrivacyText, UiTheme.BodySize, UiTheme.TextDim, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -190f), new Vector2(880f, 190f));
+        var body = UiBuilder.Text(card, "Body", PrivacyText, UiTheme.BodySize, UiTheme.TextDim, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -170f), new Vector2(880f, 150f));
         body.Wrap = true;
         body.Bold = false;
         body.AutoSize = true;
@@ -87,18 +87,18 @@ public sealed class SplashScene : SceneBuilder
         body.OutlineWidth = 0f;
         body.RaycastTarget = false;
 
-        var link = UiBuilder.Button(card, "PolicyLink", "Privacy Policy", new Vector2(420f, 70f), UiColor.Clear, UiTheme.SkyBlue, UiAnchor.Bottom, new Vector2(0f, 196f), UiTheme.BodySize);
+        var link = UiBuilder.Button(card, "PolicyLink", "Privacy Policy", new Vector2(420f, 70f), UiColor.Clear, UiTheme.SkyBlue, UiAnchor.Bottom, new Vector2(0f, 180f), UiTheme.BodySize);
         var linkFace = link.SceneObject.GetComponent<Image>()!;
         linkFace.Shadow = false;
         linkFace.Outline = 0f;
         linkFace.GradientBottom = null;
         linkFace.Color = UiColor.Clear;
-        var underline = UiBuilder.Panel(link, "Underline", UiAnchor.Bottom, new Vector2(0f, 8f), new Vector2(280f, 4f), UiTheme.SkyBlue.WithAlpha(0.8f), 2f, shadow: false);
+        var underline = UiBuilder.Panel(link, "Underline", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(250f, 4f), UiTheme.SkyBlue.WithAlpha(0.8f), 2f, shadow: false);
         underline.RaycastTarget = false;
         string url = PRIVACY_POLICY_URL;
         link.OnClick.AddSceneListener(() => controller.OnOpenPrivacyPolicy(url));
 
-        var accept = UiBuilder.GoldButton(card, "Accept", "ACCEPT", UiTheme.ButtonSize, UiAnchor.Bottom, new Vector2(0f, 50f));
+        var accept = UiBuilder.GoldButton(card, "Accept", "ACCEPT", UiTheme.ButtonSize, UiAnchor.Bottom, new Vector2(0f, 40f));
         accept.OnClick.AddSceneListener(controller.OnAcceptPrivacy);
 
         // Visibility follows the stored acceptance; the controller sets it at creation.

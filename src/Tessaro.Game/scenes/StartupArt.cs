@@ -85,6 +85,11 @@ internal static class StartupArt
     public static RectTransform LoadingBar(Component parent, LoadingPanel panel, UiAnchor anchor, Vector2 position, float width = 1000f)
     {
         var root = UiBuilder.Container(parent, "Bar", anchor, position, new Vector2(width, 120f));
+
+        // A dark plate keeps the bar readable over the lit skyline.
+        var plate = UiBuilder.Panel(root, "Plate", UiAnchor.Stretch, Vector2.Zero, new Vector2(64f, 44f), UiTheme.Night.WithAlpha(0.72f), 36f);
+        plate.ShadowSoftness = 30f;
+        plate.RaycastTarget = false;
         var caption = UiBuilder.Text(root, "Caption", "LOADING", UiTheme.SmallSize, UiTheme.TextDim, TextAlign.Left, UiAnchor.TopLeft, new Vector2(12f, 0f), new Vector2(400f, 50f));
         caption.RaycastTarget = false;
         var percent = UiBuilder.Text(root, "Percent", "0%", 44f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.TopRight, new Vector2(-12f, 4f), new Vector2(240f, 58f));
@@ -127,10 +132,9 @@ internal static class StartupArt
 
     private static void Glow(Component parent, string name, Vector2 position, float size, UiColor color, float alpha)
     {
-        // Three nested discs fade the edge out.
-        var outer = UiBuilder.Icon(parent, name, null, new Vector2(size, size), color.WithAlpha(alpha * 0.35f), UiAnchor.Center, position);
-        var mid = UiBuilder.Icon(outer, "Mid", null, new Vector2(size * 0.72f, size * 0.72f), color.WithAlpha(alpha * 0.45f));
-        UiBuilder.Icon(mid, "Core", null, new Vector2(size * 0.45f, size * 0.45f), color.WithAlpha(alpha * 0.6f));
+        // Two nested discs fade the edge out (few, since large translucent shapes cost fill rate).
+        var outer = UiBuilder.Icon(parent, name, null, new Vector2(size, size), color.WithAlpha(alpha * 0.45f), UiAnchor.Center, position);
+        UiBuilder.Icon(outer, "Core", null, new Vector2(size * 0.6f, size * 0.6f), color.WithAlpha(alpha * 0.7f));
     }
 
     private static void Stars(Component parent)
