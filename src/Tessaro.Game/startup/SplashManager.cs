@@ -141,9 +141,18 @@ public sealed class SplashManager : Behaviour
         }
     }
 
-    /// <summary>Asks the registered ad service for an app-open ad; without one, nothing happens.</summary>
+    /// <summary>
+    /// Asks the registered ad service for an app-open ad; without one, nothing happens. While the privacy panel
+    /// waits for acceptance no ad is asked for, so an ad never covers the terms.
+    /// </summary>
     public void ShowAppOpenAd()
     {
+        if (WaitsForPrivacy)
+        {
+            Log.Info("Splash: app-open ad skipped while the privacy terms wait for acceptance");
+            return;
+        }
+
         if (!AppOpenAds.TryShow())
         {
             Log.Info("Splash: no app-open ad shown (no ad service registered, or it failed)");

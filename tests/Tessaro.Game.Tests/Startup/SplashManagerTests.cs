@@ -274,6 +274,17 @@ public sealed class SplashManagerTests : IDisposable
         Assert.True(splash.isTransitioning);
     }
 
+    [Fact]
+    public void No_app_open_ad_is_asked_for_while_the_privacy_panel_waits()
+    {
+        Start(loadSeconds: 1, privacyAccepted: false, ads: AdMode.Working);
+        var source = (FakeAdSource)AppOpenAds.Source!;
+
+        host!.RunFor(7f);
+
+        Assert.Empty(source.Requests);
+    }
+
     [Theory]
     [InlineData(AdMode.None, "no app-open ad")]
     [InlineData(AdMode.Failing, "App-open ad request failed")]
