@@ -77,7 +77,7 @@ public static class PhysicsBench
             }
             else
             {
-                o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.Next(0f, 3.14f));
+                o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, rng.Next(0f, 3.14f));
                 o.AddComponent<BoxCollider>().Size = new Vector3(rng.Next(0.5f, 3f), rng.Next(0.5f, 3f), rng.Next(0.5f, 3f));
             }
         }

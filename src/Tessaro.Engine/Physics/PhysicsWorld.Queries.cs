@@ -174,7 +174,7 @@ internal sealed partial class PhysicsWorld
         else
         {
             // Jitter's capsule stands along its local Y axis.
-            var ori = JQuaternion.CreateFromToRotation(JVector.UnitY, axis / length);
+            var ori = JQuaternion.CreateFromToRotation(new JVector(0, 1, 0), axis / length);
             world.DynamicTree.SweepCastCapsule(r, length * 0.5f, ori, pos, dir, maxLambda, sweepPre, sweepCollect, out _, out _, out _, out _, out _);
         }
 

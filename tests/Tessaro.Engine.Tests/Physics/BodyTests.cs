@@ -164,7 +164,7 @@ public sealed class BodyTests : IDisposable
         ballBody.Velocity = new Vector3(12, 0, 0);
         fx.Steps(60);
 
-        float tilt = Vector3.Dot(body.Transform.Up, Vector3.UnitY);
+        float tilt = Vector3.Dot(body.Transform.Up, Axes.Up);
         if (freeze)
         {
             Assert.Equal(Quaternion.Identity, body.Transform.Rotation);
@@ -227,7 +227,7 @@ public sealed class BodyTests : IDisposable
         platform.Transform.Position = new Vector3(0, 3, 0);
         fx.Steps(1);
         Assert.Equal(new Vector3(0, 3, 0), rb.Position);
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Axes.Up, out var hit));
         Assert.Equal(6.9f, hit.Distance, 3);
     }
 
@@ -239,11 +239,11 @@ public sealed class BodyTests : IDisposable
         capsule.Height = 2f;
         capsule.Radius = 0.5f;
         fx.Steps(1);
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var top));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Axes.Up, out var top));
         Assert.Equal(4f, top.Distance, 3);
 
         capsule.Height = 1f;
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out top));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Axes.Up, out top));
         Assert.Equal(4.5f, top.Distance, 3);
 
         capsule.Radius = 0.25f;
@@ -295,7 +295,7 @@ public sealed class BodyTests : IDisposable
         fx.Steps(20);
         Assert.Null(wheelCollider.AttachedRigidbody);
         Assert.Equal(rest, root.Transform.Position);
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(rest.X + 2, 10, rest.Z), -Vector3.UnitY, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(rest.X + 2, 10, rest.Z), -Axes.Up, out var hit));
         Assert.Equal("Wheel", hit.Collider!.Name);
     }
 
@@ -345,7 +345,7 @@ public sealed class BodyTests : IDisposable
         Assert.NotSame(rb, copyBody);
         Assert.True(copyBody.IsKinematic);
         Assert.Same(copyBody, copy.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(10, 10, 0), -Axes.Up, out var hit));
         Assert.Equal(4f, hit.Distance, 3);
         Assert.Same(copy.GetComponent<BoxCollider>(), hit.Collider);
     }
