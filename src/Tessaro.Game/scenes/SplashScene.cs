@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Scenes;
@@ -87,12 +88,12 @@ public sealed class SplashScene : SceneBuilder
         body.OutlineWidth = 0f;
         body.RaycastTarget = false;
 
-        var link = UiBuilder.Button(card, "PolicyLink", "Privacy Policy", new Vector2(420f, 70f), UiColor.Clear, UiTheme.SkyBlue, UiAnchor.Bottom, new Vector2(0f, 180f), UiTheme.BodySize);
+        var link = UiBuilder.Button(card, "PolicyLink", "Privacy Policy", new Vector2(420f, 70f), Color.Clear, UiTheme.SkyBlue, UiAnchor.Bottom, new Vector2(0f, 180f), UiTheme.BodySize);
         var linkFace = link.SceneObject.GetComponent<Image>()!;
         linkFace.Shadow = false;
         linkFace.Outline = 0f;
         linkFace.GradientBottom = null;
-        linkFace.Color = UiColor.Clear;
+        linkFace.Color = Color.Clear;
         var underline = UiBuilder.Panel(link, "Underline", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(250f, 4f), UiTheme.SkyBlue.WithAlpha(0.8f), 2f, shadow: false);
         underline.RaycastTarget = false;
         string url = PRIVACY_POLICY_URL;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Scenes;
@@ -11,7 +12,7 @@ namespace Tessaro.Game.Scenes;
 internal static class StartupArt
 {
     /// <summary>Text colour on gold (buttons, ribbon).</summary>
-    public static readonly UiColor OnGold = UiColor.FromHex(0x5A2E00);
+    public static readonly Color OnGold = Color.FromHex(0x5A2E00);
 
     // Skyline blocks as (left, width, height) in fractions of the width and canvas units; fixed, so every run looks alike.
     private static readonly (float Left, float Width, float Height)[] Skyline =
@@ -55,7 +56,7 @@ internal static class StartupArt
         var name = UiBuilder.Text(title, "Name", "TESSARO", 190f, UiTheme.White, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -10f), new Vector2(1100f, 230f));
         name.OutlineColor = UiTheme.VioletDark;
         name.OutlineWidth = 8f;
-        name.ShadowColor = new UiColor(0.01f, 0.0f, 0.08f, 0.7f);
+        name.ShadowColor = new Color(0.01f, 0.0f, 0.08f, 0.7f);
         name.ShadowOffset = new Vector2(0f, -14f);
         name.RaycastTarget = false;
 
@@ -130,7 +131,7 @@ internal static class StartupArt
         return coin;
     }
 
-    private static void Glow(Component parent, string name, Vector2 position, float size, UiColor color, float alpha)
+    private static void Glow(Component parent, string name, Vector2 position, float size, Color color, float alpha)
     {
         // Two nested discs fade the edge out (few, since large translucent shapes cost fill rate).
         var outer = UiBuilder.Icon(parent, name, null, new Vector2(size, size), color.WithAlpha(alpha * 0.45f), UiAnchor.Center, position);
@@ -147,7 +148,7 @@ internal static class StartupArt
             float x = ((h >> 8) & 1023) / 1023f;
             float y = 0.45f + ((((h >> 18) & 511) / 511f) * 0.52f);
             float s = 4f + ((h >> 3) & 7);
-            var star = UiBuilder.Icon(sky, "Star" + i, null, new Vector2(s, s), UiColor.White.WithAlpha(0.35f + (((h >> 12) & 3) * 0.15f)));
+            var star = UiBuilder.Icon(sky, "Star" + i, null, new Vector2(s, s), Color.White.WithAlpha(0.35f + (((h >> 12) & 3) * 0.15f)));
             star.RectTransform.SetAnchors(new Vector2(x, y), new Vector2(x, y));
             star.RectTransform.AnchoredPosition = Vector2.Zero;
         }
@@ -159,7 +160,7 @@ internal static class StartupArt
         for (int i = 0; i < Skyline.Length; i++)
         {
             var (left, width, height) = Skyline[i];
-            var shade = UiColor.Lerp(UiTheme.DeepBlue, UiTheme.Night, 0.35f + ((i % 3) * 0.2f));
+            var shade = Color.Lerp(UiTheme.DeepBlue, UiTheme.Night, 0.35f + ((i % 3) * 0.2f));
             var block = UiBuilder.Panel(city, "Block" + i, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(0f, height), shade, 10f, shadow: false);
             block.RectTransform.SetAnchors(new Vector2(left, 0f), new Vector2(left + width, 0f));
             block.RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -200,7 +201,7 @@ internal static class StartupArt
         }
     }
 
-    private static void Bar(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, UiColor color)
+    private static void Bar(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, Color color)
     {
         var bar = UiBuilder.Panel(parent, name, anchor, position, size, color, size.Y * 0.5f, shadow: false);
         bar.RaycastTarget = false;
@@ -211,7 +212,7 @@ internal static class StartupArt
         var s = UiBuilder.Panel(parent, name, UiAnchor.Center, position, new Vector2(size, size), UiTheme.GoldLight, size * 0.18f, shadow: false);
         s.RectTransform.Rotation = 45f;
         s.RaycastTarget = false;
-        var core = UiBuilder.Icon(s, "Core", null, new Vector2(size * 0.4f, size * 0.4f), UiColor.White);
+        var core = UiBuilder.Icon(s, "Core", null, new Vector2(size * 0.4f, size * 0.4f), Color.White);
         core.RaycastTarget = false;
     }
 }
