@@ -4,6 +4,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 using Tessaro.Game.Art;
+using Tessaro.Game.Scenes;
 
 namespace Tessaro.Game;
 
@@ -20,12 +21,17 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         GameFonts.Register();
+
+        // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox only opens with --scene sandbox.
+        host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());
+        host.RegisterScene(MainMenuScene.SceneName, static () => new MainMenuScene());
+        host.RegisterScene(GamePlayScene.SceneName, static () => new GamePlayScene());
         host.RegisterScene(SandboxScene, static () => new SandboxBuilder());
     }
 
     /// <summary>
-    /// A stand-in scene until the game's own scenes are registered here: ground, boxes, a capsule, sun and camera,
-    /// and a small HUD whose "PLAY" button (<c>Canvas/Hud/PlayButton</c>) clicks audibly and speeds the spinning box up.
+    /// The engine's visual reference (<c>--scene sandbox</c>): ground, boxes, a capsule, sun and camera, and a small
+    /// HUD whose "PLAY" button (<c>Canvas/Hud/PlayButton</c>) clicks audibly and speeds the spinning box up.
     /// </summary>
     private sealed class SandboxBuilder : SceneBuilder
     {
