@@ -12,7 +12,7 @@ public class HeadlessProgramTests
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         var log = File.ReadAllText(dir.File("log.txt"));
-        Assert.Contains("Scene activated: sandbox", log);
+        Assert.Contains("Scene activated: Splash", log);
         Assert.Contains("x.png skipped", log);
         // Fixed 1/60 s frames: two seconds are exactly 120 frames.
         Assert.Contains("Stopping after 120 frames: --exit-after 2 s passed", log);
@@ -81,7 +81,7 @@ public class HeadlessProgramTests
         var run = ProgramProcess.Run("--headless", "--exit-after", "1", "--scene", "Atlantis", "--data-dir", dir.Path);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--scene 'Atlantis' is not a scene of this game (scenes: sandbox", run.Error);
+        Assert.Contains("--scene 'Atlantis' is not a scene of this game (scenes: Splash, MainMenu, GamePlay, sandbox", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
     }
 
