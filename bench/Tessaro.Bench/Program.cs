@@ -9,6 +9,11 @@ if (all || sections.Contains("engine"))
     EngineLoopBench.Run();
 }
 
+if (all || sections.Contains("physics"))
+{
+    PhysicsBench.Run();
+}
+
 if (all || sections.Contains("render"))
 {
     RenderBench.Run();

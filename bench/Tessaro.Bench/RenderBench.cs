@@ -55,7 +55,6 @@ public static class RenderBench
 
         // Uncapped on both sides: the figures are what a frame costs, not what a cap waits for.
         Raylib.SetTargetFPS(0);
-        GameFonts.Register();
         GameSetup.Register(host, new GameOptions { Scene = GameSetup.SandboxScene });
         var world = new WorldRenderer();
         var ui = new UiRenderer();

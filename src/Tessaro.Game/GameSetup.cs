@@ -1,5 +1,6 @@
-using System.Collections;
 using Tessaro.Engine;
+using Tessaro.Game.Art;
+using Tessaro.Game.Scenes;
 
 namespace Tessaro.Game;
 
@@ -15,6 +16,12 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
+        GameFonts.Register();
+
+        // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox only opens with --scene sandbox.
+        host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());
+        host.RegisterScene(MainMenuScene.SceneName, static () => new MainMenuScene());
+        host.RegisterScene(GamePlayScene.SceneName, static () => new GamePlayScene());
         host.RegisterScene(SandboxScene, static () => new Scenes.SandboxScene());
     }
 }

@@ -174,6 +174,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawThroughFxaa();
         }
 
+        // Things out of view this frame are still in the scene: keep them on the GPU.
+        foreach (ref readonly var item in list.Items)
+        {
+            meshes.Touch(item.Mesh);
+            if (item.Material.Texture is { } t)
+            {
+                textures.Touch(t);
+            }
+        }
+
         meshes.EndFrame();
         textures.EndFrame();
     }
@@ -503,7 +513,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 switch (s.Alignment)
                 {
                     case SpriteAlignment.Upright:
-                        DrawSpriteQuad(s, flatRight, Vector3.UnitY, camera, settings);
+                        DrawSpriteQuad(s, flatRight, Axes.Up, camera, settings);
                         break;
                     case SpriteAlignment.Ground:
                         DrawSpriteQuad(s, Vector3.UnitX, Vector3.UnitZ, camera, settings);

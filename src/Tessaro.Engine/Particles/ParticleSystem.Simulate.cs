@@ -241,18 +241,18 @@ public sealed partial class ParticleSystem
         }
 
         axis /= length;
-        float dot = Vector3.Dot(Vector3.UnitY, axis);
+        float dot = Vector3.Dot(Axes.Up, axis);
         if (dot > 0.9999f)
         {
             shapeRotation = Quaternion.Identity;
         }
         else if (dot < -0.9999f)
         {
-            shapeRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+            shapeRotation = Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI);
         }
         else
         {
-            shapeRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, axis)), MathF.Acos(dot));
+            shapeRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Axes.Up, axis)), MathF.Acos(dot));
         }
     }
 
@@ -267,7 +267,7 @@ public sealed partial class ParticleSystem
         SampleShape(rng, out var localPosition, out var localDirection);
         var direction = Vector3.TransformNormal(localDirection, world);
         float dirLength = direction.Length();
-        direction = dirLength > 1e-6f ? direction / dirLength : Vector3.UnitY;
+        direction = dirLength > 1e-6f ? direction / dirLength : Axes.Up;
 
         ref var p = ref particles[count++];
         p.Position = at + Vector3.TransformNormal(localPosition, world);
@@ -289,8 +289,8 @@ public sealed partial class ParticleSystem
         var shape = Shape;
         if (!shape.Enabled)
         {
-            position = Vector3.Zero;
-            direction = Vector3.Transform(Vector3.UnitY, shapeRotation);
+            position = shape.Offset;
+            direction = Vector3.Transform(Axes.Up, shapeRotation);
             return;
         }
 
@@ -327,7 +327,7 @@ public sealed partial class ParticleSystem
             case ParticleShapeType.Box:
             {
                 position = new Vector3(rng.Range(-0.5f, 0.5f) * shape.BoxSize.X, rng.Range(-0.5f, 0.5f) * shape.BoxSize.Y, rng.Range(-0.5f, 0.5f) * shape.BoxSize.Z);
-                direction = Vector3.UnitY;
+                direction = Axes.Up;
                 break;
             }
 

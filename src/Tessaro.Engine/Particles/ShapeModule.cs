@@ -9,7 +9,7 @@ namespace Tessaro.Engine;
 [Serializable]
 public sealed class ShapeModule
 {
-    /// <summary>Off emits from the centre along the axis.</summary>
+    /// <summary>Off emits from the centre (plus <see cref="Offset"/>) along the axis.</summary>
     public bool Enabled = true;
 
     public ParticleShapeType Type = ParticleShapeType.Cone;
@@ -27,7 +27,7 @@ public sealed class ShapeModule
     public Vector3 BoxSize = Vector3.One;
 
     /// <summary>The shape's direction in the emitter's space.</summary>
-    public Vector3 Axis = Vector3.UnitY;
+    public Vector3 Axis = Axes.Up;
 
     /// <summary>Moves the shape from the emitter's origin, in its space.</summary>
     public Vector3 Offset;

@@ -4,8 +4,8 @@ namespace Tessaro.Engine;
 
 /// <summary>
 /// Static level geometry from triangles in the object's local space, scaled with the object. Rays hit only the
-/// front faces (counter-clockwise seen from outside); shape casts and overlaps hit both sides. A mesh gives no
-/// mass: on a dynamic body it collides but does not weigh.
+/// front of a triangle (a, b, c): the side that (b − a) × (c − a) points to; shape casts and overlaps hit both
+/// sides. A mesh gives no mass: on a dynamic body it collides but does not weigh.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

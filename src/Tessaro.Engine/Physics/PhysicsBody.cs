@@ -17,6 +17,7 @@ internal sealed class PhysicsBody
     private float drag;
     private float angularDrag = 0.05f;
     private RigidbodyConstraints constraints;
+    private float friction = DefaultFriction;
     private Vector3 position;
     private Quaternion rotation = Quaternion.Identity;
     private Vector3 velocity;
@@ -32,6 +33,12 @@ internal sealed class PhysicsBody
     private Vector3 angularVelocityBeforeMove;
     private bool restoreAfterMove;
     private float dampingStep = -1f;
+
+    /// <summary>Jitter's own default, also what static colliders have.</summary>
+    internal const float DefaultFriction = 0.2f;
+
+    // A contact takes the lower friction of its two bodies, so a frictionless character slides along anything.
+    private static readonly Action<Arbiter> UseLowerFriction = static a => a.Handle.Data.Friction = MathF.Min(a.Body1.Friction, a.Body2.Friction);
 
     public PhysicsBody(Rigidbody? owner)
     {
@@ -133,6 +140,29 @@ internal sealed class PhysicsBody
             if (Jitter is not null)
             {
                 Jitter.AllowedMotion = ToMotionAxes(value);
+            }
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+            {
+                Log.Warning($"Rigid body {Describe()}: friction {value} is not 0 or more; kept {friction}");
+                return;
+            }
+
+            friction = value;
+            if (Jitter is { } body)
+            {
+                body.Friction = value;
+                foreach (var contact in body.Contacts)
+                {
+                    UseLowerFriction(contact);
+                }
             }
         }
     }
@@ -274,6 +304,8 @@ internal sealed class PhysicsBody
         body.AffectedByGravity = useGravity;
         body.AllowedMotion = ToMotionAxes(constraints);
         body.Damping = (0f, 0f);
+        body.Friction = friction;
+        body.BeginCollide += UseLowerFriction;
         dampingStep = -1f;
         ApplyMass();
         body.Velocity = velocity;
@@ -289,6 +321,7 @@ internal sealed class PhysicsBody
             rotation = Jitter.Orientation;
             velocity = Jitter.Velocity;
             angularVelocity = Jitter.AngularVelocity;
+            Jitter.BeginCollide -= UseLowerFriction;
         }
 
         Jitter = null;

@@ -187,7 +187,7 @@ internal sealed class PhysicsCollider
         return Vector3.Max(s, new Vector3(MinExtent));
     }
 
-    private float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+    private static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
     private float SphereRadius() => MathF.Max(MathF.Abs(Radius) * MaxAbs(MaxAbs(Scale.X, Scale.Y), Scale.Z), MinExtent);
 

@@ -17,8 +17,6 @@ internal sealed class PhysicsSystem : IEngineSystem
 
     public PhysicsWorld World { get; } = new();
 
-    internal int ColliderCount => colliders.Count;
-
     /// <summary>The physics of the running host, made on first use; null when no host runs.</summary>
     public static PhysicsSystem? ForCurrentHost() => EngineRuntime.HasCurrent ? ForRuntime(EngineRuntime.Current) : null;
 

@@ -11,7 +11,7 @@ namespace Tessaro.Engine;
 /// once, at its nearest hit. Overlaps report each collider once, in the order the broad phase finds them, up to the
 /// buffer's length. Entries past the returned count are left as they were. Nothing here allocates.
 /// </summary>
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayCollect = null!;
@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
         else
         {
             // Jitter's capsule stands along its local Y axis.
-            var ori = JQuaternion.CreateFromToRotation(JVector.UnitY, axis / length);
+            var ori = JQuaternion.CreateFromToRotation(new JVector(0, 1, 0), axis / length);
             world.DynamicTree.SweepCastCapsule(r, length * 0.5f, ori, pos, dir, maxLambda, sweepPre, sweepCollect, out _, out _, out _, out _, out _);
         }
 

@@ -7,7 +7,7 @@ namespace Tessaro.Engine;
 /// <summary>An entry into or an exit from a trigger: <see cref="A"/> is a trigger, <see cref="B"/> the other collider.</summary>
 internal readonly record struct TriggerEvent(PhysicsCollider A, PhysicsCollider B, bool Entered);
 
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     // Triggers are found by overlap tests after each step rather than from Jitter's contacts: that sees
     // sleeping bodies and kinematic-static pairs alike, and keeps the result independent of threading.
@@ -23,22 +23,6 @@ public sealed partial class PhysicsWorld
     /// since the last step first, then what the last step changed. The host delivers and removes them.
     /// </summary>
     internal List<TriggerEvent> TriggerEvents { get; } = new();
-
-    /// <summary>Number of trigger pairs currently overlapping.</summary>
-    internal int TriggerPairCount => pairs.Count;
-
-    internal bool IsInTrigger(PhysicsCollider c)
-    {
-        foreach (var p in pairs)
-        {
-            if (p.A == c || p.B == c)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private void UpdateTriggers()
     {

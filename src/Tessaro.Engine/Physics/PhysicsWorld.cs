@@ -13,7 +13,7 @@ namespace Tessaro.Engine;
 /// single-threaded unless <see cref="Multithreaded"/> is set (both give the same result). Everything here runs on
 /// the main thread; queries must not run during a step.
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+internal sealed partial class PhysicsWorld : IDisposable
 {
     // Jitter's worker pool is one per process: two worlds must not step on it at the same time.
     private static readonly Lock PoolGate = new();
@@ -58,15 +58,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
-
-    /// <summary>Number of fixed steps taken.</summary>
-    public long StepCount { get; private set; }
-
-    internal int ColliderCount => colliders.Count;
-
-    internal int BodyCount => bodies.Count;
-
-    internal World Jitter => world;
 
     // ---- Layers and ignored pairs ----
 
@@ -494,8 +485,6 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 b.AfterStep();
             }
-
-            StepCount++;
         }
         finally
         {

@@ -16,6 +16,7 @@ public sealed class Rigidbody : Component
     private float drag;
     private float angularDrag = 0.05f;
     private RigidbodyConstraints constraints;
+    private float friction = PhysicsBody.DefaultFriction;
 
     [NonSerialized] internal PhysicsBody? body;
     [NonSerialized] internal PhysicsSystem? system;
@@ -112,6 +113,29 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Friction of this body's contacts (default 0.2, as static colliders have). A contact uses the lower value of its
+    /// two bodies: 0 lets a character controller slide along floors and walls at exactly the velocity it sets.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+            {
+                Log.Warning($"Rigid body {this}: friction {value} is not 0 or more; kept {friction}");
+                return;
+            }
+
+            friction = value;
+            if (body is not null)
+            {
+                body.Friction = value;
+            }
+        }
+    }
+
     /// <summary>Shorthand for freezing (or freeing) all three rotation axes.</summary>
     public bool FreezeRotation
     {
@@ -184,6 +208,7 @@ public sealed class Rigidbody : Component
             Drag = drag,
             AngularDrag = angularDrag,
             Constraints = constraints,
+            Friction = friction,
         };
         if (owner is not null)
         {

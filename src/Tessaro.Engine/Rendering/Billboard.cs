@@ -29,7 +29,7 @@ public sealed class Billboard : Behaviour
                 return;
             }
 
-            Transform.Rotation = CameraMath.LookRotation(forward, Vector3.UnitY);
+            Transform.Rotation = CameraMath.LookRotation(forward, Axes.Up);
             return;
         }
 

@@ -140,7 +140,7 @@ public sealed partial class Mesh
         for (var i = 0; i < nrm.Length; i++)
         {
             var len = nrm[i].Length();
-            nrm[i] = len > 1e-12f ? nrm[i] / len : Vector3.UnitY;
+            nrm[i] = len > 1e-12f ? nrm[i] / len : Axes.Up;
         }
     }
 

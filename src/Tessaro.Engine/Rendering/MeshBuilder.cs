@@ -119,7 +119,7 @@ public sealed class MeshBuilder
         }
 
         var n = -Vector3.Cross(bottomRight - bottomLeft, topLeft - bottomLeft);
-        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Axes.Up;
         var a = AddVertex(bottomLeft, n, new Vector2(0f, 1f), color);
         var b = AddVertex(bottomRight, n, new Vector2(1f, 1f), color);
         var c = AddVertex(topRight, n, new Vector2(1f, 0f), color);
@@ -154,7 +154,7 @@ public sealed class MeshBuilder
             var len = n.Length();
             var c = srcColors is null ? tint : srcColors[i] * tint;
             positions[start + i] = Vector3.Transform(mesh.Positions[i], transform);
-            normals[start + i] = len > 1e-12f ? n / len : Vector3.UnitY;
+            normals[start + i] = len > 1e-12f ? n / len : Axes.Up;
             uvs[start + i] = mesh.Uvs[i];
             colors[start + i] = c;
             hasColors |= c != Color.White;

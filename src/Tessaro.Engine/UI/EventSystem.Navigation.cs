@@ -176,8 +176,8 @@ public sealed partial class EventSystem
         }
 
         var next = back
-            ? cur.FindSelectable(-Vector2.UnitX) ?? cur.FindSelectable(Vector2.UnitY)
-            : cur.FindSelectable(Vector2.UnitX) ?? cur.FindSelectable(-Vector2.UnitY);
+            ? cur.FindSelectable(-Vector2.UnitX) ?? cur.FindSelectable(Axes.Up2)
+            : cur.FindSelectable(Vector2.UnitX) ?? cur.FindSelectable(-Axes.Up2);
         if (next is null)
         {
             // Wrap around to the far end of the screen.

@@ -119,6 +119,31 @@ public sealed class BodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.2f, false, 2.0f, 2.6f)]
+    [InlineData(0f, false, 4.4f, 4.6f)]
+    [InlineData(0f, true, 4.4f, 4.6f)]
+    public void A_sliding_crate_stops_by_friction_unless_it_has_none(float friction, bool setWhileResting, float minX, float maxX)
+    {
+        PhysicsFixture.Ground();
+        var rb = FallingCrate(height: 0.6f);
+        if (!setWhileResting)
+        {
+            rb.Friction = friction;
+        }
+
+        fx.Steps(30);
+        if (setWhileResting)
+        {
+            rb.Friction = friction;
+        }
+
+        rb.Velocity = new Vector3(3, 0, 0);
+        fx.Steps(75);
+        Assert.InRange(rb.Transform.Position.X, minX, maxX);
+        Assert.Equal(friction == 0f, rb.Velocity.X > 2.9f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_character_with_frozen_rotation_stays_upright_when_struck(bool freeze)
@@ -139,7 +164,7 @@ public sealed class BodyTests : IDisposable
         ballBody.Velocity = new Vector3(12, 0, 0);
         fx.Steps(60);
 
-        float tilt = Vector3.Dot(body.Transform.Up, Vector3.UnitY);
+        float tilt = Vector3.Dot(body.Transform.Up, Axes.Up);
         if (freeze)
         {
             Assert.Equal(Quaternion.Identity, body.Transform.Rotation);
@@ -174,6 +199,25 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_hangs_still_until_it_is_made_dynamic()
+    {
+        var rb = FallingCrate(height: 5f);
+        rb.IsKinematic = true;
+        fx.Steps(30);
+        Assert.Equal(5f, rb.Transform.Position.Y);
+
+        rb.IsKinematic = false;
+        fx.Steps(30);
+        Assert.True(rb.Transform.Position.Y < 4f);
+
+        rb.IsKinematic = true;
+        float y = rb.Transform.Position.Y;
+        fx.Steps(10);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_transform()
     {
         var platform = PhysicsFixture.Box("Platform", Vector3.Zero, new Vector3(4, 0.2f, 4));
@@ -183,7 +227,7 @@ public sealed class BodyTests : IDisposable
         platform.Transform.Position = new Vector3(0, 3, 0);
         fx.Steps(1);
         Assert.Equal(new Vector3(0, 3, 0), rb.Position);
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Axes.Up, out var hit));
         Assert.Equal(6.9f, hit.Distance, 3);
     }
 
@@ -195,11 +239,11 @@ public sealed class BodyTests : IDisposable
         capsule.Height = 2f;
         capsule.Radius = 0.5f;
         fx.Steps(1);
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var top));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Axes.Up, out var top));
         Assert.Equal(4f, top.Distance, 3);
 
         capsule.Height = 1f;
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out top));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Axes.Up, out top));
         Assert.Equal(4.5f, top.Distance, 3);
 
         capsule.Radius = 0.25f;
@@ -251,7 +295,7 @@ public sealed class BodyTests : IDisposable
         fx.Steps(20);
         Assert.Null(wheelCollider.AttachedRigidbody);
         Assert.Equal(rest, root.Transform.Position);
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(rest.X + 2, 10, rest.Z), -Vector3.UnitY, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(rest.X + 2, 10, rest.Z), -Axes.Up, out var hit));
         Assert.Equal("Wheel", hit.Collider!.Name);
     }
 
@@ -301,7 +345,7 @@ public sealed class BodyTests : IDisposable
         Assert.NotSame(rb, copyBody);
         Assert.True(copyBody.IsKinematic);
         Assert.Same(copyBody, copy.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(10, 10, 0), -Axes.Up, out var hit));
         Assert.Equal(4f, hit.Distance, 3);
         Assert.Same(copy.GetComponent<BoxCollider>(), hit.Collider);
     }

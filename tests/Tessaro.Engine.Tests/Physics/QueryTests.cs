@@ -64,7 +64,7 @@ public sealed class QueryTests : IDisposable
         "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, size, Vector3.UnitZ, hits, 100f, mask, q),
         "box" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(size), Vector3.UnitZ, hits, Quaternion.Identity, 100f, mask, q),
         "box45" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(size), Vector3.UnitZ, hits,
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f), 100f, mask, q),
+            Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f), 100f, mask, q),
         // A capsule lying across the lane, 1 m wide.
         _ => Tessaro.Engine.Physics.CapsuleCastNonAlloc(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), size, Vector3.UnitZ, hits, 100f, mask, q),
     };
@@ -315,7 +315,7 @@ public sealed class QueryTests : IDisposable
         int along = Tessaro.Engine.Physics.OverlapBoxNonAlloc(center, half, found, Quaternion.Identity);
         Assert.Equal(new[] { "Far", "Near", "Zone" }, found.Take(along).Select(c => c.Name).Order());
 
-        int across = Tessaro.Engine.Physics.OverlapBoxNonAlloc(center, half, found, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        int across = Tessaro.Engine.Physics.OverlapBoxNonAlloc(center, half, found, Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f));
         Assert.Equal(new[] { "Zone" }, found.Take(across).Select(c => c.Name));
 
         int missing = Tessaro.Engine.Physics.OverlapBoxNonAlloc(new Vector3(5, 0, 7.5f), half, found);
@@ -383,7 +383,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, dir, hits, reach));
         Assert.Equal(0, Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0.2f, dir, hits, reach));
         Assert.Equal(0, Tessaro.Engine.Physics.BoxCastNonAlloc(Vector3.Zero, Vector3.One, dir, hits, default, reach));
-        Assert.Equal(0, Tessaro.Engine.Physics.CapsuleCastNonAlloc(Vector3.Zero, Vector3.UnitY, 0.2f, dir, hits, reach));
+        Assert.Equal(0, Tessaro.Engine.Physics.CapsuleCastNonAlloc(Vector3.Zero, Axes.Up, 0.2f, dir, hits, reach));
         Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, dir, out _, reach));
         Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, null!));
         Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, null!));
@@ -416,15 +416,15 @@ public sealed class QueryTests : IDisposable
         fx.Steps(1);
         var hits = new RaycastHit[8];
 
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(1, -5, 3), -Vector3.UnitY, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(1, -5, 3), -Axes.Up, out var hit));
         Assert.Equal("Floor", hit.Collider!.Name);
         Assert.Equal(5f, hit.Distance, 3);
         Assert.Equal(1f, hit.Normal.Y, 3);
 
-        Assert.False(Tessaro.Engine.Physics.Raycast(new Vector3(1, -15, 3), Vector3.UnitY, out _));
+        Assert.False(Tessaro.Engine.Physics.Raycast(new Vector3(1, -15, 3), Axes.Up, out _));
 
         // The sphere lands on the shared edge of both triangles: one hit.
-        int n = Tessaro.Engine.Physics.SphereCastNonAlloc(new Vector3(0, -5, 0), 0.5f, -Vector3.UnitY, hits, 10f);
+        int n = Tessaro.Engine.Physics.SphereCastNonAlloc(new Vector3(0, -5, 0), 0.5f, -Axes.Up, hits, 10f);
         Assert.Equal(1, n);
         Assert.Equal(4.5f, hits[0].Distance, 3);
 

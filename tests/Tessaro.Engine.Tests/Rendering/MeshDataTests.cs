@@ -30,7 +30,7 @@ public class MeshDataTests
     public void Arrays_of_the_wrong_length_are_ignored()
     {
         var mesh = new Mesh();
-        mesh.SetData(Square, [Vector3.UnitY], [Vector2.One], [Color.Red], [0, 1, 2]);
+        mesh.SetData(Square, [Axes.Up], [Vector2.One], [Color.Red], [0, 1, 2]);
         Assert.Null(mesh.Colors);
         Assert.Equal(Vector2.Zero, mesh.Uvs[0]);
         Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]);

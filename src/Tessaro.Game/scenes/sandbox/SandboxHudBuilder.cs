@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Scenes;
@@ -52,7 +53,7 @@ internal static class SandboxHudBuilder
         UiBuilder.Coin(chip, "Coin", 60f, UiAnchor.Left, new Vector2(22f, 0f));
         var title = UiBuilder.Text(chip, "Text", "TESSARO SANDBOX", 50f, UiTheme.Gold, TextAlign.Center);
         title.RectTransform.Stretch(70f, 20f, 0f, 0f);
-        title.OutlineColor = UiColor.FromHex(0x5A2E00, 0.9f);
+        title.OutlineColor = Color.FromHex(0x5A2E00, 0.9f);
         title.OutlineWidth = 4f;
     }
 
@@ -123,8 +124,8 @@ internal static class SandboxHudBuilder
             row.RectTransform.AnchorMax = new Vector2(1f, 1f);
             row.GradientBottom = UiTheme.DeepBlue.Shade(-0.1f);
             row.RaycastTarget = true;
-            var dot = UiBuilder.Icon(row, "Badge", null, new Vector2(46f, 46f), locked ? UiTheme.Locked : UiColor.FromHex(color), UiAnchor.Left, new Vector2(14f, 0f));
-            dot.GradientBottom = (locked ? UiTheme.Locked : UiColor.FromHex(color)).Shade(-0.25f);
+            var dot = UiBuilder.Icon(row, "Badge", null, new Vector2(46f, 46f), locked ? UiTheme.Locked : Color.FromHex(color), UiAnchor.Left, new Vector2(14f, 0f));
+            dot.GradientBottom = (locked ? UiTheme.Locked : Color.FromHex(color)).Shade(-0.25f);
             UiBuilder.Text(row, "Name", name, 30f, locked ? UiTheme.TextDim : UiTheme.White, TextAlign.Left).RectTransform.Stretch(74f, 130f, 0f, 0f);
             if (locked)
             {
@@ -161,7 +162,7 @@ internal static class SandboxHudBuilder
     {
         var bar = UiBuilder.Panel(canvas, "Status", UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(820f, 84f), UiTheme.Night.WithAlpha(0.85f), 42f);
         bar.Outline = 2f;
-        bar.OutlineColor = new UiColor(1f, 1f, 1f, 0.14f);
+        bar.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
         hud.animatorState = Pair(bar, "Animator", "RIG", -270f, 300f);
         hud.triggerState = Pair(bar, "Trigger", "PAD", 40f, 230f);
         hud.hitCount = Pair(bar, "Hits", "HITS", 290f, 200f);
@@ -181,14 +182,14 @@ internal static class SandboxHudBuilder
         var panel = UiBuilder.Panel(canvas, name, anchor, position, size, UiTheme.Panel.WithAlpha(0.92f));
         panel.GradientBottom = UiTheme.VioletDark.WithAlpha(0.92f);
         panel.Outline = 3f;
-        panel.OutlineColor = new UiColor(1f, 1f, 1f, 0.12f);
+        panel.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
         return panel;
     }
 
     private static void Heading(Image panel, string name, string text, float y)
     {
         var l = UiBuilder.Text(panel, name, text, 44f, UiTheme.Gold, TextAlign.Left, UiAnchor.Top, new Vector2(0f, y), new Vector2(Inner, 54f));
-        l.OutlineColor = UiColor.FromHex(0x5A2E00, 0.85f);
+        l.OutlineColor = Color.FromHex(0x5A2E00, 0.85f);
         l.OutlineWidth = 3f;
     }
 
