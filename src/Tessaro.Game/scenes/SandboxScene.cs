@@ -31,7 +31,7 @@ public sealed class SandboxScene : SceneBuilder
     {
         RenderWorld.Current.Settings = Lighting();
         var root = new SceneObject(WorldPath);
-        var impacts = root.AddComponent<SandboxImpacts>();
+        var impacts = SandboxImpacts.Create(root);
         Ground(root);
         Sun(root);
         var orbit = MainCamera(root);
@@ -84,7 +84,7 @@ public sealed class SandboxScene : SceneBuilder
 
         var plazaMaterial = SandboxArt.Matte(SandboxArt.Plaza, "Plaza");
         plazaMaterial.Texture = SandboxArt.PavingTexture();
-        plazaMaterial.Tiling = new Vector2(6f, 6f);
+        plazaMaterial.Tiling = new Vector2(4f, 4f);
         var plaza = Solid(root, "Plaza", Mesh.RoundedBox(new Vector3(17f, 0.2f, 17f), 0.1f), plazaMaterial, new Vector3(0f, -0.08f, 0f));
         plaza.GetComponent<MeshRenderer>()!.CastShadows = false;
 
@@ -106,6 +106,7 @@ public sealed class SandboxScene : SceneBuilder
     {
         var o = new SceneObject("Main Camera", root.Transform);
         var camera = o.AddComponent<Camera>();
+        o.AddComponent<AudioListener>();
         camera.FieldOfView = 50f;
         camera.Near = 0.2f;
         camera.Far = 400f;
@@ -113,7 +114,7 @@ public sealed class SandboxScene : SceneBuilder
         orbit.focus = new Vector3(0f, 0.9f, 0f);
         orbit.radius = 12.5f;
         orbit.height = 5.2f;
-        orbit.startAngle = -0.35f;
+        orbit.startAngle = 0.2f;
         return orbit;
     }
 

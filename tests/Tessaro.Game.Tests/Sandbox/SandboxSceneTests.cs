@@ -61,6 +61,28 @@ public sealed class SandboxSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_landing_raises_dust_and_plays_a_thud()
+    {
+        var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
+        Assert.True(host.RunUntil(() => impacts.Landings > 0, 6f), "no box landed");
+
+        Assert.True(impacts.dust!.ParticleCount > 0);
+        Assert.True(impacts.thudSpeaker!.OneShotCount > 0);
+    }
+
+    [Fact]
+    public void Muted_sound_keeps_the_dust_but_plays_nothing()
+    {
+        var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
+        host.Step();
+        Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Sound").Clicked);
+        Assert.True(host.RunUntil(() => impacts.Landings > 0, 6f), "no box landed");
+
+        Assert.True(impacts.dust!.ParticleCount > 0);
+        Assert.Equal(0, impacts.thudSpeaker!.OneShotCount);
+    }
+
+    [Fact]
     public void Sample_buttons_keep_their_looks_and_the_disabled_one_takes_no_click()
     {
         host.RunFor(0.5f);

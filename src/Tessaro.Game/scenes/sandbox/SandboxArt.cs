@@ -88,7 +88,7 @@ internal static class SandboxArt
                 int ex = Math.Min(x % cell, cell - 1 - (x % cell));
                 int ey = Math.Min(y % cell, cell - 1 - (y % cell));
                 float edge = Math.Clamp(Math.Min(ex, ey) / 2.5f, 0f, 1f);
-                float v = shade * (0.78f + (0.22f * edge));
+                float v = shade * (0.86f + (0.14f * edge));
                 tex.SetPixel(x, y, new Color(v, v, v));
             }
         }

@@ -12,8 +12,11 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 internal static class SandboxHudBuilder
 {
-    private const float Pad = 32f;
-    private const float Inner = 436f;
+    private const float Pad = 30f;
+    private const float LeftWidth = 440f;
+    private const float RightWidth = 404f;
+    private const float Inner = LeftWidth - (2f * Pad);
+    private const float RightInner = RightWidth - (2f * Pad);
 
     private static readonly (string Name, uint Color, int Coins, bool Locked)[] Streets =
     [
@@ -21,9 +24,9 @@ internal static class SandboxHudBuilder
         ("Market Lane", 0xFFC531, 250, false),
         ("Neon Alley", 0xFF4D8D, 400, false),
         ("Old Town", 0x2ECC71, 650, false),
-        ("Station Square", 0x9B6BFF, 900, false),
+        ("Station Row", 0x9B6BFF, 900, false),
         ("Canal Street", 0x25C4B4, 1200, true),
-        ("Skyline Ave", 0xFF9A2E, 1600, true),
+        ("Skyline", 0xFF9A2E, 1600, true),
         ("Factory Row", 0xB9C3F0, 2100, true),
         ("Bridge End", 0xFF6B5B, 2700, true),
         ("Gold Mile", 0xFFE27A, 3400, true),
@@ -59,41 +62,41 @@ internal static class SandboxHudBuilder
 
     private static void Gallery(Canvas canvas, SandboxHud hud)
     {
-        var panel = SidePanel(canvas, "Widgets", UiAnchor.TopLeft, new Vector2(36f, -36f), new Vector2(500f, 1008f));
-        Heading(panel, "Heading", "WIDGETS", -24f);
+        var panel = SidePanel(canvas, "Widgets", UiAnchor.TopLeft, new Vector2(36f, -36f), new Vector2(LeftWidth, 1008f));
+        Heading(panel, "Heading", "WIDGETS", -24f, Inner);
 
         // Text: the builder's outline and shadow, then a shadow alone.
-        var outlined = UiBuilder.Text(panel, "Outlined", "Outlined text", 46f, UiTheme.White, TextAlign.Left, UiAnchor.Top, new Vector2(0f, -92f), new Vector2(Inner, 56f));
+        var outlined = UiBuilder.Text(panel, "Outlined", "Outlined text", 44f, UiTheme.White, TextAlign.Left, UiAnchor.Top, new Vector2(0f, -92f), new Vector2(Inner, 56f));
         outlined.OutlineWidth = 4f;
-        var shadowed = UiBuilder.Text(panel, "Shadowed", "Soft shadow, no outline", 32f, UiTheme.TextDim, TextAlign.Left, UiAnchor.Top, new Vector2(0f, -150f), new Vector2(Inner, 40f));
+        var shadowed = UiBuilder.Text(panel, "Shadowed", "Soft shadow, no outline", 30f, UiTheme.TextDim, TextAlign.Left, UiAnchor.Top, new Vector2(0f, -150f), new Vector2(Inner, 40f));
         shadowed.OutlineWidth = 0f;
         shadowed.ShadowOffset = new Vector2(2f, -4f);
         shadowed.ShadowColor = UiTheme.Shadow.WithAlpha(0.8f);
 
         // Buttons in each look the event system gives them.
-        Caption(panel, "ButtonsCaption", "BUTTONS", -204f);
-        var size = new Vector2(210f, 84f);
-        hud.normalButton = StateButton(panel, "Normal", "NORMAL", size, new Vector2(-113f, -244f));
-        hud.hoverButton = StateButton(panel, "Hover", "HOVER", size, new Vector2(113f, -244f));
-        hud.pressedButton = StateButton(panel, "Pressed", "PRESSED", size, new Vector2(-113f, -342f));
-        hud.disabledButton = StateButton(panel, "Disabled", "DISABLED", size, new Vector2(113f, -342f));
+        Caption(panel, "ButtonsCaption", "BUTTONS", -204f, Inner);
+        var size = new Vector2(182f, 82f);
+        hud.normalButton = StateButton(panel, "Normal", "NORMAL", size, new Vector2(-97f, -244f));
+        hud.hoverButton = StateButton(panel, "Hover", "HOVER", size, new Vector2(97f, -244f));
+        hud.pressedButton = StateButton(panel, "Pressed", "PRESSED", size, new Vector2(-97f, -340f));
+        hud.disabledButton = StateButton(panel, "Disabled", "DISABLED", size, new Vector2(97f, -340f));
         hud.disabledButton.Interactable = false;
         var drop = UiBuilder.GoldButton(panel, "Drop", "DROP BOXES", new Vector2(Inner, 96f), UiAnchor.Top, new Vector2(0f, -446f));
         drop.OnClick.AddSceneListener(hud.OnDropPressed);
 
-        Caption(panel, "SliderCaption", "ORBIT SPEED", -568f);
-        hud.sliderValue = ValueText(panel, "SliderValue", -568f);
+        Caption(panel, "SliderCaption", "ORBIT SPEED", -568f, Inner);
+        hud.sliderValue = ValueText(panel, "SliderValue", -568f, Inner);
         hud.slider = UiBuilder.Slider(panel, "Slider", new Vector2(Inner, 56f), 0f, 100f, 45f, wholeNumbers: true, UiAnchor.Top, new Vector2(0f, -608f), UiTheme.SkyBlue);
         hud.slider.OnValueChanged.AddSceneListener(hud.OnSliderChanged);
 
-        Caption(panel, "ToggleCaption", "TOGGLES", -682f);
-        hud.soundToggle = UiBuilder.Toggle(panel, "Sound", "Sound", true, new Vector2(200f, 52f), UiAnchor.Top, new Vector2(-118f, -720f));
+        Caption(panel, "ToggleCaption", "TOGGLES", -682f, Inner);
+        hud.soundToggle = UiBuilder.Toggle(panel, "Sound", "Sound", true, new Vector2(182f, 52f), UiAnchor.Top, new Vector2(-97f, -720f));
         hud.soundToggle.OnValueChanged.AddSceneListener(hud.OnSoundToggled);
-        hud.orbitToggle = UiBuilder.Toggle(panel, "Orbit", "Orbit", true, new Vector2(200f, 52f), UiAnchor.Top, new Vector2(118f, -720f));
+        hud.orbitToggle = UiBuilder.Toggle(panel, "Orbit", "Orbit", true, new Vector2(182f, 52f), UiAnchor.Top, new Vector2(97f, -720f));
         hud.orbitToggle.OnValueChanged.AddSceneListener(hud.OnOrbitToggled);
 
-        Caption(panel, "ProgressCaption", "PROGRESS", -796f);
-        hud.progressValue = ValueText(panel, "ProgressValue", -796f);
+        Caption(panel, "ProgressCaption", "PROGRESS", -796f, Inner);
+        hud.progressValue = ValueText(panel, "ProgressValue", -796f, Inner);
         hud.progress = UiBuilder.ProgressBar(panel, "Progress", new Vector2(Inner, 40f), UiTheme.Success, 0.4f, UiAnchor.Top, new Vector2(0f, -836f));
 
         // A radial fill around a coin, with its caption beside it.
@@ -105,16 +108,16 @@ internal static class SandboxHudBuilder
         hud.radial.FillAmount = 0.7f;
         var hole = UiBuilder.Icon(ringBack, "Hole", null, new Vector2(88f, 88f), UiTheme.DeepBlue, UiAnchor.Center, Vector2.Zero);
         UiBuilder.Coin(hole, "Coin", 60f);
-        UiBuilder.Text(panel, "RadialCaption", "RADIAL FILL", 30f, UiTheme.TextDim, TextAlign.Left, UiAnchor.TopLeft, new Vector2(170f, -902f), new Vector2(260f, 40f));
-        hud.radialValue = UiBuilder.Text(panel, "RadialValue", "70%", 46f, UiTheme.Gold, TextAlign.Left, UiAnchor.TopLeft, new Vector2(170f, -944f), new Vector2(260f, 56f));
+        UiBuilder.Text(panel, "RadialCaption", "RADIAL FILL", 30f, UiTheme.TextDim, TextAlign.Left, UiAnchor.TopLeft, new Vector2(170f, -902f), new Vector2(240f, 40f));
+        hud.radialValue = UiBuilder.Text(panel, "RadialValue", "70%", 46f, UiTheme.Gold, TextAlign.Left, UiAnchor.TopLeft, new Vector2(170f, -944f), new Vector2(240f, 56f));
     }
 
     private static void ScrollList(Canvas canvas, SandboxHud hud)
     {
-        var panel = SidePanel(canvas, "List", UiAnchor.TopRight, new Vector2(-36f, -36f), new Vector2(440f, 596f));
-        Heading(panel, "Heading", "SCROLL VIEW", -24f);
+        var panel = SidePanel(canvas, "List", UiAnchor.TopRight, new Vector2(-36f, -36f), new Vector2(RightWidth, 596f));
+        Heading(panel, "Heading", "SCROLL VIEW", -24f, RightInner);
         const float Row = 84f;
-        var view = UiBuilder.ScrollView(panel, "Streets", new Vector2(392f, 486f), (Streets.Length * Row) + 12f, UiAnchor.Top, new Vector2(0f, -90f));
+        var view = UiBuilder.ScrollView(panel, "Streets", new Vector2(RightWidth - 40f, 484f), (Streets.Length * Row) + 12f, UiAnchor.Top, new Vector2(0f, -92f));
         var content = view.Content!;
         for (int i = 0; i < Streets.Length; i++)
         {
@@ -126,15 +129,18 @@ internal static class SandboxHudBuilder
             row.RaycastTarget = true;
             var dot = UiBuilder.Icon(row, "Badge", null, new Vector2(46f, 46f), locked ? UiTheme.Locked : Color.FromHex(color), UiAnchor.Left, new Vector2(14f, 0f));
             dot.GradientBottom = (locked ? UiTheme.Locked : Color.FromHex(color)).Shade(-0.25f);
-            UiBuilder.Text(row, "Name", name, 30f, locked ? UiTheme.TextDim : UiTheme.White, TextAlign.Left).RectTransform.Stretch(74f, 130f, 0f, 0f);
+            var label = UiBuilder.Text(row, "Name", name, 28f, locked ? UiTheme.TextDim : UiTheme.White, TextAlign.Left);
+            label.RectTransform.Stretch(72f, 136f, 0f, 0f);
+            label.AutoSize = true;
+            label.MinFontSize = 20f;
             if (locked)
             {
-                var lockChip = UiBuilder.Panel(row, "Locked", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(110f, 40f), UiTheme.Night.WithAlpha(0.8f), 20f, shadow: false);
+                var lockChip = UiBuilder.Panel(row, "Locked", UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(112f, 40f), UiTheme.Night.WithAlpha(0.8f), 20f, shadow: false);
                 UiBuilder.Text(lockChip, "Text", "LOCKED", 22f, UiTheme.TextDim);
             }
             else
             {
-                UiBuilder.Coin(row, "Coin", 30f, UiAnchor.Right, new Vector2(-96f, 0f));
+                UiBuilder.Coin(row, "Coin", 30f, UiAnchor.Right, new Vector2(-90f, 0f));
                 UiBuilder.Text(row, "Coins", SandboxText.Number(coins), 30f, UiTheme.GoldLight, TextAlign.Right).RectTransform.Stretch(0f, 14f, 0f, 0f);
             }
         }
@@ -144,18 +150,18 @@ internal static class SandboxHudBuilder
 
     private static void FadingCard(Canvas canvas, SandboxHud hud)
     {
-        var panel = SidePanel(canvas, "Fade", UiAnchor.BottomRight, new Vector2(-36f, 36f), new Vector2(440f, 360f));
-        Heading(panel, "Heading", "CANVAS GROUP", -24f);
-        hud.alphaValue = ValueText(panel, "AlphaValue", -38f);
-        var card = UiBuilder.Panel(panel, "Card", UiAnchor.Top, new Vector2(0f, -96f), new Vector2(392f, 232f), UiTheme.Violet, 26f);
+        var panel = SidePanel(canvas, "Fade", UiAnchor.BottomRight, new Vector2(-36f, 36f), new Vector2(RightWidth, 360f));
+        Heading(panel, "Heading", "CANVAS GROUP", -24f, RightInner);
+        hud.alphaValue = ValueText(panel, "AlphaValue", -300f, RightInner);
+        var card = UiBuilder.Panel(panel, "Card", UiAnchor.Top, new Vector2(0f, -90f), new Vector2(RightInner + 12f, 190f), UiTheme.Violet, 26f);
         card.GradientBottom = UiTheme.VioletDark;
         card.Outline = 3f;
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.7f);
         hud.fadeGroup = card.SceneObject.AddComponent<CanvasGroup>();
-        UiBuilder.Coin(card, "Coin", 108f, UiAnchor.Left, new Vector2(28f, 12f));
-        UiBuilder.Text(card, "Reward", "+250", 64f, UiTheme.GoldLight, TextAlign.Left, UiAnchor.TopLeft, new Vector2(160f, -36f), new Vector2(220f, 76f));
-        UiBuilder.Text(card, "Caption", "Fades as one", 30f, UiTheme.White, TextAlign.Left, UiAnchor.TopLeft, new Vector2(160f, -110f), new Vector2(220f, 40f));
-        UiBuilder.ProgressBar(card, "Bar", new Vector2(340f, 28f), UiTheme.Gold, 0.65f, UiAnchor.Bottom, new Vector2(0f, 22f));
+        UiBuilder.Coin(card, "Coin", 100f, UiAnchor.Left, new Vector2(24f, 10f));
+        UiBuilder.Text(card, "Reward", "+250", 60f, UiTheme.GoldLight, TextAlign.Left, UiAnchor.TopLeft, new Vector2(146f, -22f), new Vector2(200f, 70f));
+        UiBuilder.Text(card, "Caption", "Fades as one", 28f, UiTheme.White, TextAlign.Left, UiAnchor.TopLeft, new Vector2(146f, -92f), new Vector2(200f, 40f));
+        UiBuilder.ProgressBar(card, "Bar", new Vector2(RightInner - 30f, 26f), UiTheme.Gold, 0.65f, UiAnchor.Bottom, new Vector2(0f, 20f));
     }
 
     private static void StatusBar(Canvas canvas, SandboxHud hud)
@@ -186,21 +192,21 @@ internal static class SandboxHudBuilder
         return panel;
     }
 
-    private static void Heading(Image panel, string name, string text, float y)
+    private static void Heading(Image panel, string name, string text, float y, float width)
     {
-        var l = UiBuilder.Text(panel, name, text, 44f, UiTheme.Gold, TextAlign.Left, UiAnchor.Top, new Vector2(0f, y), new Vector2(Inner, 54f));
+        var l = UiBuilder.Text(panel, name, text, 42f, UiTheme.Gold, TextAlign.Left, UiAnchor.Top, new Vector2(0f, y), new Vector2(width, 54f));
         l.OutlineColor = Color.FromHex(0x5A2E00, 0.85f);
         l.OutlineWidth = 3f;
     }
 
-    private static void Caption(Image panel, string name, string text, float y)
+    private static void Caption(Image panel, string name, string text, float y, float width)
     {
-        var l = UiBuilder.Text(panel, name, text, 26f, UiTheme.TextDim, TextAlign.Left, UiAnchor.Top, new Vector2(0f, y), new Vector2(Inner, 34f));
+        var l = UiBuilder.Text(panel, name, text, 26f, UiTheme.TextDim, TextAlign.Left, UiAnchor.Top, new Vector2(0f, y), new Vector2(width, 34f));
         l.OutlineWidth = 0f;
     }
 
-    private static Label ValueText(Image panel, string name, float y) =>
-        UiBuilder.Text(panel, name, "", 30f, UiTheme.White, TextAlign.Right, UiAnchor.Top, new Vector2(0f, y), new Vector2(Inner, 36f));
+    private static Label ValueText(Image panel, string name, float y, float width) =>
+        UiBuilder.Text(panel, name, "", 30f, UiTheme.White, TextAlign.Right, UiAnchor.Top, new Vector2(0f, y), new Vector2(width, 36f));
 
     private static Button StateButton(Image panel, string name, string label, Vector2 size, Vector2 position) =>
         UiBuilder.Button(panel, name, label, size, UiTheme.Violet, UiTheme.White, UiAnchor.Top, position, 32f);
