@@ -1,2 +1,2 @@
-// Hosts install process-wide services while they run, so tests in one assembly run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// The SDKs are static facades over one installed runtime, so tests must not run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

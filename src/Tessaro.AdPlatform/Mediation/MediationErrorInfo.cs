@@ -1,0 +1,33 @@
+namespace Tessaro.AdPlatform;
+
+/// <summary>Why a mediated load or show failed.</summary>
+public sealed class MediationErrorInfo
+{
+    public MediationErrorInfo(int code, string message, int mediatedNetworkErrorCode = 0, string mediatedNetworkErrorMessage = "")
+    {
+        Code = code;
+        Message = message ?? "";
+        MediatedNetworkErrorCode = mediatedNetworkErrorCode;
+        MediatedNetworkErrorMessage = mediatedNetworkErrorMessage ?? "";
+    }
+
+    /// <summary>One of <see cref="MediationErrorCode"/>.</summary>
+    public int Code { get; }
+
+    public string Message { get; }
+
+    public int MediatedNetworkErrorCode { get; }
+
+    public string MediatedNetworkErrorMessage { get; }
+
+    public override string ToString() => "Code: " + Code + ", Message: " + Message;
+
+    internal static MediationErrorInfo FromFailure(AdFailureMode failure) => failure switch
+    {
+        AdFailureMode.NoFill => new MediationErrorInfo(MediationErrorCode.NoFill, "No Fill", 3, "No ad to show."),
+        AdFailureMode.NetworkError => new MediationErrorInfo(MediationErrorCode.NoNetwork, "No Internet connection"),
+        AdFailureMode.Timeout => new MediationErrorInfo(MediationErrorCode.Timeout, "Ad request timed out"),
+        AdFailureMode.InvalidRequest => new MediationErrorInfo(MediationErrorCode.InvalidAdUnitId, "Invalid ad unit id"),
+        _ => new MediationErrorInfo(MediationErrorCode.Unspecified, "Unspecified error", 0, "Internal error."),
+    };
+}

@@ -1,0 +1,8 @@
+namespace Tessaro.AdPlatform;
+
+public enum FullScreenAdKind
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}

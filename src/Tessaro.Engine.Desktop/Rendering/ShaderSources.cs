@@ -1,0 +1,335 @@
+namespace Tessaro.Engine.Desktop.Rendering;
+
+// GLSL 330 sources. Colours arrive in sRGB; lighting runs in linear light and the result is rolled off, turned
+// back to sRGB and fogged towards the (sRGB) sky horizon, so distant things melt into the sky exactly.
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 vWorldPos;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+        void main()
+        {
+            vWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorldPos;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+        out vec4 finalColor;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;        // direction the light travels
+        uniform vec3 sunColor;      // linear, intensity applied
+        uniform vec3 ambSky;        // linear
+        uniform vec3 ambEquator;
+        uniform vec3 ambGround;
+        uniform vec4 fogColor;      // sRGB rgb, a = on
+        uniform vec4 fogParams;     // mode, density, start, end
+        uniform vec4 shadowParams;  // on, 1/resolution, strength, fade distance
+        uniform vec4 shadowBias;    // normal offset (m), depth bias, -, -
+        uniform vec4 surface;       // unlit, smoothness, receives shadows, -
+        uniform vec3 emission;      // linear
+        uniform vec4 tone;          // exposure, saturation, -, -
+
+        float lit(vec2 uv, float depth)
+        {
+            return step(depth, texture(shadowMap, uv).r);
+        }
+
+        // 3x3 percentage-closer filter with bilinear weights: 16 fetches, a soft but stable edge.
+        float shadowAt(vec3 n, float ndl)
+        {
+            float texel = shadowParams.y;
+            vec3 p = vWorldPos + n * shadowBias.x * (1.5 - ndl);
+            vec4 lp = lightVP * vec4(p, 1.0);
+            vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float d = c.z - shadowBias.y;
+            vec2 st = c.xy / texel - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) * texel;
+            float s[16];
+            for (int j = 0; j < 4; j++)
+                for (int i = 0; i < 4; i++)
+                    s[j * 4 + i] = lit(base + vec2(float(i - 1), float(j - 1)) * texel, d);
+            float sum = 0.0;
+            for (int j = 0; j < 3; j++)
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = mix(s[j * 4 + i], s[j * 4 + i + 1], f.x);
+                    float b = mix(s[(j + 1) * 4 + i], s[(j + 1) * 4 + i + 1], f.x);
+                    sum += mix(a, b, f.y);
+                }
+            return sum / 9.0;
+        }
+
+        vec3 rollOff(vec3 x)
+        {
+            // Untouched below the knee, a smooth shoulder above it: bright but never clipped flat.
+            const float k = 0.72;
+            vec3 over = max(x - k, 0.0);
+            return min(x, vec3(k)) + (1.0 - k) * (1.0 - exp(-over / (1.0 - k)));
+        }
+
+        void main()
+        {
+            vec4 texel = texture(texture0, vUv);
+            vec4 base = texel * colDiffuse * vColor;
+            vec3 albedo = pow(base.rgb, vec3(2.2));
+            vec3 col;
+            if (surface.x > 0.5)
+            {
+                col = albedo + emission;
+            }
+            else
+            {
+                vec3 n = normalize(vNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 l = -sunDir;
+                float ndl = dot(n, l);
+                float wrapped = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+                float shadow = 1.0;
+                if (shadowParams.x > 0.5 && surface.z > 0.5 && ndl > -0.2)
+                {
+                    float dist = length(vWorldPos - viewPos);
+                    float fade = smoothstep(shadowParams.w * 0.8, shadowParams.w, dist);
+                    shadow = mix(shadowAt(n, clamp(ndl, 0.0, 1.0)), 1.0, fade);
+                    shadow = mix(1.0, shadow, shadowParams.z);
+                }
+                float up = n.y;
+                vec3 hemi = up >= 0.0 ? mix(ambEquator, ambSky, up) : mix(ambEquator, ambGround, -up);
+                vec3 v = normalize(viewPos - vWorldPos);
+                vec3 h = normalize(l + v);
+                float smoothness = surface.y;
+                float gloss = mix(6.0, 96.0, smoothness);
+                float specular = pow(max(dot(n, h), 0.0), gloss) * smoothness * 0.45 * step(0.0, ndl);
+                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                col = albedo * (hemi + sunColor * wrapped * shadow)
+                    + sunColor * specular * shadow
+                    + hemi * fresnel * 0.18
+                    + emission;
+            }
+
+            col = rollOff(col * tone.x);
+            col = pow(col, vec3(1.0 / 2.2));
+            float luma = dot(col, vec3(0.2126, 0.7152, 0.0722));
+            col = clamp(mix(vec3(luma), col, tone.y), 0.0, 1.0);
+
+            if (fogColor.a > 0.5)
+            {
+                float dist = length(vWorldPos - viewPos);
+                float vis;
+                if (fogParams.x < 0.5) vis = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-4), 0.0, 1.0);
+                else if (fogParams.x < 1.5) vis = exp(-fogParams.y * dist);
+                else { float e = fogParams.y * dist; vis = exp(-e * e); }
+                col = mix(fogColor.rgb, col, vis);
+            }
+
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    // A full-screen quad in clip space; the view ray per corner comes from the camera basis.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 camForward;
+        uniform vec3 camRight;      // right * tan(fov/2) * aspect
+        uniform vec3 camUp;         // up * tan(fov/2)
+        out vec3 vDir;
+        void main()
+        {
+            vDir = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
+            gl_Position = vec4(vertexPosition.xy, 0.9999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vDir;
+        out vec4 finalColor;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec4 skyParams;     // 1/sharpness, sun radius (rad), moon, star density
+        uniform vec4 cloudParams;   // cover, -, -, -
+        uniform vec3 cloudColor;
+        uniform float time;
+
+        vec3 hash33(vec3 p)
+        {
+            p = fract(p * vec3(0.1031, 0.1030, 0.0973));
+            p += dot(p, p.yxz + 33.33);
+            return fract((p.xxy + p.yxx) * p.zyx);
+        }
+
+        float hash12(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash12(i), hash12(i + vec2(1, 0)), u.x), mix(hash12(i + vec2(0, 1)), hash12(i + vec2(1, 1)), u.x), u.y);
+        }
+
+        float fbm(vec2 p)
+        {
+            float v = 0.0;
+            float a = 0.5;
+            for (int i = 0; i < 5; i++) { v += a * noise(p); p = p * 2.03 + vec2(17.1, 9.2); a *= 0.5; }
+            return v;
+        }
+
+        float starLayer(vec3 d, float cells, float density, float size)
+        {
+            vec3 p = d * cells;
+            vec3 cell = floor(p);
+            vec3 h = hash33(cell);
+            if (h.x > density) return 0.0;
+            vec3 star = cell + 0.25 + 0.5 * hash33(cell + 7.0);
+            float dist = length(p - star);
+            float twinkle = 0.75 + 0.25 * sin(time * (1.5 + 3.0 * h.y) + h.z * 6.2831);
+            return smoothstep(size, 0.0, dist) * (0.35 + 0.65 * h.y) * twinkle;
+        }
+
+        void main()
+        {
+            vec3 d = normalize(vDir);
+            float y = d.y;
+            vec3 col = y >= 0.0
+                ? mix(horizon, zenith, pow(y, skyParams.x))
+                : mix(horizon, ground, pow(min(-y * 4.0, 1.0), 0.6));
+
+            float s = dot(d, toSun);
+            bool moon = skyParams.z > 0.5;
+
+            if (skyParams.w > 0.0 && y > -0.02)
+            {
+                float above = smoothstep(-0.02, 0.3, y);
+                float stars = starLayer(d, 110.0, skyParams.w * 0.5, 0.16) + 1.6 * starLayer(d, 38.0, skyParams.w * 0.18, 0.09);
+                col += vec3(0.92, 0.95, 1.0) * stars * above;
+            }
+
+            // Glow around the sun (or a faint halo around the moon), under the clouds.
+            float glow = max(s, 0.0);
+            col += sunColor * (moon ? pow(glow, 60.0) * 0.12 : pow(glow, 10.0) * 0.22 + pow(glow, 90.0) * 0.35);
+
+            float cover = 0.0;
+            if (cloudParams.x > 0.0 && y > 0.0)
+            {
+                vec2 uv = d.xz / (y + 0.18) * 0.8 + vec2(time * 0.006, time * 0.002);
+                float n = fbm(uv);
+                float edge = 1.0 - cloudParams.x;
+                cover = smoothstep(edge * 0.75, edge * 0.75 + 0.32, n) * smoothstep(0.0, 0.22, y);
+                float lightSide = 0.82 + 0.18 * smoothstep(0.2, 0.8, n) + 0.25 * pow(glow, 6.0);
+                vec3 cc = mix(cloudColor * lightSide, horizon, 0.25 * (1.0 - y));
+                col = mix(col, cc, cover * 0.9);
+            }
+
+            float radius = skyParams.y;
+            float angle = acos(clamp(s, -1.0, 1.0));
+            float disc = 1.0 - smoothstep(radius * 0.85, radius, angle);
+            if (moon)
+            {
+                // A pale disc with a little soft mottling.
+                vec3 tangent = normalize(cross(toSun, vec3(0.0, 1.0, 0.0)));
+                vec3 bitangent = cross(tangent, toSun);
+                vec2 q = vec2(dot(d, tangent), dot(d, bitangent)) / max(radius, 1e-4);
+                float mottle = 0.86 + 0.14 * noise(q * 3.0 + 4.0) - 0.08 * smoothstep(0.3, 0.0, length(q - vec2(0.25, -0.2)));
+                col = mix(col, vec3(0.93, 0.95, 1.0) * mottle, disc * (1.0 - cover * 0.8));
+            }
+            else
+            {
+                col = mix(col, vec3(1.0, 0.98, 0.9), disc * (1.0 - cover * 0.9));
+            }
+
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    // Edge smoothing on the finished image (the well-known reduced FXAA): blend along the local edge direction
+    // when the neighbourhood's brightness shows one. Alpha is forced to 1 so the image covers the window.
+    public const string FxaaFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        void main()
+        {
+            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+            vec2 uv = fragTexCoord;
+            vec3 rgbNW = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
+            vec3 rgbNE = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
+            vec3 rgbSW = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
+            vec3 rgbSE = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            vec3 rgbM = texture(texture0, uv).rgb;
+            float lNW = dot(rgbNW, toLuma);
+            float lNE = dot(rgbNE, toLuma);
+            float lSW = dot(rgbSW, toLuma);
+            float lSE = dot(rgbSE, toLuma);
+            float lM = dot(rgbM, toLuma);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * (0.25 / 8.0), 1.0 / 128.0);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, toLuma);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
+}

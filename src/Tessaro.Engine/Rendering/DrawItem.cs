@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Tessaro.Engine.Rendering;
+
+/// <summary>One mesh to draw this frame: where (a row-vector local-to-world matrix) and how.</summary>
+public readonly struct DrawItem
+{
+    public DrawItem(Mesh mesh, in Matrix4x4 world, Material material, bool castShadows)
+    {
+        Mesh = mesh;
+        World = world;
+        Material = material;
+        CastShadows = castShadows && !material.Transparent;
+        WorldBounds = mesh.Bounds.Transform(world);
+    }
+
+    public Mesh Mesh { get; }
+
+    public Matrix4x4 World { get; }
+
+    public Material Material { get; }
+
+    public bool CastShadows { get; }
+
+    /// <summary>The mesh's bounds carried into the world, for culling and sorting.</summary>
+    public Bounds WorldBounds { get; }
+}

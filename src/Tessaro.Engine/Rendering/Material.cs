@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Tessaro.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a colour (times an optional texture and the mesh's vertex colours), an emission that
+/// glows regardless of light, and switches for unlit and transparent drawing. Several renderers may share one
+/// material; changing it changes them all.
+/// </summary>
+public sealed class Material
+{
+    public Material()
+    {
+    }
+
+    public Material(Color color, string name = "material")
+    {
+        Color = color;
+        Name = name;
+    }
+
+    public string Name { get; set; } = "material";
+
+    public Color Color { get; set; } = Color.White;
+
+    public Texture2DData? Texture { get; set; }
+
+    /// <summary>Light the surface gives off by itself (added after lighting; black for none).</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Ignores sun, ambient and shadows: the colour is drawn as it stands (fog still applies).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Blended by alpha and drawn after opaque things, far to near; casts no shadow.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Texture repeats across the surface (texture coordinates are multiplied by it).</summary>
+    public Vector2 Tiling { get; set; } = Vector2.One;
+
+    /// <summary>Texture shift, added after <see cref="Tiling"/>.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>0 is matte; towards 1 a tighter, brighter highlight.</summary>
+    public float Smoothness { get; set; } = 0.25f;
+
+    /// <summary>Whether surfaces with this material darken where the sun is blocked.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
+    public Material Clone() => (Material)MemberwiseClone();
+
+    public override string ToString() => Name;
+}
