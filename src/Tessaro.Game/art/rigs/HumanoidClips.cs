@@ -474,22 +474,28 @@ public sealed class HumanoidClips
         var buckle = new HumanoidPose()
             .Hips(-20f, 8f, 5f, y: -0.38f, z: -0.1f)
             .Spine(-10f).Chest(-8f).Head(10f)
-            .Leg(L, 45f, 110f, 6f).Leg(R, 35f, 100f, 8f)
+            .Plant(L, 0.22f, 0.38f, outward: 6f, hipsPitch: -20f).Plant(R, 0.02f, 0.38f, lift: 0.03f, outward: 8f, hipsPitch: -20f)
             .Arm(L, 0.5f, -0.7f, 0.2f, 25f).Arm(R, 0.5f, -0.6f, 0.1f, 20f);
+        var tipping = new HumanoidPose()
+            .Hips(-40f, 10f, 5f, y: -0.5f, z: -0.2f)
+            .Spine(-12f).Chest(-6f).Head(0f, 5f)
+            .Plant(L, 0.3f, 0.5f, outward: 6f, hipsPitch: -40f).Plant(R, 0.18f, 0.5f, outward: 8f, hipsPitch: -40f)
+            .Arm(L, 0.7f, -0.2f, 0.1f, 25f).Arm(R, 0.7f, -0.1f, 0.05f, 20f);
         var falling = new HumanoidPose()
             .Hips(-65f, 12f, 5f, y: -0.68f, z: -0.35f)
             .Spine(-10f).Head(-10f)
-            .Leg(L, 40f, 70f, 6f, 20f).Leg(R, 30f, 50f, 8f, 20f)
+            .Leg(L, 40f, 60f, 6f, 20f).Leg(R, 30f, 40f, 8f, 20f)
             .Arm(L, 0.8f, 0.3f, -0.1f, 20f).Arm(R, 0.8f, 0.4f, 0f, 15f);
         var down = new HumanoidPose()
             .Hips(-90f, 15f, 0f, y: -0.875f, z: -0.55f)
             .Spine(-2f).Chest(-2f).Head(-8f, 35f)
-            .Leg(L, 15f, 20f, 8f, 40f).Leg(R, 5f, 35f, 12f, 45f)
+            .Leg(L, 15f, 33f, 8f, 40f).Leg(R, 22f, 47f, 12f, 45f)
             .Arm(L, 1f, 0.35f, -0.1f, 20f).Arm(R, 0.95f, 0.15f, 0.05f, 30f);
         return new AnimationClip("Death", 1.5f)
             .Key(0f, Stand())
             .Key(0.12f, recoil)
             .Key(0.45f, buckle)
+            .Key(0.62f, tipping)
             .Key(0.8f, falling)
             .Key(1.05f, down, KeyTangent.Flat)
             .Key(1.2f, down.Copy().Hips(-86f, 15f, 0f, y: -0.85f, z: -0.55f))
@@ -499,14 +505,14 @@ public sealed class HumanoidClips
     // ---- Guns (upper body) ----
 
     private static HumanoidPose Rifle(float breath) => new HumanoidPose()
-        .Spine(4f, 10f).Chest(2f - breath, 18f).Neck(0f, -8f).Head(3f, -20f)
+        .Spine(4f, 10f).Chest(2f - breath, 18f - (0.5f * breath)).Neck(0f, -8f).Head(3f + (0.5f * breath), -20f)
         .Arm(R, 0.65f, -0.45f, 0.35f, 125f, 80f).Hand(R, 5f)
         .Arm(L, -0.35f, -0.05f, 0.95f, 20f, 60f).Hand(L, -5f)
         .Shoulder(L, 3f, 8f)
         .Plant(L, 0.12f, 0.04f, outward: 5f).Plant(R, -0.12f, 0.04f, outward: 6f);
 
     private static HumanoidPose Pistol(float breath) => new HumanoidPose()
-        .Spine(3f).Chest(1f - breath).Head(4f)
+        .Spine(3f).Chest(1f - breath).Head(4f + (0.5f * breath))
         .Shoulder(R, 4f, 10f).Shoulder(L, 4f, 14f)
         .Arm(R, -0.12f, 0.02f, 1f, 6f, 60f).Hand(R, 0f)
         .Arm(L, -0.28f, 0f, 1f, 14f, 30f).Hand(L, -5f)
@@ -567,12 +573,12 @@ public sealed class HumanoidClips
             .Arm(R, 0.1f, 1f, -0.2f, 80f).Arm(L, 0.75f, 0.3f, 0.3f, 45f);
 
         // Three-point landing: right fist in the ground, left foot planted, right knee down.
-        var slam = new HumanoidPose().HipsAt(0f, -0.55f, 0.05f)
+        var slam = new HumanoidPose().HipsAt(0f, -0.5f, 0.05f)
             .Spine(45f).Chest(25f).Neck(-20f).Head(-45f)
             .Arm(R, 0.1f, -0.04f, 1f, 0f, 20f).Hand(R, 10f)
             .Arm(L, 0.85f, 0.05f, -0.1f, 25f)
             .Leg(L, 95f, 120f, 8f)
-            .Leg(R, -25f, 65f, 6f, 20f);
+            .Leg(R, -25f, 72f, 6f, 20f);
         var rise = new HumanoidPose().Squat(0.2f)
             .Spine(15f).Chest(5f).Head(-8f)
             .Arm(L, 0.3f, -0.8f, 0.3f, 30f).Arm(R, 0.3f, -0.8f, 0.3f, 30f);

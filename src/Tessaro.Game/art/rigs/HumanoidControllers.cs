@@ -171,11 +171,11 @@ public static class HumanoidControllers
         var block = Add(m, "Block", clips.Block, "Action");
         m.DefaultState = empty;
 
-        empty.AddTransition(aimPistol).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).Over(0.15f);
-        empty.AddTransition(aimRifle).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).Over(0.15f);
-        empty.AddTransition(shootPistol).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).Over(0.05f);
-        empty.AddTransition(shootRifle).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).Over(0.05f);
-        empty.AddTransition(block).When(HumanoidAnimatorParameters.IsBlocking).Over(0.08f);
+        empty.AddTransition(aimPistol).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
+        empty.AddTransition(aimRifle).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
+        empty.AddTransition(shootPistol).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
+        empty.AddTransition(shootRifle).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
+        empty.AddTransition(block).When(HumanoidAnimatorParameters.IsBlocking).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.08f);
         block.AddTransition(empty).WhenNot(HumanoidAnimatorParameters.IsBlocking).Over(0.12f);
 
         foreach (var (aim, shoot, type) in new[] { (aimPistol, shootPistol, 1f), (aimRifle, shootRifle, 2f) })
@@ -190,14 +190,14 @@ public static class HumanoidControllers
 
         foreach (var from in new[] { empty, aimPistol, aimRifle })
         {
-            from.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).Over(0.15f);
+            from.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
         }
 
         reload.AddTransition(aimPistol).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).AtExitTime(0.95f).Over(0.15f);
         reload.AddTransition(aimRifle).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).AtExitTime(0.95f).Over(0.15f);
         reload.AddTransition(empty, hasExitTime: true).AtExitTime(0.95f).Over(0.2f);
 
-        // The dead hold no gun up.
+        // The dead hold no gun up (and the ways out of Empty wait for life).
         m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
     }
 

@@ -1,12 +1,12 @@
-using System.Numerics;
+using Tessaro.Engine.Rendering;
 
 namespace Tessaro.Game.Art;
 
 /// <summary>
-/// The colours of a humanoid's parts (RGBA, 0..1, as a designer picks them), so characters built on the same rig
+/// The colours of a humanoid's parts, so characters built on the same rig
 /// read as different people.
 /// </summary>
-public sealed record HumanoidLook(Vector4 Skin, Vector4 Hair, Vector4 Shirt, Vector4 Pants, Vector4 Shoes, Vector4 Gloves, Vector4 Eyes)
+public sealed record HumanoidLook(Color Skin, Color Hair, Color Shirt, Color Pants, Color Shoes, Color Gloves, Color Eyes)
 {
     /// <summary>The hero: blue jacket, dark jeans, white trainers.</summary>
     public static HumanoidLook Player { get; } = new(Hex(0xE0AC82), Hex(0x2B1B12), Hex(0x2D6CDF), Hex(0x23324A), Hex(0xF2F2F2), Hex(0x1C1C1C), Hex(0x141414));
@@ -20,7 +20,7 @@ public sealed record HumanoidLook(Vector4 Skin, Vector4 Hair, Vector4 Shirt, Vec
     /// <summary>Boss: purple suit, gold gloves.</summary>
     public static HumanoidLook Boss { get; } = new(Hex(0xD9A27C), Hex(0xC9C9C9), Hex(0x6B2FA8), Hex(0x2A1840), Hex(0x111111), Hex(0xE8B923), Hex(0x141414));
 
-    public Vector4 this[HumanoidColorSlot slot] => slot switch
+    public Color this[HumanoidColorSlot slot] => slot switch
     {
         HumanoidColorSlot.Skin => Skin,
         HumanoidColorSlot.Hair => Hair,
@@ -31,6 +31,5 @@ public sealed record HumanoidLook(Vector4 Skin, Vector4 Hair, Vector4 Shirt, Vec
         _ => Eyes,
     };
 
-    /// <summary>An opaque colour from a 0xRRGGBB literal.</summary>
-    public static Vector4 Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+    private static Color Hex(uint rgb) => Color.FromHex(rgb);
 }

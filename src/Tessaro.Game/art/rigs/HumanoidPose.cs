@@ -119,9 +119,10 @@ internal sealed class HumanoidPose
     /// <summary>
     /// Places a foot on the ground <paramref name="footForward"/> metres ahead of its hip (negative: behind) while
     /// the hips are <paramref name="hipDrop"/> below rest, bending the knee to fit; <paramref name="lift"/> raises
-    /// the ankle (a heel coming off the ground).
+    /// the ankle (a heel coming off the ground). Give the hips' own pitch in <paramref name="hipsPitch"/> when they
+    /// lean, so the leg is measured from the ground rather than from the tilted pelvis.
     /// </summary>
-    public HumanoidPose Plant(Side side, float footForward, float hipDrop, float lift = 0f, float outward = 3f, float toesDown = 0f)
+    public HumanoidPose Plant(Side side, float footForward, float hipDrop, float lift = 0f, float outward = 3f, float toesDown = 0f, float hipsPitch = 0f)
     {
         const float t = ThighLength, s = ShinLength;
         float v = t + s - hipDrop - lift;
@@ -131,7 +132,7 @@ internal sealed class HumanoidPose
         float toTarget = MathF.Atan2(h, v);
         float offset = MathF.Acos(Math.Clamp(((t * t) + (d * d) - (s * s)) / (2f * t * d), -1f, 1f));
         const float deg = 180f / MathF.PI;
-        return Leg(side, (toTarget + offset) * deg, 180f - (inner * deg), outward, toesDown);
+        return Leg(side, ((toTarget + offset) * deg) + hipsPitch, 180f - (inner * deg), outward, toesDown - hipsPitch);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
 
 namespace Tessaro.Game.Art;
 
@@ -122,7 +123,7 @@ public sealed class HumanoidRig
     /// Creates one child object per visible part on its bone (named "Part.&lt;name&gt;", placed at the part's offset)
     /// and hands it to <paramref name="attach"/> with the part's shape, size and colour, which gives it a mesh.
     /// </summary>
-    public void AddParts(HumanoidLook look, Action<SceneObject, RigPartShape, Vector3, Vector4> attach)
+    public void AddParts(HumanoidLook look, Action<SceneObject, RigPartShape, Vector3, Color> attach)
     {
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(attach);
@@ -138,6 +139,22 @@ public sealed class HumanoidRig
             o.Transform.LocalPosition = part.Offset;
             attach(o, part.Shape, part.Size, look[part.Color]);
         }
+    }
+
+    /// <summary>
+    /// Gives the rig its visible parts as mesh renderers: rounded boxes, capsules and boxes in the look's colours.
+    /// Pass one <paramref name="meshes"/> set to every character so they share meshes and materials.
+    /// </summary>
+    public void AddMeshParts(HumanoidLook look, HumanoidPartMeshes? meshes = null)
+    {
+        meshes ??= new HumanoidPartMeshes();
+        AddParts(look, (part, shape, size, color) =>
+        {
+            var r = part.AddComponent<MeshRenderer>();
+            r.Mesh = meshes.MeshFor(shape, size, out var scale);
+            r.Material = meshes.MaterialFor(color);
+            part.Transform.LocalScale = scale;
+        });
     }
 
     private static Transform? FindByName(Transform root, string name)
