@@ -106,4 +106,22 @@ public class HumanoidRigTests
         Assert.NotEqual(Quaternion.Identity, copy[HumanBodyBones.LeftUpperLeg]!.LocalRotation);
         Assert.Same(copy.Animator.GetBoneTransform(HumanBodyBones.Head), copy[HumanBodyBones.Head]);
     }
+
+    [Fact]
+    public void The_showcase_plays_every_act_without_a_warning()
+    {
+        var sink = new MemoryLogSink();
+        var log = new EngineLog();
+        log.AddSink(sink);
+        using var host = TestHost.Create(new HostOptions { Log = log });
+        var rigs = HumanoidShowcase.Build(null, Vector3.Zero);
+        host.RunFor(6f);
+        Assert.Equal(Enum.GetValues<HumanoidShowcase.Act>().Length, rigs.Count);
+        Assert.DoesNotContain(sink.Entries, e => e.Level >= LogLevel.Warning);
+        var dying = rigs[(int)HumanoidShowcase.Act.Die].Animator!;
+        var punching = rigs[(int)HumanoidShowcase.Act.Punch].Animator!;
+        Assert.True(dying.GetCurrentAnimatorStateInfo(0).IsName("Death")); // 1.35 s into its second death
+        Assert.True(dying.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.8f);
+        Assert.True(punching.GetCurrentAnimatorStateInfo(0).IsTag("Attack"));
+    }
 }
