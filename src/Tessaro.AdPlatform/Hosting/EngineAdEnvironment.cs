@@ -1,0 +1,50 @@
+using Tessaro.Engine;
+
+namespace Tessaro.AdPlatform;
+
+/// <summary>
+/// The SDK stand-ins' view of one engine host: its real-time clock, the platform's reachability and screen,
+/// the data folder and the engine log. A full-screen ad pausing the application raises the platform's pause
+/// event, so behaviours see <c>OnApplicationPaused</c> exactly as when the window loses focus.
+/// Everything is captured from the host at construction, so the SDK's callback thread never reads the
+/// static "current host".
+/// </summary>
+public sealed class EngineAdEnvironment : IAdEnvironment
+{
+    private readonly EngineClock clock;
+    private readonly EngineServices services;
+    private bool warnedNoPauseEvent;
+
+    public EngineAdEnvironment(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        clock = host.Clock;
+        services = host.Services;
+    }
+
+    public double RealTime => clock.UnscaledNow;
+
+    public bool IsNetworkReachable => services.Platform.Reachability != NetworkReachability.NotReachable;
+
+    public string DataFolder => services.DataFolder ?? "";
+
+    public (int Width, int Height) ScreenSize => services.Platform.ScreenSize;
+
+    public void Log(string line) => services.Log.Info(line);
+
+    public void SetApplicationPaused(bool paused)
+    {
+        if (services.Platform is PlatformBase platform)
+        {
+            platform.RaisePause(paused);
+            return;
+        }
+
+        if (!warnedNoPauseEvent)
+        {
+            warnedNoPauseEvent = true;
+            services.Log.Warning("Ads: the platform " + services.Platform.GetType().Name
+                + " has no pause event to raise; full-screen ads will not pause the game");
+        }
+    }
+}
