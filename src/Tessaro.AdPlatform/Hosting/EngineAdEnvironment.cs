@@ -13,6 +13,8 @@ public sealed class EngineAdEnvironment : IAdEnvironment
 {
     private readonly EngineClock clock;
     private readonly EngineServices services;
+    private readonly Queue<bool> pendingPauses = new();
+    private bool raisingPause;
     private bool warnedNoPauseEvent;
 
     public EngineAdEnvironment(EngineHost host)
@@ -32,11 +34,36 @@ public sealed class EngineAdEnvironment : IAdEnvironment
 
     public void Log(string line) => services.Log.Info(line);
 
+    /// <summary>
+    /// Raises the platform's pause event. A change asked for while one is being raised (closing an ad resumes
+    /// the game, whose resume handler opens the next ad) waits until every handler has seen the first, so
+    /// behaviours see resume then pause, in the order they happened, and end in the right state.
+    /// </summary>
     public void SetApplicationPaused(bool paused)
     {
         if (services.Platform is PlatformBase platform)
         {
-            platform.RaisePause(paused);
+            if (raisingPause)
+            {
+                pendingPauses.Enqueue(paused);
+                return;
+            }
+
+            raisingPause = true;
+            try
+            {
+                platform.RaisePause(paused);
+                while (pendingPauses.Count > 0)
+                {
+                    platform.RaisePause(pendingPauses.Dequeue());
+                }
+            }
+            finally
+            {
+                raisingPause = false;
+                pendingPauses.Clear();
+            }
+
             return;
         }
 

@@ -119,15 +119,26 @@ internal sealed class AdServiceRig : IDisposable
         RunUntil(Service.IsInterstitialReady, 10, "an interstitial");
     }
 
-    /// <summary>Shows a ready rewarded ad, watches it for <paramref name="seconds"/>, closes it and lets the events arrive.</summary>
+    /// <summary>
+    /// Shows a ready rewarded ad, watches it for <paramref name="seconds"/>, closes it and lets the events arrive;
+    /// the app-open ad that follows a close is watched and closed too.
+    /// </summary>
     public void WatchRewarded(double seconds)
     {
         LoadRewarded();
         Service.ShowRewardedAd();
-        Assert.True(Presenter.IsShowing);
+        Assert.Equal(FullScreenAdKind.Rewarded, Presenter.Current?.Kind);
         Run(seconds);
         Assert.True(Presenter.RequestClose(), "the ad could not be closed");
         Run(0.5);
+        if (Presenter.Current?.Kind == FullScreenAdKind.AppOpen)
+        {
+            Run(FullScreenAdPresenter.AppOpenCloseDelaySeconds);
+            Presenter.RequestClose();
+            Run(0.5);
+        }
+
+        Assert.False(Presenter.IsShowing);
     }
 
     public void Dispose()
