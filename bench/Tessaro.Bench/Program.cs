@@ -8,3 +8,8 @@ if (all || sections.Contains("engine"))
 {
     EngineLoopBench.Run();
 }
+
+if (all || sections.Contains("physics"))
+{
+    PhysicsBench.Run();
+}

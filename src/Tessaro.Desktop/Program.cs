@@ -1,1 +1,75 @@
-﻿Console.WriteLine("Hello, World!");
+using Tessaro.Engine.Desktop;
+
+namespace Tessaro.Desktop;
+
+/// <summary>The program a player starts: reads the command line and runs the game in a window or headless.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Options options;
+        try
+        {
+            options = Options.Parse(args);
+        }
+        catch (OptionsException e)
+        {
+            return UsageError(e.Message);
+        }
+
+        if (options.Help)
+        {
+            Console.Out.Write(Options.Usage);
+            return 0;
+        }
+
+        if (!TryLoadScript(options, out var script))
+        {
+            return Options.UsageExitCode;
+        }
+
+        return RunGame(options, script);
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine("TessaroStreets: " + message);
+        Console.Error.WriteLine();
+        Console.Error.Write(Options.Usage);
+        return Options.UsageExitCode;
+    }
+
+    private static bool TryLoadScript(Options options, out Script? script)
+    {
+        script = null;
+        if (options.ScriptPath is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            script = Script.Load(options.ScriptPath);
+            return true;
+        }
+        catch (ScriptParseException e)
+        {
+            Console.Error.WriteLine("TessaroStreets: script error: " + e.Message);
+            return false;
+        }
+    }
+
+    private static int RunGame(Options options, Script? script)
+    {
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, script) : WindowRun.Run(options, script);
+        }
+        catch (Exception e)
+        {
+            // The log already holds what the engine caught; this is what escaped it.
+            Console.Error.WriteLine("TessaroStreets: the game stopped on an unexpected error: " + e);
+            return 1;
+        }
+    }
+}

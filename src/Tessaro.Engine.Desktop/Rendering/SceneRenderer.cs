@@ -81,6 +81,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             skyLoc = new SkyLocations(sky);
         }
+
+        ReportSetup();
     }
 
     /// <summary>How edges are smoothed; <see cref="AntiAliasing.Auto"/> unless changed.</summary>
@@ -206,6 +208,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         UnloadShader(fxaa);
     }
 
+    private void ReportSetup()
+    {
+        if (!litValid)
+        {
+            Log.Error("The lit 3D shader did not compile (see the GL log above); meshes are drawn flat, without light, fog or shadows");
+        }
+        else if (shadowBroken)
+        {
+            Log.Warning("The shadow shader did not compile; the scene is drawn without sun shadows");
+        }
+
+        if (!skyValid)
+        {
+            Log.Warning("The sky shader did not compile; the background is a plain horizon colour");
+        }
+
+        if (!fxaaValid && !WindowMultisamples)
+        {
+            Log.Warning("Neither window multisampling nor the edge filter is available; 3D edges are not smoothed");
+        }
+        else
+        {
+            Log.Info(WindowMultisamples ? "3D edges: window multisampling" : "3D edges: the window has no working multisampling, using the edge filter");
+        }
+    }
+
     private static Matrix4x4 ToRl(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 
     private static RlColor ToRl(Color c)
@@ -236,6 +264,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (shadowFbo == 0 || shadowDepth == 0 || !Rlgl.FramebufferComplete(shadowFbo))
         {
             // Without a usable depth target the scene is still drawn, just without sun shadows.
+            Log.Warning($"The GL refused a {resolution}×{resolution} shadow depth target; the scene is drawn without sun shadows");
             shadowBroken = true;
             return false;
         }
@@ -474,7 +503,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 switch (s.Alignment)
                 {
                     case SpriteAlignment.Upright:
-                        DrawSpriteQuad(s, flatRight, Vector3.UnitY, camera, settings);
+                        DrawSpriteQuad(s, flatRight, Axes.Up, camera, settings);
                         break;
                     case SpriteAlignment.Ground:
                         DrawSpriteQuad(s, Vector3.UnitX, Vector3.UnitZ, camera, settings);

@@ -125,10 +125,10 @@ internal static class ShaderSources
                 vec3 h = normalize(l + v);
                 float smoothness = surface.y;
                 float gloss = mix(6.0, 96.0, smoothness);
-                float spec = pow(max(dot(n, h), 0.0), gloss) * smoothness * 0.45 * step(0.0, ndl);
+                float specular = pow(max(dot(n, h), 0.0), gloss) * smoothness * 0.45 * step(0.0, ndl);
                 float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
                 col = albedo * (hemi + sunColor * wrapped * shadow)
-                    + sunColor * spec * shadow
+                    + sunColor * specular * shadow
                     + hemi * fresnel * 0.18
                     + emission;
             }

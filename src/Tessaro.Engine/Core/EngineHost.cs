@@ -119,9 +119,10 @@ public abstract class EngineHost : IDisposable
         // 1. Input.
         PollInput();
         runtime.Input.BeginFrame();
-        foreach (var s in runtime.Systems)
+        var systems = runtime.Systems;
+        for (int i = 0; i < systems.Count; i++)
         {
-            s.BeginFrame();
+            systems[i].BeginFrame();
         }
 
         // 2. Scene activation.
@@ -139,9 +140,9 @@ public abstract class EngineHost : IDisposable
             try
             {
                 runtime.RunPhysicsStepHooks();
-                foreach (var s in runtime.Systems)
+                for (int s = 0; s < systems.Count; s++)
                 {
-                    s.PhysicsStep(clock.FixedDelta);
+                    systems[s].PhysicsStep(clock.FixedDelta);
                 }
             }
             finally
@@ -152,9 +153,9 @@ public abstract class EngineHost : IDisposable
 
         // 5. Frame updates.
         runtime.RunFrameHooks();
-        foreach (var s in runtime.Systems)
+        for (int i = 0; i < systems.Count; i++)
         {
-            s.AfterFrameUpdates();
+            systems[i].AfterFrameUpdates();
         }
 
         // 6. Routines and delayed calls.
@@ -163,9 +164,9 @@ public abstract class EngineHost : IDisposable
 
         // 7. After-frame updates.
         runtime.RunAfterFrameHooks();
-        foreach (var s in runtime.Systems)
+        for (int i = 0; i < systems.Count; i++)
         {
-            s.LateUpdate();
+            systems[i].LateUpdate();
         }
 
         // 8. Render.

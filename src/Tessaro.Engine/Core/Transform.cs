@@ -120,12 +120,12 @@ public sealed class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = LookRotation(value, Vector3.UnitY);
+        set => Rotation = LookRotation(value, Axes.Up);
     }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     /// <summary>Row-vector matrix (System.Numerics convention): world = local * LocalToWorld.</summary>
     public Matrix4x4 LocalToWorld
@@ -180,7 +180,7 @@ public sealed class Transform : Component
         }
     }
 
-    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Axes.Up);
 
     /// <summary>Turns the forward axis toward <paramref name="worldTarget"/> with the up axis toward <paramref name="worldUp"/>.</summary>
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)
@@ -194,7 +194,7 @@ public sealed class Transform : Component
         Rotation = LookRotation(dir, worldUp);
     }
 
-    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+    public void LookAt(Transform target) => LookAt(target.Position, Axes.Up);
 
     /// <summary>Sets the parent. With <paramref name="keepWorldPlacement"/> the object stays where it is in the world.</summary>
     public void SetParent(Transform? newParent, bool keepWorldPlacement = true)
@@ -364,7 +364,7 @@ public sealed class Transform : Component
         if (r.LengthSquared() < 1e-12f)
         {
             // Forward is parallel to up: pick any perpendicular right axis.
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ, f);
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Axes.Up : Vector3.UnitZ, f);
         }
 
         r = Vector3.Normalize(r);
@@ -377,7 +377,7 @@ public sealed class Transform : Component
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Axes.Up);
 
     /// <summary>Rotation from Euler degrees: Z first, then X, then Y.</summary>
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);

@@ -9,7 +9,7 @@ public sealed partial class Mesh
     public static Mesh Cube()
     {
         var b = new MeshBuilder(24);
-        Span<Vector3> faceNormals = [Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY];
+        Span<Vector3> faceNormals = [Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Axes.Up, -Axes.Up];
         foreach (var n in faceNormals)
         {
             FaceAxes(n, out var right, out var up);
@@ -98,7 +98,7 @@ public sealed partial class Mesh
         GridQuads(b, 0, 1, segments);
         for (var cap = 0; cap < 2; cap++)
         {
-            var n = cap == 0 ? Vector3.UnitY : -Vector3.UnitY;
+            var n = cap == 0 ? Axes.Up : -Axes.Up;
             var centre = b.AddVertex(n * h, n, new Vector2(0.5f, 0.5f));
             var first = b.VertexCount;
             for (var j = 0; j < segments; j++)
@@ -143,7 +143,7 @@ public sealed partial class Mesh
             {
                 var u = (float)j / subdivisions;
                 var v = (float)i / subdivisions;
-                b.AddVertex(new Vector3(-half + (size * u), 0f, half - (size * v)), Vector3.UnitY, new Vector2(u, v));
+                b.AddVertex(new Vector3(-half + (size * u), 0f, half - (size * v)), Axes.Up, new Vector2(u, v));
             }
         }
 
@@ -183,7 +183,7 @@ public sealed partial class Mesh
         var b = new MeshBuilder(6 * (2 * segments + 2) * (2 * segments + 2));
         Span<float> us = stackalloc float[(2 * segments) + 2];
         Span<float> vs = stackalloc float[(2 * segments) + 2];
-        Span<Vector3> faceNormals = [Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY];
+        Span<Vector3> faceNormals = [Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Axes.Up, -Axes.Up];
         foreach (var n in faceNormals)
         {
             FaceAxes(n, out var right, out var up);
@@ -223,7 +223,7 @@ public sealed partial class Mesh
     // Right and up of a face as seen by someone looking at it from outside (so right × ... keeps CCW fronts).
     private static void FaceAxes(Vector3 n, out Vector3 right, out Vector3 up)
     {
-        up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+        up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Axes.Up;
         right = Vector3.Cross(up, -n);
     }
 

@@ -56,6 +56,7 @@ public sealed partial class Mesh
     {
         if (positions.Length > MaxVertices)
         {
+            Log.Error($"Mesh '{Name}' was given {positions.Length} vertices; a mesh holds at most {MaxVertices}, so it keeps its old geometry");
             return false;
         }
 
@@ -64,6 +65,11 @@ public sealed partial class Mesh
         Uvs = uvs is not null && uvs.Length == n ? uvs : new Vector2[n];
         Colors = colors is not null && colors.Length == n ? colors : null;
         Indices = ValidIndices(indices, n);
+        if (Indices.Length != indices.Length)
+        {
+            Log.Warning($"Mesh '{Name}': left out {(indices.Length - Indices.Length + 2) / 3} triangle(s) that point past its {n} vertices or are incomplete");
+        }
+
         if (normals is not null && normals.Length == n)
         {
             Normals = normals;
@@ -134,7 +140,7 @@ public sealed partial class Mesh
         for (var i = 0; i < nrm.Length; i++)
         {
             var len = nrm[i].Length();
-            nrm[i] = len > 1e-12f ? nrm[i] / len : Vector3.UnitY;
+            nrm[i] = len > 1e-12f ? nrm[i] / len : Axes.Up;
         }
     }
 

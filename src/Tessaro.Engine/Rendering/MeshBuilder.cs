@@ -18,6 +18,7 @@ public sealed class MeshBuilder
     private Color[] colors;
     private ushort[] indices;
     private bool hasColors;
+    private bool overflowed;
 
     public MeshBuilder(int vertexCapacity = 256)
     {
@@ -37,7 +38,20 @@ public sealed class MeshBuilder
     public Color Color { get; set; } = Color.White;
 
     /// <summary>True once a vertex was refused because the mesh was full; cleared by <see cref="Clear"/>.</summary>
-    public bool Overflowed { get; private set; }
+    public bool Overflowed
+    {
+        get => overflowed;
+        private set
+        {
+            // One line per filling, not one per refused vertex.
+            if (value && !overflowed)
+            {
+                Log.Warning($"A generated mesh reached {Mesh.MaxVertices} vertices; further geometry was left out (split it into several meshes)");
+            }
+
+            overflowed = value;
+        }
+    }
 
     public void Clear()
     {
@@ -105,7 +119,7 @@ public sealed class MeshBuilder
         }
 
         var n = -Vector3.Cross(bottomRight - bottomLeft, topLeft - bottomLeft);
-        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Axes.Up;
         var a = AddVertex(bottomLeft, n, new Vector2(0f, 1f), color);
         var b = AddVertex(bottomRight, n, new Vector2(1f, 1f), color);
         var c = AddVertex(topRight, n, new Vector2(1f, 0f), color);
@@ -140,7 +154,7 @@ public sealed class MeshBuilder
             var len = n.Length();
             var c = srcColors is null ? tint : srcColors[i] * tint;
             positions[start + i] = Vector3.Transform(mesh.Positions[i], transform);
-            normals[start + i] = len > 1e-12f ? n / len : Vector3.UnitY;
+            normals[start + i] = len > 1e-12f ? n / len : Axes.Up;
             uvs[start + i] = mesh.Uvs[i];
             colors[start + i] = c;
             hasColors |= c != Color.White;

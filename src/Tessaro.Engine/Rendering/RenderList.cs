@@ -137,7 +137,7 @@ public sealed class RenderList
         {
             ref readonly var s = ref sprites[i];
             var r = MathF.Max(s.Size.X, s.Size.Y) * 0.5f;
-            if (!frustum.IsVisible(new Bounds(s.Position, new Vector3(r))))
+            if (!frustum.IsVisible(new Bounds(s.Position, new Vector3(2f * r))))
             {
                 continue;
             }

@@ -71,7 +71,7 @@ public sealed class RenderSettings
     public Vector3 SunDirection
     {
         get => sunDirection;
-        set => sunDirection = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : -Vector3.UnitY;
+        set => sunDirection = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : -Axes.Up;
     }
 
     public Color SunColor { get; set; } = Color.FromHex(0xFFF1D6);
@@ -106,8 +106,8 @@ public sealed class RenderSettings
             return;
         }
 
-        AmbientSky = Desaturate(HemisphereAverage(sky, Vector3.UnitY));
-        AmbientGround = Desaturate(HemisphereAverage(sky, -Vector3.UnitY));
+        AmbientSky = Desaturate(HemisphereAverage(sky, Axes.Up));
+        AmbientGround = Desaturate(HemisphereAverage(sky, -Axes.Up));
         AmbientEquator = Desaturate(RingAverage(sky));
         if (FogColorFromSky)
         {

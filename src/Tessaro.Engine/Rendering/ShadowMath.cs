@@ -15,7 +15,7 @@ public static class ShadowMath
     /// </summary>
     public static Matrix4x4 FitSunView(in CameraProjection camera, Vector3 sunDirection, float distance, int resolution, out float texelSize)
     {
-        var sun = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        var sun = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Axes.Up;
         resolution = Math.Max(resolution, 16);
         var near = camera.Near;
         var far = Math.Clamp(distance, near + 0.01f, camera.Far);
@@ -32,7 +32,7 @@ public static class ShadowMath
         radius = MathF.Ceiling(radius * 4f) / 4f;
         var centre = camera.Position + (camera.Forward * z);
 
-        var rotation = CameraMath.LookRotation(sun, MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var rotation = CameraMath.LookRotation(sun, MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Axes.Up);
         texelSize = 2f * radius / resolution;
 
         // Snap the centre to the texel grid of the light's own axes.

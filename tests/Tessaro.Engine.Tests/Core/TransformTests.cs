@@ -16,7 +16,7 @@ public class TransformTests
         o.Transform.EulerAngles = new Vector3(0, 90, 0);
         Near(Vector3.UnitX, o.Transform.Forward);
         Near(-Vector3.UnitZ, o.Transform.Right);
-        Near(Vector3.UnitY, o.Transform.Up);
+        Near(Axes.Up, o.Transform.Up);
     }
 
     [Theory]

@@ -101,14 +101,14 @@ public class CameraProjectionTests
     public void Look_rotation_turns_forward_to_the_target_and_keeps_up_upright()
     {
         var dir = Vector3.Normalize(new Vector3(3f, -1f, 2f));
-        var q = CameraMath.LookRotation(dir, Vector3.UnitY);
+        var q = CameraMath.LookRotation(dir, Axes.Up);
         Assert.True(Vector3.Distance(dir, Vector3.Transform(Vector3.UnitZ, q)) < 1e-5f);
         var right = Vector3.Transform(Vector3.UnitX, q);
         Assert.Equal(0f, right.Y, 1e-5f); // no roll
-        Assert.True(Vector3.Transform(Vector3.UnitY, q).Y > 0f);
+        Assert.True(Vector3.Transform(Axes.Up, q).Y > 0f);
 
         // Straight down still works.
-        var down = CameraMath.LookRotation(-Vector3.UnitY, Vector3.UnitY);
-        Assert.True(Vector3.Distance(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, down)) < 1e-5f);
+        var down = CameraMath.LookRotation(-Axes.Up, Axes.Up);
+        Assert.True(Vector3.Distance(-Axes.Up, Vector3.Transform(Vector3.UnitZ, down)) < 1e-5f);
     }
 }

@@ -21,7 +21,7 @@ public class FrustumCullingTests
     [InlineData(0f, 0f, -5f, 8f, true)] // big box around the camera
     public void Culls_boxes_wholly_outside_and_keeps_the_rest(float x, float y, float z, float half, bool visible)
     {
-        Assert.Equal(visible, Cam.IsVisible(new Bounds(new Vector3(x, y, z), new Vector3(half))));
+        Assert.Equal(visible, Cam.IsVisible(new Bounds(new Vector3(x, y, z), new Vector3(2f * half))));
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public class MeshBuilderTests
         var mesh = b.ToMesh();
         var v = mesh.Version;
         b.Clear();
-        b.AddQuad(Vector3.Zero, Vector3.UnitX, new Vector3(1f, 1f, 0f), Vector3.UnitY, Color.White);
+        b.AddQuad(Vector3.Zero, Vector3.UnitX, new Vector3(1f, 1f, 0f), Axes.Up, Color.White);
         b.ApplyTo(mesh);
         Assert.True(mesh.Version > v);
         Assert.Equal(4, mesh.VertexCount);
@@ -96,7 +96,7 @@ public class MeshBuilderTests
         var last = 0;
         while (last >= 0)
         {
-            last = b.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
+            last = b.AddVertex(Vector3.Zero, Axes.Up, Vector2.Zero);
         }
 
         return last;

@@ -30,10 +30,22 @@ public class MeshDataTests
     public void Arrays_of_the_wrong_length_are_ignored()
     {
         var mesh = new Mesh();
-        mesh.SetData(Square, [Vector3.UnitY], [Vector2.One], [Color.Red], [0, 1, 2]);
+        mesh.SetData(Square, [Axes.Up], [Vector2.One], [Color.Red], [0, 1, 2]);
         Assert.Null(mesh.Colors);
         Assert.Equal(Vector2.Zero, mesh.Uvs[0]);
         Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]);
+    }
+
+    [Fact]
+    public void Refused_and_repaired_data_is_reported_in_the_log()
+    {
+        var sink = new MemoryLogSink();
+        using var host = TestHost.Create(new HostOptions { Log = new EngineLog(sink) });
+        var mesh = new Mesh("sign");
+        mesh.SetData(Square, null, null, null, [0, 1, 7]);
+        Assert.True(sink.Contains(LogLevel.Warning, "sign"));
+        mesh.SetData(new Vector3[Mesh.MaxVertices + 1], null, null, null, [0, 1, 2]);
+        Assert.True(sink.Contains(LogLevel.Error, "65535"));
     }
 
     [Fact]

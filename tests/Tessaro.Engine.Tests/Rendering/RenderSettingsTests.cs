@@ -80,7 +80,7 @@ public class RenderSettingsTests
         sky.Stars = sky.Stars;
         Assert.Equal(v, sky.Version);
         sky.SunDirection = new Vector3(0f, -2f, 0f);
-        Assert.Equal(-Vector3.UnitY, sky.SunDirection);
+        Assert.Equal(-Axes.Up, sky.SunDirection);
         Assert.True(sky.Version > v);
     }
 

@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tessaro.Engine;
+
+namespace Tessaro.Bench;
+
+/// <summary>
+/// Physics figures: casts and overlaps against 1,000 static colliders (time and bytes per query), and the cost of a
+/// fixed step with 50 walking character capsules among 500 static colliders. Ratios are against an empty world
+/// measured in the same run.
+/// </summary>
+public static class PhysicsBench
+{
+    private const float Dt = 0.02f;
+    private const int QueryPoints = 1024;
+
+    private sealed class Empty : SceneBuilder
+    {
+        public override string Name => "Bench";
+
+        public override System.Collections.IEnumerator Build(Scene scene)
+        {
+            yield break;
+        }
+    }
+
+    /// <summary>Walks in a slow circle, as a character controller would steer every physics step.</summary>
+    private sealed class Walker : Behaviour
+    {
+        public Rigidbody? Body;
+        public float Phase;
+
+        protected override void OnPhysicsStep()
+        {
+            Phase += Dt * 0.5f;
+            var v = Body!.Velocity;
+            Body.Velocity = new Vector3(MathF.Cos(Phase) * 3f, v.Y, MathF.Sin(Phase) * 3f);
+        }
+    }
+
+    public static void Run()
+    {
+        Console.WriteLine("== physics ==");
+        Queries();
+        Steps();
+    }
+
+    private static HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost(new HostOptions { FixedDelta = Dt });
+        host.RegisterScene("Bench", () => new Empty());
+        host.LoadSceneNow("Bench");
+        return host;
+    }
+
+    /// <summary>A small deterministic generator, so every run measures the same scene.</summary>
+    private struct Lcg(uint seed)
+    {
+        private uint state = seed;
+
+        public float Next(float min, float max)
+        {
+            state = state * 1664525u + 1013904223u;
+            return min + (state >> 8) / (float)(1 << 24) * (max - min);
+        }
+    }
+
+    private static void Scatter(int count, ref Lcg rng)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var o = new SceneObject("S" + i);
+            o.Transform.Position = new Vector3(rng.Next(-50f, 50f), rng.Next(0f, 3f), rng.Next(-50f, 50f));
+            if (i % 3 == 0)
+            {
+                o.AddComponent<SphereCollider>().Radius = rng.Next(0.3f, 1.2f);
+            }
+            else
+            {
+                o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, rng.Next(0f, 3.14f));
+                o.AddComponent<BoxCollider>().Size = new Vector3(rng.Next(0.5f, 3f), rng.Next(0.5f, 3f), rng.Next(0.5f, 3f));
+            }
+        }
+    }
+
+    private static void Queries()
+    {
+        var origins = new Vector3[QueryPoints];
+        var directions = new Vector3[QueryPoints];
+        var pointRng = new Lcg(7);
+        for (int i = 0; i < QueryPoints; i++)
+        {
+            origins[i] = new Vector3(pointRng.Next(-50f, 50f), 1f, pointRng.Next(-50f, 50f));
+            float a = pointRng.Next(0f, 6.283f);
+            directions[i] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+        }
+
+        // The first pass only warms the JIT, so the empty-world baseline is not measured cold.
+        MeasureQueries(1000, origins, directions);
+        var empty = MeasureQueries(0, origins, directions);
+        var full = MeasureQueries(1000, origins, directions);
+        Console.WriteLine($"queries, empty world (baseline): sphere cast {empty.SphereCast:0} ns, overlap {empty.Overlap:0} ns");
+        Console.WriteLine($"ray cast     vs 1,000 static: {full.Ray,7:0} ns/query, {full.RayBytes:0.##} B/query, {full.RayHits:0.00} hits/query");
+        Console.WriteLine($"sphere cast  vs 1,000 static: {full.SphereCast,7:0} ns/query, {full.SphereBytes:0.##} B/query (goal 0), {full.SphereHits:0.00} hits/query, x{full.SphereCast / empty.SphereCast:0.0} baseline");
+        Console.WriteLine($"sphere overlap vs 1,000 static: {full.Overlap,5:0} ns/query, {full.OverlapBytes:0.##} B/query (goal 0), {full.OverlapHits:0.00} colliders/query, x{full.Overlap / empty.Overlap:0.0} baseline");
+    }
+
+    private readonly record struct QueryFigures(
+        double Ray, double RayBytes, double RayHits,
+        double SphereCast, double SphereBytes, double SphereHits,
+        double Overlap, double OverlapBytes, double OverlapHits);
+
+    private static QueryFigures MeasureQueries(int statics, Vector3[] origins, Vector3[] directions)
+    {
+        using var host = NewHost();
+        var rng = new Lcg(12345);
+        Scatter(statics, ref rng);
+        host.Step(Dt);
+        host.Step(Dt);
+        var hits = new RaycastHit[8];
+        var found = new Collider[16];
+
+        // Warm up: JIT and tiering.
+        for (int round = 0; round < 40; round++)
+        {
+            RunRays(origins, directions, hits);
+            RunSphereCasts(origins, directions, hits);
+            RunOverlaps(origins, found);
+        }
+
+        const int rounds = 50;
+        int n = rounds * origins.Length;
+        var (rayNs, rayBytes, rayHits) = Time(rounds, n, () => RunRays(origins, directions, hits));
+        var (sphereNs, sphereBytes, sphereHits) = Time(rounds, n, () => RunSphereCasts(origins, directions, hits));
+        var (overlapNs, overlapBytes, overlapHits) = Time(rounds, n, () => RunOverlaps(origins, found));
+        return new QueryFigures(rayNs, rayBytes, rayHits, sphereNs, sphereBytes, sphereHits, overlapNs, overlapBytes, overlapHits);
+    }
+
+    /// <summary>Nanoseconds and bytes per query, and results per query, over <paramref name="rounds"/> passes.</summary>
+    private static (double Ns, double Bytes, double Results) Time(int rounds, int queries, Func<long> pass)
+    {
+        long results = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int r = 0; r < rounds; r++)
+        {
+            results += pass();
+        }
+
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (sw.Elapsed.TotalNanoseconds / queries, (double)bytes / queries, (double)results / queries);
+    }
+
+    private static long RunRays(Vector3[] origins, Vector3[] directions, RaycastHit[] hits)
+    {
+        long total = 0;
+        for (int i = 0; i < origins.Length; i++)
+        {
+            total += Physics.RaycastNonAlloc(origins[i], directions[i], hits, 20f);
+        }
+
+        return total;
+    }
+
+    private static long RunSphereCasts(Vector3[] origins, Vector3[] directions, RaycastHit[] hits)
+    {
+        long total = 0;
+        for (int i = 0; i < origins.Length; i++)
+        {
+            total += Physics.SphereCastNonAlloc(origins[i], 0.3f, directions[i], hits, 20f);
+        }
+
+        return total;
+    }
+
+    private static long RunOverlaps(Vector3[] origins, Collider[] found)
+    {
+        long total = 0;
+        for (int i = 0; i < origins.Length; i++)
+        {
+            total += Physics.OverlapSphereNonAlloc(origins[i], 2f, found);
+        }
+
+        return total;
+    }
+
+    private static void Steps()
+    {
+        MeasureSteps(50, 500, out _, out _);
+        double baseline = MeasureSteps(0, 0, out _, out _);
+        double full = MeasureSteps(50, 500, out long frameBytes, out long stepBytes);
+        Console.WriteLine($"frame with one physics step, empty world (baseline): {baseline:0.000} ms");
+        Console.WriteLine($"frame with one physics step, 50 character capsules and 500 static colliders: {full:0.000} ms, " +
+                          $"{full / 16.7 * 100:0.0}% of a 60 Hz frame, x{full / baseline:0.0} baseline");
+        Console.WriteLine($"  bytes: {stepBytes} B per physics step (goal 0); {frameBytes} B per whole frame");
+    }
+
+    /// <summary>Milliseconds per frame of one fixed step (sync, Jitter step, write-back, triggers, character hooks).</summary>
+    private static double MeasureSteps(int characters, int statics, out long bytesPerFrame, out long bytesPerStep)
+    {
+        using var host = NewHost();
+        var rng = new Lcg(99);
+        if (statics > 0)
+        {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 120f);
+            Scatter(statics - 1, ref rng);
+        }
+
+        for (int i = 0; i < characters; i++)
+        {
+            var c = new SceneObject("Character" + i);
+            c.Transform.Position = new Vector3(-30f + 6f * (i % 10), 1.5f, -30f + 12f * (i / 10));
+            var capsule = c.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.35f;
+            capsule.Height = 1.8f;
+            var body = c.AddComponent<Rigidbody>();
+            body.FreezeRotation = true;
+            body.Mass = 70f;
+            var walker = c.AddComponent<Walker>();
+            walker.Body = body;
+            walker.Phase = i;
+        }
+
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step(Dt);
+        }
+
+        const int frames = 1000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(Dt);
+        }
+
+        sw.Stop();
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+
+        // The physics step alone, without the frame around it.
+        var physics = PhysicsSystem.ForCurrentHost()!;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            physics.PhysicsStep(Dt);
+        }
+
+        bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+}

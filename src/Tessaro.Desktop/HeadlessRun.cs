@@ -1,0 +1,102 @@
+using System.Globalization;
+using Tessaro.Engine;
+using Tessaro.Engine.Desktop;
+
+namespace Tessaro.Desktop;
+
+/// <summary>
+/// Runs the same game loop without a window: fixed 1/60 s frames until <c>--exit-after</c> passes, the game quits,
+/// or a script without <c>--exit-after</c> ends. Screenshots are skipped with a log line.
+/// </summary>
+internal static class HeadlessRun
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(Options o, Script? script)
+    {
+        var dataFolder = DataFolder.Resolve(o.DataDir);
+        using var log = Launch.CreateLog(dataFolder);
+        return Launch.Guarded(log, () => RunWithLog(o, script, dataFolder, log));
+    }
+
+    private static int RunWithLog(Options o, Script? script, string dataFolder, EngineLog log)
+    {
+        int seed = Launch.ChooseSeed(o);
+        Launch.LogStart(log, o, dataFolder, seed);
+        var game = Launch.GameOptionsFor(o, dataFolder, seed);
+        using var host = CreateHost(o, dataFolder, log, seed);
+        if (!Launch.RegisterGame(host, game, out var error))
+        {
+            log.Error(error!);
+            return Options.UsageExitCode;
+        }
+
+        Launch.LoadFirstScene(host, game);
+        var feed = script is null ? null : new ScriptInputFeed(script, new InputScriptTarget(host, screenshot: null, DesktopComposition.ObjectClicker));
+        var reason = Loop(host, o, feed);
+        log.Info("Stopping after " + host.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " frames: " + reason);
+        return 0;
+    }
+
+    private static HeadlessHost CreateHost(Options o, string dataFolder, EngineLog log, int seed)
+    {
+        var platform = new FakePlatform(log)
+        {
+            Reachability = o.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalNetwork,
+            ScreenSize = (o.Width, o.Height),
+        };
+        var host = new HeadlessHost(new HostOptions { Seed = seed, DataFolder = dataFolder, Log = log, Platform = platform })
+        {
+            FrameTime = FrameTime,
+        };
+        host.Input.ScreenSize = (o.Width, o.Height);
+        return host;
+    }
+
+    private static string Loop(HeadlessHost host, Options o, ScriptInputFeed? feed)
+    {
+        var shots = new ScreenshotSchedule();
+        foreach (var shot in o.Screenshots)
+        {
+            shots.Add(shot);
+        }
+
+        var due = new List<ScheduledScreenshot>();
+        while (true)
+        {
+            if (host.Services.Platform.QuitRequested)
+            {
+                return "the game quit";
+            }
+
+            if (o.ExitAfter is { } limit && host.Clock.UnscaledNow + 1e-6 >= limit)
+            {
+                return "--exit-after " + limit.ToString(CultureInfo.InvariantCulture) + " s passed";
+            }
+
+            if (o.ExitAfter is null && feed is { Runner.IsFinished: true })
+            {
+                return "the script ended (no --exit-after given)";
+            }
+
+            feed?.Feed(host.Input, FrameTime);
+            host.Step(FrameTime);
+            SkipScreenshots(host, shots, due);
+        }
+    }
+
+    private static void SkipScreenshots(HeadlessHost host, ScreenshotSchedule shots, List<ScheduledScreenshot> due)
+    {
+        if (shots.TakeDue(host.Clock.UnscaledNow, due) == 0)
+        {
+            return;
+        }
+
+        foreach (var shot in due)
+        {
+            host.Services.Log.Info("Screenshot " + shot.Path + " skipped: the headless host draws nothing");
+        }
+
+        due.Clear();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Tessaro.Engine;
+using Tessaro.Game;
+
+namespace Tessaro.Desktop;
+
+/// <summary>The start-up both hosts share: log, seed, the game's composition and its first scene.</summary>
+internal static class Launch
+{
+    /// <summary>A log to standard error and, when the data folder can be made, to <c>log.txt</c> in it.</summary>
+    public static EngineLog CreateLog(string dataFolder)
+    {
+        var log = new EngineLog(new StderrLogSink());
+        if (DataFolder.EnsureCreated(dataFolder, log))
+        {
+            var file = new FileLogSink(Path.Combine(dataFolder, FileLogSink.FileName));
+            log.AddSink(file);
+            if (file.Failed)
+            {
+                log.Warning("The log file " + file.Path + " cannot be written; logging to standard error only.");
+            }
+        }
+
+        return log;
+    }
+
+    /// <summary>Runs <paramref name="run"/>; an exception that escaped the engine is logged in full and gives exit code 1.</summary>
+    public static int Guarded(EngineLog log, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e)
+        {
+            log.Error("The game stopped on an unexpected error", e);
+            return 1;
+        }
+    }
+
+    /// <summary>The given seed; else 1 without a window (runs repeat exactly), a fresh one with a window.</summary>
+    public static int ChooseSeed(Options o) =>
+        o.Seed ?? (o.Headless ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
+
+    public static GameOptions GameOptionsFor(Options o, string dataFolder, int seed) => new()
+    {
+        Seed = seed,
+        Offline = o.Offline,
+        Ads = o.Ads,
+        Scene = o.Scene,
+        Headless = o.Headless,
+        DataFolder = dataFolder,
+    };
+
+    public static void LogStart(EngineLog log, Options o, string dataFolder, int seed)
+    {
+        log.Info("Tessaro Streets starting " + (o.Headless ? "headless" : "in a window")
+            + "; data folder " + dataFolder
+            + "; seed " + seed.ToString(CultureInfo.InvariantCulture)
+            + (o.Offline ? "; offline" : ""));
+    }
+
+    /// <summary>Registers the game's scenes; false with a message when <c>--scene</c> names none of them.</summary>
+    public static bool RegisterGame(EngineHost host, GameOptions game, out string? error)
+    {
+        GameSetup.Register(host, game);
+        error = null;
+        if (game.Scene is { } wanted && Scenes.BuildIndexOf(wanted) < 0)
+        {
+            var names = new List<string>();
+            for (int i = 0; i < Scenes.SceneCount; i++)
+            {
+                names.Add(Scenes.NameOf(i)!);
+            }
+
+            error = "--scene '" + wanted + "' is not a scene of this game (scenes: " + string.Join(", ", names) + ")";
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Loads <c>--scene</c> or build index 0.</summary>
+    public static void LoadFirstScene(EngineHost host, GameOptions game)
+    {
+        if (Scenes.SceneCount == 0)
+        {
+            host.Services.Log.Warning("The game registered no scenes; nothing to show.");
+            return;
+        }
+
+        host.LoadSceneNow(game.Scene ?? "0");
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Tessaro.Engine.Desktop;
+
+/// <summary>
+/// Script actions on a host: keys, pointer and buttons go into the host's <see cref="InputState"/> (the pointer
+/// converted from top-left to the engine's bottom-left pixels), object clicks through the UI event system,
+/// screenshots to the host, quit to the platform. What the script holds is written again after the devices
+/// every frame (<see cref="Reassert"/>), so an idle keyboard does not release a scripted key.
+/// </summary>
+public sealed class InputScriptTarget : IScriptTarget
+{
+    private readonly EngineHost host;
+    private readonly Action<string>? screenshot;
+    private readonly ObjectClicker? clickObject;
+    private readonly bool[] heldKeys = new bool[(int)Key.Count];
+    private readonly bool[] heldButtons = new bool[3];
+    private Vector2? pointer;
+
+    /// <param name="host">The host whose input the script drives.</param>
+    /// <param name="screenshot">Saves a screenshot to a full path; null where nothing is drawn (headless).</param>
+    /// <param name="clickObject">Clicks by object path; null until a UI event system is wired in.</param>
+    public InputScriptTarget(EngineHost host, Action<string>? screenshot = null, ObjectClicker? clickObject = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        this.host = host;
+        this.screenshot = screenshot;
+        this.clickObject = clickObject;
+    }
+
+    private InputState Input => host.Input;
+
+    public void SetKey(Key key, bool down)
+    {
+        if (key <= Key.None || key >= Key.Count)
+        {
+            return;
+        }
+
+        heldKeys[(int)key] = down;
+        Input.SetKey(key, down);
+    }
+
+    public void MovePointer(Vector2 topLeftPixels)
+    {
+        pointer = topLeftPixels;
+        Input.SetMousePosition(ScreenPoint.FromTopLeft(topLeftPixels, Input.ScreenSize.Height));
+    }
+
+    public void SetPointerButton(int button, bool down)
+    {
+        if ((uint)button >= (uint)heldButtons.Length)
+        {
+            return;
+        }
+
+        heldButtons[button] = down;
+        Input.SetMouseButton(button, down);
+    }
+
+    public bool ClickObject(string path)
+    {
+        if (clickObject is null)
+        {
+            Report("Script click on " + path + " failed: no UI event system is attached to this host");
+            return false;
+        }
+
+        bool clicked;
+        string outcome;
+        try
+        {
+            clicked = clickObject(path, out outcome);
+        }
+        catch (Exception e)
+        {
+            host.Services.Log.Error("Script click on " + path + " failed", e);
+            return false;
+        }
+
+        if (clicked)
+        {
+            host.Services.Log.Info("Script clicked " + path + (string.IsNullOrEmpty(outcome) ? "" : ": " + outcome));
+        }
+        else
+        {
+            host.Services.Log.Error("Script click on " + path + " failed: " + outcome);
+        }
+
+        return clicked;
+    }
+
+    public void Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (screenshot is null)
+        {
+            Report("Script screenshot " + full + " skipped: this host draws nothing");
+            return;
+        }
+
+        screenshot(full);
+    }
+
+    public void Quit() => host.Services.Platform.Quit();
+
+    public void Report(string message) => host.Services.Log.Info(message);
+
+    /// <summary>Writes what the script holds over this frame's device state.</summary>
+    public void Reassert()
+    {
+        for (int i = 0; i < heldKeys.Length; i++)
+        {
+            if (heldKeys[i])
+            {
+                Input.SetKey((Key)i, true);
+            }
+        }
+
+        for (int i = 0; i < heldButtons.Length; i++)
+        {
+            if (heldButtons[i])
+            {
+                Input.SetMouseButton(i, true);
+            }
+        }
+
+        if (pointer is { } p)
+        {
+            Input.SetMousePosition(ScreenPoint.FromTopLeft(p, Input.ScreenSize.Height));
+        }
+    }
+}

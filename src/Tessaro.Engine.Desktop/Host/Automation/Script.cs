@@ -1,0 +1,205 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Tessaro.Engine.Desktop;
+
+/// <summary>
+/// Timed input for automated runs, one command per line; <c>#</c> starts a comment. Times are seconds after the
+/// previous command:
+/// <code>
+/// wait 1.5                      # let 1.5 s of real engine time pass
+/// key down W / key up W         # hold and release a key
+/// press Space                   # down this frame, up the next
+/// move 640 360                  # pointer to a pixel, from the window's top-left corner
+/// click 640 360                 # left click at a pixel
+/// click Canvas/Menu/PlayButton  # click a UI object by path, as a player would (fails if hidden or covered)
+/// screenshot shots/menu.png     # save the frame
+/// quit
+/// </code>
+/// </summary>
+public sealed class Script
+{
+    private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
+
+    private Script(string source, ScriptCommand[] commands)
+    {
+        Source = source;
+        Commands = commands;
+    }
+
+    /// <summary>File name (or label) used in messages.</summary>
+    public string Source { get; }
+
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    /// <summary>Reads and parses a script file; a missing file is a parse error at line 0.</summary>
+    public static Script Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptParseException(path, 0, "cannot read the script: " + e.Message);
+        }
+
+        return Parse(text, path);
+    }
+
+    public static Script Parse(string text, string source = "script")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = StripComment(lines[i]).Trim();
+            if (line.Length > 0)
+            {
+                commands.Add(ParseLine(line, i + 1, source));
+            }
+        }
+
+        return new Script(source, commands.ToArray());
+    }
+
+    /// <summary>An engine key by script name: enum names in any case, digits, and Esc, Return, Shift, Ctrl, Alt.</summary>
+    public static bool TryParseKey(string name, out Key key) => KeyNames.TryGetValue(name, out key);
+
+    private static string StripComment(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+        {
+            // A '#' inside a word (a file or object name) is not a comment.
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1])))
+            {
+                return line[..i];
+            }
+        }
+
+        return line;
+    }
+
+    private static ScriptCommand ParseLine(string line, int number, string source)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var verb = words[0].ToLowerInvariant();
+        string Rest() => line[words[0].Length..].Trim();
+        ScriptParseException Fail(string problem) => new(source, number, problem);
+
+        switch (verb)
+        {
+            case "wait":
+                if (words.Length != 2 || !TryParseNumber(words[1], out var seconds) || seconds < 0)
+                {
+                    throw Fail("'wait' needs a number of seconds (0 or more), e.g. 'wait 1.5'");
+                }
+
+                return new ScriptCommand(ScriptCommandKind.Wait, number, Seconds: seconds);
+            case "key":
+                if (words.Length != 3 || !(IsWord(words[1], "down") || IsWord(words[1], "up")))
+                {
+                    throw Fail("'key' needs 'down' or 'up' and a key, e.g. 'key down W'");
+                }
+
+                return new ScriptCommand(
+                    IsWord(words[1], "down") ? ScriptCommandKind.KeyDown : ScriptCommandKind.KeyUp,
+                    number,
+                    Key: ParseKey(words[2], Fail));
+            case "press":
+                if (words.Length != 2)
+                {
+                    throw Fail("'press' needs one key, e.g. 'press Space'");
+                }
+
+                return new ScriptCommand(ScriptCommandKind.Press, number, Key: ParseKey(words[1], Fail));
+            case "move":
+                if (words.Length != 3 || !TryParsePoint(words[1], words[2], out var to))
+                {
+                    throw Fail("'move' needs two pixel coordinates, e.g. 'move 640 360'");
+                }
+
+                return new ScriptCommand(ScriptCommandKind.Move, number, Point: to);
+            case "click":
+                if (words.Length == 1)
+                {
+                    throw Fail("'click' needs a point ('click 640 360') or a UI object path ('click Canvas/Menu/PlayButton')");
+                }
+
+                if (words.Length == 3 && TryParseNumber(words[1], out _) && TryParseNumber(words[2], out _))
+                {
+                    if (!TryParsePoint(words[1], words[2], out var at))
+                    {
+                        throw Fail("'click' coordinates must be finite numbers");
+                    }
+
+                    return new ScriptCommand(ScriptCommandKind.ClickPoint, number, Point: at);
+                }
+
+                return new ScriptCommand(ScriptCommandKind.ClickObject, number, Text: Rest());
+            case "screenshot":
+                if (words.Length == 1)
+                {
+                    throw Fail("'screenshot' needs a file name, e.g. 'screenshot menu.png'");
+                }
+
+                return new ScriptCommand(ScriptCommandKind.Screenshot, number, Text: Rest());
+            case "quit":
+                if (words.Length != 1)
+                {
+                    throw Fail("'quit' takes nothing after it");
+                }
+
+                return new ScriptCommand(ScriptCommandKind.Quit, number);
+            default:
+                throw Fail("unknown command '" + words[0] + "' (known: wait, key, press, move, click, screenshot, quit)");
+        }
+    }
+
+    private static bool IsWord(string word, string expected) => string.Equals(word, expected, StringComparison.OrdinalIgnoreCase);
+
+    private static Key ParseKey(string name, Func<string, ScriptParseException> fail) =>
+        TryParseKey(name, out var key) ? key : throw fail("unknown key '" + name + "'");
+
+    private static bool TryParseNumber(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    private static bool TryParsePoint(string x, string y, out Vector2 point)
+    {
+        point = default;
+        if (!TryParseNumber(x, out var px) || !TryParseNumber(y, out var py))
+        {
+            return false;
+        }
+
+        point = new Vector2((float)px, (float)py);
+        return float.IsFinite(point.X) && float.IsFinite(point.Y);
+    }
+
+    private static Dictionary<string, Key> BuildKeyNames()
+    {
+        var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key is not Key.None and not Key.Count)
+            {
+                names[key.ToString()] = key;
+            }
+        }
+
+        for (int d = 0; d <= 9; d++)
+        {
+            names[d.ToString(CultureInfo.InvariantCulture)] = Key.Alpha0 + d;
+        }
+
+        names["Esc"] = Key.Escape;
+        names["Return"] = Key.Enter;
+        names["Shift"] = Key.LeftShift;
+        names["Ctrl"] = Key.LeftControl;
+        names["Control"] = Key.LeftControl;
+        names["Alt"] = Key.LeftAlt;
+        return names;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Tessaro.Engine.Desktop;
+
+/// <summary>
+/// One line of an input script. <see cref="Point"/> is in window pixels from the top-left corner, as a person
+/// reads a screenshot; <see cref="Text"/> is an object path or a file name.
+/// </summary>
+public readonly record struct ScriptCommand(
+    ScriptCommandKind Kind,
+    int Line,
+    double Seconds = 0,
+    Key Key = Key.None,
+    Vector2 Point = default,
+    string? Text = null)
+{
+    public override string ToString() => Kind switch
+    {
+        ScriptCommandKind.Wait => "wait " + Seconds.ToString("0.###", CultureInfo.InvariantCulture),
+        ScriptCommandKind.KeyDown => "key down " + Key,
+        ScriptCommandKind.KeyUp => "key up " + Key,
+        ScriptCommandKind.Press => "press " + Key,
+        ScriptCommandKind.Move => "move " + FormatPoint(Point),
+        ScriptCommandKind.ClickPoint => "click " + FormatPoint(Point),
+        ScriptCommandKind.ClickObject => "click " + Text,
+        ScriptCommandKind.Screenshot => "screenshot " + Text,
+        _ => "quit",
+    };
+
+    private static string FormatPoint(Vector2 p) =>
+        p.X.ToString(CultureInfo.InvariantCulture) + " " + p.Y.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace Tessaro.Engine.Desktop;
+
+/// <summary>The F3 overlay: frames per second, frame time, object count and draw calls, refreshed four times a second.</summary>
+internal sealed class DebugOverlay
+{
+    private const double RefreshSeconds = 0.25;
+
+    private readonly string[] lines = ["", "", "", ""];
+    private double nextRefresh;
+    private float frameMsSmoothed;
+
+    public bool Visible { get; set; }
+
+    public void Draw(DesktopHost host)
+    {
+        float ms = host.Clock.UnscaledDelta * 1000f;
+        frameMsSmoothed = frameMsSmoothed <= 0f ? ms : frameMsSmoothed + ((ms - frameMsSmoothed) * 0.1f);
+        if (host.Clock.UnscaledNow >= nextRefresh)
+        {
+            nextRefresh = host.Clock.UnscaledNow + RefreshSeconds;
+            var c = CultureInfo.InvariantCulture;
+            lines[0] = "FPS " + Raylib.GetFPS().ToString(c);
+            lines[1] = "frame " + frameMsSmoothed.ToString("0.00", c) + " ms";
+            lines[2] = "objects " + host.CountObjects().ToString(c);
+            lines[3] = "draw calls " + host.LastDrawCalls.ToString(c);
+        }
+
+        const int size = 20;
+        const int pad = 8;
+        Raylib.DrawRectangle(pad, pad, 230, (lines.Length * (size + 4)) + pad, new Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Length; i++)
+        {
+            Raylib.DrawText(lines[i], pad * 2, pad + 4 + (i * (size + 4)), size, Color.RayWhite);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using Raylib_cs;
+
+namespace Tessaro.Engine.Desktop;
+
+/// <summary>
+/// The engine in a native window. The window's clock drives <see cref="EngineHost.RunFrame"/>; the frame reads
+/// keyboard, mouse and pad into <see cref="EngineHost.Input"/>, draws every <see cref="IFrameRenderer"/> in order,
+/// takes due screenshots and shows the F3 overlay. Closing the window (or Alt+F4, or <c>Platform.Quit</c>)
+/// ends <see cref="Run"/>; disposing the host flushes preferences, then frees renderers, audio and the window.
+/// </summary>
+public sealed partial class DesktopHost : EngineHost
+{
+    private readonly List<IFrameRenderer> renderers = [];
+    private readonly List<IInputFeed> inputFeeds = [];
+    private bool windowOpen;
+
+    /// <param name="options">Engine settings; a <see cref="Desktop.DesktopPlatform"/> is made when none is given.</param>
+    /// <param name="window">How the window opens; the defaults when null.</param>
+    public DesktopHost(HostOptions options, WindowSettings? window = null)
+        : base(options)
+    {
+        Window = window ?? new WindowSettings();
+        Input.ScreenSize = (Window.Width, Window.Height);
+        if (DesktopPlatform is { } platform)
+        {
+            platform.ScreenSize = (Window.Width, Window.Height);
+        }
+
+        RegisterStaticReset(CameraShake.Reset);
+    }
+
+    public WindowSettings Window { get; }
+
+    /// <summary>The platform when it is the desktop one (a test may pass another).</summary>
+    public DesktopPlatform? DesktopPlatform => Services.Platform as DesktopPlatform;
+
+    public bool IsWindowOpen => windowOpen;
+
+    /// <summary>The window's size in pixels as of this frame.</summary>
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public IReadOnlyList<IFrameRenderer> Renderers => renderers;
+
+    /// <summary>The sound device; the host disposes it before the window closes. Null: the game is silent.</summary>
+    public IDisposable? AudioDevice { get; set; }
+
+    /// <summary>Stop once the engine's real time reaches this many seconds; null runs until closed.</summary>
+    public double? ExitAfterSeconds { get; set; }
+
+    /// <summary>Why <see cref="Run"/> ended, or null while it runs.</summary>
+    public string? StopReason { get; private set; }
+
+    protected override IPlatform CreatePlatform() => new DesktopPlatform();
+
+    /// <summary>Adds a layer to the picture; layers draw in the order they were added (3D first, then UI).</summary>
+    public void AddRenderer(IFrameRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        renderers.Add(renderer);
+    }
+
+    /// <summary>Adds input written after the devices each frame (a script).</summary>
+    public void AddInputFeed(IInputFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        inputFeeds.Add(feed);
+    }
+
+    /// <summary>Opens the window; false (and a log line) when there is no display to open it on.</summary>
+    public bool OpenWindow()
+    {
+        if (windowOpen)
+        {
+            return true;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowFlags());
+        Raylib.InitWindow(Window.Width, Window.Height, Window.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Services.Log.Error("The window could not be opened (no display?). Run with --headless to play without one.");
+            return false;
+        }
+
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (Window.Fullscreen)
+        {
+            EnterFullscreen();
+        }
+
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : Window.FallbackFps);
+        UpdateWindowSize();
+        Services.Log.Info($"Window open: {Width}x{Height}{(Window.Fullscreen ? " fullscreen" : "")}, frame cap {(refresh > 0 ? refresh : Window.FallbackFps)} fps");
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or <see cref="ExitAfterSeconds"/> pass.</summary>
+    public void Run()
+    {
+        while (RunOneFrame())
+        {
+        }
+    }
+
+    /// <summary>Runs one frame on the window's clock; false once the loop should end.</summary>
+    public bool RunOneFrame()
+    {
+        if (!windowOpen || IsDisposed || CheckStop())
+        {
+            return false;
+        }
+
+        RunFrame(Raylib.GetFrameTime());
+        return !CheckStop();
+    }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void Stop(string reason) => StopReason ??= reason;
+
+    private ConfigFlags WindowFlags()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (Window.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (Window.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (Window.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        return flags;
+    }
+
+    private static void EnterFullscreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    private bool CheckStop()
+    {
+        if (StopReason is not null)
+        {
+            return true;
+        }
+
+        if (Raylib.WindowShouldClose())
+        {
+            StopReason = "the window was closed";
+        }
+        else if (Services.Platform.QuitRequested)
+        {
+            StopReason = "the game quit";
+        }
+        else if (ExitAfterSeconds is { } limit && Clock.UnscaledNow + 1e-6 >= limit)
+        {
+            StopReason = "--exit-after " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s passed";
+        }
+
+        return StopReason is not null;
+    }
+
+    protected override void DisposeCore()
+    {
+        // Preferences are already flushed; GPU and audio resources go while the window still exists.
+        foreach (var renderer in renderers)
+        {
+            if (renderer is IDisposable d)
+            {
+                TryDispose(d, renderer.GetType().Name);
+            }
+        }
+
+        renderers.Clear();
+        if (AudioDevice is { } audio)
+        {
+            TryDispose(audio, "audio device");
+            AudioDevice = null;
+        }
+
+        if (windowOpen)
+        {
+            windowOpen = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void TryDispose(IDisposable d, string what)
+    {
+        try
+        {
+            d.Dispose();
+        }
+        catch (Exception e)
+        {
+            Services.Log.Error("Releasing the " + what + " failed", e);
+        }
+    }
+}

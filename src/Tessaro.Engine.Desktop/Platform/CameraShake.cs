@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Tessaro.Engine.Desktop;
+
+/// <summary>
+/// The stand-in for vibration where no pad can rumble: a short shake that fades out. The renderer adds
+/// <see cref="Offset"/> to its camera position. Times are the engine's real seconds (<c>Time.UnscaledNow</c>), so
+/// a shake plays out even while the game's time is stopped.
+/// </summary>
+public static class CameraShake
+{
+    /// <summary>Largest offset in metres at full intensity.</summary>
+    public const float MaxOffset = 0.12f;
+
+    public static double StartedAt { get; private set; }
+
+    public static double Until { get; private set; }
+
+    public static float Intensity { get; private set; }
+
+    public static bool IsShaking(double now) => now < Until && Intensity > 0f;
+
+    /// <summary>Starts a shake; one already running keeps going if it is stronger or lasts longer.</summary>
+    public static void Start(double now, float seconds, float intensity)
+    {
+        if (!(seconds > 0f) || !(intensity > 0f) || !double.IsFinite(now))
+        {
+            return;
+        }
+
+        float current = Strength(now);
+        if (current >= intensity && Until >= now + seconds)
+        {
+            return;
+        }
+
+        StartedAt = now;
+        Until = now + seconds;
+        Intensity = Math.Max(Math.Min(intensity, 1f), current);
+    }
+
+    /// <summary>0..1: the intensity fading linearly to 0 at <see cref="Until"/>.</summary>
+    public static float Strength(double now)
+    {
+        if (!IsShaking(now) || now < StartedAt)
+        {
+            return 0f;
+        }
+
+        double length = Until - StartedAt;
+        return (float)(Intensity * ((Until - now) / length));
+    }
+
+    /// <summary>A camera offset in metres; zero when not shaking. Deterministic in <paramref name="now"/>.</summary>
+    public static Vector3 Offset(double now)
+    {
+        float s = Strength(now);
+        if (s <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        // Incommensurate frequencies so the motion does not look like a loop.
+        double t = now - StartedAt;
+        float a = s * MaxOffset;
+        return new Vector3(
+            a * (float)Math.Sin(t * 71.0),
+            a * (float)Math.Sin((t * 53.0) + 1.3),
+            a * 0.5f * (float)Math.Sin((t * 37.0) + 2.1));
+    }
+
+    public static void Reset()
+    {
+        StartedAt = 0;
+        Until = 0;
+        Intensity = 0f;
+    }
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Engine.Desktop.UI;
+
+public sealed partial class UiRenderer
+{
+    /// <summary>Glyph atlas size in pixels: large, so big titles stay sharp; mipmaps keep small text smooth.</summary>
+    public const int FontBaseSize = 96;
+
+    private const int LookupSize = 0x2200;
+
+    private readonly Dictionary<string, LoadedFont> fonts = new(StringComparer.Ordinal);
+    private LoadedFont? defaultFont;
+    private int loadedFontVersion = -1;
+    private bool fontsRequested;
+    private bool warnedNoFont;
+    private TextMeasure? measure;
+
+    private sealed class LoadedFont
+    {
+        public Font Font;
+        public bool Owned;
+        public float BaseSize;
+        public float TexW;
+        public float TexH;
+        public int Padding;
+        public Glyph[] Glyphs = [];
+        public short[] Lookup = [];
+        public int Fallback;
+    }
+
+    private struct Glyph
+    {
+        public float Advance;
+        public float OffsetX;
+        public float OffsetY;
+        public Rectangle Rec;
+    }
+
+    /// <summary>Codepoints baked into the atlas: ASCII, Latin-1 and the few symbols the game prints.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+
+        foreach (int c in new[] { 0x2022, 0x2026, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x00D7, 0x2190, 0x2192, 0x2605, 0x2713 })
+        {
+            list.Add(c);
+        }
+
+        return list.ToArray();
+    }
+
+    /// <summary>Loads every font registered in <see cref="UiFonts"/> (call after the window exists).</summary>
+    public void LoadFonts()
+    {
+        fontsRequested = true;
+        UnloadFonts();
+        int[] cps = Codepoints();
+        foreach (var f in UiFonts.All())
+        {
+            var font = Raylib.LoadFontFromMemory(".ttf", f.Data, FontBaseSize, cps, cps.Length);
+            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            {
+                Log.Error($"UI font '{f.Name}' could not be loaded; text falls back to the built-in font");
+                continue;
+            }
+
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            fonts[f.Name] = Wrap(font, owned: true);
+        }
+
+        var def = UiFonts.Default;
+        defaultFont = def is not null && fonts.TryGetValue(def.Name, out var d) ? d : null;
+        if (defaultFont is null)
+        {
+            if (!warnedNoFont)
+            {
+                Log.Warning("No UI font registered; labels use raylib's built-in font");
+                warnedNoFont = true;
+            }
+
+            defaultFont = Wrap(Raylib.GetFontDefault(), owned: false);
+        }
+
+        loadedFontVersion = UiFonts.Version;
+        measure ??= MeasureWithFont;
+        Label.MeasureText = measure;
+    }
+
+    private void EnsureFontsCurrent()
+    {
+        if (fontsRequested && loadedFontVersion != UiFonts.Version)
+        {
+            LoadFonts();
+        }
+        else if (!fontsRequested)
+        {
+            LoadFonts();
+        }
+    }
+
+    private void UnloadFonts()
+    {
+        foreach (var f in fonts.Values)
+        {
+            if (f.Owned)
+            {
+                Raylib.UnloadFont(f.Font);
+            }
+        }
+
+        fonts.Clear();
+        defaultFont = null;
+        if (measure is not null && Label.MeasureText == measure)
+        {
+            Label.MeasureText = null!;
+        }
+    }
+
+    private static unsafe LoadedFont Wrap(Font font, bool owned)
+    {
+        var lf = new LoadedFont
+        {
+            Font = font,
+            Owned = owned,
+            BaseSize = font.BaseSize,
+            TexW = font.Texture.Width,
+            TexH = font.Texture.Height,
+            Padding = font.GlyphPadding,
+            Glyphs = new Glyph[font.GlyphCount],
+            Lookup = new short[LookupSize],
+        };
+        Array.Fill(lf.Lookup, (short)-1);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var rec = font.Recs[i];
+            lf.Glyphs[i] = new Glyph { Advance = g.AdvanceX == 0 ? rec.Width : g.AdvanceX, OffsetX = g.OffsetX, OffsetY = g.OffsetY, Rec = rec };
+            if ((uint)g.Value < LookupSize)
+            {
+                lf.Lookup[g.Value] = (short)i;
+            }
+        }
+
+        lf.Fallback = lf.Lookup['?'] >= 0 ? lf.Lookup['?'] : 0;
+        return lf;
+    }
+
+    private LoadedFont? FontFor(string? name)
+    {
+        if (name is not null && fonts.TryGetValue(name, out var f))
+        {
+            return f;
+        }
+
+        return defaultFont;
+    }
+
+    private static int GlyphIndex(LoadedFont f, string s, ref int i)
+    {
+        int cp = s[i];
+        if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            cp = char.ConvertToUtf32(s[i], s[i + 1]);
+            i++;
+        }
+
+        int idx = (uint)cp < LookupSize ? f.Lookup[cp] : -1;
+        return idx >= 0 ? idx : f.Fallback;
+    }
+
+    /// <summary>Width of a run in canvas units with the default font's real advances.</summary>
+    private float MeasureWithFont(ReadOnlySpan<char> text, float size, bool bold)
+    {
+        var f = defaultFont;
+        if (f is null || f.BaseSize <= 0f)
+        {
+            return Label.ApproximateWidth(text, size, bold);
+        }
+
+        float s = size / f.BaseSize, w = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            int idx = (uint)cp < LookupSize ? f.Lookup[cp] : -1;
+            w += f.Glyphs[idx >= 0 ? idx : f.Fallback].Advance * s;
+        }
+
+        return w + (bold ? size * 0.04f : 0f);
+    }
+
+    private void DrawLabel(Label label, RectTransform rt, Matrix3x2 m, float alpha)
+    {
+        var lines = label.Lines;
+        if (lines.Count == 0 || label.Text.Length == 0)
+        {
+            return;
+        }
+
+        var f = FontFor(label.Font);
+        if (f is null)
+        {
+            return;
+        }
+
+        var color = label.DrawColor;
+        color = color with { A = color.A * alpha };
+        if (color.A <= 0.002f)
+        {
+            return;
+        }
+
+        float size = label.EffectiveFontSize;
+        float lineH = label.LineHeight;
+        var r = rt.LocalRect;
+        float blockH = lines.Count * lineH;
+        float firstTop = label.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => r.YMax,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => r.YMin + blockH,
+            _ => r.Center.Y + (blockH * 0.5f),
+        };
+
+        float textA = color.A;
+        float shadowA = label.ShadowColor.A * textA;
+        float outlineA = label.OutlineColor.A * textA;
+        bool shadow = label.ShadowOffset != Vector2.Zero && shadowA > 0.002f;
+        bool outline = label.OutlineWidth > 0f && outlineA > 0.002f;
+        float ppu = MathF.Max(1e-4f, new Vector2(m.M11, m.M12).Length());
+
+        if (shadow)
+        {
+            var sc = label.ShadowColor with { A = shadowA };
+            var off = label.ShadowOffset;
+            float grow = outline ? label.OutlineWidth : 0f;
+            DrawLines(label, f, lines, r, firstTop, lineH, size, m, sc, off, grow, ppu);
+        }
+
+        if (outline)
+        {
+            var oc = label.OutlineColor with { A = outlineA };
+            DrawLines(label, f, lines, r, firstTop, lineH, size, m, oc, Vector2.Zero, label.OutlineWidth, ppu);
+        }
+
+        DrawLines(label, f, lines, r, firstTop, lineH, size, m, color, Vector2.Zero, label.Bold ? size * 0.02f : 0f, ppu);
+        Rlgl.SetTexture(0);
+        ShapeCount++;
+    }
+
+    // Draws every line once, or as a ring of copies <paramref name="spread"/> units around (outline, faux bold).
+    private static void DrawLines(Label label, LoadedFont f, IReadOnlyList<TextLine> lines, UiRect r, float firstTop, float lineH, float size,
+        Matrix3x2 m, UiColor color, Vector2 offset, float spread, float ppu)
+    {
+        int copies = spread <= 0f ? 1 : spread * ppu < 1.6f ? 4 : 8;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float x = label.Alignment switch
+            {
+                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => r.XMin,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.XMax - line.Width,
+                _ => r.Center.X - (line.Width * 0.5f),
+            };
+
+            // Glyphs sit a tenth of the size below the line top, which centres caps in the 1.2 line height.
+            float top = firstTop - (li * lineH) - (size * 0.1f * label.LineSpacing);
+            for (int k = 0; k < copies; k++)
+            {
+                var o = offset;
+                if (spread > 0f)
+                {
+                    float a = MathF.PI * 2f * k / copies;
+                    o += new Vector2(MathF.Cos(a), MathF.Sin(a)) * spread;
+                }
+
+                DrawRun(f, line.Text, new Vector2(x, top) + o, size, m, color);
+            }
+        }
+    }
+
+    private static void DrawRun(LoadedFont f, string text, Vector2 topLeft, float size, Matrix3x2 m, UiColor color)
+    {
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        float s = size / f.BaseSize;
+        float pad = f.Padding;
+        var (cr, cg, cb, ca) = color.ToBytes();
+        Rlgl.CheckRenderBatchLimit(text.Length * 4);
+        Rlgl.SetTexture(f.Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        float pen = topLeft.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int idx = GlyphIndex(f, text, ref i);
+            ref var g = ref f.Glyphs[idx];
+            if (g.Rec.Width > 0f && text[i] != ' ')
+            {
+                float x0 = pen + ((g.OffsetX - pad) * s);
+                float y0 = topLeft.Y - ((g.OffsetY - pad) * s);
+                float w = (g.Rec.Width + (2f * pad)) * s;
+                float h = (g.Rec.Height + (2f * pad)) * s;
+                float u0 = (g.Rec.X - pad) / f.TexW, v0 = (g.Rec.Y - pad) / f.TexH;
+                float u1 = (g.Rec.X + g.Rec.Width + pad) / f.TexW, v1 = (g.Rec.Y + g.Rec.Height + pad) / f.TexH;
+                var tl = Vector2.Transform(new Vector2(x0, y0), m);
+                var tr = Vector2.Transform(new Vector2(x0 + w, y0), m);
+                var bl = Vector2.Transform(new Vector2(x0, y0 - h), m);
+                var br = Vector2.Transform(new Vector2(x0 + w, y0 - h), m);
+                Tv(tl, u0, v0, cr, cg, cb, ca);
+                Tv(bl, u0, v1, cr, cg, cb, ca);
+                Tv(br, u1, v1, cr, cg, cb, ca);
+                Tv(tr, u1, v0, cr, cg, cb, ca);
+            }
+
+            pen += g.Advance * s;
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Tv(Vector2 p, float u, float v, byte r, byte g, byte b, byte a)
+    {
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessaro.Engine.UI;
+using Image = Tessaro.Engine.UI.Image;
+
+namespace Tessaro.Engine.Desktop.UI;
+
+/// <summary>
+/// Draws every live canvas of the running host over the 3D scene, bottom canvas first, each in hierarchy
+/// order: generated rounded panels with gradients, soft shadows and anti-aliased rims, sprites (plain,
+/// nine-slice, filled), labels with the registered TTF (outline and shadow), mask clipping and canvas group
+/// alpha. Call <see cref="LoadFonts"/> once the window exists, <see cref="Draw"/> every frame after the 3D
+/// pass, and <see cref="Dispose"/> before the window closes. A steady frame allocates nothing.
+/// </summary>
+public sealed partial class UiRenderer : IDisposable
+{
+    private readonly Stack<ClipState> clips = new();
+    private int screenW;
+    private int screenH;
+    private bool disposed;
+
+    private readonly struct ClipState(UiRect rect, bool active)
+    {
+        public readonly UiRect Rect = rect;
+        public readonly bool Active = active;
+    }
+
+    /// <summary>Shapes drawn last frame (a rough draw-call figure for the overlay).</summary>
+    public int ShapeCount { get; private set; }
+
+    /// <summary>Draws all canvases for a window of this size (pixels). The host's input screen size follows it.</summary>
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        if (disposed || !EngineRuntime.HasCurrent || screenWidth <= 0 || screenHeight <= 0)
+        {
+            return;
+        }
+
+        var input = EngineRuntime.Current.Input;
+        if (input.ScreenSize != (screenWidth, screenHeight))
+        {
+            input.ScreenSize = (screenWidth, screenHeight);
+        }
+
+        screenW = screenWidth;
+        screenH = screenHeight;
+        ShapeCount = 0;
+        EnsureFontsCurrent();
+
+        var canvases = EventSystem.Current.Canvases;
+        if (canvases.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        clips.Clear();
+        clips.Push(new ClipState(new UiRect(0, 0, screenWidth, screenHeight), false));
+        try
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
+                if (c.IsAlive && c.SceneObject.ActiveInHierarchy)
+                {
+                    DrawNode(c.SceneObject, 1f, Matrix3x2.Identity, false);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            // A broken widget must not take the window down with it.
+            Log.Error("UI drawing failed", e);
+        }
+        finally
+        {
+            if (clips.Count > 1)
+            {
+                Raylib.EndScissorMode();
+            }
+
+            clips.Clear();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            // Raylib's 2D default: culling on, depth test off (the 3D pass turns it on and off itself).
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawNode(SceneObject o, float alpha, Matrix3x2 extra, bool hasExtra)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        bool clip = false;
+        bool showOwn = true;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g:
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    break;
+                case RectMask:
+                    clip = true;
+                    break;
+                case Mask m:
+                    clip = true;
+                    showOwn = m.ShowMaskGraphic;
+                    break;
+            }
+        }
+
+        var rt = o.GetComponent<RectTransform>();
+        if (rt is null)
+        {
+            return;
+        }
+
+        // A pressed button pushes in: its graphic and everything on it scale about its centre.
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic { PressScale: not 1f } pg)
+            {
+                var centre = Vector2.Transform(rt.LocalRect.Center, rt.LocalToScreen);
+                var push = Matrix3x2.CreateScale(pg.PressScale, centre);
+                extra = hasExtra ? push * extra : push;
+                hasExtra = true;
+                break;
+            }
+        }
+
+        if (showOwn && alpha > 0.002f)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Graphic g && g.Enabled && !g.destroyed)
+                {
+                    DrawGraphic(g, rt, alpha, extra, hasExtra);
+                }
+            }
+        }
+
+        var t = o.Transform;
+        if (t.ChildCount == 0)
+        {
+            return;
+        }
+
+        if (clip)
+        {
+            PushClip(rt, extra, hasExtra, o.GetComponent<RectMask>()?.Padding ?? 0f);
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            DrawNode(t.GetChild(i).SceneObject, alpha, extra, hasExtra);
+        }
+
+        if (clip)
+        {
+            PopClip();
+        }
+    }
+
+    private void PushClip(RectTransform rt, Matrix3x2 extra, bool hasExtra, float padding)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var lr = rt.LocalRect;
+        lr = new UiRect(lr.X + padding, lr.Y + padding, MathF.Max(0f, lr.Width - (2f * padding)), MathF.Max(0f, lr.Height - (2f * padding)));
+        var m = rt.LocalToScreen;
+        if (hasExtra)
+        {
+            m *= extra;
+        }
+
+        corners[0] = Vector2.Transform(lr.Min, m);
+        corners[1] = Vector2.Transform(new Vector2(lr.XMin, lr.YMax), m);
+        corners[2] = Vector2.Transform(lr.Max, m);
+        corners[3] = Vector2.Transform(new Vector2(lr.XMax, lr.YMin), m);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        var r = UiRect.FromMinMax(min, max).Intersect(clips.Peek().Rect);
+        clips.Push(new ClipState(r, true));
+        ApplyScissor(r);
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        var top = clips.Peek();
+        if (top.Active)
+        {
+            ApplyScissor(top.Rect);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void ApplyScissor(UiRect r)
+    {
+        // Scissor is in pixels from the top-left.
+        int x = (int)MathF.Floor(r.XMin);
+        int y = (int)MathF.Floor(screenH - r.YMax);
+        int w = (int)MathF.Ceiling(r.XMax) - x;
+        int h = (int)MathF.Ceiling(screenH - r.YMin) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    private void DrawGraphic(Graphic g, RectTransform rt, float alpha, Matrix3x2 extra, bool hasExtra)
+    {
+        var m = rt.LocalToScreen;
+        if (hasExtra)
+        {
+            m *= extra;
+        }
+
+        // Model space is y-up from the bottom-left; raylib draws y-down from the top-left.
+        m *= new Matrix3x2(1f, 0f, 0f, -1f, 0f, screenH);
+        switch (g)
+        {
+            case Image img:
+                DrawImage(img, rt, m, alpha);
+                break;
+            case Label label:
+                DrawLabel(label, rt, m, alpha);
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        UnloadFonts();
+        UnloadTextures();
+    }
+}

@@ -1,0 +1,35 @@
+namespace Tessaro.Engine;
+
+/// <summary>
+/// The controller playback that delivers a state callback: the second argument set of the callbacks of
+/// <see cref="StateMachineBehaviour"/>. It reads the same layer data as the animator itself.
+/// </summary>
+public readonly struct AnimatorControllerHandle
+{
+    internal AnimatorControllerHandle(Animator animator)
+    {
+        Animator = animator;
+    }
+
+    public Animator Animator { get; }
+
+    public AnimatorController? Controller => Animator?.Controller;
+
+    public bool IsValid => Animator is not null && Animator.Controller is not null;
+
+    public int LayerCount => Animator?.LayerCount ?? 0;
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => Animator?.GetCurrentAnimatorStateInfo(layer) ?? default;
+
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) => Animator?.GetNextAnimatorStateInfo(layer) ?? default;
+
+    public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layer) => Animator?.GetAnimatorTransitionInfo(layer) ?? default;
+
+    public bool IsInTransition(int layer) => Animator?.IsInTransition(layer) ?? false;
+
+    public float GetFloat(int id) => Animator?.GetFloat(id) ?? 0f;
+
+    public int GetInteger(int id) => Animator?.GetInteger(id) ?? 0;
+
+    public bool GetBool(int id) => Animator?.GetBool(id) ?? false;
+}

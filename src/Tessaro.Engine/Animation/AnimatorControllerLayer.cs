@@ -1,0 +1,40 @@
+namespace Tessaro.Engine;
+
+/// <summary>One layer of a controller: its own state machine, a weight, a blending mode and an optional bone mask.</summary>
+public sealed class AnimatorControllerLayer
+{
+    private AvatarMask? mask;
+
+    internal AnimatorControllerLayer(AnimatorController controller, string name)
+    {
+        Controller = controller;
+        Name = name;
+        StateMachine = new AnimatorStateMachine(this, null, name);
+    }
+
+    public AnimatorController Controller { get; }
+
+    public string Name { get; }
+
+    public AnimatorStateMachine StateMachine { get; }
+
+    /// <summary>Starting weight (the first layer always plays at weight 1).</summary>
+    public float DefaultWeight { get; set; } = 1f;
+
+    public AnimatorLayerBlendingMode BlendingMode { get; set; } = AnimatorLayerBlendingMode.Override;
+
+    /// <summary>Bones this layer may move; null for all.</summary>
+    public AvatarMask? Mask
+    {
+        get => mask;
+        set
+        {
+            mask = value;
+            Touch();
+        }
+    }
+
+    internal void Touch() => Controller.Touch();
+
+    public override string ToString() => Name;
+}

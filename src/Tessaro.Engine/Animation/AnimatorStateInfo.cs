@@ -1,0 +1,56 @@
+namespace Tessaro.Engine;
+
+/// <summary>
+/// A snapshot of a playing state. <see cref="NormalizedTime"/> counts loops in its integer part (1.5 is halfway
+/// through the second loop); a state that does not loop keeps counting past 1 while it holds its last pose.
+/// <see cref="Length"/> is the seconds one cycle takes at the state's speed (its motion's length divided by the
+/// state's speed and speed parameter; the animator's own speed is not included).
+/// </summary>
+public readonly struct AnimatorStateInfo
+{
+    internal AnimatorStateInfo(int shortNameHash, int fullPathHash, int tagHash, float normalizedTime, float length, float speed, float speedMultiplier, bool loop)
+    {
+        ShortNameHash = shortNameHash;
+        FullPathHash = fullPathHash;
+        TagHash = tagHash;
+        NormalizedTime = normalizedTime;
+        Length = length;
+        Speed = speed;
+        SpeedMultiplier = speedMultiplier;
+        Loop = loop;
+    }
+
+    public int ShortNameHash { get; }
+
+    public int FullPathHash { get; }
+
+    public int TagHash { get; }
+
+    public float NormalizedTime { get; }
+
+    public float Length { get; }
+
+    public float Speed { get; }
+
+    public float SpeedMultiplier { get; }
+
+    public bool Loop { get; }
+
+    /// <summary>No state (a layer that is not in a transition has no next state).</summary>
+    public bool IsEmpty => FullPathHash == 0;
+
+    /// <summary>True for the state's short name or its full path ("Base Layer.Idle").</summary>
+    public bool IsName(string name)
+    {
+        int h = Animator.StringToHash(name);
+        return h != 0 && (h == ShortNameHash || h == FullPathHash);
+    }
+
+    public bool IsTag(string tag)
+    {
+        int h = Animator.StringToHash(tag);
+        return h != 0 && h == TagHash;
+    }
+
+    public override string ToString() => $"state {ShortNameHash} at {NormalizedTime:0.###} of {Length:0.###}s";
+}

@@ -1,0 +1,27 @@
+namespace Tessaro.Engine;
+
+/// <summary>The cross-fade a layer is in: its progress (0..1) and where it goes.</summary>
+public readonly struct AnimatorTransitionInfo
+{
+    internal AnimatorTransitionInfo(float normalizedTime, float duration, bool hasFixedDuration, bool anyState, int destinationFullPathHash)
+    {
+        NormalizedTime = normalizedTime;
+        Duration = duration;
+        HasFixedDuration = hasFixedDuration;
+        AnyState = anyState;
+        DestinationFullPathHash = destinationFullPathHash;
+    }
+
+    /// <summary>Progress of the blend, 0 at the start and 1 when the destination takes over.</summary>
+    public float NormalizedTime { get; }
+
+    /// <summary>Seconds with <see cref="HasFixedDuration"/>, else fractions of the source state's length.</summary>
+    public float Duration { get; }
+
+    public bool HasFixedDuration { get; }
+
+    /// <summary>Fired by a transition from any state.</summary>
+    public bool AnyState { get; }
+
+    public int DestinationFullPathHash { get; }
+}

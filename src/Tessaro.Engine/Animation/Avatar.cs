@@ -1,0 +1,56 @@
+namespace Tessaro.Engine;
+
+/// <summary>
+/// Maps humanoid bones to the names of the bone objects under an animator. Without an avatar (or for a bone it
+/// leaves out) the bone object carries the bone's own name, e.g. "LeftHand".
+/// </summary>
+public sealed class Avatar
+{
+    private static readonly string[] DefaultNames = BuildDefaultNames();
+
+    private readonly string?[] names = new string?[(int)HumanBodyBones.LastBone];
+
+    public Avatar(string name = "Avatar")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The object name a rig without an avatar uses for <paramref name="bone"/>.</summary>
+    public static string DefaultBoneName(HumanBodyBones bone) =>
+        (uint)bone < (uint)DefaultNames.Length ? DefaultNames[(int)bone] : "";
+
+    /// <summary>Names the object that plays <paramref name="bone"/>.</summary>
+    public Avatar Map(HumanBodyBones bone, string objectName)
+    {
+        if ((uint)bone < (uint)names.Length)
+        {
+            names[(int)bone] = objectName;
+        }
+
+        return this;
+    }
+
+    /// <summary>The object name of <paramref name="bone"/> under this avatar.</summary>
+    public string BoneName(HumanBodyBones bone)
+    {
+        if ((uint)bone >= (uint)names.Length)
+        {
+            return "";
+        }
+
+        return names[(int)bone] ?? DefaultNames[(int)bone];
+    }
+
+    private static string[] BuildDefaultNames()
+    {
+        var result = new string[(int)HumanBodyBones.LastBone];
+        for (int i = 0; i < result.Length; i++)
+        {
+            result[i] = ((HumanBodyBones)i).ToString();
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tessaro.Engine;
+
+/// <summary>
+/// Code attached to a state (or a state machine) of an animator controller. The controller holds prototypes; each
+/// animator plays its own copies (a shallow copy of every field), so fields hold per-character data.
+/// Each callback comes in two forms and the animator calls both, the plain one first: the second adds the
+/// controller playback handle. For a state: enter on the frame its transition starts (or it is played),
+/// update on each later frame while it plays (also while it fades in or out), exit on the frame its outgoing
+/// transition ends. A behaviour on a state machine gets these for every state inside it, and machine enter and
+/// exit when the layer moves into or out of that machine (with the machine's full-path hash).
+/// </summary>
+public abstract class StateMachineBehaviour
+{
+    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    {
+    }
+
+    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    {
+    }
+
+    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    {
+    }
+
+    public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash)
+    {
+    }
+
+    public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash, AnimatorControllerHandle controller)
+    {
+    }
+
+    public virtual void OnStateMachineExit(Animator animator, int stateMachinePathHash)
+    {
+    }
+
+    public virtual void OnStateMachineExit(Animator animator, int stateMachinePathHash, AnimatorControllerHandle controller)
+    {
+    }
+
+    /// <summary>The copy an animator plays. Override to deep-copy fields that must not be shared.</summary>
+    protected internal virtual StateMachineBehaviour CreateInstance() => (StateMachineBehaviour)MemberwiseClone();
+}

@@ -1,0 +1,14 @@
+namespace Tessaro.Engine;
+
+/// <summary>A smooth wobble added to each particle's velocity (smoke, floating sparkles).</summary>
+[Serializable]
+public sealed class NoiseModule
+{
+    public bool Enabled;
+
+    /// <summary>Metres per second squared of push.</summary>
+    public float Strength = 1f;
+
+    /// <summary>Wobbles per second.</summary>
+    public float Frequency = 1f;
+}

@@ -1,0 +1,10 @@
+namespace Tessaro.Engine;
+
+/// <summary>Scales each particle's start size by a curve over its life.</summary>
+[Serializable]
+public sealed class SizeOverLifetimeModule
+{
+    public bool Enabled;
+
+    public ParticleCurve Size = ParticleCurve.Linear(1f, 0f);
+}

@@ -1,0 +1,99 @@
+namespace Tessaro.Engine;
+
+/// <summary>
+/// Names of the 32 object layers. Layers 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water" and 5 "UI"
+/// are built in; the others start unnamed and the game names what it uses. Names set while a host runs are
+/// cleared when that host goes away.
+/// </summary>
+public static class LayerNames
+{
+    public const int Count = 32;
+
+    public const int Default = 0;
+    public const int TransparentFX = 1;
+    public const int IgnoreRaycast = 2;
+    public const int Water = 4;
+    public const int UI = 5;
+
+    private static readonly string[] Names = new string[Count];
+    private static bool resetRegistered;
+
+    static LayerNames() => ResetToBuiltIn();
+
+    /// <summary>The name of <paramref name="layer"/>; "" when it is unnamed or outside 0..31.</summary>
+    public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
+
+    /// <summary>The layer called <paramref name="name"/>, or -1.</summary>
+    public static int NameToLayer(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return -1;
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            if (Names[i] == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Names a free layer (6..31 or 3). The built-in layers keep their names.</summary>
+    public static bool SetName(int layer, string name)
+    {
+        if (layer is < 0 or >= Count || IsBuiltIn(layer))
+        {
+            Log.Warning($"Layer {layer} cannot be named \"{name}\": only layers 3 and 6..31 are free");
+            return false;
+        }
+
+        int existing = NameToLayer(name);
+        if (existing >= 0 && existing != layer)
+        {
+            Log.Warning($"Layer name \"{name}\" is already layer {existing}; layer {layer} keeps \"{Names[layer]}\"");
+            return false;
+        }
+
+        Names[layer] = name ?? "";
+        if (!resetRegistered && EngineHost.Current is not null)
+        {
+            resetRegistered = true;
+            EngineHost.RegisterStaticReset(ResetToBuiltIn);
+        }
+
+        return true;
+    }
+
+    /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
+    public static int GetMask(params ReadOnlySpan<string> names)
+    {
+        int mask = 0;
+        foreach (var n in names)
+        {
+            int layer = NameToLayer(n);
+            if (layer >= 0)
+            {
+                mask |= 1 << layer;
+            }
+        }
+
+        return mask;
+    }
+
+    public static bool IsBuiltIn(int layer) => layer is 0 or 1 or 2 or 4 or 5;
+
+    internal static void ResetToBuiltIn()
+    {
+        Array.Fill(Names, "");
+        Names[Default] = "Default";
+        Names[TransparentFX] = "TransparentFX";
+        Names[IgnoreRaycast] = "Ignore Raycast";
+        Names[Water] = "Water";
+        Names[UI] = "UI";
+        resetRegistered = false;
+    }
+}

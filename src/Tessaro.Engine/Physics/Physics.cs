@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Tessaro.Engine;
+
+/// <summary>
+/// The running host's physics: global settings, the layer collision matrix, ignored collider pairs and the queries.
+/// Every cast and overlap takes a layer mask (bit n = layer n) and a <see cref="QueryTriggerInteraction"/>, fills
+/// the caller's array and returns the count; none allocates. Multi-hit casts keep the nearest hits, as many as the
+/// array holds, sorted by ascending distance, one per collider. Distances are world units along the normalised
+/// direction. Queries see the world as of the last physics step (or <see cref="SyncTransforms"/>). With no host
+/// running they report nothing.
+/// </summary>
+public static class Physics
+{
+    /// <summary>Layer mask of the built-in "Ignore Raycast" layer.</summary>
+    public const int IgnoreRaycastLayer = 1 << LayerNames.IgnoreRaycast;
+
+    /// <summary>Every layer except "Ignore Raycast": the default mask of the casts.</summary>
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+
+    /// <summary>Every layer: the default mask of the overlaps.</summary>
+    public const int AllLayers = ~0;
+
+    private static PhysicsWorld? World => PhysicsSystem.ForCurrentHost()?.World;
+
+    /// <summary>Gravity for bodies that use it (default (0, -9.81, 0)).</summary>
+    public static Vector3 Gravity
+    {
+        get => World?.Gravity ?? new Vector3(0f, -9.81f, 0f);
+        set
+        {
+            if (World is { } w)
+            {
+                w.Gravity = value;
+            }
+        }
+    }
+
+    /// <summary>Whether queries report triggers when asked to use the global setting (default true).</summary>
+    public static bool QueriesHitTriggers
+    {
+        get => World?.QueriesHitTriggers ?? true;
+        set
+        {
+            if (World is { } w)
+            {
+                w.QueriesHitTriggers = value;
+            }
+        }
+    }
+
+    /// <summary>Step on worker threads (default off). Results are the same either way.</summary>
+    public static bool Multithreaded
+    {
+        get => World?.Multithreaded ?? false;
+        set
+        {
+            if (World is { } w)
+            {
+                w.Multithreaded = value;
+            }
+        }
+    }
+
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World?.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World?.GetIgnoreLayerCollision(layer1, layer2) ?? false;
+
+    /// <summary>Stops (or restores) collisions and trigger reports between two colliders; it lasts while both exist.</summary>
+    public static void IgnoreCollision(Collider? collider1, Collider? collider2, bool ignore = true)
+    {
+        if (collider1 is null || collider2 is null)
+        {
+            Log.Warning("IgnoreCollision needs two colliders; nothing changed");
+            return;
+        }
+
+        World?.IgnoreCollision(collider1.Record, collider2.Record, ignore);
+    }
+
+    public static bool GetIgnoreCollision(Collider? collider1, Collider? collider2) =>
+        collider1 is not null && collider2 is not null && (World?.GetIgnoreCollision(collider1.Record, collider2.Record) ?? false);
+
+    /// <summary>Brings transforms moved since the last step into the world now, for queries that must see them.</summary>
+    public static void SyncTransforms() => PhysicsSystem.ForCurrentHost()?.SyncTransforms();
+
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World?.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction) ?? 0;
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        if (World is { } w)
+        {
+            return w.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
+        }
+
+        hit = default;
+        return false;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World?.SphereCastNonAlloc(origin, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction) ?? 0;
+
+    /// <summary>The first collider the sphere meets; colliders it overlaps at the start are passed over.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        if (World is { } w)
+        {
+            return w.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
+        }
+
+        hit = default;
+        return false;
+    }
+
+    /// <summary>Casts an oriented box; <c>default</c> orientation means no rotation.</summary>
+    public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results, Quaternion orientation = default,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World?.BoxCastNonAlloc(center, halfExtents, direction, results, orientation, maxDistance, layerMask, queryTriggerInteraction) ?? 0;
+
+    /// <summary>Casts a capsule whose end spheres are centred on <paramref name="point1"/> and <paramref name="point2"/>.</summary>
+    public static int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, RaycastHit[] results,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World?.CapsuleCastNonAlloc(point1, point2, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction) ?? 0;
+
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World?.OverlapSphereNonAlloc(center, radius, results, layerMask, queryTriggerInteraction) ?? 0;
+
+    /// <summary>Overlaps an oriented box; <c>default</c> orientation means no rotation.</summary>
+    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
+        int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        World?.OverlapBoxNonAlloc(center, halfExtents, results, orientation, layerMask, queryTriggerInteraction) ?? 0;
+}

@@ -1,0 +1,500 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tessaro.Engine;
+
+/// <summary>
+/// The Jitter side of one rigid body (kinematic or dynamic). Values set while the body is outside a world are kept
+/// and applied when it is added. Forces and scripted moves are turned into velocity changes just before each step,
+/// so their effect does not depend on Jitter's force timing.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private bool isKinematic;
+    private bool useGravity = true;
+    private float mass = 1f;
+    private float drag;
+    private float angularDrag = 0.05f;
+    private RigidbodyConstraints constraints;
+    private float friction = DefaultFriction;
+    private Vector3 position;
+    private Quaternion rotation = Quaternion.Identity;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
+    // Accumulated until the next step.
+    private Vector3 pendingAcceleration;
+    private bool hasMoveTarget;
+    private Vector3 moveTarget;
+    private bool hasRotationTarget;
+    private Quaternion rotationTarget;
+    private Vector3 velocityBeforeMove;
+    private Vector3 angularVelocityBeforeMove;
+    private bool restoreAfterMove;
+    private float dampingStep = -1f;
+
+    /// <summary>Jitter's own default, also what static colliders have.</summary>
+    internal const float DefaultFriction = 0.2f;
+
+    // A contact takes the lower friction of its two bodies, so a frictionless character slides along anything.
+    private static readonly Action<Arbiter> UseLowerFriction = static a => a.Handle.Data.Friction = MathF.Min(a.Body1.Friction, a.Body2.Friction);
+
+    public PhysicsBody(Rigidbody? owner)
+    {
+        Owner = owner;
+    }
+
+    public Rigidbody? Owner { get; }
+
+    internal PhysicsWorld? World;
+    internal RigidBody? Jitter;
+    internal readonly List<PhysicsCollider> Colliders = new();
+
+    public bool InWorld => World is not null;
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+            {
+                return;
+            }
+
+            isKinematic = value;
+            if (Jitter is not null)
+            {
+                Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                if (value)
+                {
+                    // A kinematic body moves only where it is told to.
+                    Jitter.Velocity = JVector.Zero;
+                    Jitter.AngularVelocity = JVector.Zero;
+                }
+
+                ApplyMass();
+                Jitter.SetActivationState(true);
+            }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (Jitter is not null)
+            {
+                Jitter.AffectedByGravity = value;
+                Jitter.SetActivationState(true);
+            }
+        }
+    }
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                Log.Warning($"Rigid body {Describe()}: mass {value} is not positive; kept {mass}");
+                return;
+            }
+
+            mass = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Linear drag per second (0: none).</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            dampingStep = -1f;
+        }
+    }
+
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            dampingStep = -1f;
+        }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            if (Jitter is not null)
+            {
+                Jitter.AllowedMotion = ToMotionAxes(value);
+            }
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+            {
+                Log.Warning($"Rigid body {Describe()}: friction {value} is not 0 or more; kept {friction}");
+                return;
+            }
+
+            friction = value;
+            if (Jitter is { } body)
+            {
+                body.Friction = value;
+                foreach (var contact in body.Contacts)
+                {
+                    UseLowerFriction(contact);
+                }
+            }
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => Jitter is not null ? (Vector3)Jitter.Position : position;
+        set
+        {
+            position = value;
+            if (Jitter is not null)
+            {
+                Jitter.Position = value;
+            }
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Jitter is not null ? (Quaternion)Jitter.Orientation : rotation;
+        set
+        {
+            rotation = Normalized(value);
+            if (Jitter is not null)
+            {
+                Jitter.Orientation = rotation;
+            }
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => Jitter is not null ? (Vector3)Jitter.Velocity : velocity;
+        set
+        {
+            if (!IsFinite(value))
+            {
+                Log.Warning($"Rigid body {Describe()}: velocity {value} is not finite; ignored");
+                return;
+            }
+
+            velocity = value;
+            if (Jitter is not null)
+            {
+                Jitter.Velocity = value;
+                Jitter.SetActivationState(true);
+            }
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Jitter is not null ? (Vector3)Jitter.AngularVelocity : angularVelocity;
+        set
+        {
+            if (!IsFinite(value))
+            {
+                Log.Warning($"Rigid body {Describe()}: angular velocity {value} is not finite; ignored");
+                return;
+            }
+
+            angularVelocity = value;
+            if (Jitter is not null)
+            {
+                Jitter.AngularVelocity = value;
+                Jitter.SetActivationState(true);
+            }
+        }
+    }
+
+    public bool IsSleeping => Jitter is not null && !Jitter.IsActive;
+
+    public void WakeUp() => Jitter?.SetActivationState(true);
+
+    public void Sleep() => Jitter?.SetActivationState(false);
+
+    public void AddForce(Vector3 force, ForceMode mode)
+    {
+        if (!IsFinite(force))
+        {
+            Log.Warning($"Rigid body {Describe()}: force {force} is not finite; ignored");
+            return;
+        }
+
+        if (isKinematic)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                pendingAcceleration += force / mass;
+                break;
+            case ForceMode.Acceleration:
+                pendingAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / mass;
+                break;
+            case ForceMode.VelocityChange:
+                Velocity += force;
+                break;
+        }
+
+        Jitter?.SetActivationState(true);
+    }
+
+    /// <summary>Moves to <paramref name="target"/> over the next step; a kinematic body pushes what is in the way.</summary>
+    public void MovePosition(Vector3 target)
+    {
+        if (!IsFinite(target))
+        {
+            Log.Warning($"Rigid body {Describe()}: move target {target} is not finite; ignored");
+            return;
+        }
+
+        hasMoveTarget = true;
+        moveTarget = target;
+        Jitter?.SetActivationState(true);
+    }
+
+    public void MoveRotation(Quaternion target)
+    {
+        hasRotationTarget = true;
+        rotationTarget = Normalized(target);
+        Jitter?.SetActivationState(true);
+    }
+
+    /// <summary>Creates the Jitter body in <paramref name="world"/>.</summary>
+    internal void Attach(PhysicsWorld world, RigidBody body)
+    {
+        World = world;
+        Jitter = body;
+        body.Tag = this;
+        body.Position = position;
+        body.Orientation = rotation;
+        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = useGravity;
+        body.AllowedMotion = ToMotionAxes(constraints);
+        body.Damping = (0f, 0f);
+        body.Friction = friction;
+        body.BeginCollide += UseLowerFriction;
+        dampingStep = -1f;
+        ApplyMass();
+        body.Velocity = velocity;
+        body.AngularVelocity = angularVelocity;
+    }
+
+    /// <summary>Keeps the last state so a body added again resumes where it was.</summary>
+    internal void Detach()
+    {
+        if (Jitter is not null)
+        {
+            position = Jitter.Position;
+            rotation = Jitter.Orientation;
+            velocity = Jitter.Velocity;
+            angularVelocity = Jitter.AngularVelocity;
+            Jitter.BeginCollide -= UseLowerFriction;
+        }
+
+        Jitter = null;
+        World = null;
+    }
+
+    /// <summary>Mass and inertia from the solid (non-trigger, convex) shapes, scaled to <see cref="Mass"/>.</summary>
+    internal void ApplyMass()
+    {
+        var body = Jitter;
+        if (body is null)
+        {
+            return;
+        }
+
+        var inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0f;
+        foreach (var c in Colliders)
+        {
+            if (c.IsTrigger || c.Kind == ColliderKind.Mesh)
+            {
+                continue;
+            }
+
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateMassInertia(out var si, out _, out var sm);
+                inertia += si;
+                shapeMass += sm;
+            }
+        }
+
+        if (shapeMass > 0f && float.IsFinite(shapeMass))
+        {
+            inertia *= mass / shapeMass;
+        }
+        else
+        {
+            inertia = JSymmetricMatrix.Identity * (mass * 0.4f);
+        }
+
+        try
+        {
+            body.SetMassInertia(inertia, mass, false);
+        }
+        catch (ArgumentException)
+        {
+            body.SetMassInertia(JSymmetricMatrix.Identity * (mass * 0.4f), mass, false);
+        }
+    }
+
+    /// <summary>Turns forces and scripted moves into velocities for the coming step.</summary>
+    internal void BeforeStep(float dt)
+    {
+        var body = Jitter;
+        if (body is null)
+        {
+            return;
+        }
+
+        if (dampingStep != dt)
+        {
+            dampingStep = dt;
+            body.Damping = (PerStep(drag, dt), PerStep(angularDrag, dt));
+        }
+
+        if (pendingAcceleration != Vector3.Zero)
+        {
+            body.Velocity += (JVector)(pendingAcceleration * dt);
+            pendingAcceleration = Vector3.Zero;
+        }
+
+        if (hasMoveTarget || hasRotationTarget)
+        {
+            restoreAfterMove = isKinematic;
+            velocityBeforeMove = body.Velocity;
+            angularVelocityBeforeMove = body.AngularVelocity;
+            if (hasMoveTarget)
+            {
+                body.Velocity = (moveTarget - (Vector3)body.Position) / dt;
+            }
+
+            if (hasRotationTarget)
+            {
+                body.AngularVelocity = AngularVelocityTo(body.Orientation, rotationTarget, dt);
+            }
+
+            hasMoveTarget = false;
+            hasRotationTarget = false;
+        }
+    }
+
+    internal void AfterStep()
+    {
+        if (!restoreAfterMove || Jitter is null)
+        {
+            return;
+        }
+
+        // A kinematic move lasts one step; afterwards the body keeps its own velocity.
+        restoreAfterMove = false;
+        Jitter.Velocity = velocityBeforeMove;
+        Jitter.AngularVelocity = angularVelocityBeforeMove;
+    }
+
+    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+        {
+            delta = -delta;
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sin = axis.Length();
+        if (sin < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+
+        float angle = 2f * MathF.Atan2(sin, delta.W);
+        return axis / sin * (angle / dt);
+    }
+
+    private static float PerStep(float perSecond, float dt)
+    {
+        float k = perSecond * dt;
+        return k <= 0f ? 0f : k / (1f + k);
+    }
+
+    internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0)
+        {
+            axes &= ~MotionAxes.LinearX;
+        }
+
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            axes &= ~MotionAxes.LinearY;
+        }
+
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            axes &= ~MotionAxes.LinearZ;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0)
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0)
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0)
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+
+        return axes;
+    }
+
+    internal static Quaternion Normalized(Quaternion q)
+    {
+        float len = q.Length();
+        return len > 1e-12f && float.IsFinite(len) ? q * (1f / len) : Quaternion.Identity;
+    }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private string Describe() => Owner?.ToString() ?? "(no owner)";
+}

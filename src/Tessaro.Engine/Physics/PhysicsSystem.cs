@@ -1,0 +1,399 @@
+using System.Numerics;
+
+namespace Tessaro.Engine;
+
+/// <summary>
+/// A host's physics service: keeps the colliders and rigid bodies of live, active objects in the host's
+/// <see cref="PhysicsWorld"/>, brings moved transforms into the world before each fixed step, writes the bodies'
+/// placement back after it, and delivers trigger entries and exits to behaviours.
+/// </summary>
+internal sealed class PhysicsSystem : IEngineSystem
+{
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> colliderScratch = new();
+    private readonly List<Behaviour> behaviourScratch = new();
+    private bool shutDown;
+
+    public PhysicsWorld World { get; } = new();
+
+    /// <summary>The physics of the running host, made on first use; null when no host runs.</summary>
+    public static PhysicsSystem? ForCurrentHost() => EngineRuntime.HasCurrent ? ForRuntime(EngineRuntime.Current) : null;
+
+    public static PhysicsSystem? ForRuntime(EngineRuntime? runtime)
+    {
+        if (runtime is null)
+        {
+            return null;
+        }
+
+        var system = runtime.GetSystem<PhysicsSystem>();
+        if (system is null)
+        {
+            system = new PhysicsSystem();
+            runtime.AddSystem(system);
+        }
+
+        return system;
+    }
+
+    /// <summary>The physics of <paramref name="runtime"/> if it has any yet.</summary>
+    public static PhysicsSystem? Find(EngineRuntime? runtime) => runtime?.GetSystem<PhysicsSystem>();
+
+    // ---- Registration ----
+
+    public void Register(Collider c)
+    {
+        if (shutDown || c.system is not null)
+        {
+            return;
+        }
+
+        var r = c.Record;
+        c.WriteGeometry(r);
+        var t = c.Transform;
+        r.Layer = c.SceneObject.Layer;
+        r.Scale = t.LossyScale;
+        World.SetPose(r, t.Position, t.Rotation);
+        var rb = FindBody(c);
+        if (rb is not null)
+        {
+            RelativePose(t, rb.Transform, out var lp, out var lr);
+            World.SetLocalPose(r, lp, lr);
+        }
+
+        World.SetBody(r, rb?.body);
+        World.Add(r);
+        c.syncedVersion = t.Version;
+        c.system = this;
+        colliders.Add(c);
+    }
+
+    public void Unregister(Collider c)
+    {
+        if (c.system != this)
+        {
+            return;
+        }
+
+        c.system = null;
+        colliders.Remove(c);
+        if (c.record is { } r)
+        {
+            World.Remove(r);
+        }
+    }
+
+    public void Register(Rigidbody rb)
+    {
+        if (shutDown || rb.system is not null)
+        {
+            return;
+        }
+
+        var b = rb.Body;
+        var t = rb.Transform;
+        b.Position = t.Position;
+        b.Rotation = t.Rotation;
+        World.Add(b);
+        rb.system = this;
+        rb.syncedVersion = t.Version;
+        rb.writtenPosition = b.Position;
+        rb.writtenRotation = b.Rotation;
+        bodies.Add(rb);
+
+        // Colliders already in the world below this body now move with it.
+        rb.SceneObject.GetComponentsInChildren(colliderScratch);
+        foreach (var c in colliderScratch)
+        {
+            if (c.system == this)
+            {
+                Reattach(c);
+            }
+        }
+
+        colliderScratch.Clear();
+    }
+
+    public void Unregister(Rigidbody rb)
+    {
+        if (rb.system != this)
+        {
+            return;
+        }
+
+        rb.system = null;
+        bodies.Remove(rb);
+        var b = rb.body;
+        if (b is null)
+        {
+            return;
+        }
+
+        colliderScratch.Clear();
+        foreach (var r in b.Colliders)
+        {
+            if (r.Owner is { } owner)
+            {
+                colliderScratch.Add(owner);
+            }
+        }
+
+        World.Remove(b);
+
+        // Its colliders now stand still, or join a body further up.
+        foreach (var c in colliderScratch)
+        {
+            if (c.system == this)
+            {
+                Reattach(c);
+            }
+        }
+
+        colliderScratch.Clear();
+    }
+
+    private void Reattach(Collider c)
+    {
+        var r = c.Record;
+        var t = c.Transform;
+        World.SetPose(r, t.Position, t.Rotation);
+        var rb = FindBody(c);
+        if (rb is not null)
+        {
+            RelativePose(t, rb.Transform, out var lp, out var lr);
+            World.SetLocalPose(r, lp, lr);
+        }
+
+        World.SetBody(r, rb?.body);
+        c.syncedVersion = t.Version;
+    }
+
+    private Rigidbody? FindBody(Collider c)
+    {
+        var rb = c.SceneObject.GetComponentInParent<Rigidbody>();
+        return rb is not null && rb.system == this ? rb : null;
+    }
+
+    /// <summary>
+    /// Placement of <paramref name="child"/> in the frame of the body on <paramref name="root"/> (its position and
+    /// rotation, without scale), from the local placements in between so it does not drift.
+    /// </summary>
+    internal static void RelativePose(Transform child, Transform root, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        for (var t = child; t is not null && t != root; t = t.Parent)
+        {
+            position = t.LocalPosition + Vector3.Transform(position * t.LocalScale, t.LocalRotation);
+            rotation = t.LocalRotation * rotation;
+        }
+
+        position *= root.LossyScale;
+    }
+
+    // ---- The step ----
+
+    public void PhysicsStep(float fixedDelta)
+    {
+        if (shutDown)
+        {
+            return;
+        }
+
+        SyncTransforms();
+        World.Step(fixedDelta);
+        WriteBack();
+        DeliverTriggers();
+    }
+
+    /// <summary>Brings transforms moved by code (and layer changes) into the world.</summary>
+    public void SyncTransforms()
+    {
+        foreach (var rb in bodies)
+        {
+            var t = rb.Transform;
+            if (t.Version == rb.syncedVersion)
+            {
+                continue;
+            }
+
+            var b = rb.body!;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (pos != rb.writtenPosition)
+            {
+                b.Position = pos;
+            }
+
+            if (rot != rb.writtenRotation)
+            {
+                b.Rotation = rot;
+            }
+
+            rb.writtenPosition = pos;
+            rb.writtenRotation = rot;
+            rb.syncedVersion = t.Version;
+        }
+
+        foreach (var c in colliders)
+        {
+            var r = c.record!;
+            int layer = c.SceneObject.Layer;
+            if (r.Layer != layer)
+            {
+                r.Layer = layer;
+                r.Carrier?.ClearContactCache();
+            }
+
+            var t = c.Transform;
+            if (t.Version == c.syncedVersion)
+            {
+                continue;
+            }
+
+            c.syncedVersion = t.Version;
+            var scale = t.LossyScale;
+            bool rescaled = scale != r.Scale;
+            r.Scale = scale;
+            World.SetPose(r, t.Position, t.Rotation);
+            var rb = FindBody(c);
+            if (rb is not null)
+            {
+                RelativePose(t, rb.Transform, out var lp, out var lr);
+                World.SetLocalPose(r, lp, lr);
+            }
+
+            World.SetBody(r, rb?.body);
+            if (rescaled)
+            {
+                World.RefreshGeometry(r);
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in bodies)
+        {
+            var b = rb.body!;
+            var pos = b.Position;
+            var rot = b.Rotation;
+            if (pos == rb.writtenPosition && rot == rb.writtenRotation)
+            {
+                continue;
+            }
+
+            var t = rb.Transform;
+            t.SetPositionAndRotation(pos, rot);
+            rb.writtenPosition = pos;
+            rb.writtenRotation = rot;
+            rb.syncedVersion = t.Version;
+            foreach (var r in b.Colliders)
+            {
+                if (r.Owner is { } c)
+                {
+                    // Carried along, not moved by code: nothing to sync for it.
+                    var ct = c.Transform;
+                    c.record!.Position = ct.Position;
+                    c.record.Rotation = ct.Rotation;
+                    c.syncedVersion = ct.Version;
+                }
+            }
+        }
+    }
+
+    private void DeliverTriggers()
+    {
+        var events = World.TriggerEvents;
+        int n = events.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = events[i];
+            if (e.A.Owner is not { } a || e.B.Owner is not { } b)
+            {
+                continue;
+            }
+
+            Deliver(a, b, e.Entered);
+            Deliver(b, a, e.Entered);
+        }
+
+        // Hooks may have removed colliders; their exits wait for the next step.
+        events.RemoveRange(0, Math.Min(n, events.Count));
+    }
+
+    /// <summary>Tells the behaviours of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
+    private void Deliver(Collider self, Collider other, bool entered)
+    {
+        var obj = self.owner;
+        if (obj is null)
+        {
+            return;
+        }
+
+        Send(obj, other, entered);
+        var bodyObject = self.record?.Body?.Owner?.owner;
+        if (bodyObject is not null && bodyObject != obj)
+        {
+            Send(bodyObject, other, entered);
+        }
+    }
+
+    private void Send(SceneObject obj, Collider other, bool entered)
+    {
+        if (obj.IsMarkedDestroyed || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Trigger reports reach every behaviour of an active object, enabled or not.
+        behaviourScratch.Clear();
+        foreach (var c in obj.Components)
+        {
+            if (c is Behaviour b && !b.destroyed)
+            {
+                behaviourScratch.Add(b);
+            }
+        }
+
+        foreach (var b in behaviourScratch)
+        {
+            try
+            {
+                if (entered)
+                {
+                    b.OnTriggerEntered(other);
+                }
+                else
+                {
+                    b.OnTriggerExited(other);
+                }
+            }
+            catch (Exception e)
+            {
+                EngineServices.Current.Log.Error($"{(entered ? "OnTriggerEntered" : "OnTriggerExited")} of {obj.Path} ({b.GetType().Name}) failed", e);
+            }
+        }
+
+        behaviourScratch.Clear();
+    }
+
+    public void Shutdown()
+    {
+        shutDown = true;
+        foreach (var c in colliders)
+        {
+            c.system = null;
+        }
+
+        foreach (var rb in bodies)
+        {
+            rb.system = null;
+        }
+
+        colliders.Clear();
+        bodies.Clear();
+        World.Dispose();
+    }
+}

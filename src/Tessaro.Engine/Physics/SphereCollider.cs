@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Tessaro.Engine;
+
+/// <summary>A sphere; its radius scales with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Radius in local units (default 0.5).</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            GeometryChanged();
+        }
+    }
+
+    internal override ColliderKind Kind => ColliderKind.Sphere;
+
+    internal override void WriteGeometry(PhysicsCollider r)
+    {
+        r.Center = center;
+        r.Radius = radius;
+    }
+}

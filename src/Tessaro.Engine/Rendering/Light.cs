@@ -1,0 +1,34 @@
+namespace Tessaro.Engine.Rendering;
+
+/// <summary>
+/// A directional light, the sun (or moon): it shines along its object's forward axis from infinitely far away.
+/// When several are enabled the brightest one lights the scene.
+/// </summary>
+public sealed class Light : Behaviour
+{
+    [NonSerialized] private RenderWorld? world;
+
+    public Color Color { get; set; } = Color.FromHex(0xFFF1D6);
+
+    public float Intensity { get; set; } = 1.15f;
+
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>0 leaves shadowed ground sunlit, 1 takes all direct light away.</summary>
+    public float ShadowStrength { get; set; } = 0.85f;
+
+    /// <summary>Keeps the sky's sun (or moon) disc where the light comes from.</summary>
+    public bool MovesSkySun { get; set; } = true;
+
+    protected override void OnEnabled()
+    {
+        world = RenderWorld.For(SceneObject.Runtime);
+        world.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        world?.Remove(this);
+        world = null;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tessaro.Engine.Rendering;
+
+/// <summary>Draws a <see cref="Mesh"/> with a <see cref="Material"/> where its object is.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    [NonSerialized] internal int worldIndex = -1;
+    [NonSerialized] private RenderWorld? world;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Null draws the world's plain default material.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Whether the mesh darkens what lies behind it from the sun.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>The mesh's bounds carried into the world (empty at the object's position without a mesh).</summary>
+    public Bounds WorldBounds => Mesh is { } m ? m.Bounds.Transform(Transform.LocalToWorld) : new Bounds(Transform.Position, default);
+
+    protected override void OnEnabled()
+    {
+        world = RenderWorld.For(SceneObject.Runtime);
+        world.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        world?.Remove(this);
+        world = null;
+    }
+}

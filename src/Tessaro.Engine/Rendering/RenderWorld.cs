@@ -1,0 +1,214 @@
+using System.Numerics;
+
+namespace Tessaro.Engine.Rendering;
+
+/// <summary>
+/// Everything one host draws: its live, enabled cameras, mesh and sprite renderers and lights, and its
+/// <see cref="Settings"/>. Components register themselves when enabled in a live scene and leave when disabled
+/// or destroyed; the backend calls <see cref="Collect"/> once a frame. Made on first use for a host and cleared
+/// with it.
+/// </summary>
+public sealed class RenderWorld : IEngineSystem
+{
+    private readonly List<MeshRenderer> meshRenderers = new();
+    private readonly List<SpriteRenderer> spriteRenderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private RenderSettings settings = new(SkyMaterial.Day());
+
+    /// <summary>The running host's world.</summary>
+    public static RenderWorld Current => For(EngineRuntime.Current);
+
+    /// <summary>Sky, ambient light, fog, sun and tone of the host's scenes; never null.</summary>
+    public RenderSettings Settings
+    {
+        get => settings;
+        set => settings = value ?? new RenderSettings(SkyMaterial.Day());
+    }
+
+    /// <summary>Drawn for renderers that have no material of their own.</summary>
+    public Material DefaultMaterial { get; } = new(Color.FromHex(0xE6E6E6), "default");
+
+    public int MeshRendererCount => meshRenderers.Count;
+
+    public int SpriteRendererCount => spriteRenderers.Count;
+
+    public int CameraCount => cameras.Count;
+
+    /// <summary>The enabled camera with the highest priority; on a tie the one enabled first. Null without one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in cameras)
+            {
+                if (best is null || c.Priority > best.Priority)
+                {
+                    best = c;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The light that acts as the sun: the brightest enabled one. Null without one.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            Light? best = null;
+            foreach (var l in lights)
+            {
+                if (best is null || l.Intensity > best.Intensity)
+                {
+                    best = l;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="list"/> (cleared first) with this frame's meshes and sprites on the layers in
+    /// <paramref name="layerMask"/>, and copies the sun light into <see cref="Settings"/>. Allocates nothing.
+    /// </summary>
+    public void Collect(RenderList list, int layerMask = ~0)
+    {
+        list.Clear();
+        ApplySun();
+        foreach (var r in meshRenderers)
+        {
+            var mesh = r.Mesh;
+            if (mesh is null || (layerMask & (1 << r.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            list.Add(mesh, r.Transform.LocalToWorld, r.Material ?? DefaultMaterial, r.CastShadows);
+        }
+
+        foreach (var s in spriteRenderers)
+        {
+            if ((layerMask & (1 << s.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var t = s.Transform;
+            var scale = t.LossyScale;
+            var sprite = new SpriteItem(t.Position, s.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), s.Color, s.Texture)
+            {
+                UvRect = s.UvRect,
+                Rotation = s.Rotation,
+                Alignment = s.Alignment,
+                Additive = s.Additive,
+            };
+            list.AddSprite(sprite);
+        }
+    }
+
+    void IEngineSystem.Shutdown()
+    {
+        meshRenderers.Clear();
+        spriteRenderers.Clear();
+        cameras.Clear();
+        lights.Clear();
+    }
+
+    internal static RenderWorld For(EngineRuntime runtime)
+    {
+        var world = runtime.GetSystem<RenderWorld>();
+        if (world is null)
+        {
+            world = new RenderWorld();
+            runtime.AddSystem(world);
+        }
+
+        return world;
+    }
+
+    internal void Add(MeshRenderer r) => AddIndexed(meshRenderers, r, ref r.worldIndex);
+
+    internal void Remove(MeshRenderer r) => RemoveIndexed(meshRenderers, r, ref r.worldIndex, static (m, i) => m.worldIndex = i);
+
+    internal void Add(SpriteRenderer r) => AddIndexed(spriteRenderers, r, ref r.worldIndex);
+
+    internal void Remove(SpriteRenderer r) => RemoveIndexed(spriteRenderers, r, ref r.worldIndex, static (s, i) => s.worldIndex = i);
+
+    // Cameras and lights are few, and their order decides ties, so they keep it.
+    internal void Add(Camera c)
+    {
+        if (!cameras.Contains(c))
+        {
+            cameras.Add(c);
+        }
+    }
+
+    internal void Remove(Camera c) => cameras.Remove(c);
+
+    internal void Add(Light l)
+    {
+        if (!lights.Contains(l))
+        {
+            lights.Add(l);
+        }
+    }
+
+    internal void Remove(Light l) => lights.Remove(l);
+
+    private void ApplySun()
+    {
+        var sun = Sun;
+        if (sun is null)
+        {
+            return;
+        }
+
+        var dir = sun.Transform.Forward;
+        settings.SunDirection = dir;
+        settings.SunColor = sun.Color;
+        settings.SunIntensity = sun.Intensity;
+        settings.Shadows = sun.Shadows;
+        settings.ShadowStrength = sun.ShadowStrength;
+        if (sun.MovesSkySun && settings.Sky is { } sky)
+        {
+            sky.SunDirection = dir;
+        }
+    }
+
+    private static void AddIndexed<T>(List<T> list, T item, ref int index)
+    {
+        if (index >= 0)
+        {
+            return;
+        }
+
+        index = list.Count;
+        list.Add(item);
+    }
+
+    // Swap the last one into the hole: O(1), and the order of renderers does not matter (the list is sorted later).
+    private static void RemoveIndexed<T>(List<T> list, T item, ref int index, Action<T, int> setIndex)
+        where T : class
+    {
+        if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], item))
+        {
+            index = -1;
+            return;
+        }
+
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            setIndex(moved, index);
+        }
+
+        list.RemoveAt(last);
+        index = -1;
+    }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+
+namespace Tessaro.Engine.UI;
+
+public sealed partial class EventSystem
+{
+    private const double RepeatDelay = 0.4;
+    private const double RepeatInterval = 0.12;
+
+    private Vector2 heldMove;
+    private double nextRepeat;
+
+    private void ProcessNavigation(InputState input)
+    {
+        if (selected is not null && (!selected.IsAlive || !selected.IsActiveAndEnabled))
+        {
+            selected = null;
+        }
+
+        var move = ReadMove(input);
+        double now = runtime.Clock.UnscaledNow;
+        bool fire = false;
+        if (move == Vector2.Zero)
+        {
+            heldMove = Vector2.Zero;
+        }
+        else if (move != heldMove)
+        {
+            heldMove = move;
+            nextRepeat = now + RepeatDelay;
+            fire = true;
+        }
+        else if (now >= nextRepeat)
+        {
+            nextRepeat = now + RepeatInterval;
+            fire = true;
+        }
+
+        if (input.GetKeyDown(Key.Tab))
+        {
+            bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            Tab(back);
+        }
+        else if (fire)
+        {
+            Move(move);
+        }
+
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South))
+        {
+            Submit();
+        }
+    }
+
+    // Arrows, d-pad and the left stick; letter keys stay with the game.
+    private static Vector2 ReadMove(InputState input)
+    {
+        float x = 0f, y = 0f;
+        if (input.GetKey(Key.Left) || input.GetPadButton(PadButton.DPadLeft))
+        {
+            x -= 1f;
+        }
+
+        if (input.GetKey(Key.Right) || input.GetPadButton(PadButton.DPadRight))
+        {
+            x += 1f;
+        }
+
+        if (input.GetKey(Key.Up) || input.GetPadButton(PadButton.DPadUp))
+        {
+            y += 1f;
+        }
+
+        if (input.GetKey(Key.Down) || input.GetPadButton(PadButton.DPadDown))
+        {
+            y -= 1f;
+        }
+
+        if (x == 0f && y == 0f)
+        {
+            float sx = input.GetPadAxis(PadAxis.LeftX), sy = -input.GetPadAxis(PadAxis.LeftY);
+            if (MathF.Abs(sx) > 0.5f || MathF.Abs(sy) > 0.5f)
+            {
+                if (MathF.Abs(sx) >= MathF.Abs(sy))
+                {
+                    x = MathF.Sign(sx);
+                }
+                else
+                {
+                    y = MathF.Sign(sy);
+                }
+            }
+        }
+
+        // One axis at a time: diagonal presses go along the stronger (horizontal wins ties).
+        if (x != 0f && y != 0f)
+        {
+            y = 0f;
+        }
+
+        return new Vector2(x, y);
+    }
+
+    /// <summary>A keyboard or gamepad move: selects a neighbour, or starts navigation when nothing is selected.</summary>
+    public void Move(Vector2 direction)
+    {
+        if (direction == Vector2.Zero)
+        {
+            return;
+        }
+
+        var cur = Selected;
+        if (cur is null || !cur.IsInteractable())
+        {
+            SetSelected(DefaultSelection());
+            return;
+        }
+
+        if (!NavigationActive)
+        {
+            // The first move after mouse use shows where the selection is instead of leaving it.
+            NavigationActive = true;
+            return;
+        }
+
+        if (cur.OnMove(direction))
+        {
+            return;
+        }
+
+        var next = cur.FindSelectable(direction);
+        if (next is not null)
+        {
+            SetSelected(next);
+        }
+    }
+
+    /// <summary>Presses the selected control (as Enter, Space or pad South do).</summary>
+    public void Submit()
+    {
+        var cur = Selected;
+        if (cur is null || !NavigationActive)
+        {
+            if (cur is null)
+            {
+                SetSelected(DefaultSelection());
+            }
+            else
+            {
+                NavigationActive = true;
+            }
+
+            return;
+        }
+
+        if (cur is ISubmitHandler h && cur.IsInteractable())
+        {
+            try
+            {
+                h.OnSubmit();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Submit on {cur.SceneObject.Path} failed", e);
+            }
+        }
+    }
+
+    private void Tab(bool back)
+    {
+        var cur = Selected;
+        if (cur is null)
+        {
+            SetSelected(DefaultSelection());
+            return;
+        }
+
+        var next = back
+            ? cur.FindSelectable(-Vector2.UnitX) ?? cur.FindSelectable(Axes.Up2)
+            : cur.FindSelectable(Vector2.UnitX) ?? cur.FindSelectable(-Axes.Up2);
+        if (next is null)
+        {
+            // Wrap around to the far end of the screen.
+            next = back ? Extreme(last: true) : Extreme(last: false);
+        }
+
+        if (next is not null)
+        {
+            SetSelected(next);
+        }
+    }
+
+    private Selectable? DefaultSelection()
+    {
+        if (FirstSelected.Exists() && FirstSelected!.IsInteractable() && IsReachable(FirstSelected))
+        {
+            return FirstSelected;
+        }
+
+        return Extreme(last: false);
+    }
+
+    // Reading order: top to bottom, then left to right.
+    private Selectable? Extreme(bool last)
+    {
+        Selectable? best = null;
+        Vector2 bestC = default;
+        foreach (var s in selectables)
+        {
+            if (s.Navigation == NavigationMode.None || !s.IsInteractable() || !IsReachable(s))
+            {
+                continue;
+            }
+
+            var c = ScreenCenterOf(s.RectTransform);
+            bool before = best is null || c.Y > bestC.Y + 1f || (MathF.Abs(c.Y - bestC.Y) <= 1f && c.X < bestC.X);
+            if (best is null || before != last)
+            {
+                best = s;
+                bestC = c;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The best automatic neighbour of <paramref name="from"/> in a direction: ahead of it, near, and in line.</summary>
+    internal Selectable? FindNeighbour(Selectable from, Vector2 direction)
+    {
+        if (direction == Vector2.Zero)
+        {
+            return null;
+        }
+
+        var dir = Vector2.Normalize(direction);
+        var origin = ScreenCenterOf(from.RectTransform);
+        Selectable? best = null;
+        float bestScore = float.NegativeInfinity;
+        foreach (var s in selectables)
+        {
+            if (s == from || s.Navigation == NavigationMode.None || !s.IsInteractable())
+            {
+                continue;
+            }
+
+            var d = ScreenCenterOf(s.RectTransform) - origin;
+            float along = Vector2.Dot(dir, d);
+            if (along <= 0.5f)
+            {
+                continue;
+            }
+
+            // Favour targets straight ahead: distance along the move plus twice the sideways offset.
+            float side = MathF.Abs((d.X * dir.Y) - (d.Y * dir.X));
+            float score = -(along + (2f * side));
+            if (score > bestScore && IsReachable(s))
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+
+        return best;
+    }
+
+    // Covered controls (a popup over a menu) are not navigated to.
+    private bool IsReachable(Selectable s)
+    {
+        var hit = Raycast(ScreenCenterOf(s.RectTransform));
+        return hit is not null && FindHandler<Selectable>(hit.SceneObject) == s;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>
+/// Something drawn in a canvas: its colour, and whether it takes the pointer. Draw order is hierarchy order,
+/// later siblings on top.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    [NonSerialized] private RectTransform? rectTransform;
+    [NonSerialized] internal UiColor tint = UiColor.White;
+    [NonSerialized] internal float pressScale = 1f;
+
+    public UiColor Color { get; set; } = UiColor.White;
+
+    /// <summary>Whether this graphic takes pointer hits (and so blocks what is below it).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (rectTransform is null || !rectTransform.IsAlive)
+            {
+                rectTransform = RectTransform.Of(SceneObject);
+            }
+
+            return rectTransform;
+        }
+    }
+
+    /// <summary>The colour a selectable's state multiplies in (white when none).</summary>
+    public UiColor Tint => tint;
+
+    /// <summary>The extra scale about the centre a pressed selectable gives its graphic (1 when none).</summary>
+    public float PressScale => pressScale;
+
+    /// <summary>The colour drawn: <see cref="Color"/> times the state tint.</summary>
+    public UiColor DrawColor => Color * tint;
+
+    /// <summary>Whether a window point counts as on this graphic; images and labels use their rect.</summary>
+    public virtual bool HitTest(System.Numerics.Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+}

@@ -1,0 +1,7 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>The drag that began on this object ended.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData data);
+}

@@ -1,0 +1,7 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>The pointer button went down over this object.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

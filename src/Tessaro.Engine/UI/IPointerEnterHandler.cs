@@ -1,0 +1,7 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>The pointer came over this object.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData data);
+}

@@ -1,0 +1,7 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>The pointer left this object.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData data);
+}

@@ -1,0 +1,7 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>The wheel turned over this object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData data);
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Tessaro.Engine.UI;
+
+/// <summary>The pointer as handlers see it; one instance is reused, so copy what you keep.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>Window pixels from the bottom-left.</summary>
+    public Vector2 Position { get; internal set; }
+
+    /// <summary>Movement since the last frame, pixels, y up.</summary>
+    public Vector2 Delta { get; internal set; }
+
+    /// <summary>Where the button went down.</summary>
+    public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>0 left, 1 right, 2 middle.</summary>
+    public int Button { get; internal set; }
+
+    public float ScrollDelta { get; internal set; }
+
+    public bool Dragging { get; internal set; }
+
+    /// <summary>The graphic under the pointer (null over nothing).</summary>
+    public Graphic? Hit { get; internal set; }
+
+    /// <summary>The object that took the press.</summary>
+    public SceneObject? PressTarget { get; internal set; }
+
+    /// <summary>True when the event came from the automation API rather than the device.</summary>
+    public bool Simulated { get; internal set; }
+}

@@ -1,0 +1,15 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>Where text sits in its rect.</summary>
+public enum TextAlign
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}

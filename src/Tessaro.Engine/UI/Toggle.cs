@@ -1,0 +1,68 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>An on/off switch: a click or a submit flips <see cref="IsOn"/>; <see cref="Checkmark"/> shows while on.</summary>
+public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    private bool isOn;
+    [NonSerialized] private ToggleEvent onValueChanged = new();
+
+    public ToggleEvent OnValueChanged => onValueChanged;
+
+    /// <summary>Enabled while on, disabled while off.</summary>
+    public Graphic? Checkmark { get; set; }
+
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    private void Set(bool v, bool notify)
+    {
+        if (v == isOn)
+        {
+            UpdateVisuals();
+            return;
+        }
+
+        isOn = v;
+        UpdateVisuals();
+        if (notify)
+        {
+            onValueChanged.Invoke(v);
+        }
+    }
+
+    public void UpdateVisuals()
+    {
+        if (Checkmark.Exists())
+        {
+            Checkmark!.Enabled = isOn;
+        }
+    }
+
+    public virtual void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button == 0 && IsInteractable())
+        {
+            IsOn = !isOn;
+        }
+    }
+
+    public virtual void OnSubmit()
+    {
+        if (IsInteractable())
+        {
+            FlashPressed();
+            IsOn = !isOn;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        UpdateVisuals();
+    }
+}

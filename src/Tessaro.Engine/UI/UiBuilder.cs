@@ -1,0 +1,254 @@
+using System.Numerics;
+
+namespace Tessaro.Engine.UI;
+
+/// <summary>
+/// One-line widgets in the game's style for scene builders. Every method takes any component of the parent
+/// object (a canvas, an image, a rect transform) and returns the main component it made; placement uses an
+/// anchor preset (which also sets the pivot), a position from it and a size, all in canvas units.
+/// </summary>
+public static class UiBuilder
+{
+    /// <summary>A window-filling canvas (1920 × 1080 reference, matched halfway between width and height).</summary>
+    public static Canvas CreateCanvas(string name, int sortOrder = 0)
+    {
+        var o = new SceneObject(name);
+        RectTransform.Of(o);
+        var c = o.AddComponent<Canvas>();
+        c.SortOrder = sortOrder;
+        return c;
+    }
+
+    /// <summary>A bare rect object (a container or layout group).</summary>
+    public static RectTransform Container(Component parent, string name, UiAnchor anchor = UiAnchor.Stretch, Vector2 position = default, Vector2 size = default)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        return RectTransform.Of(o).Place(anchor, position, size);
+    }
+
+    /// <summary>A rounded panel with a soft shadow.</summary>
+    public static Image Panel(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, UiColor color, float cornerRadius = UiTheme.CornerRadius, bool shadow = true)
+    {
+        var img = NewImage(parent, name, anchor, position, size);
+        img.Color = color;
+        img.CornerRadius = cornerRadius;
+        img.Shadow = shadow;
+        img.ShadowOffset = new Vector2(0f, -10f);
+        img.ShadowSoftness = 22f;
+        return img;
+    }
+
+    /// <summary>A centred rounded panel.</summary>
+    public static Image Panel(Component parent, string name, Vector2 size, UiColor color, float cornerRadius = UiTheme.CornerRadius) =>
+        Panel(parent, name, UiAnchor.Center, Vector2.Zero, size, color, cornerRadius);
+
+    /// <summary>A flat full-size backdrop (dims what is below and catches the pointer).</summary>
+    public static Image Backdrop(Component parent, string name, UiColor color)
+    {
+        var img = NewImage(parent, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        img.Color = color;
+        return img;
+    }
+
+    /// <summary>A label filling its parent, with a soft outline so it reads over any panel.</summary>
+    public static Label Text(Component parent, string name, string text, float size, UiColor color, TextAlign align = TextAlign.Center)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        RectTransform.Of(o).Stretch();
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        l.Alignment = align;
+        l.Bold = true;
+        l.OutlineColor = UiTheme.TextOutline;
+        l.OutlineWidth = size >= 40f ? 3f : 2f;
+        l.ShadowColor = UiTheme.Shadow;
+        l.ShadowOffset = new Vector2(0f, -size * 0.06f);
+        return l;
+    }
+
+    /// <summary>A placed label.</summary>
+    public static Label Text(Component parent, string name, string text, float size, UiColor color, TextAlign align, UiAnchor anchor, Vector2 position, Vector2 rectSize)
+    {
+        var l = Text(parent, name, text, size, color, align);
+        l.RectTransform.Place(anchor, position, rectSize);
+        return l;
+    }
+
+    /// <summary>
+    /// A big rounded button: a gradient face with a soft shadow and a light rim, and a bold outlined label
+    /// ("Label" child). Hover brightens, press darkens and pushes it in, disabled greys it.
+    /// </summary>
+    public static Button Button(Component parent, string name, string label, Vector2 size, UiColor? color = null, UiColor? textColor = null,
+        UiAnchor anchor = UiAnchor.Center, Vector2 position = default, float fontSize = UiTheme.ButtonTextSize)
+    {
+        var face = color ?? UiTheme.Violet;
+        var img = NewImage(parent, name, anchor, position, size);
+        img.Color = face.Shade(0.18f);
+        img.GradientBottom = face.Shade(-0.18f);
+        img.CornerRadius = MathF.Min(UiTheme.ButtonRadius, size.Y * 0.5f);
+        img.Shadow = true;
+        img.ShadowOffset = new Vector2(0f, -9f);
+        img.ShadowSoftness = 16f;
+        img.Outline = 3f;
+        img.OutlineColor = new UiColor(1f, 1f, 1f, 0.28f);
+        var b = img.SceneObject.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.PressedScale = 0.95f;
+        var text = Text(img, "Label", label, fontSize, textColor ?? UiTheme.White);
+        text.AutoSize = true;
+        text.MinFontSize = fontSize * 0.5f;
+        text.RectTransform.Stretch(16f, 16f, 6f, 6f);
+        return b;
+    }
+
+    /// <summary>A gold button for the main call to action ("PLAY", "CLAIM").</summary>
+    public static Button GoldButton(Component parent, string name, string label, Vector2 size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    {
+        var b = Button(parent, name, label, size, UiTheme.Gold, UiTheme.White, anchor, position, UiTheme.ButtonTextSize * 1.15f);
+        var text = b.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
+        text.OutlineColor = UiColor.FromHex(0x8A4B00);
+        text.OutlineWidth = 4f;
+        return b;
+    }
+
+    /// <summary>A horizontal slider: a dark rounded track, a coloured fill and a round white handle.</summary>
+    public static Slider Slider(Component parent, string name, Vector2 size, float min = 0f, float max = 1f, float value = 0f, bool wholeNumbers = false,
+        UiAnchor anchor = UiAnchor.Center, Vector2 position = default, UiColor? fillColor = null)
+    {
+        var root = NewImage(parent, name, anchor, position, size);
+        root.Color = UiColor.Clear;
+        var s = root.SceneObject.AddComponent<Slider>();
+        float h = size.Y;
+        var track = NewImage(root, "Background", UiAnchor.StretchMiddle, Vector2.Zero, new Vector2(0f, h * 0.42f));
+        track.Color = UiTheme.Night.WithAlpha(0.85f);
+        track.CornerRadius = h * 0.21f;
+        track.Outline = 2f;
+        track.OutlineColor = new UiColor(1f, 1f, 1f, 0.12f);
+        track.RaycastTarget = false;
+        // The fill area spans the handle's centre positions; the fill reaches back to the track's left end.
+        var fillArea = Container(root, "Fill Area", UiAnchor.StretchMiddle, Vector2.Zero, new Vector2(-h, h * 0.42f));
+        var fill = NewImage(fillArea, "Fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        fill.Color = (fillColor ?? UiTheme.Gold).Shade(0.15f);
+        fill.GradientBottom = (fillColor ?? UiTheme.Gold).Shade(-0.15f);
+        fill.CornerRadius = h * 0.21f;
+        fill.RaycastTarget = false;
+        var handleArea = Container(root, "Handle Slide Area", UiAnchor.Stretch, Vector2.Zero, new Vector2(-h, 0f));
+        var handle = NewImage(handleArea, "Handle", UiAnchor.Center, Vector2.Zero, new Vector2(h, h));
+        handle.Color = UiTheme.White;
+        handle.GradientBottom = UiColor.FromHex(0xD8DCF5);
+        handle.CornerRadius = h * 0.5f;
+        handle.Shadow = true;
+        handle.ShadowOffset = new Vector2(0f, -5f);
+        handle.ShadowSoftness = 10f;
+        s.TargetGraphic = handle;
+        s.FillRect = fill.RectTransform;
+        s.HandleRect = handle.RectTransform;
+        s.MinValue = min;
+        s.MaxValue = max;
+        s.WholeNumbers = wholeNumbers;
+        s.SetValueWithoutNotify(value);
+        s.UpdateVisuals();
+
+        // The handle's anchors span the area's height (the slider moves them); its own height adds nothing.
+        handle.RectTransform.SizeDelta = new Vector2(h, 0f);
+        fill.RectTransform.OffsetMin = new Vector2(-h * 0.5f, 0f);
+        fill.RectTransform.OffsetMax = Vector2.Zero;
+        return s;
+    }
+
+    /// <summary>A progress bar: a dark rounded back and a horizontally filled front ("Fill" child), returned.</summary>
+    public static Image ProgressBar(Component parent, string name, Vector2 size, UiColor fillColor, float value = 0f, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    {
+        var back = NewImage(parent, name, anchor, position, size);
+        back.Color = UiTheme.Night.WithAlpha(0.85f);
+        back.CornerRadius = size.Y * 0.5f;
+        back.Outline = 2f;
+        back.OutlineColor = new UiColor(1f, 1f, 1f, 0.15f);
+        back.RaycastTarget = false;
+        var fill = NewImage(back, "Fill", UiAnchor.Stretch, Vector2.Zero, new Vector2(-8f, -8f));
+        fill.Color = fillColor.Shade(0.2f);
+        fill.GradientBottom = fillColor.Shade(-0.15f);
+        fill.CornerRadius = (size.Y - 8f) * 0.5f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = value;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    /// <summary>An image that keeps its sprite's aspect; without a sprite, a round dot of the colour.</summary>
+    public static Image Icon(Component parent, string name, Sprite? sprite, Vector2 size, UiColor color, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    {
+        var img = NewImage(parent, name, anchor, position, size);
+        img.Sprite = sprite;
+        img.Color = color;
+        img.PreserveAspect = sprite is not null;
+        img.CornerRadius = sprite is null ? MathF.Min(size.X, size.Y) * 0.5f : 0f;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A gold coin: a round gold face with a darker rim and a shine.</summary>
+    public static Image Coin(Component parent, string name, float size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    {
+        var rim = Icon(parent, name, null, new Vector2(size, size), UiTheme.GoldDark, anchor, position);
+        rim.Shadow = true;
+        rim.ShadowOffset = new Vector2(0f, -size * 0.06f);
+        rim.ShadowSoftness = size * 0.15f;
+        var face = Icon(rim, "Face", null, new Vector2(size * 0.78f, size * 0.78f), UiTheme.Gold);
+        face.GradientBottom = UiTheme.GoldDark.Shade(0.2f);
+        face.Color = UiTheme.GoldLight;
+        var shine = Icon(face, "Shine", null, new Vector2(size * 0.22f, size * 0.22f), UiColor.White.WithAlpha(0.75f), UiAnchor.Center, new Vector2(-size * 0.14f, size * 0.14f));
+        _ = shine;
+        return rim;
+    }
+
+    /// <summary>An on/off switch with a box, a check mark and a label to its right.</summary>
+    public static Toggle Toggle(Component parent, string name, string label, bool isOn, Vector2 size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    {
+        var root = NewImage(parent, name, anchor, position, size);
+        root.Color = UiColor.Clear;
+        var t = root.SceneObject.AddComponent<Toggle>();
+        float h = size.Y;
+        var box = NewImage(root, "Box", UiAnchor.Left, Vector2.Zero, new Vector2(h, h));
+        box.Color = UiTheme.Night.WithAlpha(0.9f);
+        box.CornerRadius = h * 0.25f;
+        box.Outline = 3f;
+        box.OutlineColor = UiTheme.VioletLight;
+        var check = NewImage(box, "Checkmark", UiAnchor.Stretch, Vector2.Zero, new Vector2(-h * 0.3f, -h * 0.3f));
+        check.Color = UiTheme.Success;
+        check.GradientBottom = UiTheme.SuccessDark;
+        check.CornerRadius = h * 0.16f;
+        check.RaycastTarget = false;
+        var text = Text(root, "Label", label, MathF.Min(UiTheme.BodySize, h * 0.7f), UiTheme.White, TextAlign.Left);
+        text.RectTransform.Stretch(h + 20f, 0f, 0f, 0f);
+        t.TargetGraphic = box;
+        t.Checkmark = check;
+        t.SetIsOnWithoutNotify(isOn);
+        return t;
+    }
+
+    /// <summary>A vertical scroll view: a clipped viewport ("Viewport") and a top-anchored "Content" of the given height.</summary>
+    public static ScrollView ScrollView(Component parent, string name, Vector2 size, float contentHeight, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    {
+        var root = NewImage(parent, name, anchor, position, size);
+        root.Color = UiTheme.Night.WithAlpha(0.55f);
+        root.CornerRadius = UiTheme.CornerRadius * 0.6f;
+        var sv = root.SceneObject.AddComponent<ScrollView>();
+        var viewport = Container(root, "Viewport", UiAnchor.Stretch, Vector2.Zero, new Vector2(-16f, -16f));
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = Container(viewport, "Content", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, contentHeight));
+        sv.Viewport = viewport;
+        sv.Content = content;
+        return sv;
+    }
+
+    private static Image NewImage(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        RectTransform.Of(o).Place(anchor, position, size);
+        return o.AddComponent<Image>();
+    }
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Engine.Tests.UI;
+
+public class HitTestTests
+{
+    /// <summary>Two overlapping buttons on one canvas; B is the later sibling, so it draws on top.</summary>
+    private sealed class Overlap : IDisposable
+    {
+        public readonly UiFixture Ui = new();
+        public readonly Canvas Canvas;
+        public readonly Button A;
+        public readonly Button B;
+        public int ClicksA;
+        public int ClicksB;
+
+        public Overlap()
+        {
+            Canvas = UiBuilder.CreateCanvas("Canvas");
+            A = UiBuilder.Button(Canvas, "A", "A", new Vector2(400, 200));
+            B = UiBuilder.Button(Canvas, "B", "B", new Vector2(400, 200), position: new Vector2(200, 0));
+            A.OnClick.AddListener(() => ClicksA++);
+            B.OnClick.AddListener(() => ClicksB++);
+            Ui.Step();
+        }
+
+        public void Dispose() => Ui.Dispose();
+    }
+
+    [Fact]
+    public void The_later_sibling_is_on_top_where_they_overlap()
+    {
+        using var f = new Overlap();
+        var overlap = new Vector2(960 + 100, 540);
+        var onlyA = new Vector2(960 - 150, 540);
+
+        Assert.Same(f.B.TargetGraphic, f.Ui.Events.Raycast(overlap));
+        Assert.Same(f.A.TargetGraphic, f.Ui.Events.Raycast(onlyA));
+        var all = new List<Graphic>();
+        f.Ui.Events.RaycastAll(overlap, all);
+        Assert.Equal([f.B.TargetGraphic!, f.A.TargetGraphic!], all);
+
+        f.Ui.ClickMouse(overlap);
+        f.Ui.ClickMouse(onlyA);
+        Assert.Equal((1, 1), (f.ClicksA, f.ClicksB));
+    }
+
+    [Fact]
+    public void A_canvas_with_a_higher_sort_order_covers_one_made_later()
+    {
+        using var f = new Overlap();
+        var popup = UiBuilder.CreateCanvas("Popup", sortOrder: 10);
+        var panel = UiBuilder.Panel(popup, "Panel", new Vector2(300, 300), UiTheme.Panel);
+        f.Canvas.SortOrder = 20;
+        Assert.Same(f.B.TargetGraphic, f.Ui.Events.Raycast(new Vector2(960, 540)));
+
+        f.Canvas.SortOrder = 0;
+        Assert.Same(panel, f.Ui.Events.Raycast(new Vector2(960, 540)));
+        var r = f.Ui.Events.Click("Canvas/A");
+        Assert.Equal(ClickStatus.Covered, r.Status);
+        Assert.Same(panel.SceneObject, r.Hit);
+        Assert.Equal(0, f.ClicksA);
+    }
+
+    [Fact]
+    public void A_canvas_inside_another_is_part_of_its_tree_not_a_second_canvas()
+    {
+        using var f = new Overlap();
+        var inner = new SceneObject("Inner", f.Canvas.Transform);
+        RectTransform.Of(inner).Stretch();
+        inner.AddComponent<Canvas>().SortOrder = 50;
+
+        Assert.Single(f.Ui.Events.Canvases);
+        Assert.Equal(new UiRect(0, 0, 1920, 1080), RectTransform.Of(inner).Rect);
+    }
+
+    [Fact]
+    public void Click_by_path_reaches_the_topmost_button_and_refuses_the_covered_one()
+    {
+        using var f = new Overlap();
+        f.B.RectTransform.AnchoredPosition = Vector2.Zero;
+
+        var covered = f.Ui.Events.Click("Canvas/A");
+        Assert.Equal(ClickStatus.Covered, covered.Status);
+        Assert.Contains("Canvas/B", covered.Message);
+        Assert.True(f.Ui.Events.Click("Canvas/B").Clicked);
+        Assert.Equal((0, 1), (f.ClicksA, f.ClicksB));
+    }
+
+    public enum Fault
+    {
+        Inactive,
+        ParentInactive,
+        NotInteractable,
+        GroupNotInteractable,
+        GroupPassesThrough,
+        GroupInvisibleAndPassesThrough,
+        NotRaycastTarget,
+        GraphicDisabled,
+        Missing,
+        OffScreen,
+        MaskedOut,
+    }
+
+    [Theory]
+    [InlineData(Fault.Inactive, ClickStatus.Hidden)]
+    [InlineData(Fault.ParentInactive, ClickStatus.Hidden)]
+    [InlineData(Fault.NotInteractable, ClickStatus.NotInteractable)]
+    [InlineData(Fault.GroupNotInteractable, ClickStatus.NotInteractable)]
+    [InlineData(Fault.GroupPassesThrough, ClickStatus.Blocked)]
+    [InlineData(Fault.GroupInvisibleAndPassesThrough, ClickStatus.Blocked)]
+    [InlineData(Fault.NotRaycastTarget, ClickStatus.NotRaycastTarget)]
+    [InlineData(Fault.GraphicDisabled, ClickStatus.NotRaycastTarget)]
+    [InlineData(Fault.Missing, ClickStatus.NotFound)]
+    [InlineData(Fault.OffScreen, ClickStatus.OffScreen)]
+    [InlineData(Fault.MaskedOut, ClickStatus.Clipped)]
+    public void A_button_a_player_could_not_press_is_not_clicked_by_path_or_by_mouse(Fault fault, ClickStatus expected)
+    {
+        using var ui = new UiFixture();
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var group = UiBuilder.Container(canvas, "Menu", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var button = UiBuilder.Button(group, "Play", "PLAY", new Vector2(400, 120));
+        int clicks = 0;
+        button.OnClick.AddSceneListener(() => clicks++);
+        ui.Step();
+        var centre = UiFixture.Center(button);
+        string path = "Canvas/Menu/Play";
+        switch (fault)
+        {
+            case Fault.Inactive: button.SceneObject.SetActive(false); break;
+            case Fault.ParentInactive: group.SceneObject.SetActive(false); break;
+            case Fault.NotInteractable: button.Interactable = false; break;
+            case Fault.GroupNotInteractable: group.SceneObject.AddComponent<CanvasGroup>().Interactable = false; break;
+            case Fault.GroupPassesThrough: group.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
+            case Fault.GroupInvisibleAndPassesThrough:
+                var g = group.SceneObject.AddComponent<CanvasGroup>();
+                g.Alpha = 0f;
+                g.BlocksRaycasts = false;
+                break;
+            case Fault.NotRaycastTarget: button.TargetGraphic!.RaycastTarget = false; break;
+            case Fault.GraphicDisabled: button.TargetGraphic!.Enabled = false; break;
+            case Fault.Missing: path = "Canvas/Menu/Quit"; break;
+            case Fault.OffScreen: button.RectTransform.AnchoredPosition = new Vector2(3000, 0); break;
+            case Fault.MaskedOut:
+                group.SceneObject.AddComponent<RectMask>();
+                group.Stretch(0, 0, 0, 700);
+                button.RectTransform.AnchoredPosition = new Vector2(0, 250);
+                centre = UiFixture.Center(button);
+                break;
+        }
+
+        var result = ui.Events.Click(path);
+        if (fault != Fault.Missing)
+        {
+            ui.ClickMouse(centre);
+        }
+
+        Assert.Equal(expected, result.Status);
+        Assert.False(result.Clicked);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_group_that_lets_the_pointer_through_passes_the_click_to_what_is_below()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var below = UiBuilder.Button(canvas, "Below", "Below", new Vector2(400, 200));
+        var overlay = UiBuilder.Panel(canvas, "Overlay", new Vector2(800, 600), UiTheme.Panel);
+        int clicks = 0;
+        below.OnClick.AddListener(() => clicks++);
+        ui.Step();
+
+        ui.ClickMouse(new Vector2(960, 540));
+        Assert.Equal(0, clicks);
+
+        var group = overlay.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        ui.ClickMouse(new Vector2(960, 540));
+        Assert.Equal(1, clicks);
+
+        // A group further down that ignores its parents' groups blocks again.
+        var inner = UiBuilder.Panel(overlay, "Inner", new Vector2(500, 300), UiTheme.Violet);
+        inner.SceneObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
+        ui.ClickMouse(new Vector2(960, 540));
+        Assert.Equal(1, clicks);
+        Assert.Equal(ClickStatus.Covered, ui.Events.Click("Canvas/Below").Status);
+    }
+
+    [Fact]
+    public void A_press_released_elsewhere_is_no_click_but_a_return_before_release_is()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var button = UiBuilder.Button(canvas, "Play", "PLAY", new Vector2(400, 120));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.Step();
+        var c = UiFixture.Center(button);
+
+        ui.Press(c);
+        Assert.Equal(SelectionState.Pressed, button.State);
+        ui.MoveTo(c + new Vector2(0, 400));
+        ui.Release();
+        Assert.Equal(0, clicks);
+        Assert.Equal(SelectionState.Normal, button.State);
+
+        ui.Press(c);
+        ui.MoveTo(c + new Vector2(0, 400));
+        ui.MoveTo(c + new Vector2(5, 0));
+        ui.Release();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Hover_highlights_and_leaving_or_hiding_clears_it()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var button = UiBuilder.Button(canvas, "Play", "PLAY", new Vector2(400, 120));
+        ui.Step();
+
+        ui.MoveTo(UiFixture.Center(button));
+        Assert.Equal(SelectionState.Highlighted, button.State);
+        Assert.True(ui.Events.IsPointerOverUi);
+        ui.MoveTo(new Vector2(10, 10));
+        Assert.Equal(SelectionState.Normal, button.State);
+        Assert.False(ui.Events.IsPointerOverUi);
+
+        ui.MoveTo(UiFixture.Center(button));
+        button.SceneObject.SetActive(false);
+        ui.Step();
+        button.SceneObject.SetActive(true);
+        Assert.False(button.IsPointerInside && button.State == SelectionState.Pressed);
+        button.Interactable = false;
+        Assert.Equal(SelectionState.Disabled, button.State);
+    }
+
+    [Fact]
+    public void Custom_handlers_get_pointer_events_with_positions_and_a_drag_on_the_pressed_object_still_clicks()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var pad = UiBuilder.Panel(canvas, "Pad", new Vector2(600, 600), UiTheme.Panel);
+        var probe = pad.SceneObject.AddComponent<Probe>();
+        ui.Step();
+
+        ui.Press(new Vector2(960, 540));
+        ui.MoveTo(new Vector2(1000, 560));
+        ui.MoveTo(new Vector2(1040, 580));
+        ui.Release();
+
+        Assert.Equal(["enter", "down", "begin", "drag", "drag", "up", "click", "end"], probe.Events);
+        Assert.Equal(new Vector2(40, 20), probe.LastDelta);
+        Assert.Equal(new Vector2(960, 540), probe.PressPosition);
+    }
+
+    public sealed class Probe : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Events = new();
+        public Vector2 LastDelta;
+        public Vector2 PressPosition;
+
+        public void OnPointerDown(PointerEventData d) => Events.Add("down");
+
+        public void OnPointerUp(PointerEventData d) => Events.Add("up");
+
+        public void OnPointerClick(PointerEventData d) => Events.Add("click");
+
+        public void OnPointerEnter(PointerEventData d) => Events.Add("enter");
+
+        public void OnPointerExit(PointerEventData d) => Events.Add("exit");
+
+        public void OnBeginDrag(PointerEventData d) => Events.Add("begin");
+
+        public void OnDrag(PointerEventData d)
+        {
+            Events.Add("drag");
+            LastDelta = d.Delta;
+            PressPosition = d.PressPosition;
+        }
+
+        public void OnEndDrag(PointerEventData d) => Events.Add("end");
+    }
+}
