@@ -62,17 +62,12 @@ internal sealed class AdServiceRig : IDisposable
         set => Platform.Reachability = value ? NetworkReachability.ReachableViaLocalNetwork : NetworkReachability.NotReachable;
     }
 
-    /// <summary>A service object with the test configuration, set up before its creation hook runs.</summary>
-    public AdmobAdsManager CreateService(string name = "AdmobAdsManager", Action<AdmobAdsManager>? configure = null)
-    {
-        var o = new SceneObject(name);
-        o.SetActive(false);
-        var service = o.AddComponent<AdmobAdsManager>();
-        service.ApplyConfig(AdUnitConfig.TestValues);
-        configure?.Invoke(service);
-        o.SetActive(true);
-        return service;
-    }
+    /// <summary>The service as the first scene builds it: test configuration, both loading panels.</summary>
+    public AdmobAdsManager CreateService(AdUnitConfig? config = null) => AdServiceBuilder.Create(config);
+
+    public InterLoadingPanel InterPanel => Service.InterLoadingPanel!.GetComponent<InterLoadingPanel>()!;
+
+    public RewardLoadingPanel RewardPanel => Service.RewardLoadingPanel!.GetComponent<RewardLoadingPanel>()!;
 
     public void Step() => Host.Step();
 

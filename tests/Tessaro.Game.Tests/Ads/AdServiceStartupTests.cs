@@ -13,16 +13,19 @@ public sealed class AdServiceStartupTests
         var first = rig.Service;
         rig.Step();
 
-        var second = rig.CreateService("LaterAdmobAdsManager");
+        var second = rig.CreateService();
         rig.Step();
 
         Assert.False(second.Exists());
+        Assert.False(second.InterLoadingPanel.Exists());
         Assert.Same(first, AdmobAdsManager.Instance);
         rig.Host.RegisterScene("Other", () => new Tessaro.Engine.Tests.LambdaScene("Other", _ => { }));
         rig.Host.LoadSceneNow("Other");
         rig.Step();
         Assert.True(first.Exists());
         Assert.Same(first, AdmobAdsManager.Instance);
+        Assert.True(first.InterLoadingPanel.Exists());
+        Assert.True(first.RewardLoadingPanel.Exists());
     }
 
     [Fact]
