@@ -82,7 +82,7 @@ public sealed partial class AdmobAdsManager
         Log("GG >> Admob:smallBanner:Hide");
     }
 
-    /// <summary>Loads the adaptive banner into its view (a fresh one at Top when there is none). Also run by name.</summary>
+    /// <summary>Loads the adaptive banner into its view (a fresh, hidden one at Top when there is none). Also run by name.</summary>
     public void LoadAdaptiveBanner()
     {
         if (!isAdmobInitialized || !HasNetwork() || isAdaptiveBannerLoaded || isAdaptiveBannerLoading)
@@ -98,6 +98,10 @@ public sealed partial class AdmobAdsManager
             view.Loaded += OnAdaptiveBannerLoadedOffThread;
             view.LoadFailed += OnAdaptiveBannerFailedOffThread;
             view.Paid += OnBannerPaid;
+
+            // A fresh view stays hidden until the next ShowAdaptiveBanner moves it where the screen wants it;
+            // shown at once it would appear at Top on screens that asked for Bottom or for no banner.
+            view.Hide();
             AdaptiveBanner = view;
         }
 

@@ -99,6 +99,26 @@ public sealed class BannerTests
     }
 
     [Fact]
+    public void A_fresh_adaptive_banner_appears_only_when_asked_and_where_asked()
+    {
+        using var rig = new AdServiceRig();
+        rig.Step();
+        rig.Service.ShowAdaptiveBanner(BannerPosition.Bottom);
+        rig.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded, 20);
+        var view = rig.Service.AdaptiveBanner!;
+        Assert.True(view.IsHidden);
+        Assert.Empty(rig.Ads.Runtime.Banners.Visible);
+
+        rig.Service.ShowAdaptiveBanner(rig.Service.currentAdaptivePosition);
+
+        var visible = Assert.Single(rig.Ads.Runtime.Banners.Visible);
+        Assert.Same(view, visible.View);
+        Assert.Equal(BannerPosition.Bottom, view.Position);
+        Assert.Equal(rig.Platform.ScreenSize.Height, visible.Rect.Bottom);
+        Assert.Equal(rig.Platform.ScreenSize.Width, visible.Rect.Width);
+    }
+
+    [Fact]
     public void A_loaded_medium_rectangle_stays_hidden_until_a_screen_asks_for_it()
     {
         using var rig = new AdServiceRig();
