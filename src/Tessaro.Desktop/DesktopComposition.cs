@@ -1,20 +1,38 @@
 using Tessaro.Engine.Desktop;
+using Tessaro.Engine.Desktop.Audio;
+using Tessaro.Engine.Desktop.Rendering;
+using Tessaro.Engine.Desktop.UI;
+using Tessaro.Engine.UI;
 
 namespace Tessaro.Desktop;
 
 /// <summary>
-/// Where the window's backends plug in: renderers (3D first, then UI, each an <see cref="IFrameRenderer"/>), the
-/// audio device, and the UI event system that scripts click through. Until a backend is attached the host draws
-/// its title card, the game is silent and object clicks fail with a log line.
+/// Where the window's backends plug in: the layers of the picture (3D first, then UI, each an
+/// <see cref="IFrameRenderer"/>), the audio device, and the UI event system that scripts click through.
 /// </summary>
 internal static class DesktopComposition
 {
     /// <summary>Called once the window is open (GPU and audio resources need it).</summary>
     public static void AttachBackends(DesktopHost host)
     {
-        _ = host;
+        host.AddRenderer(new WorldRenderer());
+        var ui = new UiRenderer();
+        ui.LoadFonts();
+        host.AddRenderer(new DelegateFrameRenderer(ui.Draw, () => ui.ShapeCount, owns: ui));
+
+        // Without a sound card the device logs that once and the game runs silently.
+        var audio = new RaylibAudioDevice(host.Services.Log);
+        audio.Initialize();
+        host.AudioDevice = audio;
     }
 
-    /// <summary>Clicks a UI object by path for scripts; null while no event system exists.</summary>
-    public static ObjectClicker? ObjectClicker => null;
+    /// <summary>Clicks a UI object by path for scripts, through the same hit test as the mouse.</summary>
+    public static ObjectClicker ObjectClicker { get; } = Click;
+
+    private static bool Click(string path, out string outcome)
+    {
+        var result = EventSystem.Current.Click(path);
+        outcome = result.Message;
+        return result.Clicked;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Tessaro.Engine;
 using Tessaro.Game;
@@ -37,6 +38,24 @@ internal static class Launch
             log.Error("The game stopped on an unexpected error", e);
             return 1;
         }
+    }
+
+    /// <summary>
+    /// Ctrl+C and a termination request end the game like closing the window: the loop stops after its frame and
+    /// preferences are flushed. Dispose the result to restore the default handling.
+    /// </summary>
+    public static IDisposable QuitOnSignals(IPlatform platform, EngineLog log)
+    {
+        void Quit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            log.Info(context.Signal + " received: quitting");
+            platform.Quit();
+        }
+
+        return new Registrations(
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit));
     }
 
     /// <summary>The given seed; else 1 without a window (runs repeat exactly), a fresh one with a window.</summary>
@@ -91,5 +110,16 @@ internal static class Launch
         }
 
         host.LoadSceneNow(game.Scene ?? "0");
+    }
+
+    private sealed class Registrations(params IDisposable[] items) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var item in items)
+            {
+                item.Dispose();
+            }
+        }
     }
 }

@@ -19,6 +19,7 @@ internal static class WindowRun
         Launch.LogStart(log, o, dataFolder, seed);
         var game = Launch.GameOptionsFor(o, dataFolder, seed);
         using var host = CreateHost(o, dataFolder, log, seed);
+        using var signals = Launch.QuitOnSignals(host.Services.Platform, log);
         if (!Launch.RegisterGame(host, game, out var error))
         {
             log.Error(error!);

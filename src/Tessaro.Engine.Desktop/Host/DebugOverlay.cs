@@ -9,7 +9,9 @@ internal sealed class DebugOverlay
     private const double RefreshSeconds = 0.25;
 
     private readonly string[] lines = ["", "", "", ""];
-    private double nextRefresh;
+    private double windowStart;
+    private int framesInWindow;
+    private long lastFrame = -1;
     private float frameMsSmoothed;
 
     public bool Visible { get; set; }
@@ -18,11 +20,25 @@ internal sealed class DebugOverlay
     {
         float ms = host.Clock.UnscaledDelta * 1000f;
         frameMsSmoothed = frameMsSmoothed <= 0f ? ms : frameMsSmoothed + ((ms - frameMsSmoothed) * 0.1f);
-        if (host.Clock.UnscaledNow >= nextRefresh)
+        // Frames counted over the refresh window: raylib's own average needs a call every frame to be right.
+        double now = host.Clock.UnscaledNow;
+        long frame = host.Clock.FrameCount;
+        if (frame != lastFrame + 1)
         {
-            nextRefresh = host.Clock.UnscaledNow + RefreshSeconds;
+            // Just switched on: start counting from this frame, not from when it was last shown.
+            windowStart = now;
+            framesInWindow = 0;
+        }
+
+        lastFrame = frame;
+        framesInWindow++;
+        if (now - windowStart >= RefreshSeconds)
+        {
             var c = CultureInfo.InvariantCulture;
-            lines[0] = "FPS " + Raylib.GetFPS().ToString(c);
+            double fps = framesInWindow / Math.Max(now - windowStart, 1e-6);
+            windowStart = now;
+            framesInWindow = 0;
+            lines[0] = "FPS " + fps.ToString("0", c);
             lines[1] = "frame " + frameMsSmoothed.ToString("0.00", c) + " ms";
             lines[2] = "objects " + host.CountObjects().ToString(c);
             lines[3] = "draw calls " + host.LastDrawCalls.ToString(c);

@@ -6,8 +6,7 @@ namespace Tessaro.Engine.Desktop;
 // Frame step 1: window state, devices, host keys, then the input feeds.
 public sealed partial class DesktopHost
 {
-    private bool hadFocus;
-    private bool pausedByWindow;
+    private readonly WindowPauseRule pauseRule = new();
     private bool cursorLockApplied;
     private bool skipPointerDelta;
     private bool padWasConnected;
@@ -29,7 +28,16 @@ public sealed partial class DesktopHost
         float dt = Clock.UnscaledDelta;
         for (int i = 0; i < inputFeeds.Count; i++)
         {
-            inputFeeds[i].Feed(Input, dt);
+            try
+            {
+                inputFeeds[i].Feed(Input, dt);
+            }
+            catch (Exception e)
+            {
+                // A broken feed stops feeding; the game goes on with the devices alone.
+                Services.Log.Error("Input feed " + inputFeeds[i].GetType().Name + " failed and was removed", e);
+                inputFeeds.RemoveAt(i--);
+            }
         }
     }
 
@@ -44,28 +52,22 @@ public sealed partial class DesktopHost
         }
     }
 
-    /// <summary>
-    /// Losing focus or minimising pauses the application; getting it back resumes. A window that never had focus
-    /// (a bare X server without a window manager) does not count as having lost it.
-    /// </summary>
+    /// <summary>Losing focus or minimising raises the application pause event; getting it back raises resume.</summary>
     private void UpdatePause()
     {
-        bool focused = Raylib.IsWindowFocused();
-        hadFocus |= focused;
-        bool shouldPause = Raylib.IsWindowMinimized() || (hadFocus && !focused);
-        if (shouldPause == pausedByWindow)
+        if (!pauseRule.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
         {
             return;
         }
 
-        pausedByWindow = shouldPause;
-        if (shouldPause)
+        bool paused = pauseRule.Paused;
+        if (paused)
         {
             Input.ReleaseAll();
         }
 
-        Services.Log.Info(shouldPause ? "Application paused (window lost focus or was minimised)" : "Application resumed");
-        (Services.Platform as PlatformBase)?.RaisePause(shouldPause);
+        Services.Log.Info(paused ? "Application paused (the window lost focus or was minimised)" : "Application resumed");
+        (Services.Platform as PlatformBase)?.RaisePause(paused);
     }
 
     private void PollKeyboard()
@@ -169,7 +171,7 @@ public sealed partial class DesktopHost
 
     private void ApplyCursorLock()
     {
-        bool wanted = Input.CursorLocked && !pausedByWindow;
+        bool wanted = Input.CursorLocked && !pauseRule.Paused;
         if (wanted == cursorLockApplied)
         {
             return;

@@ -6,7 +6,8 @@ namespace Tessaro.Engine.Desktop;
 /// The engine in a native window. The window's clock drives <see cref="EngineHost.RunFrame"/>; the frame reads
 /// keyboard, mouse and pad into <see cref="EngineHost.Input"/>, draws every <see cref="IFrameRenderer"/> in order,
 /// takes due screenshots and shows the F3 overlay. Closing the window (or Alt+F4, or <c>Platform.Quit</c>)
-/// ends <see cref="Run"/>; disposing the host flushes preferences, then frees renderers, audio and the window.
+/// ends <see cref="Run"/>; disposing the host releases the audio device, flushes preferences, then frees the
+/// renderers and closes the window.
 /// </summary>
 public sealed partial class DesktopHost : EngineHost
 {
@@ -43,8 +44,15 @@ public sealed partial class DesktopHost : EngineHost
 
     public IReadOnlyList<IFrameRenderer> Renderers => renderers;
 
-    /// <summary>The sound device; the host disposes it before the window closes. Null: the game is silent.</summary>
-    public IDisposable? AudioDevice { get; set; }
+    /// <summary>
+    /// The sound device. Setting it hands it to the host's <see cref="AudioSystem"/>, which owns it from then on and
+    /// releases it when the host goes away (before the window closes). Null (the default) leaves the game silent.
+    /// </summary>
+    public IAudioDevice? AudioDevice
+    {
+        get => Runtime.GetSystem<AudioSystem>()?.Device is { } d and not NullAudioDevice ? d : null;
+        set => AudioSystemOfThisHost().SetDevice(value);
+    }
 
     /// <summary>Stop once the engine's real time reaches this many seconds; null runs until closed.</summary>
     public double? ExitAfterSeconds { get; set; }
@@ -53,6 +61,19 @@ public sealed partial class DesktopHost : EngineHost
     public string? StopReason { get; private set; }
 
     protected override IPlatform CreatePlatform() => new DesktopPlatform();
+
+    private AudioSystem AudioSystemOfThisHost()
+    {
+        if (Runtime.GetSystem<AudioSystem>() is { } system)
+        {
+            return system;
+        }
+
+        // The audio system is made for the running host; only this host may be given a device here.
+        return Current == this
+            ? AudioSystem.ForCurrentHost()
+            : throw new InvalidOperationException("Give the audio device to the host while it is the running one.");
+    }
 
     /// <summary>Adds a layer to the picture; layers draw in the order they were added (3D first, then UI).</summary>
     public void AddRenderer(IFrameRenderer renderer)
@@ -74,6 +95,12 @@ public sealed partial class DesktopHost : EngineHost
         if (windowOpen)
         {
             return true;
+        }
+
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Services.Log.Error("The window could not be opened: " + why + ". Run with --headless to play without one.");
+            return false;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -175,7 +202,7 @@ public sealed partial class DesktopHost : EngineHost
 
     protected override void DisposeCore()
     {
-        // Preferences are already flushed; GPU and audio resources go while the window still exists.
+        // Preferences are flushed and the audio system has released its device; GPU resources go while the window still exists.
         foreach (var renderer in renderers)
         {
             if (renderer is IDisposable d)
@@ -185,12 +212,6 @@ public sealed partial class DesktopHost : EngineHost
         }
 
         renderers.Clear();
-        if (AudioDevice is { } audio)
-        {
-            TryDispose(audio, "audio device");
-            AudioDevice = null;
-        }
-
         if (windowOpen)
         {
             windowOpen = false;

@@ -9,6 +9,9 @@ internal sealed class PlaceholderRenderer : IFrameRenderer
     private static readonly Color Bottom = new(78, 36, 128, 255);
     private static readonly Color Gold = new(246, 196, 64, 255);
 
+    private string sceneName = "";
+    private string sceneLine = "";
+
     public void Draw(int width, int height)
     {
         Raylib.DrawRectangleGradientV(0, 0, width, height, Top, Bottom);
@@ -19,7 +22,14 @@ internal sealed class PlaceholderRenderer : IFrameRenderer
         Raylib.DrawText(title, ((width - w) / 2) + 3, y + 3, size, new Color(0, 0, 0, 110));
         Raylib.DrawText(title, (width - w) / 2, y, size, Color.RayWhite);
         Raylib.DrawRectangleRounded(new Rectangle((width - w) / 2f, y + size + 12, w, Math.Max(6, size / 8)), 1f, 8, Gold);
-        string scene = "scene: " + (EngineRuntime.HasCurrent ? EngineRuntime.Current.Scenes.Active.Name : "-");
+        var name = EngineRuntime.HasCurrent ? EngineRuntime.Current.Scenes.Active.Name : "-";
+        if (!ReferenceEquals(name, sceneName))
+        {
+            sceneName = name;
+            sceneLine = "scene: " + name;
+        }
+
+        var scene = sceneLine;
         int small = Math.Max(12, size / 3);
         Raylib.DrawText(scene, (width - Raylib.MeasureText(scene, small)) / 2, y + size + 40, small, new Color(210, 214, 255, 255));
     }

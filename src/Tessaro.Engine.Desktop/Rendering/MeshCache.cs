@@ -39,7 +39,17 @@ internal sealed unsafe class MeshCache : IDisposable
         return entry.Uploaded;
     }
 
-    /// <summary>Called once a frame: unloads meshes nobody drew for a while.</summary>
+    /// <summary>Keeps an uploaded mesh that is in the scene but out of view from being unloaded.</summary>
+    public void Touch(Mesh mesh)
+    {
+        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(entries, mesh);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry))
+        {
+            entry.LastFrame = frame;
+        }
+    }
+
+    /// <summary>Called once a frame: unloads meshes that were in no frame's list for a while.</summary>
     public void EndFrame()
     {
         frame++;

@@ -174,6 +174,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawThroughFxaa();
         }
 
+        // Things out of view this frame are still in the scene: keep them on the GPU.
+        foreach (ref readonly var item in list.Items)
+        {
+            meshes.Touch(item.Mesh);
+            if (item.Material.Texture is { } t)
+            {
+                textures.Touch(t);
+            }
+        }
+
         meshes.EndFrame();
         textures.EndFrame();
     }

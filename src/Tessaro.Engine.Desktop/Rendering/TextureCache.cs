@@ -43,6 +43,16 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Texture;
     }
 
+    /// <summary>Keeps an uploaded image that is in the scene but out of view from being unloaded.</summary>
+    public void Touch(Texture2DData data)
+    {
+        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(entries, data);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry))
+        {
+            entry.LastFrame = frame;
+        }
+    }
+
     public void EndFrame()
     {
         frame++;

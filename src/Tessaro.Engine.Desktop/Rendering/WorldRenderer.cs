@@ -1,15 +1,16 @@
+using System.Numerics;
 using Tessaro.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Tessaro.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The window host's 3D draw path: each frame it collects the running host's renderers, lights and settings
-/// (<see cref="RenderWorld"/>) into a reused list and draws them as the main camera sees them. Call
-/// <see cref="Draw()"/> between <c>BeginDrawing</c> and <c>EndDrawing</c>, before the UI. Create it after the
-/// window is open, dispose it before the window closes.
+/// The window host's 3D layer: each frame it collects the running host's renderers, lights and settings
+/// (<see cref="RenderWorld"/>) into a reused list and draws them as the main camera sees them, shaken by
+/// <see cref="CameraShake"/> when vibration falls back to it. Add it to the host first, before the UI
+/// (<c>host.AddRenderer(new WorldRenderer())</c> once the window is open); the host disposes it.
 /// </summary>
-public sealed class WorldRenderer : IDisposable
+public sealed class WorldRenderer : IFrameRenderer, IDisposable
 {
     private readonly RenderList list = new();
 
@@ -20,26 +21,32 @@ public sealed class WorldRenderer : IDisposable
 
     public SceneRenderer Scene { get; }
 
-    /// <summary>What the last frame drew (draw calls, triangles, culled meshes), for the overlay.</summary>
+    /// <summary>What the last frame drew (draw calls, triangles, culled meshes).</summary>
     public RenderStats Stats => Scene.Stats;
 
-    /// <summary>Draws at the window's framebuffer size, with the host's unscaled time driving the sky.</summary>
-    public bool Draw()
+    public int DrawCalls => Scene.Stats.DrawCalls;
+
+    /// <summary>True when the last frame had a main camera to draw through.</summary>
+    public bool DrewScene { get; private set; }
+
+    /// <summary>Draws at the given size, the host's unscaled time driving the sky.</summary>
+    public void Draw(int width, int height)
     {
         var host = EngineHost.Current;
-        return Draw(GetRenderWidth(), GetRenderHeight(), host is null ? 0f : (float)host.Clock.UnscaledNow);
+        Draw(width, height, host is null ? 0.0 : host.Clock.UnscaledNow);
     }
 
     /// <summary>
-    /// Draws the running host's world through its main camera at the given size. Without a host or a camera the
-    /// target is cleared to the horizon colour and false is returned.
+    /// Draws the running host's world through its main camera. Without a host or a camera the target is cleared
+    /// to the horizon colour and <see cref="DrewScene"/> is false.
     /// </summary>
-    public bool Draw(int width, int height, float time)
+    public void Draw(int width, int height, double now)
     {
+        DrewScene = false;
         if (EngineHost.Current is null)
         {
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            return false;
+            return;
         }
 
         var world = RenderWorld.Current;
@@ -49,12 +56,19 @@ public sealed class WorldRenderer : IDisposable
             var (r, g, b, _) = world.Settings.FogColor.ToBytes();
             ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
             list.Clear();
-            return false;
+            return;
         }
 
         world.Collect(list, camera.CullingMask);
-        Scene.Render(camera.GetProjection(width, height), world.Settings, list, time);
-        return true;
+        var t = camera.Transform;
+        var rotation = t.Rotation;
+        var shake = CameraShake.Offset(now);
+        var position = t.Position + Vector3.Transform(shake, rotation);
+        var view = new CameraProjection(position, rotation, camera.FieldOfView, camera.Near, camera.Far, width, height);
+
+        // The sky's clouds and stars only need a slowly growing float; wrap so precision never runs out.
+        Scene.Render(view, world.Settings, list, (float)(now % 10000.0));
+        DrewScene = true;
     }
 
     public void Dispose()

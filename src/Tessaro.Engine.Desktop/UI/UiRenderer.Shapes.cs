@@ -5,6 +5,8 @@ using Image = Tessaro.Engine.UI.Image;
 
 namespace Tessaro.Engine.Desktop.UI;
 
+using UiColor = Tessaro.Engine.Rendering.Color;
+
 public sealed partial class UiRenderer
 {
     private const int MaxContour = 4 * 17;

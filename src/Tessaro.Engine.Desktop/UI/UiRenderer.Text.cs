@@ -4,6 +4,8 @@ using Tessaro.Engine.UI;
 
 namespace Tessaro.Engine.Desktop.UI;
 
+using UiColor = Tessaro.Engine.Rendering.Color;
+
 public sealed partial class UiRenderer
 {
     /// <summary>Glyph atlas size in pixels: large, so big titles stay sharp; mipmaps keep small text smooth.</summary>

@@ -4,6 +4,8 @@ using Tessaro.Engine.UI;
 
 namespace Tessaro.Engine.Desktop.UI;
 
+using UiColor = Tessaro.Engine.Rendering.Color;
+
 public sealed partial class UiRenderer
 {
     private readonly Dictionary<Sprite, SpriteTexture> textures = new(ReferenceEqualityComparer.Instance);

@@ -2,12 +2,15 @@ using System.Numerics;
 
 namespace Tessaro.Engine;
 
-/// <summary>A colour (RGBA 0..1) that is either a constant or random between two colours.</summary>
+/// <summary>A colour (RGBA 0..1): a constant, random between two colours, or one picked from a palette.</summary>
 [Serializable]
 public struct MinMaxColor
 {
     public Vector4 A;
     public Vector4 B;
+
+    /// <summary>When set, each particle takes one of these colours instead.</summary>
+    public Vector4[]? Palette;
 
     public MinMaxColor(Vector4 constant)
     {
@@ -21,9 +24,20 @@ public struct MinMaxColor
         B = b;
     }
 
-    public readonly bool IsConstant => A == B;
+    public readonly bool IsConstant => Palette is not { Length: > 0 } && A == B;
 
-    public readonly Vector4 Pick(GameRandom random) => IsConstant ? A : Vector4.Lerp(A, B, random.Value);
+    public static MinMaxColor FromPalette(params Vector4[] colors) =>
+        new(colors is { Length: > 0 } ? colors[0] : Vector4.One) { Palette = colors };
+
+    public readonly Vector4 Pick(GameRandom random)
+    {
+        if (Palette is { Length: > 0 } palette)
+        {
+            return palette[random.Range(0, palette.Length)];
+        }
+
+        return A == B ? A : Vector4.Lerp(A, B, random.Value);
+    }
 
     public static implicit operator MinMaxColor(Vector4 constant) => new(constant);
 

@@ -14,4 +14,7 @@ public sealed class ParticleRenderModule
 
     /// <summary>Keeps quads upright, turning only about the vertical axis.</summary>
     public bool Upright;
+
+    /// <summary>Lays quads flat in the horizontal plane instead of facing the camera (ground rings, shockwaves).</summary>
+    public bool Horizontal;
 }

@@ -248,7 +248,7 @@ public sealed partial class ParticleSystem
         }
         else if (dot < -0.9999f)
         {
-            shapeRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+            shapeRotation = Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI);
         }
         else
         {
@@ -289,7 +289,7 @@ public sealed partial class ParticleSystem
         var shape = Shape;
         if (!shape.Enabled)
         {
-            position = Vector3.Zero;
+            position = shape.Offset;
             direction = Vector3.Transform(Axes.Up, shapeRotation);
             return;
         }

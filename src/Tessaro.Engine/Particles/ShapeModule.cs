@@ -9,7 +9,7 @@ namespace Tessaro.Engine;
 [Serializable]
 public sealed class ShapeModule
 {
-    /// <summary>Off emits from the centre along the axis.</summary>
+    /// <summary>Off emits from the centre (plus <see cref="Offset"/>) along the axis.</summary>
     public bool Enabled = true;
 
     public ParticleShapeType Type = ParticleShapeType.Cone;

@@ -27,6 +27,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>Brighter (t &gt; 0, towards white) or darker (t &lt; 0, towards black); alpha kept.</summary>
+    public Color Shade(float t) => t >= 0f ? Lerp(this, White.WithAlpha(A), t) : Lerp(this, Black.WithAlpha(A), -t);
+
     /// <summary>Perceived brightness (Rec. 709 weights on the stored channels).</summary>
     public float Luminance => (0.2126f * R) + (0.7152f * G) + (0.0722f * B);
 

@@ -6,6 +6,7 @@ public struct RenderStats
     /// <summary>GPU draw submissions, shadow pass and sky included.</summary>
     public int DrawCalls;
 
+    /// <summary>Triangles submitted, shadow pass included.</summary>
     public int Triangles;
 
     /// <summary>Meshes that passed frustum culling.</summary>

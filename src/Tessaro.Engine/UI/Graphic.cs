@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 namespace Tessaro.Engine.UI;
 
 /// <summary>
@@ -7,10 +8,10 @@ namespace Tessaro.Engine.UI;
 public abstract class Graphic : Behaviour
 {
     [NonSerialized] private RectTransform? rectTransform;
-    [NonSerialized] internal UiColor tint = UiColor.White;
+    [NonSerialized] internal Color tint = Color.White;
     [NonSerialized] internal float pressScale = 1f;
 
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether this graphic takes pointer hits (and so blocks what is below it).</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -29,13 +30,13 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The colour a selectable's state multiplies in (white when none).</summary>
-    public UiColor Tint => tint;
+    public Color Tint => tint;
 
     /// <summary>The extra scale about the centre a pressed selectable gives its graphic (1 when none).</summary>
     public float PressScale => pressScale;
 
     /// <summary>The colour drawn: <see cref="Color"/> times the state tint.</summary>
-    public UiColor DrawColor => Color * tint;
+    public Color DrawColor => Color * tint;
 
     /// <summary>Whether a window point counts as on this graphic; images and labels use their rect.</summary>
     public virtual bool HitTest(System.Numerics.Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);

@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 
 namespace Tessaro.Engine.UI;
@@ -39,7 +40,7 @@ public sealed class Image : Graphic
     /// <summary>A soft drop shadow under the panel.</summary>
     public bool Shadow { get; set; }
 
-    public UiColor ShadowColor { get; set; } = new(0.02f, 0.02f, 0.12f, 0.45f);
+    public Color ShadowColor { get; set; } = new(0.02f, 0.02f, 0.12f, 0.45f);
 
     /// <summary>Shadow offset in canvas units (y up: negative drops it below).</summary>
     public Vector2 ShadowOffset { get; set; } = new(0f, -8f);
@@ -50,13 +51,13 @@ public sealed class Image : Graphic
     /// <summary>Outline width in canvas units; 0 draws none.</summary>
     public float Outline { get; set; }
 
-    public UiColor OutlineColor { get; set; } = new(1f, 1f, 1f, 0.35f);
+    public Color OutlineColor { get; set; } = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>Keeps the sprite's aspect ratio inside the rect.</summary>
     public bool PreserveAspect { get; set; }
 
     /// <summary>When set, the panel fades from <see cref="Graphic.Color"/> at the top to this colour at the bottom.</summary>
-    public UiColor? GradientBottom { get; set; }
+    public Color? GradientBottom { get; set; }
 
     /// <summary>The drawn rect in window pixels after <see cref="PreserveAspect"/>.</summary>
     public UiRect GetDrawScreenRect()

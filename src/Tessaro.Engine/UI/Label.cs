@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 
 namespace Tessaro.Engine.UI;
@@ -87,12 +88,12 @@ public sealed class Label : Graphic
     /// <summary>Multiplies the line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
-    public UiColor OutlineColor { get; set; } = new(0f, 0f, 0f, 0.6f);
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
-    public UiColor ShadowColor { get; set; } = new(0f, 0f, 0.1f, 0.5f);
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0.1f, 0.5f);
 
     /// <summary>Shadow offset in canvas units (y up); zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }

@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 
 namespace Tessaro.Engine.UI;
@@ -21,15 +22,15 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     public Graphic? TargetGraphic { get; set; }
 
     // Tints multiply the graphic's colour; channels above 1 brighten it.
-    public UiColor NormalColor { get; set; } = UiColor.White;
+    public Color NormalColor { get; set; } = Color.White;
 
-    public UiColor HighlightedColor { get; set; } = new(1.12f, 1.12f, 1.15f, 1f);
+    public Color HighlightedColor { get; set; } = new(1.12f, 1.12f, 1.15f, 1f);
 
-    public UiColor PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
+    public Color PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
 
-    public UiColor SelectedColor { get; set; } = new(1.18f, 1.18f, 1.2f, 1f);
+    public Color SelectedColor { get; set; } = new(1.18f, 1.18f, 1.2f, 1f);
 
-    public UiColor DisabledColor { get; set; } = new(0.55f, 0.55f, 0.62f, 0.8f);
+    public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.62f, 0.8f);
 
     /// <summary>Seconds a tint takes to blend to the next state's.</summary>
     public float FadeDuration { get; set; } = 0.08f;
@@ -101,7 +102,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     /// <summary>Makes this the selected control (keyboard and gamepad act on it).</summary>
     public void Select() => EventSystem.Current.SetSelected(this);
 
-    public UiColor ColorFor(SelectionState s) => s switch
+    public Color ColorFor(SelectionState s) => s switch
     {
         SelectionState.Highlighted => HighlightedColor,
         SelectionState.Pressed => PressedColor,
@@ -176,7 +177,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         pointerDown = false;
         if (TargetGraphic.Exists())
         {
-            TargetGraphic!.tint = UiColor.White;
+            TargetGraphic!.tint = Color.White;
             TargetGraphic.pressScale = 1f;
         }
     }
@@ -194,7 +195,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         var state = State;
         var target = ColorFor(state);
         float dt = EngineRuntime.CurrentClock.UnscaledDelta;
-        g!.tint = instant || FadeDuration <= 0f ? target : UiColor.Lerp(g.tint, target, dt / FadeDuration);
+        g!.tint = instant || FadeDuration <= 0f ? target : Color.Lerp(g.tint, target, dt / FadeDuration);
         float scaleTarget = state == SelectionState.Pressed ? PressedScale : 1f;
         g.pressScale = instant || FadeDuration <= 0f ? scaleTarget : g.pressScale + ((scaleTarget - g.pressScale) * Math.Clamp(dt / FadeDuration, 0f, 1f));
     }

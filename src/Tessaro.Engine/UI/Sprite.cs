@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 
 namespace Tessaro.Engine.UI;
@@ -42,7 +43,7 @@ public sealed class Sprite
 
     public void MarkChanged() => Version++;
 
-    public void SetPixel(int x, int y, UiColor c)
+    public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
         {
@@ -90,7 +91,7 @@ public sealed class Sprite
             for (int x = 0; x < s.Width; x++)
             {
                 float d = MathF.Sqrt(((x - c) * (x - c)) + ((y - c) * (y - c)));
-                s.SetPixel(x, y, UiColor.White.WithAlpha(Math.Clamp(r - d, 0f, 1f)));
+                s.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(r - d, 0f, 1f)));
             }
         }
 
@@ -110,7 +111,7 @@ public sealed class Sprite
                 float dx = MathF.Max(0f, MathF.Max(radius - (x + 0.5f), (x + 0.5f) - (size - radius)));
                 float dy = MathF.Max(0f, MathF.Max(radius - (y + 0.5f), (y + 0.5f) - (size - radius)));
                 float d = MathF.Sqrt((dx * dx) + (dy * dy));
-                s.SetPixel(x, y, UiColor.White.WithAlpha(Math.Clamp(radius - d + 0.5f, 0f, 1f)));
+                s.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(radius - d + 0.5f, 0f, 1f)));
             }
         }
 

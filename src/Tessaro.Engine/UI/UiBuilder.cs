@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 
 namespace Tessaro.Engine.UI;
@@ -27,7 +28,7 @@ public static class UiBuilder
     }
 
     /// <summary>A rounded panel with a soft shadow.</summary>
-    public static Image Panel(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, UiColor color, float cornerRadius = UiTheme.CornerRadius, bool shadow = true)
+    public static Image Panel(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, Color color, float cornerRadius = UiTheme.CornerRadius, bool shadow = true)
     {
         var img = NewImage(parent, name, anchor, position, size);
         img.Color = color;
@@ -39,11 +40,11 @@ public static class UiBuilder
     }
 
     /// <summary>A centred rounded panel.</summary>
-    public static Image Panel(Component parent, string name, Vector2 size, UiColor color, float cornerRadius = UiTheme.CornerRadius) =>
+    public static Image Panel(Component parent, string name, Vector2 size, Color color, float cornerRadius = UiTheme.CornerRadius) =>
         Panel(parent, name, UiAnchor.Center, Vector2.Zero, size, color, cornerRadius);
 
     /// <summary>A flat full-size backdrop (dims what is below and catches the pointer).</summary>
-    public static Image Backdrop(Component parent, string name, UiColor color)
+    public static Image Backdrop(Component parent, string name, Color color)
     {
         var img = NewImage(parent, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         img.Color = color;
@@ -51,7 +52,7 @@ public static class UiBuilder
     }
 
     /// <summary>A label filling its parent, with a soft outline so it reads over any panel.</summary>
-    public static Label Text(Component parent, string name, string text, float size, UiColor color, TextAlign align = TextAlign.Center)
+    public static Label Text(Component parent, string name, string text, float size, Color color, TextAlign align = TextAlign.Center)
     {
         var o = new SceneObject(name, parent.Transform);
         RectTransform.Of(o).Stretch();
@@ -69,7 +70,7 @@ public static class UiBuilder
     }
 
     /// <summary>A placed label.</summary>
-    public static Label Text(Component parent, string name, string text, float size, UiColor color, TextAlign align, UiAnchor anchor, Vector2 position, Vector2 rectSize)
+    public static Label Text(Component parent, string name, string text, float size, Color color, TextAlign align, UiAnchor anchor, Vector2 position, Vector2 rectSize)
     {
         var l = Text(parent, name, text, size, color, align);
         l.RectTransform.Place(anchor, position, rectSize);
@@ -80,7 +81,7 @@ public static class UiBuilder
     /// A big rounded button: a gradient face with a soft shadow and a light rim, and a bold outlined label
     /// ("Label" child). Hover brightens, press darkens and pushes it in, disabled greys it.
     /// </summary>
-    public static Button Button(Component parent, string name, string label, Vector2 size, UiColor? color = null, UiColor? textColor = null,
+    public static Button Button(Component parent, string name, string label, Vector2 size, Color? color = null, Color? textColor = null,
         UiAnchor anchor = UiAnchor.Center, Vector2 position = default, float fontSize = UiTheme.ButtonTextSize)
     {
         var face = color ?? UiTheme.Violet;
@@ -92,7 +93,7 @@ public static class UiBuilder
         img.ShadowOffset = new Vector2(0f, -9f);
         img.ShadowSoftness = 16f;
         img.Outline = 3f;
-        img.OutlineColor = new UiColor(1f, 1f, 1f, 0.28f);
+        img.OutlineColor = new Color(1f, 1f, 1f, 0.28f);
         var b = img.SceneObject.AddComponent<Button>();
         b.TargetGraphic = img;
         b.PressedScale = 0.95f;
@@ -108,24 +109,24 @@ public static class UiBuilder
     {
         var b = Button(parent, name, label, size, UiTheme.Gold, UiTheme.White, anchor, position, UiTheme.ButtonTextSize * 1.15f);
         var text = b.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
-        text.OutlineColor = UiColor.FromHex(0x8A4B00);
+        text.OutlineColor = Color.FromHex(0x8A4B00);
         text.OutlineWidth = 4f;
         return b;
     }
 
     /// <summary>A horizontal slider: a dark rounded track, a coloured fill and a round white handle.</summary>
     public static Slider Slider(Component parent, string name, Vector2 size, float min = 0f, float max = 1f, float value = 0f, bool wholeNumbers = false,
-        UiAnchor anchor = UiAnchor.Center, Vector2 position = default, UiColor? fillColor = null)
+        UiAnchor anchor = UiAnchor.Center, Vector2 position = default, Color? fillColor = null)
     {
         var root = NewImage(parent, name, anchor, position, size);
-        root.Color = UiColor.Clear;
+        root.Color = Color.Clear;
         var s = root.SceneObject.AddComponent<Slider>();
         float h = size.Y;
         var track = NewImage(root, "Background", UiAnchor.StretchMiddle, Vector2.Zero, new Vector2(0f, h * 0.42f));
         track.Color = UiTheme.Night.WithAlpha(0.85f);
         track.CornerRadius = h * 0.21f;
         track.Outline = 2f;
-        track.OutlineColor = new UiColor(1f, 1f, 1f, 0.12f);
+        track.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
         track.RaycastTarget = false;
         // The fill area spans the handle's centre positions; the fill reaches back to the track's left end.
         var fillArea = Container(root, "Fill Area", UiAnchor.StretchMiddle, Vector2.Zero, new Vector2(-h, h * 0.42f));
@@ -137,7 +138,7 @@ public static class UiBuilder
         var handleArea = Container(root, "Handle Slide Area", UiAnchor.Stretch, Vector2.Zero, new Vector2(-h, 0f));
         var handle = NewImage(handleArea, "Handle", UiAnchor.Center, Vector2.Zero, new Vector2(h, h));
         handle.Color = UiTheme.White;
-        handle.GradientBottom = UiColor.FromHex(0xD8DCF5);
+        handle.GradientBottom = Color.FromHex(0xD8DCF5);
         handle.CornerRadius = h * 0.5f;
         handle.Shadow = true;
         handle.ShadowOffset = new Vector2(0f, -5f);
@@ -159,13 +160,13 @@ public static class UiBuilder
     }
 
     /// <summary>A progress bar: a dark rounded back and a horizontally filled front ("Fill" child), returned.</summary>
-    public static Image ProgressBar(Component parent, string name, Vector2 size, UiColor fillColor, float value = 0f, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    public static Image ProgressBar(Component parent, string name, Vector2 size, Color fillColor, float value = 0f, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
     {
         var back = NewImage(parent, name, anchor, position, size);
         back.Color = UiTheme.Night.WithAlpha(0.85f);
         back.CornerRadius = size.Y * 0.5f;
         back.Outline = 2f;
-        back.OutlineColor = new UiColor(1f, 1f, 1f, 0.15f);
+        back.OutlineColor = new Color(1f, 1f, 1f, 0.15f);
         back.RaycastTarget = false;
         var fill = NewImage(back, "Fill", UiAnchor.Stretch, Vector2.Zero, new Vector2(-8f, -8f));
         fill.Color = fillColor.Shade(0.2f);
@@ -179,7 +180,7 @@ public static class UiBuilder
     }
 
     /// <summary>An image that keeps its sprite's aspect; without a sprite, a round dot of the colour.</summary>
-    public static Image Icon(Component parent, string name, Sprite? sprite, Vector2 size, UiColor color, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    public static Image Icon(Component parent, string name, Sprite? sprite, Vector2 size, Color color, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
     {
         var img = NewImage(parent, name, anchor, position, size);
         img.Sprite = sprite;
@@ -200,7 +201,7 @@ public static class UiBuilder
         var face = Icon(rim, "Face", null, new Vector2(size * 0.78f, size * 0.78f), UiTheme.Gold);
         face.GradientBottom = UiTheme.GoldDark.Shade(0.2f);
         face.Color = UiTheme.GoldLight;
-        var shine = Icon(face, "Shine", null, new Vector2(size * 0.22f, size * 0.22f), UiColor.White.WithAlpha(0.75f), UiAnchor.Center, new Vector2(-size * 0.14f, size * 0.14f));
+        var shine = Icon(face, "Shine", null, new Vector2(size * 0.22f, size * 0.22f), Color.White.WithAlpha(0.75f), UiAnchor.Center, new Vector2(-size * 0.14f, size * 0.14f));
         _ = shine;
         return rim;
     }
@@ -209,7 +210,7 @@ public static class UiBuilder
     public static Toggle Toggle(Component parent, string name, string label, bool isOn, Vector2 size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
     {
         var root = NewImage(parent, name, anchor, position, size);
-        root.Color = UiColor.Clear;
+        root.Color = Color.Clear;
         var t = root.SceneObject.AddComponent<Toggle>();
         float h = size.Y;
         var box = NewImage(root, "Box", UiAnchor.Left, Vector2.Zero, new Vector2(h, h));

@@ -203,10 +203,10 @@ public class SimulationTests
             p.Shape.Type = ParticleShapeType.Cone;
             p.Shape.Angle = 0f;
             p.Shape.Radius = 0f;
-            p.Shape.Axis = Vector3.UnitZ;
+            p.Shape.Axis = Axes.Forward;
         });
         ps.Emit(1);
-        Assert.True(Vector3.Distance(Vector3.UnitZ, ps.Particles[0].Velocity) < 1e-4f);
+        Assert.True(Vector3.Distance(Axes.Forward, ps.Particles[0].Velocity) < 1e-4f);
 
         ps.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f);
         ps.Emit(1);

@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 using Tessaro.Engine.UI;
 
@@ -159,7 +160,7 @@ public class LayoutTests
         using var ui = new UiFixture();
         var canvas = UiBuilder.CreateCanvas("Canvas");
         var box = UiBuilder.Container(canvas, "Box", UiAnchor.Center, Vector2.Zero, new Vector2(250, 200));
-        var label = UiBuilder.Text(box, "Label", "aaaa bbbb cccc dddd", 20f, UiColor.White);
+        var label = UiBuilder.Text(box, "Label", "aaaa bbbb cccc dddd", 20f, Color.White);
         label.Bold = false;
         label.Wrap = true;
 

@@ -62,7 +62,7 @@ public sealed class InputScriptTarget : IScriptTarget
     {
         if (clickObject is null)
         {
-            Report("Script click on " + path + " failed: no UI event system is attached to this host");
+            host.Services.Log.Error("Script click on " + path + " failed: no UI event system is attached to this host");
             return false;
         }
 
@@ -80,7 +80,7 @@ public sealed class InputScriptTarget : IScriptTarget
 
         if (clicked)
         {
-            host.Services.Log.Info("Script clicked " + path + (string.IsNullOrEmpty(outcome) ? "" : ": " + outcome));
+            host.Services.Log.Info("Script clicked " + path);
         }
         else
         {

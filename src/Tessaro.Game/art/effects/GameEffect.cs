@@ -1,0 +1,18 @@
+namespace Tessaro.Game.Art;
+
+/// <summary>The particle effects of the game.</summary>
+public enum GameEffect
+{
+    HitSparks,
+    DustPuff,
+    FootstepDust,
+    MuzzleFlash,
+    ShellEject,
+    ImpactSparks,
+    CoinBurst,
+    CoinShower,
+    CheckpointGlow,
+    AtmSparkle,
+    GroundPunchShockwave,
+    LevelConfetti,
+}

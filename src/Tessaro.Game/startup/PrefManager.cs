@@ -1,0 +1,284 @@
+using System.Globalization;
+using Tessaro.Engine;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// The game's one entry point to persistent state: typed properties over the engine's preference store, the
+/// per-item unlock and progress keys, first-run seeding and the coin text. Every write made here is flushed at
+/// once; keys written straight into <see cref="Preferences"/> (privacy, vibration intensity) wait for the next
+/// flush or the normal quit.
+/// </summary>
+public static class PrefManager
+{
+    // Core keys. The spellings are the stored format: never rename them.
+    public const string KEY_COINS = "Coins";
+    public const string KEY_GEMS = "Gems";
+    public const string KEY_ULEVEL = "UnlockedLevel";
+    public const string KEY_SLEVEL = "SelectLevel";
+    public const string KEY_HIGHSCORE = "HighScore";
+    public const string KEY_VOLUME = "Volume";
+    public const string KEY_MUSIC = "Music";
+    public const string KEY_VIBRO = "Vibro";
+    public const string KEY_MODE = "SelectMode";
+    public const string KEY_THEME = "SelectTheme";
+    public const string KEY_WEATHER = "SelectWeather";
+    public const string KEY_PLAYER = "SelectedPlayer";
+    public const string KEY_GUN = "SelectedGun";
+
+    public const int DEFAULT_COINS = 100;
+    public const int DEFAULT_GEMS = 0;
+    public const int DEFAULT_LEVEL = 1;
+    public const int DEFAULT_SLEVEL = 1;
+    public const int DEFAULT_HIGHSCORE = 0;
+    public const float DEFAULT_VOLUME = 1.0f;
+    public const float DEFAULT_MUSIC = 1.0f;
+    public const int DEFAULT_VIBRO = 1;
+    public const string DEFAULT_MODE = "OpenMode";
+    public const string DEFAULT_THEME = "DayMode";
+    public const string DEFAULT_WEATHER = "Cloudy";
+    public const int DEFAULT_PLAYER = 0;
+    public const int DEFAULT_GUN = 0;
+
+    // Per-item keys; {0} is the item's 0-based index in decimal.
+    public const string KEY_PLAYER_UNLOCKED = "Player_{0}_Unlocked";
+    public const string KEY_GUN_UNLOCKED = "Gun_{0}_Unlocked";
+    public const string KEY_PLAYER_PROGRESS = "Player_{0}_Progress";
+    public const string KEY_GUN_PROGRESS = "Gun_{0}_Progress";
+
+    // Feature keys, read and written by the features that own them.
+    public const string KEY_PRIVACY_ACCEPTED = "PrivacyAccepted";
+    public const string KEY_VIBRATION_INTENSITY = "VibrationIntensty";
+    public const string KEY_DAILY_REWARD_DAY = "DailyReward_CurrentDay";
+    public const string KEY_DAILY_REWARD_LAST_CLAIM = "DailyReward_LastClaimDate";
+    public const string KEY_HAS_FREE_SPIN = "HasFreeSpin";
+
+    // ---- Core properties: read gives the default when absent, write stores and flushes ----
+
+    public static int Coins
+    {
+        get => GetInt(KEY_COINS, DEFAULT_COINS);
+        set => SetInt(KEY_COINS, value);
+    }
+
+    public static int Gems
+    {
+        get => GetInt(KEY_GEMS, DEFAULT_GEMS);
+        set => SetInt(KEY_GEMS, value);
+    }
+
+    /// <summary>Highest unlocked level, 1-based.</summary>
+    public static int Level
+    {
+        get => GetInt(KEY_ULEVEL, DEFAULT_LEVEL);
+        set => SetInt(KEY_ULEVEL, value);
+    }
+
+    /// <summary>Level chosen on the level panel, 1-based.</summary>
+    public static int SelectedLevel
+    {
+        get => GetInt(KEY_SLEVEL, DEFAULT_SLEVEL);
+        set => SetInt(KEY_SLEVEL, value);
+    }
+
+    public static int HighScore
+    {
+        get => GetInt(KEY_HIGHSCORE, DEFAULT_HIGHSCORE);
+        set => SetInt(KEY_HIGHSCORE, value);
+    }
+
+    /// <summary>Sound-effects level, linear 0..1.</summary>
+    public static float Volume
+    {
+        get => GetFloat(KEY_VOLUME, DEFAULT_VOLUME);
+        set => SetFloat(KEY_VOLUME, value);
+    }
+
+    /// <summary>Music level, linear 0..1.</summary>
+    public static float Music
+    {
+        get => GetFloat(KEY_MUSIC, DEFAULT_MUSIC);
+        set => SetFloat(KEY_MUSIC, value);
+    }
+
+    /// <summary>Vibration switch: 1 on, 0 off.</summary>
+    public static int Vibro
+    {
+        get => GetInt(KEY_VIBRO, DEFAULT_VIBRO);
+        set => SetInt(KEY_VIBRO, value);
+    }
+
+    /// <summary>"OpenMode" is open world; any other value is level mode.</summary>
+    public static string SelectedMode
+    {
+        get => GetString(KEY_MODE, DEFAULT_MODE);
+        set => SetString(KEY_MODE, value);
+    }
+
+    /// <summary>Sky environment; gameplay compares it with "DayMode".</summary>
+    public static string SelectedEnvironment
+    {
+        get => GetString(KEY_THEME, DEFAULT_THEME);
+        set => SetString(KEY_THEME, value);
+    }
+
+    public static string SelectedWeather
+    {
+        get => GetString(KEY_WEATHER, DEFAULT_WEATHER);
+        set => SetString(KEY_WEATHER, value);
+    }
+
+    /// <summary>Index of the chosen character.</summary>
+    public static int SelectedPlayer
+    {
+        get => GetInt(KEY_PLAYER, DEFAULT_PLAYER);
+        set => SetInt(KEY_PLAYER, value);
+    }
+
+    /// <summary>Index of the chosen gun; 0 means no gun.</summary>
+    public static int SelectedGun
+    {
+        get => GetInt(KEY_GUN, DEFAULT_GUN);
+        set => SetInt(KEY_GUN, value);
+    }
+
+    // ---- Plain access ----
+
+    public static int GetInt(string key, int def) => Preferences.GetInt(key, def);
+
+    public static float GetFloat(string key, float def) => Preferences.GetFloat(key, def);
+
+    public static string GetString(string key, string def) => Preferences.GetString(key, def);
+
+    public static void SetInt(string key, int value)
+    {
+        Preferences.SetInt(key, value);
+        Preferences.Flush();
+    }
+
+    public static void SetFloat(string key, float value)
+    {
+        Preferences.SetFloat(key, value);
+        Preferences.Flush();
+    }
+
+    public static void SetString(string key, string val)
+    {
+        Preferences.SetString(key, val);
+        Preferences.Flush();
+    }
+
+    /// <summary>True only when the integer under <paramref name="key"/> is exactly 1.</summary>
+    public static bool GetBool(string key, bool def) => Preferences.GetInt(key, def ? 1 : 0) == 1;
+
+    public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
+    /// <summary>Stores the value only when the key is absent; no flush (seeding flushes once at the end).</summary>
+    public static void SetDefault(string key, int value)
+    {
+        if (!Preferences.HasKey(key))
+        {
+            Preferences.SetInt(key, value);
+        }
+    }
+
+    /// <inheritdoc cref="SetDefault(string, int)"/>
+    public static void SetDefault(string key, float value)
+    {
+        if (!Preferences.HasKey(key))
+        {
+            Preferences.SetFloat(key, value);
+        }
+    }
+
+    /// <inheritdoc cref="SetDefault(string, int)"/>
+    public static void SetDefault(string key, string value)
+    {
+        if (!Preferences.HasKey(key))
+        {
+            Preferences.SetString(key, value);
+        }
+    }
+
+    // ---- Per-item keys ----
+
+    public static string UnlockKey(int index, bool isPlayer) =>
+        string.Format(CultureInfo.InvariantCulture, isPlayer ? KEY_PLAYER_UNLOCKED : KEY_GUN_UNLOCKED, index);
+
+    public static string ProgressKey(int index, bool isPlayer) =>
+        string.Format(CultureInfo.InvariantCulture, isPlayer ? KEY_PLAYER_PROGRESS : KEY_GUN_PROGRESS, index);
+
+    /// <summary>True when the item's unlock key holds exactly 1; any other value is locked.</summary>
+    public static bool IsUnlocked(int index, bool isPlayer) => Preferences.GetInt(UnlockKey(index, isPlayer), 0) == 1;
+
+    /// <summary>Marks the item unlocked for good (nothing locks it again).</summary>
+    public static void UnlockItem(int index, bool isPlayer) => SetInt(UnlockKey(index, isPlayer), 1);
+
+    /// <summary>Rewarded videos counted towards unlocking the item.</summary>
+    public static int GetProgress(int index, bool isPlayer) => Preferences.GetInt(ProgressKey(index, isPlayer), 0);
+
+    public static void SetProgress(int index, int value, bool isPlayer) => SetInt(ProgressKey(index, isPlayer), value);
+
+    // ---- Store-wide ----
+
+    /// <summary>
+    /// First-run seeding: stores the default of every core key that is absent, then flushes once. Keys already
+    /// present keep their values, so a second run changes nothing. Per-item and feature keys are not seeded.
+    /// </summary>
+    public static void Initialize()
+    {
+        SetDefault(KEY_COINS, DEFAULT_COINS);
+        SetDefault(KEY_GEMS, DEFAULT_GEMS);
+        SetDefault(KEY_ULEVEL, DEFAULT_LEVEL);
+        SetDefault(KEY_SLEVEL, DEFAULT_SLEVEL);
+        SetDefault(KEY_HIGHSCORE, DEFAULT_HIGHSCORE);
+        SetDefault(KEY_VOLUME, DEFAULT_VOLUME);
+        SetDefault(KEY_MUSIC, DEFAULT_MUSIC);
+        SetDefault(KEY_VIBRO, DEFAULT_VIBRO);
+        SetDefault(KEY_MODE, DEFAULT_MODE);
+        SetDefault(KEY_THEME, DEFAULT_THEME);
+        SetDefault(KEY_WEATHER, DEFAULT_WEATHER);
+        SetDefault(KEY_PLAYER, DEFAULT_PLAYER);
+        SetDefault(KEY_GUN, DEFAULT_GUN);
+        Preferences.Flush();
+    }
+
+    /// <summary>Flushes the store, carrying along any direct writes that were waiting.</summary>
+    public static void Save() => Preferences.Flush();
+
+    /// <summary>Removes every key, feature keys included, and flushes.</summary>
+    public static void DeleteAll()
+    {
+        Preferences.DeleteAll();
+        Preferences.Flush();
+    }
+
+    /// <summary>
+    /// The one coin text: the plain integer below 1,000, then one decimal with "K", from 1,000,000 one decimal with
+    /// "M". Invariant culture, so the decimal separator is a point on every machine.
+    /// </summary>
+    public static string FormatCoins(int coins)
+    {
+        if (coins >= 1_000_000)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0:0.0}M", coins / 1_000_000f);
+        }
+
+        if (coins >= 1_000)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0:0.0}K", coins / 1_000f);
+        }
+
+        return coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes the balance into the menu's coin counter; outside the menu scene it does nothing.</summary>
+    public static void UpdateCoinUI()
+    {
+        var menu = MainMenuManager.Instance;
+        if (menu.Exists() && menu!.CashText.Exists())
+        {
+            menu.CashText!.Text = FormatCoins(Coins);
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Desktop;
+
+namespace Tessaro.Engine.Desktop.Tests.Automation;
+
+/// <summary>A script driving a real host's input, frame by frame, the way the program runs it.</summary>
+[Collection(HostCollection.Name)]
+public class InputScriptTargetTests
+{
+    private static ScriptInputFeed Feed(HeadlessHost host, string script, ObjectClicker? clicker = null, Action<string>? shot = null) =>
+        new(Script.Parse(script), new InputScriptTarget(host, shot, clicker));
+
+    private static void Frame(HeadlessHost host, ScriptInputFeed feed, Action? devices = null)
+    {
+        devices?.Invoke();
+        feed.Feed(host.Input, host.FrameTime);
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 100, 20, 100, 700)]
+    [InlineData(1280, 720, 0, 0, 0, 720)]
+    [InlineData(801, 333, 400.5f, 333, 400.5f, 0)]
+    public void Pointer_pixels_from_the_top_left_reach_the_engine_from_the_bottom_left(
+        int width, int height, float x, float y, float engineX, float engineY)
+    {
+        using var host = HostFixture.Create(out _);
+        host.Input.ScreenSize = (width, height);
+        var feed = Feed(host, $"move {x} {y}");
+
+        Frame(host, feed);
+
+        Assert.Equal(new Vector2(engineX, engineY), host.Input.MousePosition);
+    }
+
+    [Fact]
+    public void A_held_key_survives_devices_that_report_it_up_every_frame()
+    {
+        using var host = HostFixture.Create(out _);
+        var feed = Feed(host, "key down W\nwait 0.1\nkey up W");
+        var held = new List<bool>();
+
+        for (int i = 0; i < 8; i++)
+        {
+            // The window host writes the idle keyboard before the script feeds.
+            Frame(host, feed, () => host.Input.SetKey(Key.W, false));
+            held.Add(host.Input.GetKey(Key.W));
+        }
+
+        Assert.Equal([true, true, true, true, true, false, false, false], held);
+    }
+
+    [Fact]
+    public void A_press_reads_as_pressed_for_one_frame_then_released()
+    {
+        using var host = HostFixture.Create(out _);
+        var feed = Feed(host, "press Space");
+
+        Frame(host, feed);
+        bool pressed = host.Input.GetKeyDown(Key.Space);
+        Frame(host, feed);
+
+        Assert.True(pressed);
+        Assert.True(host.Input.GetKeyUp(Key.Space));
+        Assert.False(host.Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void A_point_click_is_a_left_button_press_at_that_point()
+    {
+        using var host = HostFixture.Create(out _);
+        var feed = Feed(host, "click 300 100");
+
+        Frame(host, feed);
+        var down = (host.Input.GetMouseButtonDown(0), host.Input.MousePosition);
+        Frame(host, feed);
+
+        Assert.Equal((true, new Vector2(300, 620)), down);
+        Assert.True(host.Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void Object_clicks_go_through_the_clicker_and_failures_are_errors_in_the_log()
+    {
+        using var host = HostFixture.Create(out var log);
+        var asked = new List<string>();
+        ObjectClicker clicker = (string path, out string outcome) =>
+        {
+            asked.Add(path);
+            bool ok = path.EndsWith("Play", StringComparison.Ordinal);
+            outcome = ok ? "clicked" : "covered by Canvas/Popup";
+            return ok;
+        };
+        var feed = Feed(host, "click Canvas/Menu/Play\nclick Canvas/Menu/Shop", clicker);
+
+        Frame(host, feed);
+
+        Assert.Equal(["Canvas/Menu/Play", "Canvas/Menu/Shop"], asked);
+        Assert.True(log.Contains(LogLevel.Error, "Canvas/Menu/Shop failed: covered by Canvas/Popup"));
+        Assert.False(log.Contains(LogLevel.Error, "Canvas/Menu/Play"));
+    }
+
+    [Fact]
+    public void Without_an_event_system_an_object_click_fails_visibly()
+    {
+        using var host = HostFixture.Create(out var log);
+        var feed = Feed(host, "click Canvas/Menu/PlayButton");
+
+        Frame(host, feed);
+
+        Assert.True(log.Contains(LogLevel.Error, "Canvas/Menu/PlayButton failed"));
+    }
+
+    [Fact]
+    public void Screenshots_get_full_paths_and_a_host_that_draws_nothing_skips_them_in_the_log()
+    {
+        using var host = HostFixture.Create(out var log);
+        var shots = new List<string>();
+        var drawing = Feed(host, "screenshot out/a.png", shot: shots.Add);
+        var headless = Feed(host, "screenshot b.png");
+
+        Frame(host, drawing);
+        Frame(host, headless);
+
+        Assert.Equal([Path.GetFullPath("out/a.png")], shots);
+        Assert.True(log.Contains("b.png skipped"));
+    }
+
+    [Fact]
+    public void Quit_asks_the_platform_to_quit()
+    {
+        using var host = HostFixture.Create(out _);
+        var feed = Feed(host, "wait 0.05\nquit");
+
+        Frame(host, feed);
+        bool early = host.Services.Platform.QuitRequested;
+        Frame(host, feed);
+        Frame(host, feed);
+
+        Assert.False(early);
+        Assert.True(host.Services.Platform.QuitRequested);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+
+namespace Tessaro.Engine.Desktop.Tests.Smoke;
+
+/// <summary>Starts the built program (<c>dotnet TessaroStreets.dll ...</c>) and waits for it, killing it if it hangs.</summary>
+public static class ProgramProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>The program as built next to the tests, else in its own project's output.</summary>
+    public static string ProgramPath()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "TessaroStreets.dll");
+        if (File.Exists(here) && File.Exists(Path.ChangeExtension(here, ".runtimeconfig.json")))
+        {
+            return here;
+        }
+
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TessaroStreets.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
+        var built = dir is null ? null : Path.Combine(dir.FullName, "src", "Tessaro.Desktop", "bin", config, "net10.0", "TessaroStreets.dll");
+        return built is not null && File.Exists(built)
+            ? built
+            : throw new FileNotFoundException("TessaroStreets.dll was not built next to the tests or in src/Tessaro.Desktop/bin");
+    }
+
+    public static Result Run(params string[] args)
+    {
+        using var process = Process.Start(StartInfo(args))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        return Finish(process, args, output, error);
+    }
+
+    /// <summary>Starts the program, waits until its standard error shows <paramref name="line"/>, then calls <paramref name="act"/>.</summary>
+    public static Result RunUntil(string line, Action<Process> act, params string[] args)
+    {
+        using var process = Process.Start(StartInfo(args))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var seen = new TaskCompletionSource();
+        var error = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                seen.TrySetResult();
+                return;
+            }
+
+            lock (error)
+            {
+                error.AppendLine(e.Data);
+            }
+
+            if (e.Data.Contains(line, StringComparison.Ordinal))
+            {
+                seen.TrySetResult();
+            }
+        };
+        process.BeginErrorReadLine();
+        if (!seen.Task.Wait(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"TessaroStreets never printed '{line}' and was killed.\n{error}");
+        }
+
+        act(process);
+        var result = Finish(process, args, output, Task.FromResult(""));
+        lock (error)
+        {
+            return result with { Error = error.ToString() };
+        }
+    }
+
+    private static Result Finish(Process process, string[] args, Task<string> output, Task<string> error)
+    {
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"TessaroStreets {string.Join(' ', args)} did not exit within {Timeout.TotalSeconds} s and was killed.\n{error.Result}");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args)
+    {
+        var psi = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        psi.ArgumentList.Add(ProgramPath());
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        // The run must not pick up a developer's data folder.
+        psi.Environment.Remove("TESSARO_DATA_DIR");
+        return psi;
+    }
+
+    private static string DotnetHost()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
+        {
+            return fromSdk;
+        }
+
+        var self = Environment.ProcessPath;
+        return self is not null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase) ? self : "dotnet";
+    }
+}

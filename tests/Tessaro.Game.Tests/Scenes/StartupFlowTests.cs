@@ -1,0 +1,162 @@
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Scenes;
+
+namespace Tessaro.Game.Tests.Scenes;
+
+// Inside the namespace so that it wins over the scene builders' namespace Tessaro.Game.Scenes.
+using Scenes = Tessaro.Engine.Scenes;
+
+/// <summary>The real scenes, composed as the program does, from the first frame on.</summary>
+public sealed class StartupFlowTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private HeadlessHost? host;
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        folder.Dispose();
+    }
+
+    private SplashManager Launch(double loadSeconds = 0, bool privacyAccepted = true)
+    {
+        host?.Dispose();
+        host = new HeadlessHost(new HostOptions { DataFolder = folder.Path, MinimumSceneLoadSeconds = loadSeconds });
+        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true });
+        if (privacyAccepted)
+        {
+            Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
+        }
+
+        host.LoadSceneNow("0");
+        host.Step();
+        return SplashManager.Instance!;
+    }
+
+    private FilePreferenceStore StoredPreferences() => FilePreferenceStore.InFolder(folder.Path, new EngineLog());
+
+    private static ClickResult Click(string path) => EventSystem.Current.Click(path);
+
+    [Fact]
+    public void The_build_list_is_splash_menu_gameplay()
+    {
+        Launch();
+
+        Assert.Equal(SplashScene.SceneName, Scenes.NameOf(0));
+        Assert.Equal("MainMenu", Scenes.NameOf(1));
+        Assert.Equal("GamePlay", Scenes.NameOf(2));
+        Assert.Equal(0, Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void A_fresh_data_folder_holds_the_thirteen_core_keys_after_start()
+    {
+        Launch(privacyAccepted: false);
+
+        var stored = StoredPreferences();
+        Assert.Equal(13, stored.Keys.Count);
+        Assert.Equal(100, stored.GetInt("Coins", 0));
+        Assert.Equal("OpenMode", stored.GetString("SelectMode", ""));
+        Assert.Equal(1f, stored.GetFloat("Music", 0f));
+    }
+
+    [Fact]
+    public void At_4_s_the_splash_shows_the_bar_half_full_under_the_title()
+    {
+        var splash = Launch(loadSeconds: 1);
+
+        host!.RunFor(4f - host.FrameTime);
+
+        Assert.Equal(SplashScene.SceneName, Scenes.ActiveSceneName);
+        Assert.True(SceneObject.FindByPath(SplashScene.LoadingPath)!.ActiveInHierarchy);
+        Assert.InRange(splash.loadingPanel.LoadingFiller!.FillAmount, 0.49f, 0.51f);
+        Assert.Equal("50%", splash.loadingPanel.LoadingProgressTxt!.Text);
+        Assert.False(SceneObject.FindByPath(SplashScene.PrivacyPath)!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void First_run_holds_on_the_privacy_panel_until_accepted_and_the_acceptance_survives_quit()
+    {
+        Launch(loadSeconds: 1, privacyAccepted: false);
+        Assert.True(SceneObject.FindByPath(SplashScene.PrivacyPath)!.ActiveInHierarchy);
+
+        host!.RunFor(12f);
+        Assert.Equal(SplashScene.SceneName, Scenes.ActiveSceneName);
+
+        Assert.True(Click(SplashScene.AcceptButtonPath).Clicked);
+        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 1f));
+
+        // Written without a flush: the file has it only after the quit.
+        Assert.False(StoredPreferences().HasKey("PrivacyAccepted"));
+        host.Dispose();
+        Assert.Equal(1, StoredPreferences().GetInt("PrivacyAccepted", 0));
+
+        // The next start shows no privacy panel and switches on the clock alone.
+        Launch(loadSeconds: 1, privacyAccepted: false);
+        Assert.False(SceneObject.FindByPath(SplashScene.PrivacyPath)!.ActiveInHierarchy);
+        Assert.True(host!.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 8.5f));
+    }
+
+    [Fact]
+    public void The_policy_link_opens_the_policy_page_and_leaves_the_panel_up()
+    {
+        Launch(privacyAccepted: false);
+
+        Assert.True(Click(SplashScene.PolicyLinkPath).Clicked);
+
+        Assert.Equal([SplashScene.PRIVACY_POLICY_URL], host!.FakePlatform!.OpenedUrls);
+        Assert.True(SceneObject.FindByPath(SplashScene.PrivacyPath)!.ActiveInHierarchy);
+        Assert.Equal(0, Preferences.GetInt("PrivacyAccepted", 0));
+    }
+
+    [Fact]
+    public void Splash_to_menu_to_gameplay_and_home_again_behind_loading_panels()
+    {
+        Launch(loadSeconds: 0.5);
+        Assert.True(host!.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 9f));
+        Assert.Null(SplashManager.Instance);
+        Assert.NotNull(MainMenuManager.Instance);
+        host.Step();
+        Assert.Equal("100", MainMenuManager.Instance!.CashText!.Text);
+
+        Assert.True(Click(MainMenuScene.PlayButtonPath).Clicked);
+        Assert.True(SceneObject.FindByPath(MainMenuScene.LoadingPath)!.ActiveInHierarchy);
+        Assert.Equal(ClickStatus.Covered, Click(MainMenuScene.PlayButtonPath).Status);
+        double pressed = host.Clock.UnscaledNow;
+        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "GamePlay", 5f));
+        Assert.InRange(host.Clock.UnscaledNow - pressed, MainMenuScene.LOADING_TIME - 0.1, MainMenuScene.LOADING_TIME + 0.1);
+        Assert.Null(MainMenuManager.Instance);
+        Assert.NotNull(GameManager.Instance);
+
+        host.Step();
+        Time.Scale = 0f;
+        Assert.True(Click(GamePlayScene.HomeButtonPath).Clicked);
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(SceneObject.FindByPath(GamePlayScene.LoadingPath)!.ActiveInHierarchy);
+        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 5f));
+        Assert.Null(GameManager.Instance);
+        Assert.NotNull(MainMenuManager.Instance);
+    }
+
+    [Fact]
+    public void The_coin_counter_follows_the_balance_in_the_menu_and_nothing_happens_elsewhere()
+    {
+        Launch();
+        PrefManager.UpdateCoinUI();
+
+        Assert.True(host!.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 9f));
+        host.Step();
+        PrefManager.Coins = 1_500;
+        PrefManager.UpdateCoinUI();
+        Assert.Equal("1.5K", MainMenuManager.Instance!.CashText!.Text);
+        var counter = MainMenuManager.Instance.CashText;
+
+        Assert.True(Click(MainMenuScene.PlayButtonPath).Clicked);
+        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "GamePlay", 5f));
+        PrefManager.Coins = 2_500_000;
+        PrefManager.UpdateCoinUI();
+
+        Assert.Equal("1.5K", counter.Text);
+    }
+}
