@@ -147,6 +147,7 @@ public sealed partial class AdmobAdsManager : Behaviour
 
         // Only the host's tear-down destroys the service; let go of the SDK objects and events with it.
         Instance = null;
+        AppOpenAds.Unregister(this);
         UnbindMediationEvents();
         DestroyBannerViews();
         DestroyAppOpenAd();
@@ -282,7 +283,7 @@ public sealed partial class AdmobAdsManager : Behaviour
         }
     }
 
-    // The splash's app-open request reaches the service through the start-up seam once that is in the tree.
+    // The splash's app-open request reaches the service through the start-up seam (AdmobAdsManager.Splash.cs).
     partial void RegisterAppOpenSource();
 
     private static void ResetStatics()
