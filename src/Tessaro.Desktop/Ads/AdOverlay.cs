@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Engine.Desktop;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Desktop.Ads;
@@ -10,8 +12,8 @@ namespace Tessaro.Desktop.Ads;
 /// Draws the SDK stand-ins' ads in the window, above the game and its UI: the visible banners where they are
 /// placed, and the full-screen ad (interstitial, rewarded, app-open) across the whole window with its
 /// countdown, progress bar, close button and call to action. Clicks on a full-screen ad go to the presenter
-/// in the 1920x1080 reference frame; the game's input is held back meanwhile by the ad system.
-/// Hook it up as the last renderer: <c>host.AddRenderer(new DelegateFrameRenderer(AdOverlay.DrawFrame))</c>.
+/// in the 1920x1080 reference frame at the start of the frame; the game's input is held back meanwhile by the
+/// ad system. Hook it up once the other renderers are attached: <c>AdOverlay.Attach(host)</c>.
 /// </summary>
 public static class AdOverlay
 {
@@ -41,11 +43,15 @@ public static class AdOverlay
     /// <summary>Shapes drawn by the last <see cref="Draw"/> (a rough figure for the F3 overlay).</summary>
     public static int DrawCalls { get; private set; }
 
-    /// <summary>Handles this frame's clicks on a full-screen ad, then draws: the one-line hook-up for the window.</summary>
-    public static void DrawFrame(int width, int height)
+    /// <summary>
+    /// Adds the overlay to the window: a renderer drawn after those already added (so above the game and UI),
+    /// and an input feed that hands full-screen ad clicks over before the frame's input is read.
+    /// </summary>
+    public static void Attach(DesktopHost host)
     {
-        HandleInput();
-        Draw(width, height);
+        ArgumentNullException.ThrowIfNull(host);
+        host.AddRenderer(new OverlayRenderer());
+        host.AddInputFeed(new OverlayInput());
     }
 
     /// <summary>Draws the visible banners, then the full-screen ad on top, for a window of this size in pixels.</summary>
@@ -523,6 +529,20 @@ public static class AdOverlay
         }
 
         return h;
+    }
+
+    private sealed class OverlayRenderer : IFrameRenderer, IDisposable
+    {
+        public int DrawCalls => AdOverlay.DrawCalls;
+
+        public void Draw(int width, int height) => AdOverlay.Draw(width, height);
+
+        public void Dispose() => Unload();
+    }
+
+    private sealed class OverlayInput : IInputFeed
+    {
+        public void Feed(InputState input, float unscaledDelta) => HandleInput();
     }
 
     // One-letter strings made once, so the icon letter costs nothing per frame.
