@@ -1,4 +1,5 @@
 using Tessaro.Engine;
+using Tessaro.Engine.UI;
 
 namespace Tessaro.AdPlatform;
 
@@ -8,11 +9,13 @@ namespace Tessaro.AdPlatform;
 /// before any behaviour's frame hooks), keeps the game from reading input while a full-screen ad covers it,
 /// and uninstalls the runtime when the host goes away.
 /// Install it right after creating the host, before the first scene: systems run in the order they were added,
-/// and input is blocked only for the systems that come after this one (the UI event system included).
+/// and the input state is cleared for the systems after this one. The UI event system is held back from the
+/// moment an ad opens, wherever it stands in the order.
 /// </summary>
 public sealed class AdPlatformSystem : IEngineSystem
 {
     private readonly EngineHost host;
+    private EventSystem? heldEventSystem;
     private bool showingAtLastFrame;
     private bool tickFailureLogged;
     private bool shutDown;
@@ -22,6 +25,7 @@ public sealed class AdPlatformSystem : IEngineSystem
         this.host = host;
         Runtime = runtime;
         Environment = environment;
+        environment.PauseChanging = OnPauseChanging;
     }
 
     public AdRuntime Runtime { get; }
@@ -103,6 +107,7 @@ public sealed class AdPlatformSystem : IEngineSystem
         bool block = BlockInputWhileAdShows && (showing || showingAtLastFrame);
         showingAtLastFrame = showing;
         IsBlockingInput = block;
+        HoldUiInput(block);
         if (block)
         {
             // The devices were read into this frame's state already: drop the raw state and derive the frame
@@ -111,6 +116,33 @@ public sealed class AdPlatformSystem : IEngineSystem
             var input = host.Input;
             input.ReleaseAll();
             input.BeginFrame();
+        }
+    }
+
+    // An ad opening mid-frame: the event system may run before this system next frame, so stop it now.
+    private void OnPauseChanging(bool paused)
+    {
+        if (paused && BlockInputWhileAdShows && !shutDown)
+        {
+            HoldUiInput(true);
+        }
+    }
+
+    // Switches the UI event system's input off while ads cover the game, and back on only if this switched it off.
+    private void HoldUiInput(bool hold)
+    {
+        if (hold)
+        {
+            if (heldEventSystem == null && host.GetSystem<EventSystem>() is { ProcessInput: true } events)
+            {
+                events.ProcessInput = false;
+                heldEventSystem = events;
+            }
+        }
+        else if (heldEventSystem != null)
+        {
+            heldEventSystem.ProcessInput = true;
+            heldEventSystem = null;
         }
     }
 
@@ -123,6 +155,8 @@ public sealed class AdPlatformSystem : IEngineSystem
 
         shutDown = true;
         IsBlockingInput = false;
+        HoldUiInput(false);
+        Environment.PauseChanging = null;
         if (ReferenceEquals(AdRuntime.Current, Runtime))
         {
             AdRuntime.Uninstall();

@@ -34,6 +34,9 @@ public sealed class EngineAdEnvironment : IAdEnvironment
 
     public void Log(string line) => services.Log.Info(line);
 
+    /// <summary>Told of each pause change just before the platform raises it (the ad system holds input back).</summary>
+    internal Action<bool>? PauseChanging { get; set; }
+
     /// <summary>
     /// Raises the platform's pause event. A change asked for while one is being raised (closing an ad resumes
     /// the game, whose resume handler opens the next ad) waits until every handler has seen the first, so
@@ -41,6 +44,7 @@ public sealed class EngineAdEnvironment : IAdEnvironment
     /// </summary>
     public void SetApplicationPaused(bool paused)
     {
+        PauseChanging?.Invoke(paused);
         if (services.Platform is PlatformBase platform)
         {
             if (raisingPause)

@@ -1,6 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.Tests;
+using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Ads;
 
@@ -102,6 +103,51 @@ public sealed class AdHostingTests
         rig.Step();
         Assert.False(rig.Ads.IsBlockingInput);
         Assert.True(Input.GetMouseButtonDown(0));
+    }
+
+    [Fact]
+    public void A_button_under_an_ad_takes_no_click_even_when_the_ui_came_before_the_ad_system()
+    {
+        using var host = TestHost.Create();
+        host.FrameTime = 0.125f;
+        var canvas = UiBuilder.CreateCanvas("Screen");
+        var button = UiBuilder.Button(canvas, "Play", "PLAY", UiTheme.ButtonSize);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        host.Step();
+        var ads = AdPlatformSystem.Install(host, "latency=1,init=0.5");
+        var service = AdServiceBuilder.Create();
+        Assert.True(host.RunUntil(() => service.isAdsInitialized, 5));
+        service.LoadInterstitial();
+        Assert.True(host.RunUntil(service.IsInterstitialReady, 5));
+        var centre = EventSystem.ScreenCenterOf(button.GetComponent<RectTransform>()!);
+        host.Input.SetMousePosition(centre);
+        host.Step();
+
+        service.ShowInterstitial();
+        Press(host);
+        Assert.Equal(0, clicks);
+
+        host.RunFor(5);
+        ads.Runtime.Presenter.RequestClose();
+        host.RunFor(0.5f);
+        if (ads.Runtime.Presenter.IsShowing)
+        {
+            host.RunFor(3);
+            ads.Runtime.Presenter.RequestClose();
+            host.RunFor(0.5f);
+        }
+
+        Press(host);
+        Assert.Equal(1, clicks);
+    }
+
+    private static void Press(HeadlessHost host)
+    {
+        host.Input.SetMouseButton(0, true);
+        host.Step();
+        host.Input.SetMouseButton(0, false);
+        host.Step();
     }
 
     [Fact]
