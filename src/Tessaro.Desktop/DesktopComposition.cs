@@ -1,3 +1,4 @@
+using Tessaro.Desktop.Ads;
 using Tessaro.Engine.Desktop;
 using Tessaro.Engine.Desktop.Audio;
 using Tessaro.Engine.Desktop.Rendering;
@@ -19,6 +20,9 @@ internal static class DesktopComposition
         var ui = new UiRenderer();
         ui.LoadFonts();
         host.AddRenderer(new DelegateFrameRenderer(ui.Draw, () => ui.ShapeCount, owns: ui));
+
+        // Full-screen ads and banners draw above the game and its UI, and take the clicks while they show.
+        AdOverlay.Attach(host);
 
         // Without a sound card the device logs that once and the game runs silently.
         var audio = new RaylibAudioDevice(host.Services.Log);

@@ -1,3 +1,4 @@
+using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Game.Art;
 using Tessaro.Game.Scenes;
@@ -17,6 +18,9 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         GameFonts.Register();
+
+        // The ad stand-ins tick ahead of the UI, so install them before any scene exists.
+        AdPlatformSystem.Install(host, options.Ads);
 
         // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox only opens with --scene sandbox.
         host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());

@@ -36,6 +36,8 @@ public sealed class SplashScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        // The ad service is born in the first scene and lives across every scene after it.
+        AdServiceBuilder.Create();
         var controller = new SceneObject("SplashManager").AddComponent<SplashManager>();
         var canvas = UiBuilder.CreateCanvas(CanvasPath);
         StartupArt.Backdrop(canvas);

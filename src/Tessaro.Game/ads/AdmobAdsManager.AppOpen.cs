@@ -1,0 +1,188 @@
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+
+namespace Tessaro.Game;
+
+// App-open ads: loads with a doubling retry delay, the show rules, and the reaction to the application resuming.
+public sealed partial class AdmobAdsManager
+{
+    /// <summary>The longest app-open retry delay, seconds.</summary>
+    public const float APP_OPEN_MAX_RETRY_DELAY = 30f;
+
+    /// <summary>Ad SDK unit id of app-open ads; set by the scene.</summary>
+    public string ADMOB_APPOPEN_AD_ID = "";
+
+    /// <summary>The loaded app-open ad, or null.</summary>
+    [field: NonSerialized]
+    public AppOpenAd? appOpenAd { get; private set; }
+
+    /// <summary>An app-open ad is on screen.</summary>
+    public bool isShowingAppOpenAd { get; private set; }
+
+    /// <summary><see cref="appOpenAd"/> holds a loaded ad.</summary>
+    public bool appopenLoaded { get; private set; }
+
+    /// <summary>Delay of the next app-open reload after a failure: 2 s, doubling up to 30 s, never reset.</summary>
+    public float appOpenRetryDelay { get; private set; } = 2f;
+
+    /// <summary>Writes the availability line, then answers whether a loaded ad is held.</summary>
+    public bool IsAppOpenAdAvailable
+    {
+        get
+        {
+            bool present = appOpenAd != null;
+            Tessaro.Engine.Log.Info("GG >> Admob:aoad:IsAvailable_Check " + Words(appopenLoaded) + " " + Words(present));
+            return appopenLoaded && present;
+        }
+    }
+
+    /// <summary>Loads an app-open ad once the ad SDK is started, when none is held and the network is up. Also run by name.</summary>
+    public void LoadAppOpenAd()
+    {
+        if (!isAdmobInitialized || IsAppOpenAdAvailable || !HasNetwork())
+        {
+            return;
+        }
+
+        Tessaro.Engine.Log.Info("GG >> AppOpen: Loading...");
+        AppOpenAd.Load(ADMOB_APPOPEN_AD_ID, new AdRequest(), OnAppOpenAdLoadCompleted);
+    }
+
+    /// <summary>Shows the loaded app-open ad, or starts a load (a later request shows it).</summary>
+    public void ShowAppOpenAd()
+    {
+        if (!isAdmobInitialized || !HasNetwork() || isShowingAppOpenAd)
+        {
+            return;
+        }
+
+        var ad = appOpenAd;
+        if (appopenLoaded && ad != null && ad.CanShowAd())
+        {
+            Tessaro.Engine.Log.Info("GG >> Admob:aoad:WillDisplay");
+            ad.Show();
+        }
+        else
+        {
+            Tessaro.Engine.Log.Info("GG >> Admob:aoad:NotAvailable_LoadingAgain");
+            LoadAppOpenAd();
+        }
+    }
+
+    /// <summary>Schedules the next app-open load after <see cref="appOpenRetryDelay"/>, then doubles the delay (up to 30 s).</summary>
+    public void RetryLoadAppOpen()
+    {
+        CancelCall(nameof(LoadAppOpenAd));
+        CallLater(nameof(LoadAppOpenAd), appOpenRetryDelay);
+        appOpenRetryDelay = Math.Min(2f * appOpenRetryDelay, APP_OPEN_MAX_RETRY_DELAY);
+    }
+
+    public void DestroyAppOpenAd()
+    {
+        appOpenAd?.Destroy();
+        appOpenAd = null;
+        isShowingAppOpenAd = false;
+        appopenLoaded = false;
+    }
+
+    /// <summary>
+    /// The application went to the background (true) or came back (false). A return shows a loaded app-open
+    /// ad or starts a load, unless <see cref="ForeGroundedAD"/> asks to skip this once. A return is also when
+    /// an ad SDK start skipped for lack of network is tried again.
+    /// </summary>
+    protected override void OnApplicationPaused(bool paused)
+    {
+        if (paused || Instance != this)
+        {
+            return;
+        }
+
+        if (ForeGroundedAD)
+        {
+            ForeGroundedAD = false;
+            return;
+        }
+
+        TryingtoInitializedAgain();
+        var ad = appOpenAd;
+        if (appopenLoaded && ad != null && ad.CanShowAd())
+        {
+            ShowAppOpenAd();
+        }
+        else
+        {
+            LoadAppOpenAd();
+        }
+    }
+
+    // Main thread: the SDK delivers the load completion inside its tick.
+    private void OnAppOpenAdLoadCompleted(AppOpenAd? ad, AdError? error)
+    {
+        if (!this.Exists())
+        {
+            ad?.Destroy();
+            return;
+        }
+
+        if (ad == null || error != null)
+        {
+            Tessaro.Engine.Log.Info("GG >> AppOpen: Load Failed " + (error?.ToString() ?? "no ad returned"));
+            RetryLoadAppOpen();
+            return;
+        }
+
+        appOpenAd = ad;
+        appopenLoaded = true;
+        ad.Paid += OnAppOpenPaid;
+        ad.ImpressionRecorded += OnAppOpenImpression;
+        ad.Clicked += OnAppOpenClicked;
+        ad.FullScreenContentOpened += OnAppOpenOpened;
+        ad.FullScreenContentClosed += OnAppOpenClosedOffThread;
+        ad.FullScreenContentFailed += OnAppOpenFailedOffThread;
+        Tessaro.Engine.Log.Info("GG >> Admob: AppOpenAd loaded: " + ad.GetResponseInfo());
+    }
+
+    private static void OnAppOpenPaid(AdPaidValue value) =>
+        Tessaro.Engine.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "App open ad paid {0} {1}.", value.ValueMicros, value.CurrencyCode));
+
+    private static void OnAppOpenImpression() => Tessaro.Engine.Log.Info("App open ad recorded an impression.");
+
+    private static void OnAppOpenClicked() => Tessaro.Engine.Log.Info("App open ad was clicked.");
+
+    private void OnAppOpenOpened()
+    {
+        Tessaro.Engine.Log.Info("App open ad full screen content opened.");
+        isShowingAppOpenAd = true;
+    }
+
+    private void OnAppOpenClosedOffThread() => MainThreadDispatcher.Post(OnAppOpenClosed);
+
+    private void OnAppOpenFailedOffThread(AdError error) => MainThreadDispatcher.Post(() => OnAppOpenFailed(error));
+
+    private void OnAppOpenClosed()
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+
+        Tessaro.Engine.Log.Info("GG >> Admob:aoad:Closed_");
+        DestroyAppOpenAd();
+        LoadAppOpenAd();
+    }
+
+    private void OnAppOpenFailed(AdError error)
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+
+        Tessaro.Engine.Log.Info("GG >> AppOpen: Failed " + error);
+        DestroyAppOpenAd();
+        RetryLoadAppOpen();
+    }
+
+    private static string Words(bool value) => value ? "True" : "False";
+}

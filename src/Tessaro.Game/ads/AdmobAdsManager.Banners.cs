@@ -1,0 +1,285 @@
+using System.Globalization;
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+
+namespace Tessaro.Game;
+
+// The adaptive banner (full width, refreshed every 90 s) and the medium rectangle, with capped retries.
+public sealed partial class AdmobAdsManager
+{
+    /// <summary>Base of the banner retry delay, seconds.</summary>
+    public const float ADAPTIVE_RETRY_INTERVAL = 5.0f;
+
+    /// <summary>Retries before the adaptive banner gives up until the next show request.</summary>
+    public const int ADAPTIVE_MAX_RETRY = 10;
+
+    /// <summary>Retries before the medium rectangle gives up until the next show request.</summary>
+    public const int MEDIUM_MAX_RETRY = 10;
+
+    /// <summary>Seconds between a successful adaptive load and its refresh.</summary>
+    public const float ADAPTIVE_REFRESH_SECONDS = 90f;
+
+    /// <summary>Ad SDK unit id of the adaptive banner; set by the scene.</summary>
+    public string ADMOB_BANNER_AD_ID = "";
+
+    /// <summary>Ad SDK unit id of the medium rectangle; set by the scene.</summary>
+    public string ADMOB_MEDIUMBANNER_AD_ID = "";
+
+    /// <summary>The position last asked for the adaptive banner (a scene may set another start value).</summary>
+    public BannerPosition currentAdaptivePosition = BannerPosition.Top;
+
+    /// <summary>The adaptive banner holds a loaded ad (process-wide, like the service).</summary>
+    public static bool isAdaptiveBannerLoaded { get; private set; }
+
+    /// <summary>The medium rectangle holds a loaded ad (process-wide, like the service).</summary>
+    public static bool isMediumBannerLoaded { get; private set; }
+
+    /// <summary>The adaptive banner view, or null.</summary>
+    [field: NonSerialized]
+    public BannerAdView? AdaptiveBanner { get; private set; }
+
+    /// <summary>The medium rectangle view, or null.</summary>
+    [field: NonSerialized]
+    public BannerAdView? MediumBanner { get; private set; }
+
+    public bool isAdaptiveBannerLoading { get; private set; }
+
+    public int adaptiveRetryCount { get; private set; }
+
+    public bool isMediumBannerLoading { get; private set; }
+
+    public int mediumRetryCount { get; private set; }
+
+    /// <summary>Delay of banner retry number <paramref name="retry"/> (1 to 10): 8, 11, 14, 17, 20, 23, then 25 s.</summary>
+    public static float BannerRetryDelay(int retry) => Math.Min(ADAPTIVE_RETRY_INTERVAL + (3f * retry), 25f);
+
+    /// <summary>
+    /// Remembers <paramref name="position"/>; once the ad SDK is started, moves a loaded banner there and shows
+    /// it, or starts a load when none is in flight.
+    /// </summary>
+    public void ShowAdaptiveBanner(BannerPosition position)
+    {
+        currentAdaptivePosition = position;
+        if (!isAdmobInitialized)
+        {
+            return;
+        }
+
+        if (isAdaptiveBannerLoaded && AdaptiveBanner != null)
+        {
+            AdaptiveBanner.SetPosition(position);
+            AdaptiveBanner.Show();
+        }
+        else if (!isAdaptiveBannerLoading)
+        {
+            LoadAdaptiveBanner();
+        }
+    }
+
+    public void HideAdaptiveBannerEvent()
+    {
+        AdaptiveBanner?.Hide();
+        Log("GG >> Admob:smallBanner:Hide");
+    }
+
+    /// <summary>Loads the adaptive banner into its view (a fresh, hidden one at Top when there is none). Also run by name.</summary>
+    public void LoadAdaptiveBanner()
+    {
+        if (!isAdmobInitialized || !HasNetwork() || isAdaptiveBannerLoaded || isAdaptiveBannerLoading)
+        {
+            return;
+        }
+
+        isAdaptiveBannerLoading = true;
+        if (AdaptiveBanner == null)
+        {
+            var size = BannerSize.AnchoredAdaptiveForCurrentOrientation(BannerSize.FullWidth);
+            var view = new BannerAdView(ADMOB_BANNER_AD_ID, size, BannerPosition.Top);
+            view.Loaded += OnAdaptiveBannerLoadedOffThread;
+            view.LoadFailed += OnAdaptiveBannerFailedOffThread;
+            view.Paid += OnBannerPaid;
+
+            // A fresh view stays hidden until the next ShowAdaptiveBanner moves it where the screen wants it;
+            // shown at once it would appear at Top on screens that asked for Bottom or for no banner.
+            view.Hide();
+            AdaptiveBanner = view;
+        }
+
+        AdaptiveBanner.Load(new AdRequest());
+    }
+
+    /// <summary>Reloads the adaptive banner into its view; runs by name 90 s after each successful load.</summary>
+    public void ReloadAdaptiveForecly()
+    {
+        CancelCall(nameof(ReloadAdaptiveForecly));
+        isAdaptiveBannerLoaded = false;
+        isAdaptiveBannerLoading = false;
+        LoadAdaptiveBanner();
+    }
+
+    /// <summary>Once the ad SDK is started, moves a loaded medium rectangle to <paramref name="position"/> and shows it, or loads one.</summary>
+    public void ShowMediumBanner(BannerPosition position)
+    {
+        try
+        {
+            if (!isAdmobInitialized)
+            {
+                return;
+            }
+
+            if (isMediumBannerLoaded && MediumBanner != null)
+            {
+                MediumBanner.SetPosition(position);
+                MediumBanner.Show();
+            }
+            else
+            {
+                LoadMediumBanner();
+            }
+        }
+        catch (Exception e)
+        {
+            Log("MRec Error: " + e.Message);
+        }
+    }
+
+    public void HideMediumBannerEvent()
+    {
+        if (MediumBanner == null)
+        {
+            return;
+        }
+
+        MediumBanner.Hide();
+        Log("GG >> Admob:mediumBanner:Hide");
+    }
+
+    /// <summary>Loads the medium rectangle into a hidden view (made at Center when there is none). Also run by name.</summary>
+    public void LoadMediumBanner()
+    {
+        if (!isAdmobInitialized || !HasNetwork() || isMediumBannerLoaded || isMediumBannerLoading)
+        {
+            return;
+        }
+
+        isMediumBannerLoading = true;
+        if (MediumBanner == null)
+        {
+            var view = new BannerAdView(ADMOB_MEDIUMBANNER_AD_ID, BannerSize.MediumRectangle, BannerPosition.Center);
+            view.Loaded += OnMediumBannerLoadedOffThread;
+            view.LoadFailed += OnMediumBannerFailedOffThread;
+            view.Paid += OnBannerPaid;
+            MediumBanner = view;
+        }
+
+        // Hidden before each load: a medium rectangle appears only when a screen asks for it.
+        MediumBanner.Hide();
+        MediumBanner.Load(new AdRequest());
+        Log("MRec → Load requested");
+    }
+
+    // ---- Handlers: the SDK raises them on its callback thread; they run on the main thread via the dispatcher ----
+
+    private void OnAdaptiveBannerLoadedOffThread() => MainThreadDispatcher.Post(OnAdaptiveBannerLoaded);
+
+    private void OnAdaptiveBannerFailedOffThread(AdError error) => MainThreadDispatcher.Post(() => OnAdaptiveBannerFailed(error));
+
+    private void OnMediumBannerLoadedOffThread() => MainThreadDispatcher.Post(OnMediumBannerLoaded);
+
+    private void OnMediumBannerFailedOffThread(AdError error) => MainThreadDispatcher.Post(() => OnMediumBannerFailed(error));
+
+    private static void OnBannerPaid(AdPaidValue value)
+    {
+        // Banner impressions produce no event of their own.
+    }
+
+    private void OnAdaptiveBannerLoaded()
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+
+        isAdaptiveBannerLoaded = true;
+        isAdaptiveBannerLoading = false;
+        adaptiveRetryCount = 0;
+        CallLater(nameof(ReloadAdaptiveForecly), ADAPTIVE_REFRESH_SECONDS);
+        Log("GG >> Admob:adaptiveBanner:Loaded");
+    }
+
+    private void OnAdaptiveBannerFailed(AdError error)
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+
+        isAdaptiveBannerLoaded = false;
+        isAdaptiveBannerLoading = false;
+        Log(string.Format(CultureInfo.InvariantCulture, "GG >> Admob:adaptiveBanner:Failed → Code={0}, Message={1}",
+            error?.Code, error?.Message));
+        if (adaptiveRetryCount >= ADAPTIVE_MAX_RETRY)
+        {
+            adaptiveRetryCount = 0;
+            Log("GG >> adaptiveBanner: Max retries reached → giving up until next trigger");
+            return;
+        }
+
+        adaptiveRetryCount++;
+        CancelCall(nameof(LoadAdaptiveBanner));
+        AdaptiveBanner?.Destroy();
+        AdaptiveBanner = null;
+        float delay = BannerRetryDelay(adaptiveRetryCount);
+        Log(string.Format(CultureInfo.InvariantCulture, "GG >> adaptiveBanner: Retry #{0}/{1} scheduled in {2:F1}s",
+            adaptiveRetryCount, ADAPTIVE_MAX_RETRY, delay));
+        CallLater(nameof(LoadAdaptiveBanner), delay);
+    }
+
+    private void OnMediumBannerLoaded()
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+
+        isMediumBannerLoaded = true;
+        isMediumBannerLoading = false;
+        mediumRetryCount = 0;
+        Log("MRec → Loaded successfully");
+    }
+
+    private void OnMediumBannerFailed(AdError error)
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+
+        isMediumBannerLoaded = false;
+        isMediumBannerLoading = false;
+        Log(string.Format(CultureInfo.InvariantCulture, "GG >> Admob:MRec:Failed - Code={0}, Message={1}",
+            error?.Code, error?.Message));
+        if (mediumRetryCount >= MEDIUM_MAX_RETRY)
+        {
+            Log(string.Format(CultureInfo.InvariantCulture, "MRec → Giving up after {0} attempts", MEDIUM_MAX_RETRY));
+            mediumRetryCount = 0;
+            return;
+        }
+
+        mediumRetryCount++;
+        CancelCall(nameof(LoadMediumBanner));
+        MediumBanner?.Destroy();
+        MediumBanner = null;
+        float delay = BannerRetryDelay(mediumRetryCount);
+        Log(string.Format(CultureInfo.InvariantCulture, "MRec → Retry #{0}/{1} in {2:F1}s", mediumRetryCount, MEDIUM_MAX_RETRY, delay));
+        CallLater(nameof(LoadMediumBanner), delay);
+    }
+
+    private void DestroyBannerViews()
+    {
+        AdaptiveBanner?.Destroy();
+        AdaptiveBanner = null;
+        MediumBanner?.Destroy();
+        MediumBanner = null;
+    }
+}

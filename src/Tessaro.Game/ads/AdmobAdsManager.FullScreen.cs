@@ -1,0 +1,300 @@
+using System.Globalization;
+using Tessaro.AdPlatform;
+
+namespace Tessaro.Game;
+
+// Interstitial and rewarded ads (mediation SDK), the reward callback and the revenue events.
+public sealed partial class AdmobAdsManager
+{
+    /// <summary>Consecutive interstitial load failures are counted up to this; they do not start a reload.</summary>
+    public const int MaxRetryAttempts = 5;
+
+    /// <summary>Consecutive interstitial load failures (capped at <see cref="MaxRetryAttempts"/>).</summary>
+    public int interstitialRetryAttempt { get; private set; }
+
+    /// <summary>Consecutive rewarded load failures.</summary>
+    public int rewardedRetryAttempt { get; private set; }
+
+    /// <summary>The back-off a reload after failed interstitial loads would wait: 2^min(6, count) seconds.</summary>
+    public double InterstitialRetryBackoff => Math.Pow(2, Math.Min(6, interstitialRetryAttempt));
+
+    /// <summary>The back-off a reload after failed rewarded loads would wait: 2^min(6, count) seconds.</summary>
+    public double RewardedRetryBackoff => Math.Pow(2, Math.Min(6, rewardedRetryAttempt));
+
+    /// <summary>Asks the mediation SDK for an interstitial of <see cref="LovinInter"/>; nothing without a unit id.</summary>
+    public void LoadInterstitial()
+    {
+        if (string.IsNullOrEmpty(LovinInter))
+        {
+            return;
+        }
+
+        try
+        {
+            Mediation.LoadInterstitial(LovinInter);
+        }
+        catch (Exception e)
+        {
+            Tessaro.Engine.Log.Warning("Ads: the interstitial load request failed: " + e.Message);
+        }
+    }
+
+    public bool IsInterstitialReady()
+    {
+        try
+        {
+            return Mediation.IsInterstitialReady(LovinInter);
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Shows the loaded interstitial; dropped without network or before the mediation SDK reported.</summary>
+    public void ShowInterstitial()
+    {
+        if (!HasNetwork())
+        {
+            return;
+        }
+
+        if (!isAdsInitialized)
+        {
+            InitialMaxlovin();
+            return;
+        }
+
+        try
+        {
+            if (Mediation.IsInterstitialReady(LovinInter))
+            {
+                Log("GG >> MAX:Inter:Showing");
+                Mediation.ShowInterstitial(LovinInter);
+            }
+        }
+        catch (Exception e)
+        {
+            // A failing readiness check or show leaves the service usable; the panel has closed anyway.
+            Tessaro.Engine.Log.Warning("Ads: showing the interstitial failed: " + e.Message);
+        }
+    }
+
+    /// <summary>Asks the mediation SDK for a rewarded ad of <see cref="LovinReward"/>; nothing without a unit id.</summary>
+    public void LoadRewardedAd()
+    {
+        if (string.IsNullOrEmpty(LovinReward))
+        {
+            return;
+        }
+
+        try
+        {
+            Mediation.LoadRewardedAd(LovinReward);
+        }
+        catch (Exception e)
+        {
+            Tessaro.Engine.Log.Warning("Ads: the rewarded load request failed: " + e.Message);
+        }
+    }
+
+    public bool IsRewardedAdReady()
+    {
+        try
+        {
+            return Mediation.IsRewardedAdReady(LovinReward);
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Shows the loaded rewarded ad; dropped without network or before the mediation SDK reported.</summary>
+    public void ShowRewardedAd()
+    {
+        if (!HasNetwork())
+        {
+            return;
+        }
+
+        if (!isAdsInitialized)
+        {
+            InitialMaxlovin();
+            return;
+        }
+
+        try
+        {
+            if (Mediation.IsRewardedAdReady(LovinReward))
+            {
+                Mediation.ShowRewardedAd(LovinReward);
+            }
+        }
+        catch (Exception e)
+        {
+            // As for interstitials: swallowed, nothing is paid.
+            Tessaro.Engine.Log.Warning("Ads: showing the rewarded ad failed: " + e.Message);
+        }
+    }
+
+    // ---- Interstitial events ----
+
+    public void OnInterstitialLoadedEvent(string adUnitId, MediatedAdInfo adInfo) => interstitialRetryAttempt = 0;
+
+    public void OnInterstitialLoadFailedEvent(string adUnitId, MediationErrorInfo errorInfo)
+    {
+        // Counted only; the next panel asks for a load again.
+        if (interstitialRetryAttempt < MaxRetryAttempts)
+        {
+            interstitialRetryAttempt++;
+        }
+    }
+
+    public void OnInterstitialDisplayedEvent(string adUnitId, MediatedAdInfo adInfo)
+    {
+    }
+
+    public void OnInterstitialClickedEvent(string adUnitId, MediatedAdInfo adInfo)
+    {
+    }
+
+    public void OnInterstitialAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediatedAdInfo adInfo)
+    {
+    }
+
+    public void OnInterstitialHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => ShowAppOpenAd();
+
+    public void OnInterstitialRevenuePaidEvent(string adUnitId, MediatedAdInfo? adInfo) =>
+        SendRevenueEvent(adInfo, "Interstitial", rewarded: false);
+
+    // ---- Rewarded events ----
+
+    public void OnRewardedAdLoadedEvent(string adUnitId, MediatedAdInfo adInfo) => rewardedRetryAttempt = 0;
+
+    public void OnRewardedAdLoadFailedEvent(string adUnitId, MediationErrorInfo errorInfo) => rewardedRetryAttempt++;
+
+    public void OnRewardedAdDisplayedEvent(string adUnitId, MediatedAdInfo adInfo)
+    {
+    }
+
+    public void OnRewardedAdClickedEvent(string adUnitId, MediatedAdInfo adInfo)
+    {
+    }
+
+    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediatedAdInfo adInfo)
+    {
+    }
+
+    public void OnRewardedAdHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => ShowAppOpenAd();
+
+    /// <summary>
+    /// The reward dispatch: every pending handler once, first added first, and the slot empty afterwards. The
+    /// slot is emptied before the handlers run, so a handler that throws cannot leave itself pending to be paid
+    /// again, and a handler that installs a new one (a chained request) keeps it. The SDK's label and amount
+    /// are ignored.
+    /// </summary>
+    public void OnRewardedAdReceivedRewardEvent(string adUnitId, MediationReward reward, MediatedAdInfo adInfo)
+    {
+        var pending = NotifyReward;
+        NotifyReward = null;
+        if (pending == null)
+        {
+            return;
+        }
+
+        foreach (var handler in pending.GetInvocationList())
+        {
+            try
+            {
+                ((RewardUserDelegate)handler)();
+            }
+            catch (Exception e)
+            {
+                Tessaro.Engine.Log.Error("A reward handler failed", e);
+            }
+        }
+    }
+
+    public void OnRewardedAdRevenuePaidEvent(string adUnitId, MediatedAdInfo? adInfo) =>
+        SendRevenueEvent(adInfo, "Rewarded", rewarded: true);
+
+    private static void SendRevenueEvent(MediatedAdInfo? adInfo, string format, bool rewarded)
+    {
+        if (adInfo == null)
+        {
+            return;
+        }
+
+        double revenue = adInfo.Revenue;
+        string country = Mediation.Configuration?.CountryCode ?? "";
+        Analytics.LogEvent("ad_impression",
+            new AnalyticsParameter("ad_platform", "AppLovin"),
+            new AnalyticsParameter("ad_source", adInfo.NetworkName),
+            new AnalyticsParameter("ad_unit_name", adInfo.AdUnitId),
+            new AnalyticsParameter("ad_format", format),
+            new AnalyticsParameter("value", revenue),
+            new AnalyticsParameter("currency", "USD"),
+            new AnalyticsParameter("country", country));
+        if (rewarded)
+        {
+            Tessaro.Engine.Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "[Rewarded Ad Revenue] Network: {0}, Revenue: {1}, Country: {2}", adInfo.NetworkName, revenue, country));
+        }
+    }
+
+    // Unsubscribing first keeps one subscription each, even if the SDK reports its initialisation twice:
+    // a doubled reward handler would pay twice.
+    private void BindMediationEvents()
+    {
+        UnbindMediationEvents();
+        var inter = Mediation.Interstitial;
+        inter.Loaded += OnInterstitialLoadedEvent;
+        inter.LoadFailed += OnInterstitialLoadFailedEvent;
+        inter.Displayed += OnInterstitialDisplayedEvent;
+        inter.Clicked += OnInterstitialClickedEvent;
+        inter.DisplayFailed += OnInterstitialAdFailedToDisplayEvent;
+        inter.Hidden += OnInterstitialHiddenEvent;
+        inter.RevenuePaid += OnInterstitialRevenuePaidEvent;
+
+        var rewarded = Mediation.Rewarded;
+        rewarded.Loaded += OnRewardedAdLoadedEvent;
+        rewarded.LoadFailed += OnRewardedAdLoadFailedEvent;
+        rewarded.Displayed += OnRewardedAdDisplayedEvent;
+        rewarded.Clicked += OnRewardedAdClickedEvent;
+        rewarded.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
+        rewarded.Hidden += OnRewardedAdHiddenEvent;
+        rewarded.ReceivedReward += OnRewardedAdReceivedRewardEvent;
+        rewarded.RevenuePaid += OnRewardedAdRevenuePaidEvent;
+    }
+
+    private void UnbindMediationEvents()
+    {
+        try
+        {
+            Mediation.Initialized -= OnMaxInitialized;
+            var inter = Mediation.Interstitial;
+            inter.Loaded -= OnInterstitialLoadedEvent;
+            inter.LoadFailed -= OnInterstitialLoadFailedEvent;
+            inter.Displayed -= OnInterstitialDisplayedEvent;
+            inter.Clicked -= OnInterstitialClickedEvent;
+            inter.DisplayFailed -= OnInterstitialAdFailedToDisplayEvent;
+            inter.Hidden -= OnInterstitialHiddenEvent;
+            inter.RevenuePaid -= OnInterstitialRevenuePaidEvent;
+
+            var rewarded = Mediation.Rewarded;
+            rewarded.Loaded -= OnRewardedAdLoadedEvent;
+            rewarded.LoadFailed -= OnRewardedAdLoadFailedEvent;
+            rewarded.Displayed -= OnRewardedAdDisplayedEvent;
+            rewarded.Clicked -= OnRewardedAdClickedEvent;
+            rewarded.DisplayFailed -= OnRewardedAdFailedToDisplayEvent;
+            rewarded.Hidden -= OnRewardedAdHiddenEvent;
+            rewarded.ReceivedReward -= OnRewardedAdReceivedRewardEvent;
+            rewarded.RevenuePaid -= OnRewardedAdRevenuePaidEvent;
+        }
+        catch (Exception)
+        {
+            // Nothing to let go of when the SDK is gone.
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tessaro.Game;
+
+/// <summary>
+/// The rewarded loading panel: activate it and install a handler in <see cref="AdmobAdsManager.NotifyReward"/>
+/// to get a rewarded ad. The panel knows nothing of rewards; the service pays the handler.
+/// </summary>
+public sealed class RewardLoadingPanel : AdLoadingPanel
+{
+    /// <summary>Ends the panel, showing the rewarded ad when it is ready.</summary>
+    public void TriggerReward() => Trigger();
+
+    protected override void RequestLoad(AdmobAdsManager service) => service.LoadRewardedAd();
+
+    protected override bool IsReady(AdmobAdsManager service) => service.IsRewardedAdReady();
+
+    protected override void Show(AdmobAdsManager service) => service.ShowRewardedAd();
+}

@@ -1,0 +1,96 @@
+using Tessaro.Engine;
+
+namespace Tessaro.Game.Art;
+
+/// <summary>
+/// Parameter names of the controllers made by <see cref="HumanoidControllers"/>, with their hashes computed once
+/// (set parameters every frame through the hashes).
+/// </summary>
+public static class HumanoidAnimatorParameters
+{
+    // Floats
+    /// <summary>Locomotion blend: 0 idle, 0.5 walk, 1 run, 1.5 sprint (crouching: 0 still, 0.5 and above moving).</summary>
+    public const string InputMagnitude = "InputMagnitude";
+    public const string InputHorizontal = "InputHorizontal";
+    public const string InputVertical = "InputVertical";
+
+    /// <summary>Multiplies the speed of the locomotion and crouch states (default 1).</summary>
+    public const string AnimationSpeed = "AnimationSpeed";
+    public const string GroundDistance = "GroundDistance";
+    public const string VerticalVelocity = "VerticalVelocity";
+    public const string HorizontalVelocity = "HorizontalVelocity";
+
+    // Bools
+    /// <summary>Default true; false with no jump leads to the fall loop, true again lands.</summary>
+    public const string IsGrounded = "IsGrounded";
+    public const string IsCrouching = "IsCrouching";
+    public const string IsSprinting = "IsSprinting";
+    public const string IsSliding = "IsSliding";
+    public const string IsStrafing = "IsStrafing";
+
+    /// <summary>True plays the death from any state and holds it; false again returns to locomotion.</summary>
+    public const string IsDead = "IsDead";
+
+    /// <summary>Raises the gun of <see cref="WeaponType"/> on the upper body.</summary>
+    public const string IsAiming = "IsAiming";
+    public const string IsBlocking = "IsBlocking";
+
+    /// <summary>Keeps locomotion playing while not grounded (no fall loop).</summary>
+    public const string IgnoreFalling = "IgnoreFalling";
+    public const string IgnoreGravity = "IgnoreGravity";
+    public const string FlipAnimation = "FlipAnimation";
+
+    // Ints
+    /// <summary>0 no gun, 1 pistol, 2 rifle.</summary>
+    public const string WeaponType = "WeaponType";
+    public const string MoveSet_ID = "MoveSet_ID";
+    public const string ActionState = "ActionState";
+
+    // Triggers
+    public const string Jump = "Jump";
+    public const string Roll = "Roll";
+
+    /// <summary>Punch: starts the combo and, pressed again during a punch, chains the next one (three, then round again).</summary>
+    public const string Attack = "Attack";
+    public const string Kick = "Kick";
+    public const string HitReaction = "HitReaction";
+    public const string Shoot = "Shoot";
+    public const string Reload = "Reload";
+
+    /// <summary>Camera rig: plays "Cam_Airpunch_Ani". Character: plays "AirGroundPunch" (code may also play the state by name).</summary>
+    public const string AirPunch = "AirPunch";
+
+    /// <summary>Leaves an action or attack for locomotion at once.</summary>
+    public const string ResetState = "ResetState";
+
+    public static readonly int InputMagnitudeHash = Animator.StringToHash(InputMagnitude);
+    public static readonly int InputHorizontalHash = Animator.StringToHash(InputHorizontal);
+    public static readonly int InputVerticalHash = Animator.StringToHash(InputVertical);
+    public static readonly int AnimationSpeedHash = Animator.StringToHash(AnimationSpeed);
+    public static readonly int GroundDistanceHash = Animator.StringToHash(GroundDistance);
+    public static readonly int VerticalVelocityHash = Animator.StringToHash(VerticalVelocity);
+    public static readonly int HorizontalVelocityHash = Animator.StringToHash(HorizontalVelocity);
+    public static readonly int IsGroundedHash = Animator.StringToHash(IsGrounded);
+    public static readonly int IsCrouchingHash = Animator.StringToHash(IsCrouching);
+    public static readonly int IsSprintingHash = Animator.StringToHash(IsSprinting);
+    public static readonly int IsSlidingHash = Animator.StringToHash(IsSliding);
+    public static readonly int IsStrafingHash = Animator.StringToHash(IsStrafing);
+    public static readonly int IsDeadHash = Animator.StringToHash(IsDead);
+    public static readonly int IsAimingHash = Animator.StringToHash(IsAiming);
+    public static readonly int IsBlockingHash = Animator.StringToHash(IsBlocking);
+    public static readonly int IgnoreFallingHash = Animator.StringToHash(IgnoreFalling);
+    public static readonly int IgnoreGravityHash = Animator.StringToHash(IgnoreGravity);
+    public static readonly int FlipAnimationHash = Animator.StringToHash(FlipAnimation);
+    public static readonly int WeaponTypeHash = Animator.StringToHash(WeaponType);
+    public static readonly int MoveSet_IDHash = Animator.StringToHash(MoveSet_ID);
+    public static readonly int ActionStateHash = Animator.StringToHash(ActionState);
+    public static readonly int JumpHash = Animator.StringToHash(Jump);
+    public static readonly int RollHash = Animator.StringToHash(Roll);
+    public static readonly int AttackHash = Animator.StringToHash(Attack);
+    public static readonly int KickHash = Animator.StringToHash(Kick);
+    public static readonly int HitReactionHash = Animator.StringToHash(HitReaction);
+    public static readonly int ShootHash = Animator.StringToHash(Shoot);
+    public static readonly int ReloadHash = Animator.StringToHash(Reload);
+    public static readonly int AirPunchHash = Animator.StringToHash(AirPunch);
+    public static readonly int ResetStateHash = Animator.StringToHash(ResetState);
+}

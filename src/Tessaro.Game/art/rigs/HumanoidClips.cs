@@ -1,0 +1,659 @@
+using System.Numerics;
+using Tessaro.Engine;
+
+namespace Tessaro.Game.Art;
+
+/// <summary>
+/// The humanoid rig's keyframed clips, authored in code as whole-body poses. Poses are pushed past natural for
+/// readability at game distance: deep anticipation, held impact frames, big arm swings. Every clip keys every rig
+/// bone and the hips' position. Loops: idle, walk, run, sprint, fall, crouch idle and walk, block, aim.
+/// <see cref="CamAirPunch"/> belongs to the camera rig, not the humanoid. Clips are shared assets: build a set once
+/// (<see cref="Shared"/>) and hand it to every controller.
+/// </summary>
+public sealed class HumanoidClips
+{
+    private const Side L = Side.Left;
+    private const Side R = Side.Right;
+    private static readonly Lazy<HumanoidClips> SharedSet = new(() => new HumanoidClips(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private HumanoidClips()
+    {
+        Idle = BuildIdle();
+        Walk = BuildWalk();
+        Run = BuildRun("Run", 0.7f, lean: 12f, stride: 0.25f, kick: 100f, pump: 1f);
+        Sprint = BuildRun("Sprint", 0.54f, lean: 20f, stride: 0.32f, kick: 118f, pump: 1.35f);
+        Jump = BuildJump();
+        Fall = BuildFall();
+        Land = BuildLand();
+        Roll = BuildRoll();
+        CrouchIdle = BuildCrouchIdle();
+        CrouchWalk = BuildCrouchWalk();
+        Punch1 = BuildJab();
+        Punch2 = BuildCross();
+        Punch3 = BuildUppercut();
+        Kick = BuildKick();
+        Block = BuildBlock();
+        HitReaction = BuildHitReaction();
+        Death = BuildDeath();
+        AimRifle = BuildAim("AimRifle", Rifle);
+        AimPistol = BuildAim("AimPistol", Pistol);
+        ShootRifle = BuildShoot("ShootRifle", Rifle, 0.22f);
+        ShootPistol = BuildShoot("ShootPistol", Pistol, 0.3f);
+        Reload = BuildReload();
+        AirGroundPunch = BuildAirGroundPunch();
+        AtmUse = BuildAtmUse();
+        CamAirPunch = BuildCamAirPunch();
+        All =
+        [
+            Idle, Walk, Run, Sprint, Jump, Fall, Land, Roll, CrouchIdle, CrouchWalk, Punch1, Punch2, Punch3, Kick, Block,
+            HitReaction, Death, AimRifle, AimPistol, ShootRifle, ShootPistol, Reload, AirGroundPunch, AtmUse, CamAirPunch,
+        ];
+    }
+
+    /// <summary>One set shared by every controller built from it.</summary>
+    public static HumanoidClips Shared => SharedSet.Value;
+
+    /// <summary>A fresh set (for code that wants to edit its clips).</summary>
+    public static HumanoidClips Create() => new();
+
+    public AnimationClip Idle { get; }
+
+    public AnimationClip Walk { get; }
+
+    public AnimationClip Run { get; }
+
+    public AnimationClip Sprint { get; }
+
+    public AnimationClip Jump { get; }
+
+    public AnimationClip Fall { get; }
+
+    public AnimationClip Land { get; }
+
+    public AnimationClip Roll { get; }
+
+    public AnimationClip CrouchIdle { get; }
+
+    public AnimationClip CrouchWalk { get; }
+
+    /// <summary>Left jab, the combo's opener.</summary>
+    public AnimationClip Punch1 { get; }
+
+    /// <summary>Right cross.</summary>
+    public AnimationClip Punch2 { get; }
+
+    /// <summary>Left uppercut finisher.</summary>
+    public AnimationClip Punch3 { get; }
+
+    /// <summary>Right front kick.</summary>
+    public AnimationClip Kick { get; }
+
+    public AnimationClip Block { get; }
+
+    public AnimationClip HitReaction { get; }
+
+    /// <summary>Staggers back and falls on its back; holds the last pose.</summary>
+    public AnimationClip Death { get; }
+
+    public AnimationClip AimRifle { get; }
+
+    public AnimationClip AimPistol { get; }
+
+    public AnimationClip ShootRifle { get; }
+
+    public AnimationClip ShootPistol { get; }
+
+    public AnimationClip Reload { get; }
+
+    /// <summary>
+    /// Jumps up, cocks the right fist overhead and slams it into the ground in a three-point landing. Events:
+    /// Fx_Play_AirAttackPunch(0) at take-off, Fx_Stop_AirAttackPunch(0) and Fx_Play_AirAttackPunch(1) at the
+    /// impact, Fx_Stop_AirAttackPunch(1) near the end.
+    /// </summary>
+    public AnimationClip AirGroundPunch { get; }
+
+    /// <summary>Taps a keypad, takes the cash from the slot, counts it and pumps a fist.</summary>
+    public AnimationClip AtmUse { get; }
+
+    /// <summary>
+    /// "Cam_Airpunch_Ani": the camera rig's rise, dip and shake, timed with <see cref="AirGroundPunch"/>. It moves the
+    /// animator's own object about its parent's origin, so the animator goes on a shake pivot under the camera rig.
+    /// </summary>
+    public AnimationClip CamAirPunch { get; }
+
+    public IReadOnlyList<AnimationClip> All { get; }
+
+    public AnimationClip? Find(string name)
+    {
+        foreach (var c in All)
+        {
+            if (c.Name == name)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    // ---- Shared poses ----
+
+    private static HumanoidPose Stand(float breath = 0f) => new HumanoidPose()
+        .HipsAt(0f, -0.01f - (0.008f * breath), 0f)
+        .Spine(2f - breath)
+        .Chest(-1f - (2.5f * breath))
+        .Head(1f + (1.5f * breath))
+        .Shoulder(L, 1.5f * breath).Shoulder(R, 1.5f * breath)
+        .Arm(L, 0.16f + (0.02f * breath), -1f, 0.04f, 14f + (3f * breath)).Hand(L, 12f)
+        .Arm(R, 0.16f + (0.02f * breath), -1f, 0.04f, 14f + (3f * breath)).Hand(R, 12f)
+        .Plant(L, 0.02f, 0.01f + (0.008f * breath), outward: 4f)
+        .Plant(R, -0.02f, 0.01f + (0.008f * breath), outward: 4f);
+
+    /// <summary>Fighting stance: left foot forward, body turned a little right, fists up by the chin.</summary>
+    private static HumanoidPose Guard(float bounce = 0f) => new HumanoidPose()
+        .Hips(0f, 12f, 0f, y: -0.06f - bounce)
+        .Spine(6f, 4f).Chest(4f, 6f).Head(4f, -22f)
+        .Arm(L, 0.22f, -0.3f, 0.75f, 125f, 25f).Hand(L, 10f)
+        .Arm(R, 0.28f, -0.45f, 0.6f, 130f, 25f).Hand(R, 10f)
+        .Plant(L, 0.17f, 0.06f + bounce, outward: 4f)
+        .Plant(R, -0.15f, 0.06f + bounce, lift: 0.02f, outward: 6f, toesDown: 8f);
+
+    // ---- Locomotion ----
+
+    private static AnimationClip BuildIdle() => new AnimationClip("Idle", 2.4f, loop: true)
+        .Key(0f, Stand(0f))
+        .Key(1.2f, Stand(1f).HipsAt(0.012f, -0.018f, 0f))
+        .Key(2.4f, Stand(0f));
+
+    private static HumanoidPose WalkContact(Side front)
+    {
+        float s = (float)front;
+        var back = front == L ? R : L;
+        return new HumanoidPose()
+            .Hips(0f, -s * 6f, 0f, y: -0.035f)
+            .Spine(4f, s * 3f).Chest(2f, s * 8f).Head(-3f, -s * 5f)
+            .Plant(front, 0.3f, 0.035f, outward: 2f, toesDown: -15f)
+            .Plant(back, -0.27f, 0.035f, lift: 0.06f, outward: 2f, toesDown: 22f)
+            .Arm(back, 0.1f, -1f, 0.42f, 28f).Hand(back, 10f)
+            .Arm(front, 0.12f, -1f, -0.35f, 12f).Hand(front, 10f);
+    }
+
+    private static HumanoidPose WalkPassing(Side support)
+    {
+        var swing = support == L ? R : L;
+        return new HumanoidPose()
+            .Hips(0f, 0f, (float)support * 2f, y: 0.008f)
+            .Spine(4f).Chest(2f).Head(-3f)
+            .Plant(support, 0f, -0.008f, outward: 2f)
+            .Leg(swing, 12f, 48f, 2f, 12f)
+            .Arm(L, 0.12f, -1f, 0.03f, 18f).Hand(L, 10f)
+            .Arm(R, 0.12f, -1f, 0.03f, 18f).Hand(R, 10f);
+    }
+
+    // Left foot strikes at 0, right at half-way; the blend tree keeps walk, run and sprint in this phase.
+    private static AnimationClip BuildWalk() => new AnimationClip("Walk", 1.0f, loop: true)
+        .Key(0f, WalkContact(L))
+        .Key(0.25f, WalkPassing(L))
+        .Key(0.5f, WalkContact(R))
+        .Key(0.75f, WalkPassing(R))
+        .Key(1.0f, WalkContact(L));
+
+    private static HumanoidPose RunContact(Side front, float lean, float stride, float pump)
+    {
+        float s = (float)front;
+        var back = front == L ? R : L;
+        return new HumanoidPose()
+            .Hips(0f, -s * 8f, 0f, y: -0.03f)
+            .Spine(lean, s * 4f).Chest(4f, s * 12f * pump).Head(-lean * 0.8f, -s * 8f)
+            .Plant(front, stride, 0.03f, outward: 2f, toesDown: -10f)
+            .Leg(back, -32f * pump, 45f, 2f, 35f)
+            .Arm(back, 0.18f, -0.35f, 0.9f, 95f, 15f).Hand(back, 15f)
+            .Arm(front, 0.15f, -0.75f, -0.65f * pump, 70f).Hand(front, 10f);
+    }
+
+    private static HumanoidPose RunCompress(Side support, float lean, float kick)
+    {
+        var swing = support == L ? R : L;
+        return new HumanoidPose()
+            .Hips(0f, 0f, (float)support * 3f, y: -0.07f)
+            .Spine(lean).Chest(4f).Head(-lean * 0.8f)
+            .Plant(support, 0.01f, 0.07f, outward: 2f)
+            .Leg(swing, 30f, kick, 2f, 25f)
+            .Arm(L, 0.15f, -0.8f, 0.15f, 85f, 10f).Hand(L, 15f)
+            .Arm(R, 0.15f, -0.8f, 0.15f, 85f, 10f).Hand(R, 15f);
+    }
+
+    private static AnimationClip BuildRun(string name, float length, float lean, float stride, float kick, float pump)
+    {
+        float q = length / 4f;
+        return new AnimationClip(name, length, loop: true)
+            .Key(0f, RunContact(L, lean, stride, pump))
+            .Key(q, RunCompress(L, lean, kick))
+            .Key(2f * q, RunContact(R, lean, stride, pump))
+            .Key(3f * q, RunCompress(R, lean, kick))
+            .Key(length, RunContact(L, lean, stride, pump));
+    }
+
+    private static HumanoidPose CrouchPose(float breath) => new HumanoidPose()
+        .Squat(0.32f + (0.01f * breath), outward: 9f)
+        .Spine(20f).Chest(6f - (2f * breath)).Head(-18f)
+        .Arm(L, 0.25f, -0.75f, 0.45f, 55f + (4f * breath), 10f).Hand(L, 10f)
+        .Arm(R, 0.25f, -0.75f, 0.45f, 55f + (4f * breath), 10f).Hand(R, 10f);
+
+    private static AnimationClip BuildCrouchIdle() => new AnimationClip("CrouchIdle", 2f, loop: true)
+        .Key(0f, CrouchPose(0f))
+        .Key(1f, CrouchPose(1f))
+        .Key(2f, CrouchPose(0f));
+
+    private static HumanoidPose CrouchStep(Side front)
+    {
+        float s = (float)front;
+        var back = front == L ? R : L;
+        return new HumanoidPose()
+            .Hips(0f, -s * 5f, 0f, y: -0.32f)
+            .Spine(22f).Chest(6f, s * 6f).Head(-18f, -s * 3f)
+            .Plant(front, 0.28f, 0.32f, outward: 6f, toesDown: -5f)
+            .Plant(back, -0.22f, 0.32f, lift: 0.03f, outward: 6f, toesDown: 12f)
+            .Arm(back, 0.25f, -0.7f, 0.55f, 60f, 10f).Hand(back, 10f)
+            .Arm(front, 0.25f, -0.8f, 0.2f, 50f, 10f).Hand(front, 10f);
+    }
+
+    private static HumanoidPose CrouchPass(Side support)
+    {
+        var swing = support == L ? R : L;
+        return CrouchPose(0f).HipsAt(0f, -0.3f, 0f)
+            .Plant(support, 0f, 0.3f, outward: 6f)
+            .Leg(swing, 55f, 112f, 6f, 10f);
+    }
+
+    private static AnimationClip BuildCrouchWalk() => new AnimationClip("CrouchWalk", 1.2f, loop: true)
+        .Key(0f, CrouchStep(L))
+        .Key(0.3f, CrouchPass(L))
+        .Key(0.6f, CrouchStep(R))
+        .Key(0.9f, CrouchPass(R))
+        .Key(1.2f, CrouchStep(L));
+
+    // ---- Airborne ----
+
+    private static AnimationClip BuildJump()
+    {
+        var load = new HumanoidPose().Squat(0.16f)
+            .Spine(25f).Chest(8f).Head(-20f)
+            .Arm(L, 0.25f, -0.6f, -0.75f, 20f).Arm(R, 0.25f, -0.6f, -0.75f, 20f);
+        var launch = new HumanoidPose().HipsAt(0f, 0.03f, 0f)
+            .Leg(L, -4f, 6f, 3f, 40f).Leg(R, -8f, 10f, 3f, 45f)
+            .Spine(-8f).Chest(-4f).Head(-8f)
+            .Arm(L, 0.35f, 0.85f, 0.45f, 25f).Arm(R, 0.35f, 0.85f, 0.45f, 25f);
+        var tuck = new HumanoidPose()
+            .Leg(L, 55f, 92f, 4f, 25f).Leg(R, 22f, 70f, 4f, 25f)
+            .Spine(6f).Chest(2f).Head(-6f)
+            .Arm(L, 0.8f, 0.4f, 0.3f, 35f).Arm(R, 0.8f, 0.45f, 0.25f, 40f);
+        return new AnimationClip("Jump", 0.6f)
+            .Key(0f, load)
+            .Key(0.1f, launch)
+            .Key(0.32f, tuck)
+            .Key(0.6f, tuck.Copy().Leg(L, 50f, 85f, 4f, 25f));
+    }
+
+    private static HumanoidPose FallPose(float a) => new HumanoidPose()
+        .Hips(-5f)
+        .Spine(-6f).Chest(-4f).Head(12f)
+        .Arm(L, 0.85f, 0.35f + (0.15f * a), 0.25f, 35f + (10f * a)).Hand(L, -10f)
+        .Arm(R, 0.85f, 0.5f - (0.15f * a), 0.2f, 45f - (10f * a)).Hand(R, -10f)
+        .Leg(L, 30f - (12f * a), 55f, 5f, 25f)
+        .Leg(R, 5f + (12f * a), 35f, 5f, 25f);
+
+    private static AnimationClip BuildFall() => new AnimationClip("Fall", 1f, loop: true)
+        .Key(0f, FallPose(0f))
+        .Key(0.5f, FallPose(1f))
+        .Key(1f, FallPose(0f));
+
+    private static AnimationClip BuildLand()
+    {
+        HumanoidPose Impact(float drop, float lean) => new HumanoidPose().Squat(drop, outward: 7f)
+            .Spine(lean).Chest(8f).Head(-lean * 0.75f)
+            .Arm(L, 0.45f, -0.55f, 0.55f, 25f).Arm(R, 0.45f, -0.55f, 0.55f, 25f)
+            .Hand(L, -15f).Hand(R, -15f);
+        return new AnimationClip("Land", 0.5f)
+            .Key(0f, Impact(0.22f, 28f))
+            .Key(0.1f, Impact(0.27f, 32f), KeyTangent.Flat)
+            .Key(0.5f, Stand());
+    }
+
+    // A forward roll: the hips turn a full circle forward while the body stays tucked.
+    private static AnimationClip BuildRoll()
+    {
+        HumanoidPose Tucked(float pitch, float y) => new HumanoidPose()
+            .Hips(pitch, 0f, 0f, y: y)
+            .Spine(40f).Chest(25f).Neck(15f).Head(35f)
+            .Leg(L, 100f, 140f, 6f, 20f).Leg(R, 95f, 135f, 6f, 20f)
+            .Arm(L, 0.1f, -0.4f, 0.9f, 110f, 30f).Arm(R, 0.1f, -0.4f, 0.9f, 110f, 30f);
+        var dive = new HumanoidPose().Squat(0.2f)
+            .Spine(35f).Chest(15f).Head(25f)
+            .Arm(L, 0.15f, -0.3f, 0.95f, 40f).Arm(R, 0.15f, -0.3f, 0.95f, 40f);
+        HumanoidPose Rising(float pitch, float y, float knee) => new HumanoidPose()
+            .Hips(pitch, 0f, 0f, y: y)
+            .Spine(30f).Chest(20f).Head(5f)
+            .Leg(L, 60f, knee, 6f, 0f).Leg(R, 62f, knee - 3f, 6f, 0f)
+            .Arm(L, 0.4f, -0.6f, 0.6f, 40f).Arm(R, 0.4f, -0.6f, 0.6f, 40f);
+        var up = new HumanoidPose().Squat(0.12f)
+            .Spine(15f).Chest(5f).Head(-8f)
+            .Arm(L, 0.3f, -0.8f, 0.3f, 30f).Arm(R, 0.3f, -0.8f, 0.3f, 30f);
+        return new AnimationClip("Roll", 0.75f)
+            .Key(0f, dive)
+            .Key(0.12f, Tucked(70f, -0.38f))
+            .Key(0.26f, Tucked(160f, -0.58f))
+            .Key(0.4f, Tucked(250f, -0.52f))
+            .Key(0.52f, Rising(320f, -0.57f, 130f))
+            .Key(0.64f, Rising(350f, -0.35f, 103f))
+            .Key(0.75f, up);
+    }
+
+    // ---- Melee ----
+
+    private static AnimationClip BuildJab()
+    {
+        var wind = Guard().Chest(4f, 2f).Arm(L, 0.22f, -0.35f, 0.7f, 132f, 25f);
+        var hit = Guard().Hips(0f, 18f, 0f, y: -0.07f)
+            .Spine(8f, 6f).Chest(6f, 14f).Head(4f, -38f)
+            .Shoulder(L, 4f, 14f)
+            .Arm(L, 0.5f, 0.12f, 0.86f, 2f, 80f).Hand(L, 0f)
+            .Plant(L, 0.19f, 0.07f, outward: 4f)
+            .Plant(R, -0.15f, 0.07f, lift: 0.03f, outward: 6f, toesDown: 12f);
+        return new AnimationClip("Punch1", 0.5f)
+            .Key(0f, Guard())
+            .Key(0.05f, wind)
+            .Key(0.12f, hit, KeyTangent.Flat)
+            .Key(0.2f, hit.Copy().Arm(L, 0.48f, 0.1f, 0.86f, 12f, 75f), KeyTangent.Flat)
+            .Key(0.45f, Guard());
+    }
+
+    private static AnimationClip BuildCross()
+    {
+        var wind = Guard().Hips(0f, 18f, 0f, y: -0.06f).Chest(4f, 12f).Head(4f, -34f).Arm(R, 0.3f, -0.45f, 0.55f, 136f, 25f);
+        var hit = Guard().Hips(0f, -10f, 0f, y: -0.08f, z: 0.03f)
+            .Spine(10f, -10f).Chest(8f, -22f).Head(6f, 42f)
+            .Shoulder(R, 4f, 16f)
+            .Arm(R, 0.45f, 0.12f, 0.9f, 0f, 80f).Hand(R, 0f)
+            .Arm(L, 0.25f, -0.3f, 0.65f, 135f, 30f)
+            .Plant(L, 0.2f, 0.08f, outward: 4f)
+            .Plant(R, -0.17f, 0.08f, lift: 0.05f, outward: 4f, toesDown: 25f);
+        return new AnimationClip("Punch2", 0.55f)
+            .Key(0f, Guard())
+            .Key(0.07f, wind)
+            .Key(0.16f, hit, KeyTangent.Flat)
+            .Key(0.26f, hit.Copy().Arm(R, 0.43f, 0.1f, 0.9f, 10f, 75f), KeyTangent.Flat)
+            .Key(0.5f, Guard());
+    }
+
+    private static AnimationClip BuildUppercut()
+    {
+        var load = new HumanoidPose()
+            .Hips(0f, -18f, 0f, y: -0.15f)
+            .Spine(18f, -8f).Chest(10f, -14f).Head(-10f, 40f)
+            .Arm(L, 0.3f, -0.85f, 0.35f, 95f, 10f).Hand(L, 15f)
+            .Arm(R, 0.28f, -0.45f, 0.6f, 130f, 25f).Hand(R, 10f)
+            .Plant(L, 0.17f, 0.15f, outward: 5f)
+            .Plant(R, -0.15f, 0.15f, lift: 0.02f, outward: 6f, toesDown: 10f);
+        var hit = new HumanoidPose()
+            .Hips(0f, 25f, 0f, y: -0.01f)
+            .Spine(-8f, 10f).Chest(-12f, 18f).Head(-12f, -53f)
+            .Shoulder(L, 10f, 10f)
+            .Arm(L, 0.12f, -0.3f, 0.9f, 105f, 25f).Hand(L, 20f)
+            .Arm(R, 0.3f, -0.35f, 0.6f, 135f, 30f).Hand(R, 10f)
+            .Plant(L, 0.17f, 0.01f, outward: 4f)
+            .Plant(R, -0.15f, 0.01f, lift: 0.07f, outward: 6f, toesDown: 30f);
+        var follow = hit.Copy().Chest(-14f, 22f).Arm(L, 0.1f, 0.05f, 1f, 100f, 25f);
+        return new AnimationClip("Punch3", 0.75f)
+            .Key(0f, Guard())
+            .Key(0.12f, load, KeyTangent.Flat)
+            .Key(0.24f, hit, KeyTangent.Flat)
+            .Key(0.36f, follow, KeyTangent.Flat)
+            .Key(0.7f, Guard());
+    }
+
+    private static AnimationClip BuildKick()
+    {
+        var chamber = Guard().Hips(-8f, 10f, 0f, y: -0.03f)
+            .Spine(-4f, 2f)
+            .Plant(L, 0.08f, 0.06f, outward: 4f)
+            .Leg(R, 75f, 100f, 2f, 30f)
+            .Arm(R, 0.3f, -0.6f, 0.2f, 80f);
+        var strike = Guard().Hips(-12f, 5f, 0f, y: 0f)
+            .Spine(-14f).Chest(-6f).Head(18f, -10f)
+            .Plant(L, -0.15f, 0.04f, outward: 4f)
+            .Leg(R, 90f, 4f, 0f, -12f)
+            .Arm(R, 0.3f, -0.8f, -0.5f, 30f).Hand(R, 5f);
+        return new AnimationClip("Kick", 0.85f)
+            .Key(0f, Guard())
+            .Key(0.12f, chamber)
+            .Key(0.24f, strike, KeyTangent.Flat)
+            .Key(0.36f, strike.Copy().Leg(R, 88f, 8f, 0f, -10f), KeyTangent.Flat)
+            .Key(0.5f, chamber.Copy().Leg(R, 70f, 95f, 2f, 20f))
+            .Key(0.82f, Guard());
+    }
+
+    private static HumanoidPose BlockPose(float a) => new HumanoidPose()
+        .Squat(0.08f, outward: 6f)
+        .Spine(10f).Chest(8f + a).Head(18f)
+        .Shoulder(L, 6f, 10f).Shoulder(R, 6f, 10f)
+        .Arm(L, 0.3f, -0.1f - (0.02f * a), 0.7f, 105f - a, 15f).Hand(L, -10f)
+        .Arm(R, 0.3f, -0.05f - (0.02f * a), 0.7f, 105f - a, 15f).Hand(R, -10f);
+
+    private static AnimationClip BuildBlock() => new AnimationClip("Block", 1f, loop: true)
+        .Key(0f, BlockPose(0f))
+        .Key(0.5f, BlockPose(2f))
+        .Key(1f, BlockPose(0f));
+
+    private static AnimationClip BuildHitReaction()
+    {
+        var snap = new HumanoidPose()
+            .Hips(-6f, 0f, 0f, y: -0.04f, z: -0.05f)
+            .Spine(-18f).Chest(-12f).Neck(-10f).Head(-25f, 10f, 8f)
+            .Arm(L, 0.5f, -0.55f, 0.35f, 40f).Arm(R, 0.55f, -0.5f, 0.3f, 35f)
+            .Plant(L, 0.12f, 0.06f, outward: 5f).Plant(R, -0.12f, 0.06f, outward: 5f);
+        var recoil = new HumanoidPose()
+            .HipsAt(0f, -0.07f, 0f)
+            .Spine(10f).Chest(6f).Head(8f, -4f)
+            .Arm(L, 0.3f, -0.7f, 0.4f, 60f).Arm(R, 0.3f, -0.7f, 0.4f, 60f)
+            .Plant(L, 0.1f, 0.07f, outward: 5f).Plant(R, -0.1f, 0.07f, outward: 5f);
+        return new AnimationClip("HitReaction", 0.55f)
+            .Key(0f, Stand())
+            .Key(0.07f, snap, KeyTangent.Flat)
+            .Key(0.18f, recoil)
+            .Key(0.55f, Stand());
+    }
+
+    private static AnimationClip BuildDeath()
+    {
+        var recoil = new HumanoidPose()
+            .Hips(-8f, 0f, 0f, y: -0.02f, z: -0.04f)
+            .Spine(-15f).Chest(-10f).Head(-30f, 15f)
+            .Arm(L, 0.7f, 0.1f, 0.25f, 30f).Arm(R, 0.75f, 0.2f, 0.1f, 25f)
+            .Plant(L, 0.05f, 0.02f).Plant(R, -0.08f, 0.02f);
+        var buckle = new HumanoidPose()
+            .Hips(-20f, 8f, 5f, y: -0.38f, z: -0.1f)
+            .Spine(-10f).Chest(-8f).Head(10f)
+            .Plant(L, 0.22f, 0.38f, outward: 6f, hipsPitch: -20f).Plant(R, 0.02f, 0.38f, lift: 0.03f, outward: 8f, hipsPitch: -20f)
+            .Arm(L, 0.5f, -0.7f, 0.2f, 25f).Arm(R, 0.5f, -0.6f, 0.1f, 20f);
+        var tipping = new HumanoidPose()
+            .Hips(-40f, 10f, 5f, y: -0.5f, z: -0.2f)
+            .Spine(-12f).Chest(-6f).Head(0f, 5f)
+            .Plant(L, 0.3f, 0.5f, outward: 6f, hipsPitch: -40f).Plant(R, 0.18f, 0.5f, outward: 8f, hipsPitch: -40f)
+            .Arm(L, 0.7f, -0.2f, 0.1f, 25f).Arm(R, 0.7f, -0.1f, 0.05f, 20f);
+        var falling = new HumanoidPose()
+            .Hips(-65f, 12f, 5f, y: -0.68f, z: -0.35f)
+            .Spine(-10f).Head(-10f)
+            .Leg(L, 40f, 60f, 6f, 20f).Leg(R, 30f, 40f, 8f, 20f)
+            .Arm(L, 0.8f, 0.3f, -0.1f, 20f).Arm(R, 0.8f, 0.4f, 0f, 15f);
+        var down = new HumanoidPose()
+            .Hips(-90f, 15f, 0f, y: -0.875f, z: -0.55f)
+            .Spine(-2f).Chest(-2f).Head(-8f, 35f)
+            .Leg(L, 15f, 33f, 8f, 40f).Leg(R, 22f, 47f, 12f, 45f)
+            .Arm(L, 1f, 0.35f, -0.1f, 20f).Arm(R, 0.95f, 0.15f, 0.05f, 30f);
+        return new AnimationClip("Death", 1.5f)
+            .Key(0f, Stand())
+            .Key(0.12f, recoil)
+            .Key(0.45f, buckle)
+            .Key(0.62f, tipping)
+            .Key(0.8f, falling)
+            .Key(1.05f, down, KeyTangent.Flat)
+            .Key(1.2f, down.Copy().Hips(-86f, 15f, 0f, y: -0.85f, z: -0.55f))
+            .Key(1.5f, down, KeyTangent.Flat);
+    }
+
+    // ---- Guns (upper body) ----
+
+    private static HumanoidPose Rifle(float breath) => new HumanoidPose()
+        .Spine(4f, 10f).Chest(2f - breath, 18f - (0.5f * breath)).Neck(0f, -8f).Head(3f + (0.5f * breath), -20f)
+        .Arm(R, 0.65f, -0.45f, 0.35f, 125f, 80f).Hand(R, 5f)
+        .Arm(L, -0.35f, -0.05f, 0.95f, 20f, 60f).Hand(L, -5f)
+        .Shoulder(L, 3f, 8f)
+        .Plant(L, 0.12f, 0.04f, outward: 5f).Plant(R, -0.12f, 0.04f, outward: 6f);
+
+    private static HumanoidPose Pistol(float breath) => new HumanoidPose()
+        .Spine(3f).Chest(1f - breath).Head(4f + (0.5f * breath))
+        .Shoulder(R, 4f, 10f).Shoulder(L, 4f, 14f)
+        .Arm(R, -0.12f, 0.02f, 1f, 6f, 60f).Hand(R, 0f)
+        .Arm(L, -0.28f, 0f, 1f, 14f, 30f).Hand(L, -5f)
+        .Plant(L, 0.1f, 0.04f, outward: 5f).Plant(R, -0.1f, 0.04f, outward: 6f);
+
+    private static AnimationClip BuildAim(string name, Func<float, HumanoidPose> pose) => new AnimationClip(name, 1.6f, loop: true)
+        .Key(0f, pose(0f))
+        .Key(0.8f, pose(1.5f))
+        .Key(1.6f, pose(0f));
+
+    private static AnimationClip BuildShoot(string name, Func<float, HumanoidPose> pose, float length)
+    {
+        var kick = pose(0f).Chest(-5f, name == "ShootRifle" ? 18f : 0f).Head(0f, name == "ShootRifle" ? -20f : 0f);
+        kick = name == "ShootRifle"
+            ? kick.Arm(R, 0.65f, -0.35f, 0.4f, 130f, 80f).Arm(L, -0.35f, 0.1f, 0.95f, 26f, 60f)
+            : kick.Arm(R, -0.12f, 0.2f, 1f, 18f, 60f).Arm(L, -0.28f, 0.17f, 1f, 26f, 30f);
+        return new AnimationClip(name, length)
+            .Key(0f, pose(0f))
+            .Key(0.04f, kick, KeyTangent.Flat)
+            .Key(length, pose(0f));
+    }
+
+    private static AnimationClip BuildReload()
+    {
+        var lowered = Pistol(0f).Chest(6f).Head(20f)
+            .Arm(R, 0.25f, -0.55f, 0.55f, 90f, 30f).Hand(R, -15f)
+            .Arm(L, 0.2f, -0.7f, 0.4f, 70f);
+        var belt = lowered.Copy().Head(25f, -10f).Arm(L, 0.45f, -0.95f, -0.05f, 55f, -10f).Hand(L, 20f);
+        var bring = lowered.Copy().Arm(L, -0.1f, -0.6f, 0.55f, 115f, 40f);
+        var insert = lowered.Copy().Chest(8f).Arm(L, -0.12f, -0.5f, 0.6f, 105f, 40f);
+        var rack = lowered.Copy().Arm(L, -0.05f, -0.35f, 0.5f, 140f, 50f).Arm(R, 0.2f, -0.5f, 0.6f, 85f, 30f);
+        var racked = rack.Copy().Arm(L, 0.1f, -0.45f, 0.35f, 130f, 40f);
+        return new AnimationClip("Reload", 1.8f)
+            .Key(0f, Pistol(0f))
+            .Key(0.2f, lowered)
+            .Key(0.5f, belt)
+            .Key(0.8f, bring)
+            .Key(0.95f, insert, KeyTangent.Flat)
+            .Key(1.2f, rack)
+            .Key(1.35f, racked, KeyTangent.Flat)
+            .Key(1.8f, Pistol(0f));
+    }
+
+    // ---- Specials ----
+
+    private static AnimationClip BuildAirGroundPunch()
+    {
+        var load = new HumanoidPose().Squat(0.22f)
+            .Spine(20f).Chest(8f).Head(-18f)
+            .Arm(R, 0.3f, -0.5f, -0.75f, 40f).Arm(L, 0.3f, -0.6f, 0.4f, 60f);
+        var launch = new HumanoidPose().HipsAt(0f, 0.45f, 0f)
+            .Leg(L, 40f, 80f, 4f, 30f).Leg(R, 20f, 60f, 4f, 30f)
+            .Spine(-12f).Chest(-8f).Head(-15f)
+            .Arm(R, 0.15f, 1f, -0.05f, 35f).Arm(L, 0.7f, 0.2f, 0.3f, 40f);
+        var apex = new HumanoidPose().HipsAt(0f, 0.7f, 0f)
+            .Leg(L, 70f, 110f, 4f, 25f).Leg(R, 50f, 100f, 4f, 25f)
+            .Spine(-16f).Chest(-14f).Head(-10f)
+            .Arm(R, 0.1f, 1f, -0.2f, 80f).Arm(L, 0.75f, 0.3f, 0.3f, 45f);
+
+        // Three-point landing: right fist in the ground, left foot planted, right knee down.
+        var slam = new HumanoidPose().HipsAt(0f, -0.5f, 0.05f)
+            .Spine(45f).Chest(25f).Neck(-20f).Head(-45f)
+            .Arm(R, 0.1f, -0.04f, 1f, 0f, 20f).Hand(R, 10f)
+            .Arm(L, 0.85f, 0.05f, -0.1f, 25f)
+            .Leg(L, 95f, 120f, 8f)
+            .Leg(R, -25f, 72f, 6f, 20f);
+        var rise = new HumanoidPose().Squat(0.2f)
+            .Spine(15f).Chest(5f).Head(-8f)
+            .Arm(L, 0.3f, -0.8f, 0.3f, 30f).Arm(R, 0.3f, -0.8f, 0.3f, 30f);
+        var clip = new AnimationClip("AirGroundPunch", 1.4f)
+            .Key(0f, Stand())
+            .Key(0.12f, load)
+            .Key(0.3f, launch)
+            .Key(0.48f, apex)
+            .Key(0.62f, slam, KeyTangent.Flat)
+            .Key(0.9f, slam.Copy().Spine(42f), KeyTangent.Flat)
+            .Key(1.15f, rise)
+            .Key(1.4f, Stand());
+        clip.AddEvent(0.28f / 1.4f, "Fx_Play_AirAttackPunch", 0);
+        clip.AddEvent(0.6f / 1.4f, "Fx_Stop_AirAttackPunch", 0);
+        clip.AddEvent(0.62f / 1.4f, "Fx_Play_AirAttackPunch", 1);
+        clip.AddEvent(1.3f / 1.4f, "Fx_Stop_AirAttackPunch", 1);
+        return clip;
+    }
+
+    private static AnimationClip BuildAtmUse()
+    {
+        HumanoidPose AtKeypad(float elbow, float bend) => Stand().Spine(7f).Head(18f)
+            .Arm(R, 0.05f, -0.15f, 0.9f, elbow, 30f).Hand(R, bend)
+            .Arm(L, 0.18f, -1f, 0.05f, 20f);
+        var reachDown = new HumanoidPose().Squat(0.06f)
+            .Spine(22f).Chest(8f).Head(15f)
+            .Arm(R, 0f, -0.5f, 0.85f, 25f, 20f).Arm(L, 0.05f, -0.55f, 0.8f, 25f, 20f);
+        var grab = reachDown.Copy().Hand(R, 30f).Hand(L, 30f);
+        HumanoidPose Count(float flick) => Stand().Spine(4f).Head(25f)
+            .Arm(R, 0.1f, -0.75f, 0.35f, 115f, 35f).Hand(R, flick)
+            .Arm(L, 0.1f, -0.75f, 0.35f, 115f, 35f).Hand(L, 5f);
+        var pump = Stand().Chest(-6f).Head(-8f)
+            .Arm(R, 0.35f, 0.9f, 0.15f, 75f).Hand(R, 10f)
+            .Arm(L, 0.1f, -0.75f, 0.35f, 115f, 35f);
+        var clip = new AnimationClip("AtmUse", 4.4f)
+            .Key(0f, Stand())
+            .Key(0.35f, AtKeypad(68f, -20f));
+        for (int i = 0; i < 8; i++)
+        {
+            float t = 0.55f + (i * 0.15f);
+            clip.Key(t, i % 2 == 0 ? AtKeypad(56f, -28f).Spine(8f) : AtKeypad(70f, -18f), i % 2 == 0 ? KeyTangent.Flat : KeyTangent.Smooth);
+        }
+
+        return clip
+            .Key(1.9f, AtKeypad(52f, -30f).Spine(9f), KeyTangent.Flat)
+            .Key(2.3f, reachDown)
+            .Key(2.6f, grab, KeyTangent.Flat)
+            .Key(2.95f, Count(5f))
+            .Key(3.2f, Count(30f))
+            .Key(3.4f, Count(5f))
+            .Key(3.8f, pump)
+            .Key(4.0f, pump.Copy().Arm(R, 0.35f, 0.6f, 0.2f, 110f), KeyTangent.Flat)
+            .Key(4.4f, Stand());
+    }
+
+    private static AnimationClip BuildCamAirPunch()
+    {
+        var clip = new AnimationClip("Cam_Airpunch_Ani", 1.4f);
+        void Key(float t, float x, float y, float z, float pitch, float roll, KeyTangent tangent = KeyTangent.Smooth)
+        {
+            clip.AddPositionKey("", t, new Vector3(x, y, z), tangent);
+            clip.AddRotationKey("", t, Transform.FromEuler(pitch, 0f, roll), tangent);
+        }
+
+        Key(0f, 0f, 0f, 0f, 0f, 0f);
+        Key(0.3f, 0f, 0.12f, -0.1f, -3f, 0f);
+        Key(0.5f, 0f, 0.18f, -0.15f, -5f, 0f);
+        Key(0.62f, 0f, -0.22f, 0.05f, 6f, 0f, KeyTangent.Linear);
+        Key(0.67f, 0.07f, -0.15f, 0f, 4f, 2.5f, KeyTangent.Linear);
+        Key(0.72f, -0.06f, -0.12f, 0f, 3f, -2f, KeyTangent.Linear);
+        Key(0.77f, 0.04f, -0.09f, 0f, 2f, 1.2f, KeyTangent.Linear);
+        Key(0.83f, -0.025f, -0.06f, 0f, 1f, -0.7f);
+        Key(0.9f, 0.01f, -0.03f, 0f, 0.5f, 0.3f);
+        Key(1.1f, 0f, 0f, 0f, 0f, 0f, KeyTangent.Flat);
+        Key(1.4f, 0f, 0f, 0f, 0f, 0f);
+        return clip;
+    }
+}

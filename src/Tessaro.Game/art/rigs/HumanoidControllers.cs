@@ -1,0 +1,210 @@
+using Tessaro.Engine;
+
+namespace Tessaro.Game.Art;
+
+/// <summary>
+/// Ready-made controllers for the humanoid rig and the camera rig. Each call builds a new controller (share one
+/// between characters when they need no changes); the clips come from <see cref="HumanoidClips.Shared"/>.
+/// </summary>
+/// <remarks>
+/// "Base Layer" states: "Locomotion" (blend of Idle, Walk, Run, Sprint by InputMagnitude), "Crouch", "Jump",
+/// "Fall", "Land", "Roll", "Punch1", "Punch2", "Punch3", "Kick", "HitReaction", "Death", "AirGroundPunch",
+/// "AtmMachine". "UpperBody" layer (override, spine and up): "Empty", "AimPistol", "AimRifle", "ShootPistol",
+/// "ShootRifle", "Reload", "Block". Tags: "Locomotion", "Airborne", "Attack", "Action", "HitReaction", "Dead",
+/// "Aim", "Shoot".
+/// </remarks>
+public static class HumanoidControllers
+{
+    public const string BaseLayer = "Base Layer";
+    public const string UpperBodyLayer = "UpperBody";
+
+    /// <summary>The bones the upper-body layer may move.</summary>
+    public static AvatarMask UpperBodyMask() => AvatarMask.FromHumanBones(
+        HumanBodyBones.Spine, HumanBodyBones.Chest, HumanBodyBones.Neck, HumanBodyBones.Head,
+        HumanBodyBones.LeftShoulder, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand,
+        HumanBodyBones.RightShoulder, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand);
+
+    /// <summary>The character controller: locomotion, airborne, melee, reactions, death, the specials and guns on the upper body.</summary>
+    public static AnimatorController CreateDefault(HumanoidClips? clips = null)
+    {
+        clips ??= HumanoidClips.Shared;
+        var c = new AnimatorController("Humanoid");
+        AddParameters(c);
+        BuildBaseLayer(c, clips);
+        BuildUpperBody(c, clips);
+        return c;
+    }
+
+    /// <summary>The camera rig's controller: "Idle" (no motion) and "Cam_Airpunch_Ani", entered by the trigger "AirPunch".</summary>
+    public static AnimatorController CreateCameraRig(HumanoidClips? clips = null)
+    {
+        clips ??= HumanoidClips.Shared;
+        var c = new AnimatorController("CameraRig");
+        c.AddTrigger(HumanoidAnimatorParameters.AirPunch);
+        var m = c.AddLayer(BaseLayer).StateMachine;
+        var idle = m.AddState("Idle");
+        var punch = m.AddState("Cam_Airpunch_Ani", clips.CamAirPunch);
+        idle.AddTransition(punch).When(HumanoidAnimatorParameters.AirPunch).Over(0f);
+        punch.AddTransition(idle, hasExitTime: true).AtExitTime(1f).Over(0.05f);
+        return c;
+    }
+
+    private static void AddParameters(AnimatorController c)
+    {
+        c.AddFloat(HumanoidAnimatorParameters.InputMagnitude);
+        c.AddFloat(HumanoidAnimatorParameters.InputHorizontal);
+        c.AddFloat(HumanoidAnimatorParameters.InputVertical);
+        c.AddFloat(HumanoidAnimatorParameters.AnimationSpeed, 1f);
+        c.AddFloat(HumanoidAnimatorParameters.GroundDistance);
+        c.AddFloat(HumanoidAnimatorParameters.VerticalVelocity);
+        c.AddFloat(HumanoidAnimatorParameters.HorizontalVelocity);
+        c.AddBool(HumanoidAnimatorParameters.IsGrounded, true);
+        c.AddBool(HumanoidAnimatorParameters.IsCrouching);
+        c.AddBool(HumanoidAnimatorParameters.IsSprinting);
+        c.AddBool(HumanoidAnimatorParameters.IsSliding);
+        c.AddBool(HumanoidAnimatorParameters.IsStrafing);
+        c.AddBool(HumanoidAnimatorParameters.IsDead);
+        c.AddBool(HumanoidAnimatorParameters.IsAiming);
+        c.AddBool(HumanoidAnimatorParameters.IsBlocking);
+        c.AddBool(HumanoidAnimatorParameters.IgnoreFalling);
+        c.AddBool(HumanoidAnimatorParameters.IgnoreGravity);
+        c.AddBool(HumanoidAnimatorParameters.FlipAnimation);
+        c.AddInt(HumanoidAnimatorParameters.WeaponType);
+        c.AddInt(HumanoidAnimatorParameters.MoveSet_ID);
+        c.AddInt(HumanoidAnimatorParameters.ActionState);
+        c.AddTrigger(HumanoidAnimatorParameters.Jump);
+        c.AddTrigger(HumanoidAnimatorParameters.Roll);
+        c.AddTrigger(HumanoidAnimatorParameters.Attack);
+        c.AddTrigger(HumanoidAnimatorParameters.Kick);
+        c.AddTrigger(HumanoidAnimatorParameters.HitReaction);
+        c.AddTrigger(HumanoidAnimatorParameters.Shoot);
+        c.AddTrigger(HumanoidAnimatorParameters.Reload);
+        c.AddTrigger(HumanoidAnimatorParameters.AirPunch);
+        c.AddTrigger(HumanoidAnimatorParameters.ResetState);
+    }
+
+    private static void BuildBaseLayer(AnimatorController c, HumanoidClips clips)
+    {
+        const string Magnitude = HumanoidAnimatorParameters.InputMagnitude;
+        var m = c.AddLayer(BaseLayer).StateMachine;
+
+        var locomotion = m.AddState("Locomotion", new BlendTree("Locomotion", Magnitude)
+            .AddChild(clips.Idle, 0f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f));
+        locomotion.SpeedParameter = HumanoidAnimatorParameters.AnimationSpeed;
+        locomotion.Tag = "Locomotion";
+        var crouch = m.AddState("Crouch", new BlendTree("Crouch", Magnitude)
+            .AddChild(clips.CrouchIdle, 0f).AddChild(clips.CrouchWalk, 0.5f));
+        crouch.SpeedParameter = HumanoidAnimatorParameters.AnimationSpeed;
+        crouch.Tag = "Locomotion";
+        var jump = Add(m, "Jump", clips.Jump, "Airborne");
+        var fall = Add(m, "Fall", clips.Fall, "Airborne");
+        var land = Add(m, "Land", clips.Land, "Airborne");
+        var roll = Add(m, "Roll", clips.Roll, "Action");
+        var punch1 = Add(m, "Punch1", clips.Punch1, "Attack");
+        var punch2 = Add(m, "Punch2", clips.Punch2, "Attack");
+        var punch3 = Add(m, "Punch3", clips.Punch3, "Attack");
+        var kick = Add(m, "Kick", clips.Kick, "Attack");
+        var hit = Add(m, "HitReaction", clips.HitReaction, "HitReaction");
+        var death = Add(m, "Death", clips.Death, "Dead");
+        var airPunch = Add(m, "AirGroundPunch", clips.AirGroundPunch, "Action");
+        var atm = Add(m, "AtmMachine", clips.AtmUse, "Action");
+        m.DefaultState = locomotion;
+
+        // Ground movement.
+        locomotion.AddTransition(crouch).When(HumanoidAnimatorParameters.IsCrouching).Over(0.2f);
+        crouch.AddTransition(locomotion).WhenNot(HumanoidAnimatorParameters.IsCrouching).Over(0.2f);
+        foreach (var from in new[] { locomotion, crouch })
+        {
+            from.AddTransition(jump).When(HumanoidAnimatorParameters.Jump).Over(0.08f);
+            from.AddTransition(roll).When(HumanoidAnimatorParameters.Roll).Over(0.05f);
+            from.AddTransition(fall).WhenNot(HumanoidAnimatorParameters.IsGrounded).WhenNot(HumanoidAnimatorParameters.IgnoreFalling).Over(0.2f);
+        }
+
+        locomotion.AddTransition(punch1).When(HumanoidAnimatorParameters.Attack).Over(0.05f);
+        locomotion.AddTransition(kick).When(HumanoidAnimatorParameters.Kick).Over(0.06f);
+        locomotion.AddTransition(airPunch).When(HumanoidAnimatorParameters.AirPunch).Over(0.05f);
+
+        // Airborne.
+        jump.AddTransition(land).When(HumanoidAnimatorParameters.IsGrounded).AtExitTime(0.3f).Over(0.05f);
+        jump.AddTransition(fall, hasExitTime: true).AtExitTime(0.95f).Over(0.15f);
+        fall.AddTransition(land).When(HumanoidAnimatorParameters.IsGrounded).Over(0.05f);
+        land.AddTransition(locomotion).AddCondition(AnimatorConditionMode.Greater, 0.1f, Magnitude).AtExitTime(0.25f).Over(0.15f);
+        land.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.7f).Over(0.2f);
+
+        // Actions back to locomotion.
+        roll.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.85f).Over(0.15f);
+        airPunch.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.95f).Over(0.2f);
+        atm.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.98f).Over(0.3f);
+        hit.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.9f).Over(0.15f);
+        kick.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.9f).Over(0.15f);
+
+        // The combo: pressing again during a punch chains the next (a press made early is kept until the window).
+        punch1.AddTransition(punch2).When(HumanoidAnimatorParameters.Attack).AtExitTime(0.4f).Over(0.05f);
+        punch1.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.85f).Over(0.2f);
+        punch2.AddTransition(punch3).When(HumanoidAnimatorParameters.Attack).AtExitTime(0.45f).Over(0.05f);
+        punch2.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.85f).Over(0.2f);
+        punch3.AddTransition(punch1).When(HumanoidAnimatorParameters.Attack).AtExitTime(0.7f).Over(0.08f);
+        punch3.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.9f).Over(0.25f);
+
+        foreach (var s in new[] { punch1, punch2, punch3, kick, roll, airPunch, atm, hit, land })
+        {
+            s.AddTransition(locomotion).When(HumanoidAnimatorParameters.ResetState).Over(0.1f);
+        }
+
+        // From any state: reactions and death.
+        m.AddAnyStateTransition(death).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
+        var hitAny = m.AddAnyStateTransition(hit).When(HumanoidAnimatorParameters.HitReaction).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
+        hitAny.CanTransitionToSelf = true;
+        death.AddTransition(locomotion).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.3f);
+    }
+
+    private static void BuildUpperBody(AnimatorController c, HumanoidClips clips)
+    {
+        const string Weapon = HumanoidAnimatorParameters.WeaponType;
+        var m = c.AddLayer(UpperBodyLayer, 1f, AnimatorLayerBlendingMode.Override, UpperBodyMask()).StateMachine;
+        var empty = m.AddState("Empty");
+        var aimPistol = Add(m, "AimPistol", clips.AimPistol, "Aim");
+        var aimRifle = Add(m, "AimRifle", clips.AimRifle, "Aim");
+        var shootPistol = Add(m, "ShootPistol", clips.ShootPistol, "Shoot");
+        var shootRifle = Add(m, "ShootRifle", clips.ShootRifle, "Shoot");
+        var reload = Add(m, "Reload", clips.Reload, "Action");
+        var block = Add(m, "Block", clips.Block, "Action");
+        m.DefaultState = empty;
+
+        empty.AddTransition(aimPistol).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
+        empty.AddTransition(aimRifle).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
+        empty.AddTransition(shootPistol).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
+        empty.AddTransition(shootRifle).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
+        empty.AddTransition(block).When(HumanoidAnimatorParameters.IsBlocking).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.08f);
+        block.AddTransition(empty).WhenNot(HumanoidAnimatorParameters.IsBlocking).Over(0.12f);
+
+        foreach (var (aim, shoot, type) in new[] { (aimPistol, shootPistol, 1f), (aimRifle, shootRifle, 2f) })
+        {
+            aim.AddTransition(empty).WhenNot(HumanoidAnimatorParameters.IsAiming).Over(0.2f);
+            aim.AddTransition(aim == aimPistol ? aimRifle : aimPistol).AddCondition(AnimatorConditionMode.NotEqual, type, Weapon).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).Over(0.2f);
+            aim.AddTransition(shoot).When(HumanoidAnimatorParameters.Shoot).Over(0.02f);
+            shoot.AddTransition(shoot).When(HumanoidAnimatorParameters.Shoot).AtExitTime(0.35f).Over(0.02f);
+            shoot.AddTransition(aim).When(HumanoidAnimatorParameters.IsAiming).AtExitTime(0.9f).Over(0.08f);
+            shoot.AddTransition(empty, hasExitTime: true).AtExitTime(0.9f).Over(0.15f);
+        }
+
+        foreach (var from in new[] { empty, aimPistol, aimRifle })
+        {
+            from.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
+        }
+
+        reload.AddTransition(aimPistol).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).AtExitTime(0.95f).Over(0.15f);
+        reload.AddTransition(aimRifle).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).AtExitTime(0.95f).Over(0.15f);
+        reload.AddTransition(empty, hasExitTime: true).AtExitTime(0.95f).Over(0.2f);
+
+        // The dead hold no gun up (and the ways out of Empty wait for life).
+        m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
+    }
+
+    private static AnimatorState Add(AnimatorStateMachine m, string name, AnimationClip clip, string tag)
+    {
+        var s = m.AddState(name, clip);
+        s.Tag = tag;
+        return s;
+    }
+}

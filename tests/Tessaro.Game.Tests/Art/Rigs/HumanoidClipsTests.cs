@@ -1,0 +1,152 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Tests;
+using Tessaro.Game.Art;
+
+namespace Tessaro.Game.Tests.Art.Rigs;
+
+public class HumanoidClipsTests
+{
+    public static TheoryData<string> HumanoidClipNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var c in HumanoidClips.Shared.All)
+        {
+            if (c != HumanoidClips.Shared.CamAirPunch)
+            {
+                data.Add(c.Name);
+            }
+        }
+
+        return data;
+    }
+
+    private static (HumanoidRig Rig, Animator Animator) Playing(AnimationClip clip)
+    {
+        var rig = HumanoidRig.Build("Probe");
+        var c = new AnimatorController("one clip");
+        c.AddLayer("Base Layer").StateMachine.AddState("S", clip);
+        return (rig, rig.AddAnimator(c));
+    }
+
+    [Fact]
+    public void The_set_has_every_clip_the_game_asks_for()
+    {
+        var names = new HashSet<string>();
+        foreach (var c in HumanoidClips.Shared.All)
+        {
+            names.Add(c.Name);
+        }
+
+        foreach (var n in new[]
+        {
+            "Idle", "Walk", "Run", "Sprint", "Jump", "Fall", "Land", "Roll", "CrouchIdle", "CrouchWalk", "Punch1", "Punch2",
+            "Punch3", "Kick", "Block", "HitReaction", "Death", "AimRifle", "AimPistol", "ShootRifle", "ShootPistol", "Reload",
+            "AirGroundPunch", "AtmUse", "Cam_Airpunch_Ani",
+        })
+        {
+            Assert.Contains(n, names);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HumanoidClipNames))]
+    public void Every_clip_moves_the_rig_with_no_bone_missing_and_keeps_the_feet_out_of_the_ground(string name)
+    {
+        var sink = new MemoryLogSink();
+        var log = new EngineLog();
+        log.AddSink(sink);
+        using var host = TestHost.Create(new HostOptions { Log = log });
+        var clip = HumanoidClips.Shared.Find(name)!;
+        var (rig, a) = Playing(clip);
+        float largestTurn = 0f;
+        var first = new Quaternion[(int)HumanBodyBones.LastBone];
+        for (int i = 0; i <= 24; i++)
+        {
+            a.Play("S", 0, i / 24f);
+            a.Update(0f);
+            foreach (var foot in new[] { HumanBodyBones.LeftFoot, HumanBodyBones.RightFoot })
+            {
+                Assert.True(rig[foot]!.Position.Y > -0.02f, $"{foot} under the ground at {i / 24f:0.00}: {rig[foot]!.Position}");
+            }
+
+            foreach (var (bone, _, _) in HumanoidRig.Skeleton)
+            {
+                var q = rig[bone]!.LocalRotation;
+                if (i == 0)
+                {
+                    first[(int)bone] = q;
+                }
+                else
+                {
+                    float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(q, first[(int)bone])), 0f, 1f)) * 180f / MathF.PI;
+                    largestTurn = MathF.Max(largestTurn, degrees);
+                }
+            }
+        }
+
+        Assert.True(largestTurn > 1f, $"the clip hardly moves ({largestTurn:0.00} degrees at most)");
+        Assert.DoesNotContain(sink.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("Walk")]
+    [InlineData("Run")]
+    [InlineData("Sprint")]
+    [InlineData("CrouchWalk")]
+    public void Cycles_share_one_phase_left_foot_ahead_at_the_start_right_at_half_way(string name)
+    {
+        using var host = TestHost.Create();
+        var (rig, a) = Playing(HumanoidClips.Shared.Find(name)!);
+        a.Play("S", 0, 0f);
+        a.Update(0f);
+        Assert.True(rig[HumanBodyBones.LeftFoot]!.Position.Z > rig[HumanBodyBones.RightFoot]!.Position.Z + 0.2f);
+        a.Play("S", 0, 0.5f);
+        a.Update(0f);
+        Assert.True(rig[HumanBodyBones.RightFoot]!.Position.Z > rig[HumanBodyBones.LeftFoot]!.Position.Z + 0.2f);
+    }
+
+    [Theory]
+    [InlineData("Punch1", HumanBodyBones.LeftHand, 0.24f)]
+    [InlineData("Punch2", HumanBodyBones.RightHand, 0.29f)]
+    [InlineData("Kick", HumanBodyBones.RightFoot, 0.28f)]
+    public void Strikes_reach_out_in_front_at_the_impact_frame(string name, HumanBodyBones limb, float impact)
+    {
+        using var host = TestHost.Create();
+        var clip = HumanoidClips.Shared.Find(name)!;
+        var (rig, a) = Playing(clip);
+        a.Play("S", 0, 0f);
+        a.Update(0f);
+        float guard = rig[limb]!.Position.Z;
+        a.Play("S", 0, impact);
+        a.Update(0f);
+        Assert.True(rig[limb]!.Position.Z > guard + 0.3f, $"{limb} at {rig[limb]!.Position.Z} (guard {guard})");
+    }
+
+    [Fact]
+    public void The_air_ground_punch_slams_the_right_fist_into_the_ground()
+    {
+        using var host = TestHost.Create();
+        var clip = HumanoidClips.Shared.AirGroundPunch;
+        var (rig, a) = Playing(clip);
+        a.Play("S", 0, 0.48f / clip.Length);
+        a.Update(0f);
+        float apexHips = rig[HumanBodyBones.Hips]!.Position.Y;
+        a.Play("S", 0, 0.7f / clip.Length);
+        a.Update(0f);
+        Assert.True(apexHips > 1.4f);
+        Assert.InRange(rig[HumanBodyBones.RightHand]!.Position.Y, 0.05f, 0.3f);
+        Assert.True(rig[HumanBodyBones.RightHand]!.Position.Z > 0.2f);
+    }
+
+    [Fact]
+    public void Death_ends_lying_on_the_ground()
+    {
+        using var host = TestHost.Create();
+        var (rig, a) = Playing(HumanoidClips.Shared.Death);
+        a.Play("S", 0, 1f);
+        a.Update(0f);
+        Assert.InRange(rig[HumanBodyBones.Head]!.Position.Y, 0f, 0.35f);
+        Assert.InRange(rig[HumanBodyBones.Hips]!.Position.Y, 0.05f, 0.2f);
+    }
+}

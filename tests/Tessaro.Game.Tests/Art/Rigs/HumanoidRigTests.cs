@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Engine.Tests;
+using Tessaro.Game.Art;
+
+namespace Tessaro.Game.Tests.Art.Rigs;
+
+public class HumanoidRigTests
+{
+    private sealed record Part(Transform Transform, RigPartShape Shape, Vector3 Size, Color Color);
+
+    private static List<Part> Parts(HumanoidRig rig, HumanoidLook look)
+    {
+        var parts = new List<Part>();
+        rig.AddParts(look, (o, shape, size, color) => parts.Add(new Part(o.Transform, shape, size, color)));
+        return parts;
+    }
+
+    private static (float Bottom, float Top) Extent(List<Part> parts)
+    {
+        float bottom = float.MaxValue, top = float.MinValue;
+        foreach (var p in parts)
+        {
+            var c = p.Transform.Position;
+            bottom = MathF.Min(bottom, c.Y - (p.Size.Y / 2f));
+            top = MathF.Max(top, c.Y + (p.Size.Y / 2f));
+        }
+
+        return (bottom, top);
+    }
+
+    [Fact]
+    public void At_rest_the_character_stands_on_the_ground_and_is_one_point_eight_metres_tall()
+    {
+        using var host = TestHost.Create();
+        var rig = HumanoidRig.Build("Hero");
+        var (bottom, top) = Extent(Parts(rig, HumanoidLook.Player));
+        Assert.InRange(bottom, -0.01f, 0.01f);
+        Assert.InRange(top, HumanoidRig.Height - 0.03f, HumanoidRig.Height + 0.03f);
+    }
+
+    [Theory]
+    [InlineData(HumanBodyBones.Hips)]
+    [InlineData(HumanBodyBones.Spine)]
+    [InlineData(HumanBodyBones.Chest)]
+    [InlineData(HumanBodyBones.Head)]
+    [InlineData(HumanBodyBones.LeftHand)]
+    [InlineData(HumanBodyBones.RightHand)]
+    [InlineData(HumanBodyBones.LeftFoot)]
+    [InlineData(HumanBodyBones.RightFoot)]
+    public void The_animator_hands_out_the_humanoid_bones(HumanBodyBones bone)
+    {
+        using var host = TestHost.Create();
+        var rig = HumanoidRig.Build("Hero");
+        var animator = rig.AddAnimator();
+        var t = animator.GetBoneTransform(bone);
+        Assert.NotNull(t);
+        Assert.Same(rig[bone], t);
+        Assert.True(t!.IsChildOf(rig.Root.Transform));
+    }
+
+    [Fact]
+    public void The_head_bone_sits_at_eye_height_and_the_hands_hang_at_the_sides()
+    {
+        using var host = TestHost.Create();
+        var rig = HumanoidRig.Build("Hero");
+        Assert.InRange(rig[HumanBodyBones.Head]!.Position.Y, 1.5f, 1.65f);
+        Assert.True(rig[HumanBodyBones.LeftHand]!.Position.X < -0.15f);
+        Assert.True(rig[HumanBodyBones.RightHand]!.Position.X > 0.15f);
+        Assert.Null(rig[HumanBodyBones.LeftToes]);
+    }
+
+    [Fact]
+    public void Mesh_parts_take_the_look_colours_and_characters_can_share_meshes()
+    {
+        using var host = TestHost.Create();
+        var shared = new HumanoidPartMeshes();
+        var hero = HumanoidRig.Build("Hero");
+        var thug = HumanoidRig.Build("Thug");
+        hero.AddMeshParts(HumanoidLook.Player, shared);
+        thug.AddMeshParts(HumanoidLook.Thug, shared);
+        var heroRenderers = hero.Root.GetComponentsInChildren<MeshRenderer>();
+        var thugRenderers = thug.Root.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(HumanoidRig.Parts.Count, heroRenderers.Length);
+        Assert.All(heroRenderers, r => Assert.NotNull(r.Mesh));
+
+        var heroTorso = hero[HumanBodyBones.Chest]!.Find("Part.Torso")!.GetComponent<MeshRenderer>()!;
+        var thugTorso = thug[HumanBodyBones.Chest]!.Find("Part.Torso")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(HumanoidLook.Player.Shirt, heroTorso.Material!.Color);
+        Assert.Equal(HumanoidLook.Thug.Shirt, thugTorso.Material!.Color);
+        Assert.Same(heroTorso.Mesh, thugTorso.Mesh);
+    }
+
+    [Fact]
+    public void A_spawned_copy_finds_its_own_bones_and_plays()
+    {
+        using var host = TestHost.Create();
+        var rig = HumanoidRig.Build("Hero");
+        rig.AddAnimator();
+        var copy = HumanoidRig.Attach(SceneObject.Spawn(rig.Root));
+        Assert.NotNull(copy.Animator);
+        Assert.NotSame(rig[HumanBodyBones.Head], copy[HumanBodyBones.Head]);
+        copy.Animator!.SetFloat(HumanoidAnimatorParameters.InputMagnitudeHash, 1f);
+        host.RunFor(0.3f);
+        Assert.NotEqual(Quaternion.Identity, copy[HumanBodyBones.LeftUpperLeg]!.LocalRotation);
+        Assert.Same(copy.Animator.GetBoneTransform(HumanBodyBones.Head), copy[HumanBodyBones.Head]);
+    }
+
+    [Fact]
+    public void The_showcase_plays_every_act_without_a_warning()
+    {
+        var sink = new MemoryLogSink();
+        var log = new EngineLog();
+        log.AddSink(sink);
+        using var host = TestHost.Create(new HostOptions { Log = log });
+        var rigs = HumanoidShowcase.Build(null, Vector3.Zero);
+        host.RunFor(6f);
+        Assert.Equal(Enum.GetValues<HumanoidShowcase.Act>().Length, rigs.Count);
+        Assert.DoesNotContain(sink.Entries, e => e.Level >= LogLevel.Warning);
+        var dying = rigs[(int)HumanoidShowcase.Act.Die].Animator!;
+        var punching = rigs[(int)HumanoidShowcase.Act.Punch].Animator!;
+        Assert.True(dying.GetCurrentAnimatorStateInfo(0).IsName("Death")); // 1.35 s into its second death
+        Assert.True(dying.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.8f);
+        Assert.True(punching.GetCurrentAnimatorStateInfo(0).IsTag("Attack"));
+    }
+}
