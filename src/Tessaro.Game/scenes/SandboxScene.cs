@@ -7,9 +7,10 @@ namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The engine's visual reference (<c>--scene sandbox</c>): a sunny plaza with every primitive and a generated
-/// mesh on pedestals, a character-sized training dummy, boxes that fall onto a trigger pad which lights up while
-/// they lie in it, dust and a thud on every landing, and the overlay with every UI widget. The camera circles
-/// slowly. Not part of the game's flow.
+/// mesh on pedestals, a character rig that walks, runs, punches a character-sized training dummy and dies in a
+/// loop, boxes that fall onto a trigger pad which lights up while they lie in it, sparks, dust and a generated
+/// sound at every hit and landing, and the overlay with every UI widget. The camera circles slowly. Not part of
+/// the game's flow.
 /// </summary>
 public sealed class SandboxScene : SceneBuilder
 {
@@ -40,9 +41,11 @@ public sealed class SandboxScene : SceneBuilder
         yield return null;
 
         var dummy = Dummy(root);
-        _ = dummy;
-        var pad = Pad(root, SlotPosition(6));
-        var crates = Crates(root, SlotPosition(6), impacts);
+        var fighter = SandboxFighter.Create(root.Transform, new Vector3(0f, 0f, -1f), dummy, impacts);
+        // The pad stands a little outside the ring, so boxes that tumble off it stay clear of the fighter.
+        var padAt = SlotPosition(6) * 1.15f;
+        var pad = Pad(root, padAt);
+        var crates = Crates(root, padAt, impacts);
         yield return null;
 
         var hud = SandboxHudBuilder.Build();
@@ -50,6 +53,7 @@ public sealed class SandboxScene : SceneBuilder
         hud.pad = pad;
         hud.orbit = orbit;
         hud.crates = crates;
+        hud.fighter = fighter;
     }
 
     private static RenderSettings Lighting()
@@ -221,7 +225,8 @@ public sealed class SandboxScene : SceneBuilder
     private static SandboxCrate[] Crates(SceneObject root, Vector3 padAt, SandboxImpacts impacts)
     {
         Span<Color> colors = [SandboxArt.Blue, SandboxArt.Gold, SandboxArt.Violet, SandboxArt.Coral];
-        Span<Vector3> offsets = [new(-0.6f, 7f, -0.5f), new(0.6f, 8.5f, 0.4f), new(0.1f, 10f, -0.2f), new(-2.4f, 7.5f, 1.6f)];
+        // Three land in the pad; the last lands beside it on the far side, away from the fighter's circle.
+        Span<Vector3> offsets = [new(-0.5f, 7f, -0.4f), new(0.5f, 8.5f, 0.35f), new(0f, 10f, -0.1f), new(2.3f, 7.5f, -0.8f)];
         var mesh = Mesh.RoundedBox(new Vector3(0.9f), 0.1f);
         var crates = new SandboxCrate[colors.Length];
         for (int i = 0; i < colors.Length; i++)

@@ -61,6 +61,41 @@ public sealed class SandboxSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_fighter_walks_runs_punches_dies_and_gets_up_in_a_loop()
+    {
+        var fighter = SceneObject.FindAnyOfType<SandboxFighter>()!;
+        var animator = fighter.GetComponent<Animator>()!;
+        var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
+        var seen = new List<string>();
+        bool deathPlayed = false;
+        bool sparked = false, punchHeard = false;
+        int hitsBefore = 0;
+        for (int frame = 0; frame < 60 * 20 && fighter.Rounds < 2; frame++)
+        {
+            host.Step();
+            if (seen.Count == 0 || seen[^1] != fighter.StateName)
+            {
+                seen.Add(fighter.StateName);
+            }
+
+            deathPlayed |= animator.GetCurrentAnimatorStateInfo(0).IsName("Death");
+            if (impacts.Hits > hitsBefore)
+            {
+                hitsBefore = impacts.Hits;
+                sparked |= impacts.sparks!.ParticleCount > 0;
+                punchHeard |= impacts.hitSpeaker!.OneShotCount > 0;
+            }
+        }
+
+        Assert.Equal(["Walk", "Run", "Walk", "Punch", "Die", "Get up", "Walk"], seen);
+        Assert.Equal(3, fighter.Blows);
+        Assert.Equal(3, impacts.Hits);
+        Assert.True(deathPlayed, "the death clip never played");
+        Assert.True(sparked, "a blow raised no sparks");
+        Assert.True(punchHeard, "a blow made no sound");
+    }
+
+    [Fact]
     public void A_landing_raises_dust_and_plays_a_thud()
     {
         var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;

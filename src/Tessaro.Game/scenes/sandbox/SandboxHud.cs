@@ -33,6 +33,7 @@ internal sealed class SandboxHud : Behaviour
     public SandboxImpacts? impacts;
     public SandboxTriggerPad? pad;
     public SandboxOrbit? orbit;
+    public SandboxFighter? fighter;
     public SandboxCrate[] crates = [];
 
     /// <summary>Orbit speed at the slider's top end, radians per second.</summary>
@@ -139,6 +140,11 @@ internal sealed class SandboxHud : Behaviour
 
     private void ShowStatus()
     {
+        if (fighter is not null)
+        {
+            SetText(animatorState, fighter.StateName);
+        }
+
         if (pad is not null && pad.Inside != shownInside)
         {
             shownInside = pad.Inside;
