@@ -17,9 +17,8 @@ public sealed class SandboxScene : SceneBuilder
     public const string CanvasPath = "SandboxCanvas";
     public const string WorldPath = "Sandbox";
     public const string PadPath = "Sandbox/Pad/Volume";
-    public const string DummyPath = "Sandbox/Dummy";
 
-    /// <summary>Where the ring of pedestals, the pad and the drop zone stand around the centre.</summary>
+    /// <summary>Radius of the ring of pedestals (and, a little further out, the pad) around the dummy.</summary>
     private const float RingRadius = 5.2f;
 
     private const int RingSlots = 7;
@@ -42,6 +41,7 @@ public sealed class SandboxScene : SceneBuilder
 
         var dummy = Dummy(root);
         var fighter = SandboxFighter.Create(root.Transform, new Vector3(0f, 0f, -1f), dummy, impacts);
+
         // The pad stands a little outside the ring, so boxes that tumble off it stay clear of the fighter.
         var padAt = SlotPosition(6) * 1.15f;
         var pad = Pad(root, padAt);
@@ -204,8 +204,9 @@ public sealed class SandboxScene : SceneBuilder
         var o = new SceneObject("Pad", root.Transform);
         o.Transform.Position = at;
         Solid(o, "Base", Mesh.RoundedBox(new Vector3(3f, 0.16f, 3f), 0.07f), SandboxArt.Matte(SandboxArt.Night, "Pad Base"), new Vector3(0f, 0.08f, 0f));
-        o.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.16f, 3f);
-        o.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.08f, 0f);
+        var slab = o.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(3f, 0.16f, 3f);
+        slab.Center = new Vector3(0f, 0.08f, 0f);
 
         var glow = new Material(SandboxArt.PadIdle, "Pad Glow") { Smoothness = 0.6f };
         Solid(o, "Inlay", Mesh.RoundedBox(new Vector3(2.6f, 0.04f, 2.6f), 0.02f), glow, new Vector3(0f, 0.17f, 0f)).GetComponent<MeshRenderer>()!.CastShadows = false;
@@ -225,6 +226,7 @@ public sealed class SandboxScene : SceneBuilder
     private static SandboxCrate[] Crates(SceneObject root, Vector3 padAt, SandboxImpacts impacts)
     {
         Span<Color> colors = [SandboxArt.Blue, SandboxArt.Gold, SandboxArt.Violet, SandboxArt.Coral];
+
         // Three land in the pad; the last lands beside it on the far side, away from the fighter's circle.
         Span<Vector3> offsets = [new(-0.5f, 7f, -0.4f), new(0.5f, 8.5f, 0.35f), new(0f, 10f, -0.1f), new(2.3f, 7.5f, -0.8f)];
         var mesh = Mesh.RoundedBox(new Vector3(0.9f), 0.1f);

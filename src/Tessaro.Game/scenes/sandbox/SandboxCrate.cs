@@ -28,9 +28,6 @@ internal sealed class SandboxCrate : Behaviour
     [NonSerialized] private double restingSince = -1;
     [NonSerialized] private double dropAt = -1;
 
-    /// <summary>Landings since the scene started.</summary>
-    public int Landings { get; private set; }
-
     /// <summary>Lifts the box and drops it again right away.</summary>
     public void DropNow()
     {
@@ -59,7 +56,6 @@ internal sealed class SandboxCrate : Behaviour
         if (previousFall < -2.5f && vy > previousFall + 2f && Time.Now - lastImpact > 0.25)
         {
             lastImpact = Time.Now;
-            Landings++;
             impacts?.Landing(Transform.Position - new Vector3(0f, halfHeight, 0f), -previousFall);
         }
 
@@ -115,7 +111,7 @@ internal sealed class SandboxCrate : Behaviour
         restingSince = -1;
     }
 
-    // Held up out of sight of the ground until its first drop.
+    // Held still in the air until its first drop.
     private void Park()
     {
         body!.IsKinematic = true;
