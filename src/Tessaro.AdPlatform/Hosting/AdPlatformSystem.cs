@@ -38,6 +38,12 @@ public sealed class AdPlatformSystem : IEngineSystem
     /// <summary>True when this frame's input was swallowed: an ad is on screen, or closed since the last frame.</summary>
     public bool IsBlockingInput { get; private set; }
 
+    /// <summary>
+    /// Hands this frame's input to whatever draws the full-screen ad (the window's overlay), before the input is
+    /// withheld from the game; it sees the devices and scripted input alike.
+    /// </summary>
+    public static Action<InputState>? FullScreenInput { get; set; }
+
     /// <summary>The system of the running host, or null.</summary>
     public static AdPlatformSystem? ForCurrentHost() => EngineHost.Current?.GetSystem<AdPlatformSystem>();
 
@@ -101,6 +107,11 @@ public sealed class AdPlatformSystem : IEngineSystem
                 tickFailureLogged = true;
                 host.Services.Log.Error("Ads: the SDK tick failed (further failures are not logged)", e);
             }
+        }
+
+        if (Runtime.Presenter.IsShowing)
+        {
+            FullScreenInput?.Invoke(host.Input);
         }
 
         bool showing = Runtime.Presenter.IsShowing;

@@ -51,7 +51,7 @@ public static class AdOverlay
     {
         ArgumentNullException.ThrowIfNull(host);
         host.AddRenderer(new OverlayRenderer());
-        host.AddInputFeed(new OverlayInput());
+        AdPlatformSystem.FullScreenInput = input => HandleInput(input);
     }
 
     /// <summary>Draws the visible banners, then the full-screen ad on top, for a window of this size in pixels.</summary>
@@ -99,8 +99,9 @@ public static class AdOverlay
     /// Sends this frame's left click (and Escape, the back key) to the full-screen ad that was on screen at the
     /// last draw. Returns true while such an ad shows, so a caller knows the window's input belongs to it.
     /// </summary>
-    public static bool HandleInput()
+    public static bool HandleInput(InputState input)
     {
+        ArgumentNullException.ThrowIfNull(input);
         var presenter = AdRuntime.Current.Presenter;
         var ad = presenter.Current;
         if (ad == null)
@@ -114,12 +115,15 @@ public static class AdOverlay
             return true;
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (input.GetMouseButtonDown(0))
         {
-            var p = ToReference(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The engine counts pointer pixels from the bottom-left corner; the ad is laid out from the top-left.
+            var (w, h) = input.ScreenSize;
+            var pointer = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
+            var p = ToReference(pointer, w, h);
             presenter.HandleClick(p.X, p.Y);
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace))
+        else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetPadButtonDown(PadButton.East))
         {
             presenter.RequestClose();
         }
@@ -538,11 +542,6 @@ public static class AdOverlay
         public void Draw(int width, int height) => AdOverlay.Draw(width, height);
 
         public void Dispose() => Unload();
-    }
-
-    private sealed class OverlayInput : IInputFeed
-    {
-        public void Feed(InputState input, float unscaledDelta) => HandleInput();
     }
 
     // One-letter strings made once, so the icon letter costs nothing per frame.

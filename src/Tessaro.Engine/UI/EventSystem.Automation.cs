@@ -14,6 +14,12 @@ public sealed partial class EventSystem
     public ClickResult Click(string objectPath)
     {
         var obj = string.IsNullOrEmpty(objectPath) ? null : SceneObject.FindByPath(objectPath);
+        if (!ProcessInput)
+        {
+            // Whatever holds the input (a full-screen ad) covers every canvas: a player could not click this either.
+            return new ClickResult(ClickStatus.Blocked, objectPath ?? "", null, $"Click {objectPath}: the UI's input is held (something covers the screen)");
+        }
+
         if (obj is null || obj.IsMarkedDestroyed)
         {
             return new ClickResult(ClickStatus.NotFound, objectPath ?? "", null, $"Click {objectPath}: no such object");

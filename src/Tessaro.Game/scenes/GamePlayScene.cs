@@ -33,6 +33,9 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
 
+        // The gameplay screen shows the adaptive banner along the bottom edge while it is up.
+        manager.SceneObject.AddComponent<GamePlayAdsManager>().AdaptiveBannerOnTop = true;
+
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 6f, -18f);
         camera.Transform.LookAt(new Vector3(0f, 3f, 14f));

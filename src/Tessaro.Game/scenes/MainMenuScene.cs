@@ -26,16 +26,22 @@ public sealed class MainMenuScene : SceneBuilder
 
     public override int EstimatedSteps => 3;
 
+    /// <summary>Room left at the top for the adaptive banner the home screen shows.</summary>
+    private const float BannerClearance = 140f;
+
     public override IEnumerator Build(Scene scene)
     {
         var controller = new SceneObject("MainMenuManager").AddComponent<MainMenuManager>();
+
+        // The menu's home screen shows the adaptive banner along the top edge.
+        controller.SceneObject.AddComponent<MedBannerManager>().AdaptiveBannerOnTop = true;
         var canvas = UiBuilder.CreateCanvas(CanvasPath);
         StartupArt.Backdrop(canvas);
         yield return null;
 
         // The main panel: title and play button.
         var home = UiBuilder.Container(canvas, "Home");
-        StartupArt.Title(home, UiAnchor.Top, new Vector2(0f, -60f), 0.8f);
+        StartupArt.Title(home, UiAnchor.Top, new Vector2(0f, -60f - BannerClearance), 0.8f);
         var play = UiBuilder.GoldButton(home, "Play", "PLAY", new Vector2(520f, 150f), UiAnchor.Center, new Vector2(0f, -150f));
         play.SceneObject.GetComponentInChildren<Label>()!.FontSize = 78f;
         play.OnClick.AddSceneListener(controller.SwitchSceneAsync);
@@ -50,7 +56,7 @@ public sealed class MainMenuScene : SceneBuilder
     private static Label CoinCounter(Canvas canvas)
     {
         var bar = UiBuilder.Container(canvas, "TopBar", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, 160f));
-        var pill = UiBuilder.Panel(bar, "Coins", UiAnchor.TopRight, new Vector2(-48f, -36f), new Vector2(360f, 100f), UiTheme.Night.WithAlpha(0.82f), 50f);
+        var pill = UiBuilder.Panel(bar, "Coins", UiAnchor.TopRight, new Vector2(-48f, -36f - BannerClearance), new Vector2(360f, 100f), UiTheme.Night.WithAlpha(0.82f), 50f);
         pill.Outline = 3f;
         pill.OutlineColor = UiTheme.Gold.WithAlpha(0.7f);
         pill.RaycastTarget = false;

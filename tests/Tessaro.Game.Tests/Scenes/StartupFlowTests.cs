@@ -23,7 +23,8 @@ public sealed class StartupFlowTests : IDisposable
     {
         host?.Dispose();
         host = new HeadlessHost(new HostOptions { DataFolder = folder.Path, MinimumSceneLoadSeconds = loadSeconds });
-        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true });
+        // No ad fills here, so the app-open ad at 6 s never covers the screens this flow clicks through.
+        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = "fill=0" });
         if (privacyAccepted)
         {
             Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);

@@ -88,7 +88,7 @@ internal sealed class HumanoidPose
         float s = (float)side;
         var dir = new Vector3(outward * s, up, forward);
         var swing = FromDown(dir);
-        var twist = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -s * twistIn * MathF.PI / 180f);
+        var twist = Quaternion.CreateFromAxisAngle(Axes.Up, -s * twistIn * MathF.PI / 180f);
         rotations[(int)(side == Side.Left ? HumanBodyBones.LeftUpperArm : HumanBodyBones.RightUpperArm)] = Quaternion.Normalize(swing * twist);
         rotations[(int)(side == Side.Left ? HumanBodyBones.LeftLowerArm : HumanBodyBones.RightLowerArm)] = Transform.FromEuler(-elbow, 0f, 0f);
         return this;
@@ -170,8 +170,8 @@ internal sealed class HumanoidPose
     // The rotation that turns a limb hanging straight down (-Y) toward dir.
     private static Quaternion FromDown(Vector3 dir)
     {
-        var d = dir.LengthSquared() < 1e-8f ? -Vector3.UnitY : Vector3.Normalize(dir);
-        var down = -Vector3.UnitY;
+        var d = dir.LengthSquared() < 1e-8f ? -Axes.Up : Vector3.Normalize(dir);
+        var down = -Axes.Up;
         float dot = Vector3.Dot(down, d);
         if (dot < -0.9999f)
         {

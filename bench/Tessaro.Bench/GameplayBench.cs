@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Tessaro.Engine;
+using Tessaro.Game;
+
+namespace Tessaro.Bench;
+
+/// <summary>
+/// The game's own scenes on the headless host (everything but drawing): cost per frame and managed bytes per frame
+/// in steady play, against an empty scene measured in the same run.
+/// </summary>
+public static class GameplayBench
+{
+    public static void Run()
+    {
+        Console.WriteLine("== gameplay (headless: logic, physics, animation, particles, audio model, UI events, ads) ==");
+        double baseline = Measure(null, out long baseBytes);
+        Console.WriteLine($"empty scene: {baseline * 1000:0.0} us/frame, {baseBytes} B/frame (baseline)");
+        foreach (var scene in new[] { "MainMenu", "GamePlay", GameSetup.SandboxScene })
+        {
+            double ms = Measure(scene, out long bytes);
+            Console.WriteLine($"{scene,-9}: {ms * 1000:0.0} us/frame ({ms / Math.Max(baseline, 1e-9):0.0}x empty), {bytes} B allocated/frame (goal 0), {ms / 16.7 * 100:0.00}% of a 60 Hz frame");
+        }
+    }
+
+    private static double Measure(string? scene, out long bytesPerFrame)
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = 1 });
+        GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
+        host.RegisterScene("Empty", () => new EmptyScene());
+        Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
+        host.LoadSceneNow(scene ?? "Empty");
+
+        // Warm up past start-up work, JIT tiering and the first delayed calls.
+        for (int i = 0; i < 1200; i++)
+        {
+            host.Step(1f / 60f);
+        }
+
+        const int frames = 1800;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(1f / 60f);
+        }
+
+        sw.Stop();
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    private sealed class EmptyScene : SceneBuilder
+    {
+        public override string Name => "Empty";
+
+        public override System.Collections.IEnumerator Build(Scene scene)
+        {
+            yield break;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Scenes;
+
+namespace Tessaro.Game.Tests.Scenes;
+
+using Scenes = Tessaro.Engine.Scenes;
+
+/// <summary>The app-open ad of the start-up covers the menu: nothing under it can be pressed until it is closed.</summary>
+public sealed class AdCoverFlowTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly HeadlessHost host;
+
+    public AdCoverFlowTests()
+    {
+        host = new HeadlessHost(new HostOptions { DataFolder = folder.Path });
+        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = "fill=1,latency=0.5" });
+        Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
+        host.LoadSceneNow("0");
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void The_menu_under_an_open_ad_takes_no_click_until_the_ad_is_closed()
+    {
+        var presenter = AdRuntime.Current.Presenter;
+        Assert.True(host.RunUntil(() => presenter.IsShowing, 7f));
+        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 5f));
+        host.Step();
+
+        var blocked = EventSystem.Current.Click(MainMenuScene.PlayButtonPath);
+        Assert.Equal(ClickStatus.Blocked, blocked.Status);
+        Assert.True(presenter.IsShowing);
+
+        Assert.True(host.RunUntil(() => presenter.Current is { CanClose: true }, 5f));
+        Assert.True(presenter.RequestClose());
+        host.Step();
+        host.Step();
+
+        Assert.True(EventSystem.Current.Click(MainMenuScene.PlayButtonPath).Clicked);
+    }
+}
