@@ -85,9 +85,10 @@ public static class RenderBench
 
         host.RunOneFrame();
         using var bare = BareScene.Capture(world.Scene.UsesFxaa, host.Clock.UnscaledNow);
-        var engineTimes = new List<double>();
-        var uiTimes = new List<double>();
-        var bareTimes = new List<double>();
+        // Sized up front: a list growing inside a measured block would count as the engine's allocation.
+        var engineTimes = new List<double>(Rounds * BlockFrames);
+        var uiTimes = new List<double>(Rounds * BlockFrames);
+        var bareTimes = new List<double>(Rounds * BlockFrames);
         long engineBytes = 0, uiBytes = 0;
         var sw = new Stopwatch();
         for (int round = 0; round < Rounds; round++)
