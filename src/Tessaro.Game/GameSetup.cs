@@ -1,7 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Game.Art;
-using Tessaro.Game.Scenes;
+using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game;
 
@@ -26,6 +26,6 @@ public static class GameSetup
         host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());
         host.RegisterScene(MainMenuScene.SceneName, static () => new MainMenuScene());
         host.RegisterScene(GamePlayScene.SceneName, static () => new GamePlayScene());
-        host.RegisterScene(SandboxScene, static () => new Scenes.SandboxScene());
+        host.RegisterScene(SandboxScene, static () => new SandboxScene());
     }
 }

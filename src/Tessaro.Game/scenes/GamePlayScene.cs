@@ -4,7 +4,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The gameplay scene ("GamePlay"): a sunny street under the day sky, the home button and the full-screen

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The menu scene (build index 1): title, the coin counter, a play button that switches to the gameplay scene,

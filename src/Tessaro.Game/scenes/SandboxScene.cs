@@ -3,7 +3,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The engine's visual reference (<c>--scene sandbox</c>): a sunny plaza with every primitive and a generated
@@ -178,7 +178,7 @@ public sealed class SandboxScene : SceneBuilder
             var (s, c) = MathF.SinCos(a);
             var tree = Solid(root, "Tree" + (i + 1), meshes[i % meshes.Length], bark, new Vector3(s * r, 0f, c * r));
             tree.Transform.LocalScale = new Vector3(0.9f + (0.15f * (i % 4)));
-            tree.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * 3f);
+            tree.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, a * 3f);
         }
     }
 

@@ -4,7 +4,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The first scene: title art, studio line, the loading bar that <see cref="SplashManager"/> fills, and the

@@ -3,7 +3,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The shared look of the start-up screens, made of UI shapes: the night-city backdrop, the title art and the

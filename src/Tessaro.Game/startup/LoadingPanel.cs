@@ -110,7 +110,7 @@ public sealed class LoadingPanel
     {
         SetVisible(true);
         // Qualified: the namespace of the scene builders hides the engine facade of the same name.
-        var load = Tessaro.Engine.Scenes.LoadAsync(sceneName);
+        var load = Scenes.LoadAsync(sceneName);
         if (load is null)
         {
             Log.Error($"Scene switch to '{sceneName}' abandoned: the scene is not in the build list");

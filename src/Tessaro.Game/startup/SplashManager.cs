@@ -170,7 +170,7 @@ public sealed class SplashManager : Behaviour
         isTransitioning = true;
         loadingPanel?.SetVisible(true);
         // Qualified: the namespace of the scene builders hides the engine facade of the same name.
-        var load = Tessaro.Engine.Scenes.LoadAsync(TARGET_SCENE_INDEX);
+        var load = Scenes.LoadAsync(TARGET_SCENE_INDEX);
         if (load is not null)
         {
             load.AllowActivation = false;

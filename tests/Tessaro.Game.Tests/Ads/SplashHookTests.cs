@@ -2,7 +2,7 @@ using System.Collections;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.Tests;
-using Tessaro.Game.Scenes;
+using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Ads;
 

@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Scenes;
+using Tessaro.Game.SceneBuilders;
 using EngineScenes = Tessaro.Engine.Scenes;
 
 namespace Tessaro.Game.Tests.Sandbox;

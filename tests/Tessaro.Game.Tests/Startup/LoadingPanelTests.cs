@@ -4,9 +4,6 @@ using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Startup;
 
-// Inside the namespace so that it wins over the scene builders' namespace Tessaro.Game.Scenes.
-using Scenes = Tessaro.Engine.Scenes;
-
 public sealed class LoadingPanelTests : IDisposable
 {
     // A frame time that sums exactly in binary, so "elapsed reaches 3 s" falls on a known frame.

@@ -4,9 +4,6 @@ using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Startup;
 
-// Inside the namespace so that it wins over the scene builders' namespace Tessaro.Game.Scenes.
-using Scenes = Tessaro.Engine.Scenes;
-
 /// <summary>The splash controller on a bare splash scene, with a stand-in menu that counts its loads.</summary>
 public sealed class SplashManagerTests : IDisposable
 {

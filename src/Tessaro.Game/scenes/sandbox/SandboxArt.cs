@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>The sandbox's palette, generated meshes and textures: bright, saturated, soft-edged.</summary>
 internal static class SandboxArt
@@ -41,7 +41,7 @@ internal static class SandboxArt
                 float phi = 2f * MathF.PI * j / rings;
                 var (sp, cp) = MathF.SinCos(phi);
                 var radial = new Vector3(sp, 0f, cp);
-                var n = (radial * st) + (Vector3.UnitY * ct);
+                var n = (radial * st) + (Axes.Up * ct);
                 b.AddVertex((radial * radius) + (n * tube), n, new Vector2((float)j / rings, (float)i / sides));
             }
         }

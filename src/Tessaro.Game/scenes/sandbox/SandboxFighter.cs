@@ -3,7 +3,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Game.Art;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// Puts the humanoid rig through its paces around the training dummy, in a loop run by a routine: walk out to a

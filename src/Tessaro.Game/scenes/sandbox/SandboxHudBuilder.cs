@@ -3,7 +3,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The sandbox's overlay: a widget gallery on the left (texts, buttons in every state, slider, toggles, progress

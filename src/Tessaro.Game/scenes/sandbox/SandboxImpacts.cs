@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Game.Art;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// What a hit or a landing looks and sounds like in the sandbox: sparks and dust where it happened and a
@@ -67,7 +67,7 @@ internal sealed class SandboxImpacts : Behaviour
     public void Landing(Vector3 point, float speed)
     {
         Landings++;
-        Burst(dust, point, -Vector3.UnitY);
+        Burst(dust, point, -Axes.Up);
         if (soundOn && thudSpeaker is not null && thud is not null)
         {
             thudSpeaker.PlayOneShot(thud, Math.Clamp(speed / 12f, 0.25f, 1f));
@@ -86,7 +86,7 @@ internal sealed class SandboxImpacts : Behaviour
         if (direction.LengthSquared() > 1e-6f)
         {
             // The effects spray along their up axis; turn it to face back along the blow.
-            t.Rotation = FromTo(Vector3.UnitY, -Vector3.Normalize(direction));
+            t.Rotation = FromTo(Axes.Up, -Vector3.Normalize(direction));
         }
 
         effect.Play();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>Circles its object slowly around a point, looking at it from a little above, with a gentle rise and fall.</summary>
 internal sealed class SandboxOrbit : Behaviour

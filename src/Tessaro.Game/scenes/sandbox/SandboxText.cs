@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>Number texts made once, so labels that change every frame allocate nothing.</summary>
 internal static class SandboxText

@@ -1,7 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.Scenes;
+namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// A trigger volume that lights up while anything is inside: its glow material eases from the idle colour to the

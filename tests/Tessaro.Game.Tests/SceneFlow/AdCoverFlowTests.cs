@@ -1,11 +1,9 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Scenes;
+using Tessaro.Game.SceneBuilders;
 
-namespace Tessaro.Game.Tests.Scenes;
-
-using Scenes = Tessaro.Engine.Scenes;
+namespace Tessaro.Game.Tests.SceneFlow;
 
 /// <summary>The app-open ad of the start-up covers the menu: nothing under it can be pressed until it is closed.</summary>
 public sealed class AdCoverFlowTests : IDisposable

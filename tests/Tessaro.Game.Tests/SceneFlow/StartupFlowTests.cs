@@ -1,11 +1,8 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Scenes;
+using Tessaro.Game.SceneBuilders;
 
-namespace Tessaro.Game.Tests.Scenes;
-
-// Inside the namespace so that it wins over the scene builders' namespace Tessaro.Game.Scenes.
-using Scenes = Tessaro.Engine.Scenes;
+namespace Tessaro.Game.Tests.SceneFlow;
 
 /// <summary>The real scenes, composed as the program does, from the first frame on.</summary>
 public sealed class StartupFlowTests : IDisposable
