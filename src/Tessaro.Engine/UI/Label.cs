@@ -216,7 +216,9 @@ public sealed class Label : Graphic
             }
             else
             {
-                lines.Add(new TextLine(para.ToString(), measure(para, size, Bold)));
+                // A single-paragraph text is its own line: reuse the string instead of copying it.
+                string lineText = para.Length == text.Length ? text : para.ToString();
+                lines.Add(new TextLine(lineText, measure(para, size, Bold)));
             }
 
             if (nl < 0)
@@ -269,7 +271,7 @@ public sealed class Label : Graphic
             }
 
             var line = para[lineStart..cut].TrimEnd(' ');
-            lines.Add(new TextLine(line.ToString(), measure(line, size, Bold)));
+            lines.Add(new TextLine(line.Length == text.Length ? text : line.ToString(), measure(line, size, Bold)));
             lineStart = cut;
             while (lineStart < para.Length && para[lineStart] == ' ')
             {
