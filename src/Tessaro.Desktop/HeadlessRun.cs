@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
+using Tessaro.Game;
 
 namespace Tessaro.Desktop;
 
@@ -12,26 +13,11 @@ internal static class HeadlessRun
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(Options o, Script? script)
-    {
-        var dataFolder = DataFolder.Resolve(o.DataDir);
-        using var log = Launch.CreateLog(dataFolder);
-        return Launch.Guarded(log, () => RunWithLog(o, script, dataFolder, log));
-    }
+    public static int Run(Options o, Script? script) =>
+        Launch.Run(o, CreateHost, (host, game, log) => Play(host, o, script, game, log));
 
-    private static int RunWithLog(Options o, Script? script, string dataFolder, EngineLog log)
+    private static int Play(HeadlessHost host, Options o, Script? script, GameOptions game, EngineLog log)
     {
-        int seed = Launch.ChooseSeed(o);
-        Launch.LogStart(log, o, dataFolder, seed);
-        var game = Launch.GameOptionsFor(o, dataFolder, seed);
-        using var host = CreateHost(o, dataFolder, log, seed);
-        using var signals = Launch.QuitOnSignals(host.Services.Platform, log);
-        if (!Launch.RegisterGame(host, game, out var error))
-        {
-            log.Error(error!);
-            return Options.UsageExitCode;
-        }
-
         Launch.LoadFirstScene(host, game);
         var feed = script is null ? null : new ScriptInputFeed(script, new InputScriptTarget(host, screenshot: null, DesktopComposition.ObjectClicker));
         var reason = Loop(host, o, feed);

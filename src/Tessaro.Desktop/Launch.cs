@@ -26,6 +26,33 @@ internal static class Launch
         return log;
     }
 
+    /// <summary>
+    /// The start both runs share: data folder, log, seed, host, signal handling and the game's registration, all
+    /// guarded; <paramref name="play"/> then runs the host and gives the exit code.
+    /// </summary>
+    public static int Run<THost>(Options o, Func<Options, string, EngineLog, int, THost> createHost,
+        Func<THost, GameOptions, EngineLog, int> play)
+        where THost : EngineHost
+    {
+        var dataFolder = DataFolder.Resolve(o.DataDir);
+        using var log = CreateLog(dataFolder);
+        return Guarded(log, () =>
+        {
+            int seed = ChooseSeed(o);
+            LogStart(log, o, dataFolder, seed);
+            var game = GameOptionsFor(o, dataFolder, seed);
+            using var host = createHost(o, dataFolder, log, seed);
+            using var signals = QuitOnSignals(host.Services.Platform, log);
+            if (!RegisterGame(host, game, out var error))
+            {
+                log.Error(error!);
+                return Options.UsageExitCode;
+            }
+
+            return play(host, game, log);
+        });
+    }
+
     /// <summary>Runs <paramref name="run"/>; an exception that escaped the engine is logged in full and gives exit code 1.</summary>
     public static int Guarded(EngineLog log, Func<int> run)
     {

@@ -390,25 +390,7 @@ public sealed class AudioSystem : IEngineSystem
                     continue;
                 }
 
-                float vol = Gain(s, 1f);
-                if (MathF.Abs(vol - s.sentVolume) > SendEpsilon)
-                {
-                    s.sentVolume = vol;
-                    device.SetVolume(s.voice, vol);
-                }
-
-                if (MathF.Abs(s.Pitch - s.sentPitch) > SendEpsilon)
-                {
-                    s.sentPitch = s.Pitch;
-                    device.SetPitch(s.voice, s.Pitch);
-                }
-
-                float pan = Pan(s);
-                if (MathF.Abs(pan - s.sentPan) > SendEpsilon)
-                {
-                    s.sentPan = pan;
-                    device.SetPan(s.voice, pan);
-                }
+                SendVoice(s.voice, Gain(s, 1f), s.Pitch, Pan(s), ref s.sentVolume, ref s.sentPitch, ref s.sentPan);
             }
 
             for (int i = 0; i < oneShotCount; i++)
@@ -420,25 +402,7 @@ public sealed class AudioSystem : IEngineSystem
                 }
 
                 var s = shot.Source;
-                float vol = Gain(s, shot.VolumeScale);
-                if (MathF.Abs(vol - shot.SentVolume) > SendEpsilon)
-                {
-                    shot.SentVolume = vol;
-                    device.SetVolume(shot.Voice, vol);
-                }
-
-                if (MathF.Abs(s.Pitch - shot.SentPitch) > SendEpsilon)
-                {
-                    shot.SentPitch = s.Pitch;
-                    device.SetPitch(shot.Voice, s.Pitch);
-                }
-
-                float pan = Pan(s);
-                if (MathF.Abs(pan - shot.SentPan) > SendEpsilon)
-                {
-                    shot.SentPan = pan;
-                    device.SetPan(shot.Voice, pan);
-                }
+                SendVoice(shot.Voice, Gain(s, shot.VolumeScale), s.Pitch, Pan(s), ref shot.SentVolume, ref shot.SentPitch, ref shot.SentPan);
             }
 
             device.Update();
@@ -446,6 +410,28 @@ public sealed class AudioSystem : IEngineSystem
         catch (Exception e)
         {
             DeviceFailed(e);
+        }
+    }
+
+    /// <summary>Sends a voice's volume, pitch and pan to the device, each only when it moved since the last send.</summary>
+    private void SendVoice(int voice, float volume, float pitch, float pan, ref float sentVolume, ref float sentPitch, ref float sentPan)
+    {
+        if (MathF.Abs(volume - sentVolume) > SendEpsilon)
+        {
+            sentVolume = volume;
+            device.SetVolume(voice, volume);
+        }
+
+        if (MathF.Abs(pitch - sentPitch) > SendEpsilon)
+        {
+            sentPitch = pitch;
+            device.SetPitch(voice, pitch);
+        }
+
+        if (MathF.Abs(pan - sentPan) > SendEpsilon)
+        {
+            sentPan = pan;
+            device.SetPan(voice, pan);
         }
     }
 

@@ -12,22 +12,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref center, value);
     }
 
     /// <summary>Full size along the local axes (default 1, 1, 1).</summary>
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            size = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref size, value);
     }
 
     internal override ColliderKind Kind => ColliderKind.Box;

@@ -16,33 +16,21 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref center, value);
     }
 
     /// <summary>Radius in local units (default 0.5); scales with the larger of the X and Z scale.</summary>
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref radius, value);
     }
 
     /// <summary>Full height in local units (default 2); scales with the Y scale.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            height = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref height, value);
     }
 
     internal override ColliderKind Kind => ColliderKind.Capsule;

@@ -108,6 +108,13 @@ public abstract partial class Collider
         record.World?.RefreshGeometry(record);
     }
 
+    /// <summary>Stores one shape setting and lets a collider in the world follow.</summary>
+    private protected void SetGeometry<T>(ref T field, T value)
+    {
+        field = value;
+        GeometryChanged();
+    }
+
     internal override void OnActivityChanged() => RefreshRegistration();
 
     internal override void OnDetached()

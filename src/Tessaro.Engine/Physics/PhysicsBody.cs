@@ -137,10 +137,7 @@ internal sealed class PhysicsBody
         set
         {
             constraints = value;
-            if (Jitter is not null)
-            {
-                Jitter.AllowedMotion = ToMotionAxes(value);
-            }
+            Jitter?.AllowedMotion = ToMotionAxes(value);
         }
     }
 
@@ -173,10 +170,7 @@ internal sealed class PhysicsBody
         set
         {
             position = value;
-            if (Jitter is not null)
-            {
-                Jitter.Position = value;
-            }
+            Jitter?.Position = value;
         }
     }
 
@@ -186,10 +180,7 @@ internal sealed class PhysicsBody
         set
         {
             rotation = Normalized(value);
-            if (Jitter is not null)
-            {
-                Jitter.Orientation = rotation;
-            }
+            Jitter?.Orientation = rotation;
         }
     }
 

@@ -54,15 +54,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         var t = c.Transform;
         r.Layer = c.SceneObject.Layer;
         r.Scale = t.LossyScale;
-        World.SetPose(r, t.Position, t.Rotation);
-        var rb = FindBody(c);
-        if (rb is not null)
-        {
-            RelativePose(t, rb.Transform, out var lp, out var lr);
-            World.SetLocalPose(r, lp, lr);
-        }
-
-        World.SetBody(r, rb?.body);
+        PlaceOnBody(c, r, t);
         World.Add(r);
         c.syncedVersion = t.Version;
         c.system = this;
@@ -157,6 +149,13 @@ internal sealed class PhysicsSystem : IEngineSystem
     {
         var r = c.Record;
         var t = c.Transform;
+        PlaceOnBody(c, r, t);
+        c.syncedVersion = t.Version;
+    }
+
+    /// <summary>Puts the record where the collider stands and on the body that carries it (if any).</summary>
+    private void PlaceOnBody(Collider c, PhysicsCollider r, Transform t)
+    {
         World.SetPose(r, t.Position, t.Rotation);
         var rb = FindBody(c);
         if (rb is not null)
@@ -166,7 +165,6 @@ internal sealed class PhysicsSystem : IEngineSystem
         }
 
         World.SetBody(r, rb?.body);
-        c.syncedVersion = t.Version;
     }
 
     private Rigidbody? FindBody(Collider c)

@@ -194,34 +194,7 @@ internal sealed partial class PhysicsWorld
 
         float r = ShapeRadius(radius);
         var box = new JBoundingBox(center - new Vector3(r), center + new Vector3(r));
-        overlapCandidates.Clear();
-        world.DynamicTree.Query(overlapCandidates, box);
-        var sphere = new SupportPrimitives.Sphere(r);
-        var pos = (JVector)center;
-        var ori = JQuaternion.Identity;
-        int count = 0;
-        foreach (var proxy in overlapCandidates)
-        {
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape { RigidBody: { } carrier } shape)
-            {
-                continue;
-            }
-
-            var collider = ((IOwnedShape)proxy).Owner.Owner!;
-            if (Contains(results, count, collider) || !NarrowPhase.Overlap(sphere, shape, ori, carrier.Orientation, pos, carrier.Position))
-            {
-                continue;
-            }
-
-            results[count++] = collider;
-            if (count == results.Length)
-            {
-                break;
-            }
-        }
-
-        overlapCandidates.Clear();
-        return count;
+        return CollectOverlaps(new SupportPrimitives.Sphere(r), box, center, JQuaternion.Identity, results);
     }
 
     /// <summary>The colliders touching the oriented box, each once, up to the length of <paramref name="results"/>.</summary>
@@ -239,11 +212,15 @@ internal sealed partial class PhysicsWorld
                     + Vector3.Abs(Vector3.Transform(new Vector3(0f, half.Y, 0f), rotation))
                     + Vector3.Abs(Vector3.Transform(new Vector3(0f, 0f, half.Z), rotation));
         var box = new JBoundingBox(center - reach, center + reach);
+        return CollectOverlaps(new SupportPrimitives.Box(half), box, center, rotation, results);
+    }
+
+    /// <summary>The broad-phase candidates in <paramref name="box"/> that the query shape really touches, each once.</summary>
+    private int CollectOverlaps<TShape>(in TShape query, in JBoundingBox box, JVector pos, JQuaternion ori, Collider[] results)
+        where TShape : struct, ISupportMappable
+    {
         overlapCandidates.Clear();
         world.DynamicTree.Query(overlapCandidates, box);
-        var query = new SupportPrimitives.Box(half);
-        var pos = (JVector)center;
-        var ori = (JQuaternion)rotation;
         int count = 0;
         foreach (var proxy in overlapCandidates)
         {

@@ -30,10 +30,7 @@ public sealed class Rigidbody : Component
         set
         {
             isKinematic = value;
-            if (body is not null)
-            {
-                body.IsKinematic = value;
-            }
+            body?.IsKinematic = value;
         }
     }
 
@@ -44,10 +41,7 @@ public sealed class Rigidbody : Component
         set
         {
             useGravity = value;
-            if (body is not null)
-            {
-                body.UseGravity = value;
-            }
+            body?.UseGravity = value;
         }
     }
 
@@ -64,10 +58,7 @@ public sealed class Rigidbody : Component
             }
 
             mass = value;
-            if (body is not null)
-            {
-                body.Mass = value;
-            }
+            body?.Mass = value;
         }
     }
 
@@ -78,10 +69,7 @@ public sealed class Rigidbody : Component
         set
         {
             drag = value;
-            if (body is not null)
-            {
-                body.Drag = value;
-            }
+            body?.Drag = value;
         }
     }
 
@@ -92,10 +80,7 @@ public sealed class Rigidbody : Component
         set
         {
             angularDrag = value;
-            if (body is not null)
-            {
-                body.AngularDrag = value;
-            }
+            body?.AngularDrag = value;
         }
     }
 
@@ -106,10 +91,7 @@ public sealed class Rigidbody : Component
         set
         {
             constraints = value;
-            if (body is not null)
-            {
-                body.Constraints = value;
-            }
+            body?.Constraints = value;
         }
     }
 
@@ -129,10 +111,7 @@ public sealed class Rigidbody : Component
             }
 
             friction = value;
-            if (body is not null)
-            {
-                body.Friction = value;
-            }
+            body?.Friction = value;
         }
     }
 

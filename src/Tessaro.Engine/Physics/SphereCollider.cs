@@ -11,22 +11,14 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref center, value);
     }
 
     /// <summary>Radius in local units (default 0.5).</summary>
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref radius, value);
     }
 
     internal override ColliderKind Kind => ColliderKind.Sphere;

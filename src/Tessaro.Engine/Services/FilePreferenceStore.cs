@@ -13,7 +13,7 @@ namespace Tessaro.Engine;
 /// A missing file is a first run; an unreadable one is kept aside as
 /// <c>preferences.corrupt-&lt;UTC time&gt;.json</c>, logged, and the store starts empty.
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : TablePreferenceStore
 {
     /// <summary>The file name used in the data folder.</summary>
     public const string FileName = "preferences.json";
@@ -29,7 +29,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
 
-    private readonly PreferenceTable table;
     private readonly EngineLog log;
     private readonly Func<DateTime> utcClock;
 
@@ -41,6 +40,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     }
 
     internal FilePreferenceStore(string path, EngineLog log, Func<DateTime> utcClock)
+        : base(log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(log);
@@ -48,7 +48,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
         TempPath = Path + ".tmp";
         this.log = log;
         this.utcClock = utcClock;
-        table = new PreferenceTable(log);
         Load();
     }
 
@@ -61,43 +60,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Where an unreadable file was moved when this store opened, or null.</summary>
     public string? CorruptCopyPath { get; private set; }
 
-    /// <summary>True when something changed since the last successful flush.</summary>
-    public bool HasUnflushedChanges => table.Dirty;
-
     /// <summary>Runs between syncing the temporary file and renaming it: lets tests stand in for a crash there.</summary>
     internal Action? BeforeRename { get; set; }
-
-    public IReadOnlyCollection<string> Keys => table.Keys;
 
     /// <summary>A store on <see cref="FileName"/> in <paramref name="dataFolder"/>.</summary>
     public static FilePreferenceStore InFolder(string dataFolder, EngineLog log) =>
         new(System.IO.Path.Combine(dataFolder, FileName), log);
 
-    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
-
-    public float GetFloat(string key, float defaultValue = 0f) => table.GetFloat(key, defaultValue);
-
-    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
-
-    public void SetInt(string key, int value) => table.SetInt(key, value);
-
-    public void SetFloat(string key, float value) => table.SetFloat(key, value);
-
-    public void SetString(string key, string value) => table.SetString(key, value);
-
-    public bool HasKey(string key) => table.HasKey(key);
-
-    public void DeleteKey(string key) => table.DeleteKey(key);
-
-    public void DeleteAll() => table.DeleteAll();
-
     /// <summary>
     /// Writes the current state if it changed. A failing disk is logged and the changes stay pending, so the
     /// next flush tries again; it never throws for I/O reasons.
     /// </summary>
-    public void Flush()
+    public override void Flush()
     {
-        if (!table.Dirty)
+        if (!Table.Dirty)
         {
             return;
         }
@@ -119,7 +95,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
             BeforeRename?.Invoke();
             File.Move(TempPath, Path, overwrite: true);
-            table.Dirty = false;
+            Table.Dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -137,8 +113,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private ArrayBufferWriter<byte> Serialize()
     {
-        var keys = new string[table.Values.Count];
-        table.Values.Keys.CopyTo(keys, 0);
+        var keys = new string[Table.Values.Count];
+        Table.Values.Keys.CopyTo(keys, 0);
         Array.Sort(keys, StringComparer.Ordinal); // stable order keeps the file easy to diff
 
         var buffer = new ArrayBufferWriter<byte>(256 + (keys.Length * 48));
@@ -148,7 +124,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         writer.WriteStartObject("values");
         foreach (var key in keys)
         {
-            var value = table.Values[key];
+            var value = Table.Values[key];
             writer.WriteStartObject(key);
             switch (value.Kind)
             {
@@ -202,11 +178,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var problem = Parse(bytes);
         if (problem is not null)
         {
-            table.Values.Clear();
+            Table.Values.Clear();
             KeepAside(problem);
         }
 
-        table.Dirty = false;
+        Table.Dirty = false;
     }
 
     /// <summary>Fills the table from the file's bytes; returns what is wrong with them, or null.</summary>
@@ -282,7 +258,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     return "not a 32-bit integer";
                 }
 
-                table.Values[key] = PreferenceValue.Of(i);
+                Table.Values[key] = PreferenceValue.Of(i);
                 return null;
             case "float":
                 if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var f) || !float.IsFinite(f))
@@ -290,7 +266,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     return "not a finite float";
                 }
 
-                table.Values[key] = PreferenceValue.Of(f);
+                Table.Values[key] = PreferenceValue.Of(f);
                 return null;
             case "string":
                 if (value.ValueKind != JsonValueKind.String)
@@ -304,7 +280,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     return "holds an unpaired surrogate";
                 }
 
-                table.Values[key] = PreferenceValue.Of(text);
+                Table.Values[key] = PreferenceValue.Of(text);
                 return null;
             default:
                 return "unknown type \"" + type.GetString() + "\"";

@@ -22,87 +22,68 @@ public sealed partial class AdmobAdsManager
     public double RewardedRetryBackoff => Math.Pow(2, Math.Min(6, rewardedRetryAttempt));
 
     /// <summary>Asks the mediation SDK for an interstitial of <see cref="LovinInter"/>; nothing without a unit id.</summary>
-    public void LoadInterstitial()
-    {
-        if (string.IsNullOrEmpty(LovinInter))
-        {
-            return;
-        }
+    public void LoadInterstitial() => LoadFullScreen(InterstitialFormat, LovinInter);
 
-        try
-        {
-            Mediation.LoadInterstitial(LovinInter);
-        }
-        catch (Exception e)
-        {
-            Tessaro.Engine.Log.Warning("Ads: the interstitial load request failed: " + e.Message);
-        }
-    }
-
-    public bool IsInterstitialReady()
-    {
-        try
-        {
-            return Mediation.IsInterstitialReady(LovinInter);
-        }
-        catch (Exception)
-        {
-            return false;
-        }
-    }
+    public bool IsInterstitialReady() => IsFullScreenReady(InterstitialFormat, LovinInter);
 
     /// <summary>Shows the loaded interstitial; dropped without network or before the mediation SDK reported.</summary>
-    public void ShowInterstitial()
-    {
-        if (!HasNetwork())
-        {
-            return;
-        }
-
-        if (!isAdsInitialized)
-        {
-            InitialMaxlovin();
-            return;
-        }
-
-        try
-        {
-            if (Mediation.IsInterstitialReady(LovinInter))
-            {
-                Log("GG >> MAX:Inter:Showing");
-                Mediation.ShowInterstitial(LovinInter);
-            }
-        }
-        catch (Exception e)
-        {
-            // A failing readiness check or show leaves the service usable; the panel has closed anyway.
-            Tessaro.Engine.Log.Warning("Ads: showing the interstitial failed: " + e.Message);
-        }
-    }
+    public void ShowInterstitial() => ShowFullScreen(InterstitialFormat, LovinInter);
 
     /// <summary>Asks the mediation SDK for a rewarded ad of <see cref="LovinReward"/>; nothing without a unit id.</summary>
-    public void LoadRewardedAd()
+    public void LoadRewardedAd() => LoadFullScreen(RewardedFormat, LovinReward);
+
+    public bool IsRewardedAdReady() => IsFullScreenReady(RewardedFormat, LovinReward);
+
+    /// <summary>Shows the loaded rewarded ad; dropped without network or before the mediation SDK reported.</summary>
+    public void ShowRewardedAd() => ShowFullScreen(RewardedFormat, LovinReward);
+
+    /// <summary>The mediation calls and log texts of one full-screen format.</summary>
+    private sealed record FullScreenFormat(
+        Action<string> Load,
+        Func<string, bool> IsReady,
+        Action<string> Show,
+        string LoadFailure,
+        string ShowFailure,
+        string? ShowingLog);
+
+    private static readonly FullScreenFormat InterstitialFormat = new(
+        Mediation.LoadInterstitial,
+        Mediation.IsInterstitialReady,
+        static unit => Mediation.ShowInterstitial(unit),
+        "Ads: the interstitial load request failed: ",
+        "Ads: showing the interstitial failed: ",
+        "GG >> MAX:Inter:Showing");
+
+    private static readonly FullScreenFormat RewardedFormat = new(
+        Mediation.LoadRewardedAd,
+        Mediation.IsRewardedAdReady,
+        static unit => Mediation.ShowRewardedAd(unit),
+        "Ads: the rewarded load request failed: ",
+        "Ads: showing the rewarded ad failed: ",
+        null);
+
+    private static void LoadFullScreen(FullScreenFormat format, string unitId)
     {
-        if (string.IsNullOrEmpty(LovinReward))
+        if (string.IsNullOrEmpty(unitId))
         {
             return;
         }
 
         try
         {
-            Mediation.LoadRewardedAd(LovinReward);
+            format.Load(unitId);
         }
         catch (Exception e)
         {
-            Tessaro.Engine.Log.Warning("Ads: the rewarded load request failed: " + e.Message);
+            Tessaro.Engine.Log.Warning(format.LoadFailure + e.Message);
         }
     }
 
-    public bool IsRewardedAdReady()
+    private static bool IsFullScreenReady(FullScreenFormat format, string unitId)
     {
         try
         {
-            return Mediation.IsRewardedAdReady(LovinReward);
+            return format.IsReady(unitId);
         }
         catch (Exception)
         {
@@ -110,8 +91,7 @@ public sealed partial class AdmobAdsManager
         }
     }
 
-    /// <summary>Shows the loaded rewarded ad; dropped without network or before the mediation SDK reported.</summary>
-    public void ShowRewardedAd()
+    private void ShowFullScreen(FullScreenFormat format, string unitId)
     {
         if (!HasNetwork())
         {
@@ -126,15 +106,21 @@ public sealed partial class AdmobAdsManager
 
         try
         {
-            if (Mediation.IsRewardedAdReady(LovinReward))
+            if (format.IsReady(unitId))
             {
-                Mediation.ShowRewardedAd(LovinReward);
+                if (format.ShowingLog is not null)
+                {
+                    Log(format.ShowingLog);
+                }
+
+                format.Show(unitId);
             }
         }
         catch (Exception e)
         {
-            // As for interstitials: swallowed, nothing is paid.
-            Tessaro.Engine.Log.Warning("Ads: showing the rewarded ad failed: " + e.Message);
+            // A failing readiness check or show leaves the service usable; the panel has closed anyway and
+            // nothing is paid.
+            Tessaro.Engine.Log.Warning(format.ShowFailure + e.Message);
         }
     }
 

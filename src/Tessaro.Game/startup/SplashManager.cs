@@ -14,7 +14,7 @@ namespace Tessaro.Game;
 /// </para>
 /// A later duplicate destroys its own object and does nothing else.
 /// </summary>
-public sealed class SplashManager : Behaviour
+public sealed class SplashManager : SceneController<SplashManager>
 {
     /// <summary>Build index of the scene loaded next (the menu).</summary>
     public const int TARGET_SCENE_INDEX = 1;
@@ -25,16 +25,8 @@ public sealed class SplashManager : Behaviour
     /// <summary>When the app-open ad is asked for, in seconds after start.</summary>
     public const float APP_OPEN_AD_DELAY = 6.0f;
 
-    private static bool resetRegistered;
-
     /// <summary>The privacy panel of the scene (short text, accept button, policy link).</summary>
     public SceneObject? privacyPanel;
-
-    /// <summary>This scene's loading panel.</summary>
-    public LoadingPanel loadingPanel = new();
-
-    /// <summary>The live controller, or null.</summary>
-    public static SplashManager? Instance { get; set; }
 
     /// <summary>The running background load of the menu scene, or null.</summary>
     public SceneLoad? asyncLoad { get; private set; }
@@ -57,16 +49,7 @@ public sealed class SplashManager : Behaviour
             return;
         }
 
-        Instance = this;
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            EngineHost.RegisterStaticReset(static () =>
-            {
-                Instance = null;
-                resetRegistered = false;
-            });
-        }
+        BecomeInstance();
 
         PrefManager.Initialize();
         WaitsForPrivacy = !PrivacyAccepted;
@@ -91,14 +74,6 @@ public sealed class SplashManager : Behaviour
     {
         StopAllRoutines();
         asyncLoad = null;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     /// <summary>
