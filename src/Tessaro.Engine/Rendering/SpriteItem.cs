@@ -38,4 +38,11 @@ public struct SpriteItem
 
     /// <summary>Adds light instead of covering what is behind (fire, sparks, glows).</summary>
     public bool Additive;
+
+    /// <summary>
+    /// For camera-facing sprites: a world-space trail (a spark's velocity times its stretch). On screen the quad's
+    /// height grows by the trail's projected length and its top points along it, the head at <see cref="Position"/>;
+    /// <see cref="Rotation"/> is then ignored. Zero for none.
+    /// </summary>
+    public Vector3 Stretch;
 }
