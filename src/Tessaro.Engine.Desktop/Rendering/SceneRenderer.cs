@@ -147,6 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         list.Cull(camera);
         stats.VisibleMeshes = list.Opaque.Length + list.Transparent.Length;
         stats.CulledMeshes = list.CulledCount;
+        stats.CulledSprites = list.CulledSpriteCount;
 
         var lightVp = Matrix4x4.Identity;
         var texel = 0f;

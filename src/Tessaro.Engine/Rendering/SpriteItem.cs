@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tessaro.Engine.Rendering;
 
 /// <summary>
-/// A camera-facing textured quad (particles, glows, markers). Unlit and alpha-blended, drawn after the
-/// transparent meshes, far to near.
+/// A camera-facing textured quad (particles, glows, markers). Unlit, alpha-blended or additive, drawn far to near
+/// together with the transparent meshes; <see cref="SpriteBasis"/> says where its corners land.
 /// </summary>
 public struct SpriteItem
 {
