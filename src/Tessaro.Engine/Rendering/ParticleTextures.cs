@@ -19,7 +19,7 @@ public static class ParticleTextures
     private static readonly (int X, int Y, int W, int H)[] Cells =
     [
         (384, 128, 128, 128), // Soft
-        (320, 0, 64, 64), // Disc
+        (256, 128, 128, 128), // Disc
         (288, 0, 32, 32), // Square
         (256, 0, 32, 128), // Streak
         (0, 0, 256, 256), // Ring
