@@ -14,8 +14,10 @@ using RlUniform = Raylib_cs.ShaderUniformDataType;
 namespace Tessaro.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame of 3D: the sky, the sun's shadow map, lit meshes (opaque near to far, then transparent far to
-/// near) and camera-facing sprites. Create it after the window is open and dispose it before the window closes.
+/// Draws a frame of 3D: the sky, the sun's shadow map, lit opaque meshes near to far, then transparent meshes and
+/// sprites (particles among them) together far to near, blended and additive sprites alike in one premultiplied
+/// batch, camera-facing ones fading softly where they meet a surface. Create it after the window is open and
+/// dispose it before the window closes.
 /// <see cref="Render"/> draws into whatever is bound (call it between <c>BeginDrawing</c> and <c>EndDrawing</c>,
 /// before the UI) and clears it first. Once meshes and textures are uploaded a frame allocates nothing.
 /// </summary>
@@ -24,13 +26,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     // raylib's material slot whose texture it binds to the shader's "shadowMap" sampler for us on every draw.
     private const int ShadowSlot = (int)RlMap.Height;
 
+    // A texture unit nothing else in raylib touches: the batch and mesh draws use the low ones.
+    private const int SceneDepthUnit = 15;
+
+    // A soft sprite fades out over this share of its size in front of the surface behind it.
+    private const float SoftShare = 0.3f;
+
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly RlShader lit;
     private readonly RlShader depth;
     private readonly RlShader sky;
     private readonly RlShader fxaa;
+    private readonly RlShader spriteShader;
     private readonly bool litValid;
+    private readonly bool spriteValid;
+    private readonly int spriteSoftLoc;
+    private readonly int spriteClipLoc;
     private readonly bool skyValid;
     private readonly bool fxaaValid;
     private readonly int fxaaTexelLoc;
@@ -44,7 +56,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private uint shadowDepth;
     private int shadowSize;
     private bool shadowBroken;
+    private uint depthFbo;
+    private uint depthTexture;
+    private int depthWidth;
+    private int depthHeight;
+    private bool softBroken;
     private Material? lastMaterial;
+    private Vector4 softParams;
     private RenderStats stats;
     private bool disposed;
 
@@ -58,6 +76,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         fxaa = LoadShaderFromMemory(null, ShaderSources.FxaaFragment);
         skyValid = IsShaderValid(sky);
         fxaaValid = IsShaderValid(fxaa);
+        spriteShader = LoadShaderFromMemory(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+        spriteValid = IsShaderValid(spriteShader);
+        softBroken = !spriteValid || !IsShaderValid(depth);
+        spriteSoftLoc = spriteValid ? GetShaderLocation(spriteShader, "soft") : -1;
+        spriteClipLoc = spriteValid ? GetShaderLocation(spriteShader, "clipRange") : -1;
+        if (spriteValid)
+        {
+            SetShaderValue(spriteShader, GetShaderLocation(spriteShader, "sceneDepth"), SceneDepthUnit, RlUniform.Int);
+        }
         fxaaTexelLoc = fxaaValid ? GetShaderLocation(fxaa, "texel") : -1;
         WindowMultisamples = MultisampleProbe.SmoothsEdges();
         shadowBroken = !IsShaderValid(depth) || !litValid;
@@ -120,6 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         list.Cull(camera);
         stats.VisibleMeshes = list.Opaque.Length + list.Transparent.Length;
         stats.CulledMeshes = list.CulledCount;
+        stats.CulledSprites = list.CulledSpriteCount;
 
         var lightVp = Matrix4x4.Identity;
         var texel = 0f;
@@ -129,6 +157,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightVp = ShadowMath.FitSunView(camera, settings.SunDirection, settings.ShadowDistance, shadowSize, out texel);
             list.CollectCasters(Frustum.FromViewProjection(lightVp));
             DrawShadowPass(list, lightVp);
+        }
+
+        // Soft sprites need the opaque scene's depth as a texture; drawn before the main pass, as the shadows are.
+        var soft = list.VisibleSprites.Length > 0 && !softBroken && EnsureDepthTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
+        if (soft)
+        {
+            DrawDepthPrepass(list, camera);
         }
 
         var offscreen = UsesFxaa && EnsureSceneTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
@@ -154,19 +189,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawItem(list.Items[i]);
         }
 
-        if (list.Transparent.Length > 0)
+        if (soft)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var i in list.Transparent)
-            {
-                DrawItem(list.Items[i]);
-            }
-
-            Rlgl.EnableDepthMask();
+            var targetWidth = offscreen ? sceneTarget.Texture.Width : GetRenderWidth();
+            var targetHeight = offscreen ? sceneTarget.Texture.Height : GetRenderHeight();
+            softParams = new Vector4(1f / Math.Max(1, targetWidth), 1f / Math.Max(1, targetHeight), 1f, 0f);
+            SetShaderValue(spriteShader, spriteClipLoc, new Vector2(camera.Near, camera.Far), RlUniform.Vec2);
+        }
+        else
+        {
+            softParams = Vector4.Zero;
         }
 
-        DrawSprites(camera, settings, list);
+        DrawBlended(camera, settings, list);
         End3D();
         if (offscreen)
         {
@@ -204,6 +239,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.UnloadTexture(shadowDepth);
         }
 
+        if (depthFbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(depthFbo);
+            Rlgl.UnloadTexture(depthTexture);
+        }
+
         if (sceneTarget.Id != 0)
         {
             UnloadRenderTexture(sceneTarget);
@@ -216,6 +257,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         UnloadShader(depth);
         UnloadShader(sky);
         UnloadShader(fxaa);
+        UnloadShader(spriteShader);
     }
 
     private void ReportSetup()
@@ -232,6 +274,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!skyValid)
         {
             Log.Warning("The sky shader did not compile; the background is a plain horizon colour");
+        }
+
+        if (!spriteValid)
+        {
+            Log.Warning("The sprite shader did not compile; sprites switch blend modes as they go (more draw calls)");
         }
 
         if (!fxaaValid && !WindowMultisamples)
@@ -282,6 +329,62 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowSize = resolution;
         litMaterial.Maps[ShadowSlot].Texture = ShadowTexture;
         return true;
+    }
+
+    private bool EnsureDepthTarget(int width, int height)
+    {
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+        if (depthFbo != 0 && depthWidth == width && depthHeight == height)
+        {
+            return true;
+        }
+
+        if (depthFbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(depthFbo);
+            Rlgl.UnloadTexture(depthTexture);
+        }
+
+        depthFbo = Rlgl.LoadFramebuffer();
+        depthTexture = Rlgl.LoadTextureDepth(width, height, false);
+        Rlgl.FramebufferAttach(depthFbo, depthTexture, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        if (depthFbo == 0 || depthTexture == 0 || !Rlgl.FramebufferComplete(depthFbo))
+        {
+            Log.Warning($"The GL refused a {width}×{height} depth target; sprites are drawn without soft edges");
+            softBroken = true;
+            return false;
+        }
+
+        depthWidth = width;
+        depthHeight = height;
+        return true;
+    }
+
+    private RlTexture DepthTexture => new() { Id = depthTexture, Width = depthWidth, Height = depthHeight, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR32 };
+
+    // The opaque meshes' depth as the camera sees them, near to far, with the same matrices as the main pass.
+    private void DrawDepthPrepass(RenderList list, in CameraProjection camera)
+    {
+        var target = new Raylib_cs.RenderTexture2D { Id = depthFbo, Texture = DepthTexture, Depth = DepthTexture };
+        BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(ToRl(camera.ViewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        foreach (var i in list.Opaque)
+        {
+            ref readonly var item = ref list.Items[i];
+            if (meshes.TryGet(item.Mesh, out var mesh))
+            {
+                DrawMesh(mesh, depthMaterial, ToRl(item.World));
+                stats.DrawCalls++;
+                stats.Triangles += item.Mesh.TriangleCount;
+            }
+        }
+
+        Rlgl.DisableDepthTest();
+        EndTextureMode();
     }
 
     private bool EnsureSceneTarget(int width, int height)
@@ -463,110 +566,145 @@ public sealed unsafe class SceneRenderer : IDisposable
         stats.Triangles += item.Mesh.TriangleCount;
     }
 
-    private void DrawSprites(in CameraProjection camera, RenderSettings settings, RenderList list)
+    // Transparent meshes and sprites far to near; each run of sprites between two meshes is one batch.
+    private void DrawBlended(in CameraProjection camera, RenderSettings settings, RenderList list)
     {
-        var visible = list.VisibleSprites;
-        if (visible.Length == 0)
+        var order = list.Blended;
+        if (order.Length == 0)
         {
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var right = camera.Right;
-        var up = camera.Up;
-        var flatRight = new Vector3(right.X, 0f, right.Z);
-        flatRight = flatRight.LengthSquared() > 1e-8f ? Vector3.Normalize(flatRight) : Vector3.UnitX;
-        uint texture = uint.MaxValue;
-
-        // Blended sprites far to near, then additive ones (their order does not matter).
-        for (var pass = 0; pass < 2; pass++)
+        var basis = new SpriteBasis(camera);
+        var i = 0;
+        while (i < order.Length)
         {
-            var additive = pass == 1;
-            var begun = false;
-            foreach (var i in visible)
+            if (!order[i].IsSprite)
             {
-                ref readonly var s = ref list.Sprites[i];
-                if (s.Additive != additive)
-                {
-                    continue;
-                }
-
-                if (!begun)
-                {
-                    begun = true;
-                    if (additive)
-                    {
-                        BeginBlendMode(RlBlend.Additive);
-                    }
-                }
-
-                var id = s.Texture is { } t ? textures.Get(t).Id : white.Id;
-                if (id != texture)
-                {
-                    texture = id;
-                    Rlgl.SetTexture(id);
-                    stats.DrawCalls++;
-                }
-
-                switch (s.Alignment)
-                {
-                    case SpriteAlignment.Upright:
-                        DrawSpriteQuad(s, flatRight, Axes.Up, camera, settings);
-                        break;
-                    case SpriteAlignment.Ground:
-                        DrawSpriteQuad(s, Vector3.UnitX, Vector3.UnitZ, camera, settings);
-                        break;
-                    default:
-                        DrawSpriteQuad(s, right, up, camera, settings);
-                        break;
-                }
-
-                stats.Sprites++;
+                DrawItem(list.Items[order[i].Index]);
+                i++;
+                continue;
             }
 
-            if (begun)
+            var end = i + 1;
+            while (end < order.Length && order[end].IsSprite)
             {
-                Rlgl.DrawRenderBatchActive();
-                if (additive)
-                {
-                    EndBlendMode();
-                }
+                end++;
             }
+
+            DrawSpriteRun(basis, settings, list, order[i..end]);
+            i = end;
         }
 
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawSpriteQuad(in SpriteItem s, Vector3 right, Vector3 up, in CameraProjection camera, RenderSettings settings)
+    private void DrawSpriteRun(in SpriteBasis basis, RenderSettings settings, RenderList list, ReadOnlySpan<BlendedDraw> run)
     {
-        if (s.Rotation != 0f)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var premultiplied = spriteValid;
+        if (premultiplied)
         {
-            var a = s.Rotation * MathF.PI / 180f;
-            var (sin, cos) = MathF.SinCos(a);
-            var r = (right * cos) + (up * sin);
-            up = (up * cos) - (right * sin);
-            right = r;
+            BeginShaderMode(spriteShader);
+            BeginBlendMode(RlBlend.AlphaPremultiply);
         }
 
-        var hx = right * (s.Size.X * 0.5f);
-        var hy = up * (s.Size.Y * 0.5f);
-        var p = s.Position;
+        var softOn = premultiplied && softParams.Z > 0f;
+        if (premultiplied)
+        {
+            SetShaderValue(spriteShader, spriteSoftLoc, softParams, RlUniform.Vec4);
+        }
+
+        if (softOn)
+        {
+            Rlgl.ActiveTextureSlot(SceneDepthUnit);
+            Rlgl.EnableTexture(depthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        uint texture = uint.MaxValue;
+        var additive = false;
+        var sprites = list.Sprites;
+        foreach (var entry in run)
+        {
+            ref readonly var s = ref sprites[entry.Index];
+
+            // Without the premultiplying shader the blend state has to follow each sprite.
+            if (!premultiplied && (texture == uint.MaxValue || s.Additive != additive))
+            {
+                if (texture != uint.MaxValue)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    EndBlendMode();
+                }
+
+                additive = s.Additive;
+                BeginBlendMode(additive ? RlBlend.Additive : RlBlend.Alpha);
+                stats.DrawCalls++;
+            }
+
+            var id = s.Texture is { } t ? textures.Get(t).Id : white.Id;
+            if (id != texture)
+            {
+                texture = id;
+                Rlgl.SetTexture(id);
+                stats.DrawCalls++;
+            }
+
+            DrawSpriteQuad(basis, s, settings, premultiplied, softOn);
+            stats.Sprites++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        EndBlendMode();
+        if (premultiplied)
+        {
+            EndShaderMode();
+        }
+
+        if (softOn)
+        {
+            Rlgl.ActiveTextureSlot(SceneDepthUnit);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawSpriteQuad(in SpriteBasis basis, in SpriteItem s, RenderSettings settings, bool premultiplied, bool soft)
+    {
+        var quad = basis.GetQuad(s);
+        var p = quad.Center;
+        var hx = quad.HalfRight;
+        var hy = quad.HalfUp;
 
         // Fog on the CPU, the same curve the lit shader uses; additive light simply fades away.
-        var vis = settings.FogVisibility(Vector3.Distance(p, camera.Position));
-        var c = s.Additive ? s.Color * vis : Color.Lerp(settings.FogColor.WithAlpha(s.Color.A), s.Color, vis);
+        var vis = settings.FogVisibility(Vector3.Distance(s.Position, basis.Position));
+        var alpha = s.Color.A * quad.Opacity;
+        var c = s.Additive ? s.Color.WithAlpha(alpha) * vis : Color.Lerp(settings.FogColor.WithAlpha(alpha), s.Color.WithAlpha(alpha), vis);
+        if (premultiplied)
+        {
+            // Additive light covers nothing: alpha 0 turns the premultiplied blend into a plain add.
+            c = new Color(c.R * c.A, c.G * c.A, c.B * c.A, s.Additive ? 0f : c.A);
+        }
+
         var (cr, cg, cb, ca) = c.ToBytes();
         var u0 = s.UvRect.X;
         var v0 = s.UvRect.Y;
         var u1 = s.UvRect.X + s.UvRect.Z;
         var v1 = s.UvRect.Y + s.UvRect.W;
 
+        // Only camera-facing sprites fade at surfaces: ground decals and upright cards sit on them on purpose.
+        var fade = soft && s.Alignment == SpriteAlignment.Camera ? SoftShare * MathF.Min(s.Size.X, s.Size.Y) : 0f;
+
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         Rlgl.Color4ub(cr, cg, cb, ca);
+        Rlgl.Normal3f(fade, 0f, 0f);
         Vertex(p - hx - hy, u0, v1);
         Vertex(p + hx - hy, u1, v1);
         Vertex(p + hx + hy, u1, v0);

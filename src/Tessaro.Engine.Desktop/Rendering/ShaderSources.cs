@@ -332,4 +332,57 @@ internal static class ShaderSources
             finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
         }
         """;
+
+    // Sprites with premultiplied alpha: the vertex colour arrives premultiplied, with alpha 0 for additive light,
+    // so blended and additive sprites share one blend state and can be drawn in a single far-to-near pass.
+    // Multiplying the texture through here keeps any straight-alpha image working. Soft sprites fade out where
+    // they come close to the opaque surface behind them (the scene's depth from a pre-pass), so a puff at the
+    // ground shows no hard cut line; the normal's x carries each sprite's fade distance in metres (0: hard).
+    public const string SpriteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fadeDistance;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fadeDistance = vertexNormal.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SpriteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fadeDistance;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform sampler2D sceneDepth;
+        uniform vec4 soft;          // 1 / target width, 1 / target height, on, -
+        uniform vec2 clipRange;     // near, far
+        float eyeDepth(float d)
+        {
+            float z = d * 2.0 - 1.0;
+            return 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - z * (clipRange.y - clipRange.x));
+        }
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            vec4 c = vec4(t.rgb * t.a, t.a) * fragColor * colDiffuse;
+            if (soft.z > 0.0 && fadeDistance > 0.0)
+            {
+                float behind = eyeDepth(texture(sceneDepth, gl_FragCoord.xy * soft.xy).r) - eyeDepth(gl_FragCoord.z);
+                c *= clamp(behind / fadeDistance, 0.0, 1.0);
+            }
+            finalColor = c;
+        }
+        """;
 }

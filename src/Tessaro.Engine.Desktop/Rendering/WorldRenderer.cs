@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Tessaro.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The window host's 3D layer: each frame it collects the running host's renderers, lights and settings
-/// (<see cref="RenderWorld"/>) into a reused list and draws them as the main camera sees them, shaken by
+/// The window host's 3D layer: each frame it collects the running host's renderers, particles, lights and
+/// settings (<see cref="RenderWorld"/>) into a reused list and draws them as the main camera sees them, shaken by
 /// <see cref="CameraShake"/> when vibration falls back to it. Add it to the host first, before the UI
 /// (<c>host.AddRenderer(new WorldRenderer())</c> once the window is open); the host disposes it.
 /// </summary>

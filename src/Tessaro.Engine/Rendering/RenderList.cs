@@ -4,23 +4,28 @@ namespace Tessaro.Engine.Rendering;
 
 /// <summary>
 /// This frame's meshes and sprites, and after <see cref="Cull"/> the visible ones in drawing order: opaque
-/// near to far (so the depth test rejects hidden pixels early), transparent and sprites far to near (so
-/// blending is right). All buffers are kept between frames: filling and culling allocate nothing once they
-/// have grown.
+/// near to far (so the depth test rejects hidden pixels early), transparent meshes and sprites together far to
+/// near (so blending is right, see <see cref="Blended"/>). Sprites can be grouped under one box (a particle
+/// system) so a group out of view costs one test. All buffers are kept between frames: filling and culling
+/// allocate nothing once they have grown.
 /// </summary>
 public sealed class RenderList
 {
+    private const uint SpriteBit = 0x8000_0000u;
+
     private readonly Comparison<int> nearFirst;
-    private readonly Comparison<int> farFirst;
-    private readonly Comparison<int> spriteFarFirst;
     private DrawItem[] items = new DrawItem[64];
     private SpriteItem[] sprites = new SpriteItem[16];
     private float[] depth = new float[64];
-    private float[] spriteDepth = new float[16];
     private int[] opaque = new int[64];
     private int[] transparent = new int[16];
     private int[] casters = new int[64];
     private int[] sortedSprites = new int[16];
+    private SpriteGroup[] groups = new SpriteGroup[8];
+    private ulong[] blendKeys = new ulong[32];
+    private BlendedDraw[] blended = new BlendedDraw[32];
+    private int groupCount;
+    private int blendedCount;
     private int opaqueCount;
     private int transparentCount;
     private int casterCount;
@@ -29,8 +34,6 @@ public sealed class RenderList
     public RenderList()
     {
         nearFirst = (a, b) => depth[a].CompareTo(depth[b]);
-        farFirst = (a, b) => depth[b].CompareTo(depth[a]);
-        spriteFarFirst = (a, b) => spriteDepth[b].CompareTo(spriteDepth[a]);
     }
 
     public int Count { get; private set; }
@@ -50,6 +53,17 @@ public sealed class RenderList
     /// <summary>Indices into <see cref="Sprites"/> of visible sprites, far to near.</summary>
     public ReadOnlySpan<int> VisibleSprites => sortedSprites.AsSpan(0, visibleSprites);
 
+    /// <summary>
+    /// Visible transparent meshes and sprites in one far-to-near order, blended and additive alike: what is drawn
+    /// after the opaque meshes. On equal depth meshes come first, then lower indices.
+    /// </summary>
+    public ReadOnlySpan<BlendedDraw> Blended => blended.AsSpan(0, blendedCount);
+
+    /// <summary>Sprites left out by the last <see cref="Cull"/>, whole groups included.</summary>
+    public int CulledSpriteCount { get; private set; }
+
+    public int SpriteGroupCount => groupCount;
+
     /// <summary>Indices into <see cref="Items"/> of shadow casters inside the last <see cref="CollectCasters"/> frustum.</summary>
     public ReadOnlySpan<int> Casters => casters.AsSpan(0, casterCount);
 
@@ -67,7 +81,10 @@ public sealed class RenderList
         transparentCount = 0;
         casterCount = 0;
         visibleSprites = 0;
+        groupCount = 0;
+        blendedCount = 0;
         CulledCount = 0;
+        CulledSpriteCount = 0;
     }
 
     /// <summary>Adds a mesh to draw; empty meshes are skipped.</summary>
@@ -96,14 +113,41 @@ public sealed class RenderList
         sprites[SpriteCount++] = sprite;
     }
 
+    /// <summary>
+    /// Culls the sprites <paramref name="first"/> .. <paramref name="first"/> + <paramref name="count"/> - 1
+    /// together: when <paramref name="bounds"/> is out of view none of them is tested or drawn. Groups follow
+    /// one another: a group that overlaps the previous one or reaches past the last sprite is ignored (its
+    /// sprites are then culled one by one).
+    /// </summary>
+    public void AddSpriteGroup(in Bounds bounds, int first, int count)
+    {
+        var start = groupCount == 0 ? 0 : groups[groupCount - 1].End;
+        if (count <= 0 || first < start || first > SpriteCount - count)
+        {
+            return;
+        }
+
+        if (groupCount == groups.Length)
+        {
+            Array.Resize(ref groups, groupCount * 2);
+        }
+
+        groups[groupCount++] = new SpriteGroup(bounds, first, first + count);
+    }
+
     /// <summary>Keeps what the camera can see and sorts it into drawing order.</summary>
     public void Cull(in CameraProjection camera)
     {
         Grow(ref depth, Count);
         Grow(ref opaque, Count);
         Grow(ref transparent, Count);
+        Grow(ref sortedSprites, SpriteCount);
+        Grow(ref blendKeys, Count + SpriteCount);
+        Grow(ref blended, Count + SpriteCount);
         opaqueCount = 0;
         transparentCount = 0;
+        visibleSprites = 0;
+        blendedCount = 0;
         var frustum = camera.Frustum;
         var forward = camera.Forward;
         for (var i = 0; i < Count; i++)
@@ -118,7 +162,7 @@ public sealed class RenderList
             depth[i] = Vector3.Dot(b.Center - camera.Position, forward);
             if (item.Material.Transparent)
             {
-                transparent[transparentCount++] = i;
+                blendKeys[blendedCount++] = FarFirstKey(depth[i], i, sprite: false);
             }
             else
             {
@@ -126,27 +170,58 @@ public sealed class RenderList
             }
         }
 
-        CulledCount = Count - opaqueCount - transparentCount;
+        var meshesKept = opaqueCount + blendedCount;
+        CulledCount = Count - meshesKept;
         opaque.AsSpan(0, opaqueCount).Sort(nearFirst);
-        transparent.AsSpan(0, transparentCount).Sort(farFirst);
 
-        Grow(ref spriteDepth, SpriteCount);
-        Grow(ref sortedSprites, SpriteCount);
-        visibleSprites = 0;
+        var group = 0;
+        var culledSprites = 0;
         for (var i = 0; i < SpriteCount; i++)
         {
-            ref readonly var s = ref sprites[i];
-            var r = MathF.Max(s.Size.X, s.Size.Y) * 0.5f;
-            if (!frustum.IsVisible(new Bounds(s.Position, new Vector3(2f * r))))
+            if (group < groupCount && i == groups[group].First)
             {
+                ref readonly var g = ref groups[group++];
+                if (!frustum.IsVisible(g.Bounds))
+                {
+                    culledSprites += g.End - g.First;
+                    i = g.End - 1;
+                    continue;
+                }
+            }
+
+            ref readonly var s = ref sprites[i];
+            var d = Vector3.Dot(s.Position - camera.Position, forward);
+            var r = SpriteBasis.Reach(s);
+            if (!float.IsFinite(d) || !frustum.IsVisible(new Bounds(s.Position, new Vector3(2f * r))))
+            {
+                culledSprites++;
                 continue;
             }
 
-            spriteDepth[i] = Vector3.Dot(s.Position - camera.Position, forward);
-            sortedSprites[visibleSprites++] = i;
+            blendKeys[blendedCount++] = FarFirstKey(d, i, sprite: true);
         }
 
-        sortedSprites.AsSpan(0, visibleSprites).Sort(spriteFarFirst);
+        CulledSpriteCount = culledSprites;
+
+        // One sort of plain keys (depth bits over kind and index) orders meshes and sprites together, and ties
+        // come out the same every frame.
+        var keys = blendKeys.AsSpan(0, blendedCount);
+        keys.Sort();
+        for (var k = 0; k < keys.Length; k++)
+        {
+            var low = (uint)keys[k];
+            var isSprite = (low & SpriteBit) != 0;
+            var index = (int)(low & ~SpriteBit);
+            blended[k] = new BlendedDraw(index, isSprite);
+            if (isSprite)
+            {
+                sortedSprites[visibleSprites++] = index;
+            }
+            else
+            {
+                transparent[transparentCount++] = index;
+            }
+        }
     }
 
     /// <summary>Collects the shadow casters inside the light's frustum (whether or not the camera sees them).</summary>
@@ -164,6 +239,14 @@ public sealed class RenderList
         }
     }
 
+    // Ascending keys give far first: the depth's bits are made to sort like the float, then inverted.
+    private static ulong FarFirstKey(float depth, int index, bool sprite)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(depth);
+        var ordered = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ((ulong)~ordered << 32) | (sprite ? SpriteBit : 0u) | (uint)index;
+    }
+
     private static void Grow<T>(ref T[] array, int count)
     {
         if (array.Length < count)
@@ -171,4 +254,6 @@ public sealed class RenderList
             Array.Resize(ref array, Math.Max(count, array.Length * 2));
         }
     }
+
+    private readonly record struct SpriteGroup(Bounds Bounds, int First, int End);
 }

@@ -18,4 +18,7 @@ public struct RenderStats
     public int ShadowCasters;
 
     public int Sprites;
+
+    /// <summary>Sprites skipped because they (or their particle system's box) were out of view.</summary>
+    public int CulledSprites;
 }

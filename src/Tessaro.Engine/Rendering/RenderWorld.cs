@@ -3,13 +3,15 @@ using System.Numerics;
 namespace Tessaro.Engine.Rendering;
 
 /// <summary>
-/// Everything one host draws: its live, enabled cameras, mesh and sprite renderers and lights, and its
-/// <see cref="Settings"/>. Components register themselves when enabled in a live scene and leave when disabled
+/// Everything one host draws: its live, enabled cameras, mesh and sprite renderers, particle systems and lights,
+/// and its <see cref="Settings"/>. Components register themselves when enabled in a live scene and leave when disabled
 /// or destroyed; the backend calls <see cref="Collect"/> once a frame. Made on first use for a host and cleared
 /// with it.
 /// </summary>
 public sealed class RenderWorld : IEngineSystem
 {
+    private static readonly ParticleRenderModule DefaultParticleRender = new();
+
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<SpriteRenderer> spriteRenderers = new();
     private readonly List<Camera> cameras = new();
@@ -73,7 +75,8 @@ public sealed class RenderWorld : IEngineSystem
 
     /// <summary>
     /// Fills <paramref name="list"/> (cleared first) with this frame's meshes and sprites on the layers in
-    /// <paramref name="layerMask"/>, and copies the sun light into <see cref="Settings"/>. Allocates nothing.
+    /// <paramref name="layerMask"/>, every live particle as a sprite (see <see cref="CollectParticles"/>), and
+    /// copies the sun light into <see cref="Settings"/>. Allocates nothing once the list has grown.
     /// </summary>
     public void Collect(RenderList list, int layerMask = ~0)
     {
@@ -107,6 +110,70 @@ public sealed class RenderWorld : IEngineSystem
                 Additive = s.Additive,
             };
             list.AddSprite(sprite);
+        }
+
+        CollectParticles(list, layerMask);
+    }
+
+    /// <summary>
+    /// Adds every live particle of the host's enabled particle systems on the layers in <paramref name="layerMask"/>
+    /// as a sprite: the system's look picks the image (a cell of <see cref="ParticleTextures.Atlas"/>), the particle gives place,
+    /// size, colour and turn, streaks trail along the velocity, and each system's particles form one culling group
+    /// boxed around them. Fully transparent or sizeless particles are left out.
+    /// </summary>
+    public static void CollectParticles(RenderList list, int layerMask = ~0)
+    {
+        foreach (var system in ParticleSystem.GetLiveSystems())
+        {
+            if (system.ParticleCount == 0 || !system.IsActiveAndEnabled || (layerMask & (1 << system.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            AddParticles(list, system);
+        }
+    }
+
+    private static void AddParticles(RenderList list, ParticleSystem system)
+    {
+        var render = system.Render ?? DefaultParticleRender;
+        var texture = ParticleTextures.Atlas;
+        var cell = ParticleTextures.UvRect(render.Look);
+        var alignment = render.Horizontal ? SpriteAlignment.Ground : render.Upright ? SpriteAlignment.Upright : SpriteAlignment.Camera;
+        var stretch = render.Look == ParticleLook.Streak && alignment == SpriteAlignment.Camera && float.IsFinite(render.VelocityStretch)
+            ? MathF.Max(0f, render.VelocityStretch)
+            : 0f;
+        var first = list.SpriteCount;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var reach = 0f;
+        foreach (ref readonly var p in system.Particles)
+        {
+            var c = p.Color;
+            if (!(c.W > 0f) || !(p.Size > 0f))
+            {
+                continue;
+            }
+
+            var sprite = new SpriteItem(p.Position, new Vector2(p.Size), new Color(c.X, c.Y, c.Z, c.W), texture)
+            {
+                UvRect = cell,
+                Rotation = p.Rotation,
+                Alignment = alignment,
+                Additive = render.Additive,
+                Stretch = p.Velocity * stretch,
+            };
+            list.AddSprite(sprite);
+            min = Vector3.Min(min, p.Position);
+            max = Vector3.Max(max, p.Position);
+            reach = MathF.Max(reach, SpriteBasis.Reach(sprite));
+        }
+
+        var count = list.SpriteCount - first;
+        if (count > 0)
+        {
+            var grow = new Vector3(reach);
+            list.AddSpriteGroup(Bounds.FromMinMax(min - grow, max + grow), first, count);
         }
     }
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tessaro.Engine.Rendering;
 
 /// <summary>
-/// A camera-facing textured quad (particles, glows, markers). Unlit and alpha-blended, drawn after the
-/// transparent meshes, far to near.
+/// A camera-facing textured quad (particles, glows, markers). Unlit, alpha-blended or additive, drawn far to near
+/// together with the transparent meshes; <see cref="SpriteBasis"/> says where its corners land.
 /// </summary>
 public struct SpriteItem
 {
@@ -38,4 +38,11 @@ public struct SpriteItem
 
     /// <summary>Adds light instead of covering what is behind (fire, sparks, glows).</summary>
     public bool Additive;
+
+    /// <summary>
+    /// For camera-facing sprites: a world-space trail (a spark's velocity times its stretch). On screen the quad's
+    /// height grows by the trail's projected length and its top points along it, the head at <see cref="Position"/>;
+    /// <see cref="Rotation"/> is then ignored. Zero for none.
+    /// </summary>
+    public Vector3 Stretch;
 }

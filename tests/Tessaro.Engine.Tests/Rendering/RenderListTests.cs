@@ -70,4 +70,51 @@ public class RenderListTests
         Assert.Equal(1, list.Count);
         Assert.Equal(new[] { 0 }, list.Opaque.ToArray());
     }
+
+    [Fact]
+    public void Transparent_meshes_and_sprites_of_either_blend_are_ordered_together_far_first()
+    {
+        var list = new RenderList();
+        list.Add(Box, At(0f, 0f, 10f), Glass); // mesh 0
+        list.Add(Box, At(0f, 0f, 25f), Solid); // opaque: not in the blended order
+        list.Add(Box, At(0f, 0f, 30f), Glass); // mesh 2
+        list.AddSprite(new SpriteItem(new Vector3(0f, 0f, 5f), Vector2.One, Color.White) { Additive = true }); // sprite 0
+        list.AddSprite(new SpriteItem(new Vector3(0f, 0f, 20f), Vector2.One, Color.White)); // sprite 1
+        list.AddSprite(new SpriteItem(new Vector3(0f, 0f, 15f), Vector2.One, Color.White) { Additive = true }); // sprite 2
+        list.AddSprite(new SpriteItem(new Vector3(0f, 0f, 40f), Vector2.One, Color.White)); // sprite 3
+        list.AddSprite(new SpriteItem(new Vector3(0f, 0f, 10f), Vector2.One, Color.White)); // sprite 4, level with mesh 0
+        list.Cull(Cam);
+
+        Assert.Equal(
+            new[] { new BlendedDraw(3, true), new BlendedDraw(2, false), new BlendedDraw(1, true), new BlendedDraw(2, true), new BlendedDraw(0, false), new BlendedDraw(4, true), new BlendedDraw(0, true) },
+            list.Blended.ToArray());
+
+        // The per-kind views keep the same order.
+        Assert.Equal(new[] { 2, 0 }, list.Transparent.ToArray());
+        Assert.Equal(new[] { 3, 1, 2, 4, 0 }, list.VisibleSprites.ToArray());
+    }
+
+    [Fact]
+    public void A_sprite_group_out_of_view_hides_all_its_sprites_and_broken_groups_are_ignored()
+    {
+        var list = new RenderList();
+        for (var i = 0; i < 6; i++)
+        {
+            list.AddSprite(new SpriteItem(new Vector3(0f, 0f, 10f + i), Vector2.One, Color.White));
+        }
+
+        // Its box lies behind the camera: the sprites go with it, though each alone would be seen.
+        list.AddSpriteGroup(new Bounds(new Vector3(0f, 0f, -20f), Vector3.One), 0, 2);
+        list.AddSpriteGroup(new Bounds(new Vector3(0f, 0f, -20f), Vector3.One), 1, 2); // overlaps the first
+        list.AddSpriteGroup(new Bounds(new Vector3(0f, 0f, -20f), Vector3.One), 5, 4); // runs past the end
+        list.AddSpriteGroup(new Bounds(new Vector3(0f, 0f, 12f), new Vector3(4f)), 2, 2);
+        Assert.Equal(2, list.SpriteGroupCount);
+
+        list.Cull(Cam);
+        Assert.Equal(new[] { 5, 4, 3, 2 }, list.VisibleSprites.ToArray());
+        Assert.Equal(2, list.CulledSpriteCount);
+
+        list.Clear();
+        Assert.Equal(0, list.SpriteGroupCount);
+    }
 }
