@@ -43,6 +43,7 @@ public sealed class MainMenuScene : SceneBuilder
         var home = UiBuilder.Container(canvas, "Home");
         StartupArt.Title(home, UiAnchor.Top, new Vector2(0f, -60f - BannerClearance), 0.8f);
         var play = UiBuilder.GoldButton(home, "Play", "PLAY", new Vector2(520f, 150f), UiAnchor.Center, new Vector2(0f, -150f));
+        play.SceneObject.AddComponent<DefaultSelection>();
         play.SceneObject.GetComponentInChildren<Label>()!.FontSize = 78f;
         play.OnClick.AddSceneListener(controller.SwitchSceneAsync);
 

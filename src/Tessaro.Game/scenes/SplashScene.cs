@@ -102,6 +102,7 @@ public sealed class SplashScene : SceneBuilder
         link.OnClick.AddSceneListener(() => controller.OnOpenPrivacyPolicy(url));
 
         var accept = UiBuilder.GoldButton(card, "Accept", "ACCEPT", UiTheme.ButtonSize, UiAnchor.Bottom, new Vector2(0f, 40f));
+        accept.SceneObject.AddComponent<DefaultSelection>();
         accept.OnClick.AddSceneListener(controller.OnAcceptPrivacy);
 
         // Visibility follows the stored acceptance; the controller sets it at creation.

@@ -1,0 +1,49 @@
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.SceneFlow;
+
+/// <summary>A player with only a keyboard gets from the privacy terms into a game: Enter shows, then presses.</summary>
+public sealed class KeyboardFlowTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly HeadlessHost host;
+
+    public KeyboardFlowTests()
+    {
+        host = new HeadlessHost(new HostOptions { DataFolder = folder.Path });
+        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = "fill=0" });
+        host.LoadSceneNow("0");
+        host.Step();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        folder.Dispose();
+    }
+
+    private void Press(Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step();
+        host.Input.SetKey(key, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void Enter_accepts_the_terms_and_then_starts_the_game_without_opening_the_policy_link()
+    {
+        Assert.True(SceneObject.FindByPath(SplashScene.PrivacyPath)!.ActiveInHierarchy);
+        Press(Key.Enter); // the first press shows the selection, on the accept button
+        Press(Key.Enter);
+        Assert.Equal(1, Preferences.GetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 0));
+        Assert.Empty(host.FakePlatform!.OpenedUrls);
+
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 10f));
+        host.Step();
+        Press(Key.Enter);
+        Press(Key.Enter);
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "GamePlay", 5f));
+    }
+}
