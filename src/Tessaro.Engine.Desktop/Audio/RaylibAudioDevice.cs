@@ -504,5 +504,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private static float Pitch(float p) => float.IsFinite(p) ? Math.Clamp(p, 0.01f, 4f) : 1f;
 
     // raylib pans from 0 (left) through 0.5 (centre) to 1 (right).
-    private static float Pan(float p) => float.IsFinite(p) ? Math.Clamp((p + 1f) * 0.5f, 0f, 1f) : 0.5f;
+    // Raylib 5.5 mixes its 0..1 pan as the left channel's share (0 is full right, 1 full left), so -1..+1 maps inverted.
+    private static float Pan(float p) => float.IsFinite(p) ? Math.Clamp((1f - p) * 0.5f, 0f, 1f) : 0.5f;
 }
