@@ -13,6 +13,14 @@ public sealed partial class UiRenderer
 
     private const int LookupSize = 0x2200;
 
+    // Empty texels around each glyph in the atlas: a merged outline samples up to twice its width beyond the glyph's
+    // quad, and must find nothing there but this glyph.
+    private const int AtlasPadding = 20;
+
+    // Texels of the atlas drawn around each glyph (what raylib's own loader keeps), and a margin for mipmap blur.
+    private const int QuadPadding = 4;
+    private const float TapMargin = 4f;
+
     private readonly Dictionary<string, LoadedFont> fonts = new(StringComparer.Ordinal);
     private LoadedFont? defaultFont;
     private int loadedFontVersion = -1;
@@ -28,6 +36,7 @@ public sealed partial class UiRenderer
         public float TexW;
         public float TexH;
         public int Padding;
+        public float Gap;
         public Glyph[] Glyphs = [];
         public short[] Lookup = [];
         public int Fallback;
@@ -71,7 +80,7 @@ public sealed partial class UiRenderer
         int[] cps = Codepoints();
         foreach (var f in UiFonts.All())
         {
-            var font = Raylib.LoadFontFromMemory(".ttf", f.Data, FontBaseSize, cps, cps.Length);
+            var font = LoadPaddedFont(f.Data, cps);
             if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             {
                 Log.Error($"UI font '{f.Name}' could not be loaded; text falls back to the built-in font");
@@ -131,6 +140,34 @@ public sealed partial class UiRenderer
         }
     }
 
+    /// <summary>What raylib's own loader does, with wider gaps between the glyphs in the atlas.</summary>
+    private static unsafe Font LoadPaddedFont(byte[] data, int[] cps)
+    {
+        var font = default(Font);
+        GlyphInfo* glyphs;
+        fixed (byte* p = data)
+        fixed (int* c = cps)
+        {
+            glyphs = Raylib.LoadFontData(p, data.Length, FontBaseSize, c, cps.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return font;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, FontBaseSize, AtlasPadding, 0);
+        font.BaseSize = FontBaseSize;
+        font.GlyphCount = cps.Length;
+        font.GlyphPadding = AtlasPadding;
+        font.Glyphs = glyphs;
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
     private static unsafe LoadedFont Wrap(Font font, bool owned)
     {
         var lf = new LoadedFont
@@ -140,7 +177,8 @@ public sealed partial class UiRenderer
             BaseSize = font.BaseSize,
             TexW = font.Texture.Width,
             TexH = font.Texture.Height,
-            Padding = font.GlyphPadding,
+            Padding = owned ? QuadPadding : font.GlyphPadding,
+            Gap = owned ? 2f * font.GlyphPadding : 0f,
             Glyphs = new Glyph[font.GlyphCount],
             Lookup = new short[LookupSize],
         };
@@ -253,25 +291,27 @@ public sealed partial class UiRenderer
             var sc = label.ShadowColor with { A = shadowA };
             var off = label.ShadowOffset;
             float grow = outline ? label.OutlineWidth : 0f;
-            DrawLines(label, f, lines, r, firstTop, lineH, size, m, sc, off, grow, ppu);
+            DrawLines(label, f, lines, r, firstTop, lineH, size, m, sc, off, grow, ppu, tapValid);
         }
 
         if (outline)
         {
             var oc = label.OutlineColor with { A = outlineA };
-            DrawLines(label, f, lines, r, firstTop, lineH, size, m, oc, Vector2.Zero, label.OutlineWidth, ppu);
+            DrawLines(label, f, lines, r, firstTop, lineH, size, m, oc, Vector2.Zero, label.OutlineWidth, ppu, tapValid);
         }
 
-        DrawLines(label, f, lines, r, firstTop, lineH, size, m, color, Vector2.Zero, label.Bold ? size * 0.02f : 0f, ppu);
+        DrawLines(label, f, lines, r, firstTop, lineH, size, m, color, Vector2.Zero, label.Bold ? size * 0.02f : 0f, ppu, tapValid);
         Rlgl.SetTexture(0);
         ShapeCount++;
     }
 
     // Draws every line once, or as a ring of copies <paramref name="spread"/> units around (outline, faux bold).
     private static void DrawLines(Label label, LoadedFont f, IReadOnlyList<TextLine> lines, UiRect r, float firstTop, float lineH, float size,
-        Matrix3x2 m, UiColor color, Vector2 offset, float spread, float ppu)
+        Matrix3x2 m, UiColor color, Vector2 offset, float spread, float ppu, bool canMerge)
     {
         int copies = spread <= 0f ? 1 : spread * ppu < 1.6f ? 4 : 8;
+        float texels = spread * f.BaseSize / size;
+        bool merged = copies > 1 && canMerge && f.Padding + (2f * texels) + TapMargin <= f.Gap;
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
@@ -284,6 +324,12 @@ public sealed partial class UiRenderer
 
             // Glyphs sit a tenth of the size below the line top, which centres caps in the 1.2 line height.
             float top = firstTop - (li * lineH) - (size * 0.1f * label.LineSpacing);
+            if (merged)
+            {
+                DrawRun(f, line.Text, new Vector2(x, top) + offset, size, m, color, spread, texels, copies);
+                continue;
+            }
+
             for (int k = 0; k < copies; k++)
             {
                 var o = offset;
@@ -293,12 +339,14 @@ public sealed partial class UiRenderer
                     o += new Vector2(MathF.Cos(a), MathF.Sin(a)) * spread;
                 }
 
-                DrawRun(f, line.Text, new Vector2(x, top) + o, size, m, color);
+                DrawRun(f, line.Text, new Vector2(x, top) + o, size, m, color, 0f, 0f, 1);
             }
         }
     }
 
-    private static void DrawRun(LoadedFont f, string text, Vector2 topLeft, float size, Matrix3x2 m, UiColor color)
+    // With copies > 1 each glyph's quad grows by the ring's radius (grow units, texels in the atlas) and the shader
+    // merges the ring; otherwise one plain copy.
+    private static void DrawRun(LoadedFont f, string text, Vector2 topLeft, float size, Matrix3x2 m, UiColor color, float grow, float texels, int copies)
     {
         if (text.Length == 0)
         {
@@ -310,6 +358,17 @@ public sealed partial class UiRenderer
         var (cr, cg, cb, ca) = color.ToBytes();
         Rlgl.CheckRenderBatchLimit(text.Length * 4);
         Rlgl.SetTexture(f.Font.Texture.Id);
+        if (copies > 1)
+        {
+            Rlgl.Normal3f(texels, copies, 1f);
+        }
+        else
+        {
+            grow = 0f;
+            texels = 0f;
+        }
+
+        float du = texels / f.TexW, dv = texels / f.TexH;
         Rlgl.Begin(DrawMode.Quads);
         float pen = topLeft.X;
         for (int i = 0; i < text.Length; i++)
@@ -318,12 +377,12 @@ public sealed partial class UiRenderer
             ref var g = ref f.Glyphs[idx];
             if (g.Rec.Width > 0f && text[i] != ' ')
             {
-                float x0 = pen + ((g.OffsetX - pad) * s);
-                float y0 = topLeft.Y - ((g.OffsetY - pad) * s);
-                float w = (g.Rec.Width + (2f * pad)) * s;
-                float h = (g.Rec.Height + (2f * pad)) * s;
-                float u0 = (g.Rec.X - pad) / f.TexW, v0 = (g.Rec.Y - pad) / f.TexH;
-                float u1 = (g.Rec.X + g.Rec.Width + pad) / f.TexW, v1 = (g.Rec.Y + g.Rec.Height + pad) / f.TexH;
+                float x0 = pen + ((g.OffsetX - pad) * s) - grow;
+                float y0 = topLeft.Y - ((g.OffsetY - pad) * s) + grow;
+                float w = ((g.Rec.Width + (2f * pad)) * s) + (2f * grow);
+                float h = ((g.Rec.Height + (2f * pad)) * s) + (2f * grow);
+                float u0 = ((g.Rec.X - pad) / f.TexW) - du, v0 = ((g.Rec.Y - pad) / f.TexH) - dv;
+                float u1 = ((g.Rec.X + g.Rec.Width + pad) / f.TexW) + du, v1 = ((g.Rec.Y + g.Rec.Height + pad) / f.TexH) + dv;
                 var tl = Vector2.Transform(new Vector2(x0, y0), m);
                 var tr = Vector2.Transform(new Vector2(x0 + w, y0), m);
                 var bl = Vector2.Transform(new Vector2(x0, y0 - h), m);
@@ -338,6 +397,10 @@ public sealed partial class UiRenderer
         }
 
         Rlgl.End();
+        if (copies > 1)
+        {
+            Rlgl.Normal3f(0f, 0f, 1f);
+        }
     }
 
     private static void Tv(Vector2 p, float u, float v, byte r, byte g, byte b, byte a)

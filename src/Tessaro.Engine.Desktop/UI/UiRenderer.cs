@@ -57,6 +57,13 @@ public sealed partial class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.BeginBlendMode(BlendMode.Alpha);
+        EnsureTapShader();
+        if (tapValid)
+        {
+            Raylib.BeginShaderMode(tapShader);
+        }
+
+        Rlgl.Normal3f(0f, 0f, 1f);
         clips.Clear();
         clips.Push(new ClipState(new UiRect(0, 0, screenWidth, screenHeight), false));
         try
@@ -84,6 +91,11 @@ public sealed partial class UiRenderer : IDisposable
 
             clips.Clear();
             Rlgl.DrawRenderBatchActive();
+            if (tapValid)
+            {
+                Raylib.EndShaderMode();
+            }
+
             Raylib.EndBlendMode();
             // Raylib's 2D default: culling on, depth test off (the 3D pass turns it on and off itself).
             Rlgl.EnableBackfaceCulling();
@@ -246,5 +258,6 @@ public sealed partial class UiRenderer : IDisposable
         disposed = true;
         UnloadFonts();
         UnloadTextures();
+        UnloadTapShader();
     }
 }
