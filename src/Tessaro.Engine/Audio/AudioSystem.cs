@@ -296,7 +296,7 @@ public sealed class AudioSystem : IEngineSystem
     void IEngineSystem.BeginFrame() => Advance(EngineRuntime.CurrentClock.UnscaledDelta);
 
     /// <summary>Sends changed levels to the device once the frame's game logic has run.</summary>
-    void IEngineSystem.LateUpdate() => Sync();
+    void IEngineSystem.AfterFrame() => Sync();
 
     void IEngineSystem.Shutdown()
     {

@@ -166,7 +166,7 @@ public abstract class EngineHost : IDisposable
         runtime.RunAfterFrameHooks();
         for (int i = 0; i < systems.Count; i++)
         {
-            systems[i].LateUpdate();
+            systems[i].AfterFrame();
         }
 
         // 8. Render.

@@ -22,7 +22,7 @@ public interface IEngineSystem
     }
 
     /// <summary>Frame step 7, after every behaviour's <c>OnAfterFrame</c>, before rendering.</summary>
-    void LateUpdate()
+    void AfterFrame()
     {
     }
 

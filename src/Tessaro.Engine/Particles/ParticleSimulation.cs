@@ -82,7 +82,7 @@ public sealed class ParticleSimulation : IEngineSystem
         systems.RemoveAt(last);
     }
 
-    void IEngineSystem.LateUpdate()
+    void IEngineSystem.AfterFrame()
     {
         var clock = EngineRuntime.CurrentClock;
         Step(clock.FrameDelta, clock.UnscaledDelta);
