@@ -19,7 +19,7 @@ public sealed partial class UiRenderer
     private static readonly float[] ShadowSteps = [0f, 0.25f, 0.5f, 0.75f, 1f];
     private static readonly float[] ShadowAlphas = [1f, 0.72f, 0.38f, 0.12f, 0f];
 
-    private void DrawImage(Image img, RectTransform rt, Matrix3x2 m, float alpha)
+    private void DrawImage(Image img, LayoutRect rt, Matrix3x2 m, float alpha)
     {
         var full = rt.LocalRect;
         if (full.Width <= 0f || full.Height <= 0f)

@@ -247,7 +247,7 @@ public sealed partial class UiRenderer
         return w + (bold ? size * 0.04f : 0f);
     }
 
-    private void DrawLabel(Label label, RectTransform rt, Matrix3x2 m, float alpha)
+    private void DrawLabel(Label label, LayoutRect rt, Matrix3x2 m, float alpha)
     {
         var lines = label.Lines;
         if (lines.Count == 0 || label.Text.Length == 0)

@@ -129,7 +129,7 @@ public sealed partial class UiRenderer : IDisposable
             }
         }
 
-        var rt = o.GetComponent<RectTransform>();
+        var rt = o.GetComponent<LayoutRect>();
         if (rt is null)
         {
             return;
@@ -181,7 +181,7 @@ public sealed partial class UiRenderer : IDisposable
         }
     }
 
-    private void PushClip(RectTransform rt, Matrix3x2 extra, bool hasExtra, float padding)
+    private void PushClip(LayoutRect rt, Matrix3x2 extra, bool hasExtra, float padding)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         var lr = rt.LocalRect;
@@ -227,7 +227,7 @@ public sealed partial class UiRenderer : IDisposable
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 
-    private void DrawGraphic(Graphic g, RectTransform rt, float alpha, Matrix3x2 extra, bool hasExtra)
+    private void DrawGraphic(Graphic g, LayoutRect rt, float alpha, Matrix3x2 extra, bool hasExtra)
     {
         var m = rt.LocalToScreen;
         if (hasExtra)

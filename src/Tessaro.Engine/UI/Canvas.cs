@@ -90,7 +90,7 @@ public sealed class Canvas : Component
         }
     }
 
-    public RectTransform RectTransform => RectTransform.Of(SceneObject);
+    public LayoutRect LayoutRect => LayoutRect.Of(SceneObject);
 
     /// <summary>The window size (pixels) of the running host; tests and the window write it into the input state.</summary>
     public static (int Width, int Height) CurrentScreenSize =>
@@ -136,7 +136,7 @@ public sealed class Canvas : Component
         if (want && registeredWith is null)
         {
             // Added here rather than on attach, so spawning (which copies the original's) never makes two.
-            _ = RectTransform;
+            _ = LayoutRect;
             registeredWith = EventSystem.Current;
             registeredWith.RegisterCanvas(this);
         }

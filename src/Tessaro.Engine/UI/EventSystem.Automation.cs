@@ -30,7 +30,7 @@ public sealed partial class EventSystem
             return new ClickResult(ClickStatus.Hidden, objectPath, null, $"Click {objectPath}: hidden ({InactivePart(obj)} is inactive)");
         }
 
-        var rt = obj.GetComponent<RectTransform>();
+        var rt = obj.GetComponent<LayoutRect>();
         var canvas = rt?.Canvas;
         if (rt is null || canvas is null)
         {

@@ -212,7 +212,7 @@ public sealed partial class EventSystem
                 continue;
             }
 
-            var c = ScreenCenterOf(s.RectTransform);
+            var c = ScreenCenterOf(s.LayoutRect);
             bool before = best is null || c.Y > bestC.Y + 1f || (MathF.Abs(c.Y - bestC.Y) <= 1f && c.X < bestC.X);
             if (best is null || before != last)
             {
@@ -233,7 +233,7 @@ public sealed partial class EventSystem
         }
 
         var dir = Vector2.Normalize(direction);
-        var origin = ScreenCenterOf(from.RectTransform);
+        var origin = ScreenCenterOf(from.LayoutRect);
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
         foreach (var s in selectables)
@@ -243,7 +243,7 @@ public sealed partial class EventSystem
                 continue;
             }
 
-            var d = ScreenCenterOf(s.RectTransform) - origin;
+            var d = ScreenCenterOf(s.LayoutRect) - origin;
             float along = Vector2.Dot(dir, d);
             if (along <= 0.5f)
             {
@@ -266,7 +266,7 @@ public sealed partial class EventSystem
     // Covered controls (a popup over a menu) are not navigated to.
     private bool IsReachable(Selectable s)
     {
-        var hit = Raycast(ScreenCenterOf(s.RectTransform));
+        var hit = Raycast(ScreenCenterOf(s.LayoutRect));
         return hit is not null && FindHandler<Selectable>(hit.SceneObject) == s;
     }
 }

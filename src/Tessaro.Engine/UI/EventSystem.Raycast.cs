@@ -102,7 +102,7 @@ public sealed partial class EventSystem
 
     private static bool ClipContains(SceneObject o, Vector2 p)
     {
-        var rt = o.GetComponent<RectTransform>();
+        var rt = o.GetComponent<LayoutRect>();
         if (rt is null)
         {
             return true;

@@ -184,5 +184,5 @@ public sealed partial class EventSystem : IEngineSystem
     }
 
     /// <summary>The centre of an object's rect in window pixels (rotation included).</summary>
-    public static Vector2 ScreenCenterOf(RectTransform rt) => Vector2.Transform(rt.LocalRect.Center, rt.LocalToScreen);
+    public static Vector2 ScreenCenterOf(LayoutRect rt) => Vector2.Transform(rt.LocalRect.Center, rt.LocalToScreen);
 }

@@ -7,7 +7,7 @@ namespace Tessaro.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    [NonSerialized] private RectTransform? rectTransform;
+    [NonSerialized] private LayoutRect? layoutRect;
     [NonSerialized] internal Color tint = Color.White;
     [NonSerialized] internal float pressScale = 1f;
 
@@ -16,16 +16,16 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether this graphic takes pointer hits (and so blocks what is below it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform
+    public LayoutRect LayoutRect
     {
         get
         {
-            if (rectTransform is null || !rectTransform.IsAlive)
+            if (layoutRect is null || !layoutRect.IsAlive)
             {
-                rectTransform = RectTransform.Of(SceneObject);
+                layoutRect = LayoutRect.Of(SceneObject);
             }
 
-            return rectTransform;
+            return layoutRect;
         }
     }
 
@@ -39,5 +39,5 @@ public abstract class Graphic : Behaviour
     public Color DrawColor => Color * tint;
 
     /// <summary>Whether a window point counts as on this graphic; images and labels use their rect.</summary>
-    public virtual bool HitTest(System.Numerics.Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+    public virtual bool HitTest(System.Numerics.Vector2 screenPoint) => LayoutRect.ContainsScreenPoint(screenPoint);
 }

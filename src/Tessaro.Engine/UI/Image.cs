@@ -62,7 +62,7 @@ public sealed class Image : Graphic
     /// <summary>The drawn rect in window pixels after <see cref="PreserveAspect"/>.</summary>
     public UiRect GetDrawScreenRect()
     {
-        var r = RectTransform.ScreenRect;
+        var r = LayoutRect.ScreenRect;
         if (!PreserveAspect || Sprite is null || r.Width <= 0f || r.Height <= 0f)
         {
             return r;

@@ -145,7 +145,7 @@ public sealed class Label : Graphic
 
     private void UpdateLayout()
     {
-        var rectSize = RectTransform.Size;
+        var rectSize = LayoutRect.Size;
         int flags = (Wrap ? 1 : 0) | (AutoSize ? 2 : 0) | (Bold ? 4 : 0);
         if (ReferenceEquals(text, cacheText) && rectSize == cacheRectSize && fontSize == cacheFontSize && minFontSize == cacheMinSize
             && flags == cacheFlags && measureVersion == cacheMeasureVersion && LineSpacing == cacheSpacing)

@@ -12,10 +12,10 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     [NonSerialized] private bool dragging;
     [NonSerialized] private Vector2 velocity;
 
-    public RectTransform? Content { get; set; }
+    public LayoutRect? Content { get; set; }
 
     /// <summary>The visible window; the scroll view's own rect when not set.</summary>
-    public RectTransform? Viewport { get; set; }
+    public LayoutRect? Viewport { get; set; }
 
     public bool Horizontal { get; set; }
 
@@ -42,7 +42,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         set => velocity = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : Vector2.Zero;
     }
 
-    private RectTransform View => Viewport.Exists() ? Viewport! : RectTransform.Of(SceneObject);
+    private LayoutRect View => Viewport.Exists() ? Viewport! : LayoutRect.Of(SceneObject);
 
     /// <summary>0..1 per axis: x 0 shows the left end, y 1 shows the top. An axis that does not scroll reads 0 (x) or 1 (y).</summary>
     public Vector2 NormalizedPosition
@@ -229,7 +229,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
 
         // Canvas units to the content's parent units (the parent may be scaled).
-        var parent = Content!.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        var parent = Content!.Transform.Parent?.SceneObject.GetComponent<LayoutRect>();
         var local = canvasDelta;
         if (parent is not null && Matrix3x2.Invert(parent.LocalToCanvas, out var inv))
         {

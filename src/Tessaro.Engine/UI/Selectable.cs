@@ -14,7 +14,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     [NonSerialized] private bool pointerDown;
     [NonSerialized] private double flashUntil = -1;
     [NonSerialized] private EventSystem? registeredWith;
-    [NonSerialized] private RectTransform? rectTransform;
+    [NonSerialized] private LayoutRect? layoutRect;
 
     public bool Interactable { get; set; } = true;
 
@@ -48,16 +48,16 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
 
     public Selectable? SelectOnRight { get; set; }
 
-    public RectTransform RectTransform
+    public LayoutRect LayoutRect
     {
         get
         {
-            if (rectTransform is null || !rectTransform.IsAlive)
+            if (layoutRect is null || !layoutRect.IsAlive)
             {
-                rectTransform = RectTransform.Of(SceneObject);
+                layoutRect = LayoutRect.Of(SceneObject);
             }
 
-            return rectTransform;
+            return layoutRect;
         }
     }
 

@@ -20,9 +20,9 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandl
 
     public SliderEvent OnValueChanged => onValueChanged;
 
-    public RectTransform? FillRect { get; set; }
+    public LayoutRect? FillRect { get; set; }
 
-    public RectTransform? HandleRect { get; set; }
+    public LayoutRect? HandleRect { get; set; }
 
     public SliderDirection Direction
     {
@@ -169,13 +169,13 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandl
     }
 
     /// <summary>The rect the pointer position is measured against: the handle's or fill's parent, else the slider.</summary>
-    private RectTransform TrackRect
+    private LayoutRect TrackRect
     {
         get
         {
             var p = HandleRect.Exists() ? HandleRect!.Transform.Parent : FillRect.Exists() ? FillRect!.Transform.Parent : null;
-            var rt = p?.SceneObject.GetComponent<RectTransform>();
-            return rt ?? RectTransform;
+            var rt = p?.SceneObject.GetComponent<LayoutRect>();
+            return rt ?? LayoutRect;
         }
     }
 

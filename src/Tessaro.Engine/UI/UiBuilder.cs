@@ -14,17 +14,17 @@ public static class UiBuilder
     public static Canvas CreateCanvas(string name, int sortOrder = 0)
     {
         var o = new SceneObject(name);
-        RectTransform.Of(o);
+        LayoutRect.Of(o);
         var c = o.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
         return c;
     }
 
     /// <summary>A bare rect object (a container or layout group).</summary>
-    public static RectTransform Container(Component parent, string name, UiAnchor anchor = UiAnchor.Stretch, Vector2 position = default, Vector2 size = default)
+    public static LayoutRect Container(Component parent, string name, UiAnchor anchor = UiAnchor.Stretch, Vector2 position = default, Vector2 size = default)
     {
         var o = new SceneObject(name, parent.Transform);
-        return RectTransform.Of(o).Place(anchor, position, size);
+        return LayoutRect.Of(o).Place(anchor, position, size);
     }
 
     /// <summary>A rounded panel with a soft shadow.</summary>
@@ -55,7 +55,7 @@ public static class UiBuilder
     public static Label Text(Component parent, string name, string text, float size, Color color, TextAlign align = TextAlign.Center)
     {
         var o = new SceneObject(name, parent.Transform);
-        RectTransform.Of(o).Stretch();
+        LayoutRect.Of(o).Stretch();
         var l = o.AddComponent<Label>();
         l.Text = text;
         l.FontSize = size;
@@ -73,7 +73,7 @@ public static class UiBuilder
     public static Label Text(Component parent, string name, string text, float size, Color color, TextAlign align, UiAnchor anchor, Vector2 position, Vector2 rectSize)
     {
         var l = Text(parent, name, text, size, color, align);
-        l.RectTransform.Place(anchor, position, rectSize);
+        l.LayoutRect.Place(anchor, position, rectSize);
         return l;
     }
 
@@ -100,7 +100,7 @@ public static class UiBuilder
         var text = Text(img, "Label", label, fontSize, textColor ?? UiTheme.White);
         text.AutoSize = true;
         text.MinFontSize = fontSize * 0.5f;
-        text.RectTransform.Stretch(16f, 16f, 6f, 6f);
+        text.LayoutRect.Stretch(16f, 16f, 6f, 6f);
         return b;
     }
 
@@ -144,8 +144,8 @@ public static class UiBuilder
         handle.ShadowOffset = new Vector2(0f, -5f);
         handle.ShadowSoftness = 10f;
         s.TargetGraphic = handle;
-        s.FillRect = fill.RectTransform;
-        s.HandleRect = handle.RectTransform;
+        s.FillRect = fill.LayoutRect;
+        s.HandleRect = handle.LayoutRect;
         s.MinValue = min;
         s.MaxValue = max;
         s.WholeNumbers = wholeNumbers;
@@ -153,9 +153,9 @@ public static class UiBuilder
         s.UpdateVisuals();
 
         // The handle's anchors span the area's height (the slider moves them); its own height adds nothing.
-        handle.RectTransform.SizeDelta = new Vector2(h, 0f);
-        fill.RectTransform.OffsetMin = new Vector2(-h * 0.5f, 0f);
-        fill.RectTransform.OffsetMax = Vector2.Zero;
+        handle.LayoutRect.SizeDelta = new Vector2(h, 0f);
+        fill.LayoutRect.OffsetMin = new Vector2(-h * 0.5f, 0f);
+        fill.LayoutRect.OffsetMax = Vector2.Zero;
         return s;
     }
 
@@ -224,7 +224,7 @@ public static class UiBuilder
         check.CornerRadius = h * 0.16f;
         check.RaycastTarget = false;
         var text = Text(root, "Label", label, MathF.Min(UiTheme.BodySize, h * 0.7f), UiTheme.White, TextAlign.Left);
-        text.RectTransform.Stretch(h + 20f, 0f, 0f, 0f);
+        text.LayoutRect.Stretch(h + 20f, 0f, 0f, 0f);
         t.TargetGraphic = box;
         t.Checkmark = check;
         t.SetIsOnWithoutNotify(isOn);
@@ -249,7 +249,7 @@ public static class UiBuilder
     private static Image NewImage(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name, parent.Transform);
-        RectTransform.Of(o).Place(anchor, position, size);
+        LayoutRect.Of(o).Place(anchor, position, size);
         return o.AddComponent<Image>();
     }
 }

@@ -48,7 +48,7 @@ public static class AdServiceBuilder
         ArgumentNullException.ThrowIfNull(parent);
         var root = new SceneObject(name, parent.Transform);
         root.SetActive(false);
-        RectTransform.Of(root).Stretch();
+        LayoutRect.Of(root).Stretch();
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = UiTheme.Night.WithAlpha(0.82f);
 

@@ -122,7 +122,7 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var icon = UiBuilder.Container(home, "Icon", UiAnchor.Center, new Vector2(0f, -6f), new Vector2(80f, 80f));
         var roof = UiBuilder.Panel(icon, "Roof", UiAnchor.Center, new Vector2(0f, 12f), new Vector2(56f, 56f), UiTheme.White, 6f, shadow: false);
-        roof.RectTransform.Rotation = 45f;
+        roof.LayoutRect.Rotation = 45f;
         roof.RaycastTarget = false;
         var body = UiBuilder.Panel(icon, "Body", UiAnchor.Center, new Vector2(0f, -16f), new Vector2(56f, 44f), UiTheme.White, 5f, shadow: false);
         body.RaycastTarget = false;

@@ -63,7 +63,7 @@ public sealed class MainMenuScene : SceneBuilder
         pill.RaycastTarget = false;
         StartupArt.Coin(pill, "Coin", new Vector2(10f, 0f), 92f, UiAnchor.Left);
         var cash = UiBuilder.Text(pill, "CashText", PrefManager.FormatCoins(PrefManager.DEFAULT_COINS), 54f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
-        cash.RectTransform.Stretch(110f, 34f, 0f, 0f);
+        cash.LayoutRect.Stretch(110f, 34f, 0f, 0f);
         cash.RaycastTarget = false;
         return cash;
     }

@@ -39,7 +39,7 @@ internal static class StartupArt
     }
 
     /// <summary>"TESSARO" over a gold-rimmed violet "STREETS" ribbon, with coins and speed streaks.</summary>
-    public static RectTransform Title(Component parent, UiAnchor anchor, Vector2 position, float scale = 1f)
+    public static LayoutRect Title(Component parent, UiAnchor anchor, Vector2 position, float scale = 1f)
     {
         var title = UiBuilder.Container(parent, "Title", anchor, position, new Vector2(1200f, 440f));
         title.Transform.LocalScale = new Vector3(scale, scale, 1f);
@@ -65,7 +65,7 @@ internal static class StartupArt
         ribbon.Outline = 6f;
         ribbon.OutlineColor = UiTheme.Gold;
         ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Rotation = 3f;
+        ribbon.LayoutRect.Rotation = 3f;
         var streets = UiBuilder.Text(ribbon, "Streets", "STREETS", 112f, UiTheme.GoldLight);
         streets.OutlineColor = OnGold;
         streets.OutlineWidth = 5f;
@@ -83,7 +83,7 @@ internal static class StartupArt
     /// The bar block: "LOADING" and the percentage over a gold bar. Fills <paramref name="panel"/>'s bar and text;
     /// returns the block's root.
     /// </summary>
-    public static RectTransform LoadingBar(Component parent, LoadingPanel panel, UiAnchor anchor, Vector2 position, float width = 1000f)
+    public static LayoutRect LoadingBar(Component parent, LoadingPanel panel, UiAnchor anchor, Vector2 position, float width = 1000f)
     {
         var root = UiBuilder.Container(parent, "Bar", anchor, position, new Vector2(width, 120f));
 
@@ -149,8 +149,8 @@ internal static class StartupArt
             float y = 0.45f + ((((h >> 18) & 511) / 511f) * 0.52f);
             float s = 4f + ((h >> 3) & 7);
             var star = UiBuilder.Icon(sky, "Star" + i, null, new Vector2(s, s), Color.White.WithAlpha(0.35f + (((h >> 12) & 3) * 0.15f)));
-            star.RectTransform.SetAnchors(new Vector2(x, y), new Vector2(x, y));
-            star.RectTransform.AnchoredPosition = Vector2.Zero;
+            star.LayoutRect.SetAnchors(new Vector2(x, y), new Vector2(x, y));
+            star.LayoutRect.AnchoredPosition = Vector2.Zero;
         }
     }
 
@@ -162,9 +162,9 @@ internal static class StartupArt
             var (left, width, height) = Skyline[i];
             var shade = Color.Lerp(UiTheme.DeepBlue, UiTheme.Night, 0.35f + ((i % 3) * 0.2f));
             var block = UiBuilder.Panel(city, "Block" + i, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(0f, height), shade, 10f, shadow: false);
-            block.RectTransform.SetAnchors(new Vector2(left, 0f), new Vector2(left + width, 0f));
-            block.RectTransform.Pivot = new Vector2(0.5f, 0f);
-            block.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
+            block.LayoutRect.SetAnchors(new Vector2(left, 0f), new Vector2(left + width, 0f));
+            block.LayoutRect.Pivot = new Vector2(0.5f, 0f);
+            block.LayoutRect.AnchoredPosition = new Vector2(0f, -10f);
             block.GradientBottom = UiTheme.Night;
             block.RaycastTarget = false;
             Windows(block, i, height);
@@ -172,7 +172,7 @@ internal static class StartupArt
 
         // The street glow in front of the blocks.
         var street = UiBuilder.Backdrop(city, "Street", UiTheme.Night.WithAlpha(0.0f));
-        street.RectTransform.Place(UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, 70f));
+        street.LayoutRect.Place(UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, 70f));
         street.Color = UiTheme.Violet.WithAlpha(0.35f);
         street.GradientBottom = UiTheme.Night;
         street.RaycastTarget = false;
@@ -195,8 +195,8 @@ internal static class StartupArt
                 bool warm = ((index + r + c) % 3) != 0;
                 var w = UiBuilder.Icon(block, "W" + r + "_" + c, null, new Vector2(22f, 28f), (warm ? UiTheme.GoldLight : UiTheme.SkyBlue).WithAlpha(0.55f));
                 w.CornerRadius = 4f;
-                w.RectTransform.SetAnchors(new Vector2(x, 1f), new Vector2(x, 1f));
-                w.RectTransform.AnchoredPosition = new Vector2(0f, -45f - (r * 62f));
+                w.LayoutRect.SetAnchors(new Vector2(x, 1f), new Vector2(x, 1f));
+                w.LayoutRect.AnchoredPosition = new Vector2(0f, -45f - (r * 62f));
             }
         }
     }
@@ -210,7 +210,7 @@ internal static class StartupArt
     private static void Sparkle(Component parent, string name, Vector2 position, float size)
     {
         var s = UiBuilder.Panel(parent, name, UiAnchor.Center, position, new Vector2(size, size), UiTheme.GoldLight, size * 0.18f, shadow: false);
-        s.RectTransform.Rotation = 45f;
+        s.LayoutRect.Rotation = 45f;
         s.RaycastTarget = false;
         var core = UiBuilder.Icon(s, "Core", null, new Vector2(size * 0.4f, size * 0.4f), Color.White);
         core.RaycastTarget = false;

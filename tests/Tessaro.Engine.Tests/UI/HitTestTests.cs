@@ -68,18 +68,18 @@ public class HitTestTests
     {
         using var f = new Overlap();
         var inner = new SceneObject("Inner", f.Canvas.Transform);
-        RectTransform.Of(inner).Stretch();
+        LayoutRect.Of(inner).Stretch();
         inner.AddComponent<Canvas>().SortOrder = 50;
 
         Assert.Single(f.Ui.Events.Canvases);
-        Assert.Equal(new UiRect(0, 0, 1920, 1080), RectTransform.Of(inner).Rect);
+        Assert.Equal(new UiRect(0, 0, 1920, 1080), LayoutRect.Of(inner).Rect);
     }
 
     [Fact]
     public void Click_by_path_reaches_the_topmost_button_and_refuses_the_covered_one()
     {
         using var f = new Overlap();
-        f.B.RectTransform.AnchoredPosition = Vector2.Zero;
+        f.B.LayoutRect.AnchoredPosition = Vector2.Zero;
 
         var covered = f.Ui.Events.Click("Canvas/A");
         Assert.Equal(ClickStatus.Covered, covered.Status);
@@ -141,11 +141,11 @@ public class HitTestTests
             case Fault.NotRaycastTarget: button.TargetGraphic!.RaycastTarget = false; break;
             case Fault.GraphicDisabled: button.TargetGraphic!.Enabled = false; break;
             case Fault.Missing: path = "Canvas/Menu/Quit"; break;
-            case Fault.OffScreen: button.RectTransform.AnchoredPosition = new Vector2(3000, 0); break;
+            case Fault.OffScreen: button.LayoutRect.AnchoredPosition = new Vector2(3000, 0); break;
             case Fault.MaskedOut:
                 group.SceneObject.AddComponent<RectMask>();
                 group.Stretch(0, 0, 0, 700);
-                button.RectTransform.AnchoredPosition = new Vector2(0, 250);
+                button.LayoutRect.AnchoredPosition = new Vector2(0, 250);
                 centre = UiFixture.Center(button);
                 break;
         }

@@ -21,7 +21,7 @@ public class LayoutTests
         Assert.Equal(expected, canvas.ScaleFactor, 4);
         Assert.Equal(w, canvas.CanvasSize.X * canvas.ScaleFactor, 2);
         Assert.Equal(h, canvas.CanvasSize.Y * canvas.ScaleFactor, 2);
-        var root = canvas.RectTransform.ScreenRect;
+        var root = canvas.LayoutRect.ScreenRect;
         Assert.Equal(new UiRect(0, 0, w, h), Round(root));
     }
 

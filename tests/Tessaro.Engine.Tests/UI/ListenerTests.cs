@@ -79,11 +79,11 @@ public class ListenerTests
         var copyObject = SceneObject.Spawn(original.SceneObject, canvas.Transform);
         var copy = copyObject.GetComponent<Button>()!;
         copy.OnClick.AddListener(() => copyClicks++);
-        copy.RectTransform.AnchoredPosition = new Vector2(0, -300);
+        copy.LayoutRect.AnchoredPosition = new Vector2(0, -300);
         ui.Step();
 
         Assert.NotSame(original.OnClick, copy.OnClick);
-        Assert.Single(copyObject.GetComponents<RectTransform>());
+        Assert.Single(copyObject.GetComponents<LayoutRect>());
         ui.ClickMouse(UiFixture.Center(copy));
         Assert.Equal((0, 1), (originalClicks, copyClicks));
         Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);

@@ -28,7 +28,7 @@ public class SliderTests
         var seen = new List<float>();
         s.OnValueChanged.AddListener(seen.Add);
         ui.Step();
-        var track = RectTransform.Of(s.HandleRect!.Transform.Parent!.SceneObject).ScreenRect;
+        var track = LayoutRect.Of(s.HandleRect!.Transform.Parent!.SceneObject).ScreenRect;
         Vector2 At(float t) => new(track.XMin + (t * track.Width), track.Center.Y);
 
         ui.Press(At(0.21f));
@@ -65,7 +65,7 @@ public class SliderTests
         var s = UiBuilder.Slider(UiBuilder.CreateCanvas("Canvas"), "Volume", new Vector2(600, 60), 0f, 1f, 0.5f);
         s.Direction = direction;
         ui.Step();
-        var track = RectTransform.Of(s.HandleRect!.Transform.Parent!.SceneObject).ScreenRect;
+        var track = LayoutRect.Of(s.HandleRect!.Transform.Parent!.SceneObject).ScreenRect;
 
         ui.Press(new Vector2(track.XMin + (0.25f * track.Width), track.Center.Y));
         Assert.Equal(expected, s.Value, 3);
@@ -115,7 +115,7 @@ public class SliderTests
         var s = UiBuilder.Slider(UiBuilder.CreateCanvas("Canvas"), "Volume", new Vector2(600, 60), 0f, 1f, value);
         var handle = s.HandleRect!.ScreenRect;
         var fill = s.FillRect!.ScreenRect;
-        var whole = s.RectTransform.ScreenRect;
+        var whole = s.LayoutRect.ScreenRect;
 
         Assert.Equal(handle.Width, handle.Height, 3);
         Assert.Equal(whole.Height, handle.Height, 3);

@@ -60,7 +60,7 @@ public sealed class UiFixture : IDisposable
         Step();
     }
 
-    public static Vector2 Center(Component c) => EventSystem.ScreenCenterOf(RectTransform.Of(c.SceneObject));
+    public static Vector2 Center(Component c) => EventSystem.ScreenCenterOf(LayoutRect.Of(c.SceneObject));
 
     public void Dispose() => Host.Dispose();
 }

@@ -120,7 +120,7 @@ public sealed class AdHostingTests
         Assert.True(host.RunUntil(() => service.isAdsInitialized, 5));
         service.LoadInterstitial();
         Assert.True(host.RunUntil(service.IsInterstitialReady, 5));
-        var centre = EventSystem.ScreenCenterOf(button.GetComponent<RectTransform>()!);
+        var centre = EventSystem.ScreenCenterOf(button.GetComponent<LayoutRect>()!);
         host.Input.SetMousePosition(centre);
         host.Step();
 

@@ -55,7 +55,7 @@ internal static class SandboxHudBuilder
         chip.OutlineColor = UiTheme.Gold.WithAlpha(0.55f);
         UiBuilder.Coin(chip, "Coin", 60f, UiAnchor.Left, new Vector2(22f, 0f));
         var title = UiBuilder.Text(chip, "Text", "TESSARO SANDBOX", 50f, UiTheme.Gold, TextAlign.Center);
-        title.RectTransform.Stretch(70f, 20f, 0f, 0f);
+        title.LayoutRect.Stretch(70f, 20f, 0f, 0f);
         title.OutlineColor = Color.FromHex(0x5A2E00, 0.9f);
         title.OutlineWidth = 4f;
     }
@@ -123,14 +123,14 @@ internal static class SandboxHudBuilder
         {
             var (name, color, coins, locked) = Streets[i];
             var row = UiBuilder.Panel(content, "Row" + (i + 1), UiAnchor.Top, new Vector2(0f, -8f - (i * Row)), new Vector2(-12f, Row - 10f), UiTheme.DeepBlue.Shade(0.08f), 18f, shadow: false);
-            row.RectTransform.AnchorMin = new Vector2(0f, 1f);
-            row.RectTransform.AnchorMax = new Vector2(1f, 1f);
+            row.LayoutRect.AnchorMin = new Vector2(0f, 1f);
+            row.LayoutRect.AnchorMax = new Vector2(1f, 1f);
             row.GradientBottom = UiTheme.DeepBlue.Shade(-0.1f);
             row.RaycastTarget = true;
             var dot = UiBuilder.Icon(row, "Badge", null, new Vector2(46f, 46f), locked ? UiTheme.Locked : Color.FromHex(color), UiAnchor.Left, new Vector2(14f, 0f));
             dot.GradientBottom = (locked ? UiTheme.Locked : Color.FromHex(color)).Shade(-0.25f);
             var label = UiBuilder.Text(row, "Name", name, 28f, locked ? UiTheme.TextDim : UiTheme.White, TextAlign.Left);
-            label.RectTransform.Stretch(72f, 136f, 0f, 0f);
+            label.LayoutRect.Stretch(72f, 136f, 0f, 0f);
             label.AutoSize = true;
             label.MinFontSize = 20f;
             if (locked)
@@ -141,7 +141,7 @@ internal static class SandboxHudBuilder
             else
             {
                 UiBuilder.Coin(row, "Coin", 30f, UiAnchor.Right, new Vector2(-90f, 0f));
-                UiBuilder.Text(row, "Coins", SandboxText.Number(coins), 30f, UiTheme.GoldLight, TextAlign.Right).RectTransform.Stretch(0f, 14f, 0f, 0f);
+                UiBuilder.Text(row, "Coins", SandboxText.Number(coins), 30f, UiTheme.GoldLight, TextAlign.Right).LayoutRect.Stretch(0f, 14f, 0f, 0f);
             }
         }
 

@@ -10,7 +10,7 @@ namespace Tessaro.Engine.UI;
 /// origin at the bottom-left and y up. The layout is cached: it is recomputed only when this rect, an
 /// ancestor or the window changed.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class LayoutRect : Component
 {
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
@@ -25,7 +25,7 @@ public sealed class RectTransform : Component
     [NonSerialized] private int cachedParentStamp = -1;
     [NonSerialized] private object? cachedParentSource;
     [NonSerialized] private Transform? cachedParentTransform;
-    [NonSerialized] private RectTransform? parentRect;
+    [NonSerialized] private LayoutRect? parentRect;
     [NonSerialized] private Canvas? canvas;
     [NonSerialized] private int stamp;
     [NonSerialized] private Vector2 size;
@@ -202,9 +202,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rect transform of an object, added when missing.</summary>
-    public static RectTransform Of(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+    public static LayoutRect Of(SceneObject o) => o.GetComponent<LayoutRect>() ?? o.AddComponent<LayoutRect>();
 
-    public RectTransform SetAnchors(Vector2 min, Vector2 max)
+    public LayoutRect SetAnchors(Vector2 min, Vector2 max)
     {
         AnchorMin = min;
         AnchorMax = max;
@@ -212,7 +212,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Anchors and pivot from a preset; a stretch keeps the size delta as margins.</summary>
-    public RectTransform SetAnchors(UiAnchor preset)
+    public LayoutRect SetAnchors(UiAnchor preset)
     {
         var (min, max, p) = Preset(preset);
         AnchorMin = min;
@@ -222,7 +222,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Fills the parent, inset by the given margins.</summary>
-    public RectTransform Stretch(float left = 0f, float right = 0f, float bottom = 0f, float top = 0f)
+    public LayoutRect Stretch(float left = 0f, float right = 0f, float bottom = 0f, float top = 0f)
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
@@ -233,7 +233,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>One call placement: anchor preset (which also sets the pivot), position from it, size.</summary>
-    public RectTransform Place(UiAnchor anchor, Vector2 position, Vector2 size)
+    public LayoutRect Place(UiAnchor anchor, Vector2 position, Vector2 size)
     {
         SetAnchors(anchor);
         AnchoredPosition = position;
@@ -241,7 +241,7 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    public RectTransform SetSize(float width, float height)
+    public LayoutRect SetSize(float width, float height)
     {
         SizeDelta = new Vector2(width, height);
         return this;
@@ -282,7 +282,7 @@ public sealed class RectTransform : Component
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
         {
-            EngineServices.Current.Log.Warning($"RectTransform {Name}: non-finite value {value} ignored");
+            EngineServices.Current.Log.Warning($"LayoutRect {Name}: non-finite value {value} ignored");
             return;
         }
 
@@ -297,7 +297,7 @@ public sealed class RectTransform : Component
     {
         var pt = owner?.Transform.Parent;
         cachedParentTransform = pt;
-        parentRect = pt?.SceneObject.GetComponent<RectTransform>();
+        parentRect = pt?.SceneObject.GetComponent<LayoutRect>();
         var c = owner?.GetComponent<Canvas>();
         if (c is not null && (parentRect is null || c.IsRootCanvas))
         {
