@@ -1,3 +1,4 @@
+using Tessaro.Game.Presentation;
 using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;

@@ -1,3 +1,4 @@
+using Tessaro.Game.Presentation;
 using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
@@ -42,7 +43,7 @@ public sealed class MainMenuScene : SceneBuilder
         // The main panel: title and play button.
         var home = UiBuilder.Container(canvas, "Home");
         StartupArt.Title(home, UiAnchor.Top, new Vector2(0f, -60f - BannerClearance), 0.8f);
-        var play = UiBuilder.GoldButton(home, "Play", "PLAY", new Vector2(520f, 150f), UiAnchor.Center, new Vector2(0f, -150f));
+        var play = GameUi.GoldButton(home, "Play", "PLAY", new Vector2(520f, 150f), UiAnchor.Center, new Vector2(0f, -150f));
         play.SceneObject.AddComponent<DefaultSelection>();
         play.SceneObject.GetComponentInChildren<Label>()!.FontSize = 78f;
         play.OnClick.AddSceneListener(controller.SwitchSceneAsync);
