@@ -22,7 +22,7 @@ public static class GameSetup
         GameFonts.Register();
         UiBuilder.Style = UiTheme.Style;
 
-        // The ad stand-ins tick ahead of the UI, so install them before any scene exists.
+        // The ad stand-ins take their turn ahead of the UI (SystemOrder.Platform) whenever they are installed.
         AdPlatformSystem.Install(host, options.Ads);
 
         // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox only opens with --scene sandbox.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
 
 namespace Tessaro.Engine;
 
@@ -52,7 +54,34 @@ internal sealed class EngineRuntime
 
     public static void Install(EngineRuntime? runtime) => current = runtime;
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>Adds a system at its place in <see cref="SystemOrder"/>, after the systems already there.</summary>
+    public void AddSystem(IEngineSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        var order = system.Order;
+        int i = systems.Count;
+        while (i > 0 && systems[i - 1].Order > order)
+        {
+            i--;
+        }
+
+        systems.Insert(i, system);
+    }
+
+    /// <summary>The engine's own systems, made with the host so their order never depends on what a scene touches first.</summary>
+    internal void AddBuiltInSystems()
+    {
+        AddSystem(new EventSystem(this));
+        AddSystem(new PhysicsSystem());
+        AddSystem(new AnimatorSystem());
+        AddSystem(new ParticleSimulation());
+        AddSystem(new AudioSystem());
+        AddSystem(new RenderWorld());
+    }
+
+    /// <summary>One of the systems every host is built with.</summary>
+    internal T BuiltIn<T>() where T : class, IEngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"The host has no {typeof(T).Name}");
 
     public T? GetSystem<T>() where T : class
     {
@@ -525,7 +554,7 @@ internal sealed class EngineRuntime
             }
         }
 
-        systems.Clear();
+        // The shut-down systems stay listed: anything that still asks during tear-down gets one that ignores it.
         foreach (var reset in staticResets)
         {
             try

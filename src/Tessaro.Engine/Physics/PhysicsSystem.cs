@@ -15,29 +15,34 @@ internal sealed class PhysicsSystem : IEngineSystem
     private readonly List<Behaviour> behaviourScratch = new();
     private bool shutDown;
 
-    public PhysicsWorld World { get; } = new();
+    private PhysicsWorld? world;
 
-    /// <summary>The physics of the running host, made on first use; null when no host runs.</summary>
-    public static PhysicsSystem? ForCurrentHost() => EngineRuntime.HasCurrent ? ForRuntime(EngineRuntime.Current) : null;
+    public SystemOrder Order => SystemOrder.Physics;
 
-    public static PhysicsSystem? ForRuntime(EngineRuntime? runtime)
+    /// <summary>The Jitter world, made when physics is first used so hosts without physics do not pay for it.</summary>
+    public PhysicsWorld World
     {
-        if (runtime is null)
+        get
         {
-            return null;
-        }
+            if (world is null)
+            {
+                world = new PhysicsWorld();
+                if (shutDown)
+                {
+                    world.Dispose();
+                }
+            }
 
-        var system = runtime.GetSystem<PhysicsSystem>();
-        if (system is null)
-        {
-            system = new PhysicsSystem();
-            runtime.AddSystem(system);
+            return world;
         }
-
-        return system;
     }
 
-    /// <summary>The physics of <paramref name="runtime"/> if it has any yet.</summary>
+    /// <summary>The physics of the running host; null when no host runs.</summary>
+    public static PhysicsSystem? ForCurrentHost() => EngineRuntime.HasCurrent ? ForRuntime(EngineRuntime.Current) : null;
+
+    public static PhysicsSystem? ForRuntime(EngineRuntime? runtime) => runtime?.GetSystem<PhysicsSystem>();
+
+    /// <summary>The physics of <paramref name="runtime"/>, or null without one.</summary>
     public static PhysicsSystem? Find(EngineRuntime? runtime) => runtime?.GetSystem<PhysicsSystem>();
 
     // ---- Registration ----
@@ -194,7 +199,7 @@ internal sealed class PhysicsSystem : IEngineSystem
 
     public void PhysicsStep(float fixedDelta)
     {
-        if (shutDown)
+        if (shutDown || world is null)
         {
             return;
         }
@@ -429,6 +434,6 @@ internal sealed class PhysicsSystem : IEngineSystem
 
         colliders.Clear();
         bodies.Clear();
-        World.Dispose();
+        world?.Dispose();
     }
 }
