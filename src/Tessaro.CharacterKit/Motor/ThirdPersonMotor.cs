@@ -165,6 +165,7 @@ public partial class ThirdPersonMotor : mvCharacter
     [NonSerialized] private bool jumpPending;
     [NonSerialized] private bool jumpForward;
     [NonSerialized] private float lastAirVelocity;
+    [NonSerialized] private float lastFirmY;
     [NonSerialized] private float appliedHeight = -1f;
     [NonSerialized] private float groundAngle;
 
@@ -227,7 +228,7 @@ public partial class ThirdPersonMotor : mvCharacter
         // Upright, and sliding along walls at exactly the velocity set here.
         _rigidbody!.FreezeRotation = true;
         _rigidbody.Friction = 0f;
-        heightReached = Transform.Position.Y;
+        heightReached = lastFirmY = Transform.Position.Y;
     }
 
     protected override void OnPhysicsStep()
@@ -339,7 +340,9 @@ public partial class ThirdPersonMotor : mvCharacter
         else if (!grounded && wasGrounded)
         {
             isGrounded = false;
-            heightReached = pos.Y;
+
+            // Counted from where the feet last stood firmly, not from partway down the edge.
+            heightReached = MathF.Max(pos.Y, lastFirmY);
             lastAirVelocity = 0f;
             verticalVelocity = v;
         }
@@ -347,6 +350,11 @@ public partial class ThirdPersonMotor : mvCharacter
         {
             isGrounded = grounded;
             verticalVelocity = v;
+        }
+
+        if (isGrounded && groundDistance <= groundMinDistance * 0.5f)
+        {
+            lastFirmY = pos.Y;
         }
 
         if (!isGrounded)
