@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
 namespace com.tessaro.games;
@@ -9,7 +10,7 @@ namespace com.tessaro.games;
 /// runs a selection pass every <see cref="findTargetRate"/> frames, turns the lock-on buttons into target locking and
 /// cycling in manual mode, and runs the indicator pass every frame. The player's death switches it all off.
 /// </summary>
-public class mvLockOn : Behaviour
+public class mvLockOn : Behaviour, ILockOnDriver
 {
     /// <summary>Tab, middle mouse or right-stick press: lock the candidate, then cycle.</summary>
     public LockOnButton lockOnInput = new("LockOn");
@@ -21,7 +22,8 @@ public class mvLockOn : Behaviour
     [NonSerialized] public bool isAvailable;
     [NonSerialized] public ILockOnCharacter? tpInput;
     [NonSerialized] public Transform? tr;
-    [NonSerialized] public ITargetHealth? healthController;
+    [NonSerialized] public HealthController? healthController;
+    [NonSerialized] private Action<SceneObject>? onDeadHandler;
     public bool useIndicator = true;
 
     public virtual bool IsAvailable
@@ -84,9 +86,9 @@ public class mvLockOn : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (healthController is not null)
+        if (healthController.Exists() && onDeadHandler is not null)
         {
-            healthController.Dead -= ResetPlayer;
+            healthController!.onDead.RemoveListener(onDeadHandler);
         }
     }
 
@@ -96,6 +98,11 @@ public class mvLockOn : Behaviour
         tr = Transform;
         var manager = mvTargetManager.Instance;
         tpInput = GetComponent<ILockOnCharacter>();
+        if (tpInput is null && GetComponent<mvThirdPersonInput>() is not null)
+        {
+            tpInput = SceneObject.AddComponent<CharacterLockOnAdapter>();
+        }
+
         if (!isControllerPlayerCharacter)
         {
             // The offset is already a point in the player's own space.
@@ -108,11 +115,12 @@ public class mvLockOn : Behaviour
         }
 
         manager?.SetIndicatorVisible(true);
-        healthController = SceneObject.GetComponentInParent<ITargetHealth>(includeInactive: true);
+        healthController = SceneObject.GetComponentInParent<HealthController>(includeInactive: true);
         if (healthController is not null)
         {
-            healthController.Dead -= ResetPlayer;
-            healthController.Dead += ResetPlayer;
+            var dead = onDeadHandler ??= ResetPlayer;
+            healthController.onDead.RemoveListener(dead);
+            healthController.onDead.AddListener(dead);
         }
 
         IsAvailable = true;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tessaro.Engine;
+using Tessaro.CharacterKit;
 using Tessaro.Engine.Rendering;
 
 namespace com.tessaro.games;
@@ -43,11 +44,13 @@ public class mvTarget : Behaviour
     [NonSerialized] public Vector3 screenPosition;
     [NonSerialized] public Transform? tr;
     [NonSerialized] public Transform? trRoot;
-    [NonSerialized] public ITargetHealth? healthController;
+    [NonSerialized] public HealthController? healthController;
 
     // The distance text is formatted only when its whole-metre value changes, so steady passes allocate nothing.
     [NonSerialized] private long shownMetres = long.MinValue;
     [NonSerialized] private bool rootlessWarned;
+    [NonSerialized] private Action<SceneObject>? onDeadHandler;
+    [NonSerialized] private Action<Damage>? onDamageHandler;
 
     // Set by the registry: the selection pass that last listed this target for an indicator.
     [NonSerialized] internal int listedPass = -1;
@@ -72,14 +75,16 @@ public class mvTarget : Behaviour
             }
         }
 
-        if (healthController is not null)
+        if (healthController.Exists())
         {
-            healthController.Dead -= RemoveTarget;
-            healthController.Dead += RemoveTarget;
+            var dead = onDeadHandler ??= RemoveTarget;
+            healthController!.onDead.RemoveListener(dead);
+            healthController.onDead.AddListener(dead);
             if (targetType == TargetType.Enemy)
             {
-                healthController.DamageReceived -= OnDamage;
-                healthController.DamageReceived += OnDamage;
+                var damaged = onDamageHandler ??= OnDamage;
+                healthController.onReceiveDamage.RemoveListener(damaged);
+                healthController.onReceiveDamage.AddListener(damaged);
             }
 
             SetHealth();
@@ -90,9 +95,9 @@ public class mvTarget : Behaviour
 
     public virtual void SetHealth()
     {
-        if (healthController is not null && indicator.Exists())
+        if (healthController.Exists() && indicator.Exists())
         {
-            float m = healthController.MaxHealth;
+            float m = healthController!.MaxHealth;
             indicator!.SetMaxHealth(m);
             indicator.SetCurrentHealth(m);
         }
@@ -158,11 +163,11 @@ public class mvTarget : Behaviour
         }
     }
 
-    public void OnDamage(TargetDamage damage)
+    public void OnDamage(Damage damage)
     {
-        if (indicator.Exists() && indicator!.SceneObject.ActiveInHierarchy)
+        if (damage is not null && indicator.Exists() && indicator!.SceneObject.ActiveInHierarchy)
         {
-            indicator.SetDamage(damage.damage);
+            indicator.SetDamage(damage.damageValue);
         }
     }
 
@@ -179,12 +184,13 @@ public class mvTarget : Behaviour
         manager?.Deregister(this);
         targetType = newTargetType;
         manager?.Register(this);
-        if (healthController is not null)
+        if (healthController.Exists())
         {
-            healthController.DamageReceived -= OnDamage;
+            var damaged = onDamageHandler ??= OnDamage;
+            healthController!.onReceiveDamage.RemoveListener(damaged);
             if (newTargetType == TargetType.Enemy)
             {
-                healthController.DamageReceived += OnDamage;
+                healthController.onReceiveDamage.AddListener(damaged);
             }
         }
 
@@ -237,7 +243,7 @@ public class mvTarget : Behaviour
             SceneObject.Name = parent.SceneObject.Name + "_RUKTarget";
         }
 
-        healthController = SceneObject.GetComponentInParent<ITargetHealth>(includeInactive: true);
+        healthController = SceneObject.GetComponentInParent<HealthController>(includeInactive: true);
         if (healthController is not null)
         {
             trRoot = healthController.Transform;
@@ -279,10 +285,17 @@ public class mvTarget : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (healthController is not null)
+        if (healthController.Exists())
         {
-            healthController.Dead -= RemoveTarget;
-            healthController.DamageReceived -= OnDamage;
+            if (onDeadHandler is not null)
+            {
+                healthController!.onDead.RemoveListener(onDeadHandler);
+            }
+
+            if (onDamageHandler is not null)
+            {
+                healthController!.onReceiveDamage.RemoveListener(onDamageHandler);
+            }
         }
 
         // The widget is this target's; it must not outlive it on the overlay.

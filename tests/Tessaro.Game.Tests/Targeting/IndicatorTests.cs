@@ -1,5 +1,6 @@
 using System.Numerics;
 using com.tessaro.games;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
@@ -208,11 +209,11 @@ public sealed class IndicatorTests : IDisposable
         rig.Pass();
         var ind = a.indicator!;
         ind.smoothDamageDelay = 2f;
-        var health = (TargetHealth)a.healthController!;
+        var health = a.healthController!;
         Assert.Equal(100f, ind.healthSlider!.Value);
         Assert.Equal(100f, ind.subHealthSlider!.Value);
 
-        health.TakeDamage(10f);
+        health.TakeDamage(new Damage(10));
         Assert.Equal(90f, ind.healthSlider.Value);
         Assert.Equal(98f, ind.subHealthSlider.Value);
         for (int i = 0; i < 3; i++)
@@ -229,13 +230,13 @@ public sealed class IndicatorTests : IDisposable
         Assert.Equal(90f, ind.subHealthSlider.Value);
 
         // During the rest a new hit lowers the health bar but starts no drain.
-        health.TakeDamage(10f);
+        health.TakeDamage(new Damage(10));
         rig.Host.RunFor(1f);
         Assert.Equal(80f, ind.healthSlider.Value);
         Assert.Equal(90f, ind.subHealthSlider.Value);
 
         rig.Host.RunFor(0.6f);
-        health.TakeDamage(10f);
+        health.TakeDamage(new Damage(10));
         rig.Host.RunFor(0.5f);
         Assert.Equal(70f, ind.healthSlider.Value);
         Assert.Equal(70f, ind.subHealthSlider.Value);
@@ -249,7 +250,7 @@ public sealed class IndicatorTests : IDisposable
         rig.Pass();
         var ind = a.indicator!;
 
-        ((TargetHealth)a.healthController!).TakeDamage(30f);
+        a.healthController!.TakeDamage(new Damage(30));
         Assert.Equal(100f, ind.healthSlider!.Value);
 
         ind.healthSlider.Value = 40f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using com.tessaro.games;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
 namespace Tessaro.Game.Tests.Targeting;
@@ -45,12 +46,12 @@ public sealed class LockOnDriverTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private (T Driver, FakeLockOnCharacter Character, TargetHealth Health) Player<T>(Action<T>? configure = null)
+    private (T Driver, FakeLockOnCharacter Character, HealthController Health) Player<T>(Action<T>? configure = null)
         where T : mvLockOn, new()
     {
         var o = rig.Player.SceneObject;
         o.SetActive(false);
-        var health = o.AddComponent<TargetHealth>();
+        var health = o.AddComponent<mvHealthController>();
         var character = o.AddComponent<FakeLockOnCharacter>();
         var head = new SceneObject("Head", rig.Player);
         head.Transform.LocalPosition = new Vector3(0f, 1.7f, 0.1f);
@@ -206,7 +207,7 @@ public sealed class LockOnDriverTests : IDisposable
         rig.Host.Step();
         rig.Host.Step();
 
-        health.TakeDamage(1000f);
+        health.TakeDamage(new Damage(1000));
         rig.Host.Step();
 
         Assert.False(driver.Exists());

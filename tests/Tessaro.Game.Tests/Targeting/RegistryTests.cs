@@ -1,5 +1,6 @@
 using System.Numerics;
 using com.tessaro.games;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
 namespace Tessaro.Game.Tests.Targeting;
@@ -44,7 +45,7 @@ public sealed class RegistryTests : IDisposable
         rig.Pass();
         var widget = a.indicator!.SceneObject;
 
-        ((TargetHealth)a.healthController!).TakeDamage(500f);
+        a.healthController!.TakeDamage(new Damage(500));
         rig.Host.Step();
 
         Assert.Empty(rig.Manager.enemyList);
@@ -61,9 +62,9 @@ public sealed class RegistryTests : IDisposable
         var a = rig.Enemy("Grunt", new Vector3(0, 0, 8), t => t.useWithPoolingSystem = true);
         rig.Host.Step();
         var first = a.indicator!;
-        var health = (TargetHealth)a.healthController!;
+        var health = a.healthController!;
 
-        health.TakeDamage(100f);
+        health.TakeDamage(new Damage(100));
         rig.Host.Step();
         Assert.True(a.SceneObject.Exists());
         Assert.Null(a.indicator);
@@ -78,7 +79,7 @@ public sealed class RegistryTests : IDisposable
         Assert.NotSame(first, a.indicator);
         Assert.Equal([a], rig.Manager.enemyList);
         // Subscribed once: a second death removes it once.
-        health.TakeDamage(100f);
+        health.TakeDamage(new Damage(100));
         Assert.Empty(rig.Manager.enemyList);
     }
 
@@ -95,7 +96,7 @@ public sealed class RegistryTests : IDisposable
         Assert.Equal([a], rig.Manager.noneEnemyList);
         rig.Pass();
         var bar = a.indicator!.healthSlider!;
-        ((TargetHealth)a.healthController!).TakeDamage(10f);
+        a.healthController!.TakeDamage(new Damage(10));
         Assert.Equal(100f, bar.Value);
     }
 

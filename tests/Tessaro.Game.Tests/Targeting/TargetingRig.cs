@@ -1,5 +1,6 @@
 using System.Numerics;
 using com.tessaro.games;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.Tests;
@@ -68,7 +69,7 @@ public sealed class TargetingRig : IDisposable
         root.Transform.Position = position;
         if (withHealth)
         {
-            root.AddComponent<TargetHealth>().maxHealth = 100;
+            root.AddComponent<mvHealthController>().maxHealth = 100;
         }
 
         var point = new SceneObject("Target", root.Transform);
