@@ -1,5 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Presentation;
 using Tessaro.Game.Art;
 using Tessaro.Game.SceneBuilders;
 
@@ -18,6 +20,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         GameFonts.Register();
+        UiBuilder.Style = UiTheme.Style;
 
         // The ad stand-ins tick ahead of the UI, so install them before any scene exists.
         AdPlatformSystem.Install(host, options.Ads);
