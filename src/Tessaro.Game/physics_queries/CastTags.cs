@@ -20,8 +20,4 @@ internal static class CastTags
 
         return false;
     }
-
-    /// <summary>An absent or empty mask accepts every tag; a non-empty one only its own.</summary>
-    public static bool MaskAccepts(IReadOnlyList<string>? tagMask, string tag) =>
-        tagMask is null || tagMask.Count == 0 || Contains(tagMask, tag);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Game.Utility;
 
@@ -7,7 +8,7 @@ namespace com.tessaro.games;
 /// <summary>
 /// Base of the tag-filtered cast records: configuration (start offset, back-off, reach, local direction) and the
 /// result of the last query. The hit buffer is allocated once here and reused by every cast, so casting every frame
-/// allocates nothing. A tag mask (tag names; empty or absent accepts all) and a collider filter pick accepted hits.
+/// allocates nothing. A tag mask (empty or absent accepts every tag) and a collider filter pick accepted hits.
 /// </summary>
 [Serializable]
 public class mvCast
@@ -57,7 +58,7 @@ public class mvCast
     /// a negative distance, a tag outside a non-empty mask, or the filter (asked only for entries that passed the
     /// first two). Ties keep the earlier entry. True when any entry was accepted.
     /// </summary>
-    public virtual bool GetClosestHit(int hitCount, IReadOnlyList<string>? tagMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
+    public virtual bool GetClosestHit(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
     {
         hit = default;
         if (hitCount == 0)
@@ -90,7 +91,7 @@ public class mvCast
     /// The same selection; then true only when the chosen hit's object lies on a layer of <paramref name="layerMask"/>.
     /// <paramref name="hit"/> keeps the chosen entry either way, so a nearer blocker outside the mask wins and reports false.
     /// </summary>
-    public virtual bool GetBlockedClosestHit(int hitCount, IReadOnlyList<string>? tagMask, int layerMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
+    public virtual bool GetBlockedClosestHit(int hitCount, TagMask? tagMask, int layerMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
     {
         hit = default;
         if (hitCount <= 0)
@@ -163,8 +164,8 @@ public class mvCast
         return false;
     }
 
-    protected static bool TagAccepted(IReadOnlyList<string>? tagMask, Collider? collider) =>
-        tagMask is null || tagMask.Count == 0 || (collider is not null && CastTags.Contains(tagMask, collider.SceneObject.Tag));
+    protected static bool TagAccepted(TagMask? tagMask, Collider? collider) =>
+        tagMask is null || tagMask.Count == 0 || (collider is not null && tagMask.Contains(collider.SceneObject.Tag));
 
     protected static bool Filtered(IRUKColliderFilter? filter, Collider? collider) =>
         filter is not null && collider is not null && filter.FilterCollider(collider);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
 namespace com.tessaro.games;
@@ -28,7 +29,7 @@ public class mvOverlapCast : mvCast
     /// Keeps, in engine order, the first <paramref name="hitCount"/> colliders whose object's tag a non-empty mask
     /// accepts and that the filter does not exclude. True when any was kept.
     /// </summary>
-    public virtual bool GetOverlaps(int hitCount, IReadOnlyList<string>? tagMask, IRUKColliderFilter? filter, Collider[] others, out List<Collider> overlapList)
+    public virtual bool GetOverlaps(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, Collider[] others, out List<Collider> overlapList)
     {
         overlapList = new List<Collider>();
         this.overlapList = overlapList;
@@ -75,7 +76,7 @@ public class mvOverlapCast : mvCast
     }
 
     /// <summary>Runs the collection and stores its outcome; an overlap leaves <see cref="mvCast.hit"/> and the hit object alone.</summary>
-    protected bool FinishOverlap(int count, IReadOnlyList<string>? tagMask, IRUKColliderFilter? filter, Collider[] results)
+    protected bool FinishOverlap(int count, TagMask? tagMask, IRUKColliderFilter? filter, Collider[] results)
     {
         isDetected = GetOverlaps(count, tagMask, filter, results, out _);
         distance = 0f;

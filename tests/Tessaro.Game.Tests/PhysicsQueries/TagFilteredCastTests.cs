@@ -1,5 +1,6 @@
 using System.Numerics;
 using com.tessaro.games;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
 namespace Tessaro.Game.Tests.PhysicsQueries;
@@ -21,7 +22,7 @@ public sealed class TagFilteredCastTests : IDisposable
         _ => throw new ArgumentException(shape),
     };
 
-    private bool Cast(mvCast record, IReadOnlyList<string>? tags, IRUKColliderFilter? filter, QueryTriggerInteraction query = QueryTriggerInteraction.Ignore) => record switch
+    private bool Cast(mvCast record, TagMask? tags, IRUKColliderFilter? filter, QueryTriggerInteraction query = QueryTriggerInteraction.Ignore) => record switch
     {
         mvRayCast r => r.Cast(world.Caster, tags, All, query, filter),
         mvSphereCast s => s.Cast(world.Caster, tags, All, query, filter),
@@ -44,7 +45,7 @@ public sealed class TagFilteredCastTests : IDisposable
     public void Casts_pick_the_closest_hit_their_tag_mask_and_filter_accept(string shape, float backOffset, string? tags, string? excluded, string expected, float expectedDistance)
     {
         var record = Record(shape, backOffset);
-        var mask = tags is null ? null : tags.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
+        var mask = tags is null ? null : new TagMask(tags.Split(',', StringSplitOptions.RemoveEmptyEntries));
         var filter = excluded is null ? null : new NameFilter(excluded);
 
         Assert.True(Cast(record, mask, filter));
@@ -139,7 +140,7 @@ public sealed class TagFilteredCastTests : IDisposable
     public void Closest_hit_selection_follows_buffer_order_and_its_rejection_rules(string name, float[] distances, string? tag, string expected)
     {
         var buffer = Buffer(distances);
-        var mask = tag is null ? null : new List<string> { tag };
+        var mask = tag is null ? null : new TagMask(tag);
 
         Assert.True(new mvCast().GetClosestHit(distances.Length, mask, null, buffer, out var hit), name);
 
@@ -152,7 +153,7 @@ public sealed class TagFilteredCastTests : IDisposable
         var buffer = Buffer([-1f, 2f, 3f]); // A negative, B and C tagged by their names
         var filter = new NameFilter("C");
 
-        Assert.True(new mvCast().GetClosestHit(3, new List<string> { "B", "C" }, filter, buffer, out var hit));
+        Assert.True(new mvCast().GetClosestHit(3, new TagMask("B", "C"), filter, buffer, out var hit));
 
         Assert.Equal("B", hit.Collider!.Name);
         Assert.Equal(2, filter.Calls);
@@ -201,7 +202,7 @@ public sealed class TagFilteredCastTests : IDisposable
         var from = new SceneObject("From").Transform;
         from.Position = new Vector3(-20, 0, 0);
 
-        Assert.True(overlap.Overlap(from, Vector3.Zero, new List<string> { "Crate" }, ~0, QueryTriggerInteraction.Ignore));
+        Assert.True(overlap.Overlap(from, Vector3.Zero, new TagMask("Crate"), ~0, QueryTriggerInteraction.Ignore));
         var first = overlap.overlapList!;
         overlap.SortOverlapsByDistance(from);
         Assert.Equal(["Small", "Big"], first.Select(c => c.Name));
