@@ -28,6 +28,11 @@ public static class Program
             return Options.UsageExitCode;
         }
 
+        if (Preflight.Check(options, script) is { } problem)
+        {
+            return UsageError(problem);
+        }
+
         return RunGame(options, script);
     }
 

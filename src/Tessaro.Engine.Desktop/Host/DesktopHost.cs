@@ -99,16 +99,22 @@ public sealed partial class DesktopHost : EngineHost
 
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
-            Services.Log.Error("The window could not be opened: " + why + ". Run with --headless to play without one.");
+            Services.Log.Error(WindowStart.Message(why));
             return false;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags());
-        Raylib.InitWindow(Window.Width, Window.Height, Window.Title);
-        if (!Raylib.IsWindowReady())
+        WindowStart.Guard(() => Raylib.InitWindow(Window.Width, Window.Height, Window.Title), AbandonStart, Services.Log);
+        var ready = Raylib.IsWindowReady();
+        if (WindowStart.WhyNot(null, ready, ready ? WindowStart.CurrentGlVersion() : null, WindowStart.LastPlatformError) is { } cause)
         {
-            Services.Log.Error("The window could not be opened (no display?). Run with --headless to play without one.");
+            Services.Log.Error(WindowStart.Message(cause));
+            if (ready)
+            {
+                Raylib.CloseWindow();
+            }
+
             return false;
         }
 
@@ -124,6 +130,15 @@ public sealed partial class DesktopHost : EngineHost
         UpdateWindowSize();
         Services.Log.Info($"Window open: {Width}x{Height}{(Window.Fullscreen ? " fullscreen" : "")}, frame cap {(refresh > 0 ? refresh : Window.FallbackFps)} fps");
         return true;
+    }
+
+    // raylib is about to crash in its GL set-up: say why, keep what is saved, and end the process first.
+    private void AbandonStart(string cause)
+    {
+        Services.Log.Error(WindowStart.Message(cause));
+        Services.Preferences.Flush();
+        Services.Log.Flush();
+        Environment.Exit(WindowStart.FailedExitCode);
     }
 
     /// <summary>Runs frames until the window closes, the game quits or <see cref="ExitAfterSeconds"/> pass.</summary>
