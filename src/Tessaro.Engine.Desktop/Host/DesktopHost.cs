@@ -105,7 +105,10 @@ public sealed partial class DesktopHost : EngineHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags());
-        WindowStart.Guard(() => Raylib.InitWindow(Window.Width, Window.Height, Window.Title), AbandonStart, Services.Log);
+        WindowStart.WatchDisplay(() => EndProcess(windowOpen
+            ? WindowStart.LostMessage("the X display went away (its server stopped or the connection dropped)")
+            : WindowStart.Message("the X display went away (its server stopped or the connection dropped)")));
+        WindowStart.Guard(() => Raylib.InitWindow(Window.Width, Window.Height, Window.Title), cause => EndProcess(WindowStart.Message(cause)), Services.Log);
         var ready = Raylib.IsWindowReady();
         if (WindowStart.WhyNot(null, ready, ready ? WindowStart.CurrentGlVersion() : null, WindowStart.LastPlatformError) is { } cause)
         {
@@ -132,10 +135,10 @@ public sealed partial class DesktopHost : EngineHost
         return true;
     }
 
-    // raylib is about to crash in its GL set-up: say why, keep what is saved, and end the process first.
-    private void AbandonStart(string cause)
+    // raylib is about to crash in its GL set-up, or the display is gone: say why, save, and end the process first.
+    private void EndProcess(string message)
     {
-        Services.Log.Error(WindowStart.Message(cause));
+        Services.Log.Error(message);
         Services.Preferences.Flush();
         Services.Log.Flush();
         Environment.Exit(WindowStart.FailedExitCode);

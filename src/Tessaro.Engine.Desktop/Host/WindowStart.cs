@@ -16,6 +16,7 @@ public static class WindowStart
 
     private static Action<string>? onPlatformFailure;
     private static EngineLog? traceLog;
+    private static Action? onDisplayLost;
     private static string? lastPlatformError;
 
     /// <summary>The one line a failed start logs: the cause and the way to play without a window.</summary>
@@ -158,6 +159,47 @@ public static class WindowStart
             Raylib.SetTraceLogCallback(null);
         }
     }
+
+    /// <summary>
+    /// Calls <paramref name="lost"/> when the X server goes away (stopped, or a remote display dropped) instead of
+    /// Xlib's default, which prints a terse line and ends the process before anything is logged or saved.
+    /// <paramref name="lost"/> must end the process; Xlib ends it anyway when the handler returns.
+    /// </summary>
+    internal static unsafe void WatchDisplay(Action lost)
+    {
+        onDisplayLost = lost;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = XSetIOErrorHandler(&OnDisplayLost);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No Xlib: there is no X display to lose.
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int OnDisplayLost(IntPtr display)
+    {
+        try
+        {
+            onDisplayLost?.Invoke();
+        }
+        catch (Exception)
+        {
+            // Nothing may unwind into native code.
+        }
+
+        return 0;
+    }
+
+    [DllImport("libX11.so.6", EntryPoint = "XSetIOErrorHandler")]
+    private static extern unsafe IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
 
     /// <summary>The last error the window system reported during <see cref="Guard"/>, if any.</summary>
     internal static string? LastPlatformError => lastPlatformError;
