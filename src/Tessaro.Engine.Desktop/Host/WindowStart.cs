@@ -23,6 +23,10 @@ public static class WindowStart
     public static string Message(string cause) =>
         "The window could not be opened: " + cause + ". Run with --headless to play without one.";
 
+    /// <summary>The line logged when the display goes away under a running game.</summary>
+    public static string LostMessage(string cause) =>
+        "The window was lost: " + cause + "; preferences were saved. Run with --headless to play without one.";
+
     /// <summary>
     /// True for raylib's lines that mean its window system made no window or context while the window opened:
     /// raylib would use the missing window next and crash. Errors that leave the window standing are false.
