@@ -28,10 +28,12 @@ public static class KillTrials
 
         public int Hangs { get; set; }
 
-        /// <summary>Analytics only: last lines found cut by a kill (the next start repairs them).</summary>
+        /// <summary>Analytics only: last lines left cut (by the kill, or cut on purpose as a power cut would); the next start repairs them.</summary>
         public int CutTails { get; set; }
 
         public int Invalid { get; set; }
+
+        public long Acked { get; set; }
 
         public List<string> Notes { get; } = [];
 
@@ -39,7 +41,7 @@ public static class KillTrials
 
         public string Summary(string name) =>
             name + ": trials " + Trials + ", torn " + Torn + ", lost " + Lost + ", crashes " + Crashes + ", hangs " + Hangs
-            + (name == "analytics-kill" ? ", invalid lines " + Invalid + ", cut last lines repaired " + CutTails : "");
+            + (name == "analytics-kill" ? ", invalid lines " + Invalid + ", cut last lines " + CutTails : "") + ", writes acknowledged " + Acked;
     }
 
     public static Tally Prefs(int count, int seed, string folder, Action<string> report)
@@ -52,6 +54,7 @@ public static class KillTrials
         {
             var (acked, outcome) = RunWriter("writer-prefs", folder, next, random);
             tally.Trials++;
+            tally.Acked += Math.Max(0, acked - next + 1);
             Count(tally, outcome, t);
 
             var sink = new MemoryLogSink();
@@ -87,6 +90,7 @@ public static class KillTrials
         {
             var (lastAck, outcome) = RunWriter("writer-analytics", folder, next, random);
             tally.Trials++;
+            tally.Acked += Math.Max(0, lastAck - next + 1);
             Count(tally, outcome, t);
             for (var s = next; s <= lastAck; s++)
             {
@@ -94,13 +98,22 @@ public static class KillTrials
             }
 
             var (seqs, invalid, cut) = ReadEvents(path);
+            next = Math.Max(seqs.Count == 0 ? 0 : seqs.Max(), lastAck) + 1;
+            if (!cut && random.Next(4) == 0)
+            {
+                // A write cut short (by a power cut, or a kill on a file system that splits writes) leaves the start
+                // of the event being written; the next run must not glue its first event onto it.
+                var line = "{\"t\":" + next + ",\"name\":\"trial_event\",\"params\":{\"seq\":" + next + ",\"pad\":\"" + new string('x', random.Next(0, 200)) + "\"}}";
+                File.AppendAllText(path, line[..random.Next(1, line.Length)]);
+                cut = true;
+            }
+
             tally.CutTails += cut ? 1 : 0;
             if (invalid > 0)
             {
                 tally.Notes.Add("trial " + t + ": " + invalid + " invalid lines");
             }
 
-            next = Math.Max(seqs.Count == 0 ? 0 : seqs.Max(), lastAck) + 1;
             Progress(report, "analytics-kill", t, count, tally);
         }
 
