@@ -15,6 +15,10 @@ public static class GameSetup
 {
     public const string SandboxScene = "sandbox";
 
+    /// <summary>The scenes <see cref="Register"/> adds, in build order, so a command line can be checked before any host exists.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } =
+        [SplashScene.SceneName, MainMenuScene.SceneName, GamePlayScene.SceneName, SandboxScene];
+
     public static void Register(EngineHost host, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);

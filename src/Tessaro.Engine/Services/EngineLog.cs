@@ -187,6 +187,45 @@ public sealed class EngineLog : IDisposable
         return FormatInto(entry, buffer);
     }
 
+    /// <summary>
+    /// <paramref name="text"/> made safe to print on one line: the log's escapes, and line breaks as <c>\n</c>.
+    /// For messages that reach the terminal without the log (command-line errors).
+    /// </summary>
+    public static string EscapeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var clean = true;
+        foreach (var c in text)
+        {
+            if (c == '\n' || NeedsEscape(c))
+            {
+                clean = false;
+                break;
+            }
+        }
+
+        if (clean)
+        {
+            return text;
+        }
+
+        var lines = text.Split('\n');
+        var escaped = new System.Text.StringBuilder(text.Length + 16);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (i > 0)
+            {
+                escaped.Append("\\n");
+            }
+
+            var line = lines[i];
+            var chars = new char[EscapedLength(line)];
+            escaped.Append(chars, 0, WriteMessage(line, chars));
+        }
+
+        return escaped.ToString();
+    }
+
     /// <summary>Indent of the lines that continue a message (a stack trace, a line break from outside).</summary>
     public const string ContinuationIndent = "    ";
 
