@@ -180,6 +180,10 @@ public sealed class GamePlayScene : SceneBuilder
         cam.Far = 400f;
         o.AddComponent<AudioListener>();
         var follow = o.AddComponent<ThirdPersonCamera>();
+
+        // A little further back than the package's default: streets read better with more of them in view.
+        follow.states[0].defaultDistance = 4.6f;
+        follow.states[0].height = 1.75f;
         manager.PlayerCamera = follow;
 
         // The camera rig's own animator plays the air punch's camera move.
@@ -347,7 +351,7 @@ public sealed class GamePlayScene : SceneBuilder
             name.RaycastTarget = false;
             var lockPlate = UiBuilder.Panel(b, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Night.WithAlpha(0.65f), 24f, shadow: false);
             lockPlate.RaycastTarget = false;
-            var ad = UiBuilder.Text(lockPlate, "Ad", "▶ AD", UiTheme.SmallSize * 0.6f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(100f, 34f));
+            var ad = UiBuilder.Text(lockPlate, "Ad", "AD", UiTheme.SmallSize * 0.6f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(100f, 34f));
             ad.RaycastTarget = false;
             gunBar.Weapons[i] = b;
         }
