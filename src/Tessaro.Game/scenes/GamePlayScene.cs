@@ -57,7 +57,7 @@ public sealed class GamePlayScene : SceneBuilder
         var hud = UiBuilder.CreateCanvas(HudPath);
         var home = UiBuilder.Button(hud, "Home", "", new Vector2(150f, 150f), UiTheme.Violet, null, UiAnchor.TopLeft, new Vector2(40f, -40f));
         HouseIcon(home);
-        home.OnClick.AddSceneListener(manager.OnHome);
+        home.OnClick.AddSceneListener(manager.OnTapHome);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
     }
 
