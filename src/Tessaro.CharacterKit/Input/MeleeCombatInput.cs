@@ -1,0 +1,140 @@
+using com.tessaro.games;
+using Tessaro.Engine;
+
+namespace Tessaro.CharacterKit;
+
+/// <summary>
+/// Melee input over the base input: weak attack (a punch combo), strong attack (a kick) and block, when the
+/// character may fight (grounded, not in an action, not jumping, crouching, rolling or equipping, and the base
+/// animator layer not in a transition). Movement stops while an attack plays.
+/// </summary>
+public class MeleeCombatInput : mvThirdPersonInput
+{
+    public GenericInput weakAttackInput = new(CharacterBindings.WeakAttack);
+    public GenericInput strongAttackInput = new(CharacterBindings.StrongAttack);
+    public GenericInput blockInput = new(CharacterBindings.Block);
+
+    [NonSerialized] public MeleeManager? meleeManager;
+
+    /// <summary>Stops attack and block input (movement still works).</summary>
+    [NonSerialized] public bool lockMeleeInput;
+
+    [NonSerialized] public bool isBlocking;
+
+    /// <summary>A gun is being drawn or put away.</summary>
+    [NonSerialized] public bool isEquipping;
+
+    [NonSerialized] private float attackRequested;
+
+    /// <summary>An attack plays (or was asked for a moment ago and is about to).</summary>
+    public bool isAttacking => attackRequested > 0f || (cc is not null && cc.IsInState(AnimatorParameters.AttackTag));
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        meleeManager ??= GetComponent<MeleeManager>();
+    }
+
+    protected override void InputHandle()
+    {
+        if (cc is null || cc.isDead)
+        {
+            return;
+        }
+
+        if (!cc.isRagdolled && !lockInput)
+        {
+            BasicInputs();
+        }
+
+        MeleeInputs();
+    }
+
+    /// <summary>Attack and block input when the attack conditions hold; otherwise triggers are cleared and the guard drops.</summary>
+    protected void MeleeInputs()
+    {
+        if (attackRequested > 0f)
+        {
+            attackRequested -= Time.Delta;
+        }
+
+        if (MeleeAttackConditions() && !lockMeleeInput)
+        {
+            MeleeWeakAttackInput();
+            MeleeStrongAttackInput();
+            BlockingInput();
+        }
+        else
+        {
+            ResetAttackTriggers();
+            SetBlocking(false);
+        }
+
+        cc!.lockMovement = isAttacking;
+    }
+
+    protected virtual bool MeleeAttackConditions() =>
+        meleeManager is not null && cc is not null && cc.isGrounded && !cc.customAction && !cc.isJumping && !cc.isCrouching &&
+        !cc.isRolling && !isEquipping && !cc.IsAnimatorInTransition;
+
+    public virtual void MeleeWeakAttackInput()
+    {
+        if (weakAttackInput.GetButtonDown())
+        {
+            TriggerWeakAttack();
+        }
+    }
+
+    public virtual void MeleeStrongAttackInput()
+    {
+        if (strongAttackInput.GetButtonDown())
+        {
+            TriggerStrongAttack();
+        }
+    }
+
+    public virtual void BlockingInput() => SetBlocking(blockInput.GetButton() && !isAttacking && cc!.currentStamina > 0f);
+
+    /// <summary>Starts (or chains) a punch, when there is stamina for it.</summary>
+    public virtual void TriggerWeakAttack()
+    {
+        if (meleeManager is null || cc is null || cc.currentStamina < meleeManager.StaminaCost(false))
+        {
+            return;
+        }
+
+        cc.animator?.SetTrigger(AnimatorParameters.Attack);
+        meleeManager.OnStartAttack(false);
+        attackRequested = 0.15f;
+    }
+
+    public virtual void TriggerStrongAttack()
+    {
+        if (meleeManager is null || cc is null || cc.currentStamina < meleeManager.StaminaCost(true))
+        {
+            return;
+        }
+
+        cc.animator?.SetTrigger(AnimatorParameters.Kick);
+        meleeManager.OnStartAttack(true);
+        attackRequested = 0.15f;
+    }
+
+    public virtual void ResetAttackTriggers()
+    {
+        var a = cc?.animator;
+        a?.ResetTrigger(AnimatorParameters.Attack);
+        a?.ResetTrigger(AnimatorParameters.Kick);
+    }
+
+    /// <summary>Raises or drops the guard.</summary>
+    public void SetBlocking(bool value)
+    {
+        isBlocking = value;
+        if (cc is not null)
+        {
+            cc.isBlocking = value;
+            cc.animator?.SetBool(AnimatorParameters.IsBlocking, value);
+        }
+    }
+}
