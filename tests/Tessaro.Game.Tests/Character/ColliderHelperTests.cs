@@ -119,3 +119,44 @@ public class ColliderHelperTests
         Assert.Equal(1, removed);
     }
 }
+
+public class MovingPlatformTests
+{
+    [Fact]
+    public void A_moving_platform_carries_the_player_standing_on_it()
+    {
+        using var host = TestHost.Create();
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        var deck = new SceneObject("Platform");
+        deck.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.5f, 4f);
+        var rb = deck.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        var mover = deck.AddComponent<Tessaro.Game.SceneBuilders.PlatformMover>();
+        mover.From = Vector3.Zero;
+        mover.To = new Vector3(6f, 0f, 0f);
+        mover.Seconds = 3f;
+        mover.Rest = 10f;
+        var zone = new SceneObject("RideZone", deck.Transform);
+        zone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        zone.AddComponent<BoxCollider>().Size = new Vector3(4f, 1.5f, 4f);
+        zone.AddComponent<mvParentTrigger>();
+
+        var rider = new SceneObject("Rider") { Tag = "Player" };
+        rider.Transform.Position = new Vector3(0f, 1.2f, 0f);
+        var capsule = rider.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.6f;
+        var body = rider.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        // A character sets its own velocity and does not stick by friction: the platform alone must carry it.
+        body.Friction = 0f;
+        rb.Friction = 0f;
+
+        host.RunFor(3.5f);
+        Assert.Equal(6f, deck.Transform.Position.X, 1);
+        Assert.InRange(rider.Transform.Position.X, 5.5f, 6.5f);
+        Assert.True(rider.Transform.Position.Y > 0f);
+    }
+}
