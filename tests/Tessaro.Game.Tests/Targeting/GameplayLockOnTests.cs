@@ -80,6 +80,20 @@ public sealed class GameplayLockOnTests : IDisposable
         Tap(Key.Z);
         Assert.Same(locked, manager.CurrentTarget);
 
+        // A punch frames the target's character with the camera and turns the player to face it.
+        var player = manager.playerTransform!;
+        var camera = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonInput>()!.tpCamera!;
+        host.Input.SetKey(Key.J, true);
+        host.Step();
+        host.Step();
+        host.Input.SetKey(Key.J, false);
+        host.Step();
+        var body = locked!.Transform.Parent!;
+        Assert.Same(body, camera.LockTarget);
+        var facing = player.Forward;
+        var towards = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(body.Position.X - player.Position.X, 0f, body.Position.Z - player.Position.Z));
+        Assert.True(System.Numerics.Vector3.Dot(facing, towards) > 0.99f, $"facing {facing}, target at {towards}");
+
         var problems = sink.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains("Audio")).Select(e => e.Message).ToList();
         Assert.Empty(problems);
     }
