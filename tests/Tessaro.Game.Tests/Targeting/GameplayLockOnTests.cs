@@ -69,6 +69,10 @@ public sealed class GameplayLockOnTests : IDisposable
         Assert.True(current!.indicator!.onSelectedRect!.SceneObject.ActiveInHierarchy);
         Assert.True(SceneObject.FindByPath(GameplayTargeting.IndicatorsPath)!.ActiveInHierarchy);
 
+        var motor = manager.playerTransform!.SceneObject.GetComponent<mvThirdPersonMotor>()!;
+        Assert.True(motor.IsLockOnAvailable);
+        Assert.True(motor.IsLockOnHasTarget);
+
         Tap(Key.Tab);
         Assert.True(manager.CurrentTarget!.isLocked);
         var locked = manager.CurrentTarget;
