@@ -102,7 +102,7 @@ public sealed class GamePlayScene : SceneBuilder
         yield return null;
 
         var hud = Hud(manager);
-        GameplayTargeting.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
+        LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         _ = hud;
@@ -228,7 +228,7 @@ public sealed class GamePlayScene : SceneBuilder
         var input = o.AddComponent<mvMeleeCombatInput>();
         input.tpCamera = camera;
         var player = o.AddComponent<CustomPlayerManager>();
-        GameplayTargeting.Driver(o);
+        LockOnSetup.Driver<mvLockOnMelee>(o);
         player.weapons = Guns(rig);
         player.AirJumpFX = AirPunchEffects(o);
         o.SetActive(false);

@@ -67,7 +67,7 @@ public sealed class GameplayLockOnTests : IDisposable
         var current = manager.CurrentTarget;
         Assert.NotNull(current);
         Assert.True(current!.indicator!.onSelectedRect!.SceneObject.ActiveInHierarchy);
-        Assert.True(SceneObject.FindByPath(GameplayTargeting.IndicatorsPath)!.ActiveInHierarchy);
+        Assert.True(SceneObject.FindByPath(GamePlayScene.HudPath + "/" + LockOnSetup.IndicatorsName)!.ActiveInHierarchy);
 
         var motor = manager.playerTransform!.SceneObject.GetComponent<mvThirdPersonMotor>()!;
         Assert.True(motor.IsLockOnAvailable);
