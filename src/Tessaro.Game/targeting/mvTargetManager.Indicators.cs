@@ -43,9 +43,13 @@ public partial class mvTargetManager
             }
 
             var indicator = t.indicator!;
-            indicator.SceneObject.SetActive(true);
             t.screenPosition = projection.WorldToScreenPoint(t.tr!.Position);
             t.isOnScreen = RUKEngine.IsOnScreen(t.screenPosition);
+
+            // Shown unless off screen without an off-screen marker; decided before switching, so a hidden
+            // widget is not woken and put back to sleep every frame.
+            bool visible = t.isOnScreen || t.useOffScreenIndicator;
+            indicator.SceneObject.SetActive(visible);
             if (!t.isOnScreen)
             {
                 if (!autoLockOn && t.isLocked)
@@ -53,9 +57,8 @@ public partial class mvTargetManager
                     t.isLocked = false;
                 }
 
-                if (!t.useOffScreenIndicator)
+                if (!visible)
                 {
-                    indicator.SceneObject.SetActive(false);
                     continue;
                 }
 
