@@ -242,6 +242,25 @@ public sealed class IndicatorTests : IDisposable
         Assert.Equal(70f, ind.subHealthSlider.Value);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_delayed_bar_without_a_drain_speed_catches_up_at_once_instead_of_never(float speed)
+    {
+        var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 8f));
+        rig.Host.Step();
+        rig.Pass();
+        var ind = a.indicator!;
+        ind.smoothDamageDelay = speed;
+
+        a.healthController!.TakeDamage(new Damage(25));
+        rig.Host.Step();
+
+        Assert.Equal(75f, ind.subHealthSlider!.Value);
+        rig.Host.RunFor(1.6f);
+        Assert.Null(ind.damageDelayRoutine);
+    }
+
     [Fact]
     public void Damage_to_a_target_whose_indicator_is_hidden_is_not_shown_and_set_health_refills()
     {
