@@ -27,7 +27,7 @@ public static class GameSetup
         host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());
         host.RegisterScene(MainMenuScene.SceneName, static () => new MainMenuScene());
         host.RegisterScene(GamePlayScene.SceneName, static () => new GamePlayScene());
-        host.RegisterScene(SandboxScene, static () => new SandboxScene());
         host.RegisterScene(YardScene, static () => new YardScene());
+        host.RegisterScene(SandboxScene, static () => new SandboxScene());
     }
 }
