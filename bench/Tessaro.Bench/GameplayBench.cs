@@ -30,11 +30,13 @@ public static class GameplayBench
         Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
         host.LoadSceneNow(scene ?? "Empty");
 
-        // Warm up past start-up work, JIT tiering and the first delayed calls.
+        // Past start-up work and the first delayed calls, then until tiering has settled.
         for (int i = 0; i < 1200; i++)
         {
             host.Step(1f / 60f);
         }
+
+        Warmup.UntilSettled(() => host.Step(1f / 60f));
 
         const int frames = 1800;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -46,7 +48,6 @@ public static class GameplayBench
 
         sw.Stop();
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 

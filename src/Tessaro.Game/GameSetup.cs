@@ -20,7 +20,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(options);
         GameFonts.Register();
 
-        // The ad stand-ins tick ahead of the UI, so install them before any scene exists.
+        // The ad stand-ins take their turn ahead of the UI (SystemOrder.Platform) whenever they are installed.
         AdPlatformSystem.Install(host, options.Ads);
 
         // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox and the yard open only with --scene.

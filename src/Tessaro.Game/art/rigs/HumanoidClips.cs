@@ -369,7 +369,13 @@ public sealed class HumanoidClips
             .Key(0.4f, Tucked(250f, -0.52f))
             .Key(0.52f, Rising(320f, -0.57f, 130f))
             .Key(0.64f, Rising(350f, -0.35f, 103f))
-            .Key(0.75f, up);
+            .Key(0.75f, up)
+
+            // Carried forward by the roll itself when the animator applies root motion.
+            .AddRootKey(0f, Vector3.Zero, 0f, KeyTangent.Flat)
+            .AddRootKey(0.26f, new Vector3(0f, 0f, 0.9f))
+            .AddRootKey(0.52f, new Vector3(0f, 0f, 1.7f))
+            .AddRootKey(0.75f, new Vector3(0f, 0f, 2f), 0f, KeyTangent.Flat);
     }
 
     // ---- Melee ----
