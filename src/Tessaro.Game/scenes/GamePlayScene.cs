@@ -102,6 +102,7 @@ public sealed class GamePlayScene : SceneBuilder
         yield return null;
 
         var hud = Hud(manager);
+        GameplayTargeting.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         _ = hud;
@@ -227,6 +228,7 @@ public sealed class GamePlayScene : SceneBuilder
         var input = o.AddComponent<mvMeleeCombatInput>();
         input.tpCamera = camera;
         var player = o.AddComponent<CustomPlayerManager>();
+        GameplayTargeting.Driver(o);
         player.weapons = Guns(rig);
         player.AirJumpFX = AirPunchEffects(o);
         o.SetActive(false);

@@ -117,6 +117,20 @@ public sealed class LockOnDriverTests : IDisposable
     }
 
     [Fact]
+    public void A_player_outside_the_package_uses_its_configured_eye_point_wherever_it_stands()
+    {
+        rig.Player.Position = new Vector3(12f, 0f, -3f);
+        Player<mvLockOn>(d =>
+        {
+            d.isControllerPlayerCharacter = false;
+            d.nonControllerPlayerCharacterOffset = new Vector3(0f, 1.5f, 0f);
+        });
+
+        Assert.Same(rig.Player, rig.Manager.playerTransform);
+        Assert.Equal(new Vector3(0f, 1.5f, 0f), rig.Manager.playerOffset);
+    }
+
+    [Fact]
     public void Tab_locks_then_cycles_and_Z_and_X_step_back_and_forth()
     {
         var (driver, _, _) = Player<mvLockOn>();

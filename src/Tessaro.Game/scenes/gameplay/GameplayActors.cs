@@ -41,6 +41,7 @@ public static class GameplayActors
         var controller = o.AddComponent<mvCharacter>();
         controller.maxHealth = maxHealth;
         o.AddComponent<CustomEnemyManager>();
+        GameplayTargeting.Target(o, name);
         o.SetActive(false);
         return o;
     }
