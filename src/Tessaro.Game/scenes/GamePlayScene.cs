@@ -224,7 +224,10 @@ public sealed class GamePlayScene : SceneBuilder
         controller.maxHealth = 200;
         var melee = o.AddComponent<MeleeManager>();
         melee.hitTags = new TagMask(GameplayActors.ENEMY_TAG);
-        var input = o.AddComponent<mvMeleeCombatInput>();
+        var shooter = o.AddComponent<ShooterManager>();
+        shooter.rightHand = rig[HumanBodyBones.RightHand];
+        shooter.leftHand = rig[HumanBodyBones.LeftHand];
+        var input = o.AddComponent<ShooterMeleeInput>();
         input.tpCamera = camera;
         var player = o.AddComponent<CustomPlayerManager>();
         player.weapons = Guns(rig);
@@ -234,10 +237,10 @@ public sealed class GamePlayScene : SceneBuilder
     }
 
     // Gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
-    private static SceneObject?[] Guns(HumanoidRig rig)
+    private static ShooterWeapon?[] Guns(HumanoidRig rig)
     {
         var hand = rig[HumanBodyBones.RightHand];
-        var guns = new SceneObject?[GUN_COUNT];
+        var guns = new ShooterWeapon?[GUN_COUNT];
         var metal = new Material(Color.FromHex(0x2B2F3A), "Gun") { Smoothness = 0.7f };
         var accent = new Material(Color.FromHex(0xFFC531), "GunAccent") { Smoothness = 0.6f };
         ReadOnlySpan<float> lengths = [0f, 0.28f, 0.45f, 0.7f, 0.85f];
@@ -249,12 +252,34 @@ public sealed class GamePlayScene : SceneBuilder
             barrel.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.35f);
             var grip = Part(g, "Grip", Mesh.RoundedBox(new Vector3(0.06f, 0.14f, 0.07f), 0.02f, 2), accent);
             grip.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+            var muzzle = new SceneObject("Muzzle", g.Transform);
+            muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.85f);
+            var weapon = g.AddComponent<ShooterWeapon>();
+            var stats = GunStats[i];
+            weapon.weaponType = i <= 1 ? 1 : 2;
+            weapon.damage = stats.Damage;
+            weapon.clipSize = stats.Clip;
+            weapon.extraAmmo = stats.Clip * 4;
+            weapon.fireRate = stats.Rate;
+            weapon.automatic = stats.Automatic;
+            weapon.muzzle = muzzle.Transform;
+            weapon.hitLayer = ~(1 << LayerNames.IgnoreRaycast);
             g.SetActive(false);
-            guns[i] = g;
+            guns[i] = weapon;
         }
 
         return guns;
     }
+
+    /// <summary>Per gun index: damage per shot, clip size, shots per second, automatic fire.</summary>
+    private static readonly (int Damage, int Clip, float Rate, bool Automatic)[] GunStats =
+    [
+        (0, 0, 0f, false),
+        (25, 12, 4f, false),
+        (14, 30, 10f, true),
+        (60, 6, 1.2f, false),
+        (35, 24, 6f, true),
+    ];
 
     private static SceneObject[] AirPunchEffects(SceneObject player)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -38,8 +37,11 @@ public static class GameplayActors
         rig.AddMeshParts(look);
         rig.AddAnimator(HumanoidControllers.CreateDefault());
         Body(o);
-        var controller = o.AddComponent<mvCharacter>();
+        var melee = o.AddComponent<MeleeManager>();
+        melee.hitTags = new TagMask(LevelEnemySpawnerScript.PLAYER_TAG);
+        var controller = o.AddComponent<MeleeAIController>();
         controller.maxHealth = maxHealth;
+        controller.seed = (uint)(name.GetHashCode(StringComparison.Ordinal) & 0x7FFFFFFF) + 1u;
         o.AddComponent<CustomEnemyManager>();
         o.SetActive(false);
         return o;
