@@ -151,7 +151,7 @@ public sealed class Options
         "--exit-after" => "seconds, e.g. --exit-after 3",
         "--screenshot" => "FILE@SECONDS, e.g. --screenshot shot.png@2",
         "--script" => "a script file, e.g. --script run.txt",
-        "--scene" => "a scene name, e.g. --scene sandbox",
+        "--scene" => "a scene name, e.g. --scene sandbox or --scene yard",
         _ => "a settings string, e.g. --ads fill=0.5",
     };
 
