@@ -3,10 +3,10 @@ using System.Numerics;
 using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
+using Tessaro.Game.Presentation;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 using Tessaro.Game.Art;
-using Tessaro.Game.Presentation;
 
 namespace Tessaro.Game.SceneBuilders;
 
