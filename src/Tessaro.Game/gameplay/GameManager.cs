@@ -124,6 +124,13 @@ public sealed partial class GameManager : SceneController<GameManager>
     {
         CurrentLevel = SpwanPos.Length > 0 ? Rng.Range(0, SpwanPos.Length) : 0;
         int selected = PrefManager.SelectedPlayer;
+        if ((selected < 0 || selected >= Players.Length) && Players.Length > 0)
+        {
+            // A stored index past the scene's characters: play the first rather than no one.
+            Log.Warning($"Stored character {selected} is not in this scene's {Players.Length}; playing character 0");
+            selected = 0;
+        }
+
         CurrentPlayer = selected >= 0 && selected < Players.Length ? Players[selected] : null;
         if (CurrentLevel > USED_SPAWN_POINTS - 1)
         {
@@ -146,6 +153,9 @@ public sealed partial class GameManager : SceneController<GameManager>
         if (CurrentPlayer.Exists())
         {
             CurrentPlayer!.SceneObject.SetActive(true);
+            var health = CurrentPlayer.GetComponent<Tessaro.CharacterKit.HealthController>();
+            health?.onDead.RemoveListener(OnPlayerDead);
+            health?.onDead.AddListener(OnPlayerDead);
         }
 
         ApplySky();
@@ -202,6 +212,15 @@ public sealed partial class GameManager : SceneController<GameManager>
         SetActive(FailPanel, true);
         SetActive(PlayerControls, false);
         SetPlayerActive(false);
+    }
+
+    /// <summary>The player character's death: the fail panel, unless the level was already won.</summary>
+    private void OnPlayerDead(SceneObject dead)
+    {
+        if (!levelWon)
+        {
+            ShowFailPanel();
+        }
     }
 
     /// <summary>
