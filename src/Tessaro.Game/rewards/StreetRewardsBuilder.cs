@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Presentation;
 using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Rewards;
@@ -16,6 +18,8 @@ public static class StreetRewardsBuilder
     public const string WheelName = "PrizeWheel";
     public const string AtmOfferName = "AtmOffer";
     public const string SurpriseName = "SurpriseBonus";
+    public const string CoinCanvasName = "CoinFlightCanvas";
+    public const string CoinCounterPath = CoinCanvasName + "/Coins/CashText";
 
     /// <summary>The wheel's segments, in segment order.</summary>
     public static readonly string[] WheelRewards = ["100", "250", "50", "500", "150", "1000", "200", "300"];
@@ -76,6 +80,11 @@ public static class StreetRewardsBuilder
         wheel.backButton?.OnClick.AddSceneListener(rewards.CloseWheel);
         wheel.SceneObject.SetActive(false);
 
+        if (!CashCoinSpawner.Instance.Exists())
+        {
+            CoinFlight(root);
+        }
+
         rewards.Wheel = wheel;
         rewards.Atm = atmPanel;
         if (playerControls.Exists())
@@ -93,5 +102,33 @@ public static class StreetRewardsBuilder
         }
 
         return rewards;
+    }
+
+    /// <summary>
+    /// The coin counter and the coin flight's layer on a canvas of their own above the reward screens (below the ad
+    /// panels), so the payouts land in a counter the player can see while the wheel or an ATM has the screen.
+    /// </summary>
+    private static CashCoinSpawner CoinFlight(SceneObject owner)
+    {
+        var layer = UiBuilder.CreateCanvas(CoinCanvasName, sortOrder: 50);
+        var pill = UiBuilder.Panel(layer, "Coins", UiAnchor.TopRight, new Vector2(-196f, -56f), new Vector2(320f, 96f), UiTheme.Night.WithAlpha(0.82f), 48f);
+        pill.Outline = 3f;
+        pill.OutlineColor = UiTheme.Gold.WithAlpha(0.7f);
+        pill.RaycastTarget = false;
+        var coin = GameUi.Coin(pill, "Coin", 86f, UiAnchor.Left, new Vector2(8f, 0f));
+        coin.RaycastTarget = false;
+        var cash = UiBuilder.Text(pill, "CashText", PrefManager.FormatCoins(PrefManager.Coins), 52f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        cash.LayoutRect.Stretch(104f, 30f, 0f, 0f);
+        cash.RaycastTarget = false;
+        var counter = cash.SceneObject.AddComponent<CoinCounter>();
+        counter.Icon = coin.Transform;
+
+        var spawner = layer.SceneObject.AddComponent<CashCoinSpawner>();
+        spawner.CoinTemplate = CashCoinSpawner.MakeCoinTemplate();
+        spawner.Parent = layer.Transform;
+        spawner.CoinBox = coin.LayoutRect;
+        spawner.Counter = counter;
+        _ = owner;
+        return spawner;
     }
 }
