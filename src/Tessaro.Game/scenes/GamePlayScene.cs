@@ -5,6 +5,7 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Rewards;
 using Tessaro.Game.Art;
 using Tessaro.Game.Presentation;
 
@@ -51,6 +52,7 @@ public sealed class GamePlayScene : SceneBuilder
     public const string InstructionPath = "PanelCanvas/InstructionPanel";
     public const string InstructionOkPath = "PanelCanvas/InstructionPanel/Card/Ok";
     public const string LoadingPath = "GameLoadingCanvas/Loading";
+    public const string RewardsCanvasPath = "RewardsCanvas";
     public const string OpenWorldPath = "OpenWorld";
     public const string ArenaPath = "LevelArena";
 
@@ -104,6 +106,8 @@ public sealed class GamePlayScene : SceneBuilder
         var hud = Hud(manager);
         GameplayTargeting.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
+        StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 20), manager.PlayerControls,
+            DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         _ = hud;
 
