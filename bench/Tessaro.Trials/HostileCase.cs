@@ -16,7 +16,7 @@ public sealed record HostileCase(
     bool Fast,
     Action<string, RunResult, List<string>>? Check = null,
     IReadOnlyDictionary<string, string?>? Environment = null,
-    bool NeedsUnix = false,
+    bool NeedsLinux = false,
     bool Unprivileged = false)
 {
     public override string ToString() => Name;

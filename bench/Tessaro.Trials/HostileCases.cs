@@ -41,7 +41,7 @@ public static class HostileCases
 
         if (run.Crashed)
         {
-            problems.Add("crashed (exit " + run.ExitCode + "): " + FirstLines(run.Error));
+            problems.Add((run.Signalled ? "crashed" : "stack trace") + " (exit " + run.ExitCode + "): " + FirstLines(run.Error));
         }
 
         if (run.ExitCode != c.ExitCode)
@@ -90,12 +90,12 @@ public static class HostileCases
     {
         var cases = new List<HostileCase>();
 
-        void Pref(string name, Action<string> make, string expected, bool fast = false, Action<string, RunResult, List<string>>? check = null, bool unix = false) =>
+        void Pref(string name, Action<string> make, string expected, bool fast = true, Action<string, RunResult, List<string>>? check = null, bool linux = false) =>
             cases.Add(new HostileCase("prefs-" + name, "preferences", dir =>
             {
                 make(Data(dir, Prefs));
                 return Headless(dir);
-            }, 0, expected, fast, check, NeedsUnix: unix));
+            }, 0, expected, fast, check, NeedsLinux: linux));
 
         Pref("not-json", p => File.WriteAllText(p, "{{{ not json"), "It was kept as", fast: true);
         Pref("coins-fraction", p => File.WriteAllText(p, PrefsWith("{\"type\":\"int\",\"value\":1.5}")),
@@ -104,8 +104,8 @@ public static class HostileCases
             "dropped the unreadable entry \"Coins\"", check: KeepsGoodEntries);
         Pref("wrong-type", p => File.WriteAllText(p, PrefsWith("{\"type\":\"bool\",\"value\":true}")),
             "dropped the unreadable entry \"Coins\" (unknown type \"bool\")", check: KeepsGoodEntries);
-        Pref("fifo", p => MakeFifo(p), "a named pipe, not a regular file", fast: true, unix: true);
-        Pref("dev-zero", p => File.CreateSymbolicLink(p, "/dev/zero"), "a device, not a regular file", fast: true, unix: true);
+        Pref("fifo", p => MakeFifo(p), "a named pipe, not a regular file", fast: true, linux: true);
+        Pref("dev-zero", p => File.CreateSymbolicLink(p, "/dev/zero"), "a device, not a regular file", fast: true, linux: true);
         Pref("folder", p => Directory.CreateDirectory(Path.Combine(p, "inside")), "a folder, not a regular file", fast: true, check: SavedAtExit);
         Pref("tmp-folder", p =>
         {
@@ -116,7 +116,7 @@ public static class HostileCases
         {
             using var f = File.Create(p);
             f.SetLength((16L << 20) + 1);
-        }, "larger than 16 MB");
+        }, "larger than 16 MB", fast: false);
         Pref("read-only", p =>
         {
             File.WriteAllText(p, PrefsWith("{\"type\":\"int\",\"value\":3}"));
@@ -154,23 +154,23 @@ public static class HostileCases
             {
                 problems.Add("a file we may not read was called corrupt");
             }
-        }, NeedsUnix: true, Unprivileged: true));
+        }, NeedsLinux: true, Unprivileged: true));
         cases.Add(new HostileCase("log-fifo", "preferences", dir =>
         {
             MakeFifo(Data(dir, "log.txt"));
             return Headless(dir);
-        }, 0, "logging to standard error only", Fast: true, NeedsUnix: true));
+        }, 0, "logging to standard error only", Fast: true, NeedsLinux: true));
 
-        void Script(string name, Action<string> make, string expected, bool fast = true, bool unix = false) =>
+        void Script(string name, Action<string> make, string expected, bool fast = true, bool linux = false) =>
             cases.Add(new HostileCase("script-" + name, "script", dir =>
             {
                 var script = Path.Combine(dir, "run.txt");
                 make(script);
                 return Headless(dir, "--script", script);
-            }, 2, expected, fast, NeedsUnix: unix));
+            }, 2, expected, fast, NeedsLinux: linux));
 
-        Script("fifo", p => MakeFifo(p), "a named pipe, not a regular file", unix: true);
-        Script("dev-zero", p => File.CreateSymbolicLink(p, "/dev/zero"), "a device, not a regular file", unix: true);
+        Script("fifo", p => MakeFifo(p), "a named pipe, not a regular file", linux: true);
+        Script("dev-zero", p => File.CreateSymbolicLink(p, "/dev/zero"), "a device, not a regular file", linux: true);
         Script("folder", p => Directory.CreateDirectory(p), "cannot read the script");
         Script("huge", p =>
         {
@@ -185,11 +185,11 @@ public static class HostileCases
             File.WriteAllText(p, "screenshot plain/shot.png\nquit\n");
         }, "plain is a file, not a folder");
         Script("screenshot-unwritable", p => File.WriteAllText(p, "screenshot /proc/tessaro/shot.png\nquit\n"),
-            "/proc cannot be written", unix: true);
+            "/proc cannot be written", linux: true);
 
         void Option(string name, Func<string, string[]> args, string expected, bool fast = true, IReadOnlyDictionary<string, string?>? environment = null,
-            Action<string, RunResult, List<string>>? check = null, bool unix = false) =>
-            cases.Add(new HostileCase("option-" + name, "option", args, 2, expected, fast, check, environment, unix));
+            Action<string, RunResult, List<string>>? check = null, bool linux = false) =>
+            cases.Add(new HostileCase("option-" + name, "option", args, 2, expected, fast, check, environment, linux));
 
         Option("data-dir-is-a-file", dir =>
         {
@@ -201,7 +201,7 @@ public static class HostileCases
             File.WriteAllText(Path.Combine(dir, "file"), "x");
             return ["--headless", "--exit-after", "0.2", "--data-dir", Path.Combine(dir, "file", "data")];
         }, "is a file, so no folder can be made under it");
-        Option("data-dir-not-writable", _ => ["--headless", "--exit-after", "0.2", "--data-dir", "/proc/tessaro-data"], "cannot be created", unix: true);
+        Option("data-dir-not-writable", _ => ["--headless", "--exit-after", "0.2", "--data-dir", "/proc/tessaro-data"], "cannot be created", linux: true);
         Option("data-dir-from-environment-is-a-file", dir =>
         {
             File.WriteAllText(Path.Combine(dir, "file"), "x");
@@ -210,7 +210,7 @@ public static class HostileCases
         Option("ads-bad-failure", dir => Headless(dir, "--ads", "fail=bogus"), "--ads 'fail=bogus': ignored fail=bogus");
         Option("ads-bad-number", dir => Headless(dir, "--ads", "fill=abc"), "ignored fill=abc (not a number)");
         Option("ads-unknown-key", dir => Headless(dir, "--ads", "fil=0.5"), "ignored unknown setting 'fil'");
-        Option("screenshot-unwritable", dir => Headless(dir, "--screenshot", "/proc/tessaro/shot.png@1"), "/proc cannot be written", unix: true);
+        Option("screenshot-unwritable", dir => Headless(dir, "--screenshot", "/proc/tessaro/shot.png@1"), "/proc cannot be written", linux: true);
         Option("screenshot-under-a-file", dir =>
         {
             File.WriteAllText(Path.Combine(dir, "plain"), "x");
@@ -224,6 +224,9 @@ public static class HostileCases
                     problems.Add("the data folder was set up before the scene was checked");
                 }
             });
+        cases.Add(new HostileCase("window-without-display", "window", dir => ["--exit-after", "1", "--data-dir", Path.Combine(dir, "data")],
+            3, "The window could not be opened: DISPLAY is not set, so there is no X display to open the window on. Run with --headless",
+            Fast: true, Environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, NeedsLinux: true));
         return cases;
     }
 

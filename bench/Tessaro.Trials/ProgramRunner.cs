@@ -16,9 +16,17 @@ public sealed record RunResult(int ExitCode, string Output, string Error, bool T
 /// <summary>Starts the built game (<c>TessaroStreets.dll</c>) or this program and waits, killing what hangs.</summary>
 public static class ProgramRunner
 {
-    /// <summary>The game as built beside this assembly, else in its own project's output.</summary>
+    /// <summary>
+    /// The game as built beside this assembly, else in its own project's output; <c>TESSARO_TRIALS_GAME</c> names
+    /// another build (to try an older one).
+    /// </summary>
     public static string GamePath()
     {
+        if (Environment.GetEnvironmentVariable("TESSARO_TRIALS_GAME") is { Length: > 0 } other)
+        {
+            return Path.GetFullPath(other);
+        }
+
         var here = Path.Combine(AppContext.BaseDirectory, "TessaroStreets.dll");
         if (File.Exists(here) && File.Exists(Path.ChangeExtension(here, ".runtimeconfig.json")))
         {

@@ -14,6 +14,7 @@ namespace Tessaro.Game;
 public static class GameSetup
 {
     public const string SandboxScene = "sandbox";
+    public const string YardScene = SceneBuilders.YardScene.SceneName;
 
     /// <summary>The scenes <see cref="Register"/> adds, in build order, so a command line can be checked before any host exists.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
@@ -29,10 +30,11 @@ public static class GameSetup
         // The ad stand-ins take their turn ahead of the UI (SystemOrder.Platform) whenever they are installed.
         AdPlatformSystem.Install(host, options.Ads);
 
-        // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox only opens with --scene sandbox.
+        // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox and the yard open only with --scene.
         host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());
         host.RegisterScene(MainMenuScene.SceneName, static () => new MainMenuScene());
         host.RegisterScene(GamePlayScene.SceneName, static () => new GamePlayScene());
+        host.RegisterScene(YardScene, static () => new YardScene());
         host.RegisterScene(SandboxScene, static () => new SandboxScene());
     }
 }

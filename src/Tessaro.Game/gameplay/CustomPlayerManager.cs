@@ -17,7 +17,10 @@ public sealed class CustomPlayerManager : Behaviour
     public const string CAM_AIR_PUNCH_TRIGGER = "AirPunch";
 
     /// <summary>The character's guns by gun index; entry 0 (fists) is never equipped or switched.</summary>
-    public SceneObject?[] weapons = [];
+    public ShooterWeapon?[] weapons = [];
+
+    /// <summary>The package's shooter manager, found when enabled.</summary>
+    [NonSerialized] public ShooterManager? shooter;
 
     /// <summary>Effects of the air punch, switched by the punch animation's events.</summary>
     public SceneObject[] AirJumpFX = [];
@@ -31,7 +34,11 @@ public sealed class CustomPlayerManager : Behaviour
     /// <summary>The character's health, for the HUD and the fail panel.</summary>
     public HealthController? Health => GetComponent<HealthController>();
 
-    protected override void OnEnabled() => tpInput = GetComponent<ThirdPersonInput>();
+    protected override void OnEnabled()
+    {
+        shooter = GetComponent<ShooterManager>();
+        tpInput = GetComponent<ThirdPersonInput>();
+    }
 
     /// <summary>Equips gun <paramref name="index"/>; 0 or an index past the list leaves the character without a gun.</summary>
     public void OnGunChange(int index)
@@ -40,14 +47,17 @@ public sealed class CustomPlayerManager : Behaviour
         {
             if (weapons[i].Exists())
             {
-                weapons[i]!.SetActive(false);
+                weapons[i]!.SceneObject.SetActive(false);
             }
         }
 
+        shooter ??= GetComponent<ShooterManager>();
+        shooter?.SetRightWeapon(null);
         EquippedGun = 0;
         if (index >= 1 && index < weapons.Length && weapons[index].Exists())
         {
-            weapons[index]!.SetActive(true);
+            shooter?.SetRightWeapon(weapons[index]!.SceneObject);
+            weapons[index]!.SceneObject.SetActive(true);
             EquippedGun = index;
         }
     }

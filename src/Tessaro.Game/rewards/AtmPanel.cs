@@ -1,4 +1,5 @@
 using System.Collections;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
 namespace Tessaro.Game.Rewards;
@@ -33,10 +34,11 @@ public sealed class AtmPanel : Behaviour
     /// <summary>The request that pays a cash-out; without one the reward slot is used directly.</summary>
     public RewardedAdRequest? AdRequest;
 
-    [NonSerialized] private IAtmCustomer? customer;
+    [NonSerialized] private ThirdPersonController? customer;
     [NonSerialized] private AtmManager? lastServed;
     [NonSerialized] private Phase phase;
     [NonSerialized] private Action? cashOut;
+    [NonSerialized] private CoinCounter? heldBy;
 
     private enum Phase
     {
@@ -60,7 +62,7 @@ public sealed class AtmPanel : Behaviour
     protected override void OnCreated() => Panel?.SetActive(false);
 
     /// <summary>Opens the offer for <paramref name="machine"/>; false while the panel serves a machine.</summary>
-    public bool Offer(AtmManager machine, IAtmCustomer who)
+    public bool Offer(AtmManager machine, ThirdPersonController who)
     {
         if (phase != Phase.Idle || machine is null || machine.IsResting)
         {
@@ -121,6 +123,11 @@ public sealed class AtmPanel : Behaviour
 
         machine!.AtmCamera?.SetActive(false);
         var stage = Stage;
+        if (phase == Phase.CashingOut)
+        {
+            stage?.SetPaused(false);
+        }
+
         stage?.PlayerControls?.SetActive(true);
         stage?.PlayerCameraObject?.SetActive(true);
         ReleasePlayer();
@@ -165,9 +172,7 @@ public sealed class AtmPanel : Behaviour
 
         phase = Phase.CashingOut;
         var rewards = StreetRewards.Instance;
-        var flight = rewards?.CoinFlight;
-        CoinPayout.CreditHeld(2 * Payment, flight);
-        CoinPayout.Show(Payment, flight);
+        heldBy = CoinPayout.CreditHeld(2 * Payment, Payment);
 
         if (machine!.Capsule.Exists())
         {
@@ -176,6 +181,9 @@ public sealed class AtmPanel : Behaviour
 
         var stage = Stage;
         stage?.PlayerControls?.SetActive(false);
+
+        // Held at the machine, the player cannot open the pause panel (it would hand the controls back early).
+        stage?.SetPaused(true);
         if (rewards?.Popup is { } popup && popup.Exists())
         {
             popup.popupTimer = 0f;
@@ -183,12 +191,11 @@ public sealed class AtmPanel : Behaviour
 
         machine.AtmParticles?.SetActive(false);
         machine.ShowPaying();
-        var who = customer ?? AtmCustomers.Find(stage?.Player);
+        var who = customer.Exists() ? customer : AtmCustomers.Find(stage?.Player);
         customer = who;
-        who?.Animator?.Play("AtmMachine");
-        if (who is not null && machine.PlayerPos.Exists())
+        if (who is not null)
         {
-            who.SceneObject.Transform.SetPositionAndRotation(machine.PlayerPos!.Position, machine.PlayerPos.Rotation);
+            AtmCustomers.Lock(who, machine.PlayerPos);
         }
 
         stage?.PlayerCameraObject?.SetActive(false);
@@ -196,15 +203,6 @@ public sealed class AtmPanel : Behaviour
         lastServed = machine;
         StartRoutine(Payout(machine));
         CallLater(nameof(RestorePlayerCamera), RestoreCameraAt);
-        if (who?.Body is { } body && body.Exists())
-        {
-            body.IsKinematic = true;
-        }
-
-        if (who?.Capsule is { } capsule && capsule.Exists())
-        {
-            capsule.Enabled = false;
-        }
     }
 
     private IEnumerator Payout(AtmManager machine)
@@ -212,7 +210,8 @@ public sealed class AtmPanel : Behaviour
         yield return Wait.Seconds(CashParticlesAt);
         machine.CashParticles?.SetActive(true);
         yield return Wait.Seconds(SecondPaymentAt - CashParticlesAt);
-        CoinPayout.Show(Payment, StreetRewards.Instance?.CoinFlight);
+        CoinPayout.Release(heldBy, Payment);
+        heldBy = null;
         machine.CashParticles?.SetActive(false);
         machine.IsTriggered = false;
         CallLater(nameof(OnSkipClicked), ControlBackAt - SecondPaymentAt);
@@ -237,17 +236,5 @@ public sealed class AtmPanel : Behaviour
         Panel?.SetActive(true);
     }
 
-    private void ReleasePlayer()
-    {
-        var who = customer;
-        if (who?.Capsule is { } capsule && capsule.Exists())
-        {
-            capsule.Enabled = true;
-        }
-
-        if (who?.Body is { } body && body.Exists())
-        {
-            body.IsKinematic = false;
-        }
-    }
+    private void ReleasePlayer() => AtmCustomers.Release(customer);
 }

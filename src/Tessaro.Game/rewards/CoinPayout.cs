@@ -1,16 +1,17 @@
-using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Rewards;
 
 /// <summary>
 /// Every street payout goes through here: the coins are credited at once (one write, flushed with it, inside the
 /// event that earned them) and only the counter's display waits for the coin flight. A quit during the flight keeps
-/// what was earned; without a flight the display is refreshed at once and <c>onLanded</c> runs at once.
+/// what was earned; without a flight the display is refreshed and <c>onLanded</c> runs at once.
 /// </summary>
 public static class CoinPayout
 {
-    /// <summary>Credits <paramref name="amount"/> (nothing when not positive) and flies it from <paramref name="fromLayer"/>.</summary>
-    public static void Pay(int amount, Vector3 fromLayer, Action? onLanded, ICoinFlight? flight)
+    /// <summary>Credits <paramref name="amount"/> and flies it from <paramref name="from"/> into the counter.</summary>
+    public static void Pay(int amount, LayoutRect? from, Action? onLanded)
     {
         if (amount <= 0)
         {
@@ -19,46 +20,47 @@ public static class CoinPayout
         }
 
         Credit(amount);
-        if (flight is not null)
+        var spawner = CashCoinSpawner.Instance;
+        if (spawner.Exists() && spawner!.IsActiveAndEnabled)
         {
-            flight.HoldDisplay(amount);
-            if (flight.Fly(fromLayer, amount, () =>
-            {
-                flight.ReleaseDisplay(amount);
-                onLanded?.Invoke();
-            }))
-            {
-                return;
-            }
-
-            flight.ReleaseDisplay(amount);
+            spawner.StartPayout(spawner.PointOf(from), amount, onLanded);
+            return;
         }
 
         PrefManager.UpdateCoinUI();
         onLanded?.Invoke();
     }
 
-    /// <summary>Credits <paramref name="amount"/> now and keeps it off the counter's display until <see cref="Show"/>.</summary>
-    public static void CreditHeld(int amount, ICoinFlight? flight)
+    /// <summary>
+    /// Credits <paramref name="credit"/> now and keeps <paramref name="held"/> of it off the counter's display until
+    /// <see cref="Release"/>; returns the counter holding it (none without a counter).
+    /// </summary>
+    public static CoinCounter? CreditHeld(int credit, int held)
     {
-        if (amount <= 0)
+        if (credit <= 0)
         {
-            return;
+            return null;
         }
 
-        Credit(amount);
-        flight?.HoldDisplay(amount);
+        Credit(credit);
+        var counter = CoinCounter.Main;
+        if (counter.Exists())
+        {
+            counter!.HoldBack(Math.Clamp(held, 0, credit));
+        }
+
+        PrefManager.UpdateCoinUI();
+        return counter;
     }
 
-    /// <summary>Shows an amount credited with <see cref="CreditHeld"/>.</summary>
-    public static void Show(int amount, ICoinFlight? flight)
+    /// <summary>Shows <paramref name="amount"/> held back on <paramref name="counter"/> by <see cref="CreditHeld"/>.</summary>
+    public static void Release(CoinCounter? counter, int amount)
     {
-        if (amount <= 0)
+        if (counter.Exists())
         {
-            return;
+            counter!.Land(amount);
         }
 
-        flight?.ReleaseDisplay(amount);
         PrefManager.UpdateCoinUI();
     }
 

@@ -9,11 +9,14 @@ namespace Tessaro.Game.Rewards;
 /// </summary>
 public sealed class StreetRewards : Behaviour
 {
-    /// <summary>The gameplay scene's manager as the rewards see it.</summary>
-    public IStreetStage? Stage;
+    [NonSerialized] private IStreetStage? stage;
 
-    /// <summary>The coin flight and counter; without one, payouts are credited without the animation.</summary>
-    public ICoinFlight? CoinFlight;
+    /// <summary>The gameplay scene's manager as the rewards see it (the live game manager unless one is given).</summary>
+    public IStreetStage? Stage
+    {
+        get => stage ?? (GameManager.Instance.Exists() ? GameManager.Instance : null);
+        set => stage = value;
+    }
 
     public WheelSpinManager? Wheel;
 
@@ -31,6 +34,20 @@ public sealed class StreetRewards : Behaviour
     public bool IsRewardScreenUp =>
         (Wheel.Exists() && Wheel!.SceneObject.ActiveInHierarchy)
         || (Atm.Exists() && Atm!.IsBusy);
+
+    /// <summary>The wheel's back button: the stage closes the wheel; without a stage the wheel just hides.</summary>
+    public void CloseWheel()
+    {
+        var stage = Stage;
+        if (stage is not null)
+        {
+            stage.CloseSpinPanel();
+        }
+        else if (Wheel.Exists())
+        {
+            Wheel!.SceneObject.SetActive(false);
+        }
+    }
 
     protected override void OnCreated()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -209,9 +208,7 @@ public sealed class SurpriseRewardPopup : Behaviour
             AdmobAdsManager.NotifyReward = null;
         }
 
-        var flight = StreetRewards.Instance?.CoinFlight;
-        var from = step.Exists() && flight is not null ? flight.ToLayer(step!) : Vector3.Zero;
-        CoinPayout.Pay(amount, from, null, flight);
+        CoinPayout.Pay(amount, step, null);
     }
 
     private static bool FullScreenAdUp()

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
@@ -299,8 +298,7 @@ public sealed class WheelSpinManager : Behaviour
         {
             ShowResult("+" + coins.ToString(CultureInfo.InvariantCulture));
             WinAudioSource?.Play();
-            var from = wheelTransform.Exists() ? wheelTransform!.AnchoredPosition : Vector2.Zero;
-            CoinPayout.Pay(coins, new Vector3(from.X, from.Y, 0f), OnComplete, StreetRewards.Instance?.CoinFlight);
+            CoinPayout.Pay(coins, wheelTransform, OnComplete);
             return;
         }
 

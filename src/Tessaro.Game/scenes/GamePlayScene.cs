@@ -5,6 +5,7 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Rewards;
 using Tessaro.Game.Art;
 using Tessaro.Game.Presentation;
 
@@ -51,6 +52,7 @@ public sealed class GamePlayScene : SceneBuilder
     public const string InstructionPath = "PanelCanvas/InstructionPanel";
     public const string InstructionOkPath = "PanelCanvas/InstructionPanel/Card/Ok";
     public const string LoadingPath = "GameLoadingCanvas/Loading";
+    public const string RewardsCanvasPath = "RewardsCanvas";
     public const string OpenWorldPath = "OpenWorld";
     public const string ArenaPath = "LevelArena";
 
@@ -104,6 +106,8 @@ public sealed class GamePlayScene : SceneBuilder
         var hud = Hud(manager);
         LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
+        StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 20), manager.PlayerControls,
+            DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         _ = hud;
 
@@ -180,7 +184,7 @@ public sealed class GamePlayScene : SceneBuilder
         cam.Near = 0.2f;
         cam.Far = 400f;
         o.AddComponent<AudioListener>();
-        var follow = o.AddComponent<ThirdPersonCamera>();
+        var follow = o.AddComponent<mvThirdPersonCamera>();
 
         // A little further back than the package's default: streets read better with more of them in view.
         follow.states[0].defaultDistance = 4.6f;
@@ -208,55 +212,56 @@ public sealed class GamePlayScene : SceneBuilder
 
     private static CustomPlayerManager Character(int index, ThirdPersonCamera camera)
     {
-        var rig = HumanoidRig.Build("Player" + index);
-        var o = rig.Root;
-        o.Tag = LevelEnemySpawnerScript.PLAYER_TAG;
-        o.Layer = GameplayActors.CharacterLayer;
-        rig.AddMeshParts(CharacterLooks[index % CharacterLooks.Length]);
-        rig.AddAnimator(HumanoidControllers.CreateDefault());
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var body = o.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.FreezeRotation = true;
-        var controller = o.AddComponent<ThirdPersonController>();
-        controller.maxHealth = 200;
-        var melee = o.AddComponent<MeleeManager>();
-        melee.hitTags = new TagMask(GameplayActors.ENEMY_TAG);
-        var input = o.AddComponent<mvMeleeCombatInput>();
-        input.tpCamera = camera;
-        var player = o.AddComponent<CustomPlayerManager>();
-        LockOnSetup.Driver<mvLockOnMelee>(o);
-        player.weapons = Guns(rig);
-        player.AirJumpFX = AirPunchEffects(o);
-        o.SetActive(false);
+        var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
+        player.weapons = Guns(player.SceneObject.GetComponent<ShooterManager>()!.rightHand, player.Transform);
+        player.AirJumpFX = AirPunchEffects(player.SceneObject);
+        LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject);
         return player;
     }
 
     // Gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
-    private static SceneObject?[] Guns(HumanoidRig rig)
+    private static ShooterWeapon?[] Guns(Transform? hand, Transform root)
     {
-        var hand = rig[HumanBodyBones.RightHand];
-        var guns = new SceneObject?[GUN_COUNT];
+        var guns = new ShooterWeapon?[GUN_COUNT];
         var metal = new Material(Color.FromHex(0x2B2F3A), "Gun") { Smoothness = 0.7f };
         var accent = new Material(Color.FromHex(0xFFC531), "GunAccent") { Smoothness = 0.6f };
         ReadOnlySpan<float> lengths = [0f, 0.28f, 0.45f, 0.7f, 0.85f];
         for (int i = 1; i < guns.Length; i++)
         {
-            var g = new SceneObject("Gun" + i, hand ?? rig.Root.Transform);
+            var g = new SceneObject("Gun" + i, hand ?? root);
             g.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.06f);
             var barrel = Part(g, "Barrel", Mesh.RoundedBox(new Vector3(0.07f, 0.09f, lengths[i]), 0.02f, 2), metal);
             barrel.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.35f);
             var grip = Part(g, "Grip", Mesh.RoundedBox(new Vector3(0.06f, 0.14f, 0.07f), 0.02f, 2), accent);
             grip.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+            var muzzle = new SceneObject("Muzzle", g.Transform);
+            muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.85f);
+            var weapon = g.AddComponent<ShooterWeapon>();
+            var stats = GunStats[i];
+            weapon.weaponType = i <= 1 ? 1 : 2;
+            weapon.damage = stats.Damage;
+            weapon.clipSize = stats.Clip;
+            weapon.extraAmmo = stats.Clip * 4;
+            weapon.fireRate = stats.Rate;
+            weapon.automatic = stats.Automatic;
+            weapon.muzzle = muzzle.Transform;
+            weapon.hitLayer = ~(1 << LayerNames.IgnoreRaycast);
             g.SetActive(false);
-            guns[i] = g;
+            guns[i] = weapon;
         }
 
         return guns;
     }
+
+    /// <summary>Per gun index: damage per shot, clip size, shots per second, automatic fire.</summary>
+    private static readonly (int Damage, int Clip, float Rate, bool Automatic)[] GunStats =
+    [
+        (0, 0, 0f, false),
+        (25, 12, 4f, false),
+        (14, 30, 10f, true),
+        (60, 6, 1.2f, false),
+        (35, 24, 6f, true),
+    ];
 
     private static SceneObject[] AirPunchEffects(SceneObject player)
     {
