@@ -20,12 +20,17 @@ public static class LockOnSetup
     /// <summary>Where on the body the lock sits: the chest, so markers float over the character.</summary>
     public static readonly Vector3 LockPoint = new(0f, 1.3f, 0f);
 
-    public static mvTargetManager Registry(Canvas hud, Camera camera)
+    /// <summary>The registry; without a HUD (headless measuring runs) it selects targets but draws no indicators.</summary>
+    public static mvTargetManager Registry(Canvas? hud, Camera? camera)
     {
-        var container = TargetIndicatorArt.CreateContainer(hud, IndicatorsName);
-        container.Transform.SetAsFirstSibling();
         var manager = new SceneObject(RegistryPath).AddComponent<mvTargetManager>();
-        manager.indicatorContainer = container;
+        if (hud is not null)
+        {
+            var container = TargetIndicatorArt.CreateContainer(hud, IndicatorsName);
+            container.Transform.SetAsFirstSibling();
+            manager.indicatorContainer = container;
+        }
+
         manager.mainCamera = camera;
         manager.maxDistance = 30f;
         return manager;

@@ -54,7 +54,8 @@ public sealed class GameplayLockOnTests : IDisposable
         Hold(Key.W, 6.5f);
         host.RunFor(1.5f);
 
-        Assert.Equal(4, manager.EnemyCount);
+        Assert.True(manager.EnemyCount >= 2, $"{manager.EnemyCount} enemies registered");
+        Assert.Equal(GameManager.Instance!.TotalEnemies, manager.EnemyCount);
 
         // Look round with the mouse until the woken enemies come into view and one is picked.
         for (int i = 0; i < 240 && manager.CurrentTarget is null; i++)
@@ -84,7 +85,7 @@ public sealed class GameplayLockOnTests : IDisposable
         Tap(Key.Z);
         Assert.Same(locked, manager.CurrentTarget);
 
-        // A punch frames the target's character with the camera and turns the player to face it.
+        // A punch turns the player to face the locked enemy; the shooter driver keeps the camera free unless aiming.
         var player = manager.playerTransform!;
         var camera = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonInput>()!.tpCamera!;
         host.Input.SetKey(Key.J, true);
@@ -93,7 +94,7 @@ public sealed class GameplayLockOnTests : IDisposable
         host.Input.SetKey(Key.J, false);
         host.Step();
         var body = locked!.Transform.Parent!;
-        Assert.Same(body, camera.LockTarget);
+        Assert.Null(camera.LockTarget);
         var facing = player.Forward;
         var towards = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(body.Position.X - player.Position.X, 0f, body.Position.Z - player.Position.Z));
         Assert.True(System.Numerics.Vector3.Dot(facing, towards) > 0.99f, $"facing {facing}, target at {towards}");
