@@ -75,7 +75,8 @@ public static class TargetIndicatorArt
         badge.CornerRadius = 26f;
         badge.Outline = 3f;
         badge.OutlineColor = Color.White.WithAlpha(0.8f);
-        Picture(offScreen, "Dot", Chevron, Vector2.Zero, new Vector2(22f, 22f), Gold);
+        var dot = Picture(offScreen, "Dot", null, Vector2.Zero, new Vector2(16f, 16f), Gold);
+        dot.CornerRadius = 8f;
         var pointer = Rect(offScreen, "Pointer", Vector2.Zero, new Vector2(100f, 100f));
         ind.offScreenPointerRect = pointer;
         Picture(pointer, "Arrow", Arrow, new Vector2(40f, 0f), new Vector2(30f, 30f), Gold);
