@@ -215,7 +215,8 @@ public sealed class GamePlayScene : SceneBuilder
         var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
         player.weapons = Guns(player.SceneObject.GetComponent<ShooterManager>()!.rightHand, player.Transform);
         player.AirJumpFX = AirPunchEffects(player.SceneObject);
-        LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject);
+        // Free facing until the player locks on; then attacks turn to the locked enemy.
+        LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
         return player;
     }
 
