@@ -77,6 +77,33 @@ public sealed class IndicatorTests : IDisposable
         Assert.Equal(270f, behind.indicator!.offScreenPointerRect!.Rotation, 1);
     }
 
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    public void The_selected_target_has_a_ground_ring_at_its_feet_that_shrinks_with_depth(float distance)
+    {
+        var a = rig.Enemy("A", TargetingRig.FromCamera(5f, distance));
+        rig.Host.Step();
+        rig.Pass();
+        var ring = a.indicator!.groundRing!;
+
+        Assert.True(ring.SceneObject.ActiveInHierarchy);
+        var feet = rig.Camera.WorldToScreenPoint(a.trRoot!.Position);
+        var centre = ring.LayoutRect.ScreenRect.Center;
+        Assert.Equal(feet.X, centre.X, 0);
+        Assert.Equal(feet.Y, centre.Y, 0);
+        float focal = 720f / (2f * MathF.Tan(30f * MathF.PI / 180f));
+        float expected = Math.Clamp(focal * mvTargetManager.GroundRingSize / feet.Z, 24f, 600f);
+        Assert.Equal(expected, ring.LayoutRect.ScreenRect.Width, 0);
+
+        // It takes the sight ring's colour (red once locked, from the display distance on).
+        rig.Manager.ChangeLockOnTarget();
+        rig.Pass();
+        Assert.Equal(a.indicator.onSelectedIcon!.Color, ring.Color);
+        Assert.Equal(a.distance >= rig.Manager.minDisplayDistance ? new Color(1, 0, 0, 1) : Color.White, ring.Color);
+    }
+
     [Fact]
     public void Automatic_mode_shows_only_locked_targets_as_selected()
     {
