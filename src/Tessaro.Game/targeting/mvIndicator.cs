@@ -63,18 +63,14 @@ public class mvIndicator : Behaviour
         {
             onSelectedIcon!.Color = color;
         }
-
-        if (groundRing.Exists())
-        {
-            groundRing!.Color = color;
-        }
     }
 
     /// <summary>
     /// Lays the ground ring at <paramref name="groundScreen"/> (the target's feet on screen) with a width of
     /// <paramref name="widthPixels"/>; it is hidden when the feet are behind the camera. Call after <see cref="SetPosition"/>.
+    /// It shows the lock at every distance (red when locked), also in reach, where the sight ring keeps its colour.
     /// </summary>
-    public void SetGroundRing(Vector3 groundScreen, float widthPixels)
+    public void SetGroundRing(Vector3 groundScreen, float widthPixels, bool locked)
     {
         if (!groundRing.Exists() || !onSelectedRect.Exists())
         {
@@ -91,6 +87,7 @@ public class mvIndicator : Behaviour
         float scale = LayoutRect.Of(SceneObject).Canvas?.ScaleFactor ?? 1f;
         float k = onSelectedRect!.Transform.LocalScale.X;
         float units = (scale > 0f ? scale : 1f) * (MathF.Abs(k) > 1e-3f ? k : 1f);
+        groundRing.Color = locked ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
         var rect = groundRing.LayoutRect;
         rect.AnchoredPosition = new Vector2(groundScreen.X - screenPosition.X, groundScreen.Y - screenPosition.Y) / units;
         float w = Math.Clamp(widthPixels, 24f, 600f) / units;

@@ -77,7 +77,7 @@ public partial class mvTargetManager
             {
                 var feet = t.trRoot.Exists() ? t.trRoot!.Position : t.tr.Position;
                 var ground = projection.WorldToScreenPoint(feet);
-                indicator.SetGroundRing(ground, ground.Z > 0f ? focal * GroundRingSize / ground.Z : 0f);
+                indicator.SetGroundRing(ground, ground.Z > 0f ? focal * GroundRingSize / ground.Z : 0f, t.isLocked);
             }
         }
     }

@@ -97,11 +97,11 @@ public sealed class IndicatorTests : IDisposable
         float expected = Math.Clamp(focal * mvTargetManager.GroundRingSize / feet.Z, 24f, 600f);
         Assert.Equal(expected, ring.LayoutRect.ScreenRect.Width, 0);
 
-        // It takes the sight ring's colour (red once locked, from the display distance on).
+        // It turns red with the lock at every distance, in reach too, where the sight ring keeps its colour.
+        Assert.Equal(new Color(1, 1, 1, 1), ring.Color);
         rig.Manager.ChangeLockOnTarget();
         rig.Pass();
-        Assert.Equal(a.indicator.onSelectedIcon!.Color, ring.Color);
-        Assert.Equal(a.distance >= rig.Manager.minDisplayDistance ? new Color(1, 0, 0, 1) : Color.White, ring.Color);
+        Assert.Equal(new Color(1, 0, 0, 1), ring.Color);
     }
 
     [Fact]
