@@ -70,6 +70,7 @@ public sealed class YardScene : SceneBuilder
             enemies[i] = e;
         }
 
+        YardFramework.Add(root, player, enemies);
         _ = platform;
         _ = gun;
         if (withHud)

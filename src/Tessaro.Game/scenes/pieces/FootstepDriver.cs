@@ -18,6 +18,9 @@ public sealed class FootstepDriver : Behaviour
 
     [NonSerialized] private float untilNext;
 
+    /// <summary>Steps played so far.</summary>
+    public int StepCount { get; private set; }
+
     protected override void OnStarted() => motor ??= GetComponent<ThirdPersonMotor>();
 
     protected override void OnFrame()
@@ -38,6 +41,7 @@ public sealed class FootstepDriver : Behaviour
         if (untilNext <= 0f)
         {
             steps.Play();
+            StepCount++;
             untilNext = IntervalFor(gait, walkInterval);
         }
     }

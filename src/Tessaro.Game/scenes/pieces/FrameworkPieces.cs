@@ -1,5 +1,7 @@
+using System.Numerics;
 using com.tessaro.games;
 using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
 using Tessaro.Game.Art;
 
 namespace Tessaro.Game.SceneBuilders;
@@ -40,7 +42,7 @@ public static class FrameworkPieces
         {
             foreach (var state in layer.StateMachine.States)
             {
-                if (state.Tag == "Attack")
+                if (state.Tag == "Attack" && !HasVoice(state))
                 {
                     state.AddBehaviour(new mvTriggerSoundSMB
                     {
@@ -56,6 +58,45 @@ public static class FrameworkPieces
         }
 
         return added;
+    }
+
+    private static bool HasVoice(AnimatorState state)
+    {
+        foreach (var b in state.Behaviours)
+        {
+            if (b is mvTriggerSoundSMB)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A low deck gliding between two points that carries the player standing on it: a kinematic body, a solid
+    /// deck and a ride trigger just above it.
+    /// </summary>
+    public static PlatformMover MovingPlatform(Transform parent, Vector3 from, Vector3 to, Vector3 deckSize, Material material, float seconds = 3.5f)
+    {
+        var deck = new SceneObject("MovingPlatform", parent);
+        deck.Transform.Position = from;
+        var r = deck.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.RoundedBox(deckSize, 0.05f);
+        r.Material = material;
+        deck.AddComponent<BoxCollider>().Size = deckSize;
+        var body = deck.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var ride = new SceneObject("RideZone", deck.Transform);
+        ride.Transform.LocalPosition = new Vector3(0f, (deckSize.Y * 0.5f) + 0.6f, 0f);
+        ride.AddComponent<BoxCollider>().Size = new Vector3(deckSize.X * 0.9f, 1.2f, deckSize.Z * 0.9f);
+        ride.AddComponent<mvParentTrigger>();
+        var mover = deck.AddComponent<PlatformMover>();
+        mover.From = from;
+        mover.To = to;
+        mover.Seconds = seconds;
+        mover.Rest = 1.5f;
+        return mover;
     }
 
     /// <summary>The beat after a level's last kill.</summary>
