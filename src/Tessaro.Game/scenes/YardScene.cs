@@ -74,6 +74,7 @@ public sealed class YardScene : SceneBuilder
         // Sparring keeps free facing until the player locks on (Tab): then attacks turn to the locked enemy.
         LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
 
+        YardFramework.Add(root, player, enemies);
         _ = platform;
         _ = gun;
         var hud = withHud ? Hud(player, enemies) : null;
