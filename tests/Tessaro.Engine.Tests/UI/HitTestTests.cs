@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 using Tessaro.Engine.UI;
 
@@ -51,7 +52,7 @@ public class HitTestTests
     {
         using var f = new Overlap();
         var popup = UiBuilder.CreateCanvas("Popup", sortOrder: 10);
-        var panel = UiBuilder.Panel(popup, "Panel", new Vector2(300, 300), UiTheme.Panel);
+        var panel = UiBuilder.Panel(popup, "Panel", new Vector2(300, 300), Color.FromHex(0x1B2A6B, 0.96f));
         f.Canvas.SortOrder = 20;
         Assert.Same(f.B.TargetGraphic, f.Ui.Events.Raycast(new Vector2(960, 540)));
 
@@ -182,7 +183,7 @@ public class HitTestTests
         using var ui = new UiFixture();
         var canvas = UiBuilder.CreateCanvas("Canvas");
         var below = UiBuilder.Button(canvas, "Below", "Below", new Vector2(400, 200));
-        var overlay = UiBuilder.Panel(canvas, "Overlay", new Vector2(800, 600), UiTheme.Panel);
+        var overlay = UiBuilder.Panel(canvas, "Overlay", new Vector2(800, 600), Color.FromHex(0x1B2A6B, 0.96f));
         int clicks = 0;
         below.OnClick.AddListener(() => clicks++);
         ui.Step();
@@ -196,7 +197,7 @@ public class HitTestTests
         Assert.Equal(1, clicks);
 
         // A group further down that ignores its parents' groups blocks again.
-        var inner = UiBuilder.Panel(overlay, "Inner", new Vector2(500, 300), UiTheme.Violet);
+        var inner = UiBuilder.Panel(overlay, "Inner", new Vector2(500, 300), Color.FromHex(0x6A3FD8));
         inner.SceneObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
         ui.ClickMouse(new Vector2(960, 540));
         Assert.Equal(1, clicks);
@@ -257,7 +258,7 @@ public class HitTestTests
     {
         using var ui = new UiFixture();
         var canvas = UiBuilder.CreateCanvas("Canvas");
-        var pad = UiBuilder.Panel(canvas, "Pad", new Vector2(600, 600), UiTheme.Panel);
+        var pad = UiBuilder.Panel(canvas, "Pad", new Vector2(600, 600), Color.FromHex(0x1B2A6B, 0.96f));
         var probe = pad.SceneObject.AddComponent<Probe>();
         ui.Step();
 
