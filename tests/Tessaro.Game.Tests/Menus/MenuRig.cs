@@ -113,7 +113,7 @@ internal sealed class MenuRig : IDisposable
         RunUntil(() => Presenter.Current is { Kind: FullScreenAdKind.Rewarded }, 15, "the rewarded ad");
         Run(FullScreenAdPresenter.RewardedWatchSeconds + 0.25);
         Assert.True(Presenter.RequestClose());
-        Settle();
+        SettleAfterAd();
     }
 
     /// <summary>Waits for the rewarded ad and closes it as early as possible (no reward).</summary>
@@ -121,6 +121,14 @@ internal sealed class MenuRig : IDisposable
     {
         RunUntil(() => Presenter.Current is { Kind: FullScreenAdKind.Rewarded, CanClose: true }, 15, "a closable rewarded ad");
         Assert.True(Presenter.RequestClose());
+        SettleAfterAd();
+    }
+
+    // Closing a full-screen ad asks for an app-open ad, which may arrive a moment later: close that too.
+    private void SettleAfterAd()
+    {
+        Settle();
+        Run(1.5);
         Settle();
     }
 
