@@ -23,9 +23,9 @@ public sealed partial class MainMenuScene
     public const string BrowserWatch = "Body/Watch";
     public const string BrowserInsufficient = "Body/Insufficient";
 
-    private static readonly Vector2 ModeSpotAt = new(-330f, 0f);
-    private static readonly Vector2 CardAt = new(430f, 60f);
-    private static readonly Vector2 ButtonsAt = new(430f, -240f);
+    private static readonly Vector2 ModelSpotAt = new(-330f, 0f);
+    private static readonly Vector2 CardAt = new(445f, 60f);
+    private static readonly Vector2 ButtonsAt = new(445f, -240f);
 
     private static LayoutRect BuildCharacterBrowser(Canvas canvas, MainMenuManager controller, Showroom showroom, SceneObject backdrop)
     {
@@ -65,14 +65,14 @@ public sealed partial class MainMenuScene
         link.Backdrop = backdrop;
 
         // The model stands in this spot; the stage's camera frames it there at any window shape.
-        var spot = UiBuilder.Container(body, "ModelSpot", UiAnchor.Center, ModeSpotAt, new Vector2(560f, 600f));
+        var spot = UiBuilder.Container(body, "ModelSpot", UiAnchor.Center, ModelSpotAt, new Vector2(560f, 600f));
         camera.Spot = spot;
         var hint = MenuArt.Label(body, "DragHint", "DRAG TO TURN", 26f, UiTheme.TextDim.WithAlpha(0.8f), TextAlign.Center, UiAnchor.Center,
-            ModeSpotAt + new Vector2(0f, -300f), new Vector2(400f, 40f));
+            ModelSpotAt + new Vector2(0f, -300f), new Vector2(400f, 40f));
         hint.Bold = false;
 
-        browser.LeftBtn = ArrowButton(body, "Left", ModeSpotAt + new Vector2(-340f, 0f), pointsRight: false);
-        browser.RightBtn = ArrowButton(body, "Right", ModeSpotAt + new Vector2(340f, 0f), pointsRight: true);
+        browser.LeftBtn = ArrowButton(body, "Left", ModelSpotAt + new Vector2(-370f, 0f), pointsRight: false);
+        browser.RightBtn = ArrowButton(body, "Right", ModelSpotAt + new Vector2(370f, 0f), pointsRight: true);
 
         var card = MenuArt.Card(body, "Card", UiAnchor.Center, CardAt, new Vector2(640f, 430f));
         browser.NameTxt = MenuArt.Label(card, "Name", "", 60f, UiTheme.White, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(580f, 80f));
@@ -113,7 +113,8 @@ public sealed partial class MainMenuScene
         browser.VideoCounterTxt = MenuArt.Label(watch, "Count", "0/0", 50f, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, new Vector2(34f, 0f), new Vector2(-110f, -20f));
         browser.RewardVideoBtn = MenuSounds.WithClick(watch);
 
-        var notice = UiBuilder.Panel(body, "Insufficient", UiAnchor.Center, ButtonsAt + new Vector2(0f, 118f), new Vector2(560f, 84f), UiTheme.DangerDark, 42f);
+        // Over the item's name, next to the buy button, for the moment it shows.
+        var notice = UiBuilder.Panel(body, "Insufficient", UiAnchor.Center, CardAt + new Vector2(0f, 152f), new Vector2(580f, 90f), UiTheme.DangerDark, 45f);
         notice.RaycastTarget = false;
         notice.Outline = 3f;
         notice.OutlineColor = UiTheme.White.WithAlpha(0.6f);

@@ -91,7 +91,7 @@ public sealed partial class MainMenuScene
         var locked = UiBuilder.Container(face, "Locked");
         var veil = MenuArt.Veil(locked, "Veil", 22f);
         veil.Color = UiTheme.Night.WithAlpha(0.35f);
-        MenuArt.Lock(locked, "Padlock", 54f, UiAnchor.TopRight, new Vector2(-10f, -10f));
+        MenuArt.Lock(locked, "Padlock", 58f, UiAnchor.Center, new Vector2(44f, -22f));
         slot.LockedState = locked.SceneObject;
         return slot;
     }

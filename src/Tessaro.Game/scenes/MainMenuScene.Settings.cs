@@ -56,9 +56,9 @@ public sealed partial class MainMenuScene
 
         var audio = UiBuilder.Container(card, "Audio", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         audio.Stretch(40f, 40f, 160f, 150f);
-        (settings.SoundSlider, settings.soundPercentText) = SliderRow(audio, "Sound", "SOUND", 150f, wholeNumbers: false, UiTheme.Gold);
+        (settings.SoundSlider, settings.soundPercentText) = SliderRow(audio, "Sound", "SOUND", 125f, wholeNumbers: false, UiTheme.Gold);
         (settings.MusicSlider, settings.musicPercentText) = SliderRow(audio, "Music", "MUSIC", 0f, wholeNumbers: false, UiTheme.SkyBlue);
-        (settings.VibroSlider, settings.VibroPercentText) = SliderRow(audio, "Vibration", "VIBRATION", -150f, wholeNumbers: true, UiTheme.Success);
+        (settings.VibroSlider, settings.VibroPercentText) = SliderRow(audio, "Vibration", "VIBRATION", -125f, wholeNumbers: true, UiTheme.Success);
         settings.SoundSlider.SceneObject.AddComponent<DefaultSelection>();
 
         var controls = UiBuilder.Container(card, "Controls", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);

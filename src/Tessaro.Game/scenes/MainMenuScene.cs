@@ -288,11 +288,13 @@ public sealed partial class MainMenuScene : SceneBuilder
     /// </summary>
     private static ModeManager VideoLock(LayoutRect body, Button card, string name, string key, int videos)
     {
+        // The veil dims the picture only, so the choice's name stays readable under the lock.
         var veil = MenuArt.Veil(card, "Locked", UiTheme.CornerRadius);
-        MenuArt.Lock(veil, "Padlock", 130f, UiAnchor.Center, new Vector2(0f, 70f));
+        veil.LayoutRect.Stretch(0f, 0f, 170f, 0f);
+        MenuArt.Lock(veil, "Padlock", 120f, UiAnchor.Center, new Vector2(0f, 60f));
         var cardRect = card.LayoutRect;
         var watch = UiBuilder.Button(body, name, "UNLOCK", new Vector2(400f, 110f), UiTheme.Success, UiTheme.White, UiAnchor.Center,
-            cardRect.AnchoredPosition + new Vector2(0f, -190f), 40f);
+            cardRect.AnchoredPosition + new Vector2(0f, 5f), 40f);
         watch.SceneObject.GetComponentInChildren<Label>()!.LayoutRect.Stretch(86f, 110f, 6f, 6f);
         MenuArt.VideoBadge(watch, "Video", 64f, UiAnchor.Left, new Vector2(16f, 0f));
         var count = MenuArt.Label(watch, "Count", "0/" + videos, 38f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(100f, 70f));
@@ -330,7 +332,11 @@ public sealed partial class MainMenuScene : SceneBuilder
         {
             var badge = UiBuilder.Panel(card, "Badge" + i, UiAnchor.Center, new Vector2(-160f + (i * 160f), 90f), new Vector2(130f, 130f), i == 0 ? UiTheme.Gold : UiTheme.Night.WithAlpha(0.6f), 24f);
             badge.RaycastTarget = false;
-            MenuArt.Label(badge, "N", "0" + (i + 1), 56f, i == 0 ? StartupArt.OnGold : UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+            var n = MenuArt.Label(badge, "N", "0" + (i + 1), 56f, i == 0 ? StartupArt.OnGold : UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+            if (i == 0)
+            {
+                n.OutlineWidth = 0f;
+            }
         }
     }
 
@@ -368,7 +374,7 @@ public sealed partial class MainMenuScene : SceneBuilder
         b.DisabledColor = new Color(0.45f, 0.45f, 0.55f, 1f);
         var locked = UiBuilder.Container(b, "Locked");
         MenuArt.Veil(locked, "Veil", UiTheme.ButtonRadius);
-        MenuArt.Lock(locked, "Padlock", 84f, UiAnchor.Bottom, new Vector2(0f, 22f));
+        MenuArt.Lock(locked, "Padlock", 70f, UiAnchor.Bottom, new Vector2(0f, 14f));
         var completed = UiBuilder.Container(b, "Completed");
         MenuArt.Tick(completed, "Tick", 64f, UiAnchor.TopRight, new Vector2(18f, 18f));
         var current = UiBuilder.Container(b, "Current");
@@ -379,7 +385,7 @@ public sealed partial class MainMenuScene : SceneBuilder
         var play = UiBuilder.Panel(current, "Go", UiAnchor.Bottom, new Vector2(0f, -22f), new Vector2(120f, 48f), UiTheme.Gold, 24f);
         play.RaycastTarget = false;
         MenuArt.Label(play, "Text", "PLAY", 30f, StartupArt.OnGold, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).OutlineWidth = 0f;
-        var number = UiBuilder.Container(b, "Number", UiAnchor.Center, new Vector2(0f, 24f), new Vector2(200f, 120f));
+        var number = UiBuilder.Container(b, "Number", UiAnchor.Center, new Vector2(0f, 34f), new Vector2(200f, 110f));
         MenuArt.Label(number, "Text", "00", 96f, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         MenuSounds.WithClick(b);
         return b;

@@ -45,11 +45,11 @@ internal sealed class Showroom
         RenderWorld.Current.Settings = Lighting();
         var root = new SceneObject(RootName);
 
-        var characterStage = Stage(root, "CharacterStage", Vector3.Zero, 0.95f, out var characterTable);
+        var characterStage = Stage(root, "CharacterStage", Vector3.Zero, 0.95f, 1f, out var characterTable);
         var characterCamera = StageCamera(characterStage, new Vector3(0f, 0.92f, 0f), 2.5f);
 
-        var gunStage = Stage(root, "GunStage", GunStageAt, 0.55f, out var gunTable);
-        var gunCamera = StageCamera(gunStage, GunStageAt + new Vector3(0f, 0.62f, 0f), 1.5f);
+        var gunStage = Stage(root, "GunStage", GunStageAt, 0.4f, 0.45f, out var gunTable);
+        var gunCamera = StageCamera(gunStage, GunStageAt + new Vector3(0f, 0.36f, 0f), 1.2f);
         gunCamera.Pitch = 14f;
 
         characterStage.SetActive(false);
@@ -86,8 +86,8 @@ internal sealed class Showroom
         for (int i = 0; i < guns.Count; i++)
         {
             var model = GunModels.Build(guns[i].Model, GunTable.Transform, "Gun" + i);
-            model.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
-            model.Transform.LocalScale = new Vector3(guns[i].Model == GunModels.Kind.Sniper ? 0.85f : 1.1f);
+            model.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
+            model.Transform.LocalScale = new Vector3(guns[i].Model == GunModels.Kind.Sniper ? 0.9f : 1.2f);
             var item = model.AddComponent<SelectionItem>();
             item.DisplayName = guns[i].Name;
             item.Gun = guns[i].Stats;
@@ -116,27 +116,27 @@ internal sealed class Showroom
         };
     }
 
-    private static SceneObject Stage(SceneObject root, string name, Vector3 at, float radius, out Turntable table)
+    private static SceneObject Stage(SceneObject root, string name, Vector3 at, float radius, float thickness, out Turntable table)
     {
         var stage = new SceneObject(name, root.Transform);
         stage.Transform.Position = at;
 
         var floor = Solid(stage, "Floor", Mesh.Cylinder(6f, 0.05f, 48), new Material(Color.FromHex(0x1B1550), "Floor") { Smoothness = 0.6f }, new Vector3(0f, -0.03f, 0f));
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var rim = Solid(stage, "Rim", Mesh.Cylinder(radius + 0.06f, 0.1f, 48), new Material(UiColors.Gold, "Rim") { Emission = UiColors.Gold * 0.45f, Smoothness = 0.8f }, new Vector3(0f, 0.05f, 0f));
+        var rim = Solid(stage, "Rim", Mesh.Cylinder(radius + (0.06f * thickness), 0.1f * thickness, 48), new Material(UiColors.Gold, "Rim") { Emission = UiColors.Gold * 0.45f, Smoothness = 0.8f }, new Vector3(0f, 0.05f * thickness, 0f));
         rim.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var tableObject = new SceneObject("Turntable", stage.Transform);
         tableObject.Transform.LocalPosition = Vector3.Zero;
         table = tableObject.AddComponent<Turntable>();
-        Solid(tableObject, "Top", Mesh.Cylinder(radius, 0.16f, 48), new Material(Color.FromHex(0x4A3AA8), "Top") { Smoothness = 0.5f }, new Vector3(0f, 0.08f, 0f));
+        Solid(tableObject, "Top", Mesh.Cylinder(radius, 0.16f * thickness, 48), new Material(Color.FromHex(0x4A3AA8), "Top") { Smoothness = 0.5f }, new Vector3(0f, 0.08f * thickness, 0f));
         // Markers on the top, so the turn shows even under a round model.
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
             var (s, c) = MathF.SinCos(a);
             Solid(tableObject, "Stud" + i, Mesh.Sphere(12), new Material(UiColors.GoldLight, "Stud") { Emission = UiColors.Gold * 0.6f },
-                new Vector3(s * radius * 0.86f, 0.165f, c * radius * 0.86f)).Transform.LocalScale = new Vector3(0.07f);
+                new Vector3(s * radius * 0.86f, 0.165f * thickness, c * radius * 0.86f)).Transform.LocalScale = new Vector3(0.06f * MathF.Min(1f, radius));
         }
 
         var key = new SceneObject("KeyLight", stage.Transform).AddComponent<Light>();
