@@ -24,7 +24,9 @@ public sealed class ChoiceLockTests
         Assert.Equal("0/1", MenuRig.Get<Label>(MainMenuScene.LevelModeWatchPath + "/Count").Text);
         Assert.True(MenuRig.Shows(MainMenuScene.LevelModePath + "/Locked"));
         Assert.True(MenuRig.Shows(MainMenuScene.LevelModeWatchPath));
-        Assert.Equal(ClickStatus.NotInteractable, rig.TryClick(MainMenuScene.LevelModePath).Status);
+        Assert.False(MenuRig.Get<Button>(MainMenuScene.LevelModePath).Interactable);
+        Assert.False(rig.TryClick(MainMenuScene.LevelModePath).Clicked);
+        Assert.Equal("OpenMode", PrefManager.SelectedMode);
         Assert.False(MenuRig.Shows(MainMenuScene.OpenWorldPath + "/Locked"));
     }
 
