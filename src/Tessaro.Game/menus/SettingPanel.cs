@@ -32,6 +32,15 @@ public sealed class SettingPanel : Behaviour
     /// <summary>Called with the panel's new state after each toggle (the gameplay scene pauses play on it).</summary>
     public Action<bool>? PanelToggled;
 
+    /// <summary>What shakes briefly when the player switches vibration on, so the switch is felt on a desktop too.</summary>
+    public LayoutRect? ShakeTarget;
+
+    /// <summary>Seconds of the confirming shake.</summary>
+    public float ShakeSeconds = 0.3f;
+
+    [NonSerialized] private float shakeLeft;
+    [NonSerialized] private System.Numerics.Vector2 shakeHome;
+
     /// <summary>20·log10 of a linear level; −80 dB at 0.0001 and below.</summary>
     public static float LinearToDb(float value) => value <= 0.0001f ? -80f : 20f * MathF.Log10(value);
 
@@ -90,6 +99,28 @@ public sealed class SettingPanel : Behaviour
         PrefManager.Vibro = v;
         ApplyVibro(v);
         UpdateText(VibroPercentText, value);
+        if (v == 1 && ShakeTarget.Exists())
+        {
+            if (shakeLeft <= 0f)
+            {
+                shakeHome = ShakeTarget!.AnchoredPosition;
+            }
+
+            shakeLeft = ShakeSeconds;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (shakeLeft <= 0f || !ShakeTarget.Exists())
+        {
+            return;
+        }
+
+        shakeLeft = Math.Max(0f, shakeLeft - Time.UnscaledDelta);
+        float fade = ShakeSeconds > 0f ? shakeLeft / ShakeSeconds : 0f;
+        float x = shakeLeft > 0f ? MathF.Sin(shakeLeft * 90f) * 14f * fade : 0f;
+        ShakeTarget!.AnchoredPosition = shakeHome + new System.Numerics.Vector2(x, 0f);
     }
 
     public void ApplySound(float value) => audioMixer?.SetFloat(SFX_PARAM, LinearToDb(value));

@@ -50,6 +50,7 @@ public sealed partial class MainMenuScene
 
         var settings = controller.SceneObject.AddComponent<SettingPanel>();
         settings.Panel = root.SceneObject;
+        settings.ShakeTarget = card.LayoutRect;
 
         var audioTab = Tab(card, "AudioTab", "AUDIO", -170f);
         var controlsTab = Tab(card, "ControlsTab", "CONTROLS", 170f);

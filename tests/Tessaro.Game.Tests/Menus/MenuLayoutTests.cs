@@ -24,25 +24,38 @@ public sealed class MenuLayoutTests
         rig.Host.Input.ScreenSize = (width, height);
         rig.Host.Step();
         var menu = rig.Menu;
-        var panels = new (string Name, Action Open)[]
+        var panels = new (string Name, string Path, Action Open)[]
         {
-            ("home", () => { }),
-            ("mode", () => Switch(rig, menu.ModeSelectionPanel)),
-            ("sky", () => Switch(rig, menu.EnvironmentPanel)),
-            ("fighters", () => Switch(rig, menu.PlayerPanel)),
-            ("fighters locked", () => rig.Click(MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserRight)),
-            ("weapons", () => Switch(rig, menu.GunPanel)),
-            ("levels", () => Switch(rig, menu.LevelPanel)),
-            ("settings", () => { Switch(rig, menu.MainMenuPanel); rig.Click(MainMenuScene.SettingsButtonPath); }),
-            ("controls", () => rig.Click(MainMenuScene.ControlsTabPath)),
-            ("daily", () => { rig.Click(MainMenuScene.SettingsClosePath); rig.Click(MainMenuScene.DailyButtonPath); }),
-            ("exit", () => { rig.Click(MainMenuScene.DailyClosePath); menu.ShowExitPanel(); rig.Settle(); }),
+            ("home", MainMenuScene.HomePath, () => { }),
+            ("mode", MainMenuScene.ModePath, () => Switch(rig, menu.ModeSelectionPanel)),
+            ("sky", MainMenuScene.EnvironmentPath, () => Switch(rig, menu.EnvironmentPanel)),
+            ("fighters", MainMenuScene.CharacterPanelPath, () => Switch(rig, menu.PlayerPanel)),
+            ("fighters locked", MainMenuScene.CharacterPanelPath, () => rig.Click(MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserRight)),
+            ("weapons", MainMenuScene.GunPanelPath, () => Switch(rig, menu.GunPanel)),
+            ("levels", MainMenuScene.LevelPanelPath, () => Switch(rig, menu.LevelPanel)),
+            ("settings", MainMenuScene.SettingsPath, () => { Switch(rig, menu.MainMenuPanel); rig.Click(MainMenuScene.SettingsButtonPath); }),
+            ("controls", MainMenuScene.SettingsPath, () => rig.Click(MainMenuScene.ControlsTabPath)),
+            ("daily", MainMenuScene.DailyPath, () => { rig.Click(MainMenuScene.SettingsClosePath); rig.Click(MainMenuScene.DailyButtonPath); }),
+            ("exit", MainMenuScene.ExitPath, () => { rig.Click(MainMenuScene.DailyClosePath); menu.ShowExitPanel(); rig.Settle(); }),
         };
 
-        foreach (var (name, open) in panels)
+        foreach (var (name, path, open) in panels)
         {
             open();
             rig.Host.Step();
+
+            // Keyboard and pad navigation land on a control of this panel, with the frame around it.
+            rig.Press(Key.Down);
+            rig.Press(Key.Right);
+            var selected = EventSystem.Current.Selected;
+            Assert.True(selected is not null && selected.SceneObject.Path.StartsWith(path + "/", StringComparison.Ordinal),
+                $"{name}: navigation selected {selected?.SceneObject.Path ?? "nothing"}");
+            Assert.Equal(selected, SceneObject.FindAnyOfType<SelectionFrame>()!.Target);
+            if (name == "controls")
+            {
+                rig.Click(MainMenuScene.ControlsTabPath);
+            }
+
             if (name == "levels")
             {
                 // The level panel keeps its state through switches: check it alone.
