@@ -39,6 +39,9 @@ public sealed class Options
           --ads SETTINGS             Settings for the ad stand-ins, passed through as written
           --help                     Show this help and exit
 
+        Exit codes: 0 ended normally, 1 unexpected error, 2 bad command line or script,
+                    3 no window (no display, no OpenGL 3.3, or the display went away).
+
         """;
 
     private readonly List<ScheduledScreenshot> screenshots = [];
@@ -151,7 +154,7 @@ public sealed class Options
         "--exit-after" => "seconds, e.g. --exit-after 3",
         "--screenshot" => "FILE@SECONDS, e.g. --screenshot shot.png@2",
         "--script" => "a script file, e.g. --script run.txt",
-        "--scene" => "a scene name, e.g. --scene sandbox",
+        "--scene" => "a scene name, e.g. --scene sandbox or --scene yard",
         _ => "a settings string, e.g. --ads fill=0.5",
     };
 

@@ -131,8 +131,9 @@ public sealed class StartupFlowTests : IDisposable
         // The interstitial asked for at the gun choice covers the first seconds of play (no ad fills here).
         Assert.True(host.RunUntil(() => !AdmobAdsManager.Instance!.InterLoadingPanel!.ActiveSelf, 10f));
         host.Step();
-        Time.Scale = 0f;
-        Assert.True(Click(GamePlayScene.HomeButtonPath).Clicked);
+        Assert.True(Click(GamePlayScene.PauseButtonPath).Clicked);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(Click(GamePlayScene.PauseHomePath).Clicked);
         Assert.Equal(1f, Time.Scale);
         Assert.True(SceneObject.FindByPath(GamePlayScene.LoadingPath)!.ActiveInHierarchy);
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 5f));
