@@ -91,9 +91,10 @@ public sealed class BrowserTests
     [Fact]
     public void One_coin_short_shows_the_notice_for_two_seconds_and_keeps_the_coins()
     {
-        int price = ItemCatalog.Guns[1].Price;
+        int price = ItemCatalog.Guns[2].Price;
         using var rig = new MenuRig(beforeStart: () => Preferences.SetInt(PrefManager.KEY_COINS, price - 1));
         Open(rig, Guns);
+        rig.Click(Guns + "/" + MainMenuScene.BrowserRight);
         rig.Click(Guns + "/" + MainMenuScene.BrowserRight);
         rig.Click(Guns + "/" + MainMenuScene.BrowserBuy);
 
@@ -103,7 +104,7 @@ public sealed class BrowserTests
         rig.Run(0.5);
         Assert.False(Shows(Guns, MainMenuScene.BrowserInsufficient));
         Assert.Equal(price - 1, PrefManager.Coins);
-        Assert.False(PrefManager.IsUnlocked(1, isPlayer: false));
+        Assert.False(PrefManager.IsUnlocked(2, isPlayer: false));
     }
 
     [Fact]
