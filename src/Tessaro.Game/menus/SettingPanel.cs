@@ -137,7 +137,7 @@ public sealed class SettingPanel : Behaviour
         }
     }
 
-    /// <summary>Opens or closes <see cref="Panel"/>.</summary>
+    /// <summary>Opens or closes <see cref="Panel"/>; in the gameplay scene the play state follows (open pauses).</summary>
     public void ToggleSettingsPanel()
     {
         if (!Panel.Exists())
@@ -147,6 +147,12 @@ public sealed class SettingPanel : Behaviour
 
         bool open = !Panel!.ActiveSelf;
         Panel.SetActive(open);
+        var game = GameManager.Instance;
+        if (game.Exists())
+        {
+            game!.CurrentState = open ? GameState.Pause : GameState.Playing;
+        }
+
         PanelToggled?.Invoke(open);
     }
 }

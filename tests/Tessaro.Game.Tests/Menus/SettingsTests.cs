@@ -110,4 +110,26 @@ public sealed class SettingsTests
         rig.Click(MainMenuScene.AudioTabPath);
         Assert.True(MenuRig.Shows(MainMenuScene.AudioPagePath));
     }
+
+    [Theory]
+    [InlineData(GameState.Playing)]
+    [InlineData(GameState.Over)]
+    public void In_the_gameplay_scene_opening_pauses_play_and_closing_resumes_it(GameState before)
+    {
+        using var host = Tessaro.Engine.Tests.TestHost.Create();
+        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        var panel = new SceneObject("Settings");
+        panel.SetActive(false);
+        var settings = new SceneObject("SettingPanel").AddComponent<SettingPanel>();
+        settings.Panel = panel;
+        host.Step();
+        game.CurrentState = before;
+
+        settings.ToggleSettingsPanel();
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(GameState.Pause, game.CurrentState);
+        settings.ToggleSettingsPanel();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(GameState.Playing, game.CurrentState);
+    }
 }
