@@ -185,6 +185,7 @@ public sealed class GamePlayScene : SceneBuilder
         follow.states[0].defaultDistance = 4.6f;
         follow.states[0].height = 1.75f;
         manager.PlayerCamera = follow;
+        o.AddComponent<CameraSettle>().follow = follow;
 
         // The camera rig's own animator plays the air punch's camera move.
         var rig = new SceneObject("CameraRig");
@@ -366,7 +367,7 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, null);
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.");
         Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 60f);
         Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -90f);
         Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -230f);
