@@ -39,8 +39,13 @@ public sealed class LoadoutTests
         Assert.True(shooter.IsWeaponInHand);
         Assert.Equal(1, PrefManager.SelectedGun);
         Assert.True(Marker(1, GunChangerManager.SELECTION_CHILD));
+        rig.Steps(1);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.AmmoPath));
+        Assert.Equal("12 / 48", SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.GetComponent<Tessaro.Engine.UI.Label>()!.Text);
 
         Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
+        rig.Steps(1);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.AmmoPath));
         Assert.Null(shooter.rWeapon);
         Assert.False(rig.Player.weapons[1]!.SceneObject.ActiveSelf);
     }
