@@ -34,11 +34,13 @@ public static class GameplayBench
             WakeOneLevel(host);
         }
 
-        // Warm up past start-up work, JIT tiering and the first delayed calls.
+        // Past start-up work and the first delayed calls, then until tiering has settled.
         for (int i = 0; i < 1200; i++)
         {
             host.Step(1f / 60f);
         }
+
+        Warmup.UntilSettled(() => host.Step(1f / 60f));
 
         const int frames = 1800;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -50,7 +52,6 @@ public static class GameplayBench
 
         sw.Stop();
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 

@@ -45,7 +45,7 @@ public class ThirdPersonCamera : Behaviour
     /// <summary>Largest look input taken in one frame (a flick of about 130 pixels).</summary>
     private const float MaxLookPerFrame = 13f;
 
-    [NonSerialized] private float startedAt;
+    [NonSerialized] private long startedAt;
     [NonSerialized] public float mouseX;
     [NonSerialized] public float mouseY = 12f;
     [NonSerialized] private CameraState current = null!;
@@ -81,7 +81,7 @@ public class ThirdPersonCamera : Behaviour
     protected override void OnStarted()
     {
         cam = GetComponent<Camera>();
-        startedAt = Time.UnscaledNow;
+        startedAt = Time.FrameCount;
         var s = State;
         distance = s.defaultDistance;
         height = s.height;
@@ -102,7 +102,7 @@ public class ThirdPersonCamera : Behaviour
     public virtual void RotateCamera(float x, float y)
     {
         // The first frames after the cursor is captured carry the jump to the window's centre, not a look.
-        if (!float.IsFinite(x) || !float.IsFinite(y) || Time.UnscaledNow - startedAt < 0.3f)
+        if (!float.IsFinite(x) || !float.IsFinite(y) || Time.FrameCount - startedAt < 20)
         {
             return;
         }

@@ -162,6 +162,8 @@ public partial class ThirdPersonMotor : mvCharacter
     [NonSerialized] protected float rollTimer;
     [NonSerialized] protected Vector3 rollDirection;
     [NonSerialized] protected float staminaSpentTime;
+    [NonSerialized] private Vector3 lungeVelocity;
+    [NonSerialized] private float lungeTime;
     [NonSerialized] private bool jumpPending;
     [NonSerialized] private bool jumpForward;
     [NonSerialized] private float lastAirVelocity;
@@ -466,10 +468,20 @@ public partial class ThirdPersonMotor : mvCharacter
         Vector3 wanted;
         float smooth;
 
+        if (lungeTime > 0f)
+        {
+            lungeTime -= dt;
+        }
+
         if (isRolling && !isDead)
         {
             wanted = rollDirection * rollSpeed;
             smooth = 20f;
+        }
+        else if (lungeTime > 0f && !isDead && hitReactionTimer <= 0f)
+        {
+            wanted = lungeVelocity;
+            smooth = 25f;
         }
         else if (stopped)
         {
@@ -676,6 +688,19 @@ public partial class ThirdPersonMotor : mvCharacter
         isSprinting = false;
         ReduceStamina(rollStamina, accumulative: false);
         animator?.SetTrigger(AnimatorParameters.Roll);
+    }
+
+    /// <summary>Carries the character <paramref name="distance"/> metres along <paramref name="direction"/> over <paramref name="seconds"/> (an attack closing in), even while movement is locked.</summary>
+    public void Lunge(Vector3 direction, float distance, float seconds)
+    {
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-6f || distance <= 0f || seconds <= 0f)
+        {
+            return;
+        }
+
+        lungeVelocity = Vector3.Normalize(direction) * (distance / seconds);
+        lungeTime = seconds;
     }
 
     // ---- Stamina ----

@@ -5,6 +5,7 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Rewards;
 using Tessaro.Game.Art;
 using Tessaro.Game.Presentation;
 
@@ -52,6 +53,7 @@ public sealed class GamePlayScene : SceneBuilder
     public const string InstructionPath = "PanelCanvas/InstructionPanel";
     public const string InstructionOkPath = "PanelCanvas/InstructionPanel/Card/Ok";
     public const string LoadingPath = "GameLoadingCanvas/Loading";
+    public const string RewardsCanvasPath = "RewardsCanvas";
     public const string OpenWorldPath = "OpenWorld";
     public const string ArenaPath = "LevelArena";
 
@@ -103,7 +105,10 @@ public sealed class GamePlayScene : SceneBuilder
         yield return null;
 
         var hud = Hud(manager);
+        GameplayTargeting.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
+        StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 20), manager.PlayerControls,
+            DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         _ = hud;
 
@@ -212,6 +217,7 @@ public sealed class GamePlayScene : SceneBuilder
         var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
         player.weapons = Guns(player.SceneObject.GetComponent<ShooterManager>()!.rightHand, player.Transform);
         player.AirJumpFX = AirPunchEffects(player.SceneObject);
+        GameplayTargeting.Driver(player.SceneObject);
         return player;
     }
 

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Rewards;
 
 namespace Tessaro.Game.SceneBuilders;
 
@@ -21,6 +22,7 @@ public sealed class MainMenuScene : SceneBuilder
     public const string CanvasPath = "MenuCanvas";
     public const string PlayButtonPath = "MenuCanvas/Home/Play";
     public const string CoinCounterPath = "MenuCanvas/TopBar/Coins";
+    public const string CoinLayerPath = "CoinLayer";
     public const string LoadingPath = "MenuLoadingCanvas/Loading";
 
     public override string Name => SceneName;
@@ -49,9 +51,22 @@ public sealed class MainMenuScene : SceneBuilder
         play.OnClick.AddSceneListener(controller.SwitchSceneAsync);
 
         controller.CashText = CoinCounter(canvas);
+        CoinFlight(controller.CashText);
         yield return null;
 
         controller.loadingPanel = StartupArt.LoadingScreen("MenuLoadingCanvas", LOADING_TIME);
+    }
+
+    /// <summary>The coin flight's layer above the menu (under the ad panels), flying into the counter's coin.</summary>
+    private static CashCoinSpawner CoinFlight(Label cash)
+    {
+        var layer = UiBuilder.CreateCanvas(CoinLayerPath, sortOrder: 50);
+        var spawner = layer.SceneObject.AddComponent<CashCoinSpawner>();
+        spawner.CoinTemplate = CashCoinSpawner.MakeCoinTemplate();
+        spawner.Parent = layer.Transform;
+        spawner.CoinBox = cash.Transform.Parent!.Find("Coin")!.SceneObject.GetComponent<LayoutRect>();
+        spawner.Counter = cash.GetComponent<CoinCounter>();
+        return spawner;
     }
 
     /// <summary>A dark pill at the top right with a coin and the balance; returns the balance text.</summary>
@@ -66,6 +81,8 @@ public sealed class MainMenuScene : SceneBuilder
         var cash = UiBuilder.Text(pill, "CashText", PrefManager.FormatCoins(PrefManager.DEFAULT_COINS), 54f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         cash.LayoutRect.Stretch(110f, 34f, 0f, 0f);
         cash.RaycastTarget = false;
+        var counter = cash.SceneObject.AddComponent<CoinCounter>();
+        counter.Icon = pill.Transform.Find("Coin");
         return cash;
     }
 }

@@ -56,7 +56,7 @@ public sealed class YardScene : SceneBuilder
         var effects = root.AddComponent<YardEffects>();
         effects.impacts = impacts;
         effects.playerCamera = camera;
-        effects.voice = root.AddComponent<AudioSource>();
+        effects.voice = new SceneObject("Voice", root.Transform).AddComponent<AudioSource>();
         effects.Watch(player.GetComponent<MeleeManager>()!, isPlayer: true);
         var gun = WeaponStand(root, effects);
 

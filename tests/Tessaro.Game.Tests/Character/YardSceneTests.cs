@@ -6,7 +6,7 @@ using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Character;
 
-/// <summary>The yard played through its input: walk to the enemies, punch until one falls; the same seed and input end the same way.</summary>
+/// <summary>The yard played through its input: walk into the enemies punching until one falls; the same seed and input end the same way.</summary>
 public sealed class YardSceneTests
 {
     private sealed record EndState(Vector3 Player, float PlayerHealth, Vector3[] Enemies, float[] EnemyHealth);
@@ -21,7 +21,6 @@ public sealed class YardSceneTests
         host.RunFor(1f);
         host.Input.SetKey(Key.W, true);
         host.RunFor(2f);
-        host.Input.SetKey(Key.W, false);
         var enemies = SceneObject.FindAllOfType<MeleeAIController>();
         for (int i = 0; i < 40 && enemies.All(e => !e.isDead); i++)
         {
@@ -31,6 +30,7 @@ public sealed class YardSceneTests
             host.RunFor(0.3f);
         }
 
+        host.Input.SetKey(Key.W, false);
         someoneDied = enemies.Any(e => e.isDead);
         problems = string.Join("\n", sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
         var player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;

@@ -37,6 +37,7 @@ public static class GameplayActors
         ai.maxHealth = maxHealth;
         var o = ai.SceneObject;
         o.AddComponent<CustomEnemyManager>();
+        GameplayTargeting.Target(o, name);
         o.SetActive(false);
         return o;
     }

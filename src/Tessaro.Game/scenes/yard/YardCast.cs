@@ -86,7 +86,7 @@ public static class YardCast
         return rig;
     }
 
-    private static AnimatorController SharedController => shared ??= HumanoidControllers.CreateDefault();
+    private static AnimatorController SharedController => shared ??= HumanoidControllers.CreateDefault(HumanoidClips.Create().WithHitWindows());
 
     private static AnimatorController? shared;
 

@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// A target's screen widget with three exclusive parts: selected (ring, name, distance, health and delayed health
+/// bars), on screen (a marker and the name) and off screen (an edge marker whose pointer turns towards the target).
+/// Its root sits at the target's screen position on the overlay canvas; every part is optional.
+/// </summary>
+public class mvIndicator : Behaviour
+{
+    public enum IndicatorType
+    {
+        Selected = 0,
+        OnScreen = 1,
+        OffScreen = 2,
+    }
+
+    public LayoutRect? onSelectedRect;
+    public Image? onSelectedIcon;
+    public Label? onSelectedNameText;
+    public Label? onSelectedDistanceText;
+    public Slider? healthSlider;
+    public Slider? subHealthSlider;
+    public float smoothDamageDelay;
+    public float damageCounterTimer = 1.5f;
+    [NonSerialized] public Routine? damageDelayRoutine;
+    public LayoutRect? onScreenRect;
+    public Image? onScreenIcon;
+    public Label? onScreenNameText;
+    public LayoutRect? offScreenRect;
+    public LayoutRect? offScreenPointerRect;
+    [NonSerialized] public Transform? m_Transform;
+    [NonSerialized] public CanvasGroup? canvasGroup;
+
+    /// <summary>The last position given, in screen pixels with the projection depth in z.</summary>
+    [NonSerialized] public Vector3 screenPosition;
+
+    public void DisplayIndicator(IndicatorType indicatorType, bool display)
+    {
+        var rect = indicatorType switch
+        {
+            IndicatorType.Selected => onSelectedRect,
+            IndicatorType.OnScreen => onScreenRect,
+            IndicatorType.OffScreen => offScreenRect,
+            _ => null,
+        };
+        if (rect.Exists())
+        {
+            rect!.SceneObject.SetActive(display);
+        }
+    }
+
+    public void SetOnSelectedIconColor(Color color)
+    {
+        if (onSelectedIcon.Exists())
+        {
+            onSelectedIcon!.Color = color;
+        }
+    }
+
+    /// <summary>
+    /// Scales the selected part by a blend from 1 towards <paramref name="scaleDistance"/> (factor clamped to 0..1)
+    /// and puts the widget at <paramref name="indicatorPos"/> (screen pixels). With a parent rectangle its local x
+    /// and y are added and the depth dropped.
+    /// </summary>
+    public void SetPosition(Vector3 indicatorPos, float scaleDistance, LayoutRect? parentRect = null)
+    {
+        float s = float.IsFinite(scaleDistance) ? scaleDistance : 0f;
+        float t = Math.Clamp(s, 0f, 1f);
+        float k = 1f + ((s - 1f) * t);
+        if (onSelectedRect.Exists())
+        {
+            onSelectedRect!.Transform.LocalScale = new Vector3(k, k, 0f);
+        }
+
+        if (parentRect.Exists())
+        {
+            var local = parentRect!.AnchoredPosition;
+            indicatorPos = new Vector3(indicatorPos.X + local.X, indicatorPos.Y + local.Y, 0f);
+        }
+
+        screenPosition = indicatorPos;
+        var root = LayoutRect.Of(SceneObject);
+        float scale = root.Canvas?.ScaleFactor ?? 1f;
+        if (!(scale > 0f))
+        {
+            scale = 1f;
+        }
+
+        var canvasPoint = new Vector2(indicatorPos.X, indicatorPos.Y) / scale;
+        if (float.IsFinite(canvasPoint.X) && float.IsFinite(canvasPoint.Y))
+        {
+            root.AnchoredPosition = canvasPoint;
+        }
+    }
+
+    /// <summary>Turns the pointer to the rotation's angle about the screen's depth axis, whatever its parents' turn.</summary>
+    public void SetOffScreenRotation(Quaternion rotation)
+    {
+        if (!offScreenPointerRect.Exists())
+        {
+            return;
+        }
+
+        float degrees = 2f * MathF.Atan2(rotation.Z, rotation.W) * (180f / MathF.PI);
+        float parents = 0f;
+        for (var p = offScreenPointerRect!.Transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p.SceneObject.GetComponent<LayoutRect>() is { } r)
+            {
+                parents += r.Rotation;
+            }
+        }
+
+        offScreenPointerRect.Rotation = Transform.Wrap360(degrees - parents);
+    }
+
+    public void SetMaxHealth(float health)
+    {
+        if (!BothSliders())
+        {
+            return;
+        }
+
+        healthSlider!.MaxValue = health;
+        healthSlider.Value = healthSlider.MaxValue;
+        subHealthSlider!.MaxValue = health;
+        subHealthSlider.Value = healthSlider.MaxValue;
+    }
+
+    public void SetCurrentHealth(float currentHealth)
+    {
+        if (!BothSliders())
+        {
+            return;
+        }
+
+        healthSlider!.Value = currentHealth;
+        subHealthSlider!.Value = currentHealth;
+    }
+
+    /// <summary>The health bar drops at once; the delayed bar drains down to it unless a drain (or its pause) is already running.</summary>
+    public void SetDamage(float damage)
+    {
+        if (!BothSliders())
+        {
+            return;
+        }
+
+        healthSlider!.Value -= damage;
+        if (damageDelayRoutine is null && IsActiveAndEnabled)
+        {
+            damageDelayRoutine = StartRoutine(DamageDelay());
+        }
+    }
+
+    public IEnumerator DamageDelay()
+    {
+        while (BothSliders() && subHealthSlider!.Value > healthSlider!.Value)
+        {
+            subHealthSlider.Value -= smoothDamageDelay > 0f ? smoothDamageDelay : subHealthSlider.Value - healthSlider.Value;
+            yield return Wait.Frame;
+        }
+
+        yield return Wait.Seconds(damageCounterTimer);
+        damageDelayRoutine = null;
+    }
+
+    protected override void OnEnabled() => m_Transform = Transform;
+
+    protected override void OnDisabled()
+    {
+        // Routines end with their object; a drain cut off here must not block the next one.
+        damageDelayRoutine = null;
+    }
+
+    protected override void OnStarted()
+    {
+        canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        canvasGroup.BlocksRaycasts = false;
+        canvasGroup.Interactable = false;
+    }
+
+    private bool BothSliders() => healthSlider.Exists() && subHealthSlider.Exists();
+}
