@@ -19,7 +19,7 @@ public sealed class GameHud : Behaviour
 
     public const string KEYBOARD_HINT = "WASD move   ·   Mouse look   ·   LMB / J punch   ·   K kick   ·   Space jump   ·   F air punch   ·   1-5 guns   ·   Esc pause";
 
-    public const string GAMEPAD_HINT = "Left stick move   ·   Right stick look   ·   X punch   ·   Y kick   ·   A jump   ·   D-pad up air punch   ·   D-pad left / right guns   ·   Start pause";
+    public const string GAMEPAD_HINT = "Left stick move   ·   Right stick look   ·   X punch   ·   Y kick   ·   A jump   ·   D-pad up air punch   ·   Back next gun   ·   Start pause";
 
     private static readonly string[] Counts = MakeCounts(50);
 

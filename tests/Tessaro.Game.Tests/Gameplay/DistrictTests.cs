@@ -34,9 +34,11 @@ public sealed class DistrictTests
         float aheadFromLine = DistrictLayout.StreetLines.Min(l => MathF.Min(MathF.Abs(ahead.X - l), MathF.Abs(ahead.Z - l)));
         Assert.True(aheadFromLine < DistrictLayout.RoadHalfWidth);
 
+        // Nothing of the district's own stands there (the checkpoint or ATM placed on it is expected).
         var hits = new Collider[8];
         int n = Physics.OverlapSphereNonAlloc(p + new Vector3(0f, 1.4f, 0f), 1.1f, hits);
-        Assert.True(n == 0, $"{kind} {i} at {p} overlaps {string.Join(", ", hits.Take(n).Select(h => h.SceneObject.Path))}");
+        var district = hits.Take(n).Where(h => h.SceneObject.Path.StartsWith(DistrictBuilder.RootName + "/", StringComparison.Ordinal)).Select(h => h.SceneObject.Path).ToArray();
+        Assert.True(district.Length == 0, $"{kind} {i} at {p} overlaps {string.Join(", ", district)}");
     }
 
     [Fact]

@@ -139,11 +139,12 @@ public sealed class LoadoutTests
     public void Two_impacts_in_one_frame_deal_50_once_and_a_dead_enemy_takes_none()
     {
         using var rig = new GamePlayRig();
-        var level = SceneObject.Spawn(Assets.Load("Level1")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
+        var level = SceneObject.Spawn(Assets.Load("Level5")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
         rig.Steps(1);
         var enemy = level.GetComponent<LevelManagerScript>()!.Enemies[0].GetComponent<CustomEnemyManager>()!;
         var health = enemy.EnemyController!;
         float before = health.CurrentHealth;
+        Assert.True(before > 50f);
 
         enemy.AirGroundPunchHit = true;
         enemy.AirGroundPunchHit = true;

@@ -54,7 +54,9 @@ public sealed class GameplayLockOnTests : IDisposable
         Hold(Key.W, 6.5f);
         host.RunFor(1.5f);
 
-        Assert.Equal(4, manager.EnemyCount);
+        // Every enemy the level woke (two to four, as drawn) is registered.
+        Assert.InRange(manager.EnemyCount, 2, 4);
+        Assert.Equal(GameManager.Instance!.TotalEnemies, manager.EnemyCount);
 
         // Look round with the mouse until the woken enemies come into view and one is picked.
         for (int i = 0; i < 240 && manager.CurrentTarget is null; i++)
