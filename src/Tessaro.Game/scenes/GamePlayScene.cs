@@ -37,6 +37,7 @@ public sealed class GamePlayScene : SceneBuilder
     public const string AirPunchButtonPath = "HudCanvas/Controls/AirPunch";
     public const string GunBarPath = "HudCanvas/Controls/GunBar";
     public const string KillCounterPath = "HudCanvas/Controls/Kills";
+    public const string AmmoPath = "HudCanvas/Controls/Ammo";
     public const string HintPath = "HudCanvas/Hint";
     public const string PausePanelPath = "PanelCanvas/PausePanel";
     public const string ResumeButtonPath = "PanelCanvas/PausePanel/Card/Resume";
@@ -190,6 +191,7 @@ public sealed class GamePlayScene : SceneBuilder
         follow.states[0].defaultDistance = 4.6f;
         follow.states[0].height = 1.75f;
         manager.PlayerCamera = follow;
+        o.AddComponent<CameraSettle>().follow = follow;
 
         // The camera rig's own animator plays the air punch's camera move.
         var rig = new SceneObject("CameraRig");
@@ -329,6 +331,14 @@ public sealed class GamePlayScene : SceneBuilder
         punch.OnClick.AddSceneListener(manager.AirAttackPunch);
 
         var bar = GunBar(controls);
+        var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 200f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
+        ammo.RaycastTarget = false;
+        var bullets = UiBuilder.Icon(ammo, "Bullet", null, new Vector2(26f, 40f), UiTheme.Gold, UiAnchor.Left, new Vector2(24f, 0f));
+        bullets.RaycastTarget = false;
+        hud.ammoText = UiBuilder.Text(ammo, "Count", "", UiTheme.BodySize, UiTheme.White, TextAlign.Right, UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(230f, 60f));
+        hud.ammoText.RaycastTarget = false;
+        hud.ammo = ammo.SceneObject;
+        ammo.SceneObject.SetActive(false);
         var hotkeys = canvas.SceneObject.AddComponent<GameplayHotkeys>();
         hotkeys.gunBar = bar;
 
@@ -373,7 +383,7 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, null);
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.");
         Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 60f);
         Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -90f);
         Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -230f);
@@ -385,19 +395,19 @@ public sealed class GamePlayScene : SceneBuilder
         Button(complete, "Home", "HOME", gold: false, manager.OnTapHome, -270f);
         manager.CompletePanel = complete.SceneObject.Transform.Parent!.SceneObject;
 
-        var fail = Panel(canvas, "FailPanel", "YOU WERE KNOCKED OUT", UiTheme.Danger, "Get up and try again.");
-        Button(fail, "Restart", "RETRY", gold: true, manager.OnTapRestart, 20f);
-        Button(fail, "Home", "HOME", gold: false, manager.OnTapHome, -130f);
+        var fail = Panel(canvas, "FailPanel", "YOU WERE KNOCKED OUT", UiTheme.Danger, "Get up and try again.", 580f);
+        Button(fail, "Restart", "RETRY", gold: true, manager.OnTapRestart, -10f);
+        Button(fail, "Home", "HOME", gold: false, manager.OnTapHome, -160f);
         manager.FailPanel = fail.SceneObject.Transform.Parent!.SceneObject;
 
         manager.InstructionPanel = Instruction(canvas);
     }
 
     // A dimmed full screen with a centred card: a coloured title ribbon, an optional line, buttons below.
-    private static Image Panel(Canvas canvas, string name, string title, Color ribbon, string? line)
+    private static Image Panel(Canvas canvas, string name, string title, Color ribbon, string? line, float height = 720f)
     {
         var root = UiBuilder.Backdrop(canvas, name, UiTheme.Night.WithAlpha(0.6f));
-        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(860f, 720f), UiTheme.Panel, UiTheme.CornerRadius);
+        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(860f, height), UiTheme.Panel, UiTheme.CornerRadius);
         card.Outline = 4f;
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.8f);
         var band = UiBuilder.Panel(card, "Ribbon", UiAnchor.Top, new Vector2(0f, 50f), new Vector2(760f, 130f), ribbon, 36f);

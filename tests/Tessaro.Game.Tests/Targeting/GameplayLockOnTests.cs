@@ -54,7 +54,8 @@ public sealed class GameplayLockOnTests : IDisposable
         Hold(Key.W, 6.5f);
         host.RunFor(1.5f);
 
-        Assert.True(manager.EnemyCount >= 2, $"{manager.EnemyCount} enemies registered");
+        // Every enemy the level woke (two to four, as drawn) is registered.
+        Assert.InRange(manager.EnemyCount, 2, 4);
         Assert.Equal(GameManager.Instance!.TotalEnemies, manager.EnemyCount);
 
         // Look round with the mouse until the woken enemies come into view and one is picked.

@@ -30,11 +30,17 @@ public static class GameplayActors
     /// An enemy: the package's melee AI on the humanoid rig (as the yard builds it) with the game's enemy manager;
     /// tagged "Enemy", inactive until its level wakes it.
     /// </summary>
-    public static SceneObject Enemy(Transform parent, string name, HumanoidLook look, int maxHealth, uint seed)
+    public static SceneObject Enemy(Transform parent, string name, HumanoidLook look, int level, uint seed)
     {
         YardCast.NameLayers();
         var ai = YardCast.Enemy(parent, name, Vector3.Zero, 0f, look, seed);
-        ai.maxHealth = maxHealth;
+
+        // The first levels are gentle; each one after hits harder, more often, and takes more to put down.
+        ai.maxHealth = 40 + (8 * level);
+        ai.attackCooldown = MathF.Max(1.2f, 2.6f - (0.12f * level));
+        var melee = ai.SceneObject.GetComponent<MeleeManager>()!;
+        melee.weakAttackDamage = 3 + level;
+        melee.strongAttackDamage = 6 + (2 * level);
         var o = ai.SceneObject;
         o.AddComponent<CustomEnemyManager>();
         LockOnSetup.Target(o, name);
