@@ -40,7 +40,7 @@ public sealed class AtmCashOutTests
 
         double t0 = WatchUntilCashOut(rig);
         Assert.Equal(before + 200, PrefManager.Coins);
-        Assert.Equal(before + 100, CoinCounter.Main!.Shown);
+        Assert.Equal(before + 100, rig.Counter.Shown);
         Assert.False(rig.Manager.PlayerControls!.ActiveSelf);
         Assert.False(atm.Capsule!.Enabled);
         Assert.False(atm.AtmParticles!.ActiveSelf);
@@ -68,7 +68,7 @@ public sealed class AtmCashOutTests
             double t = rig.Host.Clock.Now - t0;
             if (t < 6 - 1e-6)
             {
-                Assert.Equal(before + 100, CoinCounter.Main.Shown);
+                Assert.Equal(before + 100, rig.Counter.Shown);
             }
 
             if (t >= 3 && t < 6 - 1e-6)
@@ -78,7 +78,7 @@ public sealed class AtmCashOutTests
 
             if (t >= 6 && t < 7 - 1e-6)
             {
-                Assert.Equal(before + 200, CoinCounter.Main.Shown);
+                Assert.Equal(before + 200, rig.Counter.Shown);
                 Assert.False(atm.CashParticles!.ActiveSelf);
                 Assert.False(atm.IsTriggered);
                 Assert.False(rig.Manager.PlayerControls.ActiveSelf);
@@ -241,7 +241,7 @@ public sealed class AtmCashOutTests
                 rig.Run(2);
                 Assert.True(rig.AtmPanel.IsCashingOut);
                 Assert.True(Body(rig).IsKinematic);
-                Assert.Equal(before + 100, CoinCounter.Main!.Shown);
+                Assert.Equal(before + 100, rig.Counter.Shown);
                 Assert.True(rig.Host.Clock.Now - t0 < 6);
             }
 

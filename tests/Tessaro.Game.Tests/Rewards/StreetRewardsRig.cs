@@ -50,6 +50,9 @@ internal sealed class StreetRewardsRig : IDisposable
 
     public SurpriseRewardPopup Popup => Rewards.Popup!;
 
+    /// <summary>The scene's coin counter, into which the payouts fly.</summary>
+    public CoinCounter Counter => Rewards.CoinFlight!.Counter!;
+
     public FullScreenAdPresenter Presenter => AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
 
     public SceneObject RewardPanel => Service.RewardLoadingPanel!;
