@@ -29,6 +29,10 @@ public static class GameplayBench
         host.RegisterScene("Empty", () => new EmptyScene());
         Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
         host.LoadSceneNow(scene ?? "Empty");
+        if (scene == "GamePlay")
+        {
+            WakeOneLevel(host);
+        }
 
         // Warm up past start-up work, JIT tiering and the first delayed calls.
         for (int i = 0; i < 1200; i++)
@@ -48,6 +52,19 @@ public static class GameplayBench
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
         
         return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    // The real frame: the district, the player, and one level awake and fighting. The player cannot die, so the
+    // fight lasts the whole measurement.
+    private static void WakeOneLevel(HeadlessHost host)
+    {
+        host.Step(1f / 60f);
+        var manager = GameManager.Instance!;
+        var player = manager.CurrentPlayer!;
+        player.GetComponent<Tessaro.CharacterKit.HealthController>()!.isImmortal = true;
+        var zone = SceneObject.FindAllOfType<LevelEnemySpawnerScript>()[0];
+        player.Transform.Position = zone.Transform.Position;
+        zone.LevelStart();
     }
 
     private sealed class EmptyScene : SceneBuilder

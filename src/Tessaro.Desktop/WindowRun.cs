@@ -19,6 +19,12 @@ internal static class WindowRun
 
         DesktopComposition.AttachBackends(host);
         Schedule(host, o, script);
+        using var recorder = Launch.Recorder(o, host);
+        if (recorder is not null)
+        {
+            host.AddInputFeed(recorder);
+        }
+
         Launch.LoadFirstScene(host, game);
         host.Run();
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));

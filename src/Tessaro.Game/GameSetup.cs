@@ -14,6 +14,7 @@ namespace Tessaro.Game;
 public static class GameSetup
 {
     public const string SandboxScene = "sandbox";
+    public const string YardScene = SceneBuilders.YardScene.SceneName;
 
     public static void Register(EngineHost host, GameOptions options)
     {
@@ -25,10 +26,11 @@ public static class GameSetup
         // The ad stand-ins tick ahead of the UI, so install them before any scene exists.
         AdPlatformSystem.Install(host, options.Ads);
 
-        // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox only opens with --scene sandbox.
+        // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox and the yard open only with --scene.
         host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());
         host.RegisterScene(MainMenuScene.SceneName, static () => new MainMenuScene());
         host.RegisterScene(GamePlayScene.SceneName, static () => new GamePlayScene());
         host.RegisterScene(SandboxScene, static () => new SandboxScene());
+        host.RegisterScene(YardScene, static () => new YardScene());
     }
 }

@@ -42,6 +42,10 @@ public class ThirdPersonCamera : Behaviour
         new(LockOnState) { defaultDistance = 3.9f, height = 1.7f, right = 0.2f },
     ];
 
+    /// <summary>Largest look input taken in one frame (a flick of about 130 pixels).</summary>
+    private const float MaxLookPerFrame = 13f;
+
+    [NonSerialized] private float startedAt;
     [NonSerialized] public float mouseX;
     [NonSerialized] public float mouseY = 12f;
     [NonSerialized] private CameraState current = null!;
@@ -77,6 +81,7 @@ public class ThirdPersonCamera : Behaviour
     protected override void OnStarted()
     {
         cam = GetComponent<Camera>();
+        startedAt = Time.UnscaledNow;
         var s = State;
         distance = s.defaultDistance;
         height = s.height;
@@ -96,10 +101,14 @@ public class ThirdPersonCamera : Behaviour
     /// <summary>Turns the view by look input (x right, y up).</summary>
     public virtual void RotateCamera(float x, float y)
     {
-        if (!float.IsFinite(x) || !float.IsFinite(y))
+        // The first frames after the cursor is captured carry the jump to the window's centre, not a look.
+        if (!float.IsFinite(x) || !float.IsFinite(y) || Time.UnscaledNow - startedAt < 0.3f)
         {
             return;
         }
+
+        x = Math.Clamp(x, -MaxLookPerFrame, MaxLookPerFrame);
+        y = Math.Clamp(y, -MaxLookPerFrame, MaxLookPerFrame);
 
         mouseX = Transform.Wrap360(mouseX + (x * xMouseSensitivity));
         mouseY = Math.Clamp(mouseY - (y * yMouseSensitivity), State.yMinLimit, State.yMaxLimit);

@@ -68,6 +68,13 @@ public class CharacterBase : mvHealthController
                 Log.Warning($"Character {SceneObject.Path} has no {missing}; it stands still");
             }
 
+            // Without its parts the body would fall or drift: hold it where it stands.
+            var body = GetComponent<Rigidbody>();
+            if (body is not null && !body.IsKinematic)
+            {
+                body.IsKinematic = true;
+            }
+
             return;
         }
 

@@ -24,6 +24,10 @@ public class MeleeCombatInput : mvThirdPersonInput
     /// <summary>A gun is being drawn or put away.</summary>
     [NonSerialized] public bool isEquipping;
 
+    /// <summary>An attack turns the character towards the nearest foe this close in front of it (0: never).</summary>
+    public float attackAssistRadius = 2.4f;
+
+    [NonSerialized] private readonly Collider[] assistFound = new Collider[8];
     [NonSerialized] private float attackRequested;
 
     /// <summary>An attack plays (or was asked for a moment ago and is about to).</summary>
@@ -103,6 +107,7 @@ public class MeleeCombatInput : mvThirdPersonInput
             return;
         }
 
+        FaceNearestFoe();
         cc.animator?.SetTrigger(AnimatorParameters.Attack);
         meleeManager.OnStartAttack(false);
         attackRequested = 0.15f;
@@ -115,9 +120,53 @@ public class MeleeCombatInput : mvThirdPersonInput
             return;
         }
 
+        FaceNearestFoe();
         cc.animator?.SetTrigger(AnimatorParameters.Kick);
         meleeManager.OnStartAttack(true);
         attackRequested = 0.15f;
+    }
+
+    /// <summary>Turns towards the nearest living foe within the assist radius and 100° of the facing or movement.</summary>
+    protected void FaceNearestFoe()
+    {
+        if (attackAssistRadius <= 0f || meleeManager is null || cc is null)
+        {
+            return;
+        }
+
+        var pos = Transform.Position;
+        var ahead = cc.moveDirection.LengthSquared() > 0.01f ? cc.moveDirection : Transform.Forward;
+        ahead.Y = 0f;
+        ahead = System.Numerics.Vector3.Normalize(ahead);
+        int n = Physics.OverlapSphereNonAlloc(pos, attackAssistRadius, assistFound, meleeManager.hitLayers, QueryTriggerInteraction.Ignore);
+        float best = float.MaxValue;
+        System.Numerics.Vector3 bestDir = default;
+        for (int i = 0; i < n; i++)
+        {
+            var c = assistFound[i];
+            assistFound[i] = null!;
+            var foe = c?.GetComponentInParent<HealthController>();
+            if (foe is null || foe == cc || foe.isDead || !meleeManager.hitTags.Contains(foe.SceneObject))
+            {
+                continue;
+            }
+
+            var to = foe.Transform.Position - pos;
+            to.Y = 0f;
+            float d = to.Length();
+            if (d < 1e-3f || d >= best || System.Numerics.Vector3.Dot(to / d, ahead) < MathF.Cos(50f * (MathF.PI / 180f)))
+            {
+                continue;
+            }
+
+            best = d;
+            bestDir = to / d;
+        }
+
+        if (best < float.MaxValue)
+        {
+            cc.RotateToDirection(bestDir, true);
+        }
     }
 
     public virtual void ResetAttackTriggers()

@@ -86,11 +86,6 @@ public class ShooterWeapon : Behaviour
 
     protected override void OnCreated()
     {
-        if (ammo < 0)
-        {
-            ammo = clipSize;
-        }
-
         if (tracer is not null)
         {
             tracer.SceneObject.SetActive(false);

@@ -183,12 +183,13 @@ public sealed class GamePlayScene : SceneBuilder
         cam.Near = 0.2f;
         cam.Far = 400f;
         o.AddComponent<AudioListener>();
-        var follow = o.AddComponent<ThirdPersonCamera>();
+        var follow = o.AddComponent<mvThirdPersonCamera>();
 
         // A little further back than the package's default: streets read better with more of them in view.
         follow.states[0].defaultDistance = 4.6f;
         follow.states[0].height = 1.75f;
         manager.PlayerCamera = follow;
+        o.AddComponent<CameraSettle>().follow = follow;
 
         // The camera rig's own animator plays the air punch's camera move.
         var rig = new SceneObject("CameraRig");
@@ -211,46 +212,22 @@ public sealed class GamePlayScene : SceneBuilder
 
     private static CustomPlayerManager Character(int index, ThirdPersonCamera camera)
     {
-        var rig = HumanoidRig.Build("Player" + index);
-        var o = rig.Root;
-        o.Tag = LevelEnemySpawnerScript.PLAYER_TAG;
-        o.Layer = GameplayActors.CharacterLayer;
-        rig.AddMeshParts(CharacterLooks[index % CharacterLooks.Length]);
-        rig.AddAnimator(HumanoidControllers.CreateDefault());
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var body = o.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.FreezeRotation = true;
-        var controller = o.AddComponent<ThirdPersonController>();
-        controller.maxHealth = 200;
-        var melee = o.AddComponent<MeleeManager>();
-        melee.hitTags = new TagMask(GameplayActors.ENEMY_TAG);
-        var shooter = o.AddComponent<ShooterManager>();
-        shooter.rightHand = rig[HumanBodyBones.RightHand];
-        shooter.leftHand = rig[HumanBodyBones.LeftHand];
-        var input = o.AddComponent<ShooterMeleeInput>();
-        input.tpCamera = camera;
-        var player = o.AddComponent<CustomPlayerManager>();
-        player.weapons = Guns(rig);
-        player.AirJumpFX = AirPunchEffects(o);
-        o.SetActive(false);
+        var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
+        player.weapons = Guns(player.SceneObject.GetComponent<ShooterManager>()!.rightHand, player.Transform);
+        player.AirJumpFX = AirPunchEffects(player.SceneObject);
         return player;
     }
 
     // Gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
-    private static ShooterWeapon?[] Guns(HumanoidRig rig)
+    private static ShooterWeapon?[] Guns(Transform? hand, Transform root)
     {
-        var hand = rig[HumanBodyBones.RightHand];
         var guns = new ShooterWeapon?[GUN_COUNT];
         var metal = new Material(Color.FromHex(0x2B2F3A), "Gun") { Smoothness = 0.7f };
         var accent = new Material(Color.FromHex(0xFFC531), "GunAccent") { Smoothness = 0.6f };
         ReadOnlySpan<float> lengths = [0f, 0.28f, 0.45f, 0.7f, 0.85f];
         for (int i = 1; i < guns.Length; i++)
         {
-            var g = new SceneObject("Gun" + i, hand ?? rig.Root.Transform);
+            var g = new SceneObject("Gun" + i, hand ?? root);
             g.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.06f);
             var barrel = Part(g, "Barrel", Mesh.RoundedBox(new Vector3(0.07f, 0.09f, lengths[i]), 0.02f, 2), metal);
             barrel.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.35f);
@@ -394,7 +371,7 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, null);
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.");
         Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 60f);
         Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -90f);
         Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -230f);

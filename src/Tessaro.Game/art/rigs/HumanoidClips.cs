@@ -32,6 +32,10 @@ public sealed class HumanoidClips
         Punch2 = BuildCross();
         Punch3 = BuildUppercut();
         Kick = BuildKick();
+        AddHitWindow(Punch1, 0.28f, 0.55f);
+        AddHitWindow(Punch2, 0.3f, 0.58f);
+        AddHitWindow(Punch3, 0.32f, 0.62f);
+        AddHitWindow(Kick, 0.33f, 0.62f);
         Block = BuildBlock();
         HitReaction = BuildHitReaction();
         Death = BuildDeath();
@@ -48,6 +52,17 @@ public sealed class HumanoidClips
             Idle, Walk, Run, Sprint, Jump, Fall, Land, Roll, CrouchIdle, CrouchWalk, Punch1, Punch2, Punch3, Kick, Block,
             HitReaction, Death, AimRifle, AimPistol, ShootRifle, ShootPistol, Reload, AirGroundPunch, AtmUse, CamAirPunch,
         ];
+    }
+
+    /// <summary>Names of the events that open and close a blow's hit window (the character package's melee manager handles them).</summary>
+    public const string HitWindowOpens = "OnEnableAttack";
+    public const string HitWindowCloses = "OnDisableAttack";
+
+    // The blows' hit windows: from the wind-up's end to just after full reach.
+    private static void AddHitWindow(AnimationClip clip, float opens, float closes)
+    {
+        clip.AddEvent(opens, HitWindowOpens, 0);
+        clip.AddEvent(closes, HitWindowCloses);
     }
 
     /// <summary>One set shared by every controller built from it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -9,12 +10,13 @@ namespace Tessaro.Game.SceneBuilders;
 /// <summary>The gameplay scene's people: the player characters and the enemies of the level templates.</summary>
 public static class GameplayActors
 {
-    /// <summary>Characters stand on their own layer, so the camera and the ground probes look past them.</summary>
-    public const int CharacterLayer = 8;
+    /// <summary>Characters stand on their own layers, so the camera and the ground probes look past them.</summary>
+    public const int CharacterLayer = YardCast.PlayerLayer;
 
-    public const string ENEMY_TAG = "Enemy";
+    public const int EnemyLayer = YardCast.EnemyLayer;
 
-    /// <summary>Enemy looks in the order the templates use them, so every level mixes several.</summary>
+    public const string ENEMY_TAG = YardCast.EnemyTag;
+
     public static readonly HumanoidLook[] EnemyLooks =
     [
         HumanoidLook.Thug,
@@ -25,30 +27,34 @@ public static class GameplayActors
     ];
 
     /// <summary>
-    /// An enemy: the humanoid rig on a capsule and rigid body, its controller (health, animator, death) and the
-    /// game's enemy manager; tagged "Enemy", inactive until its level wakes it.
+    /// An enemy: the package's melee AI on the humanoid rig (as the yard builds it) with the game's enemy manager;
+    /// tagged "Enemy", inactive until its level wakes it.
     /// </summary>
-    public static SceneObject Enemy(Transform parent, string name, HumanoidLook look, int maxHealth)
+    public static SceneObject Enemy(Transform parent, string name, HumanoidLook look, int maxHealth, uint seed)
     {
-        var rig = HumanoidRig.Build(name, parent);
-        var o = rig.Root;
-        o.Tag = ENEMY_TAG;
-        o.Layer = CharacterLayer;
-        rig.AddMeshParts(look);
-        rig.AddAnimator(HumanoidControllers.CreateDefault());
-        Body(o);
-        var melee = o.AddComponent<MeleeManager>();
-        melee.hitTags = new TagMask(LevelEnemySpawnerScript.PLAYER_TAG);
-        var controller = o.AddComponent<MeleeAIController>();
-        controller.maxHealth = maxHealth;
-        controller.seed = (uint)(name.GetHashCode(StringComparison.Ordinal) & 0x7FFFFFFF) + 1u;
+        YardCast.NameLayers();
+        var ai = YardCast.Enemy(parent, name, Vector3.Zero, 0f, look, seed);
+        ai.maxHealth = maxHealth;
+        var o = ai.SceneObject;
         o.AddComponent<CustomEnemyManager>();
         o.SetActive(false);
         return o;
     }
 
-    private static void Body(SceneObject o)
+    /// <summary>
+    /// A playable character: the rig in <paramref name="look"/>, capsule and body, the game's controller and
+    /// shooter-melee input, melee (fists, right foot, a reach in front of the chest) and shooter managers, and the
+    /// game's loadout manager. Inactive until the game manager picks it.
+    /// </summary>
+    public static CustomPlayerManager Player(string name, HumanoidLook look, ThirdPersonCamera camera)
     {
+        YardCast.NameLayers();
+        var rig = HumanoidRig.Build(name);
+        var o = rig.Root;
+        o.Tag = YardCast.PlayerTag;
+        o.Layer = CharacterLayer;
+        rig.AddMeshParts(look);
+        rig.AddAnimator(HumanoidControllers.CreateDefault());
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
@@ -56,5 +62,25 @@ public static class GameplayActors
         var body = o.AddComponent<Rigidbody>();
         body.Mass = 70f;
         body.FreezeRotation = true;
+        var cc = o.AddComponent<mvThirdPersonController>();
+        cc.maxHealth = 200;
+        var melee = o.AddComponent<MeleeManager>();
+        melee.hitTags = new TagMask(ENEMY_TAG);
+        melee.hitLayers = 1 << EnemyLayer;
+        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.RightHand], new Vector3(0f, -0.06f, 0f), 0.28f, 1));
+        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.LeftHand], new Vector3(0f, -0.06f, 0f), 0.28f, 2));
+        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.RightFoot], new Vector3(0f, -0.04f, 0.08f), 0.3f, 4));
+        melee.hitBoxes.Add(new HitBox(null, new Vector3(0f, 1.15f, 0.72f), 0.38f, 8));
+        var shooter = o.AddComponent<ShooterManager>();
+        shooter.rightHand = rig[HumanBodyBones.RightHand];
+        shooter.leftHand = rig[HumanBodyBones.LeftHand];
+        var aim = o.AddComponent<AimCanvas>();
+        var input = o.AddComponent<mvShooterMeleeInput>();
+        input.aimCanvas = aim;
+        input.tpCamera = camera;
+        o.AddComponent<mvHeadTrack>();
+        var player = o.AddComponent<CustomPlayerManager>();
+        o.SetActive(false);
+        return player;
     }
 }

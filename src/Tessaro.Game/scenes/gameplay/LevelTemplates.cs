@@ -37,7 +37,7 @@ public static class LevelTemplates
             float a = (-MathF.PI / 3f) + (i * (2f * MathF.PI / 3f) / (count - 1));
             var (s, c) = MathF.SinCos(a);
             var look = GameplayActors.EnemyLooks[(i + number) % GameplayActors.EnemyLooks.Length];
-            var e = GameplayActors.Enemy(t.Root.Transform, "Enemy" + (i + 1), look, health);
+            var e = GameplayActors.Enemy(t.Root.Transform, "Enemy" + (i + 1), look, health, (uint)((number * 16) + i + 1));
             var local = new Vector3(s * RingRadius, 0f, c * RingRadius);
             e.Transform.LocalPosition = local;
             e.Transform.LocalRotation = Transform.LookRotation(-local);

@@ -37,9 +37,10 @@ public static class LevelZoneBuilder
 
         var digits = DistrictArt.NumberTexture(levelNumber);
         var numberMat = new Material(Color.White.WithAlpha(0.92f), "ZoneNumber") { Texture = digits, Transparent = true, Unlit = true };
-        float height = 2.6f;
+        float height = 3.2f;
         float width = height * digits.Width / digits.Height;
         var b = new MeshBuilder(4);
+        // The texture's top row lies towards the zone's front, so the number reads upright walking in from its back.
         DistrictArt.Flat(b, Vector3.Zero, new Vector2(width, height), Color.White, Vector2.Zero, Vector2.One);
         var number = Draw(o, "Number", b.ToMesh("ZoneNumber"), numberMat);
         number.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
