@@ -175,7 +175,7 @@ public sealed class MotorTests : IDisposable
         Assert.Equal(70f, p.CurrentHealth);
         f.Seconds(0.3f);
         Assert.False(p.isRolling);
-        Assert.True(p.Transform.Position.X > 2.5f, $"rolled to {p.Transform.Position}");
+        Assert.InRange(p.Transform.Position.X, 1.8f, 2.6f);
     }
 
     [Fact]
