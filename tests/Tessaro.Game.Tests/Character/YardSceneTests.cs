@@ -152,4 +152,18 @@ public sealed class YardPropsTests : IDisposable
         Assert.True(player.Transform.Position.Y < 0.2f);
         Assert.True(player.CurrentHealth < health, "a 4.5 m fall did not hurt");
     }
+
+    [Fact]
+    public void The_action_button_vaults_the_box()
+    {
+        // South of the box at (-6, 0, -5), inside its action volume.
+        player._rigidbody!.Position = new Vector3(-6f, 0.02f, -6.2f);
+        host.RunFor(0.3f);
+        Press(Key.E);
+        Assert.True(player.customAction);
+        Assert.True(host.RunUntil(() => !player.customAction, 2f));
+        host.RunFor(0.3f);
+        Assert.True(player.Transform.Position.Z > -4.2f, $"still south of the box: {player.Transform.Position}");
+        Assert.True(player.isGrounded);
+    }
 }
