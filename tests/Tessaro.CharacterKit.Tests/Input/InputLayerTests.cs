@@ -64,4 +64,24 @@ public sealed class InputLayerTests : IDisposable
         Assert.True(p.isCrouching);
         f.Input.SetKey(Key.W, false);
     }
+
+    [Fact]
+    public void A_gamepad_moves_with_the_left_stick_and_punches_with_west()
+    {
+        var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
+        p.SceneObject.AddComponent<MeleeCombatInput>();
+        var melee = p.SceneObject.AddComponent<MeleeManager>();
+        f.Input.GamepadConnected = true;
+        f.Input.SetPadAxis(PadAxis.LeftX, 1f);
+        f.Seconds(1f);
+        Assert.True(p.Transform.Position.X > 2f, $"the stick moved it to {p.Transform.Position}");
+        f.Input.SetPadAxis(PadAxis.LeftX, 0.1f);      // inside the dead zone
+        f.Seconds(1f);
+        Assert.True(p.HorizontalSpeed < 0.05f);
+        f.Input.SetPadButton(PadButton.West, true);
+        f.Steps(1);
+        f.Input.SetPadButton(PadButton.West, false);
+        f.Seconds(1f);
+        Assert.Equal(1, melee.SwingCount);
+    }
 }
