@@ -258,10 +258,11 @@ public sealed class YardScene : SceneBuilder
         hud.player = player;
         hud.input = player.GetComponent<ShooterMeleeInput>();
         hud.enemies = enemies;
-        var bars = UiBuilder.Panel(canvas, "Bars", UiAnchor.TopLeft, new Vector2(28f, -28f), new Vector2(460f, 96f), UiTheme.Night.WithAlpha(0.82f), 24f);
+        // Bottom left: the window's own F3 box sits at the top left.
+        var bars = UiBuilder.Panel(canvas, "Bars", UiAnchor.BottomLeft, new Vector2(28f, 28f), new Vector2(460f, 96f), UiTheme.Night.WithAlpha(0.82f), 24f);
         hud.health = UiBuilder.ProgressBar(bars, "Health", new Vector2(420f, 30f), UiTheme.Success, 1f, UiAnchor.Top, new Vector2(0f, -14f));
         hud.stamina = UiBuilder.ProgressBar(bars, "Stamina", new Vector2(420f, 22f), UiTheme.SkyBlue, 1f, UiAnchor.Top, new Vector2(0f, -56f));
-        var chip = UiBuilder.Panel(canvas, "Enemies", UiAnchor.Top, new Vector2(0f, -28f), new Vector2(360f, 72f), UiTheme.Night.WithAlpha(0.82f), 36f);
+        var chip = UiBuilder.Panel(canvas, "Enemies", UiAnchor.Top, new Vector2(0f, -28f), new Vector2(620f, 72f), UiTheme.Night.WithAlpha(0.82f), 36f);
         hud.enemiesLeft = UiBuilder.Text(chip, "Text", "ENEMIES " + enemies.Length, 38f, UiTheme.Gold);
         var cross = UiBuilder.Icon(canvas, "Crosshair", null, new Vector2(10f, 10f), UiTheme.White, UiAnchor.Center, Vector2.Zero);
         hud.crosshair = cross.SceneObject;

@@ -59,8 +59,10 @@ public sealed class CameraTests : IDisposable
 
         var foe = new SceneObject("Foe").Transform;
         foe.Position = new Vector3(6f, 0f, 0f);
+        cam.ChangeState(ThirdPersonCamera.DefaultState);
         cam.SetLockTarget(foe, 1f, 1f);
         f.Seconds(2f);
+        Assert.True(cam.CurrentDistance > far + 0.2f, "no lock-on framing");
         var toFoe = Vector3.Normalize(foe.Position - cam.Transform.Position);
         Assert.True(Vector3.Dot(cam.Transform.Forward, toFoe) > 0.8f, "did not turn to the locked target");
         cam.RemoveLockTarget();

@@ -152,4 +152,37 @@ public sealed class YardPropsTests : IDisposable
         Assert.True(player.Transform.Position.Y < 0.2f);
         Assert.True(player.CurrentHealth < health, "a 4.5 m fall did not hurt");
     }
+
+    [Fact]
+    public void The_action_button_vaults_the_box()
+    {
+        // South of the box at (-6, 0, -5), inside its action volume.
+        player._rigidbody!.Position = new Vector3(-6f, 0.02f, -6.2f);
+        host.RunFor(0.3f);
+        Press(Key.E);
+        Assert.True(player.customAction);
+        Assert.True(host.RunUntil(() => !player.customAction, 2f));
+        host.RunFor(0.3f);
+        Assert.True(player.Transform.Position.Z > -4.2f, $"still south of the box: {player.Transform.Position}");
+        Assert.True(player.isGrounded);
+    }
+
+    [Fact]
+    public void After_a_knock_out_enter_starts_the_yard_afresh()
+    {
+        Press(Key.Enter);
+        host.RunFor(0.5f);
+        Assert.Same(player, SceneObject.FindAnyOfType<mvThirdPersonController>());   // nothing happens mid-round
+
+        player.ApplyDamage(10000);
+        host.RunFor(0.5f);
+        Assert.Contains("KNOCKED OUT", HudText());
+        Press(Key.Enter);
+        Assert.True(host.RunUntil(() => SceneObject.FindAnyOfType<mvThirdPersonController>() is { isDead: false } fresh && fresh != player, 5f));
+        var again = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
+        Assert.Equal(again.MaxHealth, again.CurrentHealth);
+        Assert.Equal(3, SceneObject.FindAllOfType<MeleeAIController>().Count(e => !e.isDead));
+    }
+
+    private static string HudText() => SceneObject.FindByPath(YardScene.CanvasPath + "/Enemies/Text")?.GetComponent<Tessaro.Engine.UI.Label>()?.Text ?? "";
 }
