@@ -46,7 +46,7 @@ public sealed partial class MainMenuScene
     {
         var root = UiBuilder.Container(canvas, "Settings");
         UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.62f));
-        var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(1160f, 660f));
+        var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -84f), new Vector2(1160f, 630f));
 
         var settings = controller.SceneObject.AddComponent<SettingPanel>();
         settings.Panel = root.SceneObject;
