@@ -25,13 +25,16 @@ public static class ItemCatalog
         new("VIPER", Looks[3], 3_000, 5, new FighterStats(85, 70, 85f)),
     ];
 
-    /// <summary>Fists and the pistol are free (the gameplay gun bar opens both); the rest are sold.</summary>
+    /// <summary>
+    /// Fists and the pistol are free (the gameplay gun bar opens both); the rest are sold. Damage is per shot, as
+    /// the gameplay guns deal it.
+    /// </summary>
     public static IReadOnlyList<Gun> Guns { get; } =
     [
-        new("FISTS", GunModels.Kind.Fists, 0, 0, new GunStats(20, 1f, 2f)),
-        new("PISTOL", GunModels.Kind.Pistol, 0, 0, new GunStats(35, 0.8f, 25f)),
-        new("SMG", GunModels.Kind.Smg, 900, 2, new GunStats(28, 0.45f, 30f)),
-        new("SHOTGUN", GunModels.Kind.Shotgun, 1_500, 3, new GunStats(90, 0.35f, 12f)),
-        new("RIFLE", GunModels.Kind.Rifle, 2_500, 4, new GunStats(45, 0.6f, 60f)),
+        new("FISTS", GunModels.Kind.Fists, 0, 0, new GunStats(10, 1f, 2f)),
+        new("PISTOL", GunModels.Kind.Pistol, 0, 0, new GunStats(25, 0.8f, 25f)),
+        new("SMG", GunModels.Kind.Smg, 900, 2, new GunStats(14, 0.45f, 30f)),
+        new("SHOTGUN", GunModels.Kind.Shotgun, 1_500, 3, new GunStats(60, 0.35f, 12f)),
+        new("RIFLE", GunModels.Kind.Rifle, 2_500, 4, new GunStats(35, 0.6f, 60f)),
     ];
 }

@@ -29,10 +29,11 @@ public sealed class MenuSounds : Behaviour
         }
     }
 
-    /// <summary>Makes <paramref name="button"/> click when pressed.</summary>
+    /// <summary>Makes <paramref name="button"/> click when pressed, and light up clearly under the mouse.</summary>
     public static Button WithClick(Button button)
     {
         button.OnClick.AddSceneListener(Click);
+        button.HighlightedColor = new Tessaro.Engine.Rendering.Color(1.25f, 1.25f, 1.3f, 1f);
         return button;
     }
 

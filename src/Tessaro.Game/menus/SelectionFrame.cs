@@ -24,7 +24,7 @@ public sealed class SelectionFrame : Behaviour
     {
         var canvas = UiBuilder.CreateCanvas(canvasName, sortOrder);
         var frame = UiBuilder.Panel(canvas, "Frame", UiAnchor.Center, Vector2.Zero, new Vector2(100f, 100f), Color.Clear, 30f, shadow: false);
-        frame.Outline = 6f;
+        frame.Outline = 10f;
         frame.OutlineColor = Presentation.UiTheme.GoldLight;
         frame.RaycastTarget = false;
         frame.SceneObject.SetActive(false);
@@ -64,7 +64,7 @@ public sealed class SelectionFrame : Behaviour
         var rect = Frame!.LayoutRect;
         rect.AnchoredPosition = ((a + b) * 0.5f) - centre;
         rect.SizeDelta = (b - a) + new Vector2(Margin * 2f);
-        float pulse = 0.75f + (0.25f * MathF.Sin(Time.UnscaledNow * 6f));
+        float pulse = 0.85f + (0.15f * MathF.Sin(Time.UnscaledNow * 6f));
         Frame.OutlineColor = Presentation.UiTheme.GoldLight.WithAlpha(pulse);
         var source = selected.TargetGraphic as Image;
         Frame.CornerRadius = (source?.CornerRadius ?? 24f) + Margin;

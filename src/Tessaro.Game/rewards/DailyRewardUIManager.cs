@@ -84,6 +84,8 @@ public sealed class DailyRewardUIManager : Behaviour
         if (claimLabel.Exists())
         {
             claimLabel!.Text = byAd ? "CLAIM MORE" : "CLAIM";
+            // Room for the ad badge on the left only while it shows; centred otherwise.
+            claimLabel.LayoutRect.Stretch(byAd ? 90f : 16f, 16f, 6f, 6f);
         }
     }
 

@@ -22,16 +22,16 @@ public sealed partial class MainMenuScene
     {
         var root = UiBuilder.Container(canvas, "Daily");
         UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.62f));
-        var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(1540f, 660f));
+        var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -84f), new Vector2(1440f, 620f));
         MenuArt.Label(card, "Heading", "DAILY REWARD", UiTheme.HeadingSize, UiTheme.Gold, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -34f), new Vector2(900f, 80f));
-        var line = MenuArt.Label(card, "Line", "Come back every day for bigger prizes", 30f, UiTheme.TextDim, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -112f), new Vector2(1000f, 44f));
+        var line = MenuArt.Label(card, "Line", "Come back every day for bigger prizes", 30f, UiTheme.TextDim, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -106f), new Vector2(1000f, 44f));
         line.Bold = false;
 
         var ui = root.SceneObject.AddComponent<DailyRewardUIManager>();
-        var slots = UiBuilder.Container(card, "Slots", UiAnchor.Center, new Vector2(0f, 20f), new Vector2(1460f, 270f));
+        var slots = UiBuilder.Container(card, "Slots", UiAnchor.Center, new Vector2(0f, 12f), new Vector2(1400f, 270f));
         for (int i = 0; i < DailyCoins.Length; i++)
         {
-            ui.rewardSlots.Add(Slot(slots, i, DailyCoins[i], new Vector2(-612f + (i * 204f), 0f)));
+            ui.rewardSlots.Add(Slot(slots, i, DailyCoins[i], new Vector2(-588f + (i * 196f), 0f)));
         }
 
         var claim = GameUi.GoldButton(card, "Claim", "CLAIM", new Vector2(420f, 116f), UiAnchor.Bottom, new Vector2(-200f, 40f));

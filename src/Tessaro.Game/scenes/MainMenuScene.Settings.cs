@@ -46,7 +46,7 @@ public sealed partial class MainMenuScene
     {
         var root = UiBuilder.Container(canvas, "Settings");
         UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.62f));
-        var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(1160f, 660f));
+        var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -84f), new Vector2(1160f, 630f));
 
         var settings = controller.SceneObject.AddComponent<SettingPanel>();
         settings.Panel = root.SceneObject;
@@ -114,7 +114,7 @@ public sealed partial class MainMenuScene
 
     private static void ControlsPage(LayoutRect page)
     {
-        const float RowHeight = 52f;
+        const float RowHeight = 44f;
         float[] columns = [0f, 0.32f, 0.68f];
         var header = UiBuilder.Container(page, "Header", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, 50f));
         string[] titles = ["ACTION", "KEYBOARD & MOUSE", "GAMEPAD"];
@@ -142,7 +142,7 @@ public sealed partial class MainMenuScene
             string[] cells = [action, keys, pad];
             for (int c = 0; c < 3; c++)
             {
-                var cell = MenuArt.Label(row, "Cell" + c, cells[c], 28f, c == 0 ? UiTheme.White : UiTheme.TextDim, TextAlign.Left, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+                var cell = MenuArt.Label(row, "Cell" + c, cells[c], 26f, c == 0 ? UiTheme.White : UiTheme.TextDim, TextAlign.Left, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
                 cell.Bold = c == 0;
                 cell.LayoutRect.SetAnchors(new Vector2(columns[c], 0f), new Vector2(c < 2 ? columns[c + 1] : 1f, 1f));
                 cell.LayoutRect.OffsetMin = new Vector2(20f, 0f);

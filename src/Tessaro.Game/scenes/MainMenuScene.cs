@@ -273,6 +273,8 @@ public sealed partial class MainMenuScene : SceneBuilder
         face.Outline = 5f;
         face.OutlineColor = UiTheme.White.WithAlpha(0.35f);
         b.PressedScale = 0.96f;
+        // A locked card stays solid (dimmed by its veil), not see-through.
+        b.DisabledColor = new Color(0.7f, 0.7f, 0.78f, 1f);
         var band = UiBuilder.Panel(b, "Band", UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, 170f), UiTheme.Night.WithAlpha(0.7f), UiTheme.CornerRadius, shadow: false);
         band.RaycastTarget = false;
         MenuArt.Label(band, "Title", title, 62f, UiTheme.White, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(560f, 80f));
@@ -420,6 +422,7 @@ public sealed partial class MainMenuScene : SceneBuilder
         var layer = UiBuilder.CreateCanvas(CoinLayerPath, sortOrder: 50);
         var spawner = layer.SceneObject.AddComponent<CashCoinSpawner>();
         spawner.CoinTemplate = CashCoinSpawner.MakeCoinTemplate();
+        spawner.baseScale = 1f;
         spawner.Parent = layer.Transform;
         spawner.CoinBox = cash.Transform.Parent!.Find("Coin")!.SceneObject.GetComponent<LayoutRect>();
         spawner.Counter = cash.GetComponent<CoinCounter>();

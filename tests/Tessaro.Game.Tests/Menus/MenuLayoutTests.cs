@@ -65,7 +65,30 @@ public sealed class MenuLayoutTests
             }
 
             Check(name, width, height);
+            ClearOfCounter(name, path, width, height);
         }
+    }
+
+    // A panel's card never slides under the coin counter, whatever the window's shape.
+    private static void ClearOfCounter(string panel, string path, int width, int height)
+    {
+        var card = SceneObject.FindByPath(path + "/Card");
+        if (card is null)
+        {
+            return;
+        }
+
+        var (cardMin, cardMax) = ScreenBox(card.GetComponent<LayoutRect>()!);
+        var (pillMin, pillMax) = ScreenBox(MenuRig.Get<LayoutRect>(MainMenuScene.CoinCounterPath));
+        bool overlap = cardMin.X < pillMax.X && pillMin.X < cardMax.X && cardMin.Y < pillMax.Y && pillMin.Y < cardMax.Y;
+        Assert.False(overlap, $"{panel} at {width}x{height}: its card runs under the coin counter");
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBox(LayoutRect rect)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
     }
 
     private static void Switch(MenuRig rig, SceneObject? panel)
