@@ -89,7 +89,10 @@ public static class YardCast
         return rig;
     }
 
-    private static AnimatorController SharedController => shared ??= HumanoidControllers.CreateDefault(HumanoidClips.Create().WithHitWindows());
+    /// <summary>A new fighter controller (the humanoid controller on clips with hit windows), for a character that needs its own.</summary>
+    public static AnimatorController FighterController() => HumanoidControllers.CreateDefault(HumanoidClips.Create().WithHitWindows());
+
+    private static AnimatorController SharedController => shared ??= FighterController();
 
     private static AnimatorController? shared;
 

@@ -22,9 +22,12 @@ public static class YardFramework
             FrameworkPieces.Footsteps(e.SceneObject);
         }
 
-        if (player.GetComponentInChildren<Animator>()?.Controller is { } controller)
+        // The player gets a controller of its own for the voices: the enemies' one is shared across scenes.
+        if (player.GetComponentInChildren<Animator>() is { } animator)
         {
-            FrameworkPieces.AttackVoices(controller);
+            var own = YardCast.FighterController();
+            FrameworkPieces.AttackVoices(own);
+            animator.Controller = own;
         }
     }
 }
