@@ -46,7 +46,7 @@ public static class YardCast
         o.AddComponent<AimCanvas>();
         var input = o.AddComponent<mvShooterMeleeInput>();
         input.aimCanvas = o.GetComponent<AimCanvas>();
-        o.AddComponent<DrawHideShooterWeapons>();
+        o.AddComponent<mvDrawHideShooterWeapons>();
         o.AddComponent<mvGenericAction>();
         o.AddComponent<mvLadderAction>();
         o.AddComponent<mvHeadTrack>();
