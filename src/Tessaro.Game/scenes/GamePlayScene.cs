@@ -239,7 +239,7 @@ public sealed class GamePlayScene : SceneBuilder
             grip.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
             var muzzle = new SceneObject("Muzzle", g.Transform);
             muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.85f);
-            var weapon = g.AddComponent<ShooterWeapon>();
+            var weapon = g.AddComponent<mvShooterWeapon>();
             var stats = GunStats[i];
             weapon.weaponType = i <= 1 ? 1 : 2;
             weapon.damage = stats.Damage;

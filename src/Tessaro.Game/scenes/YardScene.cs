@@ -215,7 +215,7 @@ public sealed class YardScene : SceneBuilder
         var body = Solid(gun, "Body", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x2A2D34), "Pistol"), new Vector3(0f, -0.04f, 0.08f), new Vector3(0.05f, 0.09f, 0.24f));
         Solid(gun, "Grip", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x4A3A2A), "Grip"), new Vector3(0f, -0.1f, 0f), new Vector3(0.045f, 0.12f, 0.06f));
         _ = body;
-        var weapon = gun.AddComponent<ShooterWeapon>();
+        var weapon = gun.AddComponent<mvShooterWeapon>();
         weapon.weaponType = 1;
         weapon.hitLayer = (1 << LayerNames.Default) | (1 << YardCast.EnemyLayer);
         var muzzle = new SceneObject("Muzzle", gun.Transform);

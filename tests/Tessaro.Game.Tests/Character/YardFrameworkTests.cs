@@ -69,4 +69,32 @@ public sealed class YardFrameworkTests
         Assert.NotEmpty(voices);
         Assert.Contains(voices, v => v.audioSourceObject.Exists());
     }
+
+    [Fact]
+    public void Home_slows_the_yard_and_knocks_the_player_out_and_End_brings_full_speed_back()
+    {
+        using var host = Yard();
+        host.Input.SetKey(Key.Home, true);
+        host.Step();
+        host.Input.SetKey(Key.Home, false);
+        host.Step();
+        Assert.Equal(0.2f, Time.Scale);
+        Assert.True(Player.isDead);
+        host.Input.SetKey(Key.End, true);
+        host.Step();
+        host.Input.SetKey(Key.End, false);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void The_stand_pistol_goes_into_the_first_holster()
+    {
+        using var host = Yard();
+        var holsters = Player.GetComponent<EquipArea>()!;
+        Assert.All(holsters.equipSlots, s => Assert.True(s.IsEmpty));
+        Player.GetComponent<Rigidbody>()!.Position = new Vector3(-6f, 0.02f, -9.1f);
+        host.RunFor(0.5f);
+        Assert.Equal(YardWeaponStand.PistolItemId, holsters.equipSlots[0].item?.id);
+        Assert.True(holsters.equipSlots[1].IsEmpty);
+    }
 }

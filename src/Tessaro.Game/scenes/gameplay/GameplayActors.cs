@@ -44,6 +44,7 @@ public static class GameplayActors
         var o = ai.SceneObject;
         o.AddComponent<CustomEnemyManager>();
         LockOnSetup.Target(o, name);
+        FrameworkPieces.Footsteps(o);
         o.SetActive(false);
         return o;
     }
@@ -61,7 +62,9 @@ public static class GameplayActors
         o.Tag = YardCast.PlayerTag;
         o.Layer = CharacterLayer;
         rig.AddMeshParts(look);
-        rig.AddAnimator(HumanoidControllers.CreateDefault());
+        var controller = HumanoidControllers.CreateDefault();
+        FrameworkPieces.AttackVoices(controller);
+        rig.AddAnimator(controller);
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
@@ -86,6 +89,7 @@ public static class GameplayActors
         input.aimCanvas = aim;
         input.tpCamera = camera;
         o.AddComponent<mvHeadTrack>();
+        FrameworkPieces.Footsteps(o);
         var player = o.AddComponent<CustomPlayerManager>();
         o.SetActive(false);
         return player;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using com.tessaro.games;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Game.Art;
@@ -97,6 +98,37 @@ public static class FrameworkPieces
         mover.Seconds = seconds;
         mover.Rest = 1.5f;
         return mover;
+    }
+
+    /// <summary>
+    /// A gun's flash, impact and sounds: a muzzle flash riding on the muzzle played through a particle player, sparks
+    /// where the shot lands (placed by the gun), and the shot and reload sounds picked by name.
+    /// </summary>
+    public static mvParticleSystemPlayer GunEffects(ShooterWeapon weapon, Transform effectsParent, AudioClip shot)
+    {
+        var at = weapon.muzzle ?? weapon.Transform;
+        var flash = GameEffects.Create(GameEffect.MuzzleFlash, at);
+        var flashPlayer = flash.AddComponent<mvParticleSystemPlayer>();
+        weapon.muzzleFlash = null;
+        weapon.impactEffect ??= GameEffects.Create(GameEffect.ImpactSparks, effectsParent).GetComponent<ParticleSystem>();
+
+        var speaker = weapon.SceneObject.AddComponent<AudioSource>();
+        speaker.SpatialBlend = 0.5f;
+        speaker.OutputGroup = GameMixer.Group("SFX");
+        var sounds = weapon.SceneObject.AddComponent<mvAudioSelectPlayer>();
+        sounds.Source = speaker;
+        sounds.audioClipList = [shot, GameSounds.ReloadClick];
+        sounds.pitchRange = 0.05f;
+        sounds.volume = new mvFloatOrigin(0.8f);
+        sounds.ResetVolume();
+        string shotName = shot.Name;
+        weapon.onShot.AddSceneListener(() =>
+        {
+            flashPlayer.Play();
+            sounds.Play(shotName);
+        });
+        weapon.onReload.AddSceneListener(() => sounds.Play(GameSounds.ReloadClick.Name));
+        return flashPlayer;
     }
 
     /// <summary>The beat after a level's last kill.</summary>

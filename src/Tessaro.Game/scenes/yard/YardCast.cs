@@ -46,7 +46,7 @@ public static class YardCast
         o.AddComponent<AimCanvas>();
         var input = o.AddComponent<mvShooterMeleeInput>();
         input.aimCanvas = o.GetComponent<AimCanvas>();
-        o.AddComponent<DrawHideShooterWeapons>();
+        o.AddComponent<mvDrawHideShooterWeapons>();
         o.AddComponent<mvGenericAction>();
         o.AddComponent<mvLadderAction>();
         o.AddComponent<mvHeadTrack>();
@@ -89,7 +89,10 @@ public static class YardCast
         return rig;
     }
 
-    private static AnimatorController SharedController => shared ??= HumanoidControllers.CreateDefault(HumanoidClips.Create().WithHitWindows());
+    /// <summary>A new fighter controller (the humanoid controller on clips with hit windows), for a character that needs its own.</summary>
+    public static AnimatorController FighterController() => HumanoidControllers.CreateDefault(HumanoidClips.Create().WithHitWindows());
+
+    private static AnimatorController SharedController => shared ??= FighterController();
 
     private static AnimatorController? shared;
 

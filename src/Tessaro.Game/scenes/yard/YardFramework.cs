@@ -1,11 +1,15 @@
 using System.Numerics;
+using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
 namespace Tessaro.Game.SceneBuilders;
 
-/// <summary>The yard's share of the framework helpers: a moving platform to ride, footsteps and attack voices.</summary>
+/// <summary>
+/// The yard's share of the framework helpers: a moving platform to ride, footsteps and attack voices, holsters that
+/// never hold one gun twice, and the debug keys.
+/// </summary>
 public static class YardFramework
 {
     /// <summary>The moving platform's two ends: along the south side, clear of the beam and the player's start.</summary>
@@ -22,9 +26,24 @@ public static class YardFramework
             FrameworkPieces.Footsteps(e.SceneObject);
         }
 
-        if (player.GetComponentInChildren<Animator>()?.Controller is { } controller)
+        // Holsters: the stand's pistol goes into the first; the area never holds the same gun twice.
+        var holsters = player.SceneObject.AddComponent<EquipArea>();
+        holsters.equipSlots.Add(new EquipSlot());
+        holsters.equipSlots.Add(new EquipSlot());
+        player.SceneObject.AddComponent<mvEquipAreaControl>().area = holsters;
+
+        // The yard's debug keys: Insert restarts, Home slows time and knocks the player out, End back to full
+        // speed, Backspace freezes the player's animation. Esc stays the game's own key.
+        var demo = new SceneObject("DebugKeys", root.Transform).AddComponent<mvDemoScene>();
+        demo.character = player;
+        demo.quitInput.useInput = false;
+
+        // The player gets a controller of its own for the voices: the enemies' one is shared across scenes.
+        if (player.GetComponentInChildren<Animator>() is { } animator)
         {
-            FrameworkPieces.AttackVoices(controller);
+            var own = YardCast.FighterController();
+            FrameworkPieces.AttackVoices(own);
+            animator.Controller = own;
         }
     }
 }

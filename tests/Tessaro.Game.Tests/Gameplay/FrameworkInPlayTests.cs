@@ -1,0 +1,48 @@
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Gameplay;
+
+/// <summary>The framework helpers the gameplay scene places, seen through play.</summary>
+public sealed class FrameworkInPlayTests
+{
+    [Fact]
+    public void A_zones_motes_rise_until_its_fight_starts_then_fade_and_put_themselves_away()
+    {
+        using var rig = new GamePlayRig(mode: "OpenMode", seed: 1);
+        var m = rig.Manager;
+        var motes = SceneObject.FindAllOfType<ZoneMotes>();
+        Assert.NotEmpty(motes);
+        rig.Seconds(1f);
+        Assert.All(motes, z => Assert.True(z.player!.SceneObject.ActiveSelf));
+        Assert.Contains(motes, z => z.player!.particleSystems![0].ParticleCount > 0);
+
+        // Walk ahead into the zone in front of the spawn, as a player does.
+        rig.Input.SetKey(Key.W, true);
+        Assert.True(rig.RunUntil(() => m.TotalEnemies > 0, 8f));
+        rig.Input.SetKey(Key.W, false);
+        var woken = Array.Find(motes, z => z.zone!.IsSpawn)!;
+        Assert.True(woken.player!.SceneObject.ActiveSelf, "the last motes still drift");
+        rig.Seconds(5f);
+        Assert.False(woken.player.SceneObject.ActiveSelf);
+        Assert.All(motes.Where(z => !z.zone!.IsSpawn), z => Assert.True(z.player!.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_player_walks_with_footsteps_and_its_punches_carry_a_voice()
+    {
+        using var rig = new GamePlayRig(mode: "OpenMode", seed: 2);
+        var feet = rig.Player.GetComponent<FootstepDriver>()!;
+        rig.Input.SetKey(Key.W, true);
+        rig.Seconds(1.5f);
+        rig.Input.SetKey(Key.W, false);
+        Assert.InRange(feet.StepCount, 3, 8);
+
+        rig.Input.SetKey(Key.J, true);
+        rig.Steps(1);
+        rig.Input.SetKey(Key.J, false);
+        rig.Seconds(0.4f);
+        var voices = rig.Player.GetComponentInChildren<Animator>()!.GetBehaviours<com.tessaro.games.mvTriggerSoundSMB>();
+        Assert.Contains(voices, v => v.audioSourceObject.Exists());
+    }
+}
