@@ -107,6 +107,7 @@ public sealed class GamePlayScene : SceneBuilder
         var hud = Hud(manager);
         LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
+        FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
         StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 20), manager.PlayerControls,
             DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);

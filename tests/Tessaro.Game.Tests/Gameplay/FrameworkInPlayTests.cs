@@ -45,4 +45,38 @@ public sealed class FrameworkInPlayTests
         var voices = rig.Player.GetComponentInChildren<Animator>()!.GetBehaviours<com.tessaro.games.mvTriggerSoundSMB>();
         Assert.Contains(voices, v => v.audioSourceObject.Exists());
     }
+
+    [Fact]
+    public void The_last_kill_of_a_level_slows_the_world_for_a_moment_with_physics_as_fine_as_ever()
+    {
+        using var rig = new GamePlayRig(mode: "LevelMode", selectLevel: 1, unlockedLevel: 1);
+        float fixedStep = Time.FixedDelta;
+        rig.Manager.TotalEnemies = 2;
+        rig.Manager.AfterEnemyDead();
+        rig.Steps(2);
+        Assert.Equal(1f, Time.Scale);
+        rig.Manager.AfterEnemyDead();
+        rig.Steps(2);
+        Assert.Equal(0.3f, Time.Scale, 3);
+        Assert.Equal(fixedStep * 0.3f, Time.FixedDelta, 5);
+        rig.Seconds(1.3f);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(fixedStep, Time.FixedDelta, 5);
+        rig.GameSeconds(GameManager.COMPLETE_DELAY);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.CompletePanelPath));
+    }
+
+    [Fact]
+    public void A_pause_during_the_beat_stays_paused_and_the_physics_step_comes_back()
+    {
+        using var rig = new GamePlayRig(mode: "LevelMode", selectLevel: 1, unlockedLevel: 1);
+        float fixedStep = Time.FixedDelta;
+        rig.Manager.TotalEnemies = 1;
+        rig.Manager.AfterEnemyDead();
+        rig.Steps(2);
+        Time.Scale = 0f;
+        rig.Seconds(1.5f);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Equal(fixedStep, Time.FixedDelta, 5);
+    }
 }
