@@ -154,7 +154,7 @@ public sealed class GamePlayScene : SceneBuilder
         for (int i = 0; i < spawns.Count; i++)
         {
             // Ahead of the spawn point, where the open world has its zone (the plaza for spawn 0).
-            var at = i == 0 ? spawns[0].Position + (spawns[0].Forward * 8f) : DistrictLayout.ZoneSpots[i - 1].Position;
+            var at = i == 0 ? spawns[0].Position + (spawns[0].Forward * 8f) + new Vector3(0f, DistrictLayout.PavementHeight, 0f) : DistrictLayout.ZoneSpots[i - 1].Position;
             arena.arenaPositions[i] = at;
             arena.arenaRotations[i] = spawns[i].Rotation;
         }
