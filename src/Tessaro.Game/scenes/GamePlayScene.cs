@@ -198,6 +198,7 @@ public sealed class GamePlayScene : SceneBuilder
         var animator = rig.AddComponent<Animator>();
         animator.Controller = HumanoidControllers.CreateCameraRig();
         manager.CamAnimator = animator;
+        o.AddComponent<CameraRigFollow>().rig = rig.Transform;
         return follow;
     }
 
