@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessaro.Engine;
 using Tessaro.Game;
 
@@ -40,19 +39,7 @@ public static class GameplayBench
             host.Step(1f / 60f);
         }
 
-        Warmup.UntilSettled(() => host.Step(1f / 60f));
-
-        const int frames = 1800;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(1f / 60f);
-        }
-
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        return sw.Elapsed.TotalMilliseconds / frames;
+        return Warmup.SteadyFrames(host, 1f / 60f, 1800, out bytesPerFrame);
     }
 
     // The real frame: the district, the player, and one level awake and fighting. The player cannot die, so the

@@ -23,7 +23,9 @@ namespace Tessaro.Bench;
 /// Frame time of the sandbox scene run by the window host (simulation, components, the world renderer) against a
 /// bare Raylib-cs loop that draws the same meshes, count and shaders from the same view at the same window size,
 /// both uncapped, in alternating blocks of one run. Also the cost of the UI overlay on top and the managed bytes
-/// the engine allocates per frame once the scene is running. Needs a display (run it under Xvfb).
+/// the engine allocates per frame once the scene is running, and the splash with and without its UI. Needs a
+/// display (run it under Xvfb). BENCH_MSAA=0 opens the window without multisampling: the cached overlay then
+/// matches the live one up to rounding (with it, live shapes get the window's multisampled edges, cached ones not).
 /// </summary>
 public static class RenderBench
 {
@@ -49,7 +51,7 @@ public static class RenderBench
         using var log = new EngineLog(sink);
         using var host = new DesktopHost(
             new HostOptions { Seed = 1, Log = log },
-            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro render bench", FallbackFps = 0 });
+            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro render bench", FallbackFps = 0, Msaa = Environment.GetEnvironmentVariable("BENCH_MSAA") != "0" });
         if (!host.OpenWindow())
         {
             Console.WriteLine("skipped: the window did not open");
@@ -114,6 +116,10 @@ public static class RenderBench
         }
 
         SavePictures(host, bare);
+        drawUi = true;
+        host.RunOneFrame();
+        drawUi = false;
+        string steady = $"{ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied";
         var sandboxPicture = ComparePictures(host, world, ui, "render-engine-ui");
         var stats = world.Stats;
         double e = Median(engineTimes), b = Median(bareTimes), u = Median(uiTimes);
@@ -126,6 +132,7 @@ public static class RenderBench
         Console.WriteLine($"warm-up: {warmed} frames, until the JIT compiled nothing new for {SettledBlocks} blocks of {BlockFrames} frames");
         Console.WriteLine($"engine, world + overlay: {u:0.00} ms/frame ({u - e:+0.00;-0.00} ms for the UI, {ui.ShapeCount} UI shapes, {ui.CachedRunCount} cached runs)");
         Console.WriteLine($"overlay caches:          {cacheRedraws / (double)Math.Max(1, uiFrames):0.000} runs redrawn per frame");
+        Console.WriteLine($"overlay steady frame:    {steady}");
         Console.WriteLine($"overlay cost ratio:      {(u - e) / e:0.000} of the 3D frame (goal <= 0.25)");
         Console.WriteLine($"overlay picture:         {sandboxPicture}");
         Console.WriteLine($"allocated: {engineBytes / (double)frames:0.0} B/frame world only, {uiBytes / (double)uiTimes.Count:0.0} B/frame with the overlay (goal 0)");
@@ -163,6 +170,8 @@ public static class RenderBench
         }
 
         drawUi = true;
+        host.RunOneFrame();
+        Console.WriteLine($"splash steady UI frame:  {ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied");
         var picture = ComparePictures(host, world, ui, "render-splash");
         drawUi = false;
         double w = Median(with), n = Median(without);

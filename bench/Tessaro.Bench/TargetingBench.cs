@@ -218,15 +218,12 @@ public static class TargetingBench
     }
 
     /// <summary>
-    /// Milliseconds and bytes per call: the best of three rounds of <paramref name="count"/> calls after a warm-up
-    /// long enough for tiered compilation, so a row measured first is not penalised.
+    /// Milliseconds and bytes per call: the best of three rounds of <paramref name="count"/> calls after tiered
+    /// compilation has settled, so a row measured first is not penalised.
     /// </summary>
     private static (double Ms, double Bytes) Measure(int count, Action pass)
     {
-        for (int i = 0; i < Math.Max(count, 3000); i++)
-        {
-            pass();
-        }
+        Warmup.UntilSettled(pass);
 
         double best = double.MaxValue, bytes = 0;
         for (int round = 0; round < 3; round++)

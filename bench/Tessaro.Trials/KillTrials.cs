@@ -86,6 +86,8 @@ public static class KillTrials
         var path = Path.Combine(folder, Tessaro.AdPlatform.Analytics.FileName);
         var acked = new SortedSet<long>();
         long next = 1;
+        long checkedUpTo = 0;
+        long maxSeq = 0;
         for (var t = 0; t < count; t++)
         {
             var (lastAck, outcome) = RunWriter("writer-analytics", folder, next, random);
@@ -97,8 +99,11 @@ public static class KillTrials
                 acked.Add(s);
             }
 
-            var (seqs, invalid, cut) = ReadEvents(path);
-            next = Math.Max(seqs.Count == 0 ? 0 : seqs.Max(), lastAck) + 1;
+            // Lines before the last complete one were checked after earlier trials and never change again.
+            var (seqs, invalid, cut, end) = ReadEvents(path, checkedUpTo);
+            checkedUpTo = end;
+            maxSeq = Math.Max(maxSeq, seqs.Count == 0 ? 0 : seqs.Max());
+            next = Math.Max(maxSeq, lastAck) + 1;
             if (!cut && random.Next(4) == 0)
             {
                 // A write cut short (by a power cut, or a kill on a file system that splits writes) leaves the start
@@ -126,7 +131,7 @@ public static class KillTrials
         }
 
         acked.Add(next);
-        var (all, invalidAtEnd, cutAtEnd) = ReadEvents(path);
+        var (all, invalidAtEnd, cutAtEnd, _) = ReadEvents(path, 0);
         tally.Invalid = invalidAtEnd + (cutAtEnd ? 1 : 0);
         var found = new HashSet<long>(all);
         tally.Lost = acked.Count(s => !found.Contains(s));
@@ -171,32 +176,47 @@ public static class KillTrials
         }
     }
 
-    /// <summary>Events by sequence number, complete lines that are not valid events, and whether the last line is cut.</summary>
-    public static (List<long> Seqs, int Invalid, bool CutTail) ReadEvents(string path)
+    /// <summary>
+    /// Events by sequence number from <paramref name="from"/> on, complete lines that are not valid events, whether
+    /// the last line is cut, and where the last complete line ends.
+    /// </summary>
+    public static (List<long> Seqs, int Invalid, bool CutTail, long End) ReadEvents(string path, long from)
     {
         var seqs = new List<long>();
         if (!File.Exists(path))
         {
-            return (seqs, 0, false);
+            return (seqs, 0, false, 0);
         }
 
-        var text = Encoding.UTF8.GetString(File.ReadAllBytes(path));
-        var lines = text.Split('\n');
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
+        stream.Position = Math.Min(from, stream.Length);
         var invalid = 0;
-        for (var i = 0; i < lines.Length - 1; i++)
+        var end = stream.Position;
+        var line = new MemoryStream();
+        int b;
+        while ((b = stream.ReadByte()) >= 0)
         {
+            if (b != '\n')
+            {
+                line.WriteByte((byte)b);
+                continue;
+            }
+
+            end = stream.Position;
             try
             {
-                using var doc = JsonDocument.Parse(lines[i]);
+                using var doc = JsonDocument.Parse(line.ToArray());
                 seqs.Add((long)doc.RootElement.GetProperty("params").GetProperty("seq").GetDouble());
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
             {
                 invalid++;
             }
+
+            line.SetLength(0);
         }
 
-        return (seqs, invalid, lines[^1].Length > 0);
+        return (seqs, invalid, line.Length > 0, end);
     }
 
     private static string Self() => typeof(KillTrials).Assembly.Location;

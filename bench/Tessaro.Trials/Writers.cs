@@ -43,7 +43,7 @@ public static class Writers
             environment.RealTime = n;
             Tessaro.AdPlatform.Analytics.LogEvent("trial_event",
                 new AnalyticsParameter("seq", n),
-                new AnalyticsParameter("pad", new string('x', (int)((n * 7919L) % 3000))));
+                new AnalyticsParameter("pad", new string('x', (int)((n * 7919L) % 400))));
             Console.Out.WriteLine("ack " + n.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }

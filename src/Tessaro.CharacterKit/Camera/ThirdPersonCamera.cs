@@ -117,19 +117,23 @@ public class ThirdPersonCamera : Behaviour
     /// <summary>Switches to the state named <paramref name="stateName"/>; an unknown name keeps the current one.</summary>
     public virtual void ChangeState(string stateName)
     {
-        if (State.name == stateName)
+        if (State.name != stateName && Find(stateName) is { } next)
         {
-            return;
+            current = next;
         }
+    }
 
+    private CameraState? Find(string stateName)
+    {
         for (int i = 0; i < states.Count; i++)
         {
             if (states[i].name == stateName)
             {
-                current = states[i];
-                return;
+                return states[i];
             }
         }
+
+        return null;
     }
 
     /// <summary>Moves the camera to the other shoulder.</summary>
@@ -162,6 +166,12 @@ public class ThirdPersonCamera : Behaviour
 
         float dt = Time.Delta;
         var s = State;
+        if (lockTarget.Exists() && s.name == DefaultState && Find(LockOnState) is { } framing)
+        {
+            // Locked on: pull back a little so both fighters fit.
+            s = framing;
+        }
+
         float k = Math.Clamp(s.smooth * dt, 0f, 1f);
         distance += (s.defaultDistance - distance) * k;
         height += (s.height - height) * k;

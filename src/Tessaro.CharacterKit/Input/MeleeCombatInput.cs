@@ -49,11 +49,7 @@ public class MeleeCombatInput : mvThirdPersonInput
             return;
         }
 
-        if (!cc.isRagdolled && !lockInput)
-        {
-            BasicInputs();
-        }
-
+        MovementInputs();
         MeleeInputs();
     }
 

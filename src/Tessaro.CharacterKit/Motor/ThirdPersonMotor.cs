@@ -40,8 +40,10 @@ public partial class ThirdPersonMotor : mvCharacter
     public float limitFallVelocity = -25f;
 
     // ---- Roll ----
-    public float rollSpeed = 6.5f;
-    public float rollDuration = 0.6f;
+    /// <summary>Roll speed, m/s: with the duration about the 2 m the rig's roll clip travels.</summary>
+    public float rollSpeed = 3.2f;
+
+    public float rollDuration = 0.65f;
 
     /// <summary>Share of a roll after which another roll may start.</summary>
     public float rollAgainAfter = 0.75f;

@@ -34,12 +34,16 @@ public sealed partial class UiRenderer
     {
         public RenderTexture2D Target;
         public bool HasTarget;
+        public bool Opaque;
         public int X;
         public int Y;
         public int W;
         public int H;
         public long Used;
     }
+
+    /// <summary>Pixels copied from caches last frame.</summary>
+    public long CachedPixels { get; private set; }
 
     /// <summary>Runs of graphics held in caches right now.</summary>
     public int CachedRunCount => cachedRuns.Count;
@@ -121,11 +125,36 @@ public sealed partial class UiRenderer
             run.Used = cacheFrame;
             if (run.HasTarget)
             {
+                // raylib's own shader: the copy needs no text taps, and it is the cheapest per pixel.
+                if (tapValid)
+                {
+                    Raylib.EndShaderMode();
+                }
+
+                // An opaque run replaces what is under it: the same pixels as blending, without reading them.
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                if (run.Opaque)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                }
+
                 var tex = run.Target.Texture;
                 Raylib.DrawTexturePro(tex, new Rectangle(0, tex.Height - run.H, run.W, -run.H), new Rectangle(run.X, run.Y, run.W, run.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                if (run.Opaque)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                }
+
                 Raylib.BeginBlendMode(BlendMode.Alpha);
+                if (tapValid)
+                {
+                    Raylib.BeginShaderMode(tapShader);
+                }
+
                 ShapeCount++;
+                CachedPixels += run.W * run.H;
             }
         }
     }
@@ -146,6 +175,7 @@ public sealed partial class UiRenderer
 
         var run = spareRuns.Count > 0 ? TakeLast(spareRuns) : new CachedRun();
         run.HasTarget = false;
+        run.Opaque = false;
         run.Used = cacheFrame;
         if (runMinX > runMaxX)
         {
@@ -179,7 +209,42 @@ public sealed partial class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
+        run.Opaque = IsOpaque(run);
         return run;
+    }
+
+    // Read back once per redraw: whether every pixel of the run covers what is below it completely.
+    private static unsafe bool IsOpaque(CachedRun run)
+    {
+        var image = Raylib.LoadImageFromTexture(run.Target.Texture);
+        try
+        {
+            var p = (byte*)image.Data;
+            if (p == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                return false;
+            }
+
+            // The run fills the target's top-left corner; the read-back starts at the texture's first row.
+            int texH = image.Height;
+            for (int y = texH - run.H; y < texH; y++)
+            {
+                byte* row = p + ((long)y * image.Width * 4);
+                for (int x = 0; x < run.W; x++)
+                {
+                    if (row[(x * 4) + 3] != 255)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private void EnsureScratch()

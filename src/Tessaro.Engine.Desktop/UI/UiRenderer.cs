@@ -64,6 +64,7 @@ public sealed partial class UiRenderer : IDisposable
         screenH = screenHeight;
         ShapeCount = 0;
         CacheRedraws = 0;
+        CachedPixels = 0;
         EnsureFontsCurrent();
         cacheFrame++;
 

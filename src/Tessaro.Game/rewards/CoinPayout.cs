@@ -20,7 +20,7 @@ public static class CoinPayout
         }
 
         Credit(amount);
-        var spawner = CashCoinSpawner.Instance;
+        var spawner = Spawner();
         if (spawner.Exists() && spawner!.IsActiveAndEnabled)
         {
             spawner.StartPayout(spawner.PointOf(from), amount, onLanded);
@@ -43,7 +43,8 @@ public static class CoinPayout
         }
 
         Credit(credit);
-        var counter = CoinCounter.Main;
+        var spawner = Spawner();
+        var counter = spawner.Exists() && spawner!.Counter.Exists() ? spawner.Counter : CoinCounter.Main;
         if (counter.Exists())
         {
             counter!.HoldBack(Math.Clamp(held, 0, credit));
@@ -62,6 +63,13 @@ public static class CoinPayout
         }
 
         PrefManager.UpdateCoinUI();
+    }
+
+    // The scene's own flight first: a spawner of the scene before may still hold the registration.
+    private static CashCoinSpawner? Spawner()
+    {
+        var own = StreetRewards.Instance?.CoinFlight;
+        return own.Exists() ? own : CashCoinSpawner.Instance;
     }
 
     // Saturates instead of wrapping, so an edited store near the top never turns the balance negative.

@@ -18,6 +18,9 @@ public sealed class StreetRewards : Behaviour
         set => stage = value;
     }
 
+    /// <summary>The scene's coin flight (its counter is the payouts' counter).</summary>
+    public CashCoinSpawner? CoinFlight;
+
     public WheelSpinManager? Wheel;
 
     public AtmPanel? Atm;

@@ -80,10 +80,8 @@ public static class StreetRewardsBuilder
         wheel.backButton?.OnClick.AddSceneListener(rewards.CloseWheel);
         wheel.SceneObject.SetActive(false);
 
-        if (!CashCoinSpawner.Instance.Exists())
-        {
-            CoinFlight(root);
-        }
+        // The scene's own counter and flight: the previous scene's spawner may still be registered while this one builds.
+        rewards.CoinFlight = CoinFlight();
 
         rewards.Wheel = wheel;
         rewards.Atm = atmPanel;
@@ -108,7 +106,7 @@ public static class StreetRewardsBuilder
     /// The coin counter and the coin flight's layer on a canvas of their own above the reward screens (below the ad
     /// panels), so the payouts land in a counter the player can see while the wheel or an ATM has the screen.
     /// </summary>
-    private static CashCoinSpawner CoinFlight(SceneObject owner)
+    private static CashCoinSpawner CoinFlight()
     {
         var layer = UiBuilder.CreateCanvas(CoinCanvasName, sortOrder: 50);
         var pill = UiBuilder.Panel(layer, "Coins", UiAnchor.TopRight, new Vector2(-196f, -56f), new Vector2(320f, 96f), UiTheme.Night.WithAlpha(0.82f), 48f);
@@ -128,7 +126,6 @@ public static class StreetRewardsBuilder
         spawner.Parent = layer.Transform;
         spawner.CoinBox = coin.LayoutRect;
         spawner.Counter = counter;
-        _ = owner;
         return spawner;
     }
 }

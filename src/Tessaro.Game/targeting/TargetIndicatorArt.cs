@@ -6,8 +6,8 @@ using Tessaro.Engine.UI;
 namespace com.tessaro.games;
 
 /// <summary>
-/// The lock-on indicator widget, made in code: a ring around the selected target with its name, health and delayed
-/// health bars above and the distance below; a small chevron marker over other on-screen targets; and for off-screen
+/// The lock-on indicator widget, made in code: a sight ring around the selected target's chest and a flat ring on the
+/// ground under it, with its name, health and delayed health bars above and the distance below; a small chevron marker over other on-screen targets; and for off-screen
 /// ones a round edge marker whose arrow (drawn pointing right, the pointer's rest direction) turns towards them.
 /// Sizes are canvas units of the 1920 x 1080 reference.
 /// </summary>
@@ -24,12 +24,16 @@ public static class TargetIndicatorArt
     private static Sprite? ring;
     private static Sprite? chevron;
     private static Sprite? arrow;
+    private static Sprite? groundRing;
 
     public static Sprite Ring => ring ??= MakeRing(128, 0.36f, 0.47f);
 
     public static Sprite Chevron => chevron ??= MakeChevron(64);
 
     public static Sprite Arrow => arrow ??= MakeArrow(64);
+
+    /// <summary>A solid ring (no gaps) drawn flattened on the ground under the selected target.</summary>
+    public static Sprite GroundRingSprite => groundRing ??= MakeRing(128, 0.38f, 0.48f, gaps: false);
 
     /// <summary>Builds the widget template and registers it under <see cref="TemplateName"/>.</summary>
     public static Template RegisterTemplate()
@@ -53,6 +57,8 @@ public static class TargetIndicatorArt
         // Selected: ring, bars and texts.
         var selected = Rect(root, "OnSelected", Vector2.Zero, new Vector2(160f, 160f));
         ind.onSelectedRect = selected;
+        ind.groundRing = Picture(selected, "GroundRing", GroundRingSprite, new Vector2(0f, -120f), new Vector2(140f, 54f), Color.White);
+        ind.groundRing.PreserveAspect = false;
         ind.onSelectedIcon = Picture(selected, "Ring", Ring, Vector2.Zero, new Vector2(130f, 130f), Color.White);
         ind.onSelectedNameText = Text(selected, "Name", new Vector2(0f, 132f), 30f, Color.White);
         var bars = Rect(selected, "Bars", new Vector2(0f, 96f), new Vector2(150f, 16f));
@@ -75,7 +81,8 @@ public static class TargetIndicatorArt
         badge.CornerRadius = 26f;
         badge.Outline = 3f;
         badge.OutlineColor = Color.White.WithAlpha(0.8f);
-        Picture(offScreen, "Dot", Chevron, Vector2.Zero, new Vector2(22f, 22f), Gold);
+        var dot = Picture(offScreen, "Dot", null, Vector2.Zero, new Vector2(16f, 16f), Gold);
+        dot.CornerRadius = 8f;
         var pointer = Rect(offScreen, "Pointer", Vector2.Zero, new Vector2(100f, 100f));
         ind.offScreenPointerRect = pointer;
         Picture(pointer, "Arrow", Arrow, new Vector2(40f, 0f), new Vector2(30f, 30f), Gold);
@@ -154,7 +161,7 @@ public static class TargetIndicatorArt
         return s;
     }
 
-    private static Sprite MakeRing(int size, float inner, float outer)
+    private static Sprite MakeRing(int size, float inner, float outer, bool gaps = true)
     {
         var s = new Sprite(size, size, "lock-ring");
         float c = (size - 1) * 0.5f;
@@ -166,9 +173,13 @@ public static class TargetIndicatorArt
                 float r = MathF.Sqrt((dx * dx) + (dy * dy)) / size;
                 float a = Math.Clamp((r - inner) * size, 0f, 1f) * Math.Clamp((outer - r) * size, 0f, 1f);
                 // Four gaps, like a sight, so the ring reads as a lock rather than a selection circle.
-                float ang = MathF.Atan2(dy, dx);
-                float gap = MathF.Abs(MathF.Sin(2f * ang));
-                a *= Math.Clamp((gap - 0.18f) * 8f, 0f, 1f);
+                if (gaps)
+                {
+                    float ang = MathF.Atan2(dy, dx);
+                    float gap = MathF.Abs(MathF.Sin(2f * ang));
+                    a *= Math.Clamp((gap - 0.18f) * 8f, 0f, 1f);
+                }
+
                 s.SetPixel(x, y, Color.White.WithAlpha(a));
             }
         }

@@ -24,6 +24,8 @@ public class mvIndicator : Behaviour
     public Image? onSelectedIcon;
     public Label? onSelectedNameText;
     public Label? onSelectedDistanceText;
+    /// <summary>Optional: a flat ring on the ground under the selected target, in the selected part.</summary>
+    public Image? groundRing;
     public Slider? healthSlider;
     public Slider? subHealthSlider;
     public float smoothDamageDelay;
@@ -61,6 +63,35 @@ public class mvIndicator : Behaviour
         {
             onSelectedIcon!.Color = color;
         }
+    }
+
+    /// <summary>
+    /// Lays the ground ring at <paramref name="groundScreen"/> (the target's feet on screen) with a width of
+    /// <paramref name="widthPixels"/>; it is hidden when the feet are behind the camera. Call after <see cref="SetPosition"/>.
+    /// It shows the lock at every distance (red when locked), also in reach, where the sight ring keeps its colour.
+    /// </summary>
+    public void SetGroundRing(Vector3 groundScreen, float widthPixels, bool locked)
+    {
+        if (!groundRing.Exists() || !onSelectedRect.Exists())
+        {
+            return;
+        }
+
+        bool show = groundScreen.Z > 0f && widthPixels > 0f && float.IsFinite(groundScreen.X) && float.IsFinite(groundScreen.Y) && float.IsFinite(widthPixels);
+        groundRing!.SceneObject.SetActive(show);
+        if (!show)
+        {
+            return;
+        }
+
+        float scale = LayoutRect.Of(SceneObject).Canvas?.ScaleFactor ?? 1f;
+        float k = onSelectedRect!.Transform.LocalScale.X;
+        float units = (scale > 0f ? scale : 1f) * (MathF.Abs(k) > 1e-3f ? k : 1f);
+        groundRing.Color = locked ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
+        var rect = groundRing.LayoutRect;
+        rect.AnchoredPosition = new Vector2(groundScreen.X - screenPosition.X, groundScreen.Y - screenPosition.Y) / units;
+        float w = Math.Clamp(widthPixels, 24f, 600f) / units;
+        rect.SizeDelta = new Vector2(w, w * 0.38f);
     }
 
     /// <summary>

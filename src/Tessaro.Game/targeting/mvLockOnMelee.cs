@@ -11,9 +11,19 @@ public class mvLockOnMelee : mvLockOn
 {
     public bool rotateTowardsTarget = true;
     public float lockCameraSpeed = 1f;
+
+    /// <summary>Turn and frame only a target the player has locked, not the current candidate.</summary>
+    public bool rotateOnlyWhenLocked;
     [NonSerialized] public ILockOnCharacter? meleeCombatInput;
 
     public override bool HasWeapon() => meleeCombatInput?.HasMeleeWeapon ?? false;
+
+    /// <summary>The current target, when there is one to turn to (with <see cref="rotateOnlyWhenLocked"/>, only a locked one).</summary>
+    protected mvTarget? FacingTarget()
+    {
+        var target = mvTargetManager.Instance?.CurrentTarget;
+        return target.Exists() && (!rotateOnlyWhenLocked || target!.isLocked) ? target : null;
+    }
 
     protected override IEnumerator StartRoutine()
     {
@@ -44,8 +54,8 @@ public class mvLockOnMelee : mvLockOn
             return;
         }
 
-        var target = mvTargetManager.Instance?.CurrentTarget;
-        if (target.Exists() && target!.tr.Exists())
+        var target = FacingTarget();
+        if (target is not null && target.tr.Exists())
         {
             var character = target.tr!.Parent ?? target.tr;
             meleeCombatInput.LockCamera(character, 0f, lockCameraSpeed);

@@ -38,10 +38,10 @@ public class mvLockOnShooter : mvLockOnMelee
             return;
         }
 
-        var target = mvTargetManager.Instance?.CurrentTarget;
-        if (target.Exists())
+        var target = FacingTarget();
+        if (target is not null)
         {
-            var root = target!.trRoot.Exists() ? target.trRoot! : target.tr;
+            var root = target.trRoot.Exists() ? target.trRoot! : target.tr;
             if (root.Exists())
             {
                 shooterMeleeInput.LockCamera(root!, 0f, lockCameraSpeed);

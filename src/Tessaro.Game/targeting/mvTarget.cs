@@ -277,7 +277,7 @@ public class mvTarget : Behaviour
     {
         if (debugMode)
         {
-            Log.Info("OnDisabled()");
+            Log.Info("OnDisable()");
         }
 
         mvTargetManager.Instance?.Deregister(this);

@@ -34,6 +34,7 @@ public partial class mvTargetManager
         SetIndicatorVisible(true);
         var projection = camera.GetProjection();
         float scaleRange = maxDistance - 1f;
+        float focal = projection.ScreenHeight / (2f * MathF.Tan(projection.FieldOfView * MathF.PI / 360f));
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
@@ -43,9 +44,13 @@ public partial class mvTargetManager
             }
 
             var indicator = t.indicator!;
-            indicator.SceneObject.SetActive(true);
             t.screenPosition = projection.WorldToScreenPoint(t.tr!.Position);
             t.isOnScreen = RUKEngine.IsOnScreen(t.screenPosition);
+
+            // Shown unless off screen without an off-screen marker; decided before switching, so a hidden
+            // widget is not woken and put back to sleep every frame.
+            bool visible = t.isOnScreen || t.useOffScreenIndicator;
+            indicator.SceneObject.SetActive(visible);
             if (!t.isOnScreen)
             {
                 if (!autoLockOn && t.isLocked)
@@ -53,9 +58,8 @@ public partial class mvTargetManager
                     t.isLocked = false;
                 }
 
-                if (!t.useOffScreenIndicator)
+                if (!visible)
                 {
-                    indicator.SceneObject.SetActive(false);
                     continue;
                 }
 
@@ -69,8 +73,17 @@ public partial class mvTargetManager
                 : mvIndicator.IndicatorType.OnScreen;
             t.ToggleIndicator(mode);
             indicator.SetPosition(t.screenPosition, ScaleFactor(t.distance, scaleRange), null);
+            if (mode == mvIndicator.IndicatorType.Selected && indicator.groundRing is not null)
+            {
+                var feet = t.trRoot.Exists() ? t.trRoot!.Position : t.tr.Position;
+                var ground = projection.WorldToScreenPoint(feet);
+                indicator.SetGroundRing(ground, ground.Z > 0f ? focal * GroundRingSize / ground.Z : 0f, t.isLocked);
+            }
         }
     }
+
+    /// <summary>World width of the ground ring under the selected target (a little wider than a character).</summary>
+    public const float GroundRingSize = 1.3f;
 
     /// <summary>
     /// (distance − 1) / (maxDistance − 1): 0 within a unit of the player, 1 at the range. A range of exactly one unit

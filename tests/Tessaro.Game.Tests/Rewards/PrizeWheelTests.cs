@@ -67,10 +67,10 @@ public sealed class PrizeWheelTests
         int won = int.Parse(wheel.rewards[wheel.segmentUnderPointer], System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(before + won, PrefManager.Coins);
         Assert.Equal(0, Preferences.GetInt(PrefManager.KEY_HAS_FREE_SPIN, 1));
-        Assert.True(CoinCounter.Main!.Shown < PrefManager.Coins);
+        Assert.True(rig.Counter.Shown < PrefManager.Coins);
         Assert.False(Usable(wheel.spinButton));
         rig.RunUntil(() => Usable(wheel.spinButton) && Usable(wheel.backButton), 3, "the buttons after the flight");
-        rig.RunUntil(() => CoinCounter.Main.Shown == PrefManager.Coins, 1, "the counter to catch up");
+        rig.RunUntil(() => rig.Counter.Shown == PrefManager.Coins, 1, "the counter to catch up");
         Assert.True(wheel.AdIcon.ActiveSelf);
         Assert.Equal("SPIN", wheel.spinLabel.Text);
 
@@ -145,7 +145,7 @@ public sealed class PrizeWheelTests
 
         Assert.Equal(coins, PrefManager.Coins);
         Assert.Equal(1, rig.Count("Prize wheel: segment"));
-        Assert.Equal(0, CashCoinSpawner.Instance!.CoinsInFlight);
+        Assert.Equal(0, rig.Rewards.CoinFlight!.CoinsInFlight);
         Assert.True(Usable(rig.Wheel.spinButton) && Usable(rig.Wheel.backButton));
         Assert.Equal(0, Preferences.GetInt(PrefManager.KEY_HAS_FREE_SPIN, 1));
     }

@@ -9,18 +9,18 @@ namespace Tessaro.Game.Tests.Rewards;
 
 /// <summary>
 /// The real gameplay scene in open-world mode on a headless host, with the ad service alive and a filling ad network,
-/// a log kept in memory and (optionally) a preferences folder that outlives the host. Frames are 1/8 s, exact in
-/// binary, so the rewards' whole-second timings land on a frame exactly; the player is moved by teleport.
+/// a log kept in memory and (optionally) a preferences folder that outlives the host. Frames are 1/8 s unless asked
+/// otherwise, exact in binary, so the rewards' whole-second timings land on a frame exactly.
 /// </summary>
 internal sealed class StreetRewardsRig : IDisposable
 {
     public const float Dt = 0.125f;
 
-    public StreetRewardsRig(string ads = "fill=1,latency=1,init=0.5", string? dataFolder = null, Action? prefs = null)
+    public StreetRewardsRig(string ads = "fill=1,latency=1,init=0.5", string? dataFolder = null, Action? prefs = null, int seed = 3, float frame = Dt)
     {
         Log = new MemoryLogSink();
-        Host = new HeadlessHost(new HostOptions { Seed = 3, FixedDelta = Dt, Log = new EngineLog(Log), DataFolder = dataFolder });
-        Host.FrameTime = Dt;
+        Host = new HeadlessHost(new HostOptions { Seed = seed, FixedDelta = frame, Log = new EngineLog(Log), DataFolder = dataFolder });
+        Host.FrameTime = frame;
         Host.FakePlatform!.ScreenSize = (1920, 1080);
         Host.Input.ScreenSize = (1920, 1080);
         GameSetup.Register(Host, new GameOptions { Headless = true, Ads = ads });
@@ -49,6 +49,9 @@ internal sealed class StreetRewardsRig : IDisposable
     public AtmPanel AtmPanel => Rewards.Atm!;
 
     public SurpriseRewardPopup Popup => Rewards.Popup!;
+
+    /// <summary>The scene's coin counter, into which the payouts fly.</summary>
+    public CoinCounter Counter => Rewards.CoinFlight!.Counter!;
 
     public FullScreenAdPresenter Presenter => AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
 
@@ -81,7 +84,7 @@ internal sealed class StreetRewardsRig : IDisposable
         Assert.True(result.Clicked, screenPath + ": " + result.Status);
     }
 
-    public void Step() => Host.Step(Dt);
+    public void Step() => Host.Step();
 
     public void Run(double seconds) => Host.RunFor((float)seconds);
 

@@ -69,7 +69,7 @@ public sealed class GameplayLockOnTests : IDisposable
         var current = manager.CurrentTarget;
         Assert.NotNull(current);
         Assert.True(current!.indicator!.onSelectedRect!.SceneObject.ActiveInHierarchy);
-        Assert.True(SceneObject.FindByPath(GameplayTargeting.IndicatorsPath)!.ActiveInHierarchy);
+        Assert.True(SceneObject.FindByPath(GamePlayScene.HudPath + "/" + LockOnSetup.IndicatorsName)!.ActiveInHierarchy);
 
         var motor = manager.playerTransform!.SceneObject.GetComponent<mvThirdPersonMotor>()!;
         Assert.True(motor.IsLockOnAvailable);
@@ -86,7 +86,7 @@ public sealed class GameplayLockOnTests : IDisposable
         Tap(Key.Z);
         Assert.Same(locked, manager.CurrentTarget);
 
-        // A punch frames the target's character with the camera and turns the player to face it.
+        // A punch turns the player to face the locked enemy; the shooter driver keeps the camera free unless aiming.
         var player = manager.playerTransform!;
         var camera = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonInput>()!.tpCamera!;
         host.Input.SetKey(Key.J, true);
@@ -95,7 +95,7 @@ public sealed class GameplayLockOnTests : IDisposable
         host.Input.SetKey(Key.J, false);
         host.Step();
         var body = locked!.Transform.Parent!;
-        Assert.Same(body, camera.LockTarget);
+        Assert.Null(camera.LockTarget);
         var facing = player.Forward;
         var towards = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(body.Position.X - player.Position.X, 0f, body.Position.Z - player.Position.Z));
         Assert.True(System.Numerics.Vector3.Dot(facing, towards) > 0.99f, $"facing {facing}, target at {towards}");

@@ -77,6 +77,33 @@ public sealed class IndicatorTests : IDisposable
         Assert.Equal(270f, behind.indicator!.offScreenPointerRect!.Rotation, 1);
     }
 
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(20f)]
+    [InlineData(45f)]
+    public void The_selected_target_has_a_ground_ring_at_its_feet_that_shrinks_with_depth(float distance)
+    {
+        var a = rig.Enemy("A", TargetingRig.FromCamera(5f, distance));
+        rig.Host.Step();
+        rig.Pass();
+        var ring = a.indicator!.groundRing!;
+
+        Assert.True(ring.SceneObject.ActiveInHierarchy);
+        var feet = rig.Camera.WorldToScreenPoint(a.trRoot!.Position);
+        var centre = ring.LayoutRect.ScreenRect.Center;
+        Assert.Equal(feet.X, centre.X, 0);
+        Assert.Equal(feet.Y, centre.Y, 0);
+        float focal = 720f / (2f * MathF.Tan(30f * MathF.PI / 180f));
+        float expected = Math.Clamp(focal * mvTargetManager.GroundRingSize / feet.Z, 24f, 600f);
+        Assert.Equal(expected, ring.LayoutRect.ScreenRect.Width, 0);
+
+        // It turns red with the lock at every distance, in reach too, where the sight ring keeps its colour.
+        Assert.Equal(new Color(1, 1, 1, 1), ring.Color);
+        rig.Manager.ChangeLockOnTarget();
+        rig.Pass();
+        Assert.Equal(new Color(1, 0, 0, 1), ring.Color);
+    }
+
     [Fact]
     public void Automatic_mode_shows_only_locked_targets_as_selected()
     {
@@ -240,6 +267,25 @@ public sealed class IndicatorTests : IDisposable
         rig.Host.RunFor(0.5f);
         Assert.Equal(70f, ind.healthSlider.Value);
         Assert.Equal(70f, ind.subHealthSlider.Value);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_delayed_bar_without_a_drain_speed_catches_up_at_once_instead_of_never(float speed)
+    {
+        var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 8f));
+        rig.Host.Step();
+        rig.Pass();
+        var ind = a.indicator!;
+        ind.smoothDamageDelay = speed;
+
+        a.healthController!.TakeDamage(new Damage(25));
+        rig.Host.Step();
+
+        Assert.Equal(75f, ind.subHealthSlider!.Value);
+        rig.Host.RunFor(1.6f);
+        Assert.Null(ind.damageDelayRoutine);
     }
 
     [Fact]

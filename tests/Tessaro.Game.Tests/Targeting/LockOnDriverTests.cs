@@ -268,6 +268,28 @@ public sealed class LockOnDriverTests : IDisposable
         Assert.Equal(d, a.distance);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void Turning_to_the_candidate_can_wait_for_a_lock(bool onlyWhenLocked, bool locked, bool turns)
+    {
+        var (_, character, _) = Player<mvLockOnMelee>(d => d.rotateOnlyWhenLocked = onlyWhenLocked);
+        var a = rig.Enemy("A", TargetingRig.FromCamera(10f, 8f));
+        rig.Host.Step();
+        rig.Host.Step();
+        if (locked)
+        {
+            Tap(Key.Tab);
+        }
+
+        character.IsAttacking = true;
+        rig.Host.Step();
+
+        Assert.Equal(turns, character.Turns.Count > 0);
+        Assert.Equal(turns ? a.SceneObject.Transform.Parent : null, character.CameraLock);
+    }
+
     [Fact]
     public void A_melee_driver_without_a_melee_input_does_nothing()
     {

@@ -54,6 +54,7 @@ public sealed class RegistryTests : IDisposable
         Assert.False(a.SceneObject.Exists());
         Assert.Contains(rig.Sink.Entries, e => e.Message == "RemoveTarget()");
         Assert.Contains(rig.Sink.Entries, e => e.Message == "Initialize()");
+        Assert.Contains(rig.Sink.Entries, e => e.Message == "OnDisable()");
     }
 
     [Fact]

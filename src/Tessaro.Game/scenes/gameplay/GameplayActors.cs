@@ -46,7 +46,7 @@ public static class GameplayActors
         melee.strongAttackDamage = 6 + (2 * level);
         var o = ai.SceneObject;
         o.AddComponent<CustomEnemyManager>();
-        GameplayTargeting.Target(o, name);
+        LockOnSetup.Target(o, name);
         o.SetActive(false);
         return o;
     }

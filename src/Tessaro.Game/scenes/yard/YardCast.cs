@@ -51,6 +51,9 @@ public static class YardCast
         o.AddComponent<mvLadderAction>();
         o.AddComponent<mvHeadTrack>();
         cc.maxHealth = 200;
+
+        // The tower is 4.5 m: a fall from it should be felt.
+        cc.fallMinHeight = 3f;
         return cc;
     }
 

@@ -7,25 +7,30 @@ using Tessaro.Engine.UI;
 namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
-/// Lock-on in the gameplay scene: the registry with its indicator layer on the HUD, a target at every enemy's
-/// chest and a melee lock-on driver on every player character.
+/// Lock-on as the scenes set it up: the registry with its indicator layer under a HUD's own widgets, a target at
+/// every enemy's chest and a lock-on driver on the player.
 /// </summary>
-public static class GameplayTargeting
+public static class LockOnSetup
 {
     public const string RegistryPath = "TargetManager";
 
-    /// <summary>Under the HUD's own widgets, so the buttons stay on top of the markers.</summary>
-    public const string IndicatorsPath = "HudCanvas/Indicators";
+    /// <summary>The indicator layer's name under the HUD canvas (first child, so the HUD's buttons stay on top).</summary>
+    public const string IndicatorsName = "Indicators";
 
     /// <summary>Where on the body the lock sits: the chest, so markers float over the character.</summary>
     public static readonly Vector3 LockPoint = new(0f, 1.3f, 0f);
 
-    public static mvTargetManager Registry(Canvas hud, Camera camera)
+    /// <summary>The registry; without a HUD (headless measuring runs) it selects targets but draws no indicators.</summary>
+    public static mvTargetManager Registry(Canvas? hud, Camera? camera)
     {
-        var container = TargetIndicatorArt.CreateContainer(hud);
-        container.Transform.SetAsFirstSibling();
         var manager = new SceneObject(RegistryPath).AddComponent<mvTargetManager>();
-        manager.indicatorContainer = container;
+        if (hud is not null)
+        {
+            var container = TargetIndicatorArt.CreateContainer(hud, IndicatorsName);
+            container.Transform.SetAsFirstSibling();
+            manager.indicatorContainer = container;
+        }
+
         manager.mainCamera = camera;
         manager.maxDistance = 30f;
         return manager;
@@ -43,7 +48,9 @@ public static class GameplayTargeting
         return target;
     }
 
-    public static mvLockOnMelee Driver(SceneObject player) => player.AddComponent<mvLockOnMelee>();
+    /// <summary>The driver for the player's input layer: <see cref="mvLockOnMelee"/> or <see cref="mvLockOnShooter"/>.</summary>
+    public static T Driver<T>(SceneObject player)
+        where T : mvLockOn, new() => player.AddComponent<T>();
 
     private static Template IndicatorTemplate() =>
         Assets.Load(TargetIndicatorArt.TemplateName) ?? TargetIndicatorArt.RegisterTemplate();
