@@ -223,23 +223,20 @@ public sealed class GamePlayScene : SceneBuilder
         return player;
     }
 
-    // Gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
+    // The menu's gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
     private static ShooterWeapon?[] Guns(Transform? hand, Transform root)
     {
         var guns = new ShooterWeapon?[GUN_COUNT];
-        var metal = new Material(Color.FromHex(0x2B2F3A), "Gun") { Smoothness = 0.7f };
-        var accent = new Material(Color.FromHex(0xFFC531), "GunAccent") { Smoothness = 0.6f };
-        ReadOnlySpan<float> lengths = [0f, 0.28f, 0.45f, 0.7f, 0.85f];
+        ReadOnlySpan<GunModels.Kind> kinds = [GunModels.Kind.Fists, GunModels.Kind.Pistol, GunModels.Kind.Smg, GunModels.Kind.Shotgun, GunModels.Kind.Rifle];
         for (int i = 1; i < guns.Length; i++)
         {
             var g = new SceneObject("Gun" + i, hand ?? root);
-            g.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.06f);
-            var barrel = Part(g, "Barrel", Mesh.RoundedBox(new Vector3(0.07f, 0.09f, lengths[i]), 0.02f, 2), metal);
-            barrel.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.35f);
-            var grip = Part(g, "Grip", Mesh.RoundedBox(new Vector3(0.06f, 0.14f, 0.07f), 0.02f, 2), accent);
-            grip.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
-            var muzzle = new SceneObject("Muzzle", g.Transform);
-            muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.85f);
+            var model = GunModels.Build(kinds[i], g.Transform, "Model");
+
+            // Models point their muzzle along +X with the grip at the origin's back; in the hand the barrel points ahead.
+            model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
+            model.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.06f);
+            var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
             var weapon = g.AddComponent<ShooterWeapon>();
             var stats = GunStats[i];
             weapon.weaponType = i <= 1 ? 1 : 2;
@@ -248,7 +245,7 @@ public sealed class GamePlayScene : SceneBuilder
             weapon.extraAmmo = stats.Clip * 4;
             weapon.fireRate = stats.Rate;
             weapon.automatic = stats.Automatic;
-            weapon.muzzle = muzzle.Transform;
+            weapon.muzzle = muzzle ?? g.Transform;
             weapon.hitLayer = ~(1 << LayerNames.IgnoreRaycast);
             g.SetActive(false);
             guns[i] = weapon;
