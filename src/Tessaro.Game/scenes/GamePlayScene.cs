@@ -341,7 +341,7 @@ public sealed class GamePlayScene : SceneBuilder
         hotkeys.gunBar = bar;
 
         // The controls hint along the bottom, on the first play only.
-        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new Vector2(0f, 190f), new Vector2(1500f, 80f), UiTheme.Night.WithAlpha(0.78f), 40f);
+        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new Vector2(0f, 250f), new Vector2(1500f, 80f), UiTheme.Night.WithAlpha(0.78f), 40f);
         hint.RaycastTarget = false;
         hud.hintText = UiBuilder.Text(hint, "Text", GameHud.KEYBOARD_HINT, UiTheme.SmallSize * 0.85f, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40f, -10f));
         hud.hintText.RaycastTarget = false;
