@@ -247,11 +247,33 @@ public sealed class GamePlayScene : SceneBuilder
             weapon.automatic = stats.Automatic;
             weapon.muzzle = muzzle ?? g.Transform;
             weapon.hitLayer = ~(1 << LayerNames.IgnoreRaycast);
+            GunFeedback(weapon, root, i);
             g.SetActive(false);
             guns[i] = weapon;
         }
 
         return guns;
+    }
+
+    // A flash at the muzzle, sparks where the round lands, a tracer streak, and the shot's and reload's sounds.
+    private static void GunFeedback(ShooterWeapon weapon, Transform root, int index)
+    {
+        weapon.muzzleFlash = GameEffects.Create(GameEffect.MuzzleFlash, root).GetComponent<ParticleSystem>();
+        weapon.impactEffect = GameEffects.Create(GameEffect.ImpactSparks, root).GetComponent<ParticleSystem>();
+        var tracer = new SceneObject("Tracer", root);
+        var streak = new SceneObject("Streak", tracer.Transform);
+        streak.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1f);
+        var r = streak.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Cube();
+        r.Material = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
+        r.CastShadows = false;
+        weapon.tracer = tracer.Transform;
+        tracer.SetActive(false);
+        var speaker = weapon.SceneObject.AddComponent<AudioSource>();
+        speaker.OutputGroup = GameMixer.Group("SFX");
+        var shot = index switch { 3 => GameSounds.ShotgunShot, 4 => GameSounds.RifleShot, _ => GameSounds.PistolShot };
+        weapon.onShot.AddSceneListener(() => speaker.PlayOneShot(shot, 0.8f));
+        weapon.onReload.AddSceneListener(() => speaker.PlayOneShot(GameSounds.ReloadClick, 0.8f));
     }
 
     /// <summary>Per gun index: damage per shot, clip size, shots per second, automatic fire.</summary>
