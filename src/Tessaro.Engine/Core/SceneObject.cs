@@ -142,9 +142,11 @@ public sealed partial class SceneObject
             Runtime.ActivityChanged(this);
         }
 
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the list interface would box an enumerator on every activation.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.SceneObject.UpdateActivity(now);
+            children[i].SceneObject.UpdateActivity(now);
         }
     }
 

@@ -124,6 +124,11 @@ public sealed class LoadoutTests
 
         Assert.True(GamePlayRig.Click(GamePlayScene.AirPunchButtonPath).Clicked);
         rig.Seconds(0.3f);
+
+        // The camera rig plays its move, and the view carries it.
+        var cam = rig.Manager.CamAnimator!;
+        Assert.True(cam.GetCurrentAnimatorStateInfo(0).IsName(CustomPlayerManager.CAM_AIR_PUNCH_STATE));
+        Assert.NotEqual(Vector3.Zero, cam.Transform.LocalPosition);
         var animator = rig.Player.GetComponent<Animator>()!;
         float t = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
         GamePlayRig.Click(GamePlayScene.AirPunchButtonPath);

@@ -17,6 +17,9 @@ public static class GameplayActors
 
     public const string ENEMY_TAG = YardCast.EnemyTag;
 
+    /// <summary>What the lock-on's name tag calls each look, in the order of <see cref="EnemyLooks"/>.</summary>
+    public static readonly string[] EnemyNames = ["Thug", "Brute", "Punk", "Bruiser", "Boss"];
+
     public static readonly HumanoidLook[] EnemyLooks =
     [
         HumanoidLook.Thug,

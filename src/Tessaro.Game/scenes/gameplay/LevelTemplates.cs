@@ -34,8 +34,8 @@ public static class LevelTemplates
             // Spread over the far side of the ring (the zone's +Z), so the player walks in facing them.
             float a = (-MathF.PI / 3f) + (i * (2f * MathF.PI / 3f) / (count - 1));
             var (s, c) = MathF.SinCos(a);
-            var look = GameplayActors.EnemyLooks[(i + number) % GameplayActors.EnemyLooks.Length];
-            var e = GameplayActors.Enemy(t.Root.Transform, "Enemy" + (i + 1), look, number, (uint)((number * 16) + i + 1));
+            int kind = (i + number) % GameplayActors.EnemyLooks.Length;
+            var e = GameplayActors.Enemy(t.Root.Transform, GameplayActors.EnemyNames[kind], GameplayActors.EnemyLooks[kind], number, (uint)((number * 16) + i + 1));
             var local = new Vector3(s * RingRadius, 0f, c * RingRadius);
             e.Transform.LocalPosition = local;
             e.Transform.LocalRotation = Transform.LookRotation(-local);

@@ -108,6 +108,7 @@ public static class FrameworkPieces
     {
         var at = weapon.muzzle ?? weapon.Transform;
         var flash = GameEffects.Create(GameEffect.MuzzleFlash, at);
+        flash.Transform.Rotation = weapon.Transform.Rotation;
         var flashPlayer = flash.AddComponent<mvParticleSystemPlayer>();
         weapon.muzzleFlash = null;
         weapon.impactEffect ??= GameEffects.Create(GameEffect.ImpactSparks, effectsParent).GetComponent<ParticleSystem>();
