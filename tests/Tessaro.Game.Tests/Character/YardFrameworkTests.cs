@@ -30,16 +30,17 @@ public sealed class YardFrameworkTests
         Player.Transform.Position = platform.Transform.Position + new Vector3(0f, 0.35f, 0f);
         host.RunFor(0.5f);
         Assert.Same(ride.Transform, Player.Transform.Parent);
-        float startX = Player.Transform.Position.X;
+        var start = Player.Transform.Position;
         host.RunFor(4.5f);
-        float travelled = Player.Transform.Position.X - startX;
-        Assert.True(travelled > 5f, $"carried only {travelled:0.00} m");
-        Assert.InRange(Player.Transform.Position.X - platform.Transform.Position.X, -1.3f, 1.3f);
+        float travelled = Vector3.Distance(Player.Transform.Position, start);
+        Assert.True(travelled > 8f, $"carried only {travelled:0.00} m");
+        var offset = Player.Transform.Position - platform.Transform.Position;
+        Assert.True(MathF.Abs(offset.X) < 1.3f && MathF.Abs(offset.Z) < 1.3f, $"left behind by {offset}");
 
-        // Walking south off the deck lets go of the player.
-        host.Input.SetKey(Key.S, true);
+        // Walking off the deck (to the player's left, the yard's open middle) lets go of the player.
+        host.Input.SetKey(Key.A, true);
         host.RunFor(2f);
-        host.Input.SetKey(Key.S, false);
+        host.Input.SetKey(Key.A, false);
         Assert.Null(Player.Transform.Parent);
     }
 

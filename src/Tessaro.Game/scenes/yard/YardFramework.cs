@@ -12,9 +12,9 @@ namespace Tessaro.Game.SceneBuilders;
 /// </summary>
 public static class YardFramework
 {
-    /// <summary>The moving platform's two ends: along the south side, clear of the beam and the player's start.</summary>
-    public static readonly Vector3 PlatformFrom = new(3.5f, 0.15f, -11.5f);
-    public static readonly Vector3 PlatformTo = new(11f, 0.15f, -11.5f);
+    /// <summary>The moving platform's two ends: up and down the open east side, clear of the beam and the tower.</summary>
+    public static readonly Vector3 PlatformFrom = new(11.5f, 0.15f, -10f);
+    public static readonly Vector3 PlatformTo = new(11.5f, 0.15f, 2.5f);
 
     public static void Add(SceneObject root, ThirdPersonController player, IReadOnlyList<MeleeAIController> enemies)
     {
