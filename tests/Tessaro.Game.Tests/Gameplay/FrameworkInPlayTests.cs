@@ -79,4 +79,32 @@ public sealed class FrameworkInPlayTests
         Assert.Equal(0f, Time.Scale);
         Assert.Equal(fixedStep, Time.FixedDelta, 5);
     }
+
+    [Fact]
+    public void A_pistol_shot_flashes_at_the_muzzle_and_sounds_the_pistol()
+    {
+        using var rig = new GamePlayRig();
+        rig.Input.SetKey(Key.Alpha2, true);
+        rig.Steps(1);
+        rig.Input.SetKey(Key.Alpha2, false);
+        rig.Steps(20);
+        var pistol = rig.Player.weapons[1]!;
+        Assert.True(pistol.SceneObject.ActiveInHierarchy);
+        var flash = pistol.SceneObject.GetComponentInChildren<com.tessaro.games.mvParticleSystemPlayer>()!;
+        int flashes = 0;
+        flash.OnStartPlay.AddListener(() => flashes++);
+
+        for (int i = 0; i < 40 && pistol.ShotsFired == 0; i++)
+        {
+            rig.Input.SetKey(Key.LeftControl, true);
+            rig.Steps(1);
+            rig.Input.SetKey(Key.LeftControl, false);
+            rig.Steps(5);
+        }
+
+        Assert.True(pistol.ShotsFired > 0, "the pistol never fired");
+        Assert.Equal(pistol.ShotsFired, flashes);
+        var sounds = pistol.GetComponent<com.tessaro.games.mvAudioSelectPlayer>()!;
+        Assert.Equal("PistolShot", sounds.Source!.Clip!.Name);
+    }
 }
