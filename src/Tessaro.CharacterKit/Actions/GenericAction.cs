@@ -152,8 +152,9 @@ public class GenericAction : Behaviour
         elapsed += dt;
         float duration = t is not null ? MathF.Max(0.05f, t.actionDuration) : 0.05f;
         float k = Math.Clamp(elapsed / duration, 0f, 1f);
-        float arc = t is not null ? t.arcHeight * 4f * k * (1f - k) : 0f;
-        var p = Vector3.Lerp(from, to, k) + (Axes.Up * arc);
+        float m = t is not null ? Math.Clamp(MatchProgress(t, k), 0f, 1f) : k;
+        float arc = t is not null ? t.arcHeight * 4f * m * (1f - m) : 0f;
+        var p = Vector3.Lerp(from, t is not null ? MatchPoint(t, to) : to, m) + (Axes.Up * arc);
         if (cc?._rigidbody is { } rb)
         {
             rb.Position = p;
@@ -168,6 +169,12 @@ public class GenericAction : Behaviour
             EndAction();
         }
     }
+
+    /// <summary>How far along its path the character is at <paramref name="progress"/> (0..1) of the action; all of it by default.</summary>
+    protected virtual float MatchProgress(GenericActionTrigger trigger, float progress) => progress;
+
+    /// <summary>Where the action carries the character: the trigger's match target unless a layer knows better.</summary>
+    protected virtual Vector3 MatchPoint(GenericActionTrigger trigger, Vector3 fallback) => fallback;
 
     protected virtual void EndAction()
     {

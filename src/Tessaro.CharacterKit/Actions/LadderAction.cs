@@ -121,6 +121,9 @@ public class LadderAction : Behaviour
         onEnterLadder.Invoke();
     }
 
+    /// <summary>How far onto the entry point the climber is at <paramref name="progress"/> (0..1) of the grab; all of it by default.</summary>
+    protected virtual float EnterProgress(float progress) => progress;
+
     private void UseLadder(float dt)
     {
         var ladder = currentLadderAction;
@@ -138,7 +141,7 @@ public class LadderAction : Behaviour
             entering -= dt;
             var target = ladder.matchTarget is not null ? ladder.matchTarget.Position : p;
             float k = enterTime > 0f ? 1f - Math.Clamp(entering / enterTime, 0f, 1f) : 1f;
-            Place(c, Vector3.Lerp(enterFrom, target, k));
+            Place(c, Vector3.Lerp(enterFrom, target, Math.Clamp(EnterProgress(k), 0f, 1f)));
             if (entering <= 0f)
             {
                 enterLadderStarted = false;

@@ -5,12 +5,19 @@ namespace com.tessaro.games;
 
 /// <summary>
 /// The game's ladder layer: optionally only grounded characters grab a ladder, and a non-static entry point of
-/// the game's ladder trigger is moved to the climber's height as the ladder is grabbed.
+/// the game's ladder trigger is moved to the climber's height as the ladder is grabbed, and the climber reaches
+/// it inside the enter match target's window.
 /// </summary>
 public class mvLadderAction : LadderAction
 {
     /// <summary>The enter button works only while grounded, not jumping and not rolling.</summary>
     public bool useOnlyOnGrounded;
+
+    /// <summary>The grab: the climber's root reaches the entry point inside this window of the grab's time.</summary>
+    public mvRootMatchTarget enterMatchTarget = new() { animationState = "EnterLadder" };
+
+    protected override float EnterProgress(float progress) =>
+        enterMatchTarget.useMatchTarget ? mvGenericAction.Window(enterMatchTarget.matchTime, progress) : progress;
 
     protected override void EnterLadderInput()
     {

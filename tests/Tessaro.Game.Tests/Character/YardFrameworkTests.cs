@@ -98,4 +98,30 @@ public sealed class YardFrameworkTests
         Assert.Equal(YardWeaponStand.PistolItemId, holsters.equipSlots[0].item?.id);
         Assert.True(holsters.equipSlots[1].IsEmpty);
     }
+
+    [Fact]
+    public void A_vault_holds_still_until_its_window_opens_and_lands_on_its_mark_before_the_window_closes()
+    {
+        using var host = Yard();
+        var body = Player.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(-6f, 0.02f, -6.3f);
+        host.RunFor(0.4f);
+        var start = Player.Transform.Position;
+        var landing = SceneObject.FindByPath(YardScene.WorldPath + "/VaultLanding")!.Transform.Position;
+        host.Input.SetKey(Key.E, true);
+        host.Step();
+        host.Input.SetKey(Key.E, false);
+        var path = new List<Vector3>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            path.Add(Player.Transform.Position);
+        }
+
+        // 0.75 s at 60 frames a second: the first tenth (4 frames) stays put, the last tenth is already down.
+        Assert.True(Vector3.Distance(path[2], start) < 0.02f, $"moved {Vector3.Distance(path[2], start):0.000} m before the window");
+        Assert.True(path[20].Y > start.Y + 0.5f, "no arc over the box");
+        var late = path[41];
+        Assert.True(new Vector2(late.X - landing.X, late.Z - landing.Z).Length() < 0.05f, $"at {late}, landing {landing}");
+    }
 }

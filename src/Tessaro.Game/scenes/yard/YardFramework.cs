@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.tessaro.games;
 using Tessaro.CharacterKit;
+using Tessaro.Game.Utility;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
@@ -37,6 +38,16 @@ public static class YardFramework
         var demo = new SceneObject("DebugKeys", root.Transform).AddComponent<mvDemoScene>();
         demo.character = player;
         demo.quitInput.useInput = false;
+
+        // The vault takes off a moment after the jump starts and lands just before it ends.
+        if (player.GetComponent<mvGenericAction>() is { } actions && root.Transform.Find("VaultLanding") is { } landing)
+        {
+            actions.matchTargets.Add(new mvGenericMatchTarget(new mvMinMaxNormalizedTime(0.1f, 0.9f))
+            {
+                animationState = "Vault",
+                target = landing,
+            });
+        }
 
         // The player gets a controller of its own for the voices: the enemies' one is shared across scenes.
         if (player.GetComponentInChildren<Animator>() is { } animator)
