@@ -211,12 +211,17 @@ public static class UiBuilder
     }
 
     /// <summary>A vertical scroll view: a clipped viewport ("Viewport") and a top-anchored "Content" of the given height.</summary>
-    public static ScrollView ScrollView(Component parent, string name, Vector2 size, float contentHeight, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    public static ScrollView ScrollView(Component parent, string name, Vector2 size, float contentHeight, UiAnchor anchor = UiAnchor.Center, Vector2 position = default) =>
+        ScrollView<ScrollView>(parent, name, size, contentHeight, anchor, position);
+
+    /// <summary>A scroll view of a derived kind (one that adds its own rules to the engine's).</summary>
+    public static T ScrollView<T>(Component parent, string name, Vector2 size, float contentHeight, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+        where T : ScrollView, new()
     {
         var root = NewImage(parent, name, anchor, position, size);
         root.Color = Style.Well.WithAlpha(0.55f);
         root.CornerRadius = Style.CornerRadius * 0.6f;
-        var sv = root.SceneObject.AddComponent<ScrollView>();
+        var sv = root.SceneObject.AddComponent<T>();
         var viewport = Container(root, "Viewport", UiAnchor.Stretch, Vector2.Zero, new Vector2(-16f, -16f));
         viewport.SceneObject.AddComponent<RectMask>();
         var content = Container(viewport, "Content", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, contentHeight));

@@ -171,6 +171,7 @@ public sealed class GamePlayScene : SceneBuilder
             var p = new SceneObject("Spawn" + i, root.Transform);
             p.Transform.Position = spawns[i].Position + new Vector3(0f, i == 0 ? DistrictLayout.PavementHeight : 0.02f, 0f);
             p.Transform.Rotation = spawns[i].Rotation;
+            p.AddComponent<mvGizmo>().color = new Color(0.3f, 0.8f, 1f, 1f);
             points[i] = p;
         }
 

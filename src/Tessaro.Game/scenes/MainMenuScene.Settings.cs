@@ -1,3 +1,4 @@
+using com.tessaro.games;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -126,7 +127,9 @@ public sealed partial class MainMenuScene
             t.LayoutRect.OffsetMax = Vector2.Zero;
         }
 
-        var view = UiBuilder.ScrollView(page, "List", Vector2.Zero, ControlsTable.Length * RowHeight, UiAnchor.Stretch);
+        // The game's scroll view (its dragging can be switched off); the controls list scrolls by drag, wheel, keys and pad.
+        var view = UiBuilder.ScrollView<mvScrollRect>(page, "List", Vector2.Zero, ControlsTable.Length * RowHeight, UiAnchor.Stretch);
+        view.useDrag = true;
         LayoutRect.Of(view.SceneObject).Stretch(0f, 0f, 40f, 56f);
         var content = view.Content!;
         for (int r = 0; r < ControlsTable.Length; r++)

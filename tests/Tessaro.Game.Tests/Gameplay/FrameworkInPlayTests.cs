@@ -16,6 +16,12 @@ public sealed class FrameworkInPlayTests
         rig.Seconds(1f);
         Assert.All(motes, z => Assert.True(z.player!.SceneObject.ActiveSelf));
         Assert.Contains(motes, z => z.player!.particleSystems![0].ParticleCount > 0);
+        var camera = Tessaro.Engine.Rendering.Camera.Main!.Transform;
+        Assert.All(motes, z =>
+        {
+            var beacon = z.player!.SceneObject.GetComponentInChildren<com.tessaro.games.mvBillboard>()!;
+            Assert.True(System.Numerics.Vector3.Distance(beacon.Transform.Forward, camera.Forward) < 1e-3f);
+        });
 
         // Walk ahead into the zone in front of the spawn, as a player does.
         rig.Input.SetKey(Key.W, true);
