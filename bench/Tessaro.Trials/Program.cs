@@ -5,7 +5,8 @@ using Tessaro.Trials;
 //   prefs-kill N       kill -9 a preference writer N times; every file whole and holding the last acknowledged save
 //   analytics-kill N   the same for the analytics log; no invalid line, no acknowledged event lost
 //   files              hostile preference files, scripts and options, each with its expected answer
-//   window             window starts without OpenGL, without a display, and displays that vanish (needs Xvfb)
+//   window [ROUNDS]    window starts without OpenGL, without a display, and ROUNDS displays stopped under four
+//                      starting games each (default 5; needs Xvfb)
 // Exit code 0 when every trial held, 1 otherwise.
 if (args.Length >= 3 && args[0] == "writer-prefs")
 {
@@ -74,7 +75,7 @@ for (var i = 0; i < rest.Count; i++)
             Console.WriteLine("  (" + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s)");
             break;
         case "window":
-            ok &= WindowTrials.Run(Path.Combine(root, "window"), seed, Console.WriteLine);
+            ok &= WindowTrials.Run(Path.Combine(root, "window"), seed, N(5), Console.WriteLine);
             Console.WriteLine("  (" + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s)");
             break;
         default:

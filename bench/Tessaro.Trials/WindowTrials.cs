@@ -13,7 +13,7 @@ public static class WindowTrials
     private const int WindowFailed = 3;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    public static bool Run(string root, int seed, Action<string> report)
+    public static bool Run(string root, int seed, int rounds, Action<string> report)
     {
         Directory.CreateDirectory(root);
         if (!OperatingSystem.IsLinux())
@@ -23,13 +23,21 @@ public static class WindowTrials
         }
 
         int runs = 0, wrong = 0, crashes = 0, hangs = 0;
-        void Expect(string name, RunResult run, int exitCode, string text)
+        var causes = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var reportedNextStart = 0;
+        void Expect(string name, RunResult run, int exitCode, string text, bool quiet = false)
         {
             runs++;
             crashes += run.Signalled ? 1 : 0;
             hangs += run.TimedOut ? 1 : 0;
             var good = !run.TimedOut && !run.Crashed && run.ExitCode == exitCode && run.Error.Contains(text, StringComparison.Ordinal);
             wrong += good ? 0 : 1;
+            if (good && quiet)
+            {
+                causes[Cause(run.Error)] = causes.GetValueOrDefault(Cause(run.Error)) + 1;
+                return;
+            }
+
             report("  " + (good ? "ok  " : "FAIL") + "  " + name + ": exit " + run.ExitCode + (good ? ", " + Cause(run.Error) : ", expected " + exitCode + " and \"" + text + "\": " + LastError(run.Error)));
         }
 
@@ -54,7 +62,7 @@ public static class WindowTrials
 
         // Several games start on a display that is stopped at a random moment: before, during or after their windows open.
         var random = new Random(seed);
-        for (var round = 0; round < 5; round++)
+        for (var round = 0; round < rounds; round++)
         {
             using var server = Xvfb.Start(glx: true);
             var games = new List<(string Name, Task<RunResult> Run)>();
@@ -68,11 +76,25 @@ public static class WindowTrials
             server.Dispose();
             foreach (var (name, run) in games)
             {
-                Expect("display stopped under " + name, run.Result, WindowFailed, "Run with --headless");
+                Expect("display stopped under " + name, run.Result, WindowFailed, "Run with --headless", quiet: true);
+                if (run.Result.Signalled)
+                {
+                    // Died inside the GL driver, past every handler: the next start must say so.
+                    var next = ProgramRunner.RunGame(Game(name, 1), root, Timeout, Env(null));
+                    var told = next.Error.Contains("The last start with this data folder ended while its window was opening", StringComparison.Ordinal);
+                    reportedNextStart += told ? 1 : 0;
+                    report("        the next start with its data folder " + (told ? "reports the crash" : "says NOTHING about the crash"));
+                }
             }
         }
 
-        report("window: runs " + runs + ", answered as expected " + (runs - wrong) + ", wrong " + wrong + ", crashes " + crashes + ", hangs " + hangs);
+        foreach (var (cause, n) in causes)
+        {
+            report("  ok    displays stopped under " + n + " games: " + cause);
+        }
+
+        report("window: runs " + runs + ", answered as expected " + (runs - wrong) + ", wrong " + wrong + ", crashes " + crashes
+            + (crashes > 0 ? " (reported by the next start: " + reportedNextStart + ")" : "") + ", hangs " + hangs);
         return wrong == 0;
     }
 

@@ -97,18 +97,23 @@ public sealed partial class DesktopHost : EngineHost
             return true;
         }
 
+        // Watched from the first X call on: the display can vanish during the probe itself.
+        WindowStart.WatchDisplay(() => EndProcess(windowOpen
+            ? WindowStart.LostMessage("the X display went away (its server stopped or the connection dropped)")
+            : WindowStart.Message("the X display went away (its server stopped or the connection dropped)")));
+        WindowStart.BeginAttempt(Services.DataFolder, Services.Log);
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
+            WindowStart.EndAttempt();
             Services.Log.Error(WindowStart.Message(why));
             return false;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags());
-        WindowStart.WatchDisplay(() => EndProcess(windowOpen
-            ? WindowStart.LostMessage("the X display went away (its server stopped or the connection dropped)")
-            : WindowStart.Message("the X display went away (its server stopped or the connection dropped)")));
+        Services.Log.Info($"Opening the window ({Window.Width}x{Window.Height}, OpenGL 3.3)");
         WindowStart.Guard(() => Raylib.InitWindow(Window.Width, Window.Height, Window.Title), cause => EndProcess(WindowStart.Message(cause)), Services.Log);
+        WindowStart.EndAttempt();
         var ready = Raylib.IsWindowReady();
         if (WindowStart.WhyNot(null, ready, ready ? WindowStart.CurrentGlVersion() : null, WindowStart.LastPlatformError) is { } cause)
         {
@@ -138,6 +143,7 @@ public sealed partial class DesktopHost : EngineHost
     // raylib is about to crash in its GL set-up, or the display is gone: say why, save, and end the process first.
     private void EndProcess(string message)
     {
+        WindowStart.EndAttempt();
         Services.Log.Error(message);
         Services.Preferences.Flush();
         Services.Log.Flush();

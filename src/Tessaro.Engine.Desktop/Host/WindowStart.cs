@@ -14,9 +14,13 @@ public static class WindowStart
     /// <summary>Exit code of a program whose window (or its OpenGL context) could not be opened.</summary>
     public const int FailedExitCode = 3;
 
+    /// <summary>Present in the data folder while a window start is under way.</summary>
+    public const string AttemptFileName = "window-start.pending";
+
     private static Action<string>? onPlatformFailure;
     private static EngineLog? traceLog;
     private static Action? onDisplayLost;
+    private static string? attemptMarker;
     private static string? lastPlatformError;
 
     /// <summary>The one line a failed start logs: the cause and the way to play without a window.</summary>
@@ -204,6 +208,52 @@ public static class WindowStart
 
     [DllImport("libX11.so.6", EntryPoint = "XSetIOErrorHandler")]
     private static extern unsafe IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
+
+    /// <summary>
+    /// Marks a window start in <paramref name="dataFolder"/> until <see cref="EndAttempt"/>. A start that dies inside
+    /// the system's GL library (a display stopped during its GLX handshake crashes some drivers, past any handler)
+    /// leaves the mark, and the next start says what happened.
+    /// </summary>
+    internal static void BeginAttempt(string dataFolder, EngineLog log)
+    {
+        attemptMarker = null;
+        if (string.IsNullOrEmpty(dataFolder))
+        {
+            return;
+        }
+
+        var marker = Path.Combine(dataFolder, AttemptFileName);
+        try
+        {
+            if (File.Exists(marker))
+            {
+                log.Warning("The last start with this data folder ended while its window was opening (its display went away, or the OpenGL driver crashed).");
+            }
+
+            File.WriteAllBytes(marker, []);
+            attemptMarker = marker;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a diagnosis; the window opens without it.
+        }
+    }
+
+    internal static void EndAttempt()
+    {
+        if (attemptMarker is { } marker)
+        {
+            attemptMarker = null;
+            try
+            {
+                File.Delete(marker);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // See BeginAttempt.
+            }
+        }
+    }
 
     /// <summary>The last error the window system reported during <see cref="Guard"/>, if any.</summary>
     internal static string? LastPlatformError => lastPlatformError;

@@ -49,4 +49,33 @@ public class WindowStartTests
             Assert.Contains("--headless", WindowStart.Message(why));
         }
     }
+
+    [Fact]
+    public void A_start_that_died_while_its_window_opened_is_reported_by_the_next_start()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tessaro-window-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var sink = new MemoryLogSink();
+            var log = new EngineLog(sink);
+
+            WindowStart.BeginAttempt(folder, log);
+            WindowStart.EndAttempt(); // a start that ended, well or with its message
+            WindowStart.BeginAttempt(folder, log);
+            Assert.Empty(sink.Entries);
+
+            // ... and this one died inside the driver: nothing ended it.
+            WindowStart.BeginAttempt(folder, log);
+            WindowStart.EndAttempt();
+
+            var warning = Assert.Single(sink.Entries);
+            Assert.Contains("ended while its window was opening", warning.Message);
+            Assert.False(File.Exists(Path.Combine(folder, WindowStart.AttemptFileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
