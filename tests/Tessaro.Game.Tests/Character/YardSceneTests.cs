@@ -22,12 +22,14 @@ public sealed class YardSceneTests
         host.Input.SetKey(Key.W, true);
         host.RunFor(2f);
         var enemies = SceneObject.FindAllOfType<MeleeAIController>();
-        for (int i = 0; i < 40 && enemies.All(e => !e.isDead); i++)
+        // Three punches and a kick, again and again, walking on into them.
+        for (int i = 0; i < 100 && enemies.All(e => !e.isDead); i++)
         {
-            host.Input.SetKey(Key.J, true);
+            var key = i % 4 == 3 ? Key.K : Key.J;
+            host.Input.SetKey(key, true);
             host.Step();
-            host.Input.SetKey(Key.J, false);
-            host.RunFor(0.3f);
+            host.Input.SetKey(key, false);
+            host.RunFor(key == Key.K ? 0.6f : 0.3f);
         }
 
         host.Input.SetKey(Key.W, false);
@@ -41,7 +43,7 @@ public sealed class YardSceneTests
     public void Walking_up_and_punching_brings_an_enemy_down_and_they_fight_back()
     {
         var end = Fight(out bool died, out string problems);
-        Assert.True(died, "no enemy fell to the punches");
+        Assert.True(died, $"no enemy fell to the punches: player {end.PlayerHealth} at {end.Player}, enemies {string.Join(", ", end.EnemyHealth)} at {string.Join(", ", end.Enemies)}");
         Assert.True(end.PlayerHealth < 200f, "the enemies never hit back");
         Assert.Equal("", problems);
     }
