@@ -50,12 +50,15 @@ public static class CharactersBench
             enemy.ResetHealth();
         }
 
-        // Warm up: the enemies notice the player and close in, the JIT settles.
+        // Warm up: the enemies notice the player and close in, then the JIT settles.
         host.Input.SetKey(Key.W, true);
-        for (int i = 0; i < 900; i++)
+        int warm = 0;
+        for (; warm < 900; warm++)
         {
-            Fight(host, i);
+            Fight(host, warm);
         }
+
+        Warmup.UntilSettled(() => Fight(host, warm++));
 
         const int frames = 1800;
         long before = GC.GetAllocatedBytesForCurrentThread();

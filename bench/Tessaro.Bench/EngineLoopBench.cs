@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessaro.Engine;
 
 namespace Tessaro.Bench;
@@ -46,18 +45,6 @@ public static class EngineLoopBench
             new SceneObject("B" + i).AddComponent<Trivial>();
         }
 
-        Warmup.UntilSettled(() => host.Step(1f / 60f));
-
-        const int frames = 3000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(1f / 60f);
-        }
-
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        return sw.Elapsed.TotalMilliseconds / frames;
+        return Warmup.SteadyFrames(host, 1f / 60f, 3000, out bytesPerFrame);
     }
 }

@@ -228,27 +228,18 @@ public static class PhysicsBench
             host.Step(Dt);
         }
 
-        Warmup.UntilSettled(() => host.Step(Dt));
         const int frames = 1000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(Dt);
-        }
-
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        double perFrame = Warmup.SteadyFrames(host, Dt, frames, out bytesPerFrame);
 
         // The physics step alone, without the frame around it.
         var physics = PhysicsSystem.ForCurrentHost()!;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             physics.PhysicsStep(Dt);
         }
 
         bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        return sw.Elapsed.TotalMilliseconds / frames;
+        return perFrame;
     }
 }

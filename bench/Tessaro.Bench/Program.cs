@@ -1,7 +1,7 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|render|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|all]
 var sections = args.Length == 0 ? new[] { "all" } : args;
 bool all = sections.Contains("all");
 if (all || sections.Contains("engine"))
@@ -27,6 +27,11 @@ if (all || sections.Contains("gameplay"))
 if (all || sections.Contains("characters"))
 {
     CharactersBench.Run();
+}
+
+if (all || sections.Contains("targeting"))
+{
+    TargetingBench.Run();
 }
 
 if (all || sections.Contains("render"))

@@ -181,18 +181,7 @@ public static class RoutineBench
             new SceneObject("Spawner").AddComponent<Spawner>().Template = BuildTemplate();
         }
 
-        Warmup.UntilSettled(() => host.Step(Dt));
-        const int frames = 1800;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(Dt);
-        }
-
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        return sw.Elapsed.TotalMilliseconds / frames;
+        return Warmup.SteadyFrames(host, Dt, 1800, out bytesPerFrame);
     }
 
     /// <summary>Microseconds and bytes of one spawn (hooks included), destroyed again outside the measurement.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using Tessaro.Engine;
 
 namespace Tessaro.Bench;
 
@@ -34,5 +35,21 @@ internal static class Warmup
 
             lastCount = count;
         }
+    }
+
+    /// <summary>Settles <paramref name="host"/>'s frame, then times <paramref name="frames"/> steady frames: milliseconds and bytes per frame.</summary>
+    public static double SteadyFrames(HeadlessHost host, float dt, int frames, out long bytesPerFrame)
+    {
+        UntilSettled(() => host.Step(dt));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(dt);
+        }
+
+        sw.Stop();
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        return sw.Elapsed.TotalMilliseconds / frames;
     }
 }

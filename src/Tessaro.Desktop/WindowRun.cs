@@ -14,11 +14,17 @@ internal static class WindowRun
     {
         if (!host.OpenWindow())
         {
-            return 1;
+            return WindowStart.FailedExitCode;
         }
 
         DesktopComposition.AttachBackends(host);
         Schedule(host, o, script);
+        using var recorder = Launch.Recorder(o, host);
+        if (recorder is not null)
+        {
+            host.AddInputFeed(recorder);
+        }
+
         Launch.LoadFirstScene(host, game);
         host.Run();
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));

@@ -90,39 +90,22 @@ public sealed partial class Animator
     private void AddStateRoot(in Playback p, float weight, ref RootAccumulator acc)
     {
         var state = layout!.States[p.State].State;
-        AddMotionRoot(state.Motion, p.Previous, p.Time, state.Loop, weight, ref acc);
+        var sampler = new RootSampler(p.Previous, p.Time, state.Loop) { Acc = acc };
+        VisitClips(state.Motion, weight, ref sampler);
+        acc = sampler.Acc;
     }
 
-    private void AddMotionRoot(Motion? motion, float from, float to, bool loop, float weight, ref RootAccumulator acc)
+    private struct RootSampler(float from, float to, bool loop) : IClipVisitor
     {
-        switch (motion)
+        public RootAccumulator Acc;
+
+        public void Visit(Animator animator, AnimationClip clip, float weight)
         {
-            case AnimationClip clip when clip.HasRootMotion:
+            if (clip.HasRootMotion)
+            {
                 ClipRootDelta(clip, from, to, loop, out var dp, out var dr);
-                acc.Add(dp, dr, weight);
-                break;
-            case BlendTree tree:
-                tree.Pick(TreeValue(tree), out int a, out int b, out float share);
-                if (a < 0)
-                {
-                    return;
-                }
-
-                if (a == b || share <= 0f)
-                {
-                    AddMotionRoot(tree.Children[a].Motion, from, to, loop, weight, ref acc);
-                }
-                else if (share >= 1f)
-                {
-                    AddMotionRoot(tree.Children[b].Motion, from, to, loop, weight, ref acc);
-                }
-                else
-                {
-                    AddMotionRoot(tree.Children[a].Motion, from, to, loop, weight * (1f - share), ref acc);
-                    AddMotionRoot(tree.Children[b].Motion, from, to, loop, weight * share, ref acc);
-                }
-
-                break;
+                Acc.Add(dp, dr, weight);
+            }
         }
     }
 

@@ -116,7 +116,13 @@ internal static class ObjectCopier
     /// The field copier of one component type, built once: values and strings are copied straight across, every
     /// other reference goes through <see cref="CopyValue"/>. No reflection and no boxing per spawn.
     /// </summary>
-    private static Action<object, object, Dictionary<object, object>> PlanFor(Type type) => Plans.GetOrAdd(type, static t =>
+    private static Action<object, object, Dictionary<object, object>> PlanFor(Type type) => Plans.GetOrAdd(type, static t => Emit(t, FieldsOf(t)));
+
+    /// <summary>A [Serializable] plain record's copier (every field, built once); null for any other type.</summary>
+    private static Action<object, object, Dictionary<object, object>>? RecordPlanFor(Type type) => RecordPlans.GetOrAdd(type, static t =>
+        t.IsDefined(typeof(SerializableAttribute), inherit: false) ? Emit(t, RecordFieldsOf(t)) : null);
+
+    private static Action<object, object, Dictionary<object, object>> Emit(Type t, FieldInfo[] fields)
     {
         var method = new DynamicMethod("Copy" + t.Name, null, [typeof(object), typeof(object), typeof(Dictionary<object, object>)], typeof(ObjectCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
@@ -128,7 +134,7 @@ internal static class ObjectCopier
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, t);
         il.Emit(OpCodes.Stloc, to);
-        foreach (var f in FieldsOf(t))
+        foreach (var f in fields)
         {
             il.Emit(OpCodes.Ldloc, to);
             il.Emit(OpCodes.Ldloc, from);
@@ -145,7 +151,7 @@ internal static class ObjectCopier
 
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Action<object, object, Dictionary<object, object>>>();
-    });
+    }
 
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
 
@@ -166,6 +172,8 @@ internal static class ObjectCopier
     });
 
     private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<object, object>>> Plans = new();
+
+    private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<object, object>>?> RecordPlans = new();
 
     private static readonly MethodInfo CopyValueMethod = typeof(ObjectCopier).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
 
@@ -207,6 +215,20 @@ internal static class ObjectCopier
                 return clone;
             }
 
+            if (type.IsSZArray)
+            {
+                // A one-dimensional array of references reads and writes as object[] without reflection.
+                var items = (object?[])value;
+                var copied = (object?[])Array.CreateInstanceFromArrayType(type, items.Length);
+                map[value] = copied;
+                for (int i = 0; i < items.Length; i++)
+                {
+                    copied[i] = CopyValue(items[i], map);
+                }
+
+                return copied;
+            }
+
             var copy = Array.CreateInstance(element, array.Length);
             map[value] = copy;
             for (int i = 0; i < array.Length; i++)
@@ -228,15 +250,11 @@ internal static class ObjectCopier
             return value;
         }
 
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false))
+        if (RecordPlanFor(type) is { } copyRecord)
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);
             map[value] = copy;
-            foreach (var f in RecordFieldsOf(type))
-            {
-                f.SetValue(copy, CopyValue(f.GetValue(value), map));
-            }
-
+            copyRecord(value, copy, map);
             return copy;
         }
 
@@ -298,16 +316,14 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
-
-    private static FieldInfo[] RecordFieldsOf(Type type) => RecordFieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] RecordFieldsOf(Type type)
     {
         var list = new List<FieldInfo>();
-        for (var x = t; x is not null && x != typeof(object); x = x.BaseType)
+        for (var x = type; x is not null && x != typeof(object); x = x.BaseType)
         {
             list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         }
 
         return list.ToArray();
-    });
+    }
 }

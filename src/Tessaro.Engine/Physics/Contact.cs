@@ -6,23 +6,10 @@ namespace Tessaro.Engine;
 /// Where a collider touches another, as seen from the collider that receives it: <see cref="Normal"/> points from
 /// <see cref="Other"/> toward the receiver, so a body resting on the ground gets an upward normal.
 /// </summary>
-public readonly struct Contact
+/// <param name="Other">The collider touched.</param>
+/// <param name="Point">A world-space point where the two meet (the middle of the touching points).</param>
+/// <param name="Normal">Unit normal pointing from <paramref name="Other"/> toward the receiver.</param>
+public readonly record struct Contact(Collider Other, Vector3 Point, Vector3 Normal)
 {
-    public Contact(Collider other, Vector3 point, Vector3 normal)
-    {
-        Other = other;
-        Point = point;
-        Normal = normal;
-    }
-
-    /// <summary>The collider touched.</summary>
-    public Collider Other { get; }
-
-    /// <summary>A world-space point where the two meet (the middle of the touching points).</summary>
-    public Vector3 Point { get; }
-
-    /// <summary>Unit normal pointing from <see cref="Other"/> toward the receiver.</summary>
-    public Vector3 Normal { get; }
-
     public override string ToString() => $"contact with {Other?.ToString() ?? "none"} at {Point}, normal {Normal}";
 }

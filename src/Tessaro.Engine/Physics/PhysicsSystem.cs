@@ -207,8 +207,8 @@ internal sealed class PhysicsSystem : IEngineSystem
         SyncTransforms();
         World.Step(fixedDelta);
         WriteBack();
-        DeliverTriggers();
-        DeliverContacts();
+        DeliverPairs(World.TriggerEvents, Report.TriggerEntered, Report.TriggerExited);
+        DeliverPairs(World.ContactEvents, Report.CollisionEntered, Report.CollisionExited);
     }
 
     /// <summary>Brings transforms moved by code (and layer changes) into the world.</summary>
@@ -307,9 +307,9 @@ internal sealed class PhysicsSystem : IEngineSystem
         }
     }
 
-    private void DeliverTriggers()
+    /// <summary>Hands each pair's report to both sides, each seeing the other and a normal pointing toward itself.</summary>
+    private void DeliverPairs(List<PairEvent> events, Report entered, Report exited)
     {
-        var events = World.TriggerEvents;
         int n = events.Count;
         for (int i = 0; i < n; i++)
         {
@@ -319,32 +319,12 @@ internal sealed class PhysicsSystem : IEngineSystem
                 continue;
             }
 
-            var report = e.Entered ? Report.TriggerEntered : Report.TriggerExited;
-            Deliver(a, new Contact(b, default, default), report);
-            Deliver(b, new Contact(a, default, default), report);
-        }
-
-        // Hooks may have removed colliders; their exits wait for the next step.
-        events.RemoveRange(0, Math.Min(n, events.Count));
-    }
-
-    private void DeliverContacts()
-    {
-        var events = World.ContactEvents;
-        int n = events.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var e = events[i];
-            if (e.A.Owner is not { } a || e.B.Owner is not { } b)
-            {
-                continue;
-            }
-
-            var report = e.Entered ? Report.CollisionEntered : Report.CollisionExited;
+            var report = e.Entered ? entered : exited;
             Deliver(a, new Contact(b, e.Point, e.Normal), report);
             Deliver(b, new Contact(a, e.Point, -e.Normal), report);
         }
 
+        // Hooks may have removed colliders; their exits wait for the next step.
         events.RemoveRange(0, Math.Min(n, events.Count));
     }
 

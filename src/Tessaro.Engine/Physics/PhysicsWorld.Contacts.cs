@@ -4,12 +4,6 @@ using Jitter2.LinearMath;
 
 namespace Tessaro.Engine;
 
-/// <summary>
-/// A contact beginning or ending between two solid colliders. <see cref="Normal"/> points from <see cref="B"/> toward
-/// <see cref="A"/>; for an exit, point and normal are where the pair last touched.
-/// </summary>
-internal readonly record struct ContactEvent(PhysicsCollider A, PhysicsCollider B, Vector3 Point, Vector3 Normal, bool Entered);
-
 internal sealed partial class PhysicsWorld
 {
     // A predicted contact further apart than this has not touched yet.
@@ -18,13 +12,13 @@ internal sealed partial class PhysicsWorld
     private const int InitialContacts = 256;
 
     // Sized for a busy scene up front, so steady play does not grow them step by step.
-    private List<ContactPair> contacts = new(InitialContacts);
-    private List<ContactPair> nextContacts = new(InitialContacts);
+    private List<TouchingPair> contacts = new(InitialContacts);
+    private List<TouchingPair> nextContacts = new(InitialContacts);
     private HashSet<long> contactKeys = new(InitialContacts);
     private HashSet<long> nextContactKeys = new(InitialContacts);
 
     /// <summary>Contact entries and exits waiting to be delivered, in the order they happened (see <see cref="TriggerEvents"/>).</summary>
-    internal List<ContactEvent> ContactEvents { get; } = new(InitialContacts / 4);
+    internal List<PairEvent> ContactEvents { get; } = new(InitialContacts / 4);
 
     /// <summary>Derives contact entries and exits from Jitter's arbiters after a step.</summary>
     private void UpdateContacts()
@@ -44,21 +38,7 @@ internal sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var p in contacts)
-        {
-            if (!nextContactKeys.Contains(p.Key))
-            {
-                ContactEvents.Add(new ContactEvent(p.A, p.B, p.Point, p.Normal, false));
-            }
-        }
-
-        foreach (var p in nextContacts)
-        {
-            if (!contactKeys.Contains(p.Key))
-            {
-                ContactEvents.Add(new ContactEvent(p.A, p.B, p.Point, p.Normal, true));
-            }
-        }
+        ReportChanges(contacts, contactKeys, nextContacts, nextContactKeys, ContactEvents);
 
         (contacts, nextContacts) = (nextContacts, contacts);
         (contactKeys, nextContactKeys) = (nextContactKeys, contactKeys);
@@ -108,11 +88,11 @@ internal sealed partial class PhysicsWorld
         // Jitter's normal points from body 1 toward body 2; the pair keeps the collider made first as A.
         if (c1.Id < c2.Id)
         {
-            nextContacts.Add(new ContactPair(c1, c2, key, point, -normal));
+            nextContacts.Add(new TouchingPair(c1, c2, key, point, -normal));
         }
         else
         {
-            nextContacts.Add(new ContactPair(c2, c1, key, point, normal));
+            nextContacts.Add(new TouchingPair(c2, c1, key, point, normal));
         }
 
         nextContactKeys.Add(key);
@@ -162,27 +142,4 @@ internal sealed partial class PhysicsWorld
 
         return null;
     }
-
-    /// <summary>A collider leaves the world: every contact it was in reports its exit.</summary>
-    private void ExitContactsOf(PhysicsCollider c)
-    {
-        int kept = 0;
-        for (int i = 0; i < contacts.Count; i++)
-        {
-            var p = contacts[i];
-            if (p.A == c || p.B == c)
-            {
-                contactKeys.Remove(p.Key);
-                ContactEvents.Add(new ContactEvent(p.A, p.B, p.Point, p.Normal, false));
-            }
-            else
-            {
-                contacts[kept++] = p;
-            }
-        }
-
-        contacts.RemoveRange(kept, contacts.Count - kept);
-    }
-
-    private readonly record struct ContactPair(PhysicsCollider A, PhysicsCollider B, long Key, Vector3 Point, Vector3 Normal);
 }

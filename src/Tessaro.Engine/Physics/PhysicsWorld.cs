@@ -201,8 +201,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         GuardNotStepping();
-        ExitPairsOf(c);
-        ExitContactsOf(c);
+        ExitPairsOf(c, pairs, pairKeys, TriggerEvents);
+        ExitPairsOf(c, contacts, contactKeys, ContactEvents);
         DetachShapes(c);
         colliders.Remove(c);
         triggers.Remove(c);

@@ -3,6 +3,7 @@ using System.Numerics;
 using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
+using Tessaro.Game.Presentation;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 using Tessaro.Game.Art;
@@ -66,15 +67,18 @@ public sealed class YardScene : SceneBuilder
             var at = EnemySpot(i);
             var e = YardCast.Enemy(root.Transform, "Enemy" + (i + 1), at, 180f, looks[i % looks.Length], (uint)(i + 1) * 2654435761u, meshes);
             effects.Watch(e.GetComponent<MeleeManager>()!, isPlayer: false);
+            LockOnSetup.Target(e.SceneObject, e.SceneObject.Name);
             enemies[i] = e;
         }
 
+        // Sparring keeps free facing until the player locks on (Tab): then attacks turn to the locked enemy.
+        LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
+
+        YardFramework.Add(root, player, enemies);
         _ = platform;
         _ = gun;
-        if (withHud)
-        {
-            Hud(player, enemies);
-        }
+        var hud = withHud ? Hud(player, enemies) : null;
+        LockOnSetup.Registry(hud, camera.SceneObject.GetComponent<Camera>());
     }
 
     /// <summary>The i-th enemy's starting spot: three in a row across the far half, more in rows behind them.</summary>
@@ -247,7 +251,7 @@ public sealed class YardScene : SceneBuilder
         return tp;
     }
 
-    private static void Hud(ThirdPersonController player, MeleeAIController[] enemies)
+    private static Canvas Hud(ThirdPersonController player, MeleeAIController[] enemies)
     {
         var canvas = UiBuilder.CreateCanvas(CanvasPath, 10);
         var hud = canvas.SceneObject.AddComponent<YardHud>();
@@ -267,6 +271,7 @@ public sealed class YardScene : SceneBuilder
         hud.state = UiBuilder.Text(panel, "Text", "", 24f, UiTheme.White, TextAlign.Left, UiAnchor.Stretch, Vector2.Zero, new Vector2(-32f, -24f));
         hud.statePanel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
+        return canvas;
     }
 
     private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool collide = false, Vector3? colliderSize = null)

@@ -203,6 +203,48 @@ public class SpawnTests
         Assert.Same(copy.SceneObject.Transform.Find("Sight")!.SceneObject, copy.Mark);
     }
 
+    [Serializable]
+    public sealed class Wave
+    {
+        public string Name = "";
+        public SceneObject[] Spawners = [];
+        public readonly List<float> Delays = new();
+        public Wave? Next;
+    }
+
+    public sealed class Director : Behaviour
+    {
+        public Wave First = new();
+        public Component[] Watched = [];
+    }
+
+    [Fact]
+    public void Plain_records_and_arrays_of_references_are_copied_with_their_references_pointed_at_the_copies()
+    {
+        using var host = TestHost.Create();
+        var t = Template.Create("Arena");
+        var gate = new SceneObject("Gate", t.Root.Transform);
+        var director = t.Root.AddComponent<Director>();
+        director.First.Name = "one";
+        director.First.Spawners = [gate, t.Root];
+        director.First.Delays.Add(1.5f);
+        director.First.Next = new Wave { Name = "two", Next = director.First };
+        director.Watched = [gate.Transform, director];
+
+        var copy = SceneObject.Spawn(t);
+        var copied = copy.GetComponent<Director>()!;
+        var copyGate = copy.Transform.Find("Gate")!.SceneObject;
+
+        Assert.NotSame(director.First, copied.First);
+        Assert.Equal("one", copied.First.Name);
+        Assert.Equal(new[] { copyGate, copy }, copied.First.Spawners);
+        Assert.Equal(new[] { 1.5f }, copied.First.Delays);
+        Assert.NotSame(director.First.Delays, copied.First.Delays);
+        Assert.Equal("two", copied.First.Next!.Name);
+        Assert.Same(copied.First, copied.First.Next.Next);
+        Assert.Equal(new Component[] { copyGate.Transform, copied }, copied.Watched);
+    }
+
     [Fact]
     public void Templates_never_run_hooks_and_copies_do()
     {

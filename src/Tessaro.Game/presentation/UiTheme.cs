@@ -1,5 +1,7 @@
 using Tessaro.Engine.Rendering;
-namespace Tessaro.Engine.UI;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game.Presentation;
 
 /// <summary>The game's palette and sizes, so every screen matches: deep blue and violet panels, gold accents.</summary>
 public static class UiTheme
@@ -37,4 +39,22 @@ public static class UiTheme
 
     /// <summary>Default size of a main-menu button in canvas units.</summary>
     public static readonly System.Numerics.Vector2 ButtonSize = new(440f, 124f);
+
+    /// <summary>The palette as the UI builder's default look; installed by the game's set-up.</summary>
+    public static readonly UiStyle Style = new()
+    {
+        ButtonFace = Violet,
+        Text = White,
+        TextOutline = TextOutline,
+        TextShadow = Shadow,
+        Well = Night,
+        Accent = Gold,
+        ToggleOutline = VioletLight,
+        Check = Success,
+        CheckDark = SuccessDark,
+        CornerRadius = CornerRadius,
+        ButtonRadius = ButtonRadius,
+        ButtonTextSize = ButtonTextSize,
+        BodySize = BodySize,
+    };
 }
