@@ -161,7 +161,17 @@ public class ThirdPersonInput : Behaviour
             return;
         }
 
-        tpCamera!.RotateCamera(rotateCameraXInput.GetAxis(), rotateCameraYInput.GetAxis());
+        float x = rotateCameraXInput.GetAxis(), y = rotateCameraYInput.GetAxis();
+
+        // A mouse gives a distance per frame; a stick gives a rate, so it is scaled to turn as fast at any frame rate.
+        if (Tessaro.Engine.Input.MouseDelta == System.Numerics.Vector2.Zero)
+        {
+            float perFrame = Math.Clamp(Time.UnscaledDelta * 60f, 0f, 4f);
+            x *= perFrame;
+            y *= perFrame;
+        }
+
+        tpCamera!.RotateCamera(x, y);
     }
 
     /// <summary>Picks the camera's framing from the character's state.</summary>

@@ -31,8 +31,8 @@ public class MeleeManager : Behaviour
 
     public int weakAttackDamage = 10;
     public int strongAttackDamage = 20;
-    public float weakAttackStamina = 15f;
-    public float strongAttackStamina = 25f;
+    public float weakAttackStamina = 8f;
+    public float strongAttackStamina = 18f;
 
     /// <summary>Seconds the attacker's animation nearly stops when a blow lands.</summary>
     public float hitStopTime = 0.06f;

@@ -59,7 +59,7 @@ public partial class ThirdPersonMotor : mvCharacter
     /// <summary>Stamina regained per second once <see cref="staminaRecoveryDelay"/> has passed after spending.</summary>
     public float staminaRecovery = 40f;
 
-    public float staminaRecoveryDelay = 1f;
+    public float staminaRecoveryDelay = 0.7f;
 
     /// <summary>Stamina spent per second of sprinting.</summary>
     public float sprintStamina = 30f;

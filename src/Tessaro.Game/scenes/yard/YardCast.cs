@@ -71,6 +71,14 @@ public static class YardCast
         ai.targetLayer = 1 << PlayerLayer;
         ai.seed = seed;
         ai.maxHealth = 60;
+
+        // Three at once should be a fight, not a beating: each swings every 2 to 3 seconds.
+        ai.attackCooldown = 2f;
+        ai.attackCooldownJitter = 1f;
+
+        // A full combo lands before the guard comes up, and the guard only halves a blow.
+        ai.guardAfterHits = 3;
+        ai.blockDefenseRate = 0.5f;
         var melee = o.AddComponent<MeleeManager>();
         melee.hitTags = new TagMask(PlayerTag);
         melee.hitLayers = 1 << PlayerLayer;
