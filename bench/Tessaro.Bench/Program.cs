@@ -1,7 +1,12 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|physics|gameplay|render|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|physics|gameplay|render|startup|all]
+if (StartupBench.RunChild(args))
+{
+    return;
+}
+
 var sections = args.Length == 0 ? new[] { "all" } : args;
 bool all = sections.Contains("all");
 if (all || sections.Contains("engine"))
@@ -22,4 +27,9 @@ if (all || sections.Contains("gameplay"))
 if (all || sections.Contains("render"))
 {
     RenderBench.Run();
+}
+
+if (all || sections.Contains("startup"))
+{
+    StartupBench.Run();
 }
