@@ -1,7 +1,12 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|startup|all]
+if (StartupBench.RunChild(args))
+{
+    return;
+}
+
 var sections = args.Length == 0 ? new[] { "all" } : args;
 bool all = sections.Contains("all");
 if (all || sections.Contains("engine"))
@@ -37,4 +42,9 @@ if (all || sections.Contains("targeting"))
 if (all || sections.Contains("render"))
 {
     RenderBench.Run();
+}
+
+if (all || sections.Contains("startup"))
+{
+    StartupBench.Run();
 }

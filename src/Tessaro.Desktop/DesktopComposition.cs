@@ -13,21 +13,36 @@ namespace Tessaro.Desktop;
 /// </summary>
 internal static class DesktopComposition
 {
+    /// <summary>
+    /// The UI layer, made before the window opens: its fonts are rasterised on a worker meanwhile, so the first
+    /// frame does not wait for them.
+    /// </summary>
+    public static UiRenderer PrepareUi()
+    {
+        var ui = new UiRenderer();
+        ui.BeginLoadingFonts();
+        return ui;
+    }
+
     /// <summary>Called once the window is open (GPU and audio resources need it).</summary>
-    public static void AttachBackends(DesktopHost host)
+    public static void AttachBackends(DesktopHost host, UiRenderer ui)
     {
         host.AddRenderer(new WorldRenderer());
-        var ui = new UiRenderer();
         ui.LoadFonts();
         host.AddRenderer(new DelegateFrameRenderer(ui.Draw, () => ui.ShapeCount, owns: ui));
 
         // Full-screen ads and banners draw above the game and its UI, and take the clicks while they show.
         AdOverlay.Attach(host);
 
-        // Without a sound card the device logs that once and the game runs silently.
-        var audio = new RaylibAudioDevice(host.Services.Log);
-        audio.Initialize();
-        host.AudioDevice = audio;
+        // The sound card opens beside the first frames, not before them. Without one the device logs that once
+        // and the game runs silently.
+        var log = host.Services.Log;
+        host.OpenAudioDeviceInBackground(() =>
+        {
+            var audio = new RaylibAudioDevice(log);
+            audio.Initialize();
+            return audio;
+        });
     }
 
     /// <summary>Clicks a UI object by path for scripts, through the same hit test as the mouse.</summary>

@@ -12,12 +12,14 @@ internal static class WindowRun
 
     private static int Play(DesktopHost host, Options o, Script? script, GameOptions game, EngineLog log)
     {
+        var ui = DesktopComposition.PrepareUi();
         if (!host.OpenWindow())
         {
+            ui.Dispose();
             return WindowStart.FailedExitCode;
         }
 
-        DesktopComposition.AttachBackends(host);
+        DesktopComposition.AttachBackends(host, ui);
         Schedule(host, o, script);
         using var recorder = Launch.Recorder(o, host);
         if (recorder is not null)

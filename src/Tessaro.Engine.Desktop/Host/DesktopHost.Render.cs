@@ -22,6 +22,16 @@ public sealed partial class DesktopHost
         set => overlay.Visible = value;
     }
 
+    /// <summary>Seconds from the process's start to the first frame on screen; null until it is shown.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Seconds since this process started (the operating system's start time, to about 10 ms).</summary>
+    public static double SecondsSinceLaunch()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
     /// <summary>Draw calls of the last frame as the renderers reported them.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -78,6 +88,11 @@ public sealed partial class DesktopHost
         }
 
         Raylib.EndDrawing();
+        if (FirstFrameSeconds is null)
+        {
+            FirstFrameSeconds = SecondsSinceLaunch();
+            Services.Log.Info($"First frame shown {FirstFrameSeconds.Value.ToString("0.000", CultureInfo.InvariantCulture)} s after launch");
+        }
     }
 
     private void DrawRenderers()

@@ -13,6 +13,7 @@ public sealed partial class DesktopHost : EngineHost
 {
     private readonly List<IFrameRenderer> renderers = [];
     private readonly List<IInputFeed> inputFeeds = [];
+    private Task<IAudioDevice>? pendingAudio;
     private bool windowOpen;
 
     /// <param name="options">Engine settings; a <see cref="Desktop.DesktopPlatform"/> is made when none is given.</param>
@@ -52,6 +53,52 @@ public sealed partial class DesktopHost : EngineHost
     {
         get => Runtime.GetSystem<AudioSystem>()?.Device is { } d and not NullAudioDevice ? d : null;
         set => AudioSystemOfThisHost().SetDevice(value);
+    }
+
+    /// <summary>
+    /// Opens the sound device on a worker thread and hands it to the host at the start of the first frame after it
+    /// is ready, so the window does not wait for the sound card. Looping sounds started meanwhile start on it then;
+    /// one-off sounds before it are silent. A device still opening when the host goes away is closed with it.
+    /// </summary>
+    public void OpenAudioDeviceInBackground(Func<IAudioDevice> open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        if (pendingAudio is not null)
+        {
+            throw new InvalidOperationException("A sound device is already being opened.");
+        }
+
+        pendingAudio = Task.Run(open);
+    }
+
+    /// <summary>True while a device from <see cref="OpenAudioDeviceInBackground"/> is still opening.</summary>
+    public bool AudioDevicePending => pendingAudio is not null;
+
+    private void AttachOpenedAudio(bool wait)
+    {
+        var task = pendingAudio;
+        if (task is null || (!wait && !task.IsCompleted))
+        {
+            return;
+        }
+
+        pendingAudio = null;
+        try
+        {
+            var device = task.GetAwaiter().GetResult();
+            if (wait)
+            {
+                // The host is going away: the device only needs closing.
+                device.Dispose();
+                return;
+            }
+
+            AudioDevice = device;
+        }
+        catch (Exception e)
+        {
+            Services.Log.Error("Opening the sound device failed; the game runs silently", e);
+        }
     }
 
     /// <summary>Stop once the engine's real time reaches this many seconds; null runs until closed.</summary>
@@ -166,6 +213,11 @@ public sealed partial class DesktopHost : EngineHost
             return false;
         }
 
+        if (pendingAudio is not null)
+        {
+            AttachOpenedAudio(wait: false);
+        }
+
         RunFrame(Raylib.GetFrameTime());
         return !CheckStop();
     }
@@ -226,6 +278,8 @@ public sealed partial class DesktopHost : EngineHost
 
     protected override void DisposeCore()
     {
+        AttachOpenedAudio(wait: true);
+
         // Preferences are flushed and the audio system has released its device; GPU resources go while the window still exists.
         foreach (var renderer in renderers)
         {

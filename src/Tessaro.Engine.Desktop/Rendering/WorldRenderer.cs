@@ -13,18 +13,18 @@ namespace Tessaro.Engine.Desktop.Rendering;
 public sealed class WorldRenderer : IFrameRenderer, IDisposable
 {
     private readonly RenderList list = new();
+    private SceneRenderer? scene;
 
-    public WorldRenderer()
-    {
-        Scene = new SceneRenderer();
-    }
-
-    public SceneRenderer Scene { get; }
+    /// <summary>
+    /// The 3D renderer, made (its shaders compiled) the first time a camera is drawn or this is read: a start-up
+    /// screen with no camera shows without waiting for it.
+    /// </summary>
+    public SceneRenderer Scene => scene ??= new SceneRenderer();
 
     /// <summary>What the last frame drew (draw calls, triangles, culled meshes).</summary>
-    public RenderStats Stats => Scene.Stats;
+    public RenderStats Stats => scene?.Stats ?? default;
 
-    public int DrawCalls => Scene.Stats.DrawCalls;
+    public int DrawCalls => Stats.DrawCalls;
 
     /// <summary>True when the last frame had a main camera to draw through.</summary>
     public bool DrewScene { get; private set; }
@@ -74,6 +74,6 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         list.Clear();
-        Scene.Dispose();
+        scene?.Dispose();
     }
 }

@@ -24,6 +24,8 @@ public sealed partial class UiRenderer
 
     private readonly Dictionary<ulong, CachedRun> cachedRuns = [];
     private readonly List<ulong> dropRuns = [];
+    private HashSet<ulong> seenRuns = [];
+    private HashSet<ulong> seenLastFrame = [];
     private readonly List<CachedRun> spareRuns = [];
     private readonly List<RenderTexture2D> spareTargets = [];
     private RenderTexture2D scratch;
@@ -100,14 +102,25 @@ public sealed partial class UiRenderer
     {
         var segments = plan.Segments;
 
-        // Caches first: drawing into a target between live graphics would split the window's batch for nothing.
+        // A run seen for the first time is drawn live: only one that comes back the next frame is worth a cache
+        // (a screen's first frame costs what it did, and a run that lasts one frame never costs a cache). Caches
+        // are drawn first: drawing into a target between live graphics would split the window's batch for nothing.
+        (seenRuns, seenLastFrame) = (seenLastFrame, seenRuns);
+        seenRuns.Clear();
         for (int i = 0; i < segments.Count; i++)
         {
             var s = segments[i];
             if (s.Cached && !cachedRuns.ContainsKey(s.Signature))
             {
-                cachedRuns[s.Signature] = RedrawRun(s.Start, s.Count);
-                CacheRedraws++;
+                if (seenLastFrame.Contains(s.Signature))
+                {
+                    cachedRuns[s.Signature] = RedrawRun(s.Start, s.Count);
+                    CacheRedraws++;
+                }
+                else
+                {
+                    seenRuns.Add(s.Signature);
+                }
             }
         }
 
@@ -115,7 +128,7 @@ public sealed partial class UiRenderer
         for (int i = 0; i < segments.Count; i++)
         {
             var s = segments[i];
-            if (!s.Cached)
+            if (!s.Cached || !cachedRuns.ContainsKey(s.Signature))
             {
                 DrawEntries(s.Start, s.Count, track: false);
                 continue;

@@ -27,6 +27,7 @@ public sealed partial class UiRenderer
     private bool fontsRequested;
     private bool warnedNoFont;
     private TextMeasure? measure;
+    private Task<PreparedFonts>? preparing;
 
     private sealed class LoadedFont
     {
@@ -72,24 +73,44 @@ public sealed partial class UiRenderer
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Starts rasterising the registered fonts on a worker thread (it needs no window), so that
+    /// <see cref="LoadFonts"/> only has to upload them. Call it before the window opens to overlap the two.
+    /// </summary>
+    public void BeginLoadingFonts()
+    {
+        if (preparing is not null)
+        {
+            return;
+        }
+
+        var all = UiFonts.All();
+        int version = UiFonts.Version;
+        preparing = Task.Run(() => Rasterise(all, version));
+    }
+
     /// <summary>Loads every font registered in <see cref="UiFonts"/> (call after the window exists).</summary>
     public void LoadFonts()
     {
         fontsRequested = true;
         UnloadFonts();
-        int[] cps = Codepoints();
-        foreach (var f in UiFonts.All())
+        var set = TakePrepared() ?? Rasterise(UiFonts.All(), UiFonts.Version);
+        foreach (var p in set.Fonts)
         {
-            var font = LoadPaddedFont(f.Data, cps);
+            var font = Upload(p);
             if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             {
-                Log.Error($"UI font '{f.Name}' could not be loaded; text falls back to the built-in font");
+                Log.Error($"UI font '{p.Name}' could not be loaded; text falls back to the built-in font");
                 continue;
             }
 
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            if (font.Texture.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+            }
+
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            fonts[f.Name] = Wrap(font, owned: true);
+            fonts[p.Name] = Wrap(font, owned: true);
         }
 
         var def = UiFonts.Default;
@@ -109,6 +130,105 @@ public sealed partial class UiRenderer
         fontGeneration++;
         measure ??= MeasureWithFont;
         Label.MeasureText = measure;
+    }
+
+    // The worker's result, when it rasterised what is registered now; otherwise it is thrown away.
+    private PreparedFonts? TakePrepared()
+    {
+        var task = preparing;
+        preparing = null;
+        if (task is null)
+        {
+            return null;
+        }
+
+        PreparedFonts set;
+        try
+        {
+            set = task.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Preparing the UI fonts failed; loading them again", e);
+            return null;
+        }
+
+        if (set.Version == UiFonts.Version)
+        {
+            return set;
+        }
+
+        set.Free();
+        return null;
+    }
+
+    private void DropPreparedFonts()
+    {
+        var task = preparing;
+        preparing = null;
+        try
+        {
+            task?.GetAwaiter().GetResult().Free();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Preparing the UI fonts failed", e);
+        }
+    }
+
+    private static unsafe PreparedFonts Rasterise(UiFont[] all, int version)
+    {
+        int[] cps = Codepoints();
+        var list = new List<PreparedFont>(all.Length);
+        foreach (var f in all)
+        {
+            list.Add(RasterisePadded(f.Name, f.Data, cps));
+        }
+
+        return new PreparedFonts(version, list);
+    }
+
+    private sealed record PreparedFonts(int Version, List<PreparedFont> Fonts)
+    {
+        public unsafe void Free()
+        {
+            foreach (var p in Fonts)
+            {
+                p.Free();
+            }
+        }
+    }
+
+    /// <summary>One font's glyphs and atlas image in native memory, before its texture exists.</summary>
+    private sealed unsafe class PreparedFont(string name)
+    {
+        public string Name { get; } = name;
+
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+
+        public void Free()
+        {
+            if (Glyphs != null)
+            {
+                Raylib.UnloadFontData(Glyphs, Count);
+                Glyphs = null;
+            }
+
+            if (Recs != null)
+            {
+                Raylib.MemFree(Recs);
+                Recs = null;
+            }
+
+            if (Atlas.Data != null)
+            {
+                Raylib.UnloadImage(Atlas);
+                Atlas = default;
+            }
+        }
     }
 
     private void EnsureFontsCurrent()
@@ -141,31 +261,110 @@ public sealed partial class UiRenderer
         }
     }
 
-    /// <summary>What raylib's own loader does, with wider gaps between the glyphs in the atlas.</summary>
-    private static unsafe Font LoadPaddedFont(byte[] data, int[] cps)
+    /// <summary>What raylib's own loader does, with wider gaps between the glyphs in the atlas (no window needed).</summary>
+    private static unsafe PreparedFont RasterisePadded(string name, byte[] data, int[] cps)
     {
-        var font = default(Font);
+        var p = new PreparedFont(name);
         GlyphInfo* glyphs;
-        fixed (byte* p = data)
+        fixed (byte* d = data)
         fixed (int* c = cps)
         {
-            glyphs = Raylib.LoadFontData(p, data.Length, FontBaseSize, c, cps.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(d, data.Length, FontBaseSize, c, cps.Length, FontType.Default);
         }
 
         if (glyphs == null)
         {
-            return font;
+            return p;
         }
 
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, FontBaseSize, AtlasPadding, 0);
-        font.BaseSize = FontBaseSize;
-        font.GlyphCount = cps.Length;
-        font.GlyphPadding = AtlasPadding;
-        font.Glyphs = glyphs;
-        font.Recs = recs;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        p.Atlas = WithMipmaps(Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, FontBaseSize, AtlasPadding, 0));
+        p.Glyphs = glyphs;
+        p.Recs = recs;
+        p.Count = cps.Length;
+        return p;
+    }
+
+    /// <summary>
+    /// The atlas with its mipmap chain, each level the rounded mean of 2x2 texels of the one above (what the GL's
+    /// own generation does for these power-of-two atlases), made here so the window thread only uploads it.
+    /// </summary>
+    private static unsafe Raylib_cs.Image WithMipmaps(Raylib_cs.Image atlas)
+    {
+        const int Bpp = 2;
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1)
+        {
+            return atlas;
+        }
+
+        int levels = 1;
+        long total = (long)atlas.Width * atlas.Height * Bpp;
+        for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h * Bpp;
+        }
+
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        if (data == null)
+        {
+            return atlas;
+        }
+
+        long size0 = (long)atlas.Width * atlas.Height * Bpp;
+        Buffer.MemoryCopy(atlas.Data, data, total, size0);
+        byte* src = data;
+        byte* dst = data + size0;
+        int sw = atlas.Width, sh = atlas.Height;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min((2 * y) + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min((2 * x) + 1, sw - 1);
+                    for (int c = 0; c < Bpp; c++)
+                    {
+                        int sum = src[(((y0 * sw) + x0) * Bpp) + c] + src[(((y0 * sw) + x1) * Bpp) + c]
+                            + src[(((y1 * sw) + x0) * Bpp) + c] + src[(((y1 * sw) + x1) * Bpp) + c];
+                        dst[(((y * dw) + x) * Bpp) + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+
+            src = dst;
+            dst += (long)dw * dh * Bpp;
+            sw = dw;
+            sh = dh;
+        }
+
+        var result = atlas with { Data = data, Mipmaps = levels };
         Raylib.UnloadImage(atlas);
+        return result;
+    }
+
+    /// <summary>The prepared font as a raylib font with its atlas on the GPU; the font owns the glyph data from here.</summary>
+    private static unsafe Font Upload(PreparedFont p)
+    {
+        var font = default(Font);
+        if (p.Glyphs == null)
+        {
+            return font;
+        }
+
+        font.BaseSize = FontBaseSize;
+        font.GlyphCount = p.Count;
+        font.GlyphPadding = AtlasPadding;
+        font.Glyphs = p.Glyphs;
+        font.Recs = p.Recs;
+        font.Texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        p.Atlas = default;
+        p.Glyphs = null;
+        p.Recs = null;
         return font;
     }
 

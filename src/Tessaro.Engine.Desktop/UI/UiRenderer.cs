@@ -332,6 +332,7 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         disposed = true;
+        DropPreparedFonts();
         UnloadRunCaches();
         UnloadFonts();
         UnloadTextures();
