@@ -65,7 +65,7 @@ public static class StreetRewardsBuilder
             var machine = o.AddComponent<AtmManager>();
             var volume = o.AddComponent<CapsuleCollider>();
             volume.IsTrigger = true;
-            volume.Radius = 1.1f;
+            volume.Radius = 1.4f;
             volume.Height = 3f;
             volume.Center = new Vector3(0f, 1.5f, 1.3f);
             machine.Capsule = volume;
