@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessaro.Engine;
 using Tessaro.Game;
 
@@ -34,24 +33,13 @@ public static class GameplayBench
             WakeOneLevel(host);
         }
 
-        // Warm up past start-up work, JIT tiering and the first delayed calls.
+        // Past start-up work and the first delayed calls, then until tiering has settled.
         for (int i = 0; i < 1200; i++)
         {
             host.Step(1f / 60f);
         }
 
-        const int frames = 1800;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(1f / 60f);
-        }
-
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        
-        return sw.Elapsed.TotalMilliseconds / frames;
+        return Warmup.SteadyFrames(host, 1f / 60f, 1800, out bytesPerFrame);
     }
 
     // The real frame: the district, the player, and one level awake and fighting. The player cannot die, so the

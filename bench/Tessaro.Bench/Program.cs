@@ -1,12 +1,17 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|physics|gameplay|render|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|all]
 var sections = args.Length == 0 ? new[] { "all" } : args;
 bool all = sections.Contains("all");
 if (all || sections.Contains("engine"))
 {
     EngineLoopBench.Run();
+}
+
+if (all || sections.Contains("routines"))
+{
+    RoutineBench.Run();
 }
 
 if (all || sections.Contains("physics"))
@@ -17,6 +22,16 @@ if (all || sections.Contains("physics"))
 if (all || sections.Contains("gameplay"))
 {
     GameplayBench.Run();
+}
+
+if (all || sections.Contains("characters"))
+{
+    CharactersBench.Run();
+}
+
+if (all || sections.Contains("targeting"))
+{
+    TargetingBench.Run();
 }
 
 if (all || sections.Contains("render"))

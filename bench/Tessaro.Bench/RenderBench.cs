@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Raylib_cs;
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
@@ -22,7 +23,9 @@ namespace Tessaro.Bench;
 /// Frame time of the sandbox scene run by the window host (simulation, components, the world renderer) against a
 /// bare Raylib-cs loop that draws the same meshes, count and shaders from the same view at the same window size,
 /// both uncapped, in alternating blocks of one run. Also the cost of the UI overlay on top and the managed bytes
-/// the engine allocates per frame once the scene is running. Needs a display (run it under Xvfb).
+/// the engine allocates per frame once the scene is running, and the splash with and without its UI. Needs a
+/// display (run it under Xvfb). BENCH_MSAA=0 opens the window without multisampling: the cached overlay then
+/// matches the live one up to rounding (with it, live shapes get the window's multisampled edges, cached ones not).
 /// </summary>
 public static class RenderBench
 {
@@ -30,6 +33,8 @@ public static class RenderBench
     private const int Height = 720;
     private const int WarmupFrames = 300;
     private const int Rounds = 6;
+    private const int SettledBlocks = 3;
+    private const double MaxWarmupSeconds = 30;
     private const int BlockFrames = 100;
     private const string ShotFolder = "/tmp/tessaro-bench";
 
@@ -46,7 +51,7 @@ public static class RenderBench
         using var log = new EngineLog(sink);
         using var host = new DesktopHost(
             new HostOptions { Seed = 1, Log = log },
-            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro render bench", FallbackFps = 0 });
+            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro render bench", FallbackFps = 0, Msaa = Environment.GetEnvironmentVariable("BENCH_MSAA") != "0" });
         if (!host.OpenWindow())
         {
             Console.WriteLine("skipped: the window did not open");
@@ -59,22 +64,24 @@ public static class RenderBench
         var world = new WorldRenderer();
         var ui = new UiRenderer();
         ui.LoadFonts();
-        bool drawUi = false;
+        drawUi = false;
         host.AddRenderer(new DelegateFrameRenderer((w, h) => world.Draw(w, h, (float)host.Clock.UnscaledNow)));
         host.AddRenderer(new DelegateFrameRenderer((w, h) =>
         {
-            if (drawUi)
+            if (compareHook is { } hook)
+            {
+                hook(w, h);
+            }
+            else if (drawUi)
             {
                 ui.Draw(w, h);
+                uiFrames++;
+                cacheRedraws += ui.CacheRedraws;
             }
         }));
         host.LoadSceneNow(GameSetup.SandboxScene);
 
-        for (int i = 0; i < WarmupFrames; i++)
-        {
-            drawUi = i % 2 == 0;
-            host.RunOneFrame();
-        }
+        int warmed = WarmUp(host, i => drawUi = i % 2 == 0);
 
         // Hold the camera still so both loops draw the very same view; everything else keeps moving.
         drawUi = false;
@@ -90,6 +97,7 @@ public static class RenderBench
         var uiTimes = new List<double>(Rounds * BlockFrames);
         var bareTimes = new List<double>(Rounds * BlockFrames);
         long engineBytes = 0, uiBytes = 0;
+        uiFrames = cacheRedraws = 0;
         var sw = new Stopwatch();
         for (int round = 0; round < Rounds; round++)
         {
@@ -107,7 +115,12 @@ public static class RenderBench
             }
         }
 
-        SavePictures(host, bare, ref drawUi);
+        SavePictures(host, bare);
+        drawUi = true;
+        host.RunOneFrame();
+        drawUi = false;
+        string steady = $"{ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied";
+        var sandboxPicture = ComparePictures(host, world, ui, "render-engine-ui");
         var stats = world.Stats;
         double e = Median(engineTimes), b = Median(bareTimes), u = Median(uiTimes);
         int frames = engineTimes.Count;
@@ -116,14 +129,152 @@ public static class RenderBench
         Console.WriteLine($"bare raylib loop:        {b:0.00} ms/frame (median of {bareTimes.Count} frames, mean {bareTimes.Average():0.00})");
         Console.WriteLine($"engine, sandbox world:   {e:0.00} ms/frame (median of {frames} frames, mean {engineTimes.Average():0.00})");
         Console.WriteLine($"engine overhead ratio:   {e / b:0.000} (goal <= 1.15)");
-        Console.WriteLine($"engine, world + overlay: {u:0.00} ms/frame ({u - e:+0.00;-0.00} ms for the UI, {ui.ShapeCount} UI shapes)");
+        Console.WriteLine($"warm-up: {warmed} frames, until the JIT compiled nothing new for {SettledBlocks} blocks of {BlockFrames} frames");
+        Console.WriteLine($"engine, world + overlay: {u:0.00} ms/frame ({u - e:+0.00;-0.00} ms for the UI, {ui.ShapeCount} UI shapes, {ui.CachedRunCount} cached runs)");
+        Console.WriteLine($"overlay caches:          {cacheRedraws / (double)Math.Max(1, uiFrames):0.000} runs redrawn per frame");
+        Console.WriteLine($"overlay steady frame:    {steady}");
+        Console.WriteLine($"overlay cost ratio:      {(u - e) / e:0.000} of the 3D frame (goal <= 0.25)");
+        Console.WriteLine($"overlay picture:         {sandboxPicture}");
         Console.WriteLine($"allocated: {engineBytes / (double)frames:0.0} B/frame world only, {uiBytes / (double)uiTimes.Count:0.0} B/frame with the overlay (goal 0)");
         Console.WriteLine($"pictures: {ShotFolder}/render-engine.png, render-bare.png, render-engine-ui.png");
+        SplashSection(host, world, ui);
         ReportLog(sink);
 
         // GPU resources go while the window is still open (the host closes it when disposed).
         ui.Dispose();
         world.Dispose();
+    }
+
+    /// <summary>
+    /// The splash as a player first sees it (title art, loading bar, privacy panel), with and without its UI in
+    /// alternating blocks: the overlay's share of a frame that is almost all UI.
+    /// </summary>
+    private static void SplashSection(DesktopHost host, WorldRenderer world, UiRenderer ui)
+    {
+        host.LoadSceneNow(SplashScene.SceneName);
+        WarmUp(host, i => drawUi = i % 2 == 0);
+        drawUi = false;
+        var with = new List<double>(Rounds * BlockFrames);
+        var without = new List<double>(Rounds * BlockFrames);
+        long bytes = 0;
+        var sw = new Stopwatch();
+        uiFrames = cacheRedraws = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            bool keep = round > 0;
+            drawUi = true;
+            long b = EngineBlock(host, sw, keep ? with : null);
+            drawUi = false;
+            EngineBlock(host, sw, keep ? without : null);
+            bytes += keep ? b : 0;
+        }
+
+        drawUi = true;
+        host.RunOneFrame();
+        Console.WriteLine($"splash steady UI frame:  {ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied");
+        var picture = ComparePictures(host, world, ui, "render-splash");
+        drawUi = false;
+        double w = Median(with), n = Median(without);
+        Console.WriteLine($"splash without its UI:   {n:0.00} ms/frame (median of {without.Count} frames)");
+        Console.WriteLine($"splash with its UI:      {w:0.00} ms/frame (median of {with.Count} frames, {ui.ShapeCount} UI shapes, {ui.CachedRunCount} cached runs)");
+        Console.WriteLine($"splash UI caches:        {cacheRedraws / (double)Math.Max(1, uiFrames):0.000} runs redrawn per frame");
+        Console.WriteLine($"splash UI ratio:         {w / n:0.000} (goal <= 1.5)");
+        Console.WriteLine($"splash allocated:        {bytes / (double)with.Count:0.0} B/frame with the UI (goal 0)");
+        Console.WriteLine($"splash picture:          {picture}");
+    }
+
+    /// <summary>
+    /// Runs frames until the JIT has settled: tiered compilation has promoted the frame's methods when a few
+    /// blocks in a row compile nothing new. The figures after it are steady-state ones.
+    /// </summary>
+    private static int WarmUp(DesktopHost host, Action<int> beforeFrame)
+    {
+        int frames = 0, quiet = 0;
+        long compiled = JitInfo.GetCompiledMethodCount();
+        var clock = Stopwatch.StartNew();
+        while ((frames < WarmupFrames || quiet < SettledBlocks) && clock.Elapsed.TotalSeconds < MaxWarmupSeconds)
+        {
+            for (int f = 0; f < BlockFrames; f++, frames++)
+            {
+                beforeFrame(frames);
+                host.RunOneFrame();
+            }
+
+            long now = JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
+        }
+
+        return frames;
+    }
+
+    /// <summary>
+    /// One frame drawn twice from the same state, the overlay once from its caches and once fully live, and the
+    /// two pictures compared pixel by pixel (both saved for a closer look).
+    /// </summary>
+    private static string ComparePictures(DesktopHost host, WorldRenderer world, UiRenderer ui, string name)
+    {
+        Directory.CreateDirectory(ShotFolder);
+        string cachedPath = Path.Combine(ShotFolder, name + "-cached.png");
+        string livePath = Path.Combine(ShotFolder, name + "-live.png");
+        int differing = -1, total = 0, worst = 0;
+        compareHook = (w, h) =>
+        {
+            ui.CacheEnabled = true;
+            ui.Draw(w, h);
+            var cached = Grab();
+            Raylib.ClearBackground(RlColor.Black);
+            world.Draw(w, h, (float)host.Clock.UnscaledNow);
+            ui.CacheEnabled = false;
+            ui.Draw(w, h);
+            ui.CacheEnabled = true;
+            var live = Grab();
+            (differing, total, worst) = Diff(cached, live);
+            Raylib.ExportImage(cached, cachedPath);
+            Raylib.ExportImage(live, livePath);
+            Raylib.UnloadImage(cached);
+            Raylib.UnloadImage(live);
+        };
+
+        // The hook takes the overlay's place in the frame, after the world the frame already drew.
+        host.RunOneFrame();
+        compareHook = null;
+        return differing < 0 ? "not compared" : $"{differing} of {total} pixels differ between the cached and the live overlay (largest step {worst}/255); {cachedPath}, {livePath}";
+    }
+
+    private static Action<int, int>? compareHook;
+    private static bool drawUi;
+    private static long uiFrames;
+    private static long cacheRedraws;
+
+    private static Raylib_cs.Image Grab()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return Raylib.LoadImageFromScreen();
+    }
+
+    private static unsafe (int Differing, int Total, int Worst) Diff(Raylib_cs.Image a, Raylib_cs.Image b)
+    {
+        int n = a.Width * a.Height;
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        int differing = 0, worst = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int d = 0;
+            for (int c = 0; c < 3; c++)
+            {
+                d = Math.Max(d, Math.Abs(pa[(i * 4) + c] - pb[(i * 4) + c]));
+            }
+
+            if (d > 0)
+            {
+                differing++;
+                worst = Math.Max(worst, d);
+            }
+        }
+
+        return (differing, n, worst);
     }
 
     private static long EngineBlock(DesktopHost host, Stopwatch sw, List<double>? times)
@@ -153,7 +304,7 @@ public static class RenderBench
         }
     }
 
-    private static void SavePictures(DesktopHost host, BareScene bare, ref bool drawUi)
+    private static void SavePictures(DesktopHost host, BareScene bare)
     {
         Directory.CreateDirectory(ShotFolder);
         host.RequestScreenshot(Path.Combine(ShotFolder, "render-engine.png"));

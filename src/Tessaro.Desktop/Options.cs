@@ -41,6 +41,9 @@ public sealed class Options
           --ads SETTINGS             Settings for the ad stand-ins, passed through as written
           --help                     Show this help and exit
 
+        Exit codes: 0 ended normally, 1 unexpected error, 2 bad command line or script,
+                    3 no window (no display, no OpenGL 3.3, or the display went away).
+
         """;
 
     private readonly List<ScheduledScreenshot> screenshots = [];

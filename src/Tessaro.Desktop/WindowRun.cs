@@ -14,7 +14,7 @@ internal static class WindowRun
     {
         if (!host.OpenWindow())
         {
-            return 1;
+            return WindowStart.FailedExitCode;
         }
 
         DesktopComposition.AttachBackends(host);

@@ -16,7 +16,8 @@ public sealed class KitFixture : IDisposable
 
     public KitFixture(bool floor = true)
     {
-        Host = TestHost.Create(new HostOptions { FixedDelta = Dt });
+        Log = new EngineLog(Sink);
+        Host = TestHost.Create(new HostOptions { FixedDelta = Dt, Log = Log });
         Host.FrameTime = Dt;
         if (floor)
         {
@@ -25,6 +26,13 @@ public sealed class KitFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public EngineLog Log { get; }
+
+    /// <summary>Warnings and errors logged so far.</summary>
+    public List<string> Problems => Sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
 
     public InputState Input => Host.Input;
 
@@ -81,5 +89,9 @@ public sealed class KitFixture : IDisposable
         return o.AddComponent<T>();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+    }
 }

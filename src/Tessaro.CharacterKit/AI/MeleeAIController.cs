@@ -51,6 +51,15 @@ public class MeleeAIController : mvCharacter
     /// <summary>Disable the capsule after death, so the living walk over the fallen.</summary>
     public bool removeColliderOnDeath = true;
 
+    /// <summary>Hits in quick succession after which the enemy raises its guard (0: never).</summary>
+    public int guardAfterHits = 2;
+
+    /// <summary>Seconds the guard stays up; the enemy counters as it drops it.</summary>
+    public float guardTime = 1.1f;
+
+    /// <summary>Blows that land during its own attack hurt but do not stop it.</summary>
+    public bool attackHyperArmor = true;
+
     /// <summary>Seed of this enemy's own choices (cooldowns, strafe side).</summary>
     public uint seed = 1;
 
@@ -70,6 +79,9 @@ public class MeleeAIController : mvCharacter
     [NonSerialized] private Vector3 face;
     [NonSerialized] private float speedBlend;
     [NonSerialized] private uint rng;
+    [NonSerialized] private int recentHits;
+    [NonSerialized] private float recentHitsTimer;
+    [NonSerialized] private float guardLeft;
 
     public AIState CurrentState => state;
 
@@ -208,6 +220,30 @@ public class MeleeAIController : mvCharacter
     protected virtual void Think(float dt)
     {
         desired = Vector3.Zero;
+        if (recentHitsTimer > 0f)
+        {
+            recentHitsTimer -= dt;
+            if (recentHitsTimer <= 0f)
+            {
+                recentHits = 0;
+            }
+        }
+
+        if (guardLeft > 0f)
+        {
+            guardLeft -= dt;
+            FaceTarget();
+            if (guardLeft <= 0f)
+            {
+                SetGuard(false);
+                cooldown = MathF.Min(cooldown, 0.05f);
+            }
+            else
+            {
+                return;
+            }
+        }
+
         if (hitReactionTimer > 0f)
         {
             state = AIState.HitReact;
@@ -319,6 +355,15 @@ public class MeleeAIController : mvCharacter
         cooldown = NextCooldown();
     }
 
+    private void SetGuard(bool up)
+    {
+        isBlocking = up;
+        animator?.SetBool(AnimatorParameters.IsBlocking, up);
+    }
+
+    /// <summary>The guard is up after a flurry of hits.</summary>
+    public bool IsGuarding => guardLeft > 0f;
+
     private void FaceTarget()
     {
         if (currentTarget is null)
@@ -335,7 +380,21 @@ public class MeleeAIController : mvCharacter
 
     protected override void TriggerHitReaction(Damage damage)
     {
+        if (attackHyperArmor && state == AIState.Attack)
+        {
+            return;
+        }
+
         base.TriggerHitReaction(damage);
+        recentHits++;
+        recentHitsTimer = 1.5f;
+        if (guardAfterHits > 0 && recentHits >= guardAfterHits)
+        {
+            recentHits = 0;
+            guardLeft = guardTime;
+            SetGuard(true);
+        }
+
         state = AIState.HitReact;
         meleeManager?.CloseWindow();
         if (currentTarget is null && damage.sender?.SceneObject.GetComponent<CharacterBase>() is { } attacker && !attacker.isDead)
@@ -349,6 +408,8 @@ public class MeleeAIController : mvCharacter
         base.OnDeath();
         state = AIState.Dead;
         desired = Vector3.Zero;
+        guardLeft = 0f;
+        SetGuard(false);
         meleeManager?.CloseWindow();
         if (_rigidbody is not null && !_rigidbody.IsKinematic)
         {

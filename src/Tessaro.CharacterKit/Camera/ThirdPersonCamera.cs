@@ -45,7 +45,7 @@ public class ThirdPersonCamera : Behaviour
     /// <summary>Largest look input taken in one frame (a flick of about 130 pixels).</summary>
     private const float MaxLookPerFrame = 13f;
 
-    [NonSerialized] private float startedAt;
+    [NonSerialized] private long startedAt;
     [NonSerialized] public float mouseX;
     [NonSerialized] public float mouseY = 12f;
     [NonSerialized] private CameraState current = null!;
@@ -81,7 +81,7 @@ public class ThirdPersonCamera : Behaviour
     protected override void OnStarted()
     {
         cam = GetComponent<Camera>();
-        startedAt = Time.UnscaledNow;
+        startedAt = Time.FrameCount;
         var s = State;
         distance = s.defaultDistance;
         height = s.height;
@@ -102,7 +102,7 @@ public class ThirdPersonCamera : Behaviour
     public virtual void RotateCamera(float x, float y)
     {
         // The first frames after the cursor is captured carry the jump to the window's centre, not a look.
-        if (!float.IsFinite(x) || !float.IsFinite(y) || Time.UnscaledNow - startedAt < 0.3f)
+        if (!float.IsFinite(x) || !float.IsFinite(y) || Time.FrameCount - startedAt < 20)
         {
             return;
         }
@@ -117,19 +117,23 @@ public class ThirdPersonCamera : Behaviour
     /// <summary>Switches to the state named <paramref name="stateName"/>; an unknown name keeps the current one.</summary>
     public virtual void ChangeState(string stateName)
     {
-        if (State.name == stateName)
+        if (State.name != stateName && Find(stateName) is { } next)
         {
-            return;
+            current = next;
         }
+    }
 
+    private CameraState? Find(string stateName)
+    {
         for (int i = 0; i < states.Count; i++)
         {
             if (states[i].name == stateName)
             {
-                current = states[i];
-                return;
+                return states[i];
             }
         }
+
+        return null;
     }
 
     /// <summary>Moves the camera to the other shoulder.</summary>
@@ -162,6 +166,12 @@ public class ThirdPersonCamera : Behaviour
 
         float dt = Time.Delta;
         var s = State;
+        if (lockTarget.Exists() && s.name == DefaultState && Find(LockOnState) is { } framing)
+        {
+            // Locked on: pull back a little so both fighters fit.
+            s = framing;
+        }
+
         float k = Math.Clamp(s.smooth * dt, 0f, 1f);
         distance += (s.defaultDistance - distance) * k;
         height += (s.height - height) * k;

@@ -15,11 +15,7 @@ public class mvMeleeCombatInput : MeleeCombatInput
             return;
         }
 
-        if (!cc.isRagdolled && !lockInput)
-        {
-            BasicInputs();
-        }
-
+        MovementInputs();
         MeleeInputs();
     }
 

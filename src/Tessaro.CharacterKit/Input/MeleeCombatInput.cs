@@ -25,7 +25,10 @@ public class MeleeCombatInput : mvThirdPersonInput
     [NonSerialized] public bool isEquipping;
 
     /// <summary>An attack turns the character towards the nearest foe this close in front of it (0: never).</summary>
-    public float attackAssistRadius = 2.4f;
+    public float attackAssistRadius = 2.8f;
+
+    /// <summary>A foe farther than this when an attack starts is closed in on by a short lunge, metres.</summary>
+    public float attackReach = 1.15f;
 
     [NonSerialized] private readonly Collider[] assistFound = new Collider[8];
     [NonSerialized] private float attackRequested;
@@ -46,11 +49,7 @@ public class MeleeCombatInput : mvThirdPersonInput
             return;
         }
 
-        if (!cc.isRagdolled && !lockInput)
-        {
-            BasicInputs();
-        }
-
+        MovementInputs();
         MeleeInputs();
     }
 
@@ -166,6 +165,10 @@ public class MeleeCombatInput : mvThirdPersonInput
         if (best < float.MaxValue)
         {
             cc.RotateToDirection(bestDir, true);
+            if (best > attackReach)
+            {
+                cc.Lunge(bestDir, MathF.Min(best - attackReach, 1.2f), 0.22f);
+            }
         }
     }
 

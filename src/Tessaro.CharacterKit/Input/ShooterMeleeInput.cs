@@ -71,11 +71,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
     /// <summary>The shooter frame: movement, melee without a gun, then gun input.</summary>
     protected void ShooterInputs()
     {
-        if (!cc!.isRagdolled && !lockInput)
-        {
-            BasicInputs();
-        }
-
+        MovementInputs();
         bool gunInHand = IsGunInHand;
         var manager = shooterManager;
         if (MeleeAttackConditions() && !isAimingByInput && !isReloading && !lockMeleeInput && !gunInHand)
@@ -100,7 +96,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
             }
         }
 
-        cc.lockMovement = isAttacking;
+        cc!.lockMovement = isAttacking;
         if (lockShooterInput)
         {
             StopAiming();

@@ -69,13 +69,20 @@ public class ThirdPersonInput : Behaviour
             return;
         }
 
-        if (!cc.isRagdolled && !lockInput)
+        MovementInputs();
+    }
+
+    /// <summary>The basic inputs unless ragdolled or locked; then the character stops instead of keeping its last input.</summary>
+    protected void MovementInputs()
+    {
+        if (!cc!.isRagdolled && !lockInput)
         {
             BasicInputs();
         }
         else
         {
             cc.SetInput(Vector3.Zero, cameraMain);
+            cc.isSprinting = false;
         }
     }
 

@@ -40,8 +40,10 @@ public partial class ThirdPersonMotor : mvCharacter
     public float limitFallVelocity = -25f;
 
     // ---- Roll ----
-    public float rollSpeed = 6.5f;
-    public float rollDuration = 0.6f;
+    /// <summary>Roll speed, m/s: with the duration about the 2 m the rig's roll clip travels.</summary>
+    public float rollSpeed = 3.2f;
+
+    public float rollDuration = 0.65f;
 
     /// <summary>Share of a roll after which another roll may start.</summary>
     public float rollAgainAfter = 0.75f;
@@ -162,6 +164,8 @@ public partial class ThirdPersonMotor : mvCharacter
     [NonSerialized] protected float rollTimer;
     [NonSerialized] protected Vector3 rollDirection;
     [NonSerialized] protected float staminaSpentTime;
+    [NonSerialized] private Vector3 lungeVelocity;
+    [NonSerialized] private float lungeTime;
     [NonSerialized] private bool jumpPending;
     [NonSerialized] private bool jumpForward;
     [NonSerialized] private float lastAirVelocity;
@@ -466,10 +470,20 @@ public partial class ThirdPersonMotor : mvCharacter
         Vector3 wanted;
         float smooth;
 
+        if (lungeTime > 0f)
+        {
+            lungeTime -= dt;
+        }
+
         if (isRolling && !isDead)
         {
             wanted = rollDirection * rollSpeed;
             smooth = 20f;
+        }
+        else if (lungeTime > 0f && !isDead && hitReactionTimer <= 0f)
+        {
+            wanted = lungeVelocity;
+            smooth = 25f;
         }
         else if (stopped)
         {
@@ -676,6 +690,19 @@ public partial class ThirdPersonMotor : mvCharacter
         isSprinting = false;
         ReduceStamina(rollStamina, accumulative: false);
         animator?.SetTrigger(AnimatorParameters.Roll);
+    }
+
+    /// <summary>Carries the character <paramref name="distance"/> metres along <paramref name="direction"/> over <paramref name="seconds"/> (an attack closing in), even while movement is locked.</summary>
+    public void Lunge(Vector3 direction, float distance, float seconds)
+    {
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-6f || distance <= 0f || seconds <= 0f)
+        {
+            return;
+        }
+
+        lungeVelocity = Vector3.Normalize(direction) * (distance / seconds);
+        lungeTime = seconds;
     }
 
     // ---- Stamina ----

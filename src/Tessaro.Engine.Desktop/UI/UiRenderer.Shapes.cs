@@ -350,6 +350,7 @@ public sealed partial class UiRenderer
         var (r, g, b, a) = c.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.Vertex2f(p.X, p.Y);
+        Touch(p.X, p.Y);
     }
 
     private static void VertexUv(Vector2 screen, UiColor c, Vector2 local, UiRect full, bool textured)

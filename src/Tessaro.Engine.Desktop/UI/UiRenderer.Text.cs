@@ -106,6 +106,7 @@ public sealed partial class UiRenderer
         }
 
         loadedFontVersion = UiFonts.Version;
+        fontGeneration++;
         measure ??= MeasureWithFont;
         Label.MeasureText = measure;
     }
@@ -408,5 +409,6 @@ public sealed partial class UiRenderer
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
+        Touch(p.X, p.Y);
     }
 }

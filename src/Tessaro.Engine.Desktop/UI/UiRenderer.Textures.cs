@@ -232,5 +232,6 @@ public sealed partial class UiRenderer
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
+        Touch(p.X, p.Y);
     }
 }

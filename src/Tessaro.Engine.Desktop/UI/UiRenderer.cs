@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessaro.Engine.UI;
 using Image = Tessaro.Engine.UI.Image;
@@ -14,19 +15,36 @@ namespace Tessaro.Engine.Desktop.UI;
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
 {
-    private readonly Stack<ClipState> clips = new();
+    private readonly List<Entry> entries = [];
+    private readonly List<UiRect> clipRects = [];
+    private readonly UiCachePlan plan = new();
     private int screenW;
     private int screenH;
+    private int fontGeneration;
     private bool disposed;
 
-    private readonly struct ClipState(UiRect rect, bool active)
+    // One graphic of the frame in draw order, with what it inherits from the nodes above it.
+    private struct Entry
     {
-        public readonly UiRect Rect = rect;
-        public readonly bool Active = active;
+        public Graphic Graphic;
+        public LayoutRect Rect;
+        public float Alpha;
+        public Matrix3x2 Extra;
+        public bool HasExtra;
+        public int Clip;
     }
 
-    /// <summary>Shapes drawn last frame (a rough draw-call figure for the overlay).</summary>
+    /// <summary>Shapes drawn last frame (a rough draw-call figure for the overlay; a cached run counts as one).</summary>
     public int ShapeCount { get; private set; }
+
+    /// <summary>
+    /// Copies graphics that did not change from a cache instead of drawing them again (on by default). Off, every
+    /// graphic is drawn every frame; the picture is the same either way.
+    /// </summary>
+    public bool CacheEnabled { get; set; } = true;
+
+    /// <summary>Runs of graphics drawn into their caches last frame (0 on a steady screen).</summary>
+    public int CacheRedraws { get; private set; }
 
     /// <summary>Draws all canvases for a window of this size (pixels). The host's input screen size follows it.</summary>
     public void Draw(int screenWidth, int screenHeight)
@@ -45,18 +63,21 @@ public sealed partial class UiRenderer : IDisposable
         screenW = screenWidth;
         screenH = screenHeight;
         ShapeCount = 0;
+        CacheRedraws = 0;
+        CachedPixels = 0;
         EnsureFontsCurrent();
+        cacheFrame++;
 
         var canvases = EventSystem.Current.Canvases;
         if (canvases.Count == 0)
         {
+            ReleaseUnusedRuns();
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
         EnsureTapShader();
         if (tapValid)
         {
@@ -64,32 +85,20 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         Rlgl.Normal3f(0f, 0f, 1f);
-        clips.Clear();
-        clips.Push(new ClipState(new UiRect(0, 0, screenWidth, screenHeight), false));
         try
         {
-            for (int i = 0; i < canvases.Count; i++)
-            {
-                var c = canvases[i];
-                if (c.IsAlive && c.SceneObject.ActiveInHierarchy)
-                {
-                    DrawNode(c.SceneObject, 1f, Matrix3x2.Identity, false);
-                }
-            }
+            Collect(canvases);
+            Plan();
+            DrawSegments();
         }
         catch (Exception e)
         {
             // A broken widget must not take the window down with it.
             Log.Error("UI drawing failed", e);
+            Raylib.EndScissorMode();
         }
         finally
         {
-            if (clips.Count > 1)
-            {
-                Raylib.EndScissorMode();
-            }
-
-            clips.Clear();
             Rlgl.DrawRenderBatchActive();
             if (tapValid)
             {
@@ -99,10 +108,26 @@ public sealed partial class UiRenderer : IDisposable
             Raylib.EndBlendMode();
             // Raylib's 2D default: culling on, depth test off (the 3D pass turns it on and off itself).
             Rlgl.EnableBackfaceCulling();
+            ReleaseUnusedRuns();
         }
     }
 
-    private void DrawNode(SceneObject o, float alpha, Matrix3x2 extra, bool hasExtra)
+    /// <summary>Lists the frame's graphics bottom canvas first, each in hierarchy order.</summary>
+    private void Collect(IReadOnlyList<Canvas> canvases)
+    {
+        entries.Clear();
+        clipRects.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsAlive && c.SceneObject.ActiveInHierarchy)
+            {
+                CollectNode(c.SceneObject, 1f, Matrix3x2.Identity, false, -1);
+            }
+        }
+    }
+
+    private void CollectNode(SceneObject o, float alpha, Matrix3x2 extra, bool hasExtra, int clipIndex)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -154,7 +179,7 @@ public sealed partial class UiRenderer : IDisposable
             {
                 if (comps[i] is Graphic g && g.Enabled && !g.destroyed)
                 {
-                    DrawGraphic(g, rt, alpha, extra, hasExtra);
+                    entries.Add(new Entry { Graphic = g, Rect = rt, Alpha = alpha, Extra = extra, HasExtra = hasExtra, Clip = clipIndex });
                 }
             }
         }
@@ -167,21 +192,18 @@ public sealed partial class UiRenderer : IDisposable
 
         if (clip)
         {
-            PushClip(rt, extra, hasExtra, o.GetComponent<RectMask>()?.Padding ?? 0f);
+            clipRects.Add(ClipRect(rt, extra, hasExtra, o.GetComponent<RectMask>()?.Padding ?? 0f, clipIndex));
+            clipIndex = clipRects.Count - 1;
         }
 
         for (int i = 0; i < t.ChildCount; i++)
         {
-            DrawNode(t.GetChild(i).SceneObject, alpha, extra, hasExtra);
-        }
-
-        if (clip)
-        {
-            PopClip();
+            CollectNode(t.GetChild(i).SceneObject, alpha, extra, hasExtra, clipIndex);
         }
     }
 
-    private void PushClip(LayoutRect rt, Matrix3x2 extra, bool hasExtra, float padding)
+    /// <summary>A mask's clip in window pixels (y up), inside the clip it is drawn under.</summary>
+    private UiRect ClipRect(LayoutRect rt, Matrix3x2 extra, bool hasExtra, float padding, int parentClip)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         var lr = rt.LocalRect;
@@ -198,20 +220,74 @@ public sealed partial class UiRenderer : IDisposable
         corners[3] = Vector2.Transform(new Vector2(lr.XMax, lr.YMin), m);
         var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
         var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
-        var r = UiRect.FromMinMax(min, max).Intersect(clips.Peek().Rect);
-        clips.Push(new ClipState(r, true));
-        ApplyScissor(r);
+        var outer = parentClip >= 0 ? clipRects[parentClip] : new UiRect(0, 0, screenW, screenH);
+        return UiRect.FromMinMax(min, max).Intersect(outer);
     }
 
-    private void PopClip()
+    private void Plan()
     {
-        clips.Pop();
-        var top = clips.Peek();
-        if (top.Active)
+        plan.Begin();
+        if (CacheEnabled)
         {
-            ApplyScissor(top.Rect);
+            var list = CollectionsMarshal.AsSpan(entries);
+            for (int i = 0; i < list.Length; i++)
+            {
+                ref var e = ref list[i];
+                bool clipped = e.Clip >= 0;
+                var clip = clipped ? clipRects[e.Clip] : default;
+                plan.Add(e.Graphic, UiDrawKey.Of(e.Graphic, e.Rect, e.Alpha, e.Extra, e.HasExtra, clip, clipped));
+            }
         }
         else
+        {
+            for (int i = 0; i < entries.Count; i++)
+            {
+                plan.AddLive();
+            }
+        }
+
+        var frameKey = new UiDrawKey();
+        frameKey.Add(screenW);
+        frameKey.Add(screenH);
+        frameKey.Add(fontGeneration);
+        frameKey.Add(tapValid);
+        plan.Finish(frameKey.Value);
+    }
+
+    /// <summary>Draws entries in order, switching the scissor as their clips change; returns with none set.</summary>
+    private void DrawEntries(int start, int count, bool track)
+    {
+        int current = -1;
+        var list = CollectionsMarshal.AsSpan(entries).Slice(start, count);
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref var e = ref list[i];
+            if (e.Clip != current)
+            {
+                current = e.Clip;
+                if (current < 0)
+                {
+                    Raylib.EndScissorMode();
+                }
+                else
+                {
+                    ApplyScissor(clipRects[current]);
+                }
+            }
+
+            if (track)
+            {
+                BeginBounds();
+            }
+
+            DrawGraphic(e.Graphic, e.Rect, e.Alpha, e.Extra, e.HasExtra);
+            if (track)
+            {
+                EndBounds(current);
+            }
+        }
+
+        if (current >= 0)
         {
             Raylib.EndScissorMode();
         }
@@ -256,6 +332,7 @@ public sealed partial class UiRenderer : IDisposable
         }
 
         disposed = true;
+        UnloadRunCaches();
         UnloadFonts();
         UnloadTextures();
         UnloadTapShader();

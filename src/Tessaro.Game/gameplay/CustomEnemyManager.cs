@@ -16,8 +16,8 @@ public sealed class CustomEnemyManager : Behaviour
 
     public const float BODY_REMOVE_DELAY = 4f;
 
-    /// <summary>The enemy's controller, found on the same object when enabled; its health raises the death event.</summary>
-    [NonSerialized] public HealthController? EnemyController;
+    /// <summary>The enemy's melee AI, found on the same object when enabled; its health raises the death event.</summary>
+    [NonSerialized] public MeleeAIController? EnemyController;
 
     [NonSerialized] public bool DeathReported;
 
@@ -25,7 +25,7 @@ public sealed class CustomEnemyManager : Behaviour
 
     protected override void OnEnabled()
     {
-        EnemyController = GetComponent<HealthController>();
+        EnemyController = GetComponent<MeleeAIController>();
         if (EnemyController is not null)
         {
             EnemyController.onDead.RemoveAllListeners();

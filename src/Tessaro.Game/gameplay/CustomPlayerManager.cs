@@ -89,7 +89,16 @@ public sealed class CustomPlayerManager : Behaviour
         }
     }
 
-    public void Fx_Play_AirAttackPunch(int index) => SetFx(index, true);
+    /// <summary>Effect <paramref name="index"/> on; the impact (the last effect) also jolts the camera.</summary>
+    public void Fx_Play_AirAttackPunch(int index)
+    {
+        SetFx(index, true);
+        var manager = GameManager.Instance;
+        if (index == AirJumpFX.Length - 1 && index > 0 && manager.Exists() && manager!.PlayerCamera.Exists())
+        {
+            manager.PlayerCamera!.Shake(0.22f, 0.35f);
+        }
+    }
 
     public void Fx_Stop_AirAttackPunch(int index) => SetFx(index, false);
 

@@ -19,7 +19,7 @@ public sealed class GameHud : Behaviour
 
     public const string KEYBOARD_HINT = "WASD move   ·   Mouse look   ·   LMB / J punch   ·   K kick   ·   Space jump   ·   F air punch   ·   1-5 guns   ·   Esc pause";
 
-    public const string GAMEPAD_HINT = "Left stick move   ·   Right stick look   ·   X punch   ·   Y kick   ·   A jump   ·   D-pad up air punch   ·   D-pad left / right guns   ·   Start pause";
+    public const string GAMEPAD_HINT = "Left stick move   ·   Right stick look   ·   X punch   ·   Y kick   ·   A jump   ·   D-pad up air punch   ·   Back next gun   ·   Start pause";
 
     private static readonly string[] Counts = MakeCounts(50);
 
@@ -30,12 +30,19 @@ public sealed class GameHud : Behaviour
     public SceneObject? hint;
     public Label? hintText;
 
+    /// <summary>The equipped gun's rounds: in the clip and in reserve; hidden with fists.</summary>
+    public SceneObject? ammo;
+    public Label? ammoText;
+
     [NonSerialized] private HealthController? health;
     [NonSerialized] private float hintLeft;
     [NonSerialized] private bool gamepadShown;
     [NonSerialized] private int shownKills = -1;
     [NonSerialized] private int shownTotal = -1;
     [NonSerialized] private int shownHealth = -1;
+    [NonSerialized] private ShooterManager? shooter;
+    [NonSerialized] private int shownClip = -1;
+    [NonSerialized] private int shownReserve = -1;
 
     protected override void OnStarted()
     {
@@ -64,9 +71,11 @@ public sealed class GameHud : Behaviour
         if (health is null && manager!.CurrentPlayer.Exists())
         {
             health = manager.CurrentPlayer!.GetComponent<HealthController>();
+            shooter = manager.CurrentPlayer.GetComponent<ShooterManager>();
         }
 
         ShowHealth();
+        ShowAmmo();
         ShowKills(manager!);
         if (hintLeft > 0f)
         {
@@ -106,6 +115,28 @@ public sealed class GameHud : Behaviour
         if (healthText.Exists())
         {
             healthText!.Text = Count(now);
+        }
+    }
+
+    private void ShowAmmo()
+    {
+        var gun = shooter is not null && shooter.IsWeaponInHand ? shooter.CurrentWeapon : null;
+        if (ammo.Exists() && ammo!.ActiveSelf != (gun is not null))
+        {
+            ammo.SetActive(gun is not null);
+        }
+
+        if (gun is null || (gun.Ammo == shownClip && gun.extraAmmo == shownReserve))
+        {
+            return;
+        }
+
+        // Only when a shot or a reload changed the count.
+        shownClip = gun.Ammo;
+        shownReserve = gun.extraAmmo;
+        if (ammoText.Exists())
+        {
+            ammoText!.Text = gun.infiniteAmmo ? Count(shownClip) : Count(shownClip) + " / " + Count(shownReserve);
         }
     }
 

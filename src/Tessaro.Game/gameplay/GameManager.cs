@@ -35,8 +35,8 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     public InstructionPanel? InstructionPanel;
 
-    /// <summary>The player camera (the character package's third-person camera, on the camera rig).</summary>
-    public Behaviour? PlayerCamera;
+    /// <summary>The player camera (the character package's third-person camera).</summary>
+    public Tessaro.CharacterKit.ThirdPersonCamera? PlayerCamera;
 
     /// <summary>The camera rig's animator; the air punch drives it.</summary>
     public Animator? CamAnimator;

@@ -4,7 +4,7 @@ namespace Tessaro.Game;
 
 /// <summary>
 /// Keyboard and gamepad shortcuts for the on-screen play buttons: F or d-pad up for the air punch, 1 to 5 for the
-/// gun bar's buttons, d-pad left and right to step through the guns. They go through the same operations the
+/// gun bar's buttons, the pad's back button to step through the guns. They go through the same operations the
 /// buttons call, so a locked gun still asks for its video.
 /// </summary>
 public sealed class GameplayHotkeys : Behaviour
@@ -38,14 +38,10 @@ public sealed class GameplayHotkeys : Behaviour
             }
         }
 
-        if (count > 0 && Input.GetPadButtonDown(PadButton.DPadRight))
+        // The d-pad's sides belong to the lock-on; the pad's back button steps through the guns.
+        if (count > 0 && Input.GetPadButtonDown(PadButton.Back))
         {
             gunBar.OnWeaponClick((gunBar.Selected + 1) % count);
-        }
-
-        if (count > 0 && Input.GetPadButtonDown(PadButton.DPadLeft))
-        {
-            gunBar.OnWeaponClick((gunBar.Selected + count - 1) % count);
         }
     }
 }

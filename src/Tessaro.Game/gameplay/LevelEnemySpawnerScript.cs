@@ -1,3 +1,4 @@
+using com.tessaro.games;
 using Tessaro.Engine;
 
 namespace Tessaro.Game;
@@ -22,14 +23,11 @@ public sealed class LevelEnemySpawnerScript : Behaviour
     /// <summary>The level this zone spawned, or null before.</summary>
     public SceneObject? SpawnedLevel => spawned;
 
-    /// <summary>Tells whether a collider belongs to the player character (tag and controller).</summary>
-    public static Func<Collider, bool> IsPlayerCharacter { get; set; } = DefaultIsPlayer;
-
     protected override void OnStarted() => IsSpawn = true;
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.CompareTag(PLAYER_TAG) && IsSpawn && IsPlayerCharacter(other))
+        if (other.CompareTag(PLAYER_TAG) && IsSpawn && other.GetComponent<mvThirdPersonController>() is not null)
         {
             LevelStart();
         }
@@ -51,6 +49,4 @@ public sealed class LevelEnemySpawnerScript : Behaviour
     }
 
     public static string TemplateName(int number) => TEMPLATE_PREFIX + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static bool DefaultIsPlayer(Collider other) => other.GetComponent<CustomPlayerManager>() is not null;
 }

@@ -60,7 +60,7 @@ public sealed class CashCoinSpawner : Behaviour
     /// <summary>The counter the coins land in; found under <see cref="CoinBox"/>'s parent when not set.</summary>
     public CoinCounter? Counter;
 
-    /// <summary>Final uniform scale of a coin (the template is drawn at its own size at scale 1).</summary>
+    /// <summary>Final uniform scale of a coin: 1 draws the template (made in canvas units) at its own size.</summary>
     public float baseScale = 1f;
 
     /// <summary>Test switch: the next physics step clears it and flies 500 coins from the layer origin.</summary>

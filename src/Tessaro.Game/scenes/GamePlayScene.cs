@@ -37,6 +37,7 @@ public sealed class GamePlayScene : SceneBuilder
     public const string AirPunchButtonPath = "HudCanvas/Controls/AirPunch";
     public const string GunBarPath = "HudCanvas/Controls/GunBar";
     public const string KillCounterPath = "HudCanvas/Controls/Kills";
+    public const string AmmoPath = "HudCanvas/Controls/Ammo";
     public const string HintPath = "HudCanvas/Hint";
     public const string PausePanelPath = "PanelCanvas/PausePanel";
     public const string ResumeButtonPath = "PanelCanvas/PausePanel/Card/Resume";
@@ -104,7 +105,9 @@ public sealed class GamePlayScene : SceneBuilder
         yield return null;
 
         var hud = Hud(manager);
+        LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
+        FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
         StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
             DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
@@ -152,7 +155,7 @@ public sealed class GamePlayScene : SceneBuilder
         for (int i = 0; i < spawns.Count; i++)
         {
             // Ahead of the spawn point, where the open world has its zone (the plaza for spawn 0).
-            var at = i == 0 ? spawns[0].Position + (spawns[0].Forward * 8f) : DistrictLayout.ZoneSpots[i - 1].Position;
+            var at = i == 0 ? spawns[0].Position + (spawns[0].Forward * 8f) + new Vector3(0f, DistrictLayout.PavementHeight, 0f) : DistrictLayout.ZoneSpots[i - 1].Position;
             arena.arenaPositions[i] = at;
             arena.arenaRotations[i] = spawns[i].Rotation;
         }
@@ -196,6 +199,7 @@ public sealed class GamePlayScene : SceneBuilder
         var animator = rig.AddComponent<Animator>();
         animator.Controller = HumanoidControllers.CreateCameraRig();
         manager.CamAnimator = animator;
+        o.AddComponent<CameraRigFollow>().rig = rig.Transform;
         return follow;
     }
 
@@ -215,27 +219,26 @@ public sealed class GamePlayScene : SceneBuilder
         var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
         player.weapons = Guns(player.SceneObject.GetComponent<ShooterManager>()!.rightHand, player.Transform);
         player.AirJumpFX = AirPunchEffects(player.SceneObject);
+        // Free facing until the player locks on; then attacks turn to the locked enemy.
+        LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
         return player;
     }
 
-    // Gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
+    // The menu's gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
     private static ShooterWeapon?[] Guns(Transform? hand, Transform root)
     {
         var guns = new ShooterWeapon?[GUN_COUNT];
-        var metal = new Material(Color.FromHex(0x2B2F3A), "Gun") { Smoothness = 0.7f };
-        var accent = new Material(Color.FromHex(0xFFC531), "GunAccent") { Smoothness = 0.6f };
-        ReadOnlySpan<float> lengths = [0f, 0.28f, 0.45f, 0.7f, 0.85f];
+        ReadOnlySpan<GunModels.Kind> kinds = [GunModels.Kind.Fists, GunModels.Kind.Pistol, GunModels.Kind.Smg, GunModels.Kind.Shotgun, GunModels.Kind.Rifle];
         for (int i = 1; i < guns.Length; i++)
         {
             var g = new SceneObject("Gun" + i, hand ?? root);
-            g.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.06f);
-            var barrel = Part(g, "Barrel", Mesh.RoundedBox(new Vector3(0.07f, 0.09f, lengths[i]), 0.02f, 2), metal);
-            barrel.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.35f);
-            var grip = Part(g, "Grip", Mesh.RoundedBox(new Vector3(0.06f, 0.14f, 0.07f), 0.02f, 2), accent);
-            grip.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
-            var muzzle = new SceneObject("Muzzle", g.Transform);
-            muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, lengths[i] * 0.85f);
-            var weapon = g.AddComponent<ShooterWeapon>();
+            var model = GunModels.Build(kinds[i], g.Transform, "Model");
+
+            // Models point their muzzle along +X with the grip at the origin's back; in the hand the barrel points ahead.
+            model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
+            model.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.06f);
+            var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
+            var weapon = g.AddComponent<mvShooterWeapon>();
             var stats = GunStats[i];
             weapon.weaponType = i <= 1 ? 1 : 2;
             weapon.damage = stats.Damage;
@@ -243,13 +246,30 @@ public sealed class GamePlayScene : SceneBuilder
             weapon.extraAmmo = stats.Clip * 4;
             weapon.fireRate = stats.Rate;
             weapon.automatic = stats.Automatic;
-            weapon.muzzle = muzzle.Transform;
+            weapon.muzzle = muzzle ?? g.Transform;
             weapon.hitLayer = ~(1 << LayerNames.IgnoreRaycast);
+            GunFeedback(weapon, root, i);
             g.SetActive(false);
             guns[i] = weapon;
         }
 
         return guns;
+    }
+
+    // A flash at the muzzle, sparks where the round lands, a tracer streak, and the shot's and reload's sounds.
+    private static void GunFeedback(ShooterWeapon weapon, Transform root, int index)
+    {
+        var tracer = new SceneObject("Tracer", root);
+        var streak = new SceneObject("Streak", tracer.Transform);
+        streak.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1f);
+        var r = streak.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Cube();
+        r.Material = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
+        r.CastShadows = false;
+        weapon.tracer = tracer.Transform;
+        tracer.SetActive(false);
+        var shot = index switch { 3 => GameSounds.ShotgunShot, 4 => GameSounds.RifleShot, _ => GameSounds.PistolShot };
+        FrameworkPieces.GunEffects(weapon, root, shot);
     }
 
     /// <summary>Per gun index: damage per shot, clip size, shots per second, automatic fire.</summary>
@@ -327,11 +347,19 @@ public sealed class GamePlayScene : SceneBuilder
         punch.OnClick.AddSceneListener(manager.AirAttackPunch);
 
         var bar = GunBar(controls);
+        var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 200f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
+        ammo.RaycastTarget = false;
+        var bullets = UiBuilder.Icon(ammo, "Bullet", null, new Vector2(26f, 40f), UiTheme.Gold, UiAnchor.Left, new Vector2(24f, 0f));
+        bullets.RaycastTarget = false;
+        hud.ammoText = UiBuilder.Text(ammo, "Count", "", UiTheme.BodySize, UiTheme.White, TextAlign.Right, UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(230f, 60f));
+        hud.ammoText.RaycastTarget = false;
+        hud.ammo = ammo.SceneObject;
+        ammo.SceneObject.SetActive(false);
         var hotkeys = canvas.SceneObject.AddComponent<GameplayHotkeys>();
         hotkeys.gunBar = bar;
 
         // The controls hint along the bottom, on the first play only.
-        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new Vector2(0f, 190f), new Vector2(1500f, 80f), UiTheme.Night.WithAlpha(0.78f), 40f);
+        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new Vector2(0f, 250f), new Vector2(1500f, 80f), UiTheme.Night.WithAlpha(0.78f), 40f);
         hint.RaycastTarget = false;
         hud.hintText = UiBuilder.Text(hint, "Text", GameHud.KEYBOARD_HINT, UiTheme.SmallSize * 0.85f, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40f, -10f));
         hud.hintText.RaycastTarget = false;
@@ -383,19 +411,19 @@ public sealed class GamePlayScene : SceneBuilder
         Button(complete, "Home", "HOME", gold: false, manager.OnTapHome, -270f);
         manager.CompletePanel = complete.SceneObject.Transform.Parent!.SceneObject;
 
-        var fail = Panel(canvas, "FailPanel", "YOU WERE KNOCKED OUT", UiTheme.Danger, "Get up and try again.");
-        Button(fail, "Restart", "RETRY", gold: true, manager.OnTapRestart, 20f);
-        Button(fail, "Home", "HOME", gold: false, manager.OnTapHome, -130f);
+        var fail = Panel(canvas, "FailPanel", "YOU WERE KNOCKED OUT", UiTheme.Danger, "Get up and try again.", 580f);
+        Button(fail, "Restart", "RETRY", gold: true, manager.OnTapRestart, -10f);
+        Button(fail, "Home", "HOME", gold: false, manager.OnTapHome, -160f);
         manager.FailPanel = fail.SceneObject.Transform.Parent!.SceneObject;
 
         manager.InstructionPanel = Instruction(canvas);
     }
 
     // A dimmed full screen with a centred card: a coloured title ribbon, an optional line, buttons below.
-    private static Image Panel(Canvas canvas, string name, string title, Color ribbon, string? line)
+    private static Image Panel(Canvas canvas, string name, string title, Color ribbon, string? line, float height = 720f)
     {
         var root = UiBuilder.Backdrop(canvas, name, UiTheme.Night.WithAlpha(0.6f));
-        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(860f, 720f), UiTheme.Panel, UiTheme.CornerRadius);
+        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(860f, height), UiTheme.Panel, UiTheme.CornerRadius);
         card.Outline = 4f;
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.8f);
         var band = UiBuilder.Panel(card, "Ribbon", UiAnchor.Top, new Vector2(0f, 50f), new Vector2(760f, 130f), ribbon, 36f);

@@ -56,7 +56,7 @@ public sealed class YardScene : SceneBuilder
         var effects = root.AddComponent<YardEffects>();
         effects.impacts = impacts;
         effects.playerCamera = camera;
-        effects.voice = root.AddComponent<AudioSource>();
+        effects.voice = new SceneObject("Voice", root.Transform).AddComponent<AudioSource>();
         effects.Watch(player.GetComponent<MeleeManager>()!, isPlayer: true);
         var gun = WeaponStand(root, effects);
 
@@ -67,15 +67,18 @@ public sealed class YardScene : SceneBuilder
             var at = EnemySpot(i);
             var e = YardCast.Enemy(root.Transform, "Enemy" + (i + 1), at, 180f, looks[i % looks.Length], (uint)(i + 1) * 2654435761u, meshes);
             effects.Watch(e.GetComponent<MeleeManager>()!, isPlayer: false);
+            LockOnSetup.Target(e.SceneObject, e.SceneObject.Name);
             enemies[i] = e;
         }
 
+        // Sparring keeps free facing until the player locks on (Tab): then attacks turn to the locked enemy.
+        LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
+
+        YardFramework.Add(root, player, enemies);
         _ = platform;
         _ = gun;
-        if (withHud)
-        {
-            Hud(player, enemies);
-        }
+        var hud = withHud ? Hud(player, enemies) : null;
+        LockOnSetup.Registry(hud, camera.SceneObject.GetComponent<Camera>());
     }
 
     /// <summary>The i-th enemy's starting spot: three in a row across the far half, more in rows behind them.</summary>
@@ -212,7 +215,7 @@ public sealed class YardScene : SceneBuilder
         var body = Solid(gun, "Body", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x2A2D34), "Pistol"), new Vector3(0f, -0.04f, 0.08f), new Vector3(0.05f, 0.09f, 0.24f));
         Solid(gun, "Grip", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x4A3A2A), "Grip"), new Vector3(0f, -0.1f, 0f), new Vector3(0.045f, 0.12f, 0.06f));
         _ = body;
-        var weapon = gun.AddComponent<ShooterWeapon>();
+        var weapon = gun.AddComponent<mvShooterWeapon>();
         weapon.weaponType = 1;
         weapon.hitLayer = (1 << LayerNames.Default) | (1 << YardCast.EnemyLayer);
         var muzzle = new SceneObject("Muzzle", gun.Transform);
@@ -248,17 +251,18 @@ public sealed class YardScene : SceneBuilder
         return tp;
     }
 
-    private static void Hud(ThirdPersonController player, MeleeAIController[] enemies)
+    private static Canvas Hud(ThirdPersonController player, MeleeAIController[] enemies)
     {
         var canvas = UiBuilder.CreateCanvas(CanvasPath, 10);
         var hud = canvas.SceneObject.AddComponent<YardHud>();
         hud.player = player;
         hud.input = player.GetComponent<ShooterMeleeInput>();
         hud.enemies = enemies;
-        var bars = UiBuilder.Panel(canvas, "Bars", UiAnchor.TopLeft, new Vector2(28f, -28f), new Vector2(460f, 96f), UiTheme.Night.WithAlpha(0.82f), 24f);
+        // Bottom left: the window's own F3 box sits at the top left.
+        var bars = UiBuilder.Panel(canvas, "Bars", UiAnchor.BottomLeft, new Vector2(28f, 28f), new Vector2(460f, 96f), UiTheme.Night.WithAlpha(0.82f), 24f);
         hud.health = UiBuilder.ProgressBar(bars, "Health", new Vector2(420f, 30f), UiTheme.Success, 1f, UiAnchor.Top, new Vector2(0f, -14f));
         hud.stamina = UiBuilder.ProgressBar(bars, "Stamina", new Vector2(420f, 22f), UiTheme.SkyBlue, 1f, UiAnchor.Top, new Vector2(0f, -56f));
-        var chip = UiBuilder.Panel(canvas, "Enemies", UiAnchor.Top, new Vector2(0f, -28f), new Vector2(360f, 72f), UiTheme.Night.WithAlpha(0.82f), 36f);
+        var chip = UiBuilder.Panel(canvas, "Enemies", UiAnchor.Top, new Vector2(0f, -28f), new Vector2(620f, 72f), UiTheme.Night.WithAlpha(0.82f), 36f);
         hud.enemiesLeft = UiBuilder.Text(chip, "Text", "ENEMIES " + enemies.Length, 38f, UiTheme.Gold);
         var cross = UiBuilder.Icon(canvas, "Crosshair", null, new Vector2(10f, 10f), UiTheme.White, UiAnchor.Center, Vector2.Zero);
         hud.crosshair = cross.SceneObject;
@@ -267,6 +271,7 @@ public sealed class YardScene : SceneBuilder
         hud.state = UiBuilder.Text(panel, "Text", "", 24f, UiTheme.White, TextAlign.Left, UiAnchor.Stretch, Vector2.Zero, new Vector2(-32f, -24f));
         hud.statePanel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
+        return canvas;
     }
 
     private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool collide = false, Vector3? colliderSize = null)

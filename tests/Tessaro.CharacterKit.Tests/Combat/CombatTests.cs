@@ -174,7 +174,10 @@ public sealed class CombatTests : IDisposable
         f.Seconds(0.5f);
         Assert.False(c.IsInitialized);
         Assert.True(Vector3.Distance(start, c.Transform.Position) < 0.05f, $"moved to {c.Transform.Position}");
+        var lines = f.Problems;
+        Assert.Single(lines);
+        Assert.Contains("Broken", lines[0]);
+        Assert.Contains("has no " + missing, lines[0]);
         _ = input;
-        _ = missing;
     }
 }

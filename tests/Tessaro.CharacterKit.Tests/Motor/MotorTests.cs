@@ -175,7 +175,7 @@ public sealed class MotorTests : IDisposable
         Assert.Equal(70f, p.CurrentHealth);
         f.Seconds(0.3f);
         Assert.False(p.isRolling);
-        Assert.True(p.Transform.Position.X > 2.5f, $"rolled to {p.Transform.Position}");
+        Assert.InRange(p.Transform.Position.X, 1.8f, 2.6f);
     }
 
     [Fact]
@@ -217,5 +217,32 @@ public sealed class MotorTests : IDisposable
         f.Steps(3);
         Assert.False(p.isCrouching, "still crouched in the open");
         Assert.True(p.CanExitCrouch(checkByForce: true));
+    }
+
+    [Theory]
+    [InlineData(25f, false)]
+    [InlineData(60f, true)]
+    public void Stands_still_on_walkable_slopes_and_slides_down_steep_ones(float degrees, bool slides)
+    {
+        float rad = degrees * MathF.PI / 180f;
+        var rot = Quaternion.CreateFromAxisAngle(Axes.Right, -rad);
+        // A 12 m slab whose top passes 8 m above the origin, rising along +Z.
+        KitFixture.Box("Slope", new Vector3(0f, 8f, 0f) - Vector3.Transform(new Vector3(0f, 0.5f, 0f), rot), new Vector3(6f, 1f, 12f), rot);
+        var p = Player(new Vector3(0f, 8.1f, 0f));
+        f.Seconds(0.25f);
+        float z = p.Transform.Position.Z;
+        bool sliding = p.isSliding;
+        f.Seconds(0.4f);
+        float moved = z - p.Transform.Position.Z;
+        Assert.True(slides == sliding, $"sliding {p.isSliding}, moved {moved:0.00}, grounded {p.isGrounded}, angle {p.GroundAngle:0}, at {p.Transform.Position}");
+        if (slides)
+        {
+            Assert.True(moved > 0.5f, $"slid only {moved:0.00} m");
+        }
+        else
+        {
+            Assert.InRange(moved, -0.05f, 0.05f);
+            Assert.True(p.isGrounded);
+        }
     }
 }

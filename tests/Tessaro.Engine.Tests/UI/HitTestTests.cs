@@ -104,6 +104,44 @@ public class HitTestTests
         MaskedOut,
     }
 
+    /// <summary>The menu a fault is done to: its button, the group around it, the path clicked and the point the mouse clicks.</summary>
+    private sealed class Menu(Button button, LayoutRect group)
+    {
+        public Button Button { get; } = button;
+
+        public LayoutRect Group { get; } = group;
+
+        public string Path { get; set; } = "Canvas/Menu/Play";
+
+        public Vector2 Centre { get; set; } = UiFixture.Center(button);
+    }
+
+    private static readonly Dictionary<Fault, Action<Menu>> Faults = new()
+    {
+        [Fault.Inactive] = m => m.Button.SceneObject.SetActive(false),
+        [Fault.ParentInactive] = m => m.Group.SceneObject.SetActive(false),
+        [Fault.NotInteractable] = m => m.Button.Interactable = false,
+        [Fault.GroupNotInteractable] = m => m.Group.SceneObject.AddComponent<CanvasGroup>().Interactable = false,
+        [Fault.GroupPassesThrough] = m => m.Group.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false,
+        [Fault.GroupInvisibleAndPassesThrough] = m =>
+        {
+            var g = m.Group.SceneObject.AddComponent<CanvasGroup>();
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+        },
+        [Fault.NotRaycastTarget] = m => m.Button.TargetGraphic!.RaycastTarget = false,
+        [Fault.GraphicDisabled] = m => m.Button.TargetGraphic!.Enabled = false,
+        [Fault.Missing] = m => m.Path = "Canvas/Menu/Quit",
+        [Fault.OffScreen] = m => m.Button.LayoutRect.AnchoredPosition = new Vector2(3000, 0),
+        [Fault.MaskedOut] = m =>
+        {
+            m.Group.SceneObject.AddComponent<RectMask>();
+            m.Group.Stretch(0, 0, 0, 700);
+            m.Button.LayoutRect.AnchoredPosition = new Vector2(0, 250);
+            m.Centre = UiFixture.Center(m.Button);
+        },
+    };
+
     [Theory]
     [InlineData(Fault.Inactive, ClickStatus.Hidden)]
     [InlineData(Fault.ParentInactive, ClickStatus.Hidden)]
@@ -125,36 +163,13 @@ public class HitTestTests
         int clicks = 0;
         button.OnClick.AddSceneListener(() => clicks++);
         ui.Step();
-        var centre = UiFixture.Center(button);
-        string path = "Canvas/Menu/Play";
-        switch (fault)
-        {
-            case Fault.Inactive: button.SceneObject.SetActive(false); break;
-            case Fault.ParentInactive: group.SceneObject.SetActive(false); break;
-            case Fault.NotInteractable: button.Interactable = false; break;
-            case Fault.GroupNotInteractable: group.SceneObject.AddComponent<CanvasGroup>().Interactable = false; break;
-            case Fault.GroupPassesThrough: group.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
-            case Fault.GroupInvisibleAndPassesThrough:
-                var g = group.SceneObject.AddComponent<CanvasGroup>();
-                g.Alpha = 0f;
-                g.BlocksRaycasts = false;
-                break;
-            case Fault.NotRaycastTarget: button.TargetGraphic!.RaycastTarget = false; break;
-            case Fault.GraphicDisabled: button.TargetGraphic!.Enabled = false; break;
-            case Fault.Missing: path = "Canvas/Menu/Quit"; break;
-            case Fault.OffScreen: button.LayoutRect.AnchoredPosition = new Vector2(3000, 0); break;
-            case Fault.MaskedOut:
-                group.SceneObject.AddComponent<RectMask>();
-                group.Stretch(0, 0, 0, 700);
-                button.LayoutRect.AnchoredPosition = new Vector2(0, 250);
-                centre = UiFixture.Center(button);
-                break;
-        }
+        var menu = new Menu(button, group);
+        Faults[fault](menu);
 
-        var result = ui.Events.Click(path);
+        var result = ui.Events.Click(menu.Path);
         if (fault != Fault.Missing)
         {
-            ui.ClickMouse(centre);
+            ui.ClickMouse(menu.Centre);
         }
 
         Assert.Equal(expected, result.Status);

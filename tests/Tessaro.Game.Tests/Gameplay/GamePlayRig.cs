@@ -58,6 +58,16 @@ public sealed class GamePlayRig : IDisposable
 
     public void Seconds(float s) => Steps((int)MathF.Round(s / Dt));
 
+    /// <summary>Runs until <paramref name="s"/> seconds of game time have passed (longer in real time while slowed).</summary>
+    public void GameSeconds(float s)
+    {
+        double until = Time.Now + s - (Dt * 0.5);
+        for (int i = 0; i < 100_000 && Time.Now < until; i++)
+        {
+            Host.Step(Dt);
+        }
+    }
+
     public bool RunUntil(Func<bool> condition, float timeout) => Host.RunUntil(condition, timeout);
 
     public static ClickResult Click(string path) => EventSystem.Current.Click(path);

@@ -137,9 +137,9 @@ public sealed class LevelTests
         Assert.Equal(GameState.Over, m.CurrentState);
         Assert.False(GamePlayRig.Shown(GamePlayScene.ControlsPath));
         Assert.False(GamePlayRig.Shown(GamePlayScene.CompletePanelPath));
-        rig.Seconds(GameManager.COMPLETE_DELAY - 0.1f);
+        rig.GameSeconds(GameManager.COMPLETE_DELAY - 0.1f);
         Assert.False(GamePlayRig.Shown(GamePlayScene.CompletePanelPath));
-        rig.Seconds(0.2f);
+        rig.GameSeconds(0.2f);
         Assert.True(GamePlayRig.Shown(GamePlayScene.CompletePanelPath));
     }
 
@@ -150,7 +150,7 @@ public sealed class LevelTests
 
         rig.Manager.AfterEnemyDead();
         Assert.Equal(GameState.Over, rig.Manager.CurrentState);
-        rig.Seconds(3.1f);
+        rig.GameSeconds(3.1f);
         Assert.True(GamePlayRig.Shown(GamePlayScene.CompletePanelPath));
     }
 
@@ -169,7 +169,7 @@ public sealed class LevelTests
             rig.Manager.AfterEnemyDead();
         }
 
-        rig.Seconds(3.2f);
+        rig.GameSeconds(3.2f);
         Assert.Equal(expected, PrefManager.Level);
         Assert.Equal(9, PrefManager.GetInt("level", 0));
         Assert.Equal(selected, PrefManager.SelectedLevel);
@@ -191,7 +191,7 @@ public sealed class LevelTests
         using var rig = new GamePlayRig(mode: "LevelMode", selectLevel: 2, unlockedLevel: 2);
         rig.Manager.TotalEnemies = 1;
         rig.Manager.AfterEnemyDead();
-        rig.Seconds(3.2f);
+        rig.GameSeconds(3.2f);
 
         Assert.True(GamePlayRig.Click(GamePlayScene.NextButtonPath).Clicked);
         var old = rig.Manager;

@@ -39,8 +39,13 @@ public sealed class LoadoutTests
         Assert.True(shooter.IsWeaponInHand);
         Assert.Equal(1, PrefManager.SelectedGun);
         Assert.True(Marker(1, GunChangerManager.SELECTION_CHILD));
+        rig.Steps(1);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.AmmoPath));
+        Assert.Equal("12 / 48", SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.GetComponent<Tessaro.Engine.UI.Label>()!.Text);
 
         Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
+        rig.Steps(1);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.AmmoPath));
         Assert.Null(shooter.rWeapon);
         Assert.False(rig.Player.weapons[1]!.SceneObject.ActiveSelf);
     }
@@ -119,6 +124,11 @@ public sealed class LoadoutTests
 
         Assert.True(GamePlayRig.Click(GamePlayScene.AirPunchButtonPath).Clicked);
         rig.Seconds(0.3f);
+
+        // The camera rig plays its move, and the view carries it.
+        var cam = rig.Manager.CamAnimator!;
+        Assert.True(cam.GetCurrentAnimatorStateInfo(0).IsName(CustomPlayerManager.CAM_AIR_PUNCH_STATE));
+        Assert.NotEqual(Vector3.Zero, cam.Transform.LocalPosition);
         var animator = rig.Player.GetComponent<Animator>()!;
         float t = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
         GamePlayRig.Click(GamePlayScene.AirPunchButtonPath);
@@ -134,11 +144,12 @@ public sealed class LoadoutTests
     public void Two_impacts_in_one_frame_deal_50_once_and_a_dead_enemy_takes_none()
     {
         using var rig = new GamePlayRig();
-        var level = SceneObject.Spawn(Assets.Load("Level1")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
+        var level = SceneObject.Spawn(Assets.Load("Level5")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
         rig.Steps(1);
         var enemy = level.GetComponent<LevelManagerScript>()!.Enemies[0].GetComponent<CustomEnemyManager>()!;
         var health = enemy.EnemyController!;
         float before = health.CurrentHealth;
+        Assert.True(before > 50f);
 
         enemy.AirGroundPunchHit = true;
         enemy.AirGroundPunchHit = true;

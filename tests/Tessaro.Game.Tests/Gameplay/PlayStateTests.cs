@@ -89,10 +89,14 @@ public sealed class PlayStateTests
         Assert.Equal(night, SceneObject.FindByPath("District/Lamps/NightGlow")!.ActiveSelf);
     }
 
-    [Fact]
-    public void Level_mode_shows_the_chosen_level_in_front_of_the_spawn_point()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(21)]
+    [InlineData(34)]
+    public void Level_mode_shows_the_chosen_level_in_front_of_the_spawn_point(int seed)
     {
-        using var rig = new GamePlayRig(mode: "LevelMode", selectLevel: 5, unlockedLevel: 6, seed: 3);
+        using var rig = new GamePlayRig(mode: "LevelMode", selectLevel: 5, unlockedLevel: 6, seed: seed);
         var zone = SceneObject.FindByPath(GamePlayScene.ArenaPath + "/Zone5")!;
 
         Assert.Equal(5, zone.GetComponent<LevelEnemySpawnerScript>()!.LevelSpawnNo);
@@ -100,6 +104,9 @@ public sealed class PlayStateTests
         var to = zone.Transform.Position - player.Position;
         Assert.InRange(new Vector2(to.X, to.Z).Length(), 6f, 16f);
         Assert.True(Vector3.Dot(Vector3.Normalize(to with { Y = 0f }), player.Forward) > 0.9f, "the arena lies ahead");
+
+        // On the ground it stands on, never sunk under a pavement.
+        Assert.InRange(zone.Transform.Position.Y - player.Position.Y, -0.05f, 0.05f);
     }
 
     [Fact]

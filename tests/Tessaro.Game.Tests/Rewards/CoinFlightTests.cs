@@ -29,6 +29,7 @@ public sealed class CoinFlightTests : IDisposable
         var o = new SceneObject("CashCoinSpawner");
         spawner = o.AddComponent<CashCoinSpawner>();
         spawner.CoinTemplate = CashCoinSpawner.MakeCoinTemplate();
+        spawner.baseScale = 1f;
         spawner.CoinBox = icon.LayoutRect;
         spawner.Parent = layer.Transform;
         spawner.Counter = counter;

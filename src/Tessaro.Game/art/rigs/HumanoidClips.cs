@@ -32,10 +32,6 @@ public sealed class HumanoidClips
         Punch2 = BuildCross();
         Punch3 = BuildUppercut();
         Kick = BuildKick();
-        AddHitWindow(Punch1, 0.28f, 0.55f);
-        AddHitWindow(Punch2, 0.3f, 0.58f);
-        AddHitWindow(Punch3, 0.32f, 0.62f);
-        AddHitWindow(Kick, 0.33f, 0.62f);
         Block = BuildBlock();
         HitReaction = BuildHitReaction();
         Death = BuildDeath();
@@ -58,7 +54,19 @@ public sealed class HumanoidClips
     public const string HitWindowOpens = "OnEnableAttack";
     public const string HitWindowCloses = "OnDisableAttack";
 
-    // The blows' hit windows: from the wind-up's end to just after full reach.
+    /// <summary>
+    /// Adds the blows' hit windows (from the wind-up's end to just after full reach) to this set's punches and kick.
+    /// Only fighters' sets carry them: a rig without a melee manager would have no one to receive the events.
+    /// </summary>
+    public HumanoidClips WithHitWindows()
+    {
+        AddHitWindow(Punch1, 0.28f, 0.55f);
+        AddHitWindow(Punch2, 0.3f, 0.58f);
+        AddHitWindow(Punch3, 0.32f, 0.62f);
+        AddHitWindow(Kick, 0.33f, 0.62f);
+        return this;
+    }
+
     private static void AddHitWindow(AnimationClip clip, float opens, float closes)
     {
         clip.AddEvent(opens, HitWindowOpens, 0);
@@ -361,7 +369,13 @@ public sealed class HumanoidClips
             .Key(0.4f, Tucked(250f, -0.52f))
             .Key(0.52f, Rising(320f, -0.57f, 130f))
             .Key(0.64f, Rising(350f, -0.35f, 103f))
-            .Key(0.75f, up);
+            .Key(0.75f, up)
+
+            // Carried forward by the roll itself when the animator applies root motion.
+            .AddRootKey(0f, Vector3.Zero, 0f, KeyTangent.Flat)
+            .AddRootKey(0.26f, new Vector3(0f, 0f, 0.9f))
+            .AddRootKey(0.52f, new Vector3(0f, 0f, 1.7f))
+            .AddRootKey(0.75f, new Vector3(0f, 0f, 2f), 0f, KeyTangent.Flat);
     }
 
     // ---- Melee ----

@@ -17,6 +17,9 @@ public static class GameplayActors
 
     public const string ENEMY_TAG = YardCast.EnemyTag;
 
+    /// <summary>What the lock-on's name tag calls each look, in the order of <see cref="EnemyLooks"/>.</summary>
+    public static readonly string[] EnemyNames = ["Thug", "Brute", "Punk", "Bruiser", "Boss"];
+
     public static readonly HumanoidLook[] EnemyLooks =
     [
         HumanoidLook.Thug,
@@ -30,13 +33,21 @@ public static class GameplayActors
     /// An enemy: the package's melee AI on the humanoid rig (as the yard builds it) with the game's enemy manager;
     /// tagged "Enemy", inactive until its level wakes it.
     /// </summary>
-    public static SceneObject Enemy(Transform parent, string name, HumanoidLook look, int maxHealth, uint seed)
+    public static SceneObject Enemy(Transform parent, string name, HumanoidLook look, int level, uint seed)
     {
         YardCast.NameLayers();
         var ai = YardCast.Enemy(parent, name, Vector3.Zero, 0f, look, seed);
-        ai.maxHealth = maxHealth;
+
+        // The first levels are gentle; each one after hits harder, more often, and takes more to put down.
+        ai.maxHealth = 40 + (8 * level);
+        ai.attackCooldown = MathF.Max(1.2f, 2.6f - (0.12f * level));
+        var melee = ai.SceneObject.GetComponent<MeleeManager>()!;
+        melee.weakAttackDamage = 3 + level;
+        melee.strongAttackDamage = 6 + (2 * level);
         var o = ai.SceneObject;
         o.AddComponent<CustomEnemyManager>();
+        LockOnSetup.Target(o, name);
+        FrameworkPieces.Footsteps(o);
         o.SetActive(false);
         return o;
     }
@@ -54,7 +65,9 @@ public static class GameplayActors
         o.Tag = YardCast.PlayerTag;
         o.Layer = CharacterLayer;
         rig.AddMeshParts(look);
-        rig.AddAnimator(HumanoidControllers.CreateDefault());
+        var controller = HumanoidControllers.CreateDefault();
+        FrameworkPieces.AttackVoices(controller);
+        rig.AddAnimator(controller);
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
@@ -79,6 +92,7 @@ public static class GameplayActors
         input.aimCanvas = aim;
         input.tpCamera = camera;
         o.AddComponent<mvHeadTrack>();
+        FrameworkPieces.Footsteps(o);
         var player = o.AddComponent<CustomPlayerManager>();
         o.SetActive(false);
         return player;

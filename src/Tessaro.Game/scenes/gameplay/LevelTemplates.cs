@@ -5,8 +5,7 @@ namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The level templates "Level1" to "Level<see cref="Count"/>": a root with its <see cref="LevelManagerScript"/> and
-/// a ring of enemies facing the middle, inactive. Later levels bring a fifth enemy (never woken, the draw wakes at
-/// most four, but it keeps every look in play across the levels) and tougher health.
+/// a ring of enemies facing the middle, inactive. Later levels bring tougher enemies.
 /// </summary>
 public static class LevelTemplates
 {
@@ -30,14 +29,13 @@ public static class LevelTemplates
         var level = t.Root.AddComponent<LevelManagerScript>();
         int count = 4;
         var enemies = new SceneObject[count];
-        int health = 60 + (8 * number);
         for (int i = 0; i < count; i++)
         {
             // Spread over the far side of the ring (the zone's +Z), so the player walks in facing them.
             float a = (-MathF.PI / 3f) + (i * (2f * MathF.PI / 3f) / (count - 1));
             var (s, c) = MathF.SinCos(a);
-            var look = GameplayActors.EnemyLooks[(i + number) % GameplayActors.EnemyLooks.Length];
-            var e = GameplayActors.Enemy(t.Root.Transform, "Enemy" + (i + 1), look, health, (uint)((number * 16) + i + 1));
+            int kind = (i + number) % GameplayActors.EnemyLooks.Length;
+            var e = GameplayActors.Enemy(t.Root.Transform, GameplayActors.EnemyNames[kind], GameplayActors.EnemyLooks[kind], number, (uint)((number * 16) + i + 1));
             var local = new Vector3(s * RingRadius, 0f, c * RingRadius);
             e.Transform.LocalPosition = local;
             e.Transform.LocalRotation = Transform.LookRotation(-local);

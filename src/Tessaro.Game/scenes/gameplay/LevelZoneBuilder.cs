@@ -49,6 +49,7 @@ public static class LevelZoneBuilder
         marker.ring = ringMat;
         marker.halo = haloMat;
         marker.color = RingColor;
+        ZoneMotes.Create(spawner, r, RingColor);
         return spawner;
     }
 

@@ -46,11 +46,14 @@ public static class YardCast
         o.AddComponent<AimCanvas>();
         var input = o.AddComponent<mvShooterMeleeInput>();
         input.aimCanvas = o.GetComponent<AimCanvas>();
-        o.AddComponent<DrawHideShooterWeapons>();
+        o.AddComponent<mvDrawHideShooterWeapons>();
         o.AddComponent<mvGenericAction>();
         o.AddComponent<mvLadderAction>();
         o.AddComponent<mvHeadTrack>();
         cc.maxHealth = 200;
+
+        // The tower is 4.5 m: a fall from it should be felt.
+        cc.fallMinHeight = 3f;
         return cc;
     }
 
@@ -86,7 +89,10 @@ public static class YardCast
         return rig;
     }
 
-    private static AnimatorController SharedController => shared ??= HumanoidControllers.CreateDefault();
+    /// <summary>A new fighter controller (the humanoid controller on clips with hit windows), for a character that needs its own.</summary>
+    public static AnimatorController FighterController() => HumanoidControllers.CreateDefault(HumanoidClips.Create().WithHitWindows());
+
+    private static AnimatorController SharedController => shared ??= FighterController();
 
     private static AnimatorController? shared;
 

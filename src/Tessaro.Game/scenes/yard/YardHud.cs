@@ -24,6 +24,8 @@ internal sealed class YardHud : Behaviour
 
     [NonSerialized] private float refresh;
     [NonSerialized] private int lastLeft = -1;
+    [NonSerialized] private bool lastDead;
+    [NonSerialized] private bool restarting;
 
     protected override void OnFrame()
     {
@@ -57,10 +59,19 @@ internal sealed class YardHud : Behaviour
             }
         }
 
-        if (left != lastLeft && enemiesLeft is not null)
+        bool dead = player.isDead;
+        if ((left != lastLeft || dead != lastDead) && enemiesLeft is not null)
         {
             lastLeft = left;
-            enemiesLeft.Text = left == 0 ? "YARD CLEARED" : "ENEMIES " + left.ToString(CultureInfo.InvariantCulture);
+            lastDead = dead;
+            enemiesLeft.Text = dead ? "KNOCKED OUT - ENTER: AGAIN" : left == 0 ? "CLEARED - ENTER: AGAIN" : "ENEMIES " + left.ToString(CultureInfo.InvariantCulture);
+        }
+
+        // A round is over either way: the submit button (Enter, or A on a pad) starts the yard afresh.
+        if ((dead || left == 0) && !restarting && Input.GetButtonDown("Submit"))
+        {
+            restarting = true;
+            Scenes.Load(YardScene.SceneName);
         }
 
         refresh -= Time.UnscaledDelta;

@@ -6,6 +6,8 @@ namespace Tessaro.Game.SceneBuilders;
 /// <summary>A table with a pistol: the player walking into its volume takes the gun into the right hand.</summary>
 internal sealed class YardWeaponStand : Behaviour
 {
+    public const int PistolItemId = 1;
+
     public SceneObject? gun;
 
     public bool Taken { get; private set; }
@@ -26,5 +28,6 @@ internal sealed class YardWeaponStand : Behaviour
         Taken = true;
         gun!.SetActive(true);
         shooter.SetRightWeapon(gun);
+        other.GetComponentInParent<EquipArea>()?.AddItemToSlot(0, new Item(PistolItemId, "Pistol"));
     }
 }

@@ -1,6 +1,9 @@
-namespace Tessaro.Engine.Tests.Services;
+namespace Tessaro.Tests;
 
-/// <summary>A unique folder under the system temp folder, removed when disposed.</summary>
+/// <summary>
+/// A fresh folder under the system temp folder for one test, removed when disposed. Every test project compiles
+/// this one file, so tests never point HOME or a data folder at a shared place.
+/// </summary>
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder()
@@ -13,6 +16,7 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>The names of the files directly in the folder, sorted.</summary>
     public string[] Names() =>
         Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
@@ -24,6 +28,7 @@ internal sealed class TempFolder : IDisposable
         }
         catch (IOException)
         {
+            // A file still held open by a killed run; the temp folder is the system's to clean.
         }
     }
 }

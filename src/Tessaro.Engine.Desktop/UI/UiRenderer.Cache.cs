@@ -1,0 +1,354 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Engine.Desktop.UI;
+
+// The cache of unchanged graphics. A run of them is drawn once into a window-sized scratch target with the
+// colour premultiplied (alpha blended as usual, coverage accumulated), the pixels it touched are copied into a
+// texture of just that size, and later frames lay that texture over the scene with premultiplied blending: the
+// same sum the live drawing makes, for the cost of one textured quad.
+public sealed partial class UiRenderer
+{
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    // Free targets kept for the next redraw; more are released.
+    private const int SpareTargets = 3;
+
+    // What the vertex helpers touched since the last BeginBounds, in raylib window pixels (y down).
+    private static Vector2 drawnMin;
+    private static Vector2 drawnMax;
+
+    private readonly Dictionary<ulong, CachedRun> cachedRuns = [];
+    private readonly List<ulong> dropRuns = [];
+    private readonly List<CachedRun> spareRuns = [];
+    private readonly List<RenderTexture2D> spareTargets = [];
+    private RenderTexture2D scratch;
+    private long cacheFrame;
+    private float runMinX, runMinY, runMaxX, runMaxY;
+
+    private sealed class CachedRun
+    {
+        public RenderTexture2D Target;
+        public bool HasTarget;
+        public bool Opaque;
+        public int X;
+        public int Y;
+        public int W;
+        public int H;
+        public long Used;
+    }
+
+    /// <summary>Pixels copied from caches last frame.</summary>
+    public long CachedPixels { get; private set; }
+
+    /// <summary>Runs of graphics held in caches right now.</summary>
+    public int CachedRunCount => cachedRuns.Count;
+
+    /// <summary>Drops every cached run, so the next frame draws all graphics afresh into new caches.</summary>
+    public void InvalidateCache()
+    {
+        plan.Reset();
+        cacheFrame++;
+        ReleaseUnusedRuns();
+    }
+
+    private static void Touch(float x, float y)
+    {
+        drawnMin = Vector2.Min(drawnMin, new Vector2(x, y));
+        drawnMax = Vector2.Max(drawnMax, new Vector2(x, y));
+    }
+
+    private static void BeginBounds()
+    {
+        drawnMin = new Vector2(float.MaxValue);
+        drawnMax = new Vector2(float.MinValue);
+    }
+
+    private void EndBounds(int clip)
+    {
+        if (drawnMin.X > drawnMax.X)
+        {
+            return;
+        }
+
+        float x0 = drawnMin.X, y0 = drawnMin.Y, x1 = drawnMax.X, y1 = drawnMax.Y;
+        if (clip >= 0)
+        {
+            // The clip is y up; the vertices are y down.
+            var c = clipRects[clip];
+            x0 = MathF.Max(x0, c.XMin);
+            x1 = MathF.Min(x1, c.XMax);
+            y0 = MathF.Max(y0, screenH - c.YMax);
+            y1 = MathF.Min(y1, screenH - c.YMin);
+            if (x0 >= x1 || y0 >= y1)
+            {
+                return;
+            }
+        }
+
+        runMinX = MathF.Min(runMinX, x0);
+        runMinY = MathF.Min(runMinY, y0);
+        runMaxX = MathF.Max(runMaxX, x1);
+        runMaxY = MathF.Max(runMaxY, y1);
+    }
+
+    private void DrawSegments()
+    {
+        var segments = plan.Segments;
+
+        // Caches first: drawing into a target between live graphics would split the window's batch for nothing.
+        for (int i = 0; i < segments.Count; i++)
+        {
+            var s = segments[i];
+            if (s.Cached && !cachedRuns.ContainsKey(s.Signature))
+            {
+                cachedRuns[s.Signature] = RedrawRun(s.Start, s.Count);
+                CacheRedraws++;
+            }
+        }
+
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < segments.Count; i++)
+        {
+            var s = segments[i];
+            if (!s.Cached)
+            {
+                DrawEntries(s.Start, s.Count, track: false);
+                continue;
+            }
+
+            var run = cachedRuns[s.Signature];
+            run.Used = cacheFrame;
+            if (run.HasTarget)
+            {
+                // raylib's own shader: the copy needs no text taps, and it is the cheapest per pixel.
+                if (tapValid)
+                {
+                    Raylib.EndShaderMode();
+                }
+
+                // An opaque run replaces what is under it: the same pixels as blending, without reading them.
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                if (run.Opaque)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                }
+
+                var tex = run.Target.Texture;
+                Raylib.DrawTexturePro(tex, new Rectangle(0, tex.Height - run.H, run.W, -run.H), new Rectangle(run.X, run.Y, run.W, run.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                if (run.Opaque)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                }
+
+                Raylib.BeginBlendMode(BlendMode.Alpha);
+                if (tapValid)
+                {
+                    Raylib.BeginShaderMode(tapShader);
+                }
+
+                ShapeCount++;
+                CachedPixels += run.W * run.H;
+            }
+        }
+    }
+
+    private CachedRun RedrawRun(int start, int count)
+    {
+        EnsureScratch();
+        runMinX = runMinY = float.MaxValue;
+        runMaxX = runMaxY = float.MinValue;
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        DrawEntries(start, count, track: true);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+
+        var run = spareRuns.Count > 0 ? TakeLast(spareRuns) : new CachedRun();
+        run.HasTarget = false;
+        run.Opaque = false;
+        run.Used = cacheFrame;
+        if (runMinX > runMaxX)
+        {
+            // Nothing visible: the run costs nothing to show.
+            return run;
+        }
+
+        // A pixel of margin each side covers rasterisation rounding at the edges.
+        int x0 = Math.Max(0, (int)MathF.Floor(runMinX) - 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(runMinY) - 1);
+        int x1 = Math.Min(screenW, (int)MathF.Ceiling(runMaxX) + 1);
+        int y1 = Math.Min(screenH, (int)MathF.Ceiling(runMaxY) + 1);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return run;
+        }
+
+        run.X = x0;
+        run.Y = y0;
+        run.W = x1 - x0;
+        run.H = y1 - y0;
+        run.Target = AcquireTarget(run.W, run.H);
+        run.HasTarget = true;
+
+        // A straight copy of the touched pixels: no blending, nearest texels.
+        Raylib.BeginTextureMode(run.Target);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var src = scratch.Texture;
+        Raylib.DrawTexturePro(src, new Rectangle(x0, src.Height - y1, run.W, -run.H), new Rectangle(0, 0, run.W, run.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        run.Opaque = IsOpaque(run);
+        return run;
+    }
+
+    // Read back once per redraw: whether every pixel of the run covers what is below it completely.
+    private static unsafe bool IsOpaque(CachedRun run)
+    {
+        var image = Raylib.LoadImageFromTexture(run.Target.Texture);
+        try
+        {
+            var p = (byte*)image.Data;
+            if (p == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                return false;
+            }
+
+            // The run fills the target's top-left corner; the read-back starts at the texture's first row.
+            int texH = image.Height;
+            for (int y = texH - run.H; y < texH; y++)
+            {
+                byte* row = p + ((long)y * image.Width * 4);
+                for (int x = 0; x < run.W; x++)
+                {
+                    if (row[(x * 4) + 3] != 255)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void EnsureScratch()
+    {
+        if (scratch.Id != 0 && scratch.Texture.Width == screenW && scratch.Texture.Height == screenH)
+        {
+            return;
+        }
+
+        // The window changed size: every cache is stale (their keys changed too) and the scratch follows.
+        UnloadRunCaches();
+        scratch = Raylib.LoadRenderTexture(screenW, screenH);
+        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Point);
+    }
+
+    private RenderTexture2D AcquireTarget(int w, int h)
+    {
+        int best = -1;
+        for (int i = 0; i < spareTargets.Count; i++)
+        {
+            var t = spareTargets[i].Texture;
+            if (t.Width >= w && t.Height >= h && (best < 0 || t.Width * t.Height < spareTargets[best].Texture.Width * spareTargets[best].Texture.Height))
+            {
+                best = i;
+            }
+        }
+
+        // A spare much larger than needed would cost memory for nothing; round new ones up to limit churn.
+        if (best >= 0 && spareTargets[best].Texture.Width * spareTargets[best].Texture.Height <= (4 * w * h) + (64 * 64))
+        {
+            var found = spareTargets[best];
+            spareTargets.RemoveAt(best);
+            return found;
+        }
+
+        var target = Raylib.LoadRenderTexture(RoundUp(w), RoundUp(h));
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        return target;
+    }
+
+    private static int RoundUp(int v) => (v + 31) & ~31;
+
+    private void ReleaseUnusedRuns()
+    {
+        dropRuns.Clear();
+        foreach (var (signature, run) in cachedRuns)
+        {
+            if (run.Used != cacheFrame)
+            {
+                dropRuns.Add(signature);
+            }
+        }
+
+        foreach (var signature in dropRuns)
+        {
+            var run = cachedRuns[signature];
+            cachedRuns.Remove(signature);
+            if (run.HasTarget)
+            {
+                run.HasTarget = false;
+                if (spareTargets.Count < SpareTargets)
+                {
+                    spareTargets.Add(run.Target);
+                }
+                else
+                {
+                    Raylib.UnloadRenderTexture(run.Target);
+                }
+            }
+
+            spareRuns.Add(run);
+        }
+
+        dropRuns.Clear();
+    }
+
+    private void UnloadRunCaches()
+    {
+        foreach (var run in cachedRuns.Values)
+        {
+            if (run.HasTarget)
+            {
+                Raylib.UnloadRenderTexture(run.Target);
+            }
+        }
+
+        cachedRuns.Clear();
+        foreach (var t in spareTargets)
+        {
+            Raylib.UnloadRenderTexture(t);
+        }
+
+        spareTargets.Clear();
+        if (scratch.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(scratch);
+            scratch = default;
+        }
+    }
+
+    private static T TakeLast<T>(List<T> list)
+    {
+        var item = list[^1];
+        list.RemoveAt(list.Count - 1);
+        return item;
+    }
+}
