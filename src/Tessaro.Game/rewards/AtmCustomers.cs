@@ -50,6 +50,16 @@ public static class AtmCustomers
         animator?.Play(AtmState);
     }
 
+    /// <summary>Holds (or lets go) the input of the character on <paramref name="player"/>, which stays where it is.</summary>
+    public static void HoldInput(SceneObject? player, bool held)
+    {
+        var who = Find(player);
+        if (who.Exists())
+        {
+            who!.GetComponent<ThirdPersonInput>()?.SetLockAllInput(held);
+        }
+    }
+
     /// <summary>Gives the character back to the player.</summary>
     public static void Release(ThirdPersonController? who)
     {

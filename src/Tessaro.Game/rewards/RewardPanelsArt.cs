@@ -28,15 +28,18 @@ internal static class RewardPanelsArt
         var root = UiBuilder.Container(parent, "PrizeWheel");
         var dim = UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.72f));
         dim.RaycastTarget = true;
-        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900f, 1010f), UiTheme.Panel, UiTheme.CornerRadius);
+        // Landscape: the wheel on the left, title, result and spin button on the right, clear of a bottom banner.
+        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(1380f, 740f), UiTheme.Panel, UiTheme.CornerRadius);
         card.GradientBottom = UiTheme.VioletDark;
         card.Outline = 5f;
         card.OutlineColor = UiTheme.Gold.WithAlpha(0.9f);
-        var title = UiBuilder.Text(card, "Title", "PRIZE WHEEL", UiTheme.HeadingSize, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(800f, 80f));
+        var title = UiBuilder.Text(card, "Title", "PRIZE WHEEL", UiTheme.TitleSize, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Center, new Vector2(340f, 230f), new Vector2(600f, 110f));
         title.OutlineColor = StartupArtOnGold;
-        title.OutlineWidth = 4f;
+        title.OutlineWidth = 5f;
+        var tagline = UiBuilder.Text(card, "Tagline", "Spin and win coins!", UiTheme.BodySize, UiTheme.TextDim, TextAlign.Center, UiAnchor.Center, new Vector2(340f, 150f), new Vector2(600f, 60f));
+        tagline.RaycastTarget = false;
 
-        var centre = new Vector2(0f, 40f);
+        var centre = new Vector2(-330f, 0f);
         var rim = UiBuilder.Icon(card, "Rim", null, new Vector2((WheelRadius + 26f) * 2f, (WheelRadius + 26f) * 2f), UiTheme.GoldDark, UiAnchor.Center, centre);
         rim.GradientBottom = UiTheme.GoldDark.Shade(-0.25f);
         rim.Color = UiTheme.Gold;
@@ -102,11 +105,11 @@ internal static class RewardPanelsArt
         pointer.LayoutRect.Rotation = 45f;
         pointer.RaycastTarget = false;
 
-        var result = UiBuilder.Text(card, "Result", "", 64f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Bottom, new Vector2(0f, 150f), new Vector2(800f, 90f));
+        var result = UiBuilder.Text(card, "Result", "", 96f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Center, new Vector2(340f, 10f), new Vector2(600f, 130f));
         result.OutlineColor = StartupArtOnGold;
         result.OutlineWidth = 5f;
 
-        var spin = GameUi.GoldButton(card, "Spin", "FREE SPIN", new Vector2(440f, 112f), UiAnchor.Bottom, new Vector2(0f, 36f));
+        var spin = GameUi.GoldButton(card, "Spin", "FREE SPIN", new Vector2(460f, 130f), UiAnchor.Center, new Vector2(340f, -200f));
         spin.SceneObject.AddComponent<DefaultSelection>();
         var spinLabel = spin.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         spinLabel.LayoutRect.Stretch(70f, 16f, 6f, 6f);

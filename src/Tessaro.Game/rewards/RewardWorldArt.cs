@@ -116,7 +116,7 @@ internal static class RewardWorldArt
         machine.AtmParticles = sparkle;
 
         var cash = new SceneObject("CashParticles", root);
-        cash.Transform.LocalPosition = new Vector3(0f, -1.6f, 0.9f);
+        cash.Transform.LocalPosition = new Vector3(0.35f, -0.8f, 0.75f);
         var shower = GameEffects.Create(GameEffect.CoinShower, cash.Transform, playOnAwake: true);
         shower.Transform.LocalPosition = Vector3.Zero;
         cash.AddComponent<PlayEffectOnShow>();

@@ -6,7 +6,7 @@ namespace Tessaro.Game.Rewards;
 /// A spin checkpoint: a trigger volume in the street. The player walking in pauses play and the instruction panel
 /// offers a bonus spin; its OK asks for a rewarded video, whose reward opens the prize wheel. Any collider leaving
 /// re-arms the checkpoint and resumes play. A video that does not pay resumes play too; the checkpoint offers the
-/// spin again once the player has walked out and back in.
+/// spin again once the player has walked out and back in; walking out before OK takes the offer away.
 /// </summary>
 public sealed class SpinCPManager : Behaviour
 {
@@ -23,6 +23,7 @@ public sealed class SpinCPManager : Behaviour
     public RewardedAdRequest? AdRequest;
 
     [NonSerialized] private Action? showSpinPanel;
+    [NonSerialized] private bool offering;
 
     private Action ShowSpinPanelAction => showSpinPanel ??= ShowSpinPanel;
 
@@ -34,6 +35,7 @@ public sealed class SpinCPManager : Behaviour
         }
 
         hasTriggered = true;
+        offering = true;
         var stage = StreetRewards.Instance?.Stage;
         stage?.ShowInstruction(InstructionTxt, "SPIN", ShowSpinPanelAction);
         stage?.SetPaused(true);
@@ -43,13 +45,23 @@ public sealed class SpinCPManager : Behaviour
     protected override void OnTriggerExited(Collider other)
     {
         hasTriggered = false;
-        StreetRewards.Instance?.Stage?.SetPaused(false);
+        var stage = StreetRewards.Instance?.Stage;
+        if (offering)
+        {
+            // Walked off before pressing OK: the offer goes with the checkpoint's re-arming.
+            offering = false;
+            stage?.ForgetInstruction(ShowSpinPanelAction);
+            stage?.HideInstruction();
+        }
+
+        stage?.SetPaused(false);
         Particles?.SetActive(true);
     }
 
     /// <summary>The instruction panel's OK: asks for the video that opens the wheel.</summary>
     public void ShowSpinPanel()
     {
+        offering = false;
         if (AdRequest.Exists())
         {
             if (!AdRequest!.Begin(OpenWheel, OnNoReward))

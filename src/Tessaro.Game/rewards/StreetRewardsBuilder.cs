@@ -27,8 +27,10 @@ public static class StreetRewardsBuilder
     /// <summary>The surprise bonus ladder.</summary>
     public static readonly int[] SurpriseLadder = [1000, 1500, 2000, 2500];
 
-    /// <summary>Checkpoint volume: wide enough to walk into from the pavement, tall enough for a jump.</summary>
-    public static readonly Vector3 CheckpointVolume = new(3.2f, 3f, 3.2f);
+    /// <summary>Checkpoint volume: the ring's size on the ground, tall enough for a jump.</summary>
+    public const float CheckpointRadius = 1.6f;
+
+    public const float CheckpointHeight = 3.2f;
 
     public static StreetRewards Build(Transform? parent, Canvas canvas, SceneObject? playerControls,
         IReadOnlyList<DistrictSpot> checkpoints, IReadOnlyList<DistrictSpot> atms, GameManager? manager = null)
@@ -47,13 +49,16 @@ public static class StreetRewardsBuilder
             var spot = checkpoints[i];
             var o = new SceneObject("SpinCheckpoint" + i, group.Transform);
             o.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
-            var volume = o.AddComponent<BoxCollider>();
+            // An upright capsule: as wide as the ring, and far cheaper for the trigger test than a box on the pavement.
+            var volume = o.AddComponent<CapsuleCollider>();
             volume.IsTrigger = true;
-            volume.Size = CheckpointVolume;
-            volume.Center = new Vector3(0f, CheckpointVolume.Y * 0.5f, 0f);
+            volume.Radius = CheckpointRadius;
+            volume.Height = CheckpointHeight;
+            volume.Center = new Vector3(0f, CheckpointHeight * 0.5f, 0f);
             var cp = o.AddComponent<SpinCPManager>();
             cp.Particles = RewardWorldArt.CheckpointMarker(o.Transform);
             cp.AdRequest = checkpointRequest;
+            o.AddComponent<DistantEffectsSleep>();
         }
 
         var machines = new SceneObject("Atms", root.Transform);
@@ -65,11 +70,12 @@ public static class StreetRewardsBuilder
             var machine = o.AddComponent<AtmManager>();
             var volume = o.AddComponent<CapsuleCollider>();
             volume.IsTrigger = true;
-            volume.Radius = 1.1f;
+            volume.Radius = 1.4f;
             volume.Height = 3f;
             volume.Center = new Vector3(0f, 1.5f, 1.3f);
             machine.Capsule = volume;
             RewardWorldArt.AtmModel(o.Transform, machine);
+            o.AddComponent<DistantEffectsSleep>();
         }
 
         var screens = UiBuilder.Container(canvas, RootName);

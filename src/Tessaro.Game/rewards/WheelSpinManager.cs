@@ -70,7 +70,10 @@ public sealed class WheelSpinManager : Behaviour
 
     protected override void OnEnabled()
     {
-        StreetRewards.Instance?.Stage?.SetPaused(true);
+        // Play stops while the wheel is up: the state for the features that read it, and the keys for the character.
+        var stage = StreetRewards.Instance?.Stage;
+        stage?.SetPaused(true);
+        AtmCustomers.HoldInput(stage?.Player, true);
         if (started)
         {
             UpdateButtonState();
@@ -89,6 +92,7 @@ public sealed class WheelSpinManager : Behaviour
     {
         // Leaving the wheel drops a paid spin that is still waiting for its video.
         AdRequest?.Cancel();
+        AtmCustomers.HoldInput(StreetRewards.Instance?.Stage?.Player, false);
     }
 
     public void LoadState()

@@ -108,7 +108,7 @@ public sealed class GamePlayScene : SceneBuilder
         LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
-        StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 20), manager.PlayerControls,
+        StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
             DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         _ = hud;

@@ -106,4 +106,34 @@ public sealed class SpinCheckpointTests
         Assert.False(cp.hasTriggered);
         Assert.True(rig.Playing);
     }
+
+    [Fact]
+    public void Walking_off_before_ok_takes_the_offer_away_and_the_open_wheel_holds_the_character()
+    {
+        using var rig = new StreetRewardsRig(frame: 1f / 60f);
+        var spot = DistrictLayout.SpinCheckpointSpots[3];
+        rig.Enter(spot);
+        Assert.True(Instruction(rig).SceneObject.ActiveSelf);
+        rig.Leave();
+        Assert.False(Instruction(rig).SceneObject.ActiveSelf);
+        Assert.True(rig.Playing);
+
+        // In again, OK, the video: with the wheel up the keys no longer move the character.
+        rig.Enter(spot);
+        Assert.True(StreetRewardsRig.Click(GamePlayScene.InstructionOkPath).Clicked);
+        rig.WatchRewarded(15.25);
+        Assert.True(rig.Wheel.SceneObject.ActiveSelf);
+        var player = rig.Manager.CurrentPlayer!.Transform;
+        var at = player.Position;
+        rig.Host.Input.SetKey(Key.W, true);
+        rig.Run(1);
+        rig.Host.Input.SetKey(Key.W, false);
+        Assert.True(Vector3.Distance(at, player.Position) < 0.05f, "the character walked with the wheel open");
+
+        StreetRewardsRig.Press(StreetRewardsRig.BackButton);
+        rig.Host.Input.SetKey(Key.S, true);
+        rig.Run(1);
+        rig.Host.Input.SetKey(Key.S, false);
+        Assert.True(Vector3.Distance(at, player.Position) > 1f, "the character stayed held after the wheel closed");
+    }
 }
