@@ -47,6 +47,63 @@ public static class RenderBench
             return;
         }
 
+        EngineSections();
+        WindowLoopSection();
+    }
+
+    /// <summary>
+    /// The game's own window loop with everything the program attaches (3D, UI, ads overlay, sound), playing the
+    /// sandbox: the managed bytes a steady frame allocates, on the window thread and in the whole process.
+    /// </summary>
+    private static void WindowLoopSection()
+    {
+        var sink = new MemoryLogSink();
+        using var log = new EngineLog(sink);
+        using var host = new DesktopHost(
+            new HostOptions { Seed = 1, Log = log },
+            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro window loop bench", FallbackFps = 0 });
+        GameSetup.Register(host, new GameOptions { Scene = GameSetup.SandboxScene });
+        var ui = Tessaro.Desktop.DesktopComposition.PrepareUi();
+        if (!host.OpenWindow())
+        {
+            ui.Dispose();
+            Console.WriteLine("window loop: skipped, the window did not open");
+            return;
+        }
+
+        Raylib.SetTargetFPS(0);
+        Tessaro.Desktop.DesktopComposition.AttachBackends(host, ui);
+        host.LoadSceneNow(GameSetup.SandboxScene);
+        WarmUp(host, _ => { });
+        long thread = GC.GetAllocatedBytesForCurrentThread();
+        long all = GC.GetTotalAllocatedBytes(true);
+        const int Frames = 1000;
+        int allocating = 0;
+        long largest = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunOneFrame();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (used > 0)
+            {
+                allocating++;
+                largest = Math.Max(largest, used);
+                if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") == "1")
+                {
+                    Console.WriteLine($"  frame {i}: {used} B");
+                }
+            }
+        }
+
+        thread = GC.GetAllocatedBytesForCurrentThread() - thread;
+        all = GC.GetTotalAllocatedBytes(true) - all;
+        Console.WriteLine($"window loop, sandbox:    {thread / (double)Frames:0.0} B/frame on the window thread, {all / (double)Frames:0.0} B/frame in the process (goal 0; {Frames} frames, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
+        ReportLog(sink);
+    }
+
+    private static void EngineSections()
+    {
         var sink = new MemoryLogSink();
         using var log = new EngineLog(sink);
         using var host = new DesktopHost(
