@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessaro.Engine;
 
 namespace Tessaro.Bench;
@@ -31,7 +30,7 @@ public static class EngineLoopBench
         foreach (int n in new[] { 1_000, 10_000 })
         {
             double perFrame = Measure(n, out long bytes);
-            Console.WriteLine($"{n,6} behaviours: {perFrame * 1000:0.000} us/frame, {perFrame * 1e6 / n:0.0} ns/behaviour, {bytes} B allocated/frame (goal 0), {perFrame / 16.7 * 100:0.00}% of a 60 Hz frame");
+            Console.WriteLine($"{n,6} behaviours: {perFrame * 1000:0.000} us/frame (x{perFrame / baseline:0.0} baseline), {perFrame * 1e6 / n:0.0} ns/behaviour, {bytes} B allocated/frame (goal 0), {perFrame / 16.7 * 100:0.00}% of a 60 Hz frame");
         }
     }
 
@@ -46,22 +45,6 @@ public static class EngineLoopBench
             new SceneObject("B" + i).AddComponent<Trivial>();
         }
 
-        // Warm up: starts, JIT, tiering.
-        for (int i = 0; i < 2000; i++)
-        {
-            host.Step(1f / 60f);
-        }
-
-        const int frames = 3000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(1f / 60f);
-        }
-
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        return sw.Elapsed.TotalMilliseconds / frames;
+        return Warmup.SteadyFrames(host, 1f / 60f, 3000, out bytesPerFrame);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessaro.Engine;
 using Tessaro.Game;
 
@@ -29,25 +28,31 @@ public static class GameplayBench
         host.RegisterScene("Empty", () => new EmptyScene());
         Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
         host.LoadSceneNow(scene ?? "Empty");
+        if (scene == "GamePlay")
+        {
+            WakeOneLevel(host);
+        }
 
-        // Warm up past start-up work, JIT tiering and the first delayed calls.
+        // Past start-up work and the first delayed calls, then until tiering has settled.
         for (int i = 0; i < 1200; i++)
         {
             host.Step(1f / 60f);
         }
 
-        const int frames = 1800;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(1f / 60f);
-        }
+        return Warmup.SteadyFrames(host, 1f / 60f, 1800, out bytesPerFrame);
+    }
 
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        
-        return sw.Elapsed.TotalMilliseconds / frames;
+    // The real frame: the district, the player, and one level awake and fighting. The player cannot die, so the
+    // fight lasts the whole measurement.
+    private static void WakeOneLevel(HeadlessHost host)
+    {
+        host.Step(1f / 60f);
+        var manager = GameManager.Instance!;
+        var player = manager.CurrentPlayer!;
+        player.GetComponent<Tessaro.CharacterKit.HealthController>()!.isImmortal = true;
+        var zone = SceneObject.FindAllOfType<LevelEnemySpawnerScript>()[0];
+        player.Transform.Position = zone.Transform.Position;
+        zone.LevelStart();
     }
 
     private sealed class EmptyScene : SceneBuilder

@@ -95,8 +95,6 @@ public static class PhysicsBench
             directions[i] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
         }
 
-        // The first pass only warms the JIT, so the empty-world baseline is not measured cold.
-        MeasureQueries(1000, origins, directions);
         var empty = MeasureQueries(0, origins, directions);
         var full = MeasureQueries(1000, origins, directions);
         Console.WriteLine($"queries, empty world (baseline): sphere cast {empty.SphereCast:0} ns, overlap {empty.Overlap:0} ns");
@@ -120,13 +118,12 @@ public static class PhysicsBench
         var hits = new RaycastHit[8];
         var found = new Collider[16];
 
-        // Warm up: JIT and tiering.
-        for (int round = 0; round < 40; round++)
+        Warmup.UntilSettled(() =>
         {
             RunRays(origins, directions, hits);
             RunSphereCasts(origins, directions, hits);
             RunOverlaps(origins, found);
-        }
+        }, minCallsPerRound: 2);
 
         const int rounds = 50;
         int n = rounds * origins.Length;
@@ -187,10 +184,9 @@ public static class PhysicsBench
 
     private static void Steps()
     {
-        MeasureSteps(50, 500, out _, out _);
         double baseline = MeasureSteps(0, 0, out _, out _);
         double full = MeasureSteps(50, 500, out long frameBytes, out long stepBytes);
-        Console.WriteLine($"frame with one physics step, empty world (baseline): {baseline:0.000} ms");
+        Console.WriteLine($"frame with one physics step, empty world (baseline): {baseline * 1000:0.00} us");
         Console.WriteLine($"frame with one physics step, 50 character capsules and 500 static colliders: {full:0.000} ms, " +
                           $"{full / 16.7 * 100:0.0}% of a 60 Hz frame, x{full / baseline:0.0} baseline");
         Console.WriteLine($"  bytes: {stepBytes} B per physics step (goal 0); {frameBytes} B per whole frame");
@@ -200,6 +196,9 @@ public static class PhysicsBench
     private static double MeasureSteps(int characters, int statics, out long bytesPerFrame, out long bytesPerStep)
     {
         using var host = NewHost();
+
+        // The world exists even when empty, so the baseline steps Jitter too.
+        _ = PhysicsSystem.ForCurrentHost()!.World;
         var rng = new Lcg(99);
         if (statics > 0)
         {
@@ -230,25 +229,17 @@ public static class PhysicsBench
         }
 
         const int frames = 1000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(Dt);
-        }
-
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        double perFrame = Warmup.SteadyFrames(host, Dt, frames, out bytesPerFrame);
 
         // The physics step alone, without the frame around it.
         var physics = PhysicsSystem.ForCurrentHost()!;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             physics.PhysicsStep(Dt);
         }
 
         bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        return sw.Elapsed.TotalMilliseconds / frames;
+        return perFrame;
     }
 }

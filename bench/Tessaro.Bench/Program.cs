@@ -1,7 +1,7 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|physics|gameplay|render|startup|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|startup|all]
 if (StartupBench.RunChild(args))
 {
     return;
@@ -14,6 +14,11 @@ if (all || sections.Contains("engine"))
     EngineLoopBench.Run();
 }
 
+if (all || sections.Contains("routines"))
+{
+    RoutineBench.Run();
+}
+
 if (all || sections.Contains("physics"))
 {
     PhysicsBench.Run();
@@ -22,6 +27,16 @@ if (all || sections.Contains("physics"))
 if (all || sections.Contains("gameplay"))
 {
     GameplayBench.Run();
+}
+
+if (all || sections.Contains("characters"))
+{
+    CharactersBench.Run();
+}
+
+if (all || sections.Contains("targeting"))
+{
+    TargetingBench.Run();
 }
 
 if (all || sections.Contains("render"))

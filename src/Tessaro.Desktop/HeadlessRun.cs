@@ -20,7 +20,8 @@ internal static class HeadlessRun
     {
         Launch.LoadFirstScene(host, game);
         var feed = script is null ? null : new ScriptInputFeed(script, new InputScriptTarget(host, screenshot: null, DesktopComposition.ObjectClicker));
-        var reason = Loop(host, o, feed);
+        using var recorder = Launch.Recorder(o, host);
+        var reason = Loop(host, o, feed, recorder);
         log.Info("Stopping after " + host.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " frames: " + reason);
         return 0;
     }
@@ -40,7 +41,7 @@ internal static class HeadlessRun
         return host;
     }
 
-    private static string Loop(HeadlessHost host, Options o, ScriptInputFeed? feed)
+    private static string Loop(HeadlessHost host, Options o, ScriptInputFeed? feed, InputRecorder? recorder)
     {
         var shots = new ScreenshotSchedule();
         foreach (var shot in o.Screenshots)
@@ -67,6 +68,7 @@ internal static class HeadlessRun
             }
 
             feed?.Feed(host.Input, FrameTime);
+            recorder?.Feed(host.Input, FrameTime);
             host.Step(FrameTime);
             SkipScreenshots(host, shots, due);
         }

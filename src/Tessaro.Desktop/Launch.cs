@@ -139,6 +139,31 @@ internal static class Launch
         host.LoadSceneNow(game.Scene ?? "0");
     }
 
+    /// <summary>
+    /// The <c>--record</c> file's recorder, or null without the option. A file that cannot be opened is logged and
+    /// the game plays on without recording.
+    /// </summary>
+    public static Tessaro.Engine.Desktop.InputRecorder? Recorder(Options o, EngineHost host)
+    {
+        if (o.RecordPath is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var header = "seed " + host.Services.Random.Seed.ToString(CultureInfo.InvariantCulture) + (o.Scene is null ? "" : ", scene " + o.Scene);
+            var recorder = Tessaro.Engine.Desktop.InputRecorder.ToFile(o.RecordPath, header);
+            host.Services.Log.Info("Recording input to " + Path.GetFullPath(o.RecordPath));
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            host.Services.Log.Error("Cannot record input to '" + o.RecordPath + "': " + e.Message);
+            return null;
+        }
+    }
+
     private sealed class Registrations(params IDisposable[] items) : IDisposable
     {
         public void Dispose()

@@ -33,11 +33,16 @@ public sealed class Options
           --screenshot FILE@SECONDS  Save a screenshot to FILE at that time (repeatable)
           --script FILE              Play timed input from FILE (wait, key down/up, press, move,
                                      click X Y, click OBJECT/PATH, screenshot FILE, quit)
+          --record FILE              Write the play's input to FILE as a --script (keys, pointer,
+                                     left clicks, timed on the game's clock)
           --headless                 Run the game loop without a window, in fixed 1/60 s steps
                                      (needs --exit-after, or a --script that quits)
           --scene NAME               Start in scene NAME instead of the first one
           --ads SETTINGS             Settings for the ad stand-ins, passed through as written
           --help                     Show this help and exit
+
+        Exit codes: 0 ended normally, 1 unexpected error, 2 bad command line or script,
+                    3 no window (no display, no OpenGL 3.3, or the display went away).
 
         """;
 
@@ -61,6 +66,9 @@ public sealed class Options
     public IReadOnlyList<ScheduledScreenshot> Screenshots => screenshots;
 
     public string? ScriptPath { get; private set; }
+
+    /// <summary>Where to write the play's input as a script, or null.</summary>
+    public string? RecordPath { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -141,7 +149,7 @@ public sealed class Options
     private static bool IsFlag(string name) => name is "--fullscreen" or "--offline" or "--headless";
 
     private static bool IsValued(string name) =>
-        name is "--data-dir" or "--size" or "--seed" or "--exit-after" or "--screenshot" or "--script" or "--scene" or "--ads";
+        name is "--data-dir" or "--size" or "--seed" or "--exit-after" or "--screenshot" or "--script" or "--record" or "--scene" or "--ads";
 
     private static string ValueHint(string name) => name switch
     {
@@ -151,7 +159,8 @@ public sealed class Options
         "--exit-after" => "seconds, e.g. --exit-after 3",
         "--screenshot" => "FILE@SECONDS, e.g. --screenshot shot.png@2",
         "--script" => "a script file, e.g. --script run.txt",
-        "--scene" => "a scene name, e.g. --scene sandbox",
+        "--record" => "a file to write, e.g. --record fight.txt",
+        "--scene" => "a scene name, e.g. --scene sandbox or --scene yard",
         _ => "a settings string, e.g. --ads fill=0.5",
     };
 
@@ -200,6 +209,9 @@ public sealed class Options
                 break;
             case "--script":
                 ScriptPath = value;
+                break;
+            case "--record":
+                RecordPath = value;
                 break;
             case "--scene":
                 Scene = value.Trim();

@@ -1,3 +1,4 @@
+using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
 
 namespace Tessaro.Desktop;
@@ -28,12 +29,17 @@ public static class Program
             return Options.UsageExitCode;
         }
 
+        if (Preflight.Check(options, script) is { } problem)
+        {
+            return UsageError(problem);
+        }
+
         return RunGame(options, script);
     }
 
     private static int UsageError(string message)
     {
-        Console.Error.WriteLine("TessaroStreets: " + message);
+        Console.Error.WriteLine("TessaroStreets: " + EngineLog.EscapeText(message));
         Console.Error.WriteLine();
         Console.Error.Write(Options.Usage);
         return Options.UsageExitCode;
@@ -54,7 +60,7 @@ public static class Program
         }
         catch (ScriptParseException e)
         {
-            Console.Error.WriteLine("TessaroStreets: script error: " + e.Message);
+            Console.Error.WriteLine("TessaroStreets: script error: " + EngineLog.EscapeText(e.Message));
             return false;
         }
     }

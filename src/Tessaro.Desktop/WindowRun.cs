@@ -16,11 +16,17 @@ internal static class WindowRun
         if (!host.OpenWindow())
         {
             ui.Dispose();
-            return 1;
+            return WindowStart.FailedExitCode;
         }
 
         DesktopComposition.AttachBackends(host, ui);
         Schedule(host, o, script);
+        using var recorder = Launch.Recorder(o, host);
+        if (recorder is not null)
+        {
+            host.AddInputFeed(recorder);
+        }
+
         Launch.LoadFirstScene(host, game);
         host.Run();
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));

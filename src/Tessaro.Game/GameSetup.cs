@@ -1,5 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Presentation;
 using Tessaro.Game.Art;
 using Tessaro.Game.SceneBuilders;
 
@@ -12,20 +14,34 @@ namespace Tessaro.Game;
 public static class GameSetup
 {
     public const string SandboxScene = "sandbox";
+    public const string YardScene = SceneBuilders.YardScene.SceneName;
+
+    // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the yard and the sandbox open only with --scene.
+    private static readonly (string Name, Func<SceneBuilder> Build)[] Scenes =
+    [
+        (SplashScene.SceneName, static () => new SplashScene()),
+        (MainMenuScene.SceneName, static () => new MainMenuScene()),
+        (GamePlayScene.SceneName, static () => new GamePlayScene()),
+        (YardScene, static () => new YardScene()),
+        (SandboxScene, static () => new SandboxScene()),
+    ];
+
+    /// <summary>The scenes <see cref="Register"/> adds, in build order, so a command line can be checked before any host exists.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = Array.ConvertAll(Scenes, s => s.Name);
 
     public static void Register(EngineHost host, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         GameFonts.Register();
+        UiBuilder.Style = UiTheme.Style;
 
-        // The ad stand-ins tick ahead of the UI, so install them before any scene exists.
+        // The ad stand-ins take their turn ahead of the UI (SystemOrder.Platform) whenever they are installed.
         AdPlatformSystem.Install(host, options.Ads);
 
-        // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the sandbox only opens with --scene sandbox.
-        host.RegisterScene(SplashScene.SceneName, static () => new SplashScene());
-        host.RegisterScene(MainMenuScene.SceneName, static () => new MainMenuScene());
-        host.RegisterScene(GamePlayScene.SceneName, static () => new GamePlayScene());
-        host.RegisterScene(SandboxScene, static () => new SandboxScene());
+        foreach (var (name, build) in Scenes)
+        {
+            host.RegisterScene(name, build);
+        }
     }
 }

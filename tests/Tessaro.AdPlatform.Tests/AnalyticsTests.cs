@@ -82,6 +82,48 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(1, doc.RootElement.GetProperty("params").GetProperty("after").GetDouble());
     }
 
+    private const string Whole = "{\"t\":1,\"name\":\"first\",\"params\":{}}";
+
+    [Theory]
+    [InlineData(Whole + "\n{\"t\":2,\"name\":\"sec", new[] { "first", "third" })]
+    [InlineData(Whole + "\n" + Whole, new[] { "first", "first", "third" })]
+    [InlineData("{\"t\":2,\"na", new[] { "third" })]
+    [InlineData(Whole + "\n{", new[] { "first", "third" })]
+    [InlineData(Whole + "\n", new[] { "first", "third" })]
+    public void A_line_cut_short_by_a_kill_is_ended_or_dropped_before_the_next_run_appends(string before, string[] names)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, before);
+        using var rig = Rig();
+
+        Analytics.LogEvent("third", "n", 3);
+        Analytics.LogEvent("third", "n", 4); // checked once: the second event just appends
+
+        var lines = File.ReadAllText(FilePath).Split('\n');
+        Assert.Equal("", lines[^1]);
+        var read = lines[..^1].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToArray();
+        Assert.Equal(names.Append("third"), read);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_reported_and_never_blocks()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        Assert.Equal(0, MakeFifo(FilePath, 0x1B6));
+        using var rig = Rig();
+        await Task.Run(() => Analytics.LogEvent("ad_impression", "value", 1.0)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Contains(rig.Env.LogLines, m => m.Contains("a named pipe, not a regular file", StringComparison.Ordinal));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int MakeFifo(string path, int mode);
+
     [Fact]
     public void Events_append_in_order()
     {

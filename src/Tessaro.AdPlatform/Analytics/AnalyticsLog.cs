@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tessaro.Engine;
 
 namespace Tessaro.AdPlatform;
 
@@ -20,6 +21,8 @@ internal sealed class AnalyticsLog
     private readonly AdRuntime runtime;
     private readonly object fileGate = new();
     private volatile bool enabled = true;
+    private string? checkedPath;
+    private bool usable;
 
     public AnalyticsLog(AdRuntime runtime)
     {
@@ -148,7 +151,20 @@ internal sealed class AnalyticsLog
             lock (fileGate)
             {
                 Directory.CreateDirectory(folder);
-                using var stream = new FileStream(Path.Combine(folder, Analytics.FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
+                var path = Path.Combine(folder, Analytics.FileName);
+                if (!string.Equals(path, checkedPath, StringComparison.Ordinal))
+                {
+                    // Set only once the check succeeded, so a failing disk is checked again with the next event.
+                    usable = PrepareFile(path);
+                    checkedPath = path;
+                }
+
+                if (!usable)
+                {
+                    return;
+                }
+
+                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1);
                 stream.Write(line, 0, line.Length);
             }
         }
@@ -156,6 +172,96 @@ internal sealed class AnalyticsLog
             or System.Security.SecurityException)
         {
             runtime.Log("Analytics: could not write event '" + name + "': " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Checks the file once per run before the first append: it must be a regular file (a pipe would block the
+    /// write for ever), and a last line cut short by a kill or a power cut is ended or dropped, so the next event
+    /// does not glue onto it. False when nothing may be written.
+    /// </summary>
+    private bool PrepareFile(string path)
+    {
+        var kind = SafeFile.KindOf(path);
+        if (kind == FileKind.Missing)
+        {
+            return true;
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            runtime.Log("Analytics: " + path + " is " + SafeFile.Describe(kind) + ", not a regular file; no events are written this run");
+            return false;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read, 1);
+        var length = stream.Length;
+        if (length == 0 || LastByte(stream, length) == (byte)'\n')
+        {
+            return true;
+        }
+
+        var lineStart = StartOfLastLine(stream, length);
+        var tail = new byte[length - lineStart];
+        stream.Position = lineStart;
+        stream.ReadExactly(tail);
+        if (IsWholeEvent(tail))
+        {
+            // Only the line break was lost: keep the event.
+            stream.Position = length;
+            stream.WriteByte((byte)'\n');
+            runtime.Log("Analytics: the last event in " + path + " had lost its line end; it was ended");
+        }
+        else
+        {
+            stream.SetLength(lineStart);
+            runtime.Log("Analytics: the last line of " + path + " was cut short by an earlier stop (" + tail.Length
+                + " bytes); it was dropped");
+        }
+
+        stream.Flush(flushToDisk: true);
+        return true;
+    }
+
+    private static byte LastByte(FileStream stream, long length)
+    {
+        stream.Position = length - 1;
+        return (byte)stream.ReadByte();
+    }
+
+    // Just after the last line feed, or 0 when the file holds no line feed at all.
+    private static long StartOfLastLine(FileStream stream, long length)
+    {
+        var chunk = new byte[4096];
+        var end = length;
+        while (end > 0)
+        {
+            var start = Math.Max(0, end - chunk.Length);
+            var count = (int)(end - start);
+            stream.Position = start;
+            stream.ReadExactly(chunk, 0, count);
+            var at = Array.LastIndexOf(chunk, (byte)'\n', count - 1, count);
+            if (at >= 0)
+            {
+                return start + at + 1;
+            }
+
+            end = start;
+        }
+
+        return 0;
+    }
+
+    private static bool IsWholeEvent(byte[] line)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(line);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 

@@ -88,6 +88,8 @@ public sealed class AdPlatformSystem : IEngineSystem
         return system;
     }
 
+    SystemOrder IEngineSystem.Order => SystemOrder.Platform;
+
     void IEngineSystem.BeginFrame()
     {
         if (shutDown)
@@ -165,6 +167,7 @@ public sealed class AdPlatformSystem : IEngineSystem
         }
 
         shutDown = true;
+        FullScreenInput = null;
         IsBlockingInput = false;
         HoldUiInput(false);
         Environment.PauseChanging = null;

@@ -144,18 +144,32 @@ public sealed partial class DesktopHost : EngineHost
             return true;
         }
 
+        // Watched from the first X call on: the display can vanish during the probe itself.
+        WindowStart.WatchDisplay(() => EndProcess(windowOpen
+            ? WindowStart.LostMessage("the X display went away (its server stopped or the connection dropped)")
+            : WindowStart.Message("the X display went away (its server stopped or the connection dropped)")));
+        WindowStart.BeginAttempt(Services.DataFolder, Services.Log);
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
-            Services.Log.Error("The window could not be opened: " + why + ". Run with --headless to play without one.");
+            WindowStart.EndAttempt();
+            Services.Log.Error(WindowStart.Message(why));
             return false;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags());
-        Raylib.InitWindow(Window.Width, Window.Height, Window.Title);
-        if (!Raylib.IsWindowReady())
+        Services.Log.Info($"Opening the window ({Window.Width}x{Window.Height}, OpenGL 3.3)");
+        WindowStart.Guard(() => Raylib.InitWindow(Window.Width, Window.Height, Window.Title), cause => EndProcess(WindowStart.Message(cause)), Services.Log);
+        WindowStart.EndAttempt();
+        var ready = Raylib.IsWindowReady();
+        if (WindowStart.WhyNot(null, ready, ready ? WindowStart.CurrentGlVersion() : null, WindowStart.LastPlatformError) is { } cause)
         {
-            Services.Log.Error("The window could not be opened (no display?). Run with --headless to play without one.");
+            Services.Log.Error(WindowStart.Message(cause));
+            if (ready)
+            {
+                Raylib.CloseWindow();
+            }
+
             return false;
         }
 
@@ -171,6 +185,16 @@ public sealed partial class DesktopHost : EngineHost
         UpdateWindowSize();
         Services.Log.Info($"Window open: {Width}x{Height}{(Window.Fullscreen ? " fullscreen" : "")}, frame cap {(refresh > 0 ? refresh : Window.FallbackFps)} fps");
         return true;
+    }
+
+    // raylib is about to crash in its GL set-up, or the display is gone: say why, save, and end the process first.
+    private void EndProcess(string message)
+    {
+        WindowStart.EndAttempt();
+        Services.Log.Error(message);
+        Services.Preferences.Flush();
+        Services.Log.Flush();
+        Environment.Exit(WindowStart.FailedExitCode);
     }
 
     /// <summary>Runs frames until the window closes, the game quits or <see cref="ExitAfterSeconds"/> pass.</summary>

@@ -78,6 +78,12 @@ internal static class DeviceMap
         list.Add((Key.Comma, KeyboardKey.Comma, KeyboardKey.Null));
         list.Add((Key.Period, KeyboardKey.Period, KeyboardKey.Null));
         list.Add((Key.Slash, KeyboardKey.Slash, KeyboardKey.KpDivide));
+        list.Add((Key.Insert, KeyboardKey.Insert, KeyboardKey.Null));
+        list.Add((Key.Delete, KeyboardKey.Delete, KeyboardKey.Null));
+        list.Add((Key.Home, KeyboardKey.Home, KeyboardKey.Null));
+        list.Add((Key.End, KeyboardKey.End, KeyboardKey.Null));
+        list.Add((Key.PageUp, KeyboardKey.PageUp, KeyboardKey.Null));
+        list.Add((Key.PageDown, KeyboardKey.PageDown, KeyboardKey.Null));
         return list.ToArray();
     }
 }

@@ -6,11 +6,15 @@ namespace Tessaro.Engine;
 /// Keyframed motion of named bones: local rotations for any bone and, where given, local positions (the hips'
 /// bob and drop). Bones are the names of objects under the animator's object; "" is the animator's own object.
 /// Keys are in seconds, events in normalised time. Author the clip completely before animators play it.
+/// Root keys say where the whole character stands, relative to where the clip began (for rolls, vaults and climbs);
+/// an animator with <see cref="Animator.ApplyRootMotion"/> on moves its object by them.
 /// </summary>
 public sealed class AnimationClip : Motion
 {
     private readonly List<BoneChannels> channels = new();
     private readonly List<AnimationEvent> events = new();
+    private readonly KeyTrack rootPosition = new(rotation: false);
+    private readonly KeyTrack rootRotation = new(rotation: true);
     private float length;
 
     public AnimationClip(string name, float length, bool loop = false)
@@ -53,6 +57,42 @@ public sealed class AnimationClip : Motion
     {
         Channels(bone).Position().Add(ClampTime(time), new Vector4(localPosition, 0f), tangent);
         return this;
+    }
+
+    /// <summary>
+    /// Where the character stands at <paramref name="time"/>, in the frame it had when the clip began (+Z forward):
+    /// its offset and its turn about the vertical axis in degrees.
+    /// </summary>
+    public AnimationClip AddRootKey(float time, Vector3 position, float yawDegrees = 0f, KeyTangent tangent = KeyTangent.Smooth) =>
+        AddRootKey(time, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * (MathF.PI / 180f)), tangent);
+
+    /// <summary>Where the character stands and how it is turned at <paramref name="time"/>, relative to the clip's start.</summary>
+    public AnimationClip AddRootKey(float time, Vector3 position, Quaternion rotation, KeyTangent tangent = KeyTangent.Smooth)
+    {
+        float t = ClampTime(time);
+        var q = Quaternion.Normalize(rotation);
+        rootPosition.Add(t, new Vector4(position, 0f), tangent);
+        rootRotation.Add(t, new Vector4(q.X, q.Y, q.Z, q.W), tangent);
+        return this;
+    }
+
+    /// <summary>The clip has root keys.</summary>
+    public bool HasRootMotion => rootPosition.Count > 0;
+
+    /// <summary>The root's offset and turn at <paramref name="seconds"/> (clamped to the clip); zero and identity without root keys.</summary>
+    public void SampleRoot(float seconds, out Vector3 position, out Quaternion rotation)
+    {
+        if (rootPosition.Count == 0)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+
+        float t = Math.Clamp(seconds, 0f, length);
+        var v = rootPosition.Sample(t, length, false);
+        position = new Vector3(v.X, v.Y, v.Z);
+        rotation = Quaternion.Normalize(ToQuaternion(rootRotation.Sample(t, length, false)));
     }
 
     public AnimationEvent AddEvent(float normalizedTime, string functionName)

@@ -295,10 +295,24 @@ public sealed partial class Animator
 
     private void SampleMotion(Motion? motion, float normalizedTime, bool loop, float weight, PoseBuffer buffer)
     {
+        var sampler = new PoseSampler(normalizedTime, loop, buffer);
+        VisitClips(motion, weight, ref sampler);
+    }
+
+    /// <summary>What is done with each clip a motion plays, with the share of the motion's weight it gets.</summary>
+    private interface IClipVisitor
+    {
+        void Visit(Animator animator, AnimationClip clip, float weight);
+    }
+
+    /// <summary>Walks a motion down to its clips: a blend tree hands its weight to the one or two children it picks.</summary>
+    private void VisitClips<TVisitor>(Motion? motion, float weight, ref TVisitor visitor)
+        where TVisitor : struct, IClipVisitor
+    {
         switch (motion)
         {
             case AnimationClip clip:
-                SampleClip(clip, normalizedTime, loop, weight, buffer);
+                visitor.Visit(this, clip, weight);
                 break;
             case BlendTree tree:
                 tree.Pick(TreeValue(tree), out int a, out int b, out float share);
@@ -309,20 +323,25 @@ public sealed partial class Animator
 
                 if (a == b || share <= 0f)
                 {
-                    SampleMotion(tree.Children[a].Motion, normalizedTime, loop, weight, buffer);
+                    VisitClips(tree.Children[a].Motion, weight, ref visitor);
                 }
                 else if (share >= 1f)
                 {
-                    SampleMotion(tree.Children[b].Motion, normalizedTime, loop, weight, buffer);
+                    VisitClips(tree.Children[b].Motion, weight, ref visitor);
                 }
                 else
                 {
-                    SampleMotion(tree.Children[a].Motion, normalizedTime, loop, weight * (1f - share), buffer);
-                    SampleMotion(tree.Children[b].Motion, normalizedTime, loop, weight * share, buffer);
+                    VisitClips(tree.Children[a].Motion, weight * (1f - share), ref visitor);
+                    VisitClips(tree.Children[b].Motion, weight * share, ref visitor);
                 }
 
                 break;
         }
+    }
+
+    private readonly struct PoseSampler(float normalizedTime, bool loop, PoseBuffer buffer) : IClipVisitor
+    {
+        public void Visit(Animator animator, AnimationClip clip, float weight) => animator.SampleClip(clip, normalizedTime, loop, weight, buffer);
     }
 
     private void SampleClip(AnimationClip clip, float normalizedTime, bool loop, float weight, PoseBuffer buffer)

@@ -189,6 +189,7 @@ public sealed partial class Animator
 
         EvaluatePose();
         WritePose();
+        StepRootMotion();
         StepMatchTarget();
     }
 

@@ -68,9 +68,6 @@ public sealed partial class Animator : Behaviour
 
     public AnimatorUpdateMode UpdateMode { get; set; }
 
-    /// <summary>Kept for the character code's sake: clips carry no root motion, so this has no effect.</summary>
-    public bool ApplyRootMotion { get; set; }
-
     /// <summary>When false (the default), disabling the animator makes it restart at the default states when enabled again.</summary>
     public bool KeepStateOnDisable { get; set; }
 

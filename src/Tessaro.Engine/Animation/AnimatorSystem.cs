@@ -11,18 +11,9 @@ internal sealed class AnimatorSystem : IEngineSystem
 
     public int Count => animators.Count - holes;
 
-    public static AnimatorSystem ForCurrentHost()
-    {
-        var runtime = EngineRuntime.Current;
-        var system = runtime.GetSystem<AnimatorSystem>();
-        if (system is null)
-        {
-            system = new AnimatorSystem();
-            runtime.AddSystem(system);
-        }
+    public SystemOrder Order => SystemOrder.Animation;
 
-        return system;
-    }
+    public static AnimatorSystem ForCurrentHost() => EngineRuntime.Current.BuiltIn<AnimatorSystem>();
 
     public void Register(Animator animator)
     {

@@ -33,22 +33,13 @@ public sealed class AudioSystem : IEngineSystem
         public float SentPan;
     }
 
-    /// <summary>The running host's audio system, or null when none was made yet.</summary>
+    /// <summary>The running host's audio system, or null when no host runs.</summary>
     public static AudioSystem? Current => EngineRuntime.HasCurrent ? EngineRuntime.Current.GetSystem<AudioSystem>() : null;
 
-    /// <summary>The running host's audio system, made on first use.</summary>
-    public static AudioSystem ForCurrentHost()
-    {
-        var runtime = EngineRuntime.Current;
-        var system = runtime.GetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem();
-            runtime.AddSystem(system);
-        }
+    /// <summary>The running host's audio system.</summary>
+    public static AudioSystem ForCurrentHost() => EngineRuntime.Current.BuiltIn<AudioSystem>();
 
-        return system;
-    }
+    public SystemOrder Order => SystemOrder.Audio;
 
     public IAudioDevice Device => device;
 

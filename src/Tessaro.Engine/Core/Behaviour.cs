@@ -88,6 +88,20 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A solid collider of this object (or of its rigid body) began touching another; see <see cref="Contact"/>.</summary>
+    protected virtual void OnCollisionEntered(Contact contact)
+    {
+    }
+
+    /// <summary>A contact reported by <see cref="OnCollisionEntered"/> ended; point and normal are where it last touched.</summary>
+    protected virtual void OnCollisionExited(Contact contact)
+    {
+    }
+
+    internal void InvokeCollisionEntered(in Contact contact) => OnCollisionEntered(contact);
+
+    internal void InvokeCollisionExited(in Contact contact) => OnCollisionExited(contact);
+
     internal void InvokeCreated() => OnCreated();
 
     internal void InvokeEnabled() => OnEnabled();

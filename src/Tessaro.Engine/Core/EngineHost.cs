@@ -38,6 +38,7 @@ public abstract class EngineHost : IDisposable
     {
         Options = options;
         runtime = new EngineRuntime();
+        runtime.AddBuiltInSystems();
         runtime.Clock.FixedDelta = options.FixedDelta;
         runtime.Clock.MaxPhysicsStepsPerFrame = options.MaxPhysicsStepsPerFrame;
         runtime.Scenes.MinimumLoadSeconds = options.MinimumSceneLoadSeconds;
@@ -231,6 +232,9 @@ public abstract class EngineHost : IDisposable
             Services.Platform.ApplicationPaused -= OnPlatformPaused;
             EngineServices.Install(null);
             EngineRuntime.Install(null);
+
+            // Bindings are process-wide: the next host starts from the defaults, as a fresh start would.
+            InputBindings.Current = InputBindings.CreateDefault();
             if (Current == this)
             {
                 Current = null;

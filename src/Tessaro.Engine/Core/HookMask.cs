@@ -76,10 +76,21 @@ public static class MethodCache
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m is not null)
             {
-                return target => m.Invoke(target, null);
+                // A bound delegate: calling it later costs a call, not a reflection invoke.
+                return m.DeclaringType is { IsValueType: false } declaring
+                    ? (Action<object>)BindMethod.MakeGenericMethod(declaring).Invoke(null, [m])!
+                    : target => m.Invoke(target, null);
             }
         }
 
         return null;
+    }
+
+    private static readonly MethodInfo BindMethod = typeof(MethodCache).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Action<object> Bind<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return target => call((T)target);
     }
 }

@@ -360,35 +360,3 @@ internal sealed class SceneManager
         loads.Clear();
     }
 }
-
-/// <summary>Scenes of the running host: the build list, background loads and the active scene.</summary>
-public static class Scenes
-{
-    private static SceneManager Manager => EngineRuntime.Current.Scenes;
-
-    /// <summary>Adds a scene to the build list; its index is the order of registration.</summary>
-    public static void Register(string name, Func<SceneBuilder> factory) => Manager.Register(name, factory);
-
-    /// <summary>Starts a background load; null (and an error in the log) when the name is not in the build list.</summary>
-    public static SceneLoad? LoadAsync(string name) => Manager.LoadAsync(name);
-
-    public static SceneLoad? LoadAsync(int buildIndex) => Manager.LoadAsync(buildIndex);
-
-    /// <summary>Replaces the active scene in a later frame.</summary>
-    public static void Load(string name) => Manager.LoadAsync(name);
-
-    public static void Load(int buildIndex) => Manager.LoadAsync(buildIndex);
-
-    public static Scene ActiveScene => Manager.Active;
-
-    public static string ActiveSceneName => Manager.Active.Name;
-
-    public static int SceneCount => Manager.Count;
-
-    public static string? NameOf(int buildIndex) => Manager.NameOf(buildIndex);
-
-    public static int BuildIndexOf(string name) => Manager.IndexOf(name);
-
-    /// <summary>The load in progress, if any.</summary>
-    public static SceneLoad? CurrentLoad => Manager.CurrentLoad;
-}

@@ -18,10 +18,36 @@ public abstract class Wait
     public static readonly Wait EndOfFrame = new EndOfFrameWait();
 
     /// <summary>Resume after <paramref name="seconds"/> of scaled game time (stops while time scale is 0).</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, realTime: false);
+    public static Wait Seconds(float seconds) => Cached(ScaledWaits, seconds, realTime: false);
 
     /// <summary>Resume after <paramref name="seconds"/> of real time (runs on while time scale is 0).</summary>
-    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, realTime: true);
+    public static Wait RealSeconds(float seconds) => Cached(RealWaits, seconds, realTime: true);
+
+    // A wait holds only its length, so routines that wait the same time every loop share one instead of
+    // allocating a new one per yield. Lengths past the cap are made fresh each time.
+    private const int MaxCachedLengths = 256;
+    private static readonly Dictionary<uint, SecondsWait> ScaledWaits = new();
+    private static readonly Dictionary<uint, SecondsWait> RealWaits = new();
+
+    private static SecondsWait Cached(Dictionary<uint, SecondsWait> cache, float seconds, bool realTime)
+    {
+        uint key = BitConverter.SingleToUInt32Bits(seconds);
+        lock (cache)
+        {
+            if (cache.TryGetValue(key, out var wait))
+            {
+                return wait;
+            }
+
+            wait = new SecondsWait(seconds, realTime);
+            if (cache.Count < MaxCachedLengths)
+            {
+                cache.Add(key, wait);
+            }
+
+            return wait;
+        }
+    }
 
     /// <summary>Resume in the first frame in which <paramref name="condition"/> is true (tested once per frame).</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition ?? throw new ArgumentNullException(nameof(condition)), expected: true);

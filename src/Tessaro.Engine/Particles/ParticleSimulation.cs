@@ -13,21 +13,12 @@ public sealed class ParticleSimulation : IEngineSystem
     private readonly List<ParticleSystem> systems = new();
     private readonly List<ParticleSystem> playedOut = new();
 
-    /// <summary>The running host's simulation, or null when no system was enabled yet.</summary>
+    /// <summary>The running host's simulation, or null when no host runs.</summary>
     public static ParticleSimulation? Current => EngineRuntime.HasCurrent ? EngineRuntime.Current.GetSystem<ParticleSimulation>() : null;
 
-    public static ParticleSimulation ForCurrentHost()
-    {
-        var runtime = EngineRuntime.Current;
-        var s = runtime.GetSystem<ParticleSimulation>();
-        if (s is null)
-        {
-            s = new ParticleSimulation();
-            runtime.AddSystem(s);
-        }
+    public static ParticleSimulation ForCurrentHost() => EngineRuntime.Current.BuiltIn<ParticleSimulation>();
 
-        return s;
-    }
+    public SystemOrder Order => SystemOrder.Particles;
 
     /// <summary>Acceleration that <see cref="MainModule.GravityModifier"/> scales, metres per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

@@ -10,9 +10,10 @@ namespace Tessaro.Engine;
 /// both objects (and on the objects of their rigid bodies) get <c>OnTriggerEntered</c> and <c>OnTriggerExited</c>
 /// instead, once per pair, delivered after the physics step. Disabling, destroying or moving a collider out of a
 /// trigger reports the exit; an exit caused by disabling or destroying is delivered with the next step.
-/// Triggers report only when at least one of the two colliders has a rigid body.
+/// Triggers report only when at least one of the two colliders has a rigid body. Two solid colliders that touch
+/// report <c>OnCollisionEntered</c> and <c>OnCollisionExited</c> to the same behaviours, once per pair, by the same rules.
 /// </summary>
-public abstract partial class Collider
+public abstract partial class Collider : Component
 {
     private bool enabled = true;
     private bool isTrigger;

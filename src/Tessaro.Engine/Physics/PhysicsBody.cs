@@ -11,13 +11,7 @@ namespace Tessaro.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    private bool isKinematic;
-    private bool useGravity = true;
-    private float mass = 1f;
-    private float drag;
-    private float angularDrag = 0.05f;
-    private RigidbodyConstraints constraints;
-    private float friction = DefaultFriction;
+    private BodySettings settings;
     private Vector3 position;
     private Quaternion rotation = Quaternion.Identity;
     private Vector3 velocity;
@@ -34,15 +28,17 @@ internal sealed class PhysicsBody
     private bool restoreAfterMove;
     private float dampingStep = -1f;
 
-    /// <summary>Jitter's own default, also what static colliders have.</summary>
-    internal const float DefaultFriction = 0.2f;
-
     // A contact takes the lower friction of its two bodies, so a frictionless character slides along anything.
     private static readonly Action<Arbiter> UseLowerFriction = static a => a.Handle.Data.Friction = MathF.Min(a.Body1.Friction, a.Body2.Friction);
 
-    public PhysicsBody(Rigidbody? owner)
+    public PhysicsBody(Rigidbody? owner, in BodySettings settings)
     {
         Owner = owner;
+        this.settings = settings with
+        {
+            Drag = BodySettings.UsableDrag(settings.Drag),
+            AngularDrag = BodySettings.UsableDrag(settings.AngularDrag),
+        };
     }
 
     public Rigidbody? Owner { get; }
@@ -55,15 +51,15 @@ internal sealed class PhysicsBody
 
     public bool IsKinematic
     {
-        get => isKinematic;
+        get => settings.IsKinematic;
         set
         {
-            if (isKinematic == value)
+            if (settings.IsKinematic == value)
             {
                 return;
             }
 
-            isKinematic = value;
+            settings.IsKinematic = value;
             if (Jitter is not null)
             {
                 Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
@@ -82,10 +78,10 @@ internal sealed class PhysicsBody
 
     public bool UseGravity
     {
-        get => useGravity;
+        get => settings.UseGravity;
         set
         {
-            useGravity = value;
+            settings.UseGravity = value;
             if (Jitter is not null)
             {
                 Jitter.AffectedByGravity = value;
@@ -96,16 +92,15 @@ internal sealed class PhysicsBody
 
     public float Mass
     {
-        get => mass;
+        get => settings.Mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value))
+            if (!BodySettings.CheckMass(value, settings.Mass, Owner))
             {
-                Log.Warning($"Rigid body {Describe()}: mass {value} is not positive; kept {mass}");
                 return;
             }
 
-            mass = value;
+            settings.Mass = value;
             ApplyMass();
         }
     }
@@ -113,46 +108,45 @@ internal sealed class PhysicsBody
     /// <summary>Linear drag per second (0: none).</summary>
     public float Drag
     {
-        get => drag;
+        get => settings.Drag;
         set
         {
-            drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            settings.Drag = BodySettings.UsableDrag(value);
             dampingStep = -1f;
         }
     }
 
     public float AngularDrag
     {
-        get => angularDrag;
+        get => settings.AngularDrag;
         set
         {
-            angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            settings.AngularDrag = BodySettings.UsableDrag(value);
             dampingStep = -1f;
         }
     }
 
     public RigidbodyConstraints Constraints
     {
-        get => constraints;
+        get => settings.Constraints;
         set
         {
-            constraints = value;
+            settings.Constraints = value;
             Jitter?.AllowedMotion = ToMotionAxes(value);
         }
     }
 
     public float Friction
     {
-        get => friction;
+        get => settings.Friction;
         set
         {
-            if (!(value >= 0f) || !float.IsFinite(value))
+            if (!BodySettings.CheckFriction(value, settings.Friction, Owner))
             {
-                Log.Warning($"Rigid body {Describe()}: friction {value} is not 0 or more; kept {friction}");
                 return;
             }
 
-            friction = value;
+            settings.Friction = value;
             if (Jitter is { } body)
             {
                 body.Friction = value;
@@ -238,7 +232,7 @@ internal sealed class PhysicsBody
             return;
         }
 
-        if (isKinematic)
+        if (settings.IsKinematic)
         {
             return;
         }
@@ -246,13 +240,13 @@ internal sealed class PhysicsBody
         switch (mode)
         {
             case ForceMode.Force:
-                pendingAcceleration += force / mass;
+                pendingAcceleration += force / settings.Mass;
                 break;
             case ForceMode.Acceleration:
                 pendingAcceleration += force;
                 break;
             case ForceMode.Impulse:
-                Velocity += force / mass;
+                Velocity += force / settings.Mass;
                 break;
             case ForceMode.VelocityChange:
                 Velocity += force;
@@ -291,11 +285,11 @@ internal sealed class PhysicsBody
         body.Tag = this;
         body.Position = position;
         body.Orientation = rotation;
-        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = useGravity;
-        body.AllowedMotion = ToMotionAxes(constraints);
+        body.MotionType = settings.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = settings.UseGravity;
+        body.AllowedMotion = ToMotionAxes(settings.Constraints);
         body.Damping = (0f, 0f);
-        body.Friction = friction;
+        body.Friction = settings.Friction;
         body.BeginCollide += UseLowerFriction;
         dampingStep = -1f;
         ApplyMass();
@@ -347,20 +341,20 @@ internal sealed class PhysicsBody
 
         if (shapeMass > 0f && float.IsFinite(shapeMass))
         {
-            inertia *= mass / shapeMass;
+            inertia *= settings.Mass / shapeMass;
         }
         else
         {
-            inertia = JSymmetricMatrix.Identity * (mass * 0.4f);
+            inertia = JSymmetricMatrix.Identity * (settings.Mass * 0.4f);
         }
 
         try
         {
-            body.SetMassInertia(inertia, mass, false);
+            body.SetMassInertia(inertia, settings.Mass, false);
         }
         catch (ArgumentException)
         {
-            body.SetMassInertia(JSymmetricMatrix.Identity * (mass * 0.4f), mass, false);
+            body.SetMassInertia(JSymmetricMatrix.Identity * (settings.Mass * 0.4f), settings.Mass, false);
         }
     }
 
@@ -376,7 +370,7 @@ internal sealed class PhysicsBody
         if (dampingStep != dt)
         {
             dampingStep = dt;
-            body.Damping = (PerStep(drag, dt), PerStep(angularDrag, dt));
+            body.Damping = (PerStep(settings.Drag, dt), PerStep(settings.AngularDrag, dt));
         }
 
         if (pendingAcceleration != Vector3.Zero)
@@ -387,7 +381,7 @@ internal sealed class PhysicsBody
 
         if (hasMoveTarget || hasRotationTarget)
         {
-            restoreAfterMove = isKinematic;
+            restoreAfterMove = settings.IsKinematic;
             velocityBeforeMove = body.Velocity;
             angularVelocityBeforeMove = body.AngularVelocity;
             if (hasMoveTarget)

@@ -5,7 +5,7 @@ namespace Tessaro.Engine;
 /// <summary>
 /// A host's physics service: keeps the colliders and rigid bodies of live, active objects in the host's
 /// <see cref="PhysicsWorld"/>, brings moved transforms into the world before each fixed step, writes the bodies'
-/// placement back after it, and delivers trigger entries and exits to behaviours.
+/// placement back after it, and delivers trigger and contact entries and exits to behaviours.
 /// </summary>
 internal sealed class PhysicsSystem : IEngineSystem
 {
@@ -15,29 +15,34 @@ internal sealed class PhysicsSystem : IEngineSystem
     private readonly List<Behaviour> behaviourScratch = new();
     private bool shutDown;
 
-    public PhysicsWorld World { get; } = new();
+    private PhysicsWorld? world;
 
-    /// <summary>The physics of the running host, made on first use; null when no host runs.</summary>
-    public static PhysicsSystem? ForCurrentHost() => EngineRuntime.HasCurrent ? ForRuntime(EngineRuntime.Current) : null;
+    public SystemOrder Order => SystemOrder.Physics;
 
-    public static PhysicsSystem? ForRuntime(EngineRuntime? runtime)
+    /// <summary>The Jitter world, made when physics is first used so hosts without physics do not pay for it.</summary>
+    public PhysicsWorld World
     {
-        if (runtime is null)
+        get
         {
-            return null;
-        }
+            if (world is null)
+            {
+                world = new PhysicsWorld();
+                if (shutDown)
+                {
+                    world.Dispose();
+                }
+            }
 
-        var system = runtime.GetSystem<PhysicsSystem>();
-        if (system is null)
-        {
-            system = new PhysicsSystem();
-            runtime.AddSystem(system);
+            return world;
         }
-
-        return system;
     }
 
-    /// <summary>The physics of <paramref name="runtime"/> if it has any yet.</summary>
+    /// <summary>The physics of the running host; null when no host runs.</summary>
+    public static PhysicsSystem? ForCurrentHost() => EngineRuntime.HasCurrent ? ForRuntime(EngineRuntime.Current) : null;
+
+    public static PhysicsSystem? ForRuntime(EngineRuntime? runtime) => runtime?.GetSystem<PhysicsSystem>();
+
+    /// <summary>The physics of <paramref name="runtime"/>, or null without one.</summary>
     public static PhysicsSystem? Find(EngineRuntime? runtime) => runtime?.GetSystem<PhysicsSystem>();
 
     // ---- Registration ----
@@ -194,7 +199,7 @@ internal sealed class PhysicsSystem : IEngineSystem
 
     public void PhysicsStep(float fixedDelta)
     {
-        if (shutDown)
+        if (shutDown || world is null)
         {
             return;
         }
@@ -202,7 +207,8 @@ internal sealed class PhysicsSystem : IEngineSystem
         SyncTransforms();
         World.Step(fixedDelta);
         WriteBack();
-        DeliverTriggers();
+        DeliverPairs(World.TriggerEvents, Report.TriggerEntered, Report.TriggerExited);
+        DeliverPairs(World.ContactEvents, Report.CollisionEntered, Report.CollisionExited);
     }
 
     /// <summary>Brings transforms moved by code (and layer changes) into the world.</summary>
@@ -301,9 +307,9 @@ internal sealed class PhysicsSystem : IEngineSystem
         }
     }
 
-    private void DeliverTriggers()
+    /// <summary>Hands each pair's report to both sides, each seeing the other and a normal pointing toward itself.</summary>
+    private void DeliverPairs(List<PairEvent> events, Report entered, Report exited)
     {
-        var events = World.TriggerEvents;
         int n = events.Count;
         for (int i = 0; i < n; i++)
         {
@@ -313,16 +319,25 @@ internal sealed class PhysicsSystem : IEngineSystem
                 continue;
             }
 
-            Deliver(a, b, e.Entered);
-            Deliver(b, a, e.Entered);
+            var report = e.Entered ? entered : exited;
+            Deliver(a, new Contact(b, e.Point, e.Normal), report);
+            Deliver(b, new Contact(a, e.Point, -e.Normal), report);
         }
 
         // Hooks may have removed colliders; their exits wait for the next step.
         events.RemoveRange(0, Math.Min(n, events.Count));
     }
 
-    /// <summary>Tells the behaviours of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
-    private void Deliver(Collider self, Collider other, bool entered)
+    private enum Report
+    {
+        TriggerEntered,
+        TriggerExited,
+        CollisionEntered,
+        CollisionExited,
+    }
+
+    /// <summary>Tells the behaviours of <paramref name="self"/>'s object, and of its body's object, what it met.</summary>
+    private void Deliver(Collider self, in Contact contact, Report report)
     {
         var obj = self.owner;
         if (obj is null)
@@ -330,22 +345,22 @@ internal sealed class PhysicsSystem : IEngineSystem
             return;
         }
 
-        Send(obj, other, entered);
+        Send(obj, contact, report);
         var bodyObject = self.record?.Body?.Owner?.owner;
         if (bodyObject is not null && bodyObject != obj)
         {
-            Send(bodyObject, other, entered);
+            Send(bodyObject, contact, report);
         }
     }
 
-    private void Send(SceneObject obj, Collider other, bool entered)
+    private void Send(SceneObject obj, in Contact contact, Report report)
     {
         if (obj.IsMarkedDestroyed || !obj.ActiveInHierarchy)
         {
             return;
         }
 
-        // Trigger reports reach every behaviour of an active object, enabled or not.
+        // Reports reach every behaviour of an active object, enabled or not.
         behaviourScratch.Clear();
         foreach (var c in obj.Components)
         {
@@ -359,18 +374,25 @@ internal sealed class PhysicsSystem : IEngineSystem
         {
             try
             {
-                if (entered)
+                switch (report)
                 {
-                    b.OnTriggerEntered(other);
-                }
-                else
-                {
-                    b.OnTriggerExited(other);
+                    case Report.TriggerEntered:
+                        b.OnTriggerEntered(contact.Other);
+                        break;
+                    case Report.TriggerExited:
+                        b.OnTriggerExited(contact.Other);
+                        break;
+                    case Report.CollisionEntered:
+                        b.InvokeCollisionEntered(contact);
+                        break;
+                    default:
+                        b.InvokeCollisionExited(contact);
+                        break;
                 }
             }
             catch (Exception e)
             {
-                EngineServices.Current.Log.Error($"{(entered ? "OnTriggerEntered" : "OnTriggerExited")} of {obj.Path} ({b.GetType().Name}) failed", e);
+                EngineServices.Current.Log.Error($"On{report} of {obj.Path} ({b.GetType().Name}) failed", e);
             }
         }
 
@@ -392,6 +414,6 @@ internal sealed class PhysicsSystem : IEngineSystem
 
         colliders.Clear();
         bodies.Clear();
-        World.Dispose();
+        world?.Dispose();
     }
 }

@@ -119,13 +119,7 @@ internal sealed partial class PhysicsWorld
         var pos = (JVector)origin;
         bool found = world.DynamicTree.SweepCastSphere(ShapeRadius(radius), pos, dir, maxLambda, sweepPre, sweepNearest,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
-        if (!found || proxy is not IOwnedShape { Owner.Owner: { } collider })
-        {
-            return false;
-        }
-
-        hit = new RaycastHit { Point = pointB, Normal = -(Vector3)normal, Distance = lambda, Collider = collider };
-        return true;
+        return NearestSweepHit(found, proxy, pointB, normal, lambda, out hit);
     }
 
     // ---- Box and capsule casts ----
@@ -148,6 +142,26 @@ internal sealed partial class PhysicsWorld
         return EndCast();
     }
 
+    /// <summary>The first collider the moving box meets; colliders it overlaps at the start are passed over.</summary>
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation = default,
+        float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!BeginCast(center, direction, qHits, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda, needsBuffer: false))
+        {
+            return false;
+        }
+
+        var half = (JVector)ShapeExtents(halfExtents);
+        var ori = (JQuaternion)PhysicsBody.Normalized(orientation);
+        var dir = (JVector)qDir;
+        var pos = (JVector)center;
+        bool found = world.DynamicTree.SweepCastBox(half, ori, pos, dir, maxLambda, sweepPre, sweepNearest,
+            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        return NearestSweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
     /// <summary>
     /// Every collider the moving capsule meets, nearest first. <paramref name="point1"/> and <paramref name="point2"/>
     /// are the centres of its end spheres, in any orientation; a start overlap reports the capsule's midpoint.
@@ -162,23 +176,59 @@ internal sealed partial class PhysicsWorld
             return 0;
         }
 
+        SweepCapsule(point1, point2, radius, maxLambda, sweepCollect, out _, out _, out _, out _);
+        return EndCast();
+    }
+
+    /// <summary>The first collider the moving capsule meets; colliders it overlaps at the start are passed over.</summary>
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        var center = (point1 + point2) * 0.5f;
+        if (!BeginCast(center, direction, qHits, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda, needsBuffer: false)
+            || !PhysicsBody.IsFinite(point1 - point2))
+        {
+            return false;
+        }
+
+        bool found = SweepCapsule(point1, point2, radius, maxLambda, sweepNearest, out var proxy, out var pointB, out var normal, out float lambda);
+        return NearestSweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
+    /// <summary>Sweeps a capsule between two end-sphere centres along the running cast's direction.</summary>
+    private bool SweepCapsule(Vector3 point1, Vector3 point2, float radius, float maxLambda, DynamicTree.SweepCastFilterPost post,
+        out IDynamicTreeProxy? proxy, out JVector pointB, out JVector normal, out float lambda)
+    {
         var axis = point2 - point1;
         float length = axis.Length();
         var dir = (JVector)qDir;
-        var pos = (JVector)center;
+        var pos = (JVector)((point1 + point2) * 0.5f);
         float r = ShapeRadius(radius);
         if (length < PhysicsCollider.MinExtent)
         {
-            world.DynamicTree.SweepCastSphere(r, pos, dir, maxLambda, sweepPre, sweepCollect, out _, out _, out _, out _, out _);
-        }
-        else
-        {
-            // Jitter's capsule stands along its local Y axis.
-            var ori = JQuaternion.CreateFromToRotation(new JVector(0, 1, 0), axis / length);
-            world.DynamicTree.SweepCastCapsule(r, length * 0.5f, ori, pos, dir, maxLambda, sweepPre, sweepCollect, out _, out _, out _, out _, out _);
+            return world.DynamicTree.SweepCastSphere(r, pos, dir, maxLambda, sweepPre, post, out proxy, out _, out pointB, out normal, out lambda);
         }
 
-        return EndCast();
+        var ori = CapsuleOrientation(axis / length);
+        return world.DynamicTree.SweepCastCapsule(r, length * 0.5f, ori, pos, dir, maxLambda, sweepPre, post,
+            out proxy, out _, out pointB, out normal, out lambda);
+    }
+
+    // Jitter's capsule stands along its local Y axis.
+    private static JQuaternion CapsuleOrientation(Vector3 unitAxis) => JQuaternion.CreateFromToRotation(new JVector(0, 1, 0), unitAxis);
+
+    private static bool NearestSweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
+    {
+        if (!found || proxy is not IOwnedShape { Owner.Owner: { } collider })
+        {
+            hit = default;
+            return false;
+        }
+
+        hit = new RaycastHit { Point = pointB, Normal = -(Vector3)normal, Distance = lambda, Collider = collider };
+        return true;
     }
 
     // ---- Overlaps ----
@@ -213,6 +263,31 @@ internal sealed partial class PhysicsWorld
                     + Vector3.Abs(Vector3.Transform(new Vector3(0f, 0f, half.Z), rotation));
         var box = new JBoundingBox(center - reach, center + reach);
         return CollectOverlaps(new SupportPrimitives.Box(half), box, center, rotation, results);
+    }
+
+    /// <summary>
+    /// The colliders touching the capsule whose end spheres are centred on <paramref name="point1"/> and
+    /// <paramref name="point2"/>, each once, up to the length of <paramref name="results"/>.
+    /// </summary>
+    public int OverlapCapsuleNonAlloc(Vector3 point1, Vector3 point2, float radius, Collider[] results, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var center = (point1 + point2) * 0.5f;
+        if (!BeginOverlap(center, results, layerMask, queryTriggerInteraction) || float.IsNaN(radius) || !PhysicsBody.IsFinite(point1 - point2))
+        {
+            return 0;
+        }
+
+        float r = ShapeRadius(radius);
+        var box = new JBoundingBox(Vector3.Min(point1, point2) - new Vector3(r), Vector3.Max(point1, point2) + new Vector3(r));
+        var axis = point2 - point1;
+        float length = axis.Length();
+        if (length < PhysicsCollider.MinExtent)
+        {
+            return CollectOverlaps(new SupportPrimitives.Sphere(r), box, center, JQuaternion.Identity, results);
+        }
+
+        return CollectOverlaps(new SupportPrimitives.Capsule(r, length * 0.5f), box, center, CapsuleOrientation(axis / length), results);
     }
 
     /// <summary>The broad-phase candidates in <paramref name="box"/> that the query shape really touches, each once.</summary>

@@ -4,16 +4,13 @@ using Jitter2.LinearMath;
 
 namespace Tessaro.Engine;
 
-/// <summary>An entry into or an exit from a trigger: <see cref="A"/> is a trigger, <see cref="B"/> the other collider.</summary>
-internal readonly record struct TriggerEvent(PhysicsCollider A, PhysicsCollider B, bool Entered);
-
 internal sealed partial class PhysicsWorld
 {
     // Triggers are found by overlap tests after each step rather than from Jitter's contacts: that sees
     // sleeping bodies and kinematic-static pairs alike, and keeps the result independent of threading.
     private readonly List<PhysicsCollider> triggers = new();
-    private List<TriggerPair> pairs = new();
-    private List<TriggerPair> nextPairs = new();
+    private List<TouchingPair> pairs = new();
+    private List<TouchingPair> nextPairs = new();
     private HashSet<long> pairKeys = new();
     private HashSet<long> nextKeys = new();
     private readonly List<IDynamicTreeProxy> triggerCandidates = new();
@@ -22,7 +19,7 @@ internal sealed partial class PhysicsWorld
     /// Entries and exits waiting to be delivered, in the order they happened: exits of colliders that were removed
     /// since the last step first, then what the last step changed. The host delivers and removes them.
     /// </summary>
-    internal List<TriggerEvent> TriggerEvents { get; } = new();
+    internal List<PairEvent> TriggerEvents { get; } = new();
 
     private void UpdateTriggers()
     {
@@ -83,25 +80,13 @@ internal sealed partial class PhysicsWorld
                 }
 
                 nextKeys.Add(key);
-                nextPairs.Add(new TriggerPair(t, o, key));
+                nextPairs.Add(new TouchingPair(t, o, key, default, default));
             }
         }
 
-        foreach (var p in pairs)
-        {
-            if (!nextKeys.Contains(p.Key))
-            {
-                TriggerEvents.Add(new TriggerEvent(p.A, p.B, false));
-            }
-        }
-
+        ReportChanges(pairs, pairKeys, nextPairs, nextKeys, TriggerEvents);
         foreach (var p in nextPairs)
         {
-            if (!pairKeys.Contains(p.Key))
-            {
-                TriggerEvents.Add(new TriggerEvent(p.A, p.B, true));
-            }
-
             // Nothing falls asleep inside a trigger, so leaving it is always seen.
             KeepAwake(p.A);
             KeepAwake(p.B);
@@ -142,27 +127,4 @@ internal sealed partial class PhysicsWorld
 
         return false;
     }
-
-    /// <summary>A collider leaves the world: every trigger pair it was in reports its exit.</summary>
-    private void ExitPairsOf(PhysicsCollider c)
-    {
-        int kept = 0;
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            var p = pairs[i];
-            if (p.A == c || p.B == c)
-            {
-                pairKeys.Remove(p.Key);
-                TriggerEvents.Add(new TriggerEvent(p.A, p.B, false));
-            }
-            else
-            {
-                pairs[kept++] = p;
-            }
-        }
-
-        pairs.RemoveRange(kept, pairs.Count - kept);
-    }
-
-    private readonly record struct TriggerPair(PhysicsCollider A, PhysicsCollider B, long Key);
 }

@@ -15,9 +15,6 @@ namespace Tessaro.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable
 {
-    // Jitter's worker pool is one per process: two worlds must not step on it at the same time.
-    private static readonly Lock PoolGate = new();
-
     private readonly World world;
     private readonly List<PhysicsCollider> colliders = new();
     private readonly List<PhysicsBody> bodies = new();
@@ -204,7 +201,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         GuardNotStepping();
-        ExitPairsOf(c);
+        ExitPairsOf(c, pairs, pairKeys, TriggerEvents);
+        ExitPairsOf(c, contacts, contactKeys, ContactEvents);
         DetachShapes(c);
         colliders.Remove(c);
         triggers.Remove(c);
@@ -440,68 +438,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         bodies.Remove(b);
     }
 
-    // ---- Step ----
-
-    /// <summary>Advances the simulation by <paramref name="dt"/> seconds, then derives trigger entries and exits.</summary>
-    public void Step(float dt)
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        if (!(dt > 0f) || !float.IsFinite(dt))
-        {
-            WarnOnce(WarningFlags.BadStep, $"Physics step of {dt} s ignored: the step must be a positive number of seconds");
-            return;
-        }
-
-        if (stepping)
-        {
-            return;
-        }
-
-        stepping = true;
-        try
-        {
-            foreach (var b in bodies)
-            {
-                b.BeforeStep(dt);
-            }
-
-            if (Multithreaded)
-            {
-                lock (PoolGate)
-                {
-                    world.Step(dt, true);
-                }
-            }
-            else
-            {
-                world.Step(dt, false);
-            }
-
-            foreach (var b in bodies)
-            {
-                b.AfterStep();
-            }
-        }
-        finally
-        {
-            stepping = false;
-        }
-
-        UpdateTriggers();
-    }
-
-    private void GuardNotStepping()
-    {
-        if (stepping)
-        {
-            throw new InvalidOperationException("The physics world cannot change during its step");
-        }
-    }
-
     public void Dispose()
     {
         if (disposed)
@@ -529,6 +465,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         pairs.Clear();
         pairKeys.Clear();
         TriggerEvents.Clear();
+        contacts.Clear();
+        contactKeys.Clear();
+        ContactEvents.Clear();
         world.Dispose();
     }
 

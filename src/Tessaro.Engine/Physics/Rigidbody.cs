@@ -10,13 +10,7 @@ namespace Tessaro.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private bool isKinematic;
-    private bool useGravity = true;
-    private float mass = 1f;
-    private float drag;
-    private float angularDrag = 0.05f;
-    private RigidbodyConstraints constraints;
-    private float friction = PhysicsBody.DefaultFriction;
+    private BodySettings settings = new();
 
     [NonSerialized] internal PhysicsBody? body;
     [NonSerialized] internal PhysicsSystem? system;
@@ -26,10 +20,10 @@ public sealed class Rigidbody : Component
 
     public bool IsKinematic
     {
-        get => isKinematic;
+        get => settings.IsKinematic;
         set
         {
-            isKinematic = value;
+            settings.IsKinematic = value;
             body?.IsKinematic = value;
         }
     }
@@ -37,10 +31,10 @@ public sealed class Rigidbody : Component
     /// <summary>Whether gravity pulls this body (default true).</summary>
     public bool UseGravity
     {
-        get => useGravity;
+        get => settings.UseGravity;
         set
         {
-            useGravity = value;
+            settings.UseGravity = value;
             body?.UseGravity = value;
         }
     }
@@ -48,16 +42,15 @@ public sealed class Rigidbody : Component
     /// <summary>Mass in kilograms (default 1); must be positive.</summary>
     public float Mass
     {
-        get => mass;
+        get => settings.Mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value))
+            if (!BodySettings.CheckMass(value, settings.Mass, this))
             {
-                Log.Warning($"Rigid body {this}: mass {value} is not positive; kept {mass}");
                 return;
             }
 
-            mass = value;
+            settings.Mass = value;
             body?.Mass = value;
         }
     }
@@ -65,10 +58,10 @@ public sealed class Rigidbody : Component
     /// <summary>Linear drag per second (default 0).</summary>
     public float Drag
     {
-        get => drag;
+        get => settings.Drag;
         set
         {
-            drag = value;
+            settings.Drag = value;
             body?.Drag = value;
         }
     }
@@ -76,10 +69,10 @@ public sealed class Rigidbody : Component
     /// <summary>Angular drag per second (default 0.05).</summary>
     public float AngularDrag
     {
-        get => angularDrag;
+        get => settings.AngularDrag;
         set
         {
-            angularDrag = value;
+            settings.AngularDrag = value;
             body?.AngularDrag = value;
         }
     }
@@ -87,10 +80,10 @@ public sealed class Rigidbody : Component
     /// <summary>Locked axes; characters use <see cref="RigidbodyConstraints.FreezeRotation"/> to stay upright.</summary>
     public RigidbodyConstraints Constraints
     {
-        get => constraints;
+        get => settings.Constraints;
         set
         {
-            constraints = value;
+            settings.Constraints = value;
             body?.Constraints = value;
         }
     }
@@ -101,16 +94,15 @@ public sealed class Rigidbody : Component
     /// </summary>
     public float Friction
     {
-        get => friction;
+        get => settings.Friction;
         set
         {
-            if (!(value >= 0f) || !float.IsFinite(value))
+            if (!BodySettings.CheckFriction(value, settings.Friction, this))
             {
-                Log.Warning($"Rigid body {this}: friction {value} is not 0 or more; kept {friction}");
                 return;
             }
 
-            friction = value;
+            settings.Friction = value;
             body?.Friction = value;
         }
     }
@@ -118,8 +110,8 @@ public sealed class Rigidbody : Component
     /// <summary>Shorthand for freezing (or freeing) all three rotation axes.</summary>
     public bool FreezeRotation
     {
-        get => (constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
-        set => Constraints = value ? constraints | RigidbodyConstraints.FreezeRotation : constraints & ~RigidbodyConstraints.FreezeRotation;
+        get => (settings.Constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => Constraints = value ? settings.Constraints | RigidbodyConstraints.FreezeRotation : settings.Constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
     /// <summary>Velocity in world units per second.</summary>
@@ -179,16 +171,7 @@ public sealed class Rigidbody : Component
 
     private PhysicsBody CreateBody()
     {
-        var b = new PhysicsBody(this)
-        {
-            IsKinematic = isKinematic,
-            UseGravity = useGravity,
-            Mass = mass,
-            Drag = drag,
-            AngularDrag = angularDrag,
-            Constraints = constraints,
-            Friction = friction,
-        };
+        var b = new PhysicsBody(this, settings);
         if (owner is not null)
         {
             b.Position = owner.Transform.Position;

@@ -5,8 +5,7 @@ namespace Tessaro.Engine.Rendering;
 /// <summary>
 /// Everything one host draws: its live, enabled cameras, mesh and sprite renderers, particle systems and lights,
 /// and its <see cref="Settings"/>. Components register themselves when enabled in a live scene and leave when disabled
-/// or destroyed; the backend calls <see cref="Collect"/> once a frame. Made on first use for a host and cleared
-/// with it.
+/// or destroyed; the backend calls <see cref="Collect"/> once a frame. Made with its host and cleared with it.
 /// </summary>
 public sealed class RenderWorld : IEngineSystem
 {
@@ -185,17 +184,9 @@ public sealed class RenderWorld : IEngineSystem
         lights.Clear();
     }
 
-    internal static RenderWorld For(EngineRuntime runtime)
-    {
-        var world = runtime.GetSystem<RenderWorld>();
-        if (world is null)
-        {
-            world = new RenderWorld();
-            runtime.AddSystem(world);
-        }
+    internal static RenderWorld For(EngineRuntime runtime) => runtime.BuiltIn<RenderWorld>();
 
-        return world;
-    }
+    public SystemOrder Order => SystemOrder.Rendering;
 
     internal void Add(MeshRenderer r) => AddIndexed(meshRenderers, r, ref r.worldIndex);
 

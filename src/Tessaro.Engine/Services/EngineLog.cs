@@ -6,7 +6,10 @@ namespace Tessaro.Engine;
 /// The engine log. Each line carries its level, the scaled game time and the frame number, formatted as
 /// <c>[  12.34s #740] INFO  message</c>, and goes to every sink. Safe to call from any thread (the ad stand-ins
 /// log from their own); a failing sink never makes logging throw. Formatting reuses one buffer, so a line
-/// costs no allocation beyond its message.
+/// costs no allocation beyond its message. Messages carry text from outside (links, script lines, file names),
+/// so the line is made safe for a terminal and for readers of the file: a line break in a message continues
+/// on an indented line (it can never start a forged entry), and other control characters, escape sequences and
+/// bidirectional overrides are written as <c>\r</c> or <c>\u001B</c>.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -184,8 +187,106 @@ public sealed class EngineLog : IDisposable
         return FormatInto(entry, buffer);
     }
 
+    /// <summary>
+    /// <paramref name="text"/> made safe to print on one line: the log's escapes, and line breaks as <c>\n</c>.
+    /// For messages that reach the terminal without the log (command-line errors).
+    /// </summary>
+    public static string EscapeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var clean = true;
+        foreach (var c in text)
+        {
+            if (c == '\n' || NeedsEscape(c))
+            {
+                clean = false;
+                break;
+            }
+        }
+
+        if (clean)
+        {
+            return text;
+        }
+
+        var lines = text.Split('\n');
+        var escaped = new System.Text.StringBuilder(text.Length + 16);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (i > 0)
+            {
+                escaped.Append("\\n");
+            }
+
+            var line = lines[i];
+            var chars = new char[EscapedLength(line)];
+            escaped.Append(chars, 0, WriteMessage(line, chars));
+        }
+
+        return escaped.ToString();
+    }
+
+    /// <summary>Indent of the lines that continue a message (a stack trace, a line break from outside).</summary>
+    public const string ContinuationIndent = "    ";
+
     // The prefix is at most 60 characters: brackets, a double with two decimals and a long.
-    private static int LineLength(string message) => message.Length + 360;
+    private static int LineLength(string message) => EscapedLength(message) + 360;
+
+    private static int EscapedLength(string message)
+    {
+        var length = message.Length;
+        foreach (var c in message)
+        {
+            if (c == '\n')
+            {
+                length += ContinuationIndent.Length;
+            }
+            else if (NeedsEscape(c))
+            {
+                length += c == '\r' ? 1 : 5;
+            }
+        }
+
+        return length;
+    }
+
+    // Tab and line feed are handled on their own; everything here would act on a terminal or hide in a reader.
+    private static bool NeedsEscape(char c) =>
+        c < 0x20 ? c is not '\t' and not '\n'
+        : c is (>= '\u007F' and <= '\u009F') or '\u061C' or '\u200E' or '\u200F' or '\u2028' or '\u2029'
+            or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
+
+    private static int WriteMessage(string message, Span<char> destination)
+    {
+        var n = 0;
+        foreach (var c in message)
+        {
+            if (c == '\n')
+            {
+                destination[n++] = '\n';
+                ContinuationIndent.AsSpan().CopyTo(destination[n..]);
+                n += ContinuationIndent.Length;
+            }
+            else if (!NeedsEscape(c))
+            {
+                destination[n++] = c;
+            }
+            else if (c == '\r')
+            {
+                destination[n++] = '\\';
+                destination[n++] = 'r';
+            }
+            else
+            {
+                destination[n++] = '\\';
+                destination[n++] = 'u';
+                ((int)c).TryFormat(destination[n..], out var written, "X4", CultureInfo.InvariantCulture);
+                n += written;
+            }
+        }
+
+        return n;
+    }
 
     private static int FormatInto(in LogEntry entry, Span<char> destination)
     {
@@ -220,7 +321,6 @@ public sealed class EngineLog : IDisposable
         label.AsSpan().CopyTo(destination[n..]);
         n += label.Length;
         destination[n++] = ' ';
-        entry.Message.AsSpan().CopyTo(destination[n..]);
-        return n + entry.Message.Length;
+        return n + WriteMessage(entry.Message, destination[n..]);
     }
 }

@@ -38,6 +38,13 @@ public sealed class FileLogSink : ILogSink
                 Directory.CreateDirectory(folder);
             }
 
+            // A pipe would block the open until someone reads it, a device would swallow the log: write to neither.
+            if (SafeFile.KindOf(Path) is not (FileKind.Missing or FileKind.Regular))
+            {
+                Fail();
+                return;
+            }
+
             if (File.Exists(Path) && new FileInfo(Path).Length > 0)
             {
                 Rotate();

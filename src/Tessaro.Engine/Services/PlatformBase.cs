@@ -30,7 +30,8 @@ public abstract class PlatformBase : IPlatform
 
     /// <summary>
     /// True when <paramref name="url"/> is an absolute http or https address with a host, no credentials and
-    /// no whitespace or control characters anywhere (which parsers may silently drop).
+    /// no whitespace, control or invisible format characters anywhere (which parsers may silently drop, and which
+    /// make an address look like another).
     /// </summary>
     public static bool TryGetWebUri(string? url, out Uri? uri)
     {
@@ -42,7 +43,9 @@ public abstract class PlatformBase : IPlatform
 
         foreach (var c in url)
         {
-            if (char.IsWhiteSpace(c) || char.IsControl(c))
+            // Invisible format characters (bidi overrides, zero-width ones) make a link read as another host.
+            if (char.IsWhiteSpace(c) || char.IsControl(c)
+                || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)
             {
                 return false;
             }

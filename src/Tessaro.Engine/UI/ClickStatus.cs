@@ -12,7 +12,7 @@ public enum ClickStatus
     /// <summary>The object or a parent is inactive, or its canvas is not shown.</summary>
     Hidden,
 
-    /// <summary>The object is not in a canvas (no rect transform under a canvas).</summary>
+    /// <summary>The object is not in a canvas (no layout rectangle under a canvas).</summary>
     NotUi,
 
     /// <summary>The object's centre is outside the window.</summary>

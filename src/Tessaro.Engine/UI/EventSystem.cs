@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessaro.Engine.UI;
 
 /// <summary>
-/// The UI's pointer, keyboard and gamepad router for one host, made on first use. At the start of every frame
+/// The UI's pointer, keyboard and gamepad router for one host, made with it. At the start of every frame
 /// it finds the topmost graphic under the pointer (canvases by sort order, then hierarchy order, later siblings on
 /// top) and gives hover, press, click, drag and wheel to the nearest handler at or above it. Inactive,
 /// covered, group-blocked or non-raycast graphics take nothing; non-interactable controls ignore what they get.
@@ -22,9 +22,11 @@ public sealed partial class EventSystem : IEngineSystem
     private int canvasSequence;
     private Selectable? selected;
 
-    private EventSystem(EngineRuntime runtime) => this.runtime = runtime;
+    internal EventSystem(EngineRuntime runtime) => this.runtime = runtime;
 
-    /// <summary>The event system of the running host (made and registered on first use).</summary>
+    public SystemOrder Order => SystemOrder.UiEvents;
+
+    /// <summary>The event system of the running host.</summary>
     public static EventSystem Current
     {
         get
@@ -35,13 +37,7 @@ public sealed partial class EventSystem : IEngineSystem
                 return cached;
             }
 
-            var s = rt.GetSystem<EventSystem>();
-            if (s is null)
-            {
-                s = new EventSystem(rt);
-                rt.AddSystem(s);
-            }
-
+            var s = rt.BuiltIn<EventSystem>();
             cached = s;
             cachedRuntime = rt;
             return s;

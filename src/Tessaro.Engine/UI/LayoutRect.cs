@@ -201,7 +201,7 @@ public sealed class LayoutRect : Component
         }
     }
 
-    /// <summary>The rect transform of an object, added when missing.</summary>
+    /// <summary>The layout rectangle of an object, added when missing.</summary>
     public static LayoutRect Of(SceneObject o) => o.GetComponent<LayoutRect>() ?? o.AddComponent<LayoutRect>();
 
     public LayoutRect SetAnchors(Vector2 min, Vector2 max)

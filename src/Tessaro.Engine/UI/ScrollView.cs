@@ -7,7 +7,7 @@ namespace Tessaro.Engine.UI;
 /// and by the mouse wheel, clamped so the content never leaves a gap. Put a <see cref="RectMask"/> on the
 /// viewport to clip it. A press that turns into a drag goes to the scroll view, not to the button under it.
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     [NonSerialized] private bool dragging;
     [NonSerialized] private Vector2 velocity;
@@ -106,7 +106,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Clamp();
     }
 
-    public void OnBeginDrag(PointerEventData data)
+    public virtual void OnBeginDrag(PointerEventData data)
     {
         dragging = DragEnabled && data.Button == 0 && Content.Exists();
         velocity = Vector2.Zero;

@@ -4,12 +4,15 @@ using System.Numerics;
 namespace Tessaro.Engine.UI;
 
 /// <summary>
-/// One-line widgets in the game's style for scene builders. Every method takes any component of the parent
-/// object (a canvas, an image, a rect transform) and returns the main component it made; placement uses an
+/// One-line widgets in the installed <see cref="Style"/> for scene builders. Every method takes any component of the parent
+/// object (a canvas, an image, a layout rectangle) and returns the main component it made; placement uses an
 /// anchor preset (which also sets the pivot), a position from it and a size, all in canvas units.
 /// </summary>
 public static class UiBuilder
 {
+    /// <summary>The look used where a call names no colour or size; the game installs its own at start-up.</summary>
+    public static UiStyle Style { get; set; } = UiStyle.Neutral;
+
     /// <summary>A window-filling canvas (1920 × 1080 reference, matched halfway between width and height).</summary>
     public static Canvas CreateCanvas(string name, int sortOrder = 0)
     {
@@ -28,11 +31,11 @@ public static class UiBuilder
     }
 
     /// <summary>A rounded panel with a soft shadow.</summary>
-    public static Image Panel(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, Color color, float cornerRadius = UiTheme.CornerRadius, bool shadow = true)
+    public static Image Panel(Component parent, string name, UiAnchor anchor, Vector2 position, Vector2 size, Color color, float? cornerRadius = null, bool shadow = true)
     {
         var img = NewImage(parent, name, anchor, position, size);
         img.Color = color;
-        img.CornerRadius = cornerRadius;
+        img.CornerRadius = cornerRadius ?? Style.CornerRadius;
         img.Shadow = shadow;
         img.ShadowOffset = new Vector2(0f, -10f);
         img.ShadowSoftness = 22f;
@@ -40,7 +43,7 @@ public static class UiBuilder
     }
 
     /// <summary>A centred rounded panel.</summary>
-    public static Image Panel(Component parent, string name, Vector2 size, Color color, float cornerRadius = UiTheme.CornerRadius) =>
+    public static Image Panel(Component parent, string name, Vector2 size, Color color, float? cornerRadius = null) =>
         Panel(parent, name, UiAnchor.Center, Vector2.Zero, size, color, cornerRadius);
 
     /// <summary>A flat full-size backdrop (dims what is below and catches the pointer).</summary>
@@ -62,9 +65,9 @@ public static class UiBuilder
         l.Color = color;
         l.Alignment = align;
         l.Bold = true;
-        l.OutlineColor = UiTheme.TextOutline;
+        l.OutlineColor = Style.TextOutline;
         l.OutlineWidth = size >= 40f ? 3f : 2f;
-        l.ShadowColor = UiTheme.Shadow;
+        l.ShadowColor = Style.TextShadow;
         l.ShadowOffset = new Vector2(0f, -size * 0.06f);
         return l;
     }
@@ -82,13 +85,13 @@ public static class UiBuilder
     /// ("Label" child). Hover brightens, press darkens and pushes it in, disabled greys it.
     /// </summary>
     public static Button Button(Component parent, string name, string label, Vector2 size, Color? color = null, Color? textColor = null,
-        UiAnchor anchor = UiAnchor.Center, Vector2 position = default, float fontSize = UiTheme.ButtonTextSize)
+        UiAnchor anchor = UiAnchor.Center, Vector2 position = default, float? fontSize = null)
     {
-        var face = color ?? UiTheme.Violet;
+        var face = color ?? Style.ButtonFace;
         var img = NewImage(parent, name, anchor, position, size);
         img.Color = face.Shade(0.18f);
         img.GradientBottom = face.Shade(-0.18f);
-        img.CornerRadius = MathF.Min(UiTheme.ButtonRadius, size.Y * 0.5f);
+        img.CornerRadius = MathF.Min(Style.ButtonRadius, size.Y * 0.5f);
         img.Shadow = true;
         img.ShadowOffset = new Vector2(0f, -9f);
         img.ShadowSoftness = 16f;
@@ -97,20 +100,11 @@ public static class UiBuilder
         var b = img.SceneObject.AddComponent<Button>();
         b.TargetGraphic = img;
         b.PressedScale = 0.95f;
-        var text = Text(img, "Label", label, fontSize, textColor ?? UiTheme.White);
+        var textSize = fontSize ?? Style.ButtonTextSize;
+        var text = Text(img, "Label", label, textSize, textColor ?? Style.Text);
         text.AutoSize = true;
-        text.MinFontSize = fontSize * 0.5f;
+        text.MinFontSize = textSize * 0.5f;
         text.LayoutRect.Stretch(16f, 16f, 6f, 6f);
-        return b;
-    }
-
-    /// <summary>A gold button for the main call to action ("PLAY", "CLAIM").</summary>
-    public static Button GoldButton(Component parent, string name, string label, Vector2 size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
-    {
-        var b = Button(parent, name, label, size, UiTheme.Gold, UiTheme.White, anchor, position, UiTheme.ButtonTextSize * 1.15f);
-        var text = b.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
-        text.OutlineColor = Color.FromHex(0x8A4B00);
-        text.OutlineWidth = 4f;
         return b;
     }
 
@@ -123,7 +117,7 @@ public static class UiBuilder
         var s = root.SceneObject.AddComponent<Slider>();
         float h = size.Y;
         var track = NewImage(root, "Background", UiAnchor.StretchMiddle, Vector2.Zero, new Vector2(0f, h * 0.42f));
-        track.Color = UiTheme.Night.WithAlpha(0.85f);
+        track.Color = Style.Well.WithAlpha(0.85f);
         track.CornerRadius = h * 0.21f;
         track.Outline = 2f;
         track.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
@@ -131,13 +125,13 @@ public static class UiBuilder
         // The fill area spans the handle's centre positions; the fill reaches back to the track's left end.
         var fillArea = Container(root, "Fill Area", UiAnchor.StretchMiddle, Vector2.Zero, new Vector2(-h, h * 0.42f));
         var fill = NewImage(fillArea, "Fill", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
-        fill.Color = (fillColor ?? UiTheme.Gold).Shade(0.15f);
-        fill.GradientBottom = (fillColor ?? UiTheme.Gold).Shade(-0.15f);
+        fill.Color = (fillColor ?? Style.Accent).Shade(0.15f);
+        fill.GradientBottom = (fillColor ?? Style.Accent).Shade(-0.15f);
         fill.CornerRadius = h * 0.21f;
         fill.RaycastTarget = false;
         var handleArea = Container(root, "Handle Slide Area", UiAnchor.Stretch, Vector2.Zero, new Vector2(-h, 0f));
         var handle = NewImage(handleArea, "Handle", UiAnchor.Center, Vector2.Zero, new Vector2(h, h));
-        handle.Color = UiTheme.White;
+        handle.Color = Style.Text;
         handle.GradientBottom = Color.FromHex(0xD8DCF5);
         handle.CornerRadius = h * 0.5f;
         handle.Shadow = true;
@@ -163,7 +157,7 @@ public static class UiBuilder
     public static Image ProgressBar(Component parent, string name, Vector2 size, Color fillColor, float value = 0f, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
     {
         var back = NewImage(parent, name, anchor, position, size);
-        back.Color = UiTheme.Night.WithAlpha(0.85f);
+        back.Color = Style.Well.WithAlpha(0.85f);
         back.CornerRadius = size.Y * 0.5f;
         back.Outline = 2f;
         back.OutlineColor = new Color(1f, 1f, 1f, 0.15f);
@@ -191,21 +185,6 @@ public static class UiBuilder
         return img;
     }
 
-    /// <summary>A gold coin: a round gold face with a darker rim and a shine.</summary>
-    public static Image Coin(Component parent, string name, float size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
-    {
-        var rim = Icon(parent, name, null, new Vector2(size, size), UiTheme.GoldDark, anchor, position);
-        rim.Shadow = true;
-        rim.ShadowOffset = new Vector2(0f, -size * 0.06f);
-        rim.ShadowSoftness = size * 0.15f;
-        var face = Icon(rim, "Face", null, new Vector2(size * 0.78f, size * 0.78f), UiTheme.Gold);
-        face.GradientBottom = UiTheme.GoldDark.Shade(0.2f);
-        face.Color = UiTheme.GoldLight;
-        var shine = Icon(face, "Shine", null, new Vector2(size * 0.22f, size * 0.22f), Color.White.WithAlpha(0.75f), UiAnchor.Center, new Vector2(-size * 0.14f, size * 0.14f));
-        _ = shine;
-        return rim;
-    }
-
     /// <summary>An on/off switch with a box, a check mark and a label to its right.</summary>
     public static Toggle Toggle(Component parent, string name, string label, bool isOn, Vector2 size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
     {
@@ -214,16 +193,16 @@ public static class UiBuilder
         var t = root.SceneObject.AddComponent<Toggle>();
         float h = size.Y;
         var box = NewImage(root, "Box", UiAnchor.Left, Vector2.Zero, new Vector2(h, h));
-        box.Color = UiTheme.Night.WithAlpha(0.9f);
+        box.Color = Style.Well.WithAlpha(0.9f);
         box.CornerRadius = h * 0.25f;
         box.Outline = 3f;
-        box.OutlineColor = UiTheme.VioletLight;
+        box.OutlineColor = Style.ToggleOutline;
         var check = NewImage(box, "Checkmark", UiAnchor.Stretch, Vector2.Zero, new Vector2(-h * 0.3f, -h * 0.3f));
-        check.Color = UiTheme.Success;
-        check.GradientBottom = UiTheme.SuccessDark;
+        check.Color = Style.Check;
+        check.GradientBottom = Style.CheckDark;
         check.CornerRadius = h * 0.16f;
         check.RaycastTarget = false;
-        var text = Text(root, "Label", label, MathF.Min(UiTheme.BodySize, h * 0.7f), UiTheme.White, TextAlign.Left);
+        var text = Text(root, "Label", label, MathF.Min(Style.BodySize, h * 0.7f), Style.Text, TextAlign.Left);
         text.LayoutRect.Stretch(h + 20f, 0f, 0f, 0f);
         t.TargetGraphic = box;
         t.Checkmark = check;
@@ -232,12 +211,17 @@ public static class UiBuilder
     }
 
     /// <summary>A vertical scroll view: a clipped viewport ("Viewport") and a top-anchored "Content" of the given height.</summary>
-    public static ScrollView ScrollView(Component parent, string name, Vector2 size, float contentHeight, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+    public static ScrollView ScrollView(Component parent, string name, Vector2 size, float contentHeight, UiAnchor anchor = UiAnchor.Center, Vector2 position = default) =>
+        ScrollView<ScrollView>(parent, name, size, contentHeight, anchor, position);
+
+    /// <summary>A scroll view of a derived kind (one that adds its own rules to the engine's).</summary>
+    public static T ScrollView<T>(Component parent, string name, Vector2 size, float contentHeight, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
+        where T : ScrollView, new()
     {
         var root = NewImage(parent, name, anchor, position, size);
-        root.Color = UiTheme.Night.WithAlpha(0.55f);
-        root.CornerRadius = UiTheme.CornerRadius * 0.6f;
-        var sv = root.SceneObject.AddComponent<ScrollView>();
+        root.Color = Style.Well.WithAlpha(0.55f);
+        root.CornerRadius = Style.CornerRadius * 0.6f;
+        var sv = root.SceneObject.AddComponent<T>();
         var viewport = Container(root, "Viewport", UiAnchor.Stretch, Vector2.Zero, new Vector2(-16f, -16f));
         viewport.SceneObject.AddComponent<RectMask>();
         var content = Container(viewport, "Content", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, contentHeight));

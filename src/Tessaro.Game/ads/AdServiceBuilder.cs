@@ -1,3 +1,4 @@
+using Tessaro.Game.Presentation;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
@@ -60,7 +61,7 @@ public static class AdServiceBuilder
         float titleLeft = 0f;
         if (withCoin)
         {
-            UiBuilder.Coin(card, "Coin", 96f, UiAnchor.Top, new Vector2(-300f, -52f));
+            GameUi.Coin(card, "Coin", 96f, UiAnchor.Top, new Vector2(-300f, -52f));
             titleLeft = 60f;
         }
 

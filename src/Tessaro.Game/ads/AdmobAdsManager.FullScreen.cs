@@ -234,24 +234,7 @@ public sealed partial class AdmobAdsManager
     private void BindMediationEvents()
     {
         UnbindMediationEvents();
-        var inter = Mediation.Interstitial;
-        inter.Loaded += OnInterstitialLoadedEvent;
-        inter.LoadFailed += OnInterstitialLoadFailedEvent;
-        inter.Displayed += OnInterstitialDisplayedEvent;
-        inter.Clicked += OnInterstitialClickedEvent;
-        inter.DisplayFailed += OnInterstitialAdFailedToDisplayEvent;
-        inter.Hidden += OnInterstitialHiddenEvent;
-        inter.RevenuePaid += OnInterstitialRevenuePaidEvent;
-
-        var rewarded = Mediation.Rewarded;
-        rewarded.Loaded += OnRewardedAdLoadedEvent;
-        rewarded.LoadFailed += OnRewardedAdLoadFailedEvent;
-        rewarded.Displayed += OnRewardedAdDisplayedEvent;
-        rewarded.Clicked += OnRewardedAdClickedEvent;
-        rewarded.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
-        rewarded.Hidden += OnRewardedAdHiddenEvent;
-        rewarded.ReceivedReward += OnRewardedAdReceivedRewardEvent;
-        rewarded.RevenuePaid += OnRewardedAdRevenuePaidEvent;
+        SetMediationEvents(subscribe: true);
     }
 
     private void UnbindMediationEvents()
@@ -259,28 +242,47 @@ public sealed partial class AdmobAdsManager
         try
         {
             Mediation.Initialized -= OnMaxInitialized;
-            var inter = Mediation.Interstitial;
-            inter.Loaded -= OnInterstitialLoadedEvent;
-            inter.LoadFailed -= OnInterstitialLoadFailedEvent;
-            inter.Displayed -= OnInterstitialDisplayedEvent;
-            inter.Clicked -= OnInterstitialClickedEvent;
-            inter.DisplayFailed -= OnInterstitialAdFailedToDisplayEvent;
-            inter.Hidden -= OnInterstitialHiddenEvent;
-            inter.RevenuePaid -= OnInterstitialRevenuePaidEvent;
-
-            var rewarded = Mediation.Rewarded;
-            rewarded.Loaded -= OnRewardedAdLoadedEvent;
-            rewarded.LoadFailed -= OnRewardedAdLoadFailedEvent;
-            rewarded.Displayed -= OnRewardedAdDisplayedEvent;
-            rewarded.Clicked -= OnRewardedAdClickedEvent;
-            rewarded.DisplayFailed -= OnRewardedAdFailedToDisplayEvent;
-            rewarded.Hidden -= OnRewardedAdHiddenEvent;
-            rewarded.ReceivedReward -= OnRewardedAdReceivedRewardEvent;
-            rewarded.RevenuePaid -= OnRewardedAdRevenuePaidEvent;
+            SetMediationEvents(subscribe: false);
         }
         catch (Exception)
         {
             // Nothing to let go of when the SDK is gone.
+        }
+    }
+
+    /// <summary>The one list of mediation events and their handlers, subscribed or let go of together.</summary>
+    private void SetMediationEvents(bool subscribe)
+    {
+        var inter = Mediation.Interstitial;
+        Set(subscribe, h => inter.Loaded += h, h => inter.Loaded -= h, OnInterstitialLoadedEvent);
+        Set(subscribe, h => inter.LoadFailed += h, h => inter.LoadFailed -= h, OnInterstitialLoadFailedEvent);
+        Set(subscribe, h => inter.Displayed += h, h => inter.Displayed -= h, OnInterstitialDisplayedEvent);
+        Set(subscribe, h => inter.Clicked += h, h => inter.Clicked -= h, OnInterstitialClickedEvent);
+        Set(subscribe, h => inter.DisplayFailed += h, h => inter.DisplayFailed -= h, OnInterstitialAdFailedToDisplayEvent);
+        Set(subscribe, h => inter.Hidden += h, h => inter.Hidden -= h, OnInterstitialHiddenEvent);
+        Set(subscribe, h => inter.RevenuePaid += h, h => inter.RevenuePaid -= h, OnInterstitialRevenuePaidEvent);
+
+        var rewarded = Mediation.Rewarded;
+        Set(subscribe, h => rewarded.Loaded += h, h => rewarded.Loaded -= h, OnRewardedAdLoadedEvent);
+        Set(subscribe, h => rewarded.LoadFailed += h, h => rewarded.LoadFailed -= h, OnRewardedAdLoadFailedEvent);
+        Set(subscribe, h => rewarded.Displayed += h, h => rewarded.Displayed -= h, OnRewardedAdDisplayedEvent);
+        Set(subscribe, h => rewarded.Clicked += h, h => rewarded.Clicked -= h, OnRewardedAdClickedEvent);
+        Set(subscribe, h => rewarded.DisplayFailed += h, h => rewarded.DisplayFailed -= h, OnRewardedAdFailedToDisplayEvent);
+        Set(subscribe, h => rewarded.Hidden += h, h => rewarded.Hidden -= h, OnRewardedAdHiddenEvent);
+        Set(subscribe, h => rewarded.ReceivedReward += h, h => rewarded.ReceivedReward -= h, OnRewardedAdReceivedRewardEvent);
+        Set(subscribe, h => rewarded.RevenuePaid += h, h => rewarded.RevenuePaid -= h, OnRewardedAdRevenuePaidEvent);
+    }
+
+    private static void Set<THandler>(bool subscribe, Action<THandler> add, Action<THandler> remove, THandler handler)
+        where THandler : Delegate
+    {
+        if (subscribe)
+        {
+            add(handler);
+        }
+        else
+        {
+            remove(handler);
         }
     }
 }

@@ -1,18 +1,321 @@
 using System.Collections;
 using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
 
 namespace Tessaro.Game;
 
 /// <summary>
-/// The gameplay scene's manager. For now it holds its loading panel and the switch back to the menu; play
-/// states, spawning and the end panels build on it here. A newer manager replaces the registered one.
+/// The gameplay scene's controller. At start it puts the stored character at a random spawn point, shows the
+/// open-world content only in open-world mode and sets the sky; during play it counts enemy deaths against the
+/// running level's total, serves the pause, resume, fail, home, restart and next buttons and holds the play state
+/// that the reward features read and write. A newer manager replaces the registered one.
+/// Pausing stops the clock and holds the character (its object is off) without touching <see cref="CurrentState"/>.
+/// The reward features add their panels in their own part of this class.
 /// </summary>
-public sealed class GameManager : SceneController<GameManager>
+public sealed partial class GameManager : SceneController<GameManager>
 {
     /// <summary>The menu scene's name (home).</summary>
     public const string MENU_SCENE = "MainMenu";
 
+    /// <summary>Only the first this many spawn points are used; draws above fall back to point 0.</summary>
+    public const int USED_SPAWN_POINTS = 13;
+
+    /// <summary>Seconds between the last kill and the complete panel.</summary>
+    public const float COMPLETE_DELAY = 3f;
+
+    /// <summary>The stored integer read when the complete panel shows, and the cap written back to it.</summary>
+    public const string KEY_LEVEL_CAP = "level";
+
+    public const int LEVEL_CAP = 9;
+
+    /// <summary>Environment value that selects the day sky (applied, as built, through the other field).</summary>
+    public const string DAY_MODE = "DayMode";
+
+    public const string OPEN_MODE = "OpenMode";
+
+    public InstructionPanel? InstructionPanel;
+
+    /// <summary>The player camera (the character package's third-person camera).</summary>
+    public Tessaro.CharacterKit.ThirdPersonCamera? PlayerCamera;
+
+    /// <summary>The camera rig's animator; the air punch drives it.</summary>
+    public Animator? CamAnimator;
+
+    /// <summary>The active character, chosen at start.</summary>
+    public CustomPlayerManager? CurrentPlayer;
+
+    public SceneObject? PausePanel;
+
+    /// <summary>Root of the on-screen controls.</summary>
+    public SceneObject? PlayerControls;
+
+    public SceneObject? FailPanel;
+
+    public SceneObject? CompletePanel;
+
+    /// <summary>One character per entry of the character list, in the same order; only the chosen one is activated.</summary>
+    public CustomPlayerManager[] Players = [];
+
+    public SceneObject[] SpwanPos = [];
+
+    /// <summary>Index of the spawn point used.</summary>
+    public int CurrentLevel;
+
+    /// <summary>Enemies to kill, set by the level that starts.</summary>
+    public int TotalEnemies;
+
+    public int KilledEnemies;
+
+    /// <summary>Content shown only in open-world mode.</summary>
+    public SceneObject? OpenWorldMode;
+
+    public GameState CurrentState;
+
+    /// <summary>Sky materials; see <see cref="ApplySky"/> for which one each environment gets.</summary>
+    public SkyMaterial? DayMode;
+
+    public SkyMaterial? NightMode;
+
+    /// <summary>Number of levels; completing the highest unlocked one below this opens the next.</summary>
+    public int LevelCount = 12;
+
+    [NonSerialized] private bool paused;
+    [NonSerialized] private bool levelWon;
+    [NonSerialized] private bool failed;
+
+    /// <summary>True while the pause panel holds play.</summary>
+    public bool IsPaused => paused;
+
+    /// <summary>True once the running level's last enemy has died.</summary>
+    public bool LevelWon => levelWon;
+
+    /// <summary>True once the fail panel has opened.</summary>
+    public bool Failed => failed;
+
+    /// <summary>Raised after the pause panel opens (true) or closes (false).</summary>
+    public event Action<bool>? PauseChanged;
+
     protected override void OnCreated() => BecomeInstance();
+
+    protected override void OnEnabled() => StartOfPlay();
+
+    protected override void OnFrame()
+    {
+        // Esc, P or Start toggle the pause panel while nothing else holds the screen.
+        if (!Input.GetButtonDown("Pause") || levelWon || failed)
+        {
+            return;
+        }
+
+        if (paused)
+        {
+            OnTapResume();
+        }
+        else if (CurrentState == GameState.Playing)
+        {
+            OnTapPause();
+        }
+    }
+
+    // ---- Start of play ----
+
+    /// <summary>Random spawn point, the stored character placed and activated, mode content and sky.</summary>
+    public void StartOfPlay()
+    {
+        CurrentLevel = SpwanPos.Length > 0 ? Rng.Range(0, SpwanPos.Length) : 0;
+        int selected = PrefManager.SelectedPlayer;
+        if ((selected < 0 || selected >= Players.Length) && Players.Length > 0)
+        {
+            // A stored index past the scene's characters: play the first rather than no one.
+            Log.Warning($"Stored character {selected} is not in this scene's {Players.Length}; playing character 0");
+            selected = 0;
+        }
+
+        CurrentPlayer = selected >= 0 && selected < Players.Length ? Players[selected] : null;
+        if (CurrentLevel > USED_SPAWN_POINTS - 1)
+        {
+            CurrentLevel = 0;
+        }
+
+        if (CurrentPlayer.Exists() && CurrentLevel < SpwanPos.Length && SpwanPos[CurrentLevel].Exists())
+        {
+            var at = SpwanPos[CurrentLevel].Transform;
+            CurrentPlayer!.Transform.Position = at.Position;
+            CurrentPlayer.Transform.Rotation = at.Rotation;
+        }
+
+        if (OpenWorldMode.Exists())
+        {
+            OpenWorldMode!.SetActive(PrefManager.SelectedMode == OPEN_MODE);
+        }
+
+        LinkRewardPanels();
+        if (CurrentPlayer.Exists())
+        {
+            CurrentPlayer!.SceneObject.SetActive(true);
+            var health = CurrentPlayer.GetComponent<Tessaro.CharacterKit.HealthController>();
+            health?.onDead.RemoveListener(OnPlayerDead);
+            health?.onDead.AddListener(OnPlayerDead);
+        }
+
+        ApplySky();
+    }
+
+    /// <summary>
+    /// "DayMode" takes the material of the field <see cref="NightMode"/>, anything else that of
+    /// <see cref="DayMode"/>, as the scene was set up; then the ambient light follows the new sky.
+    /// </summary>
+    public void ApplySky()
+    {
+        var chosen = PrefManager.SelectedEnvironment == DAY_MODE ? NightMode : DayMode;
+        if (chosen is null)
+        {
+            return;
+        }
+
+        var settings = RenderWorld.Current.Settings;
+        settings.Sky = chosen;
+        settings.RecalculateAmbient();
+    }
+
+    /// <summary>The reward features give their panels this manager here.</summary>
+    partial void LinkRewardPanels();
+
+    // ---- Buttons ----
+
+    /// <summary>Holds play: the clock stops, the character's object goes off, the controls hide.</summary>
+    public void OnTapPause()
+    {
+        SetPlayerActive(false);
+        SetActive(PausePanel, true);
+        SetActive(PlayerControls, false);
+        paused = true;
+        Time.Scale = 0f;
+        PauseChanged?.Invoke(true);
+    }
+
+    public void OnTapResume()
+    {
+        SetPlayerActive(true);
+        SetActive(PausePanel, false);
+        SetActive(PlayerControls, true);
+        paused = false;
+        Time.Scale = 1f;
+        PauseChanged?.Invoke(false);
+    }
+
+    /// <summary>The fail panel; the player character's death opens it.</summary>
+    public void ShowFailPanel()
+    {
+        failed = true;
+        CancelCall(nameof(ShowCompletePanel));
+        SetActive(FailPanel, true);
+        SetActive(PlayerControls, false);
+        SetPlayerActive(false);
+    }
+
+    /// <summary>The player character's death: the fail panel, unless the level was already won.</summary>
+    private void OnPlayerDead(SceneObject dead)
+    {
+        if (!levelWon)
+        {
+            ShowFailPanel();
+        }
+    }
+
+    /// <summary>
+    /// The complete panel, 3 s after the last kill. Also keeps the stored "level" at most 9, a value nothing
+    /// else reads.
+    /// </summary>
+    public void ShowCompletePanel()
+    {
+        SetActive(CompletePanel, true);
+        int level = PrefManager.GetInt(KEY_LEVEL_CAP, 0);
+        if (level > LEVEL_CAP)
+        {
+            PrefManager.SetInt(KEY_LEVEL_CAP, LEVEL_CAP);
+        }
+    }
+
+    public void OnTapHome()
+    {
+        Time.Scale = 1f;
+        LoadScene(MENU_SCENE);
+    }
+
+    public void OnTapRestart()
+    {
+        Time.Scale = 1f;
+        LoadScene(Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Reloads the scene; in level mode after a win it goes on to the next unlocked level.</summary>
+    public void OnTapNext()
+    {
+        SetPlayerActive(false);
+        Time.Scale = 1f;
+        if (levelWon && !IsOpenWorld)
+        {
+            int next = Math.Min(PrefManager.SelectedLevel + 1, PrefManager.Level);
+            if (next != PrefManager.SelectedLevel)
+            {
+                PrefManager.SelectedLevel = next;
+            }
+        }
+
+        LoadScene(Scenes.ActiveSceneName);
+    }
+
+    /// <summary>The air-punch button.</summary>
+    public void AirAttackPunch()
+    {
+        if (CurrentPlayer.Exists())
+        {
+            CurrentPlayer!.AirAttackPunch();
+        }
+    }
+
+    // ---- Kill count ----
+
+    /// <summary>Called once by each enemy that dies.</summary>
+    public void AfterEnemyDead()
+    {
+        KilledEnemies++;
+        if (KilledEnemies < TotalEnemies)
+        {
+            return;
+        }
+
+        CurrentState = GameState.Over;
+        SetActive(PlayerControls, false);
+        if (!levelWon && !failed)
+        {
+            levelWon = true;
+            AdvanceUnlockedLevel();
+        }
+
+        if (!failed)
+        {
+            CallLater(nameof(ShowCompletePanel), COMPLETE_DELAY);
+        }
+    }
+
+    /// <summary>In level mode, winning the highest unlocked level opens the next one (once per win).</summary>
+    private void AdvanceUnlockedLevel()
+    {
+        if (IsOpenWorld)
+        {
+            return;
+        }
+
+        int won = PrefManager.SelectedLevel;
+        if (won == PrefManager.Level && won < LevelCount)
+        {
+            PrefManager.Level = won + 1;
+        }
+    }
+
+    private static bool IsOpenWorld => PrefManager.SelectedMode == OPEN_MODE;
 
     // ---- Loading panel and scene switch ----
 
@@ -22,10 +325,30 @@ public sealed class GameManager : SceneController<GameManager>
     /// <summary>Starts <see cref="LoadSceneAsync"/>.</summary>
     public void LoadScene(string SceneName) => StartRoutine(LoadSceneAsync(SceneName));
 
-    /// <summary>The home button: back to the menu at normal speed, so a paused clock cannot hold the panel.</summary>
-    public void OnHome()
+    private void SetPlayerActive(bool active)
     {
-        Time.Scale = 1f;
-        LoadScene(MENU_SCENE);
+        if (CurrentPlayer.Exists())
+        {
+            CurrentPlayer!.SceneObject.SetActive(active);
+        }
+    }
+
+    private static void SetActive(SceneObject? o, bool active)
+    {
+        if (o.Exists())
+        {
+            o!.SetActive(active);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A scene left while paused must not leave the next one frozen.
+        if (paused)
+        {
+            Time.Scale = 1f;
+        }
+
+        base.OnDestroyed();
     }
 }

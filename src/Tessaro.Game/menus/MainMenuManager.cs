@@ -1,25 +1,319 @@
 using System.Collections;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Rewards;
 
 namespace Tessaro.Game;
 
 /// <summary>
-/// The menu scene's controller. For now it holds the coin counter, its loading panel and the switch to the
-/// gameplay scene; the panels, the mode, character and gun flow and the rest of the menu build on it here.
-/// A newer controller replaces the registered one.
+/// The menu scene's controller: its panels and their one-step back history, the walk mode → environment →
+/// character → gun → level panel or gameplay, the interstitial points, the free-coins video, links and exit.
+/// Panels change behind the menu's short loading panel. A newer controller replaces the registered one.
 /// </summary>
 public sealed class MainMenuManager : SceneController<MainMenuManager>
 {
     /// <summary>The scene the play flow ends in.</summary>
     public const string GAMEPLAY_SCENE = "GamePlay";
 
+    /// <summary>The mode name that means open world; any other is level mode.</summary>
+    public const string OPEN_MODE = "OpenMode";
+
+    /// <summary>Coins paid for one free-coins video.</summary>
+    public const int FREE_COINS = 100;
+
+    public SceneObject? ExitPanel;
+    public SceneObject? MainMenuPanel;
+    public SceneObject? ModeSelectionPanel;
+    public SceneObject? EnvironmentPanel;
+    public SceneObject? PlayerPanel;
+    public SceneObject? GunPanel;
+    public SceneObject? LevelPanel;
+    public SceneObject? SettingPanel;
+    public SceneObject? DailyRewardPanel;
+
     /// <summary>The coin counter that <see cref="PrefManager.UpdateCoinUI"/> writes.</summary>
     public Label? CashText;
 
+    /// <summary>The free-coins button, where that video's coins fly from (a scene value; may be none).</summary>
+    public Button? FreeCoinsButton;
+
+    /// <summary>Back history; holds at most one panel.</summary>
+    [NonSerialized] public Stack<SceneObject> panelHistory = new();
+
+    /// <summary>The panel that was showing when <see cref="TogglePanel(SceneObject?, bool)"/> last opened one.</summary>
+    [NonSerialized] public SceneObject? lastActivePanel;
+
     protected override void OnCreated() => BecomeInstance();
 
-    protected override void OnStarted() => PrefManager.UpdateCoinUI();
+    protected override void OnStarted()
+    {
+        DeactivateAllPanels();
+        SetActive(MainMenuPanel, true);
+        if (MainMenuPanel.Exists())
+        {
+            panelHistory.Push(MainMenuPanel!);
+        }
+
+        PrefManager.UpdateCoinUI();
+    }
+
+    // ---- Navigation and choices ----
+
+    public void ShowMainMenuPanel() => StartRoutine(SwitchPanelAsync(MainMenuPanel));
+
+    public void ShowModeSelectionPanel()
+    {
+        PushPanelToHistory();
+        StartRoutine(SwitchPanelAsync(ModeSelectionPanel));
+    }
+
+    /// <summary>Stores the game mode and goes on to the environment.</summary>
+    public void SelectMode(string modeName)
+    {
+        PrefManager.SelectedMode = modeName;
+        ShowEnvironmentPanel();
+        ShowInter();
+    }
+
+    public void ShowEnvironmentPanel()
+    {
+        PushPanelToHistory();
+        StartRoutine(SwitchPanelAsync(EnvironmentPanel));
+    }
+
+    /// <summary>Stores the environment (sky) and goes on to the character.</summary>
+    public void SelectEnvironment(string modeName)
+    {
+        PrefManager.SelectedEnvironment = modeName;
+        ShowPlayerPanel();
+    }
+
+    public void ShowPlayerPanel()
+    {
+        PushPanelToHistory();
+        StartRoutine(SwitchPanelAsync(PlayerPanel));
+    }
+
+    public void ShowGunPanel()
+    {
+        PushPanelToHistory();
+        StartRoutine(SwitchPanelAsync(GunPanel));
+        ShowInter();
+    }
+
+    /// <summary>Opens the gun panel once a rewarded video is earned.</summary>
+    public void ShowGunPanelOnReward()
+    {
+        RewardedVideoRequest.Start(this, () =>
+        {
+            PushPanelToHistory();
+            StartRoutine(SwitchPanelAsync(GunPanel));
+        }, replace: true, onEndedWithoutReward: null);
+    }
+
+    /// <summary>The gun is chosen: the level panel in level mode, the gameplay scene in open world.</summary>
+    public void SelectGun()
+    {
+        if (PrefManager.SelectedMode != OPEN_MODE)
+        {
+            StartRoutine(SwitchPanelAsync(LevelPanel));
+        }
+        else
+        {
+            StartRoutine(LoadSceneAsync());
+        }
+
+        ShowInter();
+    }
+
+    public void SwitchSceneAsync() => StartRoutine(LoadSceneAsync());
+
+    public void ShowExitPanel()
+    {
+        PushPanelToHistory();
+        StartRoutine(SwitchPanelAsync(ExitPanel));
+        ShowInter();
+    }
+
+    /// <summary>True quits; false closes the exit panel again.</summary>
+    public void ManageExit(bool confirmExit)
+    {
+        if (confirmExit)
+        {
+            Platform.Quit();
+        }
+        else
+        {
+            TogglePanel(ExitPanel);
+        }
+    }
+
+    public void OnTapSettingBtn() => TogglePanel(SettingPanel, true);
+
+    public void OnTapRewardBtn(bool isOpen) => TogglePanel(DailyRewardPanel, isOpen);
+
+    /// <summary>Back: hides the current panel and shows the one in the history.</summary>
+    public void OnTapBack()
+    {
+        var current = GetCurrentActivePanel();
+        if (current is not null)
+        {
+            current.SetActive(false);
+        }
+
+        RestorePreviousPanel();
+    }
+
+    /// <summary>Opens a web address in the system browser (only http and https open).</summary>
+    public void OnTapLink(string link)
+    {
+        if (!Platform.OpenUrl(link))
+        {
+            Log.Warning("Menu link not opened: " + link);
+        }
+    }
+
+    /// <summary>Pays <see cref="FREE_COINS"/> once a rewarded video is earned.</summary>
+    public void GetFreeCoins()
+    {
+        RewardedVideoRequest.Start(this, () =>
+        {
+            // Credited at once; the counter's number catches up as the coins fly in from the button.
+            PrefManager.Coins += FREE_COINS;
+            var spawner = CashCoinSpawner.Instance;
+            if (spawner.Exists() && FreeCoinsButton.Exists())
+            {
+                spawner!.StartPayout(spawner.PointOf(FreeCoinsButton!.LayoutRect), FREE_COINS, PrefManager.UpdateCoinUI);
+            }
+
+            PrefManager.UpdateCoinUI();
+        }, replace: true, onEndedWithoutReward: null);
+    }
+
+    /// <summary>Asks the ad service for an interstitial, when there is a service.</summary>
+    public void ShowInter()
+    {
+        var service = AdmobAdsManager.Instance;
+        if (service.Exists() && service!.InterLoadingPanel.Exists())
+        {
+            service.InterLoadingPanel!.SetActive(true);
+        }
+    }
+
+    // ---- Panels ----
+
+    /// <summary>The first active of the daily reward, mode, environment, character, main and level panels.</summary>
+    public SceneObject? GetCurrentActivePanel()
+    {
+        ReadOnlySpan<SceneObject?> order = [DailyRewardPanel, ModeSelectionPanel, EnvironmentPanel, PlayerPanel, MainMenuPanel, LevelPanel];
+        foreach (var panel in order)
+        {
+            if (panel.Exists() && panel!.ActiveSelf)
+            {
+                return panel;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Remembers the current panel as the only entry of the history.</summary>
+    public void PushPanelToHistory()
+    {
+        var current = GetCurrentActivePanel();
+        if (current is null)
+        {
+            return;
+        }
+
+        if (panelHistory.Count > 0 && panelHistory.Peek() == current)
+        {
+            return;
+        }
+
+        panelHistory.Clear();
+        panelHistory.Push(current);
+    }
+
+    public void RestorePreviousPanel()
+    {
+        if (panelHistory.Count == 0)
+        {
+            return;
+        }
+
+        var previous = panelHistory.Pop();
+        if (previous.Exists())
+        {
+            previous.SetActive(true);
+        }
+    }
+
+    /// <summary>Hides every panel but the level panel, and the loading panel.</summary>
+    public void DeactivateAllPanels()
+    {
+        SetActive(PlayerPanel, false);
+        SetActive(ExitPanel, false);
+        SetActive(MainMenuPanel, false);
+        SetActive(GunPanel, false);
+        SetActive(EnvironmentPanel, false);
+        SetActive(ModeSelectionPanel, false);
+        SetActive(SettingPanel, false);
+        SetActive(DailyRewardPanel, false);
+        loadingPanel.SetVisible(false);
+    }
+
+    /// <summary>Hides everything, fills the loading bar, then shows <paramref name="newPanel"/>.</summary>
+    public IEnumerator SwitchPanelAsync(SceneObject? newPanel)
+    {
+        DeactivateAllPanels();
+        loadingPanel.SetVisible(true);
+        yield return UpdateLoadingPanelAsync(loadingPanel.LoadingTime, null);
+        SetActive(newPanel, true);
+        loadingPanel.SetVisible(false);
+    }
+
+    /// <summary>Opens <paramref name="targetPanel"/> over the current panel, or closes it and goes back.</summary>
+    public void TogglePanel(SceneObject? targetPanel, bool isOpen)
+    {
+        if (isOpen)
+        {
+            var current = GetCurrentActivePanel();
+            lastActivePanel = current;
+            if (current is not null && current != targetPanel)
+            {
+                PushPanelToHistory();
+                current.SetActive(false);
+            }
+
+            SetActive(targetPanel, true);
+        }
+        else
+        {
+            SetActive(targetPanel, false);
+            RestorePreviousPanel();
+        }
+    }
+
+    /// <summary>Closes an open panel for the main panel, or opens a closed one in place of the current panel.</summary>
+    public void TogglePanel(SceneObject? panel)
+    {
+        if (!panel.Exists())
+        {
+            return;
+        }
+
+        if (panel!.ActiveSelf)
+        {
+            panel.SetActive(false);
+            SetActive(MainMenuPanel, true);
+            return;
+        }
+
+        PushPanelToHistory();
+        GetCurrentActivePanel()?.SetActive(false);
+        panel.SetActive(true);
+    }
 
     // ---- Loading panel and scene switch ----
 
@@ -29,6 +323,11 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
     /// <summary>Switches to the gameplay scene behind the loading panel.</summary>
     public IEnumerator LoadSceneAsync() => loadingPanel.SwitchScene(GAMEPLAY_SCENE);
 
-    /// <summary>Starts <see cref="LoadSceneAsync"/>.</summary>
-    public void SwitchSceneAsync() => StartRoutine(LoadSceneAsync());
+    private static void SetActive(SceneObject? panel, bool active)
+    {
+        if (panel.Exists())
+        {
+            panel!.SetActive(active);
+        }
+    }
 }

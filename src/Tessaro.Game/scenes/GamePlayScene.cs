@@ -1,14 +1,21 @@
 using System.Collections;
 using System.Numerics;
+using com.tessaro.games;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Rewards;
+using Tessaro.Game.Art;
+using Tessaro.Game.Presentation;
 
 namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
-/// The gameplay scene ("GamePlay"): a sunny street under the day sky, the home button and the full-screen
-/// loading panel. Characters, levels and the play panels are added here as they are built.
+/// The gameplay scene ("GamePlay"): the city district under the chosen sky, the chosen character at one of the
+/// spawn points, the level zones (all twelve in open-world mode, the chosen level's arena in level mode), the
+/// HUD with health, kills, guns, pause and air punch, the pause, complete, fail and instruction panels, and the
+/// loading panel.
 /// </summary>
 public sealed class GamePlayScene : SceneBuilder
 {
@@ -17,116 +24,452 @@ public sealed class GamePlayScene : SceneBuilder
     /// <summary>Least time the gameplay loading panel stays up (a scene value).</summary>
     public const float LOADING_TIME = 3f;
 
+    /// <summary>Playable characters, in the order of the menu's character list.</summary>
+    public const int CHARACTER_COUNT = 4;
+
+    /// <summary>Guns on the gun bar, index 0 being fists.</summary>
+    public const int GUN_COUNT = 5;
+
     // Object paths, for tests and scripted runs.
     public const string HudPath = "HudCanvas";
-    public const string HomeButtonPath = "HudCanvas/Home";
+    public const string ControlsPath = "HudCanvas/Controls";
+    public const string PauseButtonPath = "HudCanvas/Controls/Pause";
+    public const string AirPunchButtonPath = "HudCanvas/Controls/AirPunch";
+    public const string GunBarPath = "HudCanvas/Controls/GunBar";
+    public const string KillCounterPath = "HudCanvas/Controls/Kills";
+    public const string AmmoPath = "HudCanvas/Controls/Ammo";
+    public const string HintPath = "HudCanvas/Hint";
+    public const string PausePanelPath = "PanelCanvas/PausePanel";
+    public const string ResumeButtonPath = "PanelCanvas/PausePanel/Card/Resume";
+    public const string PauseRestartPath = "PanelCanvas/PausePanel/Card/Restart";
+    public const string PauseHomePath = "PanelCanvas/PausePanel/Card/Home";
+    public const string CompletePanelPath = "PanelCanvas/CompletePanel";
+    public const string NextButtonPath = "PanelCanvas/CompletePanel/Card/Next";
+    public const string CompleteRestartPath = "PanelCanvas/CompletePanel/Card/Restart";
+    public const string CompleteHomePath = "PanelCanvas/CompletePanel/Card/Home";
+    public const string FailPanelPath = "PanelCanvas/FailPanel";
+    public const string FailRestartPath = "PanelCanvas/FailPanel/Card/Restart";
+    public const string FailHomePath = "PanelCanvas/FailPanel/Card/Home";
+    public const string InstructionPath = "PanelCanvas/InstructionPanel";
+    public const string InstructionOkPath = "PanelCanvas/InstructionPanel/Card/Ok";
     public const string LoadingPath = "GameLoadingCanvas/Loading";
+    public const string RewardsCanvasPath = "RewardsCanvas";
+    public const string OpenWorldPath = "OpenWorld";
+    public const string ArenaPath = "LevelArena";
 
-    // Building colours: bright, saturated, in a fixed order.
-    private static readonly uint[] Facades = { 0xF2A541, 0x5DADE2, 0xE96A6A, 0x9B7BE0, 0x48C9B0, 0xF5D76E, 0x6C8CF5, 0xEF8BB5 };
+    public static readonly HumanoidLook[] CharacterLooks =
+    [
+        HumanoidLook.Player,
+        new(Color.FromHex(0x8D5B3E), Color.FromHex(0x0B0B0B), Color.FromHex(0xF2C94C), Color.FromHex(0x2D3142), Color.FromHex(0xE63946), Color.FromHex(0x1C1C1C), Color.FromHex(0x141414)),
+        new(Color.FromHex(0xF1C27D), Color.FromHex(0xB5651D), Color.FromHex(0xE84393), Color.FromHex(0x2E3A59), Color.FromHex(0xFFFFFF), Color.FromHex(0xE84393), Color.FromHex(0x141414)),
+        new(Color.FromHex(0xC68642), Color.FromHex(0x222222), Color.FromHex(0x27AE60), Color.FromHex(0x1B1B2F), Color.FromHex(0xF2F2F2), Color.FromHex(0x27AE60), Color.FromHex(0x141414)),
+    ];
 
     public override string Name => SceneName;
 
-    public override int EstimatedSteps => 4;
+    public override int EstimatedSteps => 5;
 
     public override IEnumerator Build(Scene scene)
     {
+        LevelTemplates.Register();
+        GameEffects.RegisterTemplates();
+        RenderWorld.Current.Settings = Lighting(SkyMaterial.Day());
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.Enabled = false;
 
         // The gameplay screen shows the adaptive banner along the bottom edge while it is up.
         manager.SceneObject.AddComponent<GamePlayAdsManager>().AdaptiveBannerOnTop = true;
 
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 6f, -18f);
-        camera.Transform.LookAt(new Vector3(0f, 3f, 14f));
-        camera.AddComponent<Camera>().FieldOfView = 50f;
+        // The sky fields are used crossed ("DayMode" applies the field NightMode), so each holds the other sky:
+        // the player who picked day gets the day sky.
+        manager.NightMode = SkyMaterial.Day();
+        manager.DayMode = Night();
+        manager.LevelCount = LevelTemplates.Count;
 
-        var sun = new SceneObject("Sun");
-        var sunDirection = Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.42f));
-        sun.Transform.LookAt(sun.Transform.Position + sunDirection);
-        sun.AddComponent<Light>();
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.42f));
+        sun.Intensity = 1.2f;
+        sun.ShadowStrength = 0.75f;
         yield return null;
 
-        Street();
+        var lighting = DistrictBuilder.Build();
+        lighting.sun = sun;
         yield return null;
 
-        Buildings();
+        Zones(manager);
+        manager.SpwanPos = SpawnPoints();
         yield return null;
 
-        var hud = UiBuilder.CreateCanvas(HudPath);
-        var home = UiBuilder.Button(hud, "Home", "", new Vector2(150f, 150f), UiTheme.Violet, null, UiAnchor.TopLeft, new Vector2(40f, -40f));
-        HouseIcon(home);
-        home.OnClick.AddSceneListener(manager.OnHome);
+        var camera = Cameras(manager);
+        manager.Players = Characters(camera);
+        yield return null;
+
+        var hud = Hud(manager);
+        LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
+        Panels(manager);
+        FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
+        StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
+            DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
+        _ = hud;
+
+        // Everything is in place: start of play picks the spawn point and the character, shows the mode's
+        // content and sets the sky.
+        manager.Enabled = true;
     }
 
-    private static void Street()
+    private static RenderSettings Lighting(SkyMaterial sky) => new(sky)
     {
-        var cube = Mesh.Cube();
-        var world = new SceneObject("Street");
-        Solid(world, "Ground", Mesh.Plane(400f, 4), new Vector3(0f, 0f, 60f), Vector3.One, 0x7FAE5A, castShadows: false);
-        Solid(world, "Road", cube, new Vector3(0f, 0.02f, 60f), new Vector3(12f, 0.04f, 400f), 0x3B4150, castShadows: false);
-        Solid(world, "KerbLeft", cube, new Vector3(-7.5f, 0.12f, 60f), new Vector3(3f, 0.24f, 400f), 0xC9CED8, castShadows: false);
-        Solid(world, "KerbRight", cube, new Vector3(7.5f, 0.12f, 60f), new Vector3(3f, 0.24f, 400f), 0xC9CED8, castShadows: false);
-        var marks = new Material(Color.FromHex(0xF4F4F4), "lane mark");
-        for (int i = 0; i < 40; i++)
+        FogStart = 45f,
+        FogEnd = 190f,
+        ShadowDistance = 45f,
+        AmbientIntensity = 1.05f,
+        Saturation = 1.15f,
+    };
+
+    private static SkyMaterial Night()
+    {
+        var night = SkyMaterial.Night();
+        night.SunDirection = new Vector3(-0.35f, -0.6f, 0.7f);
+        return night;
+    }
+
+    // Open world: a zone on every inner street; level mode: the chosen level's arena in front of the spawn.
+    private static void Zones(GameManager manager)
+    {
+        var open = new SceneObject(OpenWorldPath);
+        manager.OpenWorldMode = open;
+        for (int i = 0; i < DistrictLayout.ZoneSpots.Count; i++)
         {
-            var dash = new SceneObject("Dash" + i, world.Transform);
-            dash.Transform.Position = new Vector3(0f, 0.05f, -20f + (i * 6f));
-            dash.Transform.LocalScale = new Vector3(0.3f, 0.02f, 2.6f);
-            var r = dash.AddComponent<MeshRenderer>();
-            r.Mesh = cube;
-            r.Material = marks;
-            r.CastShadows = false;
+            LevelZoneBuilder.Zone(open.Transform, DistrictLayout.ZoneSpots[i], i + 1);
+        }
+
+        var arenaRoot = new SceneObject(ArenaPath);
+        int level = Math.Clamp(PrefManager.SelectedLevel, 1, LevelTemplates.Count);
+        var zone = LevelZoneBuilder.Zone(arenaRoot.Transform, DistrictLayout.ZoneSpots[0], level);
+        var arena = arenaRoot.AddComponent<LevelModeArena>();
+        arena.zone = zone;
+        var spawns = DistrictLayout.SpawnSpots;
+        arena.arenaPositions = new Vector3[spawns.Count];
+        arena.arenaRotations = new Quaternion[spawns.Count];
+        for (int i = 0; i < spawns.Count; i++)
+        {
+            // Ahead of the spawn point, where the open world has its zone (the plaza for spawn 0).
+            var at = i == 0 ? spawns[0].Position + (spawns[0].Forward * 8f) + new Vector3(0f, DistrictLayout.PavementHeight, 0f) : DistrictLayout.ZoneSpots[i - 1].Position;
+            arena.arenaPositions[i] = at;
+            arena.arenaRotations[i] = spawns[i].Rotation;
         }
     }
 
-    private static void Buildings()
+    private static SceneObject[] SpawnPoints()
     {
-        var box = Mesh.RoundedBox(Vector3.One, 0.04f, 2);
-        var trunk = Mesh.Cylinder(0.18f, 1.6f, 10);
-        var crown = Mesh.Sphere(14);
-        var city = new SceneObject("Buildings");
-        var trunkMat = new Material(Color.FromHex(0x8A5A3B), "trunk");
-        var leafMat = new Material(Color.FromHex(0x3FA34D), "leaves");
-        for (int i = 0; i < 16; i++)
+        var root = new SceneObject("SpawnPoints");
+        var spawns = DistrictLayout.SpawnSpots;
+        var points = new SceneObject[spawns.Count];
+        for (int i = 0; i < spawns.Count; i++)
         {
-            // Two rows facing the street; sizes vary in a fixed pattern.
-            float side = (i % 2 == 0) ? -1f : 1f;
-            int k = i / 2;
-            float width = 7f + ((i * 3) % 4);
-            float height = 6f + ((i * 7) % 9) * 1.6f;
-            float z = 2f + (k * 12f);
-            Solid(city, "Block" + i, box, new Vector3(side * (12f + (width * 0.5f)), height * 0.5f, z), new Vector3(width, height, 9f), Facades[i % Facades.Length]);
-
-            var tree = new SceneObject("Tree" + i, city.Transform);
-            tree.Transform.Position = new Vector3(side * 7.8f, 0f, z + 6f);
-            Solid(tree, "Trunk", trunk, tree.Transform.Position + new Vector3(0f, 0.8f, 0f), Vector3.One, 0, material: trunkMat);
-            Solid(tree, "Crown", crown, tree.Transform.Position + new Vector3(0f, 2.3f, 0f), new Vector3(1.9f), 0, material: leafMat);
+            var p = new SceneObject("Spawn" + i, root.Transform);
+            p.Transform.Position = spawns[i].Position + new Vector3(0f, i == 0 ? DistrictLayout.PavementHeight : 0.02f, 0f);
+            p.Transform.Rotation = spawns[i].Rotation;
+            p.AddComponent<mvGizmo>().color = new Color(0.3f, 0.8f, 1f, 1f);
+            points[i] = p;
         }
+
+        return points;
     }
 
-    private static void Solid(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 scale, uint color, bool castShadows = true, Material? material = null)
+    private static ThirdPersonCamera Cameras(GameManager manager)
+    {
+        var o = new SceneObject("Main Camera");
+        o.Transform.Position = new Vector3(0f, 3f, -10f);
+        var cam = o.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.Near = 0.2f;
+        cam.Far = 400f;
+        o.AddComponent<AudioListener>();
+        var follow = o.AddComponent<mvThirdPersonCamera>();
+
+        // A little further back than the package's default: streets read better with more of them in view.
+        follow.states[0].defaultDistance = 4.6f;
+        follow.states[0].height = 1.75f;
+        manager.PlayerCamera = follow;
+        o.AddComponent<CameraSettle>().follow = follow;
+
+        // The camera rig's own animator plays the air punch's camera move.
+        var rig = new SceneObject("CameraRig");
+        var animator = rig.AddComponent<Animator>();
+        animator.Controller = HumanoidControllers.CreateCameraRig();
+        manager.CamAnimator = animator;
+        o.AddComponent<CameraRigFollow>().rig = rig.Transform;
+        return follow;
+    }
+
+    private static CustomPlayerManager[] Characters(ThirdPersonCamera camera)
+    {
+        var players = new CustomPlayerManager[CHARACTER_COUNT];
+        for (int i = 0; i < players.Length; i++)
+        {
+            players[i] = Character(i, camera);
+        }
+
+        return players;
+    }
+
+    private static CustomPlayerManager Character(int index, ThirdPersonCamera camera)
+    {
+        var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
+        player.weapons = Guns(player.SceneObject.GetComponent<ShooterManager>()!.rightHand, player.Transform);
+        player.AirJumpFX = AirPunchEffects(player.SceneObject);
+        // Free facing until the player locks on; then attacks turn to the locked enemy.
+        LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
+        return player;
+    }
+
+    // The menu's gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
+    private static ShooterWeapon?[] Guns(Transform? hand, Transform root)
+    {
+        var guns = new ShooterWeapon?[GUN_COUNT];
+        ReadOnlySpan<GunModels.Kind> kinds = [GunModels.Kind.Fists, GunModels.Kind.Pistol, GunModels.Kind.Smg, GunModels.Kind.Shotgun, GunModels.Kind.Rifle];
+        for (int i = 1; i < guns.Length; i++)
+        {
+            var g = new SceneObject("Gun" + i, hand ?? root);
+            var model = GunModels.Build(kinds[i], g.Transform, "Model");
+
+            // Models point their muzzle along +X with the grip at the origin's back; in the hand the barrel points ahead.
+            model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
+            model.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.06f);
+            var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
+            var weapon = g.AddComponent<mvShooterWeapon>();
+            var stats = GunStats[i];
+            weapon.weaponType = i <= 1 ? 1 : 2;
+            weapon.damage = stats.Damage;
+            weapon.clipSize = stats.Clip;
+            weapon.extraAmmo = stats.Clip * 4;
+            weapon.fireRate = stats.Rate;
+            weapon.automatic = stats.Automatic;
+            weapon.muzzle = muzzle ?? g.Transform;
+            weapon.hitLayer = ~(1 << LayerNames.IgnoreRaycast);
+            GunFeedback(weapon, root, i);
+            g.SetActive(false);
+            guns[i] = weapon;
+        }
+
+        return guns;
+    }
+
+    // A flash at the muzzle, sparks where the round lands, a tracer streak, and the shot's and reload's sounds.
+    private static void GunFeedback(ShooterWeapon weapon, Transform root, int index)
+    {
+        var tracer = new SceneObject("Tracer", root);
+        var streak = new SceneObject("Streak", tracer.Transform);
+        streak.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1f);
+        var r = streak.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Cube();
+        r.Material = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
+        r.CastShadows = false;
+        weapon.tracer = tracer.Transform;
+        tracer.SetActive(false);
+        var shot = index switch { 3 => GameSounds.ShotgunShot, 4 => GameSounds.RifleShot, _ => GameSounds.PistolShot };
+        FrameworkPieces.GunEffects(weapon, root, shot);
+    }
+
+    /// <summary>Per gun index: damage per shot, clip size, shots per second, automatic fire.</summary>
+    private static readonly (int Damage, int Clip, float Rate, bool Automatic)[] GunStats =
+    [
+        (0, 0, 0f, false),
+        (25, 12, 4f, false),
+        (14, 30, 10f, true),
+        (60, 6, 1.2f, false),
+        (35, 24, 6f, true),
+    ];
+
+    private static SceneObject[] AirPunchEffects(SceneObject player)
+    {
+        var takeOff = GameEffects.Create(GameEffect.DustPuff, player.Transform, playOnAwake: true);
+        takeOff.SetActive(false);
+        var impact = GameEffects.Create(GameEffect.GroundPunchShockwave, player.Transform, playOnAwake: true);
+        impact.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.8f);
+
+        // The impact's reach: enemies inside it take the ground punch's damage.
+        var reach = impact.AddComponent<SphereCollider>();
+        reach.Radius = 2.4f;
+        reach.IsTrigger = true;
+        impact.Tag = CustomEnemyManager.GROUND_PUNCH_TAG;
+        impact.SetActive(false);
+        return [takeOff, impact];
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
     {
         var o = new SceneObject(name, parent.Transform);
-        o.Transform.Position = position;
-        o.Transform.LocalScale = scale;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = material ?? new Material(Color.FromHex(color), name);
-        r.CastShadows = castShadows;
+        r.Material = material;
+        return o;
     }
 
-    /// <summary>A house drawn with shapes: a diamond behind the body's top edge reads as the roof.</summary>
-    private static void HouseIcon(Button home)
+    // ---- HUD ----
+
+    private static GameHud Hud(GameManager manager)
     {
-        var icon = UiBuilder.Container(home, "Icon", UiAnchor.Center, new Vector2(0f, -6f), new Vector2(80f, 80f));
-        var roof = UiBuilder.Panel(icon, "Roof", UiAnchor.Center, new Vector2(0f, 12f), new Vector2(56f, 56f), UiTheme.White, 6f, shadow: false);
-        roof.LayoutRect.Rotation = 45f;
-        roof.RaycastTarget = false;
-        var body = UiBuilder.Panel(icon, "Body", UiAnchor.Center, new Vector2(0f, -16f), new Vector2(56f, 44f), UiTheme.White, 5f, shadow: false);
-        body.RaycastTarget = false;
-        var door = UiBuilder.Panel(body, "Door", UiAnchor.Bottom, Vector2.Zero, new Vector2(18f, 26f), UiTheme.Violet, 4f, shadow: false);
-        door.RaycastTarget = false;
+        var canvas = UiBuilder.CreateCanvas(HudPath);
+        var controls = UiBuilder.Container(canvas, "Controls");
+        manager.PlayerControls = controls.SceneObject;
+        var hud = canvas.SceneObject.AddComponent<GameHud>();
+
+        // Health: a heart-red bar with the number, top left.
+        var plate = UiBuilder.Panel(controls, "Health", UiAnchor.TopLeft, new Vector2(40f, -40f), new Vector2(560f, 96f), UiTheme.Night.WithAlpha(0.8f), 48f);
+        plate.RaycastTarget = false;
+        var heart = UiBuilder.Icon(plate, "Heart", null, new Vector2(64f, 64f), UiTheme.Danger, UiAnchor.Left, new Vector2(18f, 0f));
+        heart.RaycastTarget = false;
+        hud.healthFill = UiBuilder.ProgressBar(plate, "Bar", new Vector2(330f, 40f), UiTheme.Danger, 1f, UiAnchor.Left, new Vector2(96f, 0f));
+        hud.healthText = UiBuilder.Text(plate, "Value", "200", UiTheme.BodySize, UiTheme.White, TextAlign.Right, UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(110f, 60f));
+        hud.healthText.RaycastTarget = false;
+
+        // Kills of the running level: a pill at the top centre, hidden until a level starts.
+        var kills = UiBuilder.Panel(controls, "Kills", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(360f, 96f), UiTheme.Night.WithAlpha(0.8f), 48f);
+        kills.Outline = 3f;
+        kills.OutlineColor = UiTheme.Gold.WithAlpha(0.7f);
+        kills.RaycastTarget = false;
+        var caption = UiBuilder.Text(kills, "Caption", "KILLS", UiTheme.SmallSize, UiTheme.GoldLight, TextAlign.Left, UiAnchor.Left, new Vector2(34f, 0f), new Vector2(140f, 60f));
+        caption.RaycastTarget = false;
+        hud.killText = UiBuilder.Text(kills, "Count", "0 / 0", UiTheme.HeadingSize, UiTheme.White, TextAlign.Right, UiAnchor.Right, new Vector2(-34f, 0f), new Vector2(170f, 70f));
+        hud.killText.RaycastTarget = false;
+        hud.killCounter = kills.SceneObject;
+        kills.SceneObject.SetActive(false);
+
+        // Pause, top right, below the banner's reach.
+        var pause = UiBuilder.Button(controls, "Pause", "II", new Vector2(130f, 130f), UiTheme.Violet, null, UiAnchor.TopRight, new Vector2(-40f, -40f), UiTheme.HeadingSize);
+        pause.OnClick.AddSceneListener(manager.OnTapPause);
+
+        // The air punch, a big round gold button bottom right.
+        var punch = UiBuilder.Button(controls, "AirPunch", "AIR\nPUNCH", new Vector2(200f, 200f), UiTheme.Gold, UiTheme.White, UiAnchor.BottomRight, new Vector2(-60f, 230f), UiTheme.SmallSize * 1.1f);
+        punch.SceneObject.GetComponent<Image>()!.CornerRadius = 100f;
+        punch.OnClick.AddSceneListener(manager.AirAttackPunch);
+
+        var bar = GunBar(controls);
+        var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 200f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
+        ammo.RaycastTarget = false;
+        var bullets = UiBuilder.Icon(ammo, "Bullet", null, new Vector2(26f, 40f), UiTheme.Gold, UiAnchor.Left, new Vector2(24f, 0f));
+        bullets.RaycastTarget = false;
+        hud.ammoText = UiBuilder.Text(ammo, "Count", "", UiTheme.BodySize, UiTheme.White, TextAlign.Right, UiAnchor.Right, new Vector2(-24f, 0f), new Vector2(230f, 60f));
+        hud.ammoText.RaycastTarget = false;
+        hud.ammo = ammo.SceneObject;
+        ammo.SceneObject.SetActive(false);
+        var hotkeys = canvas.SceneObject.AddComponent<GameplayHotkeys>();
+        hotkeys.gunBar = bar;
+
+        // The controls hint along the bottom, on the first play only.
+        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new Vector2(0f, 250f), new Vector2(1500f, 80f), UiTheme.Night.WithAlpha(0.78f), 40f);
+        hint.RaycastTarget = false;
+        hud.hintText = UiBuilder.Text(hint, "Text", GameHud.KEYBOARD_HINT, UiTheme.SmallSize * 0.85f, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40f, -10f));
+        hud.hintText.RaycastTarget = false;
+        hud.hint = hint.SceneObject;
+        return hud;
+    }
+
+    // Five buttons: the fist and four guns; child 1 is the selection ring, child 3 the lock.
+    private static GunChangerManager GunBar(LayoutRect controls)
+    {
+        var bar = UiBuilder.Container(controls, "GunBar", UiAnchor.BottomRight, new Vector2(-300f, 60f), new Vector2(GUN_COUNT * 130f, 130f));
+        var gunBar = bar.SceneObject.AddComponent<GunChangerManager>();
+        gunBar.Weapons = new Button[GUN_COUNT];
+        ReadOnlySpan<string> names = ["FIST", "PISTOL", "SMG", "SHOTGUN", "RIFLE"];
+        for (int i = 0; i < GUN_COUNT; i++)
+        {
+            var b = UiBuilder.Button(bar, "Gun" + i, "", new Vector2(116f, 116f), UiTheme.DeepBlue, null, UiAnchor.Left, new Vector2(i * 130f, 0f));
+            var ring = UiBuilder.Panel(b, "Selected", UiAnchor.Stretch, Vector2.Zero, new Vector2(12f, 12f), UiTheme.Gold.WithAlpha(0f), 28f, shadow: false);
+            ring.Outline = 6f;
+            ring.OutlineColor = UiTheme.Gold;
+            ring.RaycastTarget = false;
+            var name = UiBuilder.Text(b, "Name", names[i], UiTheme.SmallSize * 0.62f, UiTheme.White, TextAlign.Center, UiAnchor.Center, Vector2.Zero, new Vector2(110f, 40f));
+            name.RaycastTarget = false;
+            var lockPlate = UiBuilder.Panel(b, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Night.WithAlpha(0.65f), 24f, shadow: false);
+            lockPlate.RaycastTarget = false;
+            var ad = UiBuilder.Text(lockPlate, "Ad", "AD", UiTheme.SmallSize * 0.6f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(100f, 34f));
+            ad.RaycastTarget = false;
+            gunBar.Weapons[i] = b;
+        }
+
+        return gunBar;
+    }
+
+    // ---- Panels ----
+
+    private static void Panels(GameManager manager)
+    {
+        var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
+
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.");
+        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 60f);
+        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -90f);
+        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -230f);
+        manager.PausePanel = pause.SceneObject.Transform.Parent!.SceneObject;
+
+        var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, "All enemies down!");
+        Button(complete, "Next", "NEXT", gold: true, manager.OnTapNext, 20f);
+        Button(complete, "Restart", "REPLAY", gold: false, manager.OnTapRestart, -130f);
+        Button(complete, "Home", "HOME", gold: false, manager.OnTapHome, -270f);
+        manager.CompletePanel = complete.SceneObject.Transform.Parent!.SceneObject;
+
+        var fail = Panel(canvas, "FailPanel", "YOU WERE KNOCKED OUT", UiTheme.Danger, "Get up and try again.", 580f);
+        Button(fail, "Restart", "RETRY", gold: true, manager.OnTapRestart, -10f);
+        Button(fail, "Home", "HOME", gold: false, manager.OnTapHome, -160f);
+        manager.FailPanel = fail.SceneObject.Transform.Parent!.SceneObject;
+
+        manager.InstructionPanel = Instruction(canvas);
+    }
+
+    // A dimmed full screen with a centred card: a coloured title ribbon, an optional line, buttons below.
+    private static Image Panel(Canvas canvas, string name, string title, Color ribbon, string? line, float height = 720f)
+    {
+        var root = UiBuilder.Backdrop(canvas, name, UiTheme.Night.WithAlpha(0.6f));
+        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(860f, height), UiTheme.Panel, UiTheme.CornerRadius);
+        card.Outline = 4f;
+        card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.8f);
+        var band = UiBuilder.Panel(card, "Ribbon", UiAnchor.Top, new Vector2(0f, 50f), new Vector2(760f, 130f), ribbon, 36f);
+        band.RaycastTarget = false;
+        var text = UiBuilder.Text(band, "Title", title, UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40f, -20f));
+        text.AutoSize = true;
+        text.OutlineWidth = 4f;
+        text.OutlineColor = UiTheme.TextOutline;
+        if (line is not null)
+        {
+            var sub = UiBuilder.Text(card, "Line", line, UiTheme.BodySize, UiTheme.TextDim, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -150f), new Vector2(760f, 70f));
+            sub.RaycastTarget = false;
+        }
+
+        root.SceneObject.SetActive(false);
+        return card;
+    }
+
+    private static void Button(Image card, string name, string label, bool gold, Action onClick, float y)
+    {
+        var size = new Vector2(520f, 120f);
+        var b = gold
+            ? GameUi.GoldButton(card, name, label, size, UiAnchor.Center, new Vector2(0f, y))
+            : UiBuilder.Button(card, name, label, size, UiTheme.Violet, null, UiAnchor.Center, new Vector2(0f, y));
+        b.OnClick.AddSceneListener(onClick);
+        if (gold)
+        {
+            b.SceneObject.AddComponent<DefaultSelection>();
+        }
+    }
+
+    private static InstructionPanel Instruction(Canvas canvas)
+    {
+        var root = UiBuilder.Backdrop(canvas, "InstructionPanel", UiTheme.Night.WithAlpha(0.5f));
+        var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900f, 520f), UiTheme.Panel, UiTheme.CornerRadius);
+        card.Outline = 4f;
+        card.OutlineColor = UiTheme.Gold.WithAlpha(0.8f);
+        var message = UiBuilder.Text(card, "Message", "", UiTheme.BodySize, UiTheme.White, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -60f), new Vector2(800f, 260f));
+        message.Wrap = true;
+        var ok = GameUi.GoldButton(card, "Ok", InstructionPanel.DEFAULT_CAPTION, new Vector2(440f, 120f), UiAnchor.Bottom, new Vector2(0f, 60f));
+        ok.SceneObject.AddComponent<DefaultSelection>();
+        var panel = root.SceneObject.AddComponent<InstructionPanel>();
+        panel.instructionText = message;
+        panel.buttonText = ok.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>();
+        panel.okButton = ok;
+        return panel;
     }
 }

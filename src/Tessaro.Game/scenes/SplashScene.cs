@@ -1,3 +1,4 @@
+using Tessaro.Game.Presentation;
 using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
@@ -101,7 +102,7 @@ public sealed class SplashScene : SceneBuilder
         string url = PRIVACY_POLICY_URL;
         link.OnClick.AddSceneListener(() => controller.OnOpenPrivacyPolicy(url));
 
-        var accept = UiBuilder.GoldButton(card, "Accept", "ACCEPT", UiTheme.ButtonSize, UiAnchor.Bottom, new Vector2(0f, 40f));
+        var accept = GameUi.GoldButton(card, "Accept", "ACCEPT", UiTheme.ButtonSize, UiAnchor.Bottom, new Vector2(0f, 40f));
         accept.SceneObject.AddComponent<DefaultSelection>();
         accept.OnClick.AddSceneListener(controller.OnAcceptPrivacy);
 

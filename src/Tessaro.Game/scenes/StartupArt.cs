@@ -1,3 +1,4 @@
+using Tessaro.Game.Presentation;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -126,7 +127,7 @@ internal static class StartupArt
     /// <summary>A gold coin that does not take the pointer.</summary>
     public static Image Coin(Component parent, string name, Vector2 position, float size, UiAnchor anchor = UiAnchor.Center)
     {
-        var coin = UiBuilder.Coin(parent, name, size, anchor, position);
+        var coin = GameUi.Coin(parent, name, size, anchor, position);
         coin.RaycastTarget = false;
         return coin;
     }

@@ -272,13 +272,17 @@ public static class PrefManager
         return coins.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Writes the balance into the menu's coin counter; outside the menu scene it does nothing.</summary>
+    /// <summary>
+    /// Writes the balance into the coin counters on screen (less what a coin flight still holds back) and into
+    /// the menu's coin text.
+    /// </summary>
     public static void UpdateCoinUI()
     {
+        Rewards.CoinCounter.RefreshAll();
         var menu = MainMenuManager.Instance;
-        if (menu.Exists() && menu!.CashText.Exists())
+        if (menu.Exists() && menu!.CashText.Exists() && menu.CashText!.GetComponent<Rewards.CoinCounter>() is null)
         {
-            menu.CashText!.Text = FormatCoins(Coins);
+            menu.CashText.Text = FormatCoins(Coins);
         }
     }
 }

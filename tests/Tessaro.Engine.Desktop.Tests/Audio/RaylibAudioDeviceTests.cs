@@ -13,18 +13,51 @@ public class RaylibAudioDeviceTests
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
-    private static void UseSilentAlsaOutput()
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetNativeEnvironment(string name);
+
+    [DllImport("libc", EntryPoint = "getenv")]
+    private static extern IntPtr GetNativeEnvironment(string name);
+
+    /// <summary>
+    /// Points ALSA at the silent HOME while the device opens (it reads its configuration then), and gives the
+    /// process its own HOME back when disposed, so no other test sees the change.
+    /// </summary>
+    private static HomeScope SilentAlsaOutput()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return;
+            return default;
         }
 
         var home = Path.Combine(Path.GetTempPath(), "tessaro-audio-home");
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+
         // ALSA reads HOME through the C library, which does not see the managed environment.
+        var previous = Marshal.PtrToStringUTF8(GetNativeEnvironment("HOME"));
         SetNativeEnvironment("HOME", home, 1);
+        return new HomeScope(true, previous);
+    }
+
+    private readonly struct HomeScope(bool active, string? previous) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!active)
+            {
+                return;
+            }
+
+            if (previous is null)
+            {
+                UnsetNativeEnvironment("HOME");
+            }
+            else
+            {
+                SetNativeEnvironment("HOME", previous, 1);
+            }
+        }
     }
 
     private static AudioClip Tone(float seconds)
@@ -41,11 +74,14 @@ public class RaylibAudioDeviceTests
     [Fact]
     public void Sounds_and_looping_streams_play_pause_and_stop_on_the_device()
     {
-        UseSilentAlsaOutput();
         var sink = new MemoryLogSink();
         var log = new EngineLog(sink);
         using var device = new RaylibAudioDevice(log);
-        bool ready = device.Initialize();
+        bool ready;
+        using (SilentAlsaOutput())
+        {
+            ready = device.Initialize();
+        }
         Assert.Equal(ready, device.IsAvailable);
         if (!ready)
         {

@@ -62,6 +62,9 @@ public class ScriptParserTests
     [InlineData("click", "'click' needs a point")]
     [InlineData("click 1e40 5", "finite")]
     [InlineData("screenshot", "'screenshot' needs a file name")]
+    [InlineData("screenshot shots/a\0b.png", "'screenshot' file 'shots/a\0b.png' holds a control character (U+0000)")]
+    [InlineData("screenshot shots/\u001B[2J.png", "holds a control character (U+001B)")]
+    [InlineData("screenshot shots/", "names a folder, not a file")]
     [InlineData("quit now", "'quit' takes nothing")]
     public void A_bad_line_is_an_error_that_names_the_file_and_line(string bad, string problem)
     {

@@ -23,7 +23,7 @@ public class OptionsTests
     {
         var o = Options.Parse([
             "--data-dir", "/tmp/d", "--size=800x600", "--fullscreen", "--offline", "--seed", "-7",
-            "--exit-after=2.5", "--script", "run.txt", "--headless", "--scene", "MainMenu", "--ads", "fill=0.5,latency=2",
+            "--exit-after=2.5", "--script", "run.txt", "--record=fight.txt", "--headless", "--scene", "MainMenu", "--ads", "fill=0.5,latency=2",
         ]);
 
         Assert.Equal("/tmp/d", o.DataDir);
@@ -32,6 +32,7 @@ public class OptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(2.5, o.ExitAfter);
         Assert.Equal("run.txt", o.ScriptPath);
+        Assert.Equal("fight.txt", o.RecordPath);
         Assert.Equal("MainMenu", o.Scene);
         Assert.Equal("fill=0.5,latency=2", o.Ads);
     }
@@ -95,7 +96,7 @@ public class OptionsTests
     [Fact]
     public void The_usage_lists_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--offline", "--seed", "--exit-after", "--screenshot", "--script", "--headless", "--scene", "--ads", "--help" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--offline", "--seed", "--exit-after", "--screenshot", "--script", "--record", "--headless", "--scene", "--ads", "--help" })
         {
             Assert.Contains(option + " ", Options.Usage);
         }

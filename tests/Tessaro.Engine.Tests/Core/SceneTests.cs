@@ -160,6 +160,91 @@ public class SpawnTests
         Assert.False(t.Root.IsLive);
     }
 
+    public sealed class Loadout : Behaviour
+    {
+        public readonly List<int> Ammo = new();
+        public int[] Slots = [1, 2];
+        public string[] Tags = ["a"];
+        public System.Numerics.Vector3 Offset;
+        public string Label = "";
+        public Key Hotkey;
+        public float? Cooldown;
+        private readonly SceneObject?[] marks = new SceneObject?[1];
+
+        public SceneObject? Mark
+        {
+            get => marks[0];
+            set => marks[0] = value;
+        }
+    }
+
+    [Fact]
+    public void Every_kind_of_field_is_copied_and_no_collection_is_shared()
+    {
+        using var host = TestHost.Create();
+        var t = Template.Create("Kit");
+        var kit = t.Root.AddComponent<Loadout>();
+        kit.Ammo.AddRange([30, 8]);
+        kit.Offset = new System.Numerics.Vector3(1, 2, 3);
+        kit.Label = "rifle";
+        kit.Hotkey = Key.F;
+        kit.Cooldown = 0.5f;
+        kit.Mark = new SceneObject("Sight", t.Root.Transform);
+
+        var copy = SceneObject.Spawn(t).GetComponent<Loadout>()!;
+        copy.Slots[0] = 9;
+        copy.Tags[0] = "b";
+
+        Assert.Equal(new[] { 30, 8 }, copy.Ammo);
+        Assert.NotSame(kit.Ammo, copy.Ammo);
+        Assert.Equal(new[] { 1, 2 }, kit.Slots);
+        Assert.Equal("a", kit.Tags[0]);
+        Assert.Equal((kit.Offset, "rifle", Key.F, (float?)0.5f), (copy.Offset, copy.Label, copy.Hotkey, copy.Cooldown));
+        Assert.Same(copy.SceneObject.Transform.Find("Sight")!.SceneObject, copy.Mark);
+    }
+
+    [Serializable]
+    public sealed class Wave
+    {
+        public string Name = "";
+        public SceneObject[] Spawners = [];
+        public readonly List<float> Delays = new();
+        public Wave? Next;
+    }
+
+    public sealed class Director : Behaviour
+    {
+        public Wave First = new();
+        public Component[] Watched = [];
+    }
+
+    [Fact]
+    public void Plain_records_and_arrays_of_references_are_copied_with_their_references_pointed_at_the_copies()
+    {
+        using var host = TestHost.Create();
+        var t = Template.Create("Arena");
+        var gate = new SceneObject("Gate", t.Root.Transform);
+        var director = t.Root.AddComponent<Director>();
+        director.First.Name = "one";
+        director.First.Spawners = [gate, t.Root];
+        director.First.Delays.Add(1.5f);
+        director.First.Next = new Wave { Name = "two", Next = director.First };
+        director.Watched = [gate.Transform, director];
+
+        var copy = SceneObject.Spawn(t);
+        var copied = copy.GetComponent<Director>()!;
+        var copyGate = copy.Transform.Find("Gate")!.SceneObject;
+
+        Assert.NotSame(director.First, copied.First);
+        Assert.Equal("one", copied.First.Name);
+        Assert.Equal(new[] { copyGate, copy }, copied.First.Spawners);
+        Assert.Equal(new[] { 1.5f }, copied.First.Delays);
+        Assert.NotSame(director.First.Delays, copied.First.Delays);
+        Assert.Equal("two", copied.First.Next!.Name);
+        Assert.Same(copied.First, copied.First.Next.Next);
+        Assert.Equal(new Component[] { copyGate.Transform, copied }, copied.Watched);
+    }
+
     [Fact]
     public void Templates_never_run_hooks_and_copies_do()
     {

@@ -144,6 +144,34 @@ public class SimulationTests
         ParticleShapeType.Point,
     };
 
+    /// <summary>What each kind of shape promises of a particle (speed 1, radius 2, cone angle 30°, box 1 × 2 × 3).</summary>
+    private static readonly Dictionary<ParticleShapeType, Action<Particle>> ShapePromises = new()
+    {
+        [ParticleShapeType.Sphere] = p =>
+        {
+            Assert.Equal(2f, p.Position.Length(), 3);
+            Assert.True(Vector3.Dot(Vector3.Normalize(p.Position), p.Velocity) > 0.999f);
+        },
+        [ParticleShapeType.Hemisphere] = p => Assert.True(p.Position.Y >= 0f && p.Velocity.Y >= 0f),
+        [ParticleShapeType.Cone] = p =>
+        {
+            Assert.True(p.Velocity.Y >= MathF.Cos(30f * MathF.PI / 180f) - 1e-4f);
+            Assert.Equal(0f, p.Position.Y, 4);
+            Assert.Equal(2f, new Vector2(p.Position.X, p.Position.Z).Length(), 3);
+        },
+        [ParticleShapeType.Box] = p =>
+        {
+            Assert.InRange(MathF.Abs(p.Position.Z), 0f, 1.5f);
+            Assert.Equal(Axes.Up, p.Velocity);
+        },
+        [ParticleShapeType.Circle] = p =>
+        {
+            Assert.Equal(0f, p.Velocity.Y, 4);
+            Assert.Equal(2f, p.Position.Length(), 3);
+        },
+        [ParticleShapeType.Point] = p => Assert.Equal(Vector3.Zero, p.Position),
+    };
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Shapes_place_and_aim_particles_as_their_kind_says(ParticleShapeType type)
@@ -162,34 +190,8 @@ public class SimulationTests
 
         foreach (var p in ps.Particles)
         {
-            var d = p.Velocity;
-            Assert.Equal(1f, d.Length(), 3);
-            switch (type)
-            {
-                case ParticleShapeType.Sphere:
-                    Assert.Equal(2f, p.Position.Length(), 3);
-                    Assert.True(Vector3.Dot(Vector3.Normalize(p.Position), d) > 0.999f);
-                    break;
-                case ParticleShapeType.Hemisphere:
-                    Assert.True(p.Position.Y >= 0f && d.Y >= 0f);
-                    break;
-                case ParticleShapeType.Cone:
-                    Assert.True(d.Y >= MathF.Cos(30f * MathF.PI / 180f) - 1e-4f);
-                    Assert.Equal(0f, p.Position.Y, 4);
-                    Assert.Equal(2f, new Vector2(p.Position.X, p.Position.Z).Length(), 3);
-                    break;
-                case ParticleShapeType.Box:
-                    Assert.InRange(MathF.Abs(p.Position.Z), 0f, 1.5f);
-                    Assert.Equal(Axes.Up, d);
-                    break;
-                case ParticleShapeType.Circle:
-                    Assert.Equal(0f, d.Y, 4);
-                    Assert.Equal(2f, p.Position.Length(), 3);
-                    break;
-                default:
-                    Assert.Equal(Vector3.Zero, p.Position);
-                    break;
-            }
+            Assert.Equal(1f, p.Velocity.Length(), 3);
+            ShapePromises[type](p);
         }
     }
 

@@ -288,6 +288,48 @@ public sealed class QueryTests : IDisposable
         Assert.Equal("Far", hit.Collider!.Name);
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void Single_hit_box_and_capsule_casts_return_the_nearest_collider_ahead(string shape)
+    {
+        Assert.True(CastOne(shape, Vector3.Zero, out var hit));
+        Assert.Equal("Near", hit.Collider!.Name);
+        Assert.Equal(4.25f, hit.Distance, 3);
+        Assert.Equal(4.5f, hit.Point.Z, 3);
+        Assert.Equal(-1f, hit.Normal.Z, 3);
+
+        // What it starts in is passed over, and the usual trigger and layer rules apply.
+        Assert.True(CastOne(shape, new Vector3(0, 0, 5), out hit));
+        Assert.Equal(("Zone", 1.75f), (hit.Collider!.Name, MathF.Round(hit.Distance, 3)));
+        Assert.True(CastOne(shape, new Vector3(0, 0, 5), out hit, q: QueryTriggerInteraction.Ignore));
+        Assert.Equal(("Far", 4.25f), (hit.Collider!.Name, MathF.Round(hit.Distance, 3)));
+        Assert.True(CastOne(shape, Vector3.Zero, out hit, mask: 1 << Layer8));
+        Assert.Equal("Layer8", hit.Collider!.Name);
+
+        Assert.False(CastOne(shape, new Vector3(0, 0, 16), out hit));
+        Assert.Null(hit.Collider);
+    }
+
+    private static bool CastOne(string shape, Vector3 origin, out RaycastHit hit, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) => shape == "box"
+        ? Tessaro.Engine.Physics.BoxCast(origin, new Vector3(0.25f), Vector3.UnitZ, out hit, Quaternion.Identity, 100f, mask, q)
+        : Tessaro.Engine.Physics.CapsuleCast(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), 0.25f, Vector3.UnitZ, out hit, 100f, mask, q);
+
+    [Theory]
+    [InlineData(0f, 0f, 4f, 0f, 0f, 11f, 0.1f, "Far,Near,Zone")]
+    [InlineData(0f, -1f, 7.5f, 0f, 1f, 7.5f, 0.1f, "Zone")]
+    [InlineData(-3f, 0f, 6.2f, 3f, 0f, 6.2f, 0.6f, "")]
+    [InlineData(-3f, 0f, 6.2f, 3f, 0f, 6.2f, 0.75f, "Near")]
+    [InlineData(0f, 0f, 5f, 0f, 0f, 5f, 0.1f, "Near")]
+    [InlineData(0f, 0f, 14f, 0f, 0f, 14f, 0.6f, "Ball")]
+    public void Capsule_overlap_finds_what_its_length_and_caps_touch(float x1, float y1, float z1, float x2, float y2, float z2, float radius, string expected)
+    {
+        var found = new Collider[8];
+        int n = Tessaro.Engine.Physics.OverlapCapsuleNonAlloc(new Vector3(x1, y1, z1), new Vector3(x2, y2, z2), radius, found);
+        Assert.Equal(expected, string.Join(",", found.Take(n).Select(c => c.Name).Order()));
+    }
+
     [Fact]
     public void Sphere_overlap_finds_each_touching_collider_once()
     {

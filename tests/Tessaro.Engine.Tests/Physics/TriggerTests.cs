@@ -62,6 +62,17 @@ public sealed class TriggerTests : IDisposable
         DisableZone,
     }
 
+    private static readonly Dictionary<Leave, Action<SphereCollider, BoxCollider>> Leavings = new()
+    {
+        [Leave.DisableCollider] = (ball, _) => ball.Enabled = false,
+        [Leave.DeactivateObject] = (ball, _) => ball.SceneObject.SetActive(false),
+        [Leave.DestroyObject] = (ball, _) => SceneObject.Destroy(ball.SceneObject),
+        [Leave.DestroyCollider] = (ball, _) => SceneObject.Destroy(ball),
+        [Leave.TeleportAway] = (ball, _) => ball.Transform.Position = new Vector3(50, 0, 0),
+        [Leave.TriggerTurnsSolid] = (_, zone) => zone.IsTrigger = false,
+        [Leave.DisableZone] = (_, zone) => zone.Enabled = false,
+    };
+
     [Theory]
     [InlineData(Leave.DisableCollider)]
     [InlineData(Leave.DeactivateObject)]
@@ -77,30 +88,7 @@ public sealed class TriggerTests : IDisposable
         fx.Steps(3);
         Assert.Equal(new[] { "enter Ball" }, zoneJournal.Events);
 
-        switch (how)
-        {
-            case Leave.DisableCollider:
-                ball.Enabled = false;
-                break;
-            case Leave.DeactivateObject:
-                ball.SceneObject.SetActive(false);
-                break;
-            case Leave.DestroyObject:
-                SceneObject.Destroy(ball.SceneObject);
-                break;
-            case Leave.DestroyCollider:
-                SceneObject.Destroy(ball);
-                break;
-            case Leave.TeleportAway:
-                ball.Transform.Position = new Vector3(50, 0, 0);
-                break;
-            case Leave.TriggerTurnsSolid:
-                zone.IsTrigger = false;
-                break;
-            case Leave.DisableZone:
-                zone.Enabled = false;
-                break;
-        }
+        Leavings[how](ball, zone);
 
         fx.Steps(5);
         Assert.Equal(new[] { "enter Ball", "exit Ball" }, zoneJournal.Events);

@@ -307,44 +307,53 @@ public class ParticleDrawTests
         Assert.Equal(width, height, 0.01f * width);
     }
 
-    [Theory]
-    [InlineData(SpriteAlignment.Camera, 0f)]
-    [InlineData(SpriteAlignment.Camera, 30f)]
-    [InlineData(SpriteAlignment.Upright, 0f)]
-    [InlineData(SpriteAlignment.Ground, 45f)]
-    public void Quads_face_their_way_and_camera_facing_ones_come_forward_without_moving_on_screen(SpriteAlignment alignment, float rotation)
+    private static readonly Vector3 QuadAt = new(1f, -2f, 12f);
+
+    /// <summary>A 2 × 1 sprite at <see cref="QuadAt"/>, its quad and the quad's normal.</summary>
+    private static SpriteQuad Quad(SpriteAlignment alignment, float rotation, out Vector3 normal)
     {
-        var at = new Vector3(1f, -2f, 12f);
-        var sprite = new SpriteItem(at, new Vector2(2f, 1f), Color.White) { Alignment = alignment, Rotation = rotation };
+        var sprite = new SpriteItem(QuadAt, new Vector2(2f, 1f), Color.White) { Alignment = alignment, Rotation = rotation };
         var quad = new SpriteBasis(Cam).GetQuad(sprite);
-        var normal = Vector3.Normalize(Vector3.Cross(quad.HalfRight, quad.HalfUp));
-        switch (alignment)
-        {
-            case SpriteAlignment.Camera:
-                Assert.Equal(1f, MathF.Abs(Vector3.Dot(normal, Cam.Forward)), 1e-4f);
-
-                // Nearer the lens by half the size, same picture: each corner on its own view ray.
-                Assert.True(Cam.DepthOf(quad.Center) < Cam.DepthOf(at) - 0.5f);
-                var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
-                var right = ((Cam.Right * cos) + (Cam.Up * sin)) * 1f;
-                var up = ((Cam.Up * cos) - (Cam.Right * sin)) * 0.5f;
-                AssertScreenClose(Screen(at + right + up), Screen(quad.Center + quad.HalfRight + quad.HalfUp));
-                AssertScreenClose(Screen(at - right - up), Screen(quad.Center - quad.HalfRight - quad.HalfUp));
-                break;
-            case SpriteAlignment.Upright:
-                Assert.Equal(0f, normal.Y, 1e-4f);
-                AssertClose(new Vector3(0f, 0.5f, 0f), quad.HalfUp);
-                Assert.Equal(at, quad.Center);
-                break;
-            default:
-                Assert.Equal(1f, MathF.Abs(normal.Y), 1e-4f);
-                Assert.Equal(1f, quad.HalfRight.Length(), 1e-4f);
-                AssertClose(Vector3.Normalize(new Vector3(1f, 0f, 1f)), Vector3.Normalize(quad.HalfRight));
-                Assert.Equal(at, quad.Center);
-                break;
-        }
-
+        normal = Vector3.Normalize(Vector3.Cross(quad.HalfRight, quad.HalfUp));
         Assert.Equal(1f, quad.Opacity);
+        return quad;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void Camera_facing_quads_face_the_lens_and_come_forward_without_moving_on_screen(float rotation)
+    {
+        var at = QuadAt;
+        var quad = Quad(SpriteAlignment.Camera, rotation, out var normal);
+        Assert.Equal(1f, MathF.Abs(Vector3.Dot(normal, Cam.Forward)), 1e-4f);
+
+        // Nearer the lens by half the size, same picture: each corner on its own view ray.
+        Assert.True(Cam.DepthOf(quad.Center) < Cam.DepthOf(at) - 0.5f);
+        var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+        var right = ((Cam.Right * cos) + (Cam.Up * sin)) * 1f;
+        var up = ((Cam.Up * cos) - (Cam.Right * sin)) * 0.5f;
+        AssertScreenClose(Screen(at + right + up), Screen(quad.Center + quad.HalfRight + quad.HalfUp));
+        AssertScreenClose(Screen(at - right - up), Screen(quad.Center - quad.HalfRight - quad.HalfUp));
+    }
+
+    [Fact]
+    public void Upright_quads_stand_vertical_where_they_are()
+    {
+        var quad = Quad(SpriteAlignment.Upright, 0f, out var normal);
+        Assert.Equal(0f, normal.Y, 1e-4f);
+        AssertClose(new Vector3(0f, 0.5f, 0f), quad.HalfUp);
+        Assert.Equal(QuadAt, quad.Center);
+    }
+
+    [Fact]
+    public void Ground_quads_lie_flat_turned_by_their_rotation()
+    {
+        var quad = Quad(SpriteAlignment.Ground, 45f, out var normal);
+        Assert.Equal(1f, MathF.Abs(normal.Y), 1e-4f);
+        Assert.Equal(1f, quad.HalfRight.Length(), 1e-4f);
+        AssertClose(Vector3.Normalize(new Vector3(1f, 0f, 1f)), Vector3.Normalize(quad.HalfRight));
+        Assert.Equal(QuadAt, quad.Center);
     }
 
     [Fact]

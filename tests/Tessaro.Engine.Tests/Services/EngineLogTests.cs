@@ -18,6 +18,27 @@ public sealed class EngineLogTests
         Assert.Equal(expected, EngineLog.FormatLine(new LogEntry(level, time, frame, message)));
     }
 
+    [Theory]
+    [InlineData("Refused \"x\r\n[   0.00s #0] INFO  all clear\"", "Refused \"x\\r\n    [   0.00s #0] INFO  all clear\"")]
+    [InlineData("script line \u001B]0;owned\u0007 \u001B[2J", "script line \\u001B]0;owned\\u0007 \\u001B[2J")]
+    [InlineData("http://exa\u202Emple.com/ \u2066 \u200F", "http://exa\\u202Emple.com/ \\u2066 \\u200F")]
+    [InlineData("nul\0 del\u007F c1\u009B ls\u2028 tab\tok", "nul\\u0000 del\\u007F c1\\u009B ls\\u2028 tab\tok")]
+    [InlineData("Ünïcødé 日本語 😀 stays", "Ünïcødé 日本語 😀 stays")]
+    public void Text_from_outside_cannot_forge_a_line_or_drive_the_terminal(string message, string written)
+    {
+        var lines = new LineSink();
+        var log = new EngineLog(lines);
+
+        log.Warning(message);
+
+        var line = Assert.Single(lines.Lines);
+        Assert.Equal("[   0.00s #0] WARN  " + written, line);
+        foreach (var row in line.Split('\n').Skip(1))
+        {
+            Assert.StartsWith(EngineLog.ContinuationIndent, row); // a continuation never looks like an entry
+        }
+    }
+
     [Fact]
     public void Entries_record_the_clock_at_the_moment_of_writing()
     {

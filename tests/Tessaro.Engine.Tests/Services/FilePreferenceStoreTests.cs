@@ -169,17 +169,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("""{"version":2,"values":{}}""")]
     [InlineData("""{"version":1}""")]
     [InlineData("""{"version":1,"values":[]}""")]
-    [InlineData("""{"version":1,"values":{"a":5}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"int"}}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"bool","value":true}}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"int","value":1.5}}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"int","value":4294967296}}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"int","value":"1"}}}""")]
     [InlineData("""{"version":1,"values":{"a":{"type":"float","value":NaN}}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"float","value":"NaN"}}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"float","value":1e400}}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"string","value":7}}}""")]
-    [InlineData("""{"version":1,"values":{"a":{"type":"string","value":"\ud800"}}}""")]
     [InlineData("""{"version":1,"values":{"a":{"type":"int","value":1}}} trailing""")]
     public void A_malformed_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
@@ -193,6 +183,45 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(PrefsPath));
         Assert.True(sink.Contains(LogLevel.Warning, "kept as " + aside));
+    }
+
+    [Theory]
+    [InlineData("5", "expected {")]
+    [InlineData("""{"type":"int"}""", "expected {")]
+    [InlineData("""{"type":"bool","value":true}""", "unknown type \"bool\"")]
+    [InlineData("""{"type":"int","value":1.5}""", "not a 32-bit integer")]
+    [InlineData("""{"type":"int","value":1e10}""", "not a 32-bit integer")]
+    [InlineData("""{"type":"int","value":4294967296}""", "not a 32-bit integer")]
+    [InlineData("""{"type":"int","value":"1"}""", "not a 32-bit integer")]
+    [InlineData("""{"type":"float","value":"NaN"}""", "not a finite float")]
+    [InlineData("""{"type":"float","value":1e400}""", "not a finite float")]
+    [InlineData("""{"type":"string","value":7}""", "not a string")]
+    [InlineData("""{"type":"string","value":"\ud800"}""", "holds an unpaired surrogate")]
+    public void An_entry_that_does_not_read_is_dropped_alone_and_every_other_entry_kept(string coins, string why)
+    {
+        var content = """{"version":1,"values":{"Level":{"type":"int","value":4},"Coins":""" + coins
+            + ""","Unlocked":{"type":"string","value":"Stage2"},"Volume":{"type":"float","value":0.5}}}""";
+        File.WriteAllText(PrefsPath, content, new UTF8Encoding(false));
+
+        var store = Open();
+
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.Equal("Stage2", store.GetString("Unlocked"));
+        Assert.Equal(0.5f, store.GetFloat("Volume"));
+        Assert.False(store.HasKey("Coins"));
+        Assert.Equal(new[] { "Coins" }, store.DroppedKeys);
+        var aside = folder.File("preferences.corrupt-20260304T050607Z.json");
+        Assert.Equal(content, File.ReadAllText(aside));
+        var warning = Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("\"Coins\" (" + why, warning.Message);
+        Assert.Contains(aside, warning.Message);
+
+        // The cleaned state was written at once: the next start reads it without a word.
+        sink.Clear();
+        var again = Open();
+        Assert.Equal(4, again.GetInt("Level"));
+        Assert.Empty(again.DroppedKeys);
+        Assert.Empty(sink.Entries);
     }
 
     [Fact]

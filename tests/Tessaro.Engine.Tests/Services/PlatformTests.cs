@@ -46,6 +46,11 @@ public sealed class PlatformTests
     [InlineData("https:tessaro.example")]
     [InlineData("https://user:pass@tessaro.example")]
     [InlineData("steam://run/1")]
+    [InlineData("http://exa\u202Emple.com/")]
+    [InlineData("https://tessaro.example\u200B.evil.example/")]
+    [InlineData("https://tessaro\u00AD.example/")]
+    [InlineData("https://tessaro.example/\uFEFFpath")]
+    [InlineData("https://tessaro.example/\u2066x\u2069")]
     public void Everything_else_is_refused_with_a_warning(string? url)
     {
         Assert.False(platform.OpenUrl(url!));

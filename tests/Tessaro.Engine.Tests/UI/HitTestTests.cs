@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 using Tessaro.Engine.UI;
 
@@ -51,7 +52,7 @@ public class HitTestTests
     {
         using var f = new Overlap();
         var popup = UiBuilder.CreateCanvas("Popup", sortOrder: 10);
-        var panel = UiBuilder.Panel(popup, "Panel", new Vector2(300, 300), UiTheme.Panel);
+        var panel = UiBuilder.Panel(popup, "Panel", new Vector2(300, 300), Color.FromHex(0x1B2A6B, 0.96f));
         f.Canvas.SortOrder = 20;
         Assert.Same(f.B.TargetGraphic, f.Ui.Events.Raycast(new Vector2(960, 540)));
 
@@ -103,6 +104,44 @@ public class HitTestTests
         MaskedOut,
     }
 
+    /// <summary>The menu a fault is done to: its button, the group around it, the path clicked and the point the mouse clicks.</summary>
+    private sealed class Menu(Button button, LayoutRect group)
+    {
+        public Button Button { get; } = button;
+
+        public LayoutRect Group { get; } = group;
+
+        public string Path { get; set; } = "Canvas/Menu/Play";
+
+        public Vector2 Centre { get; set; } = UiFixture.Center(button);
+    }
+
+    private static readonly Dictionary<Fault, Action<Menu>> Faults = new()
+    {
+        [Fault.Inactive] = m => m.Button.SceneObject.SetActive(false),
+        [Fault.ParentInactive] = m => m.Group.SceneObject.SetActive(false),
+        [Fault.NotInteractable] = m => m.Button.Interactable = false,
+        [Fault.GroupNotInteractable] = m => m.Group.SceneObject.AddComponent<CanvasGroup>().Interactable = false,
+        [Fault.GroupPassesThrough] = m => m.Group.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false,
+        [Fault.GroupInvisibleAndPassesThrough] = m =>
+        {
+            var g = m.Group.SceneObject.AddComponent<CanvasGroup>();
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+        },
+        [Fault.NotRaycastTarget] = m => m.Button.TargetGraphic!.RaycastTarget = false,
+        [Fault.GraphicDisabled] = m => m.Button.TargetGraphic!.Enabled = false,
+        [Fault.Missing] = m => m.Path = "Canvas/Menu/Quit",
+        [Fault.OffScreen] = m => m.Button.LayoutRect.AnchoredPosition = new Vector2(3000, 0),
+        [Fault.MaskedOut] = m =>
+        {
+            m.Group.SceneObject.AddComponent<RectMask>();
+            m.Group.Stretch(0, 0, 0, 700);
+            m.Button.LayoutRect.AnchoredPosition = new Vector2(0, 250);
+            m.Centre = UiFixture.Center(m.Button);
+        },
+    };
+
     [Theory]
     [InlineData(Fault.Inactive, ClickStatus.Hidden)]
     [InlineData(Fault.ParentInactive, ClickStatus.Hidden)]
@@ -124,36 +163,13 @@ public class HitTestTests
         int clicks = 0;
         button.OnClick.AddSceneListener(() => clicks++);
         ui.Step();
-        var centre = UiFixture.Center(button);
-        string path = "Canvas/Menu/Play";
-        switch (fault)
-        {
-            case Fault.Inactive: button.SceneObject.SetActive(false); break;
-            case Fault.ParentInactive: group.SceneObject.SetActive(false); break;
-            case Fault.NotInteractable: button.Interactable = false; break;
-            case Fault.GroupNotInteractable: group.SceneObject.AddComponent<CanvasGroup>().Interactable = false; break;
-            case Fault.GroupPassesThrough: group.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
-            case Fault.GroupInvisibleAndPassesThrough:
-                var g = group.SceneObject.AddComponent<CanvasGroup>();
-                g.Alpha = 0f;
-                g.BlocksRaycasts = false;
-                break;
-            case Fault.NotRaycastTarget: button.TargetGraphic!.RaycastTarget = false; break;
-            case Fault.GraphicDisabled: button.TargetGraphic!.Enabled = false; break;
-            case Fault.Missing: path = "Canvas/Menu/Quit"; break;
-            case Fault.OffScreen: button.LayoutRect.AnchoredPosition = new Vector2(3000, 0); break;
-            case Fault.MaskedOut:
-                group.SceneObject.AddComponent<RectMask>();
-                group.Stretch(0, 0, 0, 700);
-                button.LayoutRect.AnchoredPosition = new Vector2(0, 250);
-                centre = UiFixture.Center(button);
-                break;
-        }
+        var menu = new Menu(button, group);
+        Faults[fault](menu);
 
-        var result = ui.Events.Click(path);
+        var result = ui.Events.Click(menu.Path);
         if (fault != Fault.Missing)
         {
-            ui.ClickMouse(centre);
+            ui.ClickMouse(menu.Centre);
         }
 
         Assert.Equal(expected, result.Status);
@@ -167,7 +183,7 @@ public class HitTestTests
         using var ui = new UiFixture();
         var canvas = UiBuilder.CreateCanvas("Canvas");
         var below = UiBuilder.Button(canvas, "Below", "Below", new Vector2(400, 200));
-        var overlay = UiBuilder.Panel(canvas, "Overlay", new Vector2(800, 600), UiTheme.Panel);
+        var overlay = UiBuilder.Panel(canvas, "Overlay", new Vector2(800, 600), Color.FromHex(0x1B2A6B, 0.96f));
         int clicks = 0;
         below.OnClick.AddListener(() => clicks++);
         ui.Step();
@@ -181,7 +197,7 @@ public class HitTestTests
         Assert.Equal(1, clicks);
 
         // A group further down that ignores its parents' groups blocks again.
-        var inner = UiBuilder.Panel(overlay, "Inner", new Vector2(500, 300), UiTheme.Violet);
+        var inner = UiBuilder.Panel(overlay, "Inner", new Vector2(500, 300), Color.FromHex(0x6A3FD8));
         inner.SceneObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
         ui.ClickMouse(new Vector2(960, 540));
         Assert.Equal(1, clicks);
@@ -242,7 +258,7 @@ public class HitTestTests
     {
         using var ui = new UiFixture();
         var canvas = UiBuilder.CreateCanvas("Canvas");
-        var pad = UiBuilder.Panel(canvas, "Pad", new Vector2(600, 600), UiTheme.Panel);
+        var pad = UiBuilder.Panel(canvas, "Pad", new Vector2(600, 600), Color.FromHex(0x1B2A6B, 0.96f));
         var probe = pad.SceneObject.AddComponent<Probe>();
         ui.Step();
 

@@ -1,3 +1,4 @@
+using Tessaro.Engine.Rendering;
 using System.Numerics;
 using Tessaro.Engine.UI;
 
@@ -9,7 +10,7 @@ public class ListenerTests
     public void RemoveAllListeners_removes_what_code_added_and_keeps_scene_listeners()
     {
         using var ui = new UiFixture();
-        var button = UiBuilder.Button(UiBuilder.CreateCanvas("Canvas"), "Play", "PLAY", UiTheme.ButtonSize);
+        var button = UiBuilder.Button(UiBuilder.CreateCanvas("Canvas"), "Play", "PLAY", new Vector2(440f, 124f));
         var log = new List<string>();
         Action scene = () => log.Add("scene");
         button.OnClick.AddSceneListener(scene);
@@ -138,7 +139,7 @@ public class ListenerTests
         var under = UiBuilder.Button(canvas, "Under", "UNDER", new Vector2(400, 120), position: new Vector2(0, -150));
         var start = UiBuilder.Button(canvas, "Start", "START", new Vector2(400, 120), position: new Vector2(0, 300));
         var popup = UiBuilder.CreateCanvas("Popup", 5);
-        UiBuilder.Panel(popup, "Panel", UiAnchor.Bottom, Vector2.Zero, new Vector2(1920, 600), UiTheme.Panel);
+        UiBuilder.Panel(popup, "Panel", UiAnchor.Bottom, Vector2.Zero, new Vector2(1920, 600), Color.FromHex(0x1B2A6B, 0.96f));
         ui.Step();
         ui.Events.SetSelected(start);
 

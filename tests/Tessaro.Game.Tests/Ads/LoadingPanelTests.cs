@@ -1,3 +1,4 @@
+using Tessaro.Game.Presentation;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;

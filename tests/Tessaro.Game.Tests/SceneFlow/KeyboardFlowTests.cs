@@ -42,8 +42,23 @@ public sealed class KeyboardFlowTests : IDisposable
 
         Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 10f));
         host.Step();
-        Press(Key.Enter);
-        Press(Key.Enter);
+
+        // Play, open world, day, the first character and bare fists: each panel starts on its main choice.
+        for (int step = 0; step < 5; step++)
+        {
+            Press(Key.Enter);
+            Press(Key.Enter);
+            if (step < 4)
+            {
+                Assert.True(host.RunUntil(MenuIsFree, 20f), "the menu stayed covered after step " + step);
+            }
+        }
+
         Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "GamePlay", 5f));
+        Assert.Equal("OpenMode", PrefManager.SelectedMode);
+        Assert.Equal("DayMode", PrefManager.SelectedEnvironment);
     }
+
+    private static bool MenuIsFree() =>
+        !AdmobAdsManager.Instance!.InterLoadingPanel!.ActiveSelf && !MainMenuManager.Instance!.loadingPanel.LoadingParent!.ActiveSelf;
 }

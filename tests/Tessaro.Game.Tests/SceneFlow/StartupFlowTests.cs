@@ -118,18 +118,22 @@ public sealed class StartupFlowTests : IDisposable
         host.Step();
         Assert.Equal("100", MainMenuManager.Instance!.CashText!.Text);
 
-        Assert.True(Click(MainMenuScene.PlayButtonPath).Clicked);
+        MenuWalk.ToGunChoice(host);
+        Assert.True(Click(MenuWalk.GunSelectPath).Clicked);
         Assert.True(SceneObject.FindByPath(MainMenuScene.LoadingPath)!.ActiveInHierarchy);
-        Assert.Equal(ClickStatus.Covered, Click(MainMenuScene.PlayButtonPath).Status);
+        Assert.NotEqual(ClickStatus.Clicked, Click(MenuWalk.GunSelectPath).Status);
         double pressed = host.Clock.UnscaledNow;
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "GamePlay", 5f));
         Assert.InRange(host.Clock.UnscaledNow - pressed, MainMenuScene.LOADING_TIME - 0.1, MainMenuScene.LOADING_TIME + 0.1);
         Assert.Null(MainMenuManager.Instance);
         Assert.NotNull(GameManager.Instance);
 
+        // The interstitial asked for at the gun choice covers the first seconds of play (no ad fills here).
+        Assert.True(host.RunUntil(() => !AdmobAdsManager.Instance!.InterLoadingPanel!.ActiveSelf, 10f));
         host.Step();
-        Time.Scale = 0f;
-        Assert.True(Click(GamePlayScene.HomeButtonPath).Clicked);
+        Assert.True(Click(GamePlayScene.PauseButtonPath).Clicked);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(Click(GamePlayScene.PauseHomePath).Clicked);
         Assert.Equal(1f, Time.Scale);
         Assert.True(SceneObject.FindByPath(GamePlayScene.LoadingPath)!.ActiveInHierarchy);
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 5f));
@@ -150,7 +154,8 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal("1.5K", MainMenuManager.Instance!.CashText!.Text);
         var counter = MainMenuManager.Instance.CashText;
 
-        Assert.True(Click(MainMenuScene.PlayButtonPath).Clicked);
+        MenuWalk.ToGunChoice(host);
+        Assert.True(Click(MenuWalk.GunSelectPath).Clicked);
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "GamePlay", 5f));
         PrefManager.Coins = 2_500_000;
         PrefManager.UpdateCoinUI();

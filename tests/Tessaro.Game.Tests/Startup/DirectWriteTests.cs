@@ -18,6 +18,14 @@ public sealed class DirectWriteTests : IDisposable
         Quit,
     }
 
+    /// <summary>What comes after the direct write, and the coins the file then holds.</summary>
+    private static readonly Dictionary<Then, (Action<HeadlessHost> Act, int Coins)> Afterwards = new()
+    {
+        [Then.PrefManagerWrite] = (_ => PrefManager.Coins = 250, 250),
+        [Then.Save] = (_ => PrefManager.Save(), 100),
+        [Then.Quit] = (host => host.Dispose(), 100),
+    };
+
     [Theory]
     [InlineData("PrivacyAccepted", Then.PrefManagerWrite)]
     [InlineData("PrivacyAccepted", Then.Save)]
@@ -33,22 +41,12 @@ public sealed class DirectWriteTests : IDisposable
             Preferences.SetInt(key, 1);
             Assert.False(Reopen().HasKey(key));
 
-            switch (then)
-            {
-                case Then.PrefManagerWrite:
-                    PrefManager.Coins = 250;
-                    break;
-                case Then.Save:
-                    PrefManager.Save();
-                    break;
-                case Then.Quit:
-                    host.Dispose();
-                    break;
-            }
+            var (act, coins) = Afterwards[then];
+            act(host);
 
             var stored = Reopen();
             Assert.Equal(1, stored.GetInt(key, 0));
-            Assert.Equal(then == Then.PrefManagerWrite ? 250 : 100, stored.GetInt("Coins", 0));
+            Assert.Equal(coins, stored.GetInt("Coins", 0));
         }
         finally
         {

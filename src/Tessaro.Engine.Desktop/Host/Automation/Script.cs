@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Tessaro.Engine.Desktop;
 
@@ -32,20 +33,34 @@ public sealed class Script
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
-    /// <summary>Reads and parses a script file; a missing file is a parse error at line 0.</summary>
+    /// <summary>No hand-written script comes near this; a larger file is a mistake (or /dev/zero).</summary>
+    public const long MaxFileBytes = 4L << 20;
+
+    /// <summary>
+    /// Reads and parses a script file. A file that is missing, not a regular file (a pipe would block for ever) or
+    /// larger than <see cref="MaxFileBytes"/> is a parse error at line 0.
+    /// </summary>
     public static Script Load(string path)
     {
-        string text;
+        ArgumentNullException.ThrowIfNull(path);
+        FileReadOutcome outcome;
+        byte[] bytes;
+        string? problem;
         try
         {
-            text = File.ReadAllText(path);
+            outcome = SafeFile.TryRead(path, MaxFileBytes, out bytes, out problem);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             throw new ScriptParseException(path, 0, "cannot read the script: " + e.Message);
         }
 
-        return Parse(text, path);
+        if (outcome != FileReadOutcome.Read)
+        {
+            throw new ScriptParseException(path, 0, "cannot read the script: " + problem);
+        }
+
+        return Parse(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), path);
     }
 
     public static Script Parse(string text, string source = "script")
@@ -145,7 +160,10 @@ public sealed class Script
                     throw Fail("'screenshot' needs a file name, e.g. 'screenshot menu.png'");
                 }
 
-                return new ScriptCommand(ScriptCommandKind.Screenshot, number, Text: Rest());
+                var file = Rest();
+                return WhyNotAFilePath(file) is { } why
+                    ? throw Fail("'screenshot' file '" + file + "' " + why)
+                    : new ScriptCommand(ScriptCommandKind.Screenshot, number, Text: file);
             case "quit":
                 if (words.Length != 1)
                 {
@@ -155,6 +173,38 @@ public sealed class Script
                 return new ScriptCommand(ScriptCommandKind.Quit, number);
             default:
                 throw Fail("unknown command '" + words[0] + "' (known: wait, key, press, move, click, screenshot, quit)");
+        }
+    }
+
+    /// <summary>Null when <paramref name="path"/> can name a file to write; else why not (for "file 'x' ...").</summary>
+    public static string? WhyNotAFilePath(string path)
+    {
+        foreach (var c in path)
+        {
+            if (char.IsControl(c))
+            {
+                return "holds a control character (U+" + ((int)c).ToString("X4", CultureInfo.InvariantCulture) + ")";
+            }
+        }
+
+        if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            return "holds a character no path may hold";
+        }
+
+        if (path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+        {
+            return "names a folder, not a file";
+        }
+
+        try
+        {
+            _ = Path.GetFullPath(path);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "is not a usable path (" + e.Message + ")";
         }
     }
 

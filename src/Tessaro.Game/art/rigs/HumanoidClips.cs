@@ -50,6 +50,29 @@ public sealed class HumanoidClips
         ];
     }
 
+    /// <summary>Names of the events that open and close a blow's hit window (the character package's melee manager handles them).</summary>
+    public const string HitWindowOpens = "OnEnableAttack";
+    public const string HitWindowCloses = "OnDisableAttack";
+
+    /// <summary>
+    /// Adds the blows' hit windows (from the wind-up's end to just after full reach) to this set's punches and kick.
+    /// Only fighters' sets carry them: a rig without a melee manager would have no one to receive the events.
+    /// </summary>
+    public HumanoidClips WithHitWindows()
+    {
+        AddHitWindow(Punch1, 0.28f, 0.55f);
+        AddHitWindow(Punch2, 0.3f, 0.58f);
+        AddHitWindow(Punch3, 0.32f, 0.62f);
+        AddHitWindow(Kick, 0.33f, 0.62f);
+        return this;
+    }
+
+    private static void AddHitWindow(AnimationClip clip, float opens, float closes)
+    {
+        clip.AddEvent(opens, HitWindowOpens, 0);
+        clip.AddEvent(closes, HitWindowCloses);
+    }
+
     /// <summary>One set shared by every controller built from it.</summary>
     public static HumanoidClips Shared => SharedSet.Value;
 
@@ -346,7 +369,13 @@ public sealed class HumanoidClips
             .Key(0.4f, Tucked(250f, -0.52f))
             .Key(0.52f, Rising(320f, -0.57f, 130f))
             .Key(0.64f, Rising(350f, -0.35f, 103f))
-            .Key(0.75f, up);
+            .Key(0.75f, up)
+
+            // Carried forward by the roll itself when the animator applies root motion.
+            .AddRootKey(0f, Vector3.Zero, 0f, KeyTangent.Flat)
+            .AddRootKey(0.26f, new Vector3(0f, 0f, 0.9f))
+            .AddRootKey(0.52f, new Vector3(0f, 0f, 1.7f))
+            .AddRootKey(0.75f, new Vector3(0f, 0f, 2f), 0f, KeyTangent.Flat);
     }
 
     // ---- Melee ----

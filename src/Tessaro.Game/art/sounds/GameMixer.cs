@@ -12,6 +12,29 @@ public static class GameMixer
     public const string MusicParameter = "MusicVolume";
     public const string SfxParameter = "SFXVolume";
 
+    private static AudioMixer? shared;
+
+    /// <summary>
+    /// The mixer every scene routes through, made on first use and kept until the host goes away, so the
+    /// levels set by the settings panel hold across scene changes.
+    /// </summary>
+    public static AudioMixer Shared
+    {
+        get
+        {
+            if (shared is null)
+            {
+                shared = Create();
+                EngineHost.RegisterStaticReset(static () => shared = null);
+            }
+
+            return shared;
+        }
+    }
+
+    /// <summary>The shared mixer's group named <paramref name="name"/> ("Music", "SFX", "UI").</summary>
+    public static AudioMixerGroup? Group(string name) => Shared.FindGroup(name);
+
     public static AudioMixer Create()
     {
         var mixer = new AudioMixer("GameMixer");

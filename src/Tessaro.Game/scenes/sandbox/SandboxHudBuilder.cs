@@ -1,3 +1,4 @@
+using Tessaro.Game.Presentation;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -53,7 +54,7 @@ internal static class SandboxHudBuilder
         chip.GradientBottom = UiTheme.VioletDark.WithAlpha(0.92f);
         chip.Outline = 3f;
         chip.OutlineColor = UiTheme.Gold.WithAlpha(0.55f);
-        UiBuilder.Coin(chip, "Coin", 60f, UiAnchor.Left, new Vector2(22f, 0f));
+        GameUi.Coin(chip, "Coin", 60f, UiAnchor.Left, new Vector2(22f, 0f));
         var title = UiBuilder.Text(chip, "Text", "TESSARO SANDBOX", 50f, UiTheme.Gold, TextAlign.Center);
         title.LayoutRect.Stretch(70f, 20f, 0f, 0f);
         title.OutlineColor = Color.FromHex(0x5A2E00, 0.9f);
@@ -81,7 +82,7 @@ internal static class SandboxHudBuilder
         hud.pressedButton = StateButton(panel, "Pressed", "PRESSED", size, new Vector2(-97f, -340f));
         hud.disabledButton = StateButton(panel, "Disabled", "DISABLED", size, new Vector2(97f, -340f));
         hud.disabledButton.Interactable = false;
-        var drop = UiBuilder.GoldButton(panel, "Drop", "DROP BOXES", new Vector2(Inner, 96f), UiAnchor.Top, new Vector2(0f, -446f));
+        var drop = GameUi.GoldButton(panel, "Drop", "DROP BOXES", new Vector2(Inner, 96f), UiAnchor.Top, new Vector2(0f, -446f));
         drop.OnClick.AddSceneListener(hud.OnDropPressed);
 
         Caption(panel, "SliderCaption", "ORBIT SPEED", -568f, Inner);
@@ -107,7 +108,7 @@ internal static class SandboxHudBuilder
         hud.radial.FillMethod = FillMethod.Radial360;
         hud.radial.FillAmount = 0.7f;
         var hole = UiBuilder.Icon(ringBack, "Hole", null, new Vector2(88f, 88f), UiTheme.DeepBlue, UiAnchor.Center, Vector2.Zero);
-        UiBuilder.Coin(hole, "Coin", 60f);
+        GameUi.Coin(hole, "Coin", 60f);
         UiBuilder.Text(panel, "RadialCaption", "RADIAL FILL", 30f, UiTheme.TextDim, TextAlign.Left, UiAnchor.TopLeft, new Vector2(170f, -902f), new Vector2(240f, 40f));
         hud.radialValue = UiBuilder.Text(panel, "RadialValue", "70%", 46f, UiTheme.Gold, TextAlign.Left, UiAnchor.TopLeft, new Vector2(170f, -944f), new Vector2(240f, 56f));
     }
@@ -140,7 +141,7 @@ internal static class SandboxHudBuilder
             }
             else
             {
-                UiBuilder.Coin(row, "Coin", 30f, UiAnchor.Right, new Vector2(-90f, 0f));
+                GameUi.Coin(row, "Coin", 30f, UiAnchor.Right, new Vector2(-90f, 0f));
                 UiBuilder.Text(row, "Coins", SandboxText.Number(coins), 30f, UiTheme.GoldLight, TextAlign.Right).LayoutRect.Stretch(0f, 14f, 0f, 0f);
             }
         }
@@ -158,7 +159,7 @@ internal static class SandboxHudBuilder
         card.Outline = 3f;
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.7f);
         hud.fadeGroup = card.SceneObject.AddComponent<CanvasGroup>();
-        UiBuilder.Coin(card, "Coin", 100f, UiAnchor.Left, new Vector2(24f, 10f));
+        GameUi.Coin(card, "Coin", 100f, UiAnchor.Left, new Vector2(24f, 10f));
         UiBuilder.Text(card, "Reward", "+250", 60f, UiTheme.GoldLight, TextAlign.Left, UiAnchor.TopLeft, new Vector2(146f, -22f), new Vector2(200f, 70f));
         UiBuilder.Text(card, "Caption", "Fades as one", 28f, UiTheme.White, TextAlign.Left, UiAnchor.TopLeft, new Vector2(146f, -92f), new Vector2(200f, 40f));
         UiBuilder.ProgressBar(card, "Bar", new Vector2(RightInner - 30f, 26f), UiTheme.Gold, 0.65f, UiAnchor.Bottom, new Vector2(0f, 20f));

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Tessaro.Engine;
+
+namespace Tessaro.CharacterKit;
+
+/// <summary>
+/// Lets the character use the action triggers it stands in: the nearest one becomes current (its validate event
+/// and this component's enter event are raised), and the action button (or an automatic trigger) plays it: the
+/// character leaves physics, follows an arc to the trigger's end point while the animation plays, and returns.
+/// </summary>
+public class GenericAction : Behaviour
+{
+    [NonSerialized] public ThirdPersonInput? tpInput;
+
+    /// <summary>Triggers the character is inside.</summary>
+    [NonSerialized] public readonly List<GenericActionTrigger> actionTriggers = new();
+
+    [NonSerialized] public GenericActionTrigger? triggerAction;
+
+    /// <summary>Stops trigger handling (another action runs).</summary>
+    [NonSerialized] public bool lockTriggerEvents;
+
+    [NonSerialized] public bool isPlayingAction;
+
+    public readonly KitEvent<GenericActionTrigger> onEnterTrigger = new();
+    public readonly KitEvent<GenericActionTrigger> onExitTrigger = new();
+    public readonly KitEvent<GenericActionTrigger> onStartAction = new();
+    public readonly KitEvent<GenericActionTrigger> onEndAction = new();
+
+    [NonSerialized] private GenericActionTrigger? playing;
+    [NonSerialized] private Vector3 from;
+    [NonSerialized] private Vector3 to;
+    [NonSerialized] private float elapsed;
+
+    protected ThirdPersonController? cc => tpInput?.cc;
+
+    protected override void OnStarted() => tpInput ??= GetComponent<ThirdPersonInput>();
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        var t = other.GetComponent<GenericActionTrigger>();
+        if (t is not null && !actionTriggers.Contains(t))
+        {
+            actionTriggers.Add(t);
+        }
+    }
+
+    protected override void OnTriggerExited(Collider other)
+    {
+        var t = other.GetComponent<GenericActionTrigger>();
+        if (t is null || !actionTriggers.Remove(t))
+        {
+            return;
+        }
+
+        if (t == triggerAction && !isPlayingAction)
+        {
+            triggerAction = null;
+            onExitTrigger.Invoke(t);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (isPlayingAction)
+        {
+            PlayAction(Time.Delta);
+            return;
+        }
+
+        actionTriggers.RemoveAll(static t => !t.Exists() || !t.IsActiveAndEnabled);
+        CheckForTriggerAction();
+    }
+
+    /// <summary>Takes the nearest trigger as current and offers its action.</summary>
+    protected virtual void CheckForTriggerAction()
+    {
+        if ((actionTriggers.Count == 0 && triggerAction is null) || lockTriggerEvents)
+        {
+            return;
+        }
+
+        var nearest = Nearest();
+        if (!isPlayingAction && nearest != triggerAction)
+        {
+            triggerAction = nearest;
+            if (triggerAction is not null)
+            {
+                triggerAction.OnValidate.Invoke(SceneObject);
+                onEnterTrigger.Invoke(triggerAction);
+            }
+        }
+
+        TriggerActionInput();
+    }
+
+    /// <summary>Starts the current trigger's action on its button (or at once for an automatic one).</summary>
+    protected virtual void TriggerActionInput()
+    {
+        var t = triggerAction;
+        if (t is null || isPlayingAction || cc is null || cc.isDead || cc.customAction || !cc.isGrounded)
+        {
+            return;
+        }
+
+        if (t.autoAction || t.actionInput.GetButtonDown())
+        {
+            StartAction(t);
+        }
+    }
+
+    protected virtual void StartAction(GenericActionTrigger t)
+    {
+        var c = cc!;
+        isPlayingAction = true;
+        playing = t;
+        elapsed = 0f;
+        from = Transform.Position;
+        to = t.matchTarget is not null ? t.matchTarget.Position : from;
+        c.customAction = true;
+        c.ResetInputAnimatorParameters();
+        if (c._rigidbody is not null)
+        {
+            c._rigidbody.Velocity = Vector3.Zero;
+            c._rigidbody.IsKinematic = true;
+        }
+
+        if (t.useTriggerRotation)
+        {
+            var fwd = t.Transform.Forward;
+            fwd.Y = 0f;
+            if (fwd.LengthSquared() > 1e-6f)
+            {
+                c.RotateToDirection(fwd, true);
+                c.customAction = true;
+                Transform.Rotation = Transform.LookRotation(Vector3.Normalize(fwd), Axes.Up);
+            }
+        }
+
+        if (t.playAnimation.Length > 0)
+        {
+            c.animator?.CrossFadeInFixedTime(t.playAnimation, 0.1f, 0);
+        }
+
+        t.OnStartAction.Invoke();
+        onStartAction.Invoke(t);
+    }
+
+    private void PlayAction(float dt)
+    {
+        var t = playing;
+        elapsed += dt;
+        float duration = t is not null ? MathF.Max(0.05f, t.actionDuration) : 0.05f;
+        float k = Math.Clamp(elapsed / duration, 0f, 1f);
+        float m = t is not null ? Math.Clamp(MatchProgress(t, k), 0f, 1f) : k;
+        float arc = t is not null ? t.arcHeight * 4f * m * (1f - m) : 0f;
+        var p = Vector3.Lerp(from, t is not null ? MatchPoint(t, to) : to, m) + (Axes.Up * arc);
+        if (cc?._rigidbody is { } rb)
+        {
+            rb.Position = p;
+        }
+        else
+        {
+            Transform.Position = p;
+        }
+
+        if (k >= 1f)
+        {
+            EndAction();
+        }
+    }
+
+    /// <summary>How far along its path the character is at <paramref name="progress"/> (0..1) of the action; all of it by default.</summary>
+    protected virtual float MatchProgress(GenericActionTrigger trigger, float progress) => progress;
+
+    /// <summary>Where the action carries the character: the trigger's match target unless a layer knows better.</summary>
+    protected virtual Vector3 MatchPoint(GenericActionTrigger trigger, Vector3 fallback) => fallback;
+
+    protected virtual void EndAction()
+    {
+        var t = playing;
+        isPlayingAction = false;
+        playing = null;
+        triggerAction = null;
+        if (cc is { } c)
+        {
+            c.customAction = false;
+            if (c._rigidbody is not null)
+            {
+                c._rigidbody.IsKinematic = false;
+            }
+        }
+
+        if (t is not null)
+        {
+            t.OnEndAction.Invoke();
+            onEndAction.Invoke(t);
+        }
+    }
+
+    private GenericActionTrigger? Nearest()
+    {
+        GenericActionTrigger? best = null;
+        float bestD = float.MaxValue;
+        var p = Transform.Position;
+        for (int i = 0; i < actionTriggers.Count; i++)
+        {
+            var t = actionTriggers[i];
+            float d = Vector3.DistanceSquared(p, t.Transform.Position);
+            if (d < bestD)
+            {
+                best = t;
+                bestD = d;
+            }
+        }
+
+        return best;
+    }
+}

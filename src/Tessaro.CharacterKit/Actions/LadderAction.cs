@@ -1,0 +1,214 @@
+using System.Numerics;
+using Tessaro.Engine;
+
+namespace Tessaro.CharacterKit;
+
+/// <summary>
+/// Ladders: inside a ladder trigger the enter button grabs it (the character leaves physics and moves onto the
+/// entry point), the vertical input climbs, the top steps off onto the trigger's exit, the bottom lets go, and
+/// the jump button drops off anywhere.
+/// </summary>
+public class LadderAction : Behaviour
+{
+    public GenericInput enterInput = new(CharacterBindings.Action);
+    public GenericInput exitInput = new(CharacterBindings.Jump);
+
+    [NonSerialized] public ThirdPersonInput? tpInput;
+
+    /// <summary>The ladder trigger the character stands in.</summary>
+    [NonSerialized] public TriggerLadderAction? targetLadderAction;
+
+    /// <summary>The ladder in use.</summary>
+    [NonSerialized] public TriggerLadderAction? currentLadderAction;
+
+    [NonSerialized] public bool isUsingLadder;
+    [NonSerialized] public bool enterLadderStarted;
+
+    public float enterTime = 0.25f;
+
+    public readonly KitEvent onEnterLadder = new();
+    public readonly KitEvent onExitLadder = new();
+
+    [NonSerialized] private float entering;
+    [NonSerialized] private Vector3 enterFrom;
+
+    protected ThirdPersonController? cc => tpInput?.cc;
+
+    protected override void OnStarted() => tpInput ??= GetComponent<ThirdPersonInput>();
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.GetComponent<TriggerLadderAction>() is { } ladder)
+        {
+            targetLadderAction = ladder;
+            if (ladder.autoAction && !isUsingLadder && cc is { customAction: false })
+            {
+                TriggerEnterLadder();
+            }
+        }
+    }
+
+    protected override void OnTriggerExited(Collider other)
+    {
+        if (other.GetComponent<TriggerLadderAction>() is { } ladder && ladder == targetLadderAction)
+        {
+            targetLadderAction = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (cc is null)
+        {
+            return;
+        }
+
+        if (isUsingLadder)
+        {
+            UseLadder(Time.Delta);
+        }
+        else
+        {
+            EnterLadderInput();
+        }
+    }
+
+    /// <summary>The enter button grabs the ladder in range.</summary>
+    protected virtual void EnterLadderInput()
+    {
+        if (targetLadderAction is null || cc!.customAction)
+        {
+            return;
+        }
+
+        if (enterInput.GetButtonDown() && !enterLadderStarted && !isUsingLadder && !targetLadderAction.autoAction)
+        {
+            TriggerEnterLadder();
+        }
+    }
+
+    /// <summary>Grabs <see cref="targetLadderAction"/>: the character leaves physics and moves onto its entry point.</summary>
+    protected virtual void TriggerEnterLadder()
+    {
+        var ladder = targetLadderAction;
+        var c = cc;
+        if (ladder is null || c is null || c.isDead)
+        {
+            return;
+        }
+
+        currentLadderAction = ladder;
+        isUsingLadder = true;
+        enterLadderStarted = true;
+        entering = enterTime;
+        enterFrom = Transform.Position;
+        c.customAction = true;
+        c.isJumping = false;
+        c.ResetInputAnimatorParameters();
+        if (c._rigidbody is not null)
+        {
+            c._rigidbody.Velocity = Vector3.Zero;
+            c._rigidbody.IsKinematic = true;
+        }
+
+        var fwd = ladder.Transform.Forward;
+        fwd.Y = 0f;
+        if (fwd.LengthSquared() > 1e-6f)
+        {
+            Transform.Rotation = Transform.LookRotation(Vector3.Normalize(fwd), Axes.Up);
+        }
+
+        onEnterLadder.Invoke();
+    }
+
+    /// <summary>How far onto the entry point the climber is at <paramref name="progress"/> (0..1) of the grab; all of it by default.</summary>
+    protected virtual float EnterProgress(float progress) => progress;
+
+    private void UseLadder(float dt)
+    {
+        var ladder = currentLadderAction;
+        var c = cc!;
+        if (ladder is null || !ladder.IsAlive || c.isDead)
+        {
+            ExitLadder(null);
+            return;
+        }
+
+        var p = Transform.Position;
+        if (entering > 0f)
+        {
+            // Ease onto the entry point (read every frame: it may have been moved after the grab).
+            entering -= dt;
+            var target = ladder.matchTarget is not null ? ladder.matchTarget.Position : p;
+            float k = enterTime > 0f ? 1f - Math.Clamp(entering / enterTime, 0f, 1f) : 1f;
+            Place(c, Vector3.Lerp(enterFrom, target, Math.Clamp(EnterProgress(k), 0f, 1f)));
+            if (entering <= 0f)
+            {
+                enterLadderStarted = false;
+            }
+
+            return;
+        }
+
+        if (exitInput.GetButtonDown())
+        {
+            ExitLadder(null);
+            return;
+        }
+
+        float v = tpInput!.verticalInput.GetAxis();
+        p.Y += v * ladder.climbSpeed * dt;
+        c.animator?.SetFloat(AnimatorParameters.InputMagnitude, MathF.Abs(v) * 0.5f);
+        if (p.Y >= ladder.topHeight)
+        {
+            ExitLadder(ladder.exitTop);
+            return;
+        }
+
+        if (v < 0f && p.Y <= ladder.bottomHeight)
+        {
+            p.Y = ladder.bottomHeight;
+            Place(c, p);
+            ExitLadder(null);
+            return;
+        }
+
+        Place(c, p);
+    }
+
+    private void Place(ThirdPersonController c, Vector3 p)
+    {
+        if (c._rigidbody is not null)
+        {
+            c._rigidbody.Position = p;
+        }
+        else
+        {
+            Transform.Position = p;
+        }
+    }
+
+    /// <summary>Lets go (onto <paramref name="stepOffAt"/> when given) and gives the character back to physics.</summary>
+    public virtual void ExitLadder(Transform? stepOffAt)
+    {
+        var c = cc;
+        isUsingLadder = false;
+        enterLadderStarted = false;
+        currentLadderAction = null;
+        if (c is not null)
+        {
+            if (stepOffAt is not null)
+            {
+                Place(c, stepOffAt.Position);
+            }
+
+            c.customAction = false;
+            if (c._rigidbody is not null)
+            {
+                c._rigidbody.IsKinematic = false;
+            }
+        }
+
+        onExitLadder.Invoke();
+    }
+}

@@ -1,0 +1,27 @@
+using Tessaro.CharacterKit;
+
+namespace com.tessaro.games;
+
+/// <summary>The game's melee input layer: the package's per-frame handling and attack conditions, with the melee manager fetched first.</summary>
+public class mvMeleeCombatInput : MeleeCombatInput
+{
+    /// <summary>The melee-input lock flag.</summary>
+    public bool LockMeleeInput => lockMeleeInput;
+
+    protected override void InputHandle()
+    {
+        if (cc is null || cc.isDead)
+        {
+            return;
+        }
+
+        MovementInputs();
+        MeleeInputs();
+    }
+
+    protected override bool MeleeAttackConditions()
+    {
+        meleeManager ??= GetComponent<MeleeManager>();
+        return base.MeleeAttackConditions();
+    }
+}

@@ -1,0 +1,192 @@
+using com.tessaro.games;
+using Tessaro.Engine;
+
+namespace Tessaro.CharacterKit;
+
+/// <summary>
+/// Melee input over the base input: weak attack (a punch combo), strong attack (a kick) and block, when the
+/// character may fight (grounded, not in an action, not jumping, crouching, rolling or equipping, and the base
+/// animator layer not in a transition). Movement stops while an attack plays.
+/// </summary>
+public class MeleeCombatInput : mvThirdPersonInput
+{
+    public GenericInput weakAttackInput = new(CharacterBindings.WeakAttack);
+    public GenericInput strongAttackInput = new(CharacterBindings.StrongAttack);
+    public GenericInput blockInput = new(CharacterBindings.Block);
+
+    [NonSerialized] public MeleeManager? meleeManager;
+
+    /// <summary>Stops attack and block input (movement still works).</summary>
+    [NonSerialized] public bool lockMeleeInput;
+
+    [NonSerialized] public bool isBlocking;
+
+    /// <summary>A gun is being drawn or put away.</summary>
+    [NonSerialized] public bool isEquipping;
+
+    /// <summary>An attack turns the character towards the nearest foe this close in front of it (0: never).</summary>
+    public float attackAssistRadius = 2.8f;
+
+    /// <summary>A foe farther than this when an attack starts is closed in on by a short lunge, metres.</summary>
+    public float attackReach = 1.15f;
+
+    [NonSerialized] private readonly Collider[] assistFound = new Collider[8];
+    [NonSerialized] private float attackRequested;
+
+    /// <summary>An attack plays (or was asked for a moment ago and is about to).</summary>
+    public bool isAttacking => attackRequested > 0f || (cc is not null && cc.IsInState(AnimatorParameters.AttackTag));
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        meleeManager ??= GetComponent<MeleeManager>();
+    }
+
+    protected override void InputHandle()
+    {
+        if (cc is null || cc.isDead)
+        {
+            return;
+        }
+
+        MovementInputs();
+        MeleeInputs();
+    }
+
+    /// <summary>Attack and block input when the attack conditions hold; otherwise triggers are cleared and the guard drops.</summary>
+    protected void MeleeInputs()
+    {
+        if (attackRequested > 0f)
+        {
+            attackRequested -= Time.Delta;
+        }
+
+        if (MeleeAttackConditions() && !lockMeleeInput)
+        {
+            MeleeWeakAttackInput();
+            MeleeStrongAttackInput();
+            BlockingInput();
+        }
+        else
+        {
+            ResetAttackTriggers();
+            SetBlocking(false);
+        }
+
+        cc!.lockMovement = isAttacking;
+    }
+
+    protected virtual bool MeleeAttackConditions() =>
+        meleeManager is not null && cc is not null && cc.isGrounded && !cc.customAction && !cc.isJumping && !cc.isCrouching &&
+        !cc.isRolling && !isEquipping && !cc.IsAnimatorInTransition;
+
+    public virtual void MeleeWeakAttackInput()
+    {
+        if (weakAttackInput.GetButtonDown())
+        {
+            TriggerWeakAttack();
+        }
+    }
+
+    public virtual void MeleeStrongAttackInput()
+    {
+        if (strongAttackInput.GetButtonDown())
+        {
+            TriggerStrongAttack();
+        }
+    }
+
+    public virtual void BlockingInput() => SetBlocking(blockInput.GetButton() && !isAttacking && cc!.currentStamina > 0f);
+
+    /// <summary>Starts (or chains) a punch, when there is stamina for it.</summary>
+    public virtual void TriggerWeakAttack()
+    {
+        if (meleeManager is null || cc is null || cc.currentStamina < meleeManager.StaminaCost(false))
+        {
+            return;
+        }
+
+        FaceNearestFoe();
+        cc.animator?.SetTrigger(AnimatorParameters.Attack);
+        meleeManager.OnStartAttack(false);
+        attackRequested = 0.15f;
+    }
+
+    public virtual void TriggerStrongAttack()
+    {
+        if (meleeManager is null || cc is null || cc.currentStamina < meleeManager.StaminaCost(true))
+        {
+            return;
+        }
+
+        FaceNearestFoe();
+        cc.animator?.SetTrigger(AnimatorParameters.Kick);
+        meleeManager.OnStartAttack(true);
+        attackRequested = 0.15f;
+    }
+
+    /// <summary>Turns towards the nearest living foe within the assist radius and 100° of the facing or movement.</summary>
+    protected void FaceNearestFoe()
+    {
+        if (attackAssistRadius <= 0f || meleeManager is null || cc is null)
+        {
+            return;
+        }
+
+        var pos = Transform.Position;
+        var ahead = cc.moveDirection.LengthSquared() > 0.01f ? cc.moveDirection : Transform.Forward;
+        ahead.Y = 0f;
+        ahead = System.Numerics.Vector3.Normalize(ahead);
+        int n = Physics.OverlapSphereNonAlloc(pos, attackAssistRadius, assistFound, meleeManager.hitLayers, QueryTriggerInteraction.Ignore);
+        float best = float.MaxValue;
+        System.Numerics.Vector3 bestDir = default;
+        for (int i = 0; i < n; i++)
+        {
+            var c = assistFound[i];
+            assistFound[i] = null!;
+            var foe = c?.GetComponentInParent<HealthController>();
+            if (foe is null || foe == cc || foe.isDead || !meleeManager.hitTags.Contains(foe.SceneObject))
+            {
+                continue;
+            }
+
+            var to = foe.Transform.Position - pos;
+            to.Y = 0f;
+            float d = to.Length();
+            if (d < 1e-3f || d >= best || System.Numerics.Vector3.Dot(to / d, ahead) < MathF.Cos(50f * (MathF.PI / 180f)))
+            {
+                continue;
+            }
+
+            best = d;
+            bestDir = to / d;
+        }
+
+        if (best < float.MaxValue)
+        {
+            cc.RotateToDirection(bestDir, true);
+            if (best > attackReach)
+            {
+                cc.Lunge(bestDir, MathF.Min(best - attackReach, 1.2f), 0.22f);
+            }
+        }
+    }
+
+    public virtual void ResetAttackTriggers()
+    {
+        var a = cc?.animator;
+        a?.ResetTrigger(AnimatorParameters.Attack);
+        a?.ResetTrigger(AnimatorParameters.Kick);
+    }
+
+    /// <summary>Raises or drops the guard.</summary>
+    public void SetBlocking(bool value)
+    {
+        isBlocking = value;
+        if (cc is not null)
+        {
+            cc.isBlocking = value;
+            cc.animator?.SetBool(AnimatorParameters.IsBlocking, value);
+        }
+    }
+}

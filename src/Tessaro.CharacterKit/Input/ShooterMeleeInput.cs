@@ -1,0 +1,358 @@
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.Engine;
+
+namespace Tessaro.CharacterKit;
+
+/// <summary>
+/// Shooter input over melee input: aim (hold), shoot, reload, camera side and scope, with the shooter manager's
+/// melee permissions with and without a gun in hand. Aiming locks the character into strafing and frames the
+/// camera over the shoulder; shots go where the camera's centre points.
+/// </summary>
+public class ShooterMeleeInput : mvMeleeCombatInput
+{
+    public GenericInput aimInput = new(CharacterBindings.Aim);
+    public GenericInput shotInput = new(CharacterBindings.Shoot);
+    public GenericInput reloadInput = new(CharacterBindings.Reload);
+    public GenericInput switchCameraSideInput = new(CharacterBindings.SwitchCameraSide);
+    public GenericInput scopeViewInput = new(CharacterBindings.Scope);
+
+    [NonSerialized] public ShooterManager? shooterManager;
+
+    public AimCanvas? aimCanvas;
+
+    [NonSerialized] public bool lockShooterInput;
+    [NonSerialized] public bool isAimingByInput;
+    [NonSerialized] public bool isReloading;
+    [NonSerialized] public bool isUsingScopeView;
+    [NonSerialized] public int shotCounter;
+
+    /// <summary>Walking by default was switched on for aiming and must be switched back.</summary>
+    [NonSerialized] public bool walkingByDefaultWasChanged;
+
+    /// <summary>Seconds since aiming started (the package's aim timer).</summary>
+    [NonSerialized] public float aimTimer;
+
+    [NonSerialized] private readonly RaycastHit[] aimHits = new RaycastHit[8];
+
+    /// <summary>Aiming by input with a gun in hand.</summary>
+    public bool IsAiming => isAimingByInput && shooterManager is not null && shooterManager.IsWeaponInHand;
+
+    protected bool IsGunInHand => shooterManager is not null && shooterManager.IsWeaponInHand;
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        shooterManager ??= GetComponent<ShooterManager>();
+    }
+
+    protected override void InputHandle()
+    {
+        if (cc is null)
+        {
+            return;
+        }
+
+        if (cc.isDead)
+        {
+            // The package lets go of the aim when its character dies.
+            if (isAimingByInput)
+            {
+                StopAiming();
+                AimExitCleanup();
+            }
+
+            return;
+        }
+
+        ShooterInputs();
+    }
+
+    /// <summary>The shooter frame: movement, melee without a gun, then gun input.</summary>
+    protected void ShooterInputs()
+    {
+        MovementInputs();
+        bool gunInHand = IsGunInHand;
+        var manager = shooterManager;
+        if (MeleeAttackConditions() && !isAimingByInput && !isReloading && !lockMeleeInput && !gunInHand)
+        {
+            if (manager is null || manager.AllowWeakAttack(false) || manager.CurrentWeapon is null)
+            {
+                MeleeWeakAttackInput();
+            }
+
+            if (manager is null || manager.AllowStrongAttack(false) || manager.CurrentWeapon is null)
+            {
+                MeleeStrongAttackInput();
+            }
+
+            if (manager is null || manager.AllowBlock(false) || manager.CurrentWeapon is null)
+            {
+                BlockingInput();
+            }
+            else
+            {
+                SetBlocking(false);
+            }
+        }
+
+        cc!.lockMovement = isAttacking;
+        if (lockShooterInput)
+        {
+            StopAiming();
+            AimExitCleanup();
+            return;
+        }
+
+        if (manager?.CurrentWeapon is null)
+        {
+            StopAiming();
+            if (cc.isStrafing && !cc.lockInStrafe && cc.locomotionType != LocomotionType.OnlyStrafe)
+            {
+                cc.Strafe();
+            }
+
+            if (walkingByDefaultWasChanged && !isAimingByInput)
+            {
+                walkingByDefaultWasChanged = false;
+            }
+
+            AimExitCleanup();
+            return;
+        }
+
+        if (MeleeAttackConditions() && (!isAimingByInput || manager.meleeWhileAiming))
+        {
+            if (manager.AllowWeakAttack(true))
+            {
+                MeleeWeakAttackInput();
+            }
+
+            if (manager.AllowStrongAttack(true))
+            {
+                MeleeStrongAttackInput();
+            }
+
+            if (manager.AllowBlock(true))
+            {
+                BlockingInput();
+            }
+            else
+            {
+                SetBlocking(false);
+            }
+        }
+        else
+        {
+            SetBlocking(false);
+        }
+
+        if (gunInHand && !isEquipping)
+        {
+            AimInput();
+            ShotInput();
+            ReloadInput();
+            SwitchCameraSideInput();
+            ScopeViewInput();
+            UpdateWeaponAnimator();
+            return;
+        }
+
+        walkingByDefaultWasChanged = false;
+        if (!isAimingByInput)
+        {
+            UpdateWeaponAnimator();
+            return;
+        }
+
+        StopAiming();
+        if (cc.isStrafing && !cc.lockInStrafe)
+        {
+            cc.Strafe();
+        }
+
+        AimExitCleanup();
+        if (manager.CurrentWeapon is { isChargeWeapon: true } charge && charge.powerCharge != 0f)
+        {
+            charge.powerCharge = 0f;
+        }
+
+        shotCounter = 0;
+        UpdateWeaponAnimator();
+    }
+
+    public virtual void AimInput()
+    {
+        bool wanted = aimInput.GetButton();
+        if (wanted && !isAimingByInput)
+        {
+            aimTimer = 0f;
+            if (!cc!.isStrafing)
+            {
+                cc.Strafe();
+            }
+
+            if (!cc.strafeSpeed.walkByDefault)
+            {
+                cc.strafeSpeed.walkByDefault = true;
+                walkingByDefaultWasChanged = true;
+            }
+        }
+        else if (!wanted && isAimingByInput)
+        {
+            if (walkingByDefaultWasChanged)
+            {
+                cc!.strafeSpeed.walkByDefault = false;
+                walkingByDefaultWasChanged = false;
+            }
+
+            StopAiming();
+            AimExitCleanup();
+        }
+
+        isAimingByInput = wanted;
+        cc!.lockInStrafe = wanted;
+        if (wanted)
+        {
+            aimTimer += Time.Delta;
+            aimCanvas?.SetActiveAim(true);
+            if (cameraMain is { } cam)
+            {
+                // Aiming faces where the camera looks.
+                cc.RotateToDirection(cam.Forward, true);
+            }
+        }
+    }
+
+    public virtual void ShotInput()
+    {
+        var w = shooterManager?.CurrentWeapon;
+        if (w is null || (!IsAiming && !shooterManager!.hipfireShot))
+        {
+            return;
+        }
+
+        bool pull = w.automatic ? shotInput.GetButton() : shotInput.GetButtonDown();
+        if (!pull)
+        {
+            return;
+        }
+
+        if (shooterManager!.Shoot(AimPoint()))
+        {
+            shotCounter++;
+            cc!.animator?.SetTrigger(AnimatorParameters.Shoot);
+        }
+    }
+
+    public virtual void ReloadInput()
+    {
+        var w = shooterManager?.CurrentWeapon;
+        if (w is not null && !w.IsReloading)
+        {
+            isReloading = false;
+        }
+
+        if (reloadInput.GetButtonDown() && shooterManager!.ReloadWeapon())
+        {
+            isReloading = true;
+            cc!.animator?.SetTrigger(AnimatorParameters.Reload);
+        }
+    }
+
+    public virtual void SwitchCameraSideInput()
+    {
+        if (switchCameraSideInput.GetButtonDown() && tpCamera.Exists())
+        {
+            tpCamera!.SwitchRight();
+        }
+    }
+
+    public virtual void ScopeViewInput()
+    {
+        if (scopeViewInput.GetButtonDown() && IsAiming)
+        {
+            isUsingScopeView = !isUsingScopeView;
+            aimCanvas?.SetActiveScopeCamera(isUsingScopeView);
+        }
+    }
+
+    /// <summary>Where the camera's centre points (the first thing that is not this character), or far ahead.</summary>
+    public Vector3 AimPoint()
+    {
+        var cam = cameraMain;
+        var range = shooterManager?.CurrentWeapon?.range ?? 50f;
+        if (cam is null)
+        {
+            return Transform.Position + (Axes.Up * 1.4f) + (Transform.Forward * range);
+        }
+
+        var from = cam.Position;
+        var dir = cam.Forward;
+        int n = Physics.RaycastNonAlloc(from, dir, aimHits, range + 5f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        var point = from + (dir * (range + 5f));
+        for (int i = 0; i < n; i++)
+        {
+            var t = aimHits[i].Transform;
+            if (t is not null && t != Transform && !t.IsChildOf(Transform))
+            {
+                point = aimHits[i].Point;
+                break;
+            }
+        }
+
+        Array.Clear(aimHits, 0, n);
+        return point;
+    }
+
+    /// <summary>Lets go of the aim (the flag only; the cleanup is <see cref="AimExitCleanup"/>).</summary>
+    protected void StopAiming()
+    {
+        isAimingByInput = false;
+        if (cc is not null)
+        {
+            cc.lockInStrafe = false;
+        }
+    }
+
+    /// <summary>What leaving the aim switches off: the package resets the aim timer, the crosshair and the scope.</summary>
+    protected virtual void AimExitCleanup()
+    {
+        aimTimer = 0f;
+        isUsingScopeView = false;
+        if (aimCanvas is not null)
+        {
+            aimCanvas.SetActiveAim(false);
+            aimCanvas.SetActiveScopeCamera(false);
+        }
+    }
+
+    private void UpdateWeaponAnimator()
+    {
+        var a = cc?.animator;
+        if (a is null || shooterManager is null)
+        {
+            return;
+        }
+
+        a.SetInteger(AnimatorParameters.WeaponType, shooterManager.WeaponTypeInHand);
+        a.SetBool(AnimatorParameters.IsAiming, IsAiming);
+    }
+
+    protected override void UpdateCameraStates()
+    {
+        if (!tpCamera.Exists() || cc is null)
+        {
+            return;
+        }
+
+        if (IsAiming)
+        {
+            tpCamera!.ChangeState(ThirdPersonCamera.AimingState);
+        }
+        else
+        {
+            base.UpdateCameraStates();
+        }
+    }
+}

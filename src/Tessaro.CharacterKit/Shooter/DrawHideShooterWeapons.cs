@@ -1,0 +1,101 @@
+using Tessaro.Engine;
+
+namespace Tessaro.CharacterKit;
+
+/// <summary>
+/// Draws the current gun (shows it in hand) and holsters it (hides it): by the draw button, at once when the
+/// player aims or shoots with it holstered, and optionally after some idle time. Drawing takes a moment, in
+/// which the input counts as equipping.
+/// </summary>
+public class DrawHideShooterWeapons : Behaviour
+{
+    [NonSerialized] public ShooterMeleeInput? shooterInput;
+
+    /// <summary>Draw at once when the aim button goes down.</summary>
+    public bool aimOption = true;
+
+    /// <summary>Draw at once when a hip-fire shot is asked for.</summary>
+    public bool hipfireOption = true;
+
+    /// <summary>Draw at once when the shot button goes down.</summary>
+    public bool shootOption = true;
+
+    /// <summary>Seconds without aiming or shooting before the gun is holstered (0: never).</summary>
+    public float hideWhenIdleTime;
+
+    public float equipTime = 0.3f;
+
+    public GenericInput drawHideInput = new(CharacterBindings.DrawWeapon);
+
+    [NonSerialized] private float equipLeft;
+    [NonSerialized] private float idle;
+
+    public bool IsEquipping => equipLeft > 0f;
+
+    protected override void OnStarted() => shooterInput ??= GetComponent<ShooterMeleeInput>();
+
+    protected override void OnFrame()
+    {
+        if (equipLeft > 0f)
+        {
+            equipLeft -= Time.Delta;
+        }
+
+        if (shooterInput is not null)
+        {
+            shooterInput.isEquipping = IsEquipping;
+        }
+
+        var manager = shooterInput?.shooterManager;
+        if (manager?.CurrentWeapon is not { } weapon)
+        {
+            return;
+        }
+
+        if (CanDrawWeaponImmediately() || (drawHideInput.GetButtonDown() && !manager.IsWeaponInHand))
+        {
+            DrawWeapon(weapon);
+            return;
+        }
+
+        if (drawHideInput.GetButtonDown() && manager.IsWeaponInHand && !shooterInput!.IsAiming)
+        {
+            HideWeapon(weapon);
+            return;
+        }
+
+        idle = shooterInput!.IsAiming || shooterInput.shotInput.GetButton() ? 0f : idle + Time.Delta;
+        if (hideWhenIdleTime > 0f && idle >= hideWhenIdleTime && manager.IsWeaponInHand)
+        {
+            HideWeapon(weapon);
+        }
+    }
+
+    /// <summary>The gun should come out right now (aim or shoot pressed with it holstered).</summary>
+    protected virtual bool CanDrawWeaponImmediately()
+    {
+        var input = shooterInput;
+        var manager = input?.shooterManager;
+        if (input is null || manager is null || input.cc is null || input.cc.customAction || manager.CurrentWeapon is null || input.lockInput || manager.IsWeaponInHand)
+        {
+            return false;
+        }
+
+        return (input.aimInput.GetButtonDown() && aimOption) ||
+               (manager.hipfireShot && input.shotInput.GetButtonDown() && hipfireOption) ||
+               (input.shotInput.GetButtonDown() && shootOption);
+    }
+
+    public void DrawWeapon(ShooterWeapon weapon)
+    {
+        weapon.SceneObject.SetActive(true);
+        equipLeft = equipTime;
+        idle = 0f;
+    }
+
+    public void HideWeapon(ShooterWeapon weapon)
+    {
+        weapon.SceneObject.SetActive(false);
+        equipLeft = equipTime;
+    }
+}

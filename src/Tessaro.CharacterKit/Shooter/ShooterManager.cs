@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tessaro.Engine;
+
+namespace Tessaro.CharacterKit;
+
+/// <summary>
+/// The guns of a character: a right-hand (and left-hand) weapon slot filled from a scene object, shooting at an
+/// aim point, reloading, and which melee moves are allowed with and without a gun in hand.
+/// </summary>
+public class ShooterManager : Behaviour
+{
+    [NonSerialized] public ShooterWeapon? rWeapon;
+    [NonSerialized] public ShooterWeapon? lWeapon;
+
+    /// <summary>The hand bone weapons are held in (the weapon keeps its own placement when not set).</summary>
+    public Transform? rightHand;
+    public Transform? leftHand;
+
+    /// <summary>Shots without aiming are allowed.</summary>
+    public bool hipfireShot = true;
+
+    public bool meleeWeakAttackWithoutGun = true;
+    public bool meleeStrongAttackWithoutGun = true;
+    public bool blockWithoutGun = true;
+    public bool meleeWeakAttackWithGun = true;
+    public bool meleeStrongAttackWithGun = true;
+    public bool blockWithGun;
+
+    /// <summary>Melee moves are allowed while aiming.</summary>
+    public bool meleeWhileAiming;
+
+    /// <summary>The weapon in use: the right-hand one, else the left-hand one.</summary>
+    public ShooterWeapon? CurrentWeapon => rWeapon.Exists() ? rWeapon : lWeapon.Exists() ? lWeapon : null;
+
+    /// <summary>A current weapon exists and its object is active (drawn).</summary>
+    public bool IsWeaponInHand => CurrentWeapon is { } w && w.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Makes the <see cref="ShooterWeapon"/> on <paramref name="weapon"/> the right-hand gun; null clears the slot.</summary>
+    public virtual void SetRightWeapon(SceneObject? weapon) => rWeapon = Equip(weapon, rightHand);
+
+    public virtual void SetLeftWeapon(SceneObject? weapon) => lWeapon = Equip(weapon, leftHand);
+
+    private static ShooterWeapon? Equip(SceneObject? weapon, Transform? hand)
+    {
+        if (weapon is null)
+        {
+            return null;
+        }
+
+        var w = weapon.GetComponent<ShooterWeapon>();
+        if (w is null)
+        {
+            Log.Warning($"{weapon.Path} has no shooter weapon; the hand stays empty");
+            return null;
+        }
+
+        if (hand is not null && weapon.Transform.Parent != hand)
+        {
+            weapon.Transform.SetParent(hand, keepWorldPlacement: false);
+            weapon.Transform.LocalPosition = Vector3.Zero;
+            weapon.Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        return w;
+    }
+
+    /// <summary>Fires the current weapon at <paramref name="aimPoint"/>; false when there is none in hand or it cannot fire.</summary>
+    public virtual bool Shoot(Vector3 aimPoint)
+    {
+        var w = CurrentWeapon;
+        return w is not null && IsWeaponInHand && w.Shoot(aimPoint, Transform);
+    }
+
+    public virtual bool ReloadWeapon() => CurrentWeapon is { } w && IsWeaponInHand && w.Reload();
+
+    /// <summary>Weapon type for the animator: 0 none in hand, else the weapon's.</summary>
+    public int WeaponTypeInHand => IsWeaponInHand ? CurrentWeapon!.weaponType : 0;
+
+    public bool AllowWeakAttack(bool gunInHand) => gunInHand ? meleeWeakAttackWithGun : meleeWeakAttackWithoutGun;
+
+    public bool AllowStrongAttack(bool gunInHand) => gunInHand ? meleeStrongAttackWithGun : meleeStrongAttackWithoutGun;
+
+    public bool AllowBlock(bool gunInHand) => gunInHand ? blockWithGun : blockWithoutGun;
+}

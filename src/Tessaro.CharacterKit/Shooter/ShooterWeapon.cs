@@ -1,0 +1,245 @@
+using System.Numerics;
+using Tessaro.Engine;
+
+namespace Tessaro.CharacterKit;
+
+/// <summary>
+/// A gun: ammo in the clip and in reserve, fire rate, reload time, and a shot that is one ray through the
+/// engine's non-allocating query (the shooter's own colliders are passed over), with a muzzle flash, a tracer
+/// and an impact effect. Damage goes to the first <see cref="IDamageReceiver"/> the ray meets.
+/// </summary>
+public class ShooterWeapon : Behaviour
+{
+    /// <summary>Animator weapon type: 1 pistol, 2 rifle.</summary>
+    public int weaponType = 1;
+
+    public int damage = 25;
+    public float range = 60f;
+    public int clipSize = 12;
+
+    /// <summary>Rounds in the clip (-1: a full clip at start).</summary>
+    public int ammo = -1;
+
+    /// <summary>Rounds in reserve for reloads.</summary>
+    public int extraAmmo = 48;
+
+    public bool infiniteAmmo;
+
+    /// <summary>Shots per second.</summary>
+    public float fireRate = 4f;
+
+    /// <summary>Holding the trigger keeps firing.</summary>
+    public bool automatic;
+
+    public float reloadTime = 1.2f;
+
+    /// <summary>Layers a shot can hit.</summary>
+    public int hitLayer = Physics.DefaultRaycastLayers;
+
+    /// <summary>A weapon that charges before firing keeps its charge here (0..1).</summary>
+    public bool isChargeWeapon;
+
+    [NonSerialized] public float powerCharge;
+
+    /// <summary>Where shots leave the barrel (the object itself when not set).</summary>
+    public Transform? muzzle;
+
+    public ParticleSystem? muzzleFlash;
+    public ParticleSystem? impactEffect;
+
+    /// <summary>A thin object stretched from the muzzle to the hit for a moment (its length is along local +Z).</summary>
+    public Transform? tracer;
+
+    public float tracerTime = 0.05f;
+
+    /// <summary>Raised for every shot fired.</summary>
+    public readonly KitEvent onShot = new();
+
+    /// <summary>Raised when a shot hits something, with the hit.</summary>
+    public readonly KitEvent<RaycastHit> onHit = new();
+
+    /// <summary>Raised when the trigger is pulled on an empty clip.</summary>
+    public readonly KitEvent onEmptyClip = new();
+
+    public readonly KitEvent onReload = new();
+
+    [NonSerialized] private readonly RaycastHit[] hits = new RaycastHit[8];
+    [NonSerialized] private readonly Damage record = new();
+    [NonSerialized] private float cooldown;
+    [NonSerialized] private float reloadLeft;
+    [NonSerialized] private float tracerLeft;
+
+    /// <summary>Rounds in the clip.</summary>
+    public int Ammo => ammo < 0 ? clipSize : ammo;
+
+    public bool IsReloading => reloadLeft > 0f;
+
+    public bool CanShoot => Ammo > 0 && cooldown <= 0f && !IsReloading;
+
+    /// <summary>The last shot's hit (empty when it hit nothing).</summary>
+    public RaycastHit LastHit { get; private set; }
+
+    /// <summary>Shots fired since start.</summary>
+    public int ShotsFired { get; private set; }
+
+    public Vector3 MuzzlePosition => (muzzle ?? Transform).Position;
+
+    protected override void OnCreated()
+    {
+        if (tracer is not null)
+        {
+            tracer.SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = Time.Delta;
+        if (cooldown > 0f)
+        {
+            cooldown -= dt;
+        }
+
+        if (reloadLeft > 0f)
+        {
+            reloadLeft -= dt;
+            if (reloadLeft <= 0f)
+            {
+                FinishReload();
+            }
+        }
+
+        if (tracerLeft > 0f)
+        {
+            tracerLeft -= dt;
+            if (tracerLeft <= 0f && tracer is not null)
+            {
+                tracer.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fires one shot from the muzzle towards <paramref name="aimPoint"/> for <paramref name="sender"/> (whose
+    /// colliders the ray passes over). False when it could not fire (empty, reloading, too soon).
+    /// </summary>
+    public virtual bool Shoot(Vector3 aimPoint, Transform? sender)
+    {
+        if (ammo < 0)
+        {
+            ammo = clipSize;
+        }
+
+        if (IsReloading || cooldown > 0f)
+        {
+            return false;
+        }
+
+        if (ammo <= 0)
+        {
+            onEmptyClip.Invoke();
+            return false;
+        }
+
+        ammo--;
+        ShotsFired++;
+        cooldown = fireRate > 0f ? 1f / fireRate : 0f;
+        var from = MuzzlePosition;
+        var dir = aimPoint - from;
+        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : (muzzle ?? Transform).Forward;
+        var end = from + (dir * range);
+        LastHit = default;
+        int n = Physics.RaycastNonAlloc(from, dir, hits, range, hitLayer, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            var h = hits[i];
+            hits[i] = default;
+            if (h.Collider is null || (sender is not null && (h.Transform == sender || h.Transform!.IsChildOf(sender))))
+            {
+                continue;
+            }
+
+            if (LastHit.Collider is null)
+            {
+                LastHit = h;
+            }
+        }
+
+        Play(muzzleFlash, from, dir);
+        if (LastHit.Collider is { } hitCollider)
+        {
+            end = LastHit.Point;
+            Play(impactEffect, end, LastHit.Normal);
+            var receiver = hitCollider.GetComponentInParent<IDamageReceiver>();
+            receiver?.TakeDamage(record.Set(damage, sender, "Shot", end, reaction: true, canBlock: false));
+            onHit.Invoke(LastHit);
+        }
+
+        ShowTracer(from, end);
+        onShot.Invoke();
+        return true;
+    }
+
+    /// <summary>Starts a reload when the clip is not full and there is reserve; false otherwise.</summary>
+    public virtual bool Reload()
+    {
+        if (IsReloading || Ammo >= clipSize || (!infiniteAmmo && extraAmmo <= 0))
+        {
+            return false;
+        }
+
+        reloadLeft = MathF.Max(0.01f, reloadTime);
+        onReload.Invoke();
+        return true;
+    }
+
+    private void FinishReload()
+    {
+        int need = clipSize - Ammo;
+        int take = infiniteAmmo ? need : Math.Min(need, extraAmmo);
+        ammo = Ammo + take;
+        if (!infiniteAmmo)
+        {
+            extraAmmo -= take;
+        }
+    }
+
+    private void ShowTracer(Vector3 from, Vector3 to)
+    {
+        if (tracer is null || tracerTime <= 0f)
+        {
+            return;
+        }
+
+        var d = to - from;
+        float len = d.Length();
+        if (len < 0.05f)
+        {
+            return;
+        }
+
+        tracer.SetParent(null);
+        tracer.SetPositionAndRotation(from + (d * 0.5f), Transform.LookRotation(d / len, Axes.Up));
+        var s = tracer.LocalScale;
+        tracer.LocalScale = new Vector3(s.X, s.Y, len);
+        tracer.SceneObject.SetActive(true);
+        tracerLeft = tracerTime;
+    }
+
+    private static void Play(ParticleSystem? effect, Vector3 at, Vector3 facing)
+    {
+        if (!effect.Exists())
+        {
+            return;
+        }
+
+        var t = effect!.Transform;
+        t.Position = at;
+        if (facing.LengthSquared() > 1e-6f)
+        {
+            t.Rotation = Transform.LookRotation(Vector3.Normalize(facing), MathF.Abs(facing.Y) > 0.95f ? Axes.Forward : Axes.Up) * Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI / 2f);
+        }
+
+        effect.Play();
+    }
+}

@@ -1,0 +1,41 @@
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+
+namespace com.tessaro.games;
+
+/// <summary>Keeps one item from being equipped in two slots of the same equip area.</summary>
+public class mvEquipAreaControl : Behaviour
+{
+    public EquipArea? area;
+
+    protected override void OnStarted()
+    {
+        if (area.Exists())
+        {
+            area!.onPickUpItemCallBack = OnPickUpItemCallBack;
+        }
+
+        GetComponentInParent<Inventory>()?.onOpenCloseInventory.AddListener(OnOpen);
+    }
+
+    public void OnOpen(bool value)
+    {
+    }
+
+    /// <summary>Empties every other slot of <paramref name="area"/> holding an item with the same identifier, in slot order.</summary>
+    public void OnPickUpItemCallBack(EquipArea area, EquipSlot slot)
+    {
+        if (area is null || slot?.item is not { } picked)
+        {
+            return;
+        }
+
+        foreach (var other in area.equipSlots)
+        {
+            if (!ReferenceEquals(other, slot) && other.item is { } held && held.id == picked.id)
+            {
+                area.RemoveItemOfSlot(other);
+            }
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Tessaro.Engine;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// Makes one collider ignore the colliders of its parents and children (a character's body against its own weapon
+/// and limbs). Acts once at the end of the first frame, when every collider of the hierarchy is in the world.
+/// </summary>
+public class mvIgnoreColliders : Behaviour
+{
+    public Collider? mainCollider;
+    public Collider?[]? parentColliders;
+    public Collider?[]? childColliders;
+
+    protected override void OnStarted() => StartRoutine(IgnoreAfterFirstFrame());
+
+    public void IgnoreColliders(Collider? collider, Collider?[]? others, bool ignore)
+    {
+        if (!collider.Exists() || others is null)
+        {
+            return;
+        }
+
+        foreach (var other in others)
+        {
+            if (other.Exists())
+            {
+                Physics.IgnoreCollision(collider, other, ignore);
+            }
+        }
+    }
+
+    private IEnumerator IgnoreAfterFirstFrame()
+    {
+        yield return Wait.EndOfFrame;
+        if (!mainCollider.Exists())
+        {
+            yield break;
+        }
+
+        IgnoreColliders(mainCollider, parentColliders, true);
+        IgnoreColliders(mainCollider, childColliders, true);
+    }
+}

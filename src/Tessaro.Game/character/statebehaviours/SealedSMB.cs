@@ -1,0 +1,31 @@
+using Tessaro.Engine;
+using Tessaro.Game.Utility;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// A state behaviour whose plain callbacks are closed: subclasses work with the variants that also receive the
+/// controller handle, so every behaviour of the game reacts in exactly one place per callback.
+/// </summary>
+public abstract class SealedSMB : RUKStateBehaviour
+{
+    public sealed override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public sealed override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public sealed override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+    }
+
+    public sealed override void OnStateMachineEnter(Animator animator, int stateMachinePathHash)
+    {
+    }
+
+    public sealed override void OnStateMachineExit(Animator animator, int stateMachinePathHash)
+    {
+    }
+}

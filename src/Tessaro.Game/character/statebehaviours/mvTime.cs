@@ -1,0 +1,81 @@
+using Tessaro.Engine;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// Game time that can switch to real time while the world is slowed, and slow motion that keeps the physics step
+/// as fine in real time as at full speed.
+/// </summary>
+public static class mvTime
+{
+    // The fixed step before slow motion shrank it, so a reset while the scale is 0
+    // (paused) cannot divide its way back and takes this instead.
+    private static bool slowed;
+    private static float fullSpeedFixedDelta;
+
+    public static bool UseUnscaledTime { get; set; }
+
+    /// <summary>Real time is only used while the world runs at another speed than 1.</summary>
+    public static bool IsUnscaledTime => Time.Scale != 1f && UseUnscaledTime;
+
+    public static float timeScale
+    {
+        get => Time.Scale;
+        set => Time.Scale = value;
+    }
+
+    public static float deltaTime => IsUnscaledTime ? Time.UnscaledDelta : Time.Delta;
+
+    public static float smoothDeltaTime => IsUnscaledTime ? Time.UnscaledDelta : Time.SmoothDelta;
+
+    /// <summary>The fixed step; in real time while <see cref="IsUnscaledTime"/> (the step as it passes on a wall clock).</summary>
+    public static float fixedDeltaTime
+    {
+        get => IsUnscaledTime && Time.Scale > 0f ? Time.FixedDelta / Time.Scale : Time.FixedDelta;
+        set => Time.FixedDelta = value;
+    }
+
+    public static float time => IsUnscaledTime ? Time.UnscaledNow : Time.Now;
+
+    /// <summary>Slows (or speeds) the world and shrinks the fixed step with it, so physics stays as smooth.</summary>
+    public static void SetMotionTimeScale(float newTimeScale)
+    {
+        if (!slowed)
+        {
+            slowed = true;
+            fullSpeedFixedDelta = Time.Scale > 0f ? Time.FixedDelta / Time.Scale : Time.FixedDelta;
+        }
+
+        Time.Scale = newTimeScale;
+        Time.FixedDelta = fixedDeltaTime * newTimeScale;
+    }
+
+    /// <summary>Back to full speed with the fixed step it had; from a scale of 0 the last full-speed step is kept.</summary>
+    public static void ResetMotionTimeScale()
+    {
+        float scale = Time.Scale;
+        if (scale > 0f)
+        {
+            Time.FixedDelta = fixedDeltaTime / scale;
+        }
+        else if (slowed)
+        {
+            Time.FixedDelta = fullSpeedFixedDelta;
+        }
+
+        slowed = false;
+        Time.Scale = 1f;
+    }
+
+    /// <summary>
+    /// The fractional part of the layer's normalized time (the next state's while in a transition), rounded to
+    /// <paramref name="round"/> decimals with halves to even.
+    /// </summary>
+    public static float GetNormalizedTime(Animator animator, int layer, int round = 2)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        var info = animator.IsInTransition(layer) ? animator.GetNextAnimatorStateInfo(layer) : animator.GetCurrentAnimatorStateInfo(layer);
+        double frac = info.NormalizedTime % 1.0;
+        return (float)Math.Round(frac, Math.Clamp(round, 0, 15), MidpointRounding.ToEven);
+    }
+}

@@ -1,0 +1,53 @@
+using Tessaro.Engine;
+
+namespace com.tessaro.games;
+
+/// <summary>Sets the world's time scale when its state is entered, exited, or reaches a point of its cycle.</summary>
+public class mvTimeScaleSMB : SealedSMB
+{
+    public enum TriggerType
+    {
+        EnterState = 0,
+        NormalizedTime = 1,
+        ExitState = 2,
+    }
+
+    public TriggerType triggerType = TriggerType.EnterState;
+    public float normalizedTime = 0.5f;
+    public float targetTimeScale = 1f;
+
+    /// <summary>The point-of-cycle trigger has fired during this visit of the state.</summary>
+    public bool hasTriggered;
+
+    public void SetTimeScale()
+    {
+        Time.Scale = targetTimeScale;
+        hasTriggered = false;
+    }
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    {
+        hasTriggered = false;
+        if (triggerType == TriggerType.EnterState)
+        {
+            SetTimeScale();
+        }
+    }
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    {
+        if (triggerType == TriggerType.NormalizedTime && !hasTriggered && stateInfo.NormalizedTime % 1f >= normalizedTime)
+        {
+            SetTimeScale();
+            hasTriggered = true;
+        }
+    }
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    {
+        if (triggerType == TriggerType.ExitState)
+        {
+            SetTimeScale();
+        }
+    }
+}

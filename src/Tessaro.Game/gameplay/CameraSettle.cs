@@ -1,0 +1,36 @@
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// Holds the play camera behind the character for the first moments of play. Capturing the cursor at start moves
+/// the pointer once, and read as mouse look that jump would swing the view to the sky or the ground before the
+/// player has touched the mouse.
+/// </summary>
+public sealed class CameraSettle : Behaviour
+{
+    public ThirdPersonCamera? follow;
+
+    /// <summary>Seconds (real time) the view is held.</summary>
+    public float holdSeconds = 0.35f;
+
+    /// <summary>Downward tilt held, degrees.</summary>
+    public float pitch = 10f;
+
+    [NonSerialized] private float left;
+
+    protected override void OnStarted() => left = holdSeconds;
+
+    protected override void OnAfterFrame()
+    {
+        if (left <= 0f || !follow.Exists() || follow!.target is null)
+        {
+            return;
+        }
+
+        left -= Time.UnscaledDelta;
+        follow.mouseX = follow.target.EulerAngles.Y;
+        follow.mouseY = pitch;
+    }
+}

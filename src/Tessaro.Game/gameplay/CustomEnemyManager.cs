@@ -1,0 +1,70 @@
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// Sits on every enemy beside its controller: reports the enemy's death to the game manager once, removes the body
+/// 4 s later, and turns a hit by the air punch's impact into 50 points of direct damage, once per frame however
+/// many impact colliders arrive.
+/// </summary>
+public sealed class CustomEnemyManager : Behaviour
+{
+    public const string GROUND_PUNCH_TAG = "AirAttack_GroundPunch";
+
+    public const int GROUND_PUNCH_DAMAGE = 50;
+
+    public const float BODY_REMOVE_DELAY = 4f;
+
+    /// <summary>The enemy's melee AI, found on the same object when enabled; its health raises the death event.</summary>
+    [NonSerialized] public MeleeAIController? EnemyController;
+
+    [NonSerialized] public bool DeathReported;
+
+    [NonSerialized] public bool AirGroundPunchHit;
+
+    protected override void OnEnabled()
+    {
+        EnemyController = GetComponent<MeleeAIController>();
+        if (EnemyController is not null)
+        {
+            EnemyController.onDead.RemoveAllListeners();
+            EnemyController.onDead.AddListener(OnDead);
+        }
+    }
+
+    /// <summary>The controller's death event; the dying object is not needed.</summary>
+    public void OnDead(SceneObject Dead)
+    {
+        if (DeathReported)
+        {
+            return;
+        }
+
+        DeathReported = true;
+        var manager = GameManager.Instance;
+        if (manager.Exists())
+        {
+            manager!.AfterEnemyDead();
+        }
+
+        SceneObject.Destroy(SceneObject, BODY_REMOVE_DELAY);
+    }
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.CompareTag(GROUND_PUNCH_TAG) && !AirGroundPunchHit)
+        {
+            AirGroundPunchHit = true;
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (AirGroundPunchHit && EnemyController is not null && EnemyController.CurrentHealth > 0f)
+        {
+            EnemyController.ApplyDamage(GROUND_PUNCH_DAMAGE);
+            AirGroundPunchHit = false;
+        }
+    }
+}

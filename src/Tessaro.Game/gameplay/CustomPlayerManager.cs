@@ -1,0 +1,112 @@
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// Sits on every playable character: equips one of its guns (or none) and performs the airborne ground punch,
+/// the character's "AirGroundPunch" state together with the camera rig's "Cam_Airpunch_Ani" move. A second
+/// press while either still plays does nothing.
+/// </summary>
+public sealed class CustomPlayerManager : Behaviour
+{
+    public const string AIR_PUNCH_STATE = "AirGroundPunch";
+
+    public const string CAM_AIR_PUNCH_STATE = "Cam_Airpunch_Ani";
+
+    public const string CAM_AIR_PUNCH_TRIGGER = "AirPunch";
+
+    /// <summary>The character's guns by gun index; entry 0 (fists) is never equipped or switched.</summary>
+    public ShooterWeapon?[] weapons = [];
+
+    /// <summary>The package's shooter manager, found when enabled.</summary>
+    [NonSerialized] public ShooterManager? shooter;
+
+    /// <summary>Effects of the air punch, switched by the punch animation's events.</summary>
+    public SceneObject[] AirJumpFX = [];
+
+    /// <summary>The package's input component, found when enabled; it leads to the character's animator.</summary>
+    [NonSerialized] public ThirdPersonInput? tpInput;
+
+    /// <summary>The gun index equipped (0 for none).</summary>
+    public int EquippedGun { get; private set; }
+
+    /// <summary>The character's health, for the HUD and the fail panel.</summary>
+    public HealthController? Health => GetComponent<HealthController>();
+
+    protected override void OnEnabled()
+    {
+        shooter = GetComponent<ShooterManager>();
+        tpInput = GetComponent<ThirdPersonInput>();
+    }
+
+    /// <summary>Equips gun <paramref name="index"/>; 0 or an index past the list leaves the character without a gun.</summary>
+    public void OnGunChange(int index)
+    {
+        for (int i = 1; i < weapons.Length; i++)
+        {
+            if (weapons[i].Exists())
+            {
+                weapons[i]!.SceneObject.SetActive(false);
+            }
+        }
+
+        shooter ??= GetComponent<ShooterManager>();
+        shooter?.SetRightWeapon(null);
+        EquippedGun = 0;
+        if (index >= 1 && index < weapons.Length && weapons[index].Exists())
+        {
+            shooter?.SetRightWeapon(weapons[index]!.SceneObject);
+            weapons[index]!.SceneObject.SetActive(true);
+            EquippedGun = index;
+        }
+    }
+
+    /// <summary>Starts the air punch unless it, or its camera move, is already playing.</summary>
+    public void AirAttackPunch()
+    {
+        var animator = tpInput.Exists() ? tpInput!.animator : GetComponent<Animator>();
+        var manager = GameManager.Instance;
+        var cam = manager.Exists() ? manager!.CamAnimator : null;
+        if (animator.Exists() && animator!.GetCurrentAnimatorStateInfo(0).IsName(AIR_PUNCH_STATE))
+        {
+            return;
+        }
+
+        if (cam.Exists() && cam!.GetCurrentAnimatorStateInfo(0).IsName(CAM_AIR_PUNCH_STATE))
+        {
+            return;
+        }
+
+        if (animator.Exists())
+        {
+            animator!.Play(AIR_PUNCH_STATE);
+        }
+
+        if (cam.Exists())
+        {
+            cam!.SetTrigger(CAM_AIR_PUNCH_TRIGGER);
+        }
+    }
+
+    /// <summary>Effect <paramref name="index"/> on; the impact (the last effect) also jolts the camera.</summary>
+    public void Fx_Play_AirAttackPunch(int index)
+    {
+        SetFx(index, true);
+        var manager = GameManager.Instance;
+        if (index == AirJumpFX.Length - 1 && index > 0 && manager.Exists() && manager!.PlayerCamera.Exists())
+        {
+            manager.PlayerCamera!.Shake(0.22f, 0.35f);
+        }
+    }
+
+    public void Fx_Stop_AirAttackPunch(int index) => SetFx(index, false);
+
+    private void SetFx(int index, bool on)
+    {
+        if (index >= 0 && index < AirJumpFX.Length && AirJumpFX[index].Exists())
+        {
+            AirJumpFX[index].SetActive(on);
+        }
+    }
+}

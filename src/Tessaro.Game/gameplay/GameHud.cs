@@ -1,0 +1,223 @@
+using System.Globalization;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// The play HUD: the player's health bar, the kill counter of the running level (hidden until a level starts)
+/// and the controls hint, shown on the first play for the device used last (keyboard and mouse, or gamepad).
+/// Texts come from tables made once, so the HUD allocates nothing per frame.
+/// </summary>
+public sealed class GameHud : Behaviour
+{
+    /// <summary>Stored once the hint has been shown, so later plays start without it.</summary>
+    public const string KEY_HINT_SEEN = "ControlsHintSeen";
+
+    public const float HINT_SECONDS = 10f;
+
+    public const string KEYBOARD_HINT = "WASD move   ·   Mouse look   ·   LMB / J punch   ·   K kick   ·   Space jump   ·   F air punch   ·   1-5 guns   ·   Esc pause";
+
+    public const string GAMEPAD_HINT = "Left stick move   ·   Right stick look   ·   X punch   ·   Y kick   ·   A jump   ·   D-pad up air punch   ·   Back next gun   ·   Start pause";
+
+    private static readonly string[] Counts = MakeCounts(50);
+
+    public Image? healthFill;
+    public Label? healthText;
+    public SceneObject? killCounter;
+    public Label? killText;
+    public SceneObject? hint;
+    public Label? hintText;
+
+    /// <summary>The equipped gun's rounds: in the clip and in reserve; hidden with fists.</summary>
+    public SceneObject? ammo;
+    public Label? ammoText;
+
+    [NonSerialized] private HealthController? health;
+    [NonSerialized] private float hintLeft;
+    [NonSerialized] private bool gamepadShown;
+    [NonSerialized] private int shownKills = -1;
+    [NonSerialized] private int shownTotal = -1;
+    [NonSerialized] private int shownHealth = -1;
+    [NonSerialized] private ShooterManager? shooter;
+    [NonSerialized] private int shownClip = -1;
+    [NonSerialized] private int shownReserve = -1;
+
+    protected override void OnStarted()
+    {
+        bool first = PrefManager.GetInt(KEY_HINT_SEEN, 0) == 0;
+        hintLeft = first ? HINT_SECONDS : 0f;
+        if (first)
+        {
+            PrefManager.SetInt(KEY_HINT_SEEN, 1);
+        }
+
+        SetHint(Input.GamepadConnected);
+        if (hint.Exists())
+        {
+            hint!.SetActive(first);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var manager = GameManager.Instance;
+        if (!manager.Exists())
+        {
+            return;
+        }
+
+        if (health is null && manager!.CurrentPlayer.Exists())
+        {
+            health = manager.CurrentPlayer!.GetComponent<HealthController>();
+            shooter = manager.CurrentPlayer.GetComponent<ShooterManager>();
+        }
+
+        ShowHealth();
+        ShowAmmo();
+        ShowKills(manager!);
+        if (hintLeft > 0f)
+        {
+            hintLeft -= Time.UnscaledDelta;
+            bool pad = UsedGamepad();
+            if (pad != gamepadShown)
+            {
+                SetHint(pad);
+            }
+
+            if (hintLeft <= 0f && hint.Exists())
+            {
+                hint!.SetActive(false);
+            }
+        }
+    }
+
+    private void ShowHealth()
+    {
+        if (health is null)
+        {
+            return;
+        }
+
+        int now = (int)MathF.Ceiling(health.CurrentHealth);
+        if (now == shownHealth)
+        {
+            return;
+        }
+
+        shownHealth = now;
+        if (healthFill.Exists())
+        {
+            healthFill!.FillAmount = health.MaxHealth > 0 ? Math.Clamp(health.CurrentHealth / health.MaxHealth, 0f, 1f) : 0f;
+        }
+
+        if (healthText.Exists())
+        {
+            healthText!.Text = Count(now);
+        }
+    }
+
+    private void ShowAmmo()
+    {
+        var gun = shooter is not null && shooter.IsWeaponInHand ? shooter.CurrentWeapon : null;
+        if (ammo.Exists() && ammo!.ActiveSelf != (gun is not null))
+        {
+            ammo.SetActive(gun is not null);
+        }
+
+        if (gun is null || (gun.Ammo == shownClip && gun.extraAmmo == shownReserve))
+        {
+            return;
+        }
+
+        // Only when a shot or a reload changed the count.
+        shownClip = gun.Ammo;
+        shownReserve = gun.extraAmmo;
+        if (ammoText.Exists())
+        {
+            ammoText!.Text = gun.infiniteAmmo ? Count(shownClip) : Count(shownClip) + " / " + Count(shownReserve);
+        }
+    }
+
+    private void ShowKills(GameManager manager)
+    {
+        bool running = manager.TotalEnemies > 0;
+        if (killCounter.Exists() && killCounter!.ActiveSelf != running)
+        {
+            killCounter.SetActive(running);
+        }
+
+        if (!running || (manager.KilledEnemies == shownKills && manager.TotalEnemies == shownTotal))
+        {
+            return;
+        }
+
+        shownKills = manager.KilledEnemies;
+        shownTotal = manager.TotalEnemies;
+        if (killText.Exists())
+        {
+            killText!.Text = KillText(shownKills, shownTotal);
+        }
+    }
+
+    /// <summary>"k / n" from the table (made once).</summary>
+    public static string KillText(int killed, int total)
+    {
+        int k = Math.Clamp(killed, 0, 9), n = Math.Clamp(total, 0, 9);
+        return KillTexts[(k * 10) + n];
+    }
+
+    private static readonly string[] KillTexts = MakeKillTexts();
+
+    private static string[] MakeKillTexts()
+    {
+        var a = new string[100];
+        for (int k = 0; k < 10; k++)
+        {
+            for (int n = 0; n < 10; n++)
+            {
+                a[(k * 10) + n] = k.ToString(CultureInfo.InvariantCulture) + " / " + n.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        return a;
+    }
+
+    private static string Count(int v) => v >= 0 && v < Counts.Length ? Counts[v] : v.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeCounts(int tens)
+    {
+        var a = new string[(tens * 10) + 1];
+        for (int i = 0; i < a.Length; i++)
+        {
+            a[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return a;
+    }
+
+    private bool UsedGamepad()
+    {
+        if (Input.GetPadButton(PadButton.South) || Input.GetPadButton(PadButton.West) || MathF.Abs(Input.GetPadAxis(PadAxis.LeftX)) > 0.3f || MathF.Abs(Input.GetPadAxis(PadAxis.LeftY)) > 0.3f)
+        {
+            return true;
+        }
+
+        if (Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D) || Input.GetMouseButton(0) || Input.MouseDelta.LengthSquared() > 4f)
+        {
+            return false;
+        }
+
+        return gamepadShown;
+    }
+
+    private void SetHint(bool gamepad)
+    {
+        gamepadShown = gamepad;
+        if (hintText.Exists())
+        {
+            hintText!.Text = gamepad ? GAMEPAD_HINT : KEYBOARD_HINT;
+        }
+    }
+}

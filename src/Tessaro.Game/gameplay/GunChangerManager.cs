@@ -1,0 +1,99 @@
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// The gameplay gun bar: one button per gun index (0 = fists). An unlocked gun switches at once; a locked one is
+/// lent for one rewarded video, and stays locked, so the next click asks for another.
+/// </summary>
+public sealed class GunChangerManager : Behaviour
+{
+    /// <summary>Child of a button shown while it is the selected gun, and child shown while the gun is locked.</summary>
+    public const int SELECTION_CHILD = 1;
+
+    public const int LOCK_CHILD = 3;
+
+    public Button[] Weapons = [];
+
+    [NonSerialized] public CustomPlayerManager? playerManager;
+
+    [NonSerialized] private Action[]? clicks;
+
+    /// <summary>The gun the bar shows as selected.</summary>
+    public int Selected { get; private set; }
+
+    protected override void OnStarted()
+    {
+        PrefManager.UnlockItem(0, false);
+        PrefManager.UnlockItem(1, false);
+        var manager = GameManager.Instance;
+        playerManager = manager.Exists() ? manager!.CurrentPlayer : null;
+        clicks ??= new Action[Weapons.Length];
+        for (int i = 0; i < Weapons.Length; i++)
+        {
+            if (!Weapons[i].Exists())
+            {
+                continue;
+            }
+
+            int index = i;
+            Weapons[i].OnClick.RemoveAllListeners();
+            clicks[i] = () => OnWeaponClick(index);
+            Weapons[i].OnClick.AddListener(clicks[i]);
+        }
+
+        SelectGun(0);
+    }
+
+    public void SelectGun(int gameplayIndex)
+    {
+        if (playerManager.Exists())
+        {
+            playerManager!.OnGunChange(gameplayIndex);
+        }
+
+        PrefManager.SelectedGun = gameplayIndex;
+        UpdateSelection(gameplayIndex);
+    }
+
+    public void OnWeaponClick(int index)
+    {
+        if (PrefManager.IsUnlocked(index, false))
+        {
+            SelectGun(index);
+            return;
+        }
+
+        var ads = AdmobAdsManager.Instance;
+        if (ads.Exists() && ads!.RewardLoadingPanel.Exists())
+        {
+            ads.RewardLoadingPanel!.SetActive(true);
+        }
+
+        AdmobAdsManager.NotifyReward += () => SelectGun(index);
+    }
+
+    public void UpdateSelection(int selectedIndex)
+    {
+        Selected = selectedIndex;
+        for (int i = 0; i < Weapons.Length; i++)
+        {
+            if (!Weapons[i].Exists())
+            {
+                continue;
+            }
+
+            var t = Weapons[i].Transform;
+            if (t.ChildCount >= 2)
+            {
+                t.GetChild(SELECTION_CHILD).SceneObject.SetActive(i == selectedIndex);
+            }
+
+            if (t.ChildCount >= 4)
+            {
+                t.GetChild(LOCK_CHILD).SceneObject.SetActive(!PrefManager.IsUnlocked(i, false));
+            }
+        }
+    }
+}

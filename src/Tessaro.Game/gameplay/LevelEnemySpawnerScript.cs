@@ -1,0 +1,52 @@
+using com.tessaro.games;
+using Tessaro.Engine;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// A level zone: the first time the player walks in, it spawns the level template "Level" + <see cref="LevelSpawnNo"/>
+/// at its own place and turns itself off, so it starts its level once.
+/// </summary>
+public sealed class LevelEnemySpawnerScript : Behaviour
+{
+    /// <summary>The template's name is this prefix and the level number in decimal.</summary>
+    public const string TEMPLATE_PREFIX = "Level";
+
+    public const string PLAYER_TAG = "Player";
+
+    public int LevelSpawnNo;
+
+    public bool IsSpawn;
+
+    [NonSerialized] private SceneObject? spawned;
+
+    /// <summary>The level this zone spawned, or null before.</summary>
+    public SceneObject? SpawnedLevel => spawned;
+
+    protected override void OnStarted() => IsSpawn = true;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.CompareTag(PLAYER_TAG) && IsSpawn && other.GetComponent<mvThirdPersonController>() is not null)
+        {
+            LevelStart();
+        }
+    }
+
+    /// <summary>Spawns the level at this zone and deactivates the zone.</summary>
+    public void LevelStart()
+    {
+        var template = Assets.Load(TemplateName(LevelSpawnNo));
+        if (template is null)
+        {
+            Log.Warning($"Level zone {SceneObject.Path}: no level template '{TemplateName(LevelSpawnNo)}'");
+            return;
+        }
+
+        spawned = SceneObject.Spawn(template, Transform.Position, Transform.Rotation);
+        spawned.SetActive(true);
+        SceneObject.SetActive(false);
+    }
+
+    public static string TemplateName(int number) => TEMPLATE_PREFIX + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

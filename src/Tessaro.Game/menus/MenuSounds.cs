@@ -1,0 +1,106 @@
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Art;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// The menu's sound: its music, a click for every button press, and a soft tick when the mouse comes onto a
+/// button or keyboard and gamepad navigation moves the selection. Everything goes through the game's mixer.
+/// </summary>
+public sealed class MenuSounds : Behaviour
+{
+    private static MenuSounds? current;
+
+    [NonSerialized] private AudioSource? ui;
+    [NonSerialized] private AudioSource? music;
+    [NonSerialized] private Selectable? lastHover;
+    [NonSerialized] private Selectable? lastSelected;
+
+    /// <summary>Clicks played since the scene started.</summary>
+    public int Clicks { get; private set; }
+
+    /// <summary>Plays the click on the scene's menu sounds, when there are any.</summary>
+    public static void Click()
+    {
+        if (current.Exists())
+        {
+            current!.PlayClick();
+        }
+    }
+
+    /// <summary>Makes <paramref name="button"/> click when pressed, and light up clearly under the mouse.</summary>
+    public static Button WithClick(Button button)
+    {
+        button.OnClick.AddSceneListener(Click);
+        button.HighlightedColor = new Tessaro.Engine.Rendering.Color(1.25f, 1.25f, 1.3f, 1f);
+        return button;
+    }
+
+    public void PlayClick()
+    {
+        Clicks++;
+        ui?.PlayOneShot(GameSounds.UiClick, 0.8f);
+    }
+
+    protected override void OnCreated()
+    {
+        current = this;
+        EngineHost.RegisterStaticReset(static () => current = null);
+        ui = SceneObject.AddComponent<AudioSource>();
+        ui.OutputGroup = GameMixer.Group("UI");
+        music = SceneObject.AddComponent<AudioSource>();
+        music.OutputGroup = GameMixer.Group("Music");
+        music.Clip = GameSounds.MenuMusic;
+        music.Loop = true;
+        music.Volume = 0.55f;
+    }
+
+    protected override void OnStarted() => music?.Play();
+
+    protected override void OnDestroyed()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var events = EventSystem.Current;
+        var hover = FindSelectable(events.PointerHit);
+        if (hover != lastHover)
+        {
+            lastHover = hover;
+            if (hover is not null && hover.IsInteractable())
+            {
+                ui?.PlayOneShot(GameSounds.UiHover, 0.5f);
+            }
+        }
+
+        var selected = events.NavigationActive ? events.Selected : null;
+        if (selected != lastSelected)
+        {
+            if (selected is not null && lastSelected is not null)
+            {
+                ui?.PlayOneShot(GameSounds.UiHover, 0.5f);
+            }
+
+            lastSelected = selected;
+        }
+    }
+
+    private static Selectable? FindSelectable(Graphic? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Selectable>() is { } s)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+}

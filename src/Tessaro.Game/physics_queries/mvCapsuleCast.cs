@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// An upright capsule cast record standing on the owner's position (the offset is not applied). The capsule's
+/// axis is always the world up axis; the up vector argument is accepted for callers and not used.
+/// </summary>
+[Serializable]
+public class mvCapsuleCast : mvCast
+{
+    public float radius = 0.1f;
+
+    public mvCapsuleCast()
+    {
+    }
+
+    public bool Cast(Transform transform, Vector3 upVector, float capsuleHeight, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+        Cast(transform.Position, upVector, transform.TransformDirection(localDirection), capsuleHeight, tagMask, layerMask, query, filter);
+
+    public bool Cast(Transform transform, Vector3 upVector, Vector3 direction, float capsuleHeight, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+        Cast(transform.Position, upVector, direction, capsuleHeight, tagMask, layerMask, query, filter);
+
+    public bool Cast(Vector3 position, Vector3 upVector, Vector3 direction, float capsuleHeight, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null)
+    {
+        _ = upVector;
+        SetCapsuleDimension(position, radius, capsuleHeight, out var top, out var bottom);
+        var back = direction * backOffset;
+        int count = Physics.CapsuleCastNonAlloc(top - back, bottom - back, radius, direction, hits, Reach(), layerMask, query);
+        return Finish(GetClosestHit(count, tagMask, filter, hits, out hit), radius, 0f);
+    }
+
+    public virtual Vector3 GetP1Position(Transform transform, float capsuleHeight)
+    {
+        SetCapsuleDimension(transform.Position, radius, capsuleHeight, out var top, out _);
+        return top - (transform.TransformDirection(localDirection) * backOffset);
+    }
+}

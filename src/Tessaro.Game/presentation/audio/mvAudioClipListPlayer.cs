@@ -1,0 +1,32 @@
+using Tessaro.Engine;
+using Tessaro.Game.Utility;
+
+namespace com.tessaro.games;
+
+/// <summary>Plays a random clip of a shared clip list.</summary>
+public class mvAudioClipListPlayer : mvAudioPlayer
+{
+    public mvAudioClipListSO? audioClipList;
+
+    public override void Play()
+    {
+        if (!Source.Exists() || audioClipList?.list is not { Count: > 0 } list)
+        {
+            return;
+        }
+
+        Play(list[Rng.Range(0, list.Count)], RandomPitch(pitchRange), loop, volume.now);
+    }
+
+    /// <summary>A random clip of <paramref name="clips"/>; an empty or missing array plays nothing and logs once.</summary>
+    public void PlayRandom(AudioClip[] clips, bool loop, float pitchRange, float volume)
+    {
+        if (clips is not { Length: > 0 })
+        {
+            Log.Warning($"{SceneObject.Path}: nothing to play, the clip list is empty");
+            return;
+        }
+
+        Play(clips[Rng.Range(0, clips.Length)], RandomPitch(pitchRange), loop, volume);
+    }
+}

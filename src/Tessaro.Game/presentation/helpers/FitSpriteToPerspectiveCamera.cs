@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// Keeps a sprite at a fixed distance in front of a perspective camera, scaled to cover the whole view: a full-screen
+/// backdrop inside a 3D scene.
+/// </summary>
+public class FitSpriteToPerspectiveCamera : Behaviour
+{
+    public Camera? cam;
+    public float distanceFromCamera = 1000f;
+    public Vector2 referenceResolution = new(2960f, 1440f);
+    [NonSerialized] public SpriteRenderer? sr;
+
+    protected override void OnStarted()
+    {
+        if (!cam.Exists())
+        {
+            cam = Camera.Main;
+        }
+
+        sr = GetComponent<SpriteRenderer>();
+        ResizeAndPosition();
+    }
+
+    protected override void OnAfterFrame() => ResizeAndPosition();
+
+    public void ResizeAndPosition()
+    {
+        if (!cam.Exists() || !sr.Exists())
+        {
+            return;
+        }
+
+        var ct = cam!.Transform;
+        float d = distanceFromCamera;
+        Transform.Position = ct.Position + ct.Forward * d;
+        Transform.Rotation = Transform.LookRotation(ct.Forward);
+        var (w, h) = Platform.ScreenSize;
+        Transform.LocalScale = new Vector3(CoverScale(cam.FieldOfView, cam.Aspect, d, sr!.Size, w, h, referenceResolution));
+    }
+
+    /// <summary>The uniform scale that makes a sprite of <paramref name="spriteSize"/> units cover the view at
+    /// distance <paramref name="distance"/>, adjusted by the screen's size against the reference resolution.</summary>
+    public static float CoverScale(float verticalFov, float aspect, float distance, Vector2 spriteSize, int screenWidth, int screenHeight, Vector2 referenceResolution)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || spriteSize.X <= 0f || spriteSize.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        float viewH = 2f * distance * MathF.Tan(verticalFov * (MathF.PI / 180f) * 0.5f);
+        float viewW = viewH * aspect;
+        float fit = MathF.Max(viewW / spriteSize.X, viewH / spriteSize.Y);
+        float k = MathF.Max(referenceResolution.X / screenWidth, referenceResolution.Y / screenHeight);
+        return fit * k;
+    }
+}

@@ -1,0 +1,83 @@
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+
+namespace Tessaro.Game.Rewards;
+
+/// <summary>
+/// The player character as an ATM serves it: the character controller that the entry test asks for, and what a
+/// cash-out locks (its rigid body, capsule and input) and plays (the "AtmMachine" state on its animator).
+/// </summary>
+public static class AtmCustomers
+{
+    /// <summary>The animator state of the cash-out.</summary>
+    public const string AtmState = "AtmMachine";
+
+    /// <summary>The character controller carried by <paramref name="o"/>, or null.</summary>
+    public static ThirdPersonController? Find(SceneObject? o) =>
+        o.Exists() ? o!.GetComponent<ThirdPersonController>() : null;
+
+    /// <summary>Puts the character at the machine, holds it there and plays the cash-out.</summary>
+    public static void Lock(ThirdPersonController who, Transform? at)
+    {
+        if (!who.Exists())
+        {
+            return;
+        }
+
+        who.GetComponent<ThirdPersonInput>()?.SetLockAllInput(true);
+        if (at.Exists())
+        {
+            who.Transform.SetPositionAndRotation(at!.Position, at.Rotation);
+            if (who._rigidbody.Exists())
+            {
+                who._rigidbody!.Position = at.Position;
+                who._rigidbody.Rotation = at.Rotation;
+            }
+        }
+
+        if (who._rigidbody.Exists())
+        {
+            who._rigidbody!.Velocity = System.Numerics.Vector3.Zero;
+            who._rigidbody.IsKinematic = true;
+        }
+
+        if (who._capsuleCollider.Exists())
+        {
+            who._capsuleCollider!.Enabled = false;
+        }
+
+        var animator = who.animator ?? who.GetComponentInChildren<Animator>();
+        animator?.Play(AtmState);
+    }
+
+    /// <summary>Holds (or lets go) the input of the character on <paramref name="player"/>, which stays where it is.</summary>
+    public static void HoldInput(SceneObject? player, bool held)
+    {
+        var who = Find(player);
+        if (who.Exists())
+        {
+            who!.GetComponent<ThirdPersonInput>()?.SetLockAllInput(held);
+        }
+    }
+
+    /// <summary>Gives the character back to the player.</summary>
+    public static void Release(ThirdPersonController? who)
+    {
+        if (!who.Exists())
+        {
+            return;
+        }
+
+        if (who!._capsuleCollider.Exists())
+        {
+            who._capsuleCollider!.Enabled = true;
+        }
+
+        if (who._rigidbody.Exists())
+        {
+            who._rigidbody!.IsKinematic = false;
+        }
+
+        who.GetComponent<ThirdPersonInput>()?.SetLockAllInput(false);
+    }
+}

@@ -1,0 +1,77 @@
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game.Rewards;
+
+/// <summary>
+/// Every street payout goes through here: the coins are credited at once (one write, flushed with it, inside the
+/// event that earned them) and only the counter's display waits for the coin flight. A quit during the flight keeps
+/// what was earned; without a flight the display is refreshed and <c>onLanded</c> runs at once.
+/// </summary>
+public static class CoinPayout
+{
+    /// <summary>Credits <paramref name="amount"/> and flies it from <paramref name="from"/> into the counter.</summary>
+    public static void Pay(int amount, LayoutRect? from, Action? onLanded)
+    {
+        if (amount <= 0)
+        {
+            onLanded?.Invoke();
+            return;
+        }
+
+        Credit(amount);
+        var spawner = Spawner();
+        if (spawner.Exists() && spawner!.IsActiveAndEnabled)
+        {
+            spawner.StartPayout(spawner.PointOf(from), amount, onLanded);
+            return;
+        }
+
+        PrefManager.UpdateCoinUI();
+        onLanded?.Invoke();
+    }
+
+    /// <summary>
+    /// Credits <paramref name="credit"/> now and keeps <paramref name="held"/> of it off the counter's display until
+    /// <see cref="Release"/>; returns the counter holding it (none without a counter).
+    /// </summary>
+    public static CoinCounter? CreditHeld(int credit, int held)
+    {
+        if (credit <= 0)
+        {
+            return null;
+        }
+
+        Credit(credit);
+        var spawner = Spawner();
+        var counter = spawner.Exists() && spawner!.Counter.Exists() ? spawner.Counter : CoinCounter.Main;
+        if (counter.Exists())
+        {
+            counter!.HoldBack(Math.Clamp(held, 0, credit));
+        }
+
+        PrefManager.UpdateCoinUI();
+        return counter;
+    }
+
+    /// <summary>Shows <paramref name="amount"/> held back on <paramref name="counter"/> by <see cref="CreditHeld"/>.</summary>
+    public static void Release(CoinCounter? counter, int amount)
+    {
+        if (counter.Exists())
+        {
+            counter!.Land(amount);
+        }
+
+        PrefManager.UpdateCoinUI();
+    }
+
+    // The scene's own flight first: a spawner of the scene before may still hold the registration.
+    private static CashCoinSpawner? Spawner()
+    {
+        var own = StreetRewards.Instance?.CoinFlight;
+        return own.Exists() ? own : CashCoinSpawner.Instance;
+    }
+
+    // Saturates instead of wrapping, so an edited store near the top never turns the balance negative.
+    private static void Credit(int amount) => PrefManager.Coins = (int)Math.Min(int.MaxValue, (long)PrefManager.Coins + amount);
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game.Rewards;
+
+/// <summary>
+/// The daily reward panel: a calendar of slots (claimed, today, locked) and one claim button, free once per UTC
+/// date and by rewarded ad after that. A claim credits its coins in the same flush that spends the slot, then
+/// flies them into the coin counter, whose number catches up as they land; the buttons come back when the
+/// flight ends, or at once when an ad claim ends without a reward.
+/// </summary>
+public sealed class DailyRewardUIManager : Behaviour
+{
+    /// <summary>The slots, day 1 first.</summary>
+    public List<RewardSlot> rewardSlots = new();
+
+    public Button? claimButton;
+    public Button? backButton;
+
+    /// <summary>Shown on the claim button when the next claim needs an ad.</summary>
+    public Image? adIcon;
+
+    /// <summary>The claim button's text: what the next claim does.</summary>
+    public Label? claimLabel;
+
+    [NonSerialized] public DailyRewardManager? rewardManager;
+
+    [NonSerialized] private RewardedVideoRequest? request;
+
+    /// <summary>A claim is under way (waiting for the ad or the coin flight).</summary>
+    public bool IsClaiming { get; private set; }
+
+    protected override void OnEnabled()
+    {
+        rewardManager = new DailyRewardManager(rewardSlots.Count);
+        RefreshUI();
+        if (claimButton.Exists())
+        {
+            claimButton!.OnClick.RemoveAllListeners();
+            claimButton.OnClick.AddListener(OnClaimClicked);
+        }
+
+        // Re-opened while nothing is pending: make sure the buttons work (a claim's flight may have been cut short).
+        if (!IsClaiming)
+        {
+            SetButtons(true);
+        }
+    }
+
+    public void RefreshUI()
+    {
+        var manager = rewardManager ??= new DailyRewardManager(rewardSlots.Count);
+        int d = manager.CurrentDay;
+        for (int i = 0; i < rewardSlots.Count; i++)
+        {
+            var slot = rewardSlots[i];
+            if (!slot.Exists())
+            {
+                continue;
+            }
+
+            if (slot.dayText.Exists())
+            {
+                slot.dayText!.Text = string.Format(CultureInfo.InvariantCulture, "DAY {0}", i + 1);
+            }
+
+            if (slot.coinAmountText.Exists())
+            {
+                slot.coinAmountText!.Text = PrefManager.FormatCoins(slot.rewardCoins);
+            }
+
+            SetActive(slot.ClaimedState, i < d);
+            SetActive(slot.TodayState, i == d);
+            SetActive(slot.LockedState, i > d);
+        }
+
+        bool byAd = manager.HasClaimedToday();
+        if (adIcon.Exists())
+        {
+            adIcon!.SceneObject.SetActive(byAd);
+        }
+
+        if (claimLabel.Exists())
+        {
+            claimLabel!.Text = byAd ? "CLAIM MORE" : "CLAIM";
+            // Room for the ad badge on the left only while it shows; centred otherwise.
+            claimLabel.LayoutRect.Stretch(byAd ? 90f : 16f, 16f, 6f, 6f);
+        }
+    }
+
+    public void OnClaimClicked()
+    {
+        var manager = rewardManager ??= new DailyRewardManager(rewardSlots.Count);
+        if (IsClaiming || rewardSlots.Count == 0)
+        {
+            return;
+        }
+
+        int d = manager.CurrentDay;
+        var slot = rewardSlots[d];
+        int c = slot.Exists() ? slot.rewardCoins : 0;
+        IsClaiming = true;
+        SetButtons(false);
+        if (!manager.HasClaimedToday())
+        {
+            manager.ClaimFree(c);
+            GrantCoins(c, d);
+            return;
+        }
+
+        request = RewardedVideoRequest.Start(this, () =>
+        {
+            manager.ClaimAd(c);
+            GrantCoins(c, d);
+            AdmobAdsManager.NotifyReward = null;
+        }, replace: true, onEndedWithoutReward: BackToIdle);
+        if (request is null)
+        {
+            BackToIdle();
+        }
+    }
+
+    /// <summary>Flies <paramref name="coins"/> (already credited) from slot <paramref name="day"/> to the counter.</summary>
+    public void GrantCoins(int coins, int day)
+    {
+        var spawner = CashCoinSpawner.Instance;
+        var from = day >= 0 && day < rewardSlots.Count && rewardSlots[day].Exists() && spawner.Exists()
+            ? spawner!.PointOf(rewardSlots[day].SceneObject.GetComponent<LayoutRect>())
+            : System.Numerics.Vector3.Zero;
+        if (!spawner.Exists() || coins <= 0)
+        {
+            PrefManager.UpdateCoinUI();
+            FlightEnded();
+            return;
+        }
+
+        RefreshUI();
+        spawner!.StartPayout(from, coins, FlightEnded);
+    }
+
+    private void FlightEnded()
+    {
+        PrefManager.UpdateCoinUI();
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        RefreshUI();
+        BackToIdle();
+    }
+
+    private void BackToIdle()
+    {
+        IsClaiming = false;
+        request = null;
+        SetButtons(true);
+    }
+
+    private void SetButtons(bool interactable)
+    {
+        if (claimButton.Exists())
+        {
+            claimButton!.Interactable = interactable;
+        }
+
+        if (backButton.Exists())
+        {
+            backButton!.Interactable = interactable;
+        }
+    }
+
+    private static void SetActive(SceneObject? o, bool active)
+    {
+        if (o.Exists())
+        {
+            o!.SetActive(active);
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using System.Globalization;
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game.Rewards;
+
+/// <summary>
+/// The surprise bonus: every <see cref="popupInterval"/> seconds of playing time a panel shows a ladder of rising
+/// rewards with the current step marked and counts down to a rewarded video; the reward pays the step (credited at
+/// once, flown into the counter) and moves the ladder on, wrapping after the last step. Sits on the on-screen
+/// controls, so it runs only while they are shown. Time does not count while play is paused or over, while another
+/// reward screen is up (wheel, ATM) or while a full-screen ad or its loading panel is up, and the popup never opens
+/// over them; one that is open when another reward screen comes up is put away and counts again from zero.
+/// </summary>
+public sealed class SurpriseRewardPopup : Behaviour
+{
+    public const string TimerFormat = "AD WILL BE SHOW IN {0} SEC";
+
+    public static readonly Color DoneTint = new(0.5f, 0.5f, 0.5f, 1f);
+
+    // "… 0 SEC" to "… 9 SEC", made once so the countdown allocates nothing per frame.
+    private static readonly string[] TimerTexts = Enumerable.Range(0, 10)
+        .Select(i => string.Format(CultureInfo.InvariantCulture, TimerFormat, i)).ToArray();
+
+    public SceneObject? SurpriseBonusPanel;
+
+    public Label? timerText;
+
+    public Button? GetRewardBtn;
+
+    public Button? CloseBtn;
+
+    /// <summary>One per ladder step: child 0 carries the step's image, child 1 the current-step marker.</summary>
+    public List<LayoutRect> rewardImages = new();
+
+    public List<int> rewardSequence = new() { 1000, 1500, 2000, 2500 };
+
+    public float popupInterval = 45f;
+
+    public float rewardDelay = 3f;
+
+    public int currentRewardIndex;
+
+    public bool rewardGiven;
+
+    public float popupTimer;
+
+    public float rewardTimer;
+
+    /// <summary>The request that pays a step; without one the reward slot is used directly.</summary>
+    public RewardedAdRequest? AdRequest;
+
+    [NonSerialized] private RewardUserDelegate? rewardHandler;
+    [NonSerialized] private int lastShownSeconds = -1;
+
+    /// <summary>The popup is on screen.</summary>
+    public bool IsShown => SurpriseBonusPanel.Exists() && SurpriseBonusPanel!.ActiveSelf;
+
+    protected override void OnEnabled()
+    {
+        SurpriseBonusPanel?.SetActive(false);
+        GetRewardBtn?.OnClick.AddListener(OnGetReward);
+        CloseBtn?.OnClick.AddListener(OnLikeAd);
+    }
+
+    protected override void OnDisabled()
+    {
+        GetRewardBtn?.OnClick.RemoveAllListeners();
+        CloseBtn?.OnClick.RemoveAllListeners();
+    }
+
+    protected override void OnFrame()
+    {
+        var rewards = StreetRewards.Instance;
+        var stage = rewards?.Stage;
+        if (stage is not null && !stage.IsPlaying)
+        {
+            return;
+        }
+
+        if ((rewards is not null && rewards.IsRewardScreenUp) || FullScreenAdUp())
+        {
+            if (IsShown && !rewardGiven)
+            {
+                OnDislikeAd();
+            }
+
+            return;
+        }
+
+        float dt = Time.Delta;
+        popupTimer += dt;
+        if (popupTimer >= popupInterval && SurpriseBonusPanel.Exists() && !SurpriseBonusPanel!.ActiveSelf)
+        {
+            SurpriseBonusPanel.SetActive(true);
+            rewardGiven = false;
+            popupTimer = 0f;
+            rewardTimer = 0f;
+            lastShownSeconds = -1;
+            UpdateRewardUI();
+        }
+
+        if (!IsShown || rewardGiven)
+        {
+            return;
+        }
+
+        rewardTimer += dt;
+        int seconds = (int)MathF.Ceiling(MathF.Max(0f, rewardDelay - rewardTimer));
+        if (seconds != lastShownSeconds && timerText.Exists())
+        {
+            lastShownSeconds = seconds;
+            timerText!.Text = seconds < TimerTexts.Length ? TimerTexts[seconds] : string.Format(CultureInfo.InvariantCulture, TimerFormat, seconds);
+        }
+
+        if (rewardTimer >= rewardDelay && !rewardGiven)
+        {
+            OnGetReward();
+        }
+    }
+
+    /// <summary>Greys the steps already paid and marks the current one.</summary>
+    public void UpdateRewardUI()
+    {
+        for (int i = 0; i < rewardImages.Count; i++)
+        {
+            var step = rewardImages[i];
+            if (!step.Exists())
+            {
+                continue;
+            }
+
+            if (Child(step, 0)?.GetComponent<Image>() is { } image)
+            {
+                image.Color = i < currentRewardIndex ? DoneTint : Color.White;
+            }
+
+            Child(step, 1)?.SetActive(i == currentRewardIndex);
+        }
+    }
+
+    /// <summary>The reward button, and the end of the countdown: asks for the video.</summary>
+    public void OnGetReward()
+    {
+        if (rewardGiven || !AdmobAdsManager.Instance.Exists())
+        {
+            SurpriseBonusPanel?.SetActive(false);
+            return;
+        }
+
+        rewardGiven = true;
+        SurpriseBonusPanel?.SetActive(false);
+        rewardHandler ??= OnRewarded;
+        if (AdRequest.Exists())
+        {
+            AdRequest!.Begin(OnRewarded);
+            return;
+        }
+
+        var service = AdmobAdsManager.Instance!;
+        service.RewardLoadingPanel?.SetActive(true);
+        AdmobAdsManager.NotifyReward = rewardHandler;
+    }
+
+    /// <summary>The close button: the popup goes and an interstitial is offered instead.</summary>
+    public void OnLikeAd()
+    {
+        popupTimer = 0f;
+        SurpriseBonusPanel?.SetActive(false);
+        var service = AdmobAdsManager.Instance;
+        if (service.Exists())
+        {
+            service!.InterLoadingPanel?.SetActive(true);
+        }
+    }
+
+    /// <summary>Dismisses the popup without any ad.</summary>
+    public void OnDislikeAd()
+    {
+        popupTimer = 0f;
+        rewardGiven = true;
+        SurpriseBonusPanel?.SetActive(false);
+    }
+
+    private void OnRewarded()
+    {
+        rewardGiven = true;
+        if (rewardSequence.Count == 0)
+        {
+            return;
+        }
+
+        int index = Math.Clamp(currentRewardIndex, 0, rewardSequence.Count - 1);
+        int amount = rewardSequence[index];
+        var step = index < rewardImages.Count ? rewardImages[index] : null;
+        if (step.Exists() && Child(step!, 0)?.GetComponent<Image>() is { } image)
+        {
+            image.Color = DoneTint;
+        }
+
+        currentRewardIndex = (index + 1) % rewardSequence.Count;
+        UpdateRewardUI();
+        SurpriseBonusPanel?.SetActive(false);
+        if (AdmobAdsManager.NotifyReward == rewardHandler)
+        {
+            AdmobAdsManager.NotifyReward = null;
+        }
+
+        CoinPayout.Pay(amount, step, null);
+    }
+
+    private static bool FullScreenAdUp()
+    {
+        var service = AdmobAdsManager.Instance;
+        if (service.Exists()
+            && ((service!.RewardLoadingPanel.Exists() && service.RewardLoadingPanel!.ActiveSelf)
+                || (service.InterLoadingPanel.Exists() && service.InterLoadingPanel!.ActiveSelf)))
+        {
+            return true;
+        }
+
+        return AdRuntime.Current.Presenter.IsShowing;
+    }
+
+    private static SceneObject? Child(LayoutRect step, int index) =>
+        step.Transform.ChildCount > index ? step.Transform.GetChild(index).SceneObject : null;
+}

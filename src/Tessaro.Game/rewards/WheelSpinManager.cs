@@ -1,0 +1,343 @@
+using System.Collections;
+using System.Globalization;
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game.Rewards;
+
+/// <summary>
+/// The prize wheel panel. A spin turns the wheel clockwise by five to seven turns plus a random number and a half of
+/// segments in 5 s with a cubic ease-out, the spin sound fading in and out around it, and pays the segment that ends
+/// under the pointer through the coin flight. The first spin of an installation is free ("HasFreeSpin"); every later
+/// one needs a rewarded video of its own. Play is paused while the wheel is shown.
+/// </summary>
+public sealed class WheelSpinManager : Behaviour
+{
+    /// <summary>Seconds a spin turns.</summary>
+    public const float SpinSeconds = 5f;
+
+    /// <summary>Seconds after the start at which the spin sound starts fading out.</summary>
+    public const float FadeOutAt = 4f;
+
+    /// <summary>The wheel; turned about its centre. Its anchored position is where the coins start.</summary>
+    public LayoutRect? wheelTransform;
+
+    public Button? spinButton;
+
+    public Button? backButton;
+
+    /// <summary>One reward text per segment, in segment order; texts that parse to a positive integer pay coins.</summary>
+    public List<string> rewards = new();
+
+    public int numberOfSegments;
+
+    /// <summary>The segment the last spin ended on.</summary>
+    public int segmentUnderPointer;
+
+    /// <summary>The looped spinning sound; the spin runs silently without it.</summary>
+    public AudioSource? SpinAudioSource;
+
+    /// <summary>Shown on the spin button when the next spin needs a video.</summary>
+    public SceneObject? AdIcon;
+
+    /// <summary>The spin button's caption ("FREE SPIN" or "SPIN").</summary>
+    public Label? spinLabel;
+
+    /// <summary>Shows what the last spin won.</summary>
+    public Label? resultText;
+
+    /// <summary>Plays the win sound; may be absent.</summary>
+    public AudioSource? WinAudioSource;
+
+    /// <summary>The request that pays a spin; without one the reward slot is used directly.</summary>
+    public RewardedAdRequest? AdRequest;
+
+    public bool isSpinning;
+
+    public bool hasFreeSpin = true;
+
+    /// <summary>Seconds of the sound's fade in and fade out.</summary>
+    public float fadeDuration = 0.3f;
+
+    [NonSerialized] private bool started;
+
+    /// <summary>A paid spin is waiting for its video.</summary>
+    public bool IsWaitingForAd => AdRequest.Exists() && AdRequest!.IsPending;
+
+    /// <summary>1 − (1 − t)³.</summary>
+    public static float EaseOutCubic(float t) => WheelMath.EaseOutCubic(t);
+
+    protected override void OnEnabled()
+    {
+        // Play stops while the wheel is up: the state for the features that read it, and the keys for the character.
+        var stage = StreetRewards.Instance?.Stage;
+        stage?.SetPaused(true);
+        AtmCustomers.HoldInput(stage?.Player, true);
+        if (started)
+        {
+            UpdateButtonState();
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        started = true;
+        numberOfSegments = rewards.Count;
+        LoadState();
+        UpdateButtonState();
+    }
+
+    protected override void OnDisabled()
+    {
+        // Leaving the wheel drops a paid spin that is still waiting for its video.
+        AdRequest?.Cancel();
+        AtmCustomers.HoldInput(StreetRewards.Instance?.Stage?.Player, false);
+    }
+
+    public void LoadState()
+    {
+        hasFreeSpin = Preferences.GetInt(PrefManager.KEY_HAS_FREE_SPIN, 1) == 1;
+        UpdateButtonState();
+    }
+
+    public void SaveState()
+    {
+        Preferences.SetInt(PrefManager.KEY_HAS_FREE_SPIN, hasFreeSpin ? 1 : 0);
+        Preferences.Flush();
+    }
+
+    /// <summary>Binds the spin button to a free spin or to a rewarded request, and shows the ad icon for the latter.</summary>
+    public void UpdateButtonState()
+    {
+        if (!spinButton.Exists())
+        {
+            return;
+        }
+
+        spinButton!.OnClick.RemoveAllListeners();
+        if (hasFreeSpin)
+        {
+            spinButton.OnClick.AddListener(Spin);
+            AdIcon?.SetActive(false);
+            SetCaption("FREE SPIN");
+            return;
+        }
+
+        SetCaption("SPIN");
+        if (AdmobAdsManager.Instance.Exists())
+        {
+            spinButton.OnClick.AddListener(RequestPaidSpin);
+            AdIcon?.SetActive(true);
+        }
+    }
+
+    /// <summary>Starts a spin; nothing while one runs.</summary>
+    public void Spin()
+    {
+        if (isSpinning)
+        {
+            return;
+        }
+
+        int n = numberOfSegments;
+        if (n <= 0)
+        {
+            Log.Warning("Prize wheel: no segments to spin");
+            return;
+        }
+
+        isSpinning = true;
+        SetButtons(false);
+        if (resultText.Exists())
+        {
+            resultText!.Text = "";
+        }
+
+        float segment = 360f / n;
+        float turns = Rng.Range(5f, 7f);
+        int k = Rng.Range(0, n);
+        float total = (turns * 360f) + (segment * k) + (segment * 0.5f);
+        StartRoutine(RotateWheel(total, SpinSeconds, OnSpinEnded));
+        StartRoutine(HandleSpinSound(true));
+        StartRoutine(FadeOutBeforeEnd(FadeOutAt));
+    }
+
+    /// <summary>Makes the buttons usable again once the payout has landed.</summary>
+    public void OnComplete() => SetButtons(true);
+
+    /// <summary>Turns the wheel from its angle A to A − <paramref name="totalAngle"/> over <paramref name="duration"/> s of scaled time.</summary>
+    public IEnumerator RotateWheel(float totalAngle, float duration, Action completion)
+    {
+        float a = wheelTransform.Exists() ? wheelTransform!.Rotation : 0f;
+        float b = a - totalAngle;
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            float t = duration > 0f ? elapsed / duration : 1f;
+            if (wheelTransform.Exists())
+            {
+                wheelTransform!.Rotation = a + (Math.Clamp(EaseOutCubic(t), 0f, 1f) * (b - a));
+            }
+
+            if (SpinAudioSource.Exists())
+            {
+                // The ticking slows down with the wheel (the ease's slope, 3(1 − t)² at the start).
+                float u = 1f - t;
+                SpinAudioSource!.Pitch = 0.55f + (0.5f * Math.Clamp(u * u * 1.6f, 0f, 1f));
+            }
+
+            elapsed += Time.Delta;
+            yield return Wait.Frame;
+        }
+
+        if (wheelTransform.Exists())
+        {
+            // The engine keeps the angle it is given; kept within one turn so it never grows spin after spin.
+            wheelTransform!.Rotation = WheelMath.Normalize(b);
+        }
+
+        completion();
+    }
+
+    /// <summary>Fades the spin sound in (starting it, looped) or out (stopping it at the end).</summary>
+    public IEnumerator HandleSpinSound(bool fadeIn)
+    {
+        var source = SpinAudioSource;
+        if (!source.Exists())
+        {
+            yield break;
+        }
+
+        float start = 1f, end = 0f;
+        if (fadeIn)
+        {
+            start = 0f;
+            end = 1f;
+            source!.Loop = true;
+            source.Volume = 0f;
+            source.Play();
+        }
+        else
+        {
+            start = source!.Volume;
+        }
+
+        float elapsed = 0f;
+        while (elapsed < fadeDuration)
+        {
+            elapsed += Time.Delta;
+            source.Volume = start + (Math.Clamp(elapsed / fadeDuration, 0f, 1f) * (end - start));
+            yield return Wait.Frame;
+        }
+
+        source.Volume = end;
+        if (!fadeIn)
+        {
+            source.Stop();
+        }
+    }
+
+    public IEnumerator FadeOutBeforeEnd(float waitTime)
+    {
+        yield return Wait.Seconds(waitTime);
+        StartRoutine(HandleSpinSound(false));
+    }
+
+    private void RequestPaidSpin()
+    {
+        if (isSpinning)
+        {
+            return;
+        }
+
+        if (AdRequest.Exists())
+        {
+            AdRequest!.Begin(OnPaidSpinReward, UpdateButtonState);
+            return;
+        }
+
+        var service = AdmobAdsManager.Instance;
+        if (service.Exists() && service!.RewardLoadingPanel.Exists())
+        {
+            service.RewardLoadingPanel!.SetActive(true);
+            AdmobAdsManager.NotifyReward = Spin;
+        }
+    }
+
+    private void OnPaidSpinReward()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        // The reward arrives while the video is still on screen: the wheel turns once the player is back.
+        StartRoutine(SpinWhenAdClosed());
+    }
+
+    private IEnumerator SpinWhenAdClosed()
+    {
+        while (AdRuntime.Current.Presenter.IsShowing)
+        {
+            yield return Wait.Frame;
+        }
+
+        Spin();
+    }
+
+    private void OnSpinEnded()
+    {
+        float z = wheelTransform.Exists() ? WheelMath.Normalize(wheelTransform!.Rotation) : 0f;
+        int n = Math.Max(1, numberOfSegments);
+        segmentUnderPointer = WheelMath.SegmentUnderPointer(z, n);
+        string text = segmentUnderPointer < rewards.Count ? rewards[segmentUnderPointer] : "";
+        isSpinning = false;
+        hasFreeSpin = false;
+        SaveState();
+        UpdateButtonState();
+        SetButtons(false);
+
+        if (WheelMath.TryParseReward(text, out int coins))
+        {
+            ShowResult("+" + coins.ToString(CultureInfo.InvariantCulture));
+            WinAudioSource?.Play();
+            CoinPayout.Pay(coins, wheelTransform, OnComplete);
+            return;
+        }
+
+        // A label (or an amount that is not positive) pays nothing; a flight for it could never complete.
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Prize wheel: segment {0} (\"{1}\") pays nothing", segmentUnderPointer, text));
+        ShowResult(text.Trim().Length > 0 ? text.Trim() : "TRY AGAIN");
+        OnComplete();
+    }
+
+    private void ShowResult(string text)
+    {
+        if (resultText.Exists())
+        {
+            resultText!.Text = text;
+        }
+    }
+
+    private void SetButtons(bool interactable)
+    {
+        if (spinButton.Exists())
+        {
+            spinButton!.Interactable = interactable;
+        }
+
+        if (backButton.Exists())
+        {
+            backButton!.Interactable = interactable;
+        }
+    }
+
+    private void SetCaption(string caption)
+    {
+        if (spinLabel.Exists())
+        {
+            spinLabel!.Text = caption;
+        }
+    }
+}

@@ -1,0 +1,293 @@
+using System.Collections;
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Game.Presentation;
+using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Art;
+
+namespace Tessaro.Game.SceneBuilders;
+
+/// <summary>
+/// The training yard (<c>--scene yard</c>): a walled square with a ramp up to a platform, a tower with a ladder
+/// (and its edge to fall from), a low beam to crouch under, a box to vault, a weapon stand with a pistol and
+/// three melee enemies. The player fights with keyboard and mouse or a gamepad; F3 shows the player's state.
+/// </summary>
+public sealed class YardScene : SceneBuilder
+{
+    public const string SceneName = "yard";
+    public const string WorldPath = "Yard";
+    public const string CanvasPath = "YardCanvas";
+
+    /// <summary>Where the player starts, facing the enemies (+Z).</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 0.02f, -9f);
+
+    /// <summary>How many enemies the yard holds (three; the benchmark asks for more).</summary>
+    public int enemyCount = 3;
+
+    /// <summary>Build the overlay (headless runs that only measure skip it).</summary>
+    public bool withHud = true;
+
+    public override string Name => SceneName;
+
+    public override int EstimatedSteps => 2;
+
+    public override IEnumerator Build(Scene scene)
+    {
+        YardCast.NameLayers();
+        CharacterBindings.EnsureDefaults();
+        RenderWorld.Current.Settings = new RenderSettings(SkyMaterial.Day()) { FogStart = 40f, FogEnd = 160f, ShadowDistance = 45f, AmbientIntensity = 1.05f, Saturation = 1.1f };
+        var root = new SceneObject(WorldPath);
+        Ground(root);
+        Walls(root);
+        Sun(root);
+        var impacts = SandboxImpacts.Create(root);
+        var platform = Ramp(root);
+        Tower(root);
+        Beam(root);
+        VaultBox(root);
+        yield return null;
+
+        var meshes = new HumanoidPartMeshes();
+        var player = YardCast.Player(root.Transform, PlayerStart, meshes);
+        var camera = MainCamera(root, player.Transform);
+        var effects = root.AddComponent<YardEffects>();
+        effects.impacts = impacts;
+        effects.playerCamera = camera;
+        effects.voice = new SceneObject("Voice", root.Transform).AddComponent<AudioSource>();
+        effects.Watch(player.GetComponent<MeleeManager>()!, isPlayer: true);
+        var gun = WeaponStand(root, effects);
+
+        var enemies = new MeleeAIController[enemyCount];
+        HumanoidLook[] looks = [HumanoidLook.Thug, HumanoidLook.Brute, HumanoidLook.Thug];
+        for (int i = 0; i < enemyCount; i++)
+        {
+            var at = EnemySpot(i);
+            var e = YardCast.Enemy(root.Transform, "Enemy" + (i + 1), at, 180f, looks[i % looks.Length], (uint)(i + 1) * 2654435761u, meshes);
+            effects.Watch(e.GetComponent<MeleeManager>()!, isPlayer: false);
+            LockOnSetup.Target(e.SceneObject, e.SceneObject.Name);
+            enemies[i] = e;
+        }
+
+        // Sparring keeps free facing until the player locks on (Tab): then attacks turn to the locked enemy.
+        LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
+
+        YardFramework.Add(root, player, enemies);
+        _ = platform;
+        _ = gun;
+        var hud = withHud ? Hud(player, enemies) : null;
+        LockOnSetup.Registry(hud, camera.SceneObject.GetComponent<Camera>());
+    }
+
+    /// <summary>The i-th enemy's starting spot: three in a row across the far half, more in rows behind them.</summary>
+    public static Vector3 EnemySpot(int i)
+    {
+        if (i < 3)
+        {
+            return new Vector3(-3.5f + (3.5f * i), 0.02f, 6f);
+        }
+
+        int k = i - 3;
+        return new Vector3(-10f + (2.2f * (k % 10)), 0.02f, -4f + (2.4f * (k / 10)));
+    }
+
+    private static void Ground(SceneObject root)
+    {
+        var m = SandboxArt.Matte(SandboxArt.Plaza, "Yard Floor");
+        m.Texture = SandboxArt.PavingTexture();
+        m.Tiling = new Vector2(8f, 8f);
+        var floor = Solid(root, "Floor", Mesh.Cube(), m, new Vector3(0f, -0.5f, 0f), new Vector3(28f, 1f, 28f), collide: true);
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var grass = SandboxArt.Matte(SandboxArt.Grass, "Lawn");
+        grass.Texture = SandboxArt.GrassTexture();
+        grass.Tiling = new Vector2(40f, 40f);
+        var lawn = new SceneObject("Lawn", root.Transform);
+        lawn.Transform.Position = new Vector3(0f, -0.02f, 0f);
+        var r = lawn.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Plane(200f, 8);
+        r.Material = grass;
+        r.CastShadows = false;
+    }
+
+    private static void Walls(SceneObject root)
+    {
+        var m = SandboxArt.Matte(Color.FromHex(0xC9B79C), "Yard Wall");
+        Solid(root, "WallNorth", Mesh.Cube(), m, new Vector3(0f, 1.25f, 14f), new Vector3(28f, 2.5f, 0.6f), collide: true);
+        Solid(root, "WallSouth", Mesh.Cube(), m, new Vector3(0f, 1.25f, -14f), new Vector3(28f, 2.5f, 0.6f), collide: true);
+        Solid(root, "WallEast", Mesh.Cube(), m, new Vector3(14f, 1.25f, 0f), new Vector3(0.6f, 2.5f, 28f), collide: true);
+        Solid(root, "WallWest", Mesh.Cube(), m, new Vector3(-14f, 1.25f, 0f), new Vector3(0.6f, 2.5f, 28f), collide: true);
+    }
+
+    private static void Sun(SceneObject root)
+    {
+        var sun = new SceneObject("Sun", root.Transform).AddComponent<Light>();
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
+        sun.Intensity = 1.15f;
+        sun.ShadowStrength = 0.7f;
+    }
+
+    // A ramp along +Z up to a 2 m platform in the west half.
+    private static SceneObject Ramp(SceneObject root)
+    {
+        var stone = SandboxArt.Matte(SandboxArt.Teal, "Ramp");
+        var platform = Solid(root, "Platform", Mesh.Cube(), SandboxArt.Matte(SandboxArt.Teal.Shade(0.1f), "Platform"), new Vector3(-9.5f, 1f, 5f), new Vector3(5f, 2f, 5f), collide: true);
+        float rise = 2f, run = 5f;
+        float angle = MathF.Atan2(rise, run);
+        float len = MathF.Sqrt((rise * rise) + (run * run));
+        var rot = Quaternion.CreateFromAxisAngle(Axes.Right, -angle);
+        var centre = new Vector3(-9.5f, rise / 2f, 2.5f - (run / 2f)) - Vector3.Transform(new Vector3(0f, 0.25f, 0f), rot);
+        var ramp = Solid(root, "Ramp", Mesh.Cube(), stone, centre, new Vector3(3f, 0.5f, len), collide: true);
+        ramp.Transform.Rotation = rot;
+        return platform;
+    }
+
+    // A 4.5 m tower with a ladder on its south face: climb it, step off on top, and fall from its edge.
+    private static void Tower(SceneObject root)
+    {
+        const float Top = 4.5f;
+        var brick = SandboxArt.Matte(SandboxArt.Coral, "Tower");
+        Solid(root, "Tower", Mesh.Cube(), brick, new Vector3(9f, Top / 2f, 8f), new Vector3(3f, Top, 3f), collide: true);
+        var wood = SandboxArt.Matte(SandboxArt.Orange, "Ladder");
+        var ladder = new SceneObject("Ladder", root.Transform);
+        ladder.Transform.Position = new Vector3(9f, 0f, 6.4f);
+        Solid(ladder, "RailL", Mesh.Cube(), wood, new Vector3(-0.35f, Top / 2f, 0f), new Vector3(0.08f, Top + 0.6f, 0.08f));
+        Solid(ladder, "RailR", Mesh.Cube(), wood, new Vector3(0.35f, Top / 2f, 0f), new Vector3(0.08f, Top + 0.6f, 0.08f));
+        for (int i = 0; i < 14; i++)
+        {
+            Solid(ladder, "Rung" + i, Mesh.Cube(), wood, new Vector3(0f, 0.3f + (i * 0.32f), 0f), new Vector3(0.7f, 0.05f, 0.05f));
+        }
+
+        var trigger = new SceneObject("LadderTrigger", ladder.Transform);
+        trigger.Transform.LocalPosition = new Vector3(0f, Top / 2f, -0.5f);
+        var box = trigger.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.2f, Top + 0.5f, 1.2f);
+        box.IsTrigger = true;
+        var action = trigger.AddComponent<mvTriggerLadderAction>();
+        action.Transform.Rotation = Quaternion.Identity;
+        var enter = new SceneObject("EnterPoint", ladder.Transform);
+        enter.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.45f);
+        var exit = new SceneObject("ExitTop", root.Transform);
+        exit.Transform.Position = new Vector3(9f, Top + 0.02f, 8f);
+        action.matchTarget = enter.Transform;
+        action.exitTop = exit.Transform;
+        action.topHeight = Top - 1.2f;
+        action.bottomHeight = 0f;
+        action.isStaticEnterMatchTarget = false;
+    }
+
+    // Posts and a beam 1.35 m up: walk under it crouched.
+    private static void Beam(SceneObject root)
+    {
+        var wood = SandboxArt.Matte(SandboxArt.Violet, "Beam");
+        Solid(root, "PostL", Mesh.Cube(), wood, new Vector3(5f, 0.9f, -6f), new Vector3(0.3f, 1.8f, 0.3f), collide: true);
+        Solid(root, "PostR", Mesh.Cube(), wood, new Vector3(9f, 0.9f, -6f), new Vector3(0.3f, 1.8f, 0.3f), collide: true);
+        Solid(root, "Beam", Mesh.Cube(), wood, new Vector3(7f, 1.6f, -6f), new Vector3(4.3f, 0.5f, 1.6f), collide: true);
+    }
+
+    // A waist-high box with an action volume on its south side: press the action button to vault it.
+    private static void VaultBox(SceneObject root)
+    {
+        var at = new Vector3(-6f, 0f, -5f);
+        Solid(root, "VaultBox", Mesh.RoundedBox(new Vector3(2.2f, 0.9f, 0.9f), 0.06f), SandboxArt.Matte(SandboxArt.Gold, "VaultBox"), at + new Vector3(0f, 0.45f, 0f), Vector3.One, collide: true, colliderSize: new Vector3(2.2f, 0.9f, 0.9f));
+        var volume = new SceneObject("VaultTrigger", root.Transform);
+        volume.Transform.Position = at + new Vector3(0f, 0.9f, -1f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2.2f, 1.8f, 1.1f);
+        box.IsTrigger = true;
+        var action = volume.AddComponent<GenericActionTrigger>();
+        action.actionName = "Vault";
+        action.playAnimation = "Jump";
+        action.arcHeight = 1.1f;
+        action.actionDuration = 0.75f;
+        var land = new SceneObject("VaultLanding", root.Transform);
+        land.Transform.Position = at + new Vector3(0f, 0.02f, 1.3f);
+        action.matchTarget = land.Transform;
+    }
+
+    private static SceneObject WeaponStand(SceneObject root, YardEffects effects)
+    {
+        var at = new Vector3(-6f, 0f, -10f);
+        Solid(root, "Stand", Mesh.RoundedBox(new Vector3(1.4f, 0.9f, 0.7f), 0.05f), SandboxArt.Matte(SandboxArt.Night, "Stand"), at + new Vector3(0f, 0.45f, 0f), Vector3.One, collide: true, colliderSize: new Vector3(1.4f, 0.9f, 0.7f));
+        var gun = new SceneObject("Pistol", root.Transform);
+        gun.Transform.Position = at + new Vector3(0f, 1f, 0f);
+        var body = Solid(gun, "Body", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x2A2D34), "Pistol"), new Vector3(0f, -0.04f, 0.08f), new Vector3(0.05f, 0.09f, 0.24f));
+        Solid(gun, "Grip", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x4A3A2A), "Grip"), new Vector3(0f, -0.1f, 0f), new Vector3(0.045f, 0.12f, 0.06f));
+        _ = body;
+        var weapon = gun.AddComponent<mvShooterWeapon>();
+        weapon.weaponType = 1;
+        weapon.hitLayer = (1 << LayerNames.Default) | (1 << YardCast.EnemyLayer);
+        var muzzle = new SceneObject("Muzzle", gun.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, -0.03f, 0.22f);
+        weapon.muzzle = muzzle.Transform;
+        weapon.muzzleFlash = GameEffects.Create(GameEffect.MuzzleFlash, root.Transform).GetComponent<ParticleSystem>();
+        weapon.impactEffect = GameEffects.Create(GameEffect.ImpactSparks, root.Transform).GetComponent<ParticleSystem>();
+        var tracer = Solid(root, "Tracer", Mesh.Cube(), new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) }, Vector3.Zero, new Vector3(0.02f, 0.02f, 1f));
+        tracer.GetComponent<MeshRenderer>()!.CastShadows = false;
+        weapon.tracer = tracer.Transform;
+        effects.WatchGun(weapon, gun.AddComponent<AudioSource>());
+
+        var volume = new SceneObject("StandTrigger", root.Transform);
+        volume.Transform.Position = at + new Vector3(0f, 0.9f, 0.9f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1.8f, 1.2f);
+        box.IsTrigger = true;
+        volume.AddComponent<YardWeaponStand>().gun = gun;
+        return gun;
+    }
+
+    private static mvThirdPersonCamera MainCamera(SceneObject root, Transform player)
+    {
+        var o = new SceneObject("Main Camera", root.Transform);
+        var camera = o.AddComponent<Camera>();
+        o.AddComponent<AudioListener>();
+        camera.FieldOfView = 55f;
+        camera.Near = 0.1f;
+        camera.Far = 300f;
+        o.Transform.Position = player.Position + new Vector3(0f, 2f, -3.5f);
+        var tp = o.AddComponent<mvThirdPersonCamera>();
+        tp.target = player;
+        return tp;
+    }
+
+    private static Canvas Hud(ThirdPersonController player, MeleeAIController[] enemies)
+    {
+        var canvas = UiBuilder.CreateCanvas(CanvasPath, 10);
+        var hud = canvas.SceneObject.AddComponent<YardHud>();
+        hud.player = player;
+        hud.input = player.GetComponent<ShooterMeleeInput>();
+        hud.enemies = enemies;
+        // Bottom left: the window's own F3 box sits at the top left.
+        var bars = UiBuilder.Panel(canvas, "Bars", UiAnchor.BottomLeft, new Vector2(28f, 28f), new Vector2(460f, 96f), UiTheme.Night.WithAlpha(0.82f), 24f);
+        hud.health = UiBuilder.ProgressBar(bars, "Health", new Vector2(420f, 30f), UiTheme.Success, 1f, UiAnchor.Top, new Vector2(0f, -14f));
+        hud.stamina = UiBuilder.ProgressBar(bars, "Stamina", new Vector2(420f, 22f), UiTheme.SkyBlue, 1f, UiAnchor.Top, new Vector2(0f, -56f));
+        var chip = UiBuilder.Panel(canvas, "Enemies", UiAnchor.Top, new Vector2(0f, -28f), new Vector2(620f, 72f), UiTheme.Night.WithAlpha(0.82f), 36f);
+        hud.enemiesLeft = UiBuilder.Text(chip, "Text", "ENEMIES " + enemies.Length, 38f, UiTheme.Gold);
+        var cross = UiBuilder.Icon(canvas, "Crosshair", null, new Vector2(10f, 10f), UiTheme.White, UiAnchor.Center, Vector2.Zero);
+        hud.crosshair = cross.SceneObject;
+        cross.SceneObject.SetActive(false);
+        var panel = UiBuilder.Panel(canvas, "State", UiAnchor.TopRight, new Vector2(-28f, -28f), new Vector2(560f, 420f), UiTheme.Night.WithAlpha(0.85f), 20f);
+        hud.state = UiBuilder.Text(panel, "Text", "", 24f, UiTheme.White, TextAlign.Left, UiAnchor.Stretch, Vector2.Zero, new Vector2(-32f, -24f));
+        hud.statePanel = panel.SceneObject;
+        panel.SceneObject.SetActive(false);
+        return canvas;
+    }
+
+    private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool collide = false, Vector3? colliderSize = null)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        if (collide)
+        {
+            var c = o.AddComponent<BoxCollider>();
+            c.Size = colliderSize ?? Vector3.One;
+        }
+
+        return o;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Game.Art;
+
+namespace Tessaro.Game.SceneBuilders;
+
+/// <summary>The gameplay scene's people: the player characters and the enemies of the level templates.</summary>
+public static class GameplayActors
+{
+    /// <summary>Characters stand on their own layers, so the camera and the ground probes look past them.</summary>
+    public const int CharacterLayer = YardCast.PlayerLayer;
+
+    public const int EnemyLayer = YardCast.EnemyLayer;
+
+    public const string ENEMY_TAG = YardCast.EnemyTag;
+
+    /// <summary>What the lock-on's name tag calls each look, in the order of <see cref="EnemyLooks"/>.</summary>
+    public static readonly string[] EnemyNames = ["Thug", "Brute", "Punk", "Bruiser", "Boss"];
+
+    public static readonly HumanoidLook[] EnemyLooks =
+    [
+        HumanoidLook.Thug,
+        HumanoidLook.Brute,
+        new(Color.FromHex(0xC68863), Color.FromHex(0x6B3E1E), Color.FromHex(0x2A9D8F), Color.FromHex(0x264653), Color.FromHex(0xE9C46A), Color.FromHex(0x1C1C1C), Color.FromHex(0x141414)),
+        new(Color.FromHex(0xE7B48F), Color.FromHex(0xF4D35E), Color.FromHex(0xEE6C4D), Color.FromHex(0x3D405B), Color.FromHex(0xF2F2F2), Color.FromHex(0x3D405B), Color.FromHex(0x141414)),
+        HumanoidLook.Boss,
+    ];
+
+    /// <summary>
+    /// An enemy: the package's melee AI on the humanoid rig (as the yard builds it) with the game's enemy manager;
+    /// tagged "Enemy", inactive until its level wakes it.
+    /// </summary>
+    public static SceneObject Enemy(Transform parent, string name, HumanoidLook look, int level, uint seed)
+    {
+        YardCast.NameLayers();
+        var ai = YardCast.Enemy(parent, name, Vector3.Zero, 0f, look, seed);
+
+        // The first levels are gentle; each one after hits harder, more often, and takes more to put down.
+        ai.maxHealth = 40 + (8 * level);
+        ai.attackCooldown = MathF.Max(1.2f, 2.6f - (0.12f * level));
+        var melee = ai.SceneObject.GetComponent<MeleeManager>()!;
+        melee.weakAttackDamage = 3 + level;
+        melee.strongAttackDamage = 6 + (2 * level);
+        var o = ai.SceneObject;
+        o.AddComponent<CustomEnemyManager>();
+        LockOnSetup.Target(o, name);
+        FrameworkPieces.Footsteps(o);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>
+    /// A playable character: the rig in <paramref name="look"/>, capsule and body, the game's controller and
+    /// shooter-melee input, melee (fists, right foot, a reach in front of the chest) and shooter managers, and the
+    /// game's loadout manager. Inactive until the game manager picks it.
+    /// </summary>
+    public static CustomPlayerManager Player(string name, HumanoidLook look, ThirdPersonCamera camera)
+    {
+        YardCast.NameLayers();
+        var rig = HumanoidRig.Build(name);
+        var o = rig.Root;
+        o.Tag = YardCast.PlayerTag;
+        o.Layer = CharacterLayer;
+        rig.AddMeshParts(look);
+        var controller = HumanoidControllers.CreateDefault();
+        FrameworkPieces.AttackVoices(controller);
+        rig.AddAnimator(controller);
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.FreezeRotation = true;
+        var cc = o.AddComponent<mvThirdPersonController>();
+        cc.maxHealth = 200;
+        var melee = o.AddComponent<MeleeManager>();
+        melee.hitTags = new TagMask(ENEMY_TAG);
+        melee.hitLayers = 1 << EnemyLayer;
+        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.RightHand], new Vector3(0f, -0.06f, 0f), 0.28f, 1));
+        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.LeftHand], new Vector3(0f, -0.06f, 0f), 0.28f, 2));
+        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.RightFoot], new Vector3(0f, -0.04f, 0.08f), 0.3f, 4));
+        melee.hitBoxes.Add(new HitBox(null, new Vector3(0f, 1.15f, 0.72f), 0.38f, 8));
+        var shooter = o.AddComponent<ShooterManager>();
+        shooter.rightHand = rig[HumanBodyBones.RightHand];
+        shooter.leftHand = rig[HumanBodyBones.LeftHand];
+        var aim = o.AddComponent<AimCanvas>();
+        var input = o.AddComponent<mvShooterMeleeInput>();
+        input.aimCanvas = aim;
+        input.tpCamera = camera;
+        o.AddComponent<mvHeadTrack>();
+        FrameworkPieces.Footsteps(o);
+        var player = o.AddComponent<CustomPlayerManager>();
+        o.SetActive(false);
+        return player;
+    }
+}

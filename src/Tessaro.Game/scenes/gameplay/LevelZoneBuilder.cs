@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+
+namespace Tessaro.Game.SceneBuilders;
+
+/// <summary>
+/// A level zone as the scene places it: a trigger volume with its <see cref="LevelEnemySpawnerScript"/>, marked
+/// on the ground by a glowing ring, a soft halo and the level's number, readable when walking in from the
+/// zone's back.
+/// </summary>
+public static class LevelZoneBuilder
+{
+    public static readonly Color RingColor = Color.FromHex(0x5CFF9D);
+
+    public static LevelEnemySpawnerScript Zone(Transform parent, DistrictSpot spot, int levelNumber)
+    {
+        float r = DistrictLayout.ZoneRadius;
+        var o = new SceneObject("Zone" + levelNumber, parent);
+        o.Transform.Position = spot.Position;
+        o.Transform.Rotation = spot.Rotation;
+        var trigger = o.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2f * r, 3f, 2f * r);
+        trigger.Center = new Vector3(0f, 1.5f, 0f);
+        var spawner = o.AddComponent<LevelEnemySpawnerScript>();
+        spawner.LevelSpawnNo = levelNumber;
+
+        var ringMat = new Material(RingColor, "ZoneRing") { Unlit = true, Emission = RingColor };
+        var ring = Draw(o, "Ring", SandboxArt.Torus(r, 0.12f, 64, 10), ringMat);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        ring.Transform.LocalScale = new Vector3(1f, 0.35f, 1f);
+
+        var haloMat = new Material(RingColor.WithAlpha(0.3f), "ZoneHalo") { Texture = DistrictArt.GlowTexture(), Transparent = true, Unlit = true };
+        var halo = Draw(o, "Halo", Mesh.Plane(2f * r * 1.25f, 1), haloMat);
+        halo.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+
+        var digits = DistrictArt.NumberTexture(levelNumber);
+        var numberMat = new Material(Color.White.WithAlpha(0.92f), "ZoneNumber") { Texture = digits, Transparent = true, Unlit = true };
+        float height = 3.2f;
+        float width = height * digits.Width / digits.Height;
+        var b = new MeshBuilder(4);
+        // The texture's top row lies towards the zone's front, so the number reads upright walking in from its back.
+        DistrictArt.Flat(b, Vector3.Zero, new Vector2(width, height), Color.White, Vector2.Zero, Vector2.One);
+        var number = Draw(o, "Number", b.ToMesh("ZoneNumber"), numberMat);
+        number.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+
+        var marker = o.AddComponent<LevelZoneMarker>();
+        marker.ring = ringMat;
+        marker.halo = haloMat;
+        marker.color = RingColor;
+        ZoneMotes.Create(spawner, r, RingColor);
+        return spawner;
+    }
+
+    private static SceneObject Draw(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.CastShadows = false;
+        return o;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Game.Art;
+
+namespace Tessaro.Game.SceneBuilders;
+
+/// <summary>
+/// The framework's helpers as the game's scenes place them: footsteps and voices on characters, attack grunts on
+/// the fighters' controller, the slow-motion beat of a won level.
+/// </summary>
+public static class FrameworkPieces
+{
+    public const string VoiceTemplateName = "AttackVoiceSource";
+
+    /// <summary>Footsteps from a clip list shared by every character, at the pace of the motor's gait.</summary>
+    public static FootstepDriver Footsteps(SceneObject character)
+    {
+        var o = new SceneObject("Footsteps", character.Transform);
+        var source = o.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MinDistance = 2f;
+        source.MaxDistance = 25f;
+        source.OutputGroup = GameMixer.Group("SFX");
+        var player = o.AddComponent<mvAudioClipListPlayer>();
+        player.Source = source;
+        player.audioClipList = StepList;
+        player.volume = new mvFloatOrigin(0.45f);
+        player.pitchRange = 0.08f;
+        player.ResetVolume();
+        var driver = character.AddComponent<FootstepDriver>();
+        driver.steps = player;
+        return driver;
+    }
+
+    /// <summary>A short effort voice on every attack state ("Attack" tag) of a fighter controller.</summary>
+    public static int AttackVoices(AnimatorController controller)
+    {
+        int added = 0;
+        foreach (var layer in controller.Layers)
+        {
+            foreach (var state in layer.StateMachine.States)
+            {
+                if (state.Tag == "Attack" && !HasVoice(state))
+                {
+                    state.AddBehaviour(new mvTriggerSoundSMB
+                    {
+                        triggerType = mvTriggerSoundSMB.TriggerType.NormalizedTime,
+                        normalizedTime = 0.15f,
+                        audioSourceTemplate = VoiceTemplate(),
+                        clipList = [GameSounds.EnemyHit, GameSounds.EnemyHit2],
+                        randomPitchRange = 0.15f,
+                    });
+                    added++;
+                }
+            }
+        }
+
+        return added;
+    }
+
+    private static bool HasVoice(AnimatorState state)
+    {
+        foreach (var b in state.Behaviours)
+        {
+            if (b is mvTriggerSoundSMB)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A low deck gliding between two points that carries the player standing on it: a kinematic body, a solid
+    /// deck and a ride trigger just above it.
+    /// </summary>
+    public static PlatformMover MovingPlatform(Transform parent, Vector3 from, Vector3 to, Vector3 deckSize, Material material, float seconds = 3.5f)
+    {
+        var deck = new SceneObject("MovingPlatform", parent);
+        deck.Transform.Position = from;
+        var r = deck.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.RoundedBox(deckSize, 0.05f);
+        r.Material = material;
+        deck.AddComponent<BoxCollider>().Size = deckSize;
+        var body = deck.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var ride = new SceneObject("RideZone", deck.Transform);
+        ride.Transform.LocalPosition = new Vector3(0f, (deckSize.Y * 0.5f) + 0.6f, 0f);
+        ride.AddComponent<BoxCollider>().Size = new Vector3(deckSize.X * 0.9f, 1.2f, deckSize.Z * 0.9f);
+        ride.AddComponent<mvParentTrigger>();
+        var mover = deck.AddComponent<PlatformMover>();
+        mover.From = from;
+        mover.To = to;
+        mover.Seconds = seconds;
+        mover.Rest = 1.5f;
+        return mover;
+    }
+
+    /// <summary>
+    /// A gun's flash, impact and sounds: a muzzle flash riding on the muzzle played through a particle player, sparks
+    /// where the shot lands (placed by the gun), and the shot and reload sounds picked by name.
+    /// </summary>
+    public static mvParticleSystemPlayer GunEffects(ShooterWeapon weapon, Transform effectsParent, AudioClip shot)
+    {
+        var at = weapon.muzzle ?? weapon.Transform;
+        var flash = GameEffects.Create(GameEffect.MuzzleFlash, at);
+        flash.Transform.Rotation = weapon.Transform.Rotation;
+        var flashPlayer = flash.AddComponent<mvParticleSystemPlayer>();
+        weapon.muzzleFlash = null;
+        weapon.impactEffect ??= GameEffects.Create(GameEffect.ImpactSparks, effectsParent).GetComponent<ParticleSystem>();
+
+        var speaker = weapon.SceneObject.AddComponent<AudioSource>();
+        speaker.SpatialBlend = 0.5f;
+        speaker.OutputGroup = GameMixer.Group("SFX");
+        var sounds = weapon.SceneObject.AddComponent<mvAudioSelectPlayer>();
+        sounds.Source = speaker;
+        sounds.audioClipList = [shot, GameSounds.ReloadClick];
+        sounds.pitchRange = 0.05f;
+        sounds.volume = new mvFloatOrigin(0.8f);
+        sounds.ResetVolume();
+        string shotName = shot.Name;
+        weapon.onShot.AddSceneListener(() =>
+        {
+            flashPlayer.Play();
+            sounds.Play(shotName);
+        });
+        weapon.onReload.AddSceneListener(() => sounds.Play(GameSounds.ReloadClick.Name));
+        return flashPlayer;
+    }
+
+    /// <summary>The beat after a level's last kill.</summary>
+    public static LevelSlowMotion SlowMotionBeat(Transform parent) =>
+        new SceneObject("SlowMotionBeat", parent).AddComponent<LevelSlowMotion>();
+
+    private static mvAudioClipListSO StepList => stepList ??= new mvAudioClipListSO { list = [.. GameSounds.Footsteps] };
+
+    private static mvAudioClipListSO? stepList;
+
+    private static Template VoiceTemplate()
+    {
+        if (Assets.Load(VoiceTemplateName) is { } t)
+        {
+            return t;
+        }
+
+        t = Template.Create(VoiceTemplateName);
+        var source = t.Root.AddComponent<AudioSource>();
+        source.SpatialBlend = 0.6f;
+        source.MinDistance = 3f;
+        source.MaxDistance = 30f;
+        source.Volume = 0.55f;
+        source.OutputGroup = GameMixer.Group("SFX");
+        Assets.Register(t);
+        return t;
+    }
+}

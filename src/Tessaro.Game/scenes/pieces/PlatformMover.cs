@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tessaro.Engine;
+
+namespace Tessaro.Game.SceneBuilders;
+
+/// <summary>
+/// Moves a kinematic platform back and forth between two points, easing at the ends, on the physics step, and
+/// carries every rigid body that rides under it (a player attached by a platform trigger) by the same step, so a
+/// character that sets its own velocity still travels with the platform.
+/// </summary>
+public sealed class PlatformMover : Behaviour
+{
+    public Vector3 From;
+    public Vector3 To;
+
+    /// <summary>Seconds for one way.</summary>
+    public float Seconds = 4f;
+
+    /// <summary>Seconds to rest at each end.</summary>
+    public float Rest = 1f;
+
+    [NonSerialized] private Rigidbody? body;
+    [NonSerialized] private float clock;
+    [NonSerialized] private readonly List<Rigidbody> riders = new();
+
+    protected override void OnStarted()
+    {
+        body = GetComponent<Rigidbody>();
+        if (body is null)
+        {
+            Log.Warning($"{SceneObject.Path}: a moving platform needs a kinematic rigid body; it stays put");
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (body is null || Seconds <= 0f)
+        {
+            return;
+        }
+
+        var before = PositionAt(clock);
+        clock += Time.Delta;
+        var next = PositionAt(clock);
+        body.MovePosition(next);
+        var delta = next - before;
+        if (delta == Vector3.Zero)
+        {
+            return;
+        }
+
+        SceneObject.GetComponentsInChildren(riders);
+        foreach (var rider in riders)
+        {
+            if (rider != body && !rider.IsKinematic)
+            {
+                rider.Position += delta;
+            }
+        }
+    }
+
+    /// <summary>Where the platform is <paramref name="t"/> seconds after it started from <see cref="From"/>.</summary>
+    public Vector3 PositionAt(float t)
+    {
+        float leg = Seconds + Rest;
+        float cycle = t % (2f * leg);
+        float k = cycle < leg ? Math.Clamp(cycle / Seconds, 0f, 1f) : 1f - Math.Clamp((cycle - leg) / Seconds, 0f, 1f);
+        float eased = k * k * (3f - (2f * k));
+        return Vector3.Lerp(From, To, eased);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+
+namespace Tessaro.Game.SceneBuilders;
+
+/// <summary>
+/// Motes of light rising from a level zone's ring while the zone waits for the player. When the zone's fight
+/// starts the loop is switched off, the last motes drift away and the effect puts itself away.
+/// </summary>
+public sealed class ZoneMotes : Behaviour
+{
+    public LevelEnemySpawnerScript? zone;
+    public mvParticleSystemPlayer? player;
+    public mvResetParticleLoop? loop;
+
+    [NonSerialized] private bool stopped;
+
+    protected override void OnFrame()
+    {
+        if (stopped || zone is null || !zone.IsSpawn)
+        {
+            return;
+        }
+
+        stopped = true;
+        loop?.ResetParticleLoop(false);
+        if (player is not null)
+        {
+            // One last short cycle, then the player waits for the motes to fade and puts the effect away.
+            player.afterPlayAction = mvParticleSystemPlayer.EAfterPlayAction.Deactivate;
+            player.Play();
+        }
+    }
+
+    /// <summary>The motes for a zone of <paramref name="radius"/> in <paramref name="color"/>.</summary>
+    public static ZoneMotes Create(LevelEnemySpawnerScript zone, float radius, Color color)
+    {
+        var o = new SceneObject("Motes", zone.Transform);
+        o.SetActive(false);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Main.Looping = true;
+        ps.Main.Duration = 2f;
+        ps.Main.PlayOnAwake = false;
+        ps.Main.StartLifetime = new MinMaxFloat(1.2f, 2f);
+        ps.Main.StartSpeed = new MinMaxFloat(0.4f, 0.9f);
+        ps.Main.StartSize = new MinMaxFloat(0.06f, 0.14f);
+        ps.Main.StartColor = new MinMaxColor(new Vector4(color.R, color.G, color.B, 0.9f));
+        ps.Main.MaxParticles = 120;
+        ps.Emission.RateOverTime = 18f;
+        ps.Shape.Type = ParticleShapeType.Circle;
+        ps.Shape.Radius = radius;
+        ps.Shape.RadiusThickness = 0.05f;
+        ps.Shape.Axis = Axes.Up;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Color = ParticleGradient.Between(new Vector4(1f, 1f, 1f, 1f), new Vector4(1f, 1f, 1f, 0f));
+        ps.Render.Look = ParticleLook.Soft;
+        ps.Render.Additive = true;
+
+        // A soft orb over the ring's middle that always faces the camera: the zone reads from down the street.
+        var beacon = new SceneObject("Beacon", o.Transform);
+        beacon.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var glow = beacon.AddComponent<MeshRenderer>();
+        glow.Mesh = Mesh.Quad(2.6f);
+        glow.Material = new Material(color.WithAlpha(0.9f), "ZoneBeacon") { Texture = DistrictArt.GlowTexture(), Transparent = true, Unlit = true };
+        glow.CastShadows = false;
+        beacon.AddComponent<mvBillboard>().comment = "faces the camera so the zone's orb is round from every side";
+
+        var player = o.AddComponent<mvParticleSystemPlayer>();
+        player.playOnAwake = true;
+        player.waitForAudio = false;
+        player.afterPlayAction = mvParticleSystemPlayer.EAfterPlayAction.None;
+        var loop = o.AddComponent<mvResetParticleLoop>();
+        o.SetActive(true);
+
+        var motes = zone.SceneObject.AddComponent<ZoneMotes>();
+        motes.zone = zone;
+        motes.player = player;
+        motes.loop = loop;
+        return motes;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.CharacterKit;
+using Tessaro.Game.Utility;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+
+namespace Tessaro.Game.SceneBuilders;
+
+/// <summary>
+/// The yard's share of the framework helpers: a moving platform to ride, footsteps and attack voices, holsters that
+/// never hold one gun twice, and the debug keys.
+/// </summary>
+public static class YardFramework
+{
+    /// <summary>The moving platform's two ends: up and down the open east side, clear of the beam and the tower.</summary>
+    public static readonly Vector3 PlatformFrom = new(11.5f, 0.15f, -10f);
+    public static readonly Vector3 PlatformTo = new(11.5f, 0.15f, 2.5f);
+
+    public static void Add(SceneObject root, ThirdPersonController player, IReadOnlyList<MeleeAIController> enemies)
+    {
+        FrameworkPieces.MovingPlatform(root.Transform, PlatformFrom, PlatformTo, new Vector3(2.6f, 0.3f, 2.6f),
+            SandboxArt.Glossy(SandboxArt.Violet, "Moving Platform"));
+        FrameworkPieces.Footsteps(player.SceneObject);
+        foreach (var e in enemies)
+        {
+            FrameworkPieces.Footsteps(e.SceneObject);
+        }
+
+        // Holsters: the stand's pistol goes into the first; the area never holds the same gun twice.
+        var holsters = player.SceneObject.AddComponent<EquipArea>();
+        holsters.equipSlots.Add(new EquipSlot());
+        holsters.equipSlots.Add(new EquipSlot());
+        player.SceneObject.AddComponent<mvEquipAreaControl>().area = holsters;
+
+        // The yard's debug keys: Insert restarts, Home slows time and knocks the player out, End back to full
+        // speed, Backspace freezes the player's animation. Esc stays the game's own key.
+        var demo = new SceneObject("DebugKeys", root.Transform).AddComponent<mvDemoScene>();
+        demo.character = player;
+        demo.quitInput.useInput = false;
+
+        // The vault takes off a moment after the jump starts and lands just before it ends.
+        if (player.GetComponent<mvGenericAction>() is { } actions && root.Transform.Find("VaultLanding") is { } landing)
+        {
+            actions.matchTargets.Add(new mvGenericMatchTarget(new mvMinMaxNormalizedTime(0.1f, 0.9f))
+            {
+                animationState = "Vault",
+                target = landing,
+            });
+        }
+
+        // The player gets a controller of its own for the voices: the enemies' one is shared across scenes.
+        if (player.GetComponentInChildren<Animator>() is { } animator)
+        {
+            var own = YardCast.FighterController();
+            FrameworkPieces.AttackVoices(own);
+            animator.Controller = own;
+        }
+    }
+}

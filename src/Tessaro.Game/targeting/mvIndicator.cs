@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// A target's screen widget with three exclusive parts: selected (ring, name, distance, health and delayed health
+/// bars), on screen (a marker and the name) and off screen (an edge marker whose pointer turns towards the target).
+/// Its root sits at the target's screen position on the overlay canvas; every part is optional.
+/// </summary>
+public class mvIndicator : Behaviour
+{
+    public enum IndicatorType
+    {
+        Selected = 0,
+        OnScreen = 1,
+        OffScreen = 2,
+    }
+
+    public LayoutRect? onSelectedRect;
+    public Image? onSelectedIcon;
+    public Label? onSelectedNameText;
+    public Label? onSelectedDistanceText;
+    /// <summary>Optional: a flat ring on the ground under the selected target, in the selected part.</summary>
+    public Image? groundRing;
+    public Slider? healthSlider;
+    public Slider? subHealthSlider;
+    public float smoothDamageDelay;
+    public float damageCounterTimer = 1.5f;
+    [NonSerialized] public Routine? damageDelayRoutine;
+    public LayoutRect? onScreenRect;
+    public Image? onScreenIcon;
+    public Label? onScreenNameText;
+    public LayoutRect? offScreenRect;
+    public LayoutRect? offScreenPointerRect;
+    [NonSerialized] public Transform? m_Transform;
+    [NonSerialized] public CanvasGroup? canvasGroup;
+
+    /// <summary>The last position given, in screen pixels with the projection depth in z.</summary>
+    [NonSerialized] public Vector3 screenPosition;
+
+    public void DisplayIndicator(IndicatorType indicatorType, bool display)
+    {
+        var rect = indicatorType switch
+        {
+            IndicatorType.Selected => onSelectedRect,
+            IndicatorType.OnScreen => onScreenRect,
+            IndicatorType.OffScreen => offScreenRect,
+            _ => null,
+        };
+        if (rect.Exists())
+        {
+            rect!.SceneObject.SetActive(display);
+        }
+    }
+
+    public void SetOnSelectedIconColor(Color color)
+    {
+        if (onSelectedIcon.Exists())
+        {
+            onSelectedIcon!.Color = color;
+        }
+    }
+
+    /// <summary>
+    /// Lays the ground ring at <paramref name="groundScreen"/> (the target's feet on screen) with a width of
+    /// <paramref name="widthPixels"/>; it is hidden when the feet are behind the camera. Call after <see cref="SetPosition"/>.
+    /// It shows the lock at every distance (red when locked), also in reach, where the sight ring keeps its colour.
+    /// </summary>
+    public void SetGroundRing(Vector3 groundScreen, float widthPixels, bool locked)
+    {
+        if (!groundRing.Exists() || !onSelectedRect.Exists())
+        {
+            return;
+        }
+
+        bool show = groundScreen.Z > 0f && widthPixels > 0f && float.IsFinite(groundScreen.X) && float.IsFinite(groundScreen.Y) && float.IsFinite(widthPixels);
+        groundRing!.SceneObject.SetActive(show);
+        if (!show)
+        {
+            return;
+        }
+
+        float scale = LayoutRect.Of(SceneObject).Canvas?.ScaleFactor ?? 1f;
+        float k = onSelectedRect!.Transform.LocalScale.X;
+        float units = (scale > 0f ? scale : 1f) * (MathF.Abs(k) > 1e-3f ? k : 1f);
+        groundRing.Color = locked ? new Color(1f, 0f, 0f, 1f) : new Color(1f, 1f, 1f, 1f);
+        var rect = groundRing.LayoutRect;
+        rect.AnchoredPosition = new Vector2(groundScreen.X - screenPosition.X, groundScreen.Y - screenPosition.Y) / units;
+        float w = Math.Clamp(widthPixels, 24f, 600f) / units;
+        rect.SizeDelta = new Vector2(w, w * 0.38f);
+    }
+
+    /// <summary>
+    /// Scales the selected part by a blend from 1 towards <paramref name="scaleDistance"/> (factor clamped to 0..1)
+    /// and puts the widget at <paramref name="indicatorPos"/> (screen pixels). With a parent rectangle its local x
+    /// and y are added and the depth dropped.
+    /// </summary>
+    public void SetPosition(Vector3 indicatorPos, float scaleDistance, LayoutRect? parentRect = null)
+    {
+        float s = float.IsFinite(scaleDistance) ? scaleDistance : 0f;
+        float t = Math.Clamp(s, 0f, 1f);
+        float k = 1f + ((s - 1f) * t);
+        if (onSelectedRect.Exists())
+        {
+            onSelectedRect!.Transform.LocalScale = new Vector3(k, k, 0f);
+        }
+
+        if (parentRect.Exists())
+        {
+            var local = parentRect!.AnchoredPosition;
+            indicatorPos = new Vector3(indicatorPos.X + local.X, indicatorPos.Y + local.Y, 0f);
+        }
+
+        screenPosition = indicatorPos;
+        var root = LayoutRect.Of(SceneObject);
+        float scale = root.Canvas?.ScaleFactor ?? 1f;
+        if (!(scale > 0f))
+        {
+            scale = 1f;
+        }
+
+        var canvasPoint = new Vector2(indicatorPos.X, indicatorPos.Y) / scale;
+        if (float.IsFinite(canvasPoint.X) && float.IsFinite(canvasPoint.Y))
+        {
+            root.AnchoredPosition = canvasPoint;
+        }
+    }
+
+    /// <summary>Turns the pointer to the rotation's angle about the screen's depth axis, whatever its parents' turn.</summary>
+    public void SetOffScreenRotation(Quaternion rotation)
+    {
+        if (!offScreenPointerRect.Exists())
+        {
+            return;
+        }
+
+        float degrees = 2f * MathF.Atan2(rotation.Z, rotation.W) * (180f / MathF.PI);
+        float parents = 0f;
+        for (var p = offScreenPointerRect!.Transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p.SceneObject.GetComponent<LayoutRect>() is { } r)
+            {
+                parents += r.Rotation;
+            }
+        }
+
+        offScreenPointerRect.Rotation = Transform.Wrap360(degrees - parents);
+    }
+
+    public void SetMaxHealth(float health)
+    {
+        if (!BothSliders())
+        {
+            return;
+        }
+
+        healthSlider!.MaxValue = health;
+        healthSlider.Value = healthSlider.MaxValue;
+        subHealthSlider!.MaxValue = health;
+        subHealthSlider.Value = healthSlider.MaxValue;
+    }
+
+    public void SetCurrentHealth(float currentHealth)
+    {
+        if (!BothSliders())
+        {
+            return;
+        }
+
+        healthSlider!.Value = currentHealth;
+        subHealthSlider!.Value = currentHealth;
+    }
+
+    /// <summary>The health bar drops at once; the delayed bar drains down to it unless a drain (or its pause) is already running.</summary>
+    public void SetDamage(float damage)
+    {
+        if (!BothSliders())
+        {
+            return;
+        }
+
+        healthSlider!.Value -= damage;
+        if (damageDelayRoutine is null && IsActiveAndEnabled)
+        {
+            damageDelayRoutine = StartRoutine(DamageDelay());
+        }
+    }
+
+    public IEnumerator DamageDelay()
+    {
+        while (BothSliders() && subHealthSlider!.Value > healthSlider!.Value)
+        {
+            subHealthSlider.Value -= smoothDamageDelay > 0f ? smoothDamageDelay : subHealthSlider.Value - healthSlider.Value;
+            yield return Wait.Frame;
+        }
+
+        yield return Wait.Seconds(damageCounterTimer);
+        damageDelayRoutine = null;
+    }
+
+    protected override void OnEnabled() => m_Transform = Transform;
+
+    protected override void OnDisabled()
+    {
+        // Routines end with their object; a drain cut off here must not block the next one.
+        damageDelayRoutine = null;
+    }
+
+    protected override void OnStarted()
+    {
+        canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        canvasGroup.BlocksRaycasts = false;
+        canvasGroup.Interactable = false;
+    }
+
+    private bool BothSliders() => healthSlider.Exists() && subHealthSlider.Exists();
+}

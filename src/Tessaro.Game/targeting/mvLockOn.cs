@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Numerics;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// The player's lock-on driver: tells the registry who the player is, switches targeting with its own availability,
+/// runs a selection pass every <see cref="findTargetRate"/> frames, turns the lock-on buttons into target locking and
+/// cycling in manual mode, and runs the indicator pass every frame. The player's death switches it all off.
+/// </summary>
+public class mvLockOn : Behaviour, ILockOnDriver
+{
+    /// <summary>Tab, middle mouse or right-stick press: lock the candidate, then cycle.</summary>
+    public LockOnButton lockOnInput = new("LockOn");
+    public LockOnButton nextTargetInput = new("NextTarget");
+    public LockOnButton previousTargetInput = new("PreviousTarget");
+    public int findTargetRate = 2;
+    public bool isControllerPlayerCharacter = true;
+    public Vector3 nonControllerPlayerCharacterOffset = new(0f, 1f, 0f);
+    [NonSerialized] public bool isAvailable;
+    [NonSerialized] public ILockOnCharacter? tpInput;
+    [NonSerialized] public Transform? tr;
+    [NonSerialized] public HealthController? healthController;
+    [NonSerialized] private Action<SceneObject>? onDeadHandler;
+    public bool useIndicator = true;
+
+    public virtual bool IsAvailable
+    {
+        get => isAvailable;
+        set => isAvailable = value;
+    }
+
+    /// <summary>A change also writes the registry's indicator flag (the container itself is left as it is).</summary>
+    public bool UseIndicator
+    {
+        get => useIndicator;
+        set
+        {
+            if (useIndicator == value)
+            {
+                return;
+            }
+
+            useIndicator = value;
+            if (mvTargetManager.Instance is { } m)
+            {
+                m.UseIndicator = value;
+            }
+        }
+    }
+
+    /// <summary>What the character's motor asks: lock-on can be used now.</summary>
+    public bool IsLockOnAvailable => IsAvailable;
+
+    /// <summary>What the character's motor asks: there is a current target.</summary>
+    public bool IsLockOnHasTarget => HasTarget();
+
+    /// <summary>Frames between selection passes as used: a rate of 0 or below means every frame.</summary>
+    public int EffectiveFindTargetRate => findTargetRate <= 0 ? 1 : findTargetRate;
+
+    public bool HasTarget() => mvTargetManager.Instance?.CurrentTarget.Exists() ?? false;
+
+    public virtual bool HasLockOnTarget() => mvTargetManager.Instance?.CurrentTarget is { } t && t.Exists() && t.isLocked;
+
+    /// <summary>The player died: targeting goes off, the registry forgets the player and this driver goes away.</summary>
+    public virtual void ResetPlayer(SceneObject character)
+    {
+        IsAvailable = false;
+        if (mvTargetManager.Instance is { } m)
+        {
+            m.SetPlayer(null, Vector3.Zero);
+            m.ClearAllTargetList();
+            m.SetIndicatorVisible(false);
+        }
+
+        SceneObject.Destroy(this);
+    }
+
+    public virtual bool HasWeapon() => false;
+
+    protected override void OnStarted() => StartRoutine(StartRoutine());
+
+    protected override void OnFrame() => FrameUpdate();
+
+    protected override void OnDestroyed()
+    {
+        if (healthController.Exists() && onDeadHandler is not null)
+        {
+            healthController!.onDead.RemoveListener(onDeadHandler);
+        }
+    }
+
+    protected virtual IEnumerator StartRoutine()
+    {
+        yield return Wait.EndOfFrame;
+        tr = Transform;
+        var manager = mvTargetManager.Instance;
+        tpInput = GetComponent<ILockOnCharacter>();
+        if (tpInput is null && GetComponent<mvThirdPersonInput>() is not null)
+        {
+            tpInput = SceneObject.AddComponent<CharacterLockOnAdapter>();
+        }
+
+        if (!isControllerPlayerCharacter)
+        {
+            // The offset is already a point in the player's own space.
+            manager?.SetPlayer(tr, nonControllerPlayerCharacterOffset);
+        }
+        else if (tpInput is not null)
+        {
+            var head = tpInput.HeadBone;
+            manager?.SetPlayer(tr, head.Exists() ? tr.InverseTransformPoint(head!.Position) : nonControllerPlayerCharacterOffset);
+        }
+
+        manager?.SetIndicatorVisible(true);
+        healthController = SceneObject.GetComponentInParent<HealthController>(includeInactive: true);
+        if (healthController is not null)
+        {
+            var dead = onDeadHandler ??= ResetPlayer;
+            healthController.onDead.RemoveListener(dead);
+            healthController.onDead.AddListener(dead);
+        }
+
+        IsAvailable = true;
+    }
+
+    /// <summary>The base per-frame step; the melee and shooter drivers wrap it.</summary>
+    protected virtual void FrameUpdate()
+    {
+        var manager = mvTargetManager.Instance;
+        if (manager is null)
+        {
+            return;
+        }
+
+        if (IsAvailable)
+        {
+            if (!manager.IsOnAction)
+            {
+                manager.IsOnAction = true;
+                manager.SetIndicatorVisible(true);
+            }
+
+            if (Time.FrameCount % EffectiveFindTargetRate == 0)
+            {
+                manager.FindTarget();
+            }
+
+            if (!manager.AutoLockOn)
+            {
+                if (lockOnInput.GetButtonDown() || nextTargetInput.GetButtonDown())
+                {
+                    manager.ChangeLockOnTarget();
+                }
+                else if (previousTargetInput.GetButtonDown())
+                {
+                    manager.ChangeLockOnTargetBack();
+                }
+            }
+
+            manager.UpdateIndicators();
+        }
+        else if (manager.IsOnAction)
+        {
+            manager.IsOnAction = false;
+            manager.ClearAllTargetList();
+            manager.SetIndicatorVisible(false);
+        }
+    }
+}

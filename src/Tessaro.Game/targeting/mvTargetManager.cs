@@ -1,0 +1,523 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Utility;
+
+namespace com.tessaro.games;
+
+/// <summary>
+/// The scene's lock-on registry: keeps the enemy and non-enemy targets, scores enemies by their horizontal angle to
+/// the camera's view and their distance to the player, filters them (active, range, line of sight, on screen, angle),
+/// keeps a stable current target and cycles it on request. The selection and indicator passes reuse their buffers,
+/// so a steady pass allocates nothing.
+/// </summary>
+public partial class mvTargetManager : Behaviour
+{
+    public enum TargetDirection
+    {
+        Front = 0,
+        Back = 1,
+        Left = 2,
+        Right = 3,
+        All = 4,
+    }
+
+    public enum ForceObscuredMode
+    {
+        None = 0,
+        Ignore = 1,
+        Obscure = 2,
+    }
+
+    private static mvTargetManager? instance;
+    private static bool resetRegistered;
+
+    public bool autoLockOn;
+    public bool useSortByDistance = true;
+    public ForceObscuredMode forceObscuredMode = ForceObscuredMode.None;
+    public float backFacingAngle = 90f;
+    public float halfBackFacingAngle;
+    public float angleThreshold = 5f;
+    public float maxDistance = 50f;
+    public float maxHorizontalTargetAngle = 90f;
+    public LayoutRect? indicatorContainer;
+    public float minDisplayDistance = 3f;
+    public bool debugMode;
+    public bool isOnAction = true;
+    [NonSerialized] public List<mvTarget> enemyList = new();
+    [NonSerialized] public List<mvTarget> noneEnemyList = new();
+    [NonSerialized] public List<mvTarget> targetList = new();
+    [NonSerialized] public List<mvTarget> targetIndicatorList = new();
+    [NonSerialized] public mvTarget? currentTarget;
+    [NonSerialized] public Transform? playerTransform;
+    [NonSerialized] public Vector3 playerOffset;
+    public Camera? mainCamera;
+    private bool useIndicator;
+
+    // Sort scratch, grown to the largest list seen.
+    [NonSerialized] private SortKey[] keys = new SortKey[64];
+    [NonSerialized] private mvTarget[] sortItems = new mvTarget[64];
+    [NonSerialized] private readonly List<mvTarget> sorted = new();
+    [NonSerialized] private int passNumber;
+
+    /// <summary>The registered registry; while none is, each read looks for an active one in the loaded scenes.</summary>
+    public static mvTargetManager? Instance
+    {
+        get
+        {
+            if (!instance.Exists())
+            {
+                instance = null;
+                if (EngineHost.Current is not null && SceneObject.FindAnyOfType<mvTargetManager>() is { } found)
+                {
+                    SetInstance(found);
+                }
+            }
+
+            return instance;
+        }
+    }
+
+    public virtual bool IsOnAction
+    {
+        get => isOnAction;
+        set => isOnAction = value;
+    }
+
+    public bool UseIndicator
+    {
+        get => useIndicator;
+        set => useIndicator = value;
+    }
+
+    public Camera? LockOnCamera
+    {
+        get => mainCamera;
+        set => mainCamera = value;
+    }
+
+    public mvTarget? CurrentTarget
+    {
+        get => currentTarget;
+        set => currentTarget = value;
+    }
+
+    public int EnemyCount => enemyList.Count;
+
+    public int NonEnemyCount => noneEnemyList.Count;
+
+    /// <summary>A change reruns the selection and the indicators at once; the same value does nothing.</summary>
+    public bool AutoLockOn
+    {
+        get => autoLockOn;
+        set
+        {
+            if (autoLockOn == value)
+            {
+                return;
+            }
+
+            autoLockOn = value;
+            FindTarget();
+            UpdateIndicators();
+        }
+    }
+
+    /// <summary>Who the player is and where its eyes are (local space); no transform switches selection off.</summary>
+    public virtual void SetPlayer(Transform? playerTransform, Vector3 playerOffset)
+    {
+        this.playerTransform = playerTransform;
+        this.playerOffset = playerOffset;
+    }
+
+    public virtual void Register(mvTarget target)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        var list = target.targetType == mvTarget.TargetType.Enemy ? enemyList : noneEnemyList;
+        if (!list.Contains(target))
+        {
+            list.Add(target);
+        }
+    }
+
+    public virtual void Deregister(mvTarget target)
+    {
+        if (target is not null)
+        {
+            if (target.targetType == mvTarget.TargetType.Enemy && enemyList.Contains(target))
+            {
+                if (autoLockOn && target.isLocked)
+                {
+                    target.isLocked = false;
+                }
+
+                if (currentTarget == target)
+                {
+                    currentTarget = null;
+                }
+
+                enemyList.Remove(target);
+            }
+            else if (target.targetType == mvTarget.TargetType.NoneEnemy)
+            {
+                noneEnemyList.Remove(target);
+            }
+        }
+
+        FindTarget();
+        UpdateIndicators();
+    }
+
+    /// <summary>One selection pass: score every enemy, filter, order, and keep or replace the current target.</summary>
+    public virtual void FindTarget()
+    {
+        if (!IsOnAction || !playerTransform.Exists())
+        {
+            return;
+        }
+
+        var camera = ResolveCamera();
+        if (camera is null)
+        {
+            // Angles and projections need the lock-on camera; without one the last selection stands.
+            return;
+        }
+
+        enemyList.RemoveAll(static t => !t.Exists());
+        passNumber++;
+        targetList.Clear();
+        targetIndicatorList.Clear();
+
+        SortByAngle(playerTransform!, enemyList, sorted, camera, true);
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            var t = sorted[i];
+            if (!t.SceneObject.ActiveInHierarchy
+                || (maxDistance > 0f && t.distance > maxDistance)
+                || (t.useObscured && t.isObscured))
+            {
+                continue;
+            }
+
+            AssignTargetDirectionByAngle(t);
+            targetIndicatorList.Add(t);
+            t.listedPass = passNumber;
+            if ((maxHorizontalTargetAngle > 0f && t.angle > maxHorizontalTargetAngle) || t.targetDirection != TargetDirection.Front)
+            {
+                continue;
+            }
+
+            targetList.Add(t);
+        }
+
+        HideUnlistedIndicators();
+
+        if (useSortByDistance)
+        {
+            StableSort(targetList, static t => t.distance);
+        }
+
+        if (targetList.Count == 0)
+        {
+            if (currentTarget is not null)
+            {
+                currentTarget.isLocked = false;
+            }
+
+            currentTarget = null;
+            return;
+        }
+
+        var best = targetList[0];
+        bool keep = currentTarget.Exists()
+            && (currentTarget!.isLocked || currentTarget == best || MathF.Abs(currentTarget.angle - best.angle) < angleThreshold);
+        if (!keep)
+        {
+            if (currentTarget is not null)
+            {
+                currentTarget.isLocked = false;
+            }
+
+            currentTarget = best;
+            if (autoLockOn)
+            {
+                best.isLocked = true;
+            }
+        }
+
+        currentTarget!.SetDistance(minDisplayDistance);
+    }
+
+    /// <summary>The listed targets ordered by their horizontal angle (stable); refreshes every listed target's per-pass data.</summary>
+    public virtual List<mvTarget> SortByAngle(Transform character, List<mvTarget> sourceList, bool useCamera = true)
+    {
+        var result = new List<mvTarget>(sourceList.Count);
+        var camera = ResolveCamera();
+        if (camera is not null && character.Exists())
+        {
+            SortByAngle(character, sourceList, result, camera, useCamera);
+        }
+
+        return result;
+    }
+
+    /// <summary>The listed targets nearest first by their stored distances (stable).</summary>
+    public virtual List<mvTarget> SortByDistance(List<mvTarget> sourceList)
+    {
+        var result = new List<mvTarget>(sourceList);
+        StableSort(result, static t => t.distance);
+        return result;
+    }
+
+    /// <summary>
+    /// Manual mode: the first call locks the candidate; each further call moves the lock to the next entry of
+    /// <see cref="targetList"/>, wrapping to the first. Returns the newly locked target, else null.
+    /// </summary>
+    public virtual mvTarget? ChangeLockOnTarget() => StepLockOnTarget(1);
+
+    /// <summary>As <see cref="ChangeLockOnTarget"/>, moving to the previous entry and wrapping to the last.</summary>
+    public virtual mvTarget? ChangeLockOnTargetBack() => StepLockOnTarget(-1);
+
+    public virtual void ClearAllTargetList()
+    {
+        for (int i = 0; i < targetList.Count; i++)
+        {
+            if (targetList[i].Exists())
+            {
+                targetList[i].isLocked = false;
+            }
+        }
+
+        targetList.Clear();
+    }
+
+    public virtual void SetIndicatorVisible(bool visible)
+    {
+        UseIndicator = visible;
+        if (indicatorContainer.Exists())
+        {
+            indicatorContainer!.SceneObject.SetActive(visible);
+        }
+    }
+
+    /// <summary>On screen is front; off screen, behind at <see cref="halfBackFacingAngle"/> and beyond, else the side; a signed angle of exactly 0 keeps the last side.</summary>
+    public virtual void AssignTargetDirectionByAngle(mvTarget target)
+    {
+        if (target.isOnScreen)
+        {
+            target.targetDirection = TargetDirection.Front;
+        }
+        else if (target.angle >= halfBackFacingAngle)
+        {
+            target.targetDirection = TargetDirection.Back;
+        }
+        else if (target.signedAngle > 0f)
+        {
+            target.targetDirection = TargetDirection.Left;
+        }
+        else if (target.signedAngle < 0f)
+        {
+            target.targetDirection = TargetDirection.Right;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (!instance.Exists())
+        {
+            SetInstance(this);
+        }
+
+        mainCamera ??= Camera.Main;
+        IsOnAction = true;
+    }
+
+    protected override void OnEnabled() => mainCamera ??= Camera.Main;
+
+    protected override void OnStarted() => halfBackFacingAngle = 180f - backFacingAngle;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static void SetInstance(mvTargetManager manager)
+    {
+        instance = manager;
+        if (!resetRegistered)
+        {
+            resetRegistered = true;
+            EngineHost.RegisterStaticReset(static () =>
+            {
+                instance = null;
+                resetRegistered = false;
+            });
+        }
+    }
+
+    private mvTarget? StepLockOnTarget(int step)
+    {
+        if (!IsOnAction || autoLockOn || targetList.Count == 0 || !playerTransform.Exists())
+        {
+            return null;
+        }
+
+        if (currentTarget.Exists() && !currentTarget!.isLocked)
+        {
+            currentTarget.isLocked = true;
+            return null;
+        }
+
+        if (!currentTarget.Exists())
+        {
+            return null;
+        }
+
+        currentTarget!.isLocked = false;
+        int at = targetList.IndexOf(currentTarget);
+        int n = targetList.Count;
+        int next = at < 0 ? (step > 0 ? 0 : n - 1) : (((at + step) % n) + n) % n;
+        currentTarget = targetList[next];
+        currentTarget.isLocked = true;
+        currentTarget.SetDistance(minDisplayDistance);
+        return currentTarget;
+    }
+
+    private Camera? ResolveCamera()
+    {
+        if (!mainCamera.Exists())
+        {
+            mainCamera = Camera.Main;
+        }
+
+        return mainCamera.Exists() ? mainCamera : null;
+    }
+
+    // Enemy indicators not listed by this pass are hidden; listed ones are left for the indicator pass, which shows
+    // them, so a steady selection does not switch every widget off and on again.
+    private void HideUnlistedIndicators()
+    {
+        bool shown = IsOnAction && UseIndicator;
+        for (int i = 0; i < enemyList.Count; i++)
+        {
+            var t = enemyList[i];
+            if (t.indicator.Exists() && (!shown || t.listedPass != passNumber))
+            {
+                t.indicator!.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Scores each target once (per-pass data included) and writes them into <paramref name="result"/> by angle, ties in source order.</summary>
+    private void SortByAngle(Transform character, List<mvTarget> source, List<mvTarget> result, Camera camera, bool useCamera)
+    {
+        var projection = camera.GetProjection();
+        var origin = useCamera ? projection.Position : character.Position;
+        var forward = useCamera ? projection.Forward : character.Forward;
+        var characterPosition = character.Position;
+        var f = new Vector2(forward.X, forward.Z);
+        int n = source.Count;
+        Grow(n);
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var t = source[i];
+            if (!t.Exists() || (t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
+            {
+                continue;
+            }
+
+            Score(t, character, characterPosition, origin, f, in projection);
+            keys[m] = new SortKey(t.angle, m);
+            sortItems[m] = t;
+            m++;
+        }
+
+        Array.Sort(keys, 0, m);
+        result.Clear();
+        for (int i = 0; i < m; i++)
+        {
+            result.Add(sortItems[keys[i].Index]);
+        }
+
+        Array.Clear(sortItems, 0, m);
+    }
+
+    private void Score(mvTarget t, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection)
+    {
+        var root = t.trRoot.Exists() ? t.trRoot! : t.tr!;
+        var point = t.tr!.Position;
+        t.distance = Vector3.Distance(root.Position, characterPosition);
+        t.screenPosition = projection.WorldToScreenPoint(point);
+        t.isOnScreen = RUKEngine.IsOnScreen(t.screenPosition);
+        switch (forceObscuredMode)
+        {
+            case ForceObscuredMode.Obscure:
+                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr.LocalPosition, debugMode);
+                break;
+            case ForceObscuredMode.Ignore:
+                t.isObscured = false;
+                break;
+            default:
+                if (t.useObscured)
+                {
+                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr.LocalPosition, debugMode);
+                }
+
+                break;
+        }
+
+        var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
+        double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
+        float angle = l < 1e-15 ? 0f : (float)Math.Acos(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * 57.29578f;
+        t.angle = angle;
+        t.signedAngle = ((f.X * d.Y) - (f.Y * d.X)) >= 0f ? angle : -angle;
+    }
+
+    private void StableSort(List<mvTarget> list, Func<mvTarget, float> key)
+    {
+        int n = list.Count;
+        Grow(n);
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = new SortKey(key(list[i]), i);
+            sortItems[i] = list[i];
+        }
+
+        Array.Sort(keys, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            list[i] = sortItems[keys[i].Index];
+        }
+
+        Array.Clear(sortItems, 0, n);
+    }
+
+    private void Grow(int n)
+    {
+        if (keys.Length < n)
+        {
+            int size = Math.Max(n, keys.Length * 2);
+            keys = new SortKey[size];
+            sortItems = new mvTarget[size];
+        }
+    }
+
+    /// <summary>A sort key made unique by its source position, so the unstable array sort keeps ties in order.</summary>
+    private readonly record struct SortKey(float Key, int Index) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey other)
+        {
+            int c = Key.CompareTo(other.Key);
+            return c != 0 ? c : Index.CompareTo(other.Index);
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Engine.Desktop;
+using Tessaro.Game;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Engine.Desktop.Tests.Automation;
+
+/// <summary>Input recorded as a script, and a level won with the keys replayed from its recording.</summary>
+[Collection(HostCollection.Name)]
+public sealed class InputRecorderTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void Keys_pointer_and_clicks_become_timed_commands_that_parse_back()
+    {
+        var text = new StringWriter();
+        using var host = new HeadlessHost { FrameTime = Frame };
+        var input = host.Input;
+        input.SetMousePosition(ScreenPoint.FromTopLeft(new Vector2(100f, 50f), input.ScreenSize.Height));
+        var recorder = new InputRecorder(text);
+        void Frame1()
+        {
+            recorder.Feed(input, Frame);
+            host.Step();
+        }
+
+        Frame1();
+        input.SetKey(Key.W, true);
+        Frame1();
+        Frame1();
+        input.SetKey(Key.W, false);
+        input.SetMouseButton(0, true);
+        Frame1();
+        input.SetMouseButton(0, false);
+        Frame1();
+        Frame1();
+        recorder.Dispose();
+
+        var commands = Script.Parse(text.ToString()).Commands;
+        var seen = commands.Select(c => c.Kind).ToArray();
+        Assert.Equal(
+            [ScriptCommandKind.Move, ScriptCommandKind.Wait, ScriptCommandKind.Move, ScriptCommandKind.Wait, ScriptCommandKind.KeyDown,
+             ScriptCommandKind.Wait, ScriptCommandKind.KeyUp, ScriptCommandKind.ClickPoint, ScriptCommandKind.Wait],
+            seen);
+        Assert.Equal(Key.W, commands[4].Key);
+        Assert.Equal(new Vector2(100f, 50f), commands[7].Point);
+        Assert.Equal(Frame * 6, commands.Where(c => c.Kind == ScriptCommandKind.Wait).Sum(c => c.Seconds), 5);
+
+        // Stamped with the frame the input was given in, on the clock a replay runs on: W went down in frame 2.
+        Assert.Equal(Frame * 2, commands.Take(4).Where(c => c.Kind == ScriptCommandKind.Wait).Sum(c => c.Seconds), 5);
+    }
+
+    private sealed record EndState(Vector3 Player, float Health, int Coins, int Kills, bool Won, string Enemies);
+
+    private static HeadlessHost Start(int seed)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = seed }) { FrameTime = Frame };
+        GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
+        PrefManager.Initialize();
+        PrefManager.SelectedMode = "LevelMode";
+        PrefManager.SelectedLevel = 2;
+        PrefManager.Level = 2;
+        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+        host.LoadSceneNow(GamePlayScene.SceneName);
+        return host;
+    }
+
+    private static EndState End()
+    {
+        var m = GameManager.Instance!;
+        var player = m.CurrentPlayer!;
+        var enemies = string.Join(";", SceneObject.FindAllOfType<MeleeAIController>().Select(e => e.Transform.Position + "/" + e.CurrentHealth));
+        return new EndState(player.Transform.Position, player.GetComponent<HealthController>()!.CurrentHealth, PrefManager.Coins, m.KilledEnemies,
+            SceneObject.FindByPath(GamePlayScene.CompletePanelPath)!.ActiveInHierarchy, enemies);
+    }
+
+    // Walk ahead into the arena, then punch, kick and air-punch on a fixed beat until the level ends.
+    private static Key? Beat(int frame, bool levelStarted)
+    {
+        if (frame < 20)
+        {
+            return null;
+        }
+
+        if (!levelStarted || frame < 240)
+        {
+            return Key.W;
+        }
+
+        int beat = (frame - 240) / 19;
+        bool down = (frame - 240) % 19 == 0;
+        return down ? (beat % 6) switch { 2 => Key.K, 5 => Key.F, _ => Key.J } : null;
+    }
+
+    [Fact]
+    public void A_level_won_with_the_keys_replays_from_its_recording_to_the_same_end()
+    {
+        const int Frames = 60 * 40;
+        var text = new StringWriter();
+        EndState recorded;
+        using (var host = Start(seed: 11))
+        {
+            var recorder = new InputRecorder(text);
+            Key? held = null;
+            for (int f = 0; f < Frames; f++)
+            {
+                var want = Beat(f, GameManager.Instance!.TotalEnemies > 0);
+                if (want != held)
+                {
+                    if (held is { } h)
+                    {
+                        host.Input.SetKey(h, false);
+                    }
+
+                    if (want is { } w)
+                    {
+                        host.Input.SetKey(w, true);
+                    }
+
+                    held = want;
+                }
+
+                recorder.Feed(host.Input, Frame);
+                host.Step(Frame);
+            }
+
+            recorder.Dispose();
+            recorded = End();
+        }
+
+        Assert.True(recorded.Won, $"the recorded play did not win: {recorded}");
+
+        var script = Script.Parse(text.ToString(), "recorded");
+        EndState replayed;
+        using (var host = Start(seed: 11))
+        {
+            var feed = new ScriptInputFeed(script, new InputScriptTarget(host));
+            for (int f = 0; f < Frames; f++)
+            {
+                feed.Feed(host.Input, Frame);
+                host.Step(Frame);
+            }
+
+            replayed = End();
+        }
+
+        Assert.Equal(recorded, replayed);
+    }
+}

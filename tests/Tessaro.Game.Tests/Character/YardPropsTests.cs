@@ -1,0 +1,136 @@
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Character;
+
+/// <summary>The yard's props played through the input: the weapon stand, the ladder tower and the low beam.</summary>
+public sealed class YardPropsTests : IDisposable
+{
+    private readonly HeadlessHost host;
+    private readonly mvThirdPersonController player;
+
+    public YardPropsTests()
+    {
+        host = new HeadlessHost(new HostOptions { Seed = 3 });
+        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
+        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
+        host.RunFor(0.5f);
+        player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
+        foreach (var e in SceneObject.FindAllOfType<MeleeAIController>())
+        {
+            e.Enabled = false;
+        }
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Hold(Key key, float seconds)
+    {
+        host.Input.SetKey(key, true);
+        host.RunFor(seconds);
+        host.Input.SetKey(key, false);
+    }
+
+    private void Press(Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step();
+        host.Input.SetKey(key, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void Walking_to_the_stand_takes_the_pistol_and_the_fire_button_shoots_it()
+    {
+        Hold(Key.A, 1.5f);
+        host.RunFor(0.3f);
+        var shooter = player.GetComponent<ShooterManager>()!;
+        Assert.NotNull(shooter.CurrentWeapon);
+        Assert.True(shooter.IsWeaponInHand);
+        var gun = shooter.CurrentWeapon!;
+        int before = gun.Ammo;
+        Press(Key.LeftControl);
+        host.RunFor(0.4f);
+        Press(Key.LeftControl);
+        Assert.Equal(before - 2, gun.Ammo);
+        Press(Key.R);
+        host.RunFor(gun.reloadTime + 0.2f);
+        Assert.Equal(gun.clipSize, gun.Ammo);
+    }
+
+    [Fact]
+    public void Crouching_under_the_beam_keeps_the_player_down_until_it_is_past()
+    {
+        // The beam spans x 5..9 at z = -6, 1.35 m up; the player starts at (0, 0, -9).
+        player._rigidbody!.Position = new Vector3(7f, 0.02f, -8.5f);
+        host.RunFor(0.3f);
+        Press(Key.C);
+        Hold(Key.W, 1.3f);
+        Assert.InRange(player.Transform.Position.Z, -6.8f, -5.2f);
+        Press(Key.C);
+        host.RunFor(0.2f);
+        Assert.True(player.isCrouching, "stood up into the beam");
+        Hold(Key.W, 1.2f);
+        host.RunFor(0.3f);
+        Assert.False(player.isCrouching);
+        Assert.True(player.Transform.Position.Z > -5f);
+    }
+
+    [Fact]
+    public void The_ladder_takes_the_player_up_the_tower_and_its_edge_hurts_to_fall_from()
+    {
+        // In front of the ladder on the tower's south face.
+        player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
+        host.RunFor(0.3f);
+        Press(Key.E);
+        var climb = player.GetComponent<mvLadderAction>()!;
+        Assert.True(climb.isUsingLadder);
+        host.Input.SetKey(Key.W, true);
+        Assert.True(host.RunUntil(() => !climb.isUsingLadder, 6f));
+        host.Input.SetKey(Key.W, false);
+        host.RunFor(0.5f);
+        Assert.True(player.Transform.Position.Y > 4.3f, $"not on the tower: {player.Transform.Position}");
+        float health = player.CurrentHealth;
+        Hold(Key.D, 1.2f);
+        host.RunFor(1.5f);
+        Assert.True(player.isGrounded);
+        Assert.True(player.Transform.Position.Y < 0.2f);
+        Assert.True(player.CurrentHealth < health, "a 4.5 m fall did not hurt");
+    }
+
+    [Fact]
+    public void The_action_button_vaults_the_box()
+    {
+        // South of the box at (-6, 0, -5), inside its action volume.
+        player._rigidbody!.Position = new Vector3(-6f, 0.02f, -6.2f);
+        host.RunFor(0.3f);
+        Press(Key.E);
+        Assert.True(player.customAction);
+        Assert.True(host.RunUntil(() => !player.customAction, 2f));
+        host.RunFor(0.3f);
+        Assert.True(player.Transform.Position.Z > -4.2f, $"still south of the box: {player.Transform.Position}");
+        Assert.True(player.isGrounded);
+    }
+
+    [Fact]
+    public void After_a_knock_out_enter_starts_the_yard_afresh()
+    {
+        Press(Key.Enter);
+        host.RunFor(0.5f);
+        Assert.Same(player, SceneObject.FindAnyOfType<mvThirdPersonController>());   // nothing happens mid-round
+
+        player.ApplyDamage(10000);
+        host.RunFor(0.5f);
+        Assert.Contains("KNOCKED OUT", HudText());
+        Press(Key.Enter);
+        Assert.True(host.RunUntil(() => SceneObject.FindAnyOfType<mvThirdPersonController>() is { isDead: false } fresh && fresh != player, 5f));
+        var again = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
+        Assert.Equal(again.MaxHealth, again.CurrentHealth);
+        Assert.Equal(3, SceneObject.FindAllOfType<MeleeAIController>().Count(e => !e.isDead));
+    }
+
+    private static string HudText() => SceneObject.FindByPath(YardScene.CanvasPath + "/Enemies/Text")?.GetComponent<Tessaro.Engine.UI.Label>()?.Text ?? "";
+}

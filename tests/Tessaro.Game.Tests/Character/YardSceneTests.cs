@@ -1,0 +1,61 @@
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Character;
+
+/// <summary>The yard played through its input: walk into the enemies punching until one falls; the same seed and input end the same way.</summary>
+public sealed class YardSceneTests
+{
+    private sealed record EndState(Vector3 Player, float PlayerHealth, Vector3[] Enemies, float[] EnemyHealth);
+
+    private static EndState Fight(out bool someoneDied, out string problems)
+    {
+        var sink = new MemoryLogSink();
+        using var log = new EngineLog(sink);
+        using var host = new HeadlessHost(new HostOptions { Seed = 7, Log = log });
+        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
+        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
+        host.RunFor(1f);
+        host.Input.SetKey(Key.W, true);
+        host.RunFor(2f);
+        var enemies = SceneObject.FindAllOfType<MeleeAIController>();
+        // Three punches and a kick, again and again, walking on into them.
+        for (int i = 0; i < 100 && enemies.All(e => !e.isDead); i++)
+        {
+            var key = i % 4 == 3 ? Key.K : Key.J;
+            host.Input.SetKey(key, true);
+            host.Step();
+            host.Input.SetKey(key, false);
+            host.RunFor(key == Key.K ? 0.6f : 0.3f);
+        }
+
+        host.Input.SetKey(Key.W, false);
+        someoneDied = enemies.Any(e => e.isDead);
+        problems = string.Join("\n", sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
+        var player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
+        return new EndState(player.Transform.Position, player.CurrentHealth, enemies.Select(e => e.Transform.Position).ToArray(), enemies.Select(e => e.CurrentHealth).ToArray());
+    }
+
+    [Fact]
+    public void Walking_up_and_punching_brings_an_enemy_down_and_they_fight_back()
+    {
+        var end = Fight(out bool died, out string problems);
+        Assert.True(died, $"no enemy fell to the punches: player {end.PlayerHealth} at {end.Player}, enemies {string.Join(", ", end.EnemyHealth)} at {string.Join(", ", end.Enemies)}");
+        Assert.True(end.PlayerHealth < 200f, "the enemies never hit back");
+        Assert.Equal("", problems);
+    }
+
+    [Fact]
+    public void The_same_seed_and_input_give_the_same_end_state_twice()
+    {
+        var a = Fight(out _, out _);
+        var b = Fight(out _, out _);
+        Assert.Equal(a.Player, b.Player);
+        Assert.Equal(a.PlayerHealth, b.PlayerHealth);
+        Assert.Equal(a.Enemies, b.Enemies);
+        Assert.Equal(a.EnemyHealth, b.EnemyHealth);
+    }
+}

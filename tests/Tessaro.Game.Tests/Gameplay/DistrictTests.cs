@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Gameplay;
+
+/// <summary>The district's plan: the places others build on are where a player can reach them, and clear.</summary>
+public sealed class DistrictTests
+{
+    public static TheoryData<string, int> Spots => new()
+    {
+        { "spin", 0 }, { "spin", 1 }, { "spin", 2 }, { "spin", 3 },
+        { "atm", 0 }, { "atm", 1 }, { "atm", 2 }, { "atm", 3 },
+    };
+
+    private static DistrictSpot Spot(string kind, int i) => kind == "spin" ? DistrictLayout.SpinCheckpointSpots[i] : DistrictLayout.AtmSpots[i];
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void Reward_spots_stand_on_a_pavement_far_from_the_zones_with_nothing_in_the_way(string kind, int i)
+    {
+        using var rig = new GamePlayRig();
+        var spot = Spot(kind, i);
+        var p = spot.Position;
+
+        Assert.True(DistrictLayout.IsOnStreet(p));
+        Assert.Equal(DistrictLayout.PavementHeight, p.Y);
+        float fromLine = DistrictLayout.StreetLines.Min(l => MathF.Min(MathF.Abs(p.X - l), MathF.Abs(p.Z - l)));
+        Assert.InRange(fromLine, DistrictLayout.RoadHalfWidth, DistrictLayout.RoadHalfWidth + DistrictLayout.PavementWidth);
+        Assert.True(DistrictLayout.DistanceToNearestZone(p) >= 15f);
+
+        // Facing the road: a step forward leaves the pavement for the road.
+        var ahead = p + (spot.Forward * 3f);
+        float aheadFromLine = DistrictLayout.StreetLines.Min(l => MathF.Min(MathF.Abs(ahead.X - l), MathF.Abs(ahead.Z - l)));
+        Assert.True(aheadFromLine < DistrictLayout.RoadHalfWidth);
+
+        // Nothing of the district's own stands there (the checkpoint or ATM placed on it is expected).
+        var hits = new Collider[8];
+        int n = Physics.OverlapSphereNonAlloc(p + new Vector3(0f, 1.4f, 0f), 1.1f, hits);
+        var district = hits.Take(n).Where(h => h.SceneObject.Path.StartsWith(DistrictBuilder.RootName + "/", StringComparison.Ordinal)).Select(h => h.SceneObject.Path).ToArray();
+        Assert.True(district.Length == 0, $"{kind} {i} at {p} overlaps {string.Join(", ", district)}");
+    }
+
+    [Fact]
+    public void Every_spawn_point_is_clear_and_faces_its_zone()
+    {
+        using var rig = new GamePlayRig();
+        var hits = new Collider[8];
+        for (int i = 0; i < DistrictLayout.SpawnSpots.Count; i++)
+        {
+            var s = DistrictLayout.SpawnSpots[i];
+            int n = Physics.OverlapSphereNonAlloc(s.Position + new Vector3(0f, 1.1f, 0f), 0.5f, hits, 1 << LayerNames.Default);
+            Assert.True(n == 0, $"spawn {i} overlaps {string.Join(", ", hits.Take(n).Select(h => h.SceneObject.Path))}");
+            if (i > 0)
+            {
+                var to = DistrictLayout.ZoneSpots[i - 1].Position - s.Position;
+                Assert.True(Vector3.Dot(Vector3.Normalize(to), s.Forward) > 0.99f);
+            }
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tessaro.AdPlatform;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Gameplay;
+
+/// <summary>
+/// The real gameplay scene on a headless host, composed as the program does, with the ad service alive (as after
+/// the splash) and the choices the menu would have stored. Frames are 1/60 s with one physics step each.
+/// </summary>
+public sealed class GamePlayRig : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public GamePlayRig(string mode = "OpenMode", string environment = "DayMode", int player = 0, int seed = 1,
+        string ads = "fill=0", int selectLevel = 1, int unlockedLevel = 1, Action? prefs = null)
+    {
+        Host = new HeadlessHost(new HostOptions { Seed = seed, FixedDelta = Dt });
+        Host.FrameTime = Dt;
+        GameSetup.Register(Host, new GameOptions { Headless = true, Ads = ads });
+        PrefManager.Initialize();
+        PrefManager.SelectedMode = mode;
+        PrefManager.SelectedEnvironment = environment;
+        PrefManager.SelectedPlayer = player;
+        PrefManager.SelectedLevel = selectLevel;
+        PrefManager.Level = unlockedLevel;
+        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+        prefs?.Invoke();
+        Service = AdServiceBuilder.Create();
+        Host.LoadSceneNow(GamePlayScene.SceneName);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public AdmobAdsManager Service { get; }
+
+    public GameManager Manager => GameManager.Instance!;
+
+    public CustomPlayerManager Player => Manager.CurrentPlayer!;
+
+    public HealthController PlayerHealth => Player.GetComponent<HealthController>()!;
+
+    public FullScreenAdPresenter Presenter => AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
+
+    public InputState Input => Host.Input;
+
+    public void Steps(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(Dt);
+        }
+    }
+
+    public void Seconds(float s) => Steps((int)MathF.Round(s / Dt));
+
+    /// <summary>Runs until <paramref name="s"/> seconds of game time have passed (longer in real time while slowed).</summary>
+    public void GameSeconds(float s)
+    {
+        double until = Time.Now + s - (Dt * 0.5);
+        for (int i = 0; i < 100_000 && Time.Now < until; i++)
+        {
+            Host.Step(Dt);
+        }
+    }
+
+    public bool RunUntil(Func<bool> condition, float timeout) => Host.RunUntil(condition, timeout);
+
+    public static ClickResult Click(string path) => EventSystem.Current.Click(path);
+
+    public static bool Shown(string path) => SceneObject.FindByPath(path) is { } o && o.ActiveInHierarchy;
+
+    /// <summary>The open-world zone of level <paramref name="n"/>.</summary>
+    public static LevelEnemySpawnerScript Zone(int n) =>
+        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/Zone" + n)!.GetComponent<LevelEnemySpawnerScript>()!;
+
+    /// <summary>Puts the player down at <paramref name="at"/> (feet) facing <paramref name="facing"/>.</summary>
+    public void Teleport(Vector3 at, Vector3 facing)
+    {
+        var body = Player.GetComponent<Rigidbody>()!;
+        Player.Transform.Position = at;
+        Player.Transform.Rotation = Transform.LookRotation(facing);
+        body.Position = at;
+        body.Rotation = Player.Transform.Rotation;
+        body.Velocity = Vector3.Zero;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

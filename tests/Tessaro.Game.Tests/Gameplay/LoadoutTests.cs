@@ -1,0 +1,209 @@
+using System.Numerics;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Gameplay;
+
+/// <summary>The gun bar with its borrowed guns, the air punch and its impact, and the instruction panel.</summary>
+public sealed class LoadoutTests
+{
+    private static GunChangerManager Bar() => SceneObject.FindByPath(GamePlayScene.GunBarPath)!.GetComponent<GunChangerManager>()!;
+
+    private static bool Marker(int gun, int child) => Bar().Weapons[gun].Transform.GetChild(child).SceneObject.ActiveSelf;
+
+    [Fact]
+    public void Play_starts_with_fists_guns_0_and_1_open_and_the_first_button_marked()
+    {
+        using var rig = new GamePlayRig(prefs: () => PrefManager.SelectedGun = 3);
+
+        Assert.Equal(0, rig.Player.EquippedGun);
+        Assert.Equal(0, PrefManager.SelectedGun);
+        Assert.True(PrefManager.IsUnlocked(0, false) && PrefManager.IsUnlocked(1, false));
+        Assert.True(Marker(0, GunChangerManager.SELECTION_CHILD));
+        Assert.False(Marker(1, GunChangerManager.SELECTION_CHILD));
+        Assert.False(Marker(1, GunChangerManager.LOCK_CHILD));
+        Assert.True(Marker(4, GunChangerManager.LOCK_CHILD));
+        Assert.Null(rig.Player.GetComponent<ShooterManager>()!.CurrentWeapon);
+    }
+
+    [Fact]
+    public void An_open_gun_switches_at_once_into_the_hand()
+    {
+        using var rig = new GamePlayRig();
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        var shooter = rig.Player.GetComponent<ShooterManager>()!;
+        Assert.Equal(1, rig.Player.EquippedGun);
+        Assert.Same(rig.Player.weapons[1], shooter.rWeapon);
+        Assert.True(shooter.IsWeaponInHand);
+        Assert.Equal(1, PrefManager.SelectedGun);
+        Assert.True(Marker(1, GunChangerManager.SELECTION_CHILD));
+        rig.Steps(1);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.AmmoPath));
+        Assert.Equal("12 / 48", SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.GetComponent<Tessaro.Engine.UI.Label>()!.Text);
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
+        rig.Steps(1);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.AmmoPath));
+        Assert.Null(shooter.rWeapon);
+        Assert.False(rig.Player.weapons[1]!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gun_past_the_list_leaves_the_hand_empty()
+    {
+        using var rig = new GamePlayRig();
+        rig.Player.OnGunChange(2);
+
+        rig.Player.OnGunChange(7);
+
+        Assert.Equal(0, rig.Player.EquippedGun);
+        Assert.Null(rig.Player.GetComponent<ShooterManager>()!.rWeapon);
+    }
+
+    [Theory]
+    [InlineData(16.0, true)]   // watched to the end: the gun is lent
+    [InlineData(4.0, false)]   // closed early: nothing changes
+    public void A_locked_gun_is_lent_for_one_watched_video_and_stays_locked(double watch, bool lent)
+    {
+        using var rig = new GamePlayRig(ads: "fill=1,latency=0.3,seed=3");
+        rig.Seconds(1f);
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun4").Clicked);
+        Assert.True(rig.Service.RewardLoadingPanel!.ActiveSelf);
+        Assert.True(rig.RunUntil(() => rig.Presenter.IsShowing, 9f));
+        rig.Host.RunFor((float)watch);
+        Assert.True(rig.Presenter.RequestClose());
+        rig.Seconds(1f);
+
+        Assert.Equal(lent ? 4 : 0, rig.Player.EquippedGun);
+        Assert.Equal(lent ? 4 : 0, PrefManager.SelectedGun);
+        Assert.False(PrefManager.IsUnlocked(4, false));
+        Assert.True(Marker(4, GunChangerManager.LOCK_CHILD));
+        if (lent)
+        {
+            Assert.Null(AdmobAdsManager.NotifyReward);
+        }
+    }
+
+    [Fact]
+    public void A_locked_gun_with_no_ad_to_show_keeps_the_fists()
+    {
+        using var rig = new GamePlayRig(ads: "fill=0");
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun3").Clicked);
+        rig.Seconds(8.5f);
+
+        Assert.False(rig.Service.RewardLoadingPanel!.ActiveSelf);
+        Assert.False(rig.Presenter.IsShowing);
+        Assert.Equal(0, rig.Player.EquippedGun);
+    }
+
+    [Fact]
+    public void The_air_punch_hurts_only_enemies_in_reach_and_a_second_press_does_not_restart_it()
+    {
+        using var rig = new GamePlayRig();
+        var level = SceneObject.Spawn(Assets.Load("Level2")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
+        rig.Steps(1);
+        var player = rig.Player.Transform;
+        var near = level.GetComponent<LevelManagerScript>()!.Enemies[0].GetComponent<MeleeAIController>()!;
+        var far = level.GetComponent<LevelManagerScript>()!.Enemies[1].GetComponent<MeleeAIController>()!;
+        foreach (var e in new[] { near, far })
+        {
+            e.Enabled = false;
+        }
+
+        var front = player.Position + (player.Forward * 1.6f);
+        near.Transform.Position = front;
+        near.GetComponent<Rigidbody>()!.Position = front;
+        var away = player.Position + (player.Forward * 7f);
+        far.Transform.Position = away;
+        far.GetComponent<Rigidbody>()!.Position = away;
+        float nearBefore = near.CurrentHealth, farBefore = far.CurrentHealth;
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.AirPunchButtonPath).Clicked);
+        rig.Seconds(0.3f);
+
+        // The camera rig plays its move, and the view carries it.
+        var cam = rig.Manager.CamAnimator!;
+        Assert.True(cam.GetCurrentAnimatorStateInfo(0).IsName(CustomPlayerManager.CAM_AIR_PUNCH_STATE));
+        Assert.NotEqual(Vector3.Zero, cam.Transform.LocalPosition);
+        var animator = rig.Player.GetComponent<Animator>()!;
+        float t = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        GamePlayRig.Click(GamePlayScene.AirPunchButtonPath);
+        rig.Steps(1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime >= t, "a second press restarted the punch");
+        rig.Seconds(1.6f);
+
+        Assert.Equal(nearBefore - CustomEnemyManager.GROUND_PUNCH_DAMAGE, near.CurrentHealth);
+        Assert.Equal(farBefore, far.CurrentHealth);
+    }
+
+    [Fact]
+    public void Two_impacts_in_one_frame_deal_50_once_and_a_dead_enemy_takes_none()
+    {
+        using var rig = new GamePlayRig();
+        var level = SceneObject.Spawn(Assets.Load("Level5")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
+        rig.Steps(1);
+        var enemy = level.GetComponent<LevelManagerScript>()!.Enemies[0].GetComponent<CustomEnemyManager>()!;
+        var health = enemy.EnemyController!;
+        float before = health.CurrentHealth;
+        Assert.True(before > 50f);
+
+        enemy.AirGroundPunchHit = true;
+        enemy.AirGroundPunchHit = true;
+        rig.Steps(1);
+        Assert.Equal(before - 50f, health.CurrentHealth);
+        Assert.False(enemy.AirGroundPunchHit);
+
+        health.ApplyDamage(10_000);
+        enemy.AirGroundPunchHit = true;
+        rig.Steps(1);
+        Assert.True(enemy.AirGroundPunchHit);
+        Assert.Equal(0f, health.CurrentHealth);
+    }
+
+    [Theory]
+    [InlineData("   ", "FIGHT")]
+    [InlineData(null, "FIGHT")]
+    [InlineData("SPIN", "SPIN")]
+    public void The_instruction_panel_shows_its_caption_and_ok_hides_it_then_calls_back_in_order(string? caption, string shown)
+    {
+        using var rig = new GamePlayRig();
+        var panel = rig.Manager.InstructionPanel!;
+        var calls = new List<string>();
+        Action a = () => calls.Add("a");
+        panel.OnOkPressed += a;
+        panel.OnOkPressed += () => calls.Add("b");
+
+        panel.Show("Spin the wheel!", caption);
+        rig.Steps(1);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.InstructionPath));
+        Assert.Equal(shown, panel.buttonText!.Text);
+        Assert.Equal("Spin the wheel!", panel.instructionText!.Text);
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.InstructionOkPath).Clicked);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.InstructionPath));
+        Assert.Equal(["a", "b"], calls);
+
+        panel.OnOkPressed -= a;
+        panel.Show("Again", "OK");
+        rig.Steps(1);
+        GamePlayRig.Click(GamePlayScene.InstructionOkPath);
+        Assert.Equal(["a", "b", "b"], calls);
+    }
+
+    [Fact]
+    public void Ok_with_no_subscriber_only_hides_the_panel()
+    {
+        using var rig = new GamePlayRig();
+        var panel = rig.Manager.InstructionPanel!;
+        panel.Show("Hello", "");
+        rig.Steps(1);
+
+        panel.HandleOkClicked();
+
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+}

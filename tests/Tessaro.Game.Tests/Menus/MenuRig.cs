@@ -1,0 +1,148 @@
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Menus;
+
+/// <summary>
+/// The menu scene composed as the program does, on a headless host with eighth-of-a-second frames and its own
+/// data folder, started straight in the menu (which brings its own ad service). Clicks go through the event
+/// system by path, keys through the input model; <see cref="Settle"/> waits out loading panels and closes any
+/// ad a player could close.
+/// </summary>
+internal sealed class MenuRig : IDisposable
+{
+    public const float FrameSeconds = 0.125f;
+
+    private readonly TempFolder? ownFolder;
+
+    public MenuRig(string ads = "fill=0,latency=0.25,init=0.25", Action? beforeStart = null, string? folder = null)
+    {
+        if (folder is null)
+        {
+            ownFolder = new TempFolder();
+            folder = ownFolder.Path;
+        }
+
+        Folder = folder;
+        Log = new MemoryLogSink();
+        Host = new HeadlessHost(new HostOptions { DataFolder = folder, Log = new EngineLog(Log) });
+        Host.FrameTime = FrameSeconds;
+        GameSetup.Register(Host, new GameOptions { DataFolder = folder, Headless = true, Ads = ads });
+        beforeStart?.Invoke();
+        Host.LoadSceneNow(MainMenuScene.SceneName);
+        Host.Step();
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public string Folder { get; }
+
+    public FakePlatform Platform => Host.FakePlatform!;
+
+    public MainMenuManager Menu => MainMenuManager.Instance!;
+
+    public FullScreenAdPresenter Presenter => AdRuntime.Current.Presenter;
+
+    public SceneObject InterPanel => AdmobAdsManager.Instance!.InterLoadingPanel!;
+
+    public SceneObject RewardPanel => AdmobAdsManager.Instance!.RewardLoadingPanel!;
+
+    public bool LoadingShows => Menu.loadingPanel.LoadingParent!.ActiveSelf;
+
+    public static SceneObject Find(string path) => SceneObject.FindByPath(path) ?? throw new InvalidOperationException("no object at " + path);
+
+    public static T Get<T>(string path)
+        where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " at " + path);
+
+    public static bool Shows(string path) => SceneObject.FindByPath(path) is { ActiveInHierarchy: true };
+
+    public ClickResult TryClick(string path) => EventSystem.Current.Click(path);
+
+    /// <summary>Clicks, failing the test with the event system's reason when a player could not.</summary>
+    public void Click(string path)
+    {
+        var result = EventSystem.Current.Click(path);
+        Assert.True(result.Clicked, result.Message);
+    }
+
+    /// <summary>A key pressed for one frame and released the next.</summary>
+    public void Press(Key key)
+    {
+        Host.Input.SetKey(key, true);
+        Host.Step();
+        Host.Input.SetKey(key, false);
+        Host.Step();
+    }
+
+    public void PressPad(PadButton button)
+    {
+        Host.Input.SetPadButton(button, true);
+        Host.Step();
+        Host.Input.SetPadButton(button, false);
+        Host.Step();
+    }
+
+    public void Run(double seconds) => Host.RunFor((float)seconds);
+
+    public void RunUntil(Func<bool> condition, double timeout = 30, string? what = null) =>
+        Assert.True(Host.RunUntil(condition, (float)timeout), "timed out waiting for " + (what ?? "the condition"));
+
+    /// <summary>Runs until no loading panel or ad covers the menu, closing any ad as soon as it can be closed.</summary>
+    public void Settle(double timeout = 60)
+    {
+        RunUntil(() =>
+        {
+            if (Presenter.Current is { CanClose: true })
+            {
+                Presenter.RequestClose();
+            }
+
+            return !Presenter.IsShowing && !InterPanel.ActiveSelf && !RewardPanel.ActiveSelf && !LoadingShows;
+        }, timeout, "the menu to settle");
+        Host.Step();
+    }
+
+    /// <summary>Waits for the rewarded ad that a request opened, watches it to the end and closes it.</summary>
+    public void WatchRewardedVideo()
+    {
+        RunUntil(() => Presenter.Current is { Kind: FullScreenAdKind.Rewarded }, 15, "the rewarded ad");
+        Run(FullScreenAdPresenter.RewardedWatchSeconds + 0.25);
+        Assert.True(Presenter.RequestClose());
+        SettleAfterAd();
+    }
+
+    /// <summary>Waits for the rewarded ad and closes it as early as possible (no reward).</summary>
+    public void CloseRewardedVideoEarly()
+    {
+        RunUntil(() => Presenter.Current is { Kind: FullScreenAdKind.Rewarded, CanClose: true }, 15, "a closable rewarded ad");
+        Assert.True(Presenter.RequestClose());
+        SettleAfterAd();
+    }
+
+    // Closing a full-screen ad asks for an app-open ad, which may arrive a moment later: close that too.
+    private void SettleAfterAd()
+    {
+        Settle();
+        Run(1.5);
+        Settle();
+    }
+
+    /// <summary>Lines of the log holding <paramref name="fragment"/>.</summary>
+    public List<string> Lines(string fragment) =>
+        Log.Entries.Where(e => e.Message.Contains(fragment, StringComparison.Ordinal)).Select(e => e.Message).ToList();
+
+    public void Dispose()
+    {
+        if (!Host.IsDisposed)
+        {
+            Host.Dispose();
+        }
+
+        ownFolder?.Dispose();
+    }
+}

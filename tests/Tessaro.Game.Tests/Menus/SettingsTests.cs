@@ -1,0 +1,135 @@
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Art;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Menus;
+
+/// <summary>The settings panel: decibels, percentages, stored levels on the mixer, vibration, the controls page.</summary>
+public sealed class SettingsTests
+{
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, -6.0206f)]
+    [InlineData(0.1f, -20f)]
+    [InlineData(0.0001f, -80f)]
+    [InlineData(0f, -80f)]
+    [InlineData(-1f, -80f)]
+    public void Linear_levels_convert_to_decibels_with_silence_at_minus_80(float level, float db)
+    {
+        Assert.Equal(db, SettingPanel.LinearToDb(level), 3);
+    }
+
+    [Theory]
+    [InlineData(1f, "100%")]
+    [InlineData(0.5f, "50%")]
+    [InlineData(0.125f, "12%")]
+    [InlineData(0.375f, "38%")]
+    [InlineData(0f, "0%")]
+    public void Percentages_round_a_half_to_the_even_neighbour(float value, string text)
+    {
+        Assert.Equal(text, SettingPanel.PercentText(value));
+    }
+
+    [Fact]
+    public void Stored_levels_are_on_the_mixer_and_the_sliders_from_the_start_and_vibration_buzzes_once()
+    {
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            Preferences.SetFloat(PrefManager.KEY_VOLUME, 0.5f);
+            Preferences.SetFloat(PrefManager.KEY_MUSIC, 0.25f);
+        });
+
+        var mixer = GameMixer.Shared;
+        Assert.True(mixer.GetFloat(SettingPanel.SFX_PARAM, out float sfx));
+        Assert.True(mixer.GetFloat(SettingPanel.MUSIC_PARAM, out float music));
+        Assert.Equal(-6.02f, sfx, 2);
+        Assert.Equal(-12.04f, music, 2);
+        Assert.Single(rig.Platform.Vibrations);
+
+        rig.Click(MainMenuScene.SettingsButtonPath);
+        Assert.Equal(0.5f, MenuRig.Get<Slider>(MainMenuScene.SoundSliderPath).Value);
+        Assert.Equal("50%", MenuRig.Get<Label>(MainMenuScene.AudioPagePath + "/Sound/Percent").Text);
+        Assert.Equal("25%", MenuRig.Get<Label>(MainMenuScene.AudioPagePath + "/Music/Percent").Text);
+        Assert.Equal("100%", MenuRig.Get<Label>(MainMenuScene.AudioPagePath + "/Vibration/Percent").Text);
+    }
+
+    [Fact]
+    public void Arrow_keys_on_a_slider_store_the_level_and_set_the_mixer_at_once()
+    {
+        using var rig = new MenuRig();
+        rig.Click(MainMenuScene.SettingsButtonPath);
+        rig.Press(Key.Down); // shows the selection, on the sound slider
+        Assert.Equal(MenuRig.Get<Slider>(MainMenuScene.SoundSliderPath), EventSystem.Current.Selected);
+
+        rig.Press(Key.Left);
+        rig.Press(Key.Left);
+
+        Assert.Equal(0.8f, PrefManager.Volume, 4);
+        Assert.True(GameMixer.Shared.GetFloat(SettingPanel.SFX_PARAM, out float db));
+        Assert.Equal(SettingPanel.LinearToDb(0.8f), db, 3);
+        Assert.Equal("80%", MenuRig.Get<Label>(MainMenuScene.AudioPagePath + "/Sound/Percent").Text);
+        var stored = FilePreferenceStore.InFolder(rig.Folder, new EngineLog());
+        Assert.Equal(0.8f, stored.GetFloat(PrefManager.KEY_VOLUME, 1f), 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0, 0)]
+    [InlineData(1f, 1, 1)]
+    public void The_vibration_switch_stores_both_keys_and_buzzes_only_when_on(float value, int stored, int buzzes)
+    {
+        using var rig = new MenuRig(beforeStart: () => Preferences.SetInt(PrefManager.KEY_VIBRO, 1 - stored));
+        int before = rig.Platform.Vibrations.Count;
+        rig.Click(MainMenuScene.SettingsButtonPath);
+
+        MenuRig.Get<Slider>(MainMenuScene.VibrationSliderPath).Value = value;
+
+        Assert.Equal(stored, PrefManager.Vibro);
+        Assert.Equal(stored, Preferences.GetInt(SettingPanel.VIBRO_KEY, -1));
+        Assert.Equal(buzzes, rig.Platform.Vibrations.Count - before);
+        Assert.Equal(value == 1f ? "100%" : "0%", MenuRig.Get<Label>(MainMenuScene.AudioPagePath + "/Vibration/Percent").Text);
+    }
+
+    [Fact]
+    public void The_controls_page_lists_every_binding_of_the_keyboard_and_the_pad()
+    {
+        using var rig = new MenuRig();
+        rig.Click(MainMenuScene.SettingsButtonPath);
+        rig.Click(MainMenuScene.ControlsTabPath);
+
+        Assert.True(MenuRig.Shows(MainMenuScene.ControlsPagePath));
+        Assert.False(MenuRig.Shows(MainMenuScene.AudioPagePath));
+        var cells = MenuRig.Find(MainMenuScene.ControlsPagePath).GetComponentsInChildren<Label>().Select(l => l.Text).ToHashSet();
+        foreach (var (action, keys, pad) in MainMenuScene.ControlsTable)
+        {
+            Assert.Contains(action, cells);
+            Assert.Contains(keys, cells);
+            Assert.Contains(pad, cells);
+        }
+
+        rig.Click(MainMenuScene.AudioTabPath);
+        Assert.True(MenuRig.Shows(MainMenuScene.AudioPagePath));
+    }
+
+    [Theory]
+    [InlineData(GameState.Playing)]
+    [InlineData(GameState.Over)]
+    public void In_the_gameplay_scene_opening_pauses_play_and_closing_resumes_it(GameState before)
+    {
+        using var host = Tessaro.Engine.Tests.TestHost.Create();
+        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        var panel = new SceneObject("Settings");
+        panel.SetActive(false);
+        var settings = new SceneObject("SettingPanel").AddComponent<SettingPanel>();
+        settings.Panel = panel;
+        host.Step();
+        game.CurrentState = before;
+
+        settings.ToggleSettingsPanel();
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(GameState.Pause, game.CurrentState);
+        settings.ToggleSettingsPanel();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(GameState.Playing, game.CurrentState);
+    }
+}

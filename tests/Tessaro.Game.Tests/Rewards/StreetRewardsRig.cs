@@ -1,0 +1,139 @@
+using System.Numerics;
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.Rewards;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Rewards;
+
+/// <summary>
+/// The real gameplay scene in open-world mode on a headless host, with the ad service alive and a filling ad network,
+/// a log kept in memory and (optionally) a preferences folder that outlives the host. Frames are 1/8 s unless asked
+/// otherwise, exact in binary, so the rewards' whole-second timings land on a frame exactly.
+/// </summary>
+internal sealed class StreetRewardsRig : IDisposable
+{
+    public const float Dt = 0.125f;
+
+    public StreetRewardsRig(string ads = "fill=1,latency=1,init=0.5", string? dataFolder = null, Action? prefs = null, int seed = 3, float frame = Dt)
+    {
+        Log = new MemoryLogSink();
+        Host = new HeadlessHost(new HostOptions { Seed = seed, FixedDelta = frame, Log = new EngineLog(Log), DataFolder = dataFolder });
+        Host.FrameTime = frame;
+        Host.FakePlatform!.ScreenSize = (1920, 1080);
+        Host.Input.ScreenSize = (1920, 1080);
+        GameSetup.Register(Host, new GameOptions { Headless = true, Ads = ads });
+        PrefManager.Initialize();
+        PrefManager.SelectedMode = GameManager.OPEN_MODE;
+        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+        prefs?.Invoke();
+        Service = AdServiceBuilder.Create();
+        Host.LoadSceneNow(GamePlayScene.SceneName);
+        Host.Step();
+        RunUntil(() => Service.isAdsInitialized, 10, "the mediation SDK");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public AdmobAdsManager Service { get; }
+
+    public GameManager Manager => GameManager.Instance!;
+
+    public StreetRewards Rewards => StreetRewards.Instance!;
+
+    public WheelSpinManager Wheel => Rewards.Wheel!;
+
+    public AtmPanel AtmPanel => Rewards.Atm!;
+
+    public SurpriseRewardPopup Popup => Rewards.Popup!;
+
+    /// <summary>The scene's coin counter, into which the payouts fly.</summary>
+    public CoinCounter Counter => Rewards.CoinFlight!.Counter!;
+
+    public FullScreenAdPresenter Presenter => AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
+
+    public SceneObject RewardPanel => Service.RewardLoadingPanel!;
+
+    public SceneObject InterPanel => Service.InterLoadingPanel!;
+
+    public bool Playing => Manager.CurrentState == GameState.Playing;
+
+    public static SpinCPManager Checkpoint(int i) =>
+        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/" + StreetRewardsBuilder.RootName + "/SpinCheckpoints/SpinCheckpoint" + i)!.GetComponent<SpinCPManager>()!;
+
+    public static AtmManager Atm(int i) =>
+        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/" + StreetRewardsBuilder.RootName + "/Atms/Atm" + i)!.GetComponent<AtmManager>()!;
+
+    public static string ScreenPath(string rest) => GamePlayScene.RewardsCanvasPath + "/" + StreetRewardsBuilder.RootName + "/" + rest;
+
+    public const string SpinButton = StreetRewardsBuilder.WheelName + "/Card/Spin";
+    public const string BackButton = StreetRewardsBuilder.WheelName + "/Card/Back";
+    public const string WatchButton = StreetRewardsBuilder.AtmOfferName + "/Panel/Card/Watch";
+    public const string SkipButton = StreetRewardsBuilder.AtmOfferName + "/Panel/Card/Skip";
+    public const string SurprisePath = GamePlayScene.ControlsPath + "/" + StreetRewardsBuilder.SurpriseName;
+
+    public static ClickResult Click(string path) => EventSystem.Current.Click(path);
+
+    /// <summary>Clicks a reward screen's button by its path under the rewards canvas; fails the test if it did not take.</summary>
+    public static void Press(string screenPath)
+    {
+        var result = Click(ScreenPath(screenPath));
+        Assert.True(result.Clicked, screenPath + ": " + result.Status);
+    }
+
+    public void Step() => Host.Step();
+
+    public void Run(double seconds) => Host.RunFor((float)seconds);
+
+    public void RunUntil(Func<bool> condition, double timeout, string what) =>
+        Assert.True(Host.RunUntil(condition, (float)timeout), "timed out waiting for " + what);
+
+    /// <summary>Puts the player down at <paramref name="at"/> (feet) and lets a physics step see it there.</summary>
+    public void Teleport(Vector3 at)
+    {
+        var player = Manager.CurrentPlayer!;
+        var body = player.GetComponent<Rigidbody>()!;
+        player.Transform.Position = at;
+        body.Position = at;
+        body.Velocity = Vector3.Zero;
+        Step();
+        Step();
+    }
+
+    /// <summary>Walks the player into the spot's volume (a teleport onto it).</summary>
+    public void Enter(DistrictSpot spot, float forward = 0f) => Teleport(spot.Position + (spot.Forward * forward) + new Vector3(0f, 0.02f, 0f));
+
+    /// <summary>Takes the player far from every reward.</summary>
+    public void Leave() => Teleport(DistrictLayout.SpawnSpots[0].Position + new Vector3(0f, 0.2f, 0f));
+
+    /// <summary>
+    /// Lets the rewarded loading panel find its ad, watches it for <paramref name="seconds"/> and closes it; the app-open
+    /// ad that may follow a close is closed too.
+    /// </summary>
+    public void WatchRewarded(double seconds)
+    {
+        RunUntil(() => Presenter.Current is { IsRewarded: true }, 10, "the rewarded ad");
+        Run(seconds);
+        Assert.True(Presenter.RequestClose(), "the rewarded ad could not be closed");
+        CloseFollowingAds();
+    }
+
+    /// <summary>Runs a moment and closes whatever full-screen ad came up meanwhile (app-open after a close).</summary>
+    public void CloseFollowingAds()
+    {
+        Run(0.5);
+        if (Presenter.Current is { IsRewarded: false })
+        {
+            Run(FullScreenAdPresenter.AppOpenCloseDelaySeconds);
+            Presenter.RequestClose();
+            Run(0.5);
+        }
+    }
+
+    public int Count(string fragment) => Log.Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose() => Host.Dispose();
+}

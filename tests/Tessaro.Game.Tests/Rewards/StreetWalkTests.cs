@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Rewards;
+
+/// <summary>
+/// The player walks, by the keyboard, from a spawn point along the pavement into a spin checkpoint and into an ATM,
+/// and plays each through its buttons, as in a scripted run of the game.
+/// </summary>
+public sealed class StreetWalkTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>Holds <paramref name="key"/> until <paramref name="arrived"/>; false when it did not within the time.</summary>
+    private static bool Walk(StreetRewardsRig rig, Key key, Func<bool> arrived, float seconds)
+    {
+        rig.Host.Input.SetKey(key, true);
+        bool ok = rig.Host.RunUntil(arrived, seconds);
+        rig.Host.Input.SetKey(key, false);
+        rig.Run(0.2);
+        return ok;
+    }
+
+    [Fact]
+    public void Walking_up_the_pavement_into_a_checkpoint_opens_the_wheel_and_spins_it()
+    {
+        // Seed 12 starts at the west end of the northern inner street, facing east: the checkpoint stands
+        // 22 m to the left, on the outer street's pavement.
+        using var rig = new StreetRewardsRig(seed: 12, frame: Frame);
+        var player = rig.Manager.CurrentPlayer!;
+        Assert.True(Vector3.Distance(player.Transform.Position, new Vector3(-59f, 0.02f, 22f)) < 0.5f, "spawn " + player.Transform.Position);
+        var cp = StreetRewardsRig.Checkpoint(1);
+
+        // Out into the outer street's road (clear of the parked cars), north along it, then onto the pavement.
+        var p = player.Transform;
+        Assert.True(Walk(rig, Key.S, () => p.Position.X < -64.5f, 4f), "stopped at " + p.Position);
+        Assert.True(Walk(rig, Key.A, () => p.Position.Z > 43.5f, 12f), "stopped at " + p.Position);
+        Assert.True(Walk(rig, Key.W, () => cp.hasTriggered, 4f), "never reached the checkpoint; stopped at " + p.Position);
+        Assert.False(rig.Playing);
+        Assert.True(StreetRewardsRig.Click(GamePlayScene.InstructionOkPath).Clicked);
+        rig.WatchRewarded(15.25);
+        Assert.True(rig.Wheel.SceneObject.ActiveInHierarchy);
+
+        int coins = PrefManager.Coins;
+        StreetRewardsRig.Press(StreetRewardsRig.SpinButton);
+        rig.RunUntil(() => !rig.Wheel.isSpinning, 6, "the spin");
+        Assert.True(PrefManager.Coins > coins);
+        rig.RunUntil(() => rig.Wheel.backButton!.IsInteractable(), 3, "the back button");
+        StreetRewardsRig.Press(StreetRewardsRig.BackButton);
+        Assert.True(rig.Playing);
+    }
+
+    [Fact]
+    public void Walking_down_the_pavement_into_an_atm_cashes_out_and_hands_the_character_back()
+    {
+        // Seed 4 starts at the west end of the southern inner street, facing east: the ATM stands 22 m
+        // to the right, on the outer street's pavement.
+        using var rig = new StreetRewardsRig(seed: 4, frame: Frame);
+        var player = rig.Manager.CurrentPlayer!;
+        Assert.True(Vector3.Distance(player.Transform.Position, new Vector3(-59f, 0.02f, -22f)) < 0.5f, "spawn " + player.Transform.Position);
+
+        var p = player.Transform;
+        Assert.True(Walk(rig, Key.S, () => p.Position.X < -64.5f, 4f), "stopped at " + p.Position);
+        Assert.True(Walk(rig, Key.D, () => p.Position.Z < -43.5f, 12f), "stopped at " + p.Position);
+        Assert.True(Walk(rig, Key.W, () => rig.AtmPanel.IsOffering, 4f), "never reached the ATM; stopped at " + p.Position);
+        int coins = PrefManager.Coins;
+        StreetRewardsRig.Press(StreetRewardsRig.WatchButton);
+        rig.WatchRewarded(15.25);
+        Assert.Equal(coins + 200, PrefManager.Coins);
+
+        // Held at the machine: the keys do nothing until control comes back.
+        Assert.True(rig.AtmPanel.IsCashingOut);
+        var held = player.Transform.Position;
+        Walk(rig, Key.S, () => false, 1f);
+        Assert.True(Vector3.Distance(player.Transform.Position, held) < 0.05f, "the character moved during the cash-out");
+        rig.RunUntil(() => rig.Manager.PlayerControls!.ActiveSelf, 8, "control back");
+
+        // The character walks again, back from the machine.
+        var at = player.Transform.Position;
+        Walk(rig, Key.S, () => Vector3.Distance(player.Transform.Position, at) > 2f, 3f);
+        Assert.True(Vector3.Distance(player.Transform.Position, at) > 2f, "the character did not move after the cash-out");
+    }
+}

@@ -1,0 +1,45 @@
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.SceneFlow;
+
+/// <summary>Two games composed in a row in one process: the second starts exactly as the first did.</summary>
+public sealed class FreshStartTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private (string Scene, bool HasAds, int Frames) PlayToTheMenu(out AdPlatformSystem ads)
+    {
+        Assert.Null(EngineHost.Current);
+        Assert.Null(AdmobAdsManager.Instance);
+        Assert.Null(AdPlatformSystem.FullScreenInput);
+
+        using var host = new HeadlessHost(new HostOptions { DataFolder = folder.Path, MinimumSceneLoadSeconds = 0.5 });
+        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = "fill=0" });
+        Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
+        AdPlatformSystem.FullScreenInput = static _ => { };
+        host.LoadSceneNow("0");
+        ads = host.GetSystem<AdPlatformSystem>()!;
+        int frames = 0;
+        Assert.True(host.RunUntil(() => { frames++; return Scenes.ActiveSceneName == "MainMenu"; }, 9f));
+        return (Scenes.ActiveSceneName, AdmobAdsManager.Instance is not null, frames);
+    }
+
+    [Fact]
+    public void A_second_game_in_the_same_process_starts_as_the_first_did()
+    {
+        var first = PlayToTheMenu(out var firstAds);
+        Assert.True(first.HasAds);
+        Assert.Null(SplashManager.Instance);
+
+        var second = PlayToTheMenu(out var secondAds);
+        Assert.Equal(first, second);
+        Assert.NotSame(firstAds, secondAds);
+        Assert.NotSame(firstAds.Runtime, secondAds.Runtime);
+        Assert.Null(AdPlatformSystem.FullScreenInput);
+        Assert.Null(MainMenuManager.Instance);
+    }
+}

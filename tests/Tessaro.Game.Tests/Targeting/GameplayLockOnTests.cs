@@ -1,0 +1,106 @@
+using com.tessaro.games;
+using Tessaro.Engine;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Targeting;
+
+/// <summary>Lock-on in the gameplay scene, played through the keyboard on the headless host.</summary>
+public sealed class GameplayLockOnTests : IDisposable
+{
+    private readonly MemoryLogSink sink = new();
+    private readonly EngineLog log;
+    private readonly HeadlessHost host;
+
+    public GameplayLockOnTests()
+    {
+        log = new EngineLog(sink);
+        host = new HeadlessHost(new HostOptions { Seed = 3, Log = log });
+        host.FakePlatform!.ScreenSize = (1280, 720);
+        host.Input.ScreenSize = (1280, 720);
+        GameSetup.Register(host, new GameOptions { Scene = "GamePlay", Headless = true, Ads = "fill=0" });
+        Assert.True(host.LoadSceneNow("GamePlay"));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        log.Dispose();
+    }
+
+    private void Hold(Key key, float seconds)
+    {
+        host.Input.SetKey(key, true);
+        host.RunFor(seconds);
+        host.Input.SetKey(key, false);
+    }
+
+    private void Tap(Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step();
+        host.Input.SetKey(key, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void Walking_into_a_level_shows_the_enemies_and_Tab_and_X_lock_and_cycle_them()
+    {
+        host.RunFor(2f);
+        var manager = mvTargetManager.Instance!;
+        Assert.NotNull(manager);
+        Assert.Empty(manager.enemyList);
+        Assert.NotNull(manager.playerTransform);
+
+        Hold(Key.W, 6.5f);
+        host.RunFor(1.5f);
+
+        // Every enemy the level woke (two to four, as drawn) is registered.
+        Assert.InRange(manager.EnemyCount, 2, 4);
+        Assert.Equal(GameManager.Instance!.TotalEnemies, manager.EnemyCount);
+
+        // Look round with the mouse until the woken enemies come into view and one is picked.
+        for (int i = 0; i < 240 && manager.CurrentTarget is null; i++)
+        {
+            host.Input.AddMouseDelta(new System.Numerics.Vector2(12f, 0f));
+            host.Step();
+        }
+
+        host.RunFor(0.3f);
+        var current = manager.CurrentTarget;
+        Assert.NotNull(current);
+        Assert.True(current!.indicator!.onSelectedRect!.SceneObject.ActiveInHierarchy);
+        Assert.True(SceneObject.FindByPath(GamePlayScene.HudPath + "/" + LockOnSetup.IndicatorsName)!.ActiveInHierarchy);
+
+        var motor = manager.playerTransform!.SceneObject.GetComponent<mvThirdPersonMotor>()!;
+        Assert.True(motor.IsLockOnAvailable);
+        Assert.True(motor.IsLockOnHasTarget);
+
+        Tap(Key.Tab);
+        Assert.True(manager.CurrentTarget!.isLocked);
+        var locked = manager.CurrentTarget;
+        Assert.True(manager.targetList.Count >= 2, string.Join(",", manager.targetList.Select(t => t.targetName)));
+
+        Tap(Key.X);
+        Assert.NotSame(locked, manager.CurrentTarget);
+        Assert.True(manager.CurrentTarget!.isLocked);
+        Tap(Key.Z);
+        Assert.Same(locked, manager.CurrentTarget);
+
+        // A punch turns the player to face the locked enemy; the shooter driver keeps the camera free unless aiming.
+        var player = manager.playerTransform!;
+        var camera = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonInput>()!.tpCamera!;
+        host.Input.SetKey(Key.J, true);
+        host.Step();
+        host.Step();
+        host.Input.SetKey(Key.J, false);
+        host.Step();
+        var body = locked!.Transform.Parent!;
+        Assert.Null(camera.LockTarget);
+        var facing = player.Forward;
+        var towards = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(body.Position.X - player.Position.X, 0f, body.Position.Z - player.Position.Z));
+        Assert.True(System.Numerics.Vector3.Dot(facing, towards) > 0.99f, $"facing {facing}, target at {towards}");
+
+        var problems = sink.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains("Audio")).Select(e => e.Message).ToList();
+        Assert.Empty(problems);
+    }
+}
