@@ -132,8 +132,11 @@ public static class RenderBench
             else if (drawUi)
             {
                 ui.Draw(w, h);
-                uiFrames++;
-                cacheRedraws += ui.CacheRedraws;
+                if (ui.CacheEnabled)
+                {
+                    uiFrames++;
+                    cacheRedraws += ui.CacheRedraws;
+                }
             }
         }));
         host.LoadSceneNow(GameSetup.SandboxScene);
@@ -152,6 +155,7 @@ public static class RenderBench
         // Sized up front: a list growing inside a measured block would count as the engine's allocation.
         var engineTimes = new List<double>(Rounds * BlockFrames);
         var uiTimes = new List<double>(Rounds * BlockFrames);
+        var liveTimes = new List<double>(Rounds * BlockFrames);
         var bareTimes = new List<double>(Rounds * BlockFrames);
         long engineBytes = 0, uiBytes = 0;
         uiFrames = cacheRedraws = 0;
@@ -163,6 +167,9 @@ public static class RenderBench
             engineBytes += EngineBlock(host, sw, keep ? engineTimes : null);
             drawUi = true;
             uiBytes += EngineBlock(host, sw, keep ? uiTimes : null);
+            ui.CacheEnabled = false;
+            EngineBlock(host, sw, keep ? liveTimes : null);
+            ui.CacheEnabled = true;
             drawUi = false;
             BareBlock(bare, sw, keep ? bareTimes : null);
             if (!keep)
@@ -190,7 +197,8 @@ public static class RenderBench
         Console.WriteLine($"engine, world + overlay: {u:0.00} ms/frame ({u - e:+0.00;-0.00} ms for the UI, {ui.ShapeCount} UI shapes, {ui.CachedRunCount} cached runs)");
         Console.WriteLine($"overlay caches:          {cacheRedraws / (double)Math.Max(1, uiFrames):0.000} runs redrawn per frame");
         Console.WriteLine($"overlay steady frame:    {steady}");
-        Console.WriteLine($"overlay cost ratio:      {(u - e) / e:0.000} of the 3D frame (goal <= 0.25)");
+        double lv = Median(liveTimes);
+        Console.WriteLine($"overlay cost ratio:      {(u - e) / e:0.000} of the 3D frame (goal <= 0.25); every graphic drawn live (no cache) {(lv - e) / e:0.000}, {lv:0.00} ms/frame");
         Console.WriteLine($"overlay picture:         {sandboxPicture}");
         Console.WriteLine($"allocated: {engineBytes / (double)frames:0.0} B/frame world only, {uiBytes / (double)uiTimes.Count:0.0} B/frame with the overlay (goal 0)");
         Console.WriteLine($"pictures: {ShotFolder}/render-engine.png, render-bare.png, render-engine-ui.png");
@@ -213,6 +221,7 @@ public static class RenderBench
         drawUi = false;
         var with = new List<double>(Rounds * BlockFrames);
         var without = new List<double>(Rounds * BlockFrames);
+        var live = new List<double>(Rounds * BlockFrames);
         long bytes = 0;
         var sw = new Stopwatch();
         uiFrames = cacheRedraws = 0;
@@ -221,6 +230,9 @@ public static class RenderBench
             bool keep = round > 0;
             drawUi = true;
             long b = EngineBlock(host, sw, keep ? with : null);
+            ui.CacheEnabled = false;
+            EngineBlock(host, sw, keep ? live : null);
+            ui.CacheEnabled = true;
             drawUi = false;
             EngineBlock(host, sw, keep ? without : null);
             bytes += keep ? b : 0;
@@ -235,7 +247,7 @@ public static class RenderBench
         Console.WriteLine($"splash without its UI:   {n:0.00} ms/frame (median of {without.Count} frames)");
         Console.WriteLine($"splash with its UI:      {w:0.00} ms/frame (median of {with.Count} frames, {ui.ShapeCount} UI shapes, {ui.CachedRunCount} cached runs)");
         Console.WriteLine($"splash UI caches:        {cacheRedraws / (double)Math.Max(1, uiFrames):0.000} runs redrawn per frame");
-        Console.WriteLine($"splash UI ratio:         {w / n:0.000} (goal <= 1.5)");
+        Console.WriteLine($"splash UI ratio:         {w / n:0.000} (goal <= 1.5); every graphic drawn live (no cache) {Median(live) / n:0.000}, {Median(live):0.00} ms/frame");
         Console.WriteLine($"splash allocated:        {bytes / (double)with.Count:0.0} B/frame with the UI (goal 0)");
         Console.WriteLine($"splash picture:          {picture}");
     }
