@@ -181,7 +181,7 @@ public static class RenderBench
 
         SavePictures(host, bare);
         drawUi = true;
-        host.RunOneFrame();
+        SteadyFrames(host);
         drawUi = false;
         string steady = $"{ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied";
         var sandboxPicture = ComparePictures(host, world, ui, "render-engine-ui");
@@ -239,7 +239,7 @@ public static class RenderBench
         }
 
         drawUi = true;
-        host.RunOneFrame();
+        SteadyFrames(host);
         Console.WriteLine($"splash steady UI frame:  {ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied");
         var picture = ComparePictures(host, world, ui, "render-splash");
         drawUi = false;
@@ -250,6 +250,15 @@ public static class RenderBench
         Console.WriteLine($"splash UI ratio:         {w / n:0.000} (goal <= 1.5); every graphic drawn live (no cache) {Median(live) / n:0.000}, {Median(live):0.00} ms/frame");
         Console.WriteLine($"splash allocated:        {bytes / (double)with.Count:0.0} B/frame with the UI (goal 0)");
         Console.WriteLine($"splash picture:          {picture}");
+    }
+
+    /// <summary>A few frames with the overlay on, so its caches are back after blocks without it.</summary>
+    private static void SteadyFrames(DesktopHost host)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            host.RunOneFrame();
+        }
     }
 
     /// <summary>
