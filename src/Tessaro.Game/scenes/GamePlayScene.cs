@@ -105,6 +105,14 @@ public sealed class GamePlayScene : SceneBuilder
         yield return null;
 
         var hud = Hud(manager);
+
+        // Space, Enter and Tab are the fighter's keys while playing (jump, lock-on): the HUD's buttons answer the
+        // mouse only, and the keyboard navigates the panels that open over play.
+        foreach (var button in hud.SceneObject.GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            button.Navigation = NavigationMode.None;
+        }
+
         LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
