@@ -123,7 +123,8 @@ public class ShooterMeleeInput : mvMeleeCombatInput
 
         if (MeleeAttackConditions() && (!isAimingByInput || manager.meleeWhileAiming))
         {
-            if (manager.AllowWeakAttack(true))
+            // A press that is also reload (the pad's X) reloads the drawn gun rather than swinging with it.
+            if (manager.AllowWeakAttack(true) && !(gunInHand && reloadInput.GetButtonDown()))
             {
                 MeleeWeakAttackInput();
             }
