@@ -40,6 +40,7 @@ public static class AnimatorParameters
 
     /// <summary>State tags the layers test (attack windows, actions, death).</summary>
     public static readonly int AttackTag = Animator.StringToHash("Attack");
+    public static readonly int LocomotionTag = Animator.StringToHash("Locomotion");
     public static readonly int ActionTag = Animator.StringToHash("Action");
     public static readonly int AirborneTag = Animator.StringToHash("Airborne");
     public static readonly int DeadTag = Animator.StringToHash("Dead");

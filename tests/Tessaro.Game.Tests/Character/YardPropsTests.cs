@@ -88,11 +88,18 @@ public sealed class YardPropsTests : IDisposable
         Press(Key.E);
         var climb = player.GetComponent<mvLadderAction>()!;
         Assert.True(climb.isUsingLadder);
+        var animator = player.animator!;
+        host.RunFor(0.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "not hanging on the rungs");
         host.Input.SetKey(Key.W, true);
+        host.RunFor(0.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "stopped climbing on the rungs");
+        Assert.True(animator.GetFloat("ClimbSpeed") > 0.5f, "the climb does not play at the climbing pace");
         Assert.True(host.RunUntil(() => !climb.isUsingLadder, 6f));
         host.Input.SetKey(Key.W, false);
         host.RunFor(0.5f);
         Assert.True(player.Transform.Position.Y > 4.3f, $"not on the tower: {player.Transform.Position}");
+        Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "still climbing on the tower top");
         float health = player.CurrentHealth;
         Hold(Key.D, 1.2f);
         host.RunFor(1.5f);
