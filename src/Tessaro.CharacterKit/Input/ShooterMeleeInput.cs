@@ -336,7 +336,9 @@ public class ShooterMeleeInput : mvMeleeCombatInput
             return;
         }
 
-        a.SetInteger(AnimatorParameters.WeaponType, shooterManager.WeaponTypeInHand);
+        // A roll or an action (vault, ladder) needs the arms: the gun's hold lets go until it is over.
+        bool handsBusy = cc!.isRolling || cc.customAction;
+        a.SetInteger(AnimatorParameters.WeaponType, handsBusy ? 0 : shooterManager.WeaponTypeInHand);
         a.SetBool(AnimatorParameters.IsAiming, IsAiming);
     }
 
