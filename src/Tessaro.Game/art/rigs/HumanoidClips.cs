@@ -686,12 +686,13 @@ public sealed class HumanoidClips
             .Arm(R, 0.14f, -1f, 0.03f, 16f).Hand(R, 10f);
     }
 
-    private static AnimationClip BuildStrafe(string name, Side lead) => new AnimationClip(name, 0.9f, loop: true)
-        .Key(0f, StrafeSpread(lead, 0.18f))
-        .Key(0.225f, StrafeClose(lead))
-        .Key(0.45f, StrafeSpread(lead, 0.1f))
-        .Key(0.675f, StrafeClose(lead == L ? R : L))
-        .Key(0.9f, StrafeSpread(lead, 0.18f));
+    // Two side-steps a cycle, about 0.6 m each, for the 2 m/s of a strafing walk.
+    private static AnimationClip BuildStrafe(string name, Side lead) => new AnimationClip(name, 0.6f, loop: true)
+        .Key(0f, StrafeSpread(lead, 0.26f))
+        .Key(0.15f, StrafeClose(lead))
+        .Key(0.3f, StrafeSpread(lead, 0.16f))
+        .Key(0.45f, StrafeClose(lead == L ? R : L))
+        .Key(0.6f, StrafeSpread(lead, 0.26f));
 
     // ---- Ladder ----
 

@@ -9,7 +9,7 @@ namespace Tessaro.Game.Art;
 /// <remarks>
 /// "Base Layer" states: "Locomotion" (blend of Idle, Walk, Run, Sprint by InputMagnitude), "Crouch", "Jump",
 /// "Fall", "Land", "Roll", "Punch1", "Punch2", "Punch3", "Kick", "HitReaction", "Death", "AirGroundPunch",
-/// "AtmMachine", "Strafe" (walk back, idle, walk by InputVertical between strafe left and right by
+/// "AtmMachine", "Strafe" (walk back or the locomotion gait by InputVertical, between strafe left and right by
 /// InputHorizontal, while IsStrafing), "Ladder" (hang or climb by InputMagnitude, at ClimbSpeed, while ActionState
 /// is 1). "GunHold" layer (override, arms only): "Empty", "HoldPistol", "HoldRifle" by WeaponType. "UpperBody" layer
 /// (override, spine and up): "Empty", "AimPistol", "AimRifle", "ShootPistol", "ShootRifle", "Reload", "Block".
@@ -118,10 +118,14 @@ public static class HumanoidControllers
         var death = Add(m, "Death", clips.Death, "Dead");
         var airPunch = Add(m, "AirGroundPunch", clips.AirGroundPunch, "Action");
         var atm = Add(m, "AtmMachine", clips.AtmUse, "Action");
+        // Ahead and back by InputVertical (ahead walks, runs and sprints by InputMagnitude like free locomotion),
+        // between the side-steps by InputHorizontal.
+        var ahead = new BlendTree("StrafeGait", Magnitude)
+            .AddChild(clips.Idle, 0f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f);
         var strafe = m.AddState("Strafe", new BlendTree("Strafe", HumanoidAnimatorParameters.InputHorizontal)
             .AddChild(clips.StrafeLeft, -1f)
             .AddChild(new BlendTree("StrafeAhead", HumanoidAnimatorParameters.InputVertical)
-                .AddChild(clips.WalkBack, -1f).AddChild(clips.Idle, 0f).AddChild(clips.Walk, 1f), 0f)
+                .AddChild(clips.WalkBack, -1f).AddChild(clips.WalkBack, -0.3f).AddChild(ahead, 0f), 0f)
             .AddChild(clips.StrafeRight, 1f));
         strafe.SpeedParameter = HumanoidAnimatorParameters.AnimationSpeed;
         strafe.Tag = "Locomotion";

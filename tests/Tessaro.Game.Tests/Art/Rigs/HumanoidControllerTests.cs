@@ -265,6 +265,7 @@ public class HumanoidControllerTests
     [InlineData(1f, 0f, true)]     // strafing right: the feet part and close sideways
     [InlineData(-1f, 0f, true)]
     [InlineData(0f, -1f, false)]   // walking back: the feet pass fore and aft
+    [InlineData(0f, 1f, false)]    // ahead: the locomotion gait
     public void Strafing_steps_the_way_the_character_moves(float horizontal, float vertical, bool sideways)
     {
         using var host = TestHost.Create();
