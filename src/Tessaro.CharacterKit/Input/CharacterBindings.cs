@@ -34,10 +34,10 @@ public static class CharacterBindings
     public static void EnsureDefaults(InputBindings? bindings = null)
     {
         var b = bindings ?? InputBindings.Current;
-        AddIfMissing(b, Strafe, new InputBindings.ButtonBinding([Key.F], [], []));
-        AddIfMissing(b, SwitchCameraSide, new InputBindings.ButtonBinding([Key.V], [], [PadButton.DPadUp]));
+        AddIfMissing(b, Strafe, new InputBindings.ButtonBinding([Key.G], [], []));
+        AddIfMissing(b, SwitchCameraSide, new InputBindings.ButtonBinding([Key.V], [], []));
         AddIfMissing(b, Scope, new InputBindings.ButtonBinding([Key.B], [], []));
-        AddIfMissing(b, DrawWeapon, new InputBindings.ButtonBinding([Key.H], [], [PadButton.DPadDown]));
+        AddIfMissing(b, DrawWeapon, new InputBindings.ButtonBinding([Key.H], [], []));
     }
 
     private static void AddIfMissing(InputBindings b, string name, InputBindings.ButtonBinding binding)

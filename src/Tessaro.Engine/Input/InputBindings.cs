@@ -38,7 +38,7 @@ public sealed class InputBindings
         b.SetButton("Aim", new ButtonBinding([], [1], [], PadAxis.LeftTrigger));
         b.SetButton("Block", new ButtonBinding([Key.Q], [], [PadButton.LeftBumper]));
         b.SetButton("Sprint", new ButtonBinding([Key.LeftShift], [], [PadButton.LeftStick]));
-        b.SetButton("Crouch", new ButtonBinding([Key.C], [], [PadButton.RightStick]));
+        b.SetButton("Crouch", new ButtonBinding([Key.C], [], [PadButton.DPadDown]));
         b.SetButton("Roll", new ButtonBinding([Key.LeftAlt], [], [PadButton.East]));
         b.SetButton("Action", new ButtonBinding([Key.E], [], [PadButton.South]));
         b.SetButton("LockOn", new ButtonBinding([Key.Tab], [2], [PadButton.RightStick]));
