@@ -81,22 +81,30 @@ public sealed class LoadoutTests
         Assert.Equal(lent ? 4 : 0, PrefManager.SelectedGun);
         Assert.False(PrefManager.IsUnlocked(4, false));
         Assert.True(Marker(4, GunChangerManager.LOCK_CHILD));
-        if (lent)
-        {
-            Assert.Null(AdmobAdsManager.NotifyReward);
-        }
+        Assert.Null(AdmobAdsManager.NotifyReward);
     }
 
     [Fact]
-    public void A_locked_gun_with_no_ad_to_show_keeps_the_fists()
+    public void A_locked_gun_with_no_ad_to_show_keeps_the_fists_and_a_later_video_lends_nothing()
     {
         using var rig = new GamePlayRig(ads: "fill=0");
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun3").Clicked);
-        rig.Seconds(8.5f);
+        foreach (var gun in new[] { 3, 2 })
+        {
+            Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun" + gun).Clicked);
+            rig.Seconds(8.5f);
+            Assert.False(rig.Service.RewardLoadingPanel!.ActiveSelf);
+        }
 
-        Assert.False(rig.Service.RewardLoadingPanel!.ActiveSelf);
         Assert.False(rig.Presenter.IsShowing);
+        Assert.Equal(0, rig.Player.EquippedGun);
+        Assert.Null(AdmobAdsManager.NotifyReward);
+
+        // Another feature adds its handler to the slot: its video pays only that feature.
+        int paid = 0;
+        AdmobAdsManager.NotifyReward += () => paid++;
+        AdmobAdsManager.NotifyReward!();
+        Assert.Equal(1, paid);
         Assert.Equal(0, rig.Player.EquippedGun);
     }
 
