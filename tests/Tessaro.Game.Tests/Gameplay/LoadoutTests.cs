@@ -109,6 +109,38 @@ public sealed class LoadoutTests
     }
 
     [Fact]
+    public void Play_started_on_its_own_brings_an_ad_service_so_a_locked_gun_asks_for_a_video()
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = GamePlayRig.Dt });
+        host.FrameTime = GamePlayRig.Dt;
+        GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=1,latency=0.3,seed=3", Scene = GamePlayScene.SceneName });
+        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+        Assert.Null(AdmobAdsManager.Instance);
+        host.LoadSceneNow(GamePlayScene.SceneName);
+        host.RunFor(1f);
+
+        var service = AdmobAdsManager.Instance;
+        Assert.NotNull(service);
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun4").Clicked);
+        Assert.True(service!.RewardLoadingPanel!.ActiveSelf);
+        var presenter = Tessaro.AdPlatform.AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
+        Assert.True(host.RunUntil(() => presenter.IsShowing, 9f));
+        host.RunFor(16f);
+        Assert.True(presenter.RequestClose());
+        host.RunFor(1f);
+        Assert.Equal(4, GameManager.Instance!.CurrentPlayer!.EquippedGun);
+    }
+
+    [Fact]
+    public void Play_after_the_splash_keeps_the_service_it_finds()
+    {
+        using var rig = new GamePlayRig();
+
+        Assert.Same(rig.Service, AdmobAdsManager.Instance);
+        Assert.Single(SceneObject.FindAllOfType<AdmobAdsManager>());
+    }
+
+    [Fact]
     public void The_air_punch_hurts_only_enemies_in_reach_and_a_second_press_does_not_restart_it()
     {
         using var rig = new GamePlayRig();
