@@ -99,9 +99,20 @@ public sealed partial class AdmobAdsManager : Behaviour
     /// <summary>Shows <see cref="NoVideoMessage"/> in the toast, when the service has one.</summary>
     public void ShowNoVideoToast()
     {
-        if (Toast.Exists())
+        // One toast serves every scene: in play it sits at the top under the counters, clear of the fighters; in the
+        // menus along the bottom, between the button rows.
+        if (!Toast.Exists())
         {
-            Toast!.Show(NoVideoMessage);
+            return;
+        }
+
+        if (GameManager.Instance.Exists())
+        {
+            Toast!.Show(NoVideoMessage, Engine.UI.UiAnchor.Top, -232f);
+        }
+        else
+        {
+            Toast!.Show(NoVideoMessage, Engine.UI.UiAnchor.Bottom, 116f);
         }
     }
 

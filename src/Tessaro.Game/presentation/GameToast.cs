@@ -24,6 +24,17 @@ public sealed class GameToast : Behaviour
     /// <summary>The message showing, or null once it has faded out.</summary>
     public string? Message { get; private set; }
 
+    /// <summary>Shows <paramref name="message"/> at <paramref name="y"/> from the <paramref name="anchor"/> edge, centred across.</summary>
+    public void Show(string message, UiAnchor anchor, float y)
+    {
+        if (SceneObject.GetComponent<LayoutRect>() is { } rect)
+        {
+            rect.Place(anchor, new Vector2(0f, y), rect.SizeDelta);
+        }
+
+        Show(message);
+    }
+
     /// <summary>Shows <paramref name="message"/> now, in place of any message showing.</summary>
     public void Show(string message)
     {
@@ -79,7 +90,7 @@ public sealed class GameToast : Behaviour
     public static GameToast Build(Component parent, string name = "Toast", float bottom = 150f)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var pill = UiBuilder.Panel(parent, name, UiAnchor.Bottom, new Vector2(0f, bottom), new Vector2(1000f, 96f), UiTheme.Night.WithAlpha(0.94f), 48f);
+        var pill = UiBuilder.Panel(parent, name, UiAnchor.Bottom, new Vector2(0f, bottom), new Vector2(1000f, 84f), UiTheme.Night.WithAlpha(0.94f), 48f);
         pill.RaycastTarget = false;
         pill.Outline = 3f;
         pill.OutlineColor = UiTheme.VioletLight.WithAlpha(0.8f);

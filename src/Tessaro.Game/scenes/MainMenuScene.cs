@@ -110,7 +110,7 @@ public sealed partial class MainMenuScene : SceneBuilder
 
         // The counter sits on top of every panel, so it is built last.
         controller.CashText = CoinCounter(canvas);
-        controller.Toast = GameToast.Build(canvas, ToastName);
+        controller.Toast = GameToast.Build(canvas, ToastName, bottom: 116f);
         CoinFlight(controller.CashText);
         controller.loadingPanel = StartupArt.LoadingScreen("MenuLoadingCanvas", LOADING_TIME);
         SelectionFrame.Create("SelectionCanvas", 60);
