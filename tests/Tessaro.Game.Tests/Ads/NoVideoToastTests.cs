@@ -43,6 +43,21 @@ public sealed class NoVideoToastTests
     }
 
     [Fact]
+    public void A_video_that_fails_to_show_says_so_too()
+    {
+        using var rig = new MenuRig("fill=1,showfail=1,latency=0.25,init=0.25");
+        rig.Settle();
+        rig.Click(MainMenuScene.FreeCoinsButtonPath);
+        rig.RunUntil(() => !rig.RewardPanel.ActiveSelf, 10, "the panel to close");
+        rig.Run(0.5);
+
+        Assert.False(rig.Presenter.IsShowing);
+        Assert.True(Toast.SceneObject.ActiveInHierarchy);
+        Assert.Equal(AdmobAdsManager.NoVideoMessage, Toast.Text!.Text);
+        Assert.Equal(100, PrefManager.Coins);
+    }
+
+    [Fact]
     public void A_watched_video_shows_no_toast()
     {
         using var rig = new MenuRig("fill=1,latency=0.25,init=0.25");
