@@ -18,15 +18,17 @@ public static class CharactersBench
     public static void Run()
     {
         Console.WriteLine("== characters (headless yard: the player and 50 melee enemies fighting) ==");
-        double baseline = Measure(0, out long baseBytes, empty: true);
+        double baseline = Measure(0, out long baseBytes, out _, empty: true);
         Console.WriteLine($"empty world: {baseline * 1000:0.0} us/frame, {baseBytes} B/frame (baseline)");
-        double ms = Measure(50, out long bytes, empty: false);
+        double ms = Measure(50, out long bytes, out long total, empty: false);
         Console.WriteLine($"  at the end: {lastStates}");
         Console.WriteLine($"yard, 1 + 50 fighters: {ms:0.000} ms/frame (goal 2), x{ms / Math.Max(baseline, 1e-9):0.0} empty world, " +
-                          $"{ms / 16.7 * 100:0.0}% of a 16.7 ms frame, {bytes} B allocated/frame (goal 0)");
+                          $"{ms / 16.7 * 100:0.0}% of a 16.7 ms frame, {bytes} B allocated/frame (goal 0; {total} B in {Frames} frames)");
     }
 
-    private static double Measure(int enemies, out long bytesPerFrame, bool empty)
+    private const int Frames = 1800;
+
+    private static double Measure(int enemies, out long bytesPerFrame, out long totalBytes, bool empty)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = Dt });
         GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
@@ -60,7 +62,7 @@ public static class CharactersBench
 
         Warmup.UntilSettled(() => Fight(host, warm++));
 
-        const int frames = 1800;
+        const int frames = Frames;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
@@ -69,7 +71,8 @@ public static class CharactersBench
         }
 
         sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        totalBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bytesPerFrame = totalBytes / frames;
         if (!empty)
         {
             var ais = SceneObject.FindAllOfType<Tessaro.CharacterKit.MeleeAIController>();

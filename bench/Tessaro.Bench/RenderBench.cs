@@ -47,6 +47,63 @@ public static class RenderBench
             return;
         }
 
+        EngineSections();
+        WindowLoopSection();
+    }
+
+    /// <summary>
+    /// The game's own window loop with everything the program attaches (3D, UI, ads overlay, sound), playing the
+    /// sandbox: the managed bytes a steady frame allocates, on the window thread and in the whole process.
+    /// </summary>
+    private static void WindowLoopSection()
+    {
+        var sink = new MemoryLogSink();
+        using var log = new EngineLog(sink);
+        using var host = new DesktopHost(
+            new HostOptions { Seed = 1, Log = log },
+            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro window loop bench", FallbackFps = 0 });
+        GameSetup.Register(host, new GameOptions { Scene = GameSetup.SandboxScene });
+        var ui = Tessaro.Desktop.DesktopComposition.PrepareUi();
+        if (!host.OpenWindow())
+        {
+            ui.Dispose();
+            Console.WriteLine("window loop: skipped, the window did not open");
+            return;
+        }
+
+        Raylib.SetTargetFPS(0);
+        Tessaro.Desktop.DesktopComposition.AttachBackends(host, ui);
+        host.LoadSceneNow(GameSetup.SandboxScene);
+        WarmUp(host, _ => { });
+        long thread = GC.GetAllocatedBytesForCurrentThread();
+        long all = GC.GetTotalAllocatedBytes(true);
+        const int Frames = 1000;
+        int allocating = 0;
+        long largest = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunOneFrame();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (used > 0)
+            {
+                allocating++;
+                largest = Math.Max(largest, used);
+                if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") == "1")
+                {
+                    Console.WriteLine($"  frame {i}: {used} B");
+                }
+            }
+        }
+
+        thread = GC.GetAllocatedBytesForCurrentThread() - thread;
+        all = GC.GetTotalAllocatedBytes(true) - all;
+        Console.WriteLine($"window loop, sandbox:    {thread / (double)Frames:0.0} B/frame on the window thread, {all / (double)Frames:0.0} B/frame in the process (goal 0; {Frames} frames, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
+        ReportLog(sink);
+    }
+
+    private static void EngineSections()
+    {
         var sink = new MemoryLogSink();
         using var log = new EngineLog(sink);
         using var host = new DesktopHost(
@@ -75,8 +132,11 @@ public static class RenderBench
             else if (drawUi)
             {
                 ui.Draw(w, h);
-                uiFrames++;
-                cacheRedraws += ui.CacheRedraws;
+                if (ui.CacheEnabled)
+                {
+                    uiFrames++;
+                    cacheRedraws += ui.CacheRedraws;
+                }
             }
         }));
         host.LoadSceneNow(GameSetup.SandboxScene);
@@ -95,6 +155,7 @@ public static class RenderBench
         // Sized up front: a list growing inside a measured block would count as the engine's allocation.
         var engineTimes = new List<double>(Rounds * BlockFrames);
         var uiTimes = new List<double>(Rounds * BlockFrames);
+        var liveTimes = new List<double>(Rounds * BlockFrames);
         var bareTimes = new List<double>(Rounds * BlockFrames);
         long engineBytes = 0, uiBytes = 0;
         uiFrames = cacheRedraws = 0;
@@ -106,6 +167,9 @@ public static class RenderBench
             engineBytes += EngineBlock(host, sw, keep ? engineTimes : null);
             drawUi = true;
             uiBytes += EngineBlock(host, sw, keep ? uiTimes : null);
+            ui.CacheEnabled = false;
+            EngineBlock(host, sw, keep ? liveTimes : null);
+            ui.CacheEnabled = true;
             drawUi = false;
             BareBlock(bare, sw, keep ? bareTimes : null);
             if (!keep)
@@ -117,7 +181,7 @@ public static class RenderBench
 
         SavePictures(host, bare);
         drawUi = true;
-        host.RunOneFrame();
+        SteadyFrames(host);
         drawUi = false;
         string steady = $"{ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied";
         var sandboxPicture = ComparePictures(host, world, ui, "render-engine-ui");
@@ -133,7 +197,8 @@ public static class RenderBench
         Console.WriteLine($"engine, world + overlay: {u:0.00} ms/frame ({u - e:+0.00;-0.00} ms for the UI, {ui.ShapeCount} UI shapes, {ui.CachedRunCount} cached runs)");
         Console.WriteLine($"overlay caches:          {cacheRedraws / (double)Math.Max(1, uiFrames):0.000} runs redrawn per frame");
         Console.WriteLine($"overlay steady frame:    {steady}");
-        Console.WriteLine($"overlay cost ratio:      {(u - e) / e:0.000} of the 3D frame (goal <= 0.25)");
+        double lv = Median(liveTimes);
+        Console.WriteLine($"overlay cost ratio:      {(u - e) / e:0.000} of the 3D frame (goal <= 0.25); every graphic drawn live (no cache) {(lv - e) / e:0.000}, {lv:0.00} ms/frame");
         Console.WriteLine($"overlay picture:         {sandboxPicture}");
         Console.WriteLine($"allocated: {engineBytes / (double)frames:0.0} B/frame world only, {uiBytes / (double)uiTimes.Count:0.0} B/frame with the overlay (goal 0)");
         Console.WriteLine($"pictures: {ShotFolder}/render-engine.png, render-bare.png, render-engine-ui.png");
@@ -156,6 +221,7 @@ public static class RenderBench
         drawUi = false;
         var with = new List<double>(Rounds * BlockFrames);
         var without = new List<double>(Rounds * BlockFrames);
+        var live = new List<double>(Rounds * BlockFrames);
         long bytes = 0;
         var sw = new Stopwatch();
         uiFrames = cacheRedraws = 0;
@@ -164,13 +230,16 @@ public static class RenderBench
             bool keep = round > 0;
             drawUi = true;
             long b = EngineBlock(host, sw, keep ? with : null);
+            ui.CacheEnabled = false;
+            EngineBlock(host, sw, keep ? live : null);
+            ui.CacheEnabled = true;
             drawUi = false;
             EngineBlock(host, sw, keep ? without : null);
             bytes += keep ? b : 0;
         }
 
         drawUi = true;
-        host.RunOneFrame();
+        SteadyFrames(host);
         Console.WriteLine($"splash steady UI frame:  {ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied");
         var picture = ComparePictures(host, world, ui, "render-splash");
         drawUi = false;
@@ -178,9 +247,18 @@ public static class RenderBench
         Console.WriteLine($"splash without its UI:   {n:0.00} ms/frame (median of {without.Count} frames)");
         Console.WriteLine($"splash with its UI:      {w:0.00} ms/frame (median of {with.Count} frames, {ui.ShapeCount} UI shapes, {ui.CachedRunCount} cached runs)");
         Console.WriteLine($"splash UI caches:        {cacheRedraws / (double)Math.Max(1, uiFrames):0.000} runs redrawn per frame");
-        Console.WriteLine($"splash UI ratio:         {w / n:0.000} (goal <= 1.5)");
+        Console.WriteLine($"splash UI ratio:         {w / n:0.000} (goal <= 1.5); every graphic drawn live (no cache) {Median(live) / n:0.000}, {Median(live):0.00} ms/frame");
         Console.WriteLine($"splash allocated:        {bytes / (double)with.Count:0.0} B/frame with the UI (goal 0)");
         Console.WriteLine($"splash picture:          {picture}");
+    }
+
+    /// <summary>A few frames with the overlay on, so its caches are back after blocks without it.</summary>
+    private static void SteadyFrames(DesktopHost host)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            host.RunOneFrame();
+        }
     }
 
     /// <summary>

@@ -105,6 +105,8 @@ public class LadderAction : Behaviour
         c.customAction = true;
         c.isJumping = false;
         c.ResetInputAnimatorParameters();
+        c.animator?.SetInteger(AnimatorParameters.ActionState, AnimatorParameters.LadderActionState);
+        c.animator?.SetFloat(AnimatorParameters.ClimbSpeed, 0f);
         if (c._rigidbody is not null)
         {
             c._rigidbody.Velocity = Vector3.Zero;
@@ -159,6 +161,7 @@ public class LadderAction : Behaviour
         float v = tpInput!.verticalInput.GetAxis();
         p.Y += v * ladder.climbSpeed * dt;
         c.animator?.SetFloat(AnimatorParameters.InputMagnitude, MathF.Abs(v) * 0.5f);
+        c.animator?.SetFloat(AnimatorParameters.ClimbSpeed, MathF.Abs(v) * ladder.climbSpeed);
         if (p.Y >= ladder.topHeight)
         {
             ExitLadder(ladder.exitTop);
@@ -203,6 +206,8 @@ public class LadderAction : Behaviour
             }
 
             c.customAction = false;
+            c.animator?.SetInteger(AnimatorParameters.ActionState, 0);
+            c.animator?.SetFloat(AnimatorParameters.ClimbSpeed, 1f);
             if (c._rigidbody is not null)
             {
                 c._rigidbody.IsKinematic = false;

@@ -5,7 +5,8 @@ namespace Tessaro.CharacterKit;
 
 /// <summary>
 /// Turns the head bone a little towards where the camera looks (or a look target), within limits, after the
-/// animator has posed the rig.
+/// animator has posed the rig. While its character aims a gun, the chest also bends to the camera's pitch, so the
+/// raised gun points up or down where the camera aims.
 /// </summary>
 public class HeadTrack : Behaviour
 {
@@ -21,12 +22,25 @@ public class HeadTrack : Behaviour
 
     public float weight = 0.8f;
 
+    /// <summary>Bent to the camera's pitch while aiming (the chest bone when not set).</summary>
+    public Transform? chest;
+
+    /// <summary>Largest bend of the chest up and down while aiming, degrees.</summary>
+    public float maxAimPitch = 55f;
+
+    /// <summary>How fast the bend follows aiming starting and stopping (share per second).</summary>
+    public float aimPitchBlendSpeed = 8f;
+
     [NonSerialized] private CharacterBase? character;
+    [NonSerialized] private ShooterMeleeInput? shooter;
+    [NonSerialized] private float aimPitchBlend;
 
     protected override void OnStarted()
     {
         character = GetComponent<CharacterBase>();
         head ??= character?.animator?.GetBoneTransform(HumanBodyBones.Head);
+        chest ??= character?.animator?.GetBoneTransform(HumanBodyBones.Chest);
+        shooter = GetComponent<ShooterMeleeInput>();
         tpCamera ??= SceneObject.FindAnyOfType<ThirdPersonCamera>();
     }
 
@@ -37,6 +51,7 @@ public class HeadTrack : Behaviour
             return;
         }
 
+        AimPitch();
         Vector3 dir;
         if (lookTarget.Exists())
         {
@@ -59,5 +74,22 @@ public class HeadTrack : Behaviour
 
         float yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * (180f / MathF.PI), -maxYaw, maxYaw) * weight;
         head.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, yaw * (MathF.PI / 180f)) * head.LocalRotation;
+    }
+
+    private void AimPitch()
+    {
+        bool aiming = shooter is { IsAiming: true } && tpCamera.Exists() && chest is not null;
+        aimPitchBlend = Math.Clamp(aimPitchBlend + ((aiming ? 1f : -1f) * aimPitchBlendSpeed * Time.Delta), 0f, 1f);
+        if (aimPitchBlend <= 0f || chest is null || !tpCamera.Exists())
+        {
+            return;
+        }
+
+        var f = tpCamera!.Transform.Forward;
+        float pitch = Math.Clamp(MathF.Atan2(f.Y, new Vector2(f.X, f.Z).Length()) * (180f / MathF.PI), -maxAimPitch, maxAimPitch);
+
+        // Turning about the body's right axis: a negative angle lifts the front.
+        var bend = Quaternion.CreateFromAxisAngle(Transform.Right, -pitch * aimPitchBlend * (MathF.PI / 180f));
+        chest.Rotation = Quaternion.Normalize(bend * chest.Rotation);
     }
 }

@@ -23,6 +23,12 @@ public static class AnimatorParameters
     public static readonly int IsBlocking = Animator.StringToHash("IsBlocking");
     public static readonly int WeaponType = Animator.StringToHash("WeaponType");
     public static readonly int ActionState = Animator.StringToHash("ActionState");
+
+    /// <summary>Metres per second up or down a ladder (the climb plays at this rate).</summary>
+    public static readonly int ClimbSpeed = Animator.StringToHash("ClimbSpeed");
+
+    /// <summary><see cref="ActionState"/> while a ladder is held.</summary>
+    public const int LadderActionState = 1;
     public static readonly int Jump = Animator.StringToHash("Jump");
     public static readonly int Roll = Animator.StringToHash("Roll");
     public static readonly int Attack = Animator.StringToHash("Attack");
@@ -34,6 +40,7 @@ public static class AnimatorParameters
 
     /// <summary>State tags the layers test (attack windows, actions, death).</summary>
     public static readonly int AttackTag = Animator.StringToHash("Attack");
+    public static readonly int LocomotionTag = Animator.StringToHash("Locomotion");
     public static readonly int ActionTag = Animator.StringToHash("Action");
     public static readonly int AirborneTag = Animator.StringToHash("Airborne");
     public static readonly int DeadTag = Animator.StringToHash("Dead");

@@ -6,28 +6,6 @@ namespace Tessaro.CharacterKit;
 /// A parameterless event with scene listeners (bound by the scene builder, never removed by code) and code
 /// listeners (which <c>RemoveAllListeners</c> clears). A listener that throws is logged; the rest still run.
 /// </summary>
-public sealed class KitEvent : UiEvent<Action>
+public sealed class KitEvent : ActionEvent
 {
-    public void Invoke()
-    {
-        var list = BeginInvoke();
-        try
-        {
-            foreach (var a in list)
-            {
-                try
-                {
-                    a();
-                }
-                catch (Exception e)
-                {
-                    Report(e);
-                }
-            }
-        }
-        finally
-        {
-            EndInvoke(list);
-        }
-    }
 }

@@ -78,7 +78,7 @@ public class MeleeCombatInput : mvThirdPersonInput
 
     protected virtual bool MeleeAttackConditions() =>
         meleeManager is not null && cc is not null && cc.isGrounded && !cc.customAction && !cc.isJumping && !cc.isCrouching &&
-        !cc.isRolling && !isEquipping && !cc.IsAnimatorInTransition;
+        !cc.isRolling && !isEquipping && (!cc.IsAnimatorInTransition || cc.IsBlendingLocomotion);
 
     public virtual void MeleeWeakAttackInput()
     {

@@ -123,7 +123,8 @@ public class ShooterMeleeInput : mvMeleeCombatInput
 
         if (MeleeAttackConditions() && (!isAimingByInput || manager.meleeWhileAiming))
         {
-            if (manager.AllowWeakAttack(true))
+            // A press that is also reload (the pad's X) reloads the drawn gun rather than swinging with it.
+            if (manager.AllowWeakAttack(true) && !(gunInHand && reloadInput.GetButtonDown()))
             {
                 MeleeWeakAttackInput();
             }
@@ -335,7 +336,9 @@ public class ShooterMeleeInput : mvMeleeCombatInput
             return;
         }
 
-        a.SetInteger(AnimatorParameters.WeaponType, shooterManager.WeaponTypeInHand);
+        // A roll or an action (vault, ladder) needs the arms: the gun's hold lets go until it is over.
+        bool handsBusy = cc!.isRolling || cc.customAction;
+        a.SetInteger(AnimatorParameters.WeaponType, handsBusy ? 0 : shooterManager.WeaponTypeInHand);
         a.SetBool(AnimatorParameters.IsAiming, IsAiming);
     }
 

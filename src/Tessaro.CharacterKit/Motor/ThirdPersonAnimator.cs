@@ -14,6 +14,11 @@ public class ThirdPersonAnimator : mvThirdPersonMotor
     /// <summary>The base layer is in the middle of a transition (attacks wait for it).</summary>
     public bool IsAnimatorInTransition => animator is not null && animator.IsInTransition(0);
 
+    /// <summary>The base layer blends from one locomotion state to another (free to strafing and back).</summary>
+    public bool IsBlendingLocomotion => animator is not null && animator.IsInTransition(0) &&
+        animator.GetCurrentAnimatorStateInfo(0).TagHash == AnimatorParameters.LocomotionTag &&
+        animator.GetNextAnimatorStateInfo(0).TagHash == AnimatorParameters.LocomotionTag;
+
     /// <summary>The base layer plays a state with this tag hash (see <see cref="AnimatorParameters"/>).</summary>
     public bool IsInState(int tagHash) => animator is not null && animator.GetCurrentAnimatorStateInfo(0).TagHash == tagHash;
 

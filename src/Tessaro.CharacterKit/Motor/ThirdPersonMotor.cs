@@ -10,7 +10,7 @@ namespace Tessaro.CharacterKit;
 /// invulnerability, stamina, sliding down steep slopes, falling with the highest point reached and fall damage,
 /// and the head check that keeps a character crouched under a low ceiling. The object's origin is at the feet.
 /// </summary>
-public partial class ThirdPersonMotor : mvCharacter
+public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
 {
     // ---- Locomotion ----
     public LocomotionType locomotionType = LocomotionType.FreeWithStrafe;
@@ -40,7 +40,10 @@ public partial class ThirdPersonMotor : mvCharacter
     public float limitFallVelocity = -25f;
 
     // ---- Roll ----
-    /// <summary>Roll speed, m/s: with the duration about the 2 m the rig's roll clip travels.</summary>
+    /// <summary>
+    /// Roll speed, m/s, for a rig whose roll clip has no root motion; a clip with root motion sets the roll's pace
+    /// and distance itself.
+    /// </summary>
     public float rollSpeed = 3.2f;
 
     public float rollDuration = 0.65f;
@@ -163,6 +166,10 @@ public partial class ThirdPersonMotor : mvCharacter
     [NonSerialized] protected float jumpCounter;
     [NonSerialized] protected float rollTimer;
     [NonSerialized] protected Vector3 rollDirection;
+
+    // The roll clip's own pace (m/s), once the animator has handed this roll's root motion over.
+    [NonSerialized] private float rollRootSpeed;
+    [NonSerialized] private bool rollByRootMotion;
     [NonSerialized] protected float staminaSpentTime;
     [NonSerialized] private Vector3 lungeVelocity;
     [NonSerialized] private float lungeTime;
@@ -233,6 +240,12 @@ public partial class ThirdPersonMotor : mvCharacter
         _rigidbody!.FreezeRotation = true;
         _rigidbody.Friction = 0f;
         heightReached = lastFirmY = Transform.Position.Y;
+        if (animator is not null)
+        {
+            // The motor turns root motion into body velocity (the roll's distance is the clip's).
+            animator.RootMotionTaker = this;
+            animator.ApplyRootMotion = true;
+        }
     }
 
     protected override void OnPhysicsStep()
@@ -477,8 +490,9 @@ public partial class ThirdPersonMotor : mvCharacter
 
         if (isRolling && !isDead)
         {
-            wanted = rollDirection * rollSpeed;
-            smooth = 20f;
+            // The clip's root motion paces the roll exactly; without it the fixed speed eases in.
+            wanted = rollDirection * (rollByRootMotion ? rollRootSpeed : rollSpeed);
+            smooth = rollByRootMotion ? 1f / MathF.Max(dt, 1e-4f) : 20f;
         }
         else if (lungeTime > 0f && !isDead && hitReactionTimer <= 0f)
         {
@@ -687,9 +701,27 @@ public partial class ThirdPersonMotor : mvCharacter
         rollDirection = moveDirection.LengthSquared() > 1e-4f ? Vector3.Normalize(new Vector3(moveDirection.X, 0f, moveDirection.Z)) : Transform.Forward;
         isRolling = true;
         rollTimer = 0f;
+        rollByRootMotion = false;
+        rollRootSpeed = 0f;
         isSprinting = false;
         ReduceStamina(rollStamina, accumulative: false);
         animator?.SetTrigger(AnimatorParameters.Roll);
+    }
+
+    /// <summary>
+    /// The animator's root motion: a roll takes its clip's travel as its pace (along the roll's direction); other
+    /// root motion is left out, the motor moving the body itself.
+    /// </summary>
+    public virtual void TakeRootMotion(Animator animator, Vector3 deltaPosition, Quaternion deltaRotation)
+    {
+        float dt = Time.Delta;
+        if (!isRolling || isDead || dt <= 0f)
+        {
+            return;
+        }
+
+        rollRootSpeed = new Vector2(deltaPosition.X, deltaPosition.Z).Length() / dt;
+        rollByRootMotion = true;
     }
 
     /// <summary>Carries the character <paramref name="distance"/> metres along <paramref name="direction"/> over <paramref name="seconds"/> (an attack closing in), even while movement is locked.</summary>

@@ -16,6 +16,10 @@ public class ShooterManager : Behaviour
     public Transform? rightHand;
     public Transform? leftHand;
 
+    /// <summary>Where a weapon taken into a hand sits in the hand bone's frame (the rig decides which way a grip faces).</summary>
+    public Vector3 handOffset;
+    public Quaternion handRotation = Quaternion.Identity;
+
     /// <summary>Shots without aiming are allowed.</summary>
     public bool hipfireShot = true;
 
@@ -40,7 +44,7 @@ public class ShooterManager : Behaviour
 
     public virtual void SetLeftWeapon(SceneObject? weapon) => lWeapon = Equip(weapon, leftHand);
 
-    private static ShooterWeapon? Equip(SceneObject? weapon, Transform? hand)
+    private ShooterWeapon? Equip(SceneObject? weapon, Transform? hand)
     {
         if (weapon is null)
         {
@@ -57,8 +61,8 @@ public class ShooterManager : Behaviour
         if (hand is not null && weapon.Transform.Parent != hand)
         {
             weapon.Transform.SetParent(hand, keepWorldPlacement: false);
-            weapon.Transform.LocalPosition = Vector3.Zero;
-            weapon.Transform.LocalRotation = Quaternion.Identity;
+            weapon.Transform.LocalPosition = handOffset;
+            weapon.Transform.LocalRotation = handRotation;
         }
 
         return w;

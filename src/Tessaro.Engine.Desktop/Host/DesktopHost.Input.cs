@@ -14,6 +14,12 @@ public sealed partial class DesktopHost
 
     protected override void PollInput()
     {
+        // A sound device opened in the background joins at the start of the first frame after it is ready.
+        if (pendingAudio is not null)
+        {
+            AttachOpenedAudio(wait: false);
+        }
+
         if (windowOpen)
         {
             UpdateWindowSize();

@@ -213,11 +213,6 @@ public sealed partial class DesktopHost : EngineHost
             return false;
         }
 
-        if (pendingAudio is not null)
-        {
-            AttachOpenedAudio(wait: false);
-        }
-
         RunFrame(Raylib.GetFrameTime());
         return !CheckStop();
     }

@@ -5,90 +5,35 @@ using RlWrap = Raylib_cs.TextureWrap;
 
 namespace Tessaro.Engine.Desktop.Rendering;
 
-/// <summary>GPU copies of engine images, uploaded on first use and refreshed when their version moves.</summary>
-internal sealed unsafe class TextureCache : IDisposable
+/// <summary>GPU copies of engine images, uploaded on first use and refreshed when their version or sampling moves.</summary>
+internal sealed unsafe class TextureCache : FrameEvictingCache<Texture2DData, Raylib_cs.Texture2D>
 {
-    private const int EvictAfterFrames = 600;
-
-    private readonly Dictionary<Texture2DData, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture2DData> evict = new();
-    private int frame;
-
-    public int Count => entries.Count;
-
     public Raylib_cs.Texture2D Get(Texture2DData data)
     {
-        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(entries, data, out var exists);
-        if (!exists)
-        {
-            entry.Texture = Load(data);
-            entry.Version = data.Version;
-            entry.Filter = data.Filter;
-            entry.Wrap = data.Wrap;
-        }
-        else if (entry.Version != data.Version || entry.Filter != data.Filter || entry.Wrap != data.Wrap)
-        {
-            fixed (byte* p = data.Pixels)
-            {
-                UpdateTexture(entry.Texture, p);
-            }
-
-            Configure(ref entry.Texture, data);
-            entry.Version = data.Version;
-            entry.Filter = data.Filter;
-            entry.Wrap = data.Wrap;
-        }
-
-        entry.LastFrame = frame;
-        return entry.Texture;
+        TryGetCopy(data, out var texture);
+        return texture;
     }
 
-    /// <summary>Keeps an uploaded image that is in the scene but out of view from being unloaded.</summary>
-    public void Touch(Texture2DData data)
+    protected override long StampOf(Texture2DData data) => ((long)data.Version << 16) | ((long)(int)data.Filter << 8) | (long)(int)data.Wrap;
+
+    protected override bool Upload(Texture2DData data, out Raylib_cs.Texture2D texture)
     {
-        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(entries, data);
-        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry))
-        {
-            entry.LastFrame = frame;
-        }
+        texture = Load(data);
+        return true;
     }
 
-    public void EndFrame()
+    protected override bool Refresh(Texture2DData data, bool uploaded, ref Raylib_cs.Texture2D texture)
     {
-        frame++;
-        if (frame % 120 != 0)
+        fixed (byte* p = data.Pixels)
         {
-            return;
+            UpdateTexture(texture, p);
         }
 
-        foreach (var (data, entry) in entries)
-        {
-            if (frame - entry.LastFrame > EvictAfterFrames)
-            {
-                evict.Add(data);
-            }
-        }
-
-        foreach (var data in evict)
-        {
-            if (entries.Remove(data, out var entry))
-            {
-                UnloadTexture(entry.Texture);
-            }
-        }
-
-        evict.Clear();
+        Configure(ref texture, data);
+        return true;
     }
 
-    public void Dispose()
-    {
-        foreach (var entry in entries.Values)
-        {
-            UnloadTexture(entry.Texture);
-        }
-
-        entries.Clear();
-    }
+    protected override void Unload(Raylib_cs.Texture2D texture) => UnloadTexture(texture);
 
     private static Raylib_cs.Texture2D Load(Texture2DData data)
     {
@@ -131,14 +76,5 @@ internal sealed unsafe class TextureCache : IDisposable
         }
 
         SetTextureWrap(texture, data.Wrap == Tessaro.Engine.Rendering.TextureWrap.Clamp ? RlWrap.Clamp : RlWrap.Repeat);
-    }
-
-    private struct Entry
-    {
-        public Raylib_cs.Texture2D Texture;
-        public int Version;
-        public int LastFrame;
-        public Tessaro.Engine.Rendering.TextureFilter Filter;
-        public Tessaro.Engine.Rendering.TextureWrap Wrap;
     }
 }

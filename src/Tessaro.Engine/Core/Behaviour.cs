@@ -142,6 +142,34 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>
+    /// Like <see cref="StartRoutine"/>, but runs <paramref name="routine"/> on <paramref name="finished"/>, a
+    /// finished routine of this behaviour, instead of a new handle, so a routine started again and again (a bar
+    /// drain on every hit) allocates nothing. Only for handles the behaviour keeps to itself: whoever still holds
+    /// the old handle sees it running again. A routine that is running, foreign, null or not yet cleared from
+    /// the engine's list gets a new handle, as <see cref="StartRoutine"/> gives.
+    /// </summary>
+    public Routine RestartRoutine(Routine? finished, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (finished is null || finished.Owner != this || !finished.IsDone || finished.Scheduled)
+        {
+            return StartRoutine(routine);
+        }
+
+        var runtime = owner?.Runtime;
+        if (runtime is null || !IsActiveAndEnabled)
+        {
+            EngineServices.Current.Log.Warning($"Routine not started: {owner?.Path ?? GetType().Name} is inactive");
+            return finished;
+        }
+
+        finished.Rearm(routine);
+        (routines ??= new List<Routine>()).Add(finished);
+        runtime.Routines.Start(finished);
+        return finished;
+    }
+
     /// <summary>Stops one routine started by this behaviour; a finished or foreign routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -5,7 +5,7 @@ namespace Tessaro.Engine;
 /// <summary>A running timed routine. Yield it from another routine to wait until it has finished.</summary>
 public sealed class Routine
 {
-    private readonly IEnumerator body;
+    private IEnumerator body;
     private object? waitingFor;
     private double resumeAt;
     private long yieldedFrame;
@@ -22,6 +22,19 @@ public sealed class Routine
     public bool IsDone { get; private set; }
 
     internal bool WaitsForEndOfFrame => waitingFor is Wait.EndOfFrameWait;
+
+    /// <summary>In the scheduler's list of running routines (until the pass after it finished removes it).</summary>
+    internal bool Scheduled { get; set; }
+
+    /// <summary>Arms a finished routine that has left the scheduler to run <paramref name="newBody"/> from its start.</summary>
+    internal void Rearm(IEnumerator newBody)
+    {
+        body = newBody;
+        waitingFor = null;
+        resumeAt = 0;
+        yieldedFrame = 0;
+        IsDone = false;
+    }
 
     internal void Finish() => IsDone = true;
 
@@ -129,6 +142,7 @@ internal sealed class RoutineScheduler
     {
         if (r.Advance(runtime))
         {
+            r.Scheduled = true;
             active.Add(r);
         }
     }
@@ -168,10 +182,20 @@ internal sealed class RoutineScheduler
         foreach (var r in active)
         {
             r.Stop();
+            r.Scheduled = false;
         }
 
         active.Clear();
     }
 
-    private void Compact() => active.RemoveAll(static r => r.IsDone);
+    private void Compact() => active.RemoveAll(static r =>
+    {
+        if (!r.IsDone)
+        {
+            return false;
+        }
+
+        r.Scheduled = false;
+        return true;
+    });
 }

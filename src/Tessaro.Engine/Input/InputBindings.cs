@@ -39,11 +39,13 @@ public sealed class InputBindings
         b.SetButton("Block", new ButtonBinding([Key.Q], [], [PadButton.LeftBumper]));
         b.SetButton("Sprint", new ButtonBinding([Key.LeftShift], [], [PadButton.LeftStick]));
         b.SetButton("Crouch", new ButtonBinding([Key.C], [], [PadButton.RightStick]));
-        b.SetButton("Roll", new ButtonBinding([Key.LeftAlt, Key.R], [], [PadButton.East]));
+        b.SetButton("Roll", new ButtonBinding([Key.LeftAlt], [], [PadButton.East]));
         b.SetButton("Action", new ButtonBinding([Key.E], [], [PadButton.South]));
         b.SetButton("LockOn", new ButtonBinding([Key.Tab], [2], [PadButton.RightStick]));
         b.SetButton("NextTarget", new ButtonBinding([Key.X], [], [PadButton.DPadRight]));
         b.SetButton("PreviousTarget", new ButtonBinding([Key.Z], [], [PadButton.DPadLeft]));
+
+        // The pad's X is also the punch: with a gun in hand the character input lets it reload instead.
         b.SetButton("Reload", new ButtonBinding([Key.R], [], [PadButton.West]));
         b.SetButton("Cancel", new ButtonBinding([Key.Escape], [], [PadButton.East]));
         b.SetButton("Submit", new ButtonBinding([Key.Enter, Key.Space], [], [PadButton.South]));

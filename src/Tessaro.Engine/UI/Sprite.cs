@@ -4,27 +4,38 @@ using System.Numerics;
 namespace Tessaro.Engine.UI;
 
 /// <summary>
-/// An image for the UI: <see cref="Width"/> × <see cref="Height"/> RGBA pixels (row 0 at the top) with an
-/// optional nine-slice border. The backend uploads it once and again when <see cref="Version"/> changes.
+/// An image for the UI: a <see cref="Texture2DData"/> (<see cref="Width"/> × <see cref="Height"/> RGBA pixels,
+/// row 0 at the top) with an optional nine-slice border. The backend uploads it once and again when
+/// <see cref="Version"/> changes.
 /// </summary>
 public sealed class Sprite
 {
     public Sprite(int width, int height, string name = "sprite")
+        : this(new Texture2DData(width, height, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp })
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-        Name = name;
-        Pixels = new byte[Width * Height * 4];
     }
 
-    public string Name { get; set; }
+    /// <summary>Shows an existing image in the UI; the sprite and the image share their pixels.</summary>
+    public Sprite(Texture2DData texture)
+    {
+        Texture = texture ?? throw new ArgumentNullException(nameof(texture));
+    }
 
-    public int Width { get; }
+    /// <summary>The image the sprite shows.</summary>
+    public Texture2DData Texture { get; }
 
-    public int Height { get; }
+    public string Name
+    {
+        get => Texture.Name;
+        set => Texture.Name = value;
+    }
+
+    public int Width => Texture.Width;
+
+    public int Height => Texture.Height;
 
     /// <summary>RGBA bytes, row by row from the top. Call <see cref="MarkChanged"/> after writing.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => Texture.Pixels;
 
     /// <summary>Nine-slice border in pixels: left, bottom, right, top. Zero: no slicing.</summary>
     public Vector4 Border { get; set; }
@@ -33,30 +44,22 @@ public sealed class Sprite
     public float PixelsPerUnit { get; set; } = 1f;
 
     /// <summary>Smooth (bilinear) sampling; false keeps pixel art crisp.</summary>
-    public bool Smooth { get; set; } = true;
+    public bool Smooth
+    {
+        get => Texture.Filter != TextureFilter.Point;
+        set => Texture.Filter = value ? TextureFilter.Bilinear : TextureFilter.Point;
+    }
 
-    public int Version { get; private set; }
+    public int Version => Texture.Version;
 
     public bool HasBorder => Border != Vector4.Zero;
 
     public Vector2 Size => new(Width, Height);
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => Texture.MarkChanged();
 
-    public void SetPixel(int x, int y, Color c)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
-        {
-            return;
-        }
-
-        var (r, g, b, a) = c.ToBytes();
-        int i = ((y * Width) + x) * 4;
-        Pixels[i] = r;
-        Pixels[i + 1] = g;
-        Pixels[i + 2] = b;
-        Pixels[i + 3] = a;
-    }
+    /// <summary>Writes one pixel; coordinates outside the image are ignored. Call <see cref="MarkChanged"/> when done.</summary>
+    public void SetPixel(int x, int y, Color c) => Texture.SetPixel(x, y, c);
 
     /// <summary>A copy of RGBA pixels (row 0 at the top); a wrong length logs and gives a magenta image.</summary>
     public static Sprite FromPixels(int width, int height, byte[] rgba, string name = "sprite")

@@ -44,6 +44,9 @@ public sealed class GameHud : Behaviour
     [NonSerialized] private int shownClip = -1;
     [NonSerialized] private int shownReserve = -1;
 
+    // "clip / reserve" texts already made: every shot shows a new pair, and a fight goes through the same ones.
+    [NonSerialized] private readonly Dictionary<long, string> ammoTexts = new();
+
     protected override void OnStarted()
     {
         bool first = PrefManager.GetInt(KEY_HINT_SEEN, 0) == 0;
@@ -144,7 +147,7 @@ public sealed class GameHud : Behaviour
         shownReserve = gun.extraAmmo;
         if (ammoText.Exists())
         {
-            ammoText!.Text = gun.infiniteAmmo ? Count(shownClip) : Count(shownClip) + " / " + Count(shownReserve);
+            ammoText!.Text = gun.infiniteAmmo ? Count(shownClip) : AmmoText(shownClip, shownReserve);
         }
     }
 
@@ -191,6 +194,25 @@ public sealed class GameHud : Behaviour
 
         return a;
     }
+
+    private string AmmoText(int clip, int reserve)
+    {
+        long key = ((long)clip << 32) | (uint)reserve;
+        if (ammoTexts.TryGetValue(key, out var text))
+        {
+            return text;
+        }
+
+        text = Count(clip) + " / " + Count(reserve);
+        if (ammoTexts.Count < MaxAmmoTexts)
+        {
+            ammoTexts.Add(key, text);
+        }
+
+        return text;
+    }
+
+    private const int MaxAmmoTexts = 1024;
 
     private static string Count(int v) => v >= 0 && v < Counts.Length ? Counts[v] : v.ToString(CultureInfo.InvariantCulture);
 

@@ -2,32 +2,7 @@ using Tessaro.Engine.UI;
 
 namespace com.tessaro.games;
 
-/// <summary>
-/// A parameterless event a scene builder binds listeners to (scene listeners stay, code listeners can be removed);
-/// a listener that throws is logged and the rest still run.
-/// </summary>
-public sealed class mvEvent : UiEvent<Action>
+/// <summary>A parameterless event a scene builder binds listeners to, raised by the framework's components.</summary>
+public sealed class mvEvent : ActionEvent
 {
-    public void Invoke()
-    {
-        var list = BeginInvoke();
-        try
-        {
-            foreach (var a in list)
-            {
-                try
-                {
-                    a();
-                }
-                catch (Exception e)
-                {
-                    Report(e);
-                }
-            }
-        }
-        finally
-        {
-            EndInvoke(list);
-        }
-    }
 }

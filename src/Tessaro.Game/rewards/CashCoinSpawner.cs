@@ -193,7 +193,17 @@ public sealed class CashCoinSpawner : Behaviour
     {
         if (Instance == this)
         {
+            // A spawner that came up while this one was still registered (the next scene built before this one
+            // went away) takes over.
             Instance = null;
+            foreach (var other in SceneObject.FindAllOfType<CashCoinSpawner>(includeInactive: true))
+            {
+                if (other != this && other.Exists())
+                {
+                    Instance = other;
+                    break;
+                }
+            }
         }
     }
 

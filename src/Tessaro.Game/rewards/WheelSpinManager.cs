@@ -88,6 +88,16 @@ public sealed class WheelSpinManager : Behaviour
         UpdateButtonState();
     }
 
+    protected override void OnAfterFrame()
+    {
+        // Esc or the pad's B leaves the wheel like its X. After the frame's updates, so the pause key that Esc also
+        // is has already seen the wheel's Pause state and leaves the pause panel shut.
+        if (Input.GetButtonDown("Cancel") && backButton.Exists() && backButton!.IsInteractable())
+        {
+            backButton.OnClick.Invoke();
+        }
+    }
+
     protected override void OnDisabled()
     {
         // Leaving the wheel drops a paid spin that is still waiting for its video.

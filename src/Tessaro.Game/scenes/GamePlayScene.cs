@@ -112,6 +112,14 @@ public sealed class GamePlayScene : SceneBuilder
         yield return null;
 
         var hud = Hud(manager);
+
+        // Space, Enter and Tab are the fighter's keys while playing (jump, lock-on): the HUD's buttons answer the
+        // mouse only, and the keyboard navigates the panels that open over play.
+        foreach (var button in hud.SceneObject.GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            button.Navigation = NavigationMode.None;
+        }
+
         LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
@@ -240,9 +248,14 @@ public sealed class GamePlayScene : SceneBuilder
         for (int i = 1; i < guns.Length; i++)
         {
             var g = new SceneObject("Gun" + i, hand ?? root);
+            if (hand is not null)
+            {
+                GunGrip.Seat(g.Transform, Vector3.Zero);
+            }
+
             var model = GunModels.Build(kinds[i], g.Transform, "Model");
 
-            // Models point their muzzle along +X with the grip at the origin's back; in the hand the barrel points ahead.
+            // Models point their muzzle along +X; turned so the barrel runs along the gun's +Z with the grip at its origin.
             model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
             model.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.06f);
             var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");

@@ -31,6 +31,8 @@ public class mvIndicator : Behaviour
     public float smoothDamageDelay;
     public float damageCounterTimer = 1.5f;
     [NonSerialized] public Routine? damageDelayRoutine;
+    [NonSerialized] private DrainSteps? drainBody;
+    [NonSerialized] private Routine? drainHandle;
     public LayoutRect? onScreenRect;
     public Image? onScreenIcon;
     public Label? onScreenNameText;
@@ -186,21 +188,14 @@ public class mvIndicator : Behaviour
         healthSlider!.Value -= damage;
         if (damageDelayRoutine is null && IsActiveAndEnabled)
         {
-            damageDelayRoutine = StartRoutine(DamageDelay());
+            // Every landed blow can start a drain: the body and its handle are reused, so fighting allocates nothing.
+            var body = drainBody ??= new DrainSteps(this);
+            body.Reset();
+            damageDelayRoutine = drainHandle = RestartRoutine(drainHandle, body);
         }
     }
 
-    public IEnumerator DamageDelay()
-    {
-        while (BothSliders() && subHealthSlider!.Value > healthSlider!.Value)
-        {
-            subHealthSlider.Value -= smoothDamageDelay > 0f ? smoothDamageDelay : subHealthSlider.Value - healthSlider.Value;
-            yield return Wait.Frame;
-        }
-
-        yield return Wait.Seconds(damageCounterTimer);
-        damageDelayRoutine = null;
-    }
+    public IEnumerator DamageDelay() => new DrainSteps(this);
 
     protected override void OnEnabled() => m_Transform = Transform;
 
@@ -218,4 +213,48 @@ public class mvIndicator : Behaviour
     }
 
     private bool BothSliders() => healthSlider.Exists() && subHealthSlider.Exists();
+
+    /// <summary>
+    /// The drain: while the delayed bar is above the health bar it drops by <see cref="smoothDamageDelay"/> and
+    /// waits a frame; then it rests <see cref="damageCounterTimer"/> seconds and clears the handle. Resettable, so
+    /// one instance serves every drain of its indicator.
+    /// </summary>
+    private sealed class DrainSteps(mvIndicator owner) : IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    if (owner.BothSliders() && owner.subHealthSlider!.Value > owner.healthSlider!.Value)
+                    {
+                        var sub = owner.subHealthSlider;
+                        sub.Value -= owner.smoothDamageDelay > 0f ? owner.smoothDamageDelay : sub.Value - owner.healthSlider.Value;
+                        Current = Wait.Frame;
+                        return true;
+                    }
+
+                    step = 1;
+                    Current = Wait.Seconds(owner.damageCounterTimer);
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = null;
+                    owner.damageDelayRoutine = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
+    }
 }

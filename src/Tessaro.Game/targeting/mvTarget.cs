@@ -55,6 +55,11 @@ public class mvTarget : Behaviour
     // Set by the registry: the selection pass that last listed this target for an indicator.
     [NonSerialized] internal int listedPass = -1;
 
+    // Distance texts of the usual range, formatted once per culture: walking about allocates nothing. Per thread,
+    // as each thread has its own culture.
+    [ThreadStatic] private static string?[]? metreTexts;
+    [ThreadStatic] private static CultureInfo? metreCulture;
+
     public virtual void Initialize()
     {
         if (debugMode)
@@ -153,7 +158,7 @@ public class mvTarget : Behaviour
                 if (metres != shownMetres)
                 {
                     shownMetres = metres;
-                    text.Text = metres.ToString("###,##0", CultureInfo.CurrentCulture) + "m";
+                    text.Text = MetreText(metres);
                 }
             }
         }
@@ -162,6 +167,26 @@ public class mvTarget : Behaviour
             text!.Enabled = false;
         }
     }
+
+    private static string MetreText(long metres)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var texts = metreTexts ??= new string?[1000];
+        if (!ReferenceEquals(culture, metreCulture))
+        {
+            Array.Clear(texts);
+            metreCulture = culture;
+        }
+
+        if (metres < 0 || metres >= texts.Length)
+        {
+            return FormatMetres(metres, culture);
+        }
+
+        return texts[metres] ??= FormatMetres(metres, culture);
+    }
+
+    private static string FormatMetres(long metres, CultureInfo culture) => metres.ToString("###,##0", culture) + "m";
 
     public void OnDamage(Damage damage)
     {

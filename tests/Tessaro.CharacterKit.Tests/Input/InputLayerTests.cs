@@ -44,9 +44,9 @@ public sealed class InputLayerTests : IDisposable
         f.Steps(2);
         Assert.False(p.isSprinting);
 
-        f.Input.SetKey(Key.R, true);
+        f.Input.SetKey(Key.LeftAlt, true);
         f.Steps(1);
-        f.Input.SetKey(Key.R, false);
+        f.Input.SetKey(Key.LeftAlt, false);
         Assert.True(p.isRolling);
         f.Seconds(1f);
 
@@ -83,5 +83,46 @@ public sealed class InputLayerTests : IDisposable
         f.Input.SetPadButton(PadButton.West, false);
         f.Seconds(1f);
         Assert.Equal(1, melee.SwingCount);
+    }
+    [Theory]
+    [InlineData(false, 1, false)]   // bare hands: X punches
+    [InlineData(true, 0, true)]     // a gun drawn: X reloads it and does not swing
+    public void The_pads_west_punches_bare_handed_and_reloads_a_drawn_gun(bool gunDrawn, int swings, bool reloads)
+    {
+        var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
+        var melee = p.SceneObject.AddComponent<MeleeManager>();
+        var shooter = p.SceneObject.AddComponent<ShooterManager>();
+        p.SceneObject.AddComponent<ShooterMeleeInput>();
+        var gunObject = new SceneObject("Gun", p.Transform);
+        var gun = gunObject.AddComponent<ShooterWeapon>();
+        gun.clipSize = 6;
+        gun.extraAmmo = 12;
+        f.Steps(3);
+        if (gunDrawn)
+        {
+            shooter.SetRightWeapon(gunObject);
+            Assert.True(shooter.Shoot(p.Transform.Position + new Vector3(0f, 1.2f, 10f)));
+        }
+
+        f.Input.GamepadConnected = true;
+        f.Input.SetPadButton(PadButton.West, true);
+        f.Steps(1);
+        f.Input.SetPadButton(PadButton.West, false);
+        f.Seconds(gun.reloadTime + 0.2f);
+        Assert.Equal(swings, melee.SwingCount);
+        Assert.Equal(reloads, gunDrawn && gun.Ammo == gun.clipSize);
+    }
+
+    [Theory]
+    [InlineData(Key.LeftAlt, true, false)]
+    [InlineData(Key.R, false, true)]
+    public void Roll_and_reload_have_keys_of_their_own(Key key, bool rolls, bool reloads)
+    {
+        var roll = new GenericInput(CharacterBindings.Roll);
+        var reload = new GenericInput(CharacterBindings.Reload);
+        f.Input.SetKey(key, true);
+        f.Steps(1);
+        Assert.Equal((rolls, reloads), (roll.GetButton(), reload.GetButton()));
+        f.Input.SetKey(key, false);
     }
 }

@@ -72,6 +72,53 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void A_device_opened_in_the_background_joins_at_the_first_frame_after_it_is_ready()
+    {
+        var device = new FakeDevice();
+        using var ready = new ManualResetEventSlim();
+        using var host = NewHost(new MemoryLogSink());
+        host.OpenAudioDeviceInBackground(() =>
+        {
+            ready.Wait();
+            return device;
+        });
+
+        host.RunFrame(1f / 60f);
+        Assert.Null(host.AudioDevice);
+        Assert.True(host.AudioDevicePending);
+
+        ready.Set();
+        SpinWait.SpinUntil(() => TryFrame(host), TimeSpan.FromSeconds(10));
+        Assert.Same(device, host.AudioDevice);
+        Assert.Same(device, AudioSystem.Current!.Device);
+    }
+
+    // One frame per poll: the device joins at a frame's start, never in between.
+    private static bool TryFrame(DesktopHost host)
+    {
+        host.RunFrame(1f / 60f);
+        return host.AudioDevice is not null;
+    }
+
+    [Fact]
+    public void A_device_not_yet_taken_when_the_host_goes_away_is_closed_and_a_failed_open_is_logged()
+    {
+        var device = new FakeDevice();
+        var host = NewHost(new MemoryLogSink());
+        // Whether or not the worker has finished, no frame took the device: the host closes it on the way out.
+        host.OpenAudioDeviceInBackground(() => device);
+        host.Dispose();
+        Assert.Equal(1, device.Disposed);
+
+        var log = new MemoryLogSink();
+        using var failing = NewHost(log);
+        failing.OpenAudioDeviceInBackground(() => throw new InvalidOperationException("no card"));
+        SpinWait.SpinUntil(() => TryFrame(failing) || log.Contains(LogLevel.Error, "Opening the sound device failed"), TimeSpan.FromSeconds(10));
+        Assert.True(log.Contains(LogLevel.Error, "Opening the sound device failed"));
+        Assert.Null(failing.AudioDevice);
+    }
+
+    [Fact]
     public void Layers_are_released_with_the_host_and_the_window_size_is_what_the_game_sees_before_it_opens()
     {
         var layer = new Layer();

@@ -127,6 +127,61 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Restarting_a_finished_routine_reuses_its_handle_and_runs_the_new_body_from_its_start()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        var first = r.StartRoutine(r.Waits(Wait.Frame, "a"));
+        host.Step();
+        host.Step();
+        Assert.True(first.IsDone);
+
+        var again = r.RestartRoutine(first, r.Waits(Wait.Frame, "b"));
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        Assert.Equal("b.begin", r.Log[^1]);
+        host.Step();
+        Assert.StartsWith("b.end", r.Log[^1]);
+        Assert.True(again.IsDone);
+
+        // Ended for good: a third start on the same handle behaves the same.
+        host.Step();
+        Assert.Same(first, r.RestartRoutine(first, r.Waits(Wait.Seconds(0.25f), "c")));
+        host.RunFor(0.2f);
+        Assert.Equal("c.begin", r.Log[^1]);
+        host.RunFor(0.1f);
+        Assert.StartsWith("c.end", r.Log[^1]);
+    }
+
+    [Fact]
+    public void Restarting_a_running_foreign_or_just_stopped_routine_starts_a_new_one()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        var other = new SceneObject("O").AddComponent<Runner>();
+        host.Step();
+
+        var running = r.StartRoutine(r.Forever());
+        var fresh = r.RestartRoutine(running, r.Waits(Wait.Frame, "x"));
+        Assert.NotSame(running, fresh);
+        Assert.False(running.IsDone);
+
+        var foreign = other.StartRoutine(other.Waits(Wait.Frame, "o"));
+        host.Step();
+        host.Step();
+        Assert.True(foreign.IsDone);
+        Assert.NotSame(foreign, r.RestartRoutine(foreign, r.Waits(Wait.Frame, "y")));
+
+        // Stopped in this frame, so still in the engine's list until the next pass: a new handle, one tick a frame.
+        r.StopRoutine(running);
+        var replacement = r.RestartRoutine(running, r.Forever());
+        Assert.NotSame(running, replacement);
+        int ticks = r.Log.FindAll(l => l == "tick").Count;
+        host.Step();
+        Assert.Equal(ticks + 1, r.Log.FindAll(l => l == "tick").Count);
+    }
+
+    [Fact]
     public void A_failing_routine_is_logged_and_ends_alone()
     {
         var sink = new MemoryLogSink();

@@ -26,6 +26,8 @@ public sealed class YardFrameworkTests
         using var host = Yard();
         var platform = SceneObject.FindAnyOfType<PlatformMover>()!;
         var ride = platform.SceneObject.GetComponentInChildren<mvParentTrigger>()!;
+        var floor = SceneObject.FindByPath(YardScene.WorldPath + "/Floor")!.GetComponent<Collider>();
+        Assert.True(Physics.GetIgnoreCollision(platform.GetComponent<BoxCollider>(), floor));
         // Put the player on the deck at its far end; it then glides back and forth under them.
         Player.Transform.Position = platform.Transform.Position + new Vector3(0f, 0.35f, 0f);
         host.RunFor(0.5f);
@@ -97,6 +99,13 @@ public sealed class YardFrameworkTests
         host.RunFor(0.5f);
         Assert.Equal(YardWeaponStand.PistolItemId, holsters.equipSlots[0].item?.id);
         Assert.True(holsters.equipSlots[1].IsEmpty);
+
+        // The pick-up sparkle stays at the stand while the gun goes to the hand, then clears itself away.
+        var sparkle = SceneObject.FindAllOfType<mvRemoveParent>().Single().SceneObject;
+        Assert.Null(sparkle.Transform.Parent);
+        Assert.True(Vector3.Distance(sparkle.Transform.Position, new Vector3(-6f, 1f, -10f)) < 0.3f);
+        host.RunFor(4f);
+        Assert.False(sparkle.Exists());
     }
 
     [Fact]

@@ -61,6 +61,32 @@ public sealed class YardPropsTests : IDisposable
         Assert.Equal(gun.clipSize, gun.Ammo);
     }
 
+    [Theory]
+    [InlineData(40f, 0.25f, 1f)]     // the mouse pushed up: the camera and the raised pistol look up
+    [InlineData(-40f, -1f, -0.15f)]  // pulled down: both look down
+    public void Aiming_raises_the_drawn_pistol_to_where_the_camera_looks(float mouseY, float minUp, float maxUp)
+    {
+        Hold(Key.A, 1.5f);
+        host.RunFor(0.5f);
+        var gun = player.GetComponent<ShooterManager>()!.CurrentWeapon!;
+        var held = gun.Transform.Forward;
+        Assert.True(MathF.Abs(held.Y) < 0.3f && Vector3.Dot(held, player.Transform.Forward) > 0.9f, $"held along {held}, facing {player.Transform.Forward}");
+
+        for (int i = 0; i < 20; i++)
+        {
+            host.Input.AddMouseDelta(new Vector2(0f, mouseY));
+            host.Step();
+        }
+
+        host.Input.SetMouseButton(1, true);
+        host.RunFor(0.8f);
+        var camera = SceneObject.FindAnyOfType<ThirdPersonCamera>()!.Transform.Forward;
+        var aim = gun.Transform.Forward;
+        host.Input.SetMouseButton(1, false);
+        Assert.True(Vector3.Dot(aim, camera) > 0.9f, $"gun along {aim}, camera along {camera}");
+        Assert.InRange(aim.Y, minUp, maxUp);
+    }
+
     [Fact]
     public void Crouching_under_the_beam_keeps_the_player_down_until_it_is_past()
     {
@@ -88,11 +114,18 @@ public sealed class YardPropsTests : IDisposable
         Press(Key.E);
         var climb = player.GetComponent<mvLadderAction>()!;
         Assert.True(climb.isUsingLadder);
+        var animator = player.animator!;
+        host.RunFor(0.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "not hanging on the rungs");
         host.Input.SetKey(Key.W, true);
+        host.RunFor(0.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "stopped climbing on the rungs");
+        Assert.True(animator.GetFloat("ClimbSpeed") > 0.5f, "the climb does not play at the climbing pace");
         Assert.True(host.RunUntil(() => !climb.isUsingLadder, 6f));
         host.Input.SetKey(Key.W, false);
         host.RunFor(0.5f);
         Assert.True(player.Transform.Position.Y > 4.3f, $"not on the tower: {player.Transform.Position}");
+        Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "still climbing on the tower top");
         float health = player.CurrentHealth;
         Hold(Key.D, 1.2f);
         host.RunFor(1.5f);

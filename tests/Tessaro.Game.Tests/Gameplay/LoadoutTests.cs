@@ -51,6 +51,44 @@ public sealed class LoadoutTests
     }
 
     [Fact]
+    public void The_ammo_count_follows_shots_and_a_reload_and_shows_again_when_the_gun_comes_back()
+    {
+        using var rig = new GamePlayRig();
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        rig.Steps(1);
+        var gun = rig.Player.GetComponent<ShooterManager>()!.CurrentWeapon!;
+        var count = SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.GetComponent<Tessaro.Engine.UI.Label>()!;
+        string Expected() => $"{gun.Ammo} / {gun.extraAmmo}";
+
+        for (int shot = 0; shot < 2; shot++)
+        {
+            rig.Input.SetKey(Key.LeftControl, true);
+            rig.Steps(1);
+            rig.Input.SetKey(Key.LeftControl, false);
+            rig.Seconds(0.4f);
+        }
+
+        Assert.Equal(10, gun.Ammo);
+        Assert.Equal(Expected(), count.Text);
+
+        rig.Input.SetKey(Key.R, true);
+        rig.Steps(1);
+        rig.Input.SetKey(Key.R, false);
+        rig.Seconds(gun.reloadTime + 0.2f);
+        Assert.Equal(gun.clipSize, gun.Ammo);
+        Assert.Equal(Expected(), count.Text);
+
+        // Fists, then the gun again: the same pair as before shows the same text.
+        string before = count.Text;
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
+        rig.Steps(1);
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        rig.Steps(1);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.AmmoPath));
+        Assert.Equal(before, count.Text);
+    }
+
+    [Fact]
     public void A_gun_past_the_list_leaves_the_hand_empty()
     {
         using var rig = new GamePlayRig();

@@ -189,6 +189,18 @@ public sealed class CoinFlightTests : IDisposable
         Assert.False(spawner.IsSpawning);
     }
 
+    [Fact]
+    public void A_second_spawner_made_while_the_first_is_registered_takes_over_when_the_first_goes()
+    {
+        Assert.Same(spawner, CashCoinSpawner.Instance);
+        var next = new SceneObject("NextSceneSpawner").AddComponent<CashCoinSpawner>();
+        host.Step();
+        Assert.Same(spawner, CashCoinSpawner.Instance);
+        SceneObject.Destroy(spawner.SceneObject);
+        host.Step();
+        Assert.Same(next, CashCoinSpawner.Instance);
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

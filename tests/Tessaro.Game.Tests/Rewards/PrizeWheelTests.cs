@@ -163,4 +163,30 @@ public sealed class PrizeWheelTests
         Assert.True(rig.Manager.PlayerControls!.ActiveSelf);
         Assert.True(rig.InterPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void Escape_leaves_the_wheel_without_opening_the_pause_panel_but_not_while_it_spins()
+    {
+        using var rig = new StreetRewardsRig();
+        Open(rig);
+        StreetRewardsRig.Press(StreetRewardsRig.SpinButton);
+        PressEscape(rig);
+        Assert.True(rig.Wheel.SceneObject.ActiveSelf);
+
+        rig.RunUntil(() => rig.Wheel.backButton!.IsInteractable(), 8, "the spin and its flight");
+        PressEscape(rig);
+        Assert.False(rig.Wheel.SceneObject.ActiveSelf);
+        Assert.True(rig.Playing);
+        Assert.False(rig.Manager.IsPaused);
+        rig.Step();
+        Assert.False(rig.Manager.IsPaused);
+    }
+
+    private static void PressEscape(StreetRewardsRig rig)
+    {
+        rig.Host.Input.SetKey(Key.Escape, true);
+        rig.Step();
+        rig.Host.Input.SetKey(Key.Escape, false);
+        rig.Step();
+    }
 }

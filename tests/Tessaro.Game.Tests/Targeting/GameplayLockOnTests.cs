@@ -89,6 +89,13 @@ public sealed class GameplayLockOnTests : IDisposable
         // A punch turns the player to face the locked enemy; the shooter driver keeps the camera free unless aiming.
         var player = manager.playerTransform!;
         var camera = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonInput>()!.tpCamera!;
+        // (Woken enemies may land a blow first: the punch waits for the player to recover from it.)
+        var fighter = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonController>()!;
+        for (int i = 0; i < 120 && (fighter.IsInState(Animator.StringToHash("HitReaction")) || fighter.IsAnimatorInTransition); i++)
+        {
+            host.Step();
+        }
+
         host.Input.SetKey(Key.J, true);
         host.Step();
         host.Step();

@@ -46,6 +46,12 @@ public static class HumanoidAnimatorParameters
     public const string MoveSet_ID = "MoveSet_ID";
     public const string ActionState = "ActionState";
 
+    /// <summary>Metres per second the character climbs a ladder (plays the climb at that rate).</summary>
+    public const string ClimbSpeed = "ClimbSpeed";
+
+    /// <summary><see cref="ActionState"/> while on a ladder.</summary>
+    public const int LadderActionState = 1;
+
     // Triggers
     public const string Jump = "Jump";
     public const string Roll = "Roll";
@@ -84,6 +90,7 @@ public static class HumanoidAnimatorParameters
     public static readonly int WeaponTypeHash = Animator.StringToHash(WeaponType);
     public static readonly int MoveSet_IDHash = Animator.StringToHash(MoveSet_ID);
     public static readonly int ActionStateHash = Animator.StringToHash(ActionState);
+    public static readonly int ClimbSpeedHash = Animator.StringToHash(ClimbSpeed);
     public static readonly int JumpHash = Animator.StringToHash(Jump);
     public static readonly int RollHash = Animator.StringToHash(Roll);
     public static readonly int AttackHash = Animator.StringToHash(Attack);

@@ -40,6 +40,13 @@ public sealed class HumanoidClips
         ShootRifle = BuildShoot("ShootRifle", Rifle, 0.22f);
         ShootPistol = BuildShoot("ShootPistol", Pistol, 0.3f);
         Reload = BuildReload();
+        HoldPistol = BuildHold("HoldPistol", HoldPistolPose);
+        HoldRifle = BuildHold("HoldRifle", HoldRiflePose);
+        WalkBack = BuildWalkBack();
+        StrafeLeft = BuildStrafe("StrafeLeft", L);
+        StrafeRight = BuildStrafe("StrafeRight", R);
+        LadderIdle = BuildLadderIdle();
+        LadderClimb = BuildLadderClimb();
         AirGroundPunch = BuildAirGroundPunch();
         AtmUse = BuildAtmUse();
         CamAirPunch = BuildCamAirPunch();
@@ -47,6 +54,7 @@ public sealed class HumanoidClips
         [
             Idle, Walk, Run, Sprint, Jump, Fall, Land, Roll, CrouchIdle, CrouchWalk, Punch1, Punch2, Punch3, Kick, Block,
             HitReaction, Death, AimRifle, AimPistol, ShootRifle, ShootPistol, Reload, AirGroundPunch, AtmUse, CamAirPunch,
+            HoldPistol, HoldRifle, WalkBack, StrafeLeft, StrafeRight, LadderIdle, LadderClimb,
         ];
     }
 
@@ -127,6 +135,32 @@ public sealed class HumanoidClips
     public AnimationClip ShootPistol { get; }
 
     public AnimationClip Reload { get; }
+
+    /// <summary>Arms only: a drawn pistol held forward at the waist, elbow bent, muzzle where the body faces.</summary>
+    public AnimationClip HoldPistol { get; }
+
+    /// <summary>Arms only: a long gun at low ready across the body, the left hand under the fore-end.</summary>
+    public AnimationClip HoldRifle { get; }
+
+    /// <summary>Walking backwards (the strafe blend's back row).</summary>
+    public AnimationClip WalkBack { get; }
+
+    /// <summary>Side-steps to the left, facing ahead.</summary>
+    public AnimationClip StrafeLeft { get; }
+
+    public AnimationClip StrafeRight { get; }
+
+    /// <summary>Hanging on a ladder's rungs, still.</summary>
+    public AnimationClip LadderIdle { get; }
+
+    /// <summary>
+    /// One cycle climbs two rungs (left hand with right foot, then the other pair) and lasts as many seconds as
+    /// metres it rises at speed 1, so a state speed of the climb's metres per second keeps hands on the rungs.
+    /// </summary>
+    public AnimationClip LadderClimb { get; }
+
+    /// <summary>Metres one <see cref="LadderClimb"/> cycle rises.</summary>
+    public const float LadderCycleMetres = 0.6f;
 
     /// <summary>
     /// Jumps up, cocks the right fist overhead and slams it into the ground in a three-point landing. Events:
@@ -535,16 +569,18 @@ public sealed class HumanoidClips
 
     private static HumanoidPose Rifle(float breath) => new HumanoidPose()
         .Spine(4f, 10f).Chest(2f - breath, 18f - (0.5f * breath)).Neck(0f, -8f).Head(3f + (0.5f * breath), -20f)
-        .Arm(R, 0.65f, -0.45f, 0.35f, 125f, 80f).Hand(R, 5f)
-        .Arm(L, -0.35f, -0.05f, 0.95f, 20f, 60f).Hand(L, -5f)
-        .Shoulder(L, 3f, 8f)
+        .Shoulder(R, 3f, 8f).Shoulder(L, 3f, 8f)
+
+        // Elbow tucked, the right fist at the chest with the stock; the left hand under the fore-end.
+        .Arm(R, 0f, -1f, 0f, 130f, 30f).Hand(R, -30f, 15f)
+        .Arm(L, 0.2f, 0f, 0.5f, 60f + breath, 90f).Hand(L, -5f)
         .Plant(L, 0.12f, 0.04f, outward: 5f).Plant(R, -0.12f, 0.04f, outward: 6f);
 
     private static HumanoidPose Pistol(float breath) => new HumanoidPose()
         .Spine(3f).Chest(1f - breath).Head(4f + (0.5f * breath))
         .Shoulder(R, 4f, 10f).Shoulder(L, 4f, 14f)
-        .Arm(R, -0.12f, 0.02f, 1f, 6f, 60f).Hand(R, 0f)
-        .Arm(L, -0.28f, 0f, 1f, 14f, 30f).Hand(L, -5f)
+        .Arm(R, -0.12f, 0.02f, 1f, 6f, 5f).Hand(R, -5f, 15f)
+        .Arm(L, 0.2f, -0.1f, 1f, 30f, 60f).Hand(L, -5f)
         .Plant(L, 0.1f, 0.04f, outward: 5f).Plant(R, -0.1f, 0.04f, outward: 6f);
 
     private static AnimationClip BuildAim(string name, Func<float, HumanoidPose> pose) => new AnimationClip(name, 1.6f, loop: true)
@@ -556,8 +592,8 @@ public sealed class HumanoidClips
     {
         var kick = pose(0f).Chest(-5f, name == "ShootRifle" ? 18f : 0f).Head(0f, name == "ShootRifle" ? -20f : 0f);
         kick = name == "ShootRifle"
-            ? kick.Arm(R, 0.65f, -0.35f, 0.4f, 130f, 80f).Arm(L, -0.35f, 0.1f, 0.95f, 26f, 60f)
-            : kick.Arm(R, -0.12f, 0.2f, 1f, 18f, 60f).Arm(L, -0.28f, 0.17f, 1f, 26f, 30f);
+            ? kick.Arm(R, 0f, -0.95f, 0.05f, 136f, 30f).Arm(L, 0.2f, 0.08f, 0.5f, 66f, 90f)
+            : kick.Arm(R, -0.12f, 0.2f, 1f, 18f, 5f).Arm(L, 0.2f, 0.08f, 1f, 40f, 60f);
         return new AnimationClip(name, length)
             .Key(0f, pose(0f))
             .Key(0.04f, kick, KeyTangent.Flat)
@@ -584,6 +620,106 @@ public sealed class HumanoidClips
             .Key(1.35f, racked, KeyTangent.Flat)
             .Key(1.8f, Pistol(0f));
     }
+
+    // ---- Drawn guns (arms layer) ----
+
+    private static HumanoidPose HoldPistolPose(float breath) => Stand(breath)
+        .Arm(R, 0.1f, -1f, 0.22f, 84f + (2f * breath)).Hand(R, -4f)
+        .Arm(L, 0.16f, -1f, 0.06f, 18f + (3f * breath)).Hand(L, 12f);
+
+    private static HumanoidPose HoldRiflePose(float breath) => Stand(breath)
+        .Arm(R, 0f, -1f, 0f, 80f + (2f * breath), 30f).Hand(R, 10f, 30f)
+        .Arm(L, -0.3f, -0.4f, 0.5f, 4f + (2f * breath), -30f).Hand(L, -5f);
+
+    private static AnimationClip BuildHold(string name, Func<float, HumanoidPose> pose) => new AnimationClip(name, 2.4f, loop: true)
+        .Key(0f, pose(0f))
+        .Key(1.2f, pose(1f))
+        .Key(2.4f, pose(0f));
+
+    // ---- Strafing and walking back ----
+
+    private static HumanoidPose BackContact(Side front)
+    {
+        // "front" is the foot reaching back this step.
+        float s = (float)front;
+        var other = front == L ? R : L;
+        return new HumanoidPose()
+            .Hips(-2f, s * 4f, 0f, y: -0.03f)
+            .Spine(0f, -s * 2f).Chest(-1f, -s * 5f).Head(2f, s * 3f)
+            .Plant(front, -0.24f, 0.03f, outward: 2f, toesDown: 12f)
+            .Plant(other, 0.2f, 0.03f, lift: 0.04f, outward: 2f, toesDown: -8f)
+            .Arm(front, 0.1f, -1f, 0.25f, 22f).Hand(front, 10f)
+            .Arm(other, 0.12f, -1f, -0.2f, 12f).Hand(other, 10f);
+    }
+
+    private static AnimationClip BuildWalkBack() => new AnimationClip("WalkBack", 1.1f, loop: true)
+        .Key(0f, BackContact(L))
+        .Key(0.275f, WalkPassing(L))
+        .Key(0.55f, BackContact(R))
+        .Key(0.825f, WalkPassing(R))
+        .Key(1.1f, BackContact(L));
+
+    // A side-step: the leading foot reaches out, the trailing one closes in under the body.
+    private static HumanoidPose StrafeSpread(Side lead, float width)
+    {
+        float s = (float)lead;
+        var trail = lead == L ? R : L;
+        float a = MathF.Atan2(width, 0.85f) * 180f / MathF.PI;
+        return new HumanoidPose()
+            .Hips(0f, 0f, s * 3f, y: -0.05f)
+            .Spine(3f, 0f, -s * 2f).Chest(1f).Head(-2f)
+            .Leg(lead, 6f, 14f, a + 4f)
+            .Leg(trail, 6f, 14f, (a * 0.6f) + 4f)
+            .Arm(L, 0.22f, -1f, 0.05f, 18f).Hand(L, 10f)
+            .Arm(R, 0.22f, -1f, 0.05f, 18f).Hand(R, 10f);
+    }
+
+    private static HumanoidPose StrafeClose(Side lead)
+    {
+        var trail = lead == L ? R : L;
+        return new HumanoidPose()
+            .Hips(0f, 0f, 0f, y: 0f)
+            .Spine(3f).Chest(1f).Head(-2f)
+            .Plant(lead, 0f, 0f, outward: 4f)
+            .Leg(trail, 18f, 40f, 2f, 10f)
+            .Arm(L, 0.14f, -1f, 0.03f, 16f).Hand(L, 10f)
+            .Arm(R, 0.14f, -1f, 0.03f, 16f).Hand(R, 10f);
+    }
+
+    // Two side-steps a cycle, about 0.6 m each, for the 2 m/s of a strafing walk.
+    private static AnimationClip BuildStrafe(string name, Side lead) => new AnimationClip(name, 0.6f, loop: true)
+        .Key(0f, StrafeSpread(lead, 0.26f))
+        .Key(0.15f, StrafeClose(lead))
+        .Key(0.3f, StrafeSpread(lead, 0.16f))
+        .Key(0.45f, StrafeClose(lead == L ? R : L))
+        .Key(0.6f, StrafeSpread(lead, 0.26f));
+
+    // ---- Ladder ----
+
+    // Facing the rungs: hands up at the rails, knees bent on a rung. "up" says which hand is high and which knee is raised.
+    private static HumanoidPose LadderPose(Side up, float reach)
+    {
+        var down = up == L ? R : L;
+        return new HumanoidPose()
+            .Hips(8f, 0f, 0f, y: -0.02f, z: -0.08f)
+            .Spine(-4f).Chest(-6f).Head(-10f)
+            .Arm(up, 0.22f, 0.95f, 0.35f + (0.1f * reach), 40f - (15f * reach)).Hand(up, 25f)
+            .Arm(down, 0.25f, 0.45f, 0.5f, 95f).Hand(down, 25f)
+            .Leg(up, 55f + (15f * reach), 95f + (10f * reach), 6f, 10f)
+            .Leg(down, 15f, 35f, 6f, 5f);
+    }
+
+    private static AnimationClip BuildLadderIdle() => new AnimationClip("LadderIdle", 2f, loop: true)
+        .Key(0f, LadderPose(L, 0f))
+        .Key(1f, LadderPose(L, 0f).Chest(-4f))
+        .Key(2f, LadderPose(L, 0f));
+
+    private static AnimationClip BuildLadderClimb() => new AnimationClip("LadderClimb", LadderCycleMetres, loop: true)
+        .Key(0f, LadderPose(L, 1f))
+        .Key(LadderCycleMetres * 0.25f, LadderPose(L, 0f))
+        .Key(LadderCycleMetres * 0.5f, LadderPose(R, 1f))
+        .Key(LadderCycleMetres * 0.75f, LadderPose(R, 0f))
+        .Key(LadderCycleMetres, LadderPose(L, 1f));
 
     // ---- Specials ----
 

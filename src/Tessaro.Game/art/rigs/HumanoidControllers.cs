@@ -9,14 +9,22 @@ namespace Tessaro.Game.Art;
 /// <remarks>
 /// "Base Layer" states: "Locomotion" (blend of Idle, Walk, Run, Sprint by InputMagnitude), "Crouch", "Jump",
 /// "Fall", "Land", "Roll", "Punch1", "Punch2", "Punch3", "Kick", "HitReaction", "Death", "AirGroundPunch",
-/// "AtmMachine". "UpperBody" layer (override, spine and up): "Empty", "AimPistol", "AimRifle", "ShootPistol",
-/// "ShootRifle", "Reload", "Block". Tags: "Locomotion", "Airborne", "Attack", "Action", "HitReaction", "Dead",
-/// "Aim", "Shoot".
+/// "AtmMachine", "Strafe" (walk back or the locomotion gait by InputVertical, between strafe left and right by
+/// InputHorizontal, while IsStrafing), "Ladder" (hang or climb by InputMagnitude, at ClimbSpeed, while ActionState
+/// is 1). "GunHold" layer (override, arms only): "Empty", "HoldPistol", "HoldRifle" by WeaponType. "UpperBody" layer
+/// (override, spine and up): "Empty", "AimPistol", "AimRifle", "ShootPistol", "ShootRifle", "Reload", "Block".
+/// Tags: "Locomotion", "Airborne", "Attack", "Action", "HitReaction", "Dead", "Aim", "Shoot", "Hold".
 /// </remarks>
 public static class HumanoidControllers
 {
     public const string BaseLayer = "Base Layer";
+    public const string GunHoldLayer = "GunHold";
     public const string UpperBodyLayer = "UpperBody";
+
+    /// <summary>The bones a drawn gun's hold moves: the arms, so the legs and trunk keep walking.</summary>
+    public static AvatarMask ArmsMask() => AvatarMask.FromHumanBones(
+        HumanBodyBones.LeftShoulder, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand,
+        HumanBodyBones.RightShoulder, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand);
 
     /// <summary>The bones the upper-body layer may move.</summary>
     public static AvatarMask UpperBodyMask() => AvatarMask.FromHumanBones(
@@ -31,6 +39,7 @@ public static class HumanoidControllers
         var c = new AnimatorController("Humanoid");
         AddParameters(c);
         BuildBaseLayer(c, clips);
+        BuildGunHold(c, clips);
         BuildUpperBody(c, clips);
         return c;
     }
@@ -72,6 +81,7 @@ public static class HumanoidControllers
         c.AddInt(HumanoidAnimatorParameters.WeaponType);
         c.AddInt(HumanoidAnimatorParameters.MoveSet_ID);
         c.AddInt(HumanoidAnimatorParameters.ActionState);
+        c.AddFloat(HumanoidAnimatorParameters.ClimbSpeed, 1f);
         c.AddTrigger(HumanoidAnimatorParameters.Jump);
         c.AddTrigger(HumanoidAnimatorParameters.Roll);
         c.AddTrigger(HumanoidAnimatorParameters.Attack);
@@ -108,7 +118,37 @@ public static class HumanoidControllers
         var death = Add(m, "Death", clips.Death, "Dead");
         var airPunch = Add(m, "AirGroundPunch", clips.AirGroundPunch, "Action");
         var atm = Add(m, "AtmMachine", clips.AtmUse, "Action");
+        // Ahead and back by InputVertical (ahead walks, runs and sprints by InputMagnitude like free locomotion),
+        // between the side-steps by InputHorizontal.
+        var ahead = new BlendTree("StrafeGait", Magnitude)
+            .AddChild(clips.Idle, 0f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f);
+        var strafe = m.AddState("Strafe", new BlendTree("Strafe", HumanoidAnimatorParameters.InputHorizontal)
+            .AddChild(clips.StrafeLeft, -1f)
+            .AddChild(new BlendTree("StrafeAhead", HumanoidAnimatorParameters.InputVertical)
+                .AddChild(clips.WalkBack, -1f).AddChild(clips.WalkBack, -0.3f).AddChild(ahead, 0f), 0f)
+            .AddChild(clips.StrafeRight, 1f));
+        strafe.SpeedParameter = HumanoidAnimatorParameters.AnimationSpeed;
+        strafe.Tag = "Locomotion";
+        var ladder = m.AddState("Ladder", new BlendTree("Ladder", Magnitude)
+            .AddChild(clips.LadderIdle, 0f).AddChild(clips.LadderClimb, 0.5f));
+        ladder.SpeedParameter = HumanoidAnimatorParameters.ClimbSpeed;
+        ladder.Tag = "Action";
         m.DefaultState = locomotion;
+
+        // Strafing: the same ways out as free locomotion.
+        locomotion.AddTransition(strafe).When(HumanoidAnimatorParameters.IsStrafing).WhenNot(HumanoidAnimatorParameters.IsCrouching).Over(0.2f);
+        strafe.AddTransition(locomotion).WhenNot(HumanoidAnimatorParameters.IsStrafing).Over(0.2f);
+        strafe.AddTransition(crouch).When(HumanoidAnimatorParameters.IsCrouching).Over(0.2f);
+        strafe.AddTransition(jump).When(HumanoidAnimatorParameters.Jump).Over(0.08f);
+        strafe.AddTransition(roll).When(HumanoidAnimatorParameters.Roll).Over(0.05f);
+        strafe.AddTransition(fall).WhenNot(HumanoidAnimatorParameters.IsGrounded).WhenNot(HumanoidAnimatorParameters.IgnoreFalling).Over(0.2f);
+        strafe.AddTransition(punch1).When(HumanoidAnimatorParameters.Attack).Over(0.05f);
+        strafe.AddTransition(kick).When(HumanoidAnimatorParameters.Kick).Over(0.06f);
+        strafe.AddTransition(airPunch).When(HumanoidAnimatorParameters.AirPunch).Over(0.05f);
+
+        // On and off a ladder, from whatever was playing.
+        m.AddAnyStateTransition(ladder).AddCondition(AnimatorConditionMode.Equals, HumanoidAnimatorParameters.LadderActionState, HumanoidAnimatorParameters.ActionState).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.2f);
+        ladder.AddTransition(locomotion).AddCondition(AnimatorConditionMode.NotEqual, HumanoidAnimatorParameters.LadderActionState, HumanoidAnimatorParameters.ActionState).Over(0.2f);
 
         // Ground movement.
         locomotion.AddTransition(crouch).When(HumanoidAnimatorParameters.IsCrouching).Over(0.2f);
@@ -156,6 +196,28 @@ public static class HumanoidControllers
         var hitAny = m.AddAnyStateTransition(hit).When(HumanoidAnimatorParameters.HitReaction).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
         hitAny.CanTransitionToSelf = true;
         death.AddTransition(locomotion).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.3f);
+    }
+
+    // A drawn gun is held ready under the upper body's aim, shoot and reload, which take over while they play.
+    private static void BuildGunHold(AnimatorController c, HumanoidClips clips)
+    {
+        const string Weapon = HumanoidAnimatorParameters.WeaponType;
+        var m = c.AddLayer(GunHoldLayer, 1f, AnimatorLayerBlendingMode.Override, ArmsMask()).StateMachine;
+        var empty = m.AddState("Empty");
+        var pistol = Add(m, "HoldPistol", clips.HoldPistol, "Hold");
+        var rifle = Add(m, "HoldRifle", clips.HoldRifle, "Hold");
+        m.DefaultState = empty;
+        foreach (var (hold, type) in new[] { (pistol, 1f), (rifle, 2f) })
+        {
+            empty.AddTransition(hold).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead)
+                .AddCondition(AnimatorConditionMode.NotEqual, HumanoidAnimatorParameters.LadderActionState, HumanoidAnimatorParameters.ActionState).Over(0.2f);
+            hold.AddTransition(empty).AddCondition(AnimatorConditionMode.NotEqual, type, Weapon).Over(0.2f);
+
+            // Both hands go to the rungs.
+            hold.AddTransition(empty).AddCondition(AnimatorConditionMode.Equals, HumanoidAnimatorParameters.LadderActionState, HumanoidAnimatorParameters.ActionState).Over(0.2f);
+        }
+
+        m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
     }
 
     private static void BuildUpperBody(AnimatorController c, HumanoidClips clips)

@@ -1,3 +1,4 @@
+using com.tessaro.games;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -24,6 +25,7 @@ public static class LevelZoneBuilder
         trigger.Size = new Vector3(2f * r, 3f, 2f * r);
         trigger.Center = new Vector3(0f, 1.5f, 0f);
         var spawner = o.AddComponent<LevelEnemySpawnerScript>();
+        o.AddComponent<mvCollideWith>().targetLayerMask = 1 << GameplayActors.CharacterLayer;
         spawner.LevelSpawnNo = levelNumber;
 
         var ringMat = new Material(RingColor, "ZoneRing") { Unlit = true, Emission = RingColor };

@@ -78,7 +78,7 @@ public static class FrameworkPieces
     /// A low deck gliding between two points that carries the player standing on it: a kinematic body, a solid
     /// deck and a ride trigger just above it.
     /// </summary>
-    public static PlatformMover MovingPlatform(Transform parent, Vector3 from, Vector3 to, Vector3 deckSize, Material material, float seconds = 3.5f)
+    public static PlatformMover MovingPlatform(Transform parent, Vector3 from, Vector3 to, Vector3 deckSize, Material material, float seconds = 3.5f, Collider? ground = null)
     {
         var deck = new SceneObject("MovingPlatform", parent);
         deck.Transform.Position = from;
@@ -92,6 +92,14 @@ public static class FrameworkPieces
         ride.Transform.LocalPosition = new Vector3(0f, (deckSize.Y * 0.5f) + 0.6f, 0f);
         ride.AddComponent<BoxCollider>().Size = new Vector3(deckSize.X * 0.9f, 1.2f, deckSize.Z * 0.9f);
         ride.AddComponent<mvParentTrigger>();
+        // The deck slides just clear of the ground it passes over: nothing to work out between them.
+        if (ground is not null)
+        {
+            var ignore = deck.AddComponent<mvIgnoreColliders>();
+            ignore.mainCollider = deck.GetComponent<BoxCollider>();
+            ignore.parentColliders = [ground];
+        }
+
         var mover = deck.AddComponent<PlatformMover>();
         mover.From = from;
         mover.To = to;
@@ -130,6 +138,23 @@ public static class FrameworkPieces
         });
         weapon.onReload.AddSceneListener(() => sounds.Play(GameSounds.ReloadClick.Name));
         return flashPlayer;
+    }
+
+    /// <summary>
+    /// A burst of sparks that starts on <paramref name="holder"/> (a gun being picked up) and stays where it began
+    /// when the holder moves away: it detaches at once and removes itself when its sparks are gone.
+    /// </summary>
+    public static mvParticleSystemPlayer SparkleAt(Transform holder)
+    {
+        var fx = GameEffects.Create(GameEffect.ImpactSparks, holder);
+        var detach = fx.AddComponent<mvRemoveParent>();
+        detach.removeOnStart = false;
+        detach.RemoveParent();
+        var player = fx.AddComponent<mvParticleSystemPlayer>();
+        player.afterPlayAction = mvParticleSystemPlayer.EAfterPlayAction.Destroy;
+        player.waitForAudio = false;
+        player.Play();
+        return player;
     }
 
     /// <summary>The beat after a level's last kill.</summary>

@@ -148,7 +148,7 @@ internal sealed class SandboxHud : Behaviour
         if (pad is not null && pad.Inside != shownInside)
         {
             shownInside = pad.Inside;
-            SetText(triggerState, shownInside == 0 ? "empty" : shownInside == 1 ? "1 inside" : SandboxText.Number(shownInside) + " inside");
+            SetText(triggerState, SandboxText.Inside(shownInside));
         }
 
         if (impacts is not null && impacts.Hits != shownHits)

@@ -7,6 +7,7 @@ internal static class SandboxText
 {
     private static readonly string[] Numbers = Make(1000, static i => i.ToString(CultureInfo.InvariantCulture));
     private static readonly string[] Percents = Make(101, static i => i.ToString(CultureInfo.InvariantCulture) + "%");
+    private static readonly string[] Insides = Make(100, static i => i == 0 ? "empty" : i.ToString(CultureInfo.InvariantCulture) + " inside");
     private static readonly string[] Alphas = Make(101, static i => "alpha " + (i / 100f).ToString("0.00", CultureInfo.InvariantCulture));
 
     /// <summary>0..999; larger values show "999+".</summary>
@@ -14,6 +15,9 @@ internal static class SandboxText
 
     /// <summary>A 0..1 fraction as a whole percentage.</summary>
     public static string Percent(float fraction) => Percents[Math.Clamp((int)MathF.Round(fraction * 100f), 0, 100)];
+
+    /// <summary>How many objects are on a pad: "empty", "1 inside", "2 inside" ... ("99+ inside" beyond).</summary>
+    public static string Inside(int count) => count <= 0 ? Insides[0] : count < Insides.Length ? Insides[count] : "99+ inside";
 
     public static string Alpha(float alpha) => Alphas[Math.Clamp((int)MathF.Round(alpha * 100f), 0, 100)];
 

@@ -9,6 +9,9 @@ namespace Tessaro.Game.SceneBuilders;
 /// <summary>Builds the yard's fighters on the humanoid rig: the player with every input layer, and melee enemies.</summary>
 public static class YardCast
 {
+    /// <summary>The middle of the stand pistol's grip in its own frame (barrel +Z, top +Y).</summary>
+    internal static readonly Vector3 StandPistolGrip = new(0f, -0.09f, 0f);
+
     public const int PlayerLayer = 8;
     public const int EnemyLayer = 9;
     public const string PlayerTag = "Player";
@@ -43,6 +46,8 @@ public static class YardCast
         AddHitBoxes(melee, rig);
         var shooter = o.AddComponent<ShooterManager>();
         shooter.rightHand = rig[HumanBodyBones.RightHand];
+        shooter.handRotation = GunGrip.Rotation;
+        shooter.handOffset = GunGrip.OffsetFor(StandPistolGrip);
         o.AddComponent<AimCanvas>();
         var input = o.AddComponent<mvShooterMeleeInput>();
         input.aimCanvas = o.GetComponent<AimCanvas>();

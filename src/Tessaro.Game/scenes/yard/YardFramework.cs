@@ -20,7 +20,7 @@ public static class YardFramework
     public static void Add(SceneObject root, ThirdPersonController player, IReadOnlyList<MeleeAIController> enemies)
     {
         FrameworkPieces.MovingPlatform(root.Transform, PlatformFrom, PlatformTo, new Vector3(2.6f, 0.3f, 2.6f),
-            SandboxArt.Glossy(SandboxArt.Violet, "Moving Platform"));
+            SandboxArt.Glossy(SandboxArt.Violet, "Moving Platform"), ground: root.Transform.Find("Floor")?.SceneObject.GetComponent<Collider>());
         FrameworkPieces.Footsteps(player.SceneObject);
         foreach (var e in enemies)
         {

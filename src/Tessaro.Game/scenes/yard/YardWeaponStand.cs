@@ -26,6 +26,7 @@ internal sealed class YardWeaponStand : Behaviour
         }
 
         Taken = true;
+        FrameworkPieces.SparkleAt(gun!.Transform);
         gun!.SetActive(true);
         shooter.SetRightWeapon(gun);
         other.GetComponentInParent<EquipArea>()?.AddItemToSlot(0, new Item(PistolItemId, "Pistol"));

@@ -42,7 +42,8 @@ public class HumanoidClipsTests
         {
             "Idle", "Walk", "Run", "Sprint", "Jump", "Fall", "Land", "Roll", "CrouchIdle", "CrouchWalk", "Punch1", "Punch2",
             "Punch3", "Kick", "Block", "HitReaction", "Death", "AimRifle", "AimPistol", "ShootRifle", "ShootPistol", "Reload",
-            "AirGroundPunch", "AtmUse", "Cam_Airpunch_Ani",
+            "AirGroundPunch", "AtmUse", "Cam_Airpunch_Ani", "HoldPistol", "HoldRifle", "WalkBack", "StrafeLeft", "StrafeRight",
+            "LadderIdle", "LadderClimb",
         })
         {
             Assert.Contains(n, names);

@@ -9,6 +9,8 @@ namespace Tessaro.Game.Tests.Art.Rigs;
 public class HumanoidControllerTests
 {
     private const float Frame = 1f / 60f;
+    private const int GunHold = 1;
+    private const int UpperBody = 2;
 
     public sealed class FxRecorder : Behaviour
     {
@@ -127,12 +129,13 @@ public class HumanoidControllerTests
         a.SetTrigger(P.KickHash);
         Run(a, 0.3f);
         Assert.True(In(a, "Kick"));
-        Assert.True(In(a, "AimRifle", 1));
+        Assert.True(In(a, "AimRifle", UpperBody));
         a.SetBool(P.IsDeadHash, true);
         Run(a, 3f);
         Assert.True(In(a, "Death"));
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsTag("Dead"));
-        Assert.True(In(a, "Empty", 1));
+        Assert.True(In(a, "Empty", UpperBody));
+        Assert.True(In(a, "Empty", GunHold));
         Assert.True(rig[HumanBodyBones.Head]!.Position.Y < 0.4f);
         a.SetTrigger(P.HitReactionHash);
         Run(a, 0.2f);
@@ -204,15 +207,127 @@ public class HumanoidControllerTests
         a.SetInteger(P.WeaponTypeHash, 1);
         a.SetBool(P.IsAimingHash, true);
         Run(a, 0.5f);
-        Assert.True(In(a, "AimPistol", 1));
+        Assert.True(In(a, "AimPistol", UpperBody));
         var hand = rig[HumanBodyBones.RightHand]!;
         Assert.True(hand.Position.Y > 1.2f && hand.Position.Z > 0.4f, $"hand at {hand.Position}");
         var legBefore = rig[HumanBodyBones.LeftUpperLeg]!.LocalRotation;
         a.SetTrigger(P.ShootHash);
         Run(a, 0.1f);
-        Assert.True(In(a, "ShootPistol", 1));
+        Assert.True(In(a, "ShootPistol", UpperBody));
         Assert.NotEqual(legBefore, rig[HumanBodyBones.LeftUpperLeg]!.LocalRotation);
         Run(a, 0.5f);
-        Assert.True(In(a, "AimPistol", 1));
+        Assert.True(In(a, "AimPistol", UpperBody));
+    }
+
+    [Theory]
+    [InlineData(1, false, 0f, "HoldPistol")]
+    [InlineData(2, false, 0f, "HoldRifle")]
+    [InlineData(1, false, 1f, "HoldPistol")]   // walking: the legs swing, the gun stays ahead
+    [InlineData(1, true, 0f, "AimPistol")]
+    [InlineData(2, true, 0f, "AimRifle")]
+    public void A_drawn_gun_points_where_the_character_faces_top_up(int weapon, bool aiming, float magnitude, string state)
+    {
+        using var host = TestHost.Create();
+        var a = Character(out var rig);
+        var gun = new SceneObject("Gun", rig[HumanBodyBones.RightHand]);
+        GunGrip.Seat(gun.Transform, Vector3.Zero);
+        a.SetInteger(P.WeaponTypeHash, weapon);
+        a.SetBool(P.IsAimingHash, aiming);
+        a.SetFloat(P.InputMagnitudeHash, magnitude);
+        Run(a, 0.6f);
+        Assert.True(In(a, state, aiming ? UpperBody : GunHold), $"not in {state}");
+        for (int i = 0; i < 8; i++)
+        {
+            Run(a, 0.11f);
+            var muzzle = gun.Transform.Forward;
+            float off = MathF.Acos(Math.Clamp(Vector3.Dot(muzzle, Vector3.UnitZ), -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(off < (aiming ? 12f : 22f), $"{state}: muzzle {muzzle} is {off:0}° off ahead");
+            Assert.True(gun.Transform.Up.Y > 0.6f, $"{state}: gun top along {gun.Transform.Up}");
+            Assert.InRange(gun.Transform.Position.Y, 0.9f, 1.6f);
+            Assert.True(gun.Transform.Position.Z > 0.15f, $"{state}: gun at {gun.Transform.Position}, not ahead of the body");
+        }
+    }
+
+    [Fact]
+    public void Holstering_gives_the_arms_back_to_locomotion()
+    {
+        using var host = TestHost.Create();
+        var a = Character(out _);
+        a.SetInteger(P.WeaponTypeHash, 1);
+        Run(a, 0.5f);
+        Assert.True(In(a, "HoldPistol", GunHold));
+        a.SetInteger(P.WeaponTypeHash, 0);
+        Run(a, 0.5f);
+        Assert.True(In(a, "Empty", GunHold));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, true)]     // strafing right: the feet part and close sideways
+    [InlineData(-1f, 0f, true)]
+    [InlineData(0f, -1f, false)]   // walking back: the feet pass fore and aft
+    [InlineData(0f, 1f, false)]    // ahead: the locomotion gait
+    public void Strafing_steps_the_way_the_character_moves(float horizontal, float vertical, bool sideways)
+    {
+        using var host = TestHost.Create();
+        var a = Character(out var rig);
+        a.SetBool(P.IsStrafingHash, true);
+        a.SetFloat(P.InputHorizontalHash, horizontal);
+        a.SetFloat(P.InputVerticalHash, vertical);
+        a.SetFloat(P.InputMagnitudeHash, 0.5f);
+        Run(a, 0.5f);
+        Assert.True(In(a, "Strafe"));
+        float minX = 9f, maxX = -9f, minZ = 9f, maxZ = -9f;
+        var foot = rig[HumanBodyBones.LeftFoot]!;
+        for (int i = 0; i < 60; i++)
+        {
+            Run(a, Frame);
+            var p = foot.Position;
+            (minX, maxX, minZ, maxZ) = (MathF.Min(minX, p.X), MathF.Max(maxX, p.X), MathF.Min(minZ, p.Z), MathF.Max(maxZ, p.Z));
+        }
+
+        float across = maxX - minX, along = maxZ - minZ;
+        Assert.True(sideways ? across > along && across > 0.08f : along > across && along > 0.2f, $"foot travel across {across:0.00}, along {along:0.00}");
+        a.SetBool(P.IsStrafingHash, false);
+        Run(a, 0.4f);
+        Assert.True(In(a, "Locomotion"));
+    }
+
+    [Fact]
+    public void On_a_ladder_the_hands_take_turns_while_climbing_and_rest_while_still()
+    {
+        using var host = TestHost.Create();
+        var a = Character(out var rig);
+        a.SetInteger(P.WeaponTypeHash, 1);
+        a.SetInteger(P.ActionStateHash, P.LadderActionState);
+        a.SetFloat(P.ClimbSpeedHash, 1.2f);
+        a.SetFloat(P.InputMagnitudeHash, 0.5f);
+        Run(a, 0.5f);
+        Assert.True(In(a, "Ladder"));
+        Assert.True(In(a, "Empty", GunHold), "held the gun on the rungs");
+        var left = rig[HumanBodyBones.LeftHand]!;
+        var right = rig[HumanBodyBones.RightHand]!;
+        bool leftHigh = false, rightHigh = false;
+        for (int i = 0; i < 40; i++)
+        {
+            Run(a, Frame);
+            float d = left.Position.Y - right.Position.Y;
+            leftHigh |= d > 0.15f;
+            rightHigh |= d < -0.15f;
+            Assert.True(MathF.Max(left.Position.Y, right.Position.Y) > 1.6f, "no hand up on the rungs");
+        }
+
+        Assert.True(leftHigh && rightHigh, "the hands did not take turns");
+
+        a.SetFloat(P.InputMagnitudeHash, 0f);
+        a.SetFloat(P.ClimbSpeedHash, 0f);
+        Run(a, 0.5f);
+        var still = left.Position;
+        Run(a, 0.5f);
+        Assert.True(Vector3.Distance(still, left.Position) < 0.01f, "the hands moved while hanging still");
+
+        a.SetInteger(P.ActionStateHash, 0);
+        Run(a, 0.5f);
+        Assert.True(In(a, "Locomotion"));
+        Assert.True(In(a, "HoldPistol", GunHold));
     }
 }

@@ -1,0 +1,31 @@
+namespace Tessaro.Engine.UI;
+
+/// <summary>
+/// A parameterless event: scene listeners bound by the scene builder (never removed by code) and listeners added by
+/// code, run in that order. A listener that throws is logged and the rest still run.
+/// </summary>
+public class ActionEvent : UiEvent<Action>
+{
+    public void Invoke()
+    {
+        var list = BeginInvoke();
+        try
+        {
+            foreach (var a in list)
+            {
+                try
+                {
+                    a();
+                }
+                catch (Exception e)
+                {
+                    Report(e);
+                }
+            }
+        }
+        finally
+        {
+            EndInvoke(list);
+        }
+    }
+}
