@@ -207,9 +207,18 @@ public static class HostileCases
             File.WriteAllText(Path.Combine(dir, "file"), "x");
             return ["--headless", "--exit-after", "0.2"];
         }, "TESSARO_DATA_DIR", environment: new Dictionary<string, string?> { ["TESSARO_DATA_DIR"] = "file" });
-        Option("ads-bad-failure", dir => Headless(dir, "--ads", "fail=bogus"), "--ads 'fail=bogus': ignored fail=bogus");
-        Option("ads-bad-number", dir => Headless(dir, "--ads", "fill=abc"), "ignored fill=abc (not a number)");
-        Option("ads-unknown-key", dir => Headless(dir, "--ads", "fil=0.5"), "ignored unknown setting 'fil'");
+        // The command line refuses these (exit 2), so the message names the fault, not a repair the game then skips.
+        Option("ads-bad-failure", dir => Headless(dir, "--ads", "fail=bogus"), "--ads 'fail=bogus': fail=bogus (expected none");
+        Option("ads-bad-number", dir => Headless(dir, "--ads", "fill=abc"), "--ads 'fill=abc': fill=abc (not a number)");
+        Option("ads-unknown-key", dir => Headless(dir, "--ads", "fil=0.5"), "--ads 'fil=0.5': unknown setting 'fil'");
+        Option("ads-fill-out-of-range", dir => Headless(dir, "--ads", "fill=2"), "--ads 'fill=2': fill=2 is out of range (0..1)",
+            check: (_, run, problems) =>
+            {
+                if (run.Error.Contains("clamped", StringComparison.Ordinal) || run.Error.Contains("ignored", StringComparison.Ordinal))
+                {
+                    problems.Add("the refusal speaks of a repair that does not happen: " + run.Error);
+                }
+            });
         Option("screenshot-unwritable", dir => Headless(dir, "--screenshot", "/proc/tessaro/shot.png@1"), "/proc cannot be written", linux: true);
         Option("screenshot-under-a-file", dir =>
         {

@@ -45,8 +45,7 @@ internal static class Preflight
             return null;
         }
 
-        var problems = new List<string>();
-        AdNetworkSettings.Parse(ads, line => problems.Add(line.StartsWith("AdNetwork: ", StringComparison.Ordinal) ? line["AdNetwork: ".Length..] : line));
+        var problems = AdNetworkSettings.Problems(ads).Select(line => line.StartsWith("AdNetwork: ", StringComparison.Ordinal) ? line["AdNetwork: ".Length..] : line).ToList();
         return problems.Count == 0 ? null : "--ads '" + ads + "': " + string.Join("; ", problems);
     }
 

@@ -42,6 +42,25 @@ public sealed class SettingsTests
         Assert.Contains(log, l => l.Contains(logged, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("fill=2", "fill=2 is out of range (0..1)", "; clamped to 1")]
+    [InlineData("showfail=-0.5", "showfail=-0.5 is out of range (0..1)", "; clamped to 0")]
+    [InlineData("fail=bogus", "fail=bogus (expected none", null)]
+    [InlineData("fil=0.5", "unknown setting 'fil'", null)]
+    public void A_refusing_caller_hears_the_fault_and_a_lenient_one_also_the_repair(string text, string fault, string? repair)
+    {
+        var lenient = new List<string>();
+        AdNetworkSettings.Parse(text, lenient.Add);
+        var refused = AdNetworkSettings.Problems(text);
+
+        var only = Assert.Single(refused);
+        Assert.StartsWith("AdNetwork: " + fault, only, StringComparison.Ordinal);
+        Assert.DoesNotContain("clamped", only, StringComparison.Ordinal);
+        Assert.DoesNotContain("ignored", only, StringComparison.Ordinal);
+        Assert.Contains(repair ?? "ignored", Assert.Single(lenient), StringComparison.Ordinal);
+        Assert.Empty(AdNetworkSettings.Problems("fill=0.5,latency=2,fail=nofill"));
+    }
+
     [Fact]
     public void Good_entries_around_a_bad_one_still_apply()
     {

@@ -64,8 +64,23 @@ public sealed class AdNetworkSettings
         return settings;
     }
 
+    /// <summary>
+    /// What is wrong with <paramref name="text"/> for a caller that refuses bad settings rather than mending them
+    /// (the command line): each entry that does not read, each value out of range. Empty when every entry is good.
+    /// </summary>
+    public static IReadOnlyList<string> Problems(string? text)
+    {
+        const string Skipped = "AdNetwork: ignored ";
+        var problems = new List<string>();
+        new AdNetworkSettings().Apply(text, line => problems.Add(line.StartsWith(Skipped, StringComparison.Ordinal) ? "AdNetwork: " + line[Skipped.Length..] : line), refuse: true);
+        return problems;
+    }
+
     /// <summary>Applies comma-separated <c>key=value</c> entries; bad entries are logged and skipped.</summary>
-    public void Apply(string? text, Action<string>? log = null)
+    public void Apply(string? text, Action<string>? log = null) => Apply(text, log, refuse: false);
+
+    // Refusing callers get the problem alone: what the lenient path does about it (clamps, skips) does not happen there.
+    private void Apply(string? text, Action<string>? log, bool refuse)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -87,7 +102,7 @@ public sealed class AdNetworkSettings
                 continue;
             }
 
-            ApplyEntry(entry[..eq].Trim().ToLowerInvariant(), entry[(eq + 1)..].Trim(), log);
+            ApplyEntry(entry[..eq].Trim().ToLowerInvariant(), entry[(eq + 1)..].Trim(), log, refuse);
         }
     }
 
@@ -107,7 +122,7 @@ public sealed class AdNetworkSettings
         return text.ToString();
     }
 
-    private void ApplyEntry(string key, string value, Action<string>? log)
+    private void ApplyEntry(string key, string value, Action<string>? log, bool refuse)
     {
         switch (key)
         {
@@ -116,7 +131,7 @@ public sealed class AdNetworkSettings
                 {
                     if (fill < 0 || fill > 1)
                     {
-                        log?.Invoke("AdNetwork: fill=" + value + " is outside 0..1; clamped");
+                        log?.Invoke("AdNetwork: fill=" + value + " is out of range (0..1)" + (refuse ? "" : "; clamped to " + Clamp01(fill).ToString(CultureInfo.InvariantCulture)));
                     }
 
                     FillRate = fill;
@@ -142,7 +157,7 @@ public sealed class AdNetworkSettings
                 {
                     if (showFail < 0 || showFail > 1)
                     {
-                        log?.Invoke("AdNetwork: showfail=" + value + " is outside 0..1; clamped");
+                        log?.Invoke("AdNetwork: showfail=" + value + " is out of range (0..1)" + (refuse ? "" : "; clamped to " + Clamp01(showFail).ToString(CultureInfo.InvariantCulture)));
                     }
 
                     ShowFailureRate = showFail;

@@ -84,8 +84,17 @@ public abstract class AdLoadingPanel : Behaviour
         {
             Show(service!);
         }
+        else
+        {
+            ClosedWithoutAd(service);
+        }
 
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>The panel ends with no ad to show (none loaded in time, no network, no service).</summary>
+    protected virtual void ClosedWithoutAd(AdmobAdsManager? service)
+    {
     }
 
     protected abstract void RequestLoad(AdmobAdsManager service);

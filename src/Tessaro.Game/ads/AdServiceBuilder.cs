@@ -20,6 +20,7 @@ public static class AdServiceBuilder
 
     public const string InterPanelName = "InterLoadingPanel";
     public const string RewardPanelName = "RewardLoadingPanel";
+    public const string ToastName = "Toast";
 
     /// <summary>The service with its panels; <paramref name="config"/> null uses the test values.</summary>
     public static AdmobAdsManager Create(AdUnitConfig? config = null)
@@ -35,6 +36,8 @@ public static class AdServiceBuilder
             "The game goes on right after the ad", withCoin: false).SceneObject;
         service.RewardLoadingPanel = BuildPanel<RewardLoadingPanel>(canvas, RewardPanelName, "REWARD VIDEO",
             "Watch the whole video to collect your reward", withCoin: true).SceneObject;
+        // After the panels, so it draws over a closing panel's last frame.
+        service.Toast = GameToast.Build(canvas, ToastName);
         o.SetActive(true);
         return service;
     }

@@ -168,9 +168,7 @@ public sealed partial class AdmobAdsManager
     {
     }
 
-    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediatedAdInfo adInfo)
-    {
-    }
+    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediatedAdInfo adInfo) => ShowNoVideoToast();
 
     public void OnRewardedAdHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => ShowAppOpenAd();
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
+using Tessaro.Game.Presentation;
 
 namespace Tessaro.Game;
 
@@ -39,6 +40,12 @@ public sealed partial class AdmobAdsManager : Behaviour
 
     /// <summary>The rewarded loading panel (kept across scenes with the service).</summary>
     public SceneObject? RewardLoadingPanel;
+
+    /// <summary>Says so when a rewarded video cannot be shown (kept across scenes with the panels).</summary>
+    public GameToast? Toast;
+
+    /// <summary>The toast's words when the reward panel closes without a video.</summary>
+    public const string NoVideoMessage = "No video available right now. Try again later.";
 
     /// <summary>The live service, or null.</summary>
     public static AdmobAdsManager? Instance { get; private set; }
@@ -87,6 +94,26 @@ public sealed partial class AdmobAdsManager : Behaviour
         ADMOB_MEDIUMBANNER_AD_ID = config.MediumBannerId ?? "";
         ADMOB_APPOPEN_AD_ID = config.AppOpenId ?? "";
         TestDeviceId = config.TestDeviceId ?? "";
+    }
+
+    /// <summary>Shows <see cref="NoVideoMessage"/> in the toast, when the service has one.</summary>
+    public void ShowNoVideoToast()
+    {
+        // One toast serves every scene: in play it sits at the top under the counters, clear of the fighters; in the
+        // menus along the bottom, between the button rows.
+        if (!Toast.Exists())
+        {
+            return;
+        }
+
+        if (GameManager.Instance.Exists())
+        {
+            Toast!.Show(NoVideoMessage, Engine.UI.UiAnchor.Top, -232f);
+        }
+        else
+        {
+            Toast!.Show(NoVideoMessage, Engine.UI.UiAnchor.Bottom, 116f);
+        }
     }
 
     /// <summary>True when the platform reports the network reachable (by carrier data or local network).</summary>

@@ -1,3 +1,5 @@
+using Tessaro.Engine;
+
 namespace Tessaro.Game;
 
 /// <summary>
@@ -14,4 +16,13 @@ public sealed class RewardLoadingPanel : AdLoadingPanel
     protected override bool IsReady(AdmobAdsManager service) => service.IsRewardedAdReady();
 
     protected override void Show(AdmobAdsManager service) => service.ShowRewardedAd();
+
+    // The player pressed for a video and waited: say why nothing comes rather than just closing.
+    protected override void ClosedWithoutAd(AdmobAdsManager? service)
+    {
+        if (service.Exists())
+        {
+            service!.ShowNoVideoToast();
+        }
+    }
 }

@@ -80,7 +80,15 @@ public sealed class GameHud : Behaviour
         ShowHealth();
         ShowAmmo();
         ShowKills(manager!);
-        if (hintLeft > 0f)
+
+        // The hint belongs to the controls: hidden (and its time held) while paused or behind the end panels.
+        bool playing = !manager!.IsPaused && (!manager.PlayerControls.Exists() || manager.PlayerControls!.ActiveSelf);
+        if (hint.Exists() && hint!.ActiveSelf != (hintLeft > 0f && playing))
+        {
+            hint.SetActive(hintLeft > 0f && playing);
+        }
+
+        if (hintLeft > 0f && playing)
         {
             hintLeft -= Time.UnscaledDelta;
             bool pad = UsedGamepad();

@@ -1,4 +1,6 @@
 using System.Collections;
+using com.tessaro.games;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
@@ -9,7 +11,7 @@ namespace Tessaro.Game;
 /// open-world content only in open-world mode and sets the sky; during play it counts enemy deaths against the
 /// running level's total, serves the pause, resume, fail, home, restart and next buttons and holds the play state
 /// that the reward features read and write. A newer manager replaces the registered one.
-/// Pausing stops the clock and holds the character (its object is off) without touching <see cref="CurrentState"/>.
+/// Pausing stops the clock and holds the character (in view, its input off) without touching <see cref="CurrentState"/>.
 /// The reward features add their panels in their own part of this class.
 /// </summary>
 public sealed partial class GameManager : SceneController<GameManager>
@@ -80,6 +82,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     public int LevelCount = 12;
 
     [NonSerialized] private bool paused;
+    [NonSerialized] private readonly List<Behaviour> heldInputs = [];
     [NonSerialized] private bool levelWon;
     [NonSerialized] private bool failed;
 
@@ -183,10 +186,16 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     // ---- Buttons ----
 
-    /// <summary>Holds play: the clock stops, the character's object goes off, the controls hide.</summary>
+    /// <summary>Holds play: the clock stops, the character stays in view but takes no input, the controls hide.</summary>
     public void OnTapPause()
     {
-        SetPlayerActive(false);
+        // A second pause would forget which inputs the first one switched off.
+        if (paused)
+        {
+            return;
+        }
+
+        SetPlayerInput(false);
         SetActive(PausePanel, true);
         SetActive(PlayerControls, false);
         paused = true;
@@ -196,7 +205,7 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     public void OnTapResume()
     {
-        SetPlayerActive(true);
+        SetPlayerInput(true);
         SetActive(PausePanel, false);
         SetActive(PlayerControls, true);
         paused = false;
@@ -330,6 +339,50 @@ public sealed partial class GameManager : SceneController<GameManager>
         if (CurrentPlayer.Exists())
         {
             CurrentPlayer!.SceneObject.SetActive(active);
+        }
+    }
+
+    // Every behaviour of the character that reads the player's input; the pause switches off only those that were on,
+    // and gives back only those, so a lock held by another feature (a cash-out, a cut-scene) stays as it was.
+    private void SetPlayerInput(bool on)
+    {
+        if (!on)
+        {
+            heldInputs.Clear();
+            if (!CurrentPlayer.Exists())
+            {
+                return;
+            }
+
+            var o = CurrentPlayer!.SceneObject;
+            Hold(o.GetComponents<ThirdPersonInput>());
+            Hold(o.GetComponents<GenericAction>());
+            Hold(o.GetComponents<LadderAction>());
+            Hold(o.GetComponents<DrawHideShooterWeapons>());
+            Hold(o.GetComponents<mvLockOn>());
+            return;
+        }
+
+        foreach (var b in heldInputs)
+        {
+            if (b.Exists())
+            {
+                b.Enabled = true;
+            }
+        }
+
+        heldInputs.Clear();
+    }
+
+    private void Hold(Behaviour[] behaviours)
+    {
+        foreach (var b in behaviours)
+        {
+            if (b.Enabled)
+            {
+                b.Enabled = false;
+                heldInputs.Add(b);
+            }
         }
     }
 

@@ -1,11 +1,13 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Rewards;
 
 namespace Tessaro.Game;
 
 /// <summary>
 /// The gameplay gun bar: one button per gun index (0 = fists). An unlocked gun switches at once; a locked one is
-/// lent for one rewarded video, and stays locked, so the next click asks for another.
+/// lent for one rewarded video, and stays locked, so the next click asks for another; a video that ends without a
+/// reward lends nothing, then or later.
 /// </summary>
 public sealed class GunChangerManager : Behaviour
 {
@@ -65,13 +67,8 @@ public sealed class GunChangerManager : Behaviour
             return;
         }
 
-        var ads = AdmobAdsManager.Instance;
-        if (ads.Exists() && ads!.RewardLoadingPanel.Exists())
-        {
-            ads.RewardLoadingPanel!.SetActive(true);
-        }
-
-        AdmobAdsManager.NotifyReward += () => SelectGun(index);
+        // The request takes its handler back out when the video ends unpaid, so a later video never lends this gun.
+        RewardedVideoRequest.Start(this, () => SelectGun(index), replace: false, onEndedWithoutReward: null);
     }
 
     public void UpdateSelection(int selectedIndex)

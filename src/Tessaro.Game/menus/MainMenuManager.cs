@@ -1,6 +1,7 @@
 using System.Collections;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
+using Tessaro.Game.Presentation;
 using Tessaro.Game.Rewards;
 
 namespace Tessaro.Game;
@@ -20,6 +21,12 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
 
     /// <summary>Coins paid for one free-coins video.</summary>
     public const int FREE_COINS = 100;
+
+    /// <summary>The toast's words when the platform reports that no browser opened a link.</summary>
+    public const string BrowserFailedMessage = "Could not open the browser";
+
+    /// <summary>Short messages over the menu.</summary>
+    public GameToast? Toast;
 
     public SceneObject? ExitPanel;
     public SceneObject? MainMenuPanel;
@@ -170,6 +177,11 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
         if (!Platform.OpenUrl(link))
         {
             Log.Warning("Menu link not opened: " + link);
+            // Only a failure the platform reports: a browser that starts and then fails cannot be seen from here.
+            if (Toast.Exists())
+            {
+                Toast!.Show(BrowserFailedMessage);
+            }
         }
     }
 

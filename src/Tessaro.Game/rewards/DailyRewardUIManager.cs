@@ -5,13 +5,19 @@ using Tessaro.Engine.UI;
 namespace Tessaro.Game.Rewards;
 
 /// <summary>
-/// The daily reward panel: a calendar of slots (claimed, today, locked) and one claim button, free once per UTC
-/// date and by rewarded ad after that. A claim credits its coins in the same flush that spends the slot, then
+/// The daily reward panel: a calendar of slots (claimed, current, locked) and one claim button, free once per UTC
+/// date and by rewarded ad after that; the current slot's tag reads "TODAY" while it is free and "NEXT", with a
+/// video badge, once it needs an ad. A claim credits its coins in the same flush that spends the slot, then
 /// flies them into the coin counter, whose number catches up as they land; the buttons come back when the
 /// flight ends, or at once when an ad claim ends without a reward.
 /// </summary>
 public sealed class DailyRewardUIManager : Behaviour
 {
+    /// <summary>The tag of the slot the next claim pays: free today, or by video once today's free claim is spent.</summary>
+    public const string TodayTag = "TODAY";
+
+    public const string NextTag = "NEXT";
+
     /// <summary>The slots, day 1 first.</summary>
     public List<RewardSlot> rewardSlots = new();
 
@@ -52,6 +58,7 @@ public sealed class DailyRewardUIManager : Behaviour
     {
         var manager = rewardManager ??= new DailyRewardManager(rewardSlots.Count);
         int d = manager.CurrentDay;
+        bool byAd = manager.HasClaimedToday();
         for (int i = 0; i < rewardSlots.Count; i++)
         {
             var slot = rewardSlots[i];
@@ -73,9 +80,12 @@ public sealed class DailyRewardUIManager : Behaviour
             SetActive(slot.ClaimedState, i < d);
             SetActive(slot.TodayState, i == d);
             SetActive(slot.LockedState, i > d);
+            if (i == d)
+            {
+                ShowCurrent(slot, byAd);
+            }
         }
 
-        bool byAd = manager.HasClaimedToday();
         if (adIcon.Exists())
         {
             adIcon!.SceneObject.SetActive(byAd);
@@ -87,6 +97,30 @@ public sealed class DailyRewardUIManager : Behaviour
             // Room for the ad badge on the left only while it shows; centred otherwise.
             claimLabel.LayoutRect.Stretch(byAd ? 90f : 16f, 16f, 6f, 6f);
         }
+    }
+
+    // After today's free claim the next slot is not today's: it is the next one a video pays.
+    private static void ShowCurrent(RewardSlot slot, bool byAd)
+    {
+        if (slot.tagText.Exists())
+        {
+            slot.tagText!.Text = byAd ? NextTag : TodayTag;
+            slot.tagText.Color = byAd ? Presentation.UiTheme.White : slot.freeTagTextColor;
+            slot.tagText.LayoutRect.Stretch(byAd ? 40f : 0f, 0f, 0f, 0f);
+        }
+
+        var color = byAd ? Presentation.UiTheme.Success : Presentation.UiTheme.Gold;
+        if (slot.tag.Exists())
+        {
+            slot.tag!.Color = color;
+        }
+
+        if (slot.ring.Exists())
+        {
+            slot.ring!.OutlineColor = color;
+        }
+
+        SetActive(slot.videoBadge, byAd);
     }
 
     public void OnClaimClicked()

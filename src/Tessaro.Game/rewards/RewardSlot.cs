@@ -1,4 +1,5 @@
 using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Rewards;
@@ -17,6 +18,20 @@ public sealed class RewardSlot : Component
 
     /// <summary>Shown for the slot the next claim pays.</summary>
     public SceneObject? TodayState;
+
+    /// <summary>The current slot's tag text: "TODAY" while its claim is free, "NEXT" once it needs a video.</summary>
+    public Label? tagText;
+
+    /// <summary>The tag text's colour on gold (white on green).</summary>
+    public Color freeTagTextColor = Color.Black;
+
+    /// <summary>The current slot's tag and ring, gold for a free claim and green for a video claim.</summary>
+    public Image? tag;
+
+    public Image? ring;
+
+    /// <summary>The video badge on the tag, shown while the current slot needs a video.</summary>
+    public SceneObject? videoBadge;
 
     /// <summary>Coins this slot pays; positive.</summary>
     public int rewardCoins = 100;

@@ -71,6 +71,13 @@ public sealed class GamePlayScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        // Started on its own (--scene GamePlay), play brings the ad service the first scene makes, so the rewarded
+        // features have a video to ask for; after the splash the service is already there and kept.
+        if (!AdmobAdsManager.Instance.Exists())
+        {
+            AdServiceBuilder.Create();
+        }
+
         LevelTemplates.Register();
         GameEffects.RegisterTemplates();
         RenderWorld.Current.Settings = Lighting(SkyMaterial.Day());
@@ -323,6 +330,10 @@ public sealed class GamePlayScene : SceneBuilder
 
     // ---- HUD ----
 
+    // Below the kill counter's pill (40 from the top, 96 tall) and the coin counter beside it.
+    private const float HintTop = 158f;
+    private const float HintWidth = 1180f;
+
     private static GameHud Hud(GameManager manager)
     {
         var canvas = UiBuilder.CreateCanvas(HudPath);
@@ -372,10 +383,13 @@ public sealed class GamePlayScene : SceneBuilder
         var hotkeys = canvas.SceneObject.AddComponent<GameplayHotkeys>();
         hotkeys.gunBar = bar;
 
-        // The controls hint along the bottom, on the first play only.
-        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new Vector2(0f, 250f), new Vector2(1500f, 80f), UiTheme.Night.WithAlpha(0.78f), 40f);
+        // The controls hint, on the first play only: a slim strip at the top centre under the kill counter, clear of
+        // the fighters, their name plates and the gun bar; the text shrinks to fit a narrow window.
+        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Top, new Vector2(0f, -HintTop), new Vector2(HintWidth, 56f), UiTheme.Night.WithAlpha(0.7f), 28f);
         hint.RaycastTarget = false;
-        hud.hintText = UiBuilder.Text(hint, "Text", GameHud.KEYBOARD_HINT, UiTheme.SmallSize * 0.85f, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40f, -10f));
+        hud.hintText = UiBuilder.Text(hint, "Text", GameHud.KEYBOARD_HINT, UiTheme.SmallSize * 0.75f, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-36f, -8f));
+        hud.hintText.AutoSize = true;
+        hud.hintText.MinFontSize = 14f;
         hud.hintText.RaycastTarget = false;
         hud.hint = hint.SceneObject;
         return hud;

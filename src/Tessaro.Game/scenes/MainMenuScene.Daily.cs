@@ -84,9 +84,17 @@ public sealed partial class MainMenuScene
         ring.RaycastTarget = false;
         var tag = UiBuilder.Panel(today, "Tag", UiAnchor.Top, new Vector2(0f, 22f), new Vector2(140f, 40f), UiTheme.Gold, 20f);
         tag.RaycastTarget = false;
-        var tagText = MenuArt.Label(tag, "Text", "TODAY", 26f, StartupArt.OnGold, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var tagText = MenuArt.Label(tag, "Text", DailyRewardUIManager.TodayTag, 26f, StartupArt.OnGold, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         tagText.OutlineWidth = 0f;
+        var badge = MenuArt.VideoBadge(tag, "Video", 32f, UiAnchor.Left, new Vector2(6f, 0f));
+        badge.RaycastTarget = false;
+        badge.SceneObject.SetActive(false);
         slot.TodayState = today.SceneObject;
+        slot.tagText = tagText;
+        slot.freeTagTextColor = StartupArt.OnGold;
+        slot.tag = tag;
+        slot.ring = ring;
+        slot.videoBadge = badge.SceneObject;
 
         var locked = UiBuilder.Container(face, "Locked");
         var veil = MenuArt.Veil(locked, "Veil", 22f);

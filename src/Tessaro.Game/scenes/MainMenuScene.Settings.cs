@@ -45,11 +45,17 @@ public sealed partial class MainMenuScene
         ("Pause", "Esc or P", "Start"),
     ];
 
+    // As tall as the shortest common window (21:9) holds under the banner, so the controls list shows most rows at once.
+    private const float SettingsCardHeight = 740f;
+
+    /// <summary>Height of one row of the controls list.</summary>
+    public const float ControlsRowHeight = 42f;
+
     private static SettingPanel BuildSettings(Canvas canvas, MainMenuManager controller)
     {
         var root = UiBuilder.Container(canvas, "Settings");
         UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.62f));
-        var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -84f), new Vector2(1160f, 630f));
+        var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -84f), new Vector2(1160f, SettingsCardHeight));
 
         var settings = controller.SceneObject.AddComponent<SettingPanel>();
         settings.Panel = root.SceneObject;
@@ -66,7 +72,8 @@ public sealed partial class MainMenuScene
         settings.SoundSlider.SceneObject.AddComponent<DefaultSelection>();
 
         var controls = UiBuilder.Container(card, "Controls", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
-        controls.Stretch(40f, 40f, 150f, 150f);
+        // From under the tabs to just over the done button.
+        controls.Stretch(40f, 40f, 150f, 134f);
         ControlsPage(controls);
         controls.SceneObject.SetActive(false);
 
@@ -117,7 +124,7 @@ public sealed partial class MainMenuScene
 
     private static void ControlsPage(LayoutRect page)
     {
-        const float RowHeight = 44f;
+        const float RowHeight = ControlsRowHeight;
         float[] columns = [0f, 0.32f, 0.68f];
         var header = UiBuilder.Container(page, "Header", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, 50f));
         string[] titles = ["ACTION", "KEYBOARD & MOUSE", "GAMEPAD"];
@@ -132,7 +139,7 @@ public sealed partial class MainMenuScene
         // The game's scroll view (its dragging can be switched off); the controls list scrolls by drag, wheel, keys and pad.
         var view = UiBuilder.ScrollView<mvScrollRect>(page, "List", Vector2.Zero, ControlsTable.Length * RowHeight, UiAnchor.Stretch);
         view.useDrag = true;
-        LayoutRect.Of(view.SceneObject).Stretch(0f, 0f, 40f, 56f);
+        LayoutRect.Of(view.SceneObject).Stretch(0f, 0f, 38f, 52f);
         var content = view.Content!;
         for (int r = 0; r < ControlsTable.Length; r++)
         {

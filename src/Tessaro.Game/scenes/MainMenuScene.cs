@@ -36,6 +36,7 @@ public sealed partial class MainMenuScene : SceneBuilder
 
     // Object paths, for tests and scripted runs.
     public const string CanvasPath = "MenuCanvas";
+    public const string ToastName = "Toast";
     public const string HomePath = "MenuCanvas/Home";
     public const string PlayButtonPath = "MenuCanvas/Home/Play";
     public const string DailyButtonPath = "MenuCanvas/Home/Actions/Daily";
@@ -109,6 +110,7 @@ public sealed partial class MainMenuScene : SceneBuilder
 
         // The counter sits on top of every panel, so it is built last.
         controller.CashText = CoinCounter(canvas);
+        controller.Toast = GameToast.Build(canvas, ToastName, bottom: 116f);
         CoinFlight(controller.CashText);
         controller.loadingPanel = StartupArt.LoadingScreen("MenuLoadingCanvas", LOADING_TIME);
         SelectionFrame.Create("SelectionCanvas", 60);

@@ -268,7 +268,7 @@ public sealed class YardScene : SceneBuilder
         hud.crosshair = cross.SceneObject;
         cross.SceneObject.SetActive(false);
         var panel = UiBuilder.Panel(canvas, "State", UiAnchor.TopRight, new Vector2(-28f, -28f), new Vector2(560f, 420f), UiTheme.Night.WithAlpha(0.85f), 20f);
-        hud.state = UiBuilder.Text(panel, "Text", "", 24f, UiTheme.White, TextAlign.Left, UiAnchor.Stretch, Vector2.Zero, new Vector2(-32f, -24f));
+        hud.state = UiBuilder.Text(panel, "Text", "", 24f, UiTheme.White, TextAlign.TopLeft, UiAnchor.Stretch, Vector2.Zero, new Vector2(-32f, -YardHud.StatePadding));
         hud.statePanel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
         return canvas;

@@ -49,6 +49,32 @@ public sealed class YardSceneTests
     }
 
     [Fact]
+    public void F3_shows_the_state_panel_with_its_lines_from_the_top_and_no_empty_ones()
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = 7 });
+        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
+        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
+        host.RunFor(0.5f);
+        host.Input.SetKey(Key.F3, true);
+        host.Step();
+        host.Input.SetKey(Key.F3, false);
+        host.RunFor(0.6f);
+
+        var hud = SceneObject.FindAnyOfType<YardHud>()!;
+        Assert.True(hud.statePanel!.ActiveInHierarchy);
+        var text = hud.state!;
+        Assert.StartsWith("PLAYER ", text.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n\n", text.Text, StringComparison.Ordinal);
+        Assert.False(text.Text.EndsWith('\n'), "a blank last line");
+        Assert.Equal(Tessaro.Engine.UI.TextAlign.TopLeft, text.Alignment);
+
+        // The panel is as tall as its lines and the padding, no taller.
+        int lines = text.Text.Split('\n').Length;
+        float panel = hud.statePanel.GetComponent<Tessaro.Engine.UI.LayoutRect>()!.SizeDelta.Y;
+        Assert.InRange(panel, (lines * text.LineHeight) + YardHud.StatePadding - 1f, (lines * text.LineHeight) + YardHud.StatePadding + 1f);
+    }
+
+    [Fact]
     public void The_same_seed_and_input_give_the_same_end_state_twice()
     {
         var a = Fight(out _, out _);

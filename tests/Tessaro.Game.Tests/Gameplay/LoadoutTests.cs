@@ -119,23 +119,63 @@ public sealed class LoadoutTests
         Assert.Equal(lent ? 4 : 0, PrefManager.SelectedGun);
         Assert.False(PrefManager.IsUnlocked(4, false));
         Assert.True(Marker(4, GunChangerManager.LOCK_CHILD));
-        if (lent)
-        {
-            Assert.Null(AdmobAdsManager.NotifyReward);
-        }
+        Assert.Null(AdmobAdsManager.NotifyReward);
     }
 
     [Fact]
-    public void A_locked_gun_with_no_ad_to_show_keeps_the_fists()
+    public void A_locked_gun_with_no_ad_to_show_keeps_the_fists_and_a_later_video_lends_nothing()
     {
         using var rig = new GamePlayRig(ads: "fill=0");
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun3").Clicked);
-        rig.Seconds(8.5f);
+        foreach (var gun in new[] { 3, 2 })
+        {
+            Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun" + gun).Clicked);
+            rig.Seconds(8.5f);
+            Assert.False(rig.Service.RewardLoadingPanel!.ActiveSelf);
+        }
 
-        Assert.False(rig.Service.RewardLoadingPanel!.ActiveSelf);
         Assert.False(rig.Presenter.IsShowing);
         Assert.Equal(0, rig.Player.EquippedGun);
+        Assert.Null(AdmobAdsManager.NotifyReward);
+
+        // Another feature adds its handler to the slot: its video pays only that feature.
+        int paid = 0;
+        AdmobAdsManager.NotifyReward += () => paid++;
+        AdmobAdsManager.NotifyReward!();
+        Assert.Equal(1, paid);
+        Assert.Equal(0, rig.Player.EquippedGun);
+    }
+
+    [Fact]
+    public void Play_started_on_its_own_brings_an_ad_service_so_a_locked_gun_asks_for_a_video()
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = GamePlayRig.Dt });
+        host.FrameTime = GamePlayRig.Dt;
+        GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=1,latency=0.3,seed=3", Scene = GamePlayScene.SceneName });
+        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+        Assert.Null(AdmobAdsManager.Instance);
+        host.LoadSceneNow(GamePlayScene.SceneName);
+        host.RunFor(1f);
+
+        var service = AdmobAdsManager.Instance;
+        Assert.NotNull(service);
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun4").Clicked);
+        Assert.True(service!.RewardLoadingPanel!.ActiveSelf);
+        var presenter = Tessaro.AdPlatform.AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
+        Assert.True(host.RunUntil(() => presenter.IsShowing, 9f));
+        host.RunFor(16f);
+        Assert.True(presenter.RequestClose());
+        host.RunFor(1f);
+        Assert.Equal(4, GameManager.Instance!.CurrentPlayer!.EquippedGun);
+    }
+
+    [Fact]
+    public void Play_after_the_splash_keeps_the_service_it_finds()
+    {
+        using var rig = new GamePlayRig();
+
+        Assert.Same(rig.Service, AdmobAdsManager.Instance);
+        Assert.Single(SceneObject.FindAllOfType<AdmobAdsManager>());
     }
 
     [Fact]

@@ -119,18 +119,26 @@ public sealed class PlayStateTests
         Assert.True(GamePlayRig.Click(GamePlayScene.PauseButtonPath).Clicked);
         Assert.Equal(0f, Time.Scale);
         Assert.True(m.IsPaused);
-        Assert.False(m.CurrentPlayer!.SceneObject.ActiveSelf);
+        // The character stays in view, frozen, behind the pause card.
+        Assert.True(m.CurrentPlayer!.SceneObject.ActiveInHierarchy);
+        Assert.All(m.CurrentPlayer.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.IsActiveAndEnabled));
         Assert.True(GamePlayRig.Shown(GamePlayScene.PausePanelPath));
         Assert.False(GamePlayRig.Shown(GamePlayScene.ControlsPath));
         Assert.Equal(GameState.Playing, m.CurrentState);
 
         // Held keys move nothing while paused, and scaled time stands still.
         var at = m.CurrentPlayer.Transform.Position;
+        var facing = m.CurrentPlayer.Transform.Rotation;
         double scaled = Time.Now;
         rig.Input.SetKey(Key.W, true);
         rig.Seconds(1f);
         rig.Input.SetKey(Key.W, false);
+        rig.Input.SetKey(Key.Space, true);
+        rig.Steps(1);
+        rig.Input.SetKey(Key.Space, false);
+        rig.Steps(1);
         Assert.Equal(at, m.CurrentPlayer.Transform.Position);
+        Assert.Equal(facing, m.CurrentPlayer.Transform.Rotation);
         Assert.Equal(scaled, Time.Now);
 
         Assert.True(GamePlayRig.Click(GamePlayScene.ResumeButtonPath).Clicked);
@@ -139,6 +147,12 @@ public sealed class PlayStateTests
         Assert.False(GamePlayRig.Shown(GamePlayScene.PausePanelPath));
         Assert.True(GamePlayRig.Shown(GamePlayScene.ControlsPath));
         Assert.Equal(GameState.Playing, m.CurrentState);
+
+        // The keys work again.
+        rig.Input.SetKey(Key.W, true);
+        rig.Seconds(0.5f);
+        rig.Input.SetKey(Key.W, false);
+        Assert.True(Vector3.Distance(at, m.CurrentPlayer.Transform.Position) > 0.3f, "W moved nothing after resume");
     }
 
     [Fact]

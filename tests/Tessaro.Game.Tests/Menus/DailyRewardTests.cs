@@ -43,6 +43,8 @@ public sealed class DailyRewardTests
 
         Assert.Equal("TLLLLLL", States());
         Assert.False(MenuRig.Shows(MainMenuScene.DailyClaimPath + "/AdIcon"));
+        Assert.Equal(DailyRewardUIManager.TodayTag, MenuRig.Get<Label>(SlotPath(1) + "/Today/Tag/Text").Text);
+        Assert.False(MenuRig.Shows(SlotPath(1) + "/Today/Tag/Video"));
         for (int i = 0; i < Slots; i++)
         {
             Assert.Equal("DAY " + (i + 1), MenuRig.Get<Label>(SlotPath(i + 1) + "/Day").Text);
@@ -72,6 +74,19 @@ public sealed class DailyRewardTests
         Assert.True(ButtonsIdle());
         Assert.Equal("CTLLLLL", States());
         Assert.True(MenuRig.Shows(MainMenuScene.DailyClaimPath + "/AdIcon"));
+
+        // Day 2 is not today's: it is the next slot a video pays, and says so.
+        Assert.Equal(DailyRewardUIManager.NextTag, MenuRig.Get<Label>(SlotPath(2) + "/Today/Tag/Text").Text);
+        Assert.True(MenuRig.Shows(SlotPath(2) + "/Today/Tag/Video"));
+        Assert.Equal("CLAIM MORE", MenuRig.Get<Label>(MainMenuScene.DailyClaimPath + "/Label").Text);
+
+        // On the next date the free claim is back, and so is "TODAY" without the badge.
+        rig.Platform.AdvanceClock(TimeSpan.FromDays(1));
+        rig.Click(MainMenuScene.DailyClosePath);
+        rig.Click(MainMenuScene.DailyButtonPath);
+        Assert.Equal(DailyRewardUIManager.TodayTag, MenuRig.Get<Label>(SlotPath(2) + "/Today/Tag/Text").Text);
+        Assert.False(MenuRig.Shows(SlotPath(2) + "/Today/Tag/Video"));
+        Assert.False(MenuRig.Shows(MainMenuScene.DailyClaimPath + "/AdIcon"));
     }
 
     [Fact]

@@ -102,6 +102,24 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal([url], rig.Platform.OpenedUrls);
     }
 
+    [Theory]
+    [InlineData(MainMenuScene.RateButtonPath)]
+    [InlineData(MainMenuScene.MoreGamesButtonPath)]
+    [InlineData(MainMenuScene.PrivacyButtonPath)]
+    public void A_link_with_no_browser_to_open_it_says_so_in_a_toast_that_fades(string button)
+    {
+        var toast = MenuRig.Get<Tessaro.Game.Presentation.GameToast>(MainMenuScene.CanvasPath + "/" + MainMenuScene.ToastName);
+        rig.Click(button);
+        Assert.False(toast.SceneObject.ActiveSelf);
+
+        rig.Platform.BrowserAvailable = false;
+        rig.Click(button);
+        Assert.True(MenuRig.Shows(MainMenuScene.CanvasPath + "/" + MainMenuScene.ToastName));
+        Assert.Equal(MainMenuManager.BrowserFailedMessage, toast.Text!.Text);
+        rig.Run(toast.HoldSeconds + 1);
+        Assert.False(toast.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_link_that_is_not_a_web_address_is_not_opened()
     {

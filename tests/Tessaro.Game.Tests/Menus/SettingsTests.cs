@@ -112,6 +112,44 @@ public sealed class SettingsTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_controls_list_fills_the_card_between_the_tabs_and_the_done_button(int width, int height)
+    {
+        using var rig = new MenuRig();
+        rig.Host.Input.ScreenSize = (width, height);
+        rig.Click(MainMenuScene.SettingsButtonPath);
+        rig.Click(MainMenuScene.ControlsTabPath);
+        rig.Host.Step();
+
+        var list = Box(MainMenuScene.ControlsPagePath + "/List");
+        var card = Box("MenuCanvas/Settings/Card");
+        var tabs = Box(MainMenuScene.ControlsTabPath);
+        var done = Box("MenuCanvas/Settings/Card/Close");
+        float scale = list.Height / MenuRig.Get<LayoutRect>(MainMenuScene.ControlsPagePath + "/List").Rect.Height;
+        int rows = (int)(list.Height / (MainMenuScene.ControlsRowHeight * scale));
+
+        Assert.True(rows >= 8, $"at {width}x{height} only {rows} rows show at once");
+        Assert.True(list.Height > card.Height * 0.45f, $"the list takes {list.Height} of the card's {card.Height}");
+        Assert.True(card.Low >= 0 && card.High <= height, "the card leaves the window");
+        // Tabs, list, done button from the top down, whichever way the window's y runs.
+        bool yDown = tabs.Low < done.Low;
+        bool between = yDown ? list.Low >= tabs.High && list.High <= done.Low : list.High <= tabs.Low && list.Low >= done.High;
+        Assert.True(between, "the list runs under the tabs or the done button");
+    }
+
+    // The window box of a rect along y: its smaller and larger edge.
+    private static (float Low, float High, float Height) Box(string path)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        MenuRig.Get<LayoutRect>(path).GetScreenCorners(c);
+        float a = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float b = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return (a, b, b - a);
+    }
+
+    [Theory]
     [InlineData(GameState.Playing)]
     [InlineData(GameState.Over)]
     public void In_the_gameplay_scene_opening_pauses_play_and_closing_resumes_it(GameState before)

@@ -22,6 +22,9 @@ internal sealed class YardHud : Behaviour
     public SceneObject? crosshair;
     public Label? ammo;
 
+    /// <summary>Room around the state text inside its panel, top and bottom together.</summary>
+    public const float StatePadding = 24f;
+
     [NonSerialized] private float refresh;
     [NonSerialized] private int lastLeft = -1;
     [NonSerialized] private bool lastDead;
@@ -101,14 +104,21 @@ internal sealed class YardHud : Behaviour
             }
         }
 
-        state.Text =
+        string flags = (p.isSprinting ? "sprint " : "") + (p.isCrouching ? "crouch " : "") + (p.isRolling ? "roll " : "") + (p.isJumping ? "jump " : "") +
+            (p.isSliding ? "slide " : "") + (p.isStrafing ? "strafe " : "") + (p.isBlocking ? "block " : "") + (p.customAction ? "action " : "");
+        state.Text = (
             "PLAYER " + (p.isDead ? "dead" : p.isGrounded ? "grounded" : "airborne") + "\n" +
             "health " + p.CurrentHealth.ToString("0", c) + "/" + p.MaxHealth.ToString(c) + "  stamina " + p.currentStamina.ToString("0", c) + "\n" +
             "speed " + p.HorizontalSpeed.ToString("0.0", c) + " m/s  blend " + p.inputMagnitude.ToString("0.00", c) + "\n" +
-            (p.isSprinting ? "sprint " : "") + (p.isCrouching ? "crouch " : "") + (p.isRolling ? "roll " : "") + (p.isJumping ? "jump " : "") +
-            (p.isSliding ? "slide " : "") + (p.isStrafing ? "strafe " : "") + (p.isBlocking ? "block " : "") + (p.customAction ? "action " : "") + "\n" +
+            (flags.Length > 0 ? flags.TrimEnd() + "\n" : "") +
             "ground " + p.groundDistance.ToString("0.00", c) + " m  slope " + p.GroundAngle.ToString("0", c) + "°  fall top " + p.heightReached.ToString("0.0", c) + "\n" +
             (w is not null ? "gun " + w.Ammo.ToString(c) + "/" + w.extraAmmo.ToString(c) + (input!.IsAiming ? " aiming" : "") + "\n" : "") +
-            ai;
+            ai).TrimEnd('\n');
+
+        // The panel hugs its lines: no band of empty space above or below them.
+        if (statePanel is not null && statePanel.GetComponent<LayoutRect>() is { } rect)
+        {
+            rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, state.PreferredSize.Y + StatePadding);
+        }
     }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Game.Rewards;
+using Tessaro.Game.SceneBuilders;
+
+namespace Tessaro.Game.Tests.Gameplay;
+
+/// <summary>The controls hint of a first play: where it sits, and that it goes with the controls when play is held.</summary>
+public sealed class HudTests
+{
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 1280, 720 },   // 16:9
+        { 1024, 768 },   // 4:3
+        { 2560, 1080 },  // 21:9
+    };
+
+    private static GamePlayRig FirstPlay() => new(prefs: () => PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 0));
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_hint_sits_at_the_top_clear_of_play_and_of_every_other_control(int width, int height)
+    {
+        using var rig = FirstPlay();
+        rig.Input.ScreenSize = (width, height);
+        SceneObject.Spawn(Assets.Load("Level2")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
+        rig.Steps(2);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.HintPath));
+        Assert.True(GamePlayRig.Shown(GamePlayScene.KillCounterPath));
+
+        var (min, max) = Box(GamePlayScene.HintPath);
+        Assert.True(min.X >= 0f && max.X <= width && min.Y >= 0f && max.Y <= height, $"the hint spans {min}..{max}");
+
+        // A slim strip near the top edge, under the kill counter: clear of the fighters and their name plates in the
+        // middle and of the bars at the bottom.
+        bool yDown = Box(GamePlayScene.KillCounterPath).Min.Y < Box(GamePlayScene.GunBarPath).Min.Y;
+        float fromTop = yDown ? min.Y : height - max.Y;
+        float fromTopToBottom = yDown ? max.Y : height - min.Y;
+        Assert.True(fromTopToBottom < height * 0.3f, $"at {width}x{height} the hint reaches {fromTopToBottom} px down");
+        Assert.True(fromTopToBottom - fromTop < height * 0.08f, "the hint is a slim strip");
+
+        string[] others =
+        [
+            "HudCanvas/Controls/Health", GamePlayScene.KillCounterPath, GamePlayScene.PauseButtonPath,
+            GamePlayScene.AirPunchButtonPath, GamePlayScene.GunBarPath, StreetRewardsBuilder.CoinCanvasName + "/Coins",
+        ];
+        foreach (var path in others)
+        {
+            var (oMin, oMax) = Box(path);
+            bool overlap = min.X < oMax.X && oMin.X < max.X && min.Y < oMax.Y && oMin.Y < max.Y;
+            Assert.False(overlap, $"at {width}x{height} the hint covers {path}");
+        }
+    }
+
+    [Fact]
+    public void Pause_hides_the_hint_and_holds_its_time_and_resume_brings_it_back()
+    {
+        using var rig = FirstPlay();
+        rig.Seconds(2f);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.HintPath));
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.PauseButtonPath).Clicked);
+        rig.Steps(1);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
+        rig.Seconds(GameHud.HINT_SECONDS);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.ResumeButtonPath).Clicked);
+        rig.Steps(1);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.HintPath));
+        rig.Seconds(GameHud.HINT_SECONDS - 2f + 0.5f);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(string path)
+    {
+        var rect = SceneObject.FindByPath(path)!.GetComponent<Tessaro.Engine.UI.LayoutRect>()!;
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
+}
