@@ -33,6 +33,19 @@ public class MotionTimeTests
     }
 
     [Fact]
+    public void A_reset_after_something_else_restored_the_scale_still_restores_the_full_speed_step()
+    {
+        using var host = TestHost.Create();
+        mvTime.UseUnscaledTime = false;
+        Time.FixedDelta = 0.02f;
+        mvTime.SetMotionTimeScale(0.3f);
+        Time.Scale = 0f; // paused ...
+        Time.Scale = 1f; // ... and resumed before the slow motion ended
+        mvTime.ResetMotionTimeScale();
+        Assert.Equal((1f, 0.02f), (Time.Scale, Time.FixedDelta));
+    }
+
+    [Fact]
     public void Slow_motion_keeps_physics_steps_as_fine_in_real_time()
     {
         using var host = TestHost.Create();

@@ -50,17 +50,21 @@ public static class mvTime
         Time.FixedDelta = fixedDeltaTime * newTimeScale;
     }
 
-    /// <summary>Back to full speed with the fixed step it had; from a scale of 0 the last full-speed step is kept.</summary>
+    /// <summary>
+    /// Back to full speed with the fixed step it had. After <see cref="SetMotionTimeScale"/> that is the step from
+    /// before the slow motion, even when something else changed the scale meanwhile (a pause sets it to 0, a resume
+    /// to 1: dividing by the scale would then leave physics coarse or fine for good).
+    /// </summary>
     public static void ResetMotionTimeScale()
     {
         float scale = Time.Scale;
-        if (scale > 0f)
-        {
-            Time.FixedDelta = fixedDeltaTime / scale;
-        }
-        else if (slowed)
+        if (slowed)
         {
             Time.FixedDelta = fullSpeedFixedDelta;
+        }
+        else if (scale > 0f)
+        {
+            Time.FixedDelta = fixedDeltaTime / scale;
         }
 
         slowed = false;

@@ -8,8 +8,9 @@ using Tessaro.Game.Art;
 namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
-/// The framework's helpers as the game's scenes place them: footsteps and voices on characters, attack grunts on
-/// the fighters' controller, the slow-motion beat of a won level.
+/// The framework's helpers as the game's scenes place them: footsteps on characters, effort voices on a fighter
+/// controller's attacks, a moving platform that carries the player, a gun's flash and sounds, a detached spark burst
+/// and the slow-motion beat of a won level.
 /// </summary>
 public static class FrameworkPieces
 {

@@ -2,7 +2,6 @@ using System.Collections;
 using com.tessaro.games;
 using Tessaro.Engine;
 
-
 namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
