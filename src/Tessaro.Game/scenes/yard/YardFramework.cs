@@ -9,7 +9,7 @@ namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The yard's share of the framework helpers: a moving platform to ride, footsteps and attack voices, holsters that
-/// never hold one gun twice, and the debug keys.
+/// never hold one gun twice, the debug keys, and the vault's match target.
 /// </summary>
 public static class YardFramework
 {
