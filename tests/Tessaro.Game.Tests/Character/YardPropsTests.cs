@@ -135,6 +135,39 @@ public sealed class YardPropsTests : IDisposable
     }
 
     [Fact]
+    public void Climbing_down_plays_the_climb_backwards_and_up_forwards()
+    {
+        player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
+        host.RunFor(0.3f);
+        Press(Key.E);
+        var climb = player.GetComponent<mvLadderAction>()!;
+        var animator = player.animator!;
+        host.RunFor(0.5f);
+        Assert.True(climb.isUsingLadder);
+
+        float Time() => animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        host.Input.SetKey(Key.W, true);
+        host.RunFor(0.4f);
+        float t0 = Time();
+        float y0 = player.Transform.Position.Y;
+        host.RunFor(0.3f);
+        host.Input.SetKey(Key.W, false);
+        Assert.True(Time() > t0, "climbing up does not play the clip forwards");
+        Assert.True(player.Transform.Position.Y > y0);
+
+        host.Input.SetKey(Key.S, true);
+        host.RunFor(0.1f);
+        float t1 = Time();
+        float y1 = player.Transform.Position.Y;
+        host.RunFor(0.3f);
+        host.Input.SetKey(Key.S, false);
+        Assert.True(climb.isUsingLadder, "let go before the bottom");
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"));
+        Assert.True(player.Transform.Position.Y < y1);
+        Assert.True(Time() < t1, $"climbing down plays the clip forwards: {t1} then {Time()}");
+    }
+
+    [Fact]
     public void The_action_button_vaults_the_box()
     {
         // South of the box at (-6, 0, -5), inside its action volume.

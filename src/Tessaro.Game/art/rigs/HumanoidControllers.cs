@@ -10,7 +10,7 @@ namespace Tessaro.Game.Art;
 /// "Base Layer" states: "Locomotion" (blend of Idle, Walk, Run, Sprint by InputMagnitude), "Crouch", "Jump",
 /// "Fall", "Land", "Roll", "Punch1", "Punch2", "Punch3", "Kick", "HitReaction", "Death", "AirGroundPunch",
 /// "AtmMachine", "Strafe" (walk back or the locomotion gait by InputVertical, between strafe left and right by
-/// InputHorizontal, while IsStrafing), "Ladder" (hang or climb by InputMagnitude, at ClimbSpeed, while ActionState
+/// InputHorizontal, while IsStrafing), "Ladder" (hang or climb by InputMagnitude, at ClimbSpeed, backwards going down, while ActionState
 /// is 1). "GunHold" layer (override, arms only): "Empty", "HoldPistol", "HoldRifle" by WeaponType. "UpperBody" layer
 /// (override, spine and up): "Empty", "AimPistol", "AimRifle", "ShootPistol", "ShootRifle", "Reload", "Block".
 /// Tags: "Locomotion", "Airborne", "Attack", "Action", "HitReaction", "Dead", "Aim", "Shoot", "Hold".
