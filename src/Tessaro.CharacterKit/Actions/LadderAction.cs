@@ -161,7 +161,8 @@ public class LadderAction : Behaviour
         float v = tpInput!.verticalInput.GetAxis();
         p.Y += v * ladder.climbSpeed * dt;
         c.animator?.SetFloat(AnimatorParameters.InputMagnitude, MathF.Abs(v) * 0.5f);
-        c.animator?.SetFloat(AnimatorParameters.ClimbSpeed, MathF.Abs(v) * ladder.climbSpeed);
+        // Signed: going down plays the climb backwards, so hands and feet leave the rungs in the order they took them.
+        c.animator?.SetFloat(AnimatorParameters.ClimbSpeed, v * ladder.climbSpeed);
         if (p.Y >= ladder.topHeight)
         {
             ExitLadder(ladder.exitTop);

@@ -27,6 +27,9 @@ public static class AnimatorParameters
     /// <summary>Metres per second up or down a ladder (the climb plays at this rate).</summary>
     public static readonly int ClimbSpeed = Animator.StringToHash("ClimbSpeed");
 
+    /// <summary>Playback rate of the strafe state: the side-steps follow the sideways speed over the ground.</summary>
+    public static readonly int StrafeSpeed = Animator.StringToHash("StrafeSpeed");
+
     /// <summary><see cref="ActionState"/> while a ladder is held.</summary>
     public const int LadderActionState = 1;
     public static readonly int Jump = Animator.StringToHash("Jump");

@@ -11,6 +11,9 @@ public class ThirdPersonAnimator : mvThirdPersonMotor
 {
     [NonSerialized] private bool deadAnimationDone;
 
+    /// <summary>Metres per second the side-step clips cover at playback rate 1.</summary>
+    public float strafeStepSpeed = 2f;
+
     /// <summary>The base layer is in the middle of a transition (attacks wait for it).</summary>
     public bool IsAnimatorInTransition => animator is not null && animator.IsInTransition(0);
 
@@ -58,6 +61,25 @@ public class ThirdPersonAnimator : mvThirdPersonMotor
         a.SetFloat(AnimatorParameters.InputMagnitude, inputMagnitude, CurrentSpeed.animationSmooth, dt);
         a.SetFloat(AnimatorParameters.InputHorizontal, isStrafing ? input.X : 0f, CurrentSpeed.animationSmooth, dt);
         a.SetFloat(AnimatorParameters.InputVertical, isStrafing ? input.Z : input.Length(), CurrentSpeed.animationSmooth, dt);
+        a.SetFloat(AnimatorParameters.StrafeSpeed, StrafePlaybackSpeed(a), CurrentSpeed.animationSmooth, dt);
+    }
+
+    /// <summary>
+    /// The strafe state's rate: its side-step share plays at the body's sideways speed over the clips' own, so the
+    /// feet keep to the ground at a walk and a run; the ahead and back share picks its gait by speed already.
+    /// </summary>
+    protected virtual float StrafePlaybackSpeed(Animator a)
+    {
+        float side = MathF.Min(1f, MathF.Abs(a.GetFloat(AnimatorParameters.InputHorizontal)));
+        if (side <= 0f || _rigidbody is null)
+        {
+            return 1f;
+        }
+
+        float sideways = MathF.Abs(System.Numerics.Vector3.Dot(_rigidbody.Velocity, Transform.Right));
+        float rate = sideways / MathF.Max(0.1f, strafeStepSpeed);
+        // A knock-back can fling the body sideways; the steps need not spin with it.
+        return (1f - side) + (side * MathF.Min(rate, 3f));
     }
 
     /// <summary>Zeroes the input parameters (entering an action that must not blend locomotion in).</summary>

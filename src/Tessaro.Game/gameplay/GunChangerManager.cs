@@ -22,8 +22,10 @@ public sealed class GunChangerManager : Behaviour
 
     [NonSerialized] private Action[]? clicks;
 
-    /// <summary>The gun the bar shows as selected.</summary>
+    /// <summary>The gun the bar shows as selected: always the gun in the character's hand.</summary>
     public int Selected { get; private set; }
+
+    private int InHand(int fallback) => playerManager.Exists() ? playerManager!.EquippedGun : fallback;
 
     protected override void OnStarted()
     {
@@ -55,8 +57,26 @@ public sealed class GunChangerManager : Behaviour
             playerManager!.OnGunChange(gameplayIndex);
         }
 
-        PrefManager.SelectedGun = gameplayIndex;
-        UpdateSelection(gameplayIndex);
+        // A gun the character does not carry leaves the hand empty; the bar and the store say so too.
+        int shown = InHand(gameplayIndex);
+        PrefManager.SelectedGun = shown;
+        UpdateSelection(shown);
+    }
+
+    protected override void OnFrame()
+    {
+        // Whatever put a gun in the hand (a late video, a hotkey, another script), the marker follows it.
+        var manager = GameManager.Instance;
+        if (manager.Exists() && manager!.CurrentPlayer is { } current && current != playerManager)
+        {
+            playerManager = current;
+        }
+
+        if (playerManager.Exists() && playerManager!.EquippedGun != Selected)
+        {
+            PrefManager.SelectedGun = playerManager.EquippedGun;
+            UpdateSelection(playerManager.EquippedGun);
+        }
     }
 
     public void OnWeaponClick(int index)

@@ -6,7 +6,7 @@ using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Character;
 
-/// <summary>The yard's props played through the input: the weapon stand, the ladder tower and the low beam.</summary>
+/// <summary>The yard's props played through the input: the weapon stand (and strafing with its gun), the ladder tower and the low beam.</summary>
 public sealed class YardPropsTests : IDisposable
 {
     private readonly HeadlessHost host;
@@ -132,6 +132,68 @@ public sealed class YardPropsTests : IDisposable
         Assert.True(player.isGrounded);
         Assert.True(player.Transform.Position.Y < 0.2f);
         Assert.True(player.CurrentHealth < health, "a 4.5 m fall did not hurt");
+    }
+
+    [Fact]
+    public void Climbing_down_plays_the_climb_backwards_and_up_forwards()
+    {
+        player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
+        host.RunFor(0.3f);
+        Press(Key.E);
+        var climb = player.GetComponent<mvLadderAction>()!;
+        var animator = player.animator!;
+        host.RunFor(0.5f);
+        Assert.True(climb.isUsingLadder);
+
+        float Time() => animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        host.Input.SetKey(Key.W, true);
+        host.RunFor(0.4f);
+        float t0 = Time();
+        float y0 = player.Transform.Position.Y;
+        host.RunFor(0.3f);
+        host.Input.SetKey(Key.W, false);
+        Assert.True(Time() > t0, "climbing up does not play the clip forwards");
+        Assert.True(player.Transform.Position.Y > y0);
+
+        host.Input.SetKey(Key.S, true);
+        host.RunFor(0.1f);
+        float t1 = Time();
+        float y1 = player.Transform.Position.Y;
+        host.RunFor(0.3f);
+        host.Input.SetKey(Key.S, false);
+        Assert.True(climb.isUsingLadder, "let go before the bottom");
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"));
+        Assert.True(player.Transform.Position.Y < y1);
+        Assert.True(Time() < t1, $"climbing down plays the clip forwards: {t1} then {Time()}");
+    }
+
+    [Theory]
+    [InlineData(true)]  // the strafing walk
+    [InlineData(false)] // the strafing run
+    public void Side_steps_keep_pace_with_the_ground(bool walk)
+    {
+        // Strafing is for a gun in hand: the stand's pistol first.
+        Hold(Key.A, 1.5f);
+        host.RunFor(0.3f);
+        Assert.NotNull(player.GetComponent<ShooterManager>()!.CurrentWeapon);
+        Press(Key.G);
+        Assert.True(player.isStrafing, "G did not strafe");
+        player.strafeSpeed.walkByDefault = walk;
+        var animator = player.animator!;
+        host.Input.SetKey(Key.D, true);
+        host.RunFor(1.2f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Strafe"), "not side-stepping");
+
+        float t0 = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        var p0 = player.Transform.Position;
+        host.RunFor(0.5f);
+        float cycles = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime - t0;
+        float metres = Vector3.Dot(player.Transform.Position - p0, player.Transform.Right);
+        host.Input.SetKey(Key.D, false);
+
+        // One side-step cycle covers 1.2 m of ground.
+        Assert.True(metres > (walk ? 0.8f : 1.5f), $"moved only {metres} m sideways");
+        Assert.InRange(cycles * 1.2f / metres, 0.85f, 1.15f);
     }
 
     [Fact]

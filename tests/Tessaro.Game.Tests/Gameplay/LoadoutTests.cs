@@ -88,6 +88,38 @@ public sealed class LoadoutTests
         Assert.Equal(before, count.Text);
     }
 
+    private static int[] MarkedGuns() =>
+        [.. Enumerable.Range(0, Bar().Weapons.Length).Where(i => Marker(i, GunChangerManager.SELECTION_CHILD))];
+
+    [Theory]
+    [InlineData(false)] // a gun put in the hand by something other than the bar
+    [InlineData(true)]  // a bar button for a gun this character does not carry
+    public void The_marker_always_shows_the_gun_in_hand(bool missingGun)
+    {
+        using var rig = new GamePlayRig();
+        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        rig.Steps(1);
+
+        if (missingGun)
+        {
+            rig.Player.weapons[1]!.SceneObject.SetActive(false);
+            rig.Player.weapons[1] = null;
+            Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
+            Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        }
+        else
+        {
+            rig.Player.OnGunChange(4);
+        }
+
+        rig.Steps(1);
+        int inHand = missingGun ? 0 : 4;
+        Assert.Equal(inHand, rig.Player.EquippedGun);
+        Assert.Equal([inHand], MarkedGuns());
+        Assert.Equal(inHand, Bar().Selected);
+        Assert.Equal(inHand, PrefManager.SelectedGun);
+    }
+
     [Fact]
     public void A_gun_past_the_list_leaves_the_hand_empty()
     {

@@ -16,6 +16,9 @@ public static class HumanoidAnimatorParameters
 
     /// <summary>Multiplies the speed of the locomotion and crouch states (default 1).</summary>
     public const string AnimationSpeed = "AnimationSpeed";
+
+    /// <summary>Multiplies the speed of the strafe state (the character animator keeps the side-steps on the ground).</summary>
+    public const string StrafeSpeed = "StrafeSpeed";
     public const string GroundDistance = "GroundDistance";
     public const string VerticalVelocity = "VerticalVelocity";
     public const string HorizontalVelocity = "HorizontalVelocity";
@@ -73,6 +76,7 @@ public static class HumanoidAnimatorParameters
     public static readonly int InputHorizontalHash = Animator.StringToHash(InputHorizontal);
     public static readonly int InputVerticalHash = Animator.StringToHash(InputVertical);
     public static readonly int AnimationSpeedHash = Animator.StringToHash(AnimationSpeed);
+    public static readonly int StrafeSpeedHash = Animator.StringToHash(StrafeSpeed);
     public static readonly int GroundDistanceHash = Animator.StringToHash(GroundDistance);
     public static readonly int VerticalVelocityHash = Animator.StringToHash(VerticalVelocity);
     public static readonly int HorizontalVelocityHash = Animator.StringToHash(HorizontalVelocity);

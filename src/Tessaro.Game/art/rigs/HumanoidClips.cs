@@ -686,7 +686,8 @@ public sealed class HumanoidClips
             .Arm(R, 0.14f, -1f, 0.03f, 16f).Hand(R, 10f);
     }
 
-    // Two side-steps a cycle, about 0.6 m each, for the 2 m/s of a strafing walk.
+    // Two side-steps a cycle, about 0.6 m each: 2 m/s at rate 1, the character animator's strafe step speed, which
+    // scales the rate to the sideways speed.
     private static AnimationClip BuildStrafe(string name, Side lead) => new AnimationClip(name, 0.6f, loop: true)
         .Key(0f, StrafeSpread(lead, 0.26f))
         .Key(0.15f, StrafeClose(lead))

@@ -10,8 +10,8 @@ namespace Tessaro.Game.Art;
 /// "Base Layer" states: "Locomotion" (blend of Idle, Walk, Run, Sprint by InputMagnitude), "Crouch", "Jump",
 /// "Fall", "Land", "Roll", "Punch1", "Punch2", "Punch3", "Kick", "HitReaction", "Death", "AirGroundPunch",
 /// "AtmMachine", "Strafe" (walk back or the locomotion gait by InputVertical, between strafe left and right by
-/// InputHorizontal, while IsStrafing), "Ladder" (hang or climb by InputMagnitude, at ClimbSpeed, while ActionState
-/// is 1). "GunHold" layer (override, arms only): "Empty", "HoldPistol", "HoldRifle" by WeaponType. "UpperBody" layer
+/// InputHorizontal, at StrafeSpeed, while IsStrafing), "Ladder" (hang or climb by InputMagnitude, at ClimbSpeed,
+/// backwards going down, while ActionState is 1). "GunHold" layer (override, arms only): "Empty", "HoldPistol", "HoldRifle" by WeaponType. "UpperBody" layer
 /// (override, spine and up): "Empty", "AimPistol", "AimRifle", "ShootPistol", "ShootRifle", "Reload", "Block".
 /// Tags: "Locomotion", "Airborne", "Attack", "Action", "HitReaction", "Dead", "Aim", "Shoot", "Hold".
 /// </remarks>
@@ -64,6 +64,7 @@ public static class HumanoidControllers
         c.AddFloat(HumanoidAnimatorParameters.InputHorizontal);
         c.AddFloat(HumanoidAnimatorParameters.InputVertical);
         c.AddFloat(HumanoidAnimatorParameters.AnimationSpeed, 1f);
+        c.AddFloat(HumanoidAnimatorParameters.StrafeSpeed, 1f);
         c.AddFloat(HumanoidAnimatorParameters.GroundDistance);
         c.AddFloat(HumanoidAnimatorParameters.VerticalVelocity);
         c.AddFloat(HumanoidAnimatorParameters.HorizontalVelocity);
@@ -127,7 +128,7 @@ public static class HumanoidControllers
             .AddChild(new BlendTree("StrafeAhead", HumanoidAnimatorParameters.InputVertical)
                 .AddChild(clips.WalkBack, -1f).AddChild(clips.WalkBack, -0.3f).AddChild(ahead, 0f), 0f)
             .AddChild(clips.StrafeRight, 1f));
-        strafe.SpeedParameter = HumanoidAnimatorParameters.AnimationSpeed;
+        strafe.SpeedParameter = HumanoidAnimatorParameters.StrafeSpeed;
         strafe.Tag = "Locomotion";
         var ladder = m.AddState("Ladder", new BlendTree("Ladder", Magnitude)
             .AddChild(clips.LadderIdle, 0f).AddChild(clips.LadderClimb, 0.5f));
