@@ -7,8 +7,12 @@ namespace Tessaro.Desktop;
 /// <summary>Plays the game in a window.</summary>
 internal static class WindowRun
 {
-    public static int Run(Options o, Script? script) =>
-        Launch.Run(o, CreateHost, (host, game, log) => Play(host, o, script, game, log));
+    public static int Run(Options o, Script? script)
+    {
+        // The compiler works beside the start-up and the window's opening, off the main thread.
+        JitWarmup.Start();
+        return Launch.Run(o, CreateHost, (host, game, log) => Play(host, o, script, game, log));
+    }
 
     private static int Play(DesktopHost host, Options o, Script? script, GameOptions game, EngineLog log)
     {

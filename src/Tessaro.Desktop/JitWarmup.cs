@@ -1,0 +1,89 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Tessaro.Desktop;
+
+/// <summary>
+/// Compiles the game's own code on background threads while the window opens, so the main thread builds and
+/// draws the first scene from compiled code instead of waiting on the JIT method by method. Nothing runs: methods
+/// are only compiled (no static constructors, no game state), so what the game does is unchanged.
+/// </summary>
+internal static class JitWarmup
+{
+    private const BindingFlags AllDeclared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
+        | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>Starts the workers and returns at once; they end by themselves.</summary>
+    public static void Start()
+    {
+        // One core stays free for the main thread; two workers finish well before the window is open.
+        int workers = Math.Min(2, Environment.ProcessorCount - 1);
+        for (int w = 0; w < workers; w++)
+        {
+            int first = w;
+            var thread = new Thread(() => Compile(first, workers)) { IsBackground = true, Name = "JIT warm-up " + w };
+            thread.Start();
+        }
+    }
+
+    private static List<Type> Types()
+    {
+        var assemblies = new[]
+        {
+            typeof(Tessaro.Engine.EngineHost).Assembly,
+            typeof(Tessaro.Engine.Desktop.DesktopHost).Assembly,
+            typeof(Tessaro.Game.GameSetup).Assembly,
+            typeof(Tessaro.AdPlatform.AdPlatformSystem).Assembly,
+            typeof(JitWarmup).Assembly,
+        };
+        var types = new List<Type>();
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                // Play-time code (characters, weapons, casts, rewards) is first needed long after the first frame.
+                if (!type.ContainsGenericParameters && type.Namespace is not ("com.tessaro.games" or "Tessaro.Game.Rewards"))
+                {
+                    types.Add(type);
+                }
+            }
+        }
+
+        return types;
+    }
+
+    // Every step-th type from first on, so the workers share the list without coordinating.
+    private static void Compile(int first, int step)
+    {
+        var types = Types();
+        for (int i = first; i < types.Count; i += step)
+        {
+            foreach (var method in types[i].GetMethods(AllDeclared))
+            {
+                if (!method.IsAbstract && !method.ContainsGenericParameters && (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+                    && (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) == 0)
+                {
+                    TryCompile(method.MethodHandle);
+                }
+            }
+
+            foreach (var ctor in types[i].GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                TryCompile(ctor.MethodHandle);
+            }
+        }
+    }
+
+    private static void TryCompile(RuntimeMethodHandle handle)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(handle);
+        }
+        catch (Exception)
+        {
+            // Whatever cannot be compiled ahead of time is compiled when first called; an error here must never
+            // end the process from a background thread.
+        }
+    }
+}
