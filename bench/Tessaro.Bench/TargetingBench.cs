@@ -170,16 +170,16 @@ public static class TargetingBench
         var mask = new TagMask("Enemy");
         var filter = new SkipCrates();
         var ignore = new List<string> { "Crate" };
-        var ray = new mvRayCast { maxDistance = 40f, localDirection = Vector3.UnitZ };
-        var sphere = new mvSphereCast(0.3f) { maxDistance = 40f, localDirection = Vector3.UnitZ };
-        var box = new mvBoxCast(Vector3.Zero, 0f, 40f, false, Vector3.UnitZ, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
-        var capsule = new mvCapsuleCast { radius = 0.3f, maxDistance = 40f, localDirection = Vector3.UnitZ };
+        var ray = new mvRayCast { maxDistance = 40f, localDirection = Axes.Forward };
+        var sphere = new mvSphereCast(0.3f) { maxDistance = 40f, localDirection = Axes.Forward };
+        var box = new mvBoxCast(Vector3.Zero, 0f, 40f, false, Axes.Forward, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
+        var capsule = new mvCapsuleCast { radius = 0.3f, maxDistance = 40f, localDirection = Axes.Forward };
         var rukRay = new mvRUKRayCast(Vector3.Zero, 40f);
         var rukSphere = new mvRUKSphereCast(Vector3.Zero, 0.3f, 40f);
         var rukBox = new mvRUKBoxCast(Vector3.Zero, new Vector3(0.3f), 40f);
         var rukCapsule = new mvRUKCapsuleCast(Vector3.Zero, new Vector3(0f, 1f, 0f), 0.3f, 40f);
         var start = owner.Position;
-        var dir = Vector3.UnitZ;
+        var dir = Axes.Forward;
         const QueryTriggerInteraction Q = QueryTriggerInteraction.Ignore;
         const int All = Physics.DefaultRaycastLayers;
         var rows = new (string Name, Action Bare, Action Record)[]
@@ -193,7 +193,7 @@ public static class TargetingBench
             ("filter-interface sphere", () => Physics.SphereCastNonAlloc(start, 0.3f, dir, hits, 40f, All, Q), () => rukSphere.Cast(owner, dir, ignore, All, Q, filter)),
             ("filter-interface box", () => Physics.BoxCastNonAlloc(start, new Vector3(0.3f), dir, hits, Quaternion.Identity, 40f, All, Q),
                 () => rukBox.Cast(owner, dir, Quaternion.Identity, Vector3.One, ignore, All, Q, filter)),
-            ("filter-interface capsule", () => Physics.CapsuleCastNonAlloc(start, start + Vector3.UnitY, 0.3f, dir, hits, 40f, All, Q),
+            ("filter-interface capsule", () => Physics.CapsuleCastNonAlloc(start, start + Axes.Up, 0.3f, dir, hits, 40f, All, Q),
                 () => rukCapsule.Cast(owner, dir, ignore, All, Q, filter)),
             ("sphere line of sight", () => Physics.SphereCast(start, 0.3f, dir, out _, 40f), () => rukSphere.CastOnly(owner, dir, ~0)),
         };

@@ -119,11 +119,11 @@ public sealed class Transform : Component
 
     public Vector3 Forward
     {
-        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        get => Vector3.Transform(Axes.Forward, Rotation);
         set => Rotation = LookRotation(value, Axes.Up);
     }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Vector3.Transform(Axes.Right, Rotation);
 
     public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
@@ -364,7 +364,7 @@ public sealed class Transform : Component
         if (r.LengthSquared() < 1e-12f)
         {
             // Forward is parallel to up: pick any perpendicular right axis.
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Axes.Up : Vector3.UnitZ, f);
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Axes.Up : Axes.Forward, f);
         }
 
         r = Vector3.Normalize(r);

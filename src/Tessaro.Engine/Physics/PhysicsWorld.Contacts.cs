@@ -83,7 +83,7 @@ internal sealed partial class PhysicsWorld
 
         point /= touching;
         float length = normal.Length();
-        normal = length > 1e-6f ? normal / length : Vector3.UnitY;
+        normal = length > 1e-6f ? normal / length : Axes.Up;
 
         // Jitter's normal points from body 1 toward body 2; the pair keeps the collider made first as A.
         if (c1.Id < c2.Id)

@@ -49,11 +49,11 @@ public readonly struct CameraProjection
 
     public Frustum Frustum { get; }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => Vector3.Transform(Axes.Forward, Rotation);
 
     public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Vector3.Transform(Axes.Right, Rotation);
 
     /// <summary>
     /// Pixels from the left (x) and from the bottom (y) of the screen, and in z the distance in front of the

@@ -9,7 +9,7 @@ public sealed partial class Mesh
     public static Mesh Cube()
     {
         var b = new MeshBuilder(24);
-        Span<Vector3> faceNormals = [Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Axes.Up, -Axes.Up];
+        Span<Vector3> faceNormals = [Axes.Forward, Axes.Back, Axes.Right, Axes.Left, Axes.Up, -Axes.Up];
         foreach (var n in faceNormals)
         {
             FaceAxes(n, out var right, out var up);
@@ -183,7 +183,7 @@ public sealed partial class Mesh
         var b = new MeshBuilder(6 * (2 * segments + 2) * (2 * segments + 2));
         Span<float> us = stackalloc float[(2 * segments) + 2];
         Span<float> vs = stackalloc float[(2 * segments) + 2];
-        Span<Vector3> faceNormals = [Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, Axes.Up, -Axes.Up];
+        Span<Vector3> faceNormals = [Axes.Forward, Axes.Back, Axes.Right, Axes.Left, Axes.Up, -Axes.Up];
         foreach (var n in faceNormals)
         {
             FaceAxes(n, out var right, out var up);
@@ -223,7 +223,7 @@ public sealed partial class Mesh
     // Right and up of a face as seen by someone looking at it from outside (so right × ... keeps CCW fronts).
     private static void FaceAxes(Vector3 n, out Vector3 right, out Vector3 up)
     {
-        up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Axes.Up;
+        up = MathF.Abs(n.Y) > 0.5f ? Axes.Forward : Axes.Up;
         right = Vector3.Cross(up, -n);
     }
 

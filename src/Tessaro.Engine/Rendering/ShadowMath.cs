@@ -32,7 +32,7 @@ public static class ShadowMath
         radius = MathF.Ceiling(radius * 4f) / 4f;
         var centre = camera.Position + (camera.Forward * z);
 
-        var rotation = CameraMath.LookRotation(sun, MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Axes.Up);
+        var rotation = CameraMath.LookRotation(sun, MathF.Abs(sun.Y) > 0.99f ? Axes.Forward : Axes.Up);
         texelSize = 2f * radius / resolution;
 
         // Snap the centre to the texel grid of the light's own axes.

@@ -56,9 +56,9 @@ public sealed class ShowroomCamera : Behaviour
         var offset = new Vector2((centre.X - (w * 0.5f)) * unitsPerPixel, (centre.Y - (h * 0.5f)) * unitsPerPixel);
 
         var look = Transform.FromEuler(Pitch, 180f, 0f);
-        var forward = Vector3.Transform(Vector3.UnitZ, look);
-        var right = Vector3.Transform(Vector3.UnitX, look);
-        var up = Vector3.Transform(Vector3.UnitY, look);
+        var forward = Vector3.Transform(Axes.Forward, look);
+        var right = Vector3.Transform(Axes.Right, look);
+        var up = Vector3.Transform(Axes.Up, look);
         // Shift the camera opposite to where the model should appear on screen.
         Transform.Position = Focus - (forward * distance) - (right * offset.X) - (up * offset.Y);
         Transform.Rotation = look;

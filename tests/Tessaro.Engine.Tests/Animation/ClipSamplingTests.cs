@@ -90,7 +90,7 @@ public class ClipSamplingTests
             .AddRotationKey("Hips", 0f, q)
             .AddRotationKey("Hips", 1f, Quaternion.Negate(Transform.FromEuler(0, -170, 0)));
         Assert.True(clip.SampleRotation("Hips", 0.5f, out var mid));
-        var forward = Vector3.Transform(Vector3.UnitZ, mid);
+        var forward = Vector3.Transform(Axes.Forward, mid);
         Assert.True(forward.Z < -0.99f, $"went the long way round: {forward}");
     }
 }

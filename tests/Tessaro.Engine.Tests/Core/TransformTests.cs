@@ -14,8 +14,8 @@ public class TransformTests
         using var host = TestHost.Create();
         var o = new SceneObject("O");
         o.Transform.EulerAngles = new Vector3(0, 90, 0);
-        Near(Vector3.UnitX, o.Transform.Forward);
-        Near(-Vector3.UnitZ, o.Transform.Right);
+        Near(Axes.Right, o.Transform.Forward);
+        Near(Axes.Back, o.Transform.Right);
         Near(Axes.Up, o.Transform.Up);
     }
 

@@ -247,7 +247,7 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(4.5f, top.Distance, 3);
 
         capsule.Radius = 0.25f;
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(3, 0, 0), -Vector3.UnitX, out var side));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(3, 0, 0), Axes.Left, out var side));
         Assert.Equal(2.75f, side.Distance, 3);
         Assert.Equal(new Vector3(0.5f, 1f, 0.5f), capsule.Bounds.Size, new Vec3Tolerance(1e-3f));
     }
@@ -268,8 +268,8 @@ public sealed class BodyTests : IDisposable
         capsule.Center = new Vector3(0, -0.5f, 0);
         fx.Steps(30);
         Assert.InRange(body.Transform.Position.Y, 0.97f, 1.01f);
-        Assert.False(Tessaro.Engine.Physics.Raycast(new Vector3(0, 1.5f, -2), Vector3.UnitZ, 4f));
-        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 0.5f, -2), Vector3.UnitZ, 4f));
+        Assert.False(Tessaro.Engine.Physics.Raycast(new Vector3(0, 1.5f, -2), Axes.Forward, 4f));
+        Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(0, 0.5f, -2), Axes.Forward, 4f));
     }
 
     [Fact]

@@ -33,9 +33,9 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(new[] { "enter Ball" }, ground.Events);
 
         var seenByBall = ball.Contacts[0];
-        Assert.Equal(Vector3.UnitY, seenByBall.Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(Axes.Up, seenByBall.Normal, new Vec3Tolerance(1e-3f));
         Assert.Equal(new Vector3(0, 0, 0), seenByBall.Point, new Vec3Tolerance(0.02f));
-        Assert.Equal(-Vector3.UnitY, ground.Contacts[0].Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(Axes.Down, ground.Contacts[0].Normal, new Vec3Tolerance(1e-3f));
         Assert.Equal("Ground", seenByBall.Other.Name);
     }
 
@@ -51,9 +51,9 @@ public sealed class ContactTests : IDisposable
 
         fx.Steps(40);
         Assert.Equal("enter Wall", journal.Events[0]);
-        Assert.Equal(-Vector3.UnitZ, journal.Contacts[0].Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(Axes.Back, journal.Contacts[0].Normal, new Vec3Tolerance(1e-3f));
         Assert.Equal(1.75f, journal.Contacts[0].Point.Z, 1);
-        Assert.Equal(Vector3.UnitZ, wallJournal.Contacts[0].Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(Axes.Forward, wallJournal.Contacts[0].Normal, new Vec3Tolerance(1e-3f));
     }
 
     private static readonly Dictionary<string, Action<SphereCollider, BoxCollider>> Partings = new()
@@ -104,7 +104,7 @@ public sealed class ContactTests : IDisposable
         fx.Steps(60);
         Assert.Equal(new[] { "enter Ground" }, wheelJournal.Events);
         Assert.Equal(new[] { "enter Ground" }, rootJournal.Events);
-        Assert.Equal(Vector3.UnitY, rootJournal.Contacts[0].Normal, new Vec3Tolerance(1e-3f));
+        Assert.Equal(Axes.Up, rootJournal.Contacts[0].Normal, new Vec3Tolerance(1e-3f));
     }
 
     [Fact]

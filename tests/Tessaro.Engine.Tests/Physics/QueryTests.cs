@@ -37,7 +37,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal("Near,Zone,Far,Layer8,Ball", Names(hits, n));
         Assert.Equal(new[] { 4.5f, 7f, 9.5f, 12f, 14.5f }, Distances(hits, n));
         Assert.Equal(new Vector3(0, 0, 4.5f), hits[0].Point);
-        Assert.Equal(-Vector3.UnitZ, hits[0].Normal);
+        Assert.Equal(Axes.Back, hits[0].Normal);
         Assert.Equal(-1f, hits[4].Normal.Z, 3);
     }
 
@@ -60,13 +60,13 @@ public sealed class QueryTests : IDisposable
     private static int Cast(string shape, Vector3 origin, float size, RaycastHit[] hits, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
         QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) => shape switch
     {
-        "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Vector3.UnitZ, hits, 100f, mask, q),
-        "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, size, Vector3.UnitZ, hits, 100f, mask, q),
-        "box" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(size), Vector3.UnitZ, hits, Quaternion.Identity, 100f, mask, q),
-        "box45" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(size), Vector3.UnitZ, hits,
+        "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, hits, 100f, mask, q),
+        "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, size, Axes.Forward, hits, 100f, mask, q),
+        "box" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(size), Axes.Forward, hits, Quaternion.Identity, 100f, mask, q),
+        "box45" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(size), Axes.Forward, hits,
             Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f), 100f, mask, q),
         // A capsule lying across the lane, 1 m wide.
-        _ => Tessaro.Engine.Physics.CapsuleCastNonAlloc(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), size, Vector3.UnitZ, hits, 100f, mask, q),
+        _ => Tessaro.Engine.Physics.CapsuleCastNonAlloc(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), size, Axes.Forward, hits, 100f, mask, q),
     };
 
     [Fact]
@@ -77,11 +77,11 @@ public sealed class QueryTests : IDisposable
         fx.Steps(1);
         var hits = new RaycastHit[8];
 
-        int lying = Tessaro.Engine.Physics.CapsuleCastNonAlloc(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.1f, Vector3.UnitZ, hits, 4f);
+        int lying = Tessaro.Engine.Physics.CapsuleCastNonAlloc(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.1f, Axes.Forward, hits, 4f);
         Assert.Equal("Post", Names(hits, lying));
         Assert.Equal(2.8f, hits[0].Distance, 3);
 
-        int standing = Tessaro.Engine.Physics.CapsuleCastNonAlloc(new Vector3(0, -1, 0), new Vector3(0, 1, 0), 0.1f, Vector3.UnitZ, hits, 4f);
+        int standing = Tessaro.Engine.Physics.CapsuleCastNonAlloc(new Vector3(0, -1, 0), new Vector3(0, 1, 0), 0.1f, Axes.Forward, hits, 4f);
         Assert.Equal(0, standing);
     }
 
@@ -98,7 +98,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal("Near", hits[0].Collider!.Name);
         Assert.Equal(0f, hits[0].Distance);
         Assert.Equal(origin, hits[0].Point);
-        Assert.Equal(-Vector3.UnitZ, hits[0].Normal);
+        Assert.Equal(Axes.Back, hits[0].Normal);
         Assert.Equal("Zone", hits[1].Collider!.Name);
         Assert.Equal(1.75f, hits[1].Distance, 3);
         Assert.Equal(5, n);
@@ -108,7 +108,7 @@ public sealed class QueryTests : IDisposable
     public void A_ray_starting_inside_a_collider_sees_only_what_lies_ahead()
     {
         var hits = new RaycastHit[8];
-        int n = Tessaro.Engine.Physics.RaycastNonAlloc(new Vector3(0, 0, 5), Vector3.UnitZ, hits);
+        int n = Tessaro.Engine.Physics.RaycastNonAlloc(new Vector3(0, 0, 5), Axes.Forward, hits);
 
         Assert.Equal("Zone,Far,Layer8,Ball", Names(hits, n));
         Assert.Equal(2f, hits[0].Distance, 3);
@@ -138,8 +138,8 @@ public sealed class QueryTests : IDisposable
         fx.Steps(1);
         var hits = new RaycastHit[8];
 
-        Assert.Equal("Zone,Far,Layer8,Ball", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits)));
-        Assert.Equal("Near", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 100f, Tessaro.Engine.Physics.IgnoreRaycastLayer)));
+        Assert.Equal("Zone,Far,Layer8,Ball", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits)));
+        Assert.Equal("Near", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, Tessaro.Engine.Physics.IgnoreRaycastLayer)));
     }
 
     [Theory]
@@ -221,22 +221,22 @@ public sealed class QueryTests : IDisposable
         fx.Steps(1);
         var origin = new Vector3(0.45f, 0, 20);
         var hits = new RaycastHit[4];
-        int n = Tessaro.Engine.Physics.RaycastNonAlloc(origin, Vector3.UnitZ, hits, 20f);
+        int n = Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, hits, 20f);
         Assert.Equal("Slab,Graze", Names(hits, n));
         Assert.Equal(9.6f, hits[0].Distance, 3);
         Assert.Equal(9.782f, hits[1].Distance, 3);
 
         var one = new RaycastHit[1];
-        Assert.Equal(1, Tessaro.Engine.Physics.RaycastNonAlloc(origin, Vector3.UnitZ, one, 20f));
+        Assert.Equal(1, Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, one, 20f));
         Assert.Equal("Slab", one[0].Collider!.Name);
     }
 
     private static int CastX(string shape, Vector3 origin, RaycastHit[] hits) => shape switch
     {
-        "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Vector3.UnitX, hits),
-        "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, 0.2f, Vector3.UnitX, hits),
-        "box" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(0.2f), Vector3.UnitX, hits),
-        _ => Tessaro.Engine.Physics.CapsuleCastNonAlloc(origin - new Vector3(0, 0.3f, 0), origin + new Vector3(0, 0.3f, 0), 0.2f, Vector3.UnitX, hits),
+        "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Right, hits),
+        "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, 0.2f, Axes.Right, hits),
+        "box" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(0.2f), Axes.Right, hits),
+        _ => Tessaro.Engine.Physics.CapsuleCastNonAlloc(origin - new Vector3(0, 0.3f, 0), origin + new Vector3(0, 0.3f, 0), 0.2f, Axes.Right, hits),
     };
 
     [Theory]
@@ -247,7 +247,7 @@ public sealed class QueryTests : IDisposable
     public void The_reach_includes_a_surface_exactly_at_it(float reach, int expected)
     {
         var hits = new RaycastHit[8];
-        Assert.Equal(expected, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, reach));
+        Assert.Equal(expected, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, reach));
     }
 
     [Fact]
@@ -263,15 +263,15 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void Single_hit_ray_returns_the_nearest_collider()
     {
-        Assert.True(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Axes.Forward, out var hit));
         Assert.Equal("Near", hit.Collider!.Name);
         Assert.Equal(4.5f, hit.Distance, 3);
-        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+        Assert.Equal(Axes.Back, hit.Normal);
 
-        Assert.True(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, 1 << 8));
+        Assert.True(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Axes.Forward, out hit, 100f, 1 << 8));
         Assert.Equal("Layer8", hit.Collider!.Name);
 
-        Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out hit));
+        Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Axes.Back, out hit));
         Assert.Null(hit.Collider);
         Assert.Equal(0f, hit.Distance);
     }
@@ -279,12 +279,12 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void Single_hit_sphere_cast_passes_over_what_it_starts_in()
     {
-        Assert.True(Tessaro.Engine.Physics.SphereCast(new Vector3(0, 0, 5), 0.25f, Vector3.UnitZ, out var hit));
+        Assert.True(Tessaro.Engine.Physics.SphereCast(new Vector3(0, 0, 5), 0.25f, Axes.Forward, out var hit));
         Assert.Equal("Zone", hit.Collider!.Name);
         Assert.Equal(1.75f, hit.Distance, 3);
         Assert.Equal(7f, hit.Point.Z, 3);
 
-        Assert.True(Tessaro.Engine.Physics.SphereCast(new Vector3(0, 0, 5), 0.25f, Vector3.UnitZ, out hit, 100f, queryTriggerInteraction: QueryTriggerInteraction.Ignore));
+        Assert.True(Tessaro.Engine.Physics.SphereCast(new Vector3(0, 0, 5), 0.25f, Axes.Forward, out hit, 100f, queryTriggerInteraction: QueryTriggerInteraction.Ignore));
         Assert.Equal("Far", hit.Collider!.Name);
     }
 
@@ -313,8 +313,8 @@ public sealed class QueryTests : IDisposable
 
     private static bool CastOne(string shape, Vector3 origin, out RaycastHit hit, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
         QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) => shape == "box"
-        ? Tessaro.Engine.Physics.BoxCast(origin, new Vector3(0.25f), Vector3.UnitZ, out hit, Quaternion.Identity, 100f, mask, q)
-        : Tessaro.Engine.Physics.CapsuleCast(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), 0.25f, Vector3.UnitZ, out hit, 100f, mask, q);
+        ? Tessaro.Engine.Physics.BoxCast(origin, new Vector3(0.25f), Axes.Forward, out hit, Quaternion.Identity, 100f, mask, q)
+        : Tessaro.Engine.Physics.CapsuleCast(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), 0.25f, Axes.Forward, out hit, 100f, mask, q);
 
     [Theory]
     [InlineData(0f, 0f, 4f, 0f, 0f, 11f, 0.1f, "Far,Near,Zone")]
@@ -371,14 +371,14 @@ public sealed class QueryTests : IDisposable
         var hits = new RaycastHit[8];
 
         near.GetComponent<BoxCollider>()!.Enabled = false;
-        Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 8f)));
+        Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
 
         near.GetComponent<BoxCollider>()!.Enabled = true;
         near.SetActive(false);
-        Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 8f)));
+        Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
 
         near.SetActive(true);
-        Assert.Equal("Near,Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 8f)));
+        Assert.Equal("Near,Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
     }
 
     [Fact]
@@ -388,12 +388,12 @@ public sealed class QueryTests : IDisposable
         near.Transform.Position = new Vector3(0, 0, 2);
         fx.Steps(1);
 
-        Assert.True(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Axes.Forward, out var hit));
         Assert.Equal(1.5f, hit.Distance, 3);
 
         near.Transform.Position = new Vector3(0, 0, 3);
         Tessaro.Engine.Physics.SyncTransforms();
-        Assert.True(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.True(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Axes.Forward, out hit));
         Assert.Equal(2.5f, hit.Distance, 3);
     }
 
@@ -406,7 +406,7 @@ public sealed class QueryTests : IDisposable
         ball.Transform.LocalScale = new Vector3(2, 2, 2);
         fx.Steps(1);
         var hits = new RaycastHit[8];
-        int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 100f, ~(1 << 8), QueryTriggerInteraction.Ignore);
+        int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, ~(1 << 8), QueryTriggerInteraction.Ignore);
 
         Assert.Equal(new[] { 3.5f, 9.5f, 14f }, Distances(hits, n));
         Assert.Equal(new Vector3(0, 0, 5), near.GetComponent<BoxCollider>()!.Bounds.Center);
@@ -427,7 +427,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(0, Tessaro.Engine.Physics.BoxCastNonAlloc(Vector3.Zero, Vector3.One, dir, hits, default, reach));
         Assert.Equal(0, Tessaro.Engine.Physics.CapsuleCastNonAlloc(Vector3.Zero, Axes.Up, 0.2f, dir, hits, reach));
         Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, dir, out _, reach));
-        Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, null!));
+        Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, null!));
         Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, null!));
         Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, float.NaN, new Collider[4]));
     }
@@ -438,11 +438,11 @@ public sealed class QueryTests : IDisposable
         var hits = new RaycastHit[8];
 
         // Radius 0: a point sweep, as far as the ray.
-        Assert.Equal(1, Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0f, Vector3.UnitZ, hits, 5f));
+        Assert.Equal(1, Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0f, Axes.Forward, hits, 5f));
         Assert.Equal(4.5f, hits[0].Distance, 3);
 
         // A box with no depth (half extents (1, 0.1, 0)) is a flat plate.
-        Assert.Equal(1, Tessaro.Engine.Physics.BoxCastNonAlloc(Vector3.Zero, new Vector3(1f, 0.1f, 0f), Vector3.UnitZ, hits, default, 5f));
+        Assert.Equal(1, Tessaro.Engine.Physics.BoxCastNonAlloc(Vector3.Zero, new Vector3(1f, 0.1f, 0f), Axes.Forward, hits, default, 5f));
         Assert.Equal(4.5f, hits[0].Distance, 3);
     }
 
@@ -479,7 +479,7 @@ public sealed class QueryTests : IDisposable
     {
         fx.Dispose();
         var hits = new RaycastHit[4];
-        Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits));
-        Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits));
+        Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Axes.Forward, out _));
     }
 }

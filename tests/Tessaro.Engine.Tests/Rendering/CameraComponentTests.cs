@@ -90,6 +90,6 @@ public class CameraComponentTests
 
         Assert.True(Vector3.Distance(cam.Transform.Forward, sign.Transform.Forward) < 1e-4f);
         Assert.Equal(0f, tree.Transform.Forward.Y, 1e-5f);
-        Assert.True(Vector3.Dot(tree.Transform.Forward, Vector3.UnitZ) > 0.999f);
+        Assert.True(Vector3.Dot(tree.Transform.Forward, Axes.Forward) > 0.999f);
     }
 }

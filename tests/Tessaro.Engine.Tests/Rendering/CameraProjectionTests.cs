@@ -102,13 +102,13 @@ public class CameraProjectionTests
     {
         var dir = Vector3.Normalize(new Vector3(3f, -1f, 2f));
         var q = CameraMath.LookRotation(dir, Axes.Up);
-        Assert.True(Vector3.Distance(dir, Vector3.Transform(Vector3.UnitZ, q)) < 1e-5f);
-        var right = Vector3.Transform(Vector3.UnitX, q);
+        Assert.True(Vector3.Distance(dir, Vector3.Transform(Axes.Forward, q)) < 1e-5f);
+        var right = Vector3.Transform(Axes.Right, q);
         Assert.Equal(0f, right.Y, 1e-5f); // no roll
         Assert.True(Vector3.Transform(Axes.Up, q).Y > 0f);
 
         // Straight down still works.
         var down = CameraMath.LookRotation(-Axes.Up, Axes.Up);
-        Assert.True(Vector3.Distance(-Axes.Up, Vector3.Transform(Vector3.UnitZ, down)) < 1e-5f);
+        Assert.True(Vector3.Distance(-Axes.Up, Vector3.Transform(Axes.Forward, down)) < 1e-5f);
     }
 }

@@ -84,11 +84,11 @@ public class MeshBuilderTests
         var mesh = b.ToMesh();
         var v = mesh.Version;
         b.Clear();
-        b.AddQuad(Vector3.Zero, Vector3.UnitX, new Vector3(1f, 1f, 0f), Axes.Up, Color.White);
+        b.AddQuad(Vector3.Zero, Axes.Right, new Vector3(1f, 1f, 0f), Axes.Up, Color.White);
         b.ApplyTo(mesh);
         Assert.True(mesh.Version > v);
         Assert.Equal(4, mesh.VertexCount);
-        Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]);
+        Assert.Equal(Axes.Back, mesh.Normals[0]);
     }
 
     private static int FillToTheLimit(MeshBuilder b)

@@ -22,7 +22,7 @@ public class MeshDataTests
         mesh.SetData(Square, null, null, null, [0, 1, 2, 0, 2, 3]);
 
         // Counter-clockwise seen from -Z, so the square faces -Z (towards a camera looking along +Z).
-        Assert.All(mesh.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
+        Assert.All(mesh.Normals, n => Assert.Equal(Axes.Back, n));
         Assert.Equal(4, mesh.Uvs.Length);
     }
 
@@ -33,7 +33,7 @@ public class MeshDataTests
         mesh.SetData(Square, [Axes.Up], [Vector2.One], [Color.Red], [0, 1, 2]);
         Assert.Null(mesh.Colors);
         Assert.Equal(Vector2.Zero, mesh.Uvs[0]);
-        Assert.Equal(-Vector3.UnitZ, mesh.Normals[0]);
+        Assert.Equal(Axes.Back, mesh.Normals[0]);
     }
 
     [Fact]

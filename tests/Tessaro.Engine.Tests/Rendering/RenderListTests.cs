@@ -36,7 +36,7 @@ public class RenderListTests
         list.Add(Box, At(0f, 0f, 10f), Glass);
         list.Add(Box, At(0f, 0f, 12f), Solid, castShadows: false);
         list.Add(Box, At(0f, 0f, 14f), Solid);
-        var light = Frustum.FromViewProjection(CameraMath.ViewMatrix(new Vector3(0f, 50f, 0f), CameraMath.LookRotation(-Axes.Up, Vector3.UnitZ))
+        var light = Frustum.FromViewProjection(CameraMath.ViewMatrix(new Vector3(0f, 50f, 0f), CameraMath.LookRotation(-Axes.Up, Axes.Forward))
             * CameraMath.OrthographicMatrix(100f, 100f, 0.1f, 200f));
         list.CollectCasters(light);
         Assert.Equal(new[] { 0, 3 }, list.Casters.ToArray());

@@ -64,9 +64,9 @@ public sealed class LevelTests
         Assert.Equal(zone.Transform.Position, level.Transform.Position);
 
         // Out and back in: nothing more is spawned.
-        rig.Teleport(zone.Transform.Position + new Vector3(0f, 0.05f, -12f), Vector3.UnitZ);
+        rig.Teleport(zone.Transform.Position + new Vector3(0f, 0.05f, -12f), Axes.Forward);
         rig.Steps(3);
-        rig.Teleport(zone.Transform.Position + new Vector3(0f, 0.05f, 0f), Vector3.UnitZ);
+        rig.Teleport(zone.Transform.Position + new Vector3(0f, 0.05f, 0f), Axes.Forward);
         rig.Steps(3);
         Assert.Single(SceneObject.FindAllOfType<LevelManagerScript>());
     }

@@ -8,7 +8,7 @@ namespace Tessaro.Game.Tests.PhysicsQueries;
 public sealed class FilterCastTests : IDisposable
 {
     private const int All = Physics.DefaultRaycastLayers;
-    private static readonly Vector3 Forward = Vector3.UnitZ;
+    private static readonly Vector3 Forward = Axes.Forward;
     private readonly QueryWorld world = new();
 
     public void Dispose() => world.Dispose();

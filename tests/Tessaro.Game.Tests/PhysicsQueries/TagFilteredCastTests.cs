@@ -15,10 +15,10 @@ public sealed class TagFilteredCastTests : IDisposable
 
     private static mvCast Record(string shape, float backOffset) => shape switch
     {
-        "ray" => new mvRayCast { backOffset = backOffset, maxDistance = -1f, localDirection = Vector3.UnitZ },
-        "sphere" => new mvSphereCast(0.5f) { backOffset = backOffset, maxDistance = -1f, localDirection = Vector3.UnitZ },
-        "box" => new mvBoxCast(Vector3.Zero, backOffset, -1f, false, Vector3.UnitZ, Vector3.Zero, new Vector3(0.3f, 0.3f, 0f)), // flat along the cast: the box reports no radius
-        "capsule" => new mvCapsuleCast { radius = 0.25f, backOffset = backOffset, maxDistance = -1f, localDirection = Vector3.UnitZ },
+        "ray" => new mvRayCast { backOffset = backOffset, maxDistance = -1f, localDirection = Axes.Forward },
+        "sphere" => new mvSphereCast(0.5f) { backOffset = backOffset, maxDistance = -1f, localDirection = Axes.Forward },
+        "box" => new mvBoxCast(Vector3.Zero, backOffset, -1f, false, Axes.Forward, Vector3.Zero, new Vector3(0.3f, 0.3f, 0f)), // flat along the cast: the box reports no radius
+        "capsule" => new mvCapsuleCast { radius = 0.25f, backOffset = backOffset, maxDistance = -1f, localDirection = Axes.Forward },
         _ => throw new ArgumentException(shape),
     };
 
@@ -79,7 +79,7 @@ public sealed class TagFilteredCastTests : IDisposable
     [Fact]
     public void Reach_counts_from_the_un_pulled_start_and_triggers_follow_the_query_mode()
     {
-        var ray = new mvRayCast { backOffset = 1f, maxDistance = 4.4f, localDirection = Vector3.UnitZ };
+        var ray = new mvRayCast { backOffset = 1f, maxDistance = 4.4f, localDirection = Axes.Forward };
         Assert.False(ray.Cast(world.Caster, null, All, QueryTriggerInteraction.Ignore));
         ray.maxDistance = 4.6f;
         Assert.True(ray.Cast(world.Caster, null, All, QueryTriggerInteraction.Ignore));
@@ -97,11 +97,11 @@ public sealed class TagFilteredCastTests : IDisposable
     public void Position_overloads_ignore_or_apply_the_offset_as_their_shape_says()
     {
         var ray = new mvRayCast { castOffset = new Vector3(0, 0, 2), maxDistance = -1f };
-        Assert.True(ray.Cast(new Vector3(0, 0, 1), Vector3.UnitZ, null, All, QueryTriggerInteraction.Ignore));
+        Assert.True(ray.Cast(new Vector3(0, 0, 1), Axes.Forward, null, All, QueryTriggerInteraction.Ignore));
         Assert.Equal(3.5f, ray.distance, 3); // offset not applied
 
         var sphere = new mvSphereCast(0.1f) { castOffset = new Vector3(0, 0, 2), maxDistance = -1f };
-        Assert.True(sphere.Cast(new Vector3(0, 0, 1), Vector3.UnitZ, null, All, QueryTriggerInteraction.Ignore));
+        Assert.True(sphere.Cast(new Vector3(0, 0, 1), Axes.Forward, null, All, QueryTriggerInteraction.Ignore));
         Assert.Equal(1.5f, sphere.distance, 3); // offset added on world axes
     }
 
@@ -115,7 +115,7 @@ public sealed class TagFilteredCastTests : IDisposable
         var post = QueryWorld.Box("Post", new Vector3(28, 0, 0), "Untagged", 0, size: 0.2f);
         world.Host.Step();
         // Wide along world X, flat in Z: turned with the owner it would sweep z -1..1 and meet the side post first.
-        var box = new mvBoxCast(Vector3.Zero, 0f, -1f, false, Vector3.UnitZ, Vector3.Zero, new Vector3(1f, 0.1f, 0f));
+        var box = new mvBoxCast(Vector3.Zero, 0f, -1f, false, Axes.Forward, Vector3.Zero, new Vector3(1f, 0.1f, 0f));
 
         Assert.True(box.Cast(owner, null, All, QueryTriggerInteraction.Ignore));
 

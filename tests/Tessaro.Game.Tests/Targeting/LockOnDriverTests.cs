@@ -230,7 +230,7 @@ public sealed class LockOnDriverTests : IDisposable
         Assert.False(rig.Container.SceneObject.ActiveSelf);
         Assert.Equal([a], rig.Manager.enemyList);
         float d = a.distance;
-        a.SceneObject.Transform.Parent!.Position += Vector3.UnitZ;
+        a.SceneObject.Transform.Parent!.Position += Axes.Forward;
         rig.Host.Step();
         rig.Host.Step();
         Assert.Equal(d, a.distance);
@@ -262,7 +262,7 @@ public sealed class LockOnDriverTests : IDisposable
         // A disabled input freezes selection too.
         character.InputEnabled = false;
         float d = a.distance;
-        body.Position += Vector3.UnitZ;
+        body.Position += Axes.Forward;
         rig.Host.Step();
         rig.Host.Step();
         Assert.Equal(d, a.distance);

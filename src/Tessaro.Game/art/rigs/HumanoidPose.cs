@@ -176,7 +176,7 @@ internal sealed class HumanoidPose
         if (dot < -0.9999f)
         {
             // Straight up: swing through the front.
-            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI);
+            return Quaternion.CreateFromAxisAngle(Axes.Right, -MathF.PI);
         }
 
         var axis = Vector3.Cross(down, d);

@@ -51,13 +51,13 @@ internal static class DistrictArt
         float sv = facade ? 1f / StoreyHeight : 0.5f;
 
         // +Z, -Z, +X, -X sides, then the top.
-        Face(b, center + new Vector3(0f, 0f, h.Z), Vector3.UnitZ, -Vector3.UnitX, h.X, h.Y, su, sv, color, facade);
-        Face(b, center - new Vector3(0f, 0f, h.Z), -Vector3.UnitZ, Vector3.UnitX, h.X, h.Y, su, sv, color, facade);
-        Face(b, center + new Vector3(h.X, 0f, 0f), Vector3.UnitX, Vector3.UnitZ, h.Z, h.Y, su, sv, color, facade);
-        Face(b, center - new Vector3(h.X, 0f, 0f), -Vector3.UnitX, -Vector3.UnitZ, h.Z, h.Y, su, sv, color, facade);
+        Face(b, center + new Vector3(0f, 0f, h.Z), Axes.Forward, Axes.Left, h.X, h.Y, su, sv, color, facade);
+        Face(b, center - new Vector3(0f, 0f, h.Z), Axes.Back, Axes.Right, h.X, h.Y, su, sv, color, facade);
+        Face(b, center + new Vector3(h.X, 0f, 0f), Axes.Right, Axes.Forward, h.Z, h.Y, su, sv, color, facade);
+        Face(b, center - new Vector3(h.X, 0f, 0f), Axes.Left, Axes.Back, h.Z, h.Y, su, sv, color, facade);
         var top = center + new Vector3(0f, h.Y, 0f);
-        var right = Vector3.UnitX * h.X;
-        var fwd = Vector3.UnitZ * h.Z;
+        var right = Axes.Right * h.X;
+        var fwd = Axes.Forward * h.Z;
 
         // Roofs take the plain corner of the facade texture (no windows).
         var roofUv = facade ? new Vector2(0.02f, 0.02f) : Vector2.Zero;

@@ -92,7 +92,7 @@ public static class DistrictBuilder
         float limit = DistrictLayout.StreetLines[^1];
         for (int side = 0; side < 4; side++)
         {
-            var dir = side switch { 0 => Vector3.UnitZ, 1 => -Vector3.UnitZ, 2 => Vector3.UnitX, _ => -Vector3.UnitX };
+            var dir = side switch { 0 => Axes.Forward, 1 => Axes.Back, 2 => Axes.Right, _ => Axes.Left };
             var armCentre = crossing + (dir * (w + 1.6f));
 
             // Outer crossings have no road beyond the district's edge.
@@ -180,14 +180,14 @@ public static class DistrictBuilder
                 for (int k = 0; k < 3; k++)
                 {
                     float cx = x0 + ((k + 0.5f) * third);
-                    Building(builders, extras, colliders, ref n, new Vector3(cx, floorY, z0 + (Depth * 0.5f)), new Vector2(third - 0.4f, Depth), -Vector3.UnitZ);
-                    Building(builders, extras, colliders, ref n, new Vector3(cx, floorY, z1 - (Depth * 0.5f)), new Vector2(third - 0.4f, Depth), Vector3.UnitZ);
+                    Building(builders, extras, colliders, ref n, new Vector3(cx, floorY, z0 + (Depth * 0.5f)), new Vector2(third - 0.4f, Depth), Axes.Back);
+                    Building(builders, extras, colliders, ref n, new Vector3(cx, floorY, z1 - (Depth * 0.5f)), new Vector2(third - 0.4f, Depth), Axes.Forward);
                 }
 
                 float midLen = side - (2f * Depth) - 0.4f;
                 float cz = (z0 + z1) * 0.5f;
-                Building(builders, extras, colliders, ref n, new Vector3(x0 + (Depth * 0.5f), floorY, cz), new Vector2(Depth, midLen), -Vector3.UnitX);
-                Building(builders, extras, colliders, ref n, new Vector3(x1 - (Depth * 0.5f), floorY, cz), new Vector2(Depth, midLen), Vector3.UnitX);
+                Building(builders, extras, colliders, ref n, new Vector3(x0 + (Depth * 0.5f), floorY, cz), new Vector2(Depth, midLen), Axes.Left);
+                Building(builders, extras, colliders, ref n, new Vector3(x1 - (Depth * 0.5f), floorY, cz), new Vector2(Depth, midLen), Axes.Right);
             }
         }
 
@@ -197,10 +197,10 @@ public static class DistrictBuilder
         for (float t = -edge; t < edge; t += Bay)
         {
             float c = t + (Bay * 0.5f);
-            Building(builders, extras, colliders, ref n, new Vector3(c, 0f, edge + 6f), new Vector2(Bay - 0.5f, 12f), -Vector3.UnitZ, tall: true);
-            Building(builders, extras, colliders, ref n, new Vector3(c, 0f, -edge - 6f), new Vector2(Bay - 0.5f, 12f), Vector3.UnitZ, tall: true);
-            Building(builders, extras, colliders, ref n, new Vector3(edge + 6f, 0f, c), new Vector2(12f, Bay - 0.5f), -Vector3.UnitX, tall: true);
-            Building(builders, extras, colliders, ref n, new Vector3(-edge - 6f, 0f, c), new Vector2(12f, Bay - 0.5f), Vector3.UnitX, tall: true);
+            Building(builders, extras, colliders, ref n, new Vector3(c, 0f, edge + 6f), new Vector2(Bay - 0.5f, 12f), Axes.Back, tall: true);
+            Building(builders, extras, colliders, ref n, new Vector3(c, 0f, -edge - 6f), new Vector2(Bay - 0.5f, 12f), Axes.Forward, tall: true);
+            Building(builders, extras, colliders, ref n, new Vector3(edge + 6f, 0f, c), new Vector2(12f, Bay - 0.5f), Axes.Left, tall: true);
+            Building(builders, extras, colliders, ref n, new Vector3(-edge - 6f, 0f, c), new Vector2(12f, Bay - 0.5f), Axes.Right, tall: true);
         }
 
         var facade = DistrictArt.FacadeTexture();

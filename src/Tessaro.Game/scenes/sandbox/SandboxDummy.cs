@@ -35,7 +35,7 @@ internal sealed class SandboxDummy : Behaviour
         lean += leanSpeed * dt;
 
         // Leaning towards +X is a turn about -Z, towards +Z a turn about +X (left-handed axes).
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean.Y) * Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, lean.X);
+        var tilt = Quaternion.CreateFromAxisAngle(Axes.Right, lean.Y) * Quaternion.CreateFromAxisAngle(Axes.Back, lean.X);
         Transform.LocalRotation = baseRotation * tilt;
     }
 }

@@ -153,7 +153,7 @@ internal sealed class SandboxFighter : Behaviour
         var p = Transform.Position;
         var from = new Vector3(p.X - centre.X, 0f, p.Z - centre.Z);
         float r = from.Length();
-        var outward = r > 1e-4f ? from / r : Vector3.UnitZ;
+        var outward = r > 1e-4f ? from / r : Axes.Forward;
         var heading = way switch
         {
             Way.Out => outward,

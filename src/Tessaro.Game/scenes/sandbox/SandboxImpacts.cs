@@ -102,7 +102,7 @@ internal sealed class SandboxImpacts : Behaviour
 
         if (d < -0.9999f)
         {
-            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+            return Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI);
         }
 
         var axis = Vector3.Normalize(Vector3.Cross(from, to));
