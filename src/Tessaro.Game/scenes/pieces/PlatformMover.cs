@@ -21,7 +21,6 @@ public sealed class PlatformMover : Behaviour
 
     [NonSerialized] private Rigidbody? body;
     [NonSerialized] private float clock;
-    [NonSerialized] private readonly List<Rigidbody> riders = new();
 
     protected override void OnStarted()
     {
@@ -49,12 +48,17 @@ public sealed class PlatformMover : Behaviour
             return;
         }
 
-        SceneObject.GetComponentsInChildren(riders);
-        foreach (var rider in riders)
+        // Riders hang directly under the deck's ride volumes; their own rigs below them need no look.
+        var deck = Transform;
+        for (int i = 0; i < deck.ChildCount; i++)
         {
-            if (rider != body && !rider.IsKinematic)
+            var zone = deck.GetChild(i);
+            for (int j = 0; j < zone.ChildCount; j++)
             {
-                rider.Position += delta;
+                if (zone.GetChild(j).SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } rider)
+                {
+                    rider.Position += delta;
+                }
             }
         }
     }
