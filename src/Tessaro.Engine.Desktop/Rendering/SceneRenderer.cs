@@ -233,17 +233,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         disposed = true;
         meshes.Dispose();
         textures.Dispose();
-        if (shadowFbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(shadowFbo);
-            Rlgl.UnloadTexture(shadowDepth);
-        }
-
-        if (depthFbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(depthFbo);
-            Rlgl.UnloadTexture(depthTexture);
-        }
+        UnloadDepthTarget(shadowFbo, shadowDepth);
+        UnloadDepthTarget(depthFbo, depthTexture);
 
         if (sceneTarget.Id != 0)
         {
