@@ -128,13 +128,12 @@ public sealed partial class UiRenderer
         for (int i = 0; i < segments.Count; i++)
         {
             var s = segments[i];
-            if (!s.Cached || !cachedRuns.ContainsKey(s.Signature))
+            if (!s.Cached || !cachedRuns.TryGetValue(s.Signature, out var run))
             {
                 DrawEntries(s.Start, s.Count, track: false);
                 continue;
             }
 
-            var run = cachedRuns[s.Signature];
             run.Used = cacheFrame;
             if (run.HasTarget)
             {
