@@ -301,7 +301,6 @@ public sealed partial class UiRenderer
 
     private void ReleaseUnusedRuns()
     {
-        dropRuns.Clear();
         foreach (var (signature, run) in cachedRuns)
         {
             if (run.Used != cacheFrame)
@@ -312,8 +311,11 @@ public sealed partial class UiRenderer
 
         foreach (var signature in dropRuns)
         {
-            var run = cachedRuns[signature];
-            cachedRuns.Remove(signature);
+            if (!cachedRuns.Remove(signature, out var run))
+            {
+                continue;
+            }
+
             if (run.HasTarget)
             {
                 run.HasTarget = false;
