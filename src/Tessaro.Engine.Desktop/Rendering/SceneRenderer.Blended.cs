@@ -54,14 +54,10 @@ public sealed unsafe partial class SceneRenderer
         {
             BeginShaderMode(spriteShader);
             BeginBlendMode(RlBlend.AlphaPremultiply);
-        }
-
-        var softOn = premultiplied && softParams.Z > 0f;
-        if (premultiplied)
-        {
             SetShaderValue(spriteShader, spriteSoftLoc, softParams, RlUniform.Vec4);
         }
 
+        var softOn = premultiplied && softParams.Z > 0f;
         if (softOn)
         {
             Rlgl.ActiveTextureSlot(SceneDepthUnit);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine.Rendering;
-using static Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Tessaro.Engine.Desktop.Rendering;
@@ -17,16 +15,7 @@ public sealed unsafe partial class SceneRenderer
             return true;
         }
 
-        if (shadowFbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(shadowFbo);
-            Rlgl.UnloadTexture(shadowDepth);
-        }
-
-        shadowFbo = Rlgl.LoadFramebuffer();
-        shadowDepth = Rlgl.LoadTextureDepth(resolution, resolution, false);
-        Rlgl.FramebufferAttach(shadowFbo, shadowDepth, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
-        if (shadowFbo == 0 || shadowDepth == 0 || !Rlgl.FramebufferComplete(shadowFbo))
+        if (!LoadDepthTarget(ref shadowFbo, ref shadowDepth, resolution, resolution))
         {
             // Without a usable depth target the scene is still drawn, just without sun shadows.
             Log.Warning($"The GL refused a {resolution}×{resolution} shadow depth target; the scene is drawn without sun shadows");
@@ -39,29 +28,11 @@ public sealed unsafe partial class SceneRenderer
         return true;
     }
 
-    private RlTexture ShadowTexture => new() { Id = shadowDepth, Width = shadowSize, Height = shadowSize, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR32 };
+    private RlTexture ShadowTexture => DepthTextureOf(shadowDepth, shadowSize, shadowSize);
 
     private void DrawShadowPass(RenderList list, in Matrix4x4 lightVp)
     {
-        var target = new Raylib_cs.RenderTexture2D { Id = shadowFbo, Texture = ShadowTexture, Depth = ShadowTexture };
-        BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(ToRl(lightVp));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.EnableDepthTest();
-        foreach (var i in list.Casters)
-        {
-            ref readonly var item = ref list.Items[i];
-            if (meshes.TryGet(item.Mesh, out var mesh))
-            {
-                DrawMesh(mesh, depthMaterial, ToRl(item.World));
-                stats.DrawCalls++;
-                stats.Triangles += item.Mesh.TriangleCount;
-            }
-        }
-
+        DrawDepthOnly(list, list.Casters, shadowFbo, ShadowTexture, lightVp);
         stats.ShadowCasters = list.Casters.Length;
-        Rlgl.DisableDepthTest();
-        EndTextureMode();
     }
 }

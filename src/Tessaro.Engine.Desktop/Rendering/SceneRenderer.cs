@@ -73,12 +73,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         depth = LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         litValid = IsShaderValid(lit);
+        var depthValid = IsShaderValid(depth);
         fxaa = LoadShaderFromMemory(null, ShaderSources.FxaaFragment);
         skyValid = IsShaderValid(sky);
         fxaaValid = IsShaderValid(fxaa);
         spriteShader = LoadShaderFromMemory(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         spriteValid = IsShaderValid(spriteShader);
-        softBroken = !spriteValid || !IsShaderValid(depth);
+        softBroken = !spriteValid || !depthValid;
         spriteSoftLoc = spriteValid ? GetShaderLocation(spriteShader, "soft") : -1;
         spriteClipLoc = spriteValid ? GetShaderLocation(spriteShader, "clipRange") : -1;
         if (spriteValid)
@@ -87,7 +88,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         fxaaTexelLoc = fxaaValid ? GetShaderLocation(fxaa, "texel") : -1;
         WindowMultisamples = MultisampleProbe.SmoothsEdges();
-        shadowBroken = !IsShaderValid(depth) || !litValid;
+        shadowBroken = !depthValid || !litValid;
 
         litMaterial = LoadMaterialDefault();
         depthMaterial = LoadMaterialDefault();
@@ -233,17 +234,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         disposed = true;
         meshes.Dispose();
         textures.Dispose();
-        if (shadowFbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(shadowFbo);
-            Rlgl.UnloadTexture(shadowDepth);
-        }
-
-        if (depthFbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(depthFbo);
-            Rlgl.UnloadTexture(depthTexture);
-        }
+        UnloadDepthTarget(shadowFbo, shadowDepth);
+        UnloadDepthTarget(depthFbo, depthTexture);
 
         if (sceneTarget.Id != 0)
         {

@@ -128,13 +128,12 @@ public sealed partial class UiRenderer
         for (int i = 0; i < segments.Count; i++)
         {
             var s = segments[i];
-            if (!s.Cached || !cachedRuns.ContainsKey(s.Signature))
+            if (!s.Cached || !cachedRuns.TryGetValue(s.Signature, out var run))
             {
                 DrawEntries(s.Start, s.Count, track: false);
                 continue;
             }
 
-            var run = cachedRuns[s.Signature];
             run.Used = cacheFrame;
             if (run.HasTarget)
             {
@@ -302,7 +301,6 @@ public sealed partial class UiRenderer
 
     private void ReleaseUnusedRuns()
     {
-        dropRuns.Clear();
         foreach (var (signature, run) in cachedRuns)
         {
             if (run.Used != cacheFrame)
@@ -313,8 +311,11 @@ public sealed partial class UiRenderer
 
         foreach (var signature in dropRuns)
         {
-            var run = cachedRuns[signature];
-            cachedRuns.Remove(signature);
+            if (!cachedRuns.Remove(signature, out var run))
+            {
+                continue;
+            }
+
             if (run.HasTarget)
             {
                 run.HasTarget = false;

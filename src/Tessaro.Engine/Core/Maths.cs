@@ -135,15 +135,5 @@ public static class Maths
         outMin + (outMax - outMin) * InverseLerp(inMin, inMax, v);
 
     /// <summary>The same angle in [0, 360).</summary>
-    public static float Wrap360(float degrees)
-    {
-        float d = degrees % 360f;
-        if (d < 0f)
-        {
-            d += 360f;
-        }
-
-        // A tiny negative remainder rounds up to exactly 360.
-        return d >= 360f ? 0f : d;
-    }
+    public static float Wrap360(float degrees) => Transform.Wrap360(degrees);
 }
