@@ -33,7 +33,7 @@ public static class CharactersBench
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = Dt });
         GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
         host.RegisterScene("BenchYard", () => new YardScene { enemyCount = enemies, withHud = false });
-        host.RegisterScene("BenchEmpty", () => new Empty());
+        host.RegisterScene("BenchEmpty", () => new EmptyScene("BenchEmpty"));
         host.LoadSceneNow(empty ? "BenchEmpty" : "BenchYard");
 
         // The player cannot die here.
@@ -89,13 +89,4 @@ public static class CharactersBench
         host.Step(Dt);
     }
 
-    private sealed class Empty : SceneBuilder
-    {
-        public override string Name => "BenchEmpty";
-
-        public override System.Collections.IEnumerator Build(Scene scene)
-        {
-            yield break;
-        }
-    }
 }

@@ -12,16 +12,6 @@ public static class EngineLoopBench
         protected override void OnFrame() => Acc += Time.Delta;
     }
 
-    private sealed class Empty : SceneBuilder
-    {
-        public override string Name => "Bench";
-
-        public override System.Collections.IEnumerator Build(Scene scene)
-        {
-            yield break;
-        }
-    }
-
     public static void Run()
     {
         Console.WriteLine("== engine loop ==");
@@ -38,7 +28,7 @@ public static class EngineLoopBench
     private static double Measure(int count, out long bytesPerFrame)
     {
         using var host = new HeadlessHost();
-        host.RegisterScene("Bench", () => new Empty());
+        host.RegisterScene("Bench", () => new EmptyScene("Bench"));
         host.LoadSceneNow("Bench");
         for (int i = 0; i < count; i++)
         {

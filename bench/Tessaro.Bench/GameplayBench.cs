@@ -25,7 +25,7 @@ public static class GameplayBench
     {
         using var host = new HeadlessHost(new HostOptions { Seed = 1 });
         GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
-        host.RegisterScene("Empty", () => new EmptyScene());
+        host.RegisterScene("Empty", () => new EmptyScene("Empty"));
         Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
         host.LoadSceneNow(scene ?? "Empty");
         if (scene == "GamePlay")
@@ -55,13 +55,4 @@ public static class GameplayBench
         zone.LevelStart();
     }
 
-    private sealed class EmptyScene : SceneBuilder
-    {
-        public override string Name => "Empty";
-
-        public override System.Collections.IEnumerator Build(Scene scene)
-        {
-            yield break;
-        }
-    }
 }

@@ -14,16 +14,6 @@ public static class PhysicsBench
     private const float Dt = 0.02f;
     private const int QueryPoints = 1024;
 
-    private sealed class Empty : SceneBuilder
-    {
-        public override string Name => "Bench";
-
-        public override System.Collections.IEnumerator Build(Scene scene)
-        {
-            yield break;
-        }
-    }
-
     /// <summary>Walks in a slow circle, as a character controller would steer every physics step.</summary>
     private sealed class Walker : Behaviour
     {
@@ -48,21 +38,9 @@ public static class PhysicsBench
     private static HeadlessHost NewHost()
     {
         var host = new HeadlessHost(new HostOptions { FixedDelta = Dt });
-        host.RegisterScene("Bench", () => new Empty());
+        host.RegisterScene("Bench", () => new EmptyScene("Bench"));
         host.LoadSceneNow("Bench");
         return host;
-    }
-
-    /// <summary>A small deterministic generator, so every run measures the same scene.</summary>
-    private struct Lcg(uint seed)
-    {
-        private uint state = seed;
-
-        public float Next(float min, float max)
-        {
-            state = state * 1664525u + 1013904223u;
-            return min + (state >> 8) / (float)(1 << 24) * (max - min);
-        }
     }
 
     private static void Scatter(int count, ref Lcg rng)

@@ -16,16 +16,6 @@ public static class RoutineBench
     private const int Routines = 1_000;
     private const int SpawnsPerSecond = 100;
 
-    private sealed class Empty : SceneBuilder
-    {
-        public override string Name => "Bench";
-
-        public override IEnumerator Build(Scene scene)
-        {
-            yield break;
-        }
-    }
-
     private sealed class Ticker : Behaviour
     {
         public int Kind;
@@ -159,7 +149,7 @@ public static class RoutineBench
     private static HeadlessHost NewHost()
     {
         var host = new HeadlessHost();
-        host.RegisterScene("Bench", () => new Empty());
+        host.RegisterScene("Bench", () => new EmptyScene("Bench"));
         host.LoadSceneNow("Bench");
         return host;
     }

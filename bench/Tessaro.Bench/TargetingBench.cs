@@ -16,27 +16,6 @@ namespace Tessaro.Bench;
 /// </summary>
 public static class TargetingBench
 {
-    private sealed class Empty : SceneBuilder
-    {
-        public override string Name => "Bench";
-
-        public override System.Collections.IEnumerator Build(Scene scene)
-        {
-            yield break;
-        }
-    }
-
-    private struct Lcg(uint seed)
-    {
-        private uint state = seed;
-
-        public float Next(float min, float max)
-        {
-            state = state * 1664525u + 1013904223u;
-            return min + (state >> 8) / (float)(1 << 24) * (max - min);
-        }
-    }
-
     public static void Run()
     {
         Console.WriteLine("== targeting ==");
@@ -47,7 +26,7 @@ public static class TargetingBench
     private static HeadlessHost NewHost()
     {
         var host = new HeadlessHost(new HostOptions { FixedDelta = 1f / 60f });
-        host.RegisterScene("Bench", () => new Empty());
+        host.RegisterScene("Bench", () => new EmptyScene("Bench"));
         host.LoadSceneNow("Bench");
         host.FakePlatform!.ScreenSize = (1920, 1080);
         host.Input.ScreenSize = (1920, 1080);

@@ -49,26 +49,11 @@ for (var i = 0; i < rest.Count; i++)
     switch (section)
     {
         case "prefs-kill":
-        {
-            var count = N(1000);
-            Console.WriteLine("prefs-kill " + count + " (seed " + seed + ")");
-            var folder = Path.Combine(root, "prefs");
-            Directory.CreateDirectory(folder);
-            var tally = KillTrials.Prefs(count, seed, folder, Console.WriteLine);
-            ok &= Report(tally, "prefs-kill", clock);
+            ok &= Kill(section, N(1000), seed, Path.Combine(root, "prefs"), KillTrials.Prefs, clock);
             break;
-        }
-
         case "analytics-kill":
-        {
-            var count = N(1000);
-            Console.WriteLine("analytics-kill " + count + " (seed " + seed + ")");
-            var folder = Path.Combine(root, "analytics");
-            Directory.CreateDirectory(folder);
-            var tally = KillTrials.Analytics(count, seed, folder, Console.WriteLine);
-            ok &= Report(tally, "analytics-kill", clock);
+            ok &= Kill(section, N(1000), seed, Path.Combine(root, "analytics"), KillTrials.Analytics, clock);
             break;
-        }
 
         case "files":
             ok &= FileTrials.Run(Path.Combine(root, "files"), Console.WriteLine);
@@ -94,6 +79,15 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 }
 
 return ok ? 0 : 1;
+
+// One kill trial in its own folder, reported under its section's name.
+static bool Kill(string name, int count, int seed, string folder,
+    Func<int, int, string, Action<string>, KillTrials.Tally> trial, System.Diagnostics.Stopwatch clock)
+{
+    Console.WriteLine(name + " " + count + " (seed " + seed + ")");
+    Directory.CreateDirectory(folder);
+    return Report(trial(count, seed, folder, Console.WriteLine), name, clock);
+}
 
 static bool Report(KillTrials.Tally tally, string name, System.Diagnostics.Stopwatch clock)
 {

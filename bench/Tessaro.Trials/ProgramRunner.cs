@@ -27,6 +27,12 @@ public static class ProgramRunner
             return Path.GetFullPath(other);
         }
 
+        return BuiltGamePath();
+    }
+
+    /// <summary>The game as built beside the running program, else in its own project's output.</summary>
+    public static string BuiltGamePath()
+    {
         var here = Path.Combine(AppContext.BaseDirectory, "TessaroStreets.dll");
         if (File.Exists(here) && File.Exists(Path.ChangeExtension(here, ".runtimeconfig.json")))
         {
@@ -43,7 +49,7 @@ public static class ProgramRunner
         var built = dir is null ? null : Path.Combine(dir.FullName, "src", "Tessaro.Desktop", "bin", config, "net10.0", "TessaroStreets.dll");
         return built is not null && File.Exists(built)
             ? built
-            : throw new FileNotFoundException("TessaroStreets.dll was not built beside the trials or in src/Tessaro.Desktop/bin");
+            : throw new FileNotFoundException($"TessaroStreets.dll was not built in {AppContext.BaseDirectory} or in src/Tessaro.Desktop/bin");
     }
 
     /// <summary>The dotnet host running this process (or the one on the path).</summary>

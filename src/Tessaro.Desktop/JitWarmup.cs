@@ -18,10 +18,12 @@ internal static class JitWarmup
     {
         // One core stays free for the main thread; two workers finish well before the window is open.
         int workers = Math.Min(2, Environment.ProcessorCount - 1);
+        // The list is read from the assemblies once, by whichever worker asks first.
+        var types = new Lazy<List<Type>>(Types);
         for (int w = 0; w < workers; w++)
         {
             int first = w;
-            var thread = new Thread(() => Compile(first, workers)) { IsBackground = true, Name = "JIT warm-up " + w };
+            var thread = new Thread(() => Compile(types.Value, first, workers)) { IsBackground = true, Name = "JIT warm-up " + w };
             thread.Start();
         }
     }
@@ -53,9 +55,8 @@ internal static class JitWarmup
     }
 
     // Every step-th type from first on, so the workers share the list without coordinating.
-    private static void Compile(int first, int step)
+    private static void Compile(List<Type> types, int first, int step)
     {
-        var types = Types();
         for (int i = first; i < types.Count; i += step)
         {
             foreach (var method in types[i].GetMethods(AllDeclared))

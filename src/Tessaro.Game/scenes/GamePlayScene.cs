@@ -319,15 +319,6 @@ public sealed class GamePlayScene : SceneBuilder
         return [takeOff, impact];
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
-    }
-
     // ---- HUD ----
 
     // Below the kill counter's pill (40 from the top, 96 tall) and the coin counter beside it.

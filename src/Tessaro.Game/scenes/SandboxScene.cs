@@ -80,7 +80,7 @@ public sealed class SandboxScene : SceneBuilder
 
     private static void Ground(SceneObject root)
     {
-        var lawn = Solid(root, "Lawn", Mesh.Plane(320f, 8), SandboxArt.Matte(SandboxArt.Grass, "Lawn"), Vector3.Zero);
+        var lawn = MeshParts.Add(root, "Lawn", Mesh.Plane(320f, 8), SandboxArt.Matte(SandboxArt.Grass, "Lawn"), Vector3.Zero);
         var lawnMaterial = lawn.GetComponent<MeshRenderer>()!.Material!;
         lawnMaterial.Texture = SandboxArt.GrassTexture();
         lawnMaterial.Tiling = new Vector2(48f, 48f);
@@ -89,7 +89,7 @@ public sealed class SandboxScene : SceneBuilder
         var plazaMaterial = SandboxArt.Matte(SandboxArt.Plaza, "Plaza");
         plazaMaterial.Texture = SandboxArt.PavingTexture();
         plazaMaterial.Tiling = new Vector2(4f, 4f);
-        var plaza = Solid(root, "Plaza", Mesh.RoundedBox(new Vector3(17f, 0.2f, 17f), 0.1f), plazaMaterial, new Vector3(0f, -0.08f, 0f));
+        var plaza = MeshParts.Add(root, "Plaza", Mesh.RoundedBox(new Vector3(17f, 0.2f, 17f), 0.1f), plazaMaterial, new Vector3(0f, -0.08f, 0f));
         plaza.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         // One slab under everything: the lawn's and the plaza's floor for the physics.
@@ -153,9 +153,9 @@ public sealed class SandboxScene : SceneBuilder
         var at = SlotPosition(slot);
         var stand = new SceneObject(name + " Stand", root.Transform);
         stand.Transform.Position = at;
-        Solid(stand, "Pedestal", standMesh, SandboxArt.Matte(SandboxArt.Pedestal, "Pedestal"), new Vector3(0f, 0.3f, 0f));
-        Solid(stand, "Cap", capMesh, SandboxArt.Matte(Color.Lerp(material.Color, Color.White, 0.35f), name + " Cap"), new Vector3(0f, 0.62f, 0f));
-        var piece = Solid(stand, name, mesh, material, new Vector3(0f, 0.65f + lift, 0f));
+        MeshParts.Add(stand, "Pedestal", standMesh, SandboxArt.Matte(SandboxArt.Pedestal, "Pedestal"), new Vector3(0f, 0.3f, 0f));
+        MeshParts.Add(stand, "Cap", capMesh, SandboxArt.Matte(Color.Lerp(material.Color, Color.White, 0.35f), name + " Cap"), new Vector3(0f, 0.62f, 0f));
+        var piece = MeshParts.Add(stand, name, mesh, material, new Vector3(0f, 0.65f + lift, 0f));
         piece.Transform.LocalScale = new Vector3(scale);
         return piece;
     }
@@ -176,7 +176,7 @@ public sealed class SandboxScene : SceneBuilder
             float a = (i + 0.5f) * 2f * MathF.PI / Count;
             float r = 11.5f + (2.5f * ((i * 7) % 3));
             var (s, c) = MathF.SinCos(a);
-            var tree = Solid(root, "Tree" + (i + 1), meshes[i % meshes.Length], bark, new Vector3(s * r, 0f, c * r));
+            var tree = MeshParts.Add(root, "Tree" + (i + 1), meshes[i % meshes.Length], bark, new Vector3(s * r, 0f, c * r));
             tree.Transform.LocalScale = new Vector3(0.9f + (0.15f * (i % 4)));
             tree.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, a * 3f);
         }
@@ -187,10 +187,10 @@ public sealed class SandboxScene : SceneBuilder
     {
         var o = new SceneObject("Dummy", root.Transform);
         var dummy = o.AddComponent<SandboxDummy>();
-        var body = Solid(o, "Body", Mesh.Capsule(0.35f, 1.8f, 24), SandboxArt.Glossy(SandboxArt.Coral, "Dummy"), new Vector3(0f, 0.9f, 0f));
-        var visor = Solid(body, "Visor", Mesh.RoundedBox(new Vector3(0.46f, 0.16f, 0.2f), 0.07f), SandboxArt.Glossy(SandboxArt.Night, "Visor"), new Vector3(0f, 0.5f, -0.24f));
+        var body = MeshParts.Add(o, "Body", Mesh.Capsule(0.35f, 1.8f, 24), SandboxArt.Glossy(SandboxArt.Coral, "Dummy"), new Vector3(0f, 0.9f, 0f));
+        var visor = MeshParts.Add(body, "Visor", Mesh.RoundedBox(new Vector3(0.46f, 0.16f, 0.2f), 0.07f), SandboxArt.Glossy(SandboxArt.Night, "Visor"), new Vector3(0f, 0.5f, -0.24f));
         visor.GetComponent<MeshRenderer>()!.Material!.Smoothness = 0.9f;
-        Solid(o, "Base", Mesh.Cylinder(0.5f, 0.12f, 32), SandboxArt.Matte(SandboxArt.Night, "Dummy Base"), new Vector3(0f, 0.06f, 0f));
+        MeshParts.Add(o, "Base", Mesh.Cylinder(0.5f, 0.12f, 32), SandboxArt.Matte(SandboxArt.Night, "Dummy Base"), new Vector3(0f, 0.06f, 0f));
         var collider = o.AddComponent<CapsuleCollider>();
         collider.Radius = 0.35f;
         collider.Height = 1.8f;
@@ -203,16 +203,16 @@ public sealed class SandboxScene : SceneBuilder
     {
         var o = new SceneObject("Pad", root.Transform);
         o.Transform.Position = at;
-        Solid(o, "Base", Mesh.RoundedBox(new Vector3(3f, 0.16f, 3f), 0.07f), SandboxArt.Matte(SandboxArt.Night, "Pad Base"), new Vector3(0f, 0.08f, 0f));
+        MeshParts.Add(o, "Base", Mesh.RoundedBox(new Vector3(3f, 0.16f, 3f), 0.07f), SandboxArt.Matte(SandboxArt.Night, "Pad Base"), new Vector3(0f, 0.08f, 0f));
         var slab = o.AddComponent<BoxCollider>();
         slab.Size = new Vector3(3f, 0.16f, 3f);
         slab.Center = new Vector3(0f, 0.08f, 0f);
 
         var glow = new Material(SandboxArt.PadIdle, "Pad Glow") { Smoothness = 0.6f };
-        Solid(o, "Inlay", Mesh.RoundedBox(new Vector3(2.6f, 0.04f, 2.6f), 0.02f), glow, new Vector3(0f, 0.17f, 0f)).GetComponent<MeshRenderer>()!.CastShadows = false;
+        MeshParts.Add(o, "Inlay", Mesh.RoundedBox(new Vector3(2.6f, 0.04f, 2.6f), 0.02f), glow, new Vector3(0f, 0.17f, 0f)).GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var volumeMaterial = new Material(SandboxArt.PadIdle.WithAlpha(0.14f), "Pad Volume") { Transparent = true, Unlit = true };
-        var volume = Solid(o, "Volume", Mesh.RoundedBox(new Vector3(2.6f, 1.6f, 2.6f), 0.05f), volumeMaterial, new Vector3(0f, 0.99f, 0f));
+        var volume = MeshParts.Add(o, "Volume", Mesh.RoundedBox(new Vector3(2.6f, 1.6f, 2.6f), 0.05f), volumeMaterial, new Vector3(0f, 0.99f, 0f));
         volume.GetComponent<MeshRenderer>()!.CastShadows = false;
         var trigger = volume.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(2.6f, 1.6f, 2.6f);
@@ -233,7 +233,7 @@ public sealed class SandboxScene : SceneBuilder
         var crates = new SandboxCrate[colors.Length];
         for (int i = 0; i < colors.Length; i++)
         {
-            var o = Solid(root, "Crate" + (i + 1), mesh, SandboxArt.Glossy(colors[i], "Crate" + (i + 1)), padAt + offsets[i]);
+            var o = MeshParts.Add(root, "Crate" + (i + 1), mesh, SandboxArt.Glossy(colors[i], "Crate" + (i + 1)), padAt + offsets[i]);
             o.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
             var body = o.AddComponent<Rigidbody>();
             body.Mass = 2f;
@@ -247,15 +247,5 @@ public sealed class SandboxScene : SceneBuilder
         }
 
         return crates;
-    }
-
-    private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = localPosition;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
     }
 }

@@ -129,21 +129,21 @@ internal sealed class Showroom
         var stage = new SceneObject(name, root.Transform);
         stage.Transform.Position = at;
 
-        var floor = Solid(stage, "Floor", Mesh.Cylinder(6f, 0.05f, 48), new Material(Color.FromHex(0x1B1550), "Floor") { Smoothness = 0.6f }, new Vector3(0f, -0.03f, 0f));
+        var floor = MeshParts.Add(stage, "Floor", Mesh.Cylinder(6f, 0.05f, 48), new Material(Color.FromHex(0x1B1550), "Floor") { Smoothness = 0.6f }, new Vector3(0f, -0.03f, 0f));
         floor.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var rim = Solid(stage, "Rim", Mesh.Cylinder(radius + (0.06f * thickness), 0.1f * thickness, 48), new Material(UiColors.Gold, "Rim") { Emission = UiColors.Gold * 0.45f, Smoothness = 0.8f }, new Vector3(0f, 0.05f * thickness, 0f));
+        var rim = MeshParts.Add(stage, "Rim", Mesh.Cylinder(radius + (0.06f * thickness), 0.1f * thickness, 48), new Material(UiColors.Gold, "Rim") { Emission = UiColors.Gold * 0.45f, Smoothness = 0.8f }, new Vector3(0f, 0.05f * thickness, 0f));
         rim.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var tableObject = new SceneObject("Turntable", stage.Transform);
         tableObject.Transform.LocalPosition = Vector3.Zero;
         table = tableObject.AddComponent<Turntable>();
-        Solid(tableObject, "Top", Mesh.Cylinder(radius, 0.16f * thickness, 48), new Material(Color.FromHex(0x4A3AA8), "Top") { Smoothness = 0.5f }, new Vector3(0f, 0.08f * thickness, 0f));
+        MeshParts.Add(tableObject, "Top", Mesh.Cylinder(radius, 0.16f * thickness, 48), new Material(Color.FromHex(0x4A3AA8), "Top") { Smoothness = 0.5f }, new Vector3(0f, 0.08f * thickness, 0f));
         // Markers on the top, so the turn shows even under a round model.
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
             var (s, c) = MathF.SinCos(a);
-            Solid(tableObject, "Stud" + i, Mesh.Sphere(12), new Material(UiColors.GoldLight, "Stud") { Emission = UiColors.Gold * 0.6f },
+            MeshParts.Add(tableObject, "Stud" + i, Mesh.Sphere(12), new Material(UiColors.GoldLight, "Stud") { Emission = UiColors.Gold * 0.6f },
                 new Vector3(s * radius * 0.86f, 0.165f * thickness, c * radius * 0.86f)).Transform.LocalScale = new Vector3(0.06f * MathF.Min(1f, radius));
         }
 
@@ -167,16 +167,6 @@ internal sealed class Showroom
         placer.Focus = focus;
         placer.FrameHeight = frameHeight;
         return placer;
-    }
-
-    private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = localPosition;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
     }
 
     // The gold of the UI, for the stage's lit rims.

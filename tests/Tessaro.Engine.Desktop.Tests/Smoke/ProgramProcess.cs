@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tessaro.Trials;
 
 namespace Tessaro.Engine.Desktop.Tests.Smoke;
 
@@ -10,26 +11,7 @@ public static class ProgramProcess
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <summary>The program as built next to the tests, else in its own project's output.</summary>
-    public static string ProgramPath()
-    {
-        var here = Path.Combine(AppContext.BaseDirectory, "TessaroStreets.dll");
-        if (File.Exists(here) && File.Exists(Path.ChangeExtension(here, ".runtimeconfig.json")))
-        {
-            return here;
-        }
-
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TessaroStreets.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
-        var built = dir is null ? null : Path.Combine(dir.FullName, "src", "Tessaro.Desktop", "bin", config, "net10.0", "TessaroStreets.dll");
-        return built is not null && File.Exists(built)
-            ? built
-            : throw new FileNotFoundException("TessaroStreets.dll was not built next to the tests or in src/Tessaro.Desktop/bin");
-    }
+    public static string ProgramPath() => ProgramRunner.BuiltGamePath();
 
     public static Result Run(params string[] args)
     {
@@ -94,7 +76,7 @@ public static class ProgramProcess
 
     private static ProcessStartInfo StartInfo(string[] args)
     {
-        var psi = new ProcessStartInfo(DotnetHost())
+        var psi = new ProcessStartInfo(ProgramRunner.DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -110,17 +92,5 @@ public static class ProgramProcess
         // The run must not pick up a developer's data folder.
         psi.Environment.Remove("TESSARO_DATA_DIR");
         return psi;
-    }
-
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
-        {
-            return fromSdk;
-        }
-
-        var self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase) ? self : "dotnet";
     }
 }

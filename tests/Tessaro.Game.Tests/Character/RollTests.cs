@@ -12,18 +12,7 @@ public sealed class RollTests : IDisposable
     private readonly HeadlessHost host;
     private readonly mvThirdPersonController player;
 
-    public RollTests()
-    {
-        host = new HeadlessHost(new HostOptions { Seed = 3 });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
-        host.RunFor(0.5f);
-        player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
-        foreach (var e in SceneObject.FindAllOfType<MeleeAIController>())
-        {
-            e.Enabled = false;
-        }
-    }
+    public RollTests() => host = YardRig.OpenQuiet(out player);
 
     public void Dispose() => host.Dispose();
 

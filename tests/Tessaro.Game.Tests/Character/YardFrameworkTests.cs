@@ -9,14 +9,7 @@ namespace Tessaro.Game.Tests.Character;
 /// <summary>The framework helpers the yard places, played through the yard's own input.</summary>
 public sealed class YardFrameworkTests
 {
-    private static HeadlessHost Yard()
-    {
-        var host = new HeadlessHost(new HostOptions { Seed = 3 });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
-        host.RunFor(0.5f);
-        return host;
-    }
+    private static HeadlessHost Yard() => YardRig.Open();
 
     private static mvThirdPersonController Player => SceneObject.FindAnyOfType<mvThirdPersonController>()!;
 

@@ -12,51 +12,25 @@ public sealed class YardPropsTests : IDisposable
     private readonly HeadlessHost host;
     private readonly mvThirdPersonController player;
 
-    public YardPropsTests()
-    {
-        host = new HeadlessHost(new HostOptions { Seed = 3 });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
-        host.RunFor(0.5f);
-        player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
-        foreach (var e in SceneObject.FindAllOfType<MeleeAIController>())
-        {
-            e.Enabled = false;
-        }
-    }
+    public YardPropsTests() => host = YardRig.OpenQuiet(out player);
 
     public void Dispose() => host.Dispose();
-
-    private void Hold(Key key, float seconds)
-    {
-        host.Input.SetKey(key, true);
-        host.RunFor(seconds);
-        host.Input.SetKey(key, false);
-    }
-
-    private void Press(Key key)
-    {
-        host.Input.SetKey(key, true);
-        host.Step();
-        host.Input.SetKey(key, false);
-        host.Step();
-    }
 
     [Fact]
     public void Walking_to_the_stand_takes_the_pistol_and_the_fire_button_shoots_it()
     {
-        Hold(Key.A, 1.5f);
+        host.Hold(Key.A, 1.5f);
         host.RunFor(0.3f);
         var shooter = player.GetComponent<ShooterManager>()!;
         Assert.NotNull(shooter.CurrentWeapon);
         Assert.True(shooter.IsWeaponInHand);
         var gun = shooter.CurrentWeapon!;
         int before = gun.Ammo;
-        Press(Key.LeftControl);
+        host.Tap(Key.LeftControl);
         host.RunFor(0.4f);
-        Press(Key.LeftControl);
+        host.Tap(Key.LeftControl);
         Assert.Equal(before - 2, gun.Ammo);
-        Press(Key.R);
+        host.Tap(Key.R);
         host.RunFor(gun.reloadTime + 0.2f);
         Assert.Equal(gun.clipSize, gun.Ammo);
     }
@@ -66,7 +40,7 @@ public sealed class YardPropsTests : IDisposable
     [InlineData(-40f, -1f, -0.15f)]  // pulled down: both look down
     public void Aiming_raises_the_drawn_pistol_to_where_the_camera_looks(float mouseY, float minUp, float maxUp)
     {
-        Hold(Key.A, 1.5f);
+        host.Hold(Key.A, 1.5f);
         host.RunFor(0.5f);
         var gun = player.GetComponent<ShooterManager>()!.CurrentWeapon!;
         var held = gun.Transform.Forward;
@@ -93,13 +67,13 @@ public sealed class YardPropsTests : IDisposable
         // The beam spans x 5..9 at z = -6, 1.35 m up; the player starts at (0, 0, -9).
         player._rigidbody!.Position = new Vector3(7f, 0.02f, -8.5f);
         host.RunFor(0.3f);
-        Press(Key.C);
-        Hold(Key.W, 1.3f);
+        host.Tap(Key.C);
+        host.Hold(Key.W, 1.3f);
         Assert.InRange(player.Transform.Position.Z, -6.8f, -5.2f);
-        Press(Key.C);
+        host.Tap(Key.C);
         host.RunFor(0.2f);
         Assert.True(player.isCrouching, "stood up into the beam");
-        Hold(Key.W, 1.2f);
+        host.Hold(Key.W, 1.2f);
         host.RunFor(0.3f);
         Assert.False(player.isCrouching);
         Assert.True(player.Transform.Position.Z > -5f);
@@ -111,7 +85,7 @@ public sealed class YardPropsTests : IDisposable
         // In front of the ladder on the tower's south face.
         player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
         host.RunFor(0.3f);
-        Press(Key.E);
+        host.Tap(Key.E);
         var climb = player.GetComponent<mvLadderAction>()!;
         Assert.True(climb.isUsingLadder);
         var animator = player.animator!;
@@ -127,7 +101,7 @@ public sealed class YardPropsTests : IDisposable
         Assert.True(player.Transform.Position.Y > 4.3f, $"not on the tower: {player.Transform.Position}");
         Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "still climbing on the tower top");
         float health = player.CurrentHealth;
-        Hold(Key.D, 1.2f);
+        host.Hold(Key.D, 1.2f);
         host.RunFor(1.5f);
         Assert.True(player.isGrounded);
         Assert.True(player.Transform.Position.Y < 0.2f);
@@ -139,7 +113,7 @@ public sealed class YardPropsTests : IDisposable
     {
         player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
         host.RunFor(0.3f);
-        Press(Key.E);
+        host.Tap(Key.E);
         var climb = player.GetComponent<mvLadderAction>()!;
         var animator = player.animator!;
         host.RunFor(0.5f);
@@ -173,10 +147,10 @@ public sealed class YardPropsTests : IDisposable
     public void Side_steps_keep_pace_with_the_ground(bool walk)
     {
         // Strafing is for a gun in hand: the stand's pistol first.
-        Hold(Key.A, 1.5f);
+        host.Hold(Key.A, 1.5f);
         host.RunFor(0.3f);
         Assert.NotNull(player.GetComponent<ShooterManager>()!.CurrentWeapon);
-        Press(Key.G);
+        host.Tap(Key.G);
         Assert.True(player.isStrafing, "G did not strafe");
         player.strafeSpeed.walkByDefault = walk;
         var animator = player.animator!;
@@ -202,7 +176,7 @@ public sealed class YardPropsTests : IDisposable
         // South of the box at (-6, 0, -5), inside its action volume.
         player._rigidbody!.Position = new Vector3(-6f, 0.02f, -6.2f);
         host.RunFor(0.3f);
-        Press(Key.E);
+        host.Tap(Key.E);
         Assert.True(player.customAction);
         Assert.True(host.RunUntil(() => !player.customAction, 2f));
         host.RunFor(0.3f);
@@ -213,14 +187,14 @@ public sealed class YardPropsTests : IDisposable
     [Fact]
     public void After_a_knock_out_enter_starts_the_yard_afresh()
     {
-        Press(Key.Enter);
+        host.Tap(Key.Enter);
         host.RunFor(0.5f);
         Assert.Same(player, SceneObject.FindAnyOfType<mvThirdPersonController>());   // nothing happens mid-round
 
         player.ApplyDamage(10000);
         host.RunFor(0.5f);
         Assert.Contains("KNOCKED OUT", HudText());
-        Press(Key.Enter);
+        host.Tap(Key.Enter);
         Assert.True(host.RunUntil(() => SceneObject.FindAnyOfType<mvThirdPersonController>() is { isDead: false } fresh && fresh != player, 5f));
         var again = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
         Assert.Equal(again.MaxHealth, again.CurrentHealth);

@@ -8,33 +8,19 @@ namespace Tessaro.Game.Tests.Sandbox;
 /// <summary>The sandbox scene runs on the headless host as it does in the window: built, moving, and quiet in the log.</summary>
 public sealed class SandboxSceneTests : IDisposable
 {
-    private readonly MemoryLogSink sink = new();
-    private readonly EngineLog log;
-    private readonly HeadlessHost host;
+    private readonly LoggedSceneHost scene;
 
-    public SandboxSceneTests()
-    {
-        log = new EngineLog(sink);
-        host = new HeadlessHost(new HostOptions { Seed = 7, Log = log });
-        host.FakePlatform!.ScreenSize = (1920, 1080);
-        host.Input.ScreenSize = (1920, 1080);
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.SandboxScene });
-        Assert.True(host.LoadSceneNow(GameSetup.SandboxScene));
-    }
+    public SandboxSceneTests() => scene = new LoggedSceneHost(GameSetup.SandboxScene, new GameOptions { Scene = GameSetup.SandboxScene }, seed: 7, screen: (1920, 1080));
 
-    public void Dispose()
-    {
-        host.Dispose();
-        log.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void Runs_for_seconds_without_warnings_or_errors()
     {
-        host.RunFor(8f);
+        scene.Host.RunFor(8f);
 
         Assert.Equal(GameSetup.SandboxScene, EngineScenes.ActiveSceneName);
-        var problems = sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        var problems = scene.Sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Empty(problems);
     }
 
@@ -51,13 +37,13 @@ public sealed class SandboxSceneTests : IDisposable
         var pad = SceneObject.FindByPath(SandboxScene.PadPath)!.GetComponent<SandboxTriggerPad>()!;
         Assert.Equal(0, pad.Inside);
 
-        Assert.True(host.RunUntil(() => pad.Inside > 0 && pad.Level >= 1f, 8f), "no box came to lie in the pad");
+        Assert.True(scene.Host.RunUntil(() => pad.Inside > 0 && pad.Level >= 1f, 8f), "no box came to lie in the pad");
         var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
         Assert.True(impacts.Landings > 0);
 
         // Lifting every box empties the pad and its light goes out.
         Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Drop").Clicked);
-        Assert.True(host.RunUntil(() => pad.Inside == 0 && pad.Level <= 0f, 2f), "the pad stayed lit after the boxes were lifted");
+        Assert.True(scene.Host.RunUntil(() => pad.Inside == 0 && pad.Level <= 0f, 2f), "the pad stayed lit after the boxes were lifted");
     }
 
     [Fact]
@@ -72,7 +58,7 @@ public sealed class SandboxSceneTests : IDisposable
         int hitsBefore = 0;
         for (int frame = 0; frame < 60 * 20 && fighter.Rounds < 2; frame++)
         {
-            host.Step();
+            scene.Host.Step();
             if (seen.Count == 0 || seen[^1] != fighter.StateName)
             {
                 seen.Add(fighter.StateName);
@@ -99,7 +85,7 @@ public sealed class SandboxSceneTests : IDisposable
     public void A_landing_raises_dust_and_plays_a_thud()
     {
         var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
-        Assert.True(host.RunUntil(() => impacts.Landings > 0, 6f), "no box landed");
+        Assert.True(scene.Host.RunUntil(() => impacts.Landings > 0, 6f), "no box landed");
 
         Assert.True(impacts.dust!.ParticleCount > 0);
         Assert.True(impacts.thudSpeaker!.OneShotCount > 0);
@@ -109,9 +95,9 @@ public sealed class SandboxSceneTests : IDisposable
     public void Muted_sound_keeps_the_dust_but_plays_nothing()
     {
         var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
-        host.Step();
+        scene.Host.Step();
         Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Sound").Clicked);
-        Assert.True(host.RunUntil(() => impacts.Landings > 0, 6f), "no box landed");
+        Assert.True(scene.Host.RunUntil(() => impacts.Landings > 0, 6f), "no box landed");
 
         Assert.True(impacts.dust!.ParticleCount > 0);
         Assert.Equal(0, impacts.thudSpeaker!.OneShotCount);
@@ -120,7 +106,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void Sample_buttons_keep_their_looks_and_the_disabled_one_takes_no_click()
     {
-        host.RunFor(0.5f);
+        scene.Host.RunFor(0.5f);
         const string Widgets = SandboxScene.CanvasPath + "/Widgets/";
         Assert.Equal(SelectionState.Normal, Button(Widgets + "Normal").State);
         Assert.Equal(SelectionState.Highlighted, Button(Widgets + "Hover").State);
@@ -132,7 +118,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void Orbit_toggle_and_slider_drive_the_camera()
     {
-        host.RunFor(0.2f);
+        scene.Host.RunFor(0.2f);
         var orbit = SceneObject.FindAnyOfType<SandboxOrbit>()!;
         var slider = SceneObject.FindByPath(SandboxScene.CanvasPath + "/Widgets/Slider")!.GetComponent<Slider>()!;
         slider.Value = 100f;
@@ -141,7 +127,7 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Orbit").Clicked);
         var camera = orbit.Transform;
         var before = camera.Position;
-        host.RunFor(1f);
+        scene.Host.RunFor(1f);
         Assert.Equal(before, camera.Position);
     }
 

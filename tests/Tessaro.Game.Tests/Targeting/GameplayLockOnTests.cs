@@ -7,52 +7,23 @@ namespace Tessaro.Game.Tests.Targeting;
 /// <summary>Lock-on in the gameplay scene, played through the keyboard on the headless host.</summary>
 public sealed class GameplayLockOnTests : IDisposable
 {
-    private readonly MemoryLogSink sink = new();
-    private readonly EngineLog log;
-    private readonly HeadlessHost host;
+    private readonly LoggedSceneHost scene;
 
-    public GameplayLockOnTests()
-    {
-        log = new EngineLog(sink);
-        host = new HeadlessHost(new HostOptions { Seed = 3, Log = log });
-        host.FakePlatform!.ScreenSize = (1280, 720);
-        host.Input.ScreenSize = (1280, 720);
-        GameSetup.Register(host, new GameOptions { Scene = "GamePlay", Headless = true, Ads = "fill=0" });
-        Assert.True(host.LoadSceneNow("GamePlay"));
-    }
+    public GameplayLockOnTests() => scene = new LoggedSceneHost("GamePlay", new GameOptions { Scene = "GamePlay", Headless = true, Ads = "fill=0" }, seed: 3, screen: (1280, 720));
 
-    public void Dispose()
-    {
-        host.Dispose();
-        log.Dispose();
-    }
-
-    private void Hold(Key key, float seconds)
-    {
-        host.Input.SetKey(key, true);
-        host.RunFor(seconds);
-        host.Input.SetKey(key, false);
-    }
-
-    private void Tap(Key key)
-    {
-        host.Input.SetKey(key, true);
-        host.Step();
-        host.Input.SetKey(key, false);
-        host.Step();
-    }
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void Walking_into_a_level_shows_the_enemies_and_Tab_and_X_lock_and_cycle_them()
     {
-        host.RunFor(2f);
+        scene.Host.RunFor(2f);
         var manager = mvTargetManager.Instance!;
         Assert.NotNull(manager);
         Assert.Empty(manager.enemyList);
         Assert.NotNull(manager.playerTransform);
 
-        Hold(Key.W, 6.5f);
-        host.RunFor(1.5f);
+        scene.Host.Hold(Key.W, 6.5f);
+        scene.Host.RunFor(1.5f);
 
         // Every enemy the level woke (two to four, as drawn) is registered.
         Assert.InRange(manager.EnemyCount, 2, 4);
@@ -61,11 +32,11 @@ public sealed class GameplayLockOnTests : IDisposable
         // Look round with the mouse until the woken enemies come into view and one is picked.
         for (int i = 0; i < 240 && manager.CurrentTarget is null; i++)
         {
-            host.Input.AddMouseDelta(new System.Numerics.Vector2(12f, 0f));
-            host.Step();
+            scene.Host.Input.AddMouseDelta(new System.Numerics.Vector2(12f, 0f));
+            scene.Host.Step();
         }
 
-        host.RunFor(0.3f);
+        scene.Host.RunFor(0.3f);
         var current = manager.CurrentTarget;
         Assert.NotNull(current);
         Assert.True(current!.indicator!.onSelectedRect!.SceneObject.ActiveInHierarchy);
@@ -75,15 +46,15 @@ public sealed class GameplayLockOnTests : IDisposable
         Assert.True(motor.IsLockOnAvailable);
         Assert.True(motor.IsLockOnHasTarget);
 
-        Tap(Key.Tab);
+        scene.Host.Tap(Key.Tab);
         Assert.True(manager.CurrentTarget!.isLocked);
         var locked = manager.CurrentTarget;
         Assert.True(manager.targetList.Count >= 2, string.Join(",", manager.targetList.Select(t => t.targetName)));
 
-        Tap(Key.X);
+        scene.Host.Tap(Key.X);
         Assert.NotSame(locked, manager.CurrentTarget);
         Assert.True(manager.CurrentTarget!.isLocked);
-        Tap(Key.Z);
+        scene.Host.Tap(Key.Z);
         Assert.Same(locked, manager.CurrentTarget);
 
         // A punch turns the player to face the locked enemy; the shooter driver keeps the camera free unless aiming.
@@ -93,21 +64,21 @@ public sealed class GameplayLockOnTests : IDisposable
         var fighter = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonController>()!;
         for (int i = 0; i < 120 && (fighter.IsInState(Animator.StringToHash("HitReaction")) || fighter.IsAnimatorInTransition); i++)
         {
-            host.Step();
+            scene.Host.Step();
         }
 
-        host.Input.SetKey(Key.J, true);
-        host.Step();
-        host.Step();
-        host.Input.SetKey(Key.J, false);
-        host.Step();
+        scene.Host.Input.SetKey(Key.J, true);
+        scene.Host.Step();
+        scene.Host.Step();
+        scene.Host.Input.SetKey(Key.J, false);
+        scene.Host.Step();
         var body = locked!.Transform.Parent!;
         Assert.Null(camera.LockTarget);
         var facing = player.Forward;
         var towards = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(body.Position.X - player.Position.X, 0f, body.Position.Z - player.Position.Z));
         Assert.True(System.Numerics.Vector3.Dot(facing, towards) > 0.99f, $"facing {facing}, target at {towards}");
 
-        var problems = sink.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains("Audio")).Select(e => e.Message).ToList();
+        var problems = scene.Sink.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains("Audio")).Select(e => e.Message).ToList();
         Assert.Empty(problems);
     }
 }

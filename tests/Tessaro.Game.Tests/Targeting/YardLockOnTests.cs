@@ -9,38 +9,16 @@ namespace Tessaro.Game.Tests.Targeting;
 /// <summary>Lock-on in the training yard, played through the keyboard.</summary>
 public sealed class YardLockOnTests : IDisposable
 {
-    private readonly MemoryLogSink sink = new();
-    private readonly EngineLog log;
-    private readonly HeadlessHost host;
+    private readonly LoggedSceneHost scene;
 
-    public YardLockOnTests()
-    {
-        log = new EngineLog(sink);
-        host = new HeadlessHost(new HostOptions { Seed = 7, Log = log });
-        host.FakePlatform!.ScreenSize = (1280, 720);
-        host.Input.ScreenSize = (1280, 720);
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
-    }
+    public YardLockOnTests() => scene = new LoggedSceneHost(GameSetup.YardScene, new GameOptions { Scene = GameSetup.YardScene }, seed: 7, screen: (1280, 720));
 
-    public void Dispose()
-    {
-        host.Dispose();
-        log.Dispose();
-    }
-
-    private void Tap(Key key)
-    {
-        host.Input.SetKey(key, true);
-        host.Step();
-        host.Input.SetKey(key, false);
-        host.Step();
-    }
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void The_enemies_show_markers_Tab_locks_one_and_punches_turn_to_it()
     {
-        host.RunFor(1f);
+        scene.Host.RunFor(1f);
         var manager = mvTargetManager.Instance!;
         Assert.Equal(3, manager.EnemyCount);
         var current = manager.CurrentTarget;
@@ -48,25 +26,25 @@ public sealed class YardLockOnTests : IDisposable
         Assert.True(current!.indicator!.onSelectedRect!.SceneObject.ActiveInHierarchy);
         Assert.All(manager.enemyList.Where(t => t != current), t => Assert.True(t.indicator!.onScreenRect!.SceneObject.ActiveInHierarchy));
 
-        Tap(Key.Tab);
+        scene.Host.Tap(Key.Tab);
         var locked = manager.CurrentTarget!;
         Assert.True(locked.isLocked);
-        Tap(Key.X);
+        scene.Host.Tap(Key.X);
         Assert.NotSame(locked, manager.CurrentTarget);
         locked = manager.CurrentTarget!;
 
         var player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
-        host.Input.SetKey(Key.J, true);
-        host.Step();
-        host.Step();
-        host.Input.SetKey(Key.J, false);
-        host.Step();
+        scene.Host.Input.SetKey(Key.J, true);
+        scene.Host.Step();
+        scene.Host.Step();
+        scene.Host.Input.SetKey(Key.J, false);
+        scene.Host.Step();
         var body = locked.Transform.Parent!;
         var towards = Vector3.Normalize(new Vector3(body.Position.X - player.Transform.Position.X, 0f, body.Position.Z - player.Transform.Position.Z));
         Assert.True(Vector3.Dot(player.Transform.Forward, towards) > 0.99f, $"facing {player.Transform.Forward}, locked enemy at {towards}");
         Assert.True(player.IsLockOnHasTarget);
 
-        var problems = sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        var problems = scene.Sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Empty(problems);
     }
 }

@@ -37,7 +37,7 @@ public static class DistrictBuilder
     private static void Ground(SceneObject root)
     {
         var grass = new Material(DistrictArt.Grass, "Grass") { Texture = DistrictArt.GrassTexture(), Tiling = new Vector2(60f, 60f), Smoothness = 0.1f };
-        var lawn = Draw(root, "Lawn", Mesh.Plane(600f, 4), grass, castShadows: false);
+        var lawn = MeshParts.Add(root, "Lawn", Mesh.Plane(600f, 4), grass, castShadows: false);
         lawn.Transform.Position = new Vector3(0f, -0.02f, 0f);
 
         // One slab under everything for the physics: its top is the road surface.
@@ -82,8 +82,8 @@ public static class DistrictBuilder
         }
 
         var roadMat = new Material(Color.White, "Road") { Texture = DistrictArt.RoadTexture(), Smoothness = 0.3f };
-        Draw(root, "Roads", road.ToMesh("Roads"), roadMat, castShadows: false);
-        Draw(root, "Zebras", zebra.ToMesh("Zebras"), new Material(Color.FromHex(0xF2F2EE), "Zebra") { Smoothness = 0.3f }, castShadows: false);
+        MeshParts.Add(root, "Roads", road.ToMesh("Roads"), roadMat, castShadows: false);
+        MeshParts.Add(root, "Zebras", zebra.ToMesh("Zebras"), new Material(Color.FromHex(0xF2F2EE), "Zebra") { Smoothness = 0.3f }, castShadows: false);
     }
 
     private static void Zebras(MeshBuilder b, Vector3 crossing)
@@ -137,7 +137,7 @@ public static class DistrictBuilder
         Slab(b, colliders, new Vector3(0f, h * 0.5f, -mid), new Vector3(2f * inner, h, width));
 
         var mat = new Material(DistrictArt.Paving, "Pavement") { Texture = DistrictArt.PavingTexture(), Smoothness = 0.2f };
-        Draw(root, "Pavements", b.ToMesh("Pavements"), mat, castShadows: false);
+        MeshParts.Add(root, "Pavements", b.ToMesh("Pavements"), mat, castShadows: false);
     }
 
     private static void Slab(MeshBuilder b, SceneObject colliders, Vector3 centre, Vector3 size)
@@ -207,10 +207,10 @@ public static class DistrictBuilder
         for (int i = 0; i < builders.Length; i++)
         {
             var mat = new Material(facades[i], "Facade" + i) { Texture = facade, Smoothness = 0.3f };
-            Draw(root, "Buildings" + i, builders[i].ToMesh("Buildings" + i), mat);
+            MeshParts.Add(root, "Buildings" + i, builders[i].ToMesh("Buildings" + i), mat);
         }
 
-        Draw(root, "BuildingDetails", extras.ToMesh("BuildingDetails"), new Material(Color.White, "BuildingDetails") { Smoothness = 0.25f });
+        MeshParts.Add(root, "BuildingDetails", extras.ToMesh("BuildingDetails"), new Material(Color.White, "BuildingDetails") { Smoothness = 0.25f });
     }
 
     // One building: its body in its colour's mesh, roof parapet and tank, a shop base and sometimes an awning.
@@ -259,17 +259,17 @@ public static class DistrictBuilder
     {
         var plaza = new SceneObject("Plaza", root.Transform);
         var stone = new Material(Color.FromHex(0xEDE7DA), "FountainStone") { Smoothness = 0.35f };
-        var basin = Draw(plaza, "Basin", Mesh.Cylinder(3f, 0.6f, 48), stone);
+        var basin = MeshParts.Add(plaza, "Basin", Mesh.Cylinder(3f, 0.6f, 48), stone);
         basin.Transform.Position = FountainAt + new Vector3(0f, 0.3f, 0f);
         var collider = basin.AddComponent<CapsuleCollider>();
         collider.Radius = 3f;
         collider.Height = 6f;
         var water = new Material(Color.FromHex(0x4FB6F0).WithAlpha(0.85f), "Water") { Smoothness = 0.95f, Transparent = true, Emission = Color.FromHex(0x0B3050) };
-        var pool = Draw(plaza, "Water", Mesh.Cylinder(2.75f, 0.05f, 48), water, castShadows: false);
+        var pool = MeshParts.Add(plaza, "Water", Mesh.Cylinder(2.75f, 0.05f, 48), water, castShadows: false);
         pool.Transform.Position = FountainAt + new Vector3(0f, 0.58f, 0f);
-        var column = Draw(plaza, "Column", Mesh.Cylinder(0.45f, 2.2f, 24), stone);
+        var column = MeshParts.Add(plaza, "Column", Mesh.Cylinder(0.45f, 2.2f, 24), stone);
         column.Transform.Position = FountainAt + new Vector3(0f, 1.1f, 0f);
-        var bowl = Draw(plaza, "Bowl", Mesh.Cylinder(1.2f, 0.25f, 32), stone);
+        var bowl = MeshParts.Add(plaza, "Bowl", Mesh.Cylinder(1.2f, 0.25f, 32), stone);
         bowl.Transform.Position = FountainAt + new Vector3(0f, 2.2f, 0f);
 
         var trees = new MeshBuilder(16384);
@@ -285,7 +285,7 @@ public static class DistrictBuilder
             Collider(trunks, "Trunk", at + new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f));
         }
 
-        Draw(plaza, "Trees", trees.ToMesh("PlazaTrees"), new Material(Color.White, "Tree") { Smoothness = 0.1f });
+        MeshParts.Add(plaza, "Trees", trees.ToMesh("PlazaTrees"), new Material(Color.White, "Tree") { Smoothness = 0.1f });
     }
 
     // Lamps along the pavements, alternating sides of the inner streets and on the inner side of the outer ones.
@@ -327,11 +327,11 @@ public static class DistrictBuilder
         }
 
         _ = haloMat;
-        Draw(lamps, "Poles", poles.ToMesh("LampPoles"), new Material(Color.White, "LampMetal") { Smoothness = 0.55f });
+        MeshParts.Add(lamps, "Poles", poles.ToMesh("LampPoles"), new Material(Color.White, "LampMetal") { Smoothness = 0.55f });
         var headMat = new Material(DistrictArt.LampOff, "LampHeads") { Smoothness = 0.6f };
-        Draw(lamps, "Heads", heads.ToMesh("LampHeads"), headMat, castShadows: false);
+        MeshParts.Add(lamps, "Heads", heads.ToMesh("LampHeads"), headMat, castShadows: false);
         var poolMat = new Material(DistrictArt.LampOn.WithAlpha(0.35f), "LightPools") { Texture = glowTexture, Transparent = true, Unlit = true };
-        Draw(night, "Pools", pools.ToMesh("LightPools"), poolMat, castShadows: false);
+        MeshParts.Add(night, "Pools", pools.ToMesh("LightPools"), poolMat, castShadows: false);
 
         var lighting = root.AddComponent<DistrictLighting>();
         lighting.lampHeads = headMat;
@@ -436,7 +436,7 @@ public static class DistrictBuilder
             }
         }
 
-        Draw(root, "Furniture", b.ToMesh("Furniture"), new Material(Color.White, "Furniture") { Smoothness = 0.3f });
+        MeshParts.Add(root, "Furniture", b.ToMesh("Furniture"), new Material(Color.White, "Furniture") { Smoothness = 0.3f });
     }
 
     // Cars parked against the kerb, away from the level zones' arenas.
@@ -469,7 +469,7 @@ public static class DistrictBuilder
             c.Transform.Rotation = spot.Rotation;
         }
 
-        Draw(root, "Cars", b.ToMesh("Cars"), new Material(Color.White, "CarPaint") { Smoothness = 0.8f });
+        MeshParts.Add(root, "Cars", b.ToMesh("Cars"), new Material(Color.White, "CarPaint") { Smoothness = 0.8f });
     }
 
     /// <summary>Parked cars: against the kerb, along the street, at least 10 m from any zone centre.</summary>
@@ -504,16 +504,6 @@ public static class DistrictBuilder
         }
 
         return spots;
-    }
-
-    private static SceneObject Draw(SceneObject parent, string name, Mesh mesh, Material material, bool castShadows = true)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.CastShadows = castShadows;
-        return o;
     }
 
     private static SceneObject Collider(SceneObject parent, string name, Vector3 centre, Vector3 size)

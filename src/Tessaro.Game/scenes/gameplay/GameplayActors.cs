@@ -68,13 +68,7 @@ public static class GameplayActors
         var controller = HumanoidControllers.CreateDefault();
         FrameworkPieces.AttackVoices(controller);
         rig.AddAnimator(controller);
-        var capsule = o.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var body = o.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.FreezeRotation = true;
+        YardCast.Body(o);
         var cc = o.AddComponent<mvThirdPersonController>();
         cc.maxHealth = 200;
         var melee = o.AddComponent<MeleeManager>();

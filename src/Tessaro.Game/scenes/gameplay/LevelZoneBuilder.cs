@@ -55,13 +55,6 @@ public static class LevelZoneBuilder
         return spawner;
     }
 
-    private static SceneObject Draw(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.CastShadows = false;
-        return o;
-    }
+    private static SceneObject Draw(SceneObject parent, string name, Mesh mesh, Material material) =>
+        MeshParts.Add(parent, name, mesh, material, castShadows: false);
 }

@@ -109,7 +109,8 @@ public static class YardCast
 
     private static AnimatorController? shared;
 
-    private static void Body(SceneObject o)
+    /// <summary>A fighter's capsule and rigid body, upright.</summary>
+    internal static void Body(SceneObject o)
     {
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
