@@ -95,5 +95,12 @@ internal sealed partial class EngineRuntime
         return null;
     }
 
-    public void RegisterStaticReset(Action reset) => staticResets.Add(reset);
+    /// <summary>Runs <paramref name="reset"/> when this host goes away; the same delegate registers once.</summary>
+    public void RegisterStaticReset(Action reset)
+    {
+        if (!staticResets.Contains(reset))
+        {
+            staticResets.Add(reset);
+        }
+    }
 }

@@ -16,7 +16,6 @@ public static class LayerNames
     public const int UI = 5;
 
     private static readonly string[] Names = new string[Count];
-    private static bool resetRegistered;
 
     static LayerNames() => ResetToBuiltIn();
 
@@ -59,11 +58,7 @@ public static class LayerNames
         }
 
         Names[layer] = name ?? "";
-        if (!resetRegistered && EngineHost.Current is not null)
-        {
-            resetRegistered = true;
-            EngineHost.RegisterStaticReset(ResetToBuiltIn);
-        }
+        EngineHost.RegisterStaticReset(ResetToBuiltIn);
 
         return true;
     }
@@ -94,6 +89,5 @@ public static class LayerNames
         Names[IgnoreRaycast] = "Ignore Raycast";
         Names[Water] = "Water";
         Names[UI] = "UI";
-        resetRegistered = false;
     }
 }

@@ -46,7 +46,6 @@ public sealed class CashCoinSpawner : Behaviour
     /// <summary>Largest sideways bend of a flight path, in canvas units.</summary>
     public const float BendRange = 30f;
 
-    private static bool resetRegistered;
 
     /// <summary>One coin icon (a UI element with a rectangle transform).</summary>
     public Template? CoinTemplate;
@@ -178,15 +177,7 @@ public sealed class CashCoinSpawner : Behaviour
         }
 
         Instance = this;
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            EngineHost.RegisterStaticReset(static () =>
-            {
-                Instance = null;
-                resetRegistered = false;
-            });
-        }
+        EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
     protected override void OnDestroyed()

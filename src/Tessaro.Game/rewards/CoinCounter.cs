@@ -17,7 +17,6 @@ namespace Tessaro.Game.Rewards;
 public sealed class CoinCounter : Behaviour
 {
     private static readonly List<CoinCounter> Live = new();
-    private static bool resetRegistered;
 
     /// <summary>The balance text; the text on this object when not set.</summary>
     public Label? Text;
@@ -104,15 +103,7 @@ public sealed class CoinCounter : Behaviour
 
     protected override void OnCreated()
     {
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            EngineHost.RegisterStaticReset(static () =>
-            {
-                Live.Clear();
-                resetRegistered = false;
-            });
-        }
+        EngineHost.RegisterStaticReset(static () => Live.Clear());
 
         if (Icon.Exists())
         {

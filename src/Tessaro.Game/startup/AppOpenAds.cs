@@ -6,7 +6,6 @@ namespace Tessaro.Game;
 public static class AppOpenAds
 {
     private static IAppOpenAdSource? current;
-    private static bool resetRegistered;
 
     /// <summary>The registered source, or null when none is registered or its component was destroyed.</summary>
     public static IAppOpenAdSource? Source
@@ -27,15 +26,7 @@ public static class AppOpenAds
     {
         ArgumentNullException.ThrowIfNull(adSource);
         current = adSource;
-        if (!resetRegistered && EngineHost.Current is not null)
-        {
-            resetRegistered = true;
-            EngineHost.RegisterStaticReset(static () =>
-            {
-                current = null;
-                resetRegistered = false;
-            });
-        }
+        EngineHost.RegisterStaticReset(static () => current = null);
     }
 
     /// <summary>Forgets <paramref name="adSource"/> if it is the registered one.</summary>

@@ -10,7 +10,6 @@ namespace Tessaro.Game;
 public abstract class SceneController<TSelf> : Behaviour
     where TSelf : SceneController<TSelf>
 {
-    private static bool resetRegistered;
 
     /// <summary>This scene's loading panel.</summary>
     public LoadingPanel loadingPanel = new();
@@ -25,15 +24,7 @@ public abstract class SceneController<TSelf> : Behaviour
     private protected void BecomeInstance()
     {
         Instance = (TSelf)this;
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            EngineHost.RegisterStaticReset(static () =>
-            {
-                Instance = null;
-                resetRegistered = false;
-            });
-        }
+        EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
     protected override void OnDestroyed()

@@ -31,7 +31,6 @@ public partial class mvTargetManager : Behaviour
     }
 
     private static mvTargetManager? instance;
-    private static bool resetRegistered;
 
     public bool autoLockOn;
     public bool useSortByDistance = true;
@@ -352,15 +351,7 @@ public partial class mvTargetManager : Behaviour
     private static void SetInstance(mvTargetManager manager)
     {
         instance = manager;
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            EngineHost.RegisterStaticReset(static () =>
-            {
-                instance = null;
-                resetRegistered = false;
-            });
-        }
+        EngineHost.RegisterStaticReset(static () => instance = null);
     }
 
     private mvTarget? StepLockOnTarget(int step)
