@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaro.CharacterKit;
+using Tessaro.Engine;
 
 namespace com.tessaro.games;
 
@@ -28,7 +29,7 @@ public class mvGenericAction : GenericAction
             return progress >= window.min ? 1f : 0f;
         }
 
-        return Math.Clamp((progress - window.min) / span, 0f, 1f);
+        return Maths.InverseLerp(window.min, window.max, progress);
     }
 
     private mvGenericMatchTarget? Find(GenericActionTrigger trigger)
