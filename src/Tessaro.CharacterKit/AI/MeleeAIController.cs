@@ -438,21 +438,6 @@ public class MeleeAIController : mvCharacter
         animator.SetBool(AnimatorParameters.IsStrafing, state == AIState.Strafe);
     }
 
-    /// <summary>Horizontal speed, m/s.</summary>
-    public float HorizontalSpeed
-    {
-        get
-        {
-            if (_rigidbody is null || !IsInitialized)
-            {
-                return 0f;
-            }
-
-            var v = _rigidbody.Velocity;
-            return MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
-        }
-    }
-
     private float NextCooldown() => attackCooldown + (attackCooldownJitter * Next());
 
     private float Next()

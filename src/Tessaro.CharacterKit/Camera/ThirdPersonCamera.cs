@@ -232,7 +232,7 @@ public class ThirdPersonCamera : Behaviour
         float yaw = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
         float pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * (180f / MathF.PI) + 8f, State.yMinLimit, State.yMaxLimit);
         float k = Math.Clamp(lockSpeed * 6f * dt, 0f, 1f);
-        float delta = ((yaw - mouseX) % 360f + 540f) % 360f - 180f;
+        float delta = Maths.AngleDelta(mouseX, yaw);
         mouseX = Transform.Wrap360(mouseX + (delta * k));
         mouseY += (pitch - mouseY) * k;
     }

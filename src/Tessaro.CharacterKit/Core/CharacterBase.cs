@@ -44,6 +44,21 @@ public class CharacterBase : mvHealthController
     /// <summary>True once every part was found and the character may move.</summary>
     public bool IsInitialized => initialized;
 
+    /// <summary>Horizontal speed over the ground, m/s.</summary>
+    public float HorizontalSpeed
+    {
+        get
+        {
+            if (_rigidbody is null || !initialized)
+            {
+                return 0f;
+            }
+
+            var v = _rigidbody.Velocity;
+            return MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
+        }
+    }
+
     public bool isRagdolled => ragdolled;
 
     public bool IsRagdolled => ragdolled;

@@ -189,21 +189,6 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     /// <summary>Damage is ignored now (the first moments of a roll).</summary>
     public bool IsInvulnerable => isRolling && noDamageWhileRolling && rollTimer < rollInvulnerableTime;
 
-    /// <summary>Horizontal speed over the ground, m/s.</summary>
-    public float HorizontalSpeed
-    {
-        get
-        {
-            if (_rigidbody is null || !IsInitialized)
-            {
-                return 0f;
-            }
-
-            var v = _rigidbody.Velocity;
-            return MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
-        }
-    }
-
     /// <summary>Angle of the ground under the feet, degrees.</summary>
     public float GroundAngle => groundAngle;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tessaro.CharacterKit;
+using Tessaro.Engine;
 
 namespace com.tessaro.games;
 
 /// <summary>
-/// The game's generic-action layer: the package's trigger-action check, restated, and match targets per action:
+/// The game's generic-action layer: match targets per action:
 /// an action whose name has a record travels to that record's target inside its normalized-time window (still
 /// before it, there after it), so a vault takes off and lands where the animation does.
 /// </summary>
@@ -12,16 +13,6 @@ public class mvGenericAction : GenericAction
 {
     /// <summary>Records by action name (<see cref="mvGenericMatchTarget.animationState"/> is the trigger's action name).</summary>
     public List<mvGenericMatchTarget> matchTargets = new();
-
-    protected override void CheckForTriggerAction()
-    {
-        if ((actionTriggers.Count == 0 && triggerAction is null) || lockTriggerEvents)
-        {
-            return;
-        }
-
-        base.CheckForTriggerAction();
-    }
 
     protected override float MatchProgress(GenericActionTrigger trigger, float progress) =>
         Find(trigger) is { } record ? Window(record.matchTime, progress) : progress;
@@ -38,7 +29,7 @@ public class mvGenericAction : GenericAction
             return progress >= window.min ? 1f : 0f;
         }
 
-        return Math.Clamp((progress - window.min) / span, 0f, 1f);
+        return Maths.InverseLerp(window.min, window.max, progress);
     }
 
     private mvGenericMatchTarget? Find(GenericActionTrigger trigger)

@@ -22,20 +22,12 @@ public class mvLadderAction : LadderAction
     protected override void EnterLadderInput()
     {
         var c = cc;
-        if (targetLadderAction is null || c is null || c.customAction)
+        if (c is null || (useOnlyOnGrounded && (c.isJumping || !c.isGrounded || c.isRolling)))
         {
             return;
         }
 
-        if (useOnlyOnGrounded && (c.isJumping || !c.isGrounded || c.isRolling))
-        {
-            return;
-        }
-
-        if (enterInput.GetButtonDown() && !enterLadderStarted && !isUsingLadder && !targetLadderAction.autoAction)
-        {
-            TriggerEnterLadder();
-        }
+        base.EnterLadderInput();
     }
 
     protected override void TriggerEnterLadder()

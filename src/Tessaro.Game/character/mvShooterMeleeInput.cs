@@ -21,8 +21,6 @@ public class mvShooterMeleeInput : ShooterMeleeInput
         ShooterInputs();
     }
 
-    protected override void UpdateCameraStates() => base.UpdateCameraStates();
-
     /// <summary>Leaves the aim timer and the scope camera alone; hides the aim display when it or the scope is on.</summary>
     protected override void AimExitCleanup()
     {

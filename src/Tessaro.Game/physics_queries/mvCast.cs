@@ -58,10 +58,22 @@ public class mvCast
     /// a negative distance, a tag outside a non-empty mask, or the filter (asked only for entries that passed the
     /// first two). Ties keep the earlier entry. True when any entry was accepted.
     /// </summary>
-    public virtual bool GetClosestHit(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
+    public virtual bool GetClosestHit(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit) =>
+        ClosestAccepted(hitCount, tagMask, filter, hits, out hit);
+
+    /// <summary>
+    /// The same selection; then true only when the chosen hit's object lies on a layer of <paramref name="layerMask"/>.
+    /// <paramref name="hit"/> keeps the chosen entry either way, so a nearer blocker outside the mask wins and reports false.
+    /// </summary>
+    public virtual bool GetBlockedClosestHit(int hitCount, TagMask? tagMask, int layerMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit) =>
+        ClosestAccepted(hitCount, tagMask, filter, hits, out hit) &&
+        hit.Collider is { } c && RUKEngine.LayerMaskContains(layerMask, c.SceneObject.Layer);
+
+    // Shared by both selections, so an override of one does not change the other.
+    private static bool ClosestAccepted(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
     {
         hit = default;
-        if (hitCount == 0)
+        if (hitCount <= 0)
         {
             return false;
         }
@@ -85,39 +97,6 @@ public class mvCast
         }
 
         return remaining > 0;
-    }
-
-    /// <summary>
-    /// The same selection; then true only when the chosen hit's object lies on a layer of <paramref name="layerMask"/>.
-    /// <paramref name="hit"/> keeps the chosen entry either way, so a nearer blocker outside the mask wins and reports false.
-    /// </summary>
-    public virtual bool GetBlockedClosestHit(int hitCount, TagMask? tagMask, int layerMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
-    {
-        hit = default;
-        if (hitCount <= 0)
-        {
-            return false;
-        }
-
-        float best = float.PositiveInfinity;
-        int remaining = hitCount;
-        for (int i = 0; i < hitCount; i++)
-        {
-            ref readonly var h = ref hits[i];
-            if (!TagAccepted(tagMask, h.Collider) || h.Distance < 0f || Filtered(filter, h.Collider))
-            {
-                remaining--;
-                continue;
-            }
-
-            if (h.Distance < best)
-            {
-                hit = h;
-                best = h.Distance;
-            }
-        }
-
-        return remaining > 0 && hit.Collider is { } c && RUKEngine.LayerMaskContains(layerMask, c.SceneObject.Layer);
     }
 
     /// <summary>

@@ -64,7 +64,7 @@ public partial class mvTargetManager
                 }
 
                 t.screenPosition = RUKEngine.GetOffScreenPosition(t.screenPosition, out float a, 0.075f);
-                indicator.SetOffScreenRotation(Quaternion.CreateFromAxisAngle(Axes.Forward, a * 57.29578f * (MathF.PI / 180f)));
+                indicator.SetOffScreenRotation(Quaternion.CreateFromAxisAngle(Axes.Forward, a));
             }
 
             bool selected = autoLockOn ? t.isLocked : t == currentTarget;
