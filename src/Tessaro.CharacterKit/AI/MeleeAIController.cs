@@ -204,7 +204,7 @@ public class MeleeAIController : mvCharacter
             var to = Flat(who.Transform.Position - Transform.Position);
             var fwd = Flat(Transform.Forward);
             if (to.LengthSquared() > 1e-6f && fwd.LengthSquared() > 1e-6f &&
-                Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(fwd)) < MathF.Cos(fieldOfView * 0.5f * (MathF.PI / 180f)))
+                Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(fwd)) < MathF.Cos(fieldOfView * 0.5f * Maths.Deg2Rad))
             {
                 return false;
             }

@@ -229,8 +229,8 @@ public class ThirdPersonCamera : Behaviour
             return;
         }
 
-        float yaw = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
-        float pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * (180f / MathF.PI) + 8f, State.yMinLimit, State.yMaxLimit);
+        float yaw = MathF.Atan2(to.X, to.Z) * Maths.Rad2Deg;
+        float pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * Maths.Rad2Deg + 8f, State.yMinLimit, State.yMaxLimit);
         float k = Math.Clamp(lockSpeed * 6f * dt, 0f, 1f);
         float delta = Maths.AngleDelta(mouseX, yaw);
         mouseX = Transform.Wrap360(mouseX + (delta * k));

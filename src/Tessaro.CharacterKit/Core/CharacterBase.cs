@@ -179,7 +179,7 @@ public class CharacterBase : mvHealthController
         var fwd = Transform.Forward;
         fwd.Y = 0f;
         float cos = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(to), System.Numerics.Vector3.Normalize(fwd));
-        return cos >= MathF.Cos(blockAngle * 0.5f * (MathF.PI / 180f));
+        return cos >= MathF.Cos(blockAngle * 0.5f * Maths.Deg2Rad);
     }
 
     /// <summary>Plays the flinch and holds movement for <see cref="hitReactionLockTime"/>.</summary>

@@ -323,7 +323,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
             normal = ray.Normal;
         }
 
-        groundAngle = groundDistance < 10f ? MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(normal.LengthSquared() > 0f ? normal : Axes.Up), Axes.Up), -1f, 1f)) * (180f / MathF.PI) : 0f;
+        groundAngle = groundDistance < 10f ? MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(normal.LengthSquared() > 0f ? normal : Axes.Up), Axes.Up), -1f, 1f)) * Maths.Rad2Deg : 0f;
 
         bool rising = isJumping && v > 0.1f;
         bool grounded = !rising && (groundDistance <= groundMinDistance || (wasGrounded && !isJumping && groundDistance <= groundMaxDistance));
@@ -588,7 +588,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
 
         // A face, not a ramp: ramps are walked by following the ground.
-        if (wall.Normal.Y > MathF.Cos(slopeLimit * (MathF.PI / 180f)))
+        if (wall.Normal.Y > MathF.Cos(slopeLimit * Maths.Deg2Rad))
         {
             return;
         }
@@ -600,7 +600,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
 
         float h = top.Point.Y - pos.Y;
-        if (h <= 0.02f || h > stepOffsetMaxHeight || top.Normal.Y < MathF.Cos(slopeLimit * (MathF.PI / 180f)))
+        if (h <= 0.02f || h > stepOffsetMaxHeight || top.Normal.Y < MathF.Cos(slopeLimit * Maths.Deg2Rad))
         {
             return;
         }

@@ -140,7 +140,7 @@ public class mvIndicator : Behaviour
             return;
         }
 
-        float degrees = 2f * MathF.Atan2(rotation.Z, rotation.W) * (180f / MathF.PI);
+        float degrees = 2f * MathF.Atan2(rotation.Z, rotation.W) * Maths.Rad2Deg;
         float parents = 0f;
         for (var p = offScreenPointerRect!.Transform.Parent; p is not null; p = p.Parent)
         {

@@ -164,7 +164,7 @@ internal sealed class SandboxFighter : Behaviour
             _ => -outward,
         };
 
-        float wanted = MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI;
+        float wanted = MathF.Atan2(heading.X, heading.Z) * Maths.Rad2Deg;
         yaw = MoveTowardsAngle(yaw, wanted, turnSpeed * dt);
         Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
         if (way == Way.Stand)
