@@ -172,7 +172,7 @@ public class ThirdPersonCamera : Behaviour
             s = framing;
         }
 
-        float k = Math.Clamp(s.smooth * dt, 0f, 1f);
+        float k = Maths.Clamp01(s.smooth * dt);
         distance += (s.defaultDistance - distance) * k;
         height += (s.height - height) * k;
         right += (s.right - right) * k;
@@ -183,7 +183,7 @@ public class ThirdPersonCamera : Behaviour
         }
 
         var want = target!.Position + (Axes.Up * height);
-        pivot = placed ? Vector3.Lerp(pivot, want, Math.Clamp(smoothFollow * dt, 0f, 1f)) : want;
+        pivot = placed ? Vector3.Lerp(pivot, want, Maths.Clamp01(smoothFollow * dt)) : want;
         placed = true;
         FollowLock(dt);
 
@@ -231,7 +231,7 @@ public class ThirdPersonCamera : Behaviour
 
         float yaw = MathF.Atan2(to.X, to.Z) * Maths.Rad2Deg;
         float pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * Maths.Rad2Deg + 8f, State.yMinLimit, State.yMaxLimit);
-        float k = Math.Clamp(lockSpeed * 6f * dt, 0f, 1f);
+        float k = Maths.Clamp01(lockSpeed * 6f * dt);
         float delta = Maths.AngleDelta(mouseX, yaw);
         mouseX = Transform.Wrap360(mouseX + (delta * k));
         mouseY += (pitch - mouseY) * k;

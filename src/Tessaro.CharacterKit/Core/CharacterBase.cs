@@ -147,7 +147,7 @@ public class CharacterBase : mvHealthController
 
         if (isBlocking && damage.blockable && IsInFront(damage))
         {
-            blockedRecord.Set((int)MathF.Ceiling(damage.damageValue * (1f - Math.Clamp(blockDefenseRate, 0f, 1f))), damage.sender, damage.damageType, damage.hitPosition, reaction: false, canBlock: true);
+            blockedRecord.Set((int)MathF.Ceiling(damage.damageValue * (1f - Maths.Clamp01(blockDefenseRate))), damage.sender, damage.damageType, damage.hitPosition, reaction: false, canBlock: true);
             base.TakeDamage(blockedRecord);
             onBlockDamage.Invoke(blockedRecord);
             return;

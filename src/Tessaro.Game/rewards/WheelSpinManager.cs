@@ -187,14 +187,14 @@ public sealed class WheelSpinManager : Behaviour
             float t = duration > 0f ? elapsed / duration : 1f;
             if (wheelTransform.Exists())
             {
-                wheelTransform!.Rotation = a + (Math.Clamp(EaseOutCubic(t), 0f, 1f) * (b - a));
+                wheelTransform!.Rotation = a + (Maths.Clamp01(EaseOutCubic(t)) * (b - a));
             }
 
             if (SpinAudioSource.Exists())
             {
                 // The ticking slows down with the wheel (the ease's slope, 3(1 − t)² at the start).
                 float u = 1f - t;
-                SpinAudioSource!.Pitch = 0.55f + (0.5f * Math.Clamp(u * u * 1.6f, 0f, 1f));
+                SpinAudioSource!.Pitch = 0.55f + (0.5f * Maths.Clamp01(u * u * 1.6f));
             }
 
             elapsed += Time.Delta;
@@ -237,7 +237,7 @@ public sealed class WheelSpinManager : Behaviour
         while (elapsed < fadeDuration)
         {
             elapsed += Time.Delta;
-            source.Volume = start + (Math.Clamp(elapsed / fadeDuration, 0f, 1f) * (end - start));
+            source.Volume = start + (Maths.Clamp01(elapsed / fadeDuration) * (end - start));
             yield return Wait.Frame;
         }
 

@@ -104,7 +104,7 @@ public class mvIndicator : Behaviour
     public void SetPosition(Vector3 indicatorPos, float scaleDistance, LayoutRect? parentRect = null)
     {
         float s = float.IsFinite(scaleDistance) ? scaleDistance : 0f;
-        float t = Math.Clamp(s, 0f, 1f);
+        float t = Maths.Clamp01(s);
         float k = 1f + ((s - 1f) * t);
         if (onSelectedRect.Exists())
         {

@@ -141,7 +141,7 @@ internal sealed class SandboxFighter : Behaviour
     protected override void OnFrame()
     {
         float dt = Time.Delta;
-        input += (targetInput - input) * Math.Clamp(dt * 4f, 0f, 1f);
+        input += (targetInput - input) * Maths.Clamp01(dt * 4f);
         animator?.SetFloat(HumanoidAnimatorParameters.InputMagnitudeHash, input);
         Move(dt);
         WatchPunches();
