@@ -110,7 +110,7 @@ public class ThirdPersonCamera : Behaviour
         x = Math.Clamp(x, -MaxLookPerFrame, MaxLookPerFrame);
         y = Math.Clamp(y, -MaxLookPerFrame, MaxLookPerFrame);
 
-        mouseX = Transform.Wrap360(mouseX + (x * xMouseSensitivity));
+        mouseX = Maths.Wrap360(mouseX + (x * xMouseSensitivity));
         mouseY = Math.Clamp(mouseY - (y * yMouseSensitivity), State.yMinLimit, State.yMaxLimit);
     }
 
@@ -232,8 +232,7 @@ public class ThirdPersonCamera : Behaviour
         float yaw = MathF.Atan2(to.X, to.Z) * Maths.Rad2Deg;
         float pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * Maths.Rad2Deg + 8f, State.yMinLimit, State.yMaxLimit);
         float k = Maths.Clamp01(lockSpeed * 6f * dt);
-        float delta = Maths.AngleDelta(mouseX, yaw);
-        mouseX = Transform.Wrap360(mouseX + (delta * k));
+        mouseX = Maths.Wrap360(Maths.LerpAngle(mouseX, yaw, k));
         mouseY += (pitch - mouseY) * k;
     }
 }

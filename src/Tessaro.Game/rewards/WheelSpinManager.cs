@@ -204,7 +204,7 @@ public sealed class WheelSpinManager : Behaviour
         if (wheelTransform.Exists())
         {
             // The engine keeps the angle it is given; kept within one turn so it never grows spin after spin.
-            wheelTransform!.Rotation = WheelMath.Normalize(b);
+            wheelTransform!.Rotation = Maths.Wrap360(b);
         }
 
         completion();
@@ -298,7 +298,7 @@ public sealed class WheelSpinManager : Behaviour
 
     private void OnSpinEnded()
     {
-        float z = wheelTransform.Exists() ? WheelMath.Normalize(wheelTransform!.Rotation) : 0f;
+        float z = wheelTransform.Exists() ? Maths.Wrap360(wheelTransform!.Rotation) : 0f;
         int n = Math.Max(1, numberOfSegments);
         segmentUnderPointer = WheelMath.SegmentUnderPointer(z, n);
         string text = segmentUnderPointer < rewards.Count ? rewards[segmentUnderPointer] : "";

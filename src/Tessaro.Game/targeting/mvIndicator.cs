@@ -150,7 +150,7 @@ public class mvIndicator : Behaviour
             }
         }
 
-        offScreenPointerRect.Rotation = Transform.Wrap360(degrees - parents);
+        offScreenPointerRect.Rotation = Maths.Wrap360(degrees - parents);
     }
 
     public void SetMaxHealth(float health)

@@ -165,7 +165,7 @@ internal sealed class SandboxFighter : Behaviour
         };
 
         float wanted = MathF.Atan2(heading.X, heading.Z) * Maths.Rad2Deg;
-        yaw = MoveTowardsAngle(yaw, wanted, turnSpeed * dt);
+        yaw = Maths.ApproachAngle(yaw, wanted, turnSpeed * dt);
         Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
         if (way == Way.Stand)
         {
@@ -241,11 +241,5 @@ internal sealed class SandboxFighter : Behaviour
         }
 
         return Vector3.DistanceSquared(a.Position, to) <= Vector3.DistanceSquared(b.Position, to) ? a.Position : b.Position;
-    }
-
-    private static float MoveTowardsAngle(float current, float target, float maxDelta)
-    {
-        float delta = ((target - current) % 360f + 540f) % 360f - 180f;
-        return MathF.Abs(delta) <= maxDelta ? target : current + (MathF.Sign(delta) * maxDelta);
     }
 }
