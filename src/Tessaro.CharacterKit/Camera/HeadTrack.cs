@@ -79,7 +79,7 @@ public class HeadTrack : Behaviour
     private void AimPitch()
     {
         bool aiming = shooter is { IsAiming: true } && tpCamera.Exists() && chest is not null;
-        aimPitchBlend = Maths.Clamp01(aimPitchBlend + ((aiming ? 1f : -1f) * aimPitchBlendSpeed * Time.Delta));
+        aimPitchBlend = Maths.Approach(aimPitchBlend, aiming ? 1f : 0f, aimPitchBlendSpeed * Time.Delta);
         if (aimPitchBlend <= 0f || chest is null || !tpCamera.Exists())
         {
             return;

@@ -746,7 +746,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
 
         if (currentStamina < maxStamina)
         {
-            currentStamina = MathF.Min(maxStamina, currentStamina + (staminaRecovery * dt));
+            currentStamina = Maths.Approach(currentStamina, maxStamina, staminaRecovery * dt);
         }
     }
 
