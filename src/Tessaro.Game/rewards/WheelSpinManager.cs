@@ -237,7 +237,7 @@ public sealed class WheelSpinManager : Behaviour
         while (elapsed < fadeDuration)
         {
             elapsed += Time.Delta;
-            source.Volume = start + (Maths.Clamp01(elapsed / fadeDuration) * (end - start));
+            source.Volume = Maths.Remap(elapsed, 0f, fadeDuration, start, end);
             yield return Wait.Frame;
         }
 
