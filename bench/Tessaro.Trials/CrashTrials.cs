@@ -27,6 +27,9 @@ public static class CrashTrials
 
         /// <summary>A null reference in managed code after the start ended: still an ordinary, caught exception.</summary>
         ManagedAfterStart,
+
+        /// <summary>A null reference in managed code on another thread during the start: an ordinary exception too.</summary>
+        ManagedElsewhereDuringStart,
     }
 
     /// <summary>Runs the child in <paramref name="folder"/> and waits for it.</summary>
@@ -69,6 +72,24 @@ public static class CrashTrials
                 }
 
                 break;
+            case Kind.ManagedElsewhereDuringStart:
+                var caught = false;
+                var worker = new Thread(() =>
+                {
+                    try
+                    {
+                        _ = Nothing()!.Length;
+                    }
+                    catch (NullReferenceException)
+                    {
+                        caught = true;
+                    }
+                });
+                worker.Start();
+                worker.Join();
+                WindowStart.EndAttempt();
+                Console.Out.WriteLine(caught ? "caught" : "missed");
+                return caught ? 0 : 1;
         }
 
         return 1;

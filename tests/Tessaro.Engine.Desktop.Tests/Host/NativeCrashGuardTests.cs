@@ -49,11 +49,13 @@ public class NativeCrashGuardTests
         Assert.DoesNotContain("The window could not be opened", run.Error, StringComparison.Ordinal);
     }
 
-    [LinuxFact]
-    public void After_the_start_a_null_reference_in_managed_code_is_an_ordinary_exception()
+    [LinuxTheory]
+    [InlineData(CrashTrials.Kind.ManagedAfterStart)]
+    [InlineData(CrashTrials.Kind.ManagedElsewhereDuringStart)]
+    public void A_null_reference_in_managed_code_after_the_start_or_on_another_thread_is_an_ordinary_exception(CrashTrials.Kind kind)
     {
         using var folder = new TempFolder();
-        var run = CrashTrials.Run(CrashTrials.Kind.ManagedAfterStart, folder.Path, Timeout);
+        var run = CrashTrials.Run(kind, folder.Path, Timeout);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal("caught", run.Output.Trim());
