@@ -342,11 +342,8 @@ public static class RenderBench
     private static long uiFrames;
     private static long cacheRedraws;
 
-    private static Raylib_cs.Image Grab()
-    {
-        Rlgl.DrawRenderBatchActive();
-        return Raylib.LoadImageFromScreen();
-    }
+    // The window as presented: a plain read-back of a multisampled window gives one sample per pixel on some drivers.
+    private static Raylib_cs.Image Grab() => ScreenPicture.Grab();
 
     private static unsafe (int Differing, int Total, int Worst) Diff(Raylib_cs.Image a, Raylib_cs.Image b)
     {

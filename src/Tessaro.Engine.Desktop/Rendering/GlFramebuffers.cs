@@ -6,8 +6,8 @@ namespace Tessaro.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The OpenGL 3.3 framebuffer calls raylib does not bind (multisampled renderbuffers, a blit between two
-/// framebuffers), found once per process: first in raylib's own loader table (the pointers it loaded for the
-/// window's context), then through the platform's GL loader.
+/// framebuffers): first from raylib's own loader table (the addresses it loaded for the window's context), else
+/// through the platform's GL loader. Call <see cref="TryLoad"/> before using them.
 /// </summary>
 internal static unsafe class GlFramebuffers
 {

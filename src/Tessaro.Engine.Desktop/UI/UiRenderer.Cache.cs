@@ -37,6 +37,9 @@ public sealed partial class UiRenderer
 
     // The scratch is drawn with its rows top first (the scissor follows).
     private bool drawingTopFirst;
+
+    // What of the scratch may not be clear, in window pixels (empty when x1 <= x0).
+    private int dirtyX0, dirtyY0, dirtyX1, dirtyY1;
     private long cacheFrame;
     private float runMinX, runMinY, runMaxX, runMaxY;
 
@@ -209,7 +212,7 @@ public sealed partial class UiRenderer
             drawingTopFirst = true;
         }
 
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        ClearScratch();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.Normal3f(0f, 0f, 1f);
@@ -238,6 +241,8 @@ public sealed partial class UiRenderer
             return run;
         }
 
+        // Nothing is drawn outside the touched pixels (every vertex is tracked, the scissor clips the rest).
+        (dirtyX0, dirtyY0, dirtyX1, dirtyY1) = (x0, y0, x1, y1);
         run.X = x0;
         run.Y = y0;
         run.W = x1 - x0;
@@ -266,6 +271,30 @@ public sealed partial class UiRenderer
 
         run.Opaque = IsOpaque(run);
         return run;
+    }
+
+    // Clears only what the last run touched: clearing a whole multisampled window costs more than most runs.
+    private void ClearScratch()
+    {
+        if (dirtyX1 <= dirtyX0 || dirtyY1 <= dirtyY0)
+        {
+            return;
+        }
+
+        bool whole = dirtyX0 <= 0 && dirtyY0 <= 0 && dirtyX1 >= screenW && dirtyY1 >= screenH;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(dirtyX0, drawingTopFirst ? dirtyY0 : screenH - dirtyY1, dirtyX1 - dirtyX0, dirtyY1 - dirtyY0);
+        }
+
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (!whole)
+        {
+            Rlgl.DisableScissorTest();
+        }
+
+        dirtyX0 = dirtyY0 = dirtyX1 = dirtyY1 = 0;
     }
 
     // Read back once per redraw: whether every pixel of the run covers what is below it completely.
@@ -329,6 +358,8 @@ public sealed partial class UiRenderer
             multisampled = MultisampleTarget.TryCreate(screenW, screenH, samples, out why);
         }
 
+        // A new target's pixels are undefined.
+        (dirtyX0, dirtyY0, dirtyX1, dirtyY1) = (0, 0, screenW, screenH);
         if (multisampled is not null)
         {
             scratch = multisampled.Target;
@@ -437,6 +468,7 @@ public sealed partial class UiRenderer
             scratch = default;
         }
     }
+
 
     private static T TakeLast<T>(List<T> list)
     {
