@@ -203,8 +203,9 @@ public sealed partial class UiRenderer
         Raylib.BeginTextureMode(scratch);
         if (multisampled is not null)
         {
-            // Rows top first, as drivers store the window (render targets are stored bottom row first): sample
-            // positions and the scissor follow the storage, so only the window's row order gives its edges.
+            // Rows top first, the way the window is stored (render targets are stored bottom row first): sample
+            // positions and the scissor's rounding follow the storage, so only the window's row order gives
+            // exactly its edges.
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.LoadIdentity();
             Rlgl.Ortho(0, screenW, 0, screenH, 0, 1);
