@@ -24,8 +24,9 @@ namespace Tessaro.Bench;
 /// bare Raylib-cs loop that draws the same meshes, count and shaders from the same view at the same window size,
 /// both uncapped, in alternating blocks of one run. Also the cost of the UI overlay on top and the managed bytes
 /// the engine allocates per frame once the scene is running, and the splash with and without its UI. Needs a
-/// display (run it under Xvfb). BENCH_MSAA=0 opens the window without multisampling: the cached overlay then
-/// matches the live one up to rounding (with it, live shapes get the window's multisampled edges, cached ones not).
+/// display (run it under Xvfb). The cached overlay is compared with the live one on the sandbox, the splash and the
+/// main menu; BENCH_MSAA=0 opens the window without multisampling. The pictures go to BENCH_SHOTS (default
+/// /tmp/tessaro-bench).
 /// </summary>
 public static class RenderBench
 {
@@ -36,7 +37,7 @@ public static class RenderBench
     private const int SettledBlocks = 3;
     private const double MaxWarmupSeconds = 30;
     private const int BlockFrames = 100;
-    private const string ShotFolder = "/tmp/tessaro-bench";
+    private static readonly string ShotFolder = Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } dir ? dir : "/tmp/tessaro-bench";
 
     public static void Run()
     {
@@ -203,6 +204,7 @@ public static class RenderBench
         Console.WriteLine($"allocated: {engineBytes / (double)frames:0.0} B/frame world only, {uiBytes / (double)uiTimes.Count:0.0} B/frame with the overlay (goal 0)");
         Console.WriteLine($"pictures: {ShotFolder}/render-engine.png, render-bare.png, render-engine-ui.png");
         SplashSection(host, world, ui);
+        MenuPicture(host, world, ui);
         ReportLog(sink);
 
         // GPU resources go while the window is still open (the host closes it when disposed).
@@ -250,6 +252,21 @@ public static class RenderBench
         Console.WriteLine($"splash UI ratio:         {w / n:0.000} (goal <= 1.5); every graphic drawn live (no cache) {Median(live) / n:0.000}, {Median(live):0.00} ms/frame");
         Console.WriteLine($"splash allocated:        {bytes / (double)with.Count:0.0} B/frame with the UI (goal 0)");
         Console.WriteLine($"splash picture:          {picture}");
+    }
+
+    /// <summary>The main menu as it stands a few seconds in, cached against live.</summary>
+    private static void MenuPicture(DesktopHost host, WorldRenderer world, UiRenderer ui)
+    {
+        host.LoadSceneNow(MainMenuScene.SceneName);
+        drawUi = true;
+        for (int i = 0; i < 200; i++)
+        {
+            host.RunOneFrame();
+        }
+
+        Console.WriteLine($"menu steady UI frame:    {ui.ShapeCount} shapes drawn, {ui.CachedRunCount} cached runs, {ui.CachedPixels / (double)(Width * Height):0.00} screens of cached pixels copied");
+        Console.WriteLine($"menu picture:            {ComparePictures(host, world, ui, "render-menu")}");
+        drawUi = false;
     }
 
     /// <summary>A few frames with the overlay on, so its caches are back after blocks without it.</summary>
@@ -317,7 +334,7 @@ public static class RenderBench
         // The hook takes the overlay's place in the frame, after the world the frame already drew.
         host.RunOneFrame();
         compareHook = null;
-        return differing < 0 ? "not compared" : $"{differing} of {total} pixels differ between the cached and the live overlay (largest step {worst}/255); {cachedPath}, {livePath}";
+        return differing < 0 ? "not compared" : $"{differing} of {total} pixels differ between the cached and the live overlay (largest step {worst}/255; caches {ui.CacheSamples}-sampled); {cachedPath}, {livePath}";
     }
 
     private static Action<int, int>? compareHook;
@@ -325,11 +342,8 @@ public static class RenderBench
     private static long uiFrames;
     private static long cacheRedraws;
 
-    private static Raylib_cs.Image Grab()
-    {
-        Rlgl.DrawRenderBatchActive();
-        return Raylib.LoadImageFromScreen();
-    }
+    // The window as presented: a plain read-back of a multisampled window gives one sample per pixel on some drivers.
+    private static Raylib_cs.Image Grab() => ScreenPicture.Grab();
 
     private static unsafe (int Differing, int Total, int Worst) Diff(Raylib_cs.Image a, Raylib_cs.Image b)
     {

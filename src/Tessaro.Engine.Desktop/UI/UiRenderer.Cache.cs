@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tessaro.Engine.Desktop.Rendering;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Engine.Desktop.UI;
@@ -7,7 +8,8 @@ namespace Tessaro.Engine.Desktop.UI;
 // The cache of unchanged graphics. A run of them is drawn once into a window-sized scratch target with the
 // colour premultiplied (alpha blended as usual, coverage accumulated), the pixels it touched are copied into a
 // texture of just that size, and later frames lay that texture over the scene with premultiplied blending: the
-// same sum the live drawing makes, for the cost of one textured quad.
+// same sum the live drawing makes, for the cost of one textured quad. On a multisampled window the scratch has
+// the window's samples per pixel and the copy averages them, so cached edges are the live ones.
 public sealed partial class UiRenderer
 {
     private const int GlOne = 1;
@@ -29,6 +31,15 @@ public sealed partial class UiRenderer
     private readonly List<CachedRun> spareRuns = [];
     private readonly List<RenderTexture2D> spareTargets = [];
     private RenderTexture2D scratch;
+    private MultisampleTarget? multisampled;
+    private int scratchSamples;
+    private bool singleSampledLogged;
+
+    // The scratch is drawn with its rows top first (the scissor follows).
+    private bool drawingTopFirst;
+
+    // What of the scratch may not be clear, in window pixels (empty when x1 <= x0).
+    private int dirtyX0, dirtyY0, dirtyX1, dirtyY1;
     private long cacheFrame;
     private float runMinX, runMinY, runMaxX, runMaxY;
 
@@ -37,6 +48,9 @@ public sealed partial class UiRenderer
         public RenderTexture2D Target;
         public bool HasTarget;
         public bool Opaque;
+
+        // The run's rows in its texture: top row first from row 0, or bottom row first ending at the last row.
+        public bool TopFirst;
         public int X;
         public int Y;
         public int W;
@@ -49,6 +63,15 @@ public sealed partial class UiRenderer
 
     /// <summary>Runs of graphics held in caches right now.</summary>
     public int CachedRunCount => cachedRuns.Count;
+
+    /// <summary>Samples per pixel of the caches' scratch target (1 when single-sampled, 0 before the first cache).</summary>
+    public int CacheSamples => scratch.Id == 0 ? 0 : multisampled?.Samples ?? 1;
+
+    /// <summary>
+    /// Whether caches may be multisampled on a multisampled window (on by default). Off, they are single-sampled
+    /// as where the driver has no multisampled targets: the way to see that fallback on any machine.
+    /// </summary>
+    internal bool AllowMultisample { get; set; } = true;
 
     /// <summary>Drops every cached run, so the next frame draws all graphics afresh into new caches.</summary>
     public void InvalidateCache()
@@ -152,7 +175,8 @@ public sealed partial class UiRenderer
                 }
 
                 var tex = run.Target.Texture;
-                Raylib.DrawTexturePro(tex, new Rectangle(0, tex.Height - run.H, run.W, -run.H), new Rectangle(run.X, run.Y, run.W, run.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                var source = run.TopFirst ? new Rectangle(0, 0, run.W, run.H) : new Rectangle(0, tex.Height - run.H, run.W, -run.H);
+                Raylib.DrawTexturePro(tex, source, new Rectangle(run.X, run.Y, run.W, run.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
                 if (run.Opaque)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -177,12 +201,25 @@ public sealed partial class UiRenderer
         runMinX = runMinY = float.MaxValue;
         runMaxX = runMaxY = float.MinValue;
         Raylib.BeginTextureMode(scratch);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (multisampled is not null)
+        {
+            // Rows top first, the way the window is stored (render targets are stored bottom row first): sample
+            // positions and the scissor's rounding follow the storage, so only the window's row order gives
+            // exactly its edges.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, screenW, 0, screenH, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            drawingTopFirst = true;
+        }
+
+        ClearScratch();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.Normal3f(0f, 0f, 1f);
         DrawEntries(start, count, track: true);
         Rlgl.DrawRenderBatchActive();
+        drawingTopFirst = false;
         Raylib.EndTextureMode();
 
         var run = spareRuns.Count > 0 ? TakeLast(spareRuns) : new CachedRun();
@@ -205,6 +242,8 @@ public sealed partial class UiRenderer
             return run;
         }
 
+        // Nothing is drawn outside the touched pixels (every vertex is tracked, the scissor clips the rest).
+        (dirtyX0, dirtyY0, dirtyX1, dirtyY1) = (x0, y0, x1, y1);
         run.X = x0;
         run.Y = y0;
         run.W = x1 - x0;
@@ -212,17 +251,51 @@ public sealed partial class UiRenderer
         run.Target = AcquireTarget(run.W, run.H);
         run.HasTarget = true;
 
-        // A straight copy of the touched pixels: no blending, nearest texels.
-        Raylib.BeginTextureMode(run.Target);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var src = scratch.Texture;
-        Raylib.DrawTexturePro(src, new Rectangle(x0, src.Height - y1, run.W, -run.H), new Rectangle(0, 0, run.W, run.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndTextureMode();
+        run.TopFirst = multisampled is not null;
+        if (multisampled is { } ms)
+        {
+            // The samples averaged into the texture's first rows, top row first like the scratch.
+            ms.Resolve(run.Target.Id, x0, y0, 0, 0, run.W, run.H);
+        }
+        else
+        {
+            // A straight copy of the touched pixels: no blending, nearest texels.
+            Raylib.BeginTextureMode(run.Target);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            var src = scratch.Texture;
+            Raylib.DrawTexturePro(src, new Rectangle(x0, src.Height - y1, run.W, -run.H), new Rectangle(0, 0, run.W, run.H), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+        }
+
         run.Opaque = IsOpaque(run);
         return run;
+    }
+
+    // Clears only what the last run touched: clearing a whole multisampled window costs more than most runs.
+    private void ClearScratch()
+    {
+        if (dirtyX1 <= dirtyX0 || dirtyY1 <= dirtyY0)
+        {
+            return;
+        }
+
+        bool whole = dirtyX0 <= 0 && dirtyY0 <= 0 && dirtyX1 >= screenW && dirtyY1 >= screenH;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(dirtyX0, drawingTopFirst ? dirtyY0 : screenH - dirtyY1, dirtyX1 - dirtyX0, dirtyY1 - dirtyY0);
+        }
+
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (!whole)
+        {
+            Rlgl.DisableScissorTest();
+        }
+
+        dirtyX0 = dirtyY0 = dirtyX1 = dirtyY1 = 0;
     }
 
     // Read back once per redraw: whether every pixel of the run covers what is below it completely.
@@ -237,9 +310,9 @@ public sealed partial class UiRenderer
                 return false;
             }
 
-            // The run fills the target's top-left corner; the read-back starts at the texture's first row.
-            int texH = image.Height;
-            for (int y = texH - run.H; y < texH; y++)
+            // The read-back starts at the texture's first row.
+            int first = run.TopFirst ? 0 : image.Height - run.H;
+            for (int y = first; y < first + run.H; y++)
             {
                 byte* row = p + ((long)y * image.Width * 4);
                 for (int x = 0; x < run.W; x++)
@@ -261,13 +334,45 @@ public sealed partial class UiRenderer
 
     private void EnsureScratch()
     {
-        if (scratch.Id != 0 && scratch.Texture.Width == screenW && scratch.Texture.Height == screenH)
+        // Asked of the framebuffer the live graphics go to, before the scratch is bound.
+        int samples = MultisampleTarget.CurrentSamples();
+        if (scratch.Id != 0 && scratch.Texture.Width == screenW && scratch.Texture.Height == screenH && samples == scratchSamples)
         {
             return;
         }
 
-        // The window changed size: every cache is stale (their keys changed too) and the scratch follows.
+        // The window changed size (or its samples): every cache is stale (their keys changed too) and the scratch follows.
         UnloadRunCaches();
+        scratchSamples = samples;
+        string? why = null;
+        if (samples < 0)
+        {
+            // Without the calls the window's samples cannot even be asked.
+            GlFramebuffers.TryLoad(out why);
+        }
+        else if (samples > 1 && !AllowMultisample)
+        {
+            why = "multisampled caches are turned off";
+        }
+        else if (samples > 1)
+        {
+            multisampled = MultisampleTarget.TryCreate(screenW, screenH, samples, out why);
+        }
+
+        // A new target's pixels are undefined.
+        (dirtyX0, dirtyY0, dirtyX1, dirtyY1) = (0, 0, screenW, screenH);
+        if (multisampled is not null)
+        {
+            scratch = multisampled.Target;
+            return;
+        }
+
+        if (why is not null && !singleSampledLogged)
+        {
+            singleSampledLogged = true;
+            Log.Warning("UI caches are drawn single-sampled (" + why + "); cached panels may have harder edges than live ones");
+        }
+
         scratch = Raylib.LoadRenderTexture(screenW, screenH);
         Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Point);
     }
@@ -352,12 +457,19 @@ public sealed partial class UiRenderer
         }
 
         spareTargets.Clear();
-        if (scratch.Id != 0)
+        if (multisampled is not null)
+        {
+            multisampled.Dispose();
+            multisampled = null;
+            scratch = default;
+        }
+        else if (scratch.Id != 0)
         {
             Raylib.UnloadRenderTexture(scratch);
             scratch = default;
         }
     }
+
 
     private static T TakeLast<T>(List<T> list)
     {

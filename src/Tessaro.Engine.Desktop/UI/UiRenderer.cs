@@ -300,6 +300,15 @@ public sealed partial class UiRenderer : IDisposable
         int y = (int)MathF.Floor(screenH - r.YMax);
         int w = (int)MathF.Ceiling(r.XMax) - x;
         int h = (int)MathF.Ceiling(screenH - r.YMin) - y;
+        if (drawingTopFirst)
+        {
+            // raylib's scissor counts rows from the bottom; this target keeps them top first.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, Math.Max(0, w), Math.Max(0, h));
+            return;
+        }
+
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tessaro.Engine.Desktop.Rendering;
 using Tessaro.Engine.Desktop.Tests.Rendering;
 using Tessaro.Engine.Desktop.UI;
 using Tessaro.Engine.UI;
@@ -10,11 +11,13 @@ using RlColor = Raylib_cs.Color;
 namespace Tessaro.Engine.Desktop.Tests.UI;
 
 /// <summary>
-/// The overlay drawn into a hidden window (no multisampling) with its caches and fully live: translucent
+/// The overlay drawn into a hidden window, single- and multisampled, with its caches and fully live: translucent
 /// panels over a coloured background, outlined text, a masked list and a changing bar come out the same, up to
-/// the rounding of eight-bit blending, and an edit shows in the very next cached frame.
+/// the rounding of eight-bit blending, and an edit shows in the very next cached frame. Where multisampled caches
+/// cannot be had, they are single-sampled and the log says so once.
 /// </summary>
 [Collection(HostCollection.Name)]
+[TestCaseOrderer(WindowOrderer.TypeName, WindowOrderer.AssemblyName)]
 public class UiCacheDisplayTests
 {
     private const int W = 480;
@@ -73,23 +76,28 @@ public class UiCacheDisplayTests
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(40, 160, 90, 255));
         ui.Draw(W, H);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenPicture.Grab();
         Raylib.EndDrawing();
         return image;
     }
 
-    [NeedsDisplayFact]
-    public void Cached_and_live_overlays_match_and_an_edit_shows_in_the_next_cached_frame()
+    [NeedsDisplayTheory]
+    [WindowOrder(0)]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cached_and_live_overlays_match_and_an_edit_shows_in_the_next_cached_frame(bool multisampled)
     {
-        using var host = HostFixture.Create(out _);
+        using var host = HostFixture.Create(out var log);
         host.Input.ScreenSize = (W, H);
         var screen = Build();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(W, H, "ui cache test");
         try
         {
+            int windowSamples = MultisampleTarget.CurrentSamples();
+            Assert.True(multisampled == windowSamples > 1, $"the display gave the window {windowSamples} samples per pixel");
+
             // The game's font: raylib's built-in one is point-sampled, and its texel edges land on pixel centres,
             // where the window's and a texture's rasterisation may pick different texels.
             Tessaro.Game.Art.GameFonts.Register();
@@ -108,6 +116,7 @@ public class UiCacheDisplayTests
 
             Assert.True(ui.CachedRunCount > 0);
             Assert.Equal(0, ui.CacheRedraws);
+            Assert.Equal(Math.Max(1, windowSamples), ui.CacheSamples);
             images.Add(Frame(ui, cached: false));
             Assert.InRange(Difference(images[^2], images[^1]), 0, Rounding);
 
@@ -119,6 +128,59 @@ public class UiCacheDisplayTests
             Assert.InRange(Difference(images[^2], images[^1]), 0, Rounding);
             Assert.True(Difference(images[5], images[^2]) > 100, "the edit must show");
 
+            foreach (var image in images)
+            {
+                Raylib.UnloadImage(image);
+            }
+
+            Assert.False(log.Contains(LogLevel.Warning, "single-sampled"));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [NeedsDisplayFact]
+    [WindowOrder(1)]
+    public void Without_multisampled_targets_the_caches_are_single_sampled_and_say_so_once()
+    {
+        using var host = HostFixture.Create(out var log);
+        host.Input.ScreenSize = (W, H);
+        var screen = Build();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(W, H, "ui cache fallback test");
+        try
+        {
+            Tessaro.Game.Art.GameFonts.Register();
+            using var ui = new UiRenderer { AllowMultisample = false };
+            ui.LoadFonts();
+            host.Step();
+            var images = new List<Raylib_cs.Image>();
+            for (int f = 0; f < 4; f++)
+            {
+                images.Add(Frame(ui, cached: true));
+            }
+
+            // An edit and a new window size: runs and the scratch are made again, and the log is not repeated.
+            screen.Title.Text = "EDITED";
+            for (int f = 0; f < 3; f++)
+            {
+                images.Add(Frame(ui, cached: true));
+            }
+
+            for (int f = 0; f < 2; f++)
+            {
+                Raylib.BeginDrawing();
+                ui.Draw(W - 20, H - 10);
+                Raylib.EndDrawing();
+            }
+
+            Assert.True(ui.CachedRunCount > 0);
+            Assert.Equal(1, ui.CacheSamples);
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("single-sampled", StringComparison.Ordinal));
+            Assert.True(Difference(images[3], images[^1]) > 100, "the edit must show");
             foreach (var image in images)
             {
                 Raylib.UnloadImage(image);
