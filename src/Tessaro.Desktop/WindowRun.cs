@@ -1,5 +1,6 @@
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
+using Tessaro.Engine.Desktop.UI;
 using Tessaro.Game;
 
 namespace Tessaro.Desktop;
@@ -11,18 +12,62 @@ internal static class WindowRun
     {
         // The compiler works beside the start-up and the window's opening, off the main thread.
         JitWarmup.Start();
-        return Launch.Run(o, CreateHost, (host, game, log) => Play(host, o, script, game, log));
+        var dataFolder = DataFolder.Resolve(o.DataDir);
+        using var log = Launch.CreateLog(dataFolder);
+        return Launch.Guarded(log, () =>
+        {
+            int seed = Launch.ChooseSeed(o);
+            Launch.LogStart(log, o, dataFolder, seed);
+            var game = Launch.GameOptionsFor(o, dataFolder, seed);
+            var window = new WindowSettings { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen };
+            var start = new Start();
+
+            // The engine, the game's registration and the splash's build run on a worker while the window opens.
+            using var host = DesktopHost.OpenBeside(window, dataFolder, log, stop => Prepare(o, game, log, window, start, stop));
+            using var signals = start.Signals;
+            if (host is null)
+            {
+                start.Ui?.Dispose();
+                return WindowStart.FailedExitCode;
+            }
+
+            if (start.Error is { } error)
+            {
+                start.Ui?.Dispose();
+                log.Error(error);
+                return Options.UsageExitCode;
+            }
+
+            return Play(host, o, script, start.Ui!, log);
+        });
     }
 
-    private static int Play(DesktopHost host, Options o, Script? script, GameOptions game, EngineLog log)
+    // What the worker made besides the host.
+    private sealed class Start
     {
-        var ui = DesktopComposition.PrepareUi();
-        if (!host.OpenWindow())
+        public UiRenderer? Ui;
+        public IDisposable? Signals;
+        public string? Error;
+    }
+
+    private static DesktopHost Prepare(Options o, GameOptions game, EngineLog log, WindowSettings window, Start start, CancellationToken stop)
+    {
+        var host = CreateHost(o, game, log, window);
+        start.Signals = Launch.QuitOnSignals(host.Services.Platform, log);
+        // A window that failed meanwhile ends the start: nothing more is made for it.
+        if (stop.IsCancellationRequested || !Launch.RegisterGame(host, game, out start.Error) || stop.IsCancellationRequested)
         {
-            ui.Dispose();
-            return WindowStart.FailedExitCode;
+            return host;
         }
 
+        // Fonts rasterise on a further worker; the first scene is built (not drawn) meanwhile.
+        start.Ui = DesktopComposition.PrepareUi();
+        Launch.LoadFirstScene(host, game);
+        return host;
+    }
+
+    private static int Play(DesktopHost host, Options o, Script? script, UiRenderer ui, EngineLog log)
+    {
         DesktopComposition.AttachBackends(host, ui);
         Schedule(host, o, script);
         using var recorder = Launch.Recorder(o, host);
@@ -31,20 +76,18 @@ internal static class WindowRun
             host.AddInputFeed(recorder);
         }
 
-        Launch.LoadFirstScene(host, game);
         host.Run();
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
         return 0;
     }
 
-    private static DesktopHost CreateHost(Options o, string dataFolder, EngineLog log, int seed)
+    private static DesktopHost CreateHost(Options o, GameOptions game, EngineLog log, WindowSettings window)
     {
         var platform = new DesktopPlatform(log)
         {
             Reachability = o.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalNetwork,
         };
-        var hostOptions = new HostOptions { Seed = seed, DataFolder = dataFolder, Log = log, Platform = platform };
-        var window = new WindowSettings { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen };
+        var hostOptions = new HostOptions { Seed = game.Seed, DataFolder = game.DataFolder, Log = log, Platform = platform };
         return new DesktopHost(hostOptions, window);
     }
 
