@@ -16,7 +16,7 @@ internal static class JitWarmup
     /// <summary>Starts the workers and returns at once; they end by themselves.</summary>
     public static void Start()
     {
-        // One core stays free for the main thread; two workers finish well before the window is open.
+        // One core stays free for the main thread; two workers finish about when the window stands.
         int workers = Math.Min(2, Environment.ProcessorCount - 1);
         // The list is read from the assemblies once, by whichever worker asks first.
         var types = new Lazy<List<Type>>(Types);
@@ -30,10 +30,11 @@ internal static class JitWarmup
 
     private static List<Type> Types()
     {
+        // The window's own layer first: the main thread runs it as soon as the window stands.
         var assemblies = new[]
         {
-            typeof(Tessaro.Engine.EngineHost).Assembly,
             typeof(Tessaro.Engine.Desktop.DesktopHost).Assembly,
+            typeof(Tessaro.Engine.EngineHost).Assembly,
             typeof(Tessaro.Game.GameSetup).Assembly,
             typeof(Tessaro.AdPlatform.AdPlatformSystem).Assembly,
             typeof(JitWarmup).Assembly,

@@ -10,8 +10,6 @@ internal static class WindowRun
 {
     public static int Run(Options o, Script? script)
     {
-        // The compiler works beside the start-up and the window's opening, off the main thread.
-        JitWarmup.Start();
         var dataFolder = DataFolder.Resolve(o.DataDir);
         using var log = Launch.CreateLog(dataFolder);
         return Launch.Guarded(log, () =>
@@ -52,6 +50,9 @@ internal static class WindowRun
 
     private static DesktopHost Prepare(Options o, GameOptions game, EngineLog log, WindowSettings window, Start start, CancellationToken stop)
     {
+        // The compiler works beside the window's opening, off the main thread. Started any earlier, its type
+        // loading holds up the main thread's own first steps (log, display probe) on the runtime's locks.
+        JitWarmup.Start();
         var host = CreateHost(o, game, log, window);
         start.Signals = Launch.QuitOnSignals(host.Services.Platform, log);
         // A window that failed meanwhile ends the start: nothing more is made for it.
