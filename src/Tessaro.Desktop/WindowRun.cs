@@ -15,13 +15,14 @@ internal static class WindowRun
         return Launch.Guarded(log, () =>
         {
             int seed = Launch.ChooseSeed(o);
-            Launch.LogStart(log, o, dataFolder, seed);
             var game = Launch.GameOptionsFor(o, dataFolder, seed);
             var window = new WindowSettings { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen };
             var start = new Start();
 
-            // The engine, the game's registration and the splash's build run on a worker while the window opens.
-            using var host = DesktopHost.OpenBeside(window, dataFolder, log, stop => Prepare(o, game, log, window, start, stop));
+            // The engine, the game's registration and the splash's build run on a worker while the window opens;
+            // the start's first line is written while the GL driver loads.
+            using var host = DesktopHost.OpenBeside(window, dataFolder, log, stop => Prepare(o, game, log, window, start, stop),
+                starting: () => Launch.LogStart(log, o, dataFolder, seed));
             using var signals = start.Signals;
             if (host is null)
             {

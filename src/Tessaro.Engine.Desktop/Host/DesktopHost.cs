@@ -159,10 +159,12 @@ public sealed partial class DesktopHost : EngineHost
     /// registration and its first scene need no window to be made. The worker starts once the display probe has
     /// passed, so a machine without a display makes no host at all. <paramref name="create"/> must make its host
     /// with <paramref name="window"/> and must not draw; its token is cancelled when the window fails, and the
-    /// host it returns then is disposed. Null (logged) when the window could not be opened. An exception from
+    /// host it returns then is disposed. <paramref name="starting"/> runs on this thread once the start is under way
+    /// (the display watched, the GL driver loading beside), before the display is probed: the place for the start's
+    /// first log lines. Null (logged) when the window could not be opened. An exception from
     /// <paramref name="create"/> closes the window and is rethrown here.
     /// </summary>
-    public static DesktopHost? OpenBeside(WindowSettings window, string dataFolder, EngineLog log, Func<CancellationToken, DesktopHost> create)
+    public static DesktopHost? OpenBeside(WindowSettings window, string dataFolder, EngineLog log, Func<CancellationToken, DesktopHost> create, Action? starting = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(log);
@@ -173,7 +175,7 @@ public sealed partial class DesktopHost : EngineHost
         bool open = false;
         try
         {
-            open = OpenNative(window, dataFolder, owner, () => making = Task.Run(() => owner.Host = create(cancel.Token)));
+            open = OpenNative(window, dataFolder, owner, starting, () => making = Task.Run(() => owner.Host = create(cancel.Token)));
         }
         finally
         {
@@ -219,13 +221,17 @@ public sealed partial class DesktopHost : EngineHost
     }
 
     // The guarded start of the native window: display probe, raylib's platform report, the context's GL version.
-    private static bool OpenNative(WindowSettings window, string dataFolder, WindowOwner owner, Action? probed = null)
+    private static bool OpenNative(WindowSettings window, string dataFolder, WindowOwner owner, Action? starting = null, Action? probed = null)
     {
         var log = owner.Log;
 
         // Watched from the first X call on: the display can vanish during the probe itself.
         WindowStart.WatchDisplay(owner.DisplayLost);
         WindowStart.BeginAttempt(dataFolder, log);
+
+        // The driver loads beside the rest of the start and is held until the window has its own.
+        using var driver = GlDriverWarmup.Start();
+        starting?.Invoke();
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
             WindowStart.EndAttempt();
@@ -237,6 +243,7 @@ public sealed partial class DesktopHost : EngineHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(window));
         log.Info($"Opening the window ({window.Width}x{window.Height}, OpenGL 3.3)");
+        driver.Wait();
         WindowStart.Guard(() => Raylib.InitWindow(window.Width, window.Height, window.Title), cause => owner.End(WindowStart.Message(cause)), log);
         WindowStart.EndAttempt();
         var ready = Raylib.IsWindowReady();
