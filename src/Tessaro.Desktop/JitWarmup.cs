@@ -52,8 +52,15 @@ internal static class JitWarmup
             }
         }
 
+        // The builders and art of the later scenes go last: the first scene was built on the worker already, and
+        // the next one is built behind the splash, well after the first frame.
+        var later = types.FindAll(BuildsLaterScenes);
+        types.RemoveAll(BuildsLaterScenes);
+        types.AddRange(later);
         return types;
     }
+
+    private static bool BuildsLaterScenes(Type type) => type.Namespace is "Tessaro.Game.SceneBuilders" or "Tessaro.Game.Art";
 
     // Every step-th type from first on, so the workers share the list without coordinating.
     private static void Compile(List<Type> types, int first, int step)

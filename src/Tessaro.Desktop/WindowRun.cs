@@ -65,6 +65,9 @@ internal static class WindowRun
         // Fonts rasterise on a further worker; the first scene is built (not drawn) meanwhile.
         start.Ui = DesktopComposition.PrepareUi();
         Launch.LoadFirstScene(host, game);
+
+        // The splash asks for a delayed call in its first frame; the binder's one-time set-up is paid here instead.
+        MethodCache.Prepare();
         return host;
     }
 
