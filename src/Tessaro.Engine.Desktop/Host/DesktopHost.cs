@@ -14,6 +14,8 @@ public sealed partial class DesktopHost : EngineHost
     private readonly List<IFrameRenderer> renderers = [];
     private readonly List<IInputFeed> inputFeeds = [];
     private Task<IAudioDevice>? pendingAudio;
+    private Func<IAudioDevice>? audioToOpen;
+    private bool firstFrameRun;
     private bool windowOpen;
 
     /// <param name="options">Engine settings; a <see cref="Desktop.DesktopPlatform"/> is made when none is given.</param>
@@ -57,25 +59,52 @@ public sealed partial class DesktopHost : EngineHost
 
     /// <summary>
     /// Opens the sound device on a worker thread and hands it to the host at the start of the first frame after it
-    /// is ready, so the window does not wait for the sound card. Looping sounds started meanwhile start on it then;
-    /// one-off sounds before it are silent. A device still opening when the host goes away is closed with it.
+    /// is ready, so the window does not wait for the sound card. The worker starts once the host's first frame has
+    /// run (at once after that): the sound library's own start-up (its configuration, its back ends' libraries)
+    /// would otherwise compete with that frame. Looping sounds started meanwhile start on it then; one-off sounds
+    /// before it are silent. A device still opening when the host goes away is closed with it; one whose opening
+    /// never started is never opened.
     /// </summary>
     public void OpenAudioDeviceInBackground(Func<IAudioDevice> open)
     {
         ArgumentNullException.ThrowIfNull(open);
-        if (pendingAudio is not null)
+        if (pendingAudio is not null || audioToOpen is not null)
         {
             throw new InvalidOperationException("A sound device is already being opened.");
         }
 
-        pendingAudio = Task.Run(open);
+        if (firstFrameRun)
+        {
+            pendingAudio = Task.Run(open);
+        }
+        else
+        {
+            audioToOpen = open;
+        }
     }
 
-    /// <summary>True while a device from <see cref="OpenAudioDeviceInBackground"/> is still opening.</summary>
-    public bool AudioDevicePending => pendingAudio is not null;
+    /// <summary>True while a device from <see cref="OpenAudioDeviceInBackground"/> is still opening (or waits to).</summary>
+    public bool AudioDevicePending => pendingAudio is not null || audioToOpen is not null;
+
+    // Called after each frame's picture: the first one sets a waiting sound device opening.
+    private void StartOpeningAudio()
+    {
+        firstFrameRun = true;
+        if (audioToOpen is { } open)
+        {
+            audioToOpen = null;
+            pendingAudio = Task.Run(open);
+        }
+    }
 
     private void AttachOpenedAudio(bool wait)
     {
+        if (wait)
+        {
+            // Never started: there is nothing to close.
+            audioToOpen = null;
+        }
+
         var task = pendingAudio;
         if (task is null || (!wait && !task.IsCompleted))
         {
