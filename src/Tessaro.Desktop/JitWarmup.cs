@@ -30,14 +30,15 @@ internal static class JitWarmup
 
     private static List<Type> Types()
     {
-        // The window's own layer first: the main thread runs it as soon as the window stands.
+        // The window's own layer first: the main thread runs it as soon as the window stands. The ad stand-ins'
+        // frame tick and the overlay come before the game, whose first scene the worker has run (and so compiled).
         var assemblies = new[]
         {
             typeof(Tessaro.Engine.Desktop.DesktopHost).Assembly,
             typeof(Tessaro.Engine.EngineHost).Assembly,
-            typeof(Tessaro.Game.GameSetup).Assembly,
             typeof(Tessaro.AdPlatform.AdPlatformSystem).Assembly,
             typeof(JitWarmup).Assembly,
+            typeof(Tessaro.Game.GameSetup).Assembly,
         };
         var types = new List<Type>();
         foreach (var assembly in assemblies)
