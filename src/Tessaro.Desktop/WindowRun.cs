@@ -21,8 +21,19 @@ internal static class WindowRun
 
             // The engine, the game's registration and the splash's build run on a worker while the window opens;
             // the start's first line is written while the GL driver loads.
-            using var host = DesktopHost.OpenBeside(window, dataFolder, log, stop => Prepare(o, game, log, window, start, stop),
-                starting: () => Launch.LogStart(log, o, dataFolder, seed));
+            DesktopHost? opened;
+            try
+            {
+                opened = DesktopHost.OpenBeside(window, dataFolder, log, stop => Prepare(o, game, log, window, start, stop),
+                    starting: () => Launch.LogStart(log, o, dataFolder, seed));
+            }
+            catch
+            {
+                start.Signals?.Dispose();
+                throw;
+            }
+
+            using var host = opened;
             using var signals = start.Signals;
             if (host is null)
             {
@@ -55,20 +66,31 @@ internal static class WindowRun
         // loading holds up the main thread's own first steps (log, display probe) on the runtime's locks.
         JitWarmup.Start();
         var host = CreateHost(o, game, log, window);
-        start.Signals = Launch.QuitOnSignals(host.Services.Platform, log);
-        // A window that failed meanwhile ends the start: nothing more is made for it.
-        if (stop.IsCancellationRequested || !Launch.RegisterGame(host, game, out start.Error) || stop.IsCancellationRequested)
+        try
         {
+            start.Signals = Launch.QuitOnSignals(host.Services.Platform, log);
+            // A window that failed meanwhile ends the start: nothing more is made for it.
+            if (stop.IsCancellationRequested || !Launch.RegisterGame(host, game, out start.Error) || stop.IsCancellationRequested)
+            {
+                return host;
+            }
+
+            // Fonts rasterise on a further worker; the first scene is built (not drawn) meanwhile.
+            start.Ui = DesktopComposition.PrepareUi();
+            Launch.LoadFirstScene(host, game);
+
+            // The splash asks for a delayed call in its first frame; the binder's one-time set-up is paid here instead.
+            MethodCache.Prepare();
             return host;
         }
-
-        // Fonts rasterise on a further worker; the first scene is built (not drawn) meanwhile.
-        start.Ui = DesktopComposition.PrepareUi();
-        Launch.LoadFirstScene(host, game);
-
-        // The splash asks for a delayed call in its first frame; the binder's one-time set-up is paid here instead.
-        MethodCache.Prepare();
-        return host;
+        catch
+        {
+            // What failed is rethrown on the main thread (and logged there); the host still saves on the way out.
+            start.Ui?.Dispose();
+            start.Ui = null;
+            host.Dispose();
+            throw;
+        }
     }
 
     private static int Play(DesktopHost host, Options o, Script? script, UiRenderer ui, EngineLog log)
