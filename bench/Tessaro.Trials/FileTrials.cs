@@ -9,7 +9,7 @@ public static class FileTrials
         int passed = 0, failed = 0, crashes = 0, hangs = 0, skipped = 0;
         foreach (var c in HostileCases.All)
         {
-            if (c.NeedsLinux && !OperatingSystem.IsLinux())
+            if ((c.NeedsLinux && !OperatingSystem.IsLinux()) || (c.NeedsRoot && !Environment.IsPrivilegedProcess))
             {
                 skipped++;
                 continue;

@@ -5,7 +5,8 @@ namespace Tessaro.Trials;
 /// returns the command line; the run must end with <paramref name="ExitCode"/>, show <paramref name="Expected"/>
 /// on standard error (or in <c>log.txt</c>), never crash and never hang. <paramref name="Fast"/> cases also run
 /// in the test suite. <paramref name="Unprivileged"/> cases play as an ordinary user when the trials run as root
-/// (root may read every file).
+/// (root may read every file). <paramref name="NeedsRoot"/> cases need another user's files to stand in the way,
+/// which only root can set up; they are skipped otherwise.
 /// </summary>
 public sealed record HostileCase(
     string Name,
@@ -17,7 +18,8 @@ public sealed record HostileCase(
     Action<string, RunResult, List<string>>? Check = null,
     IReadOnlyDictionary<string, string?>? Environment = null,
     bool NeedsLinux = false,
-    bool Unprivileged = false)
+    bool Unprivileged = false,
+    bool NeedsRoot = false)
 {
     public override string ToString() => Name;
 }

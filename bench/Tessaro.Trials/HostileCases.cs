@@ -155,6 +155,34 @@ public static class HostileCases
                 problems.Add("a file we may not read was called corrupt");
             }
         }, NeedsLinux: true, Unprivileged: true));
+        cases.Add(new HostileCase("prefs-folder-stuck", "preferences", dir =>
+        {
+            // A folder named like the file, in a shared (sticky) data folder, owned by someone else: it can be
+            // neither saved over nor moved aside.
+            var data = Path.Combine(dir, "data");
+            Directory.CreateDirectory(Path.Combine(Data(dir, Prefs), "inside"));
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(data, (UnixFileMode)0x3FF); // rwxrwxrwt, as /tmp
+            }
+
+            Chown(dir, 65534);
+            return Headless(dir);
+        }, 0, "could not be moved aside", Fast: false, Check: (dir, run, problems) =>
+        {
+            var log = Path.Combine(dir, "data", "log.txt");
+            var text = run.Error + (File.Exists(log) ? File.ReadAllText(log) : "");
+            var told = text.Split("cannot save this session").Length - 1;
+            if (told != (File.Exists(log) ? 2 : 1))
+            {
+                problems.Add("the lost saves were reported " + told + " times (once to the log and once to standard error expected)");
+            }
+
+            if (text.Contains("could not be saved", StringComparison.Ordinal) || text.Contains("   at ", StringComparison.Ordinal))
+            {
+                problems.Add("each flush failed again");
+            }
+        }, NeedsLinux: true, Unprivileged: true, NeedsRoot: true));
         cases.Add(new HostileCase("log-fifo", "preferences", dir =>
         {
             MakeFifo(Data(dir, "log.txt"));

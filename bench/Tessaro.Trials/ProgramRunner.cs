@@ -132,6 +132,54 @@ public static class ProgramRunner
         return Run(psi, timeout);
     }
 
+    /// <summary>
+    /// Runs the game like <see cref="RunGame"/>, calling <paramref name="act"/> once, on a worker, as soon as its
+    /// standard error shows <paramref name="line"/>.
+    /// </summary>
+    public static RunResult RunGameUntil(IEnumerable<string> args, string workingDirectory, TimeSpan timeout,
+        IReadOnlyDictionary<string, string?>? environment, string line, Action act)
+    {
+        var psi = StartInfo(GamePath(), args, workingDirectory, environment);
+        var clock = Stopwatch.StartNew();
+        using var process = new Process { StartInfo = psi };
+        var error = new System.Text.StringBuilder();
+        var acted = 0;
+        Task? acting = null;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                return;
+            }
+
+            lock (error)
+            {
+                error.AppendLine(e.Data);
+            }
+
+            if (e.Data.Contains(line, StringComparison.Ordinal) && Interlocked.Exchange(ref acted, 1) == 0)
+            {
+                acting = Task.Run(act);
+            }
+        };
+        process.Start();
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        process.BeginErrorReadLine();
+        var timedOut = !process.WaitForExit(timeout);
+        if (timedOut)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        acting?.Wait();
+        lock (error)
+        {
+            return new RunResult(timedOut ? -1 : process.ExitCode, output.Result, error.ToString(), timedOut, clock.Elapsed);
+        }
+    }
+
     public static RunResult Run(ProcessStartInfo psi, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();

@@ -88,6 +88,24 @@ public static class WindowTrials
             }
         }
 
+        // The same, aimed at the GLX handshake: the display stops a moment after a game says its window is opening.
+        // Some drivers crash there, past every handler but the start's crash guard.
+        for (var round = 0; round < rounds; round++)
+        {
+            using var server = Xvfb.Start(glx: true);
+            var name = "handshake-" + round;
+            var delay = random.Next(0, 40);
+            var run = ProgramRunner.RunGameUntil(Game(name, 60), root, Timeout, Env(server.Display), "Opening the window", () =>
+            {
+                Thread.Sleep(delay);
+                server.Dispose();
+            });
+            Expect("display stopped " + delay + " ms into " + name + "'s window start", run, WindowFailed, "Run with --headless", quiet: true);
+        }
+
+        Expect("a GL driver crash during the window start (simulated)",
+            CrashTrials.Run(CrashTrials.Kind.Segfault, Path.Combine(root, "driver-crash"), Timeout), WindowFailed, "OpenGL driver crashed (SIGSEGV)");
+
         foreach (var (cause, n) in causes)
         {
             report("  ok    displays stopped under " + n + " games: " + cause);

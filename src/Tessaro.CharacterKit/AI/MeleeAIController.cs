@@ -135,12 +135,12 @@ public class MeleeAIController : mvCharacter
         float dt = Time.FixedDelta;
         var v = _rigidbody.Velocity;
         var want = isDead || hitReactionTimer > 0f || state == AIState.Attack ? Vector3.Zero : desired;
-        var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z), want, Math.Clamp(10f * dt, 0f, 1f));
+        var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z), want, Maths.Clamp01(10f * dt));
         _rigidbody.Velocity = new Vector3(flat.X, v.Y, flat.Z);
         if (!isDead && face.LengthSquared() > 1e-4f)
         {
             var target = Transform.LookRotation(Vector3.Normalize(new Vector3(face.X, 0f, face.Z)), Axes.Up);
-            _rigidbody.Rotation = Quaternion.Slerp(Transform.Rotation, target, Math.Clamp(turnSpeed * dt, 0f, 1f));
+            _rigidbody.Rotation = Quaternion.Slerp(Transform.Rotation, target, Maths.Clamp01(turnSpeed * dt));
         }
     }
 
@@ -204,7 +204,7 @@ public class MeleeAIController : mvCharacter
             var to = Flat(who.Transform.Position - Transform.Position);
             var fwd = Flat(Transform.Forward);
             if (to.LengthSquared() > 1e-6f && fwd.LengthSquared() > 1e-6f &&
-                Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(fwd)) < MathF.Cos(fieldOfView * 0.5f * (MathF.PI / 180f)))
+                Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(fwd)) < MathF.Cos(fieldOfView * 0.5f * Maths.Deg2Rad))
             {
                 return false;
             }
@@ -431,8 +431,8 @@ public class MeleeAIController : mvCharacter
         }
 
         float speed = HorizontalSpeed;
-        float target = speed <= 0.05f ? 0f : speed <= patrolSpeed ? 0.5f * (speed / MathF.Max(patrolSpeed, 0.01f)) : 0.5f + (0.5f * Math.Clamp((speed - patrolSpeed) / MathF.Max(chaseSpeed - patrolSpeed, 0.01f), 0f, 1f));
-        speedBlend += (target - speedBlend) * Math.Clamp(8f * dt, 0f, 1f);
+        float target = speed <= 0.05f ? 0f : speed <= patrolSpeed ? 0.5f * (speed / MathF.Max(patrolSpeed, 0.01f)) : 0.5f + (0.5f * Maths.Clamp01((speed - patrolSpeed) / MathF.Max(chaseSpeed - patrolSpeed, 0.01f)));
+        speedBlend += (target - speedBlend) * Maths.Clamp01(8f * dt);
         animator.SetFloat(AnimatorParameters.InputMagnitude, speedBlend);
         animator.SetBool(AnimatorParameters.IsGrounded, true);
         animator.SetBool(AnimatorParameters.IsStrafing, state == AIState.Strafe);

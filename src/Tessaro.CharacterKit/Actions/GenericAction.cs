@@ -151,8 +151,8 @@ public class GenericAction : Behaviour
         var t = playing;
         elapsed += dt;
         float duration = t is not null ? MathF.Max(0.05f, t.actionDuration) : 0.05f;
-        float k = Math.Clamp(elapsed / duration, 0f, 1f);
-        float m = t is not null ? Math.Clamp(MatchProgress(t, k), 0f, 1f) : k;
+        float k = Maths.Clamp01(elapsed / duration);
+        float m = t is not null ? Maths.Clamp01(MatchProgress(t, k)) : k;
         float arc = t is not null ? t.arcHeight * 4f * m * (1f - m) : 0f;
         var p = Vector3.Lerp(from, t is not null ? MatchPoint(t, to) : to, m) + (Axes.Up * arc);
         if (cc?._rigidbody is { } rb)

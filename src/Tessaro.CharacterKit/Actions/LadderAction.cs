@@ -142,8 +142,8 @@ public class LadderAction : Behaviour
             // Ease onto the entry point (read every frame: it may have been moved after the grab).
             entering -= dt;
             var target = ladder.matchTarget is not null ? ladder.matchTarget.Position : p;
-            float k = enterTime > 0f ? 1f - Math.Clamp(entering / enterTime, 0f, 1f) : 1f;
-            Place(c, Vector3.Lerp(enterFrom, target, Math.Clamp(EnterProgress(k), 0f, 1f)));
+            float k = enterTime > 0f ? 1f - Maths.Clamp01(entering / enterTime) : 1f;
+            Place(c, Vector3.Lerp(enterFrom, target, Maths.Clamp01(EnterProgress(k))));
             if (entering <= 0f)
             {
                 enterLadderStarted = false;

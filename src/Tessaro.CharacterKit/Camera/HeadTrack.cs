@@ -72,24 +72,24 @@ public class HeadTrack : Behaviour
             return;
         }
 
-        float yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * (180f / MathF.PI), -maxYaw, maxYaw) * weight;
-        head.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, yaw * (MathF.PI / 180f)) * head.LocalRotation;
+        float yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * Maths.Rad2Deg, -maxYaw, maxYaw) * weight;
+        head.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, yaw * Maths.Deg2Rad) * head.LocalRotation;
     }
 
     private void AimPitch()
     {
         bool aiming = shooter is { IsAiming: true } && tpCamera.Exists() && chest is not null;
-        aimPitchBlend = Math.Clamp(aimPitchBlend + ((aiming ? 1f : -1f) * aimPitchBlendSpeed * Time.Delta), 0f, 1f);
+        aimPitchBlend = Maths.Approach(aimPitchBlend, aiming ? 1f : 0f, aimPitchBlendSpeed * Time.Delta);
         if (aimPitchBlend <= 0f || chest is null || !tpCamera.Exists())
         {
             return;
         }
 
         var f = tpCamera!.Transform.Forward;
-        float pitch = Math.Clamp(MathF.Atan2(f.Y, new Vector2(f.X, f.Z).Length()) * (180f / MathF.PI), -maxAimPitch, maxAimPitch);
+        float pitch = Math.Clamp(MathF.Atan2(f.Y, new Vector2(f.X, f.Z).Length()) * Maths.Rad2Deg, -maxAimPitch, maxAimPitch);
 
         // Turning about the body's right axis: a negative angle lifts the front.
-        var bend = Quaternion.CreateFromAxisAngle(Transform.Right, -pitch * aimPitchBlend * (MathF.PI / 180f));
+        var bend = Quaternion.CreateFromAxisAngle(Transform.Right, -pitch * aimPitchBlend * Maths.Deg2Rad);
         chest.Rotation = Quaternion.Normalize(bend * chest.Rotation);
     }
 }

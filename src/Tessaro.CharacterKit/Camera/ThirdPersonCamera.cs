@@ -110,7 +110,7 @@ public class ThirdPersonCamera : Behaviour
         x = Math.Clamp(x, -MaxLookPerFrame, MaxLookPerFrame);
         y = Math.Clamp(y, -MaxLookPerFrame, MaxLookPerFrame);
 
-        mouseX = Transform.Wrap360(mouseX + (x * xMouseSensitivity));
+        mouseX = Maths.Wrap360(mouseX + (x * xMouseSensitivity));
         mouseY = Math.Clamp(mouseY - (y * yMouseSensitivity), State.yMinLimit, State.yMaxLimit);
     }
 
@@ -172,7 +172,7 @@ public class ThirdPersonCamera : Behaviour
             s = framing;
         }
 
-        float k = Math.Clamp(s.smooth * dt, 0f, 1f);
+        float k = Maths.Clamp01(s.smooth * dt);
         distance += (s.defaultDistance - distance) * k;
         height += (s.height - height) * k;
         right += (s.right - right) * k;
@@ -183,7 +183,7 @@ public class ThirdPersonCamera : Behaviour
         }
 
         var want = target!.Position + (Axes.Up * height);
-        pivot = placed ? Vector3.Lerp(pivot, want, Math.Clamp(smoothFollow * dt, 0f, 1f)) : want;
+        pivot = placed ? Vector3.Lerp(pivot, want, Maths.Clamp01(smoothFollow * dt)) : want;
         placed = true;
         FollowLock(dt);
 
@@ -229,11 +229,10 @@ public class ThirdPersonCamera : Behaviour
             return;
         }
 
-        float yaw = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
-        float pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * (180f / MathF.PI) + 8f, State.yMinLimit, State.yMaxLimit);
-        float k = Math.Clamp(lockSpeed * 6f * dt, 0f, 1f);
-        float delta = Maths.AngleDelta(mouseX, yaw);
-        mouseX = Transform.Wrap360(mouseX + (delta * k));
+        float yaw = MathF.Atan2(to.X, to.Z) * Maths.Rad2Deg;
+        float pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * Maths.Rad2Deg + 8f, State.yMinLimit, State.yMaxLimit);
+        float k = Maths.Clamp01(lockSpeed * 6f * dt);
+        mouseX = Maths.Wrap360(Maths.LerpAngle(mouseX, yaw, k));
         mouseY += (pitch - mouseY) * k;
     }
 }

@@ -147,7 +147,7 @@ public class CharacterBase : mvHealthController
 
         if (isBlocking && damage.blockable && IsInFront(damage))
         {
-            blockedRecord.Set((int)MathF.Ceiling(damage.damageValue * (1f - Math.Clamp(blockDefenseRate, 0f, 1f))), damage.sender, damage.damageType, damage.hitPosition, reaction: false, canBlock: true);
+            blockedRecord.Set((int)MathF.Ceiling(damage.damageValue * (1f - Maths.Clamp01(blockDefenseRate))), damage.sender, damage.damageType, damage.hitPosition, reaction: false, canBlock: true);
             base.TakeDamage(blockedRecord);
             onBlockDamage.Invoke(blockedRecord);
             return;
@@ -179,7 +179,7 @@ public class CharacterBase : mvHealthController
         var fwd = Transform.Forward;
         fwd.Y = 0f;
         float cos = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(to), System.Numerics.Vector3.Normalize(fwd));
-        return cos >= MathF.Cos(blockAngle * 0.5f * (MathF.PI / 180f));
+        return cos >= MathF.Cos(blockAngle * 0.5f * Maths.Deg2Rad);
     }
 
     /// <summary>Plays the flinch and holds movement for <see cref="hitReactionLockTime"/>.</summary>

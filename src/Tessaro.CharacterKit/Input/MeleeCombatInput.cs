@@ -153,7 +153,7 @@ public class MeleeCombatInput : mvThirdPersonInput
             var to = foe.Transform.Position - pos;
             to.Y = 0f;
             float d = to.Length();
-            if (d < 1e-3f || d >= best || System.Numerics.Vector3.Dot(to / d, ahead) < MathF.Cos(50f * (MathF.PI / 180f)))
+            if (d < 1e-3f || d >= best || System.Numerics.Vector3.Dot(to / d, ahead) < MathF.Cos(50f * Maths.Deg2Rad))
             {
                 continue;
             }

@@ -184,7 +184,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     public MovementSpeed CurrentSpeed => isStrafing ? strafeSpeed : freeSpeed;
 
     /// <summary>Share of the current roll played, 0..1 (1 when not rolling).</summary>
-    public float RollProgress => isRolling && rollDuration > 0f ? Math.Clamp(rollTimer / rollDuration, 0f, 1f) : 1f;
+    public float RollProgress => isRolling && rollDuration > 0f ? Maths.Clamp01(rollTimer / rollDuration) : 1f;
 
     /// <summary>Damage is ignored now (the first moments of a roll).</summary>
     public bool IsInvulnerable => isRolling && noDamageWhileRolling && rollTimer < rollInvulnerableTime;
@@ -323,7 +323,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
             normal = ray.Normal;
         }
 
-        groundAngle = groundDistance < 10f ? MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(normal.LengthSquared() > 0f ? normal : Axes.Up), Axes.Up), -1f, 1f)) * (180f / MathF.PI) : 0f;
+        groundAngle = groundDistance < 10f ? MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(normal.LengthSquared() > 0f ? normal : Axes.Up), Axes.Up), -1f, 1f)) * Maths.Rad2Deg : 0f;
 
         bool rising = isJumping && v > 0.1f;
         bool grounded = !rising && (groundDistance <= groundMinDistance || (wasGrounded && !isJumping && groundDistance <= groundMaxDistance));
@@ -500,7 +500,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
             }
         }
 
-        flat = Vector3.Lerp(flat, wanted, Math.Clamp(smooth * dt, 0f, 1f));
+        flat = Vector3.Lerp(flat, wanted, Maths.Clamp01(smooth * dt));
 
         if (isGrounded && !isJumping)
         {
@@ -531,7 +531,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     protected virtual float TargetSpeed()
     {
         var s = CurrentSpeed;
-        float stick = Math.Clamp(moveDirection.Length(), 0f, 1f);
+        float stick = Maths.Clamp01(moveDirection.Length());
         if (isCrouching)
         {
             return s.crouchSpeed * stick;
@@ -588,7 +588,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
 
         // A face, not a ramp: ramps are walked by following the ground.
-        if (wall.Normal.Y > MathF.Cos(slopeLimit * (MathF.PI / 180f)))
+        if (wall.Normal.Y > MathF.Cos(slopeLimit * Maths.Deg2Rad))
         {
             return;
         }
@@ -600,7 +600,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
 
         float h = top.Point.Y - pos.Y;
-        if (h <= 0.02f || h > stepOffsetMaxHeight || top.Normal.Y < MathF.Cos(slopeLimit * (MathF.PI / 180f)))
+        if (h <= 0.02f || h > stepOffsetMaxHeight || top.Normal.Y < MathF.Cos(slopeLimit * Maths.Deg2Rad))
         {
             return;
         }
@@ -636,7 +636,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
 
         var target = Transform.LookRotation(Vector3.Normalize(face), Axes.Up);
-        float t = isRolling ? 1f : Math.Clamp(CurrentSpeed.rotationSpeed * dt, 0f, 1f);
+        float t = isRolling ? 1f : Maths.Clamp01(CurrentSpeed.rotationSpeed * dt);
         _rigidbody!.Rotation = Quaternion.Slerp(Transform.Rotation, target, t);
     }
 
@@ -653,7 +653,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         float walk = MathF.Max(0.01f, isCrouching ? s.crouchSpeed : s.walkSpeed);
         if (speed <= walk || isCrouching)
         {
-            blend = 0.5f * Math.Clamp(speed / walk, 0f, 1f);
+            blend = 0.5f * Maths.Clamp01(speed / walk);
         }
         else if (speed <= s.runningSpeed)
         {
@@ -661,7 +661,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
         else
         {
-            blend = 1f + (0.5f * Math.Clamp((speed - s.runningSpeed) / MathF.Max(0.01f, s.sprintSpeed - s.runningSpeed), 0f, 1f));
+            blend = 1f + (0.5f * Maths.Clamp01((speed - s.runningSpeed) / MathF.Max(0.01f, s.sprintSpeed - s.runningSpeed)));
         }
 
         inputMagnitude = blend < 0.02f ? 0f : blend;
@@ -746,7 +746,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
 
         if (currentStamina < maxStamina)
         {
-            currentStamina = MathF.Min(maxStamina, currentStamina + (staminaRecovery * dt));
+            currentStamina = Maths.Approach(currentStamina, maxStamina, staminaRecovery * dt);
         }
     }
 

@@ -210,37 +210,44 @@ public static class WindowStart
     private static extern unsafe IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
 
     /// <summary>
-    /// Marks a window start in <paramref name="dataFolder"/> until <see cref="EndAttempt"/>. A start that dies inside
-    /// the system's GL library (a display stopped during its GLX handshake crashes some drivers, past any handler)
-    /// leaves the mark, and the next start says what happened.
+    /// Marks a window start in <paramref name="dataFolder"/> until <see cref="EndAttempt"/>, and arms the
+    /// <see cref="NativeCrashGuard"/> for it: a display stopped during its GLX handshake crashes some drivers, past any
+    /// handler of the window system, and the guard turns that crash into the start's one clear line and exit code.
+    /// Should even the guard not run, the mark stays behind and the next start says what happened.
     /// </summary>
     internal static void BeginAttempt(string dataFolder, EngineLog log)
     {
         attemptMarker = null;
-        if (string.IsNullOrEmpty(dataFolder))
+        if (!string.IsNullOrEmpty(dataFolder))
         {
-            return;
-        }
-
-        var marker = Path.Combine(dataFolder, AttemptFileName);
-        try
-        {
-            if (File.Exists(marker))
+            var marker = Path.Combine(dataFolder, AttemptFileName);
+            try
             {
-                log.Warning("The last start with this data folder ended while its window was opening (its display went away, or the OpenGL driver crashed).");
-            }
+                if (File.Exists(marker))
+                {
+                    log.Warning("The last start with this data folder ended while its window was opening (its display went away, or the OpenGL driver crashed).");
+                }
 
-            File.WriteAllBytes(marker, []);
-            attemptMarker = marker;
+                File.WriteAllBytes(marker, []);
+                attemptMarker = marker;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Only a diagnosis; the window opens without it.
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a diagnosis; the window opens without it.
-        }
+
+        var logFile = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileLogSink.FileName);
+        _ = NativeCrashGuard.Arm(signal => log.LineFor(LogLevel.Error, Message(CrashCause(signal))), logFile, attemptMarker, FailedExitCode);
     }
+
+    /// <summary>The cause logged when the window system's native code crashes while the window opens.</summary>
+    public static string CrashCause(string signal) =>
+        "the display's OpenGL driver crashed (" + signal + ") while the window was opening; its X server may have stopped";
 
     internal static void EndAttempt()
     {
+        NativeCrashGuard.Disarm();
         if (attemptMarker is { } marker)
         {
             attemptMarker = null;

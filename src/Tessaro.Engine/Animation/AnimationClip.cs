@@ -64,7 +64,7 @@ public sealed class AnimationClip : Motion
     /// its offset and its turn about the vertical axis in degrees.
     /// </summary>
     public AnimationClip AddRootKey(float time, Vector3 position, float yawDegrees = 0f, KeyTangent tangent = KeyTangent.Smooth) =>
-        AddRootKey(time, position, Quaternion.CreateFromAxisAngle(Axes.Up, yawDegrees * (MathF.PI / 180f)), tangent);
+        AddRootKey(time, position, Quaternion.CreateFromAxisAngle(Axes.Up, yawDegrees * Maths.Deg2Rad), tangent);
 
     /// <summary>Where the character stands and how it is turned at <paramref name="time"/>, relative to the clip's start.</summary>
     public AnimationClip AddRootKey(float time, Vector3 position, Quaternion rotation, KeyTangent tangent = KeyTangent.Smooth)

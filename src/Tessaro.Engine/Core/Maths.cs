@@ -8,6 +8,12 @@ namespace Tessaro.Engine;
 /// </summary>
 public static class Maths
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
+    public const float Deg2Rad = MathF.PI / 180f;
+
+    /// <summary>Multiply radians by this to get degrees.</summary>
+    public const float Rad2Deg = 180f / MathF.PI;
+
     /// <summary>
     /// Moves <paramref name="current"/> toward <paramref name="target"/> like a critically damped spring that arrives in
     /// about <paramref name="smoothTime"/> seconds, never overshooting. <paramref name="velocity"/> is the caller's state

@@ -13,6 +13,7 @@ public sealed partial class SceneObject
     private int layer;
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
+    private bool activityHooksDue;
 
     internal Scene? scene;
     internal bool markedDestroyed;
@@ -132,21 +133,53 @@ public sealed partial class SceneObject
 
     internal void SetLayerRaw(int value) => layer = value;
 
+    /// <summary>
+    /// Brings the subtree's active-in-hierarchy flags in line, then runs the hooks of every object whose flag
+    /// changed, top-down: a hook sees the whole subtree as it now is (a parent switched on finds its children
+    /// active, a parent switched off finds them inactive).
+    /// </summary>
     internal void UpdateActivity(bool parentActive)
+    {
+        if (PropagateActivity(parentActive))
+        {
+            RunActivityHooks();
+        }
+    }
+
+    // True when any flag in the subtree changed; those objects are marked for RunActivityHooks.
+    private bool PropagateActivity(bool parentActive)
     {
         bool now = parentActive && activeSelf;
         bool changed = now != activeInHierarchy;
         activeInHierarchy = now;
-        if (changed && IsLive)
-        {
-            Runtime.ActivityChanged(this);
-        }
+        activityHooksDue |= changed;
+        bool any = changed;
 
         // By index: a foreach over the list interface would box an enumerator on every activation.
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].SceneObject.UpdateActivity(now);
+            any |= children[i].SceneObject.PropagateActivity(now);
+        }
+
+        return any;
+    }
+
+    private void RunActivityHooks()
+    {
+        if (activityHooksDue)
+        {
+            activityHooksDue = false;
+            if (IsLive)
+            {
+                Runtime.ActivityChanged(this);
+            }
+        }
+
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.RunActivityHooks();
         }
     }
 

@@ -384,8 +384,7 @@ public sealed class Transform : Component
 
     public static Quaternion FromEuler(float x, float y, float z)
     {
-        const float d = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(y * d, x * d, z * d);
+        return Quaternion.CreateFromYawPitchRoll(y * Maths.Deg2Rad, x * Maths.Deg2Rad, z * Maths.Deg2Rad);
     }
 
     /// <summary>Euler degrees (each in 0..360) of a rotation, inverse of <see cref="FromEuler(Vector3)"/>.</summary>
@@ -408,8 +407,7 @@ public sealed class Transform : Component
             z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
 
-        const float r = 180f / MathF.PI;
-        return new Vector3(Wrap360(x * r), Wrap360(y * r), Wrap360(z * r));
+        return new Vector3(Wrap360(x * Maths.Rad2Deg), Wrap360(y * Maths.Rad2Deg), Wrap360(z * Maths.Rad2Deg));
     }
 
     /// <summary>An angle in degrees folded into 0..360.</summary>

@@ -316,7 +316,7 @@ public sealed partial class ParticleSystem
             {
                 var disc = rng.InsideUnitCircle();
                 float spread = disc.Length();
-                float tilt = Math.Clamp(shape.Angle, 0f, 90f) * (MathF.PI / 180f) * spread;
+                float tilt = Math.Clamp(shape.Angle, 0f, 90f) * Maths.Deg2Rad * spread;
                 var outward = spread > 1e-6f ? disc / spread : Vector2.Zero;
                 float r = radius * (1f - thickness + (thickness * spread));
                 position = new Vector3(outward.X * r, 0f, outward.Y * r);

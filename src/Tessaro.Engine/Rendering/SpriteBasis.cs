@@ -110,7 +110,7 @@ public readonly struct SpriteBasis
     {
         if (sprite.Rotation != 0f)
         {
-            var (sin, cos) = MathF.SinCos(sprite.Rotation * (MathF.PI / 180f));
+            var (sin, cos) = MathF.SinCos(sprite.Rotation * Maths.Deg2Rad);
             var r = (right * cos) + (up * sin);
             up = (up * cos) - (right * sin);
             right = r;

@@ -168,6 +168,28 @@ public sealed class EngineLog : IDisposable
 
     public void Dispose() => Close();
 
+    /// <summary>
+    /// The text a line written now would have, stamped with the current time and frame, for a caller that must
+    /// write it later without the log (a crash handler, which may not allocate).
+    /// </summary>
+    public string LineFor(LogLevel level, string message)
+    {
+        double time;
+        long frame;
+        try
+        {
+            time = timeSource();
+            frame = frameSource();
+        }
+        catch (Exception)
+        {
+            time = 0d;
+            frame = 0L;
+        }
+
+        return FormatLine(new LogEntry(level, time, frame, message ?? ""));
+    }
+
     /// <summary>The text of a line as the sinks receive it, for callers that want it as a string.</summary>
     public static string FormatLine(in LogEntry entry)
     {

@@ -375,7 +375,7 @@ public sealed class LayoutRect : Component
             {
                 // Outside any canvas: the rect stands on its own, anchors collapse to the origin.
                 size = sizeDelta;
-                toCanvas = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(anchoredPosition);
+                toCanvas = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotation * Maths.Deg2Rad) * Matrix3x2.CreateTranslation(anchoredPosition);
             }
 
             axisAligned = rotation == 0f || canvas is not null;
@@ -392,7 +392,7 @@ public sealed class LayoutRect : Component
             var local = Matrix3x2.CreateScale(scale);
             if (rotation != 0f)
             {
-                local *= Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f));
+                local *= Matrix3x2.CreateRotation(rotation * Maths.Deg2Rad);
             }
 
             local *= Matrix3x2.CreateTranslation(pivotPos);

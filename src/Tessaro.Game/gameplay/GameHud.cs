@@ -120,7 +120,7 @@ public sealed class GameHud : Behaviour
         shownHealth = now;
         if (healthFill.Exists())
         {
-            healthFill!.FillAmount = health.MaxHealth > 0 ? Math.Clamp(health.CurrentHealth / health.MaxHealth, 0f, 1f) : 0f;
+            healthFill!.FillAmount = health.MaxHealth > 0 ? Maths.Clamp01(health.CurrentHealth / health.MaxHealth) : 0f;
         }
 
         if (healthText.Exists())

@@ -315,7 +315,7 @@ public sealed class SelectionUIManager : Behaviour
     {
         if (bar.Exists())
         {
-            bar!.FillAmount = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+            bar!.FillAmount = Maths.Clamp01(float.IsNaN(value) ? 0f : value);
         }
     }
 }

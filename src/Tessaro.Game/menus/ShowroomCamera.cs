@@ -48,7 +48,7 @@ public sealed class ShowroomCamera : Behaviour
         float maxY = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
         var centre = EventSystem.ScreenCenterOf(Spot);
         float share = Math.Clamp((maxY - minY) / h, 0.05f, 1f);
-        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Maths.Deg2Rad);
 
         // Distance at which the frame height covers the spot's share of the screen height.
         float distance = FrameHeight / share / (2f * tanHalf);

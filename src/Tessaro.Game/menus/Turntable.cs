@@ -61,12 +61,7 @@ public sealed class Turntable : Behaviour
             yaw += DegreesPerSecond * dt;
         }
 
-        yaw %= 360f;
-        if (yaw < 0f)
-        {
-            yaw += 360f;
-        }
-
+        yaw = Maths.Wrap360(yaw);
         Apply();
     }
 

@@ -62,7 +62,7 @@ public sealed class AtmScreen : Behaviour
     public void ShowResting(float fill)
     {
         mode = Mode.Resting;
-        SetBar(Math.Clamp(fill, 0f, 1f));
+        SetBar(Maths.Clamp01(fill));
         Apply(1f);
     }
 

@@ -285,7 +285,7 @@ public sealed class CashCoinSpawner : Behaviour
                     yield break;
                 }
 
-                float k = Math.Clamp(EaseOutBack(t / SpreadSeconds), 0f, 1f);
+                float k = Maths.Clamp01(EaseOutBack(t / SpreadSeconds));
                 coin.AnchoredPosition = start + ((mid - start) * k);
                 coin.Transform.LocalScale = new Vector3(baseScale * k);
                 t += Time.Delta;

@@ -79,7 +79,7 @@ internal static class RewardPanelsArt
             line.RaycastTarget = false;
 
             float c = WheelMath.SegmentCentre(j, n);
-            float rad = c * MathF.PI / 180f;
+            float rad = c * Maths.Deg2Rad;
             var at = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * (WheelRadius * 0.6f);
             string text = rewards[j];
             bool pays = WheelMath.TryParseReward(text, out _);

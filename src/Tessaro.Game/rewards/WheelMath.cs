@@ -57,16 +57,4 @@ public static class WheelMath
         coins = 0;
         return false;
     }
-
-    /// <summary>An angle brought into 0 (inclusive) to 360 (exclusive).</summary>
-    public static float Normalize(float degrees)
-    {
-        float d = degrees % 360f;
-        if (d < 0f)
-        {
-            d += 360f;
-        }
-
-        return d >= 360f ? 0f : d;
-    }
 }

@@ -187,14 +187,14 @@ public sealed class WheelSpinManager : Behaviour
             float t = duration > 0f ? elapsed / duration : 1f;
             if (wheelTransform.Exists())
             {
-                wheelTransform!.Rotation = a + (Math.Clamp(EaseOutCubic(t), 0f, 1f) * (b - a));
+                wheelTransform!.Rotation = a + (Maths.Clamp01(EaseOutCubic(t)) * (b - a));
             }
 
             if (SpinAudioSource.Exists())
             {
                 // The ticking slows down with the wheel (the ease's slope, 3(1 − t)² at the start).
                 float u = 1f - t;
-                SpinAudioSource!.Pitch = 0.55f + (0.5f * Math.Clamp(u * u * 1.6f, 0f, 1f));
+                SpinAudioSource!.Pitch = 0.55f + (0.5f * Maths.Clamp01(u * u * 1.6f));
             }
 
             elapsed += Time.Delta;
@@ -204,7 +204,7 @@ public sealed class WheelSpinManager : Behaviour
         if (wheelTransform.Exists())
         {
             // The engine keeps the angle it is given; kept within one turn so it never grows spin after spin.
-            wheelTransform!.Rotation = WheelMath.Normalize(b);
+            wheelTransform!.Rotation = Maths.Wrap360(b);
         }
 
         completion();
@@ -237,7 +237,7 @@ public sealed class WheelSpinManager : Behaviour
         while (elapsed < fadeDuration)
         {
             elapsed += Time.Delta;
-            source.Volume = start + (Math.Clamp(elapsed / fadeDuration, 0f, 1f) * (end - start));
+            source.Volume = Maths.Remap(elapsed, 0f, fadeDuration, start, end);
             yield return Wait.Frame;
         }
 
@@ -298,7 +298,7 @@ public sealed class WheelSpinManager : Behaviour
 
     private void OnSpinEnded()
     {
-        float z = wheelTransform.Exists() ? WheelMath.Normalize(wheelTransform!.Rotation) : 0f;
+        float z = wheelTransform.Exists() ? Maths.Wrap360(wheelTransform!.Rotation) : 0f;
         int n = Math.Max(1, numberOfSegments);
         segmentUnderPointer = WheelMath.SegmentUnderPointer(z, n);
         string text = segmentUnderPointer < rewards.Count ? rewards[segmentUnderPointer] : "";

@@ -43,7 +43,7 @@ public sealed class LoadingPanel
     /// <summary>Shows a fraction: the bar's fill amount and the percentage text.</summary>
     public void Show(float fraction)
     {
-        float p = float.IsNaN(fraction) ? 0f : Math.Clamp(fraction, 0f, 1f);
+        float p = float.IsNaN(fraction) ? 0f : Maths.Clamp01(fraction);
         if (LoadingFiller.Exists())
         {
             LoadingFiller!.FillAmount = p;

@@ -158,7 +158,7 @@ public sealed class SplashManager : SceneController<SplashManager>
         do
         {
             elapsed += Time.Delta;
-            loadingPanel?.Show(Math.Clamp(elapsed / MIN_SPLASH_DURATION, 0f, 1f));
+            loadingPanel?.Show(Maths.Clamp01(elapsed / MIN_SPLASH_DURATION));
             yield return Wait.Frame;
         }
         while (elapsed < MIN_SPLASH_DURATION || load is null || load.Progress < LoadingPanel.LOAD_READY_PROGRESS || WaitsForPrivacy);

@@ -171,13 +171,13 @@ public static class TargetIndicatorArt
             {
                 float dx = x - c, dy = y - c;
                 float r = MathF.Sqrt((dx * dx) + (dy * dy)) / size;
-                float a = Math.Clamp((r - inner) * size, 0f, 1f) * Math.Clamp((outer - r) * size, 0f, 1f);
+                float a = Maths.Clamp01((r - inner) * size) * Maths.Clamp01((outer - r) * size);
                 // Four gaps, like a sight, so the ring reads as a lock rather than a selection circle.
                 if (gaps)
                 {
                     float ang = MathF.Atan2(dy, dx);
                     float gap = MathF.Abs(MathF.Sin(2f * ang));
-                    a *= Math.Clamp((gap - 0.18f) * 8f, 0f, 1f);
+                    a *= Maths.Clamp01((gap - 0.18f) * 8f);
                 }
 
                 s.SetPixel(x, y, Color.White.WithAlpha(a));
@@ -198,7 +198,7 @@ public static class TargetIndicatorArt
             {
                 float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
                 float tip = 0.85f - (MathF.Abs(u - 0.5f) * 1.4f);
-                float a = Math.Clamp((tip - v) * size * 0.5f, 0f, 1f) * Math.Clamp((v - 0.15f) * size * 0.5f, 0f, 1f);
+                float a = Maths.Clamp01((tip - v) * size * 0.5f) * Maths.Clamp01((v - 0.15f) * size * 0.5f);
                 s.SetPixel(x, y, Color.White.WithAlpha(a));
             }
         }
@@ -217,7 +217,7 @@ public static class TargetIndicatorArt
             {
                 float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
                 float half = (1f - u) * 0.45f;
-                float a = Math.Clamp((half - MathF.Abs(v - 0.5f)) * size, 0f, 1f) * Math.Clamp((u - 0.1f) * size, 0f, 1f);
+                float a = Maths.Clamp01((half - MathF.Abs(v - 0.5f)) * size) * Maths.Clamp01((u - 0.1f) * size);
                 s.SetPixel(x, y, Color.White.WithAlpha(a));
             }
         }

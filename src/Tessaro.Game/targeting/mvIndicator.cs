@@ -104,7 +104,7 @@ public class mvIndicator : Behaviour
     public void SetPosition(Vector3 indicatorPos, float scaleDistance, LayoutRect? parentRect = null)
     {
         float s = float.IsFinite(scaleDistance) ? scaleDistance : 0f;
-        float t = Math.Clamp(s, 0f, 1f);
+        float t = Maths.Clamp01(s);
         float k = 1f + ((s - 1f) * t);
         if (onSelectedRect.Exists())
         {
@@ -140,7 +140,7 @@ public class mvIndicator : Behaviour
             return;
         }
 
-        float degrees = 2f * MathF.Atan2(rotation.Z, rotation.W) * (180f / MathF.PI);
+        float degrees = 2f * MathF.Atan2(rotation.Z, rotation.W) * Maths.Rad2Deg;
         float parents = 0f;
         for (var p = offScreenPointerRect!.Transform.Parent; p is not null; p = p.Parent)
         {
@@ -150,7 +150,7 @@ public class mvIndicator : Behaviour
             }
         }
 
-        offScreenPointerRect.Rotation = Transform.Wrap360(degrees - parents);
+        offScreenPointerRect.Rotation = Maths.Wrap360(degrees - parents);
     }
 
     public void SetMaxHealth(float health)

@@ -468,7 +468,7 @@ public partial class mvTargetManager : Behaviour
 
         var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
         double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
-        float angle = l < 1e-15 ? 0f : (float)Math.Acos(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * 57.29578f;
+        float angle = l < 1e-15 ? 0f : (float)Math.Acos(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
         t.angle = angle;
         t.signedAngle = ((f.X * d.Y) - (f.Y * d.X)) >= 0f ? angle : -angle;
     }

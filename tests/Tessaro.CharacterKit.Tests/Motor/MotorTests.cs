@@ -53,7 +53,7 @@ public sealed class MotorTests : IDisposable
     public void Walks_up_slopes_within_the_limit_only(float degrees, bool climbs)
     {
         // A long ramp rising along +Z from z = 2, wide enough to stay on.
-        float rad = degrees * MathF.PI / 180f;
+        float rad = degrees * Maths.Deg2Rad;
         var rot = Quaternion.CreateFromAxisAngle(Axes.Right, -rad);
         var centre = new Vector3(0f, MathF.Sin(rad) * 5f, 2f + (MathF.Cos(rad) * 5f));
         KitFixture.Box("Ramp", centre - Vector3.Transform(new Vector3(0f, 0.5f, 0f), rot), new Vector3(6f, 1f, 10f), rot);
@@ -224,7 +224,7 @@ public sealed class MotorTests : IDisposable
     [InlineData(60f, true)]
     public void Stands_still_on_walkable_slopes_and_slides_down_steep_ones(float degrees, bool slides)
     {
-        float rad = degrees * MathF.PI / 180f;
+        float rad = degrees * Maths.Deg2Rad;
         var rot = Quaternion.CreateFromAxisAngle(Axes.Right, -rad);
         // A 12 m slab whose top passes 8 m above the origin, rising along +Z.
         KitFixture.Box("Slope", new Vector3(0f, 8f, 0f) - Vector3.Transform(new Vector3(0f, 0.5f, 0f), rot), new Vector3(6f, 1f, 12f), rot);

@@ -38,7 +38,7 @@ internal static class AnimFixture
     public static float ZAngle(Transform t)
     {
         var q = t.LocalRotation;
-        float a = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+        float a = 2f * MathF.Atan2(q.Z, q.W) * Maths.Rad2Deg;
         return a > 180f ? a - 360f : a < -180f ? a + 360f : a;
     }
 

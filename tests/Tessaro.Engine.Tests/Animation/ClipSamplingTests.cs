@@ -8,7 +8,7 @@ public class ClipSamplingTests
     private static float Angle(AnimationClip clip, string bone, float t)
     {
         Assert.True(clip.SampleRotation(bone, t, out var q));
-        float a = 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+        float a = 2f * MathF.Atan2(q.X, q.W) * Maths.Rad2Deg;
         return a > 180f ? a - 360f : a;
     }
 

@@ -64,6 +64,42 @@ public class LifecycleTests
         Assert.True(child.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_parent_s_hooks_see_its_whole_subtree_switched_on_or_off(bool switchOn)
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("P");
+        parent.SetActive(!switchOn);
+        var child = new SceneObject("C", parent.Transform);
+        var grandchild = new SceneObject("G", child.Transform);
+        _ = grandchild.AddComponent<Probe>();
+        var watcher = parent.AddComponent<SubtreeWatcher>();
+        watcher.Seen.Clear();
+        parent.SetActive(switchOn);
+
+        // A parent switched on finds what is under it (e.g. the effects it plays); switched off, none of it.
+        var expected = switchOn ? "created:1,enabled:1" : "disabled:0";
+        Assert.Equal(expected, string.Join(",", watcher.Seen));
+        Assert.Equal(switchOn, grandchild.ActiveInHierarchy);
+    }
+
+    private sealed class Probe : Behaviour
+    {
+    }
+
+    private sealed class SubtreeWatcher : Behaviour
+    {
+        public List<string> Seen { get; } = [];
+
+        protected override void OnCreated() => Seen.Add("created:" + GetComponentsInChildren<Probe>().Length);
+
+        protected override void OnEnabled() => Seen.Add("enabled:" + GetComponentsInChildren<Probe>().Length);
+
+        protected override void OnDisabled() => Seen.Add("disabled:" + GetComponentsInChildren<Probe>().Length);
+    }
+
     [Fact]
     public void Disabling_a_behaviour_stops_its_frames_and_reenabling_does_not_start_it_again()
     {

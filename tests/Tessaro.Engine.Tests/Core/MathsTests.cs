@@ -21,6 +21,18 @@ public sealed class MathsTests
         Assert.Equal(expected, Maths.AngleDelta(from, to), 3);
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(180f, MathF.PI)]
+    [InlineData(90f, MathF.PI / 2f)]
+    [InlineData(-45f, -MathF.PI / 4f)]
+    [InlineData(57.29578f, 1f)]
+    public void Degree_and_radian_factors_convert_both_ways(float degrees, float radians)
+    {
+        Assert.Equal(radians, degrees * Maths.Deg2Rad, 5);
+        Assert.Equal(degrees, radians * Maths.Rad2Deg, 3);
+    }
+
+    [Theory]
     [InlineData(-10f, 350f)]
     [InlineData(360f, 0f)]
     [InlineData(720.5f, 0.5f)]

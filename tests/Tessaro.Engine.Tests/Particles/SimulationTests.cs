@@ -155,7 +155,7 @@ public class SimulationTests
         [ParticleShapeType.Hemisphere] = p => Assert.True(p.Position.Y >= 0f && p.Velocity.Y >= 0f),
         [ParticleShapeType.Cone] = p =>
         {
-            Assert.True(p.Velocity.Y >= MathF.Cos(30f * MathF.PI / 180f) - 1e-4f);
+            Assert.True(p.Velocity.Y >= MathF.Cos(30f * Maths.Deg2Rad) - 1e-4f);
             Assert.Equal(0f, p.Position.Y, 4);
             Assert.Equal(2f, new Vector2(p.Position.X, p.Position.Z).Length(), 3);
         },

@@ -330,7 +330,7 @@ public class ParticleDrawTests
 
         // Nearer the lens by half the size, same picture: each corner on its own view ray.
         Assert.True(Cam.DepthOf(quad.Center) < Cam.DepthOf(at) - 0.5f);
-        var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(rotation * Maths.Deg2Rad);
         var right = ((Cam.Right * cos) + (Cam.Up * sin)) * 1f;
         var up = ((Cam.Up * cos) - (Cam.Right * sin)) * 0.5f;
         AssertScreenClose(Screen(at + right + up), Screen(quad.Center + quad.HalfRight + quad.HalfUp));

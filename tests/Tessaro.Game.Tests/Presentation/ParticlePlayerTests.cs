@@ -58,6 +58,23 @@ public class ParticlePlayerTests
     }
 
     [Fact]
+    public void A_switched_off_child_and_everything_under_it_is_left_out()
+    {
+        using var host = TestHost.Create();
+        var o = new SceneObject("Fx");
+        Burst(o, 0.5f);
+        var off = new SceneObject("Off", o.Transform);
+        Burst(off, 0.5f);
+        Burst(new SceneObject("UnderOff", off.Transform), 0.5f);
+        off.SetActive(false);
+        Burst(new SceneObject("Deep", new SceneObject("On", o.Transform).Transform), 0.5f);
+
+        var p = o.AddComponent<mvParticleSystemPlayer>();
+
+        Assert.Equal(["Fx", "Deep"], p.particleSystems!.Select(ps => ps.SceneObject.Name));
+    }
+
+    [Fact]
     public void Deactivate_waits_for_a_sound_longer_than_the_particles()
     {
         using var host = TestHost.Create();

@@ -46,8 +46,8 @@ public sealed class WheelMathTests
             for (int j = 0; j < n; j++)
             {
                 var seg = SceneObject.FindByPath("Canvas/PrizeWheel/Card/Wheel/Segment" + j)!.GetComponent<Image>()!;
-                float top = WheelMath.Normalize(90f + seg.LayoutRect.Rotation + z);
-                float offset = WheelMath.Normalize(top - 90f);
+                float top = Maths.Wrap360(90f + seg.LayoutRect.Rotation + z);
+                float offset = Maths.Wrap360(top - 90f);
                 if (offset >= 0f && offset < s)
                 {
                     drawn = j;

@@ -93,7 +93,7 @@ public sealed class IndicatorTests : IDisposable
         var centre = ring.LayoutRect.ScreenRect.Center;
         Assert.Equal(feet.X, centre.X, 0);
         Assert.Equal(feet.Y, centre.Y, 0);
-        float focal = 720f / (2f * MathF.Tan(30f * MathF.PI / 180f));
+        float focal = 720f / (2f * MathF.Tan(30f * Maths.Deg2Rad));
         float expected = Math.Clamp(focal * mvTargetManager.GroundRingSize / feet.Z, 24f, 600f);
         Assert.Equal(expected, ring.LayoutRect.ScreenRect.Width, 0);
 

@@ -88,7 +88,7 @@ public sealed class TargetingRig : IDisposable
     /// <summary>A spot at <paramref name="degrees"/> (positive to the left) and <paramref name="distance"/> from the camera, on the ground.</summary>
     public static Vector3 FromCamera(float degrees, float distance)
     {
-        float r = degrees * MathF.PI / 180f;
+        float r = degrees * Maths.Deg2Rad;
         return new Vector3(CameraPosition.X - (MathF.Sin(r) * distance), 0f, CameraPosition.Z + (MathF.Cos(r) * distance));
     }
 

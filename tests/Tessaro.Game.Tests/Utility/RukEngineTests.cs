@@ -46,7 +46,7 @@ public sealed class RukEngineTests : IDisposable
         Assert.Equal(ex, p.X, 2);
         Assert.Equal(ey, p.Y, 2);
         Assert.Equal(z, p.Z);
-        Assert.Equal(angleDegrees, angle * 57.29578f, 2);
+        Assert.Equal(angleDegrees, angle * Maths.Rad2Deg, 2);
     }
 
     [Theory]

@@ -664,7 +664,7 @@ public sealed class HumanoidClips
     {
         float s = (float)lead;
         var trail = lead == L ? R : L;
-        float a = MathF.Atan2(width, 0.85f) * 180f / MathF.PI;
+        float a = MathF.Atan2(width, 0.85f) * Maths.Rad2Deg;
         return new HumanoidPose()
             .Hips(0f, 0f, s * 3f, y: -0.05f)
             .Spine(3f, 0f, -s * 2f).Chest(1f).Head(-2f)

@@ -88,7 +88,7 @@ internal sealed class HumanoidPose
         float s = (float)side;
         var dir = new Vector3(outward * s, up, forward);
         var swing = FromDown(dir);
-        var twist = Quaternion.CreateFromAxisAngle(Axes.Up, -s * twistIn * MathF.PI / 180f);
+        var twist = Quaternion.CreateFromAxisAngle(Axes.Up, -s * twistIn * Maths.Deg2Rad);
         rotations[(int)(side == Side.Left ? HumanBodyBones.LeftUpperArm : HumanBodyBones.RightUpperArm)] = Quaternion.Normalize(swing * twist);
         rotations[(int)(side == Side.Left ? HumanBodyBones.LeftLowerArm : HumanBodyBones.RightLowerArm)] = Transform.FromEuler(-elbow, 0f, 0f);
         return this;
@@ -131,8 +131,7 @@ internal sealed class HumanoidPose
         float inner = MathF.Acos(Math.Clamp(((t * t) + (s * s) - (d * d)) / (2f * t * s), -1f, 1f));
         float toTarget = MathF.Atan2(h, v);
         float offset = MathF.Acos(Math.Clamp(((t * t) + (d * d) - (s * s)) / (2f * t * d), -1f, 1f));
-        const float deg = 180f / MathF.PI;
-        return Leg(side, ((toTarget + offset) * deg) + hipsPitch, 180f - (inner * deg), outward, toesDown - hipsPitch);
+        return Leg(side, ((toTarget + offset) * Maths.Rad2Deg) + hipsPitch, 180f - (inner * Maths.Rad2Deg), outward, toesDown - hipsPitch);
     }
 
     /// <summary>
@@ -158,7 +157,7 @@ internal sealed class HumanoidPose
     {
         float legs = ThighLength + ShinLength;
         float c = Math.Clamp((legs - drop) / legs, -1f, 1f);
-        return MathF.Acos(c) * 180f / MathF.PI;
+        return MathF.Acos(c) * Maths.Rad2Deg;
     }
 
     private HumanoidPose Set(HumanBodyBones bone, float pitch, float yaw, float roll)

@@ -1,3 +1,5 @@
+using Tessaro.Engine;
+
 namespace Tessaro.Game.Art;
 
 /// <summary>
@@ -333,7 +335,7 @@ internal static class MusicRecipes
             for (int i = 0; i < b.Length; i++)
             {
                 float t = i / R;
-                float vibrato = 1f + (0.005f * MathF.Sin(MathF.Tau * 5.2f * t) * Math.Clamp((t - 0.12f) / 0.2f, 0f, 1f));
+                float vibrato = 1f + (0.005f * MathF.Sin(MathF.Tau * 5.2f * t) * Maths.Clamp01((t - 0.12f) / 0.2f));
                 double s = hz * vibrato / R;
                 phase += s;
                 float v = (Synth.Pulse(phase, s, 0.3) * 0.35f) + (Synth.Triangle(phase) * 0.65f);

@@ -52,7 +52,7 @@ public class FitSpriteToPerspectiveCamera : Behaviour
             return 1f;
         }
 
-        float viewH = 2f * distance * MathF.Tan(verticalFov * (MathF.PI / 180f) * 0.5f);
+        float viewH = 2f * distance * MathF.Tan(verticalFov * Maths.Deg2Rad * 0.5f);
         float viewW = viewH * aspect;
         float fit = MathF.Max(viewW / spriteSize.X, viewH / spriteSize.Y);
         float k = MathF.Max(referenceResolution.X / screenWidth, referenceResolution.Y / screenHeight);

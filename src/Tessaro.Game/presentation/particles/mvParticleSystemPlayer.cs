@@ -186,6 +186,8 @@ public class mvParticleSystemPlayer : Behaviour
         }
     }
 
+    // Not the engine's in-children lookup: that finds nothing under an effect that is still switched off, and a
+    // player may be asked to play (and so to gather its systems) before its effect is switched on.
     private static void Collect(SceneObject o, List<ParticleSystem> found, bool isRoot)
     {
         if (!isRoot && !o.ActiveSelf)

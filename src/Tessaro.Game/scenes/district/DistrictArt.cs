@@ -206,7 +206,7 @@ internal static class DistrictArt
                     }
                 }
 
-                float a = Math.Clamp(1f - (best * 6f), 0f, 1f);
+                float a = Maths.Clamp01(1f - (best * 6f));
                 tex.SetPixel(px, py, new Color(1f, 1f, 1f, a));
             }
         }

@@ -16,7 +16,7 @@ public readonly record struct DistrictSpot(Vector3 Position, float Yaw)
     {
         get
         {
-            var (s, c) = MathF.SinCos(Yaw * MathF.PI / 180f);
+            var (s, c) = MathF.SinCos(Yaw * Maths.Deg2Rad);
             return new Vector3(s, 0f, c);
         }
     }

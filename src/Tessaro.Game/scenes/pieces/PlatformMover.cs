@@ -68,7 +68,7 @@ public sealed class PlatformMover : Behaviour
     {
         float leg = Seconds + Rest;
         float cycle = t % (2f * leg);
-        float k = cycle < leg ? Math.Clamp(cycle / Seconds, 0f, 1f) : 1f - Math.Clamp((cycle - leg) / Seconds, 0f, 1f);
+        float k = cycle < leg ? Maths.Clamp01(cycle / Seconds) : 1f - Maths.Clamp01((cycle - leg) / Seconds);
         float eased = k * k * (3f - (2f * k));
         return Vector3.Lerp(From, To, eased);
     }

@@ -87,7 +87,7 @@ internal static class SandboxArt
                 float shade = 0.93f + (0.07f * Hash01((tx * 7) + (ty * 13)));
                 int ex = Math.Min(x % cell, cell - 1 - (x % cell));
                 int ey = Math.Min(y % cell, cell - 1 - (y % cell));
-                float edge = Math.Clamp(Math.Min(ex, ey) / 2.5f, 0f, 1f);
+                float edge = Maths.Clamp01(Math.Min(ex, ey) / 2.5f);
                 float v = shade * (0.86f + (0.14f * edge));
                 tex.SetPixel(x, y, new Color(v, v, v));
             }

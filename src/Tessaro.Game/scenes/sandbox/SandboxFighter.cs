@@ -141,7 +141,7 @@ internal sealed class SandboxFighter : Behaviour
     protected override void OnFrame()
     {
         float dt = Time.Delta;
-        input += (targetInput - input) * Math.Clamp(dt * 4f, 0f, 1f);
+        input += (targetInput - input) * Maths.Clamp01(dt * 4f);
         animator?.SetFloat(HumanoidAnimatorParameters.InputMagnitudeHash, input);
         Move(dt);
         WatchPunches();
@@ -164,8 +164,8 @@ internal sealed class SandboxFighter : Behaviour
             _ => -outward,
         };
 
-        float wanted = MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI;
-        yaw = MoveTowardsAngle(yaw, wanted, turnSpeed * dt);
+        float wanted = MathF.Atan2(heading.X, heading.Z) * Maths.Rad2Deg;
+        yaw = Maths.ApproachAngle(yaw, wanted, turnSpeed * dt);
         Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
         if (way == Way.Stand)
         {
@@ -241,11 +241,5 @@ internal sealed class SandboxFighter : Behaviour
         }
 
         return Vector3.DistanceSquared(a.Position, to) <= Vector3.DistanceSquared(b.Position, to) ? a.Position : b.Position;
-    }
-
-    private static float MoveTowardsAngle(float current, float target, float maxDelta)
-    {
-        float delta = ((target - current) % 360f + 540f) % 360f - 180f;
-        return MathF.Abs(delta) <= maxDelta ? target : current + (MathF.Sign(delta) * maxDelta);
     }
 }

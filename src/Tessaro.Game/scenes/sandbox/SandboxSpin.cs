@@ -21,7 +21,7 @@ internal sealed class SandboxSpin : Behaviour
     protected override void OnFrame()
     {
         float now = (float)Time.Now;
-        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(now * degreesPerSecond * MathF.PI / 180f, tilt * MathF.PI / 180f, 0f);
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(now * degreesPerSecond * Maths.Deg2Rad, tilt * Maths.Deg2Rad, 0f);
         Transform.LocalPosition = basePosition + new Vector3(0f, MathF.Sin(now * 1.7f) * bobHeight, 0f);
     }
 }

@@ -41,7 +41,7 @@ internal sealed class SandboxTriggerPad : Behaviour
         }
 
         float step = fadeSeconds > 0f ? Time.Delta / fadeSeconds : 1f;
-        level = target > level ? MathF.Min(target, level + step) : MathF.Max(target, level - step);
+        level = Maths.Approach(level, target, step);
         Apply();
     }
 

@@ -80,7 +80,7 @@ public class HumanoidClipsTests
                 }
                 else
                 {
-                    float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(q, first[(int)bone])), 0f, 1f)) * 180f / MathF.PI;
+                    float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(q, first[(int)bone])), 0f, 1f)) * Maths.Rad2Deg;
                     largestTurn = MathF.Max(largestTurn, degrees);
                 }
             }

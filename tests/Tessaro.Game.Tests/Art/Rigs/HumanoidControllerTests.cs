@@ -240,7 +240,7 @@ public class HumanoidControllerTests
         {
             Run(a, 0.11f);
             var muzzle = gun.Transform.Forward;
-            float off = MathF.Acos(Math.Clamp(Vector3.Dot(muzzle, Axes.Forward), -1f, 1f)) * 180f / MathF.PI;
+            float off = MathF.Acos(Math.Clamp(Vector3.Dot(muzzle, Axes.Forward), -1f, 1f)) * Maths.Rad2Deg;
             Assert.True(off < (aiming ? 12f : 22f), $"{state}: muzzle {muzzle} is {off:0}° off ahead");
             Assert.True(gun.Transform.Up.Y > 0.6f, $"{state}: gun top along {gun.Transform.Up}");
             Assert.InRange(gun.Transform.Position.Y, 0.9f, 1.6f);
