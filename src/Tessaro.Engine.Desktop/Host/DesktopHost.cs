@@ -259,10 +259,11 @@ public sealed partial class DesktopHost : EngineHost
         WindowStart.BeginAttempt(dataFolder, log);
 
         // The driver loads beside the rest of the start and is held until the window has its own.
-        using var driver = GlDriverWarmup.Start();
+        using var driver = GlDriverWarmup.Start(dataFolder, log);
         starting?.Invoke();
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
+            driver.HandBack();
             WindowStart.EndAttempt();
             log.Error(WindowStart.Message(why));
             return false;
@@ -272,7 +273,7 @@ public sealed partial class DesktopHost : EngineHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(window));
         log.Info($"Opening the window ({window.Width}x{window.Height}, OpenGL 3.3)");
-        driver.Wait();
+        driver.HandBack();
         WindowStart.Guard(() => Raylib.InitWindow(window.Width, window.Height, window.Title), cause => owner.End(WindowStart.Message(cause)), log);
         WindowStart.EndAttempt();
         var ready = Raylib.IsWindowReady();
