@@ -30,6 +30,12 @@ public static class CrashTrials
 
         /// <summary>A null reference in managed code on another thread during the start: an ordinary exception too.</summary>
         ManagedElsewhereDuringStart,
+
+        /// <summary>A segfault on the GL driver warm-up's thread while it loads the driver during the start.</summary>
+        SegfaultWhileTheDriverLoads,
+
+        /// <summary>A segfault on the starting thread once the warm-up has handed the guard back.</summary>
+        SegfaultAfterTheDriverLoaded,
     }
 
     /// <summary>Runs the child in <paramref name="folder"/> and waits for it.</summary>
@@ -54,6 +60,21 @@ public static class CrashTrials
                 break;
             case Kind.Abort:
                 Abort();
+                break;
+            case Kind.SegfaultWhileTheDriverLoads:
+                using (var warmup = GlDriverWarmup.Start(folder, log, () => StringLength(IntPtr.Zero)))
+                {
+                    warmup.HandBack();
+                }
+
+                break;
+            case Kind.SegfaultAfterTheDriverLoaded:
+                using (var warmup = GlDriverWarmup.Start(folder, log, () => { }))
+                {
+                    warmup.HandBack();
+                }
+
+                _ = StringLength(IntPtr.Zero);
                 break;
             case Kind.AfterStart:
                 WindowStart.EndAttempt();

@@ -34,7 +34,7 @@ internal static class DesktopComposition
         // Full-screen ads and banners draw above the game and its UI, and take the clicks while they show.
         AdOverlay.Attach(host);
 
-        // The sound card opens beside the first frames, not before them. Without one the device logs that once
+        // The sound card opens once the first frame is shown, beside the frames after it. Without one the device logs that once
         // and the game runs silently.
         var log = host.Services.Log;
         host.OpenAudioDeviceInBackground(() =>

@@ -16,7 +16,7 @@ internal static class JitWarmup
     /// <summary>Starts the workers and returns at once; they end by themselves.</summary>
     public static void Start()
     {
-        // One core stays free for the main thread; two workers finish well before the window is open.
+        // One core stays free for the main thread; two workers finish about when the window stands.
         int workers = Math.Min(2, Environment.ProcessorCount - 1);
         // The list is read from the assemblies once, by whichever worker asks first.
         var types = new Lazy<List<Type>>(Types);
@@ -30,13 +30,15 @@ internal static class JitWarmup
 
     private static List<Type> Types()
     {
+        // The window's own layer first: the main thread runs it as soon as the window stands. The ad stand-ins'
+        // frame tick and the overlay come before the game, whose first scene the worker has run (and so compiled).
         var assemblies = new[]
         {
-            typeof(Tessaro.Engine.EngineHost).Assembly,
             typeof(Tessaro.Engine.Desktop.DesktopHost).Assembly,
-            typeof(Tessaro.Game.GameSetup).Assembly,
+            typeof(Tessaro.Engine.EngineHost).Assembly,
             typeof(Tessaro.AdPlatform.AdPlatformSystem).Assembly,
             typeof(JitWarmup).Assembly,
+            typeof(Tessaro.Game.GameSetup).Assembly,
         };
         var types = new List<Type>();
         foreach (var assembly in assemblies)
@@ -51,8 +53,15 @@ internal static class JitWarmup
             }
         }
 
+        // The builders and art of the later scenes go last: the first scene was built on the worker already, and
+        // the next one is built behind the splash, well after the first frame.
+        var later = types.FindAll(BuildsLaterScenes);
+        types.RemoveAll(BuildsLaterScenes);
+        types.AddRange(later);
         return types;
     }
+
+    private static bool BuildsLaterScenes(Type type) => type.Namespace is "Tessaro.Game.SceneBuilders" or "Tessaro.Game.Art";
 
     // Every step-th type from first on, so the workers share the list without coordinating.
     private static void Compile(List<Type> types, int first, int step)

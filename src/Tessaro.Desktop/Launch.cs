@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Tessaro.Engine;
 using Tessaro.Game;
 
@@ -86,8 +85,9 @@ internal static class Launch
     }
 
     /// <summary>The given seed; else 1 without a window (runs repeat exactly), a fresh one with a window.</summary>
+    /// <remarks>A game seed needs no cryptographic source, and that one costs the start a native library.</remarks>
     public static int ChooseSeed(Options o) =>
-        o.Seed ?? (o.Headless ? 1 : RandomNumberGenerator.GetInt32(1, int.MaxValue));
+        o.Seed ?? (o.Headless ? 1 : Random.Shared.Next(1, int.MaxValue));
 
     public static GameOptions GameOptionsFor(Options o, string dataFolder, int seed) => new()
     {

@@ -1,5 +1,6 @@
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
+using Tessaro.Engine.Desktop.UI;
 using Tessaro.Game;
 
 namespace Tessaro.Desktop;
@@ -9,20 +10,91 @@ internal static class WindowRun
 {
     public static int Run(Options o, Script? script)
     {
-        // The compiler works beside the start-up and the window's opening, off the main thread.
-        JitWarmup.Start();
-        return Launch.Run(o, CreateHost, (host, game, log) => Play(host, o, script, game, log));
+        var dataFolder = DataFolder.Resolve(o.DataDir);
+        using var log = Launch.CreateLog(dataFolder);
+        return Launch.Guarded(log, () =>
+        {
+            int seed = Launch.ChooseSeed(o);
+            var game = Launch.GameOptionsFor(o, dataFolder, seed);
+            var window = new WindowSettings { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen };
+            var start = new Start();
+
+            // The engine, the game's registration and the splash's build run on a worker while the window opens;
+            // the start's first line is written while the GL driver loads.
+            DesktopHost? opened;
+            try
+            {
+                opened = DesktopHost.OpenBeside(window, dataFolder, log, stop => Prepare(o, game, log, window, start, stop),
+                    starting: () => Launch.LogStart(log, o, dataFolder, seed));
+            }
+            catch
+            {
+                start.Signals?.Dispose();
+                throw;
+            }
+
+            using var host = opened;
+            using var signals = start.Signals;
+            if (host is null)
+            {
+                start.Ui?.Dispose();
+                return WindowStart.FailedExitCode;
+            }
+
+            if (start.Error is { } error)
+            {
+                start.Ui?.Dispose();
+                log.Error(error);
+                return Options.UsageExitCode;
+            }
+
+            return Play(host, o, script, start.Ui!, log);
+        });
     }
 
-    private static int Play(DesktopHost host, Options o, Script? script, GameOptions game, EngineLog log)
+    // What the worker made besides the host.
+    private sealed class Start
     {
-        var ui = DesktopComposition.PrepareUi();
-        if (!host.OpenWindow())
-        {
-            ui.Dispose();
-            return WindowStart.FailedExitCode;
-        }
+        public UiRenderer? Ui;
+        public IDisposable? Signals;
+        public string? Error;
+    }
 
+    private static DesktopHost Prepare(Options o, GameOptions game, EngineLog log, WindowSettings window, Start start, CancellationToken stop)
+    {
+        // The compiler works beside the window's opening, off the main thread. Started any earlier, its type
+        // loading holds up the main thread's own first steps (log, display probe) on the runtime's locks.
+        JitWarmup.Start();
+        var host = CreateHost(o, game, log, window);
+        try
+        {
+            start.Signals = Launch.QuitOnSignals(host.Services.Platform, log);
+            // A window that failed meanwhile ends the start: nothing more is made for it.
+            if (stop.IsCancellationRequested || !Launch.RegisterGame(host, game, out start.Error) || stop.IsCancellationRequested)
+            {
+                return host;
+            }
+
+            // Fonts rasterise on a further worker; the first scene is built (not drawn) meanwhile.
+            start.Ui = DesktopComposition.PrepareUi();
+            Launch.LoadFirstScene(host, game);
+
+            // The splash asks for a delayed call in its first frame; the binder's one-time set-up is paid here instead.
+            MethodCache.Prepare();
+            return host;
+        }
+        catch
+        {
+            // What failed is rethrown on the main thread (and logged there); the host still saves on the way out.
+            start.Ui?.Dispose();
+            start.Ui = null;
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private static int Play(DesktopHost host, Options o, Script? script, UiRenderer ui, EngineLog log)
+    {
         DesktopComposition.AttachBackends(host, ui);
         Schedule(host, o, script);
         using var recorder = Launch.Recorder(o, host);
@@ -31,20 +103,18 @@ internal static class WindowRun
             host.AddInputFeed(recorder);
         }
 
-        Launch.LoadFirstScene(host, game);
         host.Run();
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
         return 0;
     }
 
-    private static DesktopHost CreateHost(Options o, string dataFolder, EngineLog log, int seed)
+    private static DesktopHost CreateHost(Options o, GameOptions game, EngineLog log, WindowSettings window)
     {
         var platform = new DesktopPlatform(log)
         {
             Reachability = o.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalNetwork,
         };
-        var hostOptions = new HostOptions { Seed = seed, DataFolder = dataFolder, Log = log, Platform = platform };
-        var window = new WindowSettings { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen };
+        var hostOptions = new HostOptions { Seed = game.Seed, DataFolder = game.DataFolder, Log = log, Platform = platform };
         return new DesktopHost(hostOptions, window);
     }
 

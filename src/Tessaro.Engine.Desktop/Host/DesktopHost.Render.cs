@@ -73,11 +73,16 @@ public sealed partial class DesktopHost
 
     protected override void Render()
     {
-        if (!windowOpen)
+        if (windowOpen)
         {
-            return;
+            DrawFrame();
         }
 
+        StartOpeningAudio();
+    }
+
+    private void DrawFrame()
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         DrawRenderers();

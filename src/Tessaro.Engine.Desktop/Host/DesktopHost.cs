@@ -14,6 +14,8 @@ public sealed partial class DesktopHost : EngineHost
     private readonly List<IFrameRenderer> renderers = [];
     private readonly List<IInputFeed> inputFeeds = [];
     private Task<IAudioDevice>? pendingAudio;
+    private Func<IAudioDevice>? audioToOpen;
+    private bool firstFrameRun;
     private bool windowOpen;
 
     /// <param name="options">Engine settings; a <see cref="Desktop.DesktopPlatform"/> is made when none is given.</param>
@@ -57,25 +59,52 @@ public sealed partial class DesktopHost : EngineHost
 
     /// <summary>
     /// Opens the sound device on a worker thread and hands it to the host at the start of the first frame after it
-    /// is ready, so the window does not wait for the sound card. Looping sounds started meanwhile start on it then;
-    /// one-off sounds before it are silent. A device still opening when the host goes away is closed with it.
+    /// is ready, so the window does not wait for the sound card. The worker starts once the host's first frame has
+    /// run (at once after that): the sound library's own start-up (its configuration, its back ends' libraries)
+    /// would otherwise compete with that frame. Looping sounds started meanwhile start on it then; one-off sounds
+    /// before it are silent. A device still opening when the host goes away is closed with it; one whose opening
+    /// never started is never opened.
     /// </summary>
     public void OpenAudioDeviceInBackground(Func<IAudioDevice> open)
     {
         ArgumentNullException.ThrowIfNull(open);
-        if (pendingAudio is not null)
+        if (pendingAudio is not null || audioToOpen is not null)
         {
             throw new InvalidOperationException("A sound device is already being opened.");
         }
 
-        pendingAudio = Task.Run(open);
+        if (firstFrameRun)
+        {
+            pendingAudio = Task.Run(open);
+        }
+        else
+        {
+            audioToOpen = open;
+        }
     }
 
-    /// <summary>True while a device from <see cref="OpenAudioDeviceInBackground"/> is still opening.</summary>
-    public bool AudioDevicePending => pendingAudio is not null;
+    /// <summary>True while a device from <see cref="OpenAudioDeviceInBackground"/> is still opening (or waits to).</summary>
+    public bool AudioDevicePending => pendingAudio is not null || audioToOpen is not null;
+
+    // Called after each frame's picture: the first one sets a waiting sound device opening.
+    private void StartOpeningAudio()
+    {
+        firstFrameRun = true;
+        if (audioToOpen is { } open)
+        {
+            audioToOpen = null;
+            pendingAudio = Task.Run(open);
+        }
+    }
 
     private void AttachOpenedAudio(bool wait)
     {
+        if (wait)
+        {
+            // Never started: there is nothing to close.
+            audioToOpen = null;
+        }
+
         var task = pendingAudio;
         if (task is null || (!wait && !task.IsCompleted))
         {
@@ -144,27 +173,113 @@ public sealed partial class DesktopHost : EngineHost
             return true;
         }
 
-        // Watched from the first X call on: the display can vanish during the probe itself.
-        WindowStart.WatchDisplay(() => EndProcess(windowOpen
-            ? WindowStart.LostMessage("the X display went away (its server stopped or the connection dropped)")
-            : WindowStart.Message("the X display went away (its server stopped or the connection dropped)")));
-        WindowStart.BeginAttempt(Services.DataFolder, Services.Log);
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (!OpenNative(Window, Services.DataFolder, new WindowOwner(Services.Log) { Host = this }))
         {
-            WindowStart.EndAttempt();
-            Services.Log.Error(WindowStart.Message(why));
             return false;
         }
 
+        FinishOpening();
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window on this thread while <paramref name="create"/> makes the host on a worker thread: the
+    /// window system's start-up is the longest step before the first frame, and the engine, the game's
+    /// registration and its first scene need no window to be made. The worker starts once the display probe has
+    /// passed, so a machine without a display makes no host at all. <paramref name="create"/> must make its host
+    /// with <paramref name="window"/> and must not draw; its token is cancelled when the window fails, and the
+    /// host it returns then is disposed. <paramref name="starting"/> runs on this thread once the start is under way
+    /// (the display watched, the GL driver loading beside), before the display is probed: the place for the start's
+    /// first log lines. Null (logged) when the window could not be opened. An exception from
+    /// <paramref name="create"/> closes the window and is rethrown here.
+    /// </summary>
+    public static DesktopHost? OpenBeside(WindowSettings window, string dataFolder, EngineLog log, Func<CancellationToken, DesktopHost> create, Action? starting = null)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(create);
+        var owner = new WindowOwner(log);
+        using var cancel = new CancellationTokenSource();
+        Task<DesktopHost>? making = null;
+        bool open = false;
+        try
+        {
+            open = OpenNative(window, dataFolder, owner, starting, () => making = Task.Run(() => owner.Host = create(cancel.Token)));
+        }
+        finally
+        {
+            // The worker is always waited for: nothing of a half-made host may outlive this call.
+            if (!open && making is not null)
+            {
+                cancel.Cancel();
+                Discard(making, log);
+            }
+        }
+
+        if (!open)
+        {
+            return null;
+        }
+
+        DesktopHost host;
+        try
+        {
+            host = making!.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        host.FinishOpening();
+        return host;
+    }
+
+    private static void Discard(Task<DesktopHost> making, EngineLog log)
+    {
+        try
+        {
+            making.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception e)
+        {
+            // The window's failure is the one that ends the start; this one only joins it in the log.
+            log.Error("Making the game beside the window failed too", e);
+        }
+    }
+
+    // The guarded start of the native window: display probe, raylib's platform report, the context's GL version.
+    private static bool OpenNative(WindowSettings window, string dataFolder, WindowOwner owner, Action? starting = null, Action? probed = null)
+    {
+        var log = owner.Log;
+
+        // Watched from the first X call on: the display can vanish during the probe itself.
+        WindowStart.WatchDisplay(owner.DisplayLost);
+        WindowStart.BeginAttempt(dataFolder, log);
+
+        // The driver loads beside the rest of the start and is held until the window has its own.
+        using var driver = GlDriverWarmup.Start(dataFolder, log);
+        starting?.Invoke();
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            driver.HandBack();
+            WindowStart.EndAttempt();
+            log.Error(WindowStart.Message(why));
+            return false;
+        }
+
+        probed?.Invoke();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowFlags());
-        Services.Log.Info($"Opening the window ({Window.Width}x{Window.Height}, OpenGL 3.3)");
-        WindowStart.Guard(() => Raylib.InitWindow(Window.Width, Window.Height, Window.Title), cause => EndProcess(WindowStart.Message(cause)), Services.Log);
+        Raylib.SetConfigFlags(WindowFlags(window));
+        log.Info($"Opening the window ({window.Width}x{window.Height}, OpenGL 3.3)");
+        driver.HandBack();
+        WindowStart.Guard(() => Raylib.InitWindow(window.Width, window.Height, window.Title), cause => owner.End(WindowStart.Message(cause)), log);
         WindowStart.EndAttempt();
         var ready = Raylib.IsWindowReady();
         if (WindowStart.WhyNot(null, ready, ready ? WindowStart.CurrentGlVersion() : null, WindowStart.LastPlatformError) is { } cause)
         {
-            Services.Log.Error(WindowStart.Message(cause));
+            log.Error(WindowStart.Message(cause));
             if (ready)
             {
                 Raylib.CloseWindow();
@@ -173,6 +288,12 @@ public sealed partial class DesktopHost : EngineHost
             return false;
         }
 
+        return true;
+    }
+
+    // The host's side of a window that stands: the loop's settings and its size.
+    private void FinishOpening()
+    {
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         if (Window.Fullscreen)
@@ -184,7 +305,6 @@ public sealed partial class DesktopHost : EngineHost
         Raylib.SetTargetFPS(refresh > 0 ? refresh : Window.FallbackFps);
         UpdateWindowSize();
         Services.Log.Info($"Window open: {Width}x{Height}{(Window.Fullscreen ? " fullscreen" : "")}, frame cap {(refresh > 0 ? refresh : Window.FallbackFps)} fps");
-        return true;
     }
 
     // raylib is about to crash in its GL set-up, or the display is gone: say why, save, and end the process first.
@@ -195,6 +315,35 @@ public sealed partial class DesktopHost : EngineHost
         Services.Preferences.Flush();
         Services.Log.Flush();
         Environment.Exit(WindowStart.FailedExitCode);
+    }
+
+    // Who ends the process when the window's start fails or its display goes away: the host once there is one.
+    private sealed class WindowOwner(EngineLog log)
+    {
+        public EngineLog Log { get; } = log;
+
+        public volatile DesktopHost? Host;
+
+        public void DisplayLost()
+        {
+            const string cause = "the X display went away (its server stopped or the connection dropped)";
+            End(Host is { windowOpen: true } ? WindowStart.LostMessage(cause) : WindowStart.Message(cause));
+        }
+
+        public void End(string message)
+        {
+            if (Host is { } host)
+            {
+                host.EndProcess(message);
+                return;
+            }
+
+            // No host yet, so no preferences were read or changed: only the log has something to keep.
+            WindowStart.EndAttempt();
+            Log.Error(message);
+            Log.Flush();
+            Environment.Exit(WindowStart.FailedExitCode);
+        }
     }
 
     /// <summary>Runs frames until the window closes, the game quits or <see cref="ExitAfterSeconds"/> pass.</summary>
@@ -220,20 +369,20 @@ public sealed partial class DesktopHost : EngineHost
     /// <summary>Ends the loop after the current frame.</summary>
     public void Stop(string reason) => StopReason ??= reason;
 
-    private ConfigFlags WindowFlags()
+    private static ConfigFlags WindowFlags(WindowSettings window)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (Window.VSync)
+        if (window.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (Window.Msaa)
+        if (window.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (Window.Hidden)
+        if (window.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
         }

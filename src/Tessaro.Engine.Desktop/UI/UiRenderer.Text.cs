@@ -286,12 +286,14 @@ public sealed partial class UiRenderer
     }
 
     /// <summary>
-    /// The atlas with its mipmap chain, each level the rounded mean of 2x2 texels of the one above (what the GL's
-    /// own generation does for these power-of-two atlases), made here so the window thread only uploads it.
+    /// The atlas's alpha with its mipmap chain, each level the rounded mean of 2x2 texels of the one above (what the
+    /// GL's own generation does for these power-of-two atlases), made here so the window thread only uploads it.
+    /// raylib's atlas is grey and alpha with the grey always white, so the alpha alone (a single-channel image)
+    /// holds all of it; <see cref="AlphaTexture"/> uploads it as white with that alpha.
     /// </summary>
     private static unsafe Raylib_cs.Image WithMipmaps(Raylib_cs.Image atlas)
     {
-        const int Bpp = 2;
+        const int Bpp = 1;
         if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1)
         {
             return atlas;
@@ -313,7 +315,12 @@ public sealed partial class UiRenderer
         }
 
         long size0 = (long)atlas.Width * atlas.Height * Bpp;
-        Buffer.MemoryCopy(atlas.Data, data, total, size0);
+        var grayAlpha = (byte*)atlas.Data;
+        for (long i = 0; i < size0; i++)
+        {
+            data[i] = grayAlpha[(2 * i) + 1];
+        }
+
         byte* src = data;
         byte* dst = data + size0;
         int sw = atlas.Width, sh = atlas.Height;
@@ -341,7 +348,7 @@ public sealed partial class UiRenderer
             sh = dh;
         }
 
-        var result = atlas with { Data = data, Mipmaps = levels };
+        var result = atlas with { Data = data, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
         Raylib.UnloadImage(atlas);
         return result;
     }
@@ -360,12 +367,45 @@ public sealed partial class UiRenderer
         font.GlyphPadding = AtlasPadding;
         font.Glyphs = p.Glyphs;
         font.Recs = p.Recs;
-        font.Texture = Raylib.LoadTextureFromImage(p.Atlas);
+        font.Texture = UploadAtlas(p.Atlas);
         Raylib.UnloadImage(p.Atlas);
         p.Atlas = default;
         p.Glyphs = null;
         p.Recs = null;
         return font;
+    }
+
+    private static unsafe Texture2D UploadAtlas(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayscale)
+        {
+            return Raylib.LoadTextureFromImage(atlas);
+        }
+
+        if (AlphaTexture.TryUpload((byte*)atlas.Data, atlas.Width, atlas.Height, atlas.Mipmaps, out var texture))
+        {
+            return texture;
+        }
+
+        // No direct way to the GL's swizzle here: spell the white out beside each alpha byte, as raylib stores it.
+        long count = 0;
+        for (int level = 0, w = atlas.Width, h = atlas.Height; level < atlas.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            count += (long)w * h;
+        }
+
+        var alpha = (byte*)atlas.Data;
+        var grayAlpha = (byte*)Raylib.MemAlloc((uint)(count * 2));
+        for (long i = 0; i < count; i++)
+        {
+            grayAlpha[2 * i] = 255;
+            grayAlpha[(2 * i) + 1] = alpha[i];
+        }
+
+        var expanded = atlas with { Data = grayAlpha, Format = PixelFormat.UncompressedGrayAlpha };
+        var result = Raylib.LoadTextureFromImage(expanded);
+        Raylib.MemFree(grayAlpha);
+        return result;
     }
 
     private static unsafe LoadedFont Wrap(Font font, bool owned)

@@ -69,6 +69,12 @@ public static class MethodCache
     /// <summary>An invoker for <paramref name="name"/> on <paramref name="type"/>, or null when there is none.</summary>
     public static Action<object>? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
 
+    /// <summary>
+    /// Pays the binder's one-time set-up (its generic binding and the process's first reflection call, a few
+    /// milliseconds) on the calling thread, so that the first <see cref="Behaviour.CallLater"/> of a game does not.
+    /// </summary>
+    public static void Prepare() => Find(typeof(Probe), nameof(Probe.Run));
+
     private static Action<object>? Build(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)
@@ -92,5 +98,12 @@ public static class MethodCache
     {
         var call = m.CreateDelegate<Action<T>>();
         return target => call((T)target);
+    }
+
+    private sealed class Probe
+    {
+        public void Run()
+        {
+        }
     }
 }

@@ -93,6 +93,48 @@ public class DesktopHostTests
         Assert.Same(device, AudioSystem.Current!.Device);
     }
 
+    [Fact]
+    public void The_sound_device_starts_opening_after_the_first_frame_and_a_host_gone_before_it_opens_none()
+    {
+        int opened = 0;
+        using (var early = NewHost(new MemoryLogSink()))
+        {
+            early.OpenAudioDeviceInBackground(() =>
+            {
+                Interlocked.Increment(ref opened);
+                return new FakeDevice();
+            });
+            Assert.True(early.AudioDevicePending);
+        }
+
+        Assert.Equal(0, Volatile.Read(ref opened));
+
+        var device = new FakeDevice();
+        using (var host = NewHost(new MemoryLogSink()))
+        {
+            host.OpenAudioDeviceInBackground(() =>
+            {
+                Interlocked.Increment(ref opened);
+                return device;
+            });
+            SpinWait.SpinUntil(() => TryFrame(host), TimeSpan.FromSeconds(10));
+            Assert.Same(device, host.AudioDevice);
+            Assert.Equal(1, Volatile.Read(ref opened));
+        }
+
+        // Asked for after the first frame, a device opens at once.
+        using var late = NewHost(new MemoryLogSink());
+        late.RunFrame(1f / 60f);
+        var second = new FakeDevice();
+        using var opening = new ManualResetEventSlim();
+        late.OpenAudioDeviceInBackground(() =>
+        {
+            opening.Set();
+            return second;
+        });
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)));
+    }
+
     // One frame per poll: the device joins at a frame's start, never in between.
     private static bool TryFrame(DesktopHost host)
     {
@@ -105,8 +147,10 @@ public class DesktopHostTests
     {
         var device = new FakeDevice();
         var host = NewHost(new MemoryLogSink());
-        // Whether or not the worker has finished, no frame took the device: the host closes it on the way out.
+        // The opening starts after the first frame. Whether or not the worker has finished, no frame took the device
+        // then: the host closes it on the way out.
         host.OpenAudioDeviceInBackground(() => device);
+        host.RunFrame(1f / 60f);
         host.Dispose();
         Assert.Equal(1, device.Disposed);
 

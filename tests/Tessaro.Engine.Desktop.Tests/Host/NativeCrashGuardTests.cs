@@ -16,6 +16,8 @@ public class NativeCrashGuardTests
     {
         { CrashTrials.Kind.Segfault, "SIGSEGV" },
         { CrashTrials.Kind.Abort, "SIGABRT" },
+        { CrashTrials.Kind.SegfaultWhileTheDriverLoads, "SIGSEGV" },
+        { CrashTrials.Kind.SegfaultAfterTheDriverLoaded, "SIGSEGV" },
     };
 
     [LinuxTheory]

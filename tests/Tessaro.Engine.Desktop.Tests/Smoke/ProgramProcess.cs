@@ -13,9 +13,18 @@ public static class ProgramProcess
     /// <summary>The program as built next to the tests, else in its own project's output.</summary>
     public static string ProgramPath() => ProgramRunner.BuiltGamePath();
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => RunWithout(null, args);
+
+    /// <summary>Runs the program with <paramref name="variable"/> taken out of its environment.</summary>
+    public static Result RunWithout(string? variable, params string[] args)
     {
-        using var process = Process.Start(StartInfo(args))!;
+        var info = StartInfo(args);
+        if (variable is not null)
+        {
+            info.Environment.Remove(variable);
+        }
+
+        using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         return Finish(process, args, output, error);
