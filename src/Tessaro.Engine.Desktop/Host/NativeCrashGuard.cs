@@ -100,8 +100,10 @@ public static unsafe class NativeCrashGuard
 
         *(byte**)(data + MarkerAt) = markerToRemove is null ? null : Utf8(markerToRemove, out _);
 
-        saved = (byte*)NativeMemory.AllocZeroed((nuint)(ActionSize * Signals.Length));
-        var action = stackalloc byte[ActionSize];
+        // One more than the saved ones: ours, made from each previous one in turn. Not on the stack: a method with
+        // a stack allocation is compiled fully optimised at once, which costs the start a few milliseconds.
+        saved = (byte*)NativeMemory.AllocZeroed((nuint)(ActionSize * (Signals.Length + 1)));
+        var action = saved + (Signals.Length * ActionSize);
         for (var i = 0; i < Signals.Length; i++)
         {
             var previous = saved + (i * ActionSize);
