@@ -36,6 +36,9 @@ public static class CrashTrials
 
         /// <summary>A segfault on the starting thread once the warm-up has handed the guard back.</summary>
         SegfaultAfterTheDriverLoaded,
+
+        /// <summary>A segfault on the starting thread while the warm-up's thread is inside the driver.</summary>
+        SegfaultBesideTheDriverLoading,
     }
 
     /// <summary>Runs the child in <paramref name="folder"/> and waits for it.</summary>
@@ -62,14 +65,27 @@ public static class CrashTrials
                 Abort();
                 break;
             case Kind.SegfaultWhileTheDriverLoads:
-                using (var warmup = GlDriverWarmup.Start(folder, log, () => StringLength(IntPtr.Zero)))
+                using (var warmup = GlDriverWarmup.Start(() => StringLength(IntPtr.Zero)))
                 {
                     warmup.HandBack();
                 }
 
                 break;
+            case Kind.SegfaultBesideTheDriverLoading:
+                var loading = new ManualResetEventSlim();
+                using (GlDriverWarmup.Start(() =>
+                {
+                    loading.Set();
+                    new ManualResetEventSlim().Wait(); // inside the driver for good
+                }))
+                {
+                    loading.Wait();
+                    _ = StringLength(IntPtr.Zero);
+                }
+
+                break;
             case Kind.SegfaultAfterTheDriverLoaded:
-                using (var warmup = GlDriverWarmup.Start(folder, log, () => { }))
+                using (var warmup = GlDriverWarmup.Start(() => { }))
                 {
                     warmup.HandBack();
                 }

@@ -259,7 +259,7 @@ public sealed partial class DesktopHost : EngineHost
         WindowStart.BeginAttempt(dataFolder, log);
 
         // The driver loads beside the rest of the start and is held until the window has its own.
-        using var driver = GlDriverWarmup.Start(dataFolder, log);
+        using var driver = GlDriverWarmup.Start();
         starting?.Invoke();
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {

@@ -5,7 +5,8 @@ namespace Tessaro.Engine.Desktop;
 
 /// <summary>
 /// Turns a crash inside native code on one thread into one log line and a chosen exit code. While armed, a fatal
-/// signal (segfault, bus error, arithmetic fault, illegal instruction, abort) on the arming thread writes the
+/// signal (segfault, bus error, arithmetic fault, illegal instruction, abort) on the arming thread (or the one
+/// helper thread it covers too) writes the
 /// prepared line to the log file and to standard error, removes a marker file and ends the process at once;
 /// without it the process dies without a word.
 /// <para>
@@ -34,7 +35,7 @@ public static unsafe class NativeCrashGuard
     private const int FlagsOffset = 136;
 
     // What the handler reads, indexed by signal number where per signal (see Handler).
-    private const int TidAt = 0x0, LogFileAt = 0x4, ExitCodeAt = 0x8;
+    private const int TidAt = 0x0, LogFileAt = 0x4, ExitCodeAt = 0x8, HelperTidAt = 0xC;
     private const int LinesAt = 0x10, LengthsAt = 0x110, PreviousAt = 0x210, MarkerAt = 0x310, DataSize = 0x318;
 
     private static readonly int[] Signals = [SigSegv, SigBus, SigFpe, SigIll, SigAbrt];
@@ -47,6 +48,30 @@ public static unsafe class NativeCrashGuard
 
     /// <summary>True while a crash of the arming thread would be reported.</summary>
     public static bool Armed => armed;
+
+    /// <summary>
+    /// While armed, reports a crash of the calling thread too (one such helper thread at a time: the last call
+    /// wins), until <see cref="ForgetThisThread"/> or disarming. False when the guard is not armed.
+    /// </summary>
+    public static bool CoverThisThread()
+    {
+        if (!armed)
+        {
+            return false;
+        }
+
+        Volatile.Write(ref *(int*)(data + HelperTidAt), GetTid());
+        return true;
+    }
+
+    /// <summary>Ends <see cref="CoverThisThread"/> for the calling thread.</summary>
+    public static void ForgetThisThread()
+    {
+        if (data is not null && *(int*)(data + HelperTidAt) == GetTid())
+        {
+            Volatile.Write(ref *(int*)(data + HelperTidAt), 0);
+        }
+    }
 
     /// <summary>
     /// Arms the guard for the calling thread. <paramref name="lineFor"/> gives the whole line to write for a signal's
@@ -63,6 +88,7 @@ public static unsafe class NativeCrashGuard
         }
 
         *(int*)(data + TidAt) = GetTid();
+        *(int*)(data + HelperTidAt) = 0;
         *(int*)(data + LogFileAt) = logFilePath is not null && File.Exists(logFilePath) ? OpenForAppend(logFilePath) : -1;
         *(int*)(data + ExitCodeAt) = crashExitCode;
         for (var i = 0; i < Signals.Length; i++)
@@ -74,8 +100,10 @@ public static unsafe class NativeCrashGuard
 
         *(byte**)(data + MarkerAt) = markerToRemove is null ? null : Utf8(markerToRemove, out _);
 
-        saved = (byte*)NativeMemory.AllocZeroed((nuint)(ActionSize * Signals.Length));
-        var action = stackalloc byte[ActionSize];
+        // One more than the saved ones: ours, made from each previous one in turn. Not on the stack: a method with
+        // a stack allocation is compiled fully optimised at once, which costs the start a few milliseconds.
+        saved = (byte*)NativeMemory.AllocZeroed((nuint)(ActionSize * (Signals.Length + 1)));
+        var action = saved + (Signals.Length * ActionSize);
         for (var i = 0; i < Signals.Length; i++)
         {
             var previous = saved + (i * ActionSize);
@@ -130,6 +158,7 @@ public static unsafe class NativeCrashGuard
             ((void**)(data + PreviousAt))[signal] = null;
         }
 
+        *(int*)(data + HelperTidAt) = 0;
         NativeMemory.Free(*(byte**)(data + MarkerAt));
         *(byte**)(data + MarkerAt) = null;
         var logFile = *(int*)(data + LogFileAt);
@@ -149,10 +178,12 @@ public static unsafe class NativeCrashGuard
         0x49, 0xB9, 0, 0, 0, 0, 0, 0, 0, 0,        // movabs r9, data
         0x4D, 0x8B, 0x84, 0xF9, 0x10, 0x02, 0, 0,  // mov r8, [r9 + rdi*8 + PreviousAt]
         0x49, 0x83, 0xF8, 0x01,                    // cmp r8, 1          ; none, or the default/ignore action
-        0x76, 0x0F,                                // jbe report
+        0x76, 0x15,                                // jbe report
         0xB8, 0xBA, 0, 0, 0,                       // mov eax, 186       ; gettid
         0x0F, 0x05,                                // syscall
         0x41, 0x3B, 0x01,                          // cmp eax, [r9 + TidAt]
+        0x74, 0x09,                                // je report
+        0x41, 0x3B, 0x41, 0x0C,                    // cmp eax, [r9 + HelperTidAt]
         0x74, 0x03,                                // je report
         0x41, 0xFF, 0xE0,                          // jmp r8             ; another thread: the previous handler's
         // report:

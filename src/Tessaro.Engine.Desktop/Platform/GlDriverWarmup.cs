@@ -9,29 +9,21 @@ namespace Tessaro.Engine.Desktop;
 /// disposed, so the driver stays loaded for the window that opens meanwhile. A display without GLX or without the
 /// GL library is left alone; the probe reports those.
 /// <para>
-/// The start's crash guard covers one thread. While the worker talks to the driver it holds the guard (a driver
-/// that crashes there is reported like one that crashes in the window's own start); <see cref="HandBack"/> waits
-/// for it and arms the guard for the calling thread again, before the window system starts.
+/// While the worker talks to the driver the start's crash guard covers it too (a driver that crashes there is
+/// reported like one that crashes in the window's own start); <see cref="HandBack"/> waits for it before the
+/// window system starts.
 /// </para>
 /// </summary>
 internal sealed partial class GlDriverWarmup : IDisposable
 {
     private readonly Thread? thread;
-    private readonly string? logFile;
-    private readonly string? marker;
-    private readonly EngineLog log;
     private readonly Action load;
-    private readonly bool guarded;
     private IntPtr display;
     private bool handedBack;
 
-    private GlDriverWarmup(bool start, string dataFolder, EngineLog log, Action? load)
+    private GlDriverWarmup(bool start, Action? load)
     {
-        this.log = log;
         this.load = load ?? LoadDriver;
-        logFile = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileLogSink.FileName);
-        marker = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, WindowStart.AttemptFileName);
-        guarded = NativeCrashGuard.Armed;
         if (start)
         {
             thread = new Thread(Run) { IsBackground = true, Name = "GL driver warm-up" };
@@ -43,13 +35,12 @@ internal sealed partial class GlDriverWarmup : IDisposable
     /// Starts loading the driver of the display named by DISPLAY (after <see cref="WindowStart.BeginAttempt"/>);
     /// does nothing where there is no X display. <paramref name="load"/> replaces the driver's loading (trials).
     /// </summary>
-    public static GlDriverWarmup Start(string dataFolder, EngineLog log, Action? load = null) =>
+    public static GlDriverWarmup Start(Action? load = null) =>
         new(load is not null || ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))),
-            dataFolder, log, load);
+            load);
 
     /// <summary>
-    /// Returns once the driver is loaded (or the attempt is over), with the start's crash guard armed for the
-    /// calling thread again. The window system must not start before.
+    /// Returns once the driver is loaded (or the attempt is over). The window system must not start before.
     /// </summary>
     public void HandBack()
     {
@@ -60,15 +51,11 @@ internal sealed partial class GlDriverWarmup : IDisposable
 
         handedBack = true;
         thread?.Join();
-        if (guarded && thread is not null)
-        {
-            _ = ArmGuard();
-        }
     }
 
     private void Run()
     {
-        bool armed = guarded && ArmGuard();
+        bool covered = NativeCrashGuard.CoverThisThread();
         try
         {
             load();
@@ -79,16 +66,12 @@ internal sealed partial class GlDriverWarmup : IDisposable
         }
         finally
         {
-            if (armed)
+            if (covered)
             {
-                NativeCrashGuard.Disarm();
+                NativeCrashGuard.ForgetThisThread();
             }
         }
     }
-
-    // The guard as the start arms it (WindowStart.BeginAttempt), for the calling thread.
-    private bool ArmGuard() =>
-        NativeCrashGuard.Arm(signal => log.LineFor(LogLevel.Error, WindowStart.Message(WindowStart.CrashCause(signal))), logFile, marker, WindowStart.FailedExitCode);
 
     private void LoadDriver()
     {

@@ -18,6 +18,7 @@ public class NativeCrashGuardTests
         { CrashTrials.Kind.Abort, "SIGABRT" },
         { CrashTrials.Kind.SegfaultWhileTheDriverLoads, "SIGSEGV" },
         { CrashTrials.Kind.SegfaultAfterTheDriverLoaded, "SIGSEGV" },
+        { CrashTrials.Kind.SegfaultBesideTheDriverLoading, "SIGSEGV" },
     };
 
     [LinuxTheory]
