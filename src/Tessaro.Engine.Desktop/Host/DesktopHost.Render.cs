@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Tessaro.Engine.Desktop.Rendering;
 
 namespace Tessaro.Engine.Desktop;
 
@@ -170,7 +171,8 @@ public sealed partial class DesktopHost
             return;
         }
 
-        var image = Raylib.LoadImageFromScreen();
+        // As the window presents it: a plain read-back of a multisampled window has hard edges on some drivers.
+        var image = ScreenPicture.Grab();
         try
         {
             if (Raylib.ExportImage(image, path))
