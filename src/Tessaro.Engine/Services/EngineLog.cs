@@ -80,22 +80,7 @@ public sealed class EngineLog : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        message ??= "";
-        double time;
-        long frame;
-        try
-        {
-            time = timeSource();
-            frame = frameSource();
-        }
-        catch (Exception)
-        {
-            // A clock that fails (e.g. after its host was torn down) must not take the log line with it.
-            time = 0d;
-            frame = 0L;
-        }
-
-        var entry = new LogEntry(level, time, frame, message);
+        var entry = Stamped(level, message ?? "");
         lock (gate)
         {
             if (closed)
@@ -172,22 +157,19 @@ public sealed class EngineLog : IDisposable
     /// The text a line written now would have, stamped with the current time and frame, for a caller that must
     /// write it later without the log (a crash handler, which may not allocate).
     /// </summary>
-    public string LineFor(LogLevel level, string message)
+    public string LineFor(LogLevel level, string message) => FormatLine(Stamped(level, message ?? ""));
+
+    private LogEntry Stamped(LogLevel level, string message)
     {
-        double time;
-        long frame;
         try
         {
-            time = timeSource();
-            frame = frameSource();
+            return new LogEntry(level, timeSource(), frameSource(), message);
         }
         catch (Exception)
         {
-            time = 0d;
-            frame = 0L;
+            // A clock that fails (e.g. after its host was torn down) must not take the log line with it.
+            return new LogEntry(level, 0d, 0L, message);
         }
-
-        return FormatLine(new LogEntry(level, time, frame, message ?? ""));
     }
 
     /// <summary>The text of a line as the sinks receive it, for callers that want it as a string.</summary>
