@@ -47,22 +47,35 @@ public sealed class StartTimeline
     public string Describe(double nowSinceLaunch, long nowStamp)
     {
         int n = Math.Min(Volatile.Read(ref count), names.Length);
-        var order = new List<(long Stamp, string Name)>(n);
+        var order = new long[n];
+        var named = new string[n];
+        int listed = 0;
         for (int i = 0; i < n; i++)
         {
-            if (Volatile.Read(ref names[i]) is { } name)
+            if (Volatile.Read(ref names[i]) is not { } name)
             {
-                order.Add((stamps[i], name));
+                continue;
             }
+
+            // Insertion by time, after equal stamps: one thread's marks keep their order. No sorting library
+            // code, which would be compiled just for this line.
+            int at = listed++;
+            while (at > 0 && order[at - 1] > stamps[i])
+            {
+                order[at] = order[at - 1];
+                named[at] = named[at - 1];
+                at--;
+            }
+
+            order[at] = stamps[i];
+            named[at] = name;
         }
 
-        // Stable for equal stamps: marks of one thread keep their order.
-        var sorted = order.Select((m, i) => (m.Stamp, m.Name, i)).OrderBy(m => m.Stamp).ThenBy(m => m.i);
         var text = new StringBuilder();
-        foreach (var (stamp, name, _) in sorted)
+        for (int i = 0; i < listed; i++)
         {
-            double at = nowSinceLaunch - (nowStamp - stamp) / (double)Stopwatch.Frequency;
-            text.Append(text.Length == 0 ? "" : ", ").Append(name).Append(' ').Append(at.ToString("0.000", CultureInfo.InvariantCulture));
+            double at = nowSinceLaunch - (nowStamp - order[i]) / (double)Stopwatch.Frequency;
+            text.Append(i == 0 ? "" : ", ").Append(named[i]).Append(' ').Append(at.ToString("0.000", CultureInfo.InvariantCulture));
         }
 
         return text.ToString();
