@@ -29,6 +29,7 @@ internal static class DesktopComposition
     {
         host.AddRenderer(new WorldRenderer());
         ui.LoadFonts();
+        StartTimeline.Mark("fonts");
         host.AddRenderer(new DelegateFrameRenderer(ui.Draw, () => ui.ShapeCount, owns: ui));
 
         // Full-screen ads and banners draw above the game and its UI, and take the clicks while they show.

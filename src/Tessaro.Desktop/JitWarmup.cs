@@ -23,7 +23,12 @@ internal static class JitWarmup
         for (int w = 0; w < workers; w++)
         {
             int first = w;
-            var thread = new Thread(() => Compile(types.Value, first, workers)) { IsBackground = true, Name = "JIT warm-up " + w };
+            var thread = new Thread(() =>
+            {
+                Compile(types.Value, first, workers);
+                Tessaro.Engine.Desktop.StartTimeline.Mark("jit-warmed-" + first.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            })
+            { IsBackground = true, Name = "JIT warm-up " + w };
             thread.Start();
         }
     }

@@ -17,7 +17,12 @@ internal static class Preflight
     public static string? Check(Options o, Script? script, IDictionary? environment = null)
     {
         ArgumentNullException.ThrowIfNull(o);
-        return CheckScene(o.Scene) ?? CheckAds(o.Ads) ?? CheckDataFolder(o.DataDir, environment) ?? CheckScreenshots(o, script);
+        // The scene and ads checks stay uncompiled unless asked for: compiling them loads the game's and the ad
+        // layer's assemblies on the main thread before the window, where a plain start never needs them.
+        return (o.Scene is null ? null : CheckScene(o.Scene))
+            ?? (string.IsNullOrWhiteSpace(o.Ads) ? null : CheckAds(o.Ads))
+            ?? CheckDataFolder(o.DataDir, environment)
+            ?? (o.Screenshots.Count == 0 && script is null ? null : CheckScreenshots(o, script));
     }
 
     private static string? CheckScene(string? scene)

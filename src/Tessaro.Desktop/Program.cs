@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTimeline.Mark("main");
         Options options;
         try
         {
@@ -34,6 +35,7 @@ public static class Program
             return UsageError(problem);
         }
 
+        StartTimeline.Mark("checked");
         return RunGame(options, script);
     }
 

@@ -12,6 +12,7 @@ internal static class WindowRun
     {
         var dataFolder = DataFolder.Resolve(o.DataDir);
         using var log = Launch.CreateLog(dataFolder);
+        StartTimeline.Mark("log");
         return Launch.Guarded(log, () =>
         {
             int seed = Launch.ChooseSeed(o);
@@ -65,7 +66,9 @@ internal static class WindowRun
         // The compiler works beside the window's opening, off the main thread. Started any earlier, its type
         // loading holds up the main thread's own first steps (log, display probe) on the runtime's locks.
         JitWarmup.Start();
+        StartTimeline.Mark("worker");
         var host = CreateHost(o, game, log, window);
+        StartTimeline.Mark("worker:host");
         try
         {
             start.Signals = Launch.QuitOnSignals(host.Services.Platform, log);
@@ -76,8 +79,10 @@ internal static class WindowRun
             }
 
             // Fonts rasterise on a further worker; the first scene is built (not drawn) meanwhile.
+            StartTimeline.Mark("worker:registered");
             start.Ui = DesktopComposition.PrepareUi();
             Launch.LoadFirstScene(host, game);
+            StartTimeline.Mark("worker:scene");
 
             // The splash asks for a delayed call in its first frame; the binder's one-time set-up is paid here instead.
             MethodCache.Prepare();
@@ -96,6 +101,7 @@ internal static class WindowRun
     private static int Play(DesktopHost host, Options o, Script? script, UiRenderer ui, EngineLog log)
     {
         DesktopComposition.AttachBackends(host, ui);
+        StartTimeline.Mark("backends");
         Schedule(host, o, script);
         using var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
@@ -103,6 +109,7 @@ internal static class WindowRun
             host.AddInputFeed(recorder);
         }
 
+        StartTimeline.Mark("run");
         host.Run();
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
         return 0;

@@ -76,6 +76,11 @@ public sealed partial class DesktopHost
     {
         if (windowOpen)
         {
+            if (FirstFrameSeconds is null)
+            {
+                StartTimeline.Mark("frame-logic");
+            }
+
             DrawFrame();
         }
 
@@ -87,6 +92,11 @@ public sealed partial class DesktopHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         DrawRenderers();
+        if (FirstFrameSeconds is null)
+        {
+            StartTimeline.Mark("drawn");
+        }
+
         TakeScreenshots();
         if (overlay.Visible)
         {
@@ -96,8 +106,10 @@ public sealed partial class DesktopHost
         Raylib.EndDrawing();
         if (FirstFrameSeconds is null)
         {
+            long shown = System.Diagnostics.Stopwatch.GetTimestamp();
             FirstFrameSeconds = SecondsSinceLaunch();
             Services.Log.Info($"First frame shown {FirstFrameSeconds.Value.ToString("0.000", CultureInfo.InvariantCulture)} s after launch");
+            Services.Log.Info("Start-up timeline (s since launch): " + StartTimeline.Process.Describe(FirstFrameSeconds.Value, shown));
         }
     }
 
@@ -116,6 +128,10 @@ public sealed partial class DesktopHost
             {
                 r.Draw(Width, Height);
                 calls += r.DrawCalls;
+                if (FirstFrameSeconds is null)
+                {
+                    StartTimeline.Mark("layer-" + i.ToString(CultureInfo.InvariantCulture));
+                }
             }
             catch (Exception e)
             {

@@ -224,7 +224,9 @@ public sealed partial class DesktopHost : EngineHost
         DesktopHost host;
         try
         {
+            StartTimeline.Mark("window-checked");
             host = making!.GetAwaiter().GetResult();
+            StartTimeline.Mark("worker-joined");
         }
         catch
         {
@@ -233,6 +235,7 @@ public sealed partial class DesktopHost : EngineHost
         }
 
         host.FinishOpening();
+        StartTimeline.Mark("window-set");
         return host;
     }
 
@@ -257,10 +260,12 @@ public sealed partial class DesktopHost : EngineHost
         // Watched from the first X call on: the display can vanish during the probe itself.
         WindowStart.WatchDisplay(owner.DisplayLost);
         WindowStart.BeginAttempt(dataFolder, log);
+        StartTimeline.Mark("guard-armed");
 
         // The driver loads beside the rest of the start and is held until the window has its own.
         using var driver = GlDriverWarmup.Start();
         starting?.Invoke();
+        StartTimeline.Mark("start-logged");
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
             driver.HandBack();
@@ -269,13 +274,16 @@ public sealed partial class DesktopHost : EngineHost
             return false;
         }
 
+        StartTimeline.Mark("display-probed");
         probed?.Invoke();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(window));
         log.Info($"Opening the window ({window.Width}x{window.Height}, OpenGL 3.3)");
         driver.HandBack();
+        StartTimeline.Mark("driver-loaded");
         WindowStart.Guard(() => Raylib.InitWindow(window.Width, window.Height, window.Title), cause => owner.End(WindowStart.Message(cause)), log);
         WindowStart.EndAttempt();
+        StartTimeline.Mark("window-open");
         var ready = Raylib.IsWindowReady();
         if (WindowStart.WhyNot(null, ready, ready ? WindowStart.CurrentGlVersion() : null, WindowStart.LastPlatformError) is { } cause)
         {
