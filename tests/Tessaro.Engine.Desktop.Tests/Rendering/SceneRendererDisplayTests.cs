@@ -21,9 +21,7 @@ public class SceneRendererDisplayTests
     [NeedsDisplayFact]
     public void A_red_box_stands_lit_on_the_ground_under_the_sky_and_casts_its_shadow_away_from_the_sun()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "renderer test");
+        TestWindow.Open(W, H, "renderer test");
         try
         {
             using var renderer = new SceneRenderer();

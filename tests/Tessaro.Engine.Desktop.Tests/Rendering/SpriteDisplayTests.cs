@@ -29,9 +29,7 @@ public class SpriteDisplayTests
     // Draws the list twice (the second frame has everything uploaded) and reads the pixels at the given points.
     private static Raylib_cs.Color[] Draw(RenderList list, params Vector3[] probes)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "sprite test");
+        TestWindow.Open(W, H, "sprite test");
         try
         {
             using var renderer = new SceneRenderer();

@@ -25,9 +25,7 @@ public class AlphaTextureDisplayTests
         Array.Fill(chain, (byte)60, 64, chain.Length - 64);
         var cases = new (int Size, int Alpha)[] { (8, 200), (4, 60) };
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "alpha texture test");
+        TestWindow.Open(W, H, "alpha texture test");
         try
         {
             Assert.True(AlphaTexture.TryUpload(chain, 8, 8, 4, out var texture));

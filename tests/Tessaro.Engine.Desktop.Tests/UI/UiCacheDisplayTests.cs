@@ -90,9 +90,7 @@ public class UiCacheDisplayTests
         using var host = HostFixture.Create(out var log);
         host.Input.ScreenSize = (W, H);
         var screen = Build();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(W, H, "ui cache test");
+        TestWindow.Open(W, H, "ui cache test", multisampled ? ConfigFlags.Msaa4xHint : 0);
         try
         {
             int windowSamples = MultisampleTarget.CurrentSamples();
@@ -148,9 +146,7 @@ public class UiCacheDisplayTests
         using var host = HostFixture.Create(out var log);
         host.Input.ScreenSize = (W, H);
         var screen = Build();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(W, H, "ui cache fallback test");
+        TestWindow.Open(W, H, "ui cache fallback test", ConfigFlags.Msaa4xHint);
         try
         {
             Tessaro.Game.Art.GameFonts.Register();
