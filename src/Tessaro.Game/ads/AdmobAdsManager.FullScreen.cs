@@ -251,36 +251,50 @@ public sealed partial class AdmobAdsManager
     /// <summary>The one list of mediation events and their handlers, subscribed or let go of together.</summary>
     private void SetMediationEvents(bool subscribe)
     {
-        var inter = Mediation.Interstitial;
-        Set(subscribe, h => inter.Loaded += h, h => inter.Loaded -= h, OnInterstitialLoadedEvent);
-        Set(subscribe, h => inter.LoadFailed += h, h => inter.LoadFailed -= h, OnInterstitialLoadFailedEvent);
-        Set(subscribe, h => inter.Displayed += h, h => inter.Displayed -= h, OnInterstitialDisplayedEvent);
-        Set(subscribe, h => inter.Clicked += h, h => inter.Clicked -= h, OnInterstitialClickedEvent);
-        Set(subscribe, h => inter.DisplayFailed += h, h => inter.DisplayFailed -= h, OnInterstitialAdFailedToDisplayEvent);
-        Set(subscribe, h => inter.Hidden += h, h => inter.Hidden -= h, OnInterstitialHiddenEvent);
-        Set(subscribe, h => inter.RevenuePaid += h, h => inter.RevenuePaid -= h, OnInterstitialRevenuePaidEvent);
+        SetFormatEvents(Mediation.Interstitial, subscribe, OnInterstitialLoadedEvent, OnInterstitialLoadFailedEvent,
+            OnInterstitialDisplayedEvent, OnInterstitialClickedEvent, OnInterstitialAdFailedToDisplayEvent,
+            OnInterstitialHiddenEvent, OnInterstitialRevenuePaidEvent);
 
         var rewarded = Mediation.Rewarded;
-        Set(subscribe, h => rewarded.Loaded += h, h => rewarded.Loaded -= h, OnRewardedAdLoadedEvent);
-        Set(subscribe, h => rewarded.LoadFailed += h, h => rewarded.LoadFailed -= h, OnRewardedAdLoadFailedEvent);
-        Set(subscribe, h => rewarded.Displayed += h, h => rewarded.Displayed -= h, OnRewardedAdDisplayedEvent);
-        Set(subscribe, h => rewarded.Clicked += h, h => rewarded.Clicked -= h, OnRewardedAdClickedEvent);
-        Set(subscribe, h => rewarded.DisplayFailed += h, h => rewarded.DisplayFailed -= h, OnRewardedAdFailedToDisplayEvent);
-        Set(subscribe, h => rewarded.Hidden += h, h => rewarded.Hidden -= h, OnRewardedAdHiddenEvent);
-        Set(subscribe, h => rewarded.ReceivedReward += h, h => rewarded.ReceivedReward -= h, OnRewardedAdReceivedRewardEvent);
-        Set(subscribe, h => rewarded.RevenuePaid += h, h => rewarded.RevenuePaid -= h, OnRewardedAdRevenuePaidEvent);
-    }
-
-    private static void Set<THandler>(bool subscribe, Action<THandler> add, Action<THandler> remove, THandler handler)
-        where THandler : Delegate
-    {
+        SetFormatEvents(rewarded, subscribe, OnRewardedAdLoadedEvent, OnRewardedAdLoadFailedEvent,
+            OnRewardedAdDisplayedEvent, OnRewardedAdClickedEvent, OnRewardedAdFailedToDisplayEvent,
+            OnRewardedAdHiddenEvent, OnRewardedAdRevenuePaidEvent);
         if (subscribe)
         {
-            add(handler);
+            rewarded.ReceivedReward += OnRewardedAdReceivedRewardEvent;
         }
         else
         {
-            remove(handler);
+            rewarded.ReceivedReward -= OnRewardedAdReceivedRewardEvent;
+        }
+    }
+
+    // The events every format has; the rewarded format's reward is added by the caller.
+    private static void SetFormatEvents(MediatedAdEvents events, bool subscribe,
+        Action<string, MediatedAdInfo> loaded, Action<string, MediationErrorInfo> loadFailed,
+        Action<string, MediatedAdInfo> displayed, Action<string, MediatedAdInfo> clicked,
+        Action<string, MediationErrorInfo, MediatedAdInfo> displayFailed, Action<string, MediatedAdInfo> hidden,
+        Action<string, MediatedAdInfo> revenuePaid)
+    {
+        if (subscribe)
+        {
+            events.Loaded += loaded;
+            events.LoadFailed += loadFailed;
+            events.Displayed += displayed;
+            events.Clicked += clicked;
+            events.DisplayFailed += displayFailed;
+            events.Hidden += hidden;
+            events.RevenuePaid += revenuePaid;
+        }
+        else
+        {
+            events.Loaded -= loaded;
+            events.LoadFailed -= loadFailed;
+            events.Displayed -= displayed;
+            events.Clicked -= clicked;
+            events.DisplayFailed -= displayFailed;
+            events.Hidden -= hidden;
+            events.RevenuePaid -= revenuePaid;
         }
     }
 }

@@ -31,9 +31,6 @@ public sealed class CustomPlayerManager : Behaviour
     /// <summary>The gun index equipped (0 for none).</summary>
     public int EquippedGun { get; private set; }
 
-    /// <summary>The character's health, for the HUD and the fail panel.</summary>
-    public HealthController? Health => GetComponent<HealthController>();
-
     protected override void OnEnabled()
     {
         shooter = GetComponent<ShooterManager>();

@@ -20,8 +20,6 @@ public sealed class GunChangerManager : Behaviour
 
     [NonSerialized] public CustomPlayerManager? playerManager;
 
-    [NonSerialized] private Action[]? clicks;
-
     /// <summary>The gun the bar shows as selected: always the gun in the character's hand.</summary>
     public int Selected { get; private set; }
 
@@ -33,7 +31,6 @@ public sealed class GunChangerManager : Behaviour
         PrefManager.UnlockItem(1, false);
         var manager = GameManager.Instance;
         playerManager = manager.Exists() ? manager!.CurrentPlayer : null;
-        clicks ??= new Action[Weapons.Length];
         for (int i = 0; i < Weapons.Length; i++)
         {
             if (!Weapons[i].Exists())
@@ -43,8 +40,7 @@ public sealed class GunChangerManager : Behaviour
 
             int index = i;
             Weapons[i].OnClick.RemoveAllListeners();
-            clicks[i] = () => OnWeaponClick(index);
-            Weapons[i].OnClick.AddListener(clicks[i]);
+            Weapons[i].OnClick.AddListener(() => OnWeaponClick(index));
         }
 
         SelectGun(0);

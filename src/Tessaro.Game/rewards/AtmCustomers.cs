@@ -24,7 +24,7 @@ public static class AtmCustomers
             return;
         }
 
-        who.GetComponent<ThirdPersonInput>()?.SetLockAllInput(true);
+        LockInput(who, true);
         if (at.Exists())
         {
             who.Transform.SetPositionAndRotation(at!.Position, at.Rotation);
@@ -56,7 +56,7 @@ public static class AtmCustomers
         var who = Find(player);
         if (who.Exists())
         {
-            who!.GetComponent<ThirdPersonInput>()?.SetLockAllInput(held);
+            LockInput(who!, held);
         }
     }
 
@@ -78,6 +78,9 @@ public static class AtmCustomers
             who._rigidbody!.IsKinematic = false;
         }
 
-        who.GetComponent<ThirdPersonInput>()?.SetLockAllInput(false);
+        LockInput(who, false);
     }
+
+    private static void LockInput(ThirdPersonController who, bool locked) =>
+        who.GetComponent<ThirdPersonInput>()?.SetLockAllInput(locked);
 }
