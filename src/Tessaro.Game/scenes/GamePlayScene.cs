@@ -126,7 +126,6 @@ public sealed class GamePlayScene : SceneBuilder
         StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
             DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
-        _ = hud;
 
         // Everything is in place: start of play picks the spawn point and the character, shows the mode's
         // content and sets the sky.
