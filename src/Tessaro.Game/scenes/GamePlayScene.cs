@@ -281,12 +281,9 @@ public sealed class GamePlayScene : SceneBuilder
     private static void GunFeedback(ShooterWeapon weapon, Transform root, GunModels.Kind kind)
     {
         var tracer = new SceneObject("Tracer", root);
-        var streak = new SceneObject("Streak", tracer.Transform);
+        var tracerMaterial = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
+        var streak = MeshParts.Add(tracer, "Streak", Mesh.Cube(), tracerMaterial, castShadows: false);
         streak.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1f);
-        var r = streak.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube();
-        r.Material = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
-        r.CastShadows = false;
         weapon.tracer = tracer.Transform;
         tracer.SetActive(false);
         var shot = kind switch { GunModels.Kind.Shotgun => GameSounds.ShotgunShot, GunModels.Kind.Rifle => GameSounds.RifleShot, _ => GameSounds.PistolShot };

@@ -101,12 +101,8 @@ public sealed class YardScene : SceneBuilder
         var grass = SandboxArt.Matte(SandboxArt.Grass, "Lawn");
         grass.Texture = SandboxArt.GrassTexture();
         grass.Tiling = new Vector2(40f, 40f);
-        var lawn = new SceneObject("Lawn", root.Transform);
+        var lawn = MeshParts.Add(root, "Lawn", Mesh.Plane(200f, 8), grass, castShadows: false);
         lawn.Transform.Position = new Vector3(0f, -0.02f, 0f);
-        var r = lawn.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Plane(200f, 8);
-        r.Material = grass;
-        r.CastShadows = false;
     }
 
     private static void Walls(SceneObject root)
@@ -271,12 +267,8 @@ public sealed class YardScene : SceneBuilder
 
     private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool collide = false, Vector3? colliderSize = null)
     {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = position;
+        var o = MeshParts.Add(parent, name, mesh, material, position);
         o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
         if (collide)
         {
             var c = o.AddComponent<BoxCollider>();
