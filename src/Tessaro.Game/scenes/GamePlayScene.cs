@@ -126,7 +126,6 @@ public sealed class GamePlayScene : SceneBuilder
         StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
             DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
-        _ = hud;
 
         // Everything is in place: start of play picks the spawn point and the character, shows the mode's
         // content and sets the sky.
@@ -241,19 +240,20 @@ public sealed class GamePlayScene : SceneBuilder
     }
 
     // The menu's gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
+    // Model and damage come from the menu's catalog, so the browser's bars show what the gun deals.
     private static ShooterWeapon?[] Guns(Transform? hand, Transform root)
     {
         var guns = new ShooterWeapon?[GUN_COUNT];
-        ReadOnlySpan<GunModels.Kind> kinds = [GunModels.Kind.Fists, GunModels.Kind.Pistol, GunModels.Kind.Smg, GunModels.Kind.Shotgun, GunModels.Kind.Rifle];
         for (int i = 1; i < guns.Length; i++)
         {
+            var item = ItemCatalog.Guns[i];
             var g = new SceneObject("Gun" + i, hand ?? root);
             if (hand is not null)
             {
                 GunGrip.Seat(g.Transform, Vector3.Zero);
             }
 
-            var model = GunModels.Build(kinds[i], g.Transform, "Model");
+            var model = GunModels.Build(item.Model, g.Transform, "Model");
 
             // Models point their muzzle along +X; turned so the barrel runs along the gun's +Z with the grip at its origin.
             model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
@@ -262,14 +262,14 @@ public sealed class GamePlayScene : SceneBuilder
             var weapon = g.AddComponent<mvShooterWeapon>();
             var stats = GunStats[i];
             weapon.weaponType = i <= 1 ? 1 : 2;
-            weapon.damage = stats.Damage;
+            weapon.damage = item.Stats.MaxDamage;
             weapon.clipSize = stats.Clip;
             weapon.extraAmmo = stats.Clip * 4;
             weapon.fireRate = stats.Rate;
             weapon.automatic = stats.Automatic;
             weapon.muzzle = muzzle ?? g.Transform;
             weapon.hitLayer = ~(1 << LayerNames.IgnoreRaycast);
-            GunFeedback(weapon, root, i);
+            GunFeedback(weapon, root, item.Model);
             g.SetActive(false);
             guns[i] = weapon;
         }
@@ -278,29 +278,26 @@ public sealed class GamePlayScene : SceneBuilder
     }
 
     // A flash at the muzzle, sparks where the round lands, a tracer streak, and the shot's and reload's sounds.
-    private static void GunFeedback(ShooterWeapon weapon, Transform root, int index)
+    private static void GunFeedback(ShooterWeapon weapon, Transform root, GunModels.Kind kind)
     {
         var tracer = new SceneObject("Tracer", root);
-        var streak = new SceneObject("Streak", tracer.Transform);
+        var tracerMaterial = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
+        var streak = MeshParts.Add(tracer, "Streak", Mesh.Cube(), tracerMaterial, castShadows: false);
         streak.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1f);
-        var r = streak.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube();
-        r.Material = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
-        r.CastShadows = false;
         weapon.tracer = tracer.Transform;
         tracer.SetActive(false);
-        var shot = index switch { 3 => GameSounds.ShotgunShot, 4 => GameSounds.RifleShot, _ => GameSounds.PistolShot };
+        var shot = kind switch { GunModels.Kind.Shotgun => GameSounds.ShotgunShot, GunModels.Kind.Rifle => GameSounds.RifleShot, _ => GameSounds.PistolShot };
         FrameworkPieces.GunEffects(weapon, root, shot);
     }
 
-    /// <summary>Per gun index: damage per shot, clip size, shots per second, automatic fire.</summary>
-    private static readonly (int Damage, int Clip, float Rate, bool Automatic)[] GunStats =
+    /// <summary>Per gun index: clip size, shots per second, automatic fire (damage is the catalog's).</summary>
+    private static readonly (int Clip, float Rate, bool Automatic)[] GunStats =
     [
-        (0, 0, 0f, false),
-        (25, 12, 4f, false),
-        (14, 30, 10f, true),
-        (60, 6, 1.2f, false),
-        (35, 24, 6f, true),
+        (0, 0f, false),
+        (12, 4f, false),
+        (30, 10f, true),
+        (6, 1.2f, false),
+        (24, 6f, true),
     ];
 
     private static SceneObject[] AirPunchEffects(SceneObject player)

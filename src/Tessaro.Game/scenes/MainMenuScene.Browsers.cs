@@ -31,12 +31,10 @@ public sealed partial class MainMenuScene
     {
         var characters = ItemCatalog.Characters;
         var (root, browser) = Browser(canvas, "Characters", "CHOOSE FIGHTER", ["POWER", "DEFENCE", "STAMINA"], showroom.CharacterStage, backdrop,
-            showroom.CharacterCamera, SelectionUIManager.SelectionType.Player);
+            showroom.CharacterCamera, SelectionUIManager.SelectionType.Player, onBack: controller.ShowEnvironmentPanel, onSelect: controller.ShowGunPanel);
         browser.Items = showroom.AddCharacters(characters);
         browser.RequiredAds = characters.Select(c => c.Videos).ToArray();
         browser.ItemPrice = characters.Select(c => c.Price).ToArray();
-        root.Transform.Find("Back")!.SceneObject.GetComponent<Button>()!.OnClick.AddSceneListener(controller.ShowEnvironmentPanel);
-        browser.SelectBtn!.OnClick.AddSceneListener(controller.ShowGunPanel);
         return root;
     }
 
@@ -44,20 +42,18 @@ public sealed partial class MainMenuScene
     {
         var guns = ItemCatalog.Guns;
         var (root, browser) = Browser(canvas, "Guns", "CHOOSE WEAPON", ["DAMAGE", "STABILITY", "RANGE"], showroom.GunStage, backdrop,
-            showroom.GunCamera, SelectionUIManager.SelectionType.Gun);
+            showroom.GunCamera, SelectionUIManager.SelectionType.Gun, onBack: controller.ShowPlayerPanel, onSelect: controller.SelectGun);
         browser.Items = showroom.AddGuns(guns);
         browser.RequiredAds = guns.Select(g => g.Videos).ToArray();
         browser.ItemPrice = guns.Select(g => g.Price).ToArray();
-        root.Transform.Find("Back")!.SceneObject.GetComponent<Button>()!.OnClick.AddSceneListener(controller.ShowPlayerPanel);
-        browser.SelectBtn!.OnClick.AddSceneListener(controller.SelectGun);
         return root;
     }
 
     private static (LayoutRect Root, SelectionUIManager Browser) Browser(Canvas canvas, string name, string heading, string[] statNames,
-        SceneObject stage, SceneObject backdrop, ShowroomCamera camera, SelectionUIManager.SelectionType type)
+        SceneObject stage, SceneObject backdrop, ShowroomCamera camera, SelectionUIManager.SelectionType type, Action onBack, Action onSelect)
     {
         var (root, body) = MenuArt.Panel(canvas, name, heading);
-        MenuArt.Back(root);
+        MenuArt.Back(root).OnClick.AddSceneListener(onBack);
         var browser = root.SceneObject.AddComponent<SelectionUIManager>();
         browser.selectionType = type;
         var link = root.SceneObject.AddComponent<ShowroomLink>();
@@ -100,6 +96,7 @@ public sealed partial class MainMenuScene
         var select = GameUi.GoldButton(body, "Select", "SELECT", new Vector2(440f, 116f), UiAnchor.Center, ButtonsAt);
         select.SceneObject.AddComponent<DefaultSelection>();
         browser.SelectBtn = MenuSounds.WithClick(select);
+        select.OnClick.AddSceneListener(onSelect);
 
         var buy = GameUi.GoldButton(body, "Buy", "", new Vector2(300f, 116f), UiAnchor.Center, ButtonsAt + new Vector2(-165f, 0f));
         GameUi.Coin(buy, "Coin", 64f, UiAnchor.Left, new Vector2(20f, 0f)).RaycastTarget = false;

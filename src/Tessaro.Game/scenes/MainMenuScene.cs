@@ -211,8 +211,7 @@ public sealed partial class MainMenuScene : SceneBuilder
         }
 
         var ring = UiBuilder.Icon(gear, "Ring", null, new Vector2(44f, 44f), UiTheme.White);
-        var hole = UiBuilder.Icon(ring, "Hole", null, new Vector2(18f, 18f), UiTheme.VioletDark);
-        _ = hole;
+        UiBuilder.Icon(ring, "Hole", null, new Vector2(18f, 18f), UiTheme.VioletDark);
     }
 
     // ---- Mode and environment ----
@@ -250,13 +249,11 @@ public sealed partial class MainMenuScene : SceneBuilder
 
         var night = ChoiceCard(body, "Night", "NIGHT", "Neon lights, dark alleys", new Vector2(330f, 0f), Color.FromHex(0x3A4C8C), Color.FromHex(0x0E1440));
         var moon = UiBuilder.Icon(night, "Moon", null, new Vector2(140f, 140f), Color.FromHex(0xF2F0DC), UiAnchor.Center, new Vector2(0f, 60f));
-        var bite = UiBuilder.Icon(moon, "Shade", null, new Vector2(120f, 120f), Color.FromHex(0x25336C), UiAnchor.Center, new Vector2(38f, 22f));
-        _ = bite;
+        UiBuilder.Icon(moon, "Shade", null, new Vector2(120f, 120f), Color.FromHex(0x25336C), UiAnchor.Center, new Vector2(38f, 22f));
         for (int i = 0; i < 6; i++)
         {
-            var star = UiBuilder.Icon(night, "Star" + i, null, new Vector2(10f, 10f), UiTheme.White.WithAlpha(0.85f), UiAnchor.Center,
+            UiBuilder.Icon(night, "Star" + i, null, new Vector2(10f, 10f), UiTheme.White.WithAlpha(0.85f), UiAnchor.Center,
                 new Vector2(-190f + (i * 76f), 150f - ((i % 3) * 42f)));
-            _ = star;
         }
 
         night.OnClick.AddSceneListener(() => controller.SelectEnvironment(NIGHT_MODE));

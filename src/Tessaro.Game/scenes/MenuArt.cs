@@ -84,10 +84,9 @@ internal static class MenuArt
         var body = UiBuilder.Panel(root, "Body", UiAnchor.Center, new Vector2(0f, -size * 0.17f), new Vector2(size * 0.82f, size * 0.6f), UiTheme.Gold, size * 0.12f);
         body.GradientBottom = UiTheme.GoldDark;
         body.RaycastTarget = false;
-        var hole = UiBuilder.Icon(body, "Keyhole", null, new Vector2(size * 0.16f, size * 0.16f), StartupArt.OnGold, UiAnchor.Center, new Vector2(0f, size * 0.04f));
+        UiBuilder.Icon(body, "Keyhole", null, new Vector2(size * 0.16f, size * 0.16f), StartupArt.OnGold, UiAnchor.Center, new Vector2(0f, size * 0.04f));
         var slot = UiBuilder.Panel(body, "Slot", UiAnchor.Center, new Vector2(0f, -size * 0.08f), new Vector2(size * 0.07f, size * 0.18f), StartupArt.OnGold, size * 0.03f, shadow: false);
         slot.RaycastTarget = false;
-        _ = hole;
         return root;
     }
 

@@ -44,7 +44,7 @@ public sealed class YardScene : SceneBuilder
         Walls(root);
         Sun(root);
         var impacts = SandboxImpacts.Create(root);
-        var platform = Ramp(root);
+        Ramp(root);
         Tower(root);
         Beam(root);
         VaultBox(root);
@@ -58,7 +58,7 @@ public sealed class YardScene : SceneBuilder
         effects.playerCamera = camera;
         effects.voice = new SceneObject("Voice", root.Transform).AddComponent<AudioSource>();
         effects.Watch(player.GetComponent<MeleeManager>()!, isPlayer: true);
-        var gun = WeaponStand(root, effects);
+        WeaponStand(root, effects);
 
         var enemies = new MeleeAIController[enemyCount];
         HumanoidLook[] looks = [HumanoidLook.Thug, HumanoidLook.Brute, HumanoidLook.Thug];
@@ -75,8 +75,6 @@ public sealed class YardScene : SceneBuilder
         LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
 
         YardFramework.Add(root, player, enemies);
-        _ = platform;
-        _ = gun;
         var hud = withHud ? Hud(player, enemies) : null;
         LockOnSetup.Registry(hud, camera.SceneObject.GetComponent<Camera>());
     }
@@ -103,12 +101,8 @@ public sealed class YardScene : SceneBuilder
         var grass = SandboxArt.Matte(SandboxArt.Grass, "Lawn");
         grass.Texture = SandboxArt.GrassTexture();
         grass.Tiling = new Vector2(40f, 40f);
-        var lawn = new SceneObject("Lawn", root.Transform);
+        var lawn = MeshParts.Add(root, "Lawn", Mesh.Plane(200f, 8), grass, castShadows: false);
         lawn.Transform.Position = new Vector3(0f, -0.02f, 0f);
-        var r = lawn.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Plane(200f, 8);
-        r.Material = grass;
-        r.CastShadows = false;
     }
 
     private static void Walls(SceneObject root)
@@ -129,10 +123,10 @@ public sealed class YardScene : SceneBuilder
     }
 
     // A ramp along +Z up to a 2 m platform in the west half.
-    private static SceneObject Ramp(SceneObject root)
+    private static void Ramp(SceneObject root)
     {
         var stone = SandboxArt.Matte(SandboxArt.Teal, "Ramp");
-        var platform = Solid(root, "Platform", Mesh.Cube(), SandboxArt.Matte(SandboxArt.Teal.Shade(0.1f), "Platform"), new Vector3(-9.5f, 1f, 5f), new Vector3(5f, 2f, 5f), collide: true);
+        Solid(root, "Platform", Mesh.Cube(), SandboxArt.Matte(SandboxArt.Teal.Shade(0.1f), "Platform"), new Vector3(-9.5f, 1f, 5f), new Vector3(5f, 2f, 5f), collide: true);
         float rise = 2f, run = 5f;
         float angle = MathF.Atan2(rise, run);
         float len = MathF.Sqrt((rise * rise) + (run * run));
@@ -140,7 +134,6 @@ public sealed class YardScene : SceneBuilder
         var centre = new Vector3(-9.5f, rise / 2f, 2.5f - (run / 2f)) - Vector3.Transform(new Vector3(0f, 0.25f, 0f), rot);
         var ramp = Solid(root, "Ramp", Mesh.Cube(), stone, centre, new Vector3(3f, 0.5f, len), collide: true);
         ramp.Transform.Rotation = rot;
-        return platform;
     }
 
     // A 4.5 m tower with a ladder on its south face: climb it, step off on top, and fall from its edge.
@@ -206,15 +199,14 @@ public sealed class YardScene : SceneBuilder
         action.matchTarget = land.Transform;
     }
 
-    private static SceneObject WeaponStand(SceneObject root, YardEffects effects)
+    private static void WeaponStand(SceneObject root, YardEffects effects)
     {
         var at = new Vector3(-6f, 0f, -10f);
         Solid(root, "Stand", Mesh.RoundedBox(new Vector3(1.4f, 0.9f, 0.7f), 0.05f), SandboxArt.Matte(SandboxArt.Night, "Stand"), at + new Vector3(0f, 0.45f, 0f), Vector3.One, collide: true, colliderSize: new Vector3(1.4f, 0.9f, 0.7f));
         var gun = new SceneObject("Pistol", root.Transform);
         gun.Transform.Position = at + new Vector3(0f, 1f, 0f);
-        var body = Solid(gun, "Body", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x2A2D34), "Pistol"), new Vector3(0f, -0.04f, 0.08f), new Vector3(0.05f, 0.09f, 0.24f));
+        Solid(gun, "Body", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x2A2D34), "Pistol"), new Vector3(0f, -0.04f, 0.08f), new Vector3(0.05f, 0.09f, 0.24f));
         Solid(gun, "Grip", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x4A3A2A), "Grip"), new Vector3(0f, -0.1f, 0f), new Vector3(0.045f, 0.12f, 0.06f));
-        _ = body;
         var weapon = gun.AddComponent<mvShooterWeapon>();
         weapon.weaponType = 1;
         weapon.hitLayer = (1 << LayerNames.Default) | (1 << YardCast.EnemyLayer);
@@ -234,7 +226,6 @@ public sealed class YardScene : SceneBuilder
         box.Size = new Vector3(2f, 1.8f, 1.2f);
         box.IsTrigger = true;
         volume.AddComponent<YardWeaponStand>().gun = gun;
-        return gun;
     }
 
     private static mvThirdPersonCamera MainCamera(SceneObject root, Transform player)
@@ -276,12 +267,8 @@ public sealed class YardScene : SceneBuilder
 
     private static SceneObject Solid(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool collide = false, Vector3? colliderSize = null)
     {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = position;
+        var o = MeshParts.Add(parent, name, mesh, material, position);
         o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
         if (collide)
         {
             var c = o.AddComponent<BoxCollider>();

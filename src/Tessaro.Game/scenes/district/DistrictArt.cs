@@ -166,8 +166,13 @@ internal static class DistrictArt
 
     public static Texture2DData GrassTexture() => SandboxArt.GrassTexture();
 
-    /// <summary>A soft round glow, bright in the middle, for light pools and the zones' halo.</summary>
-    public static Texture2DData GlowTexture() => Texture2DData.SoftDisc(64, 0.15f);
+    /// <summary>
+    /// A soft round glow, bright in the middle, for light pools and the zones' halo and beacon. One image shared by
+    /// all of them, so the district's many glows are drawn and uploaded once, not once per zone. Not to be written.
+    /// </summary>
+    public static Texture2DData GlowTexture() => glow ??= Texture2DData.SoftDisc(64, 0.15f);
+
+    private static Texture2DData? glow;
 
     /// <summary>
     /// The number <paramref name="n"/> as white glyphs on transparent, drawn from a 5×7 dot font with soft

@@ -81,11 +81,8 @@ public static class FrameworkPieces
     /// </summary>
     public static PlatformMover MovingPlatform(Transform parent, Vector3 from, Vector3 to, Vector3 deckSize, Material material, float seconds = 3.5f, Collider? ground = null)
     {
-        var deck = new SceneObject("MovingPlatform", parent);
+        var deck = MeshParts.Add(parent.SceneObject, "MovingPlatform", Mesh.RoundedBox(deckSize, 0.05f), material);
         deck.Transform.Position = from;
-        var r = deck.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.RoundedBox(deckSize, 0.05f);
-        r.Material = material;
         deck.AddComponent<BoxCollider>().Size = deckSize;
         var body = deck.AddComponent<Rigidbody>();
         body.IsKinematic = true;

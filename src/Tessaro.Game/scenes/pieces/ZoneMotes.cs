@@ -59,12 +59,9 @@ public sealed class ZoneMotes : Behaviour
         ps.Render.Additive = true;
 
         // A soft orb over the ring's middle that always faces the camera: the zone reads from down the street.
-        var beacon = new SceneObject("Beacon", o.Transform);
+        var beaconMaterial = new Material(color.WithAlpha(0.9f), "ZoneBeacon") { Texture = DistrictArt.GlowTexture(), Transparent = true, Unlit = true };
+        var beacon = MeshParts.Add(o, "Beacon", Mesh.Quad(2.6f), beaconMaterial, castShadows: false);
         beacon.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        var glow = beacon.AddComponent<MeshRenderer>();
-        glow.Mesh = Mesh.Quad(2.6f);
-        glow.Material = new Material(color.WithAlpha(0.9f), "ZoneBeacon") { Texture = DistrictArt.GlowTexture(), Transparent = true, Unlit = true };
-        glow.CastShadows = false;
         beacon.AddComponent<mvBillboard>().comment = "faces the camera so the zone's orb is round from every side";
 
         var player = o.AddComponent<mvParticleSystemPlayer>();
