@@ -145,7 +145,7 @@ public class MeleeCombatInput : mvThirdPersonInput
             var c = assistFound[i];
             assistFound[i] = null!;
             var foe = c?.GetComponentInParent<HealthController>();
-            if (foe is null || foe == cc || foe.isDead || !meleeManager.hitTags.Contains(foe.SceneObject))
+            if (foe == cc || !meleeManager.IsFoe(foe))
             {
                 continue;
             }
