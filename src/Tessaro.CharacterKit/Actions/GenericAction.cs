@@ -152,9 +152,16 @@ public class GenericAction : Behaviour
         elapsed += dt;
         float duration = t is not null ? MathF.Max(0.05f, t.actionDuration) : 0.05f;
         float k = Maths.Clamp01(elapsed / duration);
-        float m = t is not null ? Maths.Clamp01(MatchProgress(t, k)) : k;
-        float arc = t is not null ? t.arcHeight * 4f * m * (1f - m) : 0f;
-        var p = Vector3.Lerp(from, t is not null ? MatchPoint(t, to) : to, m) + (Axes.Up * arc);
+        float m = k, arc = 0f;
+        var end = to;
+        if (t is not null)
+        {
+            m = Maths.Clamp01(MatchProgress(t, k));
+            arc = t.arcHeight * 4f * m * (1f - m);
+            end = MatchPoint(t, to);
+        }
+
+        var p = Vector3.Lerp(from, end, m) + (Axes.Up * arc);
         if (cc?._rigidbody is { } rb)
         {
             rb.Position = p;

@@ -30,6 +30,9 @@ public class MeleeCombatInput : mvThirdPersonInput
     /// <summary>A foe farther than this when an attack starts is closed in on by a short lunge, metres.</summary>
     public float attackReach = 1.15f;
 
+    // Half of the 100° cone an attack turns into, as the cosine the candidates are compared against.
+    private static readonly float AssistConeCos = MathF.Cos(50f * Maths.Deg2Rad);
+
     [NonSerialized] private readonly Collider[] assistFound = new Collider[8];
     [NonSerialized] private float attackRequested;
 
@@ -145,7 +148,7 @@ public class MeleeCombatInput : mvThirdPersonInput
             var c = assistFound[i];
             assistFound[i] = null!;
             var foe = c?.GetComponentInParent<HealthController>();
-            if (foe is null || foe == cc || foe.isDead || !meleeManager.hitTags.Contains(foe.SceneObject))
+            if (foe == cc || !meleeManager.IsFoe(foe))
             {
                 continue;
             }
@@ -153,7 +156,7 @@ public class MeleeCombatInput : mvThirdPersonInput
             var to = foe.Transform.Position - pos;
             to.Y = 0f;
             float d = to.Length();
-            if (d < 1e-3f || d >= best || System.Numerics.Vector3.Dot(to / d, ahead) < MathF.Cos(50f * Maths.Deg2Rad))
+            if (d < 1e-3f || d >= best || System.Numerics.Vector3.Dot(to / d, ahead) < AssistConeCos)
             {
                 continue;
             }

@@ -201,7 +201,7 @@ public class MeleeManager : Behaviour
             }
 
             var target = c.GetComponentInParent<HealthController>();
-            if (target is null || target == character || target.isDead || !hitTags.Contains(target.SceneObject) || hitThisSwing.Contains(target))
+            if (!IsFoe(target) || hitThisSwing.Contains(target))
             {
                 continue;
             }
@@ -210,6 +210,10 @@ public class MeleeManager : Behaviour
             Land(target, center, multiplier);
         }
     }
+
+    /// <summary>A living health holder with one of <see cref="hitTags"/>, other than this character: what blows are for.</summary>
+    public bool IsFoe([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] HealthController? target) =>
+        target is not null && target != character && !target.isDead && hitTags.Contains(target.SceneObject);
 
     private void Land(HealthController target, Vector3 at, float multiplier)
     {

@@ -17,13 +17,19 @@ public sealed class CombatTests : IDisposable
         return m;
     }
 
-    [Fact]
-    public void An_open_window_hits_each_target_once_per_swing()
+    /// <summary>An attacker with melee facing an "Enemy" within arm's reach.</summary>
+    private static (ThirdPersonController Attacker, ThirdPersonController Target, MeleeManager Melee) ArmedPair()
     {
         var attacker = KitFixture.Character<ThirdPersonController>("Attacker", new Vector3(0f, 0.02f, 0f));
         var target = KitFixture.Character<ThirdPersonController>("Target", new Vector3(0f, 0.02f, 1.1f));
         target.Tag = "Enemy";
-        var melee = Melee(attacker, "Enemy");
+        return (attacker, target, Melee(attacker, "Enemy"));
+    }
+
+    [Fact]
+    public void An_open_window_hits_each_target_once_per_swing()
+    {
+        var (attacker, target, melee) = ArmedPair();
         f.Steps(3);
         melee.OpenWindow(0);
         f.Steps(20);                                   // the window stays open over many frames
@@ -39,10 +45,7 @@ public sealed class CombatTests : IDisposable
     [Fact]
     public void Animation_events_open_and_close_the_window()
     {
-        var attacker = KitFixture.Character<ThirdPersonController>("Attacker", new Vector3(0f, 0.02f, 0f));
-        var target = KitFixture.Character<ThirdPersonController>("Target", new Vector3(0f, 0.02f, 1.1f));
-        target.Tag = "Enemy";
-        var melee = Melee(attacker, "Enemy");
+        var (attacker, target, melee) = ArmedPair();
         f.Steps(3);
         attacker.animator!.SetTrigger(AnimatorParameters.Attack);
         f.Seconds(1f);

@@ -82,11 +82,7 @@ public sealed class YardPropsTests : IDisposable
     [Fact]
     public void The_ladder_takes_the_player_up_the_tower_and_its_edge_hurts_to_fall_from()
     {
-        // In front of the ladder on the tower's south face.
-        player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
-        host.RunFor(0.3f);
-        host.Tap(Key.E);
-        var climb = player.GetComponent<mvLadderAction>()!;
+        var climb = PressActionAtTheLadder();
         Assert.True(climb.isUsingLadder);
         var animator = player.animator!;
         host.RunFor(0.5f);
@@ -111,10 +107,7 @@ public sealed class YardPropsTests : IDisposable
     [Fact]
     public void Climbing_down_plays_the_climb_backwards_and_up_forwards()
     {
-        player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
-        host.RunFor(0.3f);
-        host.Tap(Key.E);
-        var climb = player.GetComponent<mvLadderAction>()!;
+        var climb = PressActionAtTheLadder();
         var animator = player.animator!;
         host.RunFor(0.5f);
         Assert.True(climb.isUsingLadder);
@@ -199,6 +192,15 @@ public sealed class YardPropsTests : IDisposable
         var again = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
         Assert.Equal(again.MaxHealth, again.CurrentHealth);
         Assert.Equal(3, SceneObject.FindAllOfType<MeleeAIController>().Count(e => !e.isDead));
+    }
+
+    /// <summary>Stands the player in front of the ladder on the tower's south face and presses the action button.</summary>
+    private mvLadderAction PressActionAtTheLadder()
+    {
+        player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
+        host.RunFor(0.3f);
+        host.Tap(Key.E);
+        return player.GetComponent<mvLadderAction>()!;
     }
 
     private static string HudText() => SceneObject.FindByPath(YardScene.CanvasPath + "/Enemies/Text")?.GetComponent<Tessaro.Engine.UI.Label>()?.Text ?? "";
