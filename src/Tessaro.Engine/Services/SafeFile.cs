@@ -215,7 +215,8 @@ public static class SafeFile
         }
 
         var existing = full;
-        while (KindOf(existing) == FileKind.Missing)
+        var existingKind = kind;
+        while (existingKind == FileKind.Missing)
         {
             var parent = Path.GetDirectoryName(existing);
             if (string.IsNullOrEmpty(parent))
@@ -224,9 +225,9 @@ public static class SafeFile
             }
 
             existing = parent;
+            existingKind = KindOf(existing);
         }
 
-        var existingKind = KindOf(existing);
         if (existingKind != FileKind.Directory)
         {
             return existing + " is " + Describe(existingKind) + ", so no folder can be made under it";
