@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tessaro.Engine;
 
@@ -128,17 +129,14 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var runtime = owner?.Runtime;
         var r = new Routine(this, routine);
-        if (runtime is null || !IsActiveAndEnabled)
+        if (!CanRunRoutines(out var runtime))
         {
-            EngineServices.Current.Log.Warning($"Routine not started: {owner?.Path ?? GetType().Name} is inactive");
             r.Finish();
             return r;
         }
 
-        (routines ??= new List<Routine>()).Add(r);
-        runtime.Routines.Start(r);
+        Schedule(r, runtime);
         return r;
     }
 
@@ -157,17 +155,33 @@ public abstract class Behaviour : Component
             return StartRoutine(routine);
         }
 
-        var runtime = owner?.Runtime;
-        if (runtime is null || !IsActiveAndEnabled)
+        if (!CanRunRoutines(out var runtime))
         {
-            EngineServices.Current.Log.Warning($"Routine not started: {owner?.Path ?? GetType().Name} is inactive");
             return finished;
         }
 
         finished.Rearm(routine);
-        (routines ??= new List<Routine>()).Add(finished);
-        runtime.Routines.Start(finished);
+        Schedule(finished, runtime);
         return finished;
+    }
+
+    /// <summary>False, with a warning, when this behaviour is inactive and may not start routines.</summary>
+    private bool CanRunRoutines([NotNullWhen(true)] out EngineRuntime? runtime)
+    {
+        runtime = owner?.Runtime;
+        if (runtime is null || !IsActiveAndEnabled)
+        {
+            EngineServices.Current.Log.Warning($"Routine not started: {owner?.Path ?? GetType().Name} is inactive");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void Schedule(Routine r, EngineRuntime runtime)
+    {
+        (routines ??= new List<Routine>()).Add(r);
+        runtime.Routines.Start(r);
     }
 
     /// <summary>Stops one routine started by this behaviour; a finished or foreign routine is ignored.</summary>

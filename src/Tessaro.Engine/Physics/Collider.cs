@@ -133,7 +133,7 @@ public abstract partial class Collider : Component
         bool wanted = enabled && !destroyed && o is not null && o.IsLive && o.ActiveInHierarchy;
         if (wanted && system is null)
         {
-            PhysicsSystem.ForRuntime(o!.Runtime)?.Register(this);
+            PhysicsSystem.Find(o!.Runtime)?.Register(this);
         }
         else if (!wanted && system is not null)
         {

@@ -96,9 +96,7 @@ internal sealed partial class PhysicsWorld
             return 0;
         }
 
-        var dir = (JVector)qDir;
-        var pos = (JVector)origin;
-        world.DynamicTree.SweepCastSphere(ShapeRadius(radius), pos, dir, maxLambda, sweepPre, sweepCollect, out _, out _, out _, out _, out _);
+        SweepSphere(origin, radius, maxLambda, sweepCollect, out _, out _, out _, out _);
         return EndCast();
     }
 
@@ -115,10 +113,7 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        var dir = (JVector)qDir;
-        var pos = (JVector)origin;
-        bool found = world.DynamicTree.SweepCastSphere(ShapeRadius(radius), pos, dir, maxLambda, sweepPre, sweepNearest,
-            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        bool found = SweepSphere(origin, radius, maxLambda, sweepNearest, out var proxy, out var pointB, out var normal, out float lambda);
         return NearestSweepHit(found, proxy, pointB, normal, lambda, out hit);
     }
 
@@ -134,11 +129,7 @@ internal sealed partial class PhysicsWorld
             return 0;
         }
 
-        var half = (JVector)ShapeExtents(halfExtents);
-        var ori = (JQuaternion)PhysicsBody.Normalized(orientation);
-        var dir = (JVector)qDir;
-        var pos = (JVector)center;
-        world.DynamicTree.SweepCastBox(half, ori, pos, dir, maxLambda, sweepPre, sweepCollect, out _, out _, out _, out _, out _);
+        SweepBox(center, halfExtents, orientation, maxLambda, sweepCollect, out _, out _, out _, out _);
         return EndCast();
     }
 
@@ -153,14 +144,21 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        var half = (JVector)ShapeExtents(halfExtents);
-        var ori = (JQuaternion)PhysicsBody.Normalized(orientation);
-        var dir = (JVector)qDir;
-        var pos = (JVector)center;
-        bool found = world.DynamicTree.SweepCastBox(half, ori, pos, dir, maxLambda, sweepPre, sweepNearest,
-            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        bool found = SweepBox(center, halfExtents, orientation, maxLambda, sweepNearest, out var proxy, out var pointB, out var normal, out float lambda);
         return NearestSweepHit(found, proxy, pointB, normal, lambda, out hit);
     }
+
+    /// <summary>Sweeps a sphere along the running cast's direction.</summary>
+    private bool SweepSphere(Vector3 origin, float radius, float maxLambda, DynamicTree.SweepCastFilterPost post,
+        out IDynamicTreeProxy? proxy, out JVector pointB, out JVector normal, out float lambda) =>
+        world.DynamicTree.SweepCastSphere(ShapeRadius(radius), (JVector)origin, (JVector)qDir, maxLambda, sweepPre, post,
+            out proxy, out _, out pointB, out normal, out lambda);
+
+    /// <summary>Sweeps an oriented box along the running cast's direction.</summary>
+    private bool SweepBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, float maxLambda, DynamicTree.SweepCastFilterPost post,
+        out IDynamicTreeProxy? proxy, out JVector pointB, out JVector normal, out float lambda) =>
+        world.DynamicTree.SweepCastBox((JVector)ShapeExtents(halfExtents), (JQuaternion)PhysicsBody.Normalized(orientation), (JVector)center,
+            (JVector)qDir, maxLambda, sweepPre, post, out proxy, out _, out pointB, out normal, out lambda);
 
     /// <summary>
     /// Every collider the moving capsule meets, nearest first. <paramref name="point1"/> and <paramref name="point2"/>

@@ -203,7 +203,7 @@ public sealed class Rigidbody : Component
         bool wanted = !destroyed && o is not null && o.IsLive && o.ActiveInHierarchy;
         if (wanted && system is null)
         {
-            PhysicsSystem.ForRuntime(o!.Runtime)?.Register(this);
+            PhysicsSystem.Find(o!.Runtime)?.Register(this);
         }
         else if (!wanted && system is not null)
         {

@@ -198,52 +198,30 @@ public sealed class EngineLog : IDisposable
     public static string EscapeText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var clean = true;
-        foreach (var c in text)
-        {
-            if (c == '\n' || NeedsEscape(c))
-            {
-                clean = false;
-                break;
-            }
-        }
 
-        if (clean)
-        {
-            return text;
-        }
-
-        var lines = text.Split('\n');
-        var escaped = new System.Text.StringBuilder(text.Length + 16);
-        for (var i = 0; i < lines.Length; i++)
-        {
-            if (i > 0)
-            {
-                escaped.Append("\\n");
-            }
-
-            var line = lines[i];
-            var chars = new char[EscapedLength(line)];
-            escaped.Append(chars, 0, WriteMessage(line, chars));
-        }
-
-        return escaped.ToString();
+        // Every break and escape lengthens the text, so an unchanged length means there is nothing to escape.
+        var length = EscapedLength(text, InlineBreak.Length);
+        return length == text.Length ? text : string.Create(length, text, static (chars, t) => WriteMessage(t, chars, InlineBreak));
     }
 
     /// <summary>Indent of the lines that continue a message (a stack trace, a line break from outside).</summary>
     public const string ContinuationIndent = "    ";
 
-    // The prefix is at most 60 characters: brackets, a double with two decimals and a long.
-    private static int LineLength(string message) => EscapedLength(message) + 360;
+    // What a line break in a message becomes: a continuation line in the log, a visible escape on one line.
+    private const string LogBreak = "\n" + ContinuationIndent;
+    private const string InlineBreak = "\\n";
 
-    private static int EscapedLength(string message)
+    // The prefix is at most 60 characters: brackets, a double with two decimals and a long.
+    private static int LineLength(string message) => EscapedLength(message, LogBreak.Length) + 360;
+
+    private static int EscapedLength(string message, int breakLength)
     {
         var length = message.Length;
         foreach (var c in message)
         {
             if (c == '\n')
             {
-                length += ContinuationIndent.Length;
+                length += breakLength - 1;
             }
             else if (NeedsEscape(c))
             {
@@ -260,16 +238,15 @@ public sealed class EngineLog : IDisposable
         : c is (>= '\u007F' and <= '\u009F') or '\u061C' or '\u200E' or '\u200F' or '\u2028' or '\u2029'
             or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
 
-    private static int WriteMessage(string message, Span<char> destination)
+    private static int WriteMessage(string message, Span<char> destination, string lineBreak)
     {
         var n = 0;
         foreach (var c in message)
         {
             if (c == '\n')
             {
-                destination[n++] = '\n';
-                ContinuationIndent.AsSpan().CopyTo(destination[n..]);
-                n += ContinuationIndent.Length;
+                lineBreak.AsSpan().CopyTo(destination[n..]);
+                n += lineBreak.Length;
             }
             else if (!NeedsEscape(c))
             {
@@ -325,6 +302,6 @@ public sealed class EngineLog : IDisposable
         label.AsSpan().CopyTo(destination[n..]);
         n += label.Length;
         destination[n++] = ' ';
-        return n + WriteMessage(entry.Message, destination[n..]);
+        return n + WriteMessage(entry.Message, destination[n..], LogBreak);
     }
 }

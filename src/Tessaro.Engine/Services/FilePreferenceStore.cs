@@ -216,17 +216,8 @@ public sealed class FilePreferenceStore : TablePreferenceStore
     private void Load()
     {
         ClearTemp();
-        switch (SafeFile.KindOf(Path))
-        {
-            case FileKind.Missing:
-                return;
-            case FileKind.Regular:
-                break;
-            case var kind:
-                MoveAside("it is " + SafeFile.Describe(kind) + ", not a regular file", copy: false);
-                return;
-        }
 
+        // The reader checks the kind itself: a folder, pipe or device comes back NotRegular and is moved aside below.
         var outcome = read(Path, MaxFileBytes, out var bytes, out var why);
         switch (outcome)
         {

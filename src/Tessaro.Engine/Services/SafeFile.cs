@@ -101,16 +101,12 @@ public static class SafeFile
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
             var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 1, Math.Min(maxBytes + 1, 1 << 20))];
             var count = 0;
-            while (true)
+
+            // One byte past the cap is enough to know the file is too large; reading stops there.
+            while (count <= maxBytes)
             {
                 if (count == buffer.Length)
                 {
-                    if (count > maxBytes)
-                    {
-                        problem = "it is larger than " + SizeText(maxBytes);
-                        return FileReadOutcome.TooLarge;
-                    }
-
                     Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, maxBytes + 1));
                 }
 
@@ -215,7 +211,8 @@ public static class SafeFile
         }
 
         var existing = full;
-        while (KindOf(existing) == FileKind.Missing)
+        var existingKind = kind;
+        while (existingKind == FileKind.Missing)
         {
             var parent = Path.GetDirectoryName(existing);
             if (string.IsNullOrEmpty(parent))
@@ -224,9 +221,9 @@ public static class SafeFile
             }
 
             existing = parent;
+            existingKind = KindOf(existing);
         }
 
-        var existingKind = KindOf(existing);
         if (existingKind != FileKind.Directory)
         {
             return existing + " is " + Describe(existingKind) + ", so no folder can be made under it";

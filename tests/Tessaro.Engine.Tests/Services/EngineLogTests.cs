@@ -39,6 +39,20 @@ public sealed class EngineLogTests
         }
     }
 
+    [Theory]
+    [InlineData("plain text stays", "plain text stays")]
+    [InlineData("two\nlines", "two\\nlines")]
+    [InlineData("a\r\n[   0.00s #0] INFO  forged", "a\\r\\n[   0.00s #0] INFO  forged")]
+    [InlineData("\u001B[2J\u202Eevil\n", "\\u001B[2J\\u202Eevil\\n")]
+    [InlineData("tab\tstays", "tab\tstays")]
+    public void Escaped_text_for_the_terminal_stays_on_one_line(string text, string expected)
+    {
+        var escaped = EngineLog.EscapeText(text);
+
+        Assert.Equal(expected, escaped);
+        Assert.DoesNotContain('\n', escaped);
+    }
+
     [Fact]
     public void Entries_record_the_clock_at_the_moment_of_writing()
     {
