@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Tessaro.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The OpenGL 3.3 framebuffer calls raylib does not bind (multisampled renderbuffers, a blit between two
-/// framebuffers): first from raylib's own loader table (the addresses it loaded for the window's context), else
+/// The OpenGL 3.3 calls raylib does not bind (multisampled renderbuffers, a blit between two framebuffers, a
+/// texture parameter raylib's own setter does not pass on, such as the swizzle): first from raylib's own loader table (the addresses it loaded for the window's context), else
 /// through the platform's GL loader. Call <see cref="TryLoad"/> before using them.
 /// </summary>
 internal static unsafe class GlFramebuffers
@@ -24,8 +24,15 @@ internal static unsafe class GlFramebuffers
     public const uint Rgba8 = 0x8058;
     public const uint Samples = 0x80A9;
     public const uint MaxSamples = 0x8D57;
+    public const uint Texture2D = 0x0DE1;
+    public const int TextureSwizzleR = 0x8E42;
+    public const int TextureSwizzleG = 0x8E43;
+    public const int TextureSwizzleB = 0x8E44;
+    public const int TextureSwizzleA = 0x8E45;
+    public const int Red = 0x1903;
+    public const int One = 1;
 
-    private const int Count = 12;
+    private const int Count = 13;
 
     // Where each call's address is read at the moment of the call: raylib's own table, which it fills again for
     // every window it opens (a closed window's addresses may point into an unloaded driver), or a cell of ours,
@@ -35,6 +42,7 @@ internal static unsafe class GlFramebuffers
         "glGenRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glDeleteRenderbuffers",
         "glGenFramebuffers", "glBindFramebuffer", "glFramebufferRenderbuffer", "glCheckFramebufferStatus",
         "glDeleteFramebuffers", "glBlitFramebuffer", "glGetIntegerv", "glGetError",
+        "glTexParameteri",
     ];
 
     private static IntPtr** slots;
@@ -64,6 +72,8 @@ internal static unsafe class GlFramebuffers
     public static delegate* unmanaged<uint, int*, void> GetIntegerv => (delegate* unmanaged<uint, int*, void>)*slots[10];
 
     public static delegate* unmanaged<uint> GetError => (delegate* unmanaged<uint>)*slots[11];
+
+    public static delegate* unmanaged<uint, int, int, void> TexParameteri => (delegate* unmanaged<uint, int, int, void>)*slots[12];
 
     /// <summary>
     /// True when every call can be made on the current context; otherwise <paramref name="why"/> names the first

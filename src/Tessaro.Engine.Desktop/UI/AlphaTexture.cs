@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tessaro.Engine.Desktop.Rendering;
 
 namespace Tessaro.Engine.Desktop.UI;
 
@@ -10,26 +10,15 @@ namespace Tessaro.Engine.Desktop.UI;
 /// </summary>
 internal static unsafe class AlphaTexture
 {
-    private const int GlTexture2D = 0x0DE1;
-    private const int GlTextureSwizzleR = 0x8E42;
-    private const int GlTextureSwizzleG = 0x8E43;
-    private const int GlTextureSwizzleB = 0x8E44;
-    private const int GlTextureSwizzleA = 0x8E45;
-    private const int GlRed = 0x1903;
-    private const int GlOne = 1;
-
-    private static delegate* unmanaged[Cdecl]<int, int, int, void> texParameteri;
-    private static bool looked;
-
     /// <summary>
     /// Uploads <paramref name="levels"/> mip levels of single-channel data (each level a quarter of the one
-    /// before, as raylib lays a chain out) as an alpha texture; false, with nothing uploaded, where the GL library
-    /// cannot be reached directly (the caller then uploads grey and alpha).
+    /// before, as raylib lays a chain out) as an alpha texture; false, with nothing uploaded, where the GL calls
+    /// raylib does not bind cannot be reached (the caller then uploads grey and alpha).
     /// </summary>
     public static bool TryUpload(byte* data, int width, int height, int levels, out Texture2D texture)
     {
         texture = default;
-        if (!TryGetTexParameteri(out var setParameter))
+        if (!GlFramebuffers.TryLoad(out _))
         {
             return false;
         }
@@ -40,11 +29,12 @@ internal static unsafe class AlphaTexture
             return false;
         }
 
+        var setParameter = GlFramebuffers.TexParameteri;
         Rlgl.EnableTexture(id);
-        setParameter(GlTexture2D, GlTextureSwizzleR, GlOne);
-        setParameter(GlTexture2D, GlTextureSwizzleG, GlOne);
-        setParameter(GlTexture2D, GlTextureSwizzleB, GlOne);
-        setParameter(GlTexture2D, GlTextureSwizzleA, GlRed);
+        setParameter(GlFramebuffers.Texture2D, GlFramebuffers.TextureSwizzleR, GlFramebuffers.One);
+        setParameter(GlFramebuffers.Texture2D, GlFramebuffers.TextureSwizzleG, GlFramebuffers.One);
+        setParameter(GlFramebuffers.Texture2D, GlFramebuffers.TextureSwizzleB, GlFramebuffers.One);
+        setParameter(GlFramebuffers.Texture2D, GlFramebuffers.TextureSwizzleA, GlFramebuffers.Red);
         Rlgl.DisableTexture();
         texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
         return true;
@@ -58,25 +48,4 @@ internal static unsafe class AlphaTexture
             return TryUpload(data, width, height, levels, out texture);
         }
     }
-
-    private static bool TryGetTexParameteri(out delegate* unmanaged[Cdecl]<int, int, int, void> setParameter)
-    {
-        if (!looked)
-        {
-            looked = true;
-            if (LibraryName() is { } name && NativeLibrary.TryLoad(name, out var gl) && NativeLibrary.TryGetExport(gl, "glTexParameteri", out var address))
-            {
-                texParameteri = (delegate* unmanaged[Cdecl]<int, int, int, void>)address;
-            }
-        }
-
-        setParameter = texParameteri;
-        return setParameter != null;
-    }
-
-    // The system GL library that exports the core entry points the context was made with.
-    private static string? LibraryName() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? "libGL.so.1"
-        : OperatingSystem.IsWindows() ? "opengl32.dll"
-        : null;
 }

@@ -12,11 +12,6 @@ namespace Tessaro.Engine.Desktop.UI;
 // the window's samples per pixel and the copy averages them, so cached edges are the live ones.
 public sealed partial class UiRenderer
 {
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-
     // Free targets kept for the next redraw; more are released.
     private const int SpareTargets = 3;
 
@@ -214,7 +209,7 @@ public sealed partial class UiRenderer
         }
 
         ClearScratch();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.Normal3f(0f, 0f, 1f);
         DrawEntries(start, count, track: true);

@@ -293,28 +293,25 @@ public sealed partial class UiRenderer
     /// </summary>
     private static unsafe Raylib_cs.Image WithMipmaps(Raylib_cs.Image atlas)
     {
-        const int Bpp = 1;
         if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1)
         {
             return atlas;
         }
 
         int levels = 1;
-        long total = (long)atlas.Width * atlas.Height * Bpp;
         for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1; levels++)
         {
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
-            total += (long)w * h * Bpp;
         }
 
-        var data = (byte*)Raylib.MemAlloc((uint)total);
+        var data = (byte*)Raylib.MemAlloc((uint)ChainTexels(atlas.Width, atlas.Height, levels));
         if (data == null)
         {
             return atlas;
         }
 
-        long size0 = (long)atlas.Width * atlas.Height * Bpp;
+        long size0 = (long)atlas.Width * atlas.Height;
         var grayAlpha = (byte*)atlas.Data;
         for (long i = 0; i < size0; i++)
         {
@@ -333,17 +330,13 @@ public sealed partial class UiRenderer
                 for (int x = 0; x < dw; x++)
                 {
                     int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min((2 * x) + 1, sw - 1);
-                    for (int c = 0; c < Bpp; c++)
-                    {
-                        int sum = src[(((y0 * sw) + x0) * Bpp) + c] + src[(((y0 * sw) + x1) * Bpp) + c]
-                            + src[(((y1 * sw) + x0) * Bpp) + c] + src[(((y1 * sw) + x1) * Bpp) + c];
-                        dst[(((y * dw) + x) * Bpp) + c] = (byte)((sum + 2) >> 2);
-                    }
+                    int sum = src[(y0 * sw) + x0] + src[(y0 * sw) + x1] + src[(y1 * sw) + x0] + src[(y1 * sw) + x1];
+                    dst[(y * dw) + x] = (byte)((sum + 2) >> 2);
                 }
             }
 
             src = dst;
-            dst += (long)dw * dh * Bpp;
+            dst += (long)dw * dh;
             sw = dw;
             sh = dh;
         }
@@ -388,12 +381,7 @@ public sealed partial class UiRenderer
         }
 
         // No direct way to the GL's swizzle here: spell the white out beside each alpha byte, as raylib stores it.
-        long count = 0;
-        for (int level = 0, w = atlas.Width, h = atlas.Height; level < atlas.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            count += (long)w * h;
-        }
-
+        long count = ChainTexels(atlas.Width, atlas.Height, atlas.Mipmaps);
         var alpha = (byte*)atlas.Data;
         var grayAlpha = (byte*)Raylib.MemAlloc((uint)(count * 2));
         for (long i = 0; i < count; i++)
@@ -406,6 +394,18 @@ public sealed partial class UiRenderer
         var result = Raylib.LoadTextureFromImage(expanded);
         Raylib.MemFree(grayAlpha);
         return result;
+    }
+
+    // Texels of a mip chain of that many levels, each half the one above (at least one texel a side).
+    private static long ChainTexels(int width, int height, int levels)
+    {
+        long count = 0;
+        for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            count += (long)w * h;
+        }
+
+        return count;
     }
 
     private static unsafe LoadedFont Wrap(Font font, bool owned)
