@@ -93,7 +93,7 @@ public static class PhysicsBench
         Scatter(statics, ref rng);
         host.Step(Dt);
         host.Step(Dt);
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         var found = new Collider[16];
 
         Warmup.UntilSettled(() =>
@@ -127,7 +127,7 @@ public static class PhysicsBench
         return (sw.Elapsed.TotalNanoseconds / queries, (double)bytes / queries, (double)results / queries);
     }
 
-    private static long RunRays(Vector3[] origins, Vector3[] directions, RaycastHit[] hits)
+    private static long RunRays(Vector3[] origins, Vector3[] directions, CastHit[] hits)
     {
         long total = 0;
         for (int i = 0; i < origins.Length; i++)
@@ -138,7 +138,7 @@ public static class PhysicsBench
         return total;
     }
 
-    private static long RunSphereCasts(Vector3[] origins, Vector3[] directions, RaycastHit[] hits)
+    private static long RunSphereCasts(Vector3[] origins, Vector3[] directions, CastHit[] hits)
     {
         long total = 0;
         for (int i = 0; i < origins.Length; i++)

@@ -144,7 +144,7 @@ public static class TargetingBench
         owner.Position = new Vector3(0f, 1f, 0f);
         host.Step();
         host.Step();
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         var found = new Collider[8];
         var mask = new TagMask("Enemy");
         var filter = new SkipCrates();

@@ -33,7 +33,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
     /// <summary>Seconds since aiming started (the package's aim timer).</summary>
     [NonSerialized] public float aimTimer;
 
-    [NonSerialized] private readonly RaycastHit[] aimHits = new RaycastHit[8];
+    [NonSerialized] private readonly CastHit[] aimHits = new CastHit[8];
 
     /// <summary>Aiming by input with a gun in hand.</summary>
     public bool IsAiming => isAimingByInput && shooterManager is not null && shooterManager.IsWeaponInHand;

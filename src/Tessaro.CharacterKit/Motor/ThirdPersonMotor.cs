@@ -152,7 +152,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     [NonSerialized] public float groundDistance;
 
     /// <summary>The last ground (or head-room) hit.</summary>
-    [NonSerialized] public RaycastHit groundHit;
+    [NonSerialized] public CastHit groundHit;
 
     [NonSerialized] public float currentStamina = -1f;
 

@@ -56,14 +56,14 @@ public class ShooterWeapon : Behaviour
     public readonly KitEvent onShot = new();
 
     /// <summary>Raised when a shot hits something, with the hit.</summary>
-    public readonly KitEvent<RaycastHit> onHit = new();
+    public readonly KitEvent<CastHit> onHit = new();
 
     /// <summary>Raised when the trigger is pulled on an empty clip.</summary>
     public readonly KitEvent onEmptyClip = new();
 
     public readonly KitEvent onReload = new();
 
-    [NonSerialized] private readonly RaycastHit[] hits = new RaycastHit[8];
+    [NonSerialized] private readonly CastHit[] hits = new CastHit[8];
     [NonSerialized] private readonly Damage record = new();
     [NonSerialized] private float cooldown;
     [NonSerialized] private float reloadLeft;
@@ -77,7 +77,7 @@ public class ShooterWeapon : Behaviour
     public bool CanShoot => Ammo > 0 && cooldown <= 0f && !IsReloading;
 
     /// <summary>The last shot's hit (empty when it hit nothing).</summary>
-    public RaycastHit LastHit { get; private set; }
+    public CastHit LastHit { get; private set; }
 
     /// <summary>Shots fired since start.</summary>
     public int ShotsFired { get; private set; }

@@ -22,7 +22,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> overlapCandidates = new();
 
     // State of the query that is running (queries are main-thread only and never nested).
-    private RaycastHit[] qHits = [];
+    private CastHit[] qHits = [];
     private int qCount;
     private int qMask;
     private bool qTriggers;
@@ -45,7 +45,7 @@ internal sealed partial class PhysicsWorld
     /// Every collider along the ray up to <paramref name="maxDistance"/>, nearest first, as many as
     /// <paramref name="results"/> holds. A ray reports only surfaces ahead of it: a collider holding the origin is not hit.
     /// </summary>
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         if (!BeginCast(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda))
@@ -58,7 +58,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest collider along the ray; false and the empty hit when there is none.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool Raycast(Vector3 origin, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
@@ -73,7 +73,7 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        hit = new RaycastHit { Point = origin + qDir * lambda, Normal = normal, Distance = lambda, Collider = collider };
+        hit = new CastHit { Point = origin + qDir * lambda, Normal = normal, Distance = lambda, Collider = collider };
         return true;
     }
 
@@ -88,7 +88,7 @@ internal sealed partial class PhysicsWorld
     /// Every collider the moving sphere meets, nearest first. A collider the sphere already overlaps at the start
     /// is reported at distance 0 with the origin as its point and the reversed direction as its normal.
     /// </summary>
-    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         if (!BeginCast(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda))
@@ -104,7 +104,7 @@ internal sealed partial class PhysicsWorld
     /// The first collider the moving sphere meets. Colliders it overlaps at the start are passed over (so a cast from
     /// inside the caster's own collider sees past it); use <see cref="SphereCastNonAlloc"/> to get those at distance 0.
     /// </summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
@@ -120,7 +120,7 @@ internal sealed partial class PhysicsWorld
     // ---- Box and capsule casts ----
 
     /// <summary>Every collider the moving box meets, nearest first (same rules as <see cref="SphereCastNonAlloc"/>).</summary>
-    public int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results, Quaternion orientation = default,
+    public int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, CastHit[] results, Quaternion orientation = default,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
@@ -134,7 +134,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider the moving box meets; colliders it overlaps at the start are passed over.</summary>
-    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation = default,
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out CastHit hit, Quaternion orientation = default,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
@@ -164,7 +164,7 @@ internal sealed partial class PhysicsWorld
     /// Every collider the moving capsule meets, nearest first. <paramref name="point1"/> and <paramref name="point2"/>
     /// are the centres of its end spheres, in any orientation; a start overlap reports the capsule's midpoint.
     /// </summary>
-    public int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, RaycastHit[] results,
+    public int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, CastHit[] results,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
@@ -179,7 +179,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider the moving capsule meets; colliders it overlaps at the start are passed over.</summary>
-    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit,
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out CastHit hit,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
@@ -217,7 +217,7 @@ internal sealed partial class PhysicsWorld
     // Jitter's capsule stands along its local Y axis.
     private static JQuaternion CapsuleOrientation(Vector3 unitAxis) => JQuaternion.CreateFromToRotation(new JVector(0, 1, 0), unitAxis);
 
-    private static bool NearestSweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
+    private static bool NearestSweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, out CastHit hit)
     {
         if (!found || proxy is not IOwnedShape { Owner.Owner: { } collider })
         {
@@ -225,7 +225,7 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        hit = new RaycastHit { Point = pointB, Normal = -(Vector3)normal, Distance = lambda, Collider = collider };
+        hit = new CastHit { Point = pointB, Normal = -(Vector3)normal, Distance = lambda, Collider = collider };
         return true;
     }
 
@@ -321,7 +321,7 @@ internal sealed partial class PhysicsWorld
 
     // ---- Shared ----
 
-    private bool BeginCast(Vector3 origin, Vector3 direction, RaycastHit[]? results, float maxDistance, int layerMask,
+    private bool BeginCast(Vector3 origin, Vector3 direction, CastHit[]? results, float maxDistance, int layerMask,
         QueryTriggerInteraction q, out float maxLambda, bool needsBuffer = true)
     {
         maxLambda = 0f;
@@ -434,7 +434,7 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        Insert(new RaycastHit { Point = qOrigin + qDir * r.Lambda, Normal = r.Normal, Distance = r.Lambda, Collider = collider }, owned.Owner.IsMultiShape);
+        Insert(new CastHit { Point = qOrigin + qDir * r.Lambda, Normal = r.Normal, Distance = r.Lambda, Collider = collider }, owned.Owner.IsMultiShape);
         return false;
     }
 
@@ -447,14 +447,14 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        RaycastHit hit;
+        CastHit hit;
         if (r.Lambda <= 0f && r.Normal == JVector.Zero)
         {
-            hit = new RaycastHit { Point = qOrigin, Normal = -qDir, Distance = 0f, Collider = collider };
+            hit = new CastHit { Point = qOrigin, Normal = -qDir, Distance = 0f, Collider = collider };
         }
         else
         {
-            hit = new RaycastHit { Point = r.PointB, Normal = -(Vector3)r.Normal, Distance = r.Lambda, Collider = collider };
+            hit = new CastHit { Point = r.PointB, Normal = -(Vector3)r.Normal, Distance = r.Lambda, Collider = collider };
         }
 
         Insert(hit, owned.Owner.IsMultiShape);
@@ -464,7 +464,7 @@ internal sealed partial class PhysicsWorld
     private bool AcceptSweepHit(DynamicTree.SweepCastResult r) => r.Lambda > 0f || r.Normal != JVector.Zero;
 
     /// <summary>Keeps the buffer sorted by distance, holding only the nearest hits and one per collider.</summary>
-    private void Insert(in RaycastHit hit, bool multiShape)
+    private void Insert(in CastHit hit, bool multiShape)
     {
         var buf = qHits;
         int n = qCount;

@@ -18,14 +18,14 @@ public class mvCast
     public SceneObject? hitObject;
     public bool isDetected;
     public float distance;
-    public RaycastHit hit;
+    public CastHit hit;
     public Vector3 castOffset;
     public float backOffset;
     public float maxDistance = 1f;
     public bool useLocalDirection;
     public Vector3 localDirection;
     public int resultCount = DEFAULT_RESULT_COUNT;
-    public RaycastHit[] hits;
+    public CastHit[] hits;
 
     public mvCast()
         : this(DEFAULT_RESULT_COUNT)
@@ -35,7 +35,7 @@ public class mvCast
     public mvCast(int resultCount = DEFAULT_RESULT_COUNT)
     {
         this.resultCount = Math.Max(resultCount, 0);
-        hits = new RaycastHit[this.resultCount];
+        hits = new CastHit[this.resultCount];
     }
 
     public mvCast(Vector3 castOffset, float backOffset, float maxDistance, int resultCount = DEFAULT_RESULT_COUNT)
@@ -58,19 +58,19 @@ public class mvCast
     /// a negative distance, a tag outside a non-empty mask, or the filter (asked only for entries that passed the
     /// first two). Ties keep the earlier entry. True when any entry was accepted.
     /// </summary>
-    public virtual bool GetClosestHit(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit) =>
+    public virtual bool GetClosestHit(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, CastHit[] hits, out CastHit hit) =>
         ClosestAccepted(hitCount, tagMask, filter, hits, out hit);
 
     /// <summary>
     /// The same selection; then true only when the chosen hit's object lies on a layer of <paramref name="layerMask"/>.
     /// <paramref name="hit"/> keeps the chosen entry either way, so a nearer blocker outside the mask wins and reports false.
     /// </summary>
-    public virtual bool GetBlockedClosestHit(int hitCount, TagMask? tagMask, int layerMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit) =>
+    public virtual bool GetBlockedClosestHit(int hitCount, TagMask? tagMask, int layerMask, IRUKColliderFilter? filter, CastHit[] hits, out CastHit hit) =>
         ClosestAccepted(hitCount, tagMask, filter, hits, out hit) &&
         hit.Collider is { } c && RUKEngine.LayerMaskContains(layerMask, c.SceneObject.Layer);
 
     // Shared by both selections, so an override of one does not change the other.
-    private static bool ClosestAccepted(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
+    private static bool ClosestAccepted(int hitCount, TagMask? tagMask, IRUKColliderFilter? filter, CastHit[] hits, out CastHit hit)
     {
         hit = default;
         if (hitCount <= 0)

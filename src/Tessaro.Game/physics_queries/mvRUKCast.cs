@@ -17,8 +17,8 @@ public class mvRUKCast
     public float backOff;
     public bool isDetected;
     public float distance;
-    public RaycastHit hit;
-    public RaycastHit[] hits = new RaycastHit[HIT_BUFFER_SIZE];
+    public CastHit hit;
+    public CastHit[] hits = new CastHit[HIT_BUFFER_SIZE];
 
     public virtual void ClearResult()
     {
@@ -28,11 +28,11 @@ public class mvRUKCast
     }
 
     /// <summary>Nearest accepted entry; returns how many of <paramref name="hitCount"/> entries were accepted.</summary>
-    public virtual int GetClosestHit(int hitCount, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit) =>
+    public virtual int GetClosestHit(int hitCount, IRUKColliderFilter? filter, CastHit[] hits, out CastHit hit) =>
         Closest(hitCount, null, filter, hits, out hit);
 
     /// <summary>The same, also rejecting entries whose object's tag is in <paramref name="ignoreTags"/>.</summary>
-    public virtual int GetClosestHit(int hitCount, IReadOnlyList<string> ignoreTags, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit) =>
+    public virtual int GetClosestHit(int hitCount, IReadOnlyList<string> ignoreTags, IRUKColliderFilter? filter, CastHit[] hits, out CastHit hit) =>
         Closest(hitCount, ignoreTags, filter, hits, out hit);
 
     public virtual int GetOverlaps(int hitCount, IRUKColliderFilter? filter, Collider[] results, out List<Collider> resultList) =>
@@ -88,7 +88,7 @@ public class mvRUKCast
         }
     }
 
-    private static int Closest(int hitCount, IReadOnlyList<string>? ignoreTags, IRUKColliderFilter? filter, RaycastHit[] hits, out RaycastHit hit)
+    private static int Closest(int hitCount, IReadOnlyList<string>? ignoreTags, IRUKColliderFilter? filter, CastHit[] hits, out CastHit hit)
     {
         hit = default;
         int remaining = hitCount;

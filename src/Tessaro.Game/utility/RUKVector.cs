@@ -7,7 +7,7 @@ namespace Tessaro.Game.Utility;
 public static class RUKVector
 {
     // Nearest hits along one sight line; enough to step over the two characters' own colliders.
-    private static readonly RaycastHit[] SightHits = new RaycastHit[16];
+    private static readonly CastHit[] SightHits = new CastHit[16];
 
     /// <summary>
     /// True when no collider blocks the segment between the two offset points (each in its transform's local

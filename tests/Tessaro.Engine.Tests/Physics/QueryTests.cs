@@ -24,14 +24,14 @@ public sealed class QueryTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    private static string Names(RaycastHit[] hits, int count) => string.Join(",", hits.Take(count).Select(h => h.Collider!.Name));
+    private static string Names(CastHit[] hits, int count) => string.Join(",", hits.Take(count).Select(h => h.Collider!.Name));
 
-    private static float[] Distances(RaycastHit[] hits, int count) => hits.Take(count).Select(h => MathF.Round(h.Distance, 3)).ToArray();
+    private static float[] Distances(CastHit[] hits, int count) => hits.Take(count).Select(h => MathF.Round(h.Distance, 3)).ToArray();
 
     [Fact]
     public void Ray_reports_every_collider_nearest_first_with_surface_distances_points_and_normals()
     {
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, new Vector3(0, 0, 3), hits);
 
         Assert.Equal("Near,Zone,Far,Layer8,Ball", Names(hits, n));
@@ -48,7 +48,7 @@ public sealed class QueryTests : IDisposable
     [InlineData("capsule", 0.25f, new[] { 4.25f, 6.75f, 9.25f, 11.75f, 14.25f })]
     public void Shape_casts_report_the_distance_the_shape_travels_before_touching(string shape, float size, float[] expected)
     {
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         int n = Cast(shape, Vector3.Zero, size, hits);
 
         Assert.Equal("Near,Zone,Far,Layer8,Ball", Names(hits, n));
@@ -57,7 +57,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(4.5f, hits[0].Point.Z, 3);
     }
 
-    private static int Cast(string shape, Vector3 origin, float size, RaycastHit[] hits, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
+    private static int Cast(string shape, Vector3 origin, float size, CastHit[] hits, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
         QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) => shape switch
     {
         "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, hits, 100f, mask, q),
@@ -75,7 +75,7 @@ public sealed class QueryTests : IDisposable
         // A thin post beside the lane: a capsule lying along X reaches it, a standing one passes it.
         PhysicsFixture.Box("Post", new Vector3(0.8f, 0, 3), new Vector3(0.2f, 3f, 0.2f));
         fx.Steps(1);
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
 
         int lying = Tessaro.Engine.Physics.CapsuleCastNonAlloc(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.1f, Axes.Forward, hits, 4f);
         Assert.Equal("Post", Names(hits, lying));
@@ -92,7 +92,7 @@ public sealed class QueryTests : IDisposable
     public void A_shape_starting_inside_a_collider_reports_it_at_distance_zero_from_the_origin(string shape)
     {
         var origin = new Vector3(0, 0, 5);
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         int n = Cast(shape, origin, 0.25f, hits);
 
         Assert.Equal("Near", hits[0].Collider!.Name);
@@ -107,7 +107,7 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void A_ray_starting_inside_a_collider_sees_only_what_lies_ahead()
     {
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         int n = Tessaro.Engine.Physics.RaycastNonAlloc(new Vector3(0, 0, 5), Axes.Forward, hits);
 
         Assert.Equal("Zone,Far,Layer8,Ball", Names(hits, n));
@@ -124,7 +124,7 @@ public sealed class QueryTests : IDisposable
     {
         foreach (var shape in new[] { "ray", "sphere", "box", "capsule" })
         {
-            var hits = new RaycastHit[8];
+            var hits = new CastHit[8];
             int n = Cast(shape, Vector3.Zero, 0.25f, hits, mask);
             Assert.Equal(expected, Names(hits, n));
         }
@@ -136,7 +136,7 @@ public sealed class QueryTests : IDisposable
         var near = SceneObject.Find("Near")!;
         near.Layer = LayerNames.IgnoreRaycast;
         fx.Steps(1);
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
 
         Assert.Equal("Zone,Far,Layer8,Ball", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits)));
         Assert.Equal("Near", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, Tessaro.Engine.Physics.IgnoreRaycastLayer)));
@@ -153,7 +153,7 @@ public sealed class QueryTests : IDisposable
         string expected = reportsZone ? "Near,Zone,Far,Layer8,Ball" : "Near,Far,Layer8,Ball";
         foreach (var shape in new[] { "ray", "sphere", "box", "capsule" })
         {
-            var hits = new RaycastHit[8];
+            var hits = new CastHit[8];
             Assert.Equal(expected, Names(hits, Cast(shape, Vector3.Zero, 0.25f, hits, q: mode)));
         }
 
@@ -169,9 +169,9 @@ public sealed class QueryTests : IDisposable
     [InlineData("capsule")]
     public void A_full_buffer_keeps_only_the_nearest_hits_in_order(string shape)
     {
-        var sentinel = new RaycastHit { Distance = -7f };
-        var hits = new RaycastHit[3];
-        var big = new RaycastHit[3];
+        var sentinel = new CastHit { Distance = -7f };
+        var hits = new CastHit[3];
+        var big = new CastHit[3];
         big[2] = sentinel;
 
         Assert.Equal(3, Cast(shape, Vector3.Zero, 0.25f, hits));
@@ -184,7 +184,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal("Layer8,Ball", Names(big, 2));
         Assert.Equal(-7f, big[2].Distance);
 
-        var one = new RaycastHit[1];
+        var one = new CastHit[1];
         Assert.Equal(1, Cast(shape, Vector3.Zero, 0.25f, one));
         Assert.Equal("Near", one[0].Collider!.Name);
     }
@@ -204,8 +204,8 @@ public sealed class QueryTests : IDisposable
 
         fx.Steps(1);
         var origin = new Vector3(0, 0, 30);
-        var all = new RaycastHit[16];
-        var three = new RaycastHit[3];
+        var all = new CastHit[16];
+        var three = new CastHit[3];
         int n = CastX(shape, origin, all);
         Assert.Equal("X3,X6,X9,X12,X15,X18,X21", Names(all, n));
         Assert.Equal(3, CastX(shape, origin, three));
@@ -220,18 +220,18 @@ public sealed class QueryTests : IDisposable
         PhysicsFixture.Box("Slab", new Vector3(0.45f, 0, 30.1f), new Vector3(0.1f, 0.1f, 1f));
         fx.Steps(1);
         var origin = new Vector3(0.45f, 0, 20);
-        var hits = new RaycastHit[4];
+        var hits = new CastHit[4];
         int n = Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, hits, 20f);
         Assert.Equal("Slab,Graze", Names(hits, n));
         Assert.Equal(9.6f, hits[0].Distance, 3);
         Assert.Equal(9.782f, hits[1].Distance, 3);
 
-        var one = new RaycastHit[1];
+        var one = new CastHit[1];
         Assert.Equal(1, Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, one, 20f));
         Assert.Equal("Slab", one[0].Collider!.Name);
     }
 
-    private static int CastX(string shape, Vector3 origin, RaycastHit[] hits) => shape switch
+    private static int CastX(string shape, Vector3 origin, CastHit[] hits) => shape switch
     {
         "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Right, hits),
         "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, 0.2f, Axes.Right, hits),
@@ -246,14 +246,14 @@ public sealed class QueryTests : IDisposable
     [InlineData(0f, 0)]
     public void The_reach_includes_a_surface_exactly_at_it(float reach, int expected)
     {
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         Assert.Equal(expected, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, reach));
     }
 
     [Fact]
     public void Distances_are_in_world_units_whatever_the_direction_length()
     {
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         int n = Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0.25f, new Vector3(0, 0, 0.01f), hits, 5f);
 
         Assert.Equal(1, n);
@@ -311,7 +311,7 @@ public sealed class QueryTests : IDisposable
         Assert.Null(hit.Collider);
     }
 
-    private static bool CastOne(string shape, Vector3 origin, out RaycastHit hit, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
+    private static bool CastOne(string shape, Vector3 origin, out CastHit hit, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
         QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) => shape == "box"
         ? Tessaro.Engine.Physics.BoxCast(origin, new Vector3(0.25f), Axes.Forward, out hit, Quaternion.Identity, 100f, mask, q)
         : Tessaro.Engine.Physics.CapsuleCast(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), 0.25f, Axes.Forward, out hit, 100f, mask, q);
@@ -368,7 +368,7 @@ public sealed class QueryTests : IDisposable
     public void Queries_see_a_collider_only_while_it_is_enabled_and_active()
     {
         var near = SceneObject.Find("Near")!;
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
 
         near.GetComponent<BoxCollider>()!.Enabled = false;
         Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
@@ -405,7 +405,7 @@ public sealed class QueryTests : IDisposable
         var ball = SceneObject.Find("Ball")!;
         ball.Transform.LocalScale = new Vector3(2, 2, 2);
         fx.Steps(1);
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, ~(1 << 8), QueryTriggerInteraction.Ignore);
 
         Assert.Equal(new[] { 3.5f, 9.5f, 14f }, Distances(hits, n));
@@ -421,7 +421,7 @@ public sealed class QueryTests : IDisposable
     public void Unusable_input_reports_nothing_and_does_not_throw(float dx, float dy, float dz, float reach)
     {
         var dir = new Vector3(dx, dy, dz);
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
         Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, dir, hits, reach));
         Assert.Equal(0, Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0.2f, dir, hits, reach));
         Assert.Equal(0, Tessaro.Engine.Physics.BoxCastNonAlloc(Vector3.Zero, Vector3.One, dir, hits, default, reach));
@@ -435,7 +435,7 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void Degenerate_shapes_still_query_as_points_and_flat_boxes()
     {
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
 
         // Radius 0: a point sweep, as far as the ray.
         Assert.Equal(1, Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0f, Axes.Forward, hits, 5f));
@@ -456,7 +456,7 @@ public sealed class QueryTests : IDisposable
             [new(-10, 0, -10), new(-10, 0, 10), new(10, 0, 10), new(10, 0, -10)],
             [0, 1, 2, 0, 2, 3]);
         fx.Steps(1);
-        var hits = new RaycastHit[8];
+        var hits = new CastHit[8];
 
         Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(1, -5, 3), -Axes.Up, out var hit));
         Assert.Equal("Floor", hit.Collider!.Name);
@@ -478,7 +478,7 @@ public sealed class QueryTests : IDisposable
     public void Without_a_host_queries_report_nothing()
     {
         fx.Dispose();
-        var hits = new RaycastHit[4];
+        var hits = new CastHit[4];
         Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits));
         Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Axes.Forward, out _));
     }

@@ -221,14 +221,14 @@ public sealed class TagFilteredCastTests : IDisposable
         _ = tagged;
     }
 
-    private static RaycastHit[] Buffer(float[] distances)
+    private static CastHit[] Buffer(float[] distances)
     {
-        var hits = new RaycastHit[distances.Length];
+        var hits = new CastHit[distances.Length];
         for (int i = 0; i < distances.Length; i++)
         {
             string name = ((char)('A' + i)).ToString();
             var c = QueryWorld.Box(name, new Vector3(50 + i * 3, 0, 0), name, 0);
-            hits[i] = new RaycastHit { Distance = distances[i], Collider = c };
+            hits[i] = new CastHit { Distance = distances[i], Collider = c };
         }
 
         return hits;

@@ -103,8 +103,8 @@ public sealed class RukEngineTests : IDisposable
     public void List_clear_keeps_the_same_buffer_and_empties_its_entries()
     {
         var box = Body("Box", Vector3.Zero).GetComponent<BoxCollider>()!;
-        var buffer = new RaycastHit[3];
-        buffer[1] = new RaycastHit { Distance = 2f, Collider = box };
+        var buffer = new CastHit[3];
+        buffer[1] = new CastHit { Distance = 2f, Collider = box };
 
         var before = buffer;
         RUKListExt.Clear(buffer);

@@ -7,7 +7,7 @@ namespace Tessaro.Engine;
 /// direction. A shape that starts inside a collider reports distance 0, the cast's start as the point and the
 /// reversed direction as the normal. The default value is the empty hit (all zero, no collider).
 /// </summary>
-public struct RaycastHit
+public struct CastHit
 {
     /// <summary>Contact point in world space.</summary>
     public Vector3 Point { get; set; }
