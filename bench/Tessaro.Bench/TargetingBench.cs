@@ -159,7 +159,7 @@ public static class TargetingBench
         var rukCapsule = new mvRUKCapsuleCast(Vector3.Zero, new Vector3(0f, 1f, 0f), 0.3f, 40f);
         var start = owner.Position;
         var dir = Axes.Forward;
-        const QueryTriggerInteraction Q = QueryTriggerInteraction.Ignore;
+        const TriggerRule Q = TriggerRule.Ignore;
         const int All = Physics.DefaultRaycastLayers;
         var rows = new (string Name, Action Bare, Action Record)[]
         {

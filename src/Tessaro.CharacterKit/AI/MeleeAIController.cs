@@ -158,7 +158,7 @@ public class MeleeAIController : mvCharacter
             return;
         }
 
-        int n = Physics.OverlapSphereNonAlloc(Transform.Position + (Axes.Up * 1f), maxDetectDistance, found, targetLayer, QueryTriggerInteraction.Ignore);
+        int n = Physics.OverlapSphereNonAlloc(Transform.Position + (Axes.Up * 1f), maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
         CharacterBase? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < n; i++)
@@ -214,7 +214,7 @@ public class MeleeAIController : mvCharacter
         var chest = who.Transform.Position + (Axes.Up * 1.2f);
         var d = chest - eyes;
         float len = d.Length();
-        return len < 1e-3f || !Physics.Raycast(eyes, d / len, len - 0.2f, obstacleLayer, QueryTriggerInteraction.Ignore);
+        return len < 1e-3f || !Physics.Raycast(eyes, d / len, len - 0.2f, obstacleLayer, TriggerRule.Ignore);
     }
 
     protected virtual void Think(float dt)

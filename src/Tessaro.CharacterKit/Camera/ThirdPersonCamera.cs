@@ -192,7 +192,7 @@ public class ThirdPersonCamera : Behaviour
         var sideways = Vector3.Transform(Axes.Right, rotation) * (right * side);
         var from = pivot + sideways;
         float d = distance;
-        if (Physics.SphereCast(pivot, clipRadius, Vector3.Normalize(sideways + (back * distance)), out var hit, (sideways + (back * distance)).Length(), cullingLayer, QueryTriggerInteraction.Ignore))
+        if (Physics.SphereCast(pivot, clipRadius, Vector3.Normalize(sideways + (back * distance)), out var hit, (sideways + (back * distance)).Length(), cullingLayer, TriggerRule.Ignore))
         {
             // A wall between the pivot and the wanted spot: come in front of it.
             float full = (sideways + (back * distance)).Length();

@@ -84,7 +84,7 @@ public class mvThirdPersonMotor : ThirdPersonMotor
         float r = _capsuleCollider?.Radius ?? colliderRadius;
         float h = colliderHeight > 0f ? colliderHeight : _capsuleCollider?.Height ?? 0f;
         var from = Transform.Position + (Axes.Up * ((h * 0.5f) - r));
-        if (Physics.SphereCast(from, r * 0.9f, Axes.Up, out var hit, crouchHeadDetect - (0.1f * r), autoCrouchLayer, QueryTriggerInteraction.Ignore))
+        if (Physics.SphereCast(from, r * 0.9f, Axes.Up, out var hit, crouchHeadDetect - (0.1f * r), autoCrouchLayer, TriggerRule.Ignore))
         {
             groundHit = hit;
             return false;

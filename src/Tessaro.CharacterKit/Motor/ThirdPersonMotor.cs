@@ -205,7 +205,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
             }
 
             var dir = moveDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(moveDirection) : Transform.Forward;
-            return !Physics.Raycast(Transform.Position + (Axes.Up * (colliderHeight * 0.5f)), dir, colliderRadius + 0.6f, groundLayer, QueryTriggerInteraction.Ignore);
+            return !Physics.Raycast(Transform.Position + (Axes.Up * (colliderHeight * 0.5f)), dir, colliderRadius + 0.6f, groundLayer, TriggerRule.Ignore);
         }
     }
 
@@ -310,7 +310,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         float v = _rigidbody!.Velocity.Y;
 
         groundDistance = 10f;
-        if (Physics.SphereCast(pos + (Axes.Up * lift), probe, Axes.Down, out var hit, 10f, groundLayer, QueryTriggerInteraction.Ignore))
+        if (Physics.SphereCast(pos + (Axes.Up * lift), probe, Axes.Down, out var hit, 10f, groundLayer, TriggerRule.Ignore))
         {
             groundDistance = MathF.Max(0f, hit.Distance - bottomGap);
             groundHit = hit;
@@ -318,7 +318,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
 
         // The ray under the centre gives the slope; a sphere's contact normal on an edge would not.
         var normal = groundHit.Normal;
-        if (Physics.Raycast(pos + (Axes.Up * 0.3f), Axes.Down, out var ray, 0.3f + groundMaxDistance, groundLayer, QueryTriggerInteraction.Ignore))
+        if (Physics.Raycast(pos + (Axes.Up * 0.3f), Axes.Down, out var ray, 0.3f + groundMaxDistance, groundLayer, TriggerRule.Ignore))
         {
             normal = ray.Normal;
         }
@@ -428,7 +428,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     {
         float r = colliderRadius;
         var from = Transform.Position + (Axes.Up * ((colliderHeight * 0.5f) - r));
-        return Physics.SphereCast(from, r * 0.9f, Axes.Up, out _, crouchHeadDetect - (0.1f * r), autoCrouchLayer, QueryTriggerInteraction.Ignore);
+        return Physics.SphereCast(from, r * 0.9f, Axes.Up, out _, crouchHeadDetect - (0.1f * r), autoCrouchLayer, TriggerRule.Ignore);
     }
 
     // ---- Movement ----
@@ -582,7 +582,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     {
         var pos = Transform.Position;
         float reach = colliderRadius + stepOffsetDistance;
-        if (!Physics.Raycast(pos + (Axes.Up * 0.05f), dir, out var wall, reach, groundLayer, QueryTriggerInteraction.Ignore))
+        if (!Physics.Raycast(pos + (Axes.Up * 0.05f), dir, out var wall, reach, groundLayer, TriggerRule.Ignore))
         {
             return;
         }
@@ -594,7 +594,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
 
         var above = pos + (dir * (wall.Distance + 0.05f)) + (Axes.Up * (stepOffsetMaxHeight + 0.05f));
-        if (!Physics.Raycast(above, Axes.Down, out var top, stepOffsetMaxHeight + 0.05f, groundLayer, QueryTriggerInteraction.Ignore))
+        if (!Physics.Raycast(above, Axes.Down, out var top, stepOffsetMaxHeight + 0.05f, groundLayer, TriggerRule.Ignore))
         {
             return;
         }

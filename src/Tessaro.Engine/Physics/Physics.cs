@@ -4,7 +4,7 @@ namespace Tessaro.Engine;
 
 /// <summary>
 /// The running host's physics: global settings, the layer collision matrix, ignored collider pairs and the queries.
-/// Every cast and overlap takes a layer mask (bit n = layer n) and a <see cref="QueryTriggerInteraction"/>, fills
+/// Every cast and overlap takes a layer mask (bit n = layer n) and a <see cref="TriggerRule"/>, fills
 /// the caller's array and returns the count; none allocates. Multi-hit casts keep the nearest hits, as many as the
 /// array holds, sorted by ascending distance, one per collider. Distances are world units along the normalised
 /// direction. Queries see the world as of the last physics step (or <see cref="SyncTransforms"/>). With no host
@@ -85,15 +85,15 @@ public static class Physics
     public static void SyncTransforms() => PhysicsSystem.ForCurrentHost()?.SyncTransforms();
 
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World?.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction) ?? 0;
+        int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        World?.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         if (World is { } w)
         {
-            return w.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
+            return w.Raycast(origin, direction, out hit, maxDistance, layerMask, triggerRule);
         }
 
         hit = default;
@@ -101,20 +101,20 @@ public static class Physics
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+        int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, triggerRule);
 
     public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World?.SphereCastNonAlloc(origin, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction) ?? 0;
+        int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        World?.SphereCastNonAlloc(origin, radius, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
 
     /// <summary>The first collider the sphere meets; colliders it overlaps at the start are passed over.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         if (World is { } w)
         {
-            return w.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
+            return w.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggerRule);
         }
 
         hit = default;
@@ -124,17 +124,17 @@ public static class Physics
     /// <summary>Casts an oriented box; <c>default</c> orientation means no rotation.</summary>
     public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, CastHit[] results, Quaternion orientation = default,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World?.BoxCastNonAlloc(center, halfExtents, direction, results, orientation, maxDistance, layerMask, queryTriggerInteraction) ?? 0;
+        TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        World?.BoxCastNonAlloc(center, halfExtents, direction, results, orientation, maxDistance, layerMask, triggerRule) ?? 0;
 
     /// <summary>The first collider the oriented box meets; colliders it overlaps at the start are passed over.</summary>
     public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out CastHit hit, Quaternion orientation = default,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         if (World is { } w)
         {
-            return w.BoxCast(center, halfExtents, direction, out hit, orientation, maxDistance, layerMask, queryTriggerInteraction);
+            return w.BoxCast(center, halfExtents, direction, out hit, orientation, maxDistance, layerMask, triggerRule);
         }
 
         hit = default;
@@ -144,17 +144,17 @@ public static class Physics
     /// <summary>Casts a capsule whose end spheres are centred on <paramref name="point1"/> and <paramref name="point2"/>.</summary>
     public static int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, CastHit[] results,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World?.CapsuleCastNonAlloc(point1, point2, radius, direction, results, maxDistance, layerMask, queryTriggerInteraction) ?? 0;
+        TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        World?.CapsuleCastNonAlloc(point1, point2, radius, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
 
     /// <summary>The first collider the capsule meets; colliders it overlaps at the start are passed over.</summary>
     public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out CastHit hit,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         if (World is { } w)
         {
-            return w.CapsuleCast(point1, point2, radius, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
+            return w.CapsuleCast(point1, point2, radius, direction, out hit, maxDistance, layerMask, triggerRule);
         }
 
         hit = default;
@@ -162,16 +162,16 @@ public static class Physics
     }
 
     public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World?.OverlapSphereNonAlloc(center, radius, results, layerMask, queryTriggerInteraction) ?? 0;
+        TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        World?.OverlapSphereNonAlloc(center, radius, results, layerMask, triggerRule) ?? 0;
 
     /// <summary>Overlaps an oriented box; <c>default</c> orientation means no rotation.</summary>
     public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
-        int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World?.OverlapBoxNonAlloc(center, halfExtents, results, orientation, layerMask, queryTriggerInteraction) ?? 0;
+        int layerMask = AllLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        World?.OverlapBoxNonAlloc(center, halfExtents, results, orientation, layerMask, triggerRule) ?? 0;
 
     /// <summary>Overlaps a capsule whose end spheres are centred on <paramref name="point1"/> and <paramref name="point2"/>.</summary>
     public static int OverlapCapsuleNonAlloc(Vector3 point1, Vector3 point2, float radius, Collider[] results, int layerMask = AllLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World?.OverlapCapsuleNonAlloc(point1, point2, radius, results, layerMask, queryTriggerInteraction) ?? 0;
+        TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        World?.OverlapCapsuleNonAlloc(point1, point2, radius, results, layerMask, triggerRule) ?? 0;
 }

@@ -46,9 +46,9 @@ internal sealed partial class PhysicsWorld
     /// <paramref name="results"/> holds. A ray reports only surfaces ahead of it: a collider holding the origin is not hit.
     /// </summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
-        if (!BeginCast(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda))
+        if (!BeginCast(origin, direction, results, maxDistance, layerMask, triggerRule, out float maxLambda))
         {
             return 0;
         }
@@ -59,10 +59,10 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>The nearest collider along the ray; false and the empty hit when there is none.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         hit = default;
-        if (!BeginCast(origin, direction, qHits, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda, needsBuffer: false))
+        if (!BeginCast(origin, direction, qHits, maxDistance, layerMask, triggerRule, out float maxLambda, needsBuffer: false))
         {
             return false;
         }
@@ -79,8 +79,8 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>True when anything lies along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+        int layerMask = Physics.DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, triggerRule);
 
     // ---- Sphere casts ----
 
@@ -89,9 +89,9 @@ internal sealed partial class PhysicsWorld
     /// is reported at distance 0 with the origin as its point and the reversed direction as its normal.
     /// </summary>
     public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
-        if (!BeginCast(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda))
+        if (!BeginCast(origin, direction, results, maxDistance, layerMask, triggerRule, out float maxLambda))
         {
             return 0;
         }
@@ -105,10 +105,10 @@ internal sealed partial class PhysicsWorld
     /// inside the caster's own collider sees past it); use <see cref="SphereCastNonAlloc"/> to get those at distance 0.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         hit = default;
-        if (!BeginCast(origin, direction, qHits, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda, needsBuffer: false))
+        if (!BeginCast(origin, direction, qHits, maxDistance, layerMask, triggerRule, out float maxLambda, needsBuffer: false))
         {
             return false;
         }
@@ -122,9 +122,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>Every collider the moving box meets, nearest first (same rules as <see cref="SphereCastNonAlloc"/>).</summary>
     public int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, CastHit[] results, Quaternion orientation = default,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
-        if (!BeginCast(center, direction, results, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda))
+        if (!BeginCast(center, direction, results, maxDistance, layerMask, triggerRule, out float maxLambda))
         {
             return 0;
         }
@@ -136,10 +136,10 @@ internal sealed partial class PhysicsWorld
     /// <summary>The first collider the moving box meets; colliders it overlaps at the start are passed over.</summary>
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out CastHit hit, Quaternion orientation = default,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         hit = default;
-        if (!BeginCast(center, direction, qHits, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda, needsBuffer: false))
+        if (!BeginCast(center, direction, qHits, maxDistance, layerMask, triggerRule, out float maxLambda, needsBuffer: false))
         {
             return false;
         }
@@ -166,10 +166,10 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, CastHit[] results,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         var center = (point1 + point2) * 0.5f;
-        if (!BeginCast(center, direction, results, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda) || !PhysicsBody.IsFinite(point1 - point2))
+        if (!BeginCast(center, direction, results, maxDistance, layerMask, triggerRule, out float maxLambda) || !PhysicsBody.IsFinite(point1 - point2))
         {
             return 0;
         }
@@ -181,11 +181,11 @@ internal sealed partial class PhysicsWorld
     /// <summary>The first collider the moving capsule meets; colliders it overlaps at the start are passed over.</summary>
     public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out CastHit hit,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         hit = default;
         var center = (point1 + point2) * 0.5f;
-        if (!BeginCast(center, direction, qHits, maxDistance, layerMask, queryTriggerInteraction, out float maxLambda, needsBuffer: false)
+        if (!BeginCast(center, direction, qHits, maxDistance, layerMask, triggerRule, out float maxLambda, needsBuffer: false)
             || !PhysicsBody.IsFinite(point1 - point2))
         {
             return false;
@@ -233,9 +233,9 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>The colliders touching the sphere, each once, up to the length of <paramref name="results"/>.</summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
-        if (!BeginOverlap(center, results, layerMask, queryTriggerInteraction) || float.IsNaN(radius))
+        if (!BeginOverlap(center, results, layerMask, triggerRule) || float.IsNaN(radius))
         {
             return 0;
         }
@@ -247,9 +247,9 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>The colliders touching the oriented box, each once, up to the length of <paramref name="results"/>.</summary>
     public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
-        int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        int layerMask = Physics.AllLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
-        if (!BeginOverlap(center, results, layerMask, queryTriggerInteraction) || !PhysicsBody.IsFinite(halfExtents))
+        if (!BeginOverlap(center, results, layerMask, triggerRule) || !PhysicsBody.IsFinite(halfExtents))
         {
             return 0;
         }
@@ -268,10 +268,10 @@ internal sealed partial class PhysicsWorld
     /// <paramref name="point2"/>, each once, up to the length of <paramref name="results"/>.
     /// </summary>
     public int OverlapCapsuleNonAlloc(Vector3 point1, Vector3 point2, float radius, Collider[] results, int layerMask = Physics.AllLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         var center = (point1 + point2) * 0.5f;
-        if (!BeginOverlap(center, results, layerMask, queryTriggerInteraction) || float.IsNaN(radius) || !PhysicsBody.IsFinite(point1 - point2))
+        if (!BeginOverlap(center, results, layerMask, triggerRule) || float.IsNaN(radius) || !PhysicsBody.IsFinite(point1 - point2))
         {
             return 0;
         }
@@ -322,7 +322,7 @@ internal sealed partial class PhysicsWorld
     // ---- Shared ----
 
     private bool BeginCast(Vector3 origin, Vector3 direction, CastHit[]? results, float maxDistance, int layerMask,
-        QueryTriggerInteraction q, out float maxLambda, bool needsBuffer = true)
+        TriggerRule q, out float maxLambda, bool needsBuffer = true)
     {
         maxLambda = 0f;
         if (!CanQuery())
@@ -368,7 +368,7 @@ internal sealed partial class PhysicsWorld
         return n;
     }
 
-    private bool BeginOverlap(Vector3 center, Collider[]? results, int layerMask, QueryTriggerInteraction q)
+    private bool BeginOverlap(Vector3 center, Collider[]? results, int layerMask, TriggerRule q)
     {
         if (!CanQuery())
         {
@@ -408,10 +408,10 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool HitsTriggers(QueryTriggerInteraction q) => q switch
+    private bool HitsTriggers(TriggerRule q) => q switch
     {
-        QueryTriggerInteraction.Ignore => false,
-        QueryTriggerInteraction.Collide => true,
+        TriggerRule.Ignore => false,
+        TriggerRule.Collide => true,
         _ => QueriesHitTriggers,
     };
 

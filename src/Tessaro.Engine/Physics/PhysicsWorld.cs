@@ -53,7 +53,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Step on Jitter's worker threads. Off by default; the result is the same either way.</summary>
     public bool Multithreaded { get; set; }
 
-    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
+    /// <summary>Whether queries with <see cref="TriggerRule.UseGlobal"/> report triggers (default true).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
     // ---- Layers and ignored pairs ----

@@ -33,10 +33,10 @@ public class mvBoxCast : mvCast
         this.halfExtents = halfExtents;
     }
 
-    public bool Cast(Transform transform, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Transform transform, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         Cast(transform, Transform.FromEuler(localEulerAngles), transform.TransformDirection(localDirection), tagMask, layerMask, query, filter);
 
-    public bool Cast(Transform transform, Quaternion orientation, Vector3 direction, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null)
+    public bool Cast(Transform transform, Quaternion orientation, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null)
     {
         var start = transform.TransformPoint(castOffset) - (direction * backOffset);
         int count = Physics.BoxCastNonAlloc(start, halfExtents, direction, hits, orientation, Reach(), layerMask, query);

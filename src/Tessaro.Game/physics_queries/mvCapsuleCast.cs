@@ -17,13 +17,13 @@ public class mvCapsuleCast : mvCast
     {
     }
 
-    public bool Cast(Transform transform, Vector3 upVector, float capsuleHeight, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Transform transform, Vector3 upVector, float capsuleHeight, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         Cast(transform.Position, upVector, transform.TransformDirection(localDirection), capsuleHeight, tagMask, layerMask, query, filter);
 
-    public bool Cast(Transform transform, Vector3 upVector, Vector3 direction, float capsuleHeight, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Transform transform, Vector3 upVector, Vector3 direction, float capsuleHeight, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         Cast(transform.Position, upVector, direction, capsuleHeight, tagMask, layerMask, query, filter);
 
-    public bool Cast(Vector3 position, Vector3 upVector, Vector3 direction, float capsuleHeight, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null)
+    public bool Cast(Vector3 position, Vector3 upVector, Vector3 direction, float capsuleHeight, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null)
     {
         _ = upVector;
         SetCapsuleDimension(position, radius, capsuleHeight, out var top, out var bottom);

@@ -17,10 +17,10 @@ public class mvOverlapBox : mvOverlapCast
     {
     }
 
-    public bool Overlap(Transform transform, Vector3 offset, Quaternion orientation, Vector3 halfExtents, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Overlap(Transform transform, Vector3 offset, Quaternion orientation, Vector3 halfExtents, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         Overlap(transform.TransformPoint(offset), orientation, halfExtents, tagMask, layerMask, query, filter);
 
-    public bool Overlap(Vector3 position, Quaternion orientation, Vector3 halfExtents, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null)
+    public bool Overlap(Vector3 position, Quaternion orientation, Vector3 halfExtents, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null)
     {
         var results = OverlapBuffer();
         int count = Physics.OverlapBoxNonAlloc(position, halfExtents, results, orientation, layerMask, query);

@@ -20,10 +20,10 @@ public class mvOverlapSphere : mvOverlapCast
         this.radius = radius;
     }
 
-    public bool Overlap(Transform transform, Vector3 offset, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Overlap(Transform transform, Vector3 offset, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         Overlap(transform.TransformPoint(offset), tagMask, layerMask, query, filter);
 
-    public bool Overlap(Vector3 position, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null)
+    public bool Overlap(Vector3 position, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null)
     {
         var results = OverlapBuffer();
         int count = Physics.OverlapSphereNonAlloc(position, radius, results, layerMask, query);

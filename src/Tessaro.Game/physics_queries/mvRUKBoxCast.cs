@@ -28,19 +28,19 @@ public class mvRUKBoxCast : mvRUKCast
         this.backOff = backOff;
     }
 
-    public void Cast(Transform transform, Vector3 direction, Quaternion orientation, Vector3 lossyScale, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Cast(Transform transform, Vector3 direction, Quaternion orientation, Vector3 lossyScale, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(transform.TransformPoint(origin), direction, orientation, null, targetLayerMask, query, filter);
 
-    public void Cast(Transform transform, Vector3 direction, Quaternion orientation, Vector3 lossyScale, IReadOnlyList<string> ignoreTags, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Cast(Transform transform, Vector3 direction, Quaternion orientation, Vector3 lossyScale, IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(transform.TransformPoint(origin), direction, orientation, ignoreTags, targetLayerMask, query, filter);
 
-    public void Cast(Vector3 direction, Quaternion orientation, Vector3 lossyScale, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Cast(Vector3 direction, Quaternion orientation, Vector3 lossyScale, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(origin, direction, orientation, null, targetLayerMask, query, filter);
 
-    public void Cast(Vector3 direction, Quaternion orientation, Vector3 lossyScale, IReadOnlyList<string> ignoreTags, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Cast(Vector3 direction, Quaternion orientation, Vector3 lossyScale, IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(origin, direction, orientation, ignoreTags, targetLayerMask, query, filter);
 
-    private void Run(Vector3 anchor, Vector3 direction, Quaternion orientation, IReadOnlyList<string>? ignoreTags, int mask, QueryTriggerInteraction query, IRUKColliderFilter? filter)
+    private void Run(Vector3 anchor, Vector3 direction, Quaternion orientation, IReadOnlyList<string>? ignoreTags, int mask, TriggerRule query, IRUKColliderFilter? filter)
     {
         if (!useCast)
         {

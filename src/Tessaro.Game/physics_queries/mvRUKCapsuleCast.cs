@@ -30,19 +30,19 @@ public class mvRUKCapsuleCast : mvRUKCast
         this.backOff = backOff;
     }
 
-    public void Cast(Transform transform, Vector3 direction, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Cast(Transform transform, Vector3 direction, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(transform.TransformPoint(origin1), transform.TransformPoint(origin2), direction, null, targetLayerMask, query, filter);
 
-    public void Cast(Transform transform, Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Cast(Transform transform, Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(transform.TransformPoint(origin1), transform.TransformPoint(origin2), direction, ignoreTags, targetLayerMask, query, filter);
 
-    public void Cast(Vector3 direction, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Cast(Vector3 direction, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(origin1, origin2, direction, null, targetLayerMask, query, filter);
 
-    public void Cast(Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Cast(Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(origin1, origin2, direction, ignoreTags, targetLayerMask, query, filter);
 
-    private void Run(Vector3 p1, Vector3 p2, Vector3 direction, IReadOnlyList<string>? ignoreTags, int mask, QueryTriggerInteraction query, IRUKColliderFilter? filter)
+    private void Run(Vector3 p1, Vector3 p2, Vector3 direction, IReadOnlyList<string>? ignoreTags, int mask, TriggerRule query, IRUKColliderFilter? filter)
     {
         if (!useCast)
         {

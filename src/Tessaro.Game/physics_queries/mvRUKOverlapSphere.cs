@@ -37,16 +37,16 @@ public class mvRUKOverlapSphere : mvRUKCast
         this.backOff = backOff;
     }
 
-    public void Overlap(Transform transform, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Overlap(Transform transform, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(transform.TransformPoint(origin), null, targetLayerMask, query, filter);
 
-    public void Overlap(Transform transform, IReadOnlyList<string> ignoreTags, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Overlap(Transform transform, IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(transform.TransformPoint(origin), ignoreTags, targetLayerMask, query, filter);
 
-    public void Overlap(int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Overlap(int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(origin, null, targetLayerMask, query, filter);
 
-    public void Overlap(IReadOnlyList<string> ignoreTags, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter, bool debug = false) =>
+    public void Overlap(IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(origin, ignoreTags, targetLayerMask, query, filter);
 
     /// <summary>Empties the result (a new empty list); the last hit stays.</summary>
@@ -57,7 +57,7 @@ public class mvRUKOverlapSphere : mvRUKCast
         distance = 0f;
     }
 
-    private void Run(Vector3 centre, IReadOnlyList<string>? ignoreTags, int mask, QueryTriggerInteraction query, IRUKColliderFilter? filter)
+    private void Run(Vector3 centre, IReadOnlyList<string>? ignoreTags, int mask, TriggerRule query, IRUKColliderFilter? filter)
     {
         if (useCast)
         {

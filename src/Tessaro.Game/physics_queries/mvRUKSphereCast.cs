@@ -31,38 +31,38 @@ public class mvRUKSphereCast : mvRUKCast
         this.backOff = backOff;
     }
 
-    public void Cast(Transform transform, Vector3 direction, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter,
+    public void Cast(Transform transform, Vector3 direction, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter,
         float duration = 0f, bool depthTest = true, bool debug = false) =>
         Run(transform.TransformPoint(origin), direction, null, targetLayerMask, query, filter);
 
-    public void Cast(Transform transform, Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter,
+    public void Cast(Transform transform, Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter,
         float duration = 0f, bool depthTest = true, bool debug = false) =>
         Run(transform.TransformPoint(origin), direction, ignoreTags, targetLayerMask, query, filter);
 
-    public void Cast(Vector3 direction, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter,
+    public void Cast(Vector3 direction, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter,
         float duration = 0f, bool depthTest = true, bool debug = false) =>
         Run(origin, direction, null, targetLayerMask, query, filter);
 
-    public void Cast(Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter,
+    public void Cast(Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter,
         float duration = 0f, bool depthTest = true, bool debug = false) =>
         Run(origin, direction, ignoreTags, targetLayerMask, query, filter);
 
     /// <summary>Succeeds when the first collider the sphere meets (default layers, global trigger setting) is on a target layer.</summary>
     public void CastOnly(Transform transform, Vector3 direction, int targetLayerMask, float duration = 0f, bool depthTest = true, bool debug = false) =>
-        FirstContact(transform, direction, null, targetLayerMask, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
+        FirstContact(transform, direction, null, targetLayerMask, Physics.DefaultRaycastLayers, TriggerRule.UseGlobal);
 
     public void CastOnly(Transform transform, Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, float duration = 0f, bool depthTest = true, bool debug = false) =>
-        FirstContact(transform, direction, ignoreTags, targetLayerMask, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
+        FirstContact(transform, direction, ignoreTags, targetLayerMask, Physics.DefaultRaycastLayers, TriggerRule.UseGlobal);
 
     /// <summary>The same test seeing every layer but <paramref name="exceptLayerMask"/>, triggers ignored.</summary>
     public void CastOnlyExcept(Transform transform, Vector3 direction, int targetLayerMask, int exceptLayerMask, float duration = 0f, bool depthTest = true, bool debug = false) =>
-        FirstContact(transform, direction, null, targetLayerMask, ~exceptLayerMask, QueryTriggerInteraction.Ignore);
+        FirstContact(transform, direction, null, targetLayerMask, ~exceptLayerMask, TriggerRule.Ignore);
 
     public void CastOnlyExcept(Transform transform, Vector3 direction, IReadOnlyList<string> ignoreTags, int targetLayerMask, int exceptLayerMask,
         float duration = 0f, bool depthTest = true, bool debug = false) =>
-        FirstContact(transform, direction, ignoreTags, targetLayerMask, ~exceptLayerMask, QueryTriggerInteraction.Ignore);
+        FirstContact(transform, direction, ignoreTags, targetLayerMask, ~exceptLayerMask, TriggerRule.Ignore);
 
-    private void Run(Vector3 anchor, Vector3 direction, IReadOnlyList<string>? ignoreTags, int mask, QueryTriggerInteraction query, IRUKColliderFilter? filter)
+    private void Run(Vector3 anchor, Vector3 direction, IReadOnlyList<string>? ignoreTags, int mask, TriggerRule query, IRUKColliderFilter? filter)
     {
         if (!useCast)
         {
@@ -74,7 +74,7 @@ public class mvRUKSphereCast : mvRUKCast
         Select(count, ignoreTags, filter, radius);
     }
 
-    private void FirstContact(Transform transform, Vector3 direction, IReadOnlyList<string>? ignoreTags, int targetLayerMask, int seenLayers, QueryTriggerInteraction query)
+    private void FirstContact(Transform transform, Vector3 direction, IReadOnlyList<string>? ignoreTags, int targetLayerMask, int seenLayers, TriggerRule query)
     {
         var start = transform.TransformPoint(origin) - (direction * backOff);
         if (!useCast)

@@ -14,21 +14,21 @@ public class mvRayCast : mvCast
     }
 
     /// <summary>From the owner's offset point along its local direction.</summary>
-    public bool Cast(Transform transform, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Transform transform, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         Cast(transform, transform.TransformDirection(localDirection), tagMask, layerMask, query, filter);
 
     /// <summary>From the owner's offset point along a world direction.</summary>
-    public bool Cast(Transform transform, Vector3 direction, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Transform transform, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         CastFrom(transform.TransformPoint(castOffset), direction, tagMask, layerMask, query, filter);
 
     /// <summary>From a world position (the offset is not applied) along a world direction.</summary>
-    public bool Cast(Vector3 position, Vector3 direction, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Vector3 position, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         CastFrom(position, direction, tagMask, layerMask, query, filter);
 
     public virtual Vector3 GetP1Position(Transform transform) =>
         transform.TransformPoint(castOffset) - (transform.TransformDirection(localDirection) * backOffset);
 
-    private bool CastFrom(Vector3 anchor, Vector3 direction, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter)
+    private bool CastFrom(Vector3 anchor, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter)
     {
         var start = anchor - (direction * backOffset);
         RUKListExt.Clear(hits);

@@ -22,20 +22,20 @@ public class mvSphereCast : mvCast
         this.radius = radius;
     }
 
-    public bool Cast(Transform transform, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Transform transform, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         Cast(transform, transform.TransformDirection(localDirection), tagMask, layerMask, query, filter);
 
-    public bool Cast(Transform transform, Vector3 direction, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Transform transform, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         CastFrom(transform.TransformPoint(castOffset), direction, tagMask, layerMask, query, filter);
 
     /// <summary>From a world position plus the offset on world axes (not rotated).</summary>
-    public bool Cast(Vector3 position, Vector3 direction, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter = null) =>
+    public bool Cast(Vector3 position, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         CastFrom(position + castOffset, direction, tagMask, layerMask, query, filter);
 
     public virtual Vector3 GetP1Position(Transform transform) =>
         transform.TransformPoint(castOffset) - (transform.TransformDirection(localDirection) * backOffset);
 
-    private bool CastFrom(Vector3 anchor, Vector3 direction, TagMask? tagMask, int layerMask, QueryTriggerInteraction query, IRUKColliderFilter? filter)
+    private bool CastFrom(Vector3 anchor, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter)
     {
         var start = anchor - (direction * backOffset);
         int count = Physics.SphereCastNonAlloc(start, radius, direction, hits, Reach(), layerMask, query);

@@ -58,7 +58,7 @@ public sealed class QueryTests : IDisposable
     }
 
     private static int Cast(string shape, Vector3 origin, float size, CastHit[] hits, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
-        QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) => shape switch
+        TriggerRule q = TriggerRule.UseGlobal) => shape switch
     {
         "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, hits, 100f, mask, q),
         "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, size, Axes.Forward, hits, 100f, mask, q),
@@ -143,11 +143,11 @@ public sealed class QueryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, QueryTriggerInteraction.UseGlobal, true)]
-    [InlineData(false, QueryTriggerInteraction.UseGlobal, false)]
-    [InlineData(true, QueryTriggerInteraction.Ignore, false)]
-    [InlineData(false, QueryTriggerInteraction.Collide, true)]
-    public void Trigger_query_modes_decide_whether_triggers_are_reported(bool queriesHitTriggers, QueryTriggerInteraction mode, bool reportsZone)
+    [InlineData(true, TriggerRule.UseGlobal, true)]
+    [InlineData(false, TriggerRule.UseGlobal, false)]
+    [InlineData(true, TriggerRule.Ignore, false)]
+    [InlineData(false, TriggerRule.Collide, true)]
+    public void Trigger_query_modes_decide_whether_triggers_are_reported(bool queriesHitTriggers, TriggerRule mode, bool reportsZone)
     {
         Tessaro.Engine.Physics.QueriesHitTriggers = queriesHitTriggers;
         string expected = reportsZone ? "Near,Zone,Far,Layer8,Ball" : "Near,Far,Layer8,Ball";
@@ -158,7 +158,7 @@ public sealed class QueryTests : IDisposable
         }
 
         var found = new Collider[8];
-        int overlaps = Tessaro.Engine.Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 7.5f), 0.2f, found, queryTriggerInteraction: mode);
+        int overlaps = Tessaro.Engine.Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 7.5f), 0.2f, found, triggerRule: mode);
         Assert.Equal(reportsZone ? 1 : 0, overlaps);
     }
 
@@ -284,7 +284,7 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(1.75f, hit.Distance, 3);
         Assert.Equal(7f, hit.Point.Z, 3);
 
-        Assert.True(Tessaro.Engine.Physics.SphereCast(new Vector3(0, 0, 5), 0.25f, Axes.Forward, out hit, 100f, queryTriggerInteraction: QueryTriggerInteraction.Ignore));
+        Assert.True(Tessaro.Engine.Physics.SphereCast(new Vector3(0, 0, 5), 0.25f, Axes.Forward, out hit, 100f, triggerRule: TriggerRule.Ignore));
         Assert.Equal("Far", hit.Collider!.Name);
     }
 
@@ -302,7 +302,7 @@ public sealed class QueryTests : IDisposable
         // What it starts in is passed over, and the usual trigger and layer rules apply.
         Assert.True(CastOne(shape, new Vector3(0, 0, 5), out hit));
         Assert.Equal(("Zone", 1.75f), (hit.Collider!.Name, MathF.Round(hit.Distance, 3)));
-        Assert.True(CastOne(shape, new Vector3(0, 0, 5), out hit, q: QueryTriggerInteraction.Ignore));
+        Assert.True(CastOne(shape, new Vector3(0, 0, 5), out hit, q: TriggerRule.Ignore));
         Assert.Equal(("Far", 4.25f), (hit.Collider!.Name, MathF.Round(hit.Distance, 3)));
         Assert.True(CastOne(shape, Vector3.Zero, out hit, mask: 1 << Layer8));
         Assert.Equal("Layer8", hit.Collider!.Name);
@@ -312,7 +312,7 @@ public sealed class QueryTests : IDisposable
     }
 
     private static bool CastOne(string shape, Vector3 origin, out CastHit hit, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
-        QueryTriggerInteraction q = QueryTriggerInteraction.UseGlobal) => shape == "box"
+        TriggerRule q = TriggerRule.UseGlobal) => shape == "box"
         ? Tessaro.Engine.Physics.BoxCast(origin, new Vector3(0.25f), Axes.Forward, out hit, Quaternion.Identity, 100f, mask, q)
         : Tessaro.Engine.Physics.CapsuleCast(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), 0.25f, Axes.Forward, out hit, 100f, mask, q);
 
@@ -406,7 +406,7 @@ public sealed class QueryTests : IDisposable
         ball.Transform.LocalScale = new Vector3(2, 2, 2);
         fx.Steps(1);
         var hits = new CastHit[8];
-        int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, ~(1 << 8), QueryTriggerInteraction.Ignore);
+        int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, ~(1 << 8), TriggerRule.Ignore);
 
         Assert.Equal(new[] { 3.5f, 9.5f, 14f }, Distances(hits, n));
         Assert.Equal(new Vector3(0, 0, 5), near.GetComponent<BoxCollider>()!.Bounds.Center);

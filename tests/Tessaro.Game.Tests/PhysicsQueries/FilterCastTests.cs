@@ -24,7 +24,7 @@ public sealed class FilterCastTests : IDisposable
 
     private void Cast(mvRUKCast record, IReadOnlyList<string>? ignore = null, IRUKColliderFilter? filter = null)
     {
-        var q = QueryTriggerInteraction.Ignore;
+        var q = TriggerRule.Ignore;
         switch (record)
         {
             case mvRUKRayCast r when ignore is null: r.Cast(world.Caster, Forward, All, q, filter); break;
@@ -91,7 +91,7 @@ public sealed class FilterCastTests : IDisposable
     {
         var ray = new mvRUKRayCast(new Vector3(0, 0, anchorZ), 2f, 0.25f);
 
-        ray.Cast(world.Caster, Forward, All, QueryTriggerInteraction.Ignore, null);
+        ray.Cast(world.Caster, Forward, All, TriggerRule.Ignore, null);
 
         Assert.Equal(detected, ray.isDetected);
         Assert.Equal(reported, ray.distance);
@@ -103,7 +103,7 @@ public sealed class FilterCastTests : IDisposable
         // Start at 3.2: the sphere of radius 0.1 touches the face at 4.5 after 1.2.
         var sphere = new mvRUKSphereCast(new Vector3(0, 0, 3.25f), 0.1f, 2f, 0.05f);
 
-        sphere.Cast(world.Caster, Forward, All, QueryTriggerInteraction.Ignore, null);
+        sphere.Cast(world.Caster, Forward, All, TriggerRule.Ignore, null);
 
         Assert.True(sphere.isDetected);
         Assert.Equal(1.25f, sphere.distance);
@@ -114,7 +114,7 @@ public sealed class FilterCastTests : IDisposable
     {
         var sphere = new mvRUKSphereCast(new Vector3(0, 0, 5f), 0.1f, 2f);
 
-        sphere.Cast(world.Caster, Forward, All, QueryTriggerInteraction.Ignore, null);
+        sphere.Cast(world.Caster, Forward, All, TriggerRule.Ignore, null);
 
         Assert.False(sphere.isDetected);
         Assert.Equal(0f, sphere.distance);
@@ -154,17 +154,17 @@ public sealed class FilterCastTests : IDisposable
     {
         var overlap = new mvRUKOverlapSphere(new Vector3(0, 0, 7.5f), 3f, 4);
 
-        overlap.Overlap(world.Caster, All, QueryTriggerInteraction.Ignore, null);
+        overlap.Overlap(world.Caster, All, TriggerRule.Ignore, null);
         var first = overlap.resultList;
         Assert.True(overlap.isDetected);
         Assert.Equal(["Far", "Near"], first.Select(c => c.Name).Order());
 
-        overlap.Overlap(world.Caster, new List<string> { "Crate", "Enemy" }, All, QueryTriggerInteraction.Ignore, null);
+        overlap.Overlap(world.Caster, new List<string> { "Crate", "Enemy" }, All, TriggerRule.Ignore, null);
         Assert.False(overlap.isDetected);
         Assert.Empty(overlap.resultList);
         Assert.Equal(2, first.Count);
 
-        overlap.Overlap(world.Caster, All, QueryTriggerInteraction.Collide, new NameFilter("Near", "Far"));
+        overlap.Overlap(world.Caster, All, TriggerRule.Collide, new NameFilter("Near", "Far"));
         Assert.Equal(["Zone"], overlap.resultList.Select(c => c.Name));
 
         overlap.ClearResult();

@@ -22,7 +22,7 @@ public sealed class TagFilteredCastTests : IDisposable
         _ => throw new ArgumentException(shape),
     };
 
-    private bool Cast(mvCast record, TagMask? tags, IRUKColliderFilter? filter, QueryTriggerInteraction query = QueryTriggerInteraction.Ignore) => record switch
+    private bool Cast(mvCast record, TagMask? tags, IRUKColliderFilter? filter, TriggerRule query = TriggerRule.Ignore) => record switch
     {
         mvRayCast r => r.Cast(world.Caster, tags, All, query, filter),
         mvSphereCast s => s.Cast(world.Caster, tags, All, query, filter),
@@ -80,16 +80,16 @@ public sealed class TagFilteredCastTests : IDisposable
     public void Reach_counts_from_the_un_pulled_start_and_triggers_follow_the_query_mode()
     {
         var ray = new mvRayCast { backOffset = 1f, maxDistance = 4.4f, localDirection = Axes.Forward };
-        Assert.False(ray.Cast(world.Caster, null, All, QueryTriggerInteraction.Ignore));
+        Assert.False(ray.Cast(world.Caster, null, All, TriggerRule.Ignore));
         ray.maxDistance = 4.6f;
-        Assert.True(ray.Cast(world.Caster, null, All, QueryTriggerInteraction.Ignore));
+        Assert.True(ray.Cast(world.Caster, null, All, TriggerRule.Ignore));
 
         // With the crate filtered out the trigger zone is the nearest only when triggers count.
         var filter = new NameFilter("Near");
         ray.maxDistance = -1f;
-        Assert.True(ray.Cast(world.Caster, null, All, QueryTriggerInteraction.Collide, filter));
+        Assert.True(ray.Cast(world.Caster, null, All, TriggerRule.Collide, filter));
         Assert.Equal("Zone", ray.hitObject!.Name);
-        Assert.True(ray.Cast(world.Caster, null, All, QueryTriggerInteraction.Ignore, filter));
+        Assert.True(ray.Cast(world.Caster, null, All, TriggerRule.Ignore, filter));
         Assert.Equal("Far", ray.hitObject!.Name);
     }
 
@@ -97,11 +97,11 @@ public sealed class TagFilteredCastTests : IDisposable
     public void Position_overloads_ignore_or_apply_the_offset_as_their_shape_says()
     {
         var ray = new mvRayCast { castOffset = new Vector3(0, 0, 2), maxDistance = -1f };
-        Assert.True(ray.Cast(new Vector3(0, 0, 1), Axes.Forward, null, All, QueryTriggerInteraction.Ignore));
+        Assert.True(ray.Cast(new Vector3(0, 0, 1), Axes.Forward, null, All, TriggerRule.Ignore));
         Assert.Equal(3.5f, ray.distance, 3); // offset not applied
 
         var sphere = new mvSphereCast(0.1f) { castOffset = new Vector3(0, 0, 2), maxDistance = -1f };
-        Assert.True(sphere.Cast(new Vector3(0, 0, 1), Axes.Forward, null, All, QueryTriggerInteraction.Ignore));
+        Assert.True(sphere.Cast(new Vector3(0, 0, 1), Axes.Forward, null, All, TriggerRule.Ignore));
         Assert.Equal(1.5f, sphere.distance, 3); // offset added on world axes
     }
 
@@ -117,7 +117,7 @@ public sealed class TagFilteredCastTests : IDisposable
         // Wide along world X, flat in Z: turned with the owner it would sweep z -1..1 and meet the side post first.
         var box = new mvBoxCast(Vector3.Zero, 0f, -1f, false, Axes.Forward, Vector3.Zero, new Vector3(1f, 0.1f, 0f));
 
-        Assert.True(box.Cast(owner, null, All, QueryTriggerInteraction.Ignore));
+        Assert.True(box.Cast(owner, null, All, TriggerRule.Ignore));
 
         Assert.Equal("Post", box.hitObject!.Name);
         Assert.Equal(8f - 0.1f - 1f, box.distance, 3);
@@ -202,19 +202,19 @@ public sealed class TagFilteredCastTests : IDisposable
         var from = new SceneObject("From").Transform;
         from.Position = new Vector3(-20, 0, 0);
 
-        Assert.True(overlap.Overlap(from, Vector3.Zero, new TagMask("Crate"), ~0, QueryTriggerInteraction.Ignore));
+        Assert.True(overlap.Overlap(from, Vector3.Zero, new TagMask("Crate"), ~0, TriggerRule.Ignore));
         var first = overlap.overlapList!;
         overlap.SortOverlapsByDistance(from);
         Assert.Equal(["Small", "Big"], first.Select(c => c.Name));
         Assert.Equal(0f, overlap.distance);
 
-        Assert.False(overlap.Overlap(new Vector3(100, 0, 0), null, ~0, QueryTriggerInteraction.Ignore));
+        Assert.False(overlap.Overlap(new Vector3(100, 0, 0), null, ~0, TriggerRule.Ignore));
         Assert.NotSame(first, overlap.overlapList);
         Assert.Empty(overlap.overlapList!);
         Assert.Equal(2, first.Count);
 
         var box = new mvOverlapBox();
-        Assert.True(box.Overlap(new Vector3(-20, 0, -1f), Quaternion.Identity, new Vector3(0.3f), null, ~0, QueryTriggerInteraction.Ignore, new NameFilter("Big")));
+        Assert.True(box.Overlap(new Vector3(-20, 0, -1f), Quaternion.Identity, new Vector3(0.3f), null, ~0, TriggerRule.Ignore, new NameFilter("Big")));
         Assert.Equal(["Other"], box.overlapList!.Select(c => c.Name));
         _ = big;
         _ = small;

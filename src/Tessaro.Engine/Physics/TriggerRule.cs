@@ -1,7 +1,7 @@
 namespace Tessaro.Engine;
 
 /// <summary>Whether a physics query reports trigger colliders.</summary>
-public enum QueryTriggerInteraction
+public enum TriggerRule
 {
     /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
     UseGlobal = 0,
