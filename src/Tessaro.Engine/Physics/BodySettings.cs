@@ -14,7 +14,7 @@ internal record struct BodySettings()
     public float Mass = 1f;
     public float Drag;
     public float AngularDrag = 0.05f;
-    public RigidbodyConstraints Constraints;
+    public BodyLocks Constraints;
     public float Friction = DefaultFriction;
 
     /// <summary>A positive, finite mass is kept; anything else is logged and <paramref name="kept"/> stays.</summary>

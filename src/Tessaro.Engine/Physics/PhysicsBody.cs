@@ -126,7 +126,7 @@ internal sealed class PhysicsBody
         }
     }
 
-    public RigidbodyConstraints Constraints
+    public BodyLocks Constraints
     {
         get => settings.Constraints;
         set
@@ -437,35 +437,35 @@ internal sealed class PhysicsBody
         return k <= 0f ? 0f : k / (1f + k);
     }
 
-    internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    internal static MotionAxes ToMotionAxes(BodyLocks c)
     {
         var axes = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0)
+        if ((c & BodyLocks.FreezePositionX) != 0)
         {
             axes &= ~MotionAxes.LinearX;
         }
 
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0)
+        if ((c & BodyLocks.FreezePositionY) != 0)
         {
             axes &= ~MotionAxes.LinearY;
         }
 
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0)
+        if ((c & BodyLocks.FreezePositionZ) != 0)
         {
             axes &= ~MotionAxes.LinearZ;
         }
 
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0)
+        if ((c & BodyLocks.FreezeRotationX) != 0)
         {
             axes &= ~MotionAxes.AngularX;
         }
 
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0)
+        if ((c & BodyLocks.FreezeRotationY) != 0)
         {
             axes &= ~MotionAxes.AngularY;
         }
 
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0)
+        if ((c & BodyLocks.FreezeRotationZ) != 0)
         {
             axes &= ~MotionAxes.AngularZ;
         }

@@ -77,8 +77,8 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Locked axes; characters use <see cref="RigidbodyConstraints.FreezeRotation"/> to stay upright.</summary>
-    public RigidbodyConstraints Constraints
+    /// <summary>Locked axes; characters use <see cref="BodyLocks.FreezeRotation"/> to stay upright.</summary>
+    public BodyLocks Constraints
     {
         get => settings.Constraints;
         set
@@ -110,8 +110,8 @@ public sealed class Rigidbody : Component
     /// <summary>Shorthand for freezing (or freeing) all three rotation axes.</summary>
     public bool FreezeRotation
     {
-        get => (settings.Constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
-        set => Constraints = value ? settings.Constraints | RigidbodyConstraints.FreezeRotation : settings.Constraints & ~RigidbodyConstraints.FreezeRotation;
+        get => (settings.Constraints & BodyLocks.FreezeRotation) == BodyLocks.FreezeRotation;
+        set => Constraints = value ? settings.Constraints | BodyLocks.FreezeRotation : settings.Constraints & ~BodyLocks.FreezeRotation;
     }
 
     /// <summary>Velocity in world units per second.</summary>

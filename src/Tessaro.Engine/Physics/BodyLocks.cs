@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>Axes along or about which a rigid body may not move. Characters use <see cref="FreezeRotation"/>.</summary>
 [Flags]
-public enum RigidbodyConstraints
+public enum BodyLocks
 {
     None = 0,
     FreezePositionX = 1 << 1,
