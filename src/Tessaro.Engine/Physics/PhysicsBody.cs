@@ -224,7 +224,7 @@ internal sealed class PhysicsBody
 
     public void Sleep() => Jitter?.SetActivationState(false);
 
-    public void AddForce(Vector3 force, ForceMode mode)
+    public void AddForce(Vector3 force, PushKind mode)
     {
         if (!IsFinite(force))
         {
@@ -239,16 +239,16 @@ internal sealed class PhysicsBody
 
         switch (mode)
         {
-            case ForceMode.Force:
+            case PushKind.Force:
                 pendingAcceleration += force / settings.Mass;
                 break;
-            case ForceMode.Acceleration:
+            case PushKind.Acceleration:
                 pendingAcceleration += force;
                 break;
-            case ForceMode.Impulse:
+            case PushKind.Impulse:
                 Velocity += force / settings.Mass;
                 break;
-            case ForceMode.VelocityChange:
+            case PushKind.VelocityChange:
                 Velocity += force;
                 break;
         }

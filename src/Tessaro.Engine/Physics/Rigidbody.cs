@@ -159,7 +159,7 @@ public sealed class Rigidbody : Component
     public void Sleep() => body?.Sleep();
 
     /// <summary>Adds a force, acceleration, impulse or velocity change (ignored by kinematic bodies).</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Body.AddForce(force, mode);
+    public void AddForce(Vector3 force, PushKind mode = PushKind.Force) => Body.AddForce(force, mode);
 
     /// <summary>Moves the body to <paramref name="position"/> during the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position) => Body.MovePosition(position);

@@ -101,11 +101,11 @@ public sealed class BodyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 10f, 2f, 0.1f)]
-    [InlineData(ForceMode.Acceleration, 10f, 2f, 0.2f)]
-    [InlineData(ForceMode.Impulse, 10f, 2f, 5f)]
-    [InlineData(ForceMode.VelocityChange, 10f, 2f, 10f)]
-    public void Forces_change_velocity_by_their_mode(ForceMode mode, float amount, float mass, float expectedSpeed)
+    [InlineData(PushKind.Force, 10f, 2f, 0.1f)]
+    [InlineData(PushKind.Acceleration, 10f, 2f, 0.2f)]
+    [InlineData(PushKind.Impulse, 10f, 2f, 5f)]
+    [InlineData(PushKind.VelocityChange, 10f, 2f, 10f)]
+    public void Forces_change_velocity_by_their_mode(PushKind mode, float amount, float mass, float expectedSpeed)
     {
         var rb = FallingCrate();
         rb.UseGravity = false;

@@ -1,7 +1,7 @@
 namespace Tessaro.Engine;
 
-/// <summary>How <see cref="Rigidbody.AddForce(System.Numerics.Vector3, ForceMode)"/> reads its vector.</summary>
-public enum ForceMode
+/// <summary>How <see cref="Rigidbody.AddForce(System.Numerics.Vector3, PushKind)"/> reads its vector.</summary>
+public enum PushKind
 {
     /// <summary>A force in newtons, applied over the next physics step (mass matters).</summary>
     Force = 0,
