@@ -688,6 +688,6 @@ public sealed partial class Animator
         return false;
     }
 
-    private void CallbackFailed(StateMachineBehaviour b, string what, Exception e) =>
+    private void CallbackFailed(StateBehaviour b, string what, Exception e) =>
         Log.Error($"{what} of {b.GetType().Name} on the animator of {(IsAlive ? SceneObject.Path : "(detached)")} failed", e);
 }

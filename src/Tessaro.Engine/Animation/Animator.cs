@@ -17,9 +17,9 @@ public sealed partial class Animator : Behaviour
     [NonSerialized] private ControllerLayout? layout;
     [NonSerialized] private ParameterValue[] values = [];
     [NonSerialized] private LayerState[] layers = [];
-    [NonSerialized] private StateMachineBehaviour[][] stateBehaviours = [];
-    [NonSerialized] private StateMachineBehaviour[][] machineBehaviours = [];
-    [NonSerialized] private readonly List<StateMachineBehaviour> allBehaviours = new();
+    [NonSerialized] private StateBehaviour[][] stateBehaviours = [];
+    [NonSerialized] private StateBehaviour[][] machineBehaviours = [];
+    [NonSerialized] private readonly List<StateBehaviour> allBehaviours = new();
     [NonSerialized] private HashSet<long>? warnedHashes;
     [NonSerialized] private HashSet<string>? warnedNames;
     [NonSerialized] private int generation;
@@ -186,11 +186,11 @@ public sealed partial class Animator : Behaviour
     {
         var l = layout!;
         allBehaviours.Clear();
-        machineBehaviours = new StateMachineBehaviour[l.Machines.Length][];
+        machineBehaviours = new StateBehaviour[l.Machines.Length][];
         for (int m = 0; m < l.Machines.Length; m++)
         {
             var protos = l.Machines[m].Machine.Behaviours;
-            var copies = new StateMachineBehaviour[protos.Count];
+            var copies = new StateBehaviour[protos.Count];
             for (int i = 0; i < copies.Length; i++)
             {
                 copies[i] = protos[i].CreateInstance();
@@ -200,8 +200,8 @@ public sealed partial class Animator : Behaviour
             machineBehaviours[m] = copies;
         }
 
-        stateBehaviours = new StateMachineBehaviour[l.States.Length][];
-        var gathered = new List<StateMachineBehaviour>();
+        stateBehaviours = new StateBehaviour[l.States.Length][];
+        var gathered = new List<StateBehaviour>();
         for (int s = 0; s < l.States.Length; s++)
         {
             gathered.Clear();
@@ -243,7 +243,7 @@ public sealed partial class Animator : Behaviour
     // ---- Behaviours ----
 
     /// <summary>This animator's copies of the state behaviours of type <typeparamref name="T"/>.</summary>
-    public T[] GetBehaviours<T>() where T : StateMachineBehaviour
+    public T[] GetBehaviours<T>() where T : StateBehaviour
     {
         var list = new List<T>();
         GetBehaviours(list);
@@ -251,7 +251,7 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <summary>Adds this animator's state behaviours of type <typeparamref name="T"/> to <paramref name="results"/>.</summary>
-    public void GetBehaviours<T>(List<T> results) where T : StateMachineBehaviour
+    public void GetBehaviours<T>(List<T> results) where T : StateBehaviour
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!EnsureReady())
@@ -268,7 +268,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    public T? GetBehaviour<T>() where T : StateMachineBehaviour
+    public T? GetBehaviour<T>() where T : StateBehaviour
     {
         if (!EnsureReady())
         {

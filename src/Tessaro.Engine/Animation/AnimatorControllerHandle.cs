@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>
 /// The controller playback that delivers a state callback: the second argument set of the callbacks of
-/// <see cref="StateMachineBehaviour"/>. It reads the same layer data as the animator itself.
+/// <see cref="StateBehaviour"/>. It reads the same layer data as the animator itself.
 /// </summary>
 public readonly struct AnimatorControllerHandle
 {

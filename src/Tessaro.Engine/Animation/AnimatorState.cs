@@ -7,7 +7,7 @@ namespace Tessaro.Engine;
 public sealed class AnimatorState
 {
     private readonly List<AnimatorStateTransition> transitions = new();
-    private readonly List<StateMachineBehaviour> behaviours = new();
+    private readonly List<StateBehaviour> behaviours = new();
     private bool? loop;
     private string? speedParameter;
     private string tag = "";
@@ -73,7 +73,7 @@ public sealed class AnimatorState
     public int TagHash { get; private set; }
 
     /// <summary>Prototypes; each animator plays its own copies.</summary>
-    public IReadOnlyList<StateMachineBehaviour> Behaviours => behaviours;
+    public IReadOnlyList<StateBehaviour> Behaviours => behaviours;
 
     public IReadOnlyList<AnimatorStateTransition> Transitions => transitions;
 
@@ -107,9 +107,9 @@ public sealed class AnimatorState
         return removed;
     }
 
-    public T AddBehaviour<T>() where T : StateMachineBehaviour, new() => (T)AddBehaviour(new T());
+    public T AddBehaviour<T>() where T : StateBehaviour, new() => (T)AddBehaviour(new T());
 
-    public StateMachineBehaviour AddBehaviour(StateMachineBehaviour behaviour)
+    public StateBehaviour AddBehaviour(StateBehaviour behaviour)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
         behaviours.Add(behaviour);

@@ -10,7 +10,7 @@ public sealed class AnimatorStateMachine
     private readonly List<AnimatorState> states = new();
     private readonly List<AnimatorStateMachine> machines = new();
     private readonly List<AnimatorStateTransition> anyStateTransitions = new();
-    private readonly List<StateMachineBehaviour> behaviours = new();
+    private readonly List<StateBehaviour> behaviours = new();
     private AnimatorState? defaultState;
 
     internal AnimatorStateMachine(AnimatorControllerLayer layer, AnimatorStateMachine? parent, string name)
@@ -39,7 +39,7 @@ public sealed class AnimatorStateMachine
     /// <summary>Transitions that can fire from whatever state the layer plays (only the root machine's count).</summary>
     public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => anyStateTransitions;
 
-    public IReadOnlyList<StateMachineBehaviour> Behaviours => behaviours;
+    public IReadOnlyList<StateBehaviour> Behaviours => behaviours;
 
     /// <summary>Where the machine starts; the first state added unless set.</summary>
     public AnimatorState? DefaultState
@@ -79,9 +79,9 @@ public sealed class AnimatorStateMachine
         return t;
     }
 
-    public T AddBehaviour<T>() where T : StateMachineBehaviour, new() => (T)AddBehaviour(new T());
+    public T AddBehaviour<T>() where T : StateBehaviour, new() => (T)AddBehaviour(new T());
 
-    public StateMachineBehaviour AddBehaviour(StateMachineBehaviour behaviour)
+    public StateBehaviour AddBehaviour(StateBehaviour behaviour)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
         behaviours.Add(behaviour);

@@ -59,7 +59,7 @@ internal static class AnimFixture
 }
 
 /// <summary>Writes every callback it receives, with its layer, into a shared journal.</summary>
-public sealed class JournalBehaviour : StateMachineBehaviour
+public sealed class JournalBehaviour : StateBehaviour
 {
     public List<string> Journal = new();
     public string Label = "";

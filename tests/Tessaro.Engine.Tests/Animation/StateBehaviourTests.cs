@@ -121,7 +121,7 @@ public class StateBehaviourTests
         Assert.Contains(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("OnStateUpdate of Thrower"));
     }
 
-    public sealed class InfoProbe : StateMachineBehaviour
+    public sealed class InfoProbe : StateBehaviour
     {
         public int Layer = -1;
         public AnimatorStateInfo Last;
@@ -141,7 +141,7 @@ public class StateBehaviourTests
         }
     }
 
-    public sealed class Thrower : StateMachineBehaviour
+    public sealed class Thrower : StateBehaviour
     {
         public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
             throw new InvalidOperationException("boom");

@@ -75,7 +75,7 @@ public class mvTriggerSoundSMB : SealedSMB
     }
 
     /// <summary>Each animator plays its own copy; the clip list is shared, the spawned source is not.</summary>
-    protected override StateMachineBehaviour CreateInstance()
+    protected override StateBehaviour CreateInstance()
     {
         var copy = (mvTriggerSoundSMB)base.CreateInstance();
         copy.audioSourceObject = null;

@@ -9,7 +9,7 @@ namespace Tessaro.Engine;
 /// transition ends. A behaviour on a state machine gets these for every state inside it, and machine enter and
 /// exit when the layer moves into or out of that machine (with the machine's full-path hash).
 /// </summary>
-public abstract class StateMachineBehaviour
+public abstract class StateBehaviour
 {
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
@@ -52,5 +52,5 @@ public abstract class StateMachineBehaviour
     }
 
     /// <summary>The copy an animator plays. Override to deep-copy fields that must not be shared.</summary>
-    protected internal virtual StateMachineBehaviour CreateInstance() => (StateMachineBehaviour)MemberwiseClone();
+    protected internal virtual StateBehaviour CreateInstance() => (StateBehaviour)MemberwiseClone();
 }
