@@ -258,7 +258,7 @@ public class MeleeAIController : mvCharacter
         if (state == AIState.Attack)
         {
             attackTime += dt;
-            bool playing = animator is not null && animator.GetCurrentAnimatorStateInfo(0).TagHash == AnimatorParameters.AttackTag;
+            bool playing = animator is not null && animator.GetCurrentStateInfo(0).TagHash == AnimatorParameters.AttackTag;
             if ((attackTime > 0.25f && !playing) || attackTime > 2f)
             {
                 state = AIState.Strafe;

@@ -19,11 +19,11 @@ public class ThirdPersonAnimator : mvThirdPersonMotor
 
     /// <summary>The base layer blends from one locomotion state to another (free to strafing and back).</summary>
     public bool IsBlendingLocomotion => animator is not null && animator.IsInTransition(0) &&
-        animator.GetCurrentAnimatorStateInfo(0).TagHash == AnimatorParameters.LocomotionTag &&
-        animator.GetNextAnimatorStateInfo(0).TagHash == AnimatorParameters.LocomotionTag;
+        animator.GetCurrentStateInfo(0).TagHash == AnimatorParameters.LocomotionTag &&
+        animator.GetNextStateInfo(0).TagHash == AnimatorParameters.LocomotionTag;
 
     /// <summary>The base layer plays a state with this tag hash (see <see cref="AnimatorParameters"/>).</summary>
-    public bool IsInState(int tagHash) => animator is not null && animator.GetCurrentAnimatorStateInfo(0).TagHash == tagHash;
+    public bool IsInState(int tagHash) => animator is not null && animator.GetCurrentStateInfo(0).TagHash == tagHash;
 
     protected override void OnFrame()
     {

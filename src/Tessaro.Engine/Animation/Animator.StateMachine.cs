@@ -103,7 +103,7 @@ public sealed partial class Animator
     // ---- State information ----
 
     /// <summary>The layer's current state; while cross-fading, the state being left.</summary>
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+    public StateInfo GetCurrentStateInfo(int layerIndex)
     {
         if (!EnsureReady() || (uint)layerIndex >= (uint)layers.Length)
         {
@@ -122,7 +122,7 @@ public sealed partial class Animator
     }
 
     /// <summary>The state being faded into; empty when the layer is not in a transition.</summary>
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) =>
+    public StateInfo GetNextStateInfo(int layerIndex) =>
         EnsureReady() && (uint)layerIndex < (uint)layers.Length && layers[layerIndex].InTransition ? Info(layers[layerIndex].Next) : default;
 
     public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layerIndex)
@@ -139,7 +139,7 @@ public sealed partial class Animator
     public bool IsInTransition(int layerIndex) =>
         EnsureReady() && (uint)layerIndex < (uint)layers.Length && layers[layerIndex].InTransition;
 
-    private AnimatorStateInfo Info(in Playback p)
+    private StateInfo Info(in Playback p)
     {
         var node = layout!.States[p.State];
         var state = node.State;
@@ -147,7 +147,7 @@ public sealed partial class Animator
         float effective = MathF.Abs(state.Speed * multiplier);
         float length = MotionLength(state.Motion);
         float seconds = effective > 1e-6f ? length / effective : length;
-        return new AnimatorStateInfo(node.ShortNameHash, node.FullPathHash, state.TagHash, p.Time, seconds, state.Speed, multiplier, state.Loop);
+        return new StateInfo(node.ShortNameHash, node.FullPathHash, state.TagHash, p.Time, seconds, state.Speed, multiplier, state.Loop);
     }
 
     // ---- The update ----

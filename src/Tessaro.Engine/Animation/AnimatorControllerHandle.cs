@@ -19,9 +19,9 @@ public readonly struct AnimatorControllerHandle
 
     public int LayerCount => Animator?.LayerCount ?? 0;
 
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => Animator?.GetCurrentAnimatorStateInfo(layer) ?? default;
+    public StateInfo GetCurrentStateInfo(int layer) => Animator?.GetCurrentStateInfo(layer) ?? default;
 
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) => Animator?.GetNextAnimatorStateInfo(layer) ?? default;
+    public StateInfo GetNextStateInfo(int layer) => Animator?.GetNextStateInfo(layer) ?? default;
 
     public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layer) => Animator?.GetAnimatorTransitionInfo(layer) ?? default;
 

@@ -11,27 +11,27 @@ namespace Tessaro.Engine;
 /// </summary>
 public abstract class StateBehaviour
 {
-    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 
-    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 
-    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 

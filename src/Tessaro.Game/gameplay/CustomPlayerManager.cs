@@ -65,12 +65,12 @@ public sealed class CustomPlayerManager : Behaviour
         var animator = tpInput.Exists() ? tpInput!.animator : GetComponent<Animator>();
         var manager = GameManager.Instance;
         var cam = manager.Exists() ? manager!.CamAnimator : null;
-        if (animator.Exists() && animator!.GetCurrentAnimatorStateInfo(0).IsName(AIR_PUNCH_STATE))
+        if (animator.Exists() && animator!.GetCurrentStateInfo(0).IsName(AIR_PUNCH_STATE))
         {
             return;
         }
 
-        if (cam.Exists() && cam!.GetCurrentAnimatorStateInfo(0).IsName(CAM_AIR_PUNCH_STATE))
+        if (cam.Exists() && cam!.GetCurrentStateInfo(0).IsName(CAM_AIR_PUNCH_STATE))
         {
             return;
         }

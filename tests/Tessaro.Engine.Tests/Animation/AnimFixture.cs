@@ -65,16 +65,16 @@ public sealed class JournalBehaviour : StateBehaviour
     public string Label = "";
     public int Updates;
 
-    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+    public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex) =>
         Journal.Add($"{Label}.enter@{layerIndex}");
 
-    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex)
     {
         Updates++;
         Journal.Add($"{Label}.update@{layerIndex}");
     }
 
-    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+    public override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex) =>
         Journal.Add($"{Label}.exit@{layerIndex}");
 
     public override void OnStateMachineEnter(Animator animator, int stateMachinePathHash) =>

@@ -63,7 +63,7 @@ public class AnimationEventTests
         a.Update(1.0f); // 0.6 -> 1.6: crosses 1.0 and 1.5
         a.Update(0.3f); // 1.9
         Assert.Equal(4, l.Calls.Count);
-        Assert.Equal(1.9f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(1.9f, a.GetCurrentStateInfo(0).NormalizedTime, 3);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class AnimationEventTests
             a.Update(0.5f);
         }
 
-        Assert.Equal(5f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(5f, a.GetCurrentStateInfo(0).NormalizedTime, 3);
         Assert.Equal(1, sink.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("OnFootstep")));
     }
 

@@ -22,7 +22,7 @@ public class AnimatorFrameTests
         }
 
         protected override void OnAfterFrame() =>
-            Seen.Add(Animator!.GetCurrentAnimatorStateInfo(0).IsName("B") ? "B" : "A");
+            Seen.Add(Animator!.GetCurrentStateInfo(0).IsName("B") ? "B" : "A");
     }
 
     private static Animator Build(out Driver driver)
@@ -57,8 +57,8 @@ public class AnimatorFrameTests
         unscaled.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         Time.Scale = 0f;
         host.RunFor(0.5f);
-        Assert.Equal(0f, scaled.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
-        Assert.InRange(unscaled.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.45f, 0.55f);
+        Assert.Equal(0f, scaled.GetCurrentStateInfo(0).NormalizedTime, 3);
+        Assert.InRange(unscaled.GetCurrentStateInfo(0).NormalizedTime, 0.45f, 0.55f);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class AnimatorFrameTests
         Assert.Equal(90f, AnimFixture.ZAngle(AnimFixture.Bone(a, "Arm")), 1);
         a.Enabled = true;
         host.Step();
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("A"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("A"));
         Assert.Equal(0f, AnimFixture.ZAngle(AnimFixture.Bone(a, "Arm")), 1);
     }
 
@@ -89,7 +89,7 @@ public class AnimatorFrameTests
         var copy = SceneObject.Spawn(original.SceneObject).GetComponent<Animator>()!;
         copy.Transform.Position = new Vector3(5, 0, 0);
         host.Step();
-        Assert.True(copy.GetCurrentAnimatorStateInfo(0).IsName("A"));
+        Assert.True(copy.GetCurrentStateInfo(0).IsName("A"));
         Assert.Equal(0f, AnimFixture.ZAngle(AnimFixture.Bone(copy, "Arm")), 1);
         Assert.Equal(90f, AnimFixture.ZAngle(AnimFixture.Bone(original, "Arm")), 1);
         copy.SetTrigger("Go");

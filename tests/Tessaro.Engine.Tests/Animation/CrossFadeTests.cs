@@ -21,16 +21,16 @@ public class CrossFadeTests
         a.CrossFade("B", 0.25f); // a quarter of A's 2 s: half a second
         a.Update(0f);
         Assert.True(a.IsInTransition(0));
-        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("B"));
+        Assert.True(a.GetNextStateInfo(0).IsName("B"));
         a.Update(0.25f);
         Assert.True(a.IsInTransition(0));
         Assert.Equal(0.5f, a.GetAnimatorTransitionInfo(0).NormalizedTime, 3);
-        Assert.Equal((0.5f + 0.25f) / 2f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3); // A keeps playing
-        Assert.Equal(0.25f / 4f, a.GetNextAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal((0.5f + 0.25f) / 2f, a.GetCurrentStateInfo(0).NormalizedTime, 3); // A keeps playing
+        Assert.Equal(0.25f / 4f, a.GetNextStateInfo(0).NormalizedTime, 3);
         a.Update(0.26f);
         Assert.False(a.IsInTransition(0));
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("B"));
-        Assert.True(a.GetNextAnimatorStateInfo(0).IsEmpty);
+        Assert.True(a.GetCurrentStateInfo(0).IsName("B"));
+        Assert.True(a.GetNextStateInfo(0).IsEmpty);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class CrossFadeTests
         Assert.Equal(0.8f, a.GetAnimatorTransitionInfo(0).NormalizedTime, 3);
         a.Update(0.06f);
         Assert.False(a.IsInTransition(0));
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("B"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("B"));
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class CrossFadeTests
         }
 
         a.Update(0f);
-        Assert.Equal(expected, a.GetNextAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(expected, a.GetNextStateInfo(0).NormalizedTime, 3);
     }
 
     [Fact]
@@ -110,8 +110,8 @@ public class CrossFadeTests
         a.CrossFadeInFixedTime("C", 1f);
         a.Update(0f);
         Assert.Equal(before, AnimFixture.ZAngle(arm), 1); // no pop
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("B"));
-        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("C"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("B"));
+        Assert.True(a.GetNextStateInfo(0).IsName("C"));
         a.Update(0.5f);
         Assert.Equal((45f - 90f) / 2f, AnimFixture.ZAngle(arm), 1);
         a.Update(0.5f);
@@ -126,7 +126,7 @@ public class CrossFadeTests
         a.CrossFade("B", 0f);
         a.Update(0f);
         Assert.False(a.IsInTransition(0));
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("B"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("B"));
         Assert.Equal(90f, AnimFixture.ZAngle(AnimFixture.Bone(a, "Arm")), 2);
     }
 }

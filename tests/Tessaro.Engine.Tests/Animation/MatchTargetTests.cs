@@ -36,7 +36,7 @@ public class MatchTargetTests
             lastDistance = d;
         }
 
-        Assert.Equal(0.75f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0.75f, a.GetCurrentStateInfo(0).NormalizedTime, 3);
         Assert.True(Vector3.Distance(hand.Position, target) < 1e-3f, $"hand at {hand.Position}");
         Assert.False(a.IsMatchingTarget);
 

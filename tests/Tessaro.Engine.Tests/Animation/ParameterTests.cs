@@ -79,7 +79,7 @@ public class ParameterTests
         a.Play("Idle");
         a.Update(0.1f);
         Assert.False(a.GetBool("IsGrounded"));
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsEmpty);
+        Assert.True(a.GetCurrentStateInfo(0).IsEmpty);
         Assert.False(a.IsInTransition(0));
         Assert.Null(a.GetBoneTransform(HumanBodyBones.Head));
     }

@@ -38,7 +38,7 @@ public class PoseBlendingTests
         c.AddFloat("Speed", 0.5f);
         var a = AnimFixture.Rig(c);
         a.Update(0.45f);
-        var info = a.GetCurrentAnimatorStateInfo(0);
+        var info = a.GetCurrentStateInfo(0);
         Assert.Equal(0.9f, info.Length, 4);
         Assert.Equal(0.5f, info.NormalizedTime, 4);
     }

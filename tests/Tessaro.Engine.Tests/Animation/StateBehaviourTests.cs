@@ -116,7 +116,7 @@ public class StateBehaviourTests
         var a = AnimFixture.Rig(c);
         a.Update(0.5f);
         a.Update(0.25f);
-        Assert.Equal(0.75f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0.75f, a.GetCurrentStateInfo(0).NormalizedTime, 3);
         Assert.True(AnimFixture.ZAngle(AnimFixture.Bone(a, "Arm")) > 60f);
         Assert.Contains(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("OnStateUpdate of Thrower"));
     }
@@ -124,16 +124,16 @@ public class StateBehaviourTests
     public sealed class InfoProbe : StateBehaviour
     {
         public int Layer = -1;
-        public AnimatorStateInfo Last;
+        public StateInfo Last;
         public int HandleCalls;
 
-        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+        public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex)
         {
             Layer = layerIndex;
             Last = stateInfo;
         }
 
-        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+        public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
         {
             Assert.Equal(Last.FullPathHash, stateInfo.FullPathHash);
             Assert.Same(animator, controller.Animator);
@@ -143,7 +143,7 @@ public class StateBehaviourTests
 
     public sealed class Thrower : StateBehaviour
     {
-        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+        public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex) =>
             throw new InvalidOperationException("boom");
     }
 }

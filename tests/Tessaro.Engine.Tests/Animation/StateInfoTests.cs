@@ -11,7 +11,7 @@ public class StateInfoTests
         var c = AnimFixture.Controller(out var m, ("Run", AnimFixture.Hold("Run", 0, 0.8f, loop: true)));
         var a = AnimFixture.Rig(c);
         a.Update(2f);
-        var info = a.GetCurrentAnimatorStateInfo(0);
+        var info = a.GetCurrentStateInfo(0);
         Assert.Equal(2.5f, info.NormalizedTime, 3);
         Assert.Equal(0.8f, info.Length, 4);
         Assert.True(info.Loop);
@@ -27,7 +27,7 @@ public class StateInfoTests
         a.Update(0.5f);
         Assert.Equal(30f, AnimFixture.ZAngle(AnimFixture.Bone(a, "Arm")), 1);
         a.Update(1f);
-        Assert.Equal(1.5f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(1.5f, a.GetCurrentStateInfo(0).NormalizedTime, 3);
         Assert.Equal(60f, AnimFixture.ZAngle(AnimFixture.Bone(a, "Arm")), 1);
     }
 
@@ -44,7 +44,7 @@ public class StateInfoTests
         a.SetFloat("AnimationSpeed", 1.5f);
         a.Speed = 0.5f;
         a.Update(0.2f);
-        var info = a.GetCurrentAnimatorStateInfo(0);
+        var info = a.GetCurrentStateInfo(0);
         Assert.Equal(0.2f * 2f * 1.5f * 0.5f, info.NormalizedTime, 4);
         Assert.Equal(1f / 3f, info.Length, 4);
         Assert.Equal(2f, info.Speed);
@@ -59,9 +59,9 @@ public class StateInfoTests
         var a = AnimFixture.Rig(c);
         a.Update(0.1f);
         a.Play("Swing", 0, 0.5f);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle")); // takes effect at the next update
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle")); // takes effect at the next update
         a.Update(0f);
-        var info = a.GetCurrentAnimatorStateInfo(0);
+        var info = a.GetCurrentStateInfo(0);
         Assert.True(info.IsName("Swing"));
         Assert.Equal(0.5f, info.NormalizedTime, 4);
         Assert.Equal(50f, AnimFixture.ZAngle(AnimFixture.Bone(a, "Arm")), 1);
@@ -69,10 +69,10 @@ public class StateInfoTests
         a.Update(0.5f);
         a.Play("Swing");
         a.Update(0f);
-        Assert.Equal(0.75f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+        Assert.Equal(0.75f, a.GetCurrentStateInfo(0).NormalizedTime, 4);
         a.Play(Animator.StringToHash("Base Layer.Swing"), 0, 0f);
         a.Update(0f);
-        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).NormalizedTime, 4);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class StateInfoTests
         a.Play("Nope");
         a.CrossFade("Nope", 0.2f, 3);
         a.Update(0.1f);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
         Assert.Equal(1, sink.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("Nope")));
         Assert.Contains(sink.Entries, e => e.Message.Contains("no layer 3"));
     }
@@ -102,8 +102,8 @@ public class StateInfoTests
         m.State("Punch").Tag = "Attack";
         c.AddLayer("UpperBody", 0.3f);
         var a = AnimFixture.Rig(c);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsTag("Attack"));
-        Assert.False(a.GetCurrentAnimatorStateInfo(0).IsTag("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsTag("Attack"));
+        Assert.False(a.GetCurrentStateInfo(0).IsTag("Idle"));
         Assert.Equal(2, a.LayerCount);
         Assert.Equal(1, a.GetLayerIndex("UpperBody"));
         Assert.Equal(0.3f, a.GetLayerWeight(1));

@@ -18,12 +18,12 @@ public class TransitionTests
         a.SetBool("Blocked", true);
         a.SetTrigger("Jump");
         a.Update(0.1f);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
         Assert.True(a.GetBool("Jump")); // not consumed while the transition cannot fire
 
         a.SetBool("Blocked", false);
         a.Update(0.1f);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Jump"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Jump"));
         Assert.False(a.GetBool("Jump"));
     }
 
@@ -38,10 +38,10 @@ public class TransitionTests
         Assert.False(a.IsInTransition(0));
         a.Update(0.1f);
         Assert.True(a.IsInTransition(0));
-        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetNextStateInfo(0).IsName("Idle"));
         a.Update(0.11f);
         Assert.False(a.IsInTransition(0));
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Idle"));
     }
 
     [Fact]
@@ -55,11 +55,11 @@ public class TransitionTests
         a.Update(0.6f); // passed 0.5 without the condition
         a.SetBool("Stop", true);
         a.Update(0.3f); // 0.9: no crossing in this loop
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Walk"));
         a.Update(0.5f); // 1.4: still before 1.5
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Walk"));
         a.Update(0.2f); // 1.6: crossed 1.5
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Stop"));
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Stop"));
     }
 
     [Theory]
@@ -103,7 +103,7 @@ public class TransitionTests
             }
 
             a.Update(0.01f);
-            Assert.Equal(fires, a.GetCurrentAnimatorStateInfo(0).IsName("B"));
+            Assert.Equal(fires, a.GetCurrentStateInfo(0).IsName("B"));
         }
     }
 
@@ -121,7 +121,7 @@ public class TransitionTests
         var a = AnimFixture.Rig(c);
         a.SetBool("Flag", value);
         a.Update(0.01f);
-        Assert.Equal(fires, a.GetCurrentAnimatorStateInfo(0).IsName("B"));
+        Assert.Equal(fires, a.GetCurrentStateInfo(0).IsName("B"));
     }
 
     [Fact]
@@ -136,11 +136,11 @@ public class TransitionTests
         var a = AnimFixture.Rig(c);
         a.SetBool("IsDead", true);
         a.Update(0.1f);
-        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Death"));
+        Assert.True(a.GetNextStateInfo(0).IsName("Death"));
         a.Update(0.1f);
         a.Update(0.1f);
         a.Update(0.5f);
-        var info = a.GetCurrentAnimatorStateInfo(0);
+        var info = a.GetCurrentStateInfo(0);
         Assert.True(info.IsName("Death"));
         Assert.True(info.NormalizedTime > 0.3f, "death kept playing instead of restarting");
 
@@ -150,8 +150,8 @@ public class TransitionTests
         a.Update(0.5f);
         a.SetTrigger("Hit");
         a.Update(0.1f);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hit"));
-        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3); // restarted by the second hit
+        Assert.True(a.GetCurrentStateInfo(0).IsName("Hit"));
+        Assert.Equal(0f, a.GetCurrentStateInfo(0).NormalizedTime, 3); // restarted by the second hit
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class TransitionTests
         var a = AnimFixture.Rig(c);
         a.SetTrigger("Attack");
         a.Update(0.1f);
-        var info = a.GetCurrentAnimatorStateInfo(0);
+        var info = a.GetCurrentStateInfo(0);
         Assert.True(info.IsName("Punch1"));
         Assert.True(info.IsName("Base Layer.Attacks.Punch1"));
         Assert.Equal(Animator.StringToHash("Base Layer.Attacks.Punch1"), info.FullPathHash);

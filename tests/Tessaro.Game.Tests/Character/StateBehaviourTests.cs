@@ -36,21 +36,21 @@ public class StateBehaviourTests
 
         public override void OnStart(Animator animator) => Journal.Add("start");
 
-        public override void OnSLStateEnter(Animator a, AnimatorStateInfo s, int l) => Journal.Add("enter");
+        public override void OnSLStateEnter(Animator a, StateInfo s, int l) => Journal.Add("enter");
 
-        public override void OnSLStatePostEnter(Animator a, AnimatorStateInfo s, int l) => Journal.Add("post-enter");
+        public override void OnSLStatePostEnter(Animator a, StateInfo s, int l) => Journal.Add("post-enter");
 
-        public override void OnSLStateNoTransitionUpdate(Animator a, AnimatorStateInfo s, int l) => Journal.Add("update");
+        public override void OnSLStateNoTransitionUpdate(Animator a, StateInfo s, int l) => Journal.Add("update");
 
-        public override void OnSLStatePreExit(Animator a, AnimatorStateInfo s, int l) => Journal.Add("pre-exit");
+        public override void OnSLStatePreExit(Animator a, StateInfo s, int l) => Journal.Add("pre-exit");
 
-        public override void OnSLTransitionFromStateUpdate(Animator a, AnimatorStateInfo s, int l) => Journal.Add("from");
+        public override void OnSLTransitionFromStateUpdate(Animator a, StateInfo s, int l) => Journal.Add("from");
 
-        public override void OnSLTransitionToStateUpdate(Animator a, AnimatorStateInfo s, int l) => Journal.Add("to");
+        public override void OnSLTransitionToStateUpdate(Animator a, StateInfo s, int l) => Journal.Add("to");
 
-        public override void OnSLStateExit(Animator a, AnimatorStateInfo s, int l) => Journal.Add("exit");
+        public override void OnSLStateExit(Animator a, StateInfo s, int l) => Journal.Add("exit");
 
-        public override void OnSLStateExit(Animator a, AnimatorStateInfo s, int l, AnimatorControllerHandle c) => Journal.Add("exit+handle");
+        public override void OnSLStateExit(Animator a, StateInfo s, int l, AnimatorControllerHandle c) => Journal.Add("exit+handle");
     }
 
     [Fact]

@@ -86,16 +86,16 @@ public sealed class YardPropsTests : IDisposable
         Assert.True(climb.isUsingLadder);
         var animator = player.animator!;
         host.RunFor(0.5f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "not hanging on the rungs");
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Ladder"), "not hanging on the rungs");
         host.Input.SetKey(Key.W, true);
         host.RunFor(0.5f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "stopped climbing on the rungs");
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Ladder"), "stopped climbing on the rungs");
         Assert.True(animator.GetFloat("ClimbSpeed") > 0.5f, "the climb does not play at the climbing pace");
         Assert.True(host.RunUntil(() => !climb.isUsingLadder, 6f));
         host.Input.SetKey(Key.W, false);
         host.RunFor(0.5f);
         Assert.True(player.Transform.Position.Y > 4.3f, $"not on the tower: {player.Transform.Position}");
-        Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"), "still climbing on the tower top");
+        Assert.False(animator.GetCurrentStateInfo(0).IsName("Ladder"), "still climbing on the tower top");
         float health = player.CurrentHealth;
         host.Hold(Key.D, 1.2f);
         host.RunFor(1.5f);
@@ -112,7 +112,7 @@ public sealed class YardPropsTests : IDisposable
         host.RunFor(0.5f);
         Assert.True(climb.isUsingLadder);
 
-        float Time() => animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        float Time() => animator.GetCurrentStateInfo(0).NormalizedTime;
         host.Input.SetKey(Key.W, true);
         host.RunFor(0.4f);
         float t0 = Time();
@@ -129,7 +129,7 @@ public sealed class YardPropsTests : IDisposable
         host.RunFor(0.3f);
         host.Input.SetKey(Key.S, false);
         Assert.True(climb.isUsingLadder, "let go before the bottom");
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Ladder"));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Ladder"));
         Assert.True(player.Transform.Position.Y < y1);
         Assert.True(Time() < t1, $"climbing down plays the clip forwards: {t1} then {Time()}");
     }
@@ -149,12 +149,12 @@ public sealed class YardPropsTests : IDisposable
         var animator = player.animator!;
         host.Input.SetKey(Key.D, true);
         host.RunFor(1.2f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Strafe"), "not side-stepping");
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Strafe"), "not side-stepping");
 
-        float t0 = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        float t0 = animator.GetCurrentStateInfo(0).NormalizedTime;
         var p0 = player.Transform.Position;
         host.RunFor(0.5f);
-        float cycles = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime - t0;
+        float cycles = animator.GetCurrentStateInfo(0).NormalizedTime - t0;
         float metres = Vector3.Dot(player.Transform.Position - p0, player.Transform.Right);
         host.Input.SetKey(Key.D, false);
 

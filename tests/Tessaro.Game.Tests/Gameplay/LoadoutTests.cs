@@ -237,13 +237,13 @@ public sealed class LoadoutTests
 
         // The camera rig plays its move, and the view carries it.
         var cam = rig.Manager.CamAnimator!;
-        Assert.True(cam.GetCurrentAnimatorStateInfo(0).IsName(CustomPlayerManager.CAM_AIR_PUNCH_STATE));
+        Assert.True(cam.GetCurrentStateInfo(0).IsName(CustomPlayerManager.CAM_AIR_PUNCH_STATE));
         Assert.NotEqual(Vector3.Zero, cam.Transform.LocalPosition);
         var animator = rig.Player.GetComponent<Animator>()!;
-        float t = animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        float t = animator.GetCurrentStateInfo(0).NormalizedTime;
         GamePlayRig.Click(GamePlayScene.AirPunchButtonPath);
         rig.Steps(1);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime >= t, "a second press restarted the punch");
+        Assert.True(animator.GetCurrentStateInfo(0).NormalizedTime >= t, "a second press restarted the punch");
         rig.Seconds(1.6f);
 
         Assert.Equal(nearBefore - CustomEnemyManager.GROUND_PUNCH_DAMAGE, near.CurrentHealth);

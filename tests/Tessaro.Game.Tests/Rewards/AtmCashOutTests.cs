@@ -52,7 +52,7 @@ public sealed class AtmCashOutTests
         Assert.Equal(0f, rig.Popup.popupTimer);
         Assert.Equal("paying", atm.Screen.State);
         rig.Step();
-        Assert.True(player.GetComponentInChildren<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(AtmCustomers.AtmState));
+        Assert.True(player.GetComponentInChildren<Animator>()!.GetCurrentStateInfo(0).IsName(AtmCustomers.AtmState));
         Assert.True(rig.Presenter.RequestClose());
 
         // The rest of the timeline, frame by frame on the game's clock.

@@ -64,7 +64,7 @@ public sealed class SandboxSceneTests : IDisposable
                 seen.Add(fighter.StateName);
             }
 
-            deathPlayed |= animator.GetCurrentAnimatorStateInfo(0).IsName("Death");
+            deathPlayed |= animator.GetCurrentStateInfo(0).IsName("Death");
             if (impacts.Hits > hitsBefore)
             {
                 hitsBefore = impacts.Hits;

@@ -9,15 +9,15 @@ namespace com.tessaro.games;
 /// </summary>
 public abstract class SealedSMB : RUKStateBehaviour
 {
-    public sealed override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public sealed override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public sealed override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public sealed override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public sealed override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public sealed override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 

@@ -35,14 +35,14 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public sealed override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public sealed override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
         isFirstFrame = false;
         OnSLStateEnter(animator, stateInfo, layerIndex);
         OnSLStateEnter(animator, stateInfo, layerIndex, controller);
     }
 
-    public sealed override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public sealed override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
         if (!animator.SceneObject.ActiveInHierarchy)
         {
@@ -50,7 +50,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
         }
 
         bool inTransition = animator.IsInTransition(layerIndex);
-        if (inTransition && animator.GetNextAnimatorStateInfo(layerIndex).FullPathHash == stateInfo.FullPathHash)
+        if (inTransition && animator.GetNextStateInfo(layerIndex).FullPathHash == stateInfo.FullPathHash)
         {
             OnSLTransitionToStateUpdate(animator, stateInfo, layerIndex);
             OnSLTransitionToStateUpdate(animator, stateInfo, layerIndex, controller);
@@ -76,14 +76,14 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
             OnSLStatePostEnter(animator, stateInfo, layerIndex, controller);
         }
 
-        if (inTransition && animator.GetCurrentAnimatorStateInfo(layerIndex).FullPathHash == stateInfo.FullPathHash)
+        if (inTransition && animator.GetCurrentStateInfo(layerIndex).FullPathHash == stateInfo.FullPathHash)
         {
             OnSLTransitionFromStateUpdate(animator, stateInfo, layerIndex);
             OnSLTransitionFromStateUpdate(animator, stateInfo, layerIndex, controller);
         }
     }
 
-    public sealed override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public sealed override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
         isLastFrame = false;
         OnSLStateExit(animator, stateInfo, layerIndex);
@@ -102,59 +102,59 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
         OnSLStateMachineExit(animator, stateMachinePathHash, controller);
     }
 
-    public virtual void OnSLStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnSLStateEnter(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnSLStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 
-    public virtual void OnSLTransitionToStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnSLTransitionToStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnSLTransitionToStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLTransitionToStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 
-    public virtual void OnSLStatePostEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnSLStatePostEnter(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnSLStatePostEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStatePostEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 
-    public virtual void OnSLStateNoTransitionUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnSLStateNoTransitionUpdate(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnSLStateNoTransitionUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStateNoTransitionUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 
-    public virtual void OnSLStatePreExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnSLStatePreExit(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnSLStatePreExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStatePreExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 
-    public virtual void OnSLTransitionFromStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnSLTransitionFromStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnSLTransitionFromStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLTransitionFromStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 
-    public virtual void OnSLStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    public virtual void OnSLStateExit(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
-    public virtual void OnSLStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStateExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
     {
     }
 

@@ -78,7 +78,7 @@ public static class mvTime
     public static float GetNormalizedTime(Animator animator, int layer, int round = 2)
     {
         ArgumentNullException.ThrowIfNull(animator);
-        var info = animator.IsInTransition(layer) ? animator.GetNextAnimatorStateInfo(layer) : animator.GetCurrentAnimatorStateInfo(layer);
+        var info = animator.IsInTransition(layer) ? animator.GetNextStateInfo(layer) : animator.GetCurrentStateInfo(layer);
         double frac = info.NormalizedTime % 1.0;
         return (float)Math.Round(frac, Math.Clamp(round, 0, 15), MidpointRounding.ToEven);
     }

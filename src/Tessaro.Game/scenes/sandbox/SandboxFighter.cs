@@ -185,7 +185,7 @@ internal sealed class SandboxFighter : Behaviour
             return;
         }
 
-        var info = animator.GetCurrentAnimatorStateInfo(0);
+        var info = animator.GetCurrentStateInfo(0);
         int h = info.ShortNameHash;
         int state = h == Punch1 ? 1 : h == Punch2 ? 2 : h == Punch3 ? 3 : 0;
         float t = info.NormalizedTime;

@@ -35,7 +35,7 @@ public class HumanoidControllerTests
         }
     }
 
-    private static bool In(Animator a, string state, int layer = 0) => a.GetCurrentAnimatorStateInfo(layer).IsName(state);
+    private static bool In(Animator a, string state, int layer = 0) => a.GetCurrentStateInfo(layer).IsName(state);
 
     [Theory]
     [InlineData(P.InputMagnitude, AnimatorParameterType.Float)]
@@ -63,12 +63,12 @@ public class HumanoidControllerTests
         var a = Character(out _);
         a.Update(0f);
         Assert.True(In(a, "Locomotion"));
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsTag("Locomotion"));
-        Assert.Equal(2.4f, a.GetCurrentAnimatorStateInfo(0).Length, 3); // idle alone
+        Assert.True(a.GetCurrentStateInfo(0).IsTag("Locomotion"));
+        Assert.Equal(2.4f, a.GetCurrentStateInfo(0).Length, 3); // idle alone
         a.SetFloat(P.InputMagnitudeHash, 1f);
-        Assert.Equal(0.7f, a.GetCurrentAnimatorStateInfo(0).Length, 3); // run alone
+        Assert.Equal(0.7f, a.GetCurrentStateInfo(0).Length, 3); // run alone
         a.SetFloat(P.AnimationSpeedHash, 2f);
-        Assert.Equal(0.35f, a.GetCurrentAnimatorStateInfo(0).Length, 3);
+        Assert.Equal(0.35f, a.GetCurrentStateInfo(0).Length, 3);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class HumanoidControllerTests
         a.SetBool(P.IsDeadHash, true);
         Run(a, 3f);
         Assert.True(In(a, "Death"));
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsTag("Dead"));
+        Assert.True(a.GetCurrentStateInfo(0).IsTag("Dead"));
         Assert.True(In(a, "Empty", UpperBody));
         Assert.True(In(a, "Empty", GunHold));
         Assert.True(rig[HumanBodyBones.Head]!.Position.Y < 0.4f);
@@ -166,7 +166,7 @@ public class HumanoidControllerTests
         a.Play("AtmMachine");
         Run(a, 2f);
         Assert.True(In(a, "AtmMachine"));
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsTag("Action"));
+        Assert.True(a.GetCurrentStateInfo(0).IsTag("Action"));
         Run(a, 3f);
         Assert.True(In(a, "Locomotion"));
     }

@@ -120,8 +120,8 @@ public class HumanoidRigTests
         Assert.DoesNotContain(sink.Entries, e => e.Level >= LogLevel.Warning);
         var dying = rigs[(int)HumanoidShowcase.Act.Die].Animator!;
         var punching = rigs[(int)HumanoidShowcase.Act.Punch].Animator!;
-        Assert.True(dying.GetCurrentAnimatorStateInfo(0).IsName("Death")); // 1.35 s into its second death
-        Assert.True(dying.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.8f);
-        Assert.True(punching.GetCurrentAnimatorStateInfo(0).IsTag("Attack"));
+        Assert.True(dying.GetCurrentStateInfo(0).IsName("Death")); // 1.35 s into its second death
+        Assert.True(dying.GetCurrentStateInfo(0).NormalizedTime > 0.8f);
+        Assert.True(punching.GetCurrentStateInfo(0).IsTag("Attack"));
     }
 }

@@ -6,9 +6,9 @@ namespace Tessaro.Engine;
 /// <see cref="Length"/> is the seconds one cycle takes at the state's speed (its motion's length divided by the
 /// state's speed and speed parameter; the animator's own speed is not included).
 /// </summary>
-public readonly struct AnimatorStateInfo
+public readonly struct StateInfo
 {
-    internal AnimatorStateInfo(int shortNameHash, int fullPathHash, int tagHash, float normalizedTime, float length, float speed, float speedMultiplier, bool loop)
+    internal StateInfo(int shortNameHash, int fullPathHash, int tagHash, float normalizedTime, float length, float speed, float speedMultiplier, bool loop)
     {
         ShortNameHash = shortNameHash;
         FullPathHash = fullPathHash;
