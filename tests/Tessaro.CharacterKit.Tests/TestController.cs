@@ -5,9 +5,9 @@ namespace Tessaro.CharacterKit.Tests;
 /// <summary>A small character controller with the package's parameters and the states its layers look for.</summary>
 public static class TestController
 {
-    public static AnimatorController Create()
+    public static StateGraph Create()
     {
-        var c = new AnimatorController("Test");
+        var c = new StateGraph("Test");
         foreach (var f in new[] { "InputMagnitude", "InputHorizontal", "InputVertical", "GroundDistance", "VerticalVelocity" })
         {
             c.AddFloat(f);

@@ -546,7 +546,7 @@ public sealed partial class Animator
     private void Enter(LayerState l, in Playback p, int otherA, int otherB)
     {
         var chain = layout!.States[p.State].MachineChain;
-        var handle = new AnimatorControllerHandle(this);
+        var handle = new StateGraphHandle(this);
         for (int c = 1; c < chain.Length; c++)
         {
             int m = chain[c];
@@ -588,7 +588,7 @@ public sealed partial class Animator
     private void Exit(LayerState l, in Playback p, int keepA, int keepB)
     {
         var info = Info(p);
-        var handle = new AnimatorControllerHandle(this);
+        var handle = new StateGraphHandle(this);
         foreach (var b in stateBehaviours[p.State])
         {
             try
@@ -655,7 +655,7 @@ public sealed partial class Animator
         }
 
         var info = Info(p);
-        var handle = new AnimatorControllerHandle(this);
+        var handle = new StateGraphHandle(this);
         foreach (var b in list)
         {
             try

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessaro.Engine;
 
 /// <summary>
-/// Plays an <see cref="AnimatorController"/> on the bones under its object. Every frame, after the behaviours'
+/// Plays an <see cref="StateGraph"/> on the bones under its object. Every frame, after the behaviours'
 /// <c>OnFrame</c>, it advances each layer's states, runs transitions, calls state behaviours and animation events,
 /// blends the layers' poses and writes the bones' local rotations (and animated positions). Requests made by
 /// code (<see cref="Play(string, int, float)"/>, cross-fades, parameters) take effect at the animator's next update.
@@ -11,7 +11,7 @@ namespace Tessaro.Engine;
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
-    private AnimatorController? controller;
+    private StateGraph? controller;
     private float speed = 1f;
 
     [NonSerialized] private ControllerLayout? layout;
@@ -44,7 +44,7 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <summary>The controller played; setting another one restarts every layer at its default state.</summary>
-    public AnimatorController? Controller
+    public StateGraph? Controller
     {
         get => controller;
         set

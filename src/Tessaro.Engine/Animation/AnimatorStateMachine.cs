@@ -13,7 +13,7 @@ public sealed class AnimatorStateMachine
     private readonly List<StateBehaviour> behaviours = new();
     private AnimatorState? defaultState;
 
-    internal AnimatorStateMachine(AnimatorControllerLayer layer, AnimatorStateMachine? parent, string name)
+    internal AnimatorStateMachine(StateGraphLayer layer, AnimatorStateMachine? parent, string name)
     {
         Layer = layer;
         Parent = parent;
@@ -22,7 +22,7 @@ public sealed class AnimatorStateMachine
 
     public string Name { get; }
 
-    public AnimatorControllerLayer Layer { get; }
+    public StateGraphLayer Layer { get; }
 
     /// <summary>The machine this one is nested in; null for a layer's root.</summary>
     public AnimatorStateMachine? Parent { get; }

@@ -6,7 +6,7 @@ namespace Tessaro.Engine;
 /// </summary>
 internal sealed class ControllerLayout
 {
-    public ControllerLayout(AnimatorController controller, int version)
+    public ControllerLayout(StateGraph controller, int version)
     {
         Controller = controller;
         Version = version;
@@ -56,7 +56,7 @@ internal sealed class ControllerLayout
         }
     }
 
-    public AnimatorController Controller { get; }
+    public StateGraph Controller { get; }
 
     public int Version { get; }
 
@@ -173,9 +173,9 @@ internal sealed class ControllerLayout
         }
     }
 
-    internal sealed class LayerNode(AnimatorControllerLayer layer, int index)
+    internal sealed class LayerNode(StateGraphLayer layer, int index)
     {
-        public AnimatorControllerLayer Layer { get; } = layer;
+        public StateGraphLayer Layer { get; } = layer;
 
         public int Index { get; } = index;
 

@@ -15,7 +15,7 @@ public abstract class StateBehaviour
     {
     }
 
-    public virtual void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -23,7 +23,7 @@ public abstract class StateBehaviour
     {
     }
 
-    public virtual void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -31,7 +31,7 @@ public abstract class StateBehaviour
     {
     }
 
-    public virtual void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -39,7 +39,7 @@ public abstract class StateBehaviour
     {
     }
 
-    public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash, AnimatorControllerHandle controller)
+    public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash, StateGraphHandle controller)
     {
     }
 
@@ -47,7 +47,7 @@ public abstract class StateBehaviour
     {
     }
 
-    public virtual void OnStateMachineExit(Animator animator, int stateMachinePathHash, AnimatorControllerHandle controller)
+    public virtual void OnStateMachineExit(Animator animator, int stateMachinePathHash, StateGraphHandle controller)
     {
     }
 

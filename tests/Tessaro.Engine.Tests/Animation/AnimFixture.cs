@@ -7,7 +7,7 @@ namespace Tessaro.Engine.Tests.Animation;
 internal static class AnimFixture
 {
     /// <summary>Character → Hips → Arm → RightHand (the hand 1 unit along the arm's +Y), with an animator.</summary>
-    public static Animator Rig(AnimatorController controller, string name = "Character")
+    public static Animator Rig(StateGraph controller, string name = "Character")
     {
         var root = new SceneObject(name);
         var hips = new SceneObject("Hips", root.Transform);
@@ -43,9 +43,9 @@ internal static class AnimFixture
     }
 
     /// <summary>A controller with one layer "Base Layer" and the given states (the first is the default).</summary>
-    public static AnimatorController Controller(out AnimatorStateMachine machine, params (string Name, Motion? Motion)[] states)
+    public static StateGraph Controller(out AnimatorStateMachine machine, params (string Name, Motion? Motion)[] states)
     {
-        var c = new AnimatorController("Test");
+        var c = new StateGraph("Test");
         machine = c.AddLayer("Base Layer").StateMachine;
         foreach (var (n, m) in states)
         {

@@ -4,7 +4,7 @@ namespace Tessaro.Engine.Tests.Animation;
 
 public class ParameterTests
 {
-    private static Animator WithParameters(out AnimatorController c)
+    private static Animator WithParameters(out StateGraph c)
     {
         c = AnimFixture.Controller(out _, ("Idle", null));
         c.AddFloat("Speed", 0.5f);

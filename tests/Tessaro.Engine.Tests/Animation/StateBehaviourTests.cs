@@ -133,7 +133,7 @@ public class StateBehaviourTests
             Last = stateInfo;
         }
 
-        public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+        public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
         {
             Assert.Equal(Last.FullPathHash, stateInfo.FullPathHash);
             Assert.Same(animator, controller.Animator);

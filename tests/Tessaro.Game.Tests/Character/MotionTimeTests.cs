@@ -91,7 +91,7 @@ public class MotionTimeTests
     public void Normalized_time_is_the_rounded_fraction_of_the_loop(float playedLoops, int round, float expected)
     {
         using var host = TestHost.Create();
-        var c = new AnimatorController("Test");
+        var c = new StateGraph("Test");
         c.AddLayer("Base Layer").StateMachine.AddState("Loop", new AnimationClip("Loop", 1f, true).AddRotationKey("Arm", 0f, Quaternion.Identity));
         var root = new SceneObject("Character");
         new SceneObject("Arm", root.Transform);

@@ -10,7 +10,7 @@ public class StateBehaviourTests
     /// <summary>A one-bone rig whose controller has states A (looping, 1 s) and B, with triggers "ToB" and "ToA".</summary>
     private static Animator Rig(out AnimatorStateMachine machine, float fade = 0.2f)
     {
-        var c = new AnimatorController("Test");
+        var c = new StateGraph("Test");
         machine = c.AddLayer("Base Layer").StateMachine;
         var a = machine.AddState("A", Clip("A"));
         var b = machine.AddState("B", Clip("B"));
@@ -50,7 +50,7 @@ public class StateBehaviourTests
 
         public override void OnSLStateExit(Animator a, StateInfo s, int l) => Journal.Add("exit");
 
-        public override void OnSLStateExit(Animator a, StateInfo s, int l, AnimatorControllerHandle c) => Journal.Add("exit+handle");
+        public override void OnSLStateExit(Animator a, StateInfo s, int l, StateGraphHandle c) => Journal.Add("exit+handle");
     }
 
     [Fact]

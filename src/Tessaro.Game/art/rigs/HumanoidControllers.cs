@@ -33,10 +33,10 @@ public static class HumanoidControllers
         HumanBodyBones.RightShoulder, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand);
 
     /// <summary>The character controller: locomotion, airborne, melee, reactions, death, the specials and guns on the upper body.</summary>
-    public static AnimatorController CreateDefault(HumanoidClips? clips = null)
+    public static StateGraph CreateDefault(HumanoidClips? clips = null)
     {
         clips ??= HumanoidClips.Shared;
-        var c = new AnimatorController("Humanoid");
+        var c = new StateGraph("Humanoid");
         AddParameters(c);
         BuildBaseLayer(c, clips);
         BuildGunHold(c, clips);
@@ -45,10 +45,10 @@ public static class HumanoidControllers
     }
 
     /// <summary>The camera rig's controller: "Idle" (no motion) and "Cam_Airpunch_Ani", entered by the trigger "AirPunch".</summary>
-    public static AnimatorController CreateCameraRig(HumanoidClips? clips = null)
+    public static StateGraph CreateCameraRig(HumanoidClips? clips = null)
     {
         clips ??= HumanoidClips.Shared;
-        var c = new AnimatorController("CameraRig");
+        var c = new StateGraph("CameraRig");
         c.AddTrigger(HumanoidAnimatorParameters.AirPunch);
         var m = c.AddLayer(BaseLayer).StateMachine;
         var idle = m.AddState("Idle");
@@ -58,7 +58,7 @@ public static class HumanoidControllers
         return c;
     }
 
-    private static void AddParameters(AnimatorController c)
+    private static void AddParameters(StateGraph c)
     {
         c.AddFloat(HumanoidAnimatorParameters.InputMagnitude);
         c.AddFloat(HumanoidAnimatorParameters.InputHorizontal);
@@ -94,7 +94,7 @@ public static class HumanoidControllers
         c.AddTrigger(HumanoidAnimatorParameters.ResetState);
     }
 
-    private static void BuildBaseLayer(AnimatorController c, HumanoidClips clips)
+    private static void BuildBaseLayer(StateGraph c, HumanoidClips clips)
     {
         const string Magnitude = HumanoidAnimatorParameters.InputMagnitude;
         var m = c.AddLayer(BaseLayer).StateMachine;
@@ -200,7 +200,7 @@ public static class HumanoidControllers
     }
 
     // A drawn gun is held ready under the upper body's aim, shoot and reload, which take over while they play.
-    private static void BuildGunHold(AnimatorController c, HumanoidClips clips)
+    private static void BuildGunHold(StateGraph c, HumanoidClips clips)
     {
         const string Weapon = HumanoidAnimatorParameters.WeaponType;
         var m = c.AddLayer(GunHoldLayer, 1f, AnimatorLayerBlendingMode.Override, ArmsMask()).StateMachine;
@@ -221,7 +221,7 @@ public static class HumanoidControllers
         m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
     }
 
-    private static void BuildUpperBody(AnimatorController c, HumanoidClips clips)
+    private static void BuildUpperBody(StateGraph c, HumanoidClips clips)
     {
         const string Weapon = HumanoidAnimatorParameters.WeaponType;
         var m = c.AddLayer(UpperBodyLayer, 1f, AnimatorLayerBlendingMode.Override, UpperBodyMask()).StateMachine;

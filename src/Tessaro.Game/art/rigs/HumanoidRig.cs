@@ -111,7 +111,7 @@ public sealed class HumanoidRig
     }
 
     /// <summary>Adds an animator on the root that plays <paramref name="controller"/> (the default humanoid one when null).</summary>
-    public Animator AddAnimator(AnimatorController? controller = null)
+    public Animator AddAnimator(StateGraph? controller = null)
     {
         var a = Root.GetComponent<Animator>() ?? Root.AddComponent<Animator>();
         a.Controller = controller ?? HumanoidControllers.CreateDefault();

@@ -35,14 +35,14 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public sealed override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public sealed override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         isFirstFrame = false;
         OnSLStateEnter(animator, stateInfo, layerIndex);
         OnSLStateEnter(animator, stateInfo, layerIndex, controller);
     }
 
-    public sealed override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public sealed override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         if (!animator.SceneObject.ActiveInHierarchy)
         {
@@ -83,20 +83,20 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
         }
     }
 
-    public sealed override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public sealed override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         isLastFrame = false;
         OnSLStateExit(animator, stateInfo, layerIndex);
         OnSLStateExit(animator, stateInfo, layerIndex, controller);
     }
 
-    public sealed override void OnStateMachineEnter(Animator animator, int stateMachinePathHash, AnimatorControllerHandle controller)
+    public sealed override void OnStateMachineEnter(Animator animator, int stateMachinePathHash, StateGraphHandle controller)
     {
         OnSLStateMachineEnter(animator, stateMachinePathHash);
         OnSLStateMachineEnter(animator, stateMachinePathHash, controller);
     }
 
-    public sealed override void OnStateMachineExit(Animator animator, int stateMachinePathHash, AnimatorControllerHandle controller)
+    public sealed override void OnStateMachineExit(Animator animator, int stateMachinePathHash, StateGraphHandle controller)
     {
         OnSLStateMachineExit(animator, stateMachinePathHash);
         OnSLStateMachineExit(animator, stateMachinePathHash, controller);
@@ -106,7 +106,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -114,7 +114,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLTransitionToStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLTransitionToStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -122,7 +122,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLStatePostEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStatePostEnter(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -130,7 +130,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLStateNoTransitionUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStateNoTransitionUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -138,7 +138,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLStatePreExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStatePreExit(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -146,7 +146,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLTransitionFromStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLTransitionFromStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -154,7 +154,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLStateExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public virtual void OnSLStateExit(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
@@ -162,7 +162,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLStateMachineEnter(Animator animator, int stateMachinePathHash, AnimatorControllerHandle controller)
+    public virtual void OnSLStateMachineEnter(Animator animator, int stateMachinePathHash, StateGraphHandle controller)
     {
     }
 
@@ -170,7 +170,7 @@ public abstract class mvSceneLinkedSMB<T> : SealedSMB
     {
     }
 
-    public virtual void OnSLStateMachineExit(Animator animator, int stateMachinePathHash, AnimatorControllerHandle controller)
+    public virtual void OnSLStateMachineExit(Animator animator, int stateMachinePathHash, StateGraphHandle controller)
     {
     }
 }

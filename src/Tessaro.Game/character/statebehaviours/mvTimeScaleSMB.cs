@@ -25,7 +25,7 @@ public class mvTimeScaleSMB : SealedSMB
         hasTriggered = false;
     }
 
-    public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         hasTriggered = false;
         if (triggerType == TriggerType.EnterState)
@@ -34,7 +34,7 @@ public class mvTimeScaleSMB : SealedSMB
         }
     }
 
-    public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         if (triggerType == TriggerType.NormalizedTime && !hasTriggered && stateInfo.NormalizedTime % 1f >= normalizedTime)
         {
@@ -43,7 +43,7 @@ public class mvTimeScaleSMB : SealedSMB
         }
     }
 
-    public override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         if (triggerType == TriggerType.ExitState)
         {

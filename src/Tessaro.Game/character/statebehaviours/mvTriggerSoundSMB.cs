@@ -48,7 +48,7 @@ public class mvTriggerSoundSMB : SealedSMB
         hasTriggered = false;
     }
 
-    public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         hasTriggered = false;
         if (triggerType == TriggerType.EnterState)
@@ -57,7 +57,7 @@ public class mvTriggerSoundSMB : SealedSMB
         }
     }
 
-    public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public override void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         if (triggerType == TriggerType.NormalizedTime && !hasTriggered && stateInfo.NormalizedTime % 1f >= normalizedTime)
         {
@@ -66,7 +66,7 @@ public class mvTriggerSoundSMB : SealedSMB
         }
     }
 
-    public override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, AnimatorControllerHandle controller)
+    public override void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
         if (triggerType == TriggerType.ExitState)
         {

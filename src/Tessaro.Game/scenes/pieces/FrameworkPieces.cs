@@ -37,7 +37,7 @@ public static class FrameworkPieces
     }
 
     /// <summary>A short effort voice on every attack state ("Attack" tag) of a fighter controller.</summary>
-    public static int AttackVoices(AnimatorController controller)
+    public static int AttackVoices(StateGraph controller)
     {
         int added = 0;
         foreach (var layer in controller.Layers)

@@ -103,11 +103,11 @@ public static class YardCast
     }
 
     /// <summary>A new fighter controller (the humanoid controller on clips with hit windows), for a character that needs its own.</summary>
-    public static AnimatorController FighterController() => HumanoidControllers.CreateDefault(HumanoidClips.Create().WithHitWindows());
+    public static StateGraph FighterController() => HumanoidControllers.CreateDefault(HumanoidClips.Create().WithHitWindows());
 
-    private static AnimatorController SharedController => shared ??= FighterController();
+    private static StateGraph SharedController => shared ??= FighterController();
 
-    private static AnimatorController? shared;
+    private static StateGraph? shared;
 
     /// <summary>A fighter's capsule and rigid body, upright.</summary>
     internal static void Body(SceneObject o)

@@ -24,7 +24,7 @@ public class HumanoidClipsTests
     private static (HumanoidRig Rig, Animator Animator) Playing(AnimationClip clip)
     {
         var rig = HumanoidRig.Build("Probe");
-        var c = new AnimatorController("one clip");
+        var c = new StateGraph("one clip");
         c.AddLayer("Base Layer").StateMachine.AddState("S", clip);
         return (rig, rig.AddAnimator(c));
     }

@@ -1,18 +1,18 @@
 namespace Tessaro.Engine;
 
 /// <summary>One layer of a controller: its own state machine, a weight, a blending mode and an optional bone mask.</summary>
-public sealed class AnimatorControllerLayer
+public sealed class StateGraphLayer
 {
     private AvatarMask? mask;
 
-    internal AnimatorControllerLayer(AnimatorController controller, string name)
+    internal StateGraphLayer(StateGraph controller, string name)
     {
         Controller = controller;
         Name = name;
         StateMachine = new AnimatorStateMachine(this, null, name);
     }
 
-    public AnimatorController Controller { get; }
+    public StateGraph Controller { get; }
 
     public string Name { get; }
 

@@ -4,16 +4,16 @@ namespace Tessaro.Engine;
 /// The controller playback that delivers a state callback: the second argument set of the callbacks of
 /// <see cref="StateBehaviour"/>. It reads the same layer data as the animator itself.
 /// </summary>
-public readonly struct AnimatorControllerHandle
+public readonly struct StateGraphHandle
 {
-    internal AnimatorControllerHandle(Animator animator)
+    internal StateGraphHandle(Animator animator)
     {
         Animator = animator;
     }
 
     public Animator Animator { get; }
 
-    public AnimatorController? Controller => Animator?.Controller;
+    public StateGraph? Controller => Animator?.Controller;
 
     public bool IsValid => Animator is not null && Animator.Controller is not null;
 

@@ -5,20 +5,20 @@ namespace Tessaro.Engine;
 /// that uses it (it is an asset; spawning does not copy it). Build it before playing; structural changes while
 /// animators use it make them rebuild their lookup tables on their next update.
 /// </summary>
-public sealed class AnimatorController
+public sealed class StateGraph
 {
-    private readonly List<AnimatorControllerLayer> layers = new();
+    private readonly List<StateGraphLayer> layers = new();
     private readonly List<AnimatorParameter> parameters = new();
     private ControllerLayout? layout;
 
-    public AnimatorController(string name = "Controller")
+    public StateGraph(string name = "Controller")
     {
         Name = name;
     }
 
     public string Name { get; set; }
 
-    public IReadOnlyList<AnimatorControllerLayer> Layers => layers;
+    public IReadOnlyList<StateGraphLayer> Layers => layers;
 
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
 
@@ -26,10 +26,10 @@ public sealed class AnimatorController
     internal int Version { get; private set; }
 
     /// <summary>Adds a layer; the first one is conventionally named "Base Layer".</summary>
-    public AnimatorControllerLayer AddLayer(string name, float defaultWeight = 1f, AnimatorLayerBlendingMode blendingMode = AnimatorLayerBlendingMode.Override, AvatarMask? mask = null)
+    public StateGraphLayer AddLayer(string name, float defaultWeight = 1f, AnimatorLayerBlendingMode blendingMode = AnimatorLayerBlendingMode.Override, AvatarMask? mask = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var layer = new AnimatorControllerLayer(this, name)
+        var layer = new StateGraphLayer(this, name)
         {
             DefaultWeight = defaultWeight,
             BlendingMode = blendingMode,
@@ -99,7 +99,7 @@ public sealed class AnimatorController
         return null;
     }
 
-    public AnimatorControllerLayer? FindLayer(string name)
+    public StateGraphLayer? FindLayer(string name)
     {
         foreach (var l in layers)
         {
