@@ -9,7 +9,7 @@ public sealed partial class Animator
     [NonSerialized] private int matchState = -1;
     [NonSerialized] private Vector3 matchPosition;
     [NonSerialized] private Quaternion matchRotation = Quaternion.Identity;
-    [NonSerialized] private AvatarTarget matchPart;
+    [NonSerialized] private BodyPoint matchPart;
     [NonSerialized] private MatchTargetWeightMask matchMask;
     [NonSerialized] private float matchStart;
     [NonSerialized] private float matchEnd;
@@ -24,7 +24,7 @@ public sealed partial class Animator
     /// The state is the one being played or faded into, or the one just requested by Play or a cross-fade.
     /// A new call replaces the running match; the match ends when that state stops playing.
     /// </summary>
-    public void MatchTarget(Vector3 matchPosition, Quaternion matchRotation, AvatarTarget targetBodyPart, MatchTargetWeightMask weightMask, float startNormalizedTime, float targetNormalizedTime = 1f)
+    public void MatchTarget(Vector3 matchPosition, Quaternion matchRotation, BodyPoint targetBodyPart, MatchTargetWeightMask weightMask, float startNormalizedTime, float targetNormalizedTime = 1f)
     {
         if (!EnsureReady() || !float.IsFinite(startNormalizedTime) || !float.IsFinite(targetNormalizedTime))
         {
@@ -137,13 +137,13 @@ public sealed partial class Animator
         }
     }
 
-    private Transform? PartOf(AvatarTarget target) => target switch
+    private Transform? PartOf(BodyPoint target) => target switch
     {
-        AvatarTarget.Body => GetBoneTransform(HumanBodyBones.Hips),
-        AvatarTarget.LeftFoot => GetBoneTransform(HumanBodyBones.LeftFoot),
-        AvatarTarget.RightFoot => GetBoneTransform(HumanBodyBones.RightFoot),
-        AvatarTarget.LeftHand => GetBoneTransform(HumanBodyBones.LeftHand),
-        AvatarTarget.RightHand => GetBoneTransform(HumanBodyBones.RightHand),
+        BodyPoint.Body => GetBoneTransform(HumanBodyBones.Hips),
+        BodyPoint.LeftFoot => GetBoneTransform(HumanBodyBones.LeftFoot),
+        BodyPoint.RightFoot => GetBoneTransform(HumanBodyBones.RightFoot),
+        BodyPoint.LeftHand => GetBoneTransform(HumanBodyBones.LeftHand),
+        BodyPoint.RightHand => GetBoneTransform(HumanBodyBones.RightHand),
         _ => Transform,
     };
 }

@@ -21,7 +21,7 @@ public class MatchTargetTests
         var hand = a.GetBoneTransform(HumanBodyBones.RightHand)!;
         var target = new Vector3(3f, 2.5f, 1f);
         a.CrossFadeInFixedTime("Climb", 0.125f);
-        a.MatchTarget(target, Quaternion.Identity, AvatarTarget.RightHand, MatchTargetWeightMask.PositionOnly, 0.25f, 0.75f);
+        a.MatchTarget(target, Quaternion.Identity, BodyPoint.RightHand, MatchTargetWeightMask.PositionOnly, 0.25f, 0.75f);
         Assert.True(a.IsMatchingTarget);
 
         a.Update(0f);
@@ -52,7 +52,7 @@ public class MatchTargetTests
         var a = Climber();
         var goal = Transform.FromEuler(0, 90, 0);
         a.Play("Climb");
-        a.MatchTarget(new Vector3(5f, 5f, 5f), goal, AvatarTarget.Root, new MatchTargetWeightMask(new Vector3(1, 0, 0), 1f), 0f, 0.5f);
+        a.MatchTarget(new Vector3(5f, 5f, 5f), goal, BodyPoint.Root, new MatchTargetWeightMask(new Vector3(1, 0, 0), 1f), 0f, 0.5f);
         a.Update(0f);
         a.Update(0.6f);
         Assert.Equal(5f, a.Transform.Position.X, 3);
@@ -67,7 +67,7 @@ public class MatchTargetTests
         using var host = TestHost.Create();
         var a = Climber();
         a.Play("Climb");
-        a.MatchTarget(new Vector3(0, 0, 4), Quaternion.Identity, AvatarTarget.Root, MatchTargetWeightMask.PositionOnly, 0.5f, 0.9f);
+        a.MatchTarget(new Vector3(0, 0, 4), Quaternion.Identity, BodyPoint.Root, MatchTargetWeightMask.PositionOnly, 0.5f, 0.9f);
         a.Update(0f);
         a.Play("Idle");
         a.Update(0.1f);
@@ -75,7 +75,7 @@ public class MatchTargetTests
         Assert.Equal(Vector3.Zero, a.Transform.Position);
 
         a.Play("Climb");
-        a.MatchTarget(new Vector3(0, 0, 4), Quaternion.Identity, AvatarTarget.Root, MatchTargetWeightMask.PositionOnly, 0.5f, 0.9f);
+        a.MatchTarget(new Vector3(0, 0, 4), Quaternion.Identity, BodyPoint.Root, MatchTargetWeightMask.PositionOnly, 0.5f, 0.9f);
         a.Update(0f);
         a.InterruptMatchTarget(completeMatch: true);
         Assert.False(a.IsMatchingTarget);

@@ -15,7 +15,7 @@ public class MatchTargetRecordTests
         {
             animationState = "Vault",
             target = target,
-            avatarTarget = AvatarTarget.LeftHand,
+            avatarTarget = BodyPoint.LeftHand,
             useMatchTarget = false,
         };
 
@@ -29,7 +29,7 @@ public class MatchTargetRecordTests
             Assert.True(c.useMatchTarget);
             Assert.Equal("Vault", c.animationState);
             Assert.Same(target, c.target);
-            Assert.Equal(AvatarTarget.LeftHand, c.avatarTarget);
+            Assert.Equal(BodyPoint.LeftHand, c.avatarTarget);
         });
     }
 
@@ -44,7 +44,7 @@ public class MatchTargetRecordTests
         r.animationState = "Climb";
         r.target = o.Transform;
         Assert.True(r.HasAnimation && r.HasTarget);
-        Assert.Equal(AvatarTarget.Root, r.avatarTarget);
+        Assert.Equal(BodyPoint.Root, r.avatarTarget);
         SceneObject.Destroy(o);
         Assert.False(r.HasTarget);
         Assert.Equal((0f, 0.9f), (new mvMatchTarget().matchTime.start, new mvMatchTarget().matchTime.end));

@@ -12,7 +12,7 @@ public class mvGenericMatchTarget
 {
     public bool useMatchTarget = true;
     public string? animationState;
-    public AvatarTarget avatarTarget = AvatarTarget.Root;
+    public BodyPoint avatarTarget = BodyPoint.Root;
     public Transform? target;
     public mvMinMaxNormalizedTime matchTime = new(0f, 0.9f);
 

@@ -18,7 +18,7 @@ public class mvRootMatchTarget
 
     public mvRootMatchTarget(mvMinMaxNormalizedTime window) => matchTime = new mvMinMaxNormalizedTime(window);
 
-    public AvatarTarget avatarTarget => AvatarTarget.Root;
+    public BodyPoint avatarTarget => BodyPoint.Root;
 
     public bool HasAnimation => !string.IsNullOrEmpty(animationState);
 

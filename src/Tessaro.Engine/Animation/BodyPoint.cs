@@ -1,7 +1,7 @@
 namespace Tessaro.Engine;
 
 /// <summary>The body part a match target moves into place.</summary>
-public enum AvatarTarget
+public enum BodyPoint
 {
     /// <summary>The animator's own object (the character's feet point).</summary>
     Root = 0,
