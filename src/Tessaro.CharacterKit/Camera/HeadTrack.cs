@@ -38,8 +38,8 @@ public class HeadTrack : Behaviour
     protected override void OnStarted()
     {
         character = GetComponent<CharacterBase>();
-        head ??= character?.animator?.GetBoneTransform(HumanBodyBones.Head);
-        chest ??= character?.animator?.GetBoneTransform(HumanBodyBones.Chest);
+        head ??= character?.animator?.GetBoneTransform(BodyBone.Head);
+        chest ??= character?.animator?.GetBoneTransform(BodyBone.Chest);
         shooter = GetComponent<ShooterMeleeInput>();
         tpCamera ??= SceneObject.FindAnyOfType<ThirdPersonCamera>();
     }

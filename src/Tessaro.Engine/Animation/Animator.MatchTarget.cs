@@ -139,11 +139,11 @@ public sealed partial class Animator
 
     private Transform? PartOf(BodyPoint target) => target switch
     {
-        BodyPoint.Body => GetBoneTransform(HumanBodyBones.Hips),
-        BodyPoint.LeftFoot => GetBoneTransform(HumanBodyBones.LeftFoot),
-        BodyPoint.RightFoot => GetBoneTransform(HumanBodyBones.RightFoot),
-        BodyPoint.LeftHand => GetBoneTransform(HumanBodyBones.LeftHand),
-        BodyPoint.RightHand => GetBoneTransform(HumanBodyBones.RightHand),
+        BodyPoint.Body => GetBoneTransform(BodyBone.Hips),
+        BodyPoint.LeftFoot => GetBoneTransform(BodyBone.LeftFoot),
+        BodyPoint.RightFoot => GetBoneTransform(BodyBone.RightFoot),
+        BodyPoint.LeftHand => GetBoneTransform(BodyBone.LeftHand),
+        BodyPoint.RightHand => GetBoneTransform(BodyBone.RightHand),
         _ => Transform,
     };
 }

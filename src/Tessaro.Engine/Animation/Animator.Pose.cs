@@ -21,13 +21,13 @@ public sealed partial class Animator
     [NonSerialized] private Quaternion[] poseRot = [];
     [NonSerialized] private Vector3[] posePos = [];
     [NonSerialized] private Dictionary<AnimationClip, int[]>? clipBones;
-    [NonSerialized] private Transform?[] humanBones = new Transform?[(int)HumanBodyBones.LastBone];
-    [NonSerialized] private bool[] humanSearched = new bool[(int)HumanBodyBones.LastBone];
+    [NonSerialized] private Transform?[] humanBones = new Transform?[(int)BodyBone.LastBone];
+    [NonSerialized] private bool[] humanSearched = new bool[(int)BodyBone.LastBone];
 
     /// <summary>The object that plays a humanoid bone (head, hands, feet, hips, ...); null when the rig lacks it.</summary>
-    public Transform? GetBoneTransform(HumanBodyBones bone)
+    public Transform? GetBoneTransform(BodyBone bone)
     {
-        if ((uint)bone >= (uint)HumanBodyBones.LastBone || !IsAlive)
+        if ((uint)bone >= (uint)BodyBone.LastBone || !IsAlive)
         {
             return null;
         }

@@ -7,7 +7,7 @@ namespace Tessaro.Engine;
 /// <c>OnFrame</c>, it advances each layer's states, runs transitions, calls state behaviours and animation events,
 /// blends the layers' poses and writes the bones' local rotations (and animated positions). Requests made by
 /// code (<see cref="Play(string, int, float)"/>, cross-fades, parameters) take effect at the animator's next update.
-/// Bones are the objects whose names the clips use; a humanoid rig names them after <see cref="HumanBodyBones"/>.
+/// Bones are the objects whose names the clips use; a humanoid rig names them after <see cref="BodyBone"/>.
 /// </summary>
 public sealed partial class Animator : Behaviour
 {

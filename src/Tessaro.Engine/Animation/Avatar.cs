@@ -8,7 +8,7 @@ public sealed class Avatar
 {
     private static readonly string[] DefaultNames = BuildDefaultNames();
 
-    private readonly string?[] names = new string?[(int)HumanBodyBones.LastBone];
+    private readonly string?[] names = new string?[(int)BodyBone.LastBone];
 
     public Avatar(string name = "Avatar")
     {
@@ -18,11 +18,11 @@ public sealed class Avatar
     public string Name { get; set; }
 
     /// <summary>The object name a rig without an avatar uses for <paramref name="bone"/>.</summary>
-    public static string DefaultBoneName(HumanBodyBones bone) =>
+    public static string DefaultBoneName(BodyBone bone) =>
         (uint)bone < (uint)DefaultNames.Length ? DefaultNames[(int)bone] : "";
 
     /// <summary>Names the object that plays <paramref name="bone"/>.</summary>
-    public Avatar Map(HumanBodyBones bone, string objectName)
+    public Avatar Map(BodyBone bone, string objectName)
     {
         if ((uint)bone < (uint)names.Length)
         {
@@ -33,7 +33,7 @@ public sealed class Avatar
     }
 
     /// <summary>The object name of <paramref name="bone"/> under this avatar.</summary>
-    public string BoneName(HumanBodyBones bone)
+    public string BoneName(BodyBone bone)
     {
         if ((uint)bone >= (uint)names.Length)
         {
@@ -45,10 +45,10 @@ public sealed class Avatar
 
     private static string[] BuildDefaultNames()
     {
-        var result = new string[(int)HumanBodyBones.LastBone];
+        var result = new string[(int)BodyBone.LastBone];
         for (int i = 0; i < result.Length; i++)
         {
-            result[i] = ((HumanBodyBones)i).ToString();
+            result[i] = ((BodyBone)i).ToString();
         }
 
         return result;

@@ -18,7 +18,7 @@ public sealed class AvatarMask
     public IReadOnlyCollection<string> Bones => bones;
 
     /// <summary>A mask of humanoid bones named as a rig without an avatar names them.</summary>
-    public static AvatarMask FromHumanBones(params HumanBodyBones[] humanBones)
+    public static AvatarMask FromHumanBones(params BodyBone[] humanBones)
     {
         var m = new AvatarMask();
         foreach (var b in humanBones)

@@ -27,7 +27,7 @@ public class CharacterLockOnAdapter : Behaviour, ILockOnCharacter
 
     public bool IsAiming => Input is ShooterMeleeInput s && s.IsAiming;
 
-    public Transform? HeadBone => Input?.animator?.GetBoneTransform(HumanBodyBones.Head);
+    public Transform? HeadBone => Input?.animator?.GetBoneTransform(BodyBone.Head);
 
     public bool HasMeleeWeapon
     {

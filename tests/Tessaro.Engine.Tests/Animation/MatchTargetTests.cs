@@ -18,7 +18,7 @@ public class MatchTargetTests
     {
         using var host = TestHost.Create();
         var a = Climber();
-        var hand = a.GetBoneTransform(HumanBodyBones.RightHand)!;
+        var hand = a.GetBoneTransform(BodyBone.RightHand)!;
         var target = new Vector3(3f, 2.5f, 1f);
         a.CrossFadeInFixedTime("Climb", 0.125f);
         a.MatchTarget(target, Quaternion.Identity, BodyPoint.RightHand, MatchTargetWeightMask.PositionOnly, 0.25f, 0.75f);

@@ -81,7 +81,7 @@ public class ParameterTests
         Assert.False(a.GetBool("IsGrounded"));
         Assert.True(a.GetCurrentStateInfo(0).IsEmpty);
         Assert.False(a.IsInTransition(0));
-        Assert.Null(a.GetBoneTransform(HumanBodyBones.Head));
+        Assert.Null(a.GetBoneTransform(BodyBone.Head));
     }
 
     [Fact]

@@ -23,14 +23,14 @@ public static class HumanoidControllers
 
     /// <summary>The bones a drawn gun's hold moves: the arms, so the legs and trunk keep walking.</summary>
     public static AvatarMask ArmsMask() => AvatarMask.FromHumanBones(
-        HumanBodyBones.LeftShoulder, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand,
-        HumanBodyBones.RightShoulder, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand);
+        BodyBone.LeftShoulder, BodyBone.LeftUpperArm, BodyBone.LeftLowerArm, BodyBone.LeftHand,
+        BodyBone.RightShoulder, BodyBone.RightUpperArm, BodyBone.RightLowerArm, BodyBone.RightHand);
 
     /// <summary>The bones the upper-body layer may move.</summary>
     public static AvatarMask UpperBodyMask() => AvatarMask.FromHumanBones(
-        HumanBodyBones.Spine, HumanBodyBones.Chest, HumanBodyBones.Neck, HumanBodyBones.Head,
-        HumanBodyBones.LeftShoulder, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand,
-        HumanBodyBones.RightShoulder, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand);
+        BodyBone.Spine, BodyBone.Chest, BodyBone.Neck, BodyBone.Head,
+        BodyBone.LeftShoulder, BodyBone.LeftUpperArm, BodyBone.LeftLowerArm, BodyBone.LeftHand,
+        BodyBone.RightShoulder, BodyBone.RightUpperArm, BodyBone.RightLowerArm, BodyBone.RightHand);
 
     /// <summary>The character controller: locomotion, airborne, melee, reactions, death, the specials and guns on the upper body.</summary>
     public static StateGraph CreateDefault(HumanoidClips? clips = null)

@@ -22,7 +22,7 @@ internal sealed class HumanoidPose
     private const float ThighLength = 0.43f;
     private const float ShinLength = 0.42f;
 
-    private readonly Quaternion[] rotations = new Quaternion[(int)HumanBodyBones.LastBone];
+    private readonly Quaternion[] rotations = new Quaternion[(int)BodyBone.LastBone];
 
     public HumanoidPose()
     {
@@ -30,12 +30,12 @@ internal sealed class HumanoidPose
     }
 
     /// <summary>The bones every clip keys (the rig's bones).</summary>
-    public static readonly HumanBodyBones[] Bones = BuildBoneList();
+    public static readonly BodyBone[] Bones = BuildBoneList();
 
     /// <summary>Offset of the hips from their rest position.</summary>
     public Vector3 HipsOffset { get; private set; }
 
-    public Quaternion this[HumanBodyBones bone] => rotations[(int)bone];
+    public Quaternion this[BodyBone bone] => rotations[(int)bone];
 
     public Vector3 HipsPosition => HipsRest + HipsOffset;
 
@@ -49,7 +49,7 @@ internal sealed class HumanoidPose
     /// <summary>Hips: pitch forward, yaw right, roll left; offset right, up, forward in metres.</summary>
     public HumanoidPose Hips(float pitch = 0f, float yaw = 0f, float roll = 0f, float x = 0f, float y = 0f, float z = 0f)
     {
-        rotations[(int)HumanBodyBones.Hips] = Transform.FromEuler(pitch, yaw, roll);
+        rotations[(int)BodyBone.Hips] = Transform.FromEuler(pitch, yaw, roll);
         HipsOffset = new Vector3(x, y, z);
         return this;
     }
@@ -61,20 +61,20 @@ internal sealed class HumanoidPose
         return this;
     }
 
-    public HumanoidPose Spine(float pitch, float yaw = 0f, float roll = 0f) => Set(HumanBodyBones.Spine, pitch, yaw, roll);
+    public HumanoidPose Spine(float pitch, float yaw = 0f, float roll = 0f) => Set(BodyBone.Spine, pitch, yaw, roll);
 
-    public HumanoidPose Chest(float pitch, float yaw = 0f, float roll = 0f) => Set(HumanBodyBones.Chest, pitch, yaw, roll);
+    public HumanoidPose Chest(float pitch, float yaw = 0f, float roll = 0f) => Set(BodyBone.Chest, pitch, yaw, roll);
 
-    public HumanoidPose Neck(float pitch, float yaw = 0f, float roll = 0f) => Set(HumanBodyBones.Neck, pitch, yaw, roll);
+    public HumanoidPose Neck(float pitch, float yaw = 0f, float roll = 0f) => Set(BodyBone.Neck, pitch, yaw, roll);
 
     /// <summary>Head: pitch down, yaw right, roll left.</summary>
-    public HumanoidPose Head(float pitch, float yaw = 0f, float roll = 0f) => Set(HumanBodyBones.Head, pitch, yaw, roll);
+    public HumanoidPose Head(float pitch, float yaw = 0f, float roll = 0f) => Set(BodyBone.Head, pitch, yaw, roll);
 
     /// <summary>Shrug (raise, degrees up) and reach (forward) of a shoulder.</summary>
     public HumanoidPose Shoulder(Side side, float raise, float forward = 0f)
     {
         float s = (float)side;
-        rotations[(int)(side == Side.Left ? HumanBodyBones.LeftShoulder : HumanBodyBones.RightShoulder)] =
+        rotations[(int)(side == Side.Left ? BodyBone.LeftShoulder : BodyBone.RightShoulder)] =
             Transform.FromEuler(0f, -s * forward, s * raise);
         return this;
     }
@@ -89,8 +89,8 @@ internal sealed class HumanoidPose
         var dir = new Vector3(outward * s, up, forward);
         var swing = FromDown(dir);
         var twist = Quaternion.CreateFromAxisAngle(Axes.Up, -s * twistIn * Maths.Deg2Rad);
-        rotations[(int)(side == Side.Left ? HumanBodyBones.LeftUpperArm : HumanBodyBones.RightUpperArm)] = Quaternion.Normalize(swing * twist);
-        rotations[(int)(side == Side.Left ? HumanBodyBones.LeftLowerArm : HumanBodyBones.RightLowerArm)] = Transform.FromEuler(-elbow, 0f, 0f);
+        rotations[(int)(side == Side.Left ? BodyBone.LeftUpperArm : BodyBone.RightUpperArm)] = Quaternion.Normalize(swing * twist);
+        rotations[(int)(side == Side.Left ? BodyBone.LeftLowerArm : BodyBone.RightLowerArm)] = Transform.FromEuler(-elbow, 0f, 0f);
         return this;
     }
 
@@ -98,7 +98,7 @@ internal sealed class HumanoidPose
     public HumanoidPose Hand(Side side, float bend, float tilt = 0f)
     {
         float s = (float)side;
-        rotations[(int)(side == Side.Left ? HumanBodyBones.LeftHand : HumanBodyBones.RightHand)] = Transform.FromEuler(-bend, 0f, s * tilt);
+        rotations[(int)(side == Side.Left ? BodyBone.LeftHand : BodyBone.RightHand)] = Transform.FromEuler(-bend, 0f, s * tilt);
         return this;
     }
 
@@ -110,9 +110,9 @@ internal sealed class HumanoidPose
     {
         float s = (float)side;
         bool left = side == Side.Left;
-        rotations[(int)(left ? HumanBodyBones.LeftUpperLeg : HumanBodyBones.RightUpperLeg)] = Transform.FromEuler(-forward, 0f, s * outward);
-        rotations[(int)(left ? HumanBodyBones.LeftLowerLeg : HumanBodyBones.RightLowerLeg)] = Transform.FromEuler(knee, 0f, 0f);
-        rotations[(int)(left ? HumanBodyBones.LeftFoot : HumanBodyBones.RightFoot)] = Transform.FromEuler(forward - knee + toesDown, 0f, 0f);
+        rotations[(int)(left ? BodyBone.LeftUpperLeg : BodyBone.RightUpperLeg)] = Transform.FromEuler(-forward, 0f, s * outward);
+        rotations[(int)(left ? BodyBone.LeftLowerLeg : BodyBone.RightLowerLeg)] = Transform.FromEuler(knee, 0f, 0f);
+        rotations[(int)(left ? BodyBone.LeftFoot : BodyBone.RightFoot)] = Transform.FromEuler(forward - knee + toesDown, 0f, 0f);
         return this;
     }
 
@@ -160,7 +160,7 @@ internal sealed class HumanoidPose
         return MathF.Acos(c) * Maths.Rad2Deg;
     }
 
-    private HumanoidPose Set(HumanBodyBones bone, float pitch, float yaw, float roll)
+    private HumanoidPose Set(BodyBone bone, float pitch, float yaw, float roll)
     {
         rotations[(int)bone] = Transform.FromEuler(pitch, yaw, roll);
         return this;
@@ -182,9 +182,9 @@ internal sealed class HumanoidPose
         return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
     }
 
-    private static HumanBodyBones[] BuildBoneList()
+    private static BodyBone[] BuildBoneList()
     {
-        var list = new List<HumanBodyBones>();
+        var list = new List<BodyBone>();
         foreach (var (bone, _, _) in HumanoidRig.Skeleton)
         {
             list.Add(bone);
@@ -205,7 +205,7 @@ internal static class ClipWriting
             clip.AddRotationKey(Avatar.DefaultBoneName(bone), time, pose[bone], tangent);
         }
 
-        clip.AddPositionKey(Avatar.DefaultBoneName(HumanBodyBones.Hips), time, pose.HipsPosition, tangent);
+        clip.AddPositionKey(Avatar.DefaultBoneName(BodyBone.Hips), time, pose.HipsPosition, tangent);
         return clip;
     }
 }

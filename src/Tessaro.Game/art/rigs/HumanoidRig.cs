@@ -7,7 +7,7 @@ namespace Tessaro.Game.Art;
 /// <summary>
 /// A humanoid skeleton for a 1.8 m character made of scene objects: the root stands on the ground at the feet,
 /// facing +Z; hips → spine → chest → neck → head, chest → shoulders → upper arms → lower arms → hands, hips →
-/// upper legs → lower legs → feet. Bone objects carry the <see cref="HumanBodyBones"/> names, so an animator on the
+/// upper legs → lower legs → feet. Bone objects carry the <see cref="BodyBone"/> names, so an animator on the
 /// root finds them and its clips (<see cref="HumanoidClips"/>) move them. At rest the arms hang down and every bone
 /// has no rotation. Visible parts are attached by <see cref="AddParts"/> through a factory supplied by the caller.
 /// </summary>
@@ -16,55 +16,55 @@ public sealed class HumanoidRig
     public const float Height = 1.8f;
 
     /// <summary>Rest positions of the bones, each relative to its parent bone (the hips relative to the root).</summary>
-    public static IReadOnlyList<(HumanBodyBones Bone, HumanBodyBones? Parent, Vector3 LocalPosition)> Skeleton { get; } =
+    public static IReadOnlyList<(BodyBone Bone, BodyBone? Parent, Vector3 LocalPosition)> Skeleton { get; } =
     [
-        (HumanBodyBones.Hips, null, new Vector3(0f, 0.98f, 0f)),
-        (HumanBodyBones.Spine, HumanBodyBones.Hips, new Vector3(0f, 0.10f, 0f)),
-        (HumanBodyBones.Chest, HumanBodyBones.Spine, new Vector3(0f, 0.17f, 0f)),
-        (HumanBodyBones.Neck, HumanBodyBones.Chest, new Vector3(0f, 0.24f, 0f)),
-        (HumanBodyBones.Head, HumanBodyBones.Neck, new Vector3(0f, 0.09f, 0f)),
-        (HumanBodyBones.LeftShoulder, HumanBodyBones.Chest, new Vector3(-0.07f, 0.19f, 0f)),
-        (HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftShoulder, new Vector3(-0.13f, 0f, 0f)),
-        (HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftUpperArm, new Vector3(0f, -0.29f, 0f)),
-        (HumanBodyBones.LeftHand, HumanBodyBones.LeftLowerArm, new Vector3(0f, -0.26f, 0f)),
-        (HumanBodyBones.RightShoulder, HumanBodyBones.Chest, new Vector3(0.07f, 0.19f, 0f)),
-        (HumanBodyBones.RightUpperArm, HumanBodyBones.RightShoulder, new Vector3(0.13f, 0f, 0f)),
-        (HumanBodyBones.RightLowerArm, HumanBodyBones.RightUpperArm, new Vector3(0f, -0.29f, 0f)),
-        (HumanBodyBones.RightHand, HumanBodyBones.RightLowerArm, new Vector3(0f, -0.26f, 0f)),
-        (HumanBodyBones.LeftUpperLeg, HumanBodyBones.Hips, new Vector3(-0.10f, -0.05f, 0f)),
-        (HumanBodyBones.LeftLowerLeg, HumanBodyBones.LeftUpperLeg, new Vector3(0f, -0.43f, 0f)),
-        (HumanBodyBones.LeftFoot, HumanBodyBones.LeftLowerLeg, new Vector3(0f, -0.42f, 0f)),
-        (HumanBodyBones.RightUpperLeg, HumanBodyBones.Hips, new Vector3(0.10f, -0.05f, 0f)),
-        (HumanBodyBones.RightLowerLeg, HumanBodyBones.RightUpperLeg, new Vector3(0f, -0.43f, 0f)),
-        (HumanBodyBones.RightFoot, HumanBodyBones.RightLowerLeg, new Vector3(0f, -0.42f, 0f)),
+        (BodyBone.Hips, null, new Vector3(0f, 0.98f, 0f)),
+        (BodyBone.Spine, BodyBone.Hips, new Vector3(0f, 0.10f, 0f)),
+        (BodyBone.Chest, BodyBone.Spine, new Vector3(0f, 0.17f, 0f)),
+        (BodyBone.Neck, BodyBone.Chest, new Vector3(0f, 0.24f, 0f)),
+        (BodyBone.Head, BodyBone.Neck, new Vector3(0f, 0.09f, 0f)),
+        (BodyBone.LeftShoulder, BodyBone.Chest, new Vector3(-0.07f, 0.19f, 0f)),
+        (BodyBone.LeftUpperArm, BodyBone.LeftShoulder, new Vector3(-0.13f, 0f, 0f)),
+        (BodyBone.LeftLowerArm, BodyBone.LeftUpperArm, new Vector3(0f, -0.29f, 0f)),
+        (BodyBone.LeftHand, BodyBone.LeftLowerArm, new Vector3(0f, -0.26f, 0f)),
+        (BodyBone.RightShoulder, BodyBone.Chest, new Vector3(0.07f, 0.19f, 0f)),
+        (BodyBone.RightUpperArm, BodyBone.RightShoulder, new Vector3(0.13f, 0f, 0f)),
+        (BodyBone.RightLowerArm, BodyBone.RightUpperArm, new Vector3(0f, -0.29f, 0f)),
+        (BodyBone.RightHand, BodyBone.RightLowerArm, new Vector3(0f, -0.26f, 0f)),
+        (BodyBone.LeftUpperLeg, BodyBone.Hips, new Vector3(-0.10f, -0.05f, 0f)),
+        (BodyBone.LeftLowerLeg, BodyBone.LeftUpperLeg, new Vector3(0f, -0.43f, 0f)),
+        (BodyBone.LeftFoot, BodyBone.LeftLowerLeg, new Vector3(0f, -0.42f, 0f)),
+        (BodyBone.RightUpperLeg, BodyBone.Hips, new Vector3(0.10f, -0.05f, 0f)),
+        (BodyBone.RightLowerLeg, BodyBone.RightUpperLeg, new Vector3(0f, -0.43f, 0f)),
+        (BodyBone.RightFoot, BodyBone.RightLowerLeg, new Vector3(0f, -0.42f, 0f)),
     ];
 
     /// <summary>The visible pieces: rounded boxes for the trunk, head, hands and feet; capsules for limbs and neck.</summary>
     public static IReadOnlyList<RigPart> Parts { get; } =
     [
-        new("Pelvis", HumanBodyBones.Hips, RigPartShape.RoundedBox, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f, 0.19f, 0.21f), HumanoidColorSlot.Pants),
-        new("Belly", HumanBodyBones.Spine, RigPartShape.RoundedBox, new Vector3(0f, 0.09f, 0f), new Vector3(0.31f, 0.2f, 0.19f), HumanoidColorSlot.Shirt),
-        new("Torso", HumanBodyBones.Chest, RigPartShape.RoundedBox, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.27f, 0.23f), HumanoidColorSlot.Shirt),
-        new("Neck", HumanBodyBones.Neck, RigPartShape.Capsule, new Vector3(0f, 0.04f, 0f), new Vector3(0.1f, 0.13f, 0.1f), HumanoidColorSlot.Skin),
-        new("Skull", HumanBodyBones.Head, RigPartShape.RoundedBox, new Vector3(0f, 0.105f, 0.01f), new Vector3(0.21f, 0.24f, 0.23f), HumanoidColorSlot.Skin),
-        new("Hair", HumanBodyBones.Head, RigPartShape.RoundedBox, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.225f, 0.07f, 0.245f), HumanoidColorSlot.Hair),
-        new("LeftEye", HumanBodyBones.Head, RigPartShape.Box, new Vector3(-0.048f, 0.12f, 0.125f), new Vector3(0.032f, 0.036f, 0.012f), HumanoidColorSlot.Eyes),
-        new("RightEye", HumanBodyBones.Head, RigPartShape.Box, new Vector3(0.048f, 0.12f, 0.125f), new Vector3(0.032f, 0.036f, 0.012f), HumanoidColorSlot.Eyes),
-        new("LeftUpperArm", HumanBodyBones.LeftUpperArm, RigPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.33f, 0.11f), HumanoidColorSlot.Shirt),
-        new("LeftForearm", HumanBodyBones.LeftLowerArm, RigPartShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.29f, 0.09f), HumanoidColorSlot.Skin),
-        new("LeftFist", HumanBodyBones.LeftHand, RigPartShape.RoundedBox, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.11f, 0.1f), HumanoidColorSlot.Gloves),
-        new("RightUpperArm", HumanBodyBones.RightUpperArm, RigPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.33f, 0.11f), HumanoidColorSlot.Shirt),
-        new("RightForearm", HumanBodyBones.RightLowerArm, RigPartShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.29f, 0.09f), HumanoidColorSlot.Skin),
-        new("RightFist", HumanBodyBones.RightHand, RigPartShape.RoundedBox, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.11f, 0.1f), HumanoidColorSlot.Gloves),
-        new("LeftThigh", HumanBodyBones.LeftUpperLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.16f, 0.47f, 0.16f), HumanoidColorSlot.Pants),
-        new("LeftShin", HumanBodyBones.LeftLowerLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.125f, 0.45f, 0.125f), HumanoidColorSlot.Pants),
-        new("LeftShoe", HumanBodyBones.LeftFoot, RigPartShape.RoundedBox, new Vector3(0f, -0.04f, 0.055f), new Vector3(0.115f, 0.08f, 0.27f), HumanoidColorSlot.Shoes),
-        new("RightThigh", HumanBodyBones.RightUpperLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.16f, 0.47f, 0.16f), HumanoidColorSlot.Pants),
-        new("RightShin", HumanBodyBones.RightLowerLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.125f, 0.45f, 0.125f), HumanoidColorSlot.Pants),
-        new("RightShoe", HumanBodyBones.RightFoot, RigPartShape.RoundedBox, new Vector3(0f, -0.04f, 0.055f), new Vector3(0.115f, 0.08f, 0.27f), HumanoidColorSlot.Shoes),
+        new("Pelvis", BodyBone.Hips, RigPartShape.RoundedBox, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f, 0.19f, 0.21f), HumanoidColorSlot.Pants),
+        new("Belly", BodyBone.Spine, RigPartShape.RoundedBox, new Vector3(0f, 0.09f, 0f), new Vector3(0.31f, 0.2f, 0.19f), HumanoidColorSlot.Shirt),
+        new("Torso", BodyBone.Chest, RigPartShape.RoundedBox, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.27f, 0.23f), HumanoidColorSlot.Shirt),
+        new("Neck", BodyBone.Neck, RigPartShape.Capsule, new Vector3(0f, 0.04f, 0f), new Vector3(0.1f, 0.13f, 0.1f), HumanoidColorSlot.Skin),
+        new("Skull", BodyBone.Head, RigPartShape.RoundedBox, new Vector3(0f, 0.105f, 0.01f), new Vector3(0.21f, 0.24f, 0.23f), HumanoidColorSlot.Skin),
+        new("Hair", BodyBone.Head, RigPartShape.RoundedBox, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.225f, 0.07f, 0.245f), HumanoidColorSlot.Hair),
+        new("LeftEye", BodyBone.Head, RigPartShape.Box, new Vector3(-0.048f, 0.12f, 0.125f), new Vector3(0.032f, 0.036f, 0.012f), HumanoidColorSlot.Eyes),
+        new("RightEye", BodyBone.Head, RigPartShape.Box, new Vector3(0.048f, 0.12f, 0.125f), new Vector3(0.032f, 0.036f, 0.012f), HumanoidColorSlot.Eyes),
+        new("LeftUpperArm", BodyBone.LeftUpperArm, RigPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.33f, 0.11f), HumanoidColorSlot.Shirt),
+        new("LeftForearm", BodyBone.LeftLowerArm, RigPartShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.29f, 0.09f), HumanoidColorSlot.Skin),
+        new("LeftFist", BodyBone.LeftHand, RigPartShape.RoundedBox, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.11f, 0.1f), HumanoidColorSlot.Gloves),
+        new("RightUpperArm", BodyBone.RightUpperArm, RigPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.33f, 0.11f), HumanoidColorSlot.Shirt),
+        new("RightForearm", BodyBone.RightLowerArm, RigPartShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.29f, 0.09f), HumanoidColorSlot.Skin),
+        new("RightFist", BodyBone.RightHand, RigPartShape.RoundedBox, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.11f, 0.1f), HumanoidColorSlot.Gloves),
+        new("LeftThigh", BodyBone.LeftUpperLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.16f, 0.47f, 0.16f), HumanoidColorSlot.Pants),
+        new("LeftShin", BodyBone.LeftLowerLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.125f, 0.45f, 0.125f), HumanoidColorSlot.Pants),
+        new("LeftShoe", BodyBone.LeftFoot, RigPartShape.RoundedBox, new Vector3(0f, -0.04f, 0.055f), new Vector3(0.115f, 0.08f, 0.27f), HumanoidColorSlot.Shoes),
+        new("RightThigh", BodyBone.RightUpperLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.16f, 0.47f, 0.16f), HumanoidColorSlot.Pants),
+        new("RightShin", BodyBone.RightLowerLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.125f, 0.45f, 0.125f), HumanoidColorSlot.Pants),
+        new("RightShoe", BodyBone.RightFoot, RigPartShape.RoundedBox, new Vector3(0f, -0.04f, 0.055f), new Vector3(0.115f, 0.08f, 0.27f), HumanoidColorSlot.Shoes),
     ];
 
-    private readonly Transform?[] bones = new Transform?[(int)HumanBodyBones.LastBone];
+    private readonly Transform?[] bones = new Transform?[(int)BodyBone.LastBone];
 
     private HumanoidRig(SceneObject root)
     {
@@ -78,7 +78,7 @@ public sealed class HumanoidRig
     public Animator? Animator { get; private set; }
 
     /// <summary>The bone object of <paramref name="bone"/>; null for bones this rig does not have (toes, upper chest).</summary>
-    public Transform? this[HumanBodyBones bone] => (uint)bone < (uint)bones.Length ? bones[(int)bone] : null;
+    public Transform? this[BodyBone bone] => (uint)bone < (uint)bones.Length ? bones[(int)bone] : null;
 
     /// <summary>Builds the skeleton under a new object named <paramref name="name"/>.</summary>
     public static HumanoidRig Build(string name, Transform? parent = null)

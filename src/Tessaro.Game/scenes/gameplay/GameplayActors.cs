@@ -74,13 +74,13 @@ public static class GameplayActors
         var melee = o.AddComponent<MeleeManager>();
         melee.hitTags = new TagMask(ENEMY_TAG);
         melee.hitLayers = 1 << EnemyLayer;
-        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.RightHand], new Vector3(0f, -0.06f, 0f), 0.28f, 1));
-        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.LeftHand], new Vector3(0f, -0.06f, 0f), 0.28f, 2));
-        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.RightFoot], new Vector3(0f, -0.04f, 0.08f), 0.3f, 4));
+        melee.hitBoxes.Add(new HitBox(rig[BodyBone.RightHand], new Vector3(0f, -0.06f, 0f), 0.28f, 1));
+        melee.hitBoxes.Add(new HitBox(rig[BodyBone.LeftHand], new Vector3(0f, -0.06f, 0f), 0.28f, 2));
+        melee.hitBoxes.Add(new HitBox(rig[BodyBone.RightFoot], new Vector3(0f, -0.04f, 0.08f), 0.3f, 4));
         melee.hitBoxes.Add(new HitBox(null, new Vector3(0f, 1.15f, 0.72f), 0.38f, 8));
         var shooter = o.AddComponent<ShooterManager>();
-        shooter.rightHand = rig[HumanBodyBones.RightHand];
-        shooter.leftHand = rig[HumanBodyBones.LeftHand];
+        shooter.rightHand = rig[BodyBone.RightHand];
+        shooter.leftHand = rig[BodyBone.LeftHand];
         var aim = o.AddComponent<AimCanvas>();
         var input = o.AddComponent<mvShooterMeleeInput>();
         input.aimCanvas = aim;

@@ -78,8 +78,8 @@ internal sealed class SandboxFighter : Behaviour
         var fighter = rig.Root.AddComponent<SandboxFighter>();
         fighter.dummy = dummy;
         fighter.impacts = impacts;
-        fighter.leftHand = rig[HumanBodyBones.LeftHand];
-        fighter.rightHand = rig[HumanBodyBones.RightHand];
+        fighter.leftHand = rig[BodyBone.LeftHand];
+        fighter.rightHand = rig[BodyBone.RightHand];
         return fighter;
     }
 

@@ -45,7 +45,7 @@ public static class YardCast
         melee.hitLayers = 1 << EnemyLayer;
         AddHitBoxes(melee, rig);
         var shooter = o.AddComponent<ShooterManager>();
-        shooter.rightHand = rig[HumanBodyBones.RightHand];
+        shooter.rightHand = rig[BodyBone.RightHand];
         shooter.handRotation = GunGrip.Rotation;
         shooter.handOffset = GunGrip.OffsetFor(StandPistolGrip);
         o.AddComponent<AimCanvas>();
@@ -124,9 +124,9 @@ public static class YardCast
     // Fists and the right foot, and a reach volume in front of the chest so a blow that grazes still counts.
     private static void AddHitBoxes(MeleeManager melee, HumanoidRig rig)
     {
-        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.RightHand], new Vector3(0f, -0.06f, 0f), 0.28f, 1));
-        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.LeftHand], new Vector3(0f, -0.06f, 0f), 0.28f, 2));
-        melee.hitBoxes.Add(new HitBox(rig[HumanBodyBones.RightFoot], new Vector3(0f, -0.04f, 0.08f), 0.3f, 4));
+        melee.hitBoxes.Add(new HitBox(rig[BodyBone.RightHand], new Vector3(0f, -0.06f, 0f), 0.28f, 1));
+        melee.hitBoxes.Add(new HitBox(rig[BodyBone.LeftHand], new Vector3(0f, -0.06f, 0f), 0.28f, 2));
+        melee.hitBoxes.Add(new HitBox(rig[BodyBone.RightFoot], new Vector3(0f, -0.04f, 0.08f), 0.3f, 4));
         melee.hitBoxes.Add(new HitBox(null, new Vector3(0f, 1.15f, 0.72f), 0.38f, 8));
     }
 }

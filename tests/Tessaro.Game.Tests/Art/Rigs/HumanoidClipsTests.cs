@@ -61,12 +61,12 @@ public class HumanoidClipsTests
         var clip = HumanoidClips.Shared.Find(name)!;
         var (rig, a) = Playing(clip);
         float largestTurn = 0f;
-        var first = new Quaternion[(int)HumanBodyBones.LastBone];
+        var first = new Quaternion[(int)BodyBone.LastBone];
         for (int i = 0; i <= 24; i++)
         {
             a.Play("S", 0, i / 24f);
             a.Update(0f);
-            foreach (var foot in new[] { HumanBodyBones.LeftFoot, HumanBodyBones.RightFoot })
+            foreach (var foot in new[] { BodyBone.LeftFoot, BodyBone.RightFoot })
             {
                 Assert.True(rig[foot]!.Position.Y > -0.02f, $"{foot} under the ground at {i / 24f:0.00}: {rig[foot]!.Position}");
             }
@@ -101,17 +101,17 @@ public class HumanoidClipsTests
         var (rig, a) = Playing(HumanoidClips.Shared.Find(name)!);
         a.Play("S", 0, 0f);
         a.Update(0f);
-        Assert.True(rig[HumanBodyBones.LeftFoot]!.Position.Z > rig[HumanBodyBones.RightFoot]!.Position.Z + 0.2f);
+        Assert.True(rig[BodyBone.LeftFoot]!.Position.Z > rig[BodyBone.RightFoot]!.Position.Z + 0.2f);
         a.Play("S", 0, 0.5f);
         a.Update(0f);
-        Assert.True(rig[HumanBodyBones.RightFoot]!.Position.Z > rig[HumanBodyBones.LeftFoot]!.Position.Z + 0.2f);
+        Assert.True(rig[BodyBone.RightFoot]!.Position.Z > rig[BodyBone.LeftFoot]!.Position.Z + 0.2f);
     }
 
     [Theory]
-    [InlineData("Punch1", HumanBodyBones.LeftHand, 0.24f)]
-    [InlineData("Punch2", HumanBodyBones.RightHand, 0.29f)]
-    [InlineData("Kick", HumanBodyBones.RightFoot, 0.28f)]
-    public void Strikes_reach_out_in_front_at_the_impact_frame(string name, HumanBodyBones limb, float impact)
+    [InlineData("Punch1", BodyBone.LeftHand, 0.24f)]
+    [InlineData("Punch2", BodyBone.RightHand, 0.29f)]
+    [InlineData("Kick", BodyBone.RightFoot, 0.28f)]
+    public void Strikes_reach_out_in_front_at_the_impact_frame(string name, BodyBone limb, float impact)
     {
         using var host = TestHost.Create();
         var clip = HumanoidClips.Shared.Find(name)!;
@@ -132,12 +132,12 @@ public class HumanoidClipsTests
         var (rig, a) = Playing(clip);
         a.Play("S", 0, 0.48f / clip.Length);
         a.Update(0f);
-        float apexHips = rig[HumanBodyBones.Hips]!.Position.Y;
+        float apexHips = rig[BodyBone.Hips]!.Position.Y;
         a.Play("S", 0, 0.7f / clip.Length);
         a.Update(0f);
         Assert.True(apexHips > 1.4f);
-        Assert.InRange(rig[HumanBodyBones.RightHand]!.Position.Y, 0.05f, 0.3f);
-        Assert.True(rig[HumanBodyBones.RightHand]!.Position.Z > 0.2f);
+        Assert.InRange(rig[BodyBone.RightHand]!.Position.Y, 0.05f, 0.3f);
+        Assert.True(rig[BodyBone.RightHand]!.Position.Z > 0.2f);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class HumanoidClipsTests
         var (rig, a) = Playing(HumanoidClips.Shared.Death);
         a.Play("S", 0, 1f);
         a.Update(0f);
-        Assert.InRange(rig[HumanBodyBones.Head]!.Position.Y, 0f, 0.35f);
-        Assert.InRange(rig[HumanBodyBones.Hips]!.Position.Y, 0.05f, 0.2f);
+        Assert.InRange(rig[BodyBone.Head]!.Position.Y, 0f, 0.35f);
+        Assert.InRange(rig[BodyBone.Hips]!.Position.Y, 0.05f, 0.2f);
     }
 }

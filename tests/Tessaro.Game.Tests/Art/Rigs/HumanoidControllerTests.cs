@@ -136,7 +136,7 @@ public class HumanoidControllerTests
         Assert.True(a.GetCurrentStateInfo(0).IsTag("Dead"));
         Assert.True(In(a, "Empty", UpperBody));
         Assert.True(In(a, "Empty", GunHold));
-        Assert.True(rig[HumanBodyBones.Head]!.Position.Y < 0.4f);
+        Assert.True(rig[BodyBone.Head]!.Position.Y < 0.4f);
         a.SetTrigger(P.HitReactionHash);
         Run(a, 0.2f);
         Assert.True(In(a, "Death")); // no flinching once dead
@@ -208,13 +208,13 @@ public class HumanoidControllerTests
         a.SetBool(P.IsAimingHash, true);
         Run(a, 0.5f);
         Assert.True(In(a, "AimPistol", UpperBody));
-        var hand = rig[HumanBodyBones.RightHand]!;
+        var hand = rig[BodyBone.RightHand]!;
         Assert.True(hand.Position.Y > 1.2f && hand.Position.Z > 0.4f, $"hand at {hand.Position}");
-        var legBefore = rig[HumanBodyBones.LeftUpperLeg]!.LocalRotation;
+        var legBefore = rig[BodyBone.LeftUpperLeg]!.LocalRotation;
         a.SetTrigger(P.ShootHash);
         Run(a, 0.1f);
         Assert.True(In(a, "ShootPistol", UpperBody));
-        Assert.NotEqual(legBefore, rig[HumanBodyBones.LeftUpperLeg]!.LocalRotation);
+        Assert.NotEqual(legBefore, rig[BodyBone.LeftUpperLeg]!.LocalRotation);
         Run(a, 0.5f);
         Assert.True(In(a, "AimPistol", UpperBody));
     }
@@ -229,7 +229,7 @@ public class HumanoidControllerTests
     {
         using var host = TestHost.Create();
         var a = Character(out var rig);
-        var gun = new SceneObject("Gun", rig[HumanBodyBones.RightHand]);
+        var gun = new SceneObject("Gun", rig[BodyBone.RightHand]);
         GunGrip.Seat(gun.Transform, Vector3.Zero);
         a.SetInteger(P.WeaponTypeHash, weapon);
         a.SetBool(P.IsAimingHash, aiming);
@@ -277,7 +277,7 @@ public class HumanoidControllerTests
         Run(a, 0.5f);
         Assert.True(In(a, "Strafe"));
         float minX = 9f, maxX = -9f, minZ = 9f, maxZ = -9f;
-        var foot = rig[HumanBodyBones.LeftFoot]!;
+        var foot = rig[BodyBone.LeftFoot]!;
         for (int i = 0; i < 60; i++)
         {
             Run(a, Frame);
@@ -304,8 +304,8 @@ public class HumanoidControllerTests
         Run(a, 0.5f);
         Assert.True(In(a, "Ladder"));
         Assert.True(In(a, "Empty", GunHold), "held the gun on the rungs");
-        var left = rig[HumanBodyBones.LeftHand]!;
-        var right = rig[HumanBodyBones.RightHand]!;
+        var left = rig[BodyBone.LeftHand]!;
+        var right = rig[BodyBone.RightHand]!;
         bool leftHigh = false, rightHigh = false;
         for (int i = 0; i < 40; i++)
         {

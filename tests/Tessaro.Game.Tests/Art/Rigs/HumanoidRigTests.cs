@@ -41,15 +41,15 @@ public class HumanoidRigTests
     }
 
     [Theory]
-    [InlineData(HumanBodyBones.Hips)]
-    [InlineData(HumanBodyBones.Spine)]
-    [InlineData(HumanBodyBones.Chest)]
-    [InlineData(HumanBodyBones.Head)]
-    [InlineData(HumanBodyBones.LeftHand)]
-    [InlineData(HumanBodyBones.RightHand)]
-    [InlineData(HumanBodyBones.LeftFoot)]
-    [InlineData(HumanBodyBones.RightFoot)]
-    public void The_animator_hands_out_the_humanoid_bones(HumanBodyBones bone)
+    [InlineData(BodyBone.Hips)]
+    [InlineData(BodyBone.Spine)]
+    [InlineData(BodyBone.Chest)]
+    [InlineData(BodyBone.Head)]
+    [InlineData(BodyBone.LeftHand)]
+    [InlineData(BodyBone.RightHand)]
+    [InlineData(BodyBone.LeftFoot)]
+    [InlineData(BodyBone.RightFoot)]
+    public void The_animator_hands_out_the_humanoid_bones(BodyBone bone)
     {
         using var host = TestHost.Create();
         var rig = HumanoidRig.Build("Hero");
@@ -65,10 +65,10 @@ public class HumanoidRigTests
     {
         using var host = TestHost.Create();
         var rig = HumanoidRig.Build("Hero");
-        Assert.InRange(rig[HumanBodyBones.Head]!.Position.Y, 1.5f, 1.65f);
-        Assert.True(rig[HumanBodyBones.LeftHand]!.Position.X < -0.15f);
-        Assert.True(rig[HumanBodyBones.RightHand]!.Position.X > 0.15f);
-        Assert.Null(rig[HumanBodyBones.LeftToes]);
+        Assert.InRange(rig[BodyBone.Head]!.Position.Y, 1.5f, 1.65f);
+        Assert.True(rig[BodyBone.LeftHand]!.Position.X < -0.15f);
+        Assert.True(rig[BodyBone.RightHand]!.Position.X > 0.15f);
+        Assert.Null(rig[BodyBone.LeftToes]);
     }
 
     [Fact]
@@ -85,8 +85,8 @@ public class HumanoidRigTests
         Assert.Equal(HumanoidRig.Parts.Count, heroRenderers.Length);
         Assert.All(heroRenderers, r => Assert.NotNull(r.Mesh));
 
-        var heroTorso = hero[HumanBodyBones.Chest]!.Find("Part.Torso")!.GetComponent<MeshRenderer>()!;
-        var thugTorso = thug[HumanBodyBones.Chest]!.Find("Part.Torso")!.GetComponent<MeshRenderer>()!;
+        var heroTorso = hero[BodyBone.Chest]!.Find("Part.Torso")!.GetComponent<MeshRenderer>()!;
+        var thugTorso = thug[BodyBone.Chest]!.Find("Part.Torso")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(HumanoidLook.Player.Shirt, heroTorso.Material!.Color);
         Assert.Equal(HumanoidLook.Thug.Shirt, thugTorso.Material!.Color);
         Assert.Same(heroTorso.Mesh, thugTorso.Mesh);
@@ -100,11 +100,11 @@ public class HumanoidRigTests
         rig.AddAnimator();
         var copy = HumanoidRig.Attach(SceneObject.Spawn(rig.Root));
         Assert.NotNull(copy.Animator);
-        Assert.NotSame(rig[HumanBodyBones.Head], copy[HumanBodyBones.Head]);
+        Assert.NotSame(rig[BodyBone.Head], copy[BodyBone.Head]);
         copy.Animator!.SetFloat(HumanoidAnimatorParameters.InputMagnitudeHash, 1f);
         host.RunFor(0.3f);
-        Assert.NotEqual(Quaternion.Identity, copy[HumanBodyBones.LeftUpperLeg]!.LocalRotation);
-        Assert.Same(copy.Animator.GetBoneTransform(HumanBodyBones.Head), copy[HumanBodyBones.Head]);
+        Assert.NotEqual(Quaternion.Identity, copy[BodyBone.LeftUpperLeg]!.LocalRotation);
+        Assert.Same(copy.Animator.GetBoneTransform(BodyBone.Head), copy[BodyBone.Head]);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Tessaro.Engine;
 /// The humanoid bones an animator can hand out. A rig names its bone objects after these values
 /// (or an <see cref="Avatar"/> maps them to other names).
 /// </summary>
-public enum HumanBodyBones
+public enum BodyBone
 {
     Hips = 0,
     Spine,
