@@ -10,7 +10,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public ButtonClickedEvent OnClick => onClick;
 
-    public virtual void OnPointerClick(PointerEventData data)
+    public virtual void OnPointerClick(PointerEvent data)
     {
         if (data.Button != 0 || !IsInteractable())
         {

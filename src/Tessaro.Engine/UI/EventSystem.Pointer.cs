@@ -4,7 +4,7 @@ namespace Tessaro.Engine.UI;
 
 public sealed partial class EventSystem
 {
-    private readonly PointerEventData pointer = new();
+    private readonly PointerEvent pointer = new();
     private readonly List<SceneObject> hoverChain = new();
     private readonly List<SceneObject> newChain = new();
     private SceneObject? pressObject;
@@ -265,7 +265,7 @@ public sealed partial class EventSystem
         eligibleForClick = false;
     }
 
-    private void Guard<T>(T handler, Action<T, PointerEventData> call)
+    private void Guard<T>(T handler, Action<T, PointerEvent> call)
     {
         try
         {

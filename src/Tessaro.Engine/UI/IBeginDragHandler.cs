@@ -3,5 +3,5 @@ namespace Tessaro.Engine.UI;
 /// <summary>The pointer moved past the drag threshold while pressed on this object.</summary>
 public interface IBeginDragHandler
 {
-    void OnBeginDrag(PointerEventData data);
+    void OnBeginDrag(PointerEvent data);
 }

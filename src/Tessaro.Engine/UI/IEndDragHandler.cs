@@ -3,5 +3,5 @@ namespace Tessaro.Engine.UI;
 /// <summary>The drag that began on this object ended.</summary>
 public interface IEndDragHandler
 {
-    void OnEndDrag(PointerEventData data);
+    void OnEndDrag(PointerEvent data);
 }

@@ -3,5 +3,5 @@ namespace Tessaro.Engine.UI;
 /// <summary>Clicked: pressed and released over the same object (not after a drag).</summary>
 public interface IPointerClickHandler
 {
-    void OnPointerClick(PointerEventData data);
+    void OnPointerClick(PointerEvent data);
 }

@@ -3,5 +3,5 @@ namespace Tessaro.Engine.UI;
 /// <summary>The pointer button went down over this object.</summary>
 public interface IPointerDownHandler
 {
-    void OnPointerDown(PointerEventData data);
+    void OnPointerDown(PointerEvent data);
 }

@@ -3,5 +3,5 @@ namespace Tessaro.Engine.UI;
 /// <summary>The pointer came over this object.</summary>
 public interface IPointerEnterHandler
 {
-    void OnPointerEnter(PointerEventData data);
+    void OnPointerEnter(PointerEvent data);
 }

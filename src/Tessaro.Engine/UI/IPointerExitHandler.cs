@@ -3,5 +3,5 @@ namespace Tessaro.Engine.UI;
 /// <summary>The pointer left this object.</summary>
 public interface IPointerExitHandler
 {
-    void OnPointerExit(PointerEventData data);
+    void OnPointerExit(PointerEvent data);
 }

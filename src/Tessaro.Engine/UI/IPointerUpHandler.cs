@@ -3,5 +3,5 @@ namespace Tessaro.Engine.UI;
 /// <summary>The pointer button came up after going down on this object.</summary>
 public interface IPointerUpHandler
 {
-    void OnPointerUp(PointerEventData data);
+    void OnPointerUp(PointerEvent data);
 }

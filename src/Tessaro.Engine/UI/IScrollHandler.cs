@@ -3,5 +3,5 @@ namespace Tessaro.Engine.UI;
 /// <summary>The wheel turned over this object.</summary>
 public interface IScrollHandler
 {
-    void OnScroll(PointerEventData data);
+    void OnScroll(PointerEvent data);
 }

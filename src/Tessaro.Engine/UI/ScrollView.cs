@@ -106,13 +106,13 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         Clamp();
     }
 
-    public virtual void OnBeginDrag(PointerEventData data)
+    public virtual void OnBeginDrag(PointerEvent data)
     {
         dragging = DragEnabled && data.Button == 0 && Content.Exists();
         velocity = Vector2.Zero;
     }
 
-    public void OnDrag(PointerEventData data)
+    public void OnDrag(PointerEvent data)
     {
         if (!dragging || !DragEnabled)
         {
@@ -130,9 +130,9 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         }
     }
 
-    public void OnEndDrag(PointerEventData data) => dragging = false;
+    public void OnEndDrag(PointerEvent data) => dragging = false;
 
-    public void OnScroll(PointerEventData data)
+    public void OnScroll(PointerEvent data)
     {
         if (!Content.Exists())
         {

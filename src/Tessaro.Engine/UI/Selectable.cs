@@ -131,11 +131,11 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         return EventSystem.Current.FindNeighbour(this, direction);
     }
 
-    public virtual void OnPointerEnter(PointerEventData data) => pointerInside = true;
+    public virtual void OnPointerEnter(PointerEvent data) => pointerInside = true;
 
-    public virtual void OnPointerExit(PointerEventData data) => pointerInside = false;
+    public virtual void OnPointerExit(PointerEvent data) => pointerInside = false;
 
-    public virtual void OnPointerDown(PointerEventData data)
+    public virtual void OnPointerDown(PointerEvent data)
     {
         if (data.Button == 0 && !data.Simulated)
         {
@@ -143,7 +143,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         }
     }
 
-    public virtual void OnPointerUp(PointerEventData data)
+    public virtual void OnPointerUp(PointerEvent data)
     {
         if (data.Button == 0)
         {

@@ -195,7 +195,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandl
         return Reversed ? 1f - t : t;
     }
 
-    public override void OnPointerDown(PointerEventData data)
+    public override void OnPointerDown(PointerEvent data)
     {
         base.OnPointerDown(data);
         if (data.Button != 0 || !IsInteractable())
@@ -224,9 +224,9 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandl
         return Vector2.Transform(r.Center, h.LocalToScreen);
     }
 
-    public virtual void OnBeginDrag(PointerEventData data) => dragging = data.Button == 0 && IsInteractable();
+    public virtual void OnBeginDrag(PointerEvent data) => dragging = data.Button == 0 && IsInteractable();
 
-    public virtual void OnDrag(PointerEventData data)
+    public virtual void OnDrag(PointerEvent data)
     {
         if (data.Button != 0 || !IsInteractable())
         {
@@ -236,7 +236,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandl
         NormalizedValue = PointerToNormalized(data.Position, grabOffset);
     }
 
-    public virtual void OnEndDrag(PointerEventData data) => dragging = false;
+    public virtual void OnEndDrag(PointerEvent data) => dragging = false;
 
     /// <summary>Sliders follow the finger at once, without a drag threshold.</summary>
     internal bool DragsAtOnce => true;

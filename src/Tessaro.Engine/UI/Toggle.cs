@@ -43,7 +43,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    public virtual void OnPointerClick(PointerEventData data)
+    public virtual void OnPointerClick(PointerEvent data)
     {
         if (data.Button == 0 && IsInteractable())
         {

@@ -278,25 +278,25 @@ public class HitTestTests
         public Vector2 LastDelta;
         public Vector2 PressPosition;
 
-        public void OnPointerDown(PointerEventData d) => Events.Add("down");
+        public void OnPointerDown(PointerEvent d) => Events.Add("down");
 
-        public void OnPointerUp(PointerEventData d) => Events.Add("up");
+        public void OnPointerUp(PointerEvent d) => Events.Add("up");
 
-        public void OnPointerClick(PointerEventData d) => Events.Add("click");
+        public void OnPointerClick(PointerEvent d) => Events.Add("click");
 
-        public void OnPointerEnter(PointerEventData d) => Events.Add("enter");
+        public void OnPointerEnter(PointerEvent d) => Events.Add("enter");
 
-        public void OnPointerExit(PointerEventData d) => Events.Add("exit");
+        public void OnPointerExit(PointerEvent d) => Events.Add("exit");
 
-        public void OnBeginDrag(PointerEventData d) => Events.Add("begin");
+        public void OnBeginDrag(PointerEvent d) => Events.Add("begin");
 
-        public void OnDrag(PointerEventData d)
+        public void OnDrag(PointerEvent d)
         {
             Events.Add("drag");
             LastDelta = d.Delta;
             PressPosition = d.PressPosition;
         }
 
-        public void OnEndDrag(PointerEventData d) => Events.Add("end");
+        public void OnEndDrag(PointerEvent d) => Events.Add("end");
     }
 }

@@ -88,10 +88,10 @@ public class HelperTests
         var content = UiBuilder.Container(canvas, "Content");
         view.Content = content;
         view.useDrag = false;
-        view.OnBeginDrag(new PointerEventData());
+        view.OnBeginDrag(new PointerEvent());
         Assert.False(view.IsDragging);
         view.useDrag = true;
-        view.OnBeginDrag(new PointerEventData());
+        view.OnBeginDrag(new PointerEvent());
         Assert.True(view.IsDragging);
     }
 }

@@ -7,7 +7,7 @@ public class mvScrollRect : ScrollView
 {
     public bool useDrag = true;
 
-    public override void OnBeginDrag(PointerEventData data)
+    public override void OnBeginDrag(PointerEvent data)
     {
         if (!useDrag)
         {

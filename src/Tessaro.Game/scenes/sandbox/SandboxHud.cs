@@ -39,7 +39,7 @@ internal sealed class SandboxHud : Behaviour
     /// <summary>Orbit speed at the slider's top end, radians per second.</summary>
     public float maxOrbitSpeed = 0.2f;
 
-    [NonSerialized] private PointerEventData? fakePointer;
+    [NonSerialized] private PointerEvent? fakePointer;
     [NonSerialized] private double scrollHeldUntil;
     [NonSerialized] private int shownHits = -1;
     [NonSerialized] private int shownInside = -1;
@@ -86,7 +86,7 @@ internal sealed class SandboxHud : Behaviour
 
     protected override void OnStarted()
     {
-        fakePointer = new PointerEventData();
+        fakePointer = new PointerEvent();
         if (slider is not null)
         {
             OnSliderChanged(slider.Value);

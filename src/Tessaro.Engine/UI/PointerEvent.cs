@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessaro.Engine.UI;
 
 /// <summary>The pointer as handlers see it; one instance is reused, so copy what you keep.</summary>
-public sealed class PointerEventData
+public sealed class PointerEvent
 {
     /// <summary>Window pixels from the bottom-left.</summary>
     public Vector2 Position { get; internal set; }
