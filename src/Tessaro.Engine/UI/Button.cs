@@ -4,13 +4,13 @@ namespace Tessaro.Engine.UI;
 /// A pressable control: a click (press and release over it), or Enter / Space / pad South while it is selected,
 /// invokes <see cref="OnClick"/> when it is interactable. Copies made by spawning start with no listeners.
 /// </summary>
-public class Button : Selectable, IPointerClickHandler, ISubmitHandler
+public class Button : Selectable, IClickReceiver, ISubmitReceiver
 {
     [NonSerialized] private ButtonClickedEvent onClick = new();
 
     public ButtonClickedEvent OnClick => onClick;
 
-    public virtual void OnPointerClick(PointerEvent data)
+    public virtual void OnClicked(PointerEvent data)
     {
         if (data.Button != 0 || !IsInteractable())
         {
@@ -20,7 +20,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
         onClick.Invoke();
     }
 
-    public virtual void OnSubmit()
+    public virtual void OnSubmitted()
     {
         if (!IsInteractable())
         {

@@ -51,7 +51,7 @@ public sealed partial class EventSystem
 
         var hit = Raycast(point);
         bool reached = hit is not null && (hit.SceneObject == obj || hit.Transform.IsChildOf(obj.Transform)
-            || (obj.Transform.IsChildOf(hit.Transform) && FindHandler<IPointerClickHandler>(obj) == FindHandler<IPointerClickHandler>(hit.SceneObject)));
+            || (obj.Transform.IsChildOf(hit.Transform) && FindHandler<IClickReceiver>(obj) == FindHandler<IClickReceiver>(hit.SceneObject)));
         if (!reached)
         {
             var (status, why) = WhyNotReached(obj, point, hit);
@@ -76,7 +76,7 @@ public sealed partial class EventSystem
 
     private ClickResult Deliver(Graphic hit, Vector2 point, string target)
     {
-        var click = FindHandler<IPointerClickHandler>(hit.SceneObject);
+        var click = FindHandler<IClickReceiver>(hit.SceneObject);
         if (click is null)
         {
             return new ClickResult(ClickStatus.NoHandler, target, hit.SceneObject, $"Click {target}: {hit.SceneObject.Path} takes the pointer but nothing handles clicks");
@@ -96,7 +96,7 @@ public sealed partial class EventSystem
         pointer.PressPosition = point;
         pointer.Delta = Vector2.Zero;
         pointer.Hit = hit;
-        var down = FindHandler<IPointerDownHandler>(hit.SceneObject);
+        var down = FindHandler<IPressReceiver>(hit.SceneObject);
         pressObject = ObjectOf(down) ?? handlerObj;
         clickObject = handlerObj;
         dragObject = null;
@@ -105,7 +105,7 @@ public sealed partial class EventSystem
         eligibleForClick = true;
         if (down is not null)
         {
-            Guard(down, static (x, d) => x.OnPointerDown(d));
+            Guard(down, static (x, d) => x.OnPressed(d));
         }
 
         Release(hit, simulated: true);

@@ -153,11 +153,11 @@ public sealed partial class EventSystem
             return;
         }
 
-        if (cur is ISubmitHandler h && cur.IsInteractable())
+        if (cur is ISubmitReceiver h && cur.IsInteractable())
         {
             try
             {
-                h.OnSubmit();
+                h.OnSubmitted();
             }
             catch (Exception e)
             {

@@ -56,10 +56,10 @@ public sealed partial class EventSystem
         if (scroll != 0f && hit is not null)
         {
             pointer.ScrollDelta = scroll;
-            var h = FindHandler<IScrollHandler>(hit.SceneObject);
+            var h = FindHandler<IScrollReceiver>(hit.SceneObject);
             if (h is not null)
             {
-                Guard(h, static (x, d) => x.OnScroll(d));
+                Guard(h, static (x, d) => x.OnScrolled(d));
             }
         }
     }
@@ -78,10 +78,10 @@ public sealed partial class EventSystem
             var o = hoverChain[i];
             if (!newChain.Contains(o))
             {
-                var h = FindOn<IPointerExitHandler>(o) ?? ExitHandlerEvenIfInactive(o);
+                var h = FindOn<IHoverEndReceiver>(o) ?? ExitHandlerEvenIfInactive(o);
                 if (h is not null)
                 {
-                    Guard(h, static (x, d) => x.OnPointerExit(d));
+                    Guard(h, static (x, d) => x.OnHoverEnded(d));
                 }
             }
         }
@@ -91,10 +91,10 @@ public sealed partial class EventSystem
             var o = newChain[i];
             if (!hoverChain.Contains(o))
             {
-                var h = FindOn<IPointerEnterHandler>(o);
+                var h = FindOn<IHoverStartReceiver>(o);
                 if (h is not null)
                 {
-                    Guard(h, static (x, d) => x.OnPointerEnter(d));
+                    Guard(h, static (x, d) => x.OnHoverStarted(d));
                 }
             }
         }
@@ -104,7 +104,7 @@ public sealed partial class EventSystem
     }
 
     // A control hidden while hovered still hears that the pointer left, so it does not stay highlighted.
-    private static IPointerExitHandler? ExitHandlerEvenIfInactive(SceneObject o)
+    private static IHoverEndReceiver? ExitHandlerEvenIfInactive(SceneObject o)
     {
         if (o.IsMarkedDestroyed)
         {
@@ -114,7 +114,7 @@ public sealed partial class EventSystem
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is IPointerExitHandler h && !comps[i].destroyed)
+            if (comps[i] is IHoverEndReceiver h && !comps[i].destroyed)
             {
                 return h;
             }
@@ -132,9 +132,9 @@ public sealed partial class EventSystem
         dragging = false;
         eligibleForClick = true;
 
-        var down = FindHandler<IPointerDownHandler>(start);
-        var click = FindHandler<IPointerClickHandler>(start);
-        var drag = FindHandler<IDragHandler>(start);
+        var down = FindHandler<IPressReceiver>(start);
+        var click = FindHandler<IClickReceiver>(start);
+        var drag = FindHandler<IDragReceiver>(start);
         pressObject = ObjectOf(down) ?? ObjectOf(click);
         clickObject = ObjectOf(click);
         dragObject = ObjectOf(drag);
@@ -153,7 +153,7 @@ public sealed partial class EventSystem
         NavigationActive = false;
         if (down is not null)
         {
-            Guard(down, static (x, d) => x.OnPointerDown(d));
+            Guard(down, static (x, d) => x.OnPressed(d));
         }
 
         if (drag is Slider)
@@ -177,10 +177,10 @@ public sealed partial class EventSystem
 
         if (dragging && pointer.Delta != Vector2.Zero)
         {
-            var h = FindOn<IDragHandler>(dragObject);
+            var h = FindOn<IDragReceiver>(dragObject);
             if (h is not null)
             {
-                Guard(h, static (x, d) => x.OnDrag(d));
+                Guard(h, static (x, d) => x.OnDragged(d));
             }
         }
     }
@@ -189,7 +189,7 @@ public sealed partial class EventSystem
     {
         dragging = true;
         pointer.Dragging = true;
-        var begin = FindOn<IBeginDragHandler>(dragObject);
+        var begin = FindOn<IDragStartReceiver>(dragObject);
         if (begin is not null)
         {
             Guard(begin, static (x, d) => x.OnBeginDrag(d));
@@ -198,10 +198,10 @@ public sealed partial class EventSystem
         if (dragObject != pressObject && pressObject is not null)
         {
             // The drag belongs to a parent (a scroll view): the press under it is cancelled, with no click.
-            var up = FindOn<IPointerUpHandler>(pressObject) ?? UpHandlerEvenIfInactive(pressObject);
+            var up = FindOn<IReleaseReceiver>(pressObject) ?? UpHandlerEvenIfInactive(pressObject);
             if (up is not null)
             {
-                Guard(up, static (x, d) => x.OnPointerUp(d));
+                Guard(up, static (x, d) => x.OnReleased(d));
             }
 
             pressObject = null;
@@ -214,37 +214,37 @@ public sealed partial class EventSystem
         pointer.Simulated = simulated;
         if (pressObject is not null)
         {
-            var up = FindOn<IPointerUpHandler>(pressObject) ?? UpHandlerEvenIfInactive(pressObject);
+            var up = FindOn<IReleaseReceiver>(pressObject) ?? UpHandlerEvenIfInactive(pressObject);
             if (up is not null)
             {
-                Guard(up, static (x, d) => x.OnPointerUp(d));
+                Guard(up, static (x, d) => x.OnReleased(d));
             }
         }
 
-        var clickNow = FindHandler<IPointerClickHandler>(hit?.SceneObject);
+        var clickNow = FindHandler<IClickReceiver>(hit?.SceneObject);
         if (eligibleForClick && clickNow is not null && ObjectOf(clickNow) == clickObject)
         {
-            Guard(clickNow, static (x, d) => x.OnPointerClick(d));
+            Guard(clickNow, static (x, d) => x.OnClicked(d));
         }
 
         if (dragging && dragObject is not null)
         {
-            var end = FindOn<IEndDragHandler>(dragObject);
+            var end = FindOn<IDragEndReceiver>(dragObject);
             if (end is not null)
             {
-                Guard(end, static (x, d) => x.OnEndDrag(d));
+                Guard(end, static (x, d) => x.OnDragEnded(d));
             }
         }
 
         ResetPress();
     }
 
-    private static IPointerUpHandler? UpHandlerEvenIfInactive(SceneObject o)
+    private static IReleaseReceiver? UpHandlerEvenIfInactive(SceneObject o)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is IPointerUpHandler h && !comps[i].destroyed)
+            if (comps[i] is IReleaseReceiver h && !comps[i].destroyed)
             {
                 return h;
             }

@@ -7,7 +7,7 @@ namespace Tessaro.Engine.UI;
 /// and by the mouse wheel, clamped so the content never leaves a gap. Put a <see cref="RectMask"/> on the
 /// viewport to clip it. A press that turns into a drag goes to the scroll view, not to the button under it.
 /// </summary>
-public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEndReceiver, IScrollReceiver
 {
     [NonSerialized] private bool dragging;
     [NonSerialized] private Vector2 velocity;
@@ -112,7 +112,7 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         velocity = Vector2.Zero;
     }
 
-    public void OnDrag(PointerEvent data)
+    public void OnDragged(PointerEvent data)
     {
         if (!dragging || !DragEnabled)
         {
@@ -130,9 +130,9 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         }
     }
 
-    public void OnEndDrag(PointerEvent data) => dragging = false;
+    public void OnDragEnded(PointerEvent data) => dragging = false;
 
-    public void OnScroll(PointerEvent data)
+    public void OnScrolled(PointerEvent data)
     {
         if (!Content.Exists())
         {

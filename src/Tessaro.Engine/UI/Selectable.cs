@@ -8,7 +8,7 @@ namespace Tessaro.Engine.UI;
 /// <see cref="TargetGraphic"/>. It is interactable only when <see cref="Interactable"/> is set and every
 /// canvas group above allows interaction.
 /// </summary>
-public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPressReceiver, IReleaseReceiver
 {
     [NonSerialized] private bool pointerInside;
     [NonSerialized] private bool pointerDown;
@@ -131,11 +131,11 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         return EventSystem.Current.FindNeighbour(this, direction);
     }
 
-    public virtual void OnPointerEnter(PointerEvent data) => pointerInside = true;
+    public virtual void OnHoverStarted(PointerEvent data) => pointerInside = true;
 
-    public virtual void OnPointerExit(PointerEvent data) => pointerInside = false;
+    public virtual void OnHoverEnded(PointerEvent data) => pointerInside = false;
 
-    public virtual void OnPointerDown(PointerEvent data)
+    public virtual void OnPressed(PointerEvent data)
     {
         if (data.Button == 0 && !data.Simulated)
         {
@@ -143,7 +143,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         }
     }
 
-    public virtual void OnPointerUp(PointerEvent data)
+    public virtual void OnReleased(PointerEvent data)
     {
         if (data.Button == 0)
         {

@@ -7,7 +7,7 @@ namespace Tessaro.Engine.UI;
 /// jumps there) and dragging, or by keyboard and gamepad moves along its axis while selected.
 /// <see cref="FillRect"/> and <see cref="HandleRect"/> follow the value through their anchors.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandler
+public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndReceiver
 {
     private float minValue;
     private float maxValue = 1f;
@@ -195,9 +195,9 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandl
         return Reversed ? 1f - t : t;
     }
 
-    public override void OnPointerDown(PointerEvent data)
+    public override void OnPressed(PointerEvent data)
     {
-        base.OnPointerDown(data);
+        base.OnPressed(data);
         if (data.Button != 0 || !IsInteractable())
         {
             return;
@@ -226,7 +226,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandl
 
     public virtual void OnBeginDrag(PointerEvent data) => dragging = data.Button == 0 && IsInteractable();
 
-    public virtual void OnDrag(PointerEvent data)
+    public virtual void OnDragged(PointerEvent data)
     {
         if (data.Button != 0 || !IsInteractable())
         {
@@ -236,7 +236,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandl
         NormalizedValue = PointerToNormalized(data.Position, grabOffset);
     }
 
-    public virtual void OnEndDrag(PointerEvent data) => dragging = false;
+    public virtual void OnDragEnded(PointerEvent data) => dragging = false;
 
     /// <summary>Sliders follow the finger at once, without a drag threshold.</summary>
     internal bool DragsAtOnce => true;

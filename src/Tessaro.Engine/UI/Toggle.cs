@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>An on/off switch: a click or a submit flips <see cref="IsOn"/>; <see cref="Checkmark"/> shows while on.</summary>
-public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+public class Toggle : Selectable, IClickReceiver, ISubmitReceiver
 {
     private bool isOn;
     [NonSerialized] private ToggleEvent onValueChanged = new();
@@ -43,7 +43,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    public virtual void OnPointerClick(PointerEvent data)
+    public virtual void OnClicked(PointerEvent data)
     {
         if (data.Button == 0 && IsInteractable())
         {
@@ -51,7 +51,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    public virtual void OnSubmit()
+    public virtual void OnSubmitted()
     {
         if (IsInteractable())
         {

@@ -272,31 +272,31 @@ public class HitTestTests
         Assert.Equal(new Vector2(960, 540), probe.PressPosition);
     }
 
-    public sealed class Probe : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    public sealed class Probe : Behaviour, IPressReceiver, IReleaseReceiver, IClickReceiver, IHoverStartReceiver, IHoverEndReceiver, IDragStartReceiver, IDragReceiver, IDragEndReceiver
     {
         public List<string> Events = new();
         public Vector2 LastDelta;
         public Vector2 PressPosition;
 
-        public void OnPointerDown(PointerEvent d) => Events.Add("down");
+        public void OnPressed(PointerEvent d) => Events.Add("down");
 
-        public void OnPointerUp(PointerEvent d) => Events.Add("up");
+        public void OnReleased(PointerEvent d) => Events.Add("up");
 
-        public void OnPointerClick(PointerEvent d) => Events.Add("click");
+        public void OnClicked(PointerEvent d) => Events.Add("click");
 
-        public void OnPointerEnter(PointerEvent d) => Events.Add("enter");
+        public void OnHoverStarted(PointerEvent d) => Events.Add("enter");
 
-        public void OnPointerExit(PointerEvent d) => Events.Add("exit");
+        public void OnHoverEnded(PointerEvent d) => Events.Add("exit");
 
         public void OnBeginDrag(PointerEvent d) => Events.Add("begin");
 
-        public void OnDrag(PointerEvent d)
+        public void OnDragged(PointerEvent d)
         {
             Events.Add("drag");
             LastDelta = d.Delta;
             PressPosition = d.PressPosition;
         }
 
-        public void OnEndDrag(PointerEvent d) => Events.Add("end");
+        public void OnDragEnded(PointerEvent d) => Events.Add("end");
     }
 }

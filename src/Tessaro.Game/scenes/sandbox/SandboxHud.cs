@@ -169,13 +169,13 @@ internal sealed class SandboxHud : Behaviour
 
         if (hoverButton is not null && !hoverButton.IsPointerInside)
         {
-            hoverButton.OnPointerEnter(fakePointer);
+            hoverButton.OnHoverStarted(fakePointer);
         }
 
         if (pressedButton is not null && !(pressedButton.IsPointerInside && pressedButton.IsPointerDown))
         {
-            pressedButton.OnPointerEnter(fakePointer);
-            pressedButton.OnPointerDown(fakePointer);
+            pressedButton.OnHoverStarted(fakePointer);
+            pressedButton.OnPressed(fakePointer);
         }
     }
 

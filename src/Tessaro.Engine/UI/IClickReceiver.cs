@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>Clicked: pressed and released over the same object (not after a drag).</summary>
-public interface IPointerClickHandler
+public interface IClickReceiver
 {
-    void OnPointerClick(PointerEvent data);
+    void OnClicked(PointerEvent data);
 }

@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>The drag that began on this object ended.</summary>
-public interface IEndDragHandler
+public interface IDragEndReceiver
 {
-    void OnEndDrag(PointerEvent data);
+    void OnDragEnded(PointerEvent data);
 }

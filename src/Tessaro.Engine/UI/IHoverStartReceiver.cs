@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>The pointer came over this object.</summary>
-public interface IPointerEnterHandler
+public interface IHoverStartReceiver
 {
-    void OnPointerEnter(PointerEvent data);
+    void OnHoverStarted(PointerEvent data);
 }

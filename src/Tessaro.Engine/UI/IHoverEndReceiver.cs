@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>The pointer left this object.</summary>
-public interface IPointerExitHandler
+public interface IHoverEndReceiver
 {
-    void OnPointerExit(PointerEvent data);
+    void OnHoverEnded(PointerEvent data);
 }

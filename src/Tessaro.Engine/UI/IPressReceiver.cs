@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>The pointer button went down over this object.</summary>
-public interface IPointerDownHandler
+public interface IPressReceiver
 {
-    void OnPointerDown(PointerEvent data);
+    void OnPressed(PointerEvent data);
 }

@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>The pointer button came up after going down on this object.</summary>
-public interface IPointerUpHandler
+public interface IReleaseReceiver
 {
-    void OnPointerUp(PointerEvent data);
+    void OnReleased(PointerEvent data);
 }

@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>The wheel turned over this object.</summary>
-public interface IScrollHandler
+public interface IScrollReceiver
 {
-    void OnScroll(PointerEvent data);
+    void OnScrolled(PointerEvent data);
 }

@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>The selected object was pressed from the keyboard or gamepad (Enter, Space, pad South).</summary>
-public interface ISubmitHandler
+public interface ISubmitReceiver
 {
-    void OnSubmit();
+    void OnSubmitted();
 }

@@ -1,7 +1,7 @@
 namespace Tessaro.Engine.UI;
 
 /// <summary>Each frame of a drag that began on this object.</summary>
-public interface IDragHandler
+public interface IDragReceiver
 {
-    void OnDrag(PointerEvent data);
+    void OnDragged(PointerEvent data);
 }
