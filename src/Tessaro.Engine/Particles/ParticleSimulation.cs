@@ -20,7 +20,7 @@ public sealed class ParticleSimulation : IEngineSystem
 
     public SystemOrder Order => SystemOrder.Particles;
 
-    /// <summary>Acceleration that <see cref="MainModule.GravityModifier"/> scales, metres per second squared.</summary>
+    /// <summary>Acceleration that <see cref="ParticleBasics.GravityModifier"/> scales, metres per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Enabled systems, in no particular order.</summary>

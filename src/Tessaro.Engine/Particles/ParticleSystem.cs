@@ -6,21 +6,21 @@ namespace Tessaro.Engine;
 /// particles are a pooled array that renderers read through <see cref="Particles"/> without copying, and every
 /// enabled system of the host is listed by <see cref="GetLiveSystems"/>. Stepping allocates nothing.
 /// Randomness comes from the system's own seeded source (drawn from the engine's random source on play unless
-/// <see cref="MainModule.UseAutoRandomSeed"/> is off), so a run with the same seed gives the same particles.
+/// <see cref="ParticleBasics.UseAutoRandomSeed"/> is off), so a run with the same seed gives the same particles.
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {
-    /// <summary>Particles alive in one system can never exceed this, whatever <see cref="MainModule.MaxParticles"/> says.</summary>
+    /// <summary>Particles alive in one system can never exceed this, whatever <see cref="ParticleBasics.MaxParticles"/> says.</summary>
     public const int HardParticleLimit = 100_000;
 
-    public MainModule Main = new();
-    public EmissionModule Emission = new();
-    public ShapeModule Shape = new();
-    public SizeOverLifetimeModule SizeOverLifetime = new();
-    public ColorOverLifetimeModule ColorOverLifetime = new();
-    public VelocityOverLifetimeModule VelocityOverLifetime = new();
-    public NoiseModule Noise = new();
-    public ParticleRenderModule Render = new();
+    public ParticleBasics Main = new();
+    public ParticleEmission Emission = new();
+    public EmitterShape Shape = new();
+    public SizeOverLife SizeOverLifetime = new();
+    public ColorOverLife ColorOverLifetime = new();
+    public VelocityOverLife VelocityOverLifetime = new();
+    public ParticleNoise Noise = new();
+    public ParticleDrawing Render = new();
 
     [NonSerialized] private Particle[] particles = [];
     [NonSerialized] private int count;

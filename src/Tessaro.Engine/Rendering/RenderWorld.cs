@@ -9,7 +9,7 @@ namespace Tessaro.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : IEngineSystem
 {
-    private static readonly ParticleRenderModule DefaultParticleRender = new();
+    private static readonly ParticleDrawing DefaultParticleRender = new();
 
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<SpriteRenderer> spriteRenderers = new();

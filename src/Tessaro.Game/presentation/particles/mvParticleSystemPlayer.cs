@@ -29,7 +29,7 @@ public class mvParticleSystemPlayer : Behaviour
 
     [NonSerialized] public ParticleSystem[]? particleSystems;
     [NonSerialized] public int particleCount;
-    [NonSerialized] public EmissionModule[]? emissionModules;
+    [NonSerialized] public ParticleEmission[]? emissionModules;
     [NonSerialized] public AudioSource? audioSource;
 
     /// <summary>The alive check's poll interval, made once and reused by every poll.</summary>
@@ -58,7 +58,7 @@ public class mvParticleSystemPlayer : Behaviour
         Collect(SceneObject, found, isRoot: true);
         particleSystems = found.ToArray();
         particleCount = particleSystems.Length;
-        emissionModules = new EmissionModule[particleCount];
+        emissionModules = new ParticleEmission[particleCount];
         for (int i = 0; i < particleCount; i++)
         {
             emissionModules[i] = particleSystems[i].Emission;

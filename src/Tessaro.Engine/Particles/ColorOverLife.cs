@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>Multiplies each particle's start colour by a gradient over its life.</summary>
 [Serializable]
-public sealed class ColorOverLifetimeModule
+public sealed class ColorOverLife
 {
     public bool Enabled;
 

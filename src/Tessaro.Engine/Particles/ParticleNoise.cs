@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>A smooth wobble added to each particle's velocity (smoke, floating sparkles).</summary>
 [Serializable]
-public sealed class NoiseModule
+public sealed class ParticleNoise
 {
     public bool Enabled;
 

@@ -4,7 +4,7 @@ namespace Tessaro.Engine;
 
 /// <summary>Extra motion: a constant world-space drift and a damping that slows particles down.</summary>
 [Serializable]
-public sealed class VelocityOverLifetimeModule
+public sealed class VelocityOverLife
 {
     public bool Enabled;
 

@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>How a renderer should draw the system's particles (the particle model draws nothing itself).</summary>
 [Serializable]
-public sealed class ParticleRenderModule
+public sealed class ParticleDrawing
 {
     public ParticleLook Look = ParticleLook.Soft;
 

@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>Scales each particle's start size by a curve over its life.</summary>
 [Serializable]
-public sealed class SizeOverLifetimeModule
+public sealed class SizeOverLife
 {
     public bool Enabled;
 

@@ -4,7 +4,7 @@ namespace Tessaro.Engine;
 
 /// <summary>The main settings of a <see cref="ParticleSystem"/>: timing, what particles start with, and limits.</summary>
 [Serializable]
-public sealed class MainModule
+public sealed class ParticleBasics
 {
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration = 5f;

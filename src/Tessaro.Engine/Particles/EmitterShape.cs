@@ -7,7 +7,7 @@ namespace Tessaro.Engine;
 /// is the direction of cones, boxes and hemispheres and the normal of circles.
 /// </summary>
 [Serializable]
-public sealed class ShapeModule
+public sealed class EmitterShape
 {
     /// <summary>Off emits from the centre (plus <see cref="Offset"/>) along the axis.</summary>
     public bool Enabled = true;

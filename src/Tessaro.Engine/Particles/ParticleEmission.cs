@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>How many particles a playing system emits: a rate over time, a rate over distance moved, and bursts.</summary>
 [Serializable]
-public sealed class EmissionModule
+public sealed class ParticleEmission
 {
     /// <summary>Off stops every kind of emission (explicit <see cref="ParticleSystem.Emit"/> still works).</summary>
     public bool Enabled = true;
