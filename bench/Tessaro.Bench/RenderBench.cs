@@ -465,7 +465,7 @@ public static class RenderBench
         private readonly RenderTexture2D target;
         private readonly bool useFxaa;
         private readonly CameraProjection camera;
-        private readonly RenderSettings settings;
+        private readonly SceneLighting settings;
         private readonly Matrix4x4 lightVp;
         private readonly float texel;
         private readonly float time;

@@ -11,7 +11,7 @@ namespace Tessaro.Engine.Desktop.Rendering;
 public sealed unsafe partial class SceneRenderer
 {
     // Transparent meshes and sprites far to near; each run of sprites between two meshes is one batch.
-    private void DrawBlended(in CameraProjection camera, RenderSettings settings, RenderList list)
+    private void DrawBlended(in CameraProjection camera, SceneLighting settings, RenderList list)
     {
         var order = list.Blended;
         if (order.Length == 0)
@@ -45,7 +45,7 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSpriteRun(in SpriteBasis basis, RenderSettings settings, RenderList list, ReadOnlySpan<BlendedDraw> run)
+    private void DrawSpriteRun(in SpriteBasis basis, SceneLighting settings, RenderList list, ReadOnlySpan<BlendedDraw> run)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -116,7 +116,7 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawSpriteQuad(in SpriteBasis basis, in SpriteItem s, RenderSettings settings, bool premultiplied, bool soft)
+    private static void DrawSpriteQuad(in SpriteBasis basis, in SpriteItem s, SceneLighting settings, bool premultiplied, bool soft)
     {
         var quad = basis.GetQuad(s);
         var p = quad.Center;

@@ -11,7 +11,7 @@ namespace Tessaro.Engine.Desktop.Rendering;
 // The lit pass: per-frame light, fog and shadow uniforms, then each opaque or transparent mesh.
 public sealed unsafe partial class SceneRenderer
 {
-    private void SetFrameUniforms(in CameraProjection camera, RenderSettings s, bool shadows, in Matrix4x4 lightVp, float texel)
+    private void SetFrameUniforms(in CameraProjection camera, SceneLighting s, bool shadows, in Matrix4x4 lightVp, float texel)
     {
         SetShaderValue(lit, lit.Locs[(int)RlLoc.VectorView], camera.Position, RlUniform.Vec3);
         SetShaderValue(lit, litLoc.SunDir, s.SunDirection, RlUniform.Vec3);

@@ -135,7 +135,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Draws one frame of <paramref name="list"/> seen by <paramref name="camera"/>.</summary>
     /// <param name="time">Seconds that drive the sky's twinkle and cloud drift (unscaled time is a good choice).</param>
-    public void Render(in CameraProjection camera, RenderSettings settings, RenderList list, float time)
+    public void Render(in CameraProjection camera, SceneLighting settings, RenderList list, float time)
     {
         if (disposed)
         {

@@ -15,16 +15,16 @@ public sealed class RenderWorld : IEngineSystem
     private readonly List<SpriteRenderer> spriteRenderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
-    private RenderSettings settings = new(SkyMaterial.Day());
+    private SceneLighting settings = new(SkyMaterial.Day());
 
     /// <summary>The running host's world.</summary>
     public static RenderWorld Current => For(EngineRuntime.Current);
 
     /// <summary>Sky, ambient light, fog, sun and tone of the host's scenes; never null.</summary>
-    public RenderSettings Settings
+    public SceneLighting Settings
     {
         get => settings;
-        set => settings = value ?? new RenderSettings(SkyMaterial.Day());
+        set => settings = value ?? new SceneLighting(SkyMaterial.Day());
     }
 
     /// <summary>Drawn for renderers that have no material of their own.</summary>

@@ -6,7 +6,7 @@ namespace Tessaro.Engine.Rendering;
 /// The background sky: a gradient from <see cref="GroundColor"/> below the horizon through
 /// <see cref="HorizonColor"/> to <see cref="ZenithColor"/> overhead, a sun (or moon) disc with a glow, soft
 /// clouds by day and stars by night. Every change bumps <see cref="Version"/>, which makes
-/// <see cref="RenderSettings"/> derive its ambient light again.
+/// <see cref="SceneLighting"/> derive its ambient light again.
 /// </summary>
 public sealed class SkyMaterial
 {

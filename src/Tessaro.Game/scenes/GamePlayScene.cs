@@ -132,7 +132,7 @@ public sealed class GamePlayScene : SceneBuilder
         manager.Enabled = true;
     }
 
-    private static RenderSettings Lighting(SkyMaterial sky) => new(sky)
+    private static SceneLighting Lighting(SkyMaterial sky) => new(sky)
     {
         FogStart = 45f,
         FogEnd = 190f,

@@ -56,11 +56,11 @@ public sealed class SandboxScene : SceneBuilder
         hud.fighter = fighter;
     }
 
-    private static RenderSettings Lighting()
+    private static SceneLighting Lighting()
     {
         var sky = SkyMaterial.Day();
         sky.Clouds = 0.5f;
-        return new RenderSettings(sky)
+        return new SceneLighting(sky)
         {
             FogStart = 35f,
             FogEnd = 150f,

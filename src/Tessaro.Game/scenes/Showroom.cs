@@ -106,7 +106,7 @@ internal sealed class Showroom
         return items;
     }
 
-    private static RenderSettings Lighting()
+    private static SceneLighting Lighting()
     {
         var sky = new SkyMaterial(Color.FromHex(0x140C3A), Color.FromHex(0x3A2A8C), Color.FromHex(0x0B1033))
         {
@@ -115,7 +115,7 @@ internal sealed class Showroom
             Moon = false,
             SunSize = 0f,
         };
-        return new RenderSettings(sky)
+        return new SceneLighting(sky)
         {
             FogEnabled = false,
             AmbientIntensity = 1.1f,

@@ -38,7 +38,7 @@ public sealed class YardScene : SceneBuilder
     {
         YardCast.NameLayers();
         CharacterBindings.EnsureDefaults();
-        RenderWorld.Current.Settings = new RenderSettings(SkyMaterial.Day()) { FogStart = 40f, FogEnd = 160f, ShadowDistance = 45f, AmbientIntensity = 1.05f, Saturation = 1.1f };
+        RenderWorld.Current.Settings = new SceneLighting(SkyMaterial.Day()) { FogStart = 40f, FogEnd = 160f, ShadowDistance = 45f, AmbientIntensity = 1.05f, Saturation = 1.1f };
         var root = new SceneObject(WorldPath);
         Ground(root);
         Walls(root);

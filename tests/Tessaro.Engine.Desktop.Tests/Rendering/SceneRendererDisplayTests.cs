@@ -28,7 +28,7 @@ public class SceneRendererDisplayTests
             Assert.True(renderer.IsLit);
 
             // Sunlight travels towards +X and down: the box's shadow falls on its +X side.
-            var settings = new RenderSettings(SkyMaterial.Day()) { FogEnabled = false, SunDirection = new Vector3(1f, -1f, 0f) };
+            var settings = new SceneLighting(SkyMaterial.Day()) { FogEnabled = false, SunDirection = new Vector3(1f, -1f, 0f) };
             var list = new RenderList();
             list.Add(Mesh.Plane(40f), Matrix4x4.Identity, new Material(Color.FromHex(0xB0B0B0)), castShadows: false);
             var box = new Vector3(1.5f, 0.5f, 7f); // right of the view axis

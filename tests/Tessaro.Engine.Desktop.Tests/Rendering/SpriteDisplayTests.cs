@@ -33,7 +33,7 @@ public class SpriteDisplayTests
         try
         {
             using var renderer = new SceneRenderer();
-            var settings = new RenderSettings(SkyMaterial.Day()) { FogEnabled = false, Shadows = false };
+            var settings = new SceneLighting(SkyMaterial.Day()) { FogEnabled = false, Shadows = false };
             Image image = default;
             for (var frame = 0; frame < 2; frame++)
             {

@@ -3,7 +3,7 @@ using Tessaro.Engine.Rendering;
 
 namespace Tessaro.Engine.Tests.Rendering;
 
-public class RenderSettingsTests
+public class SceneLightingTests
 {
     private static void Near(Color expected, Color actual, float tolerance = 0.01f)
     {
@@ -16,7 +16,7 @@ public class RenderSettingsTests
     public void A_single_colour_sky_gives_that_colour_as_every_ambient_term()
     {
         var c = Color.FromHex(0x6688AA);
-        var settings = new RenderSettings { AmbientSaturation = 1f };
+        var settings = new SceneLighting { AmbientSaturation = 1f };
         settings.Sky = new SkyMaterial(c, c, c);
         Near(c, settings.AmbientSky);
         Near(c, settings.AmbientEquator);
@@ -28,8 +28,8 @@ public class RenderSettingsTests
     public void Lower_ambient_saturation_moves_the_derived_colour_towards_grey_of_the_same_brightness()
     {
         var c = Color.FromHex(0x2F7BE0);
-        var full = new RenderSettings { AmbientSaturation = 1f, Sky = new SkyMaterial(c, c, c) }.AmbientSky;
-        var grey = new RenderSettings { AmbientSaturation = 0f, Sky = new SkyMaterial(c, c, c) }.AmbientSky;
+        var full = new SceneLighting { AmbientSaturation = 1f, Sky = new SkyMaterial(c, c, c) }.AmbientSky;
+        var grey = new SceneLighting { AmbientSaturation = 0f, Sky = new SkyMaterial(c, c, c) }.AmbientSky;
         Assert.Equal(grey.R, grey.B, 1e-4f);
         Assert.Equal(full.Luminance, grey.Luminance, 1e-3f);
     }
@@ -37,19 +37,19 @@ public class RenderSettingsTests
     [Fact]
     public void Ambient_follows_the_sky_it_was_derived_from()
     {
-        var settings = new RenderSettings(SkyMaterial.Day());
+        var settings = new SceneLighting(SkyMaterial.Day());
         var sky = settings.AmbientSky;
         var ground = settings.AmbientGround;
 
         // The sky overhead is blue, the ground grey: light from above must be bluer than light from below.
         Assert.True(sky.B - sky.R > ground.B - ground.R);
-        Assert.True(sky.Luminance > new RenderSettings(SkyMaterial.Night()).AmbientSky.Luminance * 3f);
+        Assert.True(sky.Luminance > new SceneLighting(SkyMaterial.Night()).AmbientSky.Luminance * 3f);
     }
 
     [Fact]
     public void Editing_the_sky_is_picked_up_once_by_refresh()
     {
-        var settings = new RenderSettings { AmbientSaturation = 1f };
+        var settings = new SceneLighting { AmbientSaturation = 1f };
         settings.Sky = SkyMaterial.Day();
         Assert.False(settings.RefreshFromSky());
         settings.Sky!.ZenithColor = Color.Red;
@@ -63,7 +63,7 @@ public class RenderSettingsTests
     [Fact]
     public void Hand_set_ambient_and_fog_stay_when_the_sky_does_not_drive_them()
     {
-        var settings = new RenderSettings { AmbientFromSky = false, FogColorFromSky = false, AmbientSky = Color.Green, FogColor = Color.Blue };
+        var settings = new SceneLighting { AmbientFromSky = false, FogColorFromSky = false, AmbientSky = Color.Green, FogColor = Color.Blue };
         settings.Sky = SkyMaterial.Night();
         settings.Sky.ZenithColor = Color.White;
         settings.RefreshFromSky();
@@ -95,13 +95,13 @@ public class RenderSettingsTests
     [InlineData(FogMode.Exponential, -5f, 1f)]
     public void Fog_visibility_by_mode_and_distance(FogMode mode, float distance, float expected)
     {
-        var s = new RenderSettings { FogMode = mode, FogStart = 40f, FogEnd = 220f, FogDensity = 0.01f };
+        var s = new SceneLighting { FogMode = mode, FogStart = 40f, FogEnd = 220f, FogDensity = 0.01f };
         Assert.Equal(expected, s.FogVisibility(distance), 1e-3f);
     }
 
     [Fact]
     public void Fog_off_leaves_everything_clear()
     {
-        Assert.Equal(1f, new RenderSettings { FogEnabled = false }.FogVisibility(1e6f));
+        Assert.Equal(1f, new SceneLighting { FogEnabled = false }.FogVisibility(1e6f));
     }
 }

@@ -8,17 +8,17 @@ namespace Tessaro.Engine.Rendering;
 /// <see cref="FogColorFromSky"/> the fog colour) follow the sky: assigning a sky derives them at once, and
 /// <see cref="RefreshFromSky"/> derives them again after the sky itself was edited.
 /// </summary>
-public sealed class RenderSettings
+public sealed class SceneLighting
 {
     private SkyMaterial? sky;
     private int derivedSkyVersion = -1;
     private Vector3 sunDirection = Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.42f));
 
-    public RenderSettings()
+    public SceneLighting()
     {
     }
 
-    public RenderSettings(SkyMaterial sky)
+    public SceneLighting(SkyMaterial sky)
     {
         Sky = sky;
     }
