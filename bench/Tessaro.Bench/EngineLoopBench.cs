@@ -32,7 +32,7 @@ public static class EngineLoopBench
         host.LoadSceneNow("Bench");
         for (int i = 0; i < count; i++)
         {
-            new SceneObject("B" + i).AddComponent<Trivial>();
+            new SceneObject("B" + i).Attach<Trivial>();
         }
 
         return Warmup.SteadyFrames(host, 1f / 60f, 3000, out bytesPerFrame);

@@ -49,7 +49,7 @@ public static class GameplayBench
         host.Step(1f / 60f);
         var manager = GameManager.Instance!;
         var player = manager.CurrentPlayer!;
-        player.GetComponent<Tessaro.CharacterKit.HealthController>()!.isImmortal = true;
+        player.Get<Tessaro.CharacterKit.HealthController>()!.isImmortal = true;
         var zone = SceneObject.FindAllOfType<LevelEnemySpawnerScript>()[0];
         player.Transform.Position = zone.Transform.Position;
         zone.LevelStart();

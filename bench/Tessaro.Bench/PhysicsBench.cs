@@ -51,12 +51,12 @@ public static class PhysicsBench
             o.Transform.Position = new Vector3(rng.Next(-50f, 50f), rng.Next(0f, 3f), rng.Next(-50f, 50f));
             if (i % 3 == 0)
             {
-                o.AddComponent<SphereCollider>().Radius = rng.Next(0.3f, 1.2f);
+                o.Attach<SphereCollider>().Radius = rng.Next(0.3f, 1.2f);
             }
             else
             {
                 o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, rng.Next(0f, 3.14f));
-                o.AddComponent<BoxCollider>().Size = new Vector3(rng.Next(0.5f, 3f), rng.Next(0.5f, 3f), rng.Next(0.5f, 3f));
+                o.Attach<BoxCollider>().Size = new Vector3(rng.Next(0.5f, 3f), rng.Next(0.5f, 3f), rng.Next(0.5f, 3f));
             }
         }
     }
@@ -182,7 +182,7 @@ public static class PhysicsBench
         {
             var ground = new SceneObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 120f);
+            ground.Attach<BoxCollider>().Size = new Vector3(120f, 1f, 120f);
             Scatter(statics - 1, ref rng);
         }
 
@@ -190,13 +190,13 @@ public static class PhysicsBench
         {
             var c = new SceneObject("Character" + i);
             c.Transform.Position = new Vector3(-30f + 6f * (i % 10), 1.5f, -30f + 12f * (i / 10));
-            var capsule = c.AddComponent<CapsuleCollider>();
+            var capsule = c.Attach<CapsuleCollider>();
             capsule.Radius = 0.35f;
             capsule.Height = 1.8f;
-            var body = c.AddComponent<Rigidbody>();
+            var body = c.Attach<Rigidbody>();
             body.FreezeRotation = true;
             body.Mass = 70f;
-            var walker = c.AddComponent<Walker>();
+            var walker = c.Attach<Walker>();
             walker.Body = body;
             walker.Phase = i;
         }

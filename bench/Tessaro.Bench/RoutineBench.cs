@@ -113,16 +113,16 @@ public static class RoutineBench
             var owner = i < 15 ? t.Root : child;
             Part p = (i % 10) switch
             {
-                0 => owner.AddComponent<Part0>(),
-                1 => owner.AddComponent<Part1>(),
-                2 => owner.AddComponent<Part2>(),
-                3 => owner.AddComponent<Part3>(),
-                4 => owner.AddComponent<Part4>(),
-                5 => owner.AddComponent<Part5>(),
-                6 => owner.AddComponent<Part6>(),
-                7 => owner.AddComponent<Part7>(),
-                8 => owner.AddComponent<Part8>(),
-                _ => owner.AddComponent<Part9>(),
+                0 => owner.Attach<Part0>(),
+                1 => owner.Attach<Part1>(),
+                2 => owner.Attach<Part2>(),
+                3 => owner.Attach<Part3>(),
+                4 => owner.Attach<Part4>(),
+                5 => owner.Attach<Part5>(),
+                6 => owner.Attach<Part6>(),
+                7 => owner.Attach<Part7>(),
+                8 => owner.Attach<Part8>(),
+                _ => owner.Attach<Part9>(),
             };
             p.Target = child;
             p.Next = last;
@@ -162,13 +162,13 @@ public static class RoutineBench
         {
             for (int i = 0; i < Routines; i++)
             {
-                new SceneObject("R" + i).AddComponent<Ticker>().Kind = i % 4;
+                new SceneObject("R" + i).Attach<Ticker>().Kind = i % 4;
             }
         }
 
         if (spawns)
         {
-            new SceneObject("Spawner").AddComponent<Spawner>().Template = BuildTemplate();
+            new SceneObject("Spawner").Attach<Spawner>().Template = BuildTemplate();
         }
 
         return Warmup.SteadyFrames(host, Dt, 1800, out bytesPerFrame);

@@ -38,11 +38,11 @@ public static class TargetingBench
         using var host = NewHost();
         var cam = new SceneObject("Camera");
         cam.Transform.Position = new Vector3(0f, 2f, -4f);
-        var camera = cam.AddComponent<Camera>();
+        var camera = cam.Attach<Camera>();
         var canvas = UiBuilder.CreateCanvas("HUD");
         var container = TargetIndicatorArt.CreateContainer(canvas);
         var template = TargetIndicatorArt.RegisterTemplate();
-        var manager = new SceneObject("TargetManager").AddComponent<mvTargetManager>();
+        var manager = new SceneObject("TargetManager").Attach<mvTargetManager>();
         manager.indicatorContainer = container;
         manager.maxDistance = 0f; // every enemy is scored and listed
         var player = new SceneObject("Player").Transform;
@@ -103,11 +103,11 @@ public static class TargetingBench
     {
         var root = new SceneObject(name);
         root.Transform.Position = position;
-        root.AddComponent<mvHealthController>();
+        root.Attach<mvHealthController>();
         var point = new SceneObject("Target", root.Transform);
         point.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         point.SetActive(false);
-        var t = point.AddComponent<mvTarget>();
+        var t = point.Attach<mvTarget>();
         t.debugMode = false;
         t.targetName = name;
         t.indicatorTemplate = template;
@@ -137,7 +137,7 @@ public static class TargetingBench
         {
             var o = new SceneObject("S" + i) { Tag = i % 2 == 0 ? "Enemy" : "Crate" };
             o.Transform.Position = new Vector3(rng.Next(-20f, 20f), rng.Next(0f, 2f), rng.Next(2f, 40f));
-            o.AddComponent<BoxCollider>().Size = new Vector3(rng.Next(0.5f, 2f));
+            o.Attach<BoxCollider>().Size = new Vector3(rng.Next(0.5f, 2f));
         }
 
         var owner = new SceneObject("Owner").Transform;

@@ -55,7 +55,7 @@ public sealed class KitFixture : IDisposable
             o.Transform.Rotation = r;
         }
 
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Attach<BoxCollider>();
         c.Size = size;
         return c;
     }
@@ -68,7 +68,7 @@ public sealed class KitFixture : IDisposable
         o.Transform.Position = at;
         if (capsule)
         {
-            var c = o.AddComponent<CapsuleCollider>();
+            var c = o.Attach<CapsuleCollider>();
             c.Radius = 0.35f;
             c.Height = 1.8f;
             c.Center = new Vector3(0f, 0.9f, 0f);
@@ -76,17 +76,17 @@ public sealed class KitFixture : IDisposable
 
         if (body)
         {
-            var rb = o.AddComponent<Rigidbody>();
+            var rb = o.Attach<Rigidbody>();
             rb.Mass = 70f;
             rb.FreezeRotation = true;
         }
 
         if (animator)
         {
-            o.AddComponent<Animator>().Controller = TestController.Create();
+            o.Attach<Animator>().Controller = TestController.Create();
         }
 
-        return o.AddComponent<T>();
+        return o.Attach<T>();
     }
 
     public void Dispose()

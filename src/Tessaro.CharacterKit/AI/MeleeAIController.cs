@@ -91,7 +91,7 @@ public class MeleeAIController : mvCharacter
     protected override void OnInitialized()
     {
         base.OnInitialized();
-        meleeManager ??= GetComponent<MeleeManager>();
+        meleeManager ??= Get<MeleeManager>();
         _rigidbody!.FreezeRotation = true;
         _rigidbody.Friction = 0f;
         rng = seed == 0 ? 1u : seed;
@@ -170,7 +170,7 @@ public class MeleeAIController : mvCharacter
                 continue;
             }
 
-            var who = c.GetComponentInParent<CharacterBase>();
+            var who = c.GetInParent<CharacterBase>();
             if (who is null || who == this || who.isDead || !targetTags.Contains(who.SceneObject))
             {
                 continue;
@@ -397,7 +397,7 @@ public class MeleeAIController : mvCharacter
 
         state = AIState.HitReact;
         meleeManager?.CloseWindow();
-        if (currentTarget is null && damage.sender?.SceneObject.GetComponent<CharacterBase>() is { } attacker && !attacker.isDead)
+        if (currentTarget is null && damage.sender?.SceneObject.Get<CharacterBase>() is { } attacker && !attacker.isDead)
         {
             currentTarget = attacker;
         }

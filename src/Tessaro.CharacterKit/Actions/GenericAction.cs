@@ -34,11 +34,11 @@ public class GenericAction : Behaviour
 
     protected ThirdPersonController? cc => tpInput?.cc;
 
-    protected override void OnStarted() => tpInput ??= GetComponent<ThirdPersonInput>();
+    protected override void OnStarted() => tpInput ??= Get<ThirdPersonInput>();
 
     protected override void OnTriggerEntered(Collider other)
     {
-        var t = other.GetComponent<GenericActionTrigger>();
+        var t = other.Get<GenericActionTrigger>();
         if (t is not null && !actionTriggers.Contains(t))
         {
             actionTriggers.Add(t);
@@ -47,7 +47,7 @@ public class GenericAction : Behaviour
 
     protected override void OnTriggerExited(Collider other)
     {
-        var t = other.GetComponent<GenericActionTrigger>();
+        var t = other.Get<GenericActionTrigger>();
         if (t is null || !actionTriggers.Remove(t))
         {
             return;

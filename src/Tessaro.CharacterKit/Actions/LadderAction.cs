@@ -34,11 +34,11 @@ public class LadderAction : Behaviour
 
     protected ThirdPersonController? cc => tpInput?.cc;
 
-    protected override void OnStarted() => tpInput ??= GetComponent<ThirdPersonInput>();
+    protected override void OnStarted() => tpInput ??= Get<ThirdPersonInput>();
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.GetComponent<TriggerLadderAction>() is { } ladder)
+        if (other.Get<TriggerLadderAction>() is { } ladder)
         {
             targetLadderAction = ladder;
             if (ladder.autoAction && !isUsingLadder && cc is { customAction: false })
@@ -50,7 +50,7 @@ public class LadderAction : Behaviour
 
     protected override void OnTriggerExited(Collider other)
     {
-        if (other.GetComponent<TriggerLadderAction>() is { } ladder && ladder == targetLadderAction)
+        if (other.Get<TriggerLadderAction>() is { } ladder && ladder == targetLadderAction)
         {
             targetLadderAction = null;
         }

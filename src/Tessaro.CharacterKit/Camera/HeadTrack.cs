@@ -37,10 +37,10 @@ public class HeadTrack : Behaviour
 
     protected override void OnStarted()
     {
-        character = GetComponent<CharacterBase>();
+        character = Get<CharacterBase>();
         head ??= character?.animator?.GetBoneTransform(BodyBone.Head);
         chest ??= character?.animator?.GetBoneTransform(BodyBone.Chest);
-        shooter = GetComponent<ShooterMeleeInput>();
+        shooter = Get<ShooterMeleeInput>();
         tpCamera ??= SceneObject.FindAnyOfType<ThirdPersonCamera>();
     }
 

@@ -80,7 +80,7 @@ public class ThirdPersonCamera : Behaviour
 
     protected override void OnStarted()
     {
-        cam = GetComponent<Camera>();
+        cam = Get<Camera>();
         startedAt = Time.FrameCount;
         var s = State;
         distance = s.defaultDistance;

@@ -71,9 +71,9 @@ public class CharacterBase : mvHealthController
             return;
         }
 
-        animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
-        _rigidbody ??= GetComponent<Rigidbody>();
-        _capsuleCollider ??= GetComponent<CapsuleCollider>();
+        animator ??= Get<Animator>() ?? GetInChildren<Animator>();
+        _rigidbody ??= Get<Rigidbody>();
+        _capsuleCollider ??= Get<CapsuleCollider>();
         string? missing = animator is null ? "animator" : _rigidbody is null ? "rigid body" : _capsuleCollider is null ? "capsule collider" : null;
         if (missing is not null)
         {
@@ -84,7 +84,7 @@ public class CharacterBase : mvHealthController
             }
 
             // Without its parts the body would fall or drift: hold it where it stands.
-            var body = GetComponent<Rigidbody>();
+            var body = Get<Rigidbody>();
             if (body is not null && !body.IsKinematic)
             {
                 body.IsKinematic = true;

@@ -21,7 +21,7 @@ public class mvMeleeCombatInput : MeleeCombatInput
 
     protected override bool MeleeAttackConditions()
     {
-        meleeManager ??= GetComponent<MeleeManager>();
+        meleeManager ??= Get<MeleeManager>();
         return base.MeleeAttackConditions();
     }
 }

@@ -11,7 +11,7 @@ public class mvThirdPersonInput : ThirdPersonInput
     protected override void OnCreated()
     {
         base.OnCreated();
-        cc = GetComponent<ThirdPersonController>();
+        cc = Get<ThirdPersonController>();
         cc?.Init();
     }
 

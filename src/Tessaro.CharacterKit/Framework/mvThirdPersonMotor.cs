@@ -27,7 +27,7 @@ public class mvThirdPersonMotor : ThirdPersonMotor
     protected override void OnStarted()
     {
         base.OnStarted();
-        rukLockOn = GetComponent<ILockOnDriver>();
+        rukLockOn = Get<ILockOnDriver>();
     }
 
     public override void CheckGround() => base.CheckGround();

@@ -42,7 +42,7 @@ public class MeleeCombatInput : mvThirdPersonInput
     protected override void OnStarted()
     {
         base.OnStarted();
-        meleeManager ??= GetComponent<MeleeManager>();
+        meleeManager ??= Get<MeleeManager>();
     }
 
     protected override void InputHandle()
@@ -147,7 +147,7 @@ public class MeleeCombatInput : mvThirdPersonInput
         {
             var c = assistFound[i];
             assistFound[i] = null!;
-            var foe = c?.GetComponentInParent<HealthController>();
+            var foe = c?.GetInParent<HealthController>();
             if (foe == cc || !meleeManager.IsFoe(foe))
             {
                 continue;

@@ -43,7 +43,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
     protected override void OnStarted()
     {
         base.OnStarted();
-        shooterManager ??= GetComponent<ShooterManager>();
+        shooterManager ??= Get<ShooterManager>();
     }
 
     protected override void InputHandle()

@@ -41,7 +41,7 @@ public class ThirdPersonInput : Behaviour
     protected override void OnStarted()
     {
         CharacterBindings.EnsureDefaults();
-        cc ??= GetComponent<ThirdPersonController>();
+        cc ??= Get<ThirdPersonController>();
         cc?.Init();
         if (!tpCamera.Exists())
         {

@@ -63,7 +63,7 @@ public class MeleeManager : Behaviour
     /// <summary>Swings started since start.</summary>
     public int SwingCount { get; private set; }
 
-    protected override void OnStarted() => character = GetComponent<CharacterBase>();
+    protected override void OnStarted() => character = Get<CharacterBase>();
 
     /// <summary>Stamina a weak or strong attack costs.</summary>
     public float StaminaCost(bool strongAttack) => strongAttack ? strongAttackStamina : weakAttackStamina;
@@ -200,7 +200,7 @@ public class MeleeManager : Behaviour
                 continue;
             }
 
-            var target = c.GetComponentInParent<HealthController>();
+            var target = c.GetInParent<HealthController>();
             if (!IsFoe(target) || hitThisSwing.Contains(target))
             {
                 continue;

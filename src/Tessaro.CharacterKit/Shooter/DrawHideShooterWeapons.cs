@@ -32,7 +32,7 @@ public class DrawHideShooterWeapons : Behaviour
 
     public bool IsEquipping => equipLeft > 0f;
 
-    protected override void OnStarted() => shooterInput ??= GetComponent<ShooterMeleeInput>();
+    protected override void OnStarted() => shooterInput ??= Get<ShooterMeleeInput>();
 
     protected override void OnFrame()
     {

@@ -51,7 +51,7 @@ public class ShooterManager : Behaviour
             return null;
         }
 
-        var w = weapon.GetComponent<ShooterWeapon>();
+        var w = weapon.Get<ShooterWeapon>();
         if (w is null)
         {
             Log.Warning($"{weapon.Path} has no shooter weapon; the hand stays empty");

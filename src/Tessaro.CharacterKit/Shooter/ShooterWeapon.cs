@@ -170,7 +170,7 @@ public class ShooterWeapon : Behaviour
         {
             end = LastHit.Point;
             Play(impactEffect, end, LastHit.Normal);
-            var receiver = hitCollider.GetComponentInParent<IDamageReceiver>();
+            var receiver = hitCollider.GetInParent<IDamageReceiver>();
             receiver?.TakeDamage(record.Set(damage, sender, "Shot", end, reaction: true, canBlock: false));
             onHit.Invoke(LastHit);
         }

@@ -154,7 +154,7 @@ public sealed partial class UiRenderer : IDisposable
             }
         }
 
-        var rt = o.GetComponent<LayoutRect>();
+        var rt = o.Get<LayoutRect>();
         if (rt is null)
         {
             return;
@@ -192,7 +192,7 @@ public sealed partial class UiRenderer : IDisposable
 
         if (clip)
         {
-            clipRects.Add(ClipRect(rt, extra, hasExtra, o.GetComponent<RectMask>()?.Padding ?? 0f, clipIndex));
+            clipRects.Add(ClipRect(rt, extra, hasExtra, o.Get<RectMask>()?.Padding ?? 0f, clipIndex));
             clipIndex = clipRects.Count - 1;
         }
 

@@ -69,7 +69,7 @@ public sealed partial class Animator
             return;
         }
 
-        var taker = RootMotionTaker ?? GetComponent<IRootMotionTaker>();
+        var taker = RootMotionTaker ?? Get<IRootMotionTaker>();
         if (taker is not null)
         {
             try

@@ -204,7 +204,7 @@ public sealed class AudioSource : Behaviour
 
         var obj = new SceneObject("One shot audio");
         obj.Transform.Position = position;
-        var source = obj.AddComponent<AudioSource>();
+        var source = obj.Attach<AudioSource>();
         source.Clip = clip;
         source.Volume = volume;
         source.SpatialBlend = 1f;

@@ -32,17 +32,17 @@ public abstract class Component
     /// <summary>False once destroyed (or marked for destruction).</summary>
     public bool IsAlive => !destroyed && owner is not null && !owner.IsMarkedDestroyed;
 
-    public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();
+    public T? Get<T>() where T : class => owner?.Get<T>();
 
-    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+    public bool TryGet<T>(out T component) where T : class => SceneObject.TryGet(out component);
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => owner?.GetComponentInChildren<T>(includeInactive);
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class => owner?.GetInChildren<T>(includeInactive);
 
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => owner?.GetComponentInParent<T>(includeInactive);
+    public T? GetInParent<T>(bool includeInactive = false) where T : class => owner?.GetInParent<T>(includeInactive);
 
-    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+    public T[] GetAll<T>() where T : class => SceneObject.GetAll<T>();
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T[] GetAllInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetAllInChildren<T>(includeInactive);
 
     /// <summary>Called once, right after the component is attached (before any hook). Engine components set up here.</summary>
     internal virtual void OnAttached()

@@ -72,7 +72,7 @@ internal static class ObjectCopier
                 db.Enabled = sb.Enabled;
             }
 
-            dst.AddComponent(copy);
+            dst.Attach(copy);
             map[c] = copy;
             pairs.Add((c, copy));
         }

@@ -3,10 +3,10 @@ namespace Tessaro.Engine;
 /// <summary>Adding, getting and finding components on the object, its children and its parents.</summary>
 public sealed partial class SceneObject
 {
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T Attach<T>() where T : Component, new() => (T)Attach(new T());
 
     /// <summary>Adds a component made elsewhere (it must not belong to another object).</summary>
-    public Component AddComponent(Component component)
+    public Component Attach(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component is Transform)
@@ -19,7 +19,7 @@ public sealed partial class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component.owner.Path}");
         }
 
-        Attach(component);
+        Bind(component);
         if (IsLive && ActiveInHierarchy)
         {
             Runtime.ComponentBecameLive(component);
@@ -28,17 +28,17 @@ public sealed partial class SceneObject
         return component;
     }
 
-    public Component AddComponent(Type type)
+    public Component Attach(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
             throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
         }
 
-        return AddComponent((Component)Activator.CreateInstance(type)!);
+        return Attach((Component)Activator.CreateInstance(type)!);
     }
 
-    private void Attach(Component component)
+    private void Bind(Component component)
     {
         component.owner = this;
         if (component is Behaviour b)
@@ -50,7 +50,7 @@ public sealed partial class SceneObject
         component.OnAttached();
     }
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         foreach (var c in components)
         {
@@ -63,7 +63,7 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public Component? GetComponent(Type type)
+    public Component? Get(Type type)
     {
         foreach (var c in components)
         {
@@ -76,21 +76,21 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGet<T>(out T component) where T : class
     {
-        component = GetComponent<T>()!;
+        component = Get<T>()!;
         return component is not null;
     }
 
-    public T[] GetComponents<T>() where T : class
+    public T[] GetAll<T>() where T : class
     {
         var list = new List<T>();
-        GetComponents(list);
+        GetAll(list);
         return list.ToArray();
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) without allocating a new array.</summary>
-    public void GetComponents<T>(List<T> results) where T : class
+    public void GetAll<T>(List<T> results) where T : class
     {
         results.Clear();
         foreach (var c in components)
@@ -103,14 +103,14 @@ public sealed partial class SceneObject
     }
 
     /// <summary>The first match on this object or its descendants, depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
         {
             return null;
         }
 
-        var own = GetComponent<T>();
+        var own = Get<T>();
         if (own is not null)
         {
             return own;
@@ -120,7 +120,7 @@ public sealed partial class SceneObject
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -130,14 +130,14 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public T[] GetAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        GetComponentsInChildren(list, includeInactive);
+        GetAllInChildren(list, includeInactive);
         return list.ToArray();
     }
 
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    public void GetAllInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
         CollectInChildren(results, includeInactive);
@@ -166,7 +166,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>The first match on this object or its ancestors.</summary>
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    public T? GetInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
@@ -176,7 +176,7 @@ public sealed partial class SceneObject
                 continue;
             }
 
-            var found = o.GetComponent<T>();
+            var found = o.Get<T>();
             if (found is not null)
             {
                 return found;
@@ -186,7 +186,7 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
+    public T[] GetAllInParent<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         for (var t = Transform; t is not null; t = t.Parent)

@@ -28,7 +28,7 @@ public sealed partial class SceneObject
     {
         this.name = name ?? "Object";
         Transform = new Transform();
-        Attach(Transform);
+        Bind(Transform);
         var runtime = EngineRuntime.Current;
         Runtime = runtime;
         if (parent is not null)
@@ -51,7 +51,7 @@ public sealed partial class SceneObject
         this.name = name;
         Runtime = runtime;
         Transform = new Transform();
-        Attach(Transform);
+        Bind(Transform);
     }
 
     internal EngineRuntime Runtime { get; }

@@ -98,7 +98,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         bodies.Add(rb);
 
         // Colliders already in the world below this body now move with it.
-        rb.SceneObject.GetComponentsInChildren(colliderScratch);
+        rb.SceneObject.GetAllInChildren(colliderScratch);
         foreach (var c in colliderScratch)
         {
             if (c.system == this)
@@ -172,7 +172,7 @@ internal sealed class PhysicsSystem : IEngineSystem
 
     private Rigidbody? FindBody(Collider c)
     {
-        var rb = c.SceneObject.GetComponentInParent<Rigidbody>();
+        var rb = c.SceneObject.GetInParent<Rigidbody>();
         return rb is not null && rb.system == this ? rb : null;
     }
 

@@ -156,5 +156,5 @@ public sealed class Canvas : Component
     internal void ForgetSystem() => registeredWith = null;
 
     /// <summary>True when this canvas is the top one of its hierarchy (a canvas inside another is laid out as a plain rect).</summary>
-    internal bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is null;
+    internal bool IsRootCanvas => Transform.Parent?.SceneObject.GetInParent<Canvas>(includeInactive: true) is null;
 }

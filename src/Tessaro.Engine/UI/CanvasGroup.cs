@@ -29,7 +29,7 @@ public sealed class CanvasGroup : Component
         float a = 1f;
         for (var t = o.Transform; t is not null; t = t.Parent)
         {
-            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            var g = t.SceneObject.Get<CanvasGroup>();
             if (g is null)
             {
                 continue;
@@ -50,7 +50,7 @@ public sealed class CanvasGroup : Component
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
         {
-            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            var g = t.SceneObject.Get<CanvasGroup>();
             if (g is null)
             {
                 continue;
@@ -75,7 +75,7 @@ public sealed class CanvasGroup : Component
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
         {
-            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            var g = t.SceneObject.Get<CanvasGroup>();
             if (g is null)
             {
                 continue;

@@ -8,7 +8,7 @@ public sealed class DefaultSelection : Behaviour
 {
     protected override void OnEnabled()
     {
-        var own = GetComponent<Selectable>();
+        var own = Get<Selectable>();
         if (own is not null)
         {
             EventSystem.Current.FirstSelected = own;
@@ -18,7 +18,7 @@ public sealed class DefaultSelection : Behaviour
     protected override void OnDisabled()
     {
         var events = EventSystem.Current;
-        if (events.FirstSelected == GetComponent<Selectable>())
+        if (events.FirstSelected == Get<Selectable>())
         {
             events.FirstSelected = null;
         }

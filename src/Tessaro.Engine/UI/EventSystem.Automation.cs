@@ -30,7 +30,7 @@ public sealed partial class EventSystem
             return new ClickResult(ClickStatus.Hidden, objectPath, null, $"Click {objectPath}: hidden ({InactivePart(obj)} is inactive)");
         }
 
-        var rt = obj.GetComponent<LayoutRect>();
+        var rt = obj.Get<LayoutRect>();
         var canvas = rt?.Canvas;
         if (rt is null || canvas is null)
         {
@@ -122,7 +122,7 @@ public sealed partial class EventSystem
     {
         // Which of the target's own graphics would have taken the point, ignoring what covers them?
         scratchGraphics.Clear();
-        obj.GetComponentsInChildren(scratchGraphics);
+        obj.GetAllInChildren(scratchGraphics);
         bool anyGraphic = false, anyTarget = false, anyInside = false;
         foreach (var g in scratchGraphics)
         {
@@ -176,7 +176,7 @@ public sealed partial class EventSystem
         for (var t = o.Transform.Parent; t is not null; t = t.Parent)
         {
             var so = t.SceneObject;
-            if ((so.GetComponent<RectMask>() is not null || so.GetComponent<Mask>() is not null) && !ClipContains(so, p))
+            if ((so.Get<RectMask>() is not null || so.Get<Mask>() is not null) && !ClipContains(so, p))
             {
                 return true;
             }

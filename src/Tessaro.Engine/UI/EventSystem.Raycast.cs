@@ -102,13 +102,13 @@ public sealed partial class EventSystem
 
     private static bool ClipContains(SceneObject o, Vector2 p)
     {
-        var rt = o.GetComponent<LayoutRect>();
+        var rt = o.Get<LayoutRect>();
         if (rt is null)
         {
             return true;
         }
 
-        var pad = o.GetComponent<RectMask>()?.Padding ?? 0f;
+        var pad = o.Get<RectMask>()?.Padding ?? 0f;
         if (!rt.ScreenToLocal(p, out var local))
         {
             return false;

@@ -202,7 +202,7 @@ public sealed class LayoutRect : Component
     }
 
     /// <summary>The layout rectangle of an object, added when missing.</summary>
-    public static LayoutRect Of(SceneObject o) => o.GetComponent<LayoutRect>() ?? o.AddComponent<LayoutRect>();
+    public static LayoutRect Of(SceneObject o) => o.Get<LayoutRect>() ?? o.Attach<LayoutRect>();
 
     public LayoutRect SetAnchors(Vector2 min, Vector2 max)
     {
@@ -297,8 +297,8 @@ public sealed class LayoutRect : Component
     {
         var pt = owner?.Transform.Parent;
         cachedParentTransform = pt;
-        parentRect = pt?.SceneObject.GetComponent<LayoutRect>();
-        var c = owner?.GetComponent<Canvas>();
+        parentRect = pt?.SceneObject.Get<LayoutRect>();
+        var c = owner?.Get<Canvas>();
         if (c is not null && (parentRect is null || c.IsRootCanvas))
         {
             // A root canvas fills the window whatever its own fields say.
@@ -365,7 +365,7 @@ public sealed class LayoutRect : Component
         var scale = new Vector2(scale3.X, scale3.Y);
         if (parentRect is null)
         {
-            if (canvas is not null && owner.GetComponent<Canvas>() == canvas)
+            if (canvas is not null && owner.Get<Canvas>() == canvas)
             {
                 // The root canvas: exactly the window, origin at the bottom-left.
                 size = canvas.CanvasSize;

@@ -229,7 +229,7 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
         }
 
         // Canvas units to the content's parent units (the parent may be scaled).
-        var parent = Content!.Transform.Parent?.SceneObject.GetComponent<LayoutRect>();
+        var parent = Content!.Transform.Parent?.SceneObject.Get<LayoutRect>();
         var local = canvasDelta;
         if (parent is not null && Matrix3x2.Invert(parent.LocalToCanvas, out var inv))
         {

@@ -161,7 +161,7 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
     {
         if (TargetGraphic is null)
         {
-            TargetGraphic = GetComponent<Graphic>();
+            TargetGraphic = Get<Graphic>();
         }
 
         registeredWith = EventSystem.Current;

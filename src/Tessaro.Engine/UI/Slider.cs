@@ -136,7 +136,7 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         float t = Reversed ? 1f - n : n;
         if (FillRect.Exists())
         {
-            var fillImage = FillRect!.GetComponent<Image>();
+            var fillImage = FillRect!.Get<Image>();
             if (fillImage is { Type: ImageType.Filled })
             {
                 fillImage.FillAmount = n;
@@ -174,7 +174,7 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         get
         {
             var p = HandleRect.Exists() ? HandleRect!.Transform.Parent : FillRect.Exists() ? FillRect!.Transform.Parent : null;
-            var rt = p?.SceneObject.GetComponent<LayoutRect>();
+            var rt = p?.SceneObject.Get<LayoutRect>();
             return rt ?? LayoutRect;
         }
     }

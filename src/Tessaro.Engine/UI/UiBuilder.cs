@@ -18,7 +18,7 @@ public static class UiBuilder
     {
         var o = new SceneObject(name);
         LayoutRect.Of(o);
-        var c = o.AddComponent<Canvas>();
+        var c = o.Attach<Canvas>();
         c.SortOrder = sortOrder;
         return c;
     }
@@ -59,7 +59,7 @@ public static class UiBuilder
     {
         var o = new SceneObject(name, parent.Transform);
         LayoutRect.Of(o).Stretch();
-        var l = o.AddComponent<Label>();
+        var l = o.Attach<Label>();
         l.Text = text;
         l.FontSize = size;
         l.Color = color;
@@ -97,7 +97,7 @@ public static class UiBuilder
         img.ShadowSoftness = 16f;
         img.Outline = 3f;
         img.OutlineColor = new Color(1f, 1f, 1f, 0.28f);
-        var b = img.SceneObject.AddComponent<Button>();
+        var b = img.SceneObject.Attach<Button>();
         b.TargetGraphic = img;
         b.PressedScale = 0.95f;
         var textSize = fontSize ?? Style.ButtonTextSize;
@@ -114,7 +114,7 @@ public static class UiBuilder
     {
         var root = NewImage(parent, name, anchor, position, size);
         root.Color = Color.Clear;
-        var s = root.SceneObject.AddComponent<Slider>();
+        var s = root.SceneObject.Attach<Slider>();
         float h = size.Y;
         var track = NewImage(root, "Background", UiAnchor.StretchMiddle, Vector2.Zero, new Vector2(0f, h * 0.42f));
         track.Color = Style.Well.WithAlpha(0.85f);
@@ -190,7 +190,7 @@ public static class UiBuilder
     {
         var root = NewImage(parent, name, anchor, position, size);
         root.Color = Color.Clear;
-        var t = root.SceneObject.AddComponent<Toggle>();
+        var t = root.SceneObject.Attach<Toggle>();
         float h = size.Y;
         var box = NewImage(root, "Box", UiAnchor.Left, Vector2.Zero, new Vector2(h, h));
         box.Color = Style.Well.WithAlpha(0.9f);
@@ -221,9 +221,9 @@ public static class UiBuilder
         var root = NewImage(parent, name, anchor, position, size);
         root.Color = Style.Well.WithAlpha(0.55f);
         root.CornerRadius = Style.CornerRadius * 0.6f;
-        var sv = root.SceneObject.AddComponent<T>();
+        var sv = root.SceneObject.Attach<T>();
         var viewport = Container(root, "Viewport", UiAnchor.Stretch, Vector2.Zero, new Vector2(-16f, -16f));
-        viewport.SceneObject.AddComponent<RectMask>();
+        viewport.SceneObject.Attach<RectMask>();
         var content = Container(viewport, "Content", UiAnchor.StretchTop, Vector2.Zero, new Vector2(0f, contentHeight));
         sv.Viewport = viewport;
         sv.Content = content;
@@ -234,6 +234,6 @@ public static class UiBuilder
     {
         var o = new SceneObject(name, parent.Transform);
         LayoutRect.Of(o).Place(anchor, position, size);
-        return o.AddComponent<Image>();
+        return o.Attach<Image>();
     }
 }

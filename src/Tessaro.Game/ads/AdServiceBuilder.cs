@@ -27,7 +27,7 @@ public static class AdServiceBuilder
     {
         var o = new SceneObject(ServiceName);
         o.SetActive(false);
-        var service = o.AddComponent<AdmobAdsManager>();
+        var service = o.Attach<AdmobAdsManager>();
         service.ApplyConfig(config);
         // The canvas lives under the service: it is kept with it, and a duplicate service takes its panels along.
         var canvas = UiBuilder.CreateCanvas(CanvasName, CanvasSortOrder);
@@ -53,7 +53,7 @@ public static class AdServiceBuilder
         var root = new SceneObject(name, parent.Transform);
         root.SetActive(false);
         LayoutRect.Of(root).Stretch();
-        var backdrop = root.AddComponent<Image>();
+        var backdrop = root.Attach<Image>();
         backdrop.Color = UiTheme.Night.WithAlpha(0.82f);
 
         var card = UiBuilder.Panel(backdrop, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 460f), UiTheme.DeepBlue);
@@ -79,7 +79,7 @@ public static class AdServiceBuilder
         var percent = UiBuilder.Text(card, "ProgressTxt", AdLoadingPanel.PercentText(0), UiTheme.BodySize, UiTheme.White,
             TextAlign.Center, UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(400f, 70f));
 
-        var panel = root.AddComponent<T>();
+        var panel = root.Attach<T>();
         panel.Bar = bar;
         panel.ProgressTxt = percent;
         return panel;

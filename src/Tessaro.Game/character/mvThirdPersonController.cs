@@ -30,7 +30,7 @@ public class mvThirdPersonController : ThirdPersonController
         set
         {
             lockGravity = value;
-            var rb = _rigidbody ?? GetComponent<Tessaro.Engine.Rigidbody>();
+            var rb = _rigidbody ?? Get<Tessaro.Engine.Rigidbody>();
             if (rb is not null)
             {
                 rb.UseGravity = !value;

@@ -25,7 +25,7 @@ public sealed class CustomEnemyManager : Behaviour
 
     protected override void OnEnabled()
     {
-        EnemyController = GetComponent<MeleeAIController>();
+        EnemyController = Get<MeleeAIController>();
         if (EnemyController is not null)
         {
             EnemyController.onDead.RemoveAllListeners();

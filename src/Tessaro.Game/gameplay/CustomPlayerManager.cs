@@ -33,8 +33,8 @@ public sealed class CustomPlayerManager : Behaviour
 
     protected override void OnEnabled()
     {
-        shooter = GetComponent<ShooterManager>();
-        tpInput = GetComponent<ThirdPersonInput>();
+        shooter = Get<ShooterManager>();
+        tpInput = Get<ThirdPersonInput>();
     }
 
     /// <summary>Equips gun <paramref name="index"/>; 0 or an index past the list leaves the character without a gun.</summary>
@@ -48,7 +48,7 @@ public sealed class CustomPlayerManager : Behaviour
             }
         }
 
-        shooter ??= GetComponent<ShooterManager>();
+        shooter ??= Get<ShooterManager>();
         shooter?.SetRightWeapon(null);
         EquippedGun = 0;
         if (index >= 1 && index < weapons.Length && weapons[index].Exists())
@@ -62,7 +62,7 @@ public sealed class CustomPlayerManager : Behaviour
     /// <summary>Starts the air punch unless it, or its camera move, is already playing.</summary>
     public void AirAttackPunch()
     {
-        var animator = tpInput.Exists() ? tpInput!.animator : GetComponent<Animator>();
+        var animator = tpInput.Exists() ? tpInput!.animator : Get<Animator>();
         var manager = GameManager.Instance;
         var cam = manager.Exists() ? manager!.CamAnimator : null;
         if (animator.Exists() && animator!.GetCurrentStateInfo(0).IsName(AIR_PUNCH_STATE))

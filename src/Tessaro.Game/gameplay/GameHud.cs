@@ -73,8 +73,8 @@ public sealed class GameHud : Behaviour
 
         if (health is null && manager!.CurrentPlayer.Exists())
         {
-            health = manager.CurrentPlayer!.GetComponent<HealthController>();
-            shooter = manager.CurrentPlayer.GetComponent<ShooterManager>();
+            health = manager.CurrentPlayer!.Get<HealthController>();
+            shooter = manager.CurrentPlayer.Get<ShooterManager>();
         }
 
         ShowHealth();

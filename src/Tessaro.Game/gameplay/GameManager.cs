@@ -156,7 +156,7 @@ public sealed partial class GameManager : SceneController<GameManager>
         if (CurrentPlayer.Exists())
         {
             CurrentPlayer!.SceneObject.SetActive(true);
-            var health = CurrentPlayer.GetComponent<Tessaro.CharacterKit.HealthController>();
+            var health = CurrentPlayer.Get<Tessaro.CharacterKit.HealthController>();
             health?.onDead.RemoveListener(OnPlayerDead);
             health?.onDead.AddListener(OnPlayerDead);
         }
@@ -355,11 +355,11 @@ public sealed partial class GameManager : SceneController<GameManager>
             }
 
             var o = CurrentPlayer!.SceneObject;
-            Hold(o.GetComponents<ThirdPersonInput>());
-            Hold(o.GetComponents<GenericAction>());
-            Hold(o.GetComponents<LadderAction>());
-            Hold(o.GetComponents<DrawHideShooterWeapons>());
-            Hold(o.GetComponents<mvLockOn>());
+            Hold(o.GetAll<ThirdPersonInput>());
+            Hold(o.GetAll<GenericAction>());
+            Hold(o.GetAll<LadderAction>());
+            Hold(o.GetAll<DrawHideShooterWeapons>());
+            Hold(o.GetAll<mvLockOn>());
             return;
         }
 

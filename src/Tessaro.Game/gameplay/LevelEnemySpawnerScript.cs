@@ -27,7 +27,7 @@ public sealed class LevelEnemySpawnerScript : Behaviour
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.CompareTag(PLAYER_TAG) && IsSpawn && other.GetComponent<mvThirdPersonController>() is not null)
+        if (other.CompareTag(PLAYER_TAG) && IsSpawn && other.Get<mvThirdPersonController>() is not null)
         {
             LevelStart();
         }

@@ -36,7 +36,7 @@ public sealed class LevelPanelManager : Behaviour
             SafeSetActive(t, currentChildIndex, false);
             if (levelNumberTextChildIndex >= 0 && levelNumberTextChildIndex < t.ChildCount)
             {
-                var text = t.GetChild(levelNumberTextChildIndex).SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+                var text = t.GetChild(levelNumberTextChildIndex).SceneObject.GetInChildren<Label>(includeInactive: true);
                 if (text is not null)
                 {
                     text.Text = n.ToString("00", CultureInfo.InvariantCulture);

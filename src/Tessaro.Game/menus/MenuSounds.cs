@@ -47,9 +47,9 @@ public sealed class MenuSounds : Behaviour
     {
         current = this;
         EngineHost.RegisterStaticReset(static () => current = null);
-        ui = SceneObject.AddComponent<AudioSource>();
+        ui = SceneObject.Attach<AudioSource>();
         ui.OutputGroup = GameMixer.Group("UI");
-        music = SceneObject.AddComponent<AudioSource>();
+        music = SceneObject.Attach<AudioSource>();
         music.OutputGroup = GameMixer.Group("Music");
         music.Clip = GameSounds.MenuMusic;
         music.Loop = true;
@@ -95,7 +95,7 @@ public sealed class MenuSounds : Behaviour
     {
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<Selectable>() is { } s)
+            if (t.SceneObject.Get<Selectable>() is { } s)
             {
                 return s;
             }

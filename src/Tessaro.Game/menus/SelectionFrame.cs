@@ -28,7 +28,7 @@ public sealed class SelectionFrame : Behaviour
         frame.OutlineColor = Presentation.UiTheme.GoldLight;
         frame.RaycastTarget = false;
         frame.SceneObject.SetActive(false);
-        var component = canvas.SceneObject.AddComponent<SelectionFrame>();
+        var component = canvas.SceneObject.Attach<SelectionFrame>();
         component.Frame = frame;
         return component;
     }

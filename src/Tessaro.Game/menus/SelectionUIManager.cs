@@ -157,7 +157,7 @@ public sealed class SelectionUIManager : Behaviour
 
         if (NameTxt.Exists() && Items[SelectedIndex].Exists())
         {
-            var item = Items[SelectedIndex]!.GetComponent<SelectionItem>();
+            var item = Items[SelectedIndex]!.Get<SelectionItem>();
             NameTxt!.Text = item?.DisplayName ?? Items[SelectedIndex]!.Name;
         }
 
@@ -178,7 +178,7 @@ public sealed class SelectionUIManager : Behaviour
             return;
         }
 
-        var item = Items[SelectedIndex]!.GetComponent<SelectionItem>();
+        var item = Items[SelectedIndex]!.Get<SelectionItem>();
         if (selectionType == SelectionType.Gun && item?.Gun is { } gun)
         {
             Fill(Stat1Bar, gun.MaxDamage / 100f);

@@ -30,7 +30,7 @@ public sealed class ShowroomCamera : Behaviour
 
     public void Place()
     {
-        var camera = GetComponent<Camera>();
+        var camera = Get<Camera>();
         if (camera is null || !Spot.Exists())
         {
             return;

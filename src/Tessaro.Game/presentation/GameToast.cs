@@ -27,7 +27,7 @@ public sealed class GameToast : Behaviour
     /// <summary>Shows <paramref name="message"/> at <paramref name="y"/> from the <paramref name="anchor"/> edge, centred across.</summary>
     public void Show(string message, UiAnchor anchor, float y)
     {
-        if (SceneObject.GetComponent<LayoutRect>() is { } rect)
+        if (SceneObject.Get<LayoutRect>() is { } rect)
         {
             rect.Place(anchor, new Vector2(0f, y), rect.SizeDelta);
         }
@@ -70,7 +70,7 @@ public sealed class GameToast : Behaviour
 
     private void ApplyAlpha()
     {
-        group ??= SceneObject.GetComponent<CanvasGroup>();
+        group ??= SceneObject.Get<CanvasGroup>();
         if (group is null)
         {
             return;
@@ -94,14 +94,14 @@ public sealed class GameToast : Behaviour
         pill.RaycastTarget = false;
         pill.Outline = 3f;
         pill.OutlineColor = UiTheme.VioletLight.WithAlpha(0.8f);
-        var group = pill.SceneObject.AddComponent<CanvasGroup>();
+        var group = pill.SceneObject.Attach<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var text = UiBuilder.Text(pill, "Text", "", UiTheme.SmallSize + 4f, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-48f, -16f));
         text.RaycastTarget = false;
         text.AutoSize = true;
         text.MinFontSize = 20f;
-        var toast = pill.SceneObject.AddComponent<GameToast>();
+        var toast = pill.SceneObject.Attach<GameToast>();
         toast.Text = text;
         pill.SceneObject.SetActive(false);
         return toast;

@@ -12,7 +12,7 @@ public static class GameUi
     public static Button GoldButton(Component parent, string name, string label, Vector2 size, UiAnchor anchor = UiAnchor.Center, Vector2 position = default)
     {
         var b = UiBuilder.Button(parent, name, label, size, UiTheme.Gold, UiTheme.White, anchor, position, UiTheme.ButtonTextSize * 1.15f);
-        var text = b.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
+        var text = b.SceneObject.Transform.Find("Label")!.SceneObject.Get<Label>()!;
         text.OutlineColor = Color.FromHex(0x8A4B00);
         text.OutlineWidth = 4f;
         return b;

@@ -14,7 +14,7 @@ public static class AtmCustomers
 
     /// <summary>The character controller carried by <paramref name="o"/>, or null.</summary>
     public static ThirdPersonController? Find(SceneObject? o) =>
-        o.Exists() ? o!.GetComponent<ThirdPersonController>() : null;
+        o.Exists() ? o!.Get<ThirdPersonController>() : null;
 
     /// <summary>Puts the character at the machine, holds it there and plays the cash-out.</summary>
     public static void Lock(ThirdPersonController who, Transform? at)
@@ -46,7 +46,7 @@ public static class AtmCustomers
             who._capsuleCollider!.Enabled = false;
         }
 
-        var animator = who.animator ?? who.GetComponentInChildren<Animator>();
+        var animator = who.animator ?? who.GetInChildren<Animator>();
         animator?.Play(AtmState);
     }
 
@@ -82,5 +82,5 @@ public static class AtmCustomers
     }
 
     private static void LockInput(ThirdPersonController who, bool locked) =>
-        who.GetComponent<ThirdPersonInput>()?.SetLockAllInput(locked);
+        who.Get<ThirdPersonInput>()?.SetLockAllInput(locked);
 }

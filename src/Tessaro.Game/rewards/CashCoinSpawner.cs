@@ -342,11 +342,11 @@ public sealed class CashCoinSpawner : Behaviour
         var box = CoinBox;
         if (box.Exists())
         {
-            Counter = box!.GetComponentInParent<CoinCounter>() ?? box.Transform.Parent?.SceneObject.GetComponentInChildren<CoinCounter>();
+            Counter = box!.GetInParent<CoinCounter>() ?? box.Transform.Parent?.SceneObject.GetInChildren<CoinCounter>();
         }
 
         return Counter.Exists() ? Counter : CoinCounter.Main;
     }
 
-    private LayoutRect? LayerRect() => Parent.Exists() ? Parent!.SceneObject.GetComponent<LayoutRect>() : null;
+    private LayoutRect? LayerRect() => Parent.Exists() ? Parent!.SceneObject.Get<LayoutRect>() : null;
 }

@@ -59,7 +59,7 @@ public sealed class CoinCounter : Behaviour
     /// <summary>Writes the shown balance into the text.</summary>
     public void Refresh()
     {
-        var text = Text ?? GetComponent<Label>();
+        var text = Text ?? Get<Label>();
         if (text.Exists())
         {
             text!.Text = PrefManager.FormatCoins(Shown);
@@ -142,7 +142,7 @@ public sealed class CoinCounter : Behaviour
     {
         if (!Sound.Exists())
         {
-            Sound = SceneObject.AddComponent<AudioSource>();
+            Sound = SceneObject.Attach<AudioSource>();
             Sound.OutputGroup = GameMixer.Group("SFX");
         }
 

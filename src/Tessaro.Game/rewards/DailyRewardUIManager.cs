@@ -160,7 +160,7 @@ public sealed class DailyRewardUIManager : Behaviour
     {
         var spawner = CashCoinSpawner.Instance;
         var from = day >= 0 && day < rewardSlots.Count && rewardSlots[day].Exists() && spawner.Exists()
-            ? spawner!.PointOf(rewardSlots[day].SceneObject.GetComponent<LayoutRect>())
+            ? spawner!.PointOf(rewardSlots[day].SceneObject.Get<LayoutRect>())
             : System.Numerics.Vector3.Zero;
         if (!spawner.Exists() || coins <= 0)
         {

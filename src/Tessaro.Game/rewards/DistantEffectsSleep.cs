@@ -24,7 +24,7 @@ public sealed class DistantEffectsSleep : Behaviour
 
     protected override void OnStarted()
     {
-        systems = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        systems = SceneObject.GetAllInChildren<ParticleSystem>(includeInactive: true);
         Check();
     }
 

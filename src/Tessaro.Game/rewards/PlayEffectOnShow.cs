@@ -36,7 +36,7 @@ public sealed class PlayEffectOnShow : Behaviour
 
     private void Replay()
     {
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>())
+        foreach (var ps in GetAllInChildren<ParticleSystem>())
         {
             ps.Stop(withChildren: false, clear: false);
             ps.Play(withChildren: false);

@@ -110,14 +110,14 @@ internal static class RewardPanelsArt
         result.OutlineWidth = 5f;
 
         var spin = GameUi.GoldButton(card, "Spin", "FREE SPIN", new Vector2(460f, 130f), UiAnchor.Center, new Vector2(340f, -200f));
-        spin.SceneObject.AddComponent<DefaultSelection>();
-        var spinLabel = spin.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
+        spin.SceneObject.Attach<DefaultSelection>();
+        var spinLabel = spin.SceneObject.Transform.Find("Label")!.SceneObject.Get<Label>()!;
         spinLabel.LayoutRect.Stretch(70f, 16f, 6f, 6f);
         var adIcon = AdBadge(spin, UiAnchor.Left, new Vector2(24f, 0f));
 
         var back = UiBuilder.Button(card, "Back", "X", new Vector2(92f, 92f), UiTheme.Danger, Color.White, UiAnchor.TopRight, new Vector2(-18f, -18f), 48f);
 
-        var manager = root.SceneObject.AddComponent<WheelSpinManager>();
+        var manager = root.SceneObject.Attach<WheelSpinManager>();
         manager.wheelTransform = wheel;
         manager.spinButton = spin;
         manager.backButton = back;
@@ -126,12 +126,12 @@ internal static class RewardPanelsArt
         manager.spinLabel = spinLabel;
         manager.resultText = result;
 
-        var sound = root.SceneObject.AddComponent<AudioSource>();
+        var sound = root.SceneObject.Attach<AudioSource>();
         sound.Clip = RewardSounds.SpinLoop;
         sound.Loop = true;
         sound.OutputGroup = GameMixer.Group("SFX");
         manager.SpinAudioSource = sound;
-        var win = new SceneObject("WinSound", root.Transform).AddComponent<AudioSource>();
+        var win = new SceneObject("WinSound", root.Transform).Attach<AudioSource>();
         win.Clip = GameSounds.WheelWin;
         win.OutputGroup = GameMixer.Group("SFX");
         manager.WinAudioSource = win;
@@ -158,13 +158,13 @@ internal static class RewardPanelsArt
         amount.OutlineWidth = 5f;
         UiBuilder.Text(card, "Body", "Watch a short video to cash out", UiTheme.SmallSize, UiTheme.TextDim, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -330f), new Vector2(580f, 50f));
         var watch = GameUi.GoldButton(card, "Watch", "WATCH", new Vector2(300f, 110f), UiAnchor.BottomLeft, new Vector2(24f, 30f));
-        watch.SceneObject.AddComponent<DefaultSelection>();
-        var watchLabel = watch.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
+        watch.SceneObject.Attach<DefaultSelection>();
+        var watchLabel = watch.SceneObject.Transform.Find("Label")!.SceneObject.Get<Label>()!;
         watchLabel.LayoutRect.Stretch(70f, 14f, 6f, 6f);
         AdBadge(watch, UiAnchor.Left, new Vector2(20f, 0f));
         var skip = UiBuilder.Button(card, "Skip", "SKIP", new Vector2(260f, 110f), UiTheme.Locked, Color.White, UiAnchor.BottomRight, new Vector2(-24f, 30f));
 
-        var panel = root.SceneObject.AddComponent<AtmPanel>();
+        var panel = root.SceneObject.Attach<AtmPanel>();
         panel.Panel = panelRoot.SceneObject;
         watch.OnClick.AddSceneListener(panel.OnWatchAdClicked);
         skip.OnClick.AddSceneListener(panel.OnSkipClicked);
@@ -175,7 +175,7 @@ internal static class RewardPanelsArt
     /// <summary>The surprise bonus under <paramref name="controls"/>; the component goes on the controls object itself.</summary>
     public static SurpriseRewardPopup Surprise(SceneObject controls, IReadOnlyList<int> ladder)
     {
-        var root = UiBuilder.Container(controls.GetComponent<LayoutRect>() ?? LayoutRect.Of(controls), "SurpriseBonus");
+        var root = UiBuilder.Container(controls.Get<LayoutRect>() ?? LayoutRect.Of(controls), "SurpriseBonus");
         var dim = UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.55f));
         dim.RaycastTarget = true;
         var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1240f, 660f), UiTheme.Panel, UiTheme.CornerRadius);
@@ -215,14 +215,14 @@ internal static class RewardPanelsArt
 
         var timer = UiBuilder.Text(card, "Timer", string.Format(CultureInfo.InvariantCulture, SurpriseRewardPopup.TimerFormat, 3), UiTheme.SmallSize, UiTheme.TextDim, TextAlign.Center, UiAnchor.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 50f));
         var get = GameUi.GoldButton(card, "GetReward", "GET REWARD", new Vector2(460f, 112f), UiAnchor.Bottom, new Vector2(0f, 30f));
-        get.SceneObject.AddComponent<DefaultSelection>();
-        var getLabel = get.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
+        get.SceneObject.Attach<DefaultSelection>();
+        var getLabel = get.SceneObject.Transform.Find("Label")!.SceneObject.Get<Label>()!;
         getLabel.LayoutRect.Stretch(70f, 16f, 6f, 6f);
         AdBadge(get, UiAnchor.Left, new Vector2(24f, 0f));
         var noThanks = UiBuilder.Button(card, "NoThanks", "NO THANKS", new Vector2(260f, 80f), UiTheme.Locked, Color.White, UiAnchor.BottomLeft, new Vector2(40f, 46f), UiTheme.SmallSize);
         var close = UiBuilder.Button(card, "Close", "X", new Vector2(92f, 92f), UiTheme.Danger, Color.White, UiAnchor.TopRight, new Vector2(-18f, -18f), 48f);
 
-        var popup = controls.AddComponent<SurpriseRewardPopup>();
+        var popup = controls.Attach<SurpriseRewardPopup>();
         popup.SurpriseBonusPanel = root.SceneObject;
         popup.timerText = timer;
         popup.GetRewardBtn = get;

@@ -34,7 +34,7 @@ internal static class RewardWorldArt
         // A prize wheel floating at head height, turning slowly.
         var wheel = new SceneObject("Wheel", marker.Transform);
         wheel.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
-        wheel.AddComponent<RewardMarkerMotion>();
+        wheel.Attach<RewardMarkerMotion>();
         var disc = new SceneObject("Disc", wheel.Transform);
         disc.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
         var rim = new Material(Color.FromHex(0xFFC531), "wheel rim") { Emission = Color.FromHex(0xFFC531) * 0.35f };
@@ -101,11 +101,11 @@ internal static class RewardWorldArt
         Part(root, "CardSlot", Mesh.Cube(), new Vector3(0.24f, 1.16f, 0.56f), new Vector3(0.2f, 0.04f, 0.04f), dark);
         Part(root, "CashSlot", Mesh.Cube(), new Vector3(0f, 0.86f, 0.41f), new Vector3(0.6f, 0.08f, 0.04f), dark);
 
-        var solid = root.SceneObject.AddComponent<BoxCollider>();
+        var solid = root.SceneObject.Attach<BoxCollider>();
         solid.Center = new Vector3(0f, 1.05f, 0f);
         solid.Size = new Vector3(1.1f, 2.1f, 0.8f);
 
-        var screen = root.SceneObject.AddComponent<AtmScreen>();
+        var screen = root.SceneObject.Attach<AtmScreen>();
         screen.Face = face;
         screen.RestBar = barPivot.Transform;
         screen.BarMaterial = barMat;
@@ -119,7 +119,7 @@ internal static class RewardWorldArt
         cash.Transform.LocalPosition = new Vector3(0.35f, -0.8f, 0.75f);
         var shower = GameEffects.Create(GameEffect.CoinShower, cash.Transform, playOnAwake: true);
         shower.Transform.LocalPosition = Vector3.Zero;
-        cash.AddComponent<PlayEffectOnShow>();
+        cash.Attach<PlayEffectOnShow>();
         cash.SetActive(false);
         machine.CashParticles = cash;
 
@@ -132,7 +132,7 @@ internal static class RewardWorldArt
         var cameraObject = new SceneObject("AtmCamera", root);
         cameraObject.Transform.LocalPosition = new Vector3(1.9f, 2.1f, 3.2f);
         cameraObject.Transform.LookAt(root.TransformPoint(new Vector3(0f, 1.25f, 0.6f)));
-        var cam = cameraObject.AddComponent<Camera>();
+        var cam = cameraObject.Attach<Camera>();
         cam.FieldOfView = 48f;
         cam.Priority = 10;
         cameraObject.SetActive(false);
@@ -147,7 +147,7 @@ internal static class RewardWorldArt
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = local;
         o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Attach<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = shadows;

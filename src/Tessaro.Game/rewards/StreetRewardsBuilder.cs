@@ -37,11 +37,11 @@ public static class StreetRewardsBuilder
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = new SceneObject(RootName, parent);
-        var rewards = root.AddComponent<StreetRewards>();
-        var checkpointRequest = root.AddComponent<RewardedAdRequest>();
-        var wheelRequest = root.AddComponent<RewardedAdRequest>();
-        var atmRequest = root.AddComponent<RewardedAdRequest>();
-        var popupRequest = root.AddComponent<RewardedAdRequest>();
+        var rewards = root.Attach<StreetRewards>();
+        var checkpointRequest = root.Attach<RewardedAdRequest>();
+        var wheelRequest = root.Attach<RewardedAdRequest>();
+        var atmRequest = root.Attach<RewardedAdRequest>();
+        var popupRequest = root.Attach<RewardedAdRequest>();
 
         var group = new SceneObject("SpinCheckpoints", root.Transform);
         for (int i = 0; i < checkpoints.Count; i++)
@@ -50,15 +50,15 @@ public static class StreetRewardsBuilder
             var o = new SceneObject("SpinCheckpoint" + i, group.Transform);
             o.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
             // An upright capsule: as wide as the ring, and far cheaper for the trigger test than a box on the pavement.
-            var volume = o.AddComponent<CapsuleCollider>();
+            var volume = o.Attach<CapsuleCollider>();
             volume.IsTrigger = true;
             volume.Radius = CheckpointRadius;
             volume.Height = CheckpointHeight;
             volume.Center = new Vector3(0f, CheckpointHeight * 0.5f, 0f);
-            var cp = o.AddComponent<SpinCPManager>();
+            var cp = o.Attach<SpinCPManager>();
             cp.Particles = RewardWorldArt.CheckpointMarker(o.Transform);
             cp.AdRequest = checkpointRequest;
-            o.AddComponent<DistantEffectsSleep>();
+            o.Attach<DistantEffectsSleep>();
         }
 
         var machines = new SceneObject("Atms", root.Transform);
@@ -67,15 +67,15 @@ public static class StreetRewardsBuilder
             var spot = atms[i];
             var o = new SceneObject("Atm" + i, machines.Transform);
             o.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
-            var machine = o.AddComponent<AtmManager>();
-            var volume = o.AddComponent<CapsuleCollider>();
+            var machine = o.Attach<AtmManager>();
+            var volume = o.Attach<CapsuleCollider>();
             volume.IsTrigger = true;
             volume.Radius = 1.4f;
             volume.Height = 3f;
             volume.Center = new Vector3(0f, 1.5f, 1.3f);
             machine.Capsule = volume;
             RewardWorldArt.AtmModel(o.Transform, machine);
-            o.AddComponent<DistantEffectsSleep>();
+            o.Attach<DistantEffectsSleep>();
         }
 
         var screens = UiBuilder.Container(canvas, RootName);
@@ -124,10 +124,10 @@ public static class StreetRewardsBuilder
         var cash = UiBuilder.Text(pill, "CashText", PrefManager.FormatCoins(PrefManager.Coins), 52f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         cash.LayoutRect.Stretch(104f, 30f, 0f, 0f);
         cash.RaycastTarget = false;
-        var counter = cash.SceneObject.AddComponent<CoinCounter>();
+        var counter = cash.SceneObject.Attach<CoinCounter>();
         counter.Icon = coin.Transform;
 
-        var spawner = layer.SceneObject.AddComponent<CashCoinSpawner>();
+        var spawner = layer.SceneObject.Attach<CashCoinSpawner>();
         spawner.CoinTemplate = CashCoinSpawner.MakeCoinTemplate();
         spawner.Parent = layer.Transform;
         spawner.CoinBox = coin.LayoutRect;

@@ -132,7 +132,7 @@ public sealed class SurpriseRewardPopup : Behaviour
                 continue;
             }
 
-            if (Child(step, 0)?.GetComponent<Image>() is { } image)
+            if (Child(step, 0)?.Get<Image>() is { } image)
             {
                 image.Color = i < currentRewardIndex ? DoneTint : Color.White;
             }
@@ -195,7 +195,7 @@ public sealed class SurpriseRewardPopup : Behaviour
         int index = Math.Clamp(currentRewardIndex, 0, rewardSequence.Count - 1);
         int amount = rewardSequence[index];
         var step = index < rewardImages.Count ? rewardImages[index] : null;
-        if (step.Exists() && Child(step!, 0)?.GetComponent<Image>() is { } image)
+        if (step.Exists() && Child(step!, 0)?.Get<Image>() is { } image)
         {
             image.Color = DoneTint;
         }

@@ -81,11 +81,11 @@ public sealed class GamePlayScene : SceneBuilder
         LevelTemplates.Register();
         GameEffects.RegisterTemplates();
         RenderWorld.Current.Settings = Lighting(SkyMaterial.Day());
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        var manager = new SceneObject("GameManager").Attach<GameManager>();
         manager.Enabled = false;
 
         // The gameplay screen shows the adaptive banner along the bottom edge while it is up.
-        manager.SceneObject.AddComponent<GamePlayAdsManager>().AdaptiveBannerOnTop = true;
+        manager.SceneObject.Attach<GamePlayAdsManager>().AdaptiveBannerOnTop = true;
 
         // The sky fields are used crossed ("DayMode" applies the field NightMode), so each holds the other sky:
         // the player who picked day gets the day sky.
@@ -93,7 +93,7 @@ public sealed class GamePlayScene : SceneBuilder
         manager.DayMode = Night();
         manager.LevelCount = LevelTemplates.Count;
 
-        var sun = new SceneObject("Sun").AddComponent<Light>();
+        var sun = new SceneObject("Sun").Attach<Light>();
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.42f));
         sun.Intensity = 1.2f;
         sun.ShadowStrength = 0.75f;
@@ -115,12 +115,12 @@ public sealed class GamePlayScene : SceneBuilder
 
         // Space, Enter and Tab are the fighter's keys while playing (jump, lock-on): the HUD's buttons answer the
         // mouse only, and the keyboard navigates the panels that open over play.
-        foreach (var button in hud.SceneObject.GetComponentsInChildren<Selectable>(includeInactive: true))
+        foreach (var button in hud.SceneObject.GetAllInChildren<Selectable>(includeInactive: true))
         {
             button.Navigation = NavigationMode.None;
         }
 
-        LockOnSetup.Registry(hud.SceneObject.GetComponent<Canvas>()!, camera.SceneObject.GetComponent<Camera>()!);
+        LockOnSetup.Registry(hud.SceneObject.Get<Canvas>()!, camera.SceneObject.Get<Camera>()!);
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
         StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
@@ -161,7 +161,7 @@ public sealed class GamePlayScene : SceneBuilder
         var arenaRoot = new SceneObject(ArenaPath);
         int level = Math.Clamp(PrefManager.SelectedLevel, 1, LevelTemplates.Count);
         var zone = LevelZoneBuilder.Zone(arenaRoot.Transform, DistrictLayout.ZoneSpots[0], level);
-        var arena = arenaRoot.AddComponent<LevelModeArena>();
+        var arena = arenaRoot.Attach<LevelModeArena>();
         arena.zone = zone;
         var spawns = DistrictLayout.SpawnSpots;
         arena.arenaPositions = new Vector3[spawns.Count];
@@ -185,7 +185,7 @@ public sealed class GamePlayScene : SceneBuilder
             var p = new SceneObject("Spawn" + i, root.Transform);
             p.Transform.Position = spawns[i].Position + new Vector3(0f, i == 0 ? DistrictLayout.PavementHeight : 0.02f, 0f);
             p.Transform.Rotation = spawns[i].Rotation;
-            p.AddComponent<mvGizmo>().color = new Color(0.3f, 0.8f, 1f, 1f);
+            p.Attach<mvGizmo>().color = new Color(0.3f, 0.8f, 1f, 1f);
             points[i] = p;
         }
 
@@ -196,25 +196,25 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var o = new SceneObject("Main Camera");
         o.Transform.Position = new Vector3(0f, 3f, -10f);
-        var cam = o.AddComponent<Camera>();
+        var cam = o.Attach<Camera>();
         cam.FieldOfView = 55f;
         cam.Near = 0.2f;
         cam.Far = 400f;
-        o.AddComponent<AudioListener>();
-        var follow = o.AddComponent<mvThirdPersonCamera>();
+        o.Attach<AudioListener>();
+        var follow = o.Attach<mvThirdPersonCamera>();
 
         // A little further back than the package's default: streets read better with more of them in view.
         follow.states[0].defaultDistance = 4.6f;
         follow.states[0].height = 1.75f;
         manager.PlayerCamera = follow;
-        o.AddComponent<CameraSettle>().follow = follow;
+        o.Attach<CameraSettle>().follow = follow;
 
         // The camera rig's own animator plays the air punch's camera move.
         var rig = new SceneObject("CameraRig");
-        var animator = rig.AddComponent<Animator>();
+        var animator = rig.Attach<Animator>();
         animator.Controller = HumanoidControllers.CreateCameraRig();
         manager.CamAnimator = animator;
-        o.AddComponent<CameraRigFollow>().rig = rig.Transform;
+        o.Attach<CameraRigFollow>().rig = rig.Transform;
         return follow;
     }
 
@@ -232,7 +232,7 @@ public sealed class GamePlayScene : SceneBuilder
     private static CustomPlayerManager Character(int index, ThirdPersonCamera camera)
     {
         var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
-        player.weapons = Guns(player.SceneObject.GetComponent<ShooterManager>()!.rightHand, player.Transform);
+        player.weapons = Guns(player.SceneObject.Get<ShooterManager>()!.rightHand, player.Transform);
         player.AirJumpFX = AirPunchEffects(player.SceneObject);
         // Free facing until the player locks on; then attacks turn to the locked enemy.
         LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
@@ -259,7 +259,7 @@ public sealed class GamePlayScene : SceneBuilder
             model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
             model.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.06f);
             var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
-            var weapon = g.AddComponent<mvShooterWeapon>();
+            var weapon = g.Attach<mvShooterWeapon>();
             var stats = GunStats[i];
             weapon.weaponType = i <= 1 ? 1 : 2;
             weapon.damage = item.Stats.MaxDamage;
@@ -308,7 +308,7 @@ public sealed class GamePlayScene : SceneBuilder
         impact.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.8f);
 
         // The impact's reach: enemies inside it take the ground punch's damage.
-        var reach = impact.AddComponent<SphereCollider>();
+        var reach = impact.Attach<SphereCollider>();
         reach.Radius = 2.4f;
         reach.IsTrigger = true;
         impact.Tag = CustomEnemyManager.GROUND_PUNCH_TAG;
@@ -327,7 +327,7 @@ public sealed class GamePlayScene : SceneBuilder
         var canvas = UiBuilder.CreateCanvas(HudPath);
         var controls = UiBuilder.Container(canvas, "Controls");
         manager.PlayerControls = controls.SceneObject;
-        var hud = canvas.SceneObject.AddComponent<GameHud>();
+        var hud = canvas.SceneObject.Attach<GameHud>();
 
         // Health: a heart-red bar with the number, top left.
         var plate = UiBuilder.Panel(controls, "Health", UiAnchor.TopLeft, new Vector2(40f, -40f), new Vector2(560f, 96f), UiTheme.Night.WithAlpha(0.8f), 48f);
@@ -356,7 +356,7 @@ public sealed class GamePlayScene : SceneBuilder
 
         // The air punch, a big round gold button bottom right.
         var punch = UiBuilder.Button(controls, "AirPunch", "AIR\nPUNCH", new Vector2(200f, 200f), UiTheme.Gold, UiTheme.White, UiAnchor.BottomRight, new Vector2(-60f, 230f), UiTheme.SmallSize * 1.1f);
-        punch.SceneObject.GetComponent<Image>()!.CornerRadius = 100f;
+        punch.SceneObject.Get<Image>()!.CornerRadius = 100f;
         punch.OnClick.AddSceneListener(manager.AirAttackPunch);
 
         var bar = GunBar(controls);
@@ -368,7 +368,7 @@ public sealed class GamePlayScene : SceneBuilder
         hud.ammoText.RaycastTarget = false;
         hud.ammo = ammo.SceneObject;
         ammo.SceneObject.SetActive(false);
-        var hotkeys = canvas.SceneObject.AddComponent<GameplayHotkeys>();
+        var hotkeys = canvas.SceneObject.Attach<GameplayHotkeys>();
         hotkeys.gunBar = bar;
 
         // The controls hint, on the first play only: a slim strip at the top centre under the kill counter, clear of
@@ -387,7 +387,7 @@ public sealed class GamePlayScene : SceneBuilder
     private static GunChangerManager GunBar(LayoutRect controls)
     {
         var bar = UiBuilder.Container(controls, "GunBar", UiAnchor.BottomRight, new Vector2(-300f, 60f), new Vector2(GUN_COUNT * 130f, 130f));
-        var gunBar = bar.SceneObject.AddComponent<GunChangerManager>();
+        var gunBar = bar.SceneObject.Attach<GunChangerManager>();
         gunBar.Weapons = new Button[GUN_COUNT];
         ReadOnlySpan<string> names = ["FIST", "PISTOL", "SMG", "SHOTGUN", "RIFLE"];
         for (int i = 0; i < GUN_COUNT; i++)
@@ -467,7 +467,7 @@ public sealed class GamePlayScene : SceneBuilder
         b.OnClick.AddSceneListener(onClick);
         if (gold)
         {
-            b.SceneObject.AddComponent<DefaultSelection>();
+            b.SceneObject.Attach<DefaultSelection>();
         }
     }
 
@@ -480,10 +480,10 @@ public sealed class GamePlayScene : SceneBuilder
         var message = UiBuilder.Text(card, "Message", "", UiTheme.BodySize, UiTheme.White, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -60f), new Vector2(800f, 260f));
         message.Wrap = true;
         var ok = GameUi.GoldButton(card, "Ok", InstructionPanel.DEFAULT_CAPTION, new Vector2(440f, 120f), UiAnchor.Bottom, new Vector2(0f, 60f));
-        ok.SceneObject.AddComponent<DefaultSelection>();
-        var panel = root.SceneObject.AddComponent<InstructionPanel>();
+        ok.SceneObject.Attach<DefaultSelection>();
+        var panel = root.SceneObject.Attach<InstructionPanel>();
         panel.instructionText = message;
-        panel.buttonText = ok.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>();
+        panel.buttonText = ok.SceneObject.Transform.Find("Label")!.SceneObject.Get<Label>();
         panel.okButton = ok;
         return panel;
     }

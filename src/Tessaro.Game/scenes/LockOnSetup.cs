@@ -23,7 +23,7 @@ public static class LockOnSetup
     /// <summary>The registry; without a HUD (headless measuring runs) it selects targets but draws no indicators.</summary>
     public static mvTargetManager Registry(Canvas? hud, Camera? camera)
     {
-        var manager = new SceneObject(RegistryPath).AddComponent<mvTargetManager>();
+        var manager = new SceneObject(RegistryPath).Attach<mvTargetManager>();
         if (hud is not null)
         {
             var container = TargetIndicatorArt.CreateContainer(hud, IndicatorsName);
@@ -41,7 +41,7 @@ public static class LockOnSetup
     {
         var point = new SceneObject("LockOn", enemy.Transform);
         point.Transform.LocalPosition = LockPoint;
-        var target = point.AddComponent<mvTarget>();
+        var target = point.Attach<mvTarget>();
         target.targetName = shownName;
         target.indicatorTemplate = IndicatorTemplate();
         target.debugMode = false;
@@ -50,7 +50,7 @@ public static class LockOnSetup
 
     /// <summary>The driver for the player's input layer: <see cref="mvLockOnMelee"/> or <see cref="mvLockOnShooter"/>.</summary>
     public static T Driver<T>(SceneObject player)
-        where T : mvLockOn, new() => player.AddComponent<T>();
+        where T : mvLockOn, new() => player.Attach<T>();
 
     private static Template IndicatorTemplate() =>
         Assets.Load(TargetIndicatorArt.TemplateName) ?? TargetIndicatorArt.RegisterTemplate();

@@ -54,9 +54,9 @@ public sealed partial class MainMenuScene
     {
         var (root, body) = MenuArt.Panel(canvas, name, heading);
         MenuArt.Back(root).OnClick.AddSceneListener(onBack);
-        var browser = root.SceneObject.AddComponent<SelectionUIManager>();
+        var browser = root.SceneObject.Attach<SelectionUIManager>();
         browser.selectionType = type;
-        var link = root.SceneObject.AddComponent<ShowroomLink>();
+        var link = root.SceneObject.Attach<ShowroomLink>();
         link.Stage = stage;
         link.Backdrop = backdrop;
 
@@ -94,7 +94,7 @@ public sealed partial class MainMenuScene
         browser.LockedBadge = badge.SceneObject;
 
         var select = GameUi.GoldButton(body, "Select", "SELECT", new Vector2(440f, 116f), UiAnchor.Center, ButtonsAt);
-        select.SceneObject.AddComponent<DefaultSelection>();
+        select.SceneObject.Attach<DefaultSelection>();
         browser.SelectBtn = MenuSounds.WithClick(select);
         select.OnClick.AddSceneListener(onSelect);
 

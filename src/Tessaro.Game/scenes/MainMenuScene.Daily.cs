@@ -27,7 +27,7 @@ public sealed partial class MainMenuScene
         var line = MenuArt.Label(card, "Line", "Come back every day for bigger prizes", 30f, UiTheme.TextDim, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -106f), new Vector2(1000f, 44f));
         line.Bold = false;
 
-        var ui = root.SceneObject.AddComponent<DailyRewardUIManager>();
+        var ui = root.SceneObject.Attach<DailyRewardUIManager>();
         var slots = UiBuilder.Container(card, "Slots", UiAnchor.Center, new Vector2(0f, 12f), new Vector2(1400f, 270f));
         for (int i = 0; i < DailyCoins.Length; i++)
         {
@@ -35,9 +35,9 @@ public sealed partial class MainMenuScene
         }
 
         var claim = GameUi.GoldButton(card, "Claim", "CLAIM", new Vector2(420f, 116f), UiAnchor.Bottom, new Vector2(-200f, 40f));
-        claim.SceneObject.AddComponent<DefaultSelection>();
+        claim.SceneObject.Attach<DefaultSelection>();
         ui.claimButton = MenuSounds.WithClick(claim);
-        ui.claimLabel = claim.SceneObject.GetComponentInChildren<Label>();
+        ui.claimLabel = claim.SceneObject.GetInChildren<Label>();
         ui.adIcon = MenuArt.VideoBadge(claim, "AdIcon", 66f, UiAnchor.Left, new Vector2(18f, 0f));
         ui.claimLabel!.LayoutRect.Stretch(90f, 16f, 6f, 6f);
 
@@ -55,7 +55,7 @@ public sealed partial class MainMenuScene
         face.Outline = 3f;
         face.OutlineColor = UiTheme.White.WithAlpha(0.25f);
         face.RaycastTarget = false;
-        var slot = face.SceneObject.AddComponent<RewardSlot>();
+        var slot = face.SceneObject.Attach<RewardSlot>();
         slot.rewardCoins = coins;
         slot.dayText = MenuArt.Label(face, "Day", "DAY", 32f, UiTheme.White, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(170f, 46f));
         if (big)

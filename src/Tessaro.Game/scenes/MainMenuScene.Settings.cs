@@ -57,7 +57,7 @@ public sealed partial class MainMenuScene
         UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.62f));
         var card = MenuArt.Card(root, "Card", UiAnchor.Center, new Vector2(0f, -84f), new Vector2(1160f, SettingsCardHeight));
 
-        var settings = controller.SceneObject.AddComponent<SettingPanel>();
+        var settings = controller.SceneObject.Attach<SettingPanel>();
         settings.Panel = root.SceneObject;
         settings.ShakeTarget = card.LayoutRect;
 
@@ -69,7 +69,7 @@ public sealed partial class MainMenuScene
         (settings.SoundSlider, settings.soundPercentText) = SliderRow(audio, "Sound", "SOUND", 125f, wholeNumbers: false, UiTheme.Gold);
         (settings.MusicSlider, settings.musicPercentText) = SliderRow(audio, "Music", "MUSIC", 0f, wholeNumbers: false, UiTheme.SkyBlue);
         (settings.VibroSlider, settings.VibroPercentText) = SliderRow(audio, "Vibration", "VIBRATION", -125f, wholeNumbers: true, UiTheme.Success);
-        settings.SoundSlider.SceneObject.AddComponent<DefaultSelection>();
+        settings.SoundSlider.SceneObject.Attach<DefaultSelection>();
 
         var controls = UiBuilder.Container(card, "Controls", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         // From under the tabs to just over the done button.
@@ -105,7 +105,7 @@ public sealed partial class MainMenuScene
     // The chosen tab is bright with a gold rim; the other one sits back.
     private static void TabLook(Button tab, bool chosen)
     {
-        var face = tab.SceneObject.GetComponent<Image>()!;
+        var face = tab.SceneObject.Get<Image>()!;
         var colour = chosen ? UiTheme.Violet : UiTheme.DeepBlue;
         face.Color = colour.Shade(0.18f);
         face.GradientBottom = colour.Shade(-0.18f);
@@ -164,6 +164,6 @@ public sealed partial class MainMenuScene
 
         var hint = MenuArt.Label(page, "Hint", "Scroll with the mouse wheel, W / S or the right stick", 24f, UiTheme.TextDim, TextAlign.Center, UiAnchor.StretchBottom, new Vector2(0f, 4f), new Vector2(0f, 34f));
         hint.Bold = false;
-        page.SceneObject.AddComponent<ScrollKeys>().View = view;
+        page.SceneObject.Attach<ScrollKeys>().View = view;
     }
 }

@@ -81,11 +81,11 @@ public sealed partial class MainMenuScene : SceneBuilder
             AdServiceBuilder.Create();
         }
 
-        var controller = new SceneObject("MainMenuManager").AddComponent<MainMenuManager>();
-        controller.SceneObject.AddComponent<MenuSounds>();
+        var controller = new SceneObject("MainMenuManager").Attach<MainMenuManager>();
+        controller.SceneObject.Attach<MenuSounds>();
 
         // The menu's home screen shows the adaptive banner along the top edge.
-        controller.SceneObject.AddComponent<MedBannerManager>().AdaptiveBannerOnTop = true;
+        controller.SceneObject.Attach<MedBannerManager>().AdaptiveBannerOnTop = true;
         var canvas = UiBuilder.CreateCanvas(CanvasPath);
         var backdrop = StartupArt.Backdrop(canvas);
         yield return null;
@@ -116,7 +116,7 @@ public sealed partial class MainMenuScene : SceneBuilder
         SelectionFrame.Create("SelectionCanvas", 60);
         yield return null;
 
-        var back = controller.SceneObject.AddComponent<MenuBackKey>();
+        var back = controller.SceneObject.Attach<MenuBackKey>();
         back.Blockers.Add(controller.loadingPanel.LoadingParent!);
         Pair(back, controller.ExitPanel, ExitNoPath);
         Pair(back, controller.SettingPanel, SettingsClosePath);
@@ -140,7 +140,7 @@ public sealed partial class MainMenuScene : SceneBuilder
     {
         // Paths are not looked up while the scene is being built: walk down from the canvas instead.
         var canvas = panel?.Transform.Root;
-        var button = canvas?.Find(buttonPath[(CanvasPath.Length + 1)..])?.SceneObject.GetComponent<Button>();
+        var button = canvas?.Find(buttonPath[(CanvasPath.Length + 1)..])?.SceneObject.Get<Button>();
         if (panel is not null && button is not null)
         {
             keys.Panels.Add((panel, button));
@@ -155,8 +155,8 @@ public sealed partial class MainMenuScene : SceneBuilder
         StartupArt.Title(home, UiAnchor.Top, new Vector2(0f, -40f - MenuArt.BannerClearance), 0.72f);
 
         var play = GameUi.GoldButton(home, "Play", "PLAY", new Vector2(520f, 150f), UiAnchor.Center, new Vector2(0f, -90f));
-        play.SceneObject.AddComponent<DefaultSelection>();
-        play.SceneObject.GetComponentInChildren<Label>()!.FontSize = 78f;
+        play.SceneObject.Attach<DefaultSelection>();
+        play.SceneObject.GetInChildren<Label>()!.FontSize = 78f;
         play.OnClick.AddSceneListener(controller.ShowModeSelectionPanel);
         MenuSounds.WithClick(play);
 
@@ -188,7 +188,7 @@ public sealed partial class MainMenuScene : SceneBuilder
     private static Button ActionButton(LayoutRect parent, string name, string label, Vector2 position, Color color)
     {
         var b = UiBuilder.Button(parent, name, label, new Vector2(360f, 110f), color, UiTheme.White, UiAnchor.Center, position, 42f);
-        b.SceneObject.GetComponentInChildren<Label>()!.LayoutRect.Stretch(90f, 18f, 6f, 6f);
+        b.SceneObject.GetInChildren<Label>()!.LayoutRect.Stretch(90f, 18f, 6f, 6f);
         MenuSounds.WithClick(b);
         return b;
     }
@@ -225,7 +225,7 @@ public sealed partial class MainMenuScene : SceneBuilder
 
         var open = ChoiceCard(body, "OpenWorld", "OPEN WORLD", "Roam the city, fight anyone", new Vector2(-330f, 0f), UiTheme.SkyBlue, UiTheme.Blue);
         Skyline(open);
-        open.SceneObject.AddComponent<DefaultSelection>();
+        open.SceneObject.Attach<DefaultSelection>();
         open.OnClick.AddSceneListener(() => controller.SelectMode(MainMenuManager.OPEN_MODE));
 
         var level = ChoiceCard(body, "LevelMode", "LEVEL MODE", "Clear the streets, level by level", new Vector2(330f, 0f), UiTheme.VioletLight, UiTheme.Violet);
@@ -244,7 +244,7 @@ public sealed partial class MainMenuScene : SceneBuilder
         var sun = UiBuilder.Icon(day, "Sun", null, new Vector2(150f, 150f), UiTheme.GoldLight, UiAnchor.Center, new Vector2(0f, 60f));
         sun.GradientBottom = UiTheme.Gold;
         sun.Shadow = true;
-        day.SceneObject.AddComponent<DefaultSelection>();
+        day.SceneObject.Attach<DefaultSelection>();
         day.OnClick.AddSceneListener(() => controller.SelectEnvironment(DAY_MODE));
 
         var night = ChoiceCard(body, "Night", "NIGHT", "Neon lights, dark alleys", new Vector2(330f, 0f), Color.FromHex(0x3A4C8C), Color.FromHex(0x0E1440));
@@ -265,7 +265,7 @@ public sealed partial class MainMenuScene : SceneBuilder
     private static Button ChoiceCard(LayoutRect body, string name, string title, string line, Vector2 position, Color top, Color bottom)
     {
         var b = UiBuilder.Button(body, name, "", new Vector2(600f, 520f), top, UiTheme.White, UiAnchor.Center, position);
-        var face = b.SceneObject.GetComponent<Image>()!;
+        var face = b.SceneObject.Get<Image>()!;
         face.Color = top;
         face.GradientBottom = bottom;
         face.CornerRadius = UiTheme.CornerRadius;
@@ -296,12 +296,12 @@ public sealed partial class MainMenuScene : SceneBuilder
         var cardRect = card.LayoutRect;
         var watch = UiBuilder.Button(body, name, "UNLOCK", new Vector2(400f, 110f), UiTheme.Success, UiTheme.White, UiAnchor.Center,
             cardRect.AnchoredPosition + new Vector2(0f, 5f), 40f);
-        watch.SceneObject.GetComponentInChildren<Label>()!.LayoutRect.Stretch(86f, 110f, 6f, 6f);
+        watch.SceneObject.GetInChildren<Label>()!.LayoutRect.Stretch(86f, 110f, 6f, 6f);
         MenuArt.VideoBadge(watch, "Video", 64f, UiAnchor.Left, new Vector2(16f, 0f));
         var count = MenuArt.Label(watch, "Count", "0/" + videos, 38f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(100f, 70f));
         MenuSounds.WithClick(watch);
 
-        var lockComponent = card.SceneObject.AddComponent<ModeManager>();
+        var lockComponent = card.SceneObject.Attach<ModeManager>();
         lockComponent.lockObject = veil.SceneObject;
         lockComponent.ModeButton = card;
         lockComponent.watchAdButton = watch;
@@ -362,8 +362,8 @@ public sealed partial class MainMenuScene : SceneBuilder
             buttons[i] = LevelButton(grid, i + 1, new Vector2(-520f + (col * 260f), 130f - (row * 260f)));
         }
 
-        buttons[0].SceneObject.AddComponent<DefaultSelection>();
-        var manager = root.SceneObject.AddComponent<LevelPanelManager>();
+        buttons[0].SceneObject.Attach<DefaultSelection>();
+        var manager = root.SceneObject.Attach<LevelPanelManager>();
         manager.levelButtons = buttons;
         return root;
     }
@@ -407,7 +407,7 @@ public sealed partial class MainMenuScene : SceneBuilder
         yes.OnClick.AddSceneListener(() => controller.ManageExit(true));
         MenuSounds.WithClick(yes);
         var no = GameUi.GoldButton(card, "No", "STAY", new Vector2(320f, 116f), UiAnchor.Bottom, new Vector2(190f, 48f));
-        no.SceneObject.AddComponent<DefaultSelection>();
+        no.SceneObject.Attach<DefaultSelection>();
         no.OnClick.AddSceneListener(() => controller.ManageExit(false));
         MenuSounds.WithClick(no);
         return root;
@@ -419,12 +419,12 @@ public sealed partial class MainMenuScene : SceneBuilder
     private static CashCoinSpawner CoinFlight(Label cash)
     {
         var layer = UiBuilder.CreateCanvas(CoinLayerPath, sortOrder: 50);
-        var spawner = layer.SceneObject.AddComponent<CashCoinSpawner>();
+        var spawner = layer.SceneObject.Attach<CashCoinSpawner>();
         spawner.CoinTemplate = CashCoinSpawner.MakeCoinTemplate();
         spawner.baseScale = 1f;
         spawner.Parent = layer.Transform;
-        spawner.CoinBox = cash.Transform.Parent!.Find("Coin")!.SceneObject.GetComponent<LayoutRect>();
-        spawner.Counter = cash.GetComponent<CoinCounter>();
+        spawner.CoinBox = cash.Transform.Parent!.Find("Coin")!.SceneObject.Get<LayoutRect>();
+        spawner.Counter = cash.Get<CoinCounter>();
         return spawner;
     }
 
@@ -440,7 +440,7 @@ public sealed partial class MainMenuScene : SceneBuilder
         var cash = UiBuilder.Text(pill, "CashText", PrefManager.FormatCoins(PrefManager.DEFAULT_COINS), 54f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         cash.LayoutRect.Stretch(110f, 34f, 0f, 0f);
         cash.RaycastTarget = false;
-        var counter = cash.SceneObject.AddComponent<CoinCounter>();
+        var counter = cash.SceneObject.Attach<CoinCounter>();
         counter.Icon = pill.Transform.Find("Coin");
         return cash;
     }

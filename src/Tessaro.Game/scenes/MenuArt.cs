@@ -48,7 +48,7 @@ internal static class MenuArt
             new Vector2(48f, -BannerClearance - 18f), 40f);
         MenuSounds.WithClick(b);
         Arrow(b, "Arrow", new Vector2(-78f, 0f), 26f, pointsRight: false);
-        b.SceneObject.GetComponentInChildren<Label>()!.LayoutRect.Stretch(56f, 14f, 6f, 6f);
+        b.SceneObject.GetInChildren<Label>()!.LayoutRect.Stretch(56f, 14f, 6f, 6f);
         return b;
     }
 
@@ -127,7 +127,7 @@ internal static class MenuArt
         var disc = UiBuilder.Icon(parent, name, null, new Vector2(size, size), UiTheme.White, anchor, position);
         disc.Shadow = true;
         var arrow = Arrow(disc, "Play", new Vector2(size * 0.04f, 0f), size * 0.5f, pointsRight: true);
-        foreach (var img in arrow.SceneObject.GetComponentsInChildren<Image>())
+        foreach (var img in arrow.SceneObject.GetAllInChildren<Image>())
         {
             img.Color = UiTheme.Violet;
         }

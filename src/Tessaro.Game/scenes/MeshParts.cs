@@ -10,7 +10,7 @@ internal static class MeshParts
     public static SceneObject Add(SceneObject parent, string name, Mesh mesh, Material material, bool castShadows = true)
     {
         var o = new SceneObject(name, parent.Transform);
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Attach<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = castShadows;

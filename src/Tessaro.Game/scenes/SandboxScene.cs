@@ -81,26 +81,26 @@ public sealed class SandboxScene : SceneBuilder
     private static void Ground(SceneObject root)
     {
         var lawn = MeshParts.Add(root, "Lawn", Mesh.Plane(320f, 8), SandboxArt.Matte(SandboxArt.Grass, "Lawn"), Vector3.Zero);
-        var lawnMaterial = lawn.GetComponent<MeshRenderer>()!.Material!;
+        var lawnMaterial = lawn.Get<MeshRenderer>()!.Material!;
         lawnMaterial.Texture = SandboxArt.GrassTexture();
         lawnMaterial.Tiling = new Vector2(48f, 48f);
-        lawn.GetComponent<MeshRenderer>()!.CastShadows = false;
+        lawn.Get<MeshRenderer>()!.CastShadows = false;
 
         var plazaMaterial = SandboxArt.Matte(SandboxArt.Plaza, "Plaza");
         plazaMaterial.Texture = SandboxArt.PavingTexture();
         plazaMaterial.Tiling = new Vector2(4f, 4f);
         var plaza = MeshParts.Add(root, "Plaza", Mesh.RoundedBox(new Vector3(17f, 0.2f, 17f), 0.1f), plazaMaterial, new Vector3(0f, -0.08f, 0f));
-        plaza.GetComponent<MeshRenderer>()!.CastShadows = false;
+        plaza.Get<MeshRenderer>()!.CastShadows = false;
 
         // One slab under everything: the lawn's and the plaza's floor for the physics.
         var floor = new SceneObject("Floor", root.Transform);
         floor.Transform.Position = new Vector3(0f, -0.48f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(320f, 1f, 320f);
+        floor.Attach<BoxCollider>().Size = new Vector3(320f, 1f, 320f);
     }
 
     private static void Sun(SceneObject root)
     {
-        var sun = new SceneObject("Sun", root.Transform).AddComponent<Light>();
+        var sun = new SceneObject("Sun", root.Transform).Attach<Light>();
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.42f, -0.78f, 0.46f));
         sun.Intensity = 1.2f;
         sun.ShadowStrength = 0.72f;
@@ -109,12 +109,12 @@ public sealed class SandboxScene : SceneBuilder
     private static SandboxOrbit MainCamera(SceneObject root)
     {
         var o = new SceneObject("Main Camera", root.Transform);
-        var camera = o.AddComponent<Camera>();
-        o.AddComponent<AudioListener>();
+        var camera = o.Attach<Camera>();
+        o.Attach<AudioListener>();
         camera.FieldOfView = 50f;
         camera.Near = 0.2f;
         camera.Far = 400f;
-        var orbit = o.AddComponent<SandboxOrbit>();
+        var orbit = o.Attach<SandboxOrbit>();
         orbit.focus = new Vector3(0f, 0.9f, 0f);
         orbit.radius = 12.5f;
         orbit.height = 5.2f;
@@ -128,7 +128,7 @@ public sealed class SandboxScene : SceneBuilder
         var stand = Mesh.Cylinder(0.8f, 0.6f, 40);
         var cap = Mesh.Cylinder(0.72f, 0.05f, 40);
         var cube = Showpiece(root, stand, cap, 0, "Cube", Mesh.Cube(), SandboxArt.Glossy(SandboxArt.Blue, "Cube"), 0.5f, 0.95f);
-        cube.AddComponent<SandboxSpin>().degreesPerSecond = 25f;
+        cube.Attach<SandboxSpin>().degreesPerSecond = 25f;
         Showpiece(root, stand, cap, 1, "Sphere", Mesh.Sphere(40), SandboxArt.Glossy(SandboxArt.Gold, "Sphere"), 0.55f, 1.1f);
         Showpiece(root, stand, cap, 2, "Capsule", Mesh.Capsule(0.38f, 1.4f, 24), SandboxArt.Glossy(SandboxArt.Violet, "Capsule"), 0.7f, 1f);
         Showpiece(root, stand, cap, 3, "Cylinder", Mesh.Cylinder(0.48f, 1.1f, 40), SandboxArt.Glossy(SandboxArt.Coral, "Cylinder"), 0.55f, 1f);
@@ -141,7 +141,7 @@ public sealed class SandboxScene : SceneBuilder
         var torusMaterial = SandboxArt.Glossy(SandboxArt.Orange, "Torus");
         torusMaterial.Emission = SandboxArt.Orange * 0.08f;
         var torus = Showpiece(root, stand, cap, 5, "Torus", SandboxArt.Torus(0.42f, 0.17f), torusMaterial, 0.75f, 1f);
-        var spin = torus.AddComponent<SandboxSpin>();
+        var spin = torus.Attach<SandboxSpin>();
         spin.degreesPerSecond = 40f;
         spin.tilt = 62f;
         spin.bobHeight = 0.1f;
@@ -186,12 +186,12 @@ public sealed class SandboxScene : SceneBuilder
     private static SandboxDummy Dummy(SceneObject root)
     {
         var o = new SceneObject("Dummy", root.Transform);
-        var dummy = o.AddComponent<SandboxDummy>();
+        var dummy = o.Attach<SandboxDummy>();
         var body = MeshParts.Add(o, "Body", Mesh.Capsule(0.35f, 1.8f, 24), SandboxArt.Glossy(SandboxArt.Coral, "Dummy"), new Vector3(0f, 0.9f, 0f));
         var visor = MeshParts.Add(body, "Visor", Mesh.RoundedBox(new Vector3(0.46f, 0.16f, 0.2f), 0.07f), SandboxArt.Glossy(SandboxArt.Night, "Visor"), new Vector3(0f, 0.5f, -0.24f));
-        visor.GetComponent<MeshRenderer>()!.Material!.Smoothness = 0.9f;
+        visor.Get<MeshRenderer>()!.Material!.Smoothness = 0.9f;
         MeshParts.Add(o, "Base", Mesh.Cylinder(0.5f, 0.12f, 32), SandboxArt.Matte(SandboxArt.Night, "Dummy Base"), new Vector3(0f, 0.06f, 0f));
-        var collider = o.AddComponent<CapsuleCollider>();
+        var collider = o.Attach<CapsuleCollider>();
         collider.Radius = 0.35f;
         collider.Height = 1.8f;
         collider.Center = new Vector3(0f, 0.9f, 0f);
@@ -204,20 +204,20 @@ public sealed class SandboxScene : SceneBuilder
         var o = new SceneObject("Pad", root.Transform);
         o.Transform.Position = at;
         MeshParts.Add(o, "Base", Mesh.RoundedBox(new Vector3(3f, 0.16f, 3f), 0.07f), SandboxArt.Matte(SandboxArt.Night, "Pad Base"), new Vector3(0f, 0.08f, 0f));
-        var slab = o.AddComponent<BoxCollider>();
+        var slab = o.Attach<BoxCollider>();
         slab.Size = new Vector3(3f, 0.16f, 3f);
         slab.Center = new Vector3(0f, 0.08f, 0f);
 
         var glow = new Material(SandboxArt.PadIdle, "Pad Glow") { Smoothness = 0.6f };
-        MeshParts.Add(o, "Inlay", Mesh.RoundedBox(new Vector3(2.6f, 0.04f, 2.6f), 0.02f), glow, new Vector3(0f, 0.17f, 0f)).GetComponent<MeshRenderer>()!.CastShadows = false;
+        MeshParts.Add(o, "Inlay", Mesh.RoundedBox(new Vector3(2.6f, 0.04f, 2.6f), 0.02f), glow, new Vector3(0f, 0.17f, 0f)).Get<MeshRenderer>()!.CastShadows = false;
 
         var volumeMaterial = new Material(SandboxArt.PadIdle.WithAlpha(0.14f), "Pad Volume") { Transparent = true, Unlit = true };
         var volume = MeshParts.Add(o, "Volume", Mesh.RoundedBox(new Vector3(2.6f, 1.6f, 2.6f), 0.05f), volumeMaterial, new Vector3(0f, 0.99f, 0f));
-        volume.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var trigger = volume.AddComponent<BoxCollider>();
+        volume.Get<MeshRenderer>()!.CastShadows = false;
+        var trigger = volume.Attach<BoxCollider>();
         trigger.Size = new Vector3(2.6f, 1.6f, 2.6f);
         trigger.IsTrigger = true;
-        var pad = volume.AddComponent<SandboxTriggerPad>();
+        var pad = volume.Attach<SandboxTriggerPad>();
         pad.glow = glow;
         pad.volume = volumeMaterial;
         return pad;
@@ -234,10 +234,10 @@ public sealed class SandboxScene : SceneBuilder
         for (int i = 0; i < colors.Length; i++)
         {
             var o = MeshParts.Add(root, "Crate" + (i + 1), mesh, SandboxArt.Glossy(colors[i], "Crate" + (i + 1)), padAt + offsets[i]);
-            o.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
-            var body = o.AddComponent<Rigidbody>();
+            o.Attach<BoxCollider>().Size = new Vector3(0.9f);
+            var body = o.Attach<Rigidbody>();
             body.Mass = 2f;
-            var crate = o.AddComponent<SandboxCrate>();
+            var crate = o.Attach<SandboxCrate>();
             crate.dropPoint = padAt + offsets[i];
             crate.firstDelay = 0.2f + (0.7f * i);
             crate.restSeconds = 3.5f + (0.4f * i);

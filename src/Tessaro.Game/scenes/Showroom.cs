@@ -69,7 +69,7 @@ internal sealed class Showroom
             rig.Root.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
             rig.AddMeshParts(characters[i].Look, meshes);
             rig.AddAnimator(controller);
-            var item = rig.Root.AddComponent<SelectionItem>();
+            var item = rig.Root.Attach<SelectionItem>();
             item.DisplayName = characters[i].Name;
             item.Fighter = characters[i].Stats;
             rig.Root.SetActive(false);
@@ -96,7 +96,7 @@ internal sealed class Showroom
                 GunModels.Kind.Sniper => 0.9f,
                 _ => 1.15f,
             });
-            var item = model.AddComponent<SelectionItem>();
+            var item = model.Attach<SelectionItem>();
             item.DisplayName = guns[i].Name;
             item.Gun = guns[i].Stats;
             model.SetActive(false);
@@ -130,13 +130,13 @@ internal sealed class Showroom
         stage.Transform.Position = at;
 
         var floor = MeshParts.Add(stage, "Floor", Mesh.Cylinder(6f, 0.05f, 48), new Material(Color.FromHex(0x1B1550), "Floor") { Smoothness = 0.6f }, new Vector3(0f, -0.03f, 0f));
-        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+        floor.Get<MeshRenderer>()!.CastShadows = false;
         var rim = MeshParts.Add(stage, "Rim", Mesh.Cylinder(radius + (0.06f * thickness), 0.1f * thickness, 48), new Material(UiColors.Gold, "Rim") { Emission = UiColors.Gold * 0.45f, Smoothness = 0.8f }, new Vector3(0f, 0.05f * thickness, 0f));
-        rim.GetComponent<MeshRenderer>()!.CastShadows = false;
+        rim.Get<MeshRenderer>()!.CastShadows = false;
 
         var tableObject = new SceneObject("Turntable", stage.Transform);
         tableObject.Transform.LocalPosition = Vector3.Zero;
-        table = tableObject.AddComponent<Turntable>();
+        table = tableObject.Attach<Turntable>();
         MeshParts.Add(tableObject, "Top", Mesh.Cylinder(radius, 0.16f * thickness, 48), new Material(Color.FromHex(0x4A3AA8), "Top") { Smoothness = 0.5f }, new Vector3(0f, 0.08f * thickness, 0f));
         // Markers on the top, so the turn shows even under a round model.
         for (int i = 0; i < 8; i++)
@@ -147,7 +147,7 @@ internal sealed class Showroom
                 new Vector3(s * radius * 0.86f, 0.165f * thickness, c * radius * 0.86f)).Transform.LocalScale = new Vector3(0.06f * MathF.Min(1f, radius));
         }
 
-        var key = new SceneObject("KeyLight", stage.Transform).AddComponent<Light>();
+        var key = new SceneObject("KeyLight", stage.Transform).Attach<Light>();
         key.Transform.Forward = Vector3.Normalize(new Vector3(-0.35f, -0.7f, -0.62f));
         key.Intensity = 1.35f;
         key.ShadowStrength = 0.55f;
@@ -159,11 +159,11 @@ internal sealed class Showroom
     private static ShowroomCamera StageCamera(SceneObject stage, Vector3 focus, float frameHeight)
     {
         var o = new SceneObject("Camera", stage.Transform);
-        var camera = o.AddComponent<Camera>();
+        var camera = o.Attach<Camera>();
         camera.FieldOfView = 30f;
         camera.Near = 0.1f;
         camera.Far = 80f;
-        var placer = o.AddComponent<ShowroomCamera>();
+        var placer = o.Attach<ShowroomCamera>();
         placer.Focus = focus;
         placer.FrameHeight = frameHeight;
         return placer;

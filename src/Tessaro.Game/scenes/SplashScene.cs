@@ -39,7 +39,7 @@ public sealed class SplashScene : SceneBuilder
     {
         // The ad service is born in the first scene and lives across every scene after it.
         AdServiceBuilder.Create();
-        var controller = new SceneObject("SplashManager").AddComponent<SplashManager>();
+        var controller = new SceneObject("SplashManager").Attach<SplashManager>();
         var canvas = UiBuilder.CreateCanvas(CanvasPath);
         StartupArt.Backdrop(canvas);
         StartupArt.Title(canvas, UiAnchor.Center, new Vector2(0f, 150f));
@@ -92,7 +92,7 @@ public sealed class SplashScene : SceneBuilder
         body.RaycastTarget = false;
 
         var link = UiBuilder.Button(card, "PolicyLink", "Privacy Policy", new Vector2(420f, 70f), Color.Clear, UiTheme.SkyBlue, UiAnchor.Bottom, new Vector2(0f, 180f), UiTheme.BodySize);
-        var linkFace = link.SceneObject.GetComponent<Image>()!;
+        var linkFace = link.SceneObject.Get<Image>()!;
         linkFace.Shadow = false;
         linkFace.Outline = 0f;
         linkFace.GradientBottom = null;
@@ -103,7 +103,7 @@ public sealed class SplashScene : SceneBuilder
         link.OnClick.AddSceneListener(() => controller.OnOpenPrivacyPolicy(url));
 
         var accept = GameUi.GoldButton(card, "Accept", "ACCEPT", UiTheme.ButtonSize, UiAnchor.Bottom, new Vector2(0f, 40f));
-        accept.SceneObject.AddComponent<DefaultSelection>();
+        accept.SceneObject.Attach<DefaultSelection>();
         accept.OnClick.AddSceneListener(controller.OnAcceptPrivacy);
 
         // Visibility follows the stored acceptance; the controller sets it at creation.

@@ -97,7 +97,7 @@ internal static class StartupArt
         var percent = UiBuilder.Text(root, "Percent", "0%", 44f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.TopRight, new Vector2(-12f, 4f), new Vector2(240f, 58f));
         percent.RaycastTarget = false;
         var fill = UiBuilder.ProgressBar(root, "Track", new Vector2(width, 46f), UiTheme.Gold, 0f, UiAnchor.Bottom, Vector2.Zero);
-        var track = fill.SceneObject.Transform.Parent!.SceneObject.GetComponent<Image>()!;
+        var track = fill.SceneObject.Transform.Parent!.SceneObject.Get<Image>()!;
         track.Shadow = true;
         track.ShadowOffset = new Vector2(0f, -6f);
         track.ShadowSoftness = 14f;

@@ -53,11 +53,11 @@ public sealed class YardScene : SceneBuilder
         var meshes = new HumanoidPartMeshes();
         var player = YardCast.Player(root.Transform, PlayerStart, meshes);
         var camera = MainCamera(root, player.Transform);
-        var effects = root.AddComponent<YardEffects>();
+        var effects = root.Attach<YardEffects>();
         effects.impacts = impacts;
         effects.playerCamera = camera;
-        effects.voice = new SceneObject("Voice", root.Transform).AddComponent<AudioSource>();
-        effects.Watch(player.GetComponent<MeleeManager>()!, isPlayer: true);
+        effects.voice = new SceneObject("Voice", root.Transform).Attach<AudioSource>();
+        effects.Watch(player.Get<MeleeManager>()!, isPlayer: true);
         WeaponStand(root, effects);
 
         var enemies = new MeleeAIController[enemyCount];
@@ -66,7 +66,7 @@ public sealed class YardScene : SceneBuilder
         {
             var at = EnemySpot(i);
             var e = YardCast.Enemy(root.Transform, "Enemy" + (i + 1), at, 180f, looks[i % looks.Length], (uint)(i + 1) * 2654435761u, meshes);
-            effects.Watch(e.GetComponent<MeleeManager>()!, isPlayer: false);
+            effects.Watch(e.Get<MeleeManager>()!, isPlayer: false);
             LockOnSetup.Target(e.SceneObject, e.SceneObject.Name);
             enemies[i] = e;
         }
@@ -76,7 +76,7 @@ public sealed class YardScene : SceneBuilder
 
         YardFramework.Add(root, player, enemies);
         var hud = withHud ? Hud(player, enemies) : null;
-        LockOnSetup.Registry(hud, camera.SceneObject.GetComponent<Camera>());
+        LockOnSetup.Registry(hud, camera.SceneObject.Get<Camera>());
     }
 
     /// <summary>The i-th enemy's starting spot: three in a row across the far half, more in rows behind them.</summary>
@@ -97,7 +97,7 @@ public sealed class YardScene : SceneBuilder
         m.Texture = SandboxArt.PavingTexture();
         m.Tiling = new Vector2(8f, 8f);
         var floor = Solid(root, "Floor", Mesh.Cube(), m, new Vector3(0f, -0.5f, 0f), new Vector3(28f, 1f, 28f), collide: true);
-        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+        floor.Get<MeshRenderer>()!.CastShadows = false;
         var grass = SandboxArt.Matte(SandboxArt.Grass, "Lawn");
         grass.Texture = SandboxArt.GrassTexture();
         grass.Tiling = new Vector2(40f, 40f);
@@ -116,7 +116,7 @@ public sealed class YardScene : SceneBuilder
 
     private static void Sun(SceneObject root)
     {
-        var sun = new SceneObject("Sun", root.Transform).AddComponent<Light>();
+        var sun = new SceneObject("Sun", root.Transform).Attach<Light>();
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
         sun.Intensity = 1.15f;
         sun.ShadowStrength = 0.7f;
@@ -154,10 +154,10 @@ public sealed class YardScene : SceneBuilder
 
         var trigger = new SceneObject("LadderTrigger", ladder.Transform);
         trigger.Transform.LocalPosition = new Vector3(0f, Top / 2f, -0.5f);
-        var box = trigger.AddComponent<BoxCollider>();
+        var box = trigger.Attach<BoxCollider>();
         box.Size = new Vector3(1.2f, Top + 0.5f, 1.2f);
         box.IsTrigger = true;
-        var action = trigger.AddComponent<mvTriggerLadderAction>();
+        var action = trigger.Attach<mvTriggerLadderAction>();
         action.Transform.Rotation = Quaternion.Identity;
         var enter = new SceneObject("EnterPoint", ladder.Transform);
         enter.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.45f);
@@ -186,10 +186,10 @@ public sealed class YardScene : SceneBuilder
         Solid(root, "VaultBox", Mesh.RoundedBox(new Vector3(2.2f, 0.9f, 0.9f), 0.06f), SandboxArt.Matte(SandboxArt.Gold, "VaultBox"), at + new Vector3(0f, 0.45f, 0f), Vector3.One, collide: true, colliderSize: new Vector3(2.2f, 0.9f, 0.9f));
         var volume = new SceneObject("VaultTrigger", root.Transform);
         volume.Transform.Position = at + new Vector3(0f, 0.9f, -1f);
-        var box = volume.AddComponent<BoxCollider>();
+        var box = volume.Attach<BoxCollider>();
         box.Size = new Vector3(2.2f, 1.8f, 1.1f);
         box.IsTrigger = true;
-        var action = volume.AddComponent<GenericActionTrigger>();
+        var action = volume.Attach<GenericActionTrigger>();
         action.actionName = "Vault";
         action.playAnimation = "Jump";
         action.arcHeight = 1.1f;
@@ -207,37 +207,37 @@ public sealed class YardScene : SceneBuilder
         gun.Transform.Position = at + new Vector3(0f, 1f, 0f);
         Solid(gun, "Body", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x2A2D34), "Pistol"), new Vector3(0f, -0.04f, 0.08f), new Vector3(0.05f, 0.09f, 0.24f));
         Solid(gun, "Grip", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x4A3A2A), "Grip"), new Vector3(0f, -0.1f, 0f), new Vector3(0.045f, 0.12f, 0.06f));
-        var weapon = gun.AddComponent<mvShooterWeapon>();
+        var weapon = gun.Attach<mvShooterWeapon>();
         weapon.weaponType = 1;
         weapon.hitLayer = (1 << LayerNames.Default) | (1 << YardCast.EnemyLayer);
         var muzzle = new SceneObject("Muzzle", gun.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, -0.03f, 0.22f);
         weapon.muzzle = muzzle.Transform;
-        weapon.muzzleFlash = GameEffects.Create(GameEffect.MuzzleFlash, root.Transform).GetComponent<ParticleSystem>();
-        weapon.impactEffect = GameEffects.Create(GameEffect.ImpactSparks, root.Transform).GetComponent<ParticleSystem>();
+        weapon.muzzleFlash = GameEffects.Create(GameEffect.MuzzleFlash, root.Transform).Get<ParticleSystem>();
+        weapon.impactEffect = GameEffects.Create(GameEffect.ImpactSparks, root.Transform).Get<ParticleSystem>();
         var tracer = Solid(root, "Tracer", Mesh.Cube(), new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) }, Vector3.Zero, new Vector3(0.02f, 0.02f, 1f));
-        tracer.GetComponent<MeshRenderer>()!.CastShadows = false;
+        tracer.Get<MeshRenderer>()!.CastShadows = false;
         weapon.tracer = tracer.Transform;
-        effects.WatchGun(weapon, gun.AddComponent<AudioSource>());
+        effects.WatchGun(weapon, gun.Attach<AudioSource>());
 
         var volume = new SceneObject("StandTrigger", root.Transform);
         volume.Transform.Position = at + new Vector3(0f, 0.9f, 0.9f);
-        var box = volume.AddComponent<BoxCollider>();
+        var box = volume.Attach<BoxCollider>();
         box.Size = new Vector3(2f, 1.8f, 1.2f);
         box.IsTrigger = true;
-        volume.AddComponent<YardWeaponStand>().gun = gun;
+        volume.Attach<YardWeaponStand>().gun = gun;
     }
 
     private static mvThirdPersonCamera MainCamera(SceneObject root, Transform player)
     {
         var o = new SceneObject("Main Camera", root.Transform);
-        var camera = o.AddComponent<Camera>();
-        o.AddComponent<AudioListener>();
+        var camera = o.Attach<Camera>();
+        o.Attach<AudioListener>();
         camera.FieldOfView = 55f;
         camera.Near = 0.1f;
         camera.Far = 300f;
         o.Transform.Position = player.Position + new Vector3(0f, 2f, -3.5f);
-        var tp = o.AddComponent<mvThirdPersonCamera>();
+        var tp = o.Attach<mvThirdPersonCamera>();
         tp.target = player;
         return tp;
     }
@@ -245,9 +245,9 @@ public sealed class YardScene : SceneBuilder
     private static Canvas Hud(ThirdPersonController player, MeleeAIController[] enemies)
     {
         var canvas = UiBuilder.CreateCanvas(CanvasPath, 10);
-        var hud = canvas.SceneObject.AddComponent<YardHud>();
+        var hud = canvas.SceneObject.Attach<YardHud>();
         hud.player = player;
-        hud.input = player.GetComponent<ShooterMeleeInput>();
+        hud.input = player.Get<ShooterMeleeInput>();
         hud.enemies = enemies;
         // Bottom left: the window's own F3 box sits at the top left.
         var bars = UiBuilder.Panel(canvas, "Bars", UiAnchor.BottomLeft, new Vector2(28f, 28f), new Vector2(460f, 96f), UiTheme.Night.WithAlpha(0.82f), 24f);
@@ -271,7 +271,7 @@ public sealed class YardScene : SceneBuilder
         o.Transform.LocalScale = scale;
         if (collide)
         {
-            var c = o.AddComponent<BoxCollider>();
+            var c = o.Attach<BoxCollider>();
             c.Size = colliderSize ?? Vector3.One;
         }
 

@@ -280,7 +280,7 @@ public static class PrefManager
     {
         Rewards.CoinCounter.RefreshAll();
         var menu = MainMenuManager.Instance;
-        if (menu.Exists() && menu!.CashText.Exists() && menu.CashText!.GetComponent<Rewards.CoinCounter>() is null)
+        if (menu.Exists() && menu!.CashText.Exists() && menu.CashText!.Get<Rewards.CoinCounter>() is null)
         {
             menu.CashText.Text = FormatCoins(Coins);
         }

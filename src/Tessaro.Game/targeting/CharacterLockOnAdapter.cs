@@ -15,7 +15,7 @@ public class CharacterLockOnAdapter : Behaviour, ILockOnCharacter
     [NonSerialized] private MeleeManager? meleeManager;
     [NonSerialized] private ShooterManager? shooterManager;
 
-    private ThirdPersonInput? Input => input.Exists() ? input : input = GetComponent<ThirdPersonInput>();
+    private ThirdPersonInput? Input => input.Exists() ? input : input = Get<ThirdPersonInput>();
 
     public bool InputEnabled => Input is { } i && i.IsActiveAndEnabled;
 
@@ -33,7 +33,7 @@ public class CharacterLockOnAdapter : Behaviour, ILockOnCharacter
     {
         get
         {
-            var m = meleeManager.Exists() ? meleeManager : meleeManager = GetComponent<MeleeManager>();
+            var m = meleeManager.Exists() ? meleeManager : meleeManager = Get<MeleeManager>();
             return m is not null && (Held(m.rightWeapon) || Held(m.leftWeapon));
         }
     }
@@ -42,7 +42,7 @@ public class CharacterLockOnAdapter : Behaviour, ILockOnCharacter
     {
         get
         {
-            var s = shooterManager.Exists() ? shooterManager : shooterManager = GetComponent<ShooterManager>();
+            var s = shooterManager.Exists() ? shooterManager : shooterManager = Get<ShooterManager>();
             return s is not null && (Held(s.rWeapon) || Held(s.lWeapon));
         }
     }

@@ -50,8 +50,8 @@ public static class TargetIndicatorArt
         root.SetActive(false);
         LayoutRect.Of(root).SetAnchors(Vector2.Zero, Vector2.Zero).Pivot = new Vector2(0.5f, 0.5f);
         LayoutRect.Of(root).SizeDelta = new Vector2(1f, 1f);
-        var ind = root.AddComponent<mvIndicator>();
-        root.AddComponent<CanvasGroup>();
+        var ind = root.Attach<mvIndicator>();
+        root.Attach<CanvasGroup>();
         ind.smoothDamageDelay = 0.6f;
 
         // Selected: ring, bars and texts.
@@ -99,7 +99,7 @@ public static class TargetIndicatorArt
     {
         var o = new SceneObject(name, canvas.Transform);
         var rect = LayoutRect.Of(o).Stretch();
-        var group = o.AddComponent<CanvasGroup>();
+        var group = o.Attach<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
         return rect;
@@ -116,7 +116,7 @@ public static class TargetIndicatorArt
     private static Image Picture(Component parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Color color)
     {
         var rect = Rect(parent, name, position, size);
-        var img = rect.SceneObject.AddComponent<Image>();
+        var img = rect.SceneObject.Attach<Image>();
         img.Sprite = sprite;
         img.Color = color;
         img.PreserveAspect = sprite is not null;
@@ -127,7 +127,7 @@ public static class TargetIndicatorArt
     private static Label Text(Component parent, string name, Vector2 position, float size, Color color)
     {
         var rect = Rect(parent, name, position, new Vector2(360f, size * 1.4f));
-        var l = rect.SceneObject.AddComponent<Label>();
+        var l = rect.SceneObject.Attach<Label>();
         l.FontSize = size;
         l.Color = color;
         l.Bold = true;
@@ -141,17 +141,17 @@ public static class TargetIndicatorArt
     private static Slider Bar(LayoutRect parent, string name, Color color)
     {
         var rect = LayoutRect.Of(new SceneObject(name, parent.Transform)).Stretch(3f, 3f, 3f, 3f);
-        var holder = rect.SceneObject.AddComponent<Image>();
+        var holder = rect.SceneObject.Attach<Image>();
         holder.Color = Color.Clear;
         holder.RaycastTarget = false;
         var fillRect = LayoutRect.Of(new SceneObject("Fill", rect.Transform)).Stretch();
-        var fill = fillRect.SceneObject.AddComponent<Image>();
+        var fill = fillRect.SceneObject.Attach<Image>();
         fill.Color = color;
         fill.CornerRadius = 5f;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        var s = rect.SceneObject.AddComponent<Slider>();
+        var s = rect.SceneObject.Attach<Slider>();
         s.Interactable = false;
         s.FillRect = fillRect;
         s.MinValue = 0f;

@@ -144,7 +144,7 @@ public class mvIndicator : Behaviour
         float parents = 0f;
         for (var p = offScreenPointerRect!.Transform.Parent; p is not null; p = p.Parent)
         {
-            if (p.SceneObject.GetComponent<LayoutRect>() is { } r)
+            if (p.SceneObject.Get<LayoutRect>() is { } r)
             {
                 parents += r.Rotation;
             }
@@ -207,7 +207,7 @@ public class mvIndicator : Behaviour
 
     protected override void OnStarted()
     {
-        canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        canvasGroup = Get<CanvasGroup>() ?? SceneObject.Attach<CanvasGroup>();
         canvasGroup.BlocksRaycasts = false;
         canvasGroup.Interactable = false;
     }

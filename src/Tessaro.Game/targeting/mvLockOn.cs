@@ -97,10 +97,10 @@ public class mvLockOn : Behaviour, ILockOnDriver
         yield return Wait.EndOfFrame;
         tr = Transform;
         var manager = mvTargetManager.Instance;
-        tpInput = GetComponent<ILockOnCharacter>();
-        if (tpInput is null && GetComponent<mvThirdPersonInput>() is not null)
+        tpInput = Get<ILockOnCharacter>();
+        if (tpInput is null && Get<mvThirdPersonInput>() is not null)
         {
-            tpInput = SceneObject.AddComponent<CharacterLockOnAdapter>();
+            tpInput = SceneObject.Attach<CharacterLockOnAdapter>();
         }
 
         if (!isControllerPlayerCharacter)
@@ -115,7 +115,7 @@ public class mvLockOn : Behaviour, ILockOnDriver
         }
 
         manager?.SetIndicatorVisible(true);
-        healthController = SceneObject.GetComponentInParent<HealthController>(includeInactive: true);
+        healthController = SceneObject.GetInParent<HealthController>(includeInactive: true);
         if (healthController is not null)
         {
             var dead = onDeadHandler ??= ResetPlayer;

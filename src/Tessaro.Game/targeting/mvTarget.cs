@@ -72,7 +72,7 @@ public class mvTarget : Behaviour
         {
             var copy = SceneObject.Spawn(indicatorTemplate, manager.indicatorContainer.Exists() ? manager.indicatorContainer!.Transform : null);
             copy.SetActive(false);
-            indicator = copy.GetComponent<mvIndicator>();
+            indicator = copy.Get<mvIndicator>();
             shownMetres = long.MinValue;
             if (!string.IsNullOrEmpty(targetName))
             {
@@ -268,7 +268,7 @@ public class mvTarget : Behaviour
             SceneObject.Name = parent.SceneObject.Name + "_RUKTarget";
         }
 
-        healthController = SceneObject.GetComponentInParent<HealthController>(includeInactive: true);
+        healthController = SceneObject.GetInParent<HealthController>(includeInactive: true);
         if (healthController is not null)
         {
             trRoot = healthController.Transform;

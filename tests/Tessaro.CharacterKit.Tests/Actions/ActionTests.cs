@@ -13,7 +13,7 @@ public sealed class ActionTests : IDisposable
     private ThirdPersonController Player()
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
-        p.SceneObject.AddComponent<ThirdPersonInput>();
+        p.SceneObject.Attach<ThirdPersonInput>();
         return p;
     }
 
@@ -30,10 +30,10 @@ public sealed class ActionTests : IDisposable
         KitFixture.Box("Box", new Vector3(0f, 0.45f, 1.6f), new Vector3(2f, 0.9f, 0.8f));
         var o = new SceneObject("VaultTrigger");
         o.Transform.Position = new Vector3(0f, 0.9f, 0.3f);
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Attach<BoxCollider>();
         c.Size = new Vector3(2f, 1.8f, 1.4f);
         c.IsTrigger = true;
-        var t = o.AddComponent<GenericActionTrigger>();
+        var t = o.Attach<GenericActionTrigger>();
         t.autoAction = auto;
         t.arcHeight = 1.1f;
         var end = new SceneObject("Landing");
@@ -49,7 +49,7 @@ public sealed class ActionTests : IDisposable
     {
         var trigger = VaultTrigger(auto);
         var p = Player();
-        var action = p.SceneObject.AddComponent<GenericAction>();
+        var action = p.SceneObject.Attach<GenericAction>();
         int validated = 0, ended = 0;
         trigger.OnValidate.AddListener(_ => validated++);
         action.onEndAction.AddListener(_ => ended++);
@@ -85,15 +85,15 @@ public sealed class ActionTests : IDisposable
         var p = Player();
         var o = new SceneObject("Ladder");
         o.Transform.Position = new Vector3(0f, 2f, 0.3f);
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Attach<BoxCollider>();
         c.Size = new Vector3(1.5f, 5f, 1.5f);
         c.IsTrigger = true;
-        var ladder = o.AddComponent<TriggerLadderAction>();
+        var ladder = o.Attach<TriggerLadderAction>();
         var enter = new SceneObject("Enter");
         enter.Transform.Position = new Vector3(0f, 0.05f, 0.4f);
         ladder.matchTarget = enter.Transform;
         ladder.topHeight = 3.5f;
-        var climb = p.SceneObject.AddComponent<LadderAction>();
+        var climb = p.SceneObject.Attach<LadderAction>();
         f.Steps(5);
         Press(Key.E);
         f.Seconds(0.4f);
@@ -117,7 +117,7 @@ public sealed class ActionTests : IDisposable
     [Fact]
     public void Equip_area_calls_its_pick_up_callback_with_the_slot()
     {
-        var area = new SceneObject("Area").AddComponent<EquipArea>();
+        var area = new SceneObject("Area").Attach<EquipArea>();
         area.equipSlots.Add(new EquipSlot());
         area.equipSlots.Add(new EquipSlot());
         EquipSlot? seen = null;

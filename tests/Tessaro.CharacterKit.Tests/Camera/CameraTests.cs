@@ -14,8 +14,8 @@ public sealed class CameraTests : IDisposable
     private ThirdPersonCamera Camera(Transform target)
     {
         var o = new SceneObject("Main Camera");
-        o.AddComponent<Tessaro.Engine.Rendering.Camera>();
-        var cam = o.AddComponent<ThirdPersonCamera>();
+        o.Attach<Tessaro.Engine.Rendering.Camera>();
+        var cam = o.Attach<ThirdPersonCamera>();
         cam.target = target;
         cam.lockCursor = false;
         return cam;

@@ -11,10 +11,10 @@ public sealed class LookInputTests
     {
         using var f = new KitFixture();
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
-        p.SceneObject.AddComponent<ThirdPersonInput>();
+        p.SceneObject.Attach<ThirdPersonInput>();
         var o = new SceneObject("Main Camera");
-        o.AddComponent<Tessaro.Engine.Rendering.Camera>();
-        var cam = o.AddComponent<ThirdPersonCamera>();
+        o.Attach<Tessaro.Engine.Rendering.Camera>();
+        var cam = o.Attach<ThirdPersonCamera>();
         cam.target = p.Transform;
         cam.lockCursor = false;
         for (int i = 0; i < 30; i++)

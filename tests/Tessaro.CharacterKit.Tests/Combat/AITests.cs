@@ -51,8 +51,8 @@ public sealed class AITests : IDisposable
     public void Attacks_need_stamina()
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
-        var input = p.SceneObject.AddComponent<MeleeCombatInput>();
-        var melee = p.SceneObject.AddComponent<MeleeManager>();
+        var input = p.SceneObject.Attach<MeleeCombatInput>();
+        var melee = p.SceneObject.Attach<MeleeManager>();
         f.Steps(3);
         p.currentStamina = melee.weakAttackStamina - 1f;
         input.TriggerWeakAttack();
@@ -81,7 +81,7 @@ public sealed class AITests : IDisposable
     public void The_motor_reads_the_lock_on_driver_on_its_object(bool available, bool target, bool expectAvailable, bool expectTarget)
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
-        var d = p.SceneObject.AddComponent<FakeDriver>();
+        var d = p.SceneObject.Attach<FakeDriver>();
         d.available = available;
         d.target = target;
         f.Steps(2);

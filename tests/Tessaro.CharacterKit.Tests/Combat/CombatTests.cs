@@ -12,7 +12,7 @@ public sealed class CombatTests : IDisposable
 
     private static MeleeManager Melee(CharacterBase who, string hits)
     {
-        var m = who.SceneObject.AddComponent<MeleeManager>();
+        var m = who.SceneObject.Attach<MeleeManager>();
         m.hitTags = new TagMask(hits);
         return m;
     }
@@ -125,11 +125,11 @@ public sealed class CombatTests : IDisposable
         var target = KitFixture.Character<ThirdPersonController>("Target", new Vector3(0f, 0.02f, 6f));
         var gunObject = new SceneObject("Gun", shooter.Transform);
         gunObject.Transform.LocalPosition = new Vector3(0.2f, 1.4f, 0.1f);
-        var gun = gunObject.AddComponent<ShooterWeapon>();
+        var gun = gunObject.Attach<ShooterWeapon>();
         gun.clipSize = 2;
         gun.extraAmmo = 1;
         gun.damage = 30;
-        var manager = shooter.SceneObject.AddComponent<ShooterManager>();
+        var manager = shooter.SceneObject.Attach<ShooterManager>();
         f.Steps(3);
         manager.SetRightWeapon(gunObject);
         Assert.Same(gun, manager.CurrentWeapon);
@@ -168,7 +168,7 @@ public sealed class CombatTests : IDisposable
     public void A_character_missing_a_part_logs_one_line_and_stands_still(bool animator, bool body, bool capsule, string missing)
     {
         var c = KitFixture.Character<ThirdPersonController>("Broken", new Vector3(0f, 0.02f, 0f), animator, body, capsule);
-        var input = c.SceneObject.AddComponent<ThirdPersonInput>();
+        var input = c.SceneObject.Attach<ThirdPersonInput>();
         var start = c.Transform.Position;
         f.Host.Input.SetKey(Key.W, true);
         f.Seconds(1f);

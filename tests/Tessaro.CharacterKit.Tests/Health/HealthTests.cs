@@ -12,7 +12,7 @@ public sealed class HealthTests : IDisposable
 
     private HealthController Dummy(int max = 100)
     {
-        var h = new SceneObject("Dummy").AddComponent<HealthController>();
+        var h = new SceneObject("Dummy").Attach<HealthController>();
         h.maxHealth = max;
         f.Steps(1);
         return h;

@@ -17,7 +17,7 @@ public sealed class InputLayerTests : IDisposable
     public void Keys_move_the_character_and_locking_the_input_stops_it(Type layer)
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
-        var input = (ThirdPersonInput)p.SceneObject.AddComponent(layer);
+        var input = (ThirdPersonInput)p.SceneObject.Attach(layer);
         f.Input.SetKey(Key.W, true);
         f.Seconds(1f);
         Assert.True(p.Transform.Position.Z > 2f, $"{layer.Name}: walked only to {p.Transform.Position}");
@@ -34,7 +34,7 @@ public sealed class InputLayerTests : IDisposable
     public void Sprint_jump_crouch_and_roll_come_from_their_keys()
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
-        p.SceneObject.AddComponent<ThirdPersonInput>();
+        p.SceneObject.Attach<ThirdPersonInput>();
         f.Input.SetKey(Key.W, true);
         f.Input.SetKey(Key.LeftShift, true);
         f.Seconds(0.8f);
@@ -69,8 +69,8 @@ public sealed class InputLayerTests : IDisposable
     public void A_gamepad_moves_with_the_left_stick_and_punches_with_west()
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
-        p.SceneObject.AddComponent<MeleeCombatInput>();
-        var melee = p.SceneObject.AddComponent<MeleeManager>();
+        p.SceneObject.Attach<MeleeCombatInput>();
+        var melee = p.SceneObject.Attach<MeleeManager>();
         f.Input.GamepadConnected = true;
         f.Input.SetPadAxis(PadAxis.LeftX, 1f);
         f.Seconds(1f);
@@ -90,11 +90,11 @@ public sealed class InputLayerTests : IDisposable
     public void The_pads_west_punches_bare_handed_and_reloads_a_drawn_gun(bool gunDrawn, int swings, bool reloads)
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
-        var melee = p.SceneObject.AddComponent<MeleeManager>();
-        var shooter = p.SceneObject.AddComponent<ShooterManager>();
-        p.SceneObject.AddComponent<ShooterMeleeInput>();
+        var melee = p.SceneObject.Attach<MeleeManager>();
+        var shooter = p.SceneObject.Attach<ShooterManager>();
+        p.SceneObject.Attach<ShooterMeleeInput>();
         var gunObject = new SceneObject("Gun", p.Transform);
-        var gun = gunObject.AddComponent<ShooterWeapon>();
+        var gun = gunObject.Attach<ShooterWeapon>();
         gun.clipSize = 6;
         gun.extraAmmo = 12;
         f.Steps(3);

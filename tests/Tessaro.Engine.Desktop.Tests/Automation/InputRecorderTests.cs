@@ -73,7 +73,7 @@ public sealed class InputRecorderTests
         var m = GameManager.Instance!;
         var player = m.CurrentPlayer!;
         var enemies = string.Join(";", SceneObject.FindAllOfType<MeleeAIController>().Select(e => e.Transform.Position + "/" + e.CurrentHealth));
-        return new EndState(player.Transform.Position, player.GetComponent<HealthController>()!.CurrentHealth, PrefManager.Coins, m.KilledEnemies,
+        return new EndState(player.Transform.Position, player.Get<HealthController>()!.CurrentHealth, PrefManager.Coins, m.KilledEnemies,
             SceneObject.FindByPath(GamePlayScene.CompletePanelPath)!.ActiveInHierarchy, enemies);
     }
 

@@ -44,7 +44,7 @@ public class UiCacheDisplayTests
         title.OutlineWidth = 5f;
         title.OutlineColor = Color.FromHex(0x000000, 0.8f);
         var list = UiBuilder.Panel(card, "List", UiAnchor.Center, new Vector2(-200, -60), new Vector2(300, 200), Color.FromHex(0x000000, 0.3f), 10f, shadow: false);
-        list.SceneObject.AddComponent<RectMask>();
+        list.SceneObject.Attach<RectMask>();
         for (int i = 0; i < 5; i++)
         {
             UiBuilder.Panel(list, "Row" + i, UiAnchor.Top, new Vector2(0, -20 - (i * 60)), new Vector2(280, 50), Color.FromHex(0x60A0FF, 0.5f), 8f);

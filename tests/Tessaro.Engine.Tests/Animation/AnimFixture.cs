@@ -15,7 +15,7 @@ internal static class AnimFixture
         var arm = new SceneObject("Arm", hips.Transform);
         var hand = new SceneObject("RightHand", arm.Transform);
         hand.Transform.LocalPosition = new Vector3(0, 1, 0);
-        var animator = root.AddComponent<Animator>();
+        var animator = root.Attach<Animator>();
         animator.Controller = controller;
         return animator;
     }

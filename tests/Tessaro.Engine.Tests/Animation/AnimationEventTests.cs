@@ -32,7 +32,7 @@ public class AnimationEventTests
     {
         var c = AnimFixture.Controller(out _, ("S", clip));
         var a = AnimFixture.Rig(c);
-        return (a, a.SceneObject.AddComponent<Listener>());
+        return (a, a.SceneObject.Attach<Listener>());
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class AnimationEventTests
         clip.AddEvent(0.5f, "Hidden");
         clip.AddEvent(0.6f, "Step");
         var (a, l) = WithClip(clip);
-        var second = a.SceneObject.AddComponent<SecondListener>();
+        var second = a.SceneObject.Attach<SecondListener>();
         a.Update(0.65f);
         Assert.Equal(new[] { "play 2", "shake 0.5", "say hi", "full Full 7", "hidden", "Step" }, l.Calls);
         Assert.Equal(1, second.Steps);
@@ -131,7 +131,7 @@ public class AnimationEventTests
         var c = AnimFixture.Controller(out _, ("Move", tree));
         c.AddFloat("Speed", 0.3f);
         var a = AnimFixture.Rig(c);
-        var l = a.SceneObject.AddComponent<Listener>();
+        var l = a.SceneObject.Attach<Listener>();
         a.Update(0.6f);
         a.SetFloat("Speed", 0.8f);
         a.Update(1f);

@@ -31,7 +31,7 @@ public class AnimatorFrameTests
         c.AddTrigger("Go");
         m.State("A").AddTransition(m.State("B")).When("Go").Over(0f);
         var a = AnimFixture.Rig(c);
-        driver = a.SceneObject.AddComponent<Driver>();
+        driver = a.SceneObject.Attach<Driver>();
         driver.Animator = a;
         return a;
     }
@@ -86,7 +86,7 @@ public class AnimatorFrameTests
         host.Step();
         driver.Fire = true;
         host.Step();
-        var copy = SceneObject.Spawn(original.SceneObject).GetComponent<Animator>()!;
+        var copy = SceneObject.Spawn(original.SceneObject).Get<Animator>()!;
         copy.Transform.Position = new Vector3(5, 0, 0);
         host.Step();
         Assert.True(copy.GetCurrentStateInfo(0).IsName("A"));

@@ -74,7 +74,7 @@ public class ParameterTests
     public void An_animator_without_a_controller_ignores_calls()
     {
         using var host = TestHost.Create();
-        var a = new SceneObject("Empty").AddComponent<Animator>();
+        var a = new SceneObject("Empty").Attach<Animator>();
         a.SetBool("IsGrounded", true);
         a.Play("Idle");
         a.Update(0.1f);

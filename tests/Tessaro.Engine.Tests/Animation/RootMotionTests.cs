@@ -81,7 +81,7 @@ public sealed class RootMotionTests : IDisposable
     public void A_taker_on_the_object_receives_the_motion_instead_and_the_object_stays()
     {
         var a = Rig(Dash(), apply: true, yaw: 90f);
-        var motor = a.SceneObject.AddComponent<MotorProbe>();
+        var motor = a.SceneObject.Attach<MotorProbe>();
         Run(a, 1f);
 
         Assert.Equal(new Vector3(1f, 0f, 1f), a.Transform.Position);

@@ -21,7 +21,7 @@ internal static class AudioFixtures
 
     public static AudioSource Source(AudioClip? clip, string name = "Speaker")
     {
-        var source = new SceneObject(name).AddComponent<AudioSource>();
+        var source = new SceneObject(name).Attach<AudioSource>();
         source.Clip = clip;
         return source;
     }

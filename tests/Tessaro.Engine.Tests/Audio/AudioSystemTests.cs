@@ -99,7 +99,7 @@ public class AudioSystemTests
     {
         using var host = TestHost.Create();
         var device = Install();
-        new SceneObject("Camera").AddComponent<AudioListener>();
+        new SceneObject("Camera").Attach<AudioListener>();
         var source = AudioFixtures.Source(AudioFixtures.Clip("step", 5f));
         source.SpatialBlend = 1f;
         source.MinDistance = 1f;

@@ -24,7 +24,7 @@ public class ClockTests
     public void Fixed_steps_follow_scaled_time(float scale, float frame, int frames, int expectedSteps)
     {
         using var host = TestHost.Create();
-        var c = new SceneObject("C").AddComponent<StepCounter>();
+        var c = new SceneObject("C").Attach<StepCounter>();
         host.Step(0f);
         Time.Scale = scale;
         for (int i = 0; i < frames; i++)
@@ -43,7 +43,7 @@ public class ClockTests
     public void A_long_stall_is_capped_in_steps_and_time()
     {
         using var host = TestHost.Create();
-        var c = new SceneObject("C").AddComponent<StepCounter>();
+        var c = new SceneObject("C").Attach<StepCounter>();
         host.Step(0f);
         host.Step(5f);
         Assert.True(c.Steps <= 8);

@@ -50,7 +50,7 @@ public sealed class HostTests
             resetRan = false;
             EngineHost.RegisterStaticReset(static () => resetRan = true);
             firstEvents = EventSystem.Current;
-            new SceneObject("Leftover").AddComponent<SphereCollider>();
+            new SceneObject("Leftover").Attach<SphereCollider>();
             new SceneObject("Kept").KeepAcrossScenes();
             first.Step(0.02f);
         }

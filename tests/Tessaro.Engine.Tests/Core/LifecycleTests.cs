@@ -10,9 +10,9 @@ public class LifecycleTests
         using var host = TestHost.Create();
         var journal = new List<string>();
         var o = new SceneObject("A");
-        var r = o.AddComponent<Recorder>();
+        var r = o.Attach<Recorder>();
         r.Journal = journal;
-        journal.Clear(); // created/enabled ran inside AddComponent, before the journal was set
+        journal.Clear(); // created/enabled ran inside Attach, before the journal was set
         host.Step();
         host.Step();
         Assert.Equal(new[] { "r.started", "r.frame", "r.after", "r.frame", "r.after" }, journal);
@@ -26,7 +26,7 @@ public class LifecycleTests
         host.RegisterScene("S", () => new LambdaScene("S", _ =>
         {
             var o = new SceneObject("A");
-            var r = o.AddComponent<Recorder>();
+            var r = o.Attach<Recorder>();
             r.Journal = journal;
             journal.Add("built");
         }));
@@ -45,10 +45,10 @@ public class LifecycleTests
         var child = new SceneObject("C", parent.Transform);
         var inactiveGrandchild = new SceneObject("G", child.Transform);
         inactiveGrandchild.SetActive(false);
-        var rc = child.AddComponent<Recorder>();
+        var rc = child.Attach<Recorder>();
         rc.Journal = journal;
         rc.Label = "c";
-        var rg = inactiveGrandchild.AddComponent<Recorder>();
+        var rg = inactiveGrandchild.Attach<Recorder>();
         rg.Journal = journal;
         rg.Label = "g";
         Assert.Empty(journal);
@@ -74,8 +74,8 @@ public class LifecycleTests
         parent.SetActive(!switchOn);
         var child = new SceneObject("C", parent.Transform);
         var grandchild = new SceneObject("G", child.Transform);
-        _ = grandchild.AddComponent<Probe>();
-        var watcher = parent.AddComponent<SubtreeWatcher>();
+        _ = grandchild.Attach<Probe>();
+        var watcher = parent.Attach<SubtreeWatcher>();
         watcher.Seen.Clear();
         parent.SetActive(switchOn);
 
@@ -93,11 +93,11 @@ public class LifecycleTests
     {
         public List<string> Seen { get; } = [];
 
-        protected override void OnCreated() => Seen.Add("created:" + GetComponentsInChildren<Probe>().Length);
+        protected override void OnCreated() => Seen.Add("created:" + GetAllInChildren<Probe>().Length);
 
-        protected override void OnEnabled() => Seen.Add("enabled:" + GetComponentsInChildren<Probe>().Length);
+        protected override void OnEnabled() => Seen.Add("enabled:" + GetAllInChildren<Probe>().Length);
 
-        protected override void OnDisabled() => Seen.Add("disabled:" + GetComponentsInChildren<Probe>().Length);
+        protected override void OnDisabled() => Seen.Add("disabled:" + GetAllInChildren<Probe>().Length);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class LifecycleTests
     {
         using var host = TestHost.Create();
         var journal = new List<string>();
-        var r = new SceneObject("A").AddComponent<Recorder>();
+        var r = new SceneObject("A").Attach<Recorder>();
         r.Journal = journal;
         host.Step();
         r.Enabled = false;
@@ -122,7 +122,7 @@ public class LifecycleTests
         var journal = new List<string>();
         var o = new SceneObject("A");
         var child = new SceneObject("B", o.Transform);
-        var r = child.AddComponent<Recorder>();
+        var r = child.Attach<Recorder>();
         host.Step();
         r.Journal = journal;
         SceneObject.Destroy(o);
@@ -165,9 +165,9 @@ public class LifecycleTests
         log.AddSink(sink);
         using var host = TestHost.Create(new HostOptions { Log = log });
         var parent = new SceneObject("Root");
-        var thrower = new SceneObject("Bad", parent.Transform).AddComponent<Thrower>();
+        var thrower = new SceneObject("Bad", parent.Transform).Attach<Thrower>();
         var journal = new List<string>();
-        var after = new SceneObject("Good").AddComponent<Recorder>();
+        var after = new SceneObject("Good").Attach<Recorder>();
         after.Journal = journal;
         host.Step();
         host.Step();
@@ -184,7 +184,7 @@ public class LifecycleTests
         {
             if (Time.FrameCount == 1)
             {
-                var r = new SceneObject("Late").AddComponent<Recorder>();
+                var r = new SceneObject("Late").Attach<Recorder>();
                 r.Journal = Journal;
                 r.Label = "late";
             }
@@ -195,7 +195,7 @@ public class LifecycleTests
     public void An_object_created_during_a_frame_starts_and_updates_from_the_next_frame()
     {
         using var host = TestHost.Create();
-        var s = new SceneObject("S").AddComponent<Spawner>();
+        var s = new SceneObject("S").Attach<Spawner>();
         host.Step();
         Assert.Empty(s.Journal); // its created/enabled hooks ran before the journal was assigned
         host.Step();

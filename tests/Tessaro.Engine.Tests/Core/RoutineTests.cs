@@ -52,7 +52,7 @@ public class RoutineTests
     {
         var host = TestHost.Create();
         host.FrameTime = 0.1f;
-        var r = new SceneObject("R").AddComponent<Runner>();
+        var r = new SceneObject("R").Attach<Runner>();
         host.Step();
         return (host, r);
     }
@@ -158,7 +158,7 @@ public class RoutineTests
     {
         var (host, r) = Make();
         using var _ = host;
-        var other = new SceneObject("O").AddComponent<Runner>();
+        var other = new SceneObject("O").Attach<Runner>();
         host.Step();
 
         var running = r.StartRoutine(r.Forever());
@@ -187,7 +187,7 @@ public class RoutineTests
         var sink = new MemoryLogSink();
         var host = TestHost.Create(new HostOptions { Log = new EngineLog(sink) });
         using var _ = host;
-        var r = new SceneObject("R").AddComponent<Runner>();
+        var r = new SceneObject("R").Attach<Runner>();
         var bad = r.StartRoutine(r.Failing());
         var good = r.StartRoutine(r.Forever());
         host.RunFor(0.1f);
@@ -234,7 +234,7 @@ public class RoutineTests
         var sink = new MemoryLogSink();
         var host = TestHost.Create(new HostOptions { Log = new EngineLog(sink) });
         using var _ = host;
-        var r = new SceneObject("R").AddComponent<Runner>();
+        var r = new SceneObject("R").Attach<Runner>();
         r.CallLater("NoSuchMethod", 0.1f);
         Assert.False(r.IsCallPending());
         Assert.True(sink.Contains(LogLevel.Error, "NoSuchMethod"));

@@ -62,9 +62,9 @@ public class SceneTests
         using var host = HostWithScenes();
         var journal = new List<string>();
         var kept = new SceneObject("Service");
-        var keptRec = kept.AddComponent<Recorder>();
+        var keptRec = kept.Attach<Recorder>();
         kept.KeepAcrossScenes();
-        var local = new SceneObject("Local").AddComponent<Recorder>();
+        var local = new SceneObject("Local").Attach<Recorder>();
         host.Step();
         keptRec.Journal = journal;
         local.Journal = journal;
@@ -131,12 +131,12 @@ public class SpawnTests
         using var host = TestHost.Create();
         var outside = new SceneObject("Outside");
         var t = Template.Create("Level1");
-        var level = t.Root.AddComponent<Level>();
+        var level = t.Root.Attach<Level>();
         level.RuntimeOnly = 99;
         for (int i = 0; i < 2; i++)
         {
             var e = new SceneObject("Enemy" + i, t.Root.Transform);
-            var enemy = e.AddComponent<Enemy>();
+            var enemy = e.Attach<Enemy>();
             enemy.Owner = level;
             enemy.Outside = outside;
             level.Enemies.Add(e);
@@ -145,13 +145,13 @@ public class SpawnTests
 
         Assets.Register(t);
         var copy = SceneObject.Spawn(Assets.Load("Level1")!);
-        var copyLevel = copy.GetComponent<Level>()!;
+        var copyLevel = copy.Get<Level>()!;
 
         Assert.NotSame(level, copyLevel);
         Assert.NotSame(level.Enemies, copyLevel.Enemies);
         Assert.Equal(2, copyLevel.Enemies.Count);
         Assert.All(copyLevel.Enemies, e => Assert.Same(copy.Transform, e.Transform.Parent));
-        Assert.Same(copyLevel.Enemies[0].GetComponent<Enemy>(), copyLevel.Boss);
+        Assert.Same(copyLevel.Enemies[0].Get<Enemy>(), copyLevel.Boss);
         Assert.Same(copyLevel, copyLevel.Boss!.Owner);
         Assert.Same(outside, copyLevel.Boss.Outside); // outside references stay
         Assert.Same(level.Shared, copyLevel.Shared);  // assets are shared
@@ -183,7 +183,7 @@ public class SpawnTests
     {
         using var host = TestHost.Create();
         var t = Template.Create("Kit");
-        var kit = t.Root.AddComponent<Loadout>();
+        var kit = t.Root.Attach<Loadout>();
         kit.Ammo.AddRange([30, 8]);
         kit.Offset = new System.Numerics.Vector3(1, 2, 3);
         kit.Label = "rifle";
@@ -191,7 +191,7 @@ public class SpawnTests
         kit.Cooldown = 0.5f;
         kit.Mark = new SceneObject("Sight", t.Root.Transform);
 
-        var copy = SceneObject.Spawn(t).GetComponent<Loadout>()!;
+        var copy = SceneObject.Spawn(t).Get<Loadout>()!;
         copy.Slots[0] = 9;
         copy.Tags[0] = "b";
 
@@ -224,7 +224,7 @@ public class SpawnTests
         using var host = TestHost.Create();
         var t = Template.Create("Arena");
         var gate = new SceneObject("Gate", t.Root.Transform);
-        var director = t.Root.AddComponent<Director>();
+        var director = t.Root.Attach<Director>();
         director.First.Name = "one";
         director.First.Spawners = [gate, t.Root];
         director.First.Delays.Add(1.5f);
@@ -232,7 +232,7 @@ public class SpawnTests
         director.Watched = [gate.Transform, director];
 
         var copy = SceneObject.Spawn(t);
-        var copied = copy.GetComponent<Director>()!;
+        var copied = copy.Get<Director>()!;
         var copyGate = copy.Transform.Find("Gate")!.SceneObject;
 
         Assert.NotSame(director.First, copied.First);
@@ -251,10 +251,10 @@ public class SpawnTests
         using var host = TestHost.Create();
         var t = Template.Create("T");
         var journal = new List<string>();
-        t.Root.AddComponent<Recorder>().Journal = journal;
+        t.Root.Attach<Recorder>().Journal = journal;
         host.Step();
         Assert.Empty(journal);
-        var copy = SceneObject.Spawn(t).GetComponent<Recorder>()!;
+        var copy = SceneObject.Spawn(t).Get<Recorder>()!;
         host.Step();
         Assert.Empty(journal); // the copy got its own list
         Assert.Equal(new[] { "r.created", "r.enabled", "r.started", "r.frame", "r.after" }, copy.Journal);

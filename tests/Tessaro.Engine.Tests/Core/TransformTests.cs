@@ -96,15 +96,15 @@ public class TransformTests
         var canvas = new SceneObject("Canvas");
         var panel = new SceneObject("Panel", canvas.Transform);
         var button = new SceneObject("Play", panel.Transform);
-        button.AddComponent<Recorder>();
+        button.Attach<Recorder>();
         panel.SetActive(false);
         Assert.Same(button, SceneObject.FindByPath("Canvas/Panel/Play"));
         Assert.Null(SceneObject.Find("Play"));
         Assert.Same(button, SceneObject.Find("Play", includeInactive: true));
         Assert.Null(SceneObject.FindAnyOfType<Recorder>());
         Assert.NotNull(SceneObject.FindAnyOfType<Recorder>(includeInactive: true));
-        Assert.NotNull(canvas.GetComponentInChildren<Recorder>(includeInactive: true));
-        Assert.Null(canvas.GetComponentInChildren<Recorder>());
-        Assert.NotNull(button.GetComponentInParent<Transform>());
+        Assert.NotNull(canvas.GetInChildren<Recorder>(includeInactive: true));
+        Assert.Null(canvas.GetInChildren<Recorder>());
+        Assert.NotNull(button.GetInParent<Transform>());
     }
 }

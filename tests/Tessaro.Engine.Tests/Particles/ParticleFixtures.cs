@@ -9,7 +9,7 @@ internal static class ParticleFixtures
     {
         var o = new SceneObject(name, parent);
         o.SetActive(false);
-        var ps = o.AddComponent<ParticleSystem>();
+        var ps = o.Attach<ParticleSystem>();
         ps.Main.StartLifetime = 100f;
         ps.Main.StartSpeed = 0f;
         ps.Main.Duration = 100f;

@@ -221,7 +221,7 @@ public class SimulationTests
         using var host = TestHost.Create();
         var original = Emitter(p => p.Emission.SetBursts(new ParticleBurst(0f, 5)));
         host.Step();
-        var copy = SceneObject.Spawn(original.SceneObject).GetComponent<ParticleSystem>()!;
+        var copy = SceneObject.Spawn(original.SceneObject).Get<ParticleSystem>()!;
         copy.Emission.RateOverTime = 99f;
         copy.Emission.Bursts[0].MinCount = 1;
 

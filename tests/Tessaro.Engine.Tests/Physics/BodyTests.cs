@@ -42,11 +42,11 @@ public sealed class BodyTests : IDisposable
 
         if (ignorePair)
         {
-            Tessaro.Engine.Physics.IgnoreCollision(ground, rb.GetComponent<Collider>());
+            Tessaro.Engine.Physics.IgnoreCollision(ground, rb.Get<Collider>());
         }
 
         Assert.Equal(ignoreLayers, Tessaro.Engine.Physics.GetIgnoreLayerCollision(9, 8));
-        Assert.Equal(ignorePair, Tessaro.Engine.Physics.GetIgnoreCollision(rb.GetComponent<Collider>(), ground));
+        Assert.Equal(ignorePair, Tessaro.Engine.Physics.GetIgnoreCollision(rb.Get<Collider>(), ground));
         fx.Steps(100);
         Assert.Equal(fallsThrough, rb.Transform.Position.Y < -2f);
     }
@@ -56,7 +56,7 @@ public sealed class BodyTests : IDisposable
     {
         var ground = PhysicsFixture.Ground(layer: 9);
         var rb = FallingCrate(layer: 8);
-        var crate = rb.GetComponent<Collider>()!;
+        var crate = rb.Get<Collider>()!;
         Tessaro.Engine.Physics.IgnoreCollision(ground, crate);
         Tessaro.Engine.Physics.IgnoreLayerCollision(8, 9);
         Tessaro.Engine.Physics.IgnoreCollision(ground, crate, false);
@@ -151,10 +151,10 @@ public sealed class BodyTests : IDisposable
         PhysicsFixture.Ground();
         var body = new SceneObject("Character");
         body.Transform.Position = new Vector3(0, 1f, 0);
-        var capsule = body.AddComponent<CapsuleCollider>();
+        var capsule = body.Attach<CapsuleCollider>();
         capsule.Radius = 0.3f;
         capsule.Height = 2f;
-        var rb = body.AddComponent<Rigidbody>();
+        var rb = body.Attach<Rigidbody>();
         rb.FreezeRotation = freeze;
         fx.Steps(20);
 
@@ -181,7 +181,7 @@ public sealed class BodyTests : IDisposable
     {
         PhysicsFixture.Ground();
         var pusher = PhysicsFixture.Box("Pusher", new Vector3(-2, 0.5f, 0), new Vector3(1, 1, 2));
-        var prb = pusher.SceneObject.AddComponent<Rigidbody>();
+        var prb = pusher.SceneObject.Attach<Rigidbody>();
         prb.IsKinematic = true;
         var crate = PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
         var crb = PhysicsFixture.Dynamic(crate);
@@ -221,7 +221,7 @@ public sealed class BodyTests : IDisposable
     public void A_kinematic_body_follows_its_transform()
     {
         var platform = PhysicsFixture.Box("Platform", Vector3.Zero, new Vector3(4, 0.2f, 4));
-        var rb = platform.SceneObject.AddComponent<Rigidbody>();
+        var rb = platform.SceneObject.Attach<Rigidbody>();
         rb.IsKinematic = true;
         fx.Steps(1);
         platform.Transform.Position = new Vector3(0, 3, 0);
@@ -235,7 +235,7 @@ public sealed class BodyTests : IDisposable
     public void Capsule_height_and_radius_change_at_once()
     {
         var o = new SceneObject("Capsule");
-        var capsule = o.AddComponent<CapsuleCollider>();
+        var capsule = o.Attach<CapsuleCollider>();
         capsule.Height = 2f;
         capsule.Radius = 0.5f;
         fx.Steps(1);
@@ -258,8 +258,8 @@ public sealed class BodyTests : IDisposable
         PhysicsFixture.Ground();
         var body = new SceneObject("Character");
         body.Transform.Position = new Vector3(0, 1f, 0);
-        var capsule = body.AddComponent<CapsuleCollider>();
-        var rb = body.AddComponent<Rigidbody>();
+        var capsule = body.Attach<CapsuleCollider>();
+        var rb = body.Attach<Rigidbody>();
         rb.FreezeRotation = true;
         fx.Steps(30);
         Assert.InRange(body.Transform.Position.Y, 0.97f, 1.01f);
@@ -278,11 +278,11 @@ public sealed class BodyTests : IDisposable
         PhysicsFixture.Ground();
         var root = new SceneObject("Cart");
         root.Transform.Position = new Vector3(0, 3, 0);
-        root.AddComponent<BoxCollider>();
-        var rb = root.AddComponent<Rigidbody>();
+        root.Attach<BoxCollider>();
+        var rb = root.Attach<Rigidbody>();
         var wheel = new SceneObject("Wheel", root.Transform);
         wheel.Transform.LocalPosition = new Vector3(2, 0, 0);
-        var wheelCollider = wheel.AddComponent<SphereCollider>();
+        var wheelCollider = wheel.Attach<SphereCollider>();
         fx.Steps(5);
         Assert.Same(rb, wheelCollider.AttachedRigidbody);
 
@@ -305,7 +305,7 @@ public sealed class BodyTests : IDisposable
         var crate = PhysicsFixture.Box("Crate", new Vector3(0, 5, 0), Vector3.One);
         fx.Steps(2);
         Assert.Null(crate.AttachedRigidbody);
-        var rb = crate.SceneObject.AddComponent<Rigidbody>();
+        var rb = crate.SceneObject.Attach<Rigidbody>();
         Assert.Same(rb, crate.AttachedRigidbody);
         fx.Steps(25);
         Assert.True(crate.Transform.Position.Y < 4f);
@@ -331,9 +331,9 @@ public sealed class BodyTests : IDisposable
     {
         var template = new SceneObject("Crate");
         template.Transform.Position = new Vector3(0, 5, 0);
-        var box = template.AddComponent<BoxCollider>();
+        var box = template.Attach<BoxCollider>();
         box.Size = new Vector3(2, 2, 2);
-        var rb = template.AddComponent<Rigidbody>();
+        var rb = template.Attach<Rigidbody>();
         rb.UseGravity = false;
         rb.IsKinematic = true;
 
@@ -341,13 +341,13 @@ public sealed class BodyTests : IDisposable
         copy.Transform.Position = new Vector3(10, 5, 0);
         fx.Steps(1);
 
-        var copyBody = copy.GetComponent<Rigidbody>()!;
+        var copyBody = copy.Get<Rigidbody>()!;
         Assert.NotSame(rb, copyBody);
         Assert.True(copyBody.IsKinematic);
-        Assert.Same(copyBody, copy.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Same(copyBody, copy.Get<BoxCollider>()!.AttachedRigidbody);
         Assert.True(Tessaro.Engine.Physics.Raycast(new Vector3(10, 10, 0), -Axes.Up, out var hit));
         Assert.Equal(4f, hit.Distance, 3);
-        Assert.Same(copy.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Same(copy.Get<BoxCollider>(), hit.Collider);
     }
 
     [Fact]

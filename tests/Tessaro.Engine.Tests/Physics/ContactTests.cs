@@ -14,10 +14,10 @@ public sealed class ContactTests : IDisposable
     private static (ContactJournal Ball, ContactJournal Ground) DropBall(out SphereCollider ball, out BoxCollider ground)
     {
         ground = PhysicsFixture.Ground();
-        var groundJournal = ground.SceneObject.AddComponent<ContactJournal>();
+        var groundJournal = ground.SceneObject.Attach<ContactJournal>();
         ball = PhysicsFixture.Sphere("Ball", new Vector3(0, 1f, 0), 0.5f);
         PhysicsFixture.Dynamic(ball);
-        return (ball.SceneObject.AddComponent<ContactJournal>(), groundJournal);
+        return (ball.SceneObject.Attach<ContactJournal>(), groundJournal);
     }
 
     [Fact]
@@ -46,8 +46,8 @@ public sealed class ContactTests : IDisposable
         var crate = PhysicsFixture.Box("Crate", Vector3.Zero, new Vector3(0.5f));
         var rb = PhysicsFixture.Dynamic(crate, gravity: false);
         rb.Velocity = new Vector3(0, 0, 3f);
-        var journal = crate.SceneObject.AddComponent<ContactJournal>();
-        var wallJournal = wall.SceneObject.AddComponent<ContactJournal>();
+        var journal = crate.SceneObject.Attach<ContactJournal>();
+        var wallJournal = wall.SceneObject.Attach<ContactJournal>();
 
         fx.Steps(40);
         Assert.Equal("enter Wall", journal.Events[0]);
@@ -94,12 +94,12 @@ public sealed class ContactTests : IDisposable
         PhysicsFixture.Ground();
         var root = new SceneObject("Cart");
         root.Transform.Position = new Vector3(0, 0.6f, 0);
-        root.AddComponent<Rigidbody>();
-        var rootJournal = root.AddComponent<ContactJournal>();
+        root.Attach<Rigidbody>();
+        var rootJournal = root.Attach<ContactJournal>();
         var wheel = new SceneObject("Wheel", root.Transform);
         wheel.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
-        wheel.AddComponent<SphereCollider>().Radius = 0.25f;
-        var wheelJournal = wheel.AddComponent<ContactJournal>();
+        wheel.Attach<SphereCollider>().Radius = 0.25f;
+        var wheelJournal = wheel.Attach<ContactJournal>();
 
         fx.Steps(60);
         Assert.Equal(new[] { "enter Ground" }, wheelJournal.Events);
@@ -114,7 +114,7 @@ public sealed class ContactTests : IDisposable
         var (ghost, _) = DropBall(out var ball, out _);
         ball.SceneObject.Layer = 8;
         var zone = PhysicsFixture.Box("Zone", new Vector3(3f, 0.5f, 0), Vector3.One, trigger: true);
-        var zoneJournal = zone.SceneObject.AddComponent<ContactJournal>();
+        var zoneJournal = zone.SceneObject.Attach<ContactJournal>();
         var crate = PhysicsFixture.Box("Crate", new Vector3(3f, 2f, 0), new Vector3(0.5f));
         PhysicsFixture.Dynamic(crate);
 

@@ -50,13 +50,13 @@ public sealed class DeterminismTests
 
         var character = new SceneObject("Character");
         character.Transform.Position = new Vector3(-3f, 1f, -3f);
-        var capsule = character.AddComponent<CapsuleCollider>();
+        var capsule = character.Attach<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
-        var body = character.AddComponent<Rigidbody>();
+        var body = character.Attach<Rigidbody>();
         body.FreezeRotation = true;
         body.Mass = 70f;
-        character.AddComponent<Walker>().Body = body;
+        character.Attach<Walker>().Body = body;
         moving.Add(character.Transform);
         return moving;
     }

@@ -30,7 +30,7 @@ public sealed class PhysicsFixture : IDisposable
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = position;
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Attach<BoxCollider>();
         c.Size = size;
         c.IsTrigger = trigger;
         return c;
@@ -40,7 +40,7 @@ public sealed class PhysicsFixture : IDisposable
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = position;
-        var c = o.AddComponent<SphereCollider>();
+        var c = o.Attach<SphereCollider>();
         c.Radius = radius;
         c.IsTrigger = trigger;
         return c;
@@ -52,7 +52,7 @@ public sealed class PhysicsFixture : IDisposable
     /// <summary>A dynamic body with no drag, carrying <paramref name="collider"/>'s object.</summary>
     public static Rigidbody Dynamic(Collider collider, bool gravity = true)
     {
-        var rb = collider.SceneObject.AddComponent<Rigidbody>();
+        var rb = collider.SceneObject.Attach<Rigidbody>();
         rb.UseGravity = gravity;
         rb.AngularDrag = 0f;
         return rb;

@@ -370,10 +370,10 @@ public sealed class QueryTests : IDisposable
         var near = SceneObject.Find("Near")!;
         var hits = new CastHit[8];
 
-        near.GetComponent<BoxCollider>()!.Enabled = false;
+        near.Get<BoxCollider>()!.Enabled = false;
         Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
 
-        near.GetComponent<BoxCollider>()!.Enabled = true;
+        near.Get<BoxCollider>()!.Enabled = true;
         near.SetActive(false);
         Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
 
@@ -409,8 +409,8 @@ public sealed class QueryTests : IDisposable
         int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, ~(1 << 8), TriggerRule.Ignore);
 
         Assert.Equal(new[] { 3.5f, 9.5f, 14f }, Distances(hits, n));
-        Assert.Equal(new Vector3(0, 0, 5), near.GetComponent<BoxCollider>()!.Bounds.Center);
-        Assert.Equal(new Vector3(1, 1, 3), near.GetComponent<BoxCollider>()!.Bounds.Size);
+        Assert.Equal(new Vector3(0, 0, 5), near.Get<BoxCollider>()!.Bounds.Center);
+        Assert.Equal(new Vector3(1, 1, 3), near.Get<BoxCollider>()!.Bounds.Size);
     }
 
     [Theory]
@@ -451,7 +451,7 @@ public sealed class QueryTests : IDisposable
     {
         var o = new SceneObject("Floor");
         o.Transform.Position = new Vector3(0, -10, 0);
-        var mesh = o.AddComponent<MeshCollider>();
+        var mesh = o.Attach<MeshCollider>();
         mesh.SetTriangles(
             [new(-10, 0, -10), new(-10, 0, 10), new(10, 0, 10), new(10, 0, -10)],
             [0, 1, 2, 0, 2, 3]);

@@ -14,7 +14,7 @@ public sealed class TriggerTests : IDisposable
     private static TriggerJournal Zone(out BoxCollider zone, int layer = 0)
     {
         zone = PhysicsFixture.Box("Zone", Vector3.Zero, new Vector3(2f), layer, trigger: true);
-        return zone.SceneObject.AddComponent<TriggerJournal>();
+        return zone.SceneObject.Attach<TriggerJournal>();
     }
 
     /// <summary>A weightless ball with a journal, optionally moving.</summary>
@@ -23,7 +23,7 @@ public sealed class TriggerTests : IDisposable
         ball = PhysicsFixture.Sphere("Ball", at, 0.25f, layer);
         var rb = PhysicsFixture.Dynamic(ball, gravity: false);
         rb.Velocity = velocity;
-        return ball.SceneObject.AddComponent<TriggerJournal>();
+        return ball.SceneObject.Attach<TriggerJournal>();
     }
 
     [Fact]
@@ -117,13 +117,13 @@ public sealed class TriggerTests : IDisposable
         var zone = Zone(out _);
         var root = new SceneObject("Runner");
         root.Transform.Position = new Vector3(0, 0, -3);
-        var rb = root.AddComponent<Rigidbody>();
+        var rb = root.Attach<Rigidbody>();
         rb.UseGravity = false;
-        var rootJournal = root.AddComponent<TriggerJournal>();
+        var rootJournal = root.Attach<TriggerJournal>();
         var child = new SceneObject("Hitbox", root.Transform);
         child.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
-        child.AddComponent<SphereCollider>().Radius = 0.2f;
-        var childJournal = child.AddComponent<TriggerJournal>();
+        child.Attach<SphereCollider>().Radius = 0.2f;
+        var childJournal = child.Attach<TriggerJournal>();
         rb.Velocity = new Vector3(0, 0, 5);
 
         fx.Steps(60);
@@ -146,7 +146,7 @@ public sealed class TriggerTests : IDisposable
     {
         var zone = Zone(out _);
         var crate = PhysicsFixture.Box("Crate", new Vector3(0, 0, -4), Vector3.One);
-        var rb = crate.SceneObject.AddComponent<Rigidbody>();
+        var rb = crate.SceneObject.Attach<Rigidbody>();
         rb.IsKinematic = true;
         fx.Steps(1);
         rb.MovePosition(new Vector3(0, 0, -1.2f));
@@ -161,7 +161,7 @@ public sealed class TriggerTests : IDisposable
         var zone = Zone(out _);
         var probe = PhysicsFixture.Sphere("Probe", Vector3.Zero, 0.3f, trigger: true);
         PhysicsFixture.Dynamic(probe, gravity: false);
-        var probeJournal = probe.SceneObject.AddComponent<TriggerJournal>();
+        var probeJournal = probe.SceneObject.Attach<TriggerJournal>();
         fx.Steps(4);
         Assert.Equal(new[] { "enter Probe" }, zone.Events);
         Assert.Equal(new[] { "enter Zone" }, probeJournal.Events);
@@ -209,8 +209,8 @@ public sealed class TriggerTests : IDisposable
     public void A_failing_trigger_hook_is_logged_and_the_others_still_hear()
     {
         var zone = Zone(out var zoneCollider);
-        zoneCollider.SceneObject.AddComponent<ThrowingHook>();
-        var after = zoneCollider.SceneObject.AddComponent<TriggerJournal>();
+        zoneCollider.SceneObject.Attach<ThrowingHook>();
+        var after = zoneCollider.SceneObject.Attach<TriggerJournal>();
         Ball(Vector3.Zero, Vector3.Zero, out _);
         fx.Steps(2);
         Assert.Equal(new[] { "enter Ball" }, zone.Events);

@@ -7,7 +7,7 @@ public class CameraComponentTests
 {
     private static Camera MakeCamera(string name, int priority)
     {
-        var c = new SceneObject(name).AddComponent<Camera>();
+        var c = new SceneObject(name).Attach<Camera>();
         c.Priority = priority;
         return c;
     }
@@ -82,8 +82,8 @@ public class CameraComponentTests
         var cam = MakeCamera("cam", 0);
         cam.Transform.Position = new Vector3(0f, 5f, -10f);
         cam.Transform.LookAt(Vector3.Zero);
-        var sign = new SceneObject("sign").AddComponent<Billboard>();
-        var tree = new SceneObject("tree").AddComponent<Billboard>();
+        var sign = new SceneObject("sign").Attach<Billboard>();
+        var tree = new SceneObject("tree").Attach<Billboard>();
         tree.Upright = true;
         host.Step();
         host.Step();

@@ -11,7 +11,7 @@ public class RenderWorldTests
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.Attach<MeshRenderer>();
         r.Mesh = Box;
         r.Material = material;
         return r;
@@ -29,7 +29,7 @@ public class RenderWorldTests
         parent.Transform.Position = new Vector3(10f, 0f, 0f);
         var child = new SceneObject("child", parent.Transform);
         child.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var childRenderer = child.AddComponent<MeshRenderer>();
+        var childRenderer = child.Attach<MeshRenderer>();
         childRenderer.Mesh = Box;
         hidden.SceneObject.SetActive(false);
         off.Enabled = false;
@@ -101,7 +101,7 @@ public class RenderWorldTests
         var o = new SceneObject("spark");
         o.Transform.Position = new Vector3(0f, 2f, 4f);
         o.Transform.LocalScale = new Vector3(2f, 3f, 1f);
-        var s = o.AddComponent<SpriteRenderer>();
+        var s = o.Attach<SpriteRenderer>();
         s.Size = new Vector2(0.5f, 0.5f);
         s.Additive = true;
         host.Step();
@@ -118,9 +118,9 @@ public class RenderWorldTests
     public void The_brightest_light_becomes_the_sun_and_moves_the_sky_disc()
     {
         using var host = TestHost.Create();
-        var dim = new SceneObject("moon").AddComponent<Light>();
+        var dim = new SceneObject("moon").Attach<Light>();
         dim.Intensity = 0.2f;
-        var sun = new SceneObject("sun").AddComponent<Light>();
+        var sun = new SceneObject("sun").Attach<Light>();
         sun.Intensity = 1.3f;
         sun.Color = Color.FromHex(0xFFEEDD);
         sun.Transform.Forward = new Vector3(1f, -1f, 0f);
@@ -144,7 +144,7 @@ public class RenderWorldTests
         using (var first = TestHost.Create())
         {
             Renderer("left over", Vector3.Zero);
-            new SceneObject("cam").AddComponent<Camera>();
+            new SceneObject("cam").Attach<Camera>();
             first.Step();
             Assert.Equal(1, RenderWorld.Current.MeshRendererCount);
         }

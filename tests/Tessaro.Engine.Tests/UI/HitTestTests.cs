@@ -70,7 +70,7 @@ public class HitTestTests
         using var f = new Overlap();
         var inner = new SceneObject("Inner", f.Canvas.Transform);
         LayoutRect.Of(inner).Stretch();
-        inner.AddComponent<Canvas>().SortOrder = 50;
+        inner.Attach<Canvas>().SortOrder = 50;
 
         Assert.Single(f.Ui.Events.Canvases);
         Assert.Equal(new UiRect(0, 0, 1920, 1080), LayoutRect.Of(inner).Rect);
@@ -121,11 +121,11 @@ public class HitTestTests
         [Fault.Inactive] = m => m.Button.SceneObject.SetActive(false),
         [Fault.ParentInactive] = m => m.Group.SceneObject.SetActive(false),
         [Fault.NotInteractable] = m => m.Button.Interactable = false,
-        [Fault.GroupNotInteractable] = m => m.Group.SceneObject.AddComponent<CanvasGroup>().Interactable = false,
-        [Fault.GroupPassesThrough] = m => m.Group.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false,
+        [Fault.GroupNotInteractable] = m => m.Group.SceneObject.Attach<CanvasGroup>().Interactable = false,
+        [Fault.GroupPassesThrough] = m => m.Group.SceneObject.Attach<CanvasGroup>().BlocksRaycasts = false,
         [Fault.GroupInvisibleAndPassesThrough] = m =>
         {
-            var g = m.Group.SceneObject.AddComponent<CanvasGroup>();
+            var g = m.Group.SceneObject.Attach<CanvasGroup>();
             g.Alpha = 0f;
             g.BlocksRaycasts = false;
         },
@@ -135,7 +135,7 @@ public class HitTestTests
         [Fault.OffScreen] = m => m.Button.LayoutRect.AnchoredPosition = new Vector2(3000, 0),
         [Fault.MaskedOut] = m =>
         {
-            m.Group.SceneObject.AddComponent<RectMask>();
+            m.Group.SceneObject.Attach<RectMask>();
             m.Group.Stretch(0, 0, 0, 700);
             m.Button.LayoutRect.AnchoredPosition = new Vector2(0, 250);
             m.Centre = UiFixture.Center(m.Button);
@@ -191,14 +191,14 @@ public class HitTestTests
         ui.ClickMouse(new Vector2(960, 540));
         Assert.Equal(0, clicks);
 
-        var group = overlay.SceneObject.AddComponent<CanvasGroup>();
+        var group = overlay.SceneObject.Attach<CanvasGroup>();
         group.BlocksRaycasts = false;
         ui.ClickMouse(new Vector2(960, 540));
         Assert.Equal(1, clicks);
 
         // A group further down that ignores its parents' groups blocks again.
         var inner = UiBuilder.Panel(overlay, "Inner", new Vector2(500, 300), Color.FromHex(0x6A3FD8));
-        inner.SceneObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
+        inner.SceneObject.Attach<CanvasGroup>().IgnoreParentGroups = true;
         ui.ClickMouse(new Vector2(960, 540));
         Assert.Equal(1, clicks);
         Assert.Equal(ClickStatus.Covered, ui.Events.Click("Canvas/Below").Status);
@@ -259,7 +259,7 @@ public class HitTestTests
         using var ui = new UiFixture();
         var canvas = UiBuilder.CreateCanvas("Canvas");
         var pad = UiBuilder.Panel(canvas, "Pad", new Vector2(600, 600), Color.FromHex(0x1B2A6B, 0.96f));
-        var probe = pad.SceneObject.AddComponent<Probe>();
+        var probe = pad.SceneObject.Attach<Probe>();
         ui.Step();
 
         ui.Press(new Vector2(960, 540));

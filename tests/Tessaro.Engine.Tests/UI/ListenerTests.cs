@@ -78,16 +78,16 @@ public class ListenerTests
         original.OnClick.AddListener(() => originalClicks++);
 
         var copyObject = SceneObject.Spawn(original.SceneObject, canvas.Transform);
-        var copy = copyObject.GetComponent<Button>()!;
+        var copy = copyObject.Get<Button>()!;
         copy.OnClick.AddListener(() => copyClicks++);
         copy.LayoutRect.AnchoredPosition = new Vector2(0, -300);
         ui.Step();
 
         Assert.NotSame(original.OnClick, copy.OnClick);
-        Assert.Single(copyObject.GetComponents<LayoutRect>());
+        Assert.Single(copyObject.GetAll<LayoutRect>());
         ui.ClickMouse(UiFixture.Center(copy));
         Assert.Equal((0, 1), (originalClicks, copyClicks));
-        Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);
+        Assert.Same(copy.Get<Image>(), copy.TargetGraphic);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class AdHostingTests
     public void A_full_screen_ad_pauses_the_game_while_it_covers_it()
     {
         using var rig = new AdServiceRig();
-        var recorder = new SceneObject("Recorder").AddComponent<PauseRecorder>();
+        var recorder = new SceneObject("Recorder").Attach<PauseRecorder>();
         rig.StartSdks();
         rig.LoadInterstitial();
 
@@ -57,7 +57,7 @@ public sealed class AdHostingTests
         using var rig = new AdServiceRig();
         rig.StartSdks();
         rig.RunUntil(() => rig.Service.appopenLoaded, 10);
-        var recorder = new SceneObject("Recorder").AddComponent<PauseRecorder>();
+        var recorder = new SceneObject("Recorder").Attach<PauseRecorder>();
         rig.LoadInterstitial();
         rig.Service.ShowInterstitial();
         rig.Run(5);
@@ -121,7 +121,7 @@ public sealed class AdHostingTests
         Assert.True(host.RunUntil(() => service.isAdsInitialized, 5));
         service.LoadInterstitial();
         Assert.True(host.RunUntil(service.IsInterstitialReady, 5));
-        var centre = EventSystem.ScreenCenterOf(button.GetComponent<LayoutRect>()!);
+        var centre = EventSystem.ScreenCenterOf(button.Get<LayoutRect>()!);
         host.Input.SetMousePosition(centre);
         host.Step();
 
@@ -166,7 +166,7 @@ public sealed class AdHostingTests
     public void A_service_in_a_host_without_the_system_installs_one()
     {
         using var host = TestHost.Create();
-        var service = new SceneObject("AdmobAdsManager").AddComponent<AdmobAdsManager>();
+        var service = new SceneObject("AdmobAdsManager").Attach<AdmobAdsManager>();
 
         Assert.NotNull(host.GetSystem<AdPlatformSystem>());
         Assert.Same(service, AdmobAdsManager.Instance);

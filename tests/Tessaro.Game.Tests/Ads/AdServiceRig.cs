@@ -65,9 +65,9 @@ internal sealed class AdServiceRig : IDisposable
     /// <summary>The service as the first scene builds it: test configuration, both loading panels.</summary>
     public AdmobAdsManager CreateService(AdUnitConfig? config = null) => AdServiceBuilder.Create(config);
 
-    public InterLoadingPanel InterPanel => Service.InterLoadingPanel!.GetComponent<InterLoadingPanel>()!;
+    public InterLoadingPanel InterPanel => Service.InterLoadingPanel!.Get<InterLoadingPanel>()!;
 
-    public RewardLoadingPanel RewardPanel => Service.RewardLoadingPanel!.GetComponent<RewardLoadingPanel>()!;
+    public RewardLoadingPanel RewardPanel => Service.RewardLoadingPanel!.Get<RewardLoadingPanel>()!;
 
     public void Step() => Host.Step();
 

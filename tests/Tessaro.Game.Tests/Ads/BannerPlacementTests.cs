@@ -10,7 +10,7 @@ public sealed class BannerPlacementTests
     {
         var o = new SceneObject(name);
         o.SetActive(false);
-        var c = o.AddComponent<T>();
+        var c = o.Attach<T>();
         switch (c)
         {
             case MedBannerManager m:

@@ -26,7 +26,7 @@ public class GameEffectsTests
     {
         using var host = TestHost.Create();
         var root = GameEffects.Create(effect);
-        var ps = root.GetComponent<ParticleSystem>()!;
+        var ps = root.Get<ParticleSystem>()!;
         host.RunFor(0.2f);
         Assert.False(ps.IsAlive());
 
@@ -36,7 +36,7 @@ public class GameEffectsTests
         {
             host.Step();
             int total = 0;
-            foreach (var part in root.GetComponentsInChildren<ParticleSystem>())
+            foreach (var part in root.GetAllInChildren<ParticleSystem>())
             {
                 total += part.ParticleCount;
                 foreach (var p in part.Particles)
@@ -60,7 +60,7 @@ public class GameEffectsTests
     {
         using var host = TestHost.Create();
         var root = GameEffects.PlayAt(GameEffect.GroundPunchShockwave, new Vector3(1f, 0f, 2f));
-        var debris = root.Transform.GetChild(1).SceneObject.GetComponent<ParticleSystem>()!;
+        var debris = root.Transform.GetChild(1).SceneObject.Get<ParticleSystem>()!;
         host.RunFor(0.5f);
         Assert.True(debris.ParticleCount > 0);
         host.RunFor(1.5f);
@@ -76,7 +76,7 @@ public class GameEffectsTests
         Assert.NotNull(template);
 
         var spawned = SceneObject.Spawn(template);
-        var ps = spawned.GetComponent<ParticleSystem>()!;
+        var ps = spawned.Get<ParticleSystem>()!;
         ps.Play();
         host.Step();
         Assert.True(ps.ParticleCount > 0);

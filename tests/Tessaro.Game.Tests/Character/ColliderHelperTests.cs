@@ -11,7 +11,7 @@ public class ColliderHelperTests
     {
         var o = new SceneObject(name, parent);
         o.Transform.Position = at;
-        return o.AddComponent<BoxCollider>();
+        return o.Attach<BoxCollider>();
     }
 
     [Fact]
@@ -21,7 +21,7 @@ public class ColliderHelperTests
         var body = Box("Body", Vector3.Zero);
         var sword = Box("Sword", Vector3.One, body.Transform);
         var shield = Box("Shield", -Vector3.One, body.Transform);
-        var ignorer = body.SceneObject.AddComponent<mvIgnoreColliders>();
+        var ignorer = body.SceneObject.Attach<mvIgnoreColliders>();
         ignorer.mainCollider = body;
         ignorer.childColliders = [sword, null, shield];
         Assert.False(Physics.GetIgnoreCollision(body, sword));
@@ -41,22 +41,22 @@ public class ColliderHelperTests
         ((BoxCollider)ground).Size = new Vector3(100f, 1f, 100f);
         var deck = new SceneObject("Platform");
         deck.Transform.Position = new Vector3(0f, 0f, 0f);
-        var solid = deck.AddComponent<BoxCollider>();
+        var solid = deck.Attach<BoxCollider>();
         solid.Size = new Vector3(4f, 0.5f, 4f);
         var zone = new SceneObject("RideZone", deck.Transform);
         zone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var volume = zone.AddComponent<BoxCollider>();
+        var volume = zone.Attach<BoxCollider>();
         volume.Size = new Vector3(4f, 1.5f, 4f);
-        var platform = zone.AddComponent<mvParentTrigger>();
-        var body = deck.AddComponent<Rigidbody>();
+        var platform = zone.Attach<mvParentTrigger>();
+        var body = deck.Attach<Rigidbody>();
         body.IsKinematic = true;
 
         var rider = new SceneObject("Rider") { Tag = riderTag };
         rider.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        var capsule = rider.AddComponent<CapsuleCollider>();
+        var capsule = rider.Attach<CapsuleCollider>();
         capsule.Radius = 0.3f;
         capsule.Height = 1.6f;
-        var rb = rider.AddComponent<Rigidbody>();
+        var rb = rider.Attach<Rigidbody>();
         rb.FreezeRotation = true;
         host.RunFor(0.5f);
         return (platform, rb);
@@ -89,7 +89,7 @@ public class ColliderHelperTests
     public void A_platform_trigger_without_a_collider_switches_itself_off()
     {
         using var host = TestHost.Create();
-        var t = new SceneObject("Lonely").AddComponent<mvParentTrigger>();
+        var t = new SceneObject("Lonely").Attach<mvParentTrigger>();
         host.Step(1f / 60f);
         Assert.False(t.Enabled);
     }
@@ -105,7 +105,7 @@ public class ColliderHelperTests
         parent.Transform.Position = new Vector3(1f, 2f, 3f);
         var fx = new SceneObject("Fx", parent.Transform);
         fx.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
-        var detach = fx.AddComponent<mvRemoveParent>();
+        var detach = fx.Attach<mvRemoveParent>();
         detach.removeOnStart = false;
         detach.resetScale = resetScale;
         int removed = 0;
@@ -128,27 +128,27 @@ public class MovingPlatformTests
         using var host = TestHost.Create();
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        ground.Attach<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
         var deck = new SceneObject("Platform");
-        deck.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.5f, 4f);
-        var rb = deck.AddComponent<Rigidbody>();
+        deck.Attach<BoxCollider>().Size = new Vector3(4f, 0.5f, 4f);
+        var rb = deck.Attach<Rigidbody>();
         rb.IsKinematic = true;
-        var mover = deck.AddComponent<Tessaro.Game.SceneBuilders.PlatformMover>();
+        var mover = deck.Attach<Tessaro.Game.SceneBuilders.PlatformMover>();
         mover.From = Vector3.Zero;
         mover.To = new Vector3(6f, 0f, 0f);
         mover.Seconds = 3f;
         mover.Rest = 10f;
         var zone = new SceneObject("RideZone", deck.Transform);
         zone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        zone.AddComponent<BoxCollider>().Size = new Vector3(4f, 1.5f, 4f);
-        zone.AddComponent<mvParentTrigger>();
+        zone.Attach<BoxCollider>().Size = new Vector3(4f, 1.5f, 4f);
+        zone.Attach<mvParentTrigger>();
 
         var rider = new SceneObject("Rider") { Tag = "Player" };
         rider.Transform.Position = new Vector3(0f, 1.2f, 0f);
-        var capsule = rider.AddComponent<CapsuleCollider>();
+        var capsule = rider.Attach<CapsuleCollider>();
         capsule.Radius = 0.3f;
         capsule.Height = 1.6f;
-        var body = rider.AddComponent<Rigidbody>();
+        var body = rider.Attach<Rigidbody>();
         body.FreezeRotation = true;
         // A character sets its own velocity and does not stick by friction: the platform alone must carry it.
         body.Friction = 0f;

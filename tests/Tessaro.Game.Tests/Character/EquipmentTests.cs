@@ -12,13 +12,13 @@ public class EquipmentTests
     {
         using var host = TestHost.Create();
         var hero = new SceneObject("Hero");
-        var area = hero.AddComponent<EquipArea>();
+        var area = hero.Attach<EquipArea>();
         for (int i = 0; i < 4; i++)
         {
             area.equipSlots.Add(new EquipSlot());
         }
 
-        var control = hero.AddComponent<mvEquipAreaControl>();
+        var control = hero.Attach<mvEquipAreaControl>();
         control.area = area;
         host.Step(1f / 60f);
         area.AddItemToSlot(0, new Item(7, "pistol"));

@@ -23,9 +23,9 @@ public sealed class FrameworkLayerTests : IDisposable
         YardCast.NameLayers();
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        floor.Attach<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         player = YardCast.Player(floor.Transform.Parent!, new Vector3(0f, 0.02f, 0f));
-        input = player.GetComponent<mvShooterMeleeInput>()!;
+        input = player.Get<mvShooterMeleeInput>()!;
         host.RunFor(0.3f);
     }
 
@@ -42,8 +42,8 @@ public sealed class FrameworkLayerTests : IDisposable
     private ShooterWeapon GiveGun()
     {
         var gun = new SceneObject("Gun");
-        var w = gun.AddComponent<ShooterWeapon>();
-        player.GetComponent<ShooterManager>()!.SetRightWeapon(gun);
+        var w = gun.Attach<ShooterWeapon>();
+        player.Get<ShooterManager>()!.SetRightWeapon(gun);
         host.Step();
         return w;
     }
@@ -149,7 +149,7 @@ public sealed class FrameworkLayerTests : IDisposable
         player.locomotionType = type;
         GiveGun();
         player.isStrafing = true;
-        player.GetComponent<ShooterManager>()!.SetRightWeapon(null);
+        player.Get<ShooterManager>()!.SetRightWeapon(null);
         host.RunFor(0.1f);
         Assert.Equal(strafing, player.isStrafing);
     }
@@ -158,10 +158,10 @@ public sealed class FrameworkLayerTests : IDisposable
     {
         var o = new SceneObject("LadderTrigger");
         o.Transform.Position = new Vector3(0f, 2f, 0.5f);
-        var box = o.AddComponent<BoxCollider>();
+        var box = o.Attach<BoxCollider>();
         box.Size = new Vector3(2f, 6f, 2f);
         box.IsTrigger = true;
-        var l = o.AddComponent<mvTriggerLadderAction>();
+        var l = o.Attach<mvTriggerLadderAction>();
         var enter = new SceneObject("Enter");
         enter.Transform.Position = new Vector3(0f, 0.05f, 0.3f);
         var top = new SceneObject("Top");
@@ -177,7 +177,7 @@ public sealed class FrameworkLayerTests : IDisposable
     {
         var o = new SceneObject("TopFloor");
         o.Transform.Position = at - new Vector3(0f, 0.55f, 0f);
-        o.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 3f);
+        o.Attach<BoxCollider>().Size = new Vector3(3f, 1f, 3f);
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public sealed class FrameworkLayerTests : IDisposable
     {
         var ladder = Ladder();
         host.RunFor(0.2f);
-        var climb = player.GetComponent<mvLadderAction>()!;
+        var climb = player.Get<mvLadderAction>()!;
         Assert.Same(ladder, climb.targetLadderAction);
         Press(Key.E);
         host.RunFor(0.4f);
@@ -205,7 +205,7 @@ public sealed class FrameworkLayerTests : IDisposable
     public void Mid_jump_the_ladder_is_grabbed_only_without_the_grounded_rule(bool onlyGrounded, bool grabs)
     {
         Ladder();
-        var climb = player.GetComponent<mvLadderAction>()!;
+        var climb = player.Get<mvLadderAction>()!;
         climb.useOnlyOnGrounded = onlyGrounded;
         host.RunFor(0.2f);
         player.Jump();
@@ -222,7 +222,7 @@ public sealed class FrameworkLayerTests : IDisposable
         ladder.isStaticEnterMatchTarget = false;
         var raised = new SceneObject("Upper");
         raised.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        raised.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 3f);
+        raised.Attach<BoxCollider>().Size = new Vector3(3f, 1f, 3f);
         player._rigidbody!.Position = new Vector3(0f, 2.05f, 0f);
         host.RunFor(0.4f);
         float feet = player.Transform.Position.Y;

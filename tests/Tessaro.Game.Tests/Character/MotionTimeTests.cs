@@ -51,7 +51,7 @@ public class MotionTimeTests
         using var host = TestHost.Create();
         mvTime.UseUnscaledTime = false;
         Time.FixedDelta = 1f / 60f;
-        var counter = new SceneObject("Counter").AddComponent<StepCounter>();
+        var counter = new SceneObject("Counter").Attach<StepCounter>();
         host.RunFor(1f);
         int full = counter.Steps;
         mvTime.SetMotionTimeScale(0.25f);
@@ -95,7 +95,7 @@ public class MotionTimeTests
         c.AddLayer("Base Layer").StateMachine.AddState("Loop", new AnimationClip("Loop", 1f, true).AddRotationKey("Arm", 0f, Quaternion.Identity));
         var root = new SceneObject("Character");
         new SceneObject("Arm", root.Transform);
-        var animator = root.AddComponent<Animator>();
+        var animator = root.Attach<Animator>();
         animator.Controller = c;
         animator.Update(0f);
         animator.Update(playedLoops);

@@ -20,7 +20,7 @@ public class StateBehaviourTests
         b.AddTransition(a).When("ToA").Over(fade);
         var root = new SceneObject("Character");
         new SceneObject("Arm", root.Transform);
-        var animator = root.AddComponent<Animator>();
+        var animator = root.Attach<Animator>();
         animator.Controller = c;
         return animator;
     }
@@ -126,7 +126,7 @@ public class StateBehaviourTests
     {
         using var host = TestHost.Create();
         var template = Template.Create("GruntSource");
-        template.Root.AddComponent<AudioSource>();
+        template.Root.Attach<AudioSource>();
         var clips = new List<AudioClip> { AudioClip.Create("grunt1", new float[800], 1, 8000), AudioClip.Create("grunt2", new float[800], 1, 8000) };
         var animator = Rig(out var m, fade: 0.1f);
         animator.Transform.Position = new Vector3(4f, 0f, 2f);
@@ -141,12 +141,12 @@ public class StateBehaviourTests
             first ??= smb.audioSourceObject;
             Assert.Same(first, smb.audioSourceObject);
             Assert.Equal(new Vector3(4f, 0f, 2f), first!.Transform.Position);
-            Assert.InRange(first.GetComponent<AudioSource>()!.Pitch, 0.9f, 1.1f);
+            Assert.InRange(first.Get<AudioSource>()!.Pitch, 0.9f, 1.1f);
             animator.SetTrigger("ToA");
             animator.Update(0.2f);
         }
 
-        Assert.True(first!.GetComponent<AudioSource>()!.OneShotCount > 0);
+        Assert.True(first!.Get<AudioSource>()!.OneShotCount > 0);
     }
 
     [Fact]

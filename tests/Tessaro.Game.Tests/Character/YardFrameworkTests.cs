@@ -18,9 +18,9 @@ public sealed class YardFrameworkTests
     {
         using var host = Yard();
         var platform = SceneObject.FindAnyOfType<PlatformMover>()!;
-        var ride = platform.SceneObject.GetComponentInChildren<mvParentTrigger>()!;
-        var floor = SceneObject.FindByPath(YardScene.WorldPath + "/Floor")!.GetComponent<Collider>();
-        Assert.True(Physics.GetIgnoreCollision(platform.GetComponent<BoxCollider>(), floor));
+        var ride = platform.SceneObject.GetInChildren<mvParentTrigger>()!;
+        var floor = SceneObject.FindByPath(YardScene.WorldPath + "/Floor")!.Get<Collider>();
+        Assert.True(Physics.GetIgnoreCollision(platform.Get<BoxCollider>(), floor));
         // Put the player on the deck at its far end; it then glides back and forth under them.
         Player.Transform.Position = platform.Transform.Position + new Vector3(0f, 0.35f, 0f);
         host.RunFor(0.5f);
@@ -43,7 +43,7 @@ public sealed class YardFrameworkTests
     public void Walking_plays_footsteps_and_punching_gives_an_effort_voice()
     {
         using var host = Yard();
-        var feet = Player.GetComponent<FootstepDriver>()!;
+        var feet = Player.Get<FootstepDriver>()!;
         Assert.Equal(0, feet.StepCount);
         host.Input.SetKey(Key.W, true);
         host.RunFor(1.5f);
@@ -60,7 +60,7 @@ public sealed class YardFrameworkTests
         host.Step();
         host.Input.SetKey(Key.J, false);
         host.RunFor(0.4f);
-        var animator = Player.GetComponentInChildren<Animator>()!;
+        var animator = Player.GetInChildren<Animator>()!;
         var voices = animator.GetBehaviours<mvTriggerSoundSMB>();
         Assert.NotEmpty(voices);
         Assert.Contains(voices, v => v.audioSourceObject.Exists());
@@ -86,9 +86,9 @@ public sealed class YardFrameworkTests
     public void The_stand_pistol_goes_into_the_first_holster()
     {
         using var host = Yard();
-        var holsters = Player.GetComponent<EquipArea>()!;
+        var holsters = Player.Get<EquipArea>()!;
         Assert.All(holsters.equipSlots, s => Assert.True(s.IsEmpty));
-        Player.GetComponent<Rigidbody>()!.Position = new Vector3(-6f, 0.02f, -9.1f);
+        Player.Get<Rigidbody>()!.Position = new Vector3(-6f, 0.02f, -9.1f);
         host.RunFor(0.5f);
         Assert.Equal(YardWeaponStand.PistolItemId, holsters.equipSlots[0].item?.id);
         Assert.True(holsters.equipSlots[1].IsEmpty);
@@ -105,7 +105,7 @@ public sealed class YardFrameworkTests
     public void A_vault_holds_still_until_its_window_opens_and_lands_on_its_mark_before_the_window_closes()
     {
         using var host = Yard();
-        var body = Player.GetComponent<Rigidbody>()!;
+        var body = Player.Get<Rigidbody>()!;
         body.Position = new Vector3(-6f, 0.02f, -6.3f);
         host.RunFor(0.4f);
         var start = Player.Transform.Position;

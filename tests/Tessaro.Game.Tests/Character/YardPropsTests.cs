@@ -21,7 +21,7 @@ public sealed class YardPropsTests : IDisposable
     {
         host.Hold(Key.A, 1.5f);
         host.RunFor(0.3f);
-        var shooter = player.GetComponent<ShooterManager>()!;
+        var shooter = player.Get<ShooterManager>()!;
         Assert.NotNull(shooter.CurrentWeapon);
         Assert.True(shooter.IsWeaponInHand);
         var gun = shooter.CurrentWeapon!;
@@ -42,7 +42,7 @@ public sealed class YardPropsTests : IDisposable
     {
         host.Hold(Key.A, 1.5f);
         host.RunFor(0.5f);
-        var gun = player.GetComponent<ShooterManager>()!.CurrentWeapon!;
+        var gun = player.Get<ShooterManager>()!.CurrentWeapon!;
         var held = gun.Transform.Forward;
         Assert.True(MathF.Abs(held.Y) < 0.3f && Vector3.Dot(held, player.Transform.Forward) > 0.9f, $"held along {held}, facing {player.Transform.Forward}");
 
@@ -142,7 +142,7 @@ public sealed class YardPropsTests : IDisposable
         // Strafing is for a gun in hand: the stand's pistol first.
         host.Hold(Key.A, 1.5f);
         host.RunFor(0.3f);
-        Assert.NotNull(player.GetComponent<ShooterManager>()!.CurrentWeapon);
+        Assert.NotNull(player.Get<ShooterManager>()!.CurrentWeapon);
         host.Tap(Key.G);
         Assert.True(player.isStrafing, "G did not strafe");
         player.strafeSpeed.walkByDefault = walk;
@@ -200,8 +200,8 @@ public sealed class YardPropsTests : IDisposable
         player._rigidbody!.Position = new Vector3(9f, 0.02f, 5.2f);
         host.RunFor(0.3f);
         host.Tap(Key.E);
-        return player.GetComponent<mvLadderAction>()!;
+        return player.Get<mvLadderAction>()!;
     }
 
-    private static string HudText() => SceneObject.FindByPath(YardScene.CanvasPath + "/Enemies/Text")?.GetComponent<Tessaro.Engine.UI.Label>()?.Text ?? "";
+    private static string HudText() => SceneObject.FindByPath(YardScene.CanvasPath + "/Enemies/Text")?.Get<Tessaro.Engine.UI.Label>()?.Text ?? "";
 }

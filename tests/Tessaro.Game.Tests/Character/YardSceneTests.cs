@@ -70,7 +70,7 @@ public sealed class YardSceneTests
 
         // The panel is as tall as its lines and the padding, no taller.
         int lines = text.Text.Split('\n').Length;
-        float panel = hud.statePanel.GetComponent<Tessaro.Engine.UI.LayoutRect>()!.SizeDelta.Y;
+        float panel = hud.statePanel.Get<Tessaro.Engine.UI.LayoutRect>()!.SizeDelta.Y;
         Assert.InRange(panel, (lines * text.LineHeight) + YardHud.StatePadding - 1f, (lines * text.LineHeight) + YardHud.StatePadding + 1f);
     }
 

@@ -19,7 +19,7 @@ public sealed class FrameworkInPlayTests
         var camera = Tessaro.Engine.Rendering.Camera.Main!.Transform;
         Assert.All(motes, z =>
         {
-            var beacon = z.player!.SceneObject.GetComponentInChildren<com.tessaro.games.mvBillboard>()!;
+            var beacon = z.player!.SceneObject.GetInChildren<com.tessaro.games.mvBillboard>()!;
             Assert.True(System.Numerics.Vector3.Distance(beacon.Transform.Forward, camera.Forward) < 1e-3f);
         });
 
@@ -38,7 +38,7 @@ public sealed class FrameworkInPlayTests
     public void The_player_walks_with_footsteps_and_its_punches_carry_a_voice()
     {
         using var rig = new GamePlayRig(mode: "OpenMode", seed: 2);
-        var feet = rig.Player.GetComponent<FootstepDriver>()!;
+        var feet = rig.Player.Get<FootstepDriver>()!;
         rig.Input.SetKey(Key.W, true);
         rig.Seconds(1.5f);
         rig.Input.SetKey(Key.W, false);
@@ -48,7 +48,7 @@ public sealed class FrameworkInPlayTests
         rig.Steps(1);
         rig.Input.SetKey(Key.J, false);
         rig.Seconds(0.4f);
-        var voices = rig.Player.GetComponentInChildren<Animator>()!.GetBehaviours<com.tessaro.games.mvTriggerSoundSMB>();
+        var voices = rig.Player.GetInChildren<Animator>()!.GetBehaviours<com.tessaro.games.mvTriggerSoundSMB>();
         Assert.Contains(voices, v => v.audioSourceObject.Exists());
     }
 
@@ -96,7 +96,7 @@ public sealed class FrameworkInPlayTests
         rig.Steps(20);
         var pistol = rig.Player.weapons[1]!;
         Assert.True(pistol.SceneObject.ActiveInHierarchy);
-        var flash = pistol.SceneObject.GetComponentInChildren<com.tessaro.games.mvParticleSystemPlayer>()!;
+        var flash = pistol.SceneObject.GetInChildren<com.tessaro.games.mvParticleSystemPlayer>()!;
         int flashes = 0;
         flash.OnStartPlay.AddListener(() => flashes++);
 
@@ -110,7 +110,7 @@ public sealed class FrameworkInPlayTests
 
         Assert.True(pistol.ShotsFired > 0, "the pistol never fired");
         Assert.Equal(pistol.ShotsFired, flashes);
-        var sounds = pistol.GetComponent<com.tessaro.games.mvAudioSelectPlayer>()!;
+        var sounds = pistol.Get<com.tessaro.games.mvAudioSelectPlayer>()!;
         Assert.Equal("PistolShot", sounds.Source!.Clip!.Name);
     }
 }

@@ -42,7 +42,7 @@ public sealed class GamePlayRig : IDisposable
 
     public CustomPlayerManager Player => Manager.CurrentPlayer!;
 
-    public HealthController PlayerHealth => Player.GetComponent<HealthController>()!;
+    public HealthController PlayerHealth => Player.Get<HealthController>()!;
 
     public FullScreenAdPresenter Presenter => AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
 
@@ -76,12 +76,12 @@ public sealed class GamePlayRig : IDisposable
 
     /// <summary>The open-world zone of level <paramref name="n"/>.</summary>
     public static LevelEnemySpawnerScript Zone(int n) =>
-        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/Zone" + n)!.GetComponent<LevelEnemySpawnerScript>()!;
+        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/Zone" + n)!.Get<LevelEnemySpawnerScript>()!;
 
     /// <summary>Puts the player down at <paramref name="at"/> (feet) facing <paramref name="facing"/>.</summary>
     public void Teleport(Vector3 at, Vector3 facing)
     {
-        var body = Player.GetComponent<Rigidbody>()!;
+        var body = Player.Get<Rigidbody>()!;
         Player.Transform.Position = at;
         Player.Transform.Rotation = Transform.LookRotation(facing);
         body.Position = at;

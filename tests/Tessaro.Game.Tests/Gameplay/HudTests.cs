@@ -75,7 +75,7 @@ public sealed class HudTests
 
     private static (Vector2 Min, Vector2 Max) Box(string path)
     {
-        var rect = SceneObject.FindByPath(path)!.GetComponent<Tessaro.Engine.UI.LayoutRect>()!;
+        var rect = SceneObject.FindByPath(path)!.Get<Tessaro.Engine.UI.LayoutRect>()!;
         Span<Vector2> c = stackalloc Vector2[4];
         rect.GetScreenCorners(c);
         return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));

@@ -16,7 +16,7 @@ public sealed class LevelTests
         rig.Teleport(spot.Position + new Vector3(0f, 0.05f, 0f), spot.Forward);
         rig.Steps(3);
         Assert.NotNull(zone.SpawnedLevel);
-        return zone.SpawnedLevel!.GetComponent<LevelManagerScript>()!;
+        return zone.SpawnedLevel!.Get<LevelManagerScript>()!;
     }
 
     private static List<CustomEnemyManager> Awake(LevelManagerScript level)
@@ -26,7 +26,7 @@ public sealed class LevelTests
         {
             if (e.Exists() && e.ActiveSelf)
             {
-                list.Add(e.GetComponent<CustomEnemyManager>()!);
+                list.Add(e.Get<CustomEnemyManager>()!);
             }
         }
 
@@ -41,11 +41,11 @@ public sealed class LevelTests
         {
             var t = Assets.Load("Level" + n);
             Assert.NotNull(t);
-            var level = t!.Root.GetComponent<LevelManagerScript>()!;
+            var level = t!.Root.Get<LevelManagerScript>()!;
             Assert.True(level.Enemies.Length >= 4);
             Assert.All(level.Enemies, e => Assert.False(e.ActiveSelf));
-            Assert.All(level.Enemies, e => Assert.NotNull(e.GetComponent<MeleeAIController>()));
-            var shirts = level.Enemies.Select(e => string.Join(",", e.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Material!.Color))).Distinct().Count();
+            Assert.All(level.Enemies, e => Assert.NotNull(e.Get<MeleeAIController>()));
+            var shirts = level.Enemies.Select(e => string.Join(",", e.GetAllInChildren<MeshRenderer>(true).Select(r => r.Material!.Color))).Distinct().Count();
             Assert.True(shirts >= 2, $"Level{n} has one look");
         }
 
@@ -78,8 +78,8 @@ public sealed class LevelTests
         var zone = GamePlayRig.Zone(2);
         var crate = new SceneObject("Crate") { Tag = "Player" };
         crate.Transform.Position = zone.Transform.Position + new Vector3(0f, 1f, 0f);
-        crate.AddComponent<BoxCollider>().Size = Vector3.One;
-        crate.AddComponent<Rigidbody>();
+        crate.Attach<BoxCollider>().Size = Vector3.One;
+        crate.Attach<Rigidbody>();
         rig.Steps(5);
 
         Assert.True(zone.SceneObject.ActiveSelf);

@@ -8,7 +8,7 @@ namespace Tessaro.Game.Tests.Gameplay;
 /// <summary>The gun bar with its borrowed guns, the air punch and its impact, and the instruction panel.</summary>
 public sealed class LoadoutTests
 {
-    private static GunChangerManager Bar() => SceneObject.FindByPath(GamePlayScene.GunBarPath)!.GetComponent<GunChangerManager>()!;
+    private static GunChangerManager Bar() => SceneObject.FindByPath(GamePlayScene.GunBarPath)!.Get<GunChangerManager>()!;
 
     private static bool Marker(int gun, int child) => Bar().Weapons[gun].Transform.GetChild(child).SceneObject.ActiveSelf;
 
@@ -24,7 +24,7 @@ public sealed class LoadoutTests
         Assert.False(Marker(1, GunChangerManager.SELECTION_CHILD));
         Assert.False(Marker(1, GunChangerManager.LOCK_CHILD));
         Assert.True(Marker(4, GunChangerManager.LOCK_CHILD));
-        Assert.Null(rig.Player.GetComponent<ShooterManager>()!.CurrentWeapon);
+        Assert.Null(rig.Player.Get<ShooterManager>()!.CurrentWeapon);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed class LoadoutTests
         using var rig = new GamePlayRig();
 
         Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
-        var shooter = rig.Player.GetComponent<ShooterManager>()!;
+        var shooter = rig.Player.Get<ShooterManager>()!;
         Assert.Equal(1, rig.Player.EquippedGun);
         Assert.Same(rig.Player.weapons[1], shooter.rWeapon);
         Assert.True(shooter.IsWeaponInHand);
@@ -41,7 +41,7 @@ public sealed class LoadoutTests
         Assert.True(Marker(1, GunChangerManager.SELECTION_CHILD));
         rig.Steps(1);
         Assert.True(GamePlayRig.Shown(GamePlayScene.AmmoPath));
-        Assert.Equal("12 / 48", SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.GetComponent<Tessaro.Engine.UI.Label>()!.Text);
+        Assert.Equal("12 / 48", SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.Get<Tessaro.Engine.UI.Label>()!.Text);
 
         Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
         rig.Steps(1);
@@ -56,8 +56,8 @@ public sealed class LoadoutTests
         using var rig = new GamePlayRig();
         Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
         rig.Steps(1);
-        var gun = rig.Player.GetComponent<ShooterManager>()!.CurrentWeapon!;
-        var count = SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.GetComponent<Tessaro.Engine.UI.Label>()!;
+        var gun = rig.Player.Get<ShooterManager>()!.CurrentWeapon!;
+        var count = SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.Get<Tessaro.Engine.UI.Label>()!;
         string Expected() => $"{gun.Ammo} / {gun.extraAmmo}";
 
         for (int shot = 0; shot < 2; shot++)
@@ -129,7 +129,7 @@ public sealed class LoadoutTests
         rig.Player.OnGunChange(7);
 
         Assert.Equal(0, rig.Player.EquippedGun);
-        Assert.Null(rig.Player.GetComponent<ShooterManager>()!.rWeapon);
+        Assert.Null(rig.Player.Get<ShooterManager>()!.rWeapon);
     }
 
     [Theory]
@@ -217,8 +217,8 @@ public sealed class LoadoutTests
         var level = SceneObject.Spawn(Assets.Load("Level2")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
         rig.Steps(1);
         var player = rig.Player.Transform;
-        var near = level.GetComponent<LevelManagerScript>()!.Enemies[0].GetComponent<MeleeAIController>()!;
-        var far = level.GetComponent<LevelManagerScript>()!.Enemies[1].GetComponent<MeleeAIController>()!;
+        var near = level.Get<LevelManagerScript>()!.Enemies[0].Get<MeleeAIController>()!;
+        var far = level.Get<LevelManagerScript>()!.Enemies[1].Get<MeleeAIController>()!;
         foreach (var e in new[] { near, far })
         {
             e.Enabled = false;
@@ -226,10 +226,10 @@ public sealed class LoadoutTests
 
         var front = player.Position + (player.Forward * 1.6f);
         near.Transform.Position = front;
-        near.GetComponent<Rigidbody>()!.Position = front;
+        near.Get<Rigidbody>()!.Position = front;
         var away = player.Position + (player.Forward * 7f);
         far.Transform.Position = away;
-        far.GetComponent<Rigidbody>()!.Position = away;
+        far.Get<Rigidbody>()!.Position = away;
         float nearBefore = near.CurrentHealth, farBefore = far.CurrentHealth;
 
         Assert.True(GamePlayRig.Click(GamePlayScene.AirPunchButtonPath).Clicked);
@@ -239,7 +239,7 @@ public sealed class LoadoutTests
         var cam = rig.Manager.CamAnimator!;
         Assert.True(cam.GetCurrentStateInfo(0).IsName(CustomPlayerManager.CAM_AIR_PUNCH_STATE));
         Assert.NotEqual(Vector3.Zero, cam.Transform.LocalPosition);
-        var animator = rig.Player.GetComponent<Animator>()!;
+        var animator = rig.Player.Get<Animator>()!;
         float t = animator.GetCurrentStateInfo(0).NormalizedTime;
         GamePlayRig.Click(GamePlayScene.AirPunchButtonPath);
         rig.Steps(1);
@@ -256,7 +256,7 @@ public sealed class LoadoutTests
         using var rig = new GamePlayRig();
         var level = SceneObject.Spawn(Assets.Load("Level5")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
         rig.Steps(1);
-        var enemy = level.GetComponent<LevelManagerScript>()!.Enemies[0].GetComponent<CustomEnemyManager>()!;
+        var enemy = level.Get<LevelManagerScript>()!.Enemies[0].Get<CustomEnemyManager>()!;
         var health = enemy.EnemyController!;
         float before = health.CurrentHealth;
         Assert.True(before > 50f);

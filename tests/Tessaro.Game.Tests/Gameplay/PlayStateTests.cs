@@ -50,7 +50,7 @@ public sealed class PlayStateTests
             points[i] = new SceneObject("P" + i);
         }
 
-        var manager = new SceneObject("GM").AddComponent<GameManager>();
+        var manager = new SceneObject("GM").Attach<GameManager>();
         manager.Enabled = false;
         manager.SpwanPos = points;
         int zero = 0;
@@ -99,7 +99,7 @@ public sealed class PlayStateTests
         using var rig = new GamePlayRig(mode: "LevelMode", selectLevel: 5, unlockedLevel: 6, seed: seed);
         var zone = SceneObject.FindByPath(GamePlayScene.ArenaPath + "/Zone5")!;
 
-        Assert.Equal(5, zone.GetComponent<LevelEnemySpawnerScript>()!.LevelSpawnNo);
+        Assert.Equal(5, zone.Get<LevelEnemySpawnerScript>()!.LevelSpawnNo);
         var player = rig.Player.Transform;
         var to = zone.Transform.Position - player.Position;
         Assert.InRange(new Vector2(to.X, to.Z).Length(), 6f, 16f);
@@ -121,7 +121,7 @@ public sealed class PlayStateTests
         Assert.True(m.IsPaused);
         // The character stays in view, frozen, behind the pause card.
         Assert.True(m.CurrentPlayer!.SceneObject.ActiveInHierarchy);
-        Assert.All(m.CurrentPlayer.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.IsActiveAndEnabled));
+        Assert.All(m.CurrentPlayer.SceneObject.GetAllInChildren<MeshRenderer>(), r => Assert.True(r.IsActiveAndEnabled));
         Assert.True(GamePlayRig.Shown(GamePlayScene.PausePanelPath));
         Assert.False(GamePlayRig.Shown(GamePlayScene.ControlsPath));
         Assert.Equal(GameState.Playing, m.CurrentState);
@@ -184,7 +184,7 @@ public sealed class PlayStateTests
 
         rig.Seconds(4f);
         Assert.True(panel.ActiveSelf);
-        Assert.InRange(panel.GetComponent<InterLoadingPanel>()!.Fill, 0.45f, 0.55f);
+        Assert.InRange(panel.Get<InterLoadingPanel>()!.Fill, 0.45f, 0.55f);
         rig.Seconds(4.2f);
         Assert.False(panel.ActiveSelf);
         Assert.True(rig.Manager.IsPaused);

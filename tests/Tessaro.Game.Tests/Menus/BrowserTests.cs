@@ -195,9 +195,9 @@ public sealed class BrowserTests
         }
 
         var heavy = new SceneObject("Heavy");
-        heavy.AddComponent<SelectionItem>().Gun = new GunStats(250, 0.4f, 55f);
+        heavy.Attach<SelectionItem>().Gun = new GunStats(250, 0.4f, 55f);
         var bare = new SceneObject("Bare");
-        var browser = new SceneObject("Browser").AddComponent<SelectionUIManager>();
+        var browser = new SceneObject("Browser").Attach<SelectionUIManager>();
         browser.selectionType = SelectionUIManager.SelectionType.Gun;
         browser.Items = [heavy, bare];
         browser.RequiredAds = [0, 0];
@@ -215,7 +215,7 @@ public sealed class BrowserTests
     {
         var log = new MemoryLogSink();
         using var host = TestHost.Create(new HostOptions { Log = new EngineLog(log) });
-        var browser = new SceneObject("Browser").AddComponent<SelectionUIManager>();
+        var browser = new SceneObject("Browser").Attach<SelectionUIManager>();
         browser.Items = [new SceneObject("A"), new SceneObject("B")];
         browser.RequiredAds = [0];
         browser.ItemPrice = [0, 0];
@@ -231,7 +231,7 @@ public sealed class BrowserTests
     {
         using var rig = new MenuRig();
         Open(rig, Panel);
-        var table = SceneObject.FindByPath(Showroom.RootName + "/CharacterStage/Turntable")!.GetComponent<Turntable>()!;
+        var table = SceneObject.FindByPath(Showroom.RootName + "/CharacterStage/Turntable")!.Get<Turntable>()!;
         float before = table.Yaw;
         rig.Run(1);
         Assert.InRange(table.Yaw - before, table.DegreesPerSecond * 0.8f, table.DegreesPerSecond * 1.2f);

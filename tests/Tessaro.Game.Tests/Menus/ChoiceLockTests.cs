@@ -131,7 +131,7 @@ public sealed class ChoiceLockTests
             new SceneObject("Locked", buttons[i].Transform).SetActive(false);
         }
 
-        var manager = new SceneObject("Levels").AddComponent<LevelPanelManager>();
+        var manager = new SceneObject("Levels").Attach<LevelPanelManager>();
         manager.levelButtons = buttons;
         host.Step();
 

@@ -78,7 +78,7 @@ public sealed class MenuLayoutTests
             return;
         }
 
-        var (cardMin, cardMax) = ScreenBox(card.GetComponent<LayoutRect>()!);
+        var (cardMin, cardMax) = ScreenBox(card.Get<LayoutRect>()!);
         var (pillMin, pillMax) = ScreenBox(MenuRig.Get<LayoutRect>(MainMenuScene.CoinCounterPath));
         bool overlap = cardMin.X < pillMax.X && pillMin.X < cardMax.X && cardMin.Y < pillMax.Y && pillMin.Y < cardMax.Y;
         Assert.False(overlap, $"{panel} at {width}x{height}: its card runs under the coin counter");

@@ -153,11 +153,11 @@ public sealed class MenuNavigationTests : IDisposable
         }
 
         Step(MainMenuScene.PlayButtonPath, "play");
-        MenuRig.Find(modeButton).GetComponent<ModeManager>()?.RefreshUI();
+        MenuRig.Find(modeButton).Get<ModeManager>()?.RefreshUI();
         Step(modeButton, "mode");
         Assert.Equal(mode, PrefManager.SelectedMode);
         Assert.True(MenuRig.Shows(MainMenuScene.EnvironmentPath));
-        MenuRig.Find(skyButton).GetComponent<ModeManager>()?.RefreshUI();
+        MenuRig.Find(skyButton).Get<ModeManager>()?.RefreshUI();
         Step(skyButton, "sky");
         Assert.Equal(sky, PrefManager.SelectedEnvironment);
         Assert.True(MenuRig.Shows(MainMenuScene.CharacterPanelPath));
@@ -256,7 +256,7 @@ public sealed class MenuNavigationTests : IDisposable
     [Fact]
     public void Every_button_on_home_clicks_and_keyboard_navigation_shows_where_it_is()
     {
-        var sounds = rig.Menu.GetComponent<MenuSounds>()!;
+        var sounds = rig.Menu.Get<MenuSounds>()!;
         rig.Click(MainMenuScene.RateButtonPath);
         Assert.Equal(1, sounds.Clicks);
 

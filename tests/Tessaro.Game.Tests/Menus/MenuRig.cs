@@ -57,7 +57,7 @@ internal sealed class MenuRig : IDisposable
     public static SceneObject Find(string path) => SceneObject.FindByPath(path) ?? throw new InvalidOperationException("no object at " + path);
 
     public static T Get<T>(string path)
-        where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " at " + path);
+        where T : class => Find(path).Get<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " at " + path);
 
     public static bool Shows(string path) => SceneObject.FindByPath(path) is { ActiveInHierarchy: true };
 

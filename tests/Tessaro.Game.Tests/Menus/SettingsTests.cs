@@ -99,7 +99,7 @@ public sealed class SettingsTests
 
         Assert.True(MenuRig.Shows(MainMenuScene.ControlsPagePath));
         Assert.False(MenuRig.Shows(MainMenuScene.AudioPagePath));
-        var cells = MenuRig.Find(MainMenuScene.ControlsPagePath).GetComponentsInChildren<Label>().Select(l => l.Text).ToHashSet();
+        var cells = MenuRig.Find(MainMenuScene.ControlsPagePath).GetAllInChildren<Label>().Select(l => l.Text).ToHashSet();
         foreach (var (action, keys, pad) in MainMenuScene.ControlsTable)
         {
             Assert.Contains(action, cells);
@@ -155,10 +155,10 @@ public sealed class SettingsTests
     public void In_the_gameplay_scene_opening_pauses_play_and_closing_resumes_it(GameState before)
     {
         using var host = Tessaro.Engine.Tests.TestHost.Create();
-        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        var game = new SceneObject("GameManager").Attach<GameManager>();
         var panel = new SceneObject("Settings");
         panel.SetActive(false);
-        var settings = new SceneObject("SettingPanel").AddComponent<SettingPanel>();
+        var settings = new SceneObject("SettingPanel").Attach<SettingPanel>();
         settings.Panel = panel;
         host.Step();
         game.CurrentState = before;

@@ -37,7 +37,7 @@ public sealed class QueryWorld : IDisposable
     {
         var o = new SceneObject(name) { Tag = tag, Layer = layer };
         o.Transform.Position = position;
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Attach<BoxCollider>();
         c.Size = new Vector3(size);
         c.IsTrigger = trigger;
         return c;

@@ -12,10 +12,10 @@ public class AudioPlayerTests
         where T : mvAudioPlayer, new()
     {
         var o = new SceneObject(typeof(T).Name);
-        var p = o.AddComponent<T>();
+        var p = o.Attach<T>();
         if (withSource)
         {
-            p.Source = o.AddComponent<AudioSource>();
+            p.Source = o.Attach<AudioSource>();
         }
 
         return p;

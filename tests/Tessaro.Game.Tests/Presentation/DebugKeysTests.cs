@@ -19,9 +19,9 @@ public class DebugKeysTests
     private static (mvDemoScene Keys, HealthController Health, Animator Animator) Demo(HeadlessHost host)
     {
         var hero = new SceneObject("Hero");
-        var health = hero.AddComponent<HealthController>();
-        var animator = hero.AddComponent<Animator>();
-        var keys = new SceneObject("Demo").AddComponent<mvDemoScene>();
+        var health = hero.Attach<HealthController>();
+        var animator = hero.Attach<Animator>();
+        var keys = new SceneObject("Demo").Attach<mvDemoScene>();
         keys.character = health;
         host.Step(1f / 60f);
         return (keys, health, animator);
@@ -82,7 +82,7 @@ public class DebugKeysTests
         using var host = TestHost.Create();
         var target = new SceneObject("Player");
         target.Transform.Position = new Vector3(2f, 0f, 3f);
-        var follow = new SceneObject("TopCamera").AddComponent<mvSimpleFollowTopDown>();
+        var follow = new SceneObject("TopCamera").Attach<mvSimpleFollowTopDown>();
         follow.target = target.Transform;
         follow.height.now = start;
         host.Input.AddScroll(wheel);

@@ -27,11 +27,11 @@ public class HelperTests
     public void A_fitted_sprite_sits_in_front_of_the_camera_and_follows_it()
     {
         using var host = TestHost.Create();
-        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        var cam = new SceneObject("Camera").Attach<Camera>();
         cam.FieldOfView = 60f;
         var fit = new SceneObject("Backdrop");
-        fit.AddComponent<SpriteRenderer>().Size = new Vector2(2f, 1f);
-        var f = fit.AddComponent<FitSpriteToPerspectiveCamera>();
+        fit.Attach<SpriteRenderer>().Size = new Vector2(2f, 1f);
+        var f = fit.Attach<FitSpriteToPerspectiveCamera>();
         f.distanceFromCamera = 50f;
         host.Step(1f / 60f);
         cam.Transform.Position = new Vector3(3f, 1f, 0f);
@@ -44,10 +44,10 @@ public class HelperTests
     public void A_billboard_takes_the_cameras_orientation_and_waits_for_a_camera()
     {
         using var host = TestHost.Create();
-        var board = new SceneObject("Tag").AddComponent<mvBillboard>();
+        var board = new SceneObject("Tag").Attach<mvBillboard>();
         host.Step(1f / 60f);
         Assert.Equal(Quaternion.Identity, board.Transform.Rotation);
-        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        var cam = new SceneObject("Camera").Attach<Camera>();
         cam.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0.1f);
         host.Step(1f / 60f);
         Assert.True(Vector3.Distance(cam.Transform.Forward, board.Transform.Forward) < 1e-4f);
@@ -84,7 +84,7 @@ public class HelperTests
     {
         using var host = TestHost.Create();
         var canvas = UiBuilder.CreateCanvas("Canvas");
-        var view = new SceneObject("List", canvas.Transform).AddComponent<mvScrollRect>();
+        var view = new SceneObject("List", canvas.Transform).Attach<mvScrollRect>();
         var content = UiBuilder.Container(canvas, "Content");
         view.Content = content;
         view.useDrag = false;

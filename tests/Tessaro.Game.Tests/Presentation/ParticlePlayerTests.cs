@@ -17,11 +17,11 @@ public class ParticlePlayerTests
         Burst(child, lifetime * 0.5f);
         if (soundSeconds > 0f)
         {
-            var src = o.AddComponent<AudioSource>();
+            var src = o.Attach<AudioSource>();
             src.Clip = AudioClip.Create("hiss", new float[(int)(soundSeconds * 8000)], 1, 8000);
         }
 
-        var player = o.AddComponent<mvParticleSystemPlayer>();
+        var player = o.Attach<mvParticleSystemPlayer>();
         configure(player);
         o.SetActive(true);
         return player;
@@ -29,7 +29,7 @@ public class ParticlePlayerTests
 
     private static ParticleSystem Burst(SceneObject o, float lifetime)
     {
-        var ps = o.AddComponent<ParticleSystem>();
+        var ps = o.Attach<ParticleSystem>();
         ps.Main.PlayOnAwake = false;
         ps.Main.Looping = false;
         ps.Main.Duration = 0.2f;
@@ -69,7 +69,7 @@ public class ParticlePlayerTests
         off.SetActive(false);
         Burst(new SceneObject("Deep", new SceneObject("On", o.Transform).Transform), 0.5f);
 
-        var p = o.AddComponent<mvParticleSystemPlayer>();
+        var p = o.Attach<mvParticleSystemPlayer>();
 
         Assert.Equal(["Fx", "Deep"], p.particleSystems!.Select(ps => ps.SceneObject.Name));
     }
@@ -164,7 +164,7 @@ public class ParticlePlayerTests
     {
         using var host = TestHost.Create();
         var p = Effect(x => x.afterPlayAction = mvParticleSystemPlayer.EAfterPlayAction.Deactivate, lifetime: 0.2f);
-        var reset = p.SceneObject.AddComponent<mvResetParticleLoop>();
+        var reset = p.SceneObject.Attach<mvResetParticleLoop>();
         reset.ResetParticleLoop(true);
         p.Play();
         host.RunFor(3f);

@@ -12,9 +12,9 @@ public sealed class AtmCashOutTests
 
     private static bool OfferShown(StreetRewardsRig rig) => rig.AtmPanel.Panel!.ActiveInHierarchy;
 
-    private static Rigidbody Body(StreetRewardsRig rig) => rig.Manager.CurrentPlayer!.GetComponent<Rigidbody>()!;
+    private static Rigidbody Body(StreetRewardsRig rig) => rig.Manager.CurrentPlayer!.Get<Rigidbody>()!;
 
-    private static CapsuleCollider Capsule(StreetRewardsRig rig) => rig.Manager.CurrentPlayer!.GetComponent<CapsuleCollider>()!;
+    private static CapsuleCollider Capsule(StreetRewardsRig rig) => rig.Manager.CurrentPlayer!.Get<CapsuleCollider>()!;
 
     /// <summary>Runs until the cash-out starts (the reward), closes the video and returns the clock time of the reward.</summary>
     private static double WatchUntilCashOut(StreetRewardsRig rig)
@@ -52,7 +52,7 @@ public sealed class AtmCashOutTests
         Assert.Equal(0f, rig.Popup.popupTimer);
         Assert.Equal("paying", atm.Screen.State);
         rig.Step();
-        Assert.True(player.GetComponentInChildren<Animator>()!.GetCurrentStateInfo(0).IsName(AtmCustomers.AtmState));
+        Assert.True(player.GetInChildren<Animator>()!.GetCurrentStateInfo(0).IsName(AtmCustomers.AtmState));
         Assert.True(rig.Presenter.RequestClose());
 
         // The rest of the timeline, frame by frame on the game's clock.
@@ -213,9 +213,9 @@ public sealed class AtmCashOutTests
         var spot = DistrictLayout.AtmSpots[3];
         var stranger = new SceneObject("Stranger") { Tag = LevelEnemySpawnerScript.PLAYER_TAG };
         stranger.Transform.Position = spot.Position + (spot.Forward * 1.3f) + new Vector3(0f, 0.9f, 0f);
-        var capsule = stranger.AddComponent<CapsuleCollider>();
+        var capsule = stranger.Attach<CapsuleCollider>();
         capsule.Height = 1.8f;
-        stranger.AddComponent<Rigidbody>().IsKinematic = true;
+        stranger.Attach<Rigidbody>().IsKinematic = true;
         rig.Step();
         rig.Step();
 

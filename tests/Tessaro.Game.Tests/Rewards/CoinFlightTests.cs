@@ -23,11 +23,11 @@ public sealed class CoinFlightTests : IDisposable
         var pill = UiBuilder.Panel(canvas, "Coins", UiAnchor.TopRight, new Vector2(-40f, -40f), new Vector2(300f, 90f), Tessaro.Engine.Rendering.Color.Black);
         var icon = UiBuilder.Icon(pill, "Coin", null, new Vector2(80f, 80f), Tessaro.Engine.Rendering.Color.White, UiAnchor.Left);
         balance = UiBuilder.Text(pill, "CashText", "", 40f, Tessaro.Engine.Rendering.Color.White);
-        counter = balance.SceneObject.AddComponent<CoinCounter>();
+        counter = balance.SceneObject.Attach<CoinCounter>();
         counter.Icon = icon.Transform;
         var layer = UiBuilder.Container(canvas, "CoinLayer");
         var o = new SceneObject("CashCoinSpawner");
-        spawner = o.AddComponent<CashCoinSpawner>();
+        spawner = o.Attach<CashCoinSpawner>();
         spawner.CoinTemplate = CashCoinSpawner.MakeCoinTemplate();
         spawner.baseScale = 1f;
         spawner.CoinBox = icon.LayoutRect;
@@ -105,7 +105,7 @@ public sealed class CoinFlightTests : IDisposable
     {
         spawner.StartSpawning(Vector3.Zero, 2, null);
         host.RunFor(CashCoinSpawner.SpreadSeconds + Frame);
-        var coins = spawner.Parent!.Children.Select(c => c.SceneObject.GetComponent<LayoutRect>()!.AnchoredPosition).ToList();
+        var coins = spawner.Parent!.Children.Select(c => c.SceneObject.Get<LayoutRect>()!.AnchoredPosition).ToList();
 
         Assert.Equal(2, coins.Count);
         Assert.NotEqual(coins[0], coins[1]);
@@ -116,7 +116,7 @@ public sealed class CoinFlightTests : IDisposable
         host.RunFor(CashCoinSpawner.PauseSeconds + CashCoinSpawner.FlySeconds - (3 * Frame));
         foreach (var child in spawner.Parent.Children)
         {
-            var p = child.SceneObject.GetComponent<LayoutRect>()!.AnchoredPosition;
+            var p = child.SceneObject.Get<LayoutRect>()!.AnchoredPosition;
             Assert.InRange(Vector2.Distance(p, new Vector2(target.X, target.Y)), 0f, 40f);
         }
     }
@@ -193,7 +193,7 @@ public sealed class CoinFlightTests : IDisposable
     public void A_second_spawner_made_while_the_first_is_registered_takes_over_when_the_first_goes()
     {
         Assert.Same(spawner, CashCoinSpawner.Instance);
-        var next = new SceneObject("NextSceneSpawner").AddComponent<CashCoinSpawner>();
+        var next = new SceneObject("NextSceneSpawner").Attach<CashCoinSpawner>();
         host.Step();
         Assert.Same(spawner, CashCoinSpawner.Instance);
         SceneObject.Destroy(spawner.SceneObject);

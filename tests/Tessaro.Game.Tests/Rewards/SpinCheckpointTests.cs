@@ -88,8 +88,8 @@ public sealed class SpinCheckpointTests
         // A crate pushed through the volume: no offer on the way in; on the way out it re-arms and sets Playing.
         var crate = new SceneObject("Crate");
         crate.Transform.Position = spot.Position + new Vector3(0f, 0.6f, 0f);
-        crate.AddComponent<BoxCollider>().Size = Vector3.One;
-        crate.AddComponent<Rigidbody>().IsKinematic = true;
+        crate.Attach<BoxCollider>().Size = Vector3.One;
+        crate.Attach<Rigidbody>().IsKinematic = true;
         rig.Step();
         rig.Step();
         Assert.False(cp.hasTriggered);
@@ -100,7 +100,7 @@ public sealed class SpinCheckpointTests
         Assert.True(cp.hasTriggered);
         Assert.False(rig.Playing);
         crate.Transform.Position += new Vector3(0f, 30f, 0f);
-        crate.GetComponent<Rigidbody>()!.Position = crate.Transform.Position;
+        crate.Get<Rigidbody>()!.Position = crate.Transform.Position;
         rig.Step();
         rig.Step();
         Assert.False(cp.hasTriggered);

@@ -62,10 +62,10 @@ internal sealed class StreetRewardsRig : IDisposable
     public bool Playing => Manager.CurrentState == GameState.Playing;
 
     public static SpinCPManager Checkpoint(int i) =>
-        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/" + StreetRewardsBuilder.RootName + "/SpinCheckpoints/SpinCheckpoint" + i)!.GetComponent<SpinCPManager>()!;
+        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/" + StreetRewardsBuilder.RootName + "/SpinCheckpoints/SpinCheckpoint" + i)!.Get<SpinCPManager>()!;
 
     public static AtmManager Atm(int i) =>
-        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/" + StreetRewardsBuilder.RootName + "/Atms/Atm" + i)!.GetComponent<AtmManager>()!;
+        SceneObject.FindByPath(GamePlayScene.OpenWorldPath + "/" + StreetRewardsBuilder.RootName + "/Atms/Atm" + i)!.Get<AtmManager>()!;
 
     public static string ScreenPath(string rest) => GamePlayScene.RewardsCanvasPath + "/" + StreetRewardsBuilder.RootName + "/" + rest;
 
@@ -95,7 +95,7 @@ internal sealed class StreetRewardsRig : IDisposable
     public void Teleport(Vector3 at)
     {
         var player = Manager.CurrentPlayer!;
-        var body = player.GetComponent<Rigidbody>()!;
+        var body = player.Get<Rigidbody>()!;
         player.Transform.Position = at;
         body.Position = at;
         body.Velocity = Vector3.Zero;

@@ -13,7 +13,7 @@ public sealed class SurpriseRewardTests
     private const string Close = StreetRewardsRig.SurprisePath + "/Card/Close";
     private const string NoThanks = StreetRewardsRig.SurprisePath + "/Card/NoThanks";
 
-    private static Image StepImage(StreetRewardsRig rig, int i) => rig.Popup.rewardImages[i].Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
+    private static Image StepImage(StreetRewardsRig rig, int i) => rig.Popup.rewardImages[i].Transform.GetChild(0).SceneObject.Get<Image>()!;
 
     private static bool Marked(StreetRewardsRig rig, int i) => rig.Popup.rewardImages[i].Transform.GetChild(1).SceneObject.ActiveSelf;
 

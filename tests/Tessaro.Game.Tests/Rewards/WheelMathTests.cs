@@ -45,7 +45,7 @@ public sealed class WheelMathTests
             int drawn = -1;
             for (int j = 0; j < n; j++)
             {
-                var seg = SceneObject.FindByPath("Canvas/PrizeWheel/Card/Wheel/Segment" + j)!.GetComponent<Image>()!;
+                var seg = SceneObject.FindByPath("Canvas/PrizeWheel/Card/Wheel/Segment" + j)!.Get<Image>()!;
                 float top = Maths.Wrap360(90f + seg.LayoutRect.Rotation + z);
                 float offset = Maths.Wrap360(top - 90f);
                 if (offset >= 0f && offset < s)

@@ -34,7 +34,7 @@ public sealed class SandboxSceneTests : IDisposable
     [Fact]
     public void Boxes_land_and_the_pad_lights_only_while_something_is_inside()
     {
-        var pad = SceneObject.FindByPath(SandboxScene.PadPath)!.GetComponent<SandboxTriggerPad>()!;
+        var pad = SceneObject.FindByPath(SandboxScene.PadPath)!.Get<SandboxTriggerPad>()!;
         Assert.Equal(0, pad.Inside);
 
         Assert.True(scene.Host.RunUntil(() => pad.Inside > 0 && pad.Level >= 1f, 8f), "no box came to lie in the pad");
@@ -50,7 +50,7 @@ public sealed class SandboxSceneTests : IDisposable
     public void The_fighter_walks_runs_punches_dies_and_gets_up_in_a_loop()
     {
         var fighter = SceneObject.FindAnyOfType<SandboxFighter>()!;
-        var animator = fighter.GetComponent<Animator>()!;
+        var animator = fighter.Get<Animator>()!;
         var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
         var seen = new List<string>();
         bool deathPlayed = false;
@@ -120,7 +120,7 @@ public sealed class SandboxSceneTests : IDisposable
     {
         scene.Host.RunFor(0.2f);
         var orbit = SceneObject.FindAnyOfType<SandboxOrbit>()!;
-        var slider = SceneObject.FindByPath(SandboxScene.CanvasPath + "/Widgets/Slider")!.GetComponent<Slider>()!;
+        var slider = SceneObject.FindByPath(SandboxScene.CanvasPath + "/Widgets/Slider")!.Get<Slider>()!;
         slider.Value = 100f;
         Assert.Equal(0.2f, orbit.speed, 3);
 
@@ -131,5 +131,5 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.Equal(before, camera.Position);
     }
 
-    private static Button Button(string path) => SceneObject.FindByPath(path)!.GetComponent<Button>()!;
+    private static Button Button(string path) => SceneObject.FindByPath(path)!.Get<Button>()!;
 }

@@ -27,13 +27,13 @@ public sealed class LoadingPanelTests : IDisposable
         var panel = new LoadingPanel
         {
             LoadingParent = root,
-            LoadingFiller = new SceneObject("Fill", root.Transform).AddComponent<Image>(),
-            LoadingProgressTxt = new SceneObject("Percent", root.Transform).AddComponent<Label>(),
+            LoadingFiller = new SceneObject("Fill", root.Transform).Attach<Image>(),
+            LoadingProgressTxt = new SceneObject("Percent", root.Transform).Attach<Label>(),
             LoadingTime = loadingTime,
         };
         panel.LoadingFiller.FillAmount = 0.3f;
         panel.LoadingProgressTxt.Text = "untouched";
-        var runner = new SceneObject("Runner").AddComponent<Runner>();
+        var runner = new SceneObject("Runner").Attach<Runner>();
         host.Step();
         return (panel, runner);
     }

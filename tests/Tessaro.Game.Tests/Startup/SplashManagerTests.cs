@@ -48,7 +48,7 @@ public sealed class SplashManagerTests : IDisposable
         {
             if (ads != AdMode.None)
             {
-                var service = new SceneObject("Ads").AddComponent<FakeAdSource>();
+                var service = new SceneObject("Ads").Attach<FakeAdSource>();
                 service.Throw = ads == AdMode.Failing;
             }
 
@@ -71,14 +71,14 @@ public sealed class SplashManagerTests : IDisposable
 
     private static SplashManager BuildSplash()
     {
-        var splash = new SceneObject("Splash").AddComponent<SplashManager>();
+        var splash = new SceneObject("Splash").Attach<SplashManager>();
         var loading = new SceneObject("Loading");
         loading.SetActive(false);
         splash.loadingPanel = new LoadingPanel
         {
             LoadingParent = loading,
-            LoadingFiller = new SceneObject("Fill", loading.Transform).AddComponent<Image>(),
-            LoadingProgressTxt = new SceneObject("Percent", loading.Transform).AddComponent<Label>(),
+            LoadingFiller = new SceneObject("Fill", loading.Transform).Attach<Image>(),
+            LoadingProgressTxt = new SceneObject("Percent", loading.Transform).Attach<Label>(),
         };
         splash.privacyPanel = new SceneObject("Privacy");
         splash.privacyPanel.SetActive(false);
@@ -232,7 +232,7 @@ public sealed class SplashManagerTests : IDisposable
         var first = Start();
         Preferences.DeleteAll();
 
-        var second = new SceneObject("Splash (2)").AddComponent<SplashManager>();
+        var second = new SceneObject("Splash (2)").Attach<SplashManager>();
         host!.Step();
 
         Assert.Same(first, SplashManager.Instance);

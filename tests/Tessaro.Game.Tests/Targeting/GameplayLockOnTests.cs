@@ -42,7 +42,7 @@ public sealed class GameplayLockOnTests : IDisposable
         Assert.True(current!.indicator!.onSelectedRect!.SceneObject.ActiveInHierarchy);
         Assert.True(SceneObject.FindByPath(GamePlayScene.HudPath + "/" + LockOnSetup.IndicatorsName)!.ActiveInHierarchy);
 
-        var motor = manager.playerTransform!.SceneObject.GetComponent<mvThirdPersonMotor>()!;
+        var motor = manager.playerTransform!.SceneObject.Get<mvThirdPersonMotor>()!;
         Assert.True(motor.IsLockOnAvailable);
         Assert.True(motor.IsLockOnHasTarget);
 
@@ -59,9 +59,9 @@ public sealed class GameplayLockOnTests : IDisposable
 
         // A punch turns the player to face the locked enemy; the shooter driver keeps the camera free unless aiming.
         var player = manager.playerTransform!;
-        var camera = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonInput>()!.tpCamera!;
+        var camera = player.SceneObject.Get<Tessaro.CharacterKit.ThirdPersonInput>()!.tpCamera!;
         // (Woken enemies may land a blow first: the punch waits for the player to recover from it.)
-        var fighter = player.SceneObject.GetComponent<Tessaro.CharacterKit.ThirdPersonController>()!;
+        var fighter = player.SceneObject.Get<Tessaro.CharacterKit.ThirdPersonController>()!;
         for (int i = 0; i < 120 && (fighter.IsInState(Animator.StringToHash("HitReaction")) || fighter.IsAnimatorInTransition); i++)
         {
             scene.Host.Step();

@@ -40,7 +40,7 @@ public sealed class IndicatorTests : IDisposable
         return string.Join("+", parts);
     }
 
-    private static Vector2 ScreenCentre(mvTarget t) => t.indicator!.SceneObject.GetComponent<Tessaro.Engine.UI.LayoutRect>()!.ScreenRect.Center;
+    private static Vector2 ScreenCentre(mvTarget t) => t.indicator!.SceneObject.Get<Tessaro.Engine.UI.LayoutRect>()!.ScreenRect.Center;
 
     [Fact]
     public void Each_target_shows_one_part_placed_at_its_screen_point_or_on_the_edge()

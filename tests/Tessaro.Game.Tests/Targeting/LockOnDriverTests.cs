@@ -51,12 +51,12 @@ public sealed class LockOnDriverTests : IDisposable
     {
         var o = rig.Player.SceneObject;
         o.SetActive(false);
-        var health = o.AddComponent<mvHealthController>();
-        var character = o.AddComponent<FakeLockOnCharacter>();
+        var health = o.Attach<mvHealthController>();
+        var character = o.Attach<FakeLockOnCharacter>();
         var head = new SceneObject("Head", rig.Player);
         head.Transform.LocalPosition = new Vector3(0f, 1.7f, 0.1f);
         character.HeadBone = head.Transform;
-        var driver = o.AddComponent<T>();
+        var driver = o.Attach<T>();
         configure?.Invoke(driver);
         o.SetActive(true);
         rig.Manager.SetPlayer(null, Vector3.Zero); // the driver sets it
@@ -293,7 +293,7 @@ public sealed class LockOnDriverTests : IDisposable
     [Fact]
     public void A_melee_driver_without_a_melee_input_does_nothing()
     {
-        var (driver, _, _) = Player<mvLockOnMelee>(d => d.GetComponent<FakeLockOnCharacter>()!.IsMeleeInput = false);
+        var (driver, _, _) = Player<mvLockOnMelee>(d => d.Get<FakeLockOnCharacter>()!.IsMeleeInput = false);
         var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 6f));
         rig.Host.Step();
         rig.Host.Step();
@@ -306,7 +306,7 @@ public sealed class LockOnDriverTests : IDisposable
     [Fact]
     public void Shooter_aiming_holds_the_camera_on_the_target_root_and_releasing_drops_it()
     {
-        var (driver, character, _) = Player<mvLockOnShooter>(d => d.GetComponent<FakeLockOnCharacter>()!.IsShooterInput = true);
+        var (driver, character, _) = Player<mvLockOnShooter>(d => d.Get<FakeLockOnCharacter>()!.IsShooterInput = true);
         var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 8f));
         rig.Host.Step();
         rig.Host.Step();

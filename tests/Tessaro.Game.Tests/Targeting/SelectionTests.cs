@@ -114,7 +114,7 @@ public sealed class SelectionTests : IDisposable
         made["Hidden"].useObscured = true;
         var wall = new SceneObject("Wall");
         wall.Transform.Position = TargetingRig.FromCamera(0f, 8f) + new Vector3(0, 1.5f, 0);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 3f, 0.3f);
+        wall.Attach<BoxCollider>().Size = new Vector3(1.5f, 3f, 0.3f);
         rig.Host.Step();
         made["Off"].SceneObject.Transform.Parent!.SceneObject.SetActive(false);
         rig.Manager.Register(made["Off"]); // listed while inactive: the pass skips it

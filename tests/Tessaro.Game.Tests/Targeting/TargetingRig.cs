@@ -27,14 +27,14 @@ public sealed class TargetingRig : IDisposable
 
         var cam = new SceneObject("Camera");
         cam.Transform.Position = CameraPosition;
-        Camera = cam.AddComponent<Camera>();
+        Camera = cam.Attach<Camera>();
 
         Canvas = UiBuilder.CreateCanvas("HUD");
         Container = TargetIndicatorArt.CreateContainer(Canvas);
         Template = TargetIndicatorArt.RegisterTemplate();
 
         var m = new SceneObject("TargetManager");
-        Manager = m.AddComponent<mvTargetManager>();
+        Manager = m.Attach<mvTargetManager>();
         Manager.indicatorContainer = Container;
         configure?.Invoke(Manager);
 
@@ -69,14 +69,14 @@ public sealed class TargetingRig : IDisposable
         root.Transform.Position = position;
         if (withHealth)
         {
-            root.AddComponent<mvHealthController>().maxHealth = 100;
+            root.Attach<mvHealthController>().maxHealth = 100;
         }
 
         var point = new SceneObject("Target", root.Transform);
         point.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         // Configured while inactive, as a scene builder would, so its enable hook sees the settings.
         point.SetActive(false);
-        var t = point.AddComponent<mvTarget>();
+        var t = point.Attach<mvTarget>();
         t.indicatorTemplate = Template;
         t.targetName = name;
         t.debugMode = false;

@@ -80,7 +80,7 @@ public sealed class RukEngineTests : IDisposable
         var them = Body("Them", new Vector3(0, 0, 10));
         var zone = new SceneObject("Zone");
         zone.Transform.Position = new Vector3(0, 1, 5);
-        var trigger = zone.AddComponent<BoxCollider>();
+        var trigger = zone.Attach<BoxCollider>();
         trigger.Size = new Vector3(4, 4, 0.5f);
         trigger.IsTrigger = true;
         host.Step();
@@ -91,7 +91,7 @@ public sealed class RukEngineTests : IDisposable
 
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(0, 1, 5);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 0.5f);
+        wall.Attach<BoxCollider>().Size = new Vector3(4, 4, 0.5f);
         host.Step();
         Assert.False(RUKVector.IsInLineSight(me, eye, them, chest));
 
@@ -102,7 +102,7 @@ public sealed class RukEngineTests : IDisposable
     [Fact]
     public void List_clear_keeps_the_same_buffer_and_empties_its_entries()
     {
-        var box = Body("Box", Vector3.Zero).GetComponent<BoxCollider>()!;
+        var box = Body("Box", Vector3.Zero).Get<BoxCollider>()!;
         var buffer = new CastHit[3];
         buffer[1] = new CastHit { Distance = 2f, Collider = box };
 
@@ -118,7 +118,7 @@ public sealed class RukEngineTests : IDisposable
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
-        var c = o.AddComponent<BoxCollider>();
+        var c = o.Attach<BoxCollider>();
         c.Size = new Vector3(1, 2, 1);
         c.Center = new Vector3(0, 1, 0);
         return o.Transform;

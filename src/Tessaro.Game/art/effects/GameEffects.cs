@@ -22,13 +22,13 @@ public static class GameEffects
     {
         var root = new SceneObject(effect.ToString(), parent);
         root.SetActive(false);
-        var main = root.AddComponent<ParticleSystem>();
+        var main = root.Attach<ParticleSystem>();
         Configure(effect, main);
         main.Main.PlayOnAwake = playOnAwake;
         foreach (var (name, configure) in PartsOf(effect))
         {
             var child = new SceneObject(name, root.Transform);
-            var ps = child.AddComponent<ParticleSystem>();
+            var ps = child.Attach<ParticleSystem>();
             configure(ps);
             ps.Main.PlayOnAwake = playOnAwake;
         }
@@ -43,13 +43,13 @@ public static class GameEffects
         var root = Create(effect);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation ?? Quaternion.Identity;
-        var ps = root.GetComponent<ParticleSystem>()!;
+        var ps = root.Get<ParticleSystem>()!;
         ps.Play();
         if (!ps.Main.Looping)
         {
             // The longest part decides when the whole effect is over.
             float span = 0f;
-            foreach (var part in root.GetComponentsInChildren<ParticleSystem>())
+            foreach (var part in root.GetAllInChildren<ParticleSystem>())
             {
                 span = MathF.Max(span, part.Main.StartDelay.Max + part.Main.Duration + part.Main.StartLifetime.Max);
             }
@@ -66,11 +66,11 @@ public static class GameEffects
         foreach (var effect in Enum.GetValues<GameEffect>())
         {
             var template = Template.Create(effect.ToString());
-            var ps = template.Root.AddComponent<ParticleSystem>();
+            var ps = template.Root.Attach<ParticleSystem>();
             Configure(effect, ps);
             foreach (var (name, configure) in PartsOf(effect))
             {
-                configure(new SceneObject(name, template.Root.Transform).AddComponent<ParticleSystem>());
+                configure(new SceneObject(name, template.Root.Transform).Attach<ParticleSystem>());
             }
 
             Assets.Register(template);

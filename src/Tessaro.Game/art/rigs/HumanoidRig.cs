@@ -106,14 +106,14 @@ public sealed class HumanoidRig
             rig.bones[(int)bone] = FindByName(root.Transform, Avatar.DefaultBoneName(bone));
         }
 
-        rig.Animator = root.GetComponent<Animator>();
+        rig.Animator = root.Get<Animator>();
         return rig;
     }
 
     /// <summary>Adds an animator on the root that plays <paramref name="controller"/> (the default humanoid one when null).</summary>
     public Animator AddAnimator(StateGraph? controller = null)
     {
-        var a = Root.GetComponent<Animator>() ?? Root.AddComponent<Animator>();
+        var a = Root.Get<Animator>() ?? Root.Attach<Animator>();
         a.Controller = controller ?? HumanoidControllers.CreateDefault();
         Animator = a;
         return a;
@@ -150,7 +150,7 @@ public sealed class HumanoidRig
         meshes ??= new HumanoidPartMeshes();
         AddParts(look, (part, shape, size, color) =>
         {
-            var r = part.AddComponent<MeshRenderer>();
+            var r = part.Attach<MeshRenderer>();
             r.Mesh = meshes.MeshFor(shape, size, out var scale);
             r.Material = meshes.MaterialFor(color);
             part.Transform.LocalScale = scale;

@@ -36,7 +36,7 @@ public static class HumanoidShowcase
             rig.Root.Transform.LocalRotation = Transform.FromEuler(0f, yaw, 0f);
             rig.AddMeshParts(looks[i % looks.Length], meshes);
             rig.AddAnimator(controller);
-            var driver = rig.Root.AddComponent<ShowcaseDriver>();
+            var driver = rig.Root.Attach<ShowcaseDriver>();
             driver.act = acts[i];
             driver.phase = i * 0.37f;
             rigs.Add(rig);
@@ -57,7 +57,7 @@ public static class HumanoidShowcase
 
         protected override void OnStarted()
         {
-            animator = GetComponent<Animator>();
+            animator = Get<Animator>();
             clock = phase;
             if (animator is not null && act == Act.Shoot)
             {

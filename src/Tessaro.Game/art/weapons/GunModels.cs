@@ -146,7 +146,7 @@ public static class GunModels
         var o = new SceneObject(name, r.Transform);
         o.Transform.LocalPosition = at;
         o.Transform.LocalScale = scale;
-        var renderer = o.AddComponent<MeshRenderer>();
+        var renderer = o.Attach<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(color, name) { Smoothness = color == Chrome ? 0.7f : 0.35f };
         return o;

@@ -15,7 +15,7 @@ public class mvEquipAreaControl : Behaviour
             area!.onPickUpItemCallBack = OnPickUpItemCallBack;
         }
 
-        GetComponentInParent<Inventory>()?.onOpenCloseInventory.AddListener(OnOpen);
+        GetInParent<Inventory>()?.onOpenCloseInventory.AddListener(OnOpen);
     }
 
     public void OnOpen(bool value)

@@ -14,7 +14,7 @@ public class mvParentTrigger : Behaviour
 
     protected override void OnStarted()
     {
-        trigger = GetComponent<Collider>();
+        trigger = Get<Collider>();
         if (!trigger.Exists())
         {
             Log.Warning($"{SceneObject.Path}: platform trigger has no collider and switches itself off");

@@ -38,7 +38,7 @@ public class mvTriggerSoundSMB : SealedSMB
             audioSourceObject = SceneObject.Spawn(audioSourceTemplate, animator.Transform.Position, Quaternion.Identity);
         }
 
-        if (audioSourceObject!.GetComponent<AudioSource>() is { } source)
+        if (audioSourceObject!.Get<AudioSource>() is { } source)
         {
             var clip = clipList[Rng.Range(0, clipList.Count)];
             source.Pitch = Rng.Range(1f - randomPitchRange, 1f + randomPitchRange);

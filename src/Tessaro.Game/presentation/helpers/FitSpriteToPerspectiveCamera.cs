@@ -22,7 +22,7 @@ public class FitSpriteToPerspectiveCamera : Behaviour
             cam = Camera.Main;
         }
 
-        sr = GetComponent<SpriteRenderer>();
+        sr = Get<SpriteRenderer>();
         ResizeAndPosition();
     }
 

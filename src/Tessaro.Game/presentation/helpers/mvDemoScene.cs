@@ -58,7 +58,7 @@ public class mvDemoScene : Behaviour
             return;
         }
 
-        if (freezeAnimatorInput.GetButtonDown() && character!.GetComponent<Animator>() is { } animator)
+        if (freezeAnimatorInput.GetButtonDown() && character!.Get<Animator>() is { } animator)
         {
             if (isFreezedAnimator)
             {

@@ -74,7 +74,7 @@ public class mvParticleSystemPlayer : Behaviour
             Log.Warning($"{SceneObject.Path}: particle player has no particle system to play");
         }
 
-        audioSource = GetComponent<AudioSource>();
+        audioSource = Get<AudioSource>();
         SetEmissionEnable(enableEmitOnAwake);
     }
 
@@ -195,7 +195,7 @@ public class mvParticleSystemPlayer : Behaviour
             return;
         }
 
-        if (o.GetComponent<ParticleSystem>() is { } ps)
+        if (o.Get<ParticleSystem>() is { } ps)
         {
             found.Add(ps);
         }

@@ -10,7 +10,7 @@ public class mvResetParticleLoop : Behaviour
 
     protected override void OnEnabled()
     {
-        particleSystems = GetComponentsInChildren<ParticleSystem>();
+        particleSystems = GetAllInChildren<ParticleSystem>();
         particleCount = particleSystems.Length;
     }
 

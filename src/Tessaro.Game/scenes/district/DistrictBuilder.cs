@@ -43,7 +43,7 @@ public static class DistrictBuilder
         // One slab under everything for the physics: its top is the road surface.
         var floor = new SceneObject("Floor", root.Transform);
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
+        floor.Attach<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
     }
 
     // Road stretches between crossings (dash texture along them), plain crossings, zebra stripes at each arm.
@@ -261,7 +261,7 @@ public static class DistrictBuilder
         var stone = new Material(Color.FromHex(0xEDE7DA), "FountainStone") { Smoothness = 0.35f };
         var basin = MeshParts.Add(plaza, "Basin", Mesh.Cylinder(3f, 0.6f, 48), stone);
         basin.Transform.Position = FountainAt + new Vector3(0f, 0.3f, 0f);
-        var collider = basin.AddComponent<CapsuleCollider>();
+        var collider = basin.Attach<CapsuleCollider>();
         collider.Radius = 3f;
         collider.Height = 6f;
         var water = new Material(Color.FromHex(0x4FB6F0).WithAlpha(0.85f), "Water") { Smoothness = 0.95f, Transparent = true, Emission = Color.FromHex(0x0B3050) };
@@ -318,7 +318,7 @@ public static class DistrictBuilder
             DistrictArt.Flat(pools, poolAt, new Vector2(7f, 7f), Color.White, Vector2.Zero, Vector2.One);
             var halo = new SceneObject("Halo", night.Transform);
             halo.Transform.Position = headAt - new Vector3(0f, 0.2f, 0f);
-            var sprite = halo.AddComponent<SpriteRenderer>();
+            var sprite = halo.Attach<SpriteRenderer>();
             sprite.Texture = glowTexture;
             sprite.Color = DistrictArt.LampOn.WithAlpha(0.9f);
             sprite.Size = new Vector2(2.6f, 2.6f);
@@ -333,7 +333,7 @@ public static class DistrictBuilder
         var poolMat = new Material(DistrictArt.LampOn.WithAlpha(0.35f), "LightPools") { Texture = glowTexture, Transparent = true, Unlit = true };
         MeshParts.Add(night, "Pools", pools.ToMesh("LightPools"), poolMat, castShadows: false);
 
-        var lighting = root.AddComponent<DistrictLighting>();
+        var lighting = root.Attach<DistrictLighting>();
         lighting.lampHeads = headMat;
         lighting.nightGlow = night;
         lighting.lampCount = count;
@@ -510,7 +510,7 @@ public static class DistrictBuilder
     {
         var o = new SceneObject(name, parent.Transform);
         o.Transform.Position = centre;
-        o.AddComponent<BoxCollider>().Size = size;
+        o.Attach<BoxCollider>().Size = size;
         return o;
     }
 }

@@ -41,11 +41,11 @@ public static class GameplayActors
         // The first levels are gentle; each one after hits harder, more often, and takes more to put down.
         ai.maxHealth = 40 + (8 * level);
         ai.attackCooldown = MathF.Max(1.2f, 2.6f - (0.12f * level));
-        var melee = ai.SceneObject.GetComponent<MeleeManager>()!;
+        var melee = ai.SceneObject.Get<MeleeManager>()!;
         melee.weakAttackDamage = 3 + level;
         melee.strongAttackDamage = 6 + (2 * level);
         var o = ai.SceneObject;
-        o.AddComponent<CustomEnemyManager>();
+        o.Attach<CustomEnemyManager>();
         LockOnSetup.Target(o, name);
         FrameworkPieces.Footsteps(o);
         o.SetActive(false);
@@ -69,25 +69,25 @@ public static class GameplayActors
         FrameworkPieces.AttackVoices(controller);
         rig.AddAnimator(controller);
         YardCast.Body(o);
-        var cc = o.AddComponent<mvThirdPersonController>();
+        var cc = o.Attach<mvThirdPersonController>();
         cc.maxHealth = 200;
-        var melee = o.AddComponent<MeleeManager>();
+        var melee = o.Attach<MeleeManager>();
         melee.hitTags = new TagMask(ENEMY_TAG);
         melee.hitLayers = 1 << EnemyLayer;
         melee.hitBoxes.Add(new HitBox(rig[BodyBone.RightHand], new Vector3(0f, -0.06f, 0f), 0.28f, 1));
         melee.hitBoxes.Add(new HitBox(rig[BodyBone.LeftHand], new Vector3(0f, -0.06f, 0f), 0.28f, 2));
         melee.hitBoxes.Add(new HitBox(rig[BodyBone.RightFoot], new Vector3(0f, -0.04f, 0.08f), 0.3f, 4));
         melee.hitBoxes.Add(new HitBox(null, new Vector3(0f, 1.15f, 0.72f), 0.38f, 8));
-        var shooter = o.AddComponent<ShooterManager>();
+        var shooter = o.Attach<ShooterManager>();
         shooter.rightHand = rig[BodyBone.RightHand];
         shooter.leftHand = rig[BodyBone.LeftHand];
-        var aim = o.AddComponent<AimCanvas>();
-        var input = o.AddComponent<mvShooterMeleeInput>();
+        var aim = o.Attach<AimCanvas>();
+        var input = o.Attach<mvShooterMeleeInput>();
         input.aimCanvas = aim;
         input.tpCamera = camera;
-        o.AddComponent<mvHeadTrack>();
+        o.Attach<mvHeadTrack>();
         FrameworkPieces.Footsteps(o);
-        var player = o.AddComponent<CustomPlayerManager>();
+        var player = o.Attach<CustomPlayerManager>();
         o.SetActive(false);
         return player;
     }

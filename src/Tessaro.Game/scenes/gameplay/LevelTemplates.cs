@@ -26,7 +26,7 @@ public static class LevelTemplates
     public static Template Build(int number)
     {
         var t = Template.Create(LevelEnemySpawnerScript.TemplateName(number));
-        var level = t.Root.AddComponent<LevelManagerScript>();
+        var level = t.Root.Attach<LevelManagerScript>();
         int count = 4;
         var enemies = new SceneObject[count];
         for (int i = 0; i < count; i++)

@@ -20,12 +20,12 @@ public static class LevelZoneBuilder
         var o = new SceneObject("Zone" + levelNumber, parent);
         o.Transform.Position = spot.Position;
         o.Transform.Rotation = spot.Rotation;
-        var trigger = o.AddComponent<BoxCollider>();
+        var trigger = o.Attach<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2f * r, 3f, 2f * r);
         trigger.Center = new Vector3(0f, 1.5f, 0f);
-        var spawner = o.AddComponent<LevelEnemySpawnerScript>();
-        o.AddComponent<mvCollideWith>().targetLayerMask = 1 << GameplayActors.CharacterLayer;
+        var spawner = o.Attach<LevelEnemySpawnerScript>();
+        o.Attach<mvCollideWith>().targetLayerMask = 1 << GameplayActors.CharacterLayer;
         spawner.LevelSpawnNo = levelNumber;
 
         var ringMat = new Material(RingColor, "ZoneRing") { Unlit = true, Emission = RingColor };
@@ -47,7 +47,7 @@ public static class LevelZoneBuilder
         var number = Draw(o, "Number", b.ToMesh("ZoneNumber"), numberMat);
         number.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
 
-        var marker = o.AddComponent<LevelZoneMarker>();
+        var marker = o.Attach<LevelZoneMarker>();
         marker.ring = ringMat;
         marker.halo = haloMat;
         marker.color = RingColor;

@@ -21,7 +21,7 @@ public sealed class FootstepDriver : Behaviour
     /// <summary>Steps played so far.</summary>
     public int StepCount { get; private set; }
 
-    protected override void OnStarted() => motor ??= GetComponent<ThirdPersonMotor>();
+    protected override void OnStarted() => motor ??= Get<ThirdPersonMotor>();
 
     protected override void OnFrame()
     {

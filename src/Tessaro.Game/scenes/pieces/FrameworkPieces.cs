@@ -20,18 +20,18 @@ public static class FrameworkPieces
     public static FootstepDriver Footsteps(SceneObject character)
     {
         var o = new SceneObject("Footsteps", character.Transform);
-        var source = o.AddComponent<AudioSource>();
+        var source = o.Attach<AudioSource>();
         source.SpatialBlend = 1f;
         source.MinDistance = 2f;
         source.MaxDistance = 25f;
         source.OutputGroup = GameMixer.Group("SFX");
-        var player = o.AddComponent<mvAudioClipListPlayer>();
+        var player = o.Attach<mvAudioClipListPlayer>();
         player.Source = source;
         player.audioClipList = StepList;
         player.volume = new mvFloatOrigin(0.45f);
         player.pitchRange = 0.08f;
         player.ResetVolume();
-        var driver = character.AddComponent<FootstepDriver>();
+        var driver = character.Attach<FootstepDriver>();
         driver.steps = player;
         return driver;
     }
@@ -83,22 +83,22 @@ public static class FrameworkPieces
     {
         var deck = MeshParts.Add(parent.SceneObject, "MovingPlatform", Mesh.RoundedBox(deckSize, 0.05f), material);
         deck.Transform.Position = from;
-        deck.AddComponent<BoxCollider>().Size = deckSize;
-        var body = deck.AddComponent<Rigidbody>();
+        deck.Attach<BoxCollider>().Size = deckSize;
+        var body = deck.Attach<Rigidbody>();
         body.IsKinematic = true;
         var ride = new SceneObject("RideZone", deck.Transform);
         ride.Transform.LocalPosition = new Vector3(0f, (deckSize.Y * 0.5f) + 0.6f, 0f);
-        ride.AddComponent<BoxCollider>().Size = new Vector3(deckSize.X * 0.9f, 1.2f, deckSize.Z * 0.9f);
-        ride.AddComponent<mvParentTrigger>();
+        ride.Attach<BoxCollider>().Size = new Vector3(deckSize.X * 0.9f, 1.2f, deckSize.Z * 0.9f);
+        ride.Attach<mvParentTrigger>();
         // The deck slides just clear of the ground it passes over: nothing to work out between them.
         if (ground is not null)
         {
-            var ignore = deck.AddComponent<mvIgnoreColliders>();
-            ignore.mainCollider = deck.GetComponent<BoxCollider>();
+            var ignore = deck.Attach<mvIgnoreColliders>();
+            ignore.mainCollider = deck.Get<BoxCollider>();
             ignore.parentColliders = [ground];
         }
 
-        var mover = deck.AddComponent<PlatformMover>();
+        var mover = deck.Attach<PlatformMover>();
         mover.From = from;
         mover.To = to;
         mover.Seconds = seconds;
@@ -115,14 +115,14 @@ public static class FrameworkPieces
         var at = weapon.muzzle ?? weapon.Transform;
         var flash = GameEffects.Create(GameEffect.MuzzleFlash, at);
         flash.Transform.Rotation = weapon.Transform.Rotation;
-        var flashPlayer = flash.AddComponent<mvParticleSystemPlayer>();
+        var flashPlayer = flash.Attach<mvParticleSystemPlayer>();
         weapon.muzzleFlash = null;
-        weapon.impactEffect ??= GameEffects.Create(GameEffect.ImpactSparks, effectsParent).GetComponent<ParticleSystem>();
+        weapon.impactEffect ??= GameEffects.Create(GameEffect.ImpactSparks, effectsParent).Get<ParticleSystem>();
 
-        var speaker = weapon.SceneObject.AddComponent<AudioSource>();
+        var speaker = weapon.SceneObject.Attach<AudioSource>();
         speaker.SpatialBlend = 0.5f;
         speaker.OutputGroup = GameMixer.Group("SFX");
-        var sounds = weapon.SceneObject.AddComponent<mvAudioSelectPlayer>();
+        var sounds = weapon.SceneObject.Attach<mvAudioSelectPlayer>();
         sounds.Source = speaker;
         sounds.audioClipList = [shot, GameSounds.ReloadClick];
         sounds.pitchRange = 0.05f;
@@ -145,10 +145,10 @@ public static class FrameworkPieces
     public static mvParticleSystemPlayer SparkleAt(Transform holder)
     {
         var fx = GameEffects.Create(GameEffect.ImpactSparks, holder);
-        var detach = fx.AddComponent<mvRemoveParent>();
+        var detach = fx.Attach<mvRemoveParent>();
         detach.removeOnStart = false;
         detach.RemoveParent();
-        var player = fx.AddComponent<mvParticleSystemPlayer>();
+        var player = fx.Attach<mvParticleSystemPlayer>();
         player.afterPlayAction = mvParticleSystemPlayer.EAfterPlayAction.Destroy;
         player.waitForAudio = false;
         player.Play();
@@ -157,7 +157,7 @@ public static class FrameworkPieces
 
     /// <summary>The beat after a level's last kill.</summary>
     public static LevelSlowMotion SlowMotionBeat(Transform parent) =>
-        new SceneObject("SlowMotionBeat", parent).AddComponent<LevelSlowMotion>();
+        new SceneObject("SlowMotionBeat", parent).Attach<LevelSlowMotion>();
 
     private static mvAudioClipListSO StepList => stepList ??= new mvAudioClipListSO { list = [.. GameSounds.Footsteps] };
 
@@ -171,7 +171,7 @@ public static class FrameworkPieces
         }
 
         t = Template.Create(VoiceTemplateName);
-        var source = t.Root.AddComponent<AudioSource>();
+        var source = t.Root.Attach<AudioSource>();
         source.SpatialBlend = 0.6f;
         source.MinDistance = 3f;
         source.MaxDistance = 30f;

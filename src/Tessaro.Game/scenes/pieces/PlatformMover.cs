@@ -24,7 +24,7 @@ public sealed class PlatformMover : Behaviour
 
     protected override void OnStarted()
     {
-        body = GetComponent<Rigidbody>();
+        body = Get<Rigidbody>();
         if (body is null)
         {
             Log.Warning($"{SceneObject.Path}: a moving platform needs a kinematic rigid body; it stays put");
@@ -55,7 +55,7 @@ public sealed class PlatformMover : Behaviour
             var zone = deck.GetChild(i);
             for (int j = 0; j < zone.ChildCount; j++)
             {
-                if (zone.GetChild(j).SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } rider)
+                if (zone.GetChild(j).SceneObject.Get<Rigidbody>() is { IsKinematic: false } rider)
                 {
                     rider.Position += delta;
                 }

@@ -39,7 +39,7 @@ public sealed class ZoneMotes : Behaviour
     {
         var o = new SceneObject("Motes", zone.Transform);
         o.SetActive(false);
-        var ps = o.AddComponent<ParticleSystem>();
+        var ps = o.Attach<ParticleSystem>();
         ps.Main.Looping = true;
         ps.Main.Duration = 2f;
         ps.Main.PlayOnAwake = false;
@@ -62,16 +62,16 @@ public sealed class ZoneMotes : Behaviour
         var beaconMaterial = new Material(color.WithAlpha(0.9f), "ZoneBeacon") { Texture = DistrictArt.GlowTexture(), Transparent = true, Unlit = true };
         var beacon = MeshParts.Add(o, "Beacon", Mesh.Quad(2.6f), beaconMaterial, castShadows: false);
         beacon.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        beacon.AddComponent<mvBillboard>().comment = "faces the camera so the zone's orb is round from every side";
+        beacon.Attach<mvBillboard>().comment = "faces the camera so the zone's orb is round from every side";
 
-        var player = o.AddComponent<mvParticleSystemPlayer>();
+        var player = o.Attach<mvParticleSystemPlayer>();
         player.playOnAwake = true;
         player.waitForAudio = false;
         player.afterPlayAction = mvParticleSystemPlayer.EAfterPlayAction.None;
-        var loop = o.AddComponent<mvResetParticleLoop>();
+        var loop = o.Attach<mvResetParticleLoop>();
         o.SetActive(true);
 
-        var motes = zone.SceneObject.AddComponent<ZoneMotes>();
+        var motes = zone.SceneObject.Attach<ZoneMotes>();
         motes.zone = zone;
         motes.player = player;
         motes.loop = loop;

@@ -39,7 +39,7 @@ internal sealed class SandboxCrate : Behaviour
 
     protected override void OnStarted()
     {
-        body = GetComponent<Rigidbody>();
+        body = Get<Rigidbody>();
         dropAt = Time.Now + firstDelay;
         Park();
     }

@@ -75,7 +75,7 @@ internal sealed class SandboxFighter : Behaviour
         rig.Root.Transform.LocalPosition = position;
         rig.AddMeshParts(HumanoidLook.Player);
         rig.AddAnimator(HumanoidControllers.CreateDefault());
-        var fighter = rig.Root.AddComponent<SandboxFighter>();
+        var fighter = rig.Root.Attach<SandboxFighter>();
         fighter.dummy = dummy;
         fighter.impacts = impacts;
         fighter.leftHand = rig[BodyBone.LeftHand];
@@ -85,7 +85,7 @@ internal sealed class SandboxFighter : Behaviour
 
     protected override void OnStarted()
     {
-        animator = GetComponent<Animator>();
+        animator = Get<Animator>();
         reachedCircle = Wait.Until(ReachedCircle);
         reachedDummy = Wait.Until(ReachedDummy);
         yaw = Transform.EulerAngles.Y;

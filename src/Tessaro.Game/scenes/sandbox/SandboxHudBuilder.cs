@@ -39,7 +39,7 @@ internal static class SandboxHudBuilder
     public static SandboxHud Build()
     {
         var canvas = UiBuilder.CreateCanvas(SandboxScene.CanvasPath, 10);
-        var hud = canvas.SceneObject.AddComponent<SandboxHud>();
+        var hud = canvas.SceneObject.Attach<SandboxHud>();
         Title(canvas);
         Gallery(canvas, hud);
         ScrollList(canvas, hud);
@@ -158,7 +158,7 @@ internal static class SandboxHudBuilder
         card.GradientBottom = UiTheme.VioletDark;
         card.Outline = 3f;
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.7f);
-        hud.fadeGroup = card.SceneObject.AddComponent<CanvasGroup>();
+        hud.fadeGroup = card.SceneObject.Attach<CanvasGroup>();
         GameUi.Coin(card, "Coin", 100f, UiAnchor.Left, new Vector2(24f, 10f));
         UiBuilder.Text(card, "Reward", "+250", 60f, UiTheme.GoldLight, TextAlign.Left, UiAnchor.TopLeft, new Vector2(146f, -22f), new Vector2(200f, 70f));
         UiBuilder.Text(card, "Caption", "Fades as one", 28f, UiTheme.White, TextAlign.Left, UiAnchor.TopLeft, new Vector2(146f, -92f), new Vector2(200f, 40f));

@@ -35,12 +35,12 @@ internal sealed class SandboxImpacts : Behaviour
     /// <summary>Builds the effect objects and speakers under <paramref name="root"/>.</summary>
     public static SandboxImpacts Create(SceneObject root)
     {
-        var impacts = root.AddComponent<SandboxImpacts>();
-        impacts.sparks = GameEffects.Create(GameEffect.HitSparks, root.Transform).GetComponent<ParticleSystem>();
-        impacts.dust = GameEffects.Create(GameEffect.DustPuff, root.Transform).GetComponent<ParticleSystem>();
+        var impacts = root.Attach<SandboxImpacts>();
+        impacts.sparks = GameEffects.Create(GameEffect.HitSparks, root.Transform).Get<ParticleSystem>();
+        impacts.dust = GameEffects.Create(GameEffect.DustPuff, root.Transform).Get<ParticleSystem>();
         var speakers = new SceneObject("Speakers", root.Transform);
-        impacts.hitSpeaker = speakers.AddComponent<AudioSource>();
-        impacts.thudSpeaker = speakers.AddComponent<AudioSource>();
+        impacts.hitSpeaker = speakers.Attach<AudioSource>();
+        impacts.thudSpeaker = speakers.Attach<AudioSource>();
         impacts.thudSpeaker.Pitch = 0.7f;
         return impacts;
     }

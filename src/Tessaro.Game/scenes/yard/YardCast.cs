@@ -39,22 +39,22 @@ public static class YardCast
         o.Tag = PlayerTag;
         o.Layer = PlayerLayer;
         Body(o);
-        var cc = o.AddComponent<mvThirdPersonController>();
-        var melee = o.AddComponent<MeleeManager>();
+        var cc = o.Attach<mvThirdPersonController>();
+        var melee = o.Attach<MeleeManager>();
         melee.hitTags = new TagMask(EnemyTag);
         melee.hitLayers = 1 << EnemyLayer;
         AddHitBoxes(melee, rig);
-        var shooter = o.AddComponent<ShooterManager>();
+        var shooter = o.Attach<ShooterManager>();
         shooter.rightHand = rig[BodyBone.RightHand];
         shooter.handRotation = GunGrip.Rotation;
         shooter.handOffset = GunGrip.OffsetFor(StandPistolGrip);
-        o.AddComponent<AimCanvas>();
-        var input = o.AddComponent<mvShooterMeleeInput>();
-        input.aimCanvas = o.GetComponent<AimCanvas>();
-        o.AddComponent<mvDrawHideShooterWeapons>();
-        o.AddComponent<mvGenericAction>();
-        o.AddComponent<mvLadderAction>();
-        o.AddComponent<mvHeadTrack>();
+        o.Attach<AimCanvas>();
+        var input = o.Attach<mvShooterMeleeInput>();
+        input.aimCanvas = o.Get<AimCanvas>();
+        o.Attach<mvDrawHideShooterWeapons>();
+        o.Attach<mvGenericAction>();
+        o.Attach<mvLadderAction>();
+        o.Attach<mvHeadTrack>();
         cc.maxHealth = 200;
 
         // The tower is 4.5 m: a fall from it should be felt.
@@ -71,7 +71,7 @@ public static class YardCast
         o.Layer = EnemyLayer;
         o.Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
         Body(o);
-        var ai = o.AddComponent<MeleeAIController>();
+        var ai = o.Attach<MeleeAIController>();
         ai.targetTags = new TagMask(PlayerTag);
         ai.targetLayer = 1 << PlayerLayer;
         ai.seed = seed;
@@ -84,7 +84,7 @@ public static class YardCast
         // A full combo lands before the guard comes up, and the guard only halves a blow.
         ai.guardAfterHits = 3;
         ai.blockDefenseRate = 0.5f;
-        var melee = o.AddComponent<MeleeManager>();
+        var melee = o.Attach<MeleeManager>();
         melee.hitTags = new TagMask(PlayerTag);
         melee.hitLayers = 1 << PlayerLayer;
         melee.weakAttackDamage = 8;
@@ -112,11 +112,11 @@ public static class YardCast
     /// <summary>A fighter's capsule and rigid body, upright.</summary>
     internal static void Body(SceneObject o)
     {
-        var capsule = o.AddComponent<CapsuleCollider>();
+        var capsule = o.Attach<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var rb = o.AddComponent<Rigidbody>();
+        var rb = o.Attach<Rigidbody>();
         rb.Mass = 70f;
         rb.FreezeRotation = true;
     }

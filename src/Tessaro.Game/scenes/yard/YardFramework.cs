@@ -20,7 +20,7 @@ public static class YardFramework
     public static void Add(SceneObject root, ThirdPersonController player, IReadOnlyList<MeleeAIController> enemies)
     {
         FrameworkPieces.MovingPlatform(root.Transform, PlatformFrom, PlatformTo, new Vector3(2.6f, 0.3f, 2.6f),
-            SandboxArt.Glossy(SandboxArt.Violet, "Moving Platform"), ground: root.Transform.Find("Floor")?.SceneObject.GetComponent<Collider>());
+            SandboxArt.Glossy(SandboxArt.Violet, "Moving Platform"), ground: root.Transform.Find("Floor")?.SceneObject.Get<Collider>());
         FrameworkPieces.Footsteps(player.SceneObject);
         foreach (var e in enemies)
         {
@@ -28,19 +28,19 @@ public static class YardFramework
         }
 
         // Holsters: the stand's pistol goes into the first; the area never holds the same gun twice.
-        var holsters = player.SceneObject.AddComponent<EquipArea>();
+        var holsters = player.SceneObject.Attach<EquipArea>();
         holsters.equipSlots.Add(new EquipSlot());
         holsters.equipSlots.Add(new EquipSlot());
-        player.SceneObject.AddComponent<mvEquipAreaControl>().area = holsters;
+        player.SceneObject.Attach<mvEquipAreaControl>().area = holsters;
 
         // The yard's debug keys: Insert restarts, Home slows time and knocks the player out, End back to full
         // speed, Backspace freezes the player's animation. Esc stays the game's own key.
-        var demo = new SceneObject("DebugKeys", root.Transform).AddComponent<mvDemoScene>();
+        var demo = new SceneObject("DebugKeys", root.Transform).Attach<mvDemoScene>();
         demo.character = player;
         demo.quitInput.useInput = false;
 
         // The vault takes off a moment after the jump starts and lands just before it ends.
-        if (player.GetComponent<mvGenericAction>() is { } actions && root.Transform.Find("VaultLanding") is { } landing)
+        if (player.Get<mvGenericAction>() is { } actions && root.Transform.Find("VaultLanding") is { } landing)
         {
             actions.matchTargets.Add(new mvGenericMatchTarget(new mvMinMaxNormalizedTime(0.1f, 0.9f))
             {
@@ -50,7 +50,7 @@ public static class YardFramework
         }
 
         // The player gets a controller of its own for the voices: the enemies' one is shared across scenes.
-        if (player.GetComponentInChildren<Animator>() is { } animator)
+        if (player.GetInChildren<Animator>() is { } animator)
         {
             var own = YardCast.FighterController();
             FrameworkPieces.AttackVoices(own);

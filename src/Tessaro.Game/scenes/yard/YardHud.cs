@@ -116,7 +116,7 @@ internal sealed class YardHud : Behaviour
             ai).TrimEnd('\n');
 
         // The panel hugs its lines: no band of empty space above or below them.
-        if (statePanel is not null && statePanel.GetComponent<LayoutRect>() is { } rect)
+        if (statePanel is not null && statePanel.Get<LayoutRect>() is { } rect)
         {
             rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, state.PreferredSize.Y + StatePadding);
         }

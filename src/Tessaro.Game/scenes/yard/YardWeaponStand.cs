@@ -19,7 +19,7 @@ internal sealed class YardWeaponStand : Behaviour
             return;
         }
 
-        var shooter = other.GetComponentInParent<ShooterManager>();
+        var shooter = other.GetInParent<ShooterManager>();
         if (shooter is null)
         {
             return;
@@ -29,6 +29,6 @@ internal sealed class YardWeaponStand : Behaviour
         FrameworkPieces.SparkleAt(gun!.Transform);
         gun!.SetActive(true);
         shooter.SetRightWeapon(gun);
-        other.GetComponentInParent<EquipArea>()?.AddItemToSlot(0, new Item(PistolItemId, "Pistol"));
+        other.GetInParent<EquipArea>()?.AddItemToSlot(0, new Item(PistolItemId, "Pistol"));
     }
 }

@@ -147,7 +147,7 @@ public class HumanoidControllerTests
     {
         using var host = TestHost.Create();
         var a = Character(out var rig);
-        var fx = rig.Root.AddComponent<FxRecorder>();
+        var fx = rig.Root.Attach<FxRecorder>();
         a.Update(Frame);
         a.Play("AirGroundPunch");
         a.Update(0f);
@@ -177,7 +177,7 @@ public class HumanoidControllerTests
         using var host = TestHost.Create();
         var rigRoot = new SceneObject("CameraRig");
         var pivot = new SceneObject("Shake", rigRoot.Transform);
-        var a = pivot.AddComponent<Animator>();
+        var a = pivot.Attach<Animator>();
         a.Controller = HumanoidControllers.CreateCameraRig();
         a.Update(Frame);
         Assert.True(In(a, "Idle"));

@@ -80,13 +80,13 @@ public class HumanoidRigTests
         var thug = HumanoidRig.Build("Thug");
         hero.AddMeshParts(HumanoidLook.Player, shared);
         thug.AddMeshParts(HumanoidLook.Thug, shared);
-        var heroRenderers = hero.Root.GetComponentsInChildren<MeshRenderer>();
-        var thugRenderers = thug.Root.GetComponentsInChildren<MeshRenderer>();
+        var heroRenderers = hero.Root.GetAllInChildren<MeshRenderer>();
+        var thugRenderers = thug.Root.GetAllInChildren<MeshRenderer>();
         Assert.Equal(HumanoidRig.Parts.Count, heroRenderers.Length);
         Assert.All(heroRenderers, r => Assert.NotNull(r.Mesh));
 
-        var heroTorso = hero[BodyBone.Chest]!.Find("Part.Torso")!.GetComponent<MeshRenderer>()!;
-        var thugTorso = thug[BodyBone.Chest]!.Find("Part.Torso")!.GetComponent<MeshRenderer>()!;
+        var heroTorso = hero[BodyBone.Chest]!.Find("Part.Torso")!.Get<MeshRenderer>()!;
+        var thugTorso = thug[BodyBone.Chest]!.Find("Part.Torso")!.Get<MeshRenderer>()!;
         Assert.Equal(HumanoidLook.Player.Shirt, heroTorso.Material!.Color);
         Assert.Equal(HumanoidLook.Thug.Shirt, thugTorso.Material!.Color);
         Assert.Same(heroTorso.Mesh, thugTorso.Mesh);
