@@ -132,7 +132,7 @@ public static class PhysicsBench
         long total = 0;
         for (int i = 0; i < origins.Length; i++)
         {
-            total += Physics.RaycastNonAlloc(origins[i], directions[i], hits, 20f);
+            total += Physics.RaycastAll(origins[i], directions[i], hits, 20f);
         }
 
         return total;
@@ -143,7 +143,7 @@ public static class PhysicsBench
         long total = 0;
         for (int i = 0; i < origins.Length; i++)
         {
-            total += Physics.SphereCastNonAlloc(origins[i], 0.3f, directions[i], hits, 20f);
+            total += Physics.SphereCastAll(origins[i], 0.3f, directions[i], hits, 20f);
         }
 
         return total;
@@ -154,7 +154,7 @@ public static class PhysicsBench
         long total = 0;
         for (int i = 0; i < origins.Length; i++)
         {
-            total += Physics.OverlapSphereNonAlloc(origins[i], 2f, found);
+            total += Physics.OverlapSphere(origins[i], 2f, found);
         }
 
         return total;

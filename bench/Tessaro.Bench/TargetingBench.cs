@@ -163,16 +163,16 @@ public static class TargetingBench
         const int All = Physics.DefaultRaycastLayers;
         var rows = new (string Name, Action Bare, Action Record)[]
         {
-            ("ray", () => Physics.RaycastNonAlloc(start, dir, hits, 40f, All, Q), () => ray.Cast(owner, mask, All, Q, filter)),
-            ("sphere", () => Physics.SphereCastNonAlloc(start, 0.3f, dir, hits, 40f, All, Q), () => sphere.Cast(owner, mask, All, Q, filter)),
-            ("box", () => Physics.BoxCastNonAlloc(start, new Vector3(0.3f), dir, hits, Quaternion.Identity, 40f, All, Q), () => box.Cast(owner, mask, All, Q, filter)),
-            ("capsule", () => Physics.CapsuleCastNonAlloc(start + new Vector3(0, 0.3f, 0), start + new Vector3(0, 1.7f, 0), 0.3f, dir, hits, 40f, All, Q),
+            ("ray", () => Physics.RaycastAll(start, dir, hits, 40f, All, Q), () => ray.Cast(owner, mask, All, Q, filter)),
+            ("sphere", () => Physics.SphereCastAll(start, 0.3f, dir, hits, 40f, All, Q), () => sphere.Cast(owner, mask, All, Q, filter)),
+            ("box", () => Physics.BoxCastAll(start, new Vector3(0.3f), dir, hits, Quaternion.Identity, 40f, All, Q), () => box.Cast(owner, mask, All, Q, filter)),
+            ("capsule", () => Physics.CapsuleCastAll(start + new Vector3(0, 0.3f, 0), start + new Vector3(0, 1.7f, 0), 0.3f, dir, hits, 40f, All, Q),
                 () => capsule.Cast(owner, Axes.Up, 2f, mask, All, Q, filter)),
-            ("filter-interface ray", () => Physics.RaycastNonAlloc(start, dir, hits, 40f, All, Q), () => rukRay.Cast(owner, dir, ignore, All, Q, filter)),
-            ("filter-interface sphere", () => Physics.SphereCastNonAlloc(start, 0.3f, dir, hits, 40f, All, Q), () => rukSphere.Cast(owner, dir, ignore, All, Q, filter)),
-            ("filter-interface box", () => Physics.BoxCastNonAlloc(start, new Vector3(0.3f), dir, hits, Quaternion.Identity, 40f, All, Q),
+            ("filter-interface ray", () => Physics.RaycastAll(start, dir, hits, 40f, All, Q), () => rukRay.Cast(owner, dir, ignore, All, Q, filter)),
+            ("filter-interface sphere", () => Physics.SphereCastAll(start, 0.3f, dir, hits, 40f, All, Q), () => rukSphere.Cast(owner, dir, ignore, All, Q, filter)),
+            ("filter-interface box", () => Physics.BoxCastAll(start, new Vector3(0.3f), dir, hits, Quaternion.Identity, 40f, All, Q),
                 () => rukBox.Cast(owner, dir, Quaternion.Identity, Vector3.One, ignore, All, Q, filter)),
-            ("filter-interface capsule", () => Physics.CapsuleCastNonAlloc(start, start + Axes.Up, 0.3f, dir, hits, 40f, All, Q),
+            ("filter-interface capsule", () => Physics.CapsuleCastAll(start, start + Axes.Up, 0.3f, dir, hits, 40f, All, Q),
                 () => rukCapsule.Cast(owner, dir, ignore, All, Q, filter)),
             ("sphere line of sight", () => Physics.SphereCast(start, 0.3f, dir, out _, 40f), () => rukSphere.CastOnly(owner, dir, ~0)),
         };
@@ -185,7 +185,7 @@ public static class TargetingBench
         }
 
         var overlap = new mvOverlapSphere(3f);
-        var bareOverlap = Measure(10000, () => Physics.OverlapSphereNonAlloc(start + new Vector3(0, 0, 10), 3f, found, ~0, Q));
+        var bareOverlap = Measure(10000, () => Physics.OverlapSphere(start + new Vector3(0, 0, 10), 3f, found, ~0, Q));
         var recOverlap = Measure(10000, () => overlap.Overlap(start + new Vector3(0, 0, 10), mask, ~0, Q, filter));
         Console.WriteLine($"{"sphere overlap",-26} record {recOverlap.Ms * 1e6,7:0} ns, {recOverlap.Bytes:0.##} B/query (a new result list each overlap, " +
                           $"as handed-out lists must stay unchanged); bare engine query {bareOverlap.Ms * 1e6,7:0} ns; x{recOverlap.Ms / bareOverlap.Ms:0.00} baseline");

@@ -158,7 +158,7 @@ public class MeleeAIController : mvCharacter
             return;
         }
 
-        int n = Physics.OverlapSphereNonAlloc(Transform.Position + (Axes.Up * 1f), maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
+        int n = Physics.OverlapSphere(Transform.Position + (Axes.Up * 1f), maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
         CharacterBase? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < n; i++)

@@ -140,7 +140,7 @@ public class MeleeCombatInput : mvThirdPersonInput
         var ahead = cc.moveDirection.LengthSquared() > 0.01f ? cc.moveDirection : Transform.Forward;
         ahead.Y = 0f;
         ahead = System.Numerics.Vector3.Normalize(ahead);
-        int n = Physics.OverlapSphereNonAlloc(pos, attackAssistRadius, assistFound, meleeManager.hitLayers, TriggerRule.Ignore);
+        int n = Physics.OverlapSphere(pos, attackAssistRadius, assistFound, meleeManager.hitLayers, TriggerRule.Ignore);
         float best = float.MaxValue;
         System.Numerics.Vector3 bestDir = default;
         for (int i = 0; i < n; i++)

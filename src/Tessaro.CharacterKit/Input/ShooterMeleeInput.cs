@@ -290,7 +290,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
 
         var from = cam.Position;
         var dir = cam.Forward;
-        int n = Physics.RaycastNonAlloc(from, dir, aimHits, range + 5f, Physics.DefaultRaycastLayers, TriggerRule.Ignore);
+        int n = Physics.RaycastAll(from, dir, aimHits, range + 5f, Physics.DefaultRaycastLayers, TriggerRule.Ignore);
         var point = from + (dir * (range + 5f));
         for (int i = 0; i < n; i++)
         {

@@ -189,7 +189,7 @@ public class MeleeManager : Behaviour
 
     private void StrikeAt(Vector3 center, float radius, float multiplier)
     {
-        int n = Physics.OverlapSphereNonAlloc(center, radius, overlaps, hitLayers, TriggerRule.Ignore);
+        int n = Physics.OverlapSphere(center, radius, overlaps, hitLayers, TriggerRule.Ignore);
         var root = Transform;
         for (int i = 0; i < n; i++)
         {

@@ -149,7 +149,7 @@ public class ShooterWeapon : Behaviour
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : (muzzle ?? Transform).Forward;
         var end = from + (dir * range);
         LastHit = default;
-        int n = Physics.RaycastNonAlloc(from, dir, hits, range, hitLayer, TriggerRule.Ignore);
+        int n = Physics.RaycastAll(from, dir, hits, range, hitLayer, TriggerRule.Ignore);
         for (int i = 0; i < n; i++)
         {
             var h = hits[i];

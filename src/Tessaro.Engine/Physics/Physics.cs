@@ -84,9 +84,9 @@ public static class Physics
     /// <summary>Brings transforms moved since the last step into the world now, for queries that must see them.</summary>
     public static void SyncTransforms() => PhysicsSystem.ForCurrentHost()?.SyncTransforms();
 
-    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
+    public static int RaycastAll(Vector3 origin, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
-        World?.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
+        World?.RaycastAll(origin, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
@@ -104,9 +104,9 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggerRule);
 
-    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
+    public static int SphereCastAll(Vector3 origin, float radius, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
-        World?.SphereCastNonAlloc(origin, radius, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
+        World?.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
 
     /// <summary>The first collider the sphere meets; colliders it overlaps at the start are passed over.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
@@ -122,10 +122,10 @@ public static class Physics
     }
 
     /// <summary>Casts an oriented box; <c>default</c> orientation means no rotation.</summary>
-    public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, CastHit[] results, Quaternion orientation = default,
+    public static int BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, CastHit[] results, Quaternion orientation = default,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal) =>
-        World?.BoxCastNonAlloc(center, halfExtents, direction, results, orientation, maxDistance, layerMask, triggerRule) ?? 0;
+        World?.BoxCastAll(center, halfExtents, direction, results, orientation, maxDistance, layerMask, triggerRule) ?? 0;
 
     /// <summary>The first collider the oriented box meets; colliders it overlaps at the start are passed over.</summary>
     public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out CastHit hit, Quaternion orientation = default,
@@ -142,10 +142,10 @@ public static class Physics
     }
 
     /// <summary>Casts a capsule whose end spheres are centred on <paramref name="point1"/> and <paramref name="point2"/>.</summary>
-    public static int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, CastHit[] results,
+    public static int CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, CastHit[] results,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal) =>
-        World?.CapsuleCastNonAlloc(point1, point2, radius, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
+        World?.CapsuleCastAll(point1, point2, radius, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
 
     /// <summary>The first collider the capsule meets; colliders it overlaps at the start are passed over.</summary>
     public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out CastHit hit,
@@ -161,17 +161,17 @@ public static class Physics
         return false;
     }
 
-    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
+    public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal) =>
-        World?.OverlapSphereNonAlloc(center, radius, results, layerMask, triggerRule) ?? 0;
+        World?.OverlapSphere(center, radius, results, layerMask, triggerRule) ?? 0;
 
     /// <summary>Overlaps an oriented box; <c>default</c> orientation means no rotation.</summary>
-    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
+    public static int OverlapBox(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
         int layerMask = AllLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
-        World?.OverlapBoxNonAlloc(center, halfExtents, results, orientation, layerMask, triggerRule) ?? 0;
+        World?.OverlapBox(center, halfExtents, results, orientation, layerMask, triggerRule) ?? 0;
 
     /// <summary>Overlaps a capsule whose end spheres are centred on <paramref name="point1"/> and <paramref name="point2"/>.</summary>
-    public static int OverlapCapsuleNonAlloc(Vector3 point1, Vector3 point2, float radius, Collider[] results, int layerMask = AllLayers,
+    public static int OverlapCapsule(Vector3 point1, Vector3 point2, float radius, Collider[] results, int layerMask = AllLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal) =>
-        World?.OverlapCapsuleNonAlloc(point1, point2, radius, results, layerMask, triggerRule) ?? 0;
+        World?.OverlapCapsule(point1, point2, radius, results, layerMask, triggerRule) ?? 0;
 }

@@ -45,7 +45,7 @@ internal sealed partial class PhysicsWorld
     /// Every collider along the ray up to <paramref name="maxDistance"/>, nearest first, as many as
     /// <paramref name="results"/> holds. A ray reports only surfaces ahead of it: a collider holding the origin is not hit.
     /// </summary>
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
+    public int RaycastAll(Vector3 origin, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         if (!BeginCast(origin, direction, results, maxDistance, layerMask, triggerRule, out float maxLambda))
@@ -88,7 +88,7 @@ internal sealed partial class PhysicsWorld
     /// Every collider the moving sphere meets, nearest first. A collider the sphere already overlaps at the start
     /// is reported at distance 0 with the origin as its point and the reversed direction as its normal.
     /// </summary>
-    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         if (!BeginCast(origin, direction, results, maxDistance, layerMask, triggerRule, out float maxLambda))
@@ -102,7 +102,7 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// The first collider the moving sphere meets. Colliders it overlaps at the start are passed over (so a cast from
-    /// inside the caster's own collider sees past it); use <see cref="SphereCastNonAlloc"/> to get those at distance 0.
+    /// inside the caster's own collider sees past it); use <see cref="SphereCastAll"/> to get those at distance 0.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
@@ -119,8 +119,8 @@ internal sealed partial class PhysicsWorld
 
     // ---- Box and capsule casts ----
 
-    /// <summary>Every collider the moving box meets, nearest first (same rules as <see cref="SphereCastNonAlloc"/>).</summary>
-    public int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, CastHit[] results, Quaternion orientation = default,
+    /// <summary>Every collider the moving box meets, nearest first (same rules as <see cref="SphereCastAll"/>).</summary>
+    public int BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, CastHit[] results, Quaternion orientation = default,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
@@ -164,7 +164,7 @@ internal sealed partial class PhysicsWorld
     /// Every collider the moving capsule meets, nearest first. <paramref name="point1"/> and <paramref name="point2"/>
     /// are the centres of its end spheres, in any orientation; a start overlap reports the capsule's midpoint.
     /// </summary>
-    public int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, CastHit[] results,
+    public int CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, CastHit[] results,
         float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
@@ -232,7 +232,7 @@ internal sealed partial class PhysicsWorld
     // ---- Overlaps ----
 
     /// <summary>The colliders touching the sphere, each once, up to the length of <paramref name="results"/>.</summary>
-    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         if (!BeginOverlap(center, results, layerMask, triggerRule) || float.IsNaN(radius))
@@ -246,7 +246,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders touching the oriented box, each once, up to the length of <paramref name="results"/>.</summary>
-    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
         int layerMask = Physics.AllLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         if (!BeginOverlap(center, results, layerMask, triggerRule) || !PhysicsBody.IsFinite(halfExtents))
@@ -267,7 +267,7 @@ internal sealed partial class PhysicsWorld
     /// The colliders touching the capsule whose end spheres are centred on <paramref name="point1"/> and
     /// <paramref name="point2"/>, each once, up to the length of <paramref name="results"/>.
     /// </summary>
-    public int OverlapCapsuleNonAlloc(Vector3 point1, Vector3 point2, float radius, Collider[] results, int layerMask = Physics.AllLayers,
+    public int OverlapCapsule(Vector3 point1, Vector3 point2, float radius, Collider[] results, int layerMask = Physics.AllLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
         var center = (point1 + point2) * 0.5f;

@@ -39,7 +39,7 @@ public class mvBoxCast : mvCast
     public bool Cast(Transform transform, Quaternion orientation, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null)
     {
         var start = transform.TransformPoint(castOffset) - (direction * backOffset);
-        int count = Physics.BoxCastNonAlloc(start, halfExtents, direction, hits, orientation, Reach(), layerMask, query);
+        int count = Physics.BoxCastAll(start, halfExtents, direction, hits, orientation, Reach(), layerMask, query);
         return Finish(GetClosestHit(count, tagMask, filter, hits, out hit), 0f, 0f);
     }
 

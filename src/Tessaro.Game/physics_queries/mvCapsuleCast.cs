@@ -28,7 +28,7 @@ public class mvCapsuleCast : mvCast
         _ = upVector;
         SetCapsuleDimension(position, radius, capsuleHeight, out var top, out var bottom);
         var back = direction * backOffset;
-        int count = Physics.CapsuleCastNonAlloc(top - back, bottom - back, radius, direction, hits, Reach(), layerMask, query);
+        int count = Physics.CapsuleCastAll(top - back, bottom - back, radius, direction, hits, Reach(), layerMask, query);
         return Finish(GetClosestHit(count, tagMask, filter, hits, out hit), radius, 0f);
     }
 

@@ -23,7 +23,7 @@ public class mvOverlapBox : mvOverlapCast
     public bool Overlap(Vector3 position, Quaternion orientation, Vector3 halfExtents, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null)
     {
         var results = OverlapBuffer();
-        int count = Physics.OverlapBoxNonAlloc(position, halfExtents, results, orientation, layerMask, query);
+        int count = Physics.OverlapBox(position, halfExtents, results, orientation, layerMask, query);
         return FinishOverlap(count, tagMask, filter, results);
     }
 

@@ -26,7 +26,7 @@ public class mvOverlapSphere : mvOverlapCast
     public bool Overlap(Vector3 position, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null)
     {
         var results = OverlapBuffer();
-        int count = Physics.OverlapSphereNonAlloc(position, radius, results, layerMask, query);
+        int count = Physics.OverlapSphere(position, radius, results, layerMask, query);
         return FinishOverlap(count, tagMask, filter, results);
     }
 

@@ -48,7 +48,7 @@ public class mvRUKBoxCast : mvRUKCast
             return;
         }
 
-        int count = Physics.BoxCastNonAlloc(anchor - (direction * backOff), halfExtents, direction, hits, orientation, maxDistance, mask, query);
+        int count = Physics.BoxCastAll(anchor - (direction * backOff), halfExtents, direction, hits, orientation, maxDistance, mask, query);
         Select(count, ignoreTags, filter, 0f);
     }
 }

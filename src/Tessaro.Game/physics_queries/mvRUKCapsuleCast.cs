@@ -51,7 +51,7 @@ public class mvRUKCapsuleCast : mvRUKCast
         }
 
         var back = direction * backOff;
-        int count = Physics.CapsuleCastNonAlloc(p1 - back, p2 - back, radius, direction, hits, maxDistance, mask, query);
+        int count = Physics.CapsuleCastAll(p1 - back, p2 - back, radius, direction, hits, maxDistance, mask, query);
         Select(count, ignoreTags, filter, radius);
     }
 }

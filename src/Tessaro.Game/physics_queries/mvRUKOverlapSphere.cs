@@ -61,7 +61,7 @@ public class mvRUKOverlapSphere : mvRUKCast
     {
         if (useCast)
         {
-            int count = Physics.OverlapSphereNonAlloc(centre, radius, results, mask, query);
+            int count = Physics.OverlapSphere(centre, radius, results, mask, query);
             int kept = ignoreTags is null
                 ? GetOverlaps(count, filter, results, out resultList)
                 : GetOverlaps(count, ignoreTags, filter, results, out resultList);

@@ -46,7 +46,7 @@ public class mvRUKRayCast : mvRUKCast
             return;
         }
 
-        int count = Physics.RaycastNonAlloc(anchor - (direction * backOff), direction, hits, maxDistance, mask, query);
+        int count = Physics.RaycastAll(anchor - (direction * backOff), direction, hits, maxDistance, mask, query);
         Select(count, ignoreTags, filter, 0f);
     }
 }

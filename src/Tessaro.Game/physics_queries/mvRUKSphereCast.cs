@@ -70,7 +70,7 @@ public class mvRUKSphereCast : mvRUKCast
             return;
         }
 
-        int count = Physics.SphereCastNonAlloc(anchor - (direction * backOff), radius, direction, hits, maxDistance, mask, query);
+        int count = Physics.SphereCastAll(anchor - (direction * backOff), radius, direction, hits, maxDistance, mask, query);
         Select(count, ignoreTags, filter, radius);
     }
 

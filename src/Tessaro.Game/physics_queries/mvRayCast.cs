@@ -32,7 +32,7 @@ public class mvRayCast : mvCast
     {
         var start = anchor - (direction * backOffset);
         RUKListExt.Clear(hits);
-        int count = Physics.RaycastNonAlloc(start, direction, hits, Reach(), layerMask, query);
+        int count = Physics.RaycastAll(start, direction, hits, Reach(), layerMask, query);
         bool accepted = GetClosestHit(count, tagMask, filter, hits, out hit);
         // A miss leaves the empty hit, so the ray reports −backOffset.
         return Finish(accepted, 0f, hit.Distance - backOffset);

@@ -38,7 +38,7 @@ public class mvSphereCast : mvCast
     private bool CastFrom(Vector3 anchor, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter)
     {
         var start = anchor - (direction * backOffset);
-        int count = Physics.SphereCastNonAlloc(start, radius, direction, hits, Reach(), layerMask, query);
+        int count = Physics.SphereCastAll(start, radius, direction, hits, Reach(), layerMask, query);
         return Finish(GetClosestHit(count, tagMask, filter, hits, out hit), radius, 0f);
     }
 }

@@ -31,7 +31,7 @@ public static class RUKVector
             return true;
         }
 
-        int count = Physics.RaycastNonAlloc(from, delta / length, SightHits, length, Physics.DefaultRaycastLayers, TriggerRule.Ignore);
+        int count = Physics.RaycastAll(from, delta / length, SightHits, length, Physics.DefaultRaycastLayers, TriggerRule.Ignore);
         bool clear = true;
         for (int i = 0; i < count; i++)
         {

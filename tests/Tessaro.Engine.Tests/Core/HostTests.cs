@@ -68,7 +68,7 @@ public sealed class HostTests
         Assert.NotSame(firstEvents, EventSystem.Current);
         Assert.Null(SceneObject.Find("Leftover"));
         Assert.Null(SceneObject.Find("Kept"));
-        Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, new Collider[4]));
+        Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphere(Vector3.Zero, 5f, new Collider[4]));
         Assert.Equal(0, Time.FrameCount);
     }
 }

@@ -32,7 +32,7 @@ public sealed class QueryTests : IDisposable
     public void Ray_reports_every_collider_nearest_first_with_surface_distances_points_and_normals()
     {
         var hits = new CastHit[8];
-        int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, new Vector3(0, 0, 3), hits);
+        int n = Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, new Vector3(0, 0, 3), hits);
 
         Assert.Equal("Near,Zone,Far,Layer8,Ball", Names(hits, n));
         Assert.Equal(new[] { 4.5f, 7f, 9.5f, 12f, 14.5f }, Distances(hits, n));
@@ -60,13 +60,13 @@ public sealed class QueryTests : IDisposable
     private static int Cast(string shape, Vector3 origin, float size, CastHit[] hits, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
         TriggerRule q = TriggerRule.UseGlobal) => shape switch
     {
-        "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, hits, 100f, mask, q),
-        "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, size, Axes.Forward, hits, 100f, mask, q),
-        "box" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(size), Axes.Forward, hits, Quaternion.Identity, 100f, mask, q),
-        "box45" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(size), Axes.Forward, hits,
+        "ray" => Tessaro.Engine.Physics.RaycastAll(origin, Axes.Forward, hits, 100f, mask, q),
+        "sphere" => Tessaro.Engine.Physics.SphereCastAll(origin, size, Axes.Forward, hits, 100f, mask, q),
+        "box" => Tessaro.Engine.Physics.BoxCastAll(origin, new Vector3(size), Axes.Forward, hits, Quaternion.Identity, 100f, mask, q),
+        "box45" => Tessaro.Engine.Physics.BoxCastAll(origin, new Vector3(size), Axes.Forward, hits,
             Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f), 100f, mask, q),
         // A capsule lying across the lane, 1 m wide.
-        _ => Tessaro.Engine.Physics.CapsuleCastNonAlloc(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), size, Axes.Forward, hits, 100f, mask, q),
+        _ => Tessaro.Engine.Physics.CapsuleCastAll(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), size, Axes.Forward, hits, 100f, mask, q),
     };
 
     [Fact]
@@ -77,11 +77,11 @@ public sealed class QueryTests : IDisposable
         fx.Steps(1);
         var hits = new CastHit[8];
 
-        int lying = Tessaro.Engine.Physics.CapsuleCastNonAlloc(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.1f, Axes.Forward, hits, 4f);
+        int lying = Tessaro.Engine.Physics.CapsuleCastAll(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), 0.1f, Axes.Forward, hits, 4f);
         Assert.Equal("Post", Names(hits, lying));
         Assert.Equal(2.8f, hits[0].Distance, 3);
 
-        int standing = Tessaro.Engine.Physics.CapsuleCastNonAlloc(new Vector3(0, -1, 0), new Vector3(0, 1, 0), 0.1f, Axes.Forward, hits, 4f);
+        int standing = Tessaro.Engine.Physics.CapsuleCastAll(new Vector3(0, -1, 0), new Vector3(0, 1, 0), 0.1f, Axes.Forward, hits, 4f);
         Assert.Equal(0, standing);
     }
 
@@ -108,7 +108,7 @@ public sealed class QueryTests : IDisposable
     public void A_ray_starting_inside_a_collider_sees_only_what_lies_ahead()
     {
         var hits = new CastHit[8];
-        int n = Tessaro.Engine.Physics.RaycastNonAlloc(new Vector3(0, 0, 5), Axes.Forward, hits);
+        int n = Tessaro.Engine.Physics.RaycastAll(new Vector3(0, 0, 5), Axes.Forward, hits);
 
         Assert.Equal("Zone,Far,Layer8,Ball", Names(hits, n));
         Assert.Equal(2f, hits[0].Distance, 3);
@@ -138,8 +138,8 @@ public sealed class QueryTests : IDisposable
         fx.Steps(1);
         var hits = new CastHit[8];
 
-        Assert.Equal("Zone,Far,Layer8,Ball", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits)));
-        Assert.Equal("Near", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, Tessaro.Engine.Physics.IgnoreRaycastLayer)));
+        Assert.Equal("Zone,Far,Layer8,Ball", Names(hits, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, hits)));
+        Assert.Equal("Near", Names(hits, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, hits, 100f, Tessaro.Engine.Physics.IgnoreRaycastLayer)));
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public sealed class QueryTests : IDisposable
         }
 
         var found = new Collider[8];
-        int overlaps = Tessaro.Engine.Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 7.5f), 0.2f, found, triggerRule: mode);
+        int overlaps = Tessaro.Engine.Physics.OverlapSphere(new Vector3(0, 0, 7.5f), 0.2f, found, triggerRule: mode);
         Assert.Equal(reportsZone ? 1 : 0, overlaps);
     }
 
@@ -221,22 +221,22 @@ public sealed class QueryTests : IDisposable
         fx.Steps(1);
         var origin = new Vector3(0.45f, 0, 20);
         var hits = new CastHit[4];
-        int n = Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, hits, 20f);
+        int n = Tessaro.Engine.Physics.RaycastAll(origin, Axes.Forward, hits, 20f);
         Assert.Equal("Slab,Graze", Names(hits, n));
         Assert.Equal(9.6f, hits[0].Distance, 3);
         Assert.Equal(9.782f, hits[1].Distance, 3);
 
         var one = new CastHit[1];
-        Assert.Equal(1, Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Forward, one, 20f));
+        Assert.Equal(1, Tessaro.Engine.Physics.RaycastAll(origin, Axes.Forward, one, 20f));
         Assert.Equal("Slab", one[0].Collider!.Name);
     }
 
     private static int CastX(string shape, Vector3 origin, CastHit[] hits) => shape switch
     {
-        "ray" => Tessaro.Engine.Physics.RaycastNonAlloc(origin, Axes.Right, hits),
-        "sphere" => Tessaro.Engine.Physics.SphereCastNonAlloc(origin, 0.2f, Axes.Right, hits),
-        "box" => Tessaro.Engine.Physics.BoxCastNonAlloc(origin, new Vector3(0.2f), Axes.Right, hits),
-        _ => Tessaro.Engine.Physics.CapsuleCastNonAlloc(origin - new Vector3(0, 0.3f, 0), origin + new Vector3(0, 0.3f, 0), 0.2f, Axes.Right, hits),
+        "ray" => Tessaro.Engine.Physics.RaycastAll(origin, Axes.Right, hits),
+        "sphere" => Tessaro.Engine.Physics.SphereCastAll(origin, 0.2f, Axes.Right, hits),
+        "box" => Tessaro.Engine.Physics.BoxCastAll(origin, new Vector3(0.2f), Axes.Right, hits),
+        _ => Tessaro.Engine.Physics.CapsuleCastAll(origin - new Vector3(0, 0.3f, 0), origin + new Vector3(0, 0.3f, 0), 0.2f, Axes.Right, hits),
     };
 
     [Theory]
@@ -247,14 +247,14 @@ public sealed class QueryTests : IDisposable
     public void The_reach_includes_a_surface_exactly_at_it(float reach, int expected)
     {
         var hits = new CastHit[8];
-        Assert.Equal(expected, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, reach));
+        Assert.Equal(expected, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, hits, reach));
     }
 
     [Fact]
     public void Distances_are_in_world_units_whatever_the_direction_length()
     {
         var hits = new CastHit[8];
-        int n = Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0.25f, new Vector3(0, 0, 0.01f), hits, 5f);
+        int n = Tessaro.Engine.Physics.SphereCastAll(Vector3.Zero, 0.25f, new Vector3(0, 0, 0.01f), hits, 5f);
 
         Assert.Equal(1, n);
         Assert.Equal(4.25f, hits[0].Distance, 3);
@@ -326,7 +326,7 @@ public sealed class QueryTests : IDisposable
     public void Capsule_overlap_finds_what_its_length_and_caps_touch(float x1, float y1, float z1, float x2, float y2, float z2, float radius, string expected)
     {
         var found = new Collider[8];
-        int n = Tessaro.Engine.Physics.OverlapCapsuleNonAlloc(new Vector3(x1, y1, z1), new Vector3(x2, y2, z2), radius, found);
+        int n = Tessaro.Engine.Physics.OverlapCapsule(new Vector3(x1, y1, z1), new Vector3(x2, y2, z2), radius, found);
         Assert.Equal(expected, string.Join(",", found.Take(n).Select(c => c.Name).Order()));
     }
 
@@ -334,17 +334,17 @@ public sealed class QueryTests : IDisposable
     public void Sphere_overlap_finds_each_touching_collider_once()
     {
         var found = new Collider[8];
-        int n = Tessaro.Engine.Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 7.5f), 2.01f, found);
+        int n = Tessaro.Engine.Physics.OverlapSphere(new Vector3(0, 0, 7.5f), 2.01f, found);
         Assert.Equal(new[] { "Far", "Near", "Zone" }, found.Take(n).Select(c => c.Name).Order());
 
-        n = Tessaro.Engine.Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 7.5f), 1.99f, found);
+        n = Tessaro.Engine.Physics.OverlapSphere(new Vector3(0, 0, 7.5f), 1.99f, found);
         Assert.Equal(new[] { "Zone" }, found.Take(n).Select(c => c.Name));
 
-        n = Tessaro.Engine.Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 7.5f), 2.01f, found, 1 << 8);
+        n = Tessaro.Engine.Physics.OverlapSphere(new Vector3(0, 0, 7.5f), 2.01f, found, 1 << 8);
         Assert.Equal(0, n);
 
         var one = new Collider[1];
-        Assert.Equal(1, Tessaro.Engine.Physics.OverlapSphereNonAlloc(new Vector3(0, 0, 7.5f), 2.01f, one));
+        Assert.Equal(1, Tessaro.Engine.Physics.OverlapSphere(new Vector3(0, 0, 7.5f), 2.01f, one));
     }
 
     [Fact]
@@ -354,13 +354,13 @@ public sealed class QueryTests : IDisposable
         var center = new Vector3(0, 0, 7.5f);
         var half = new Vector3(0.1f, 0.1f, 2.6f);
 
-        int along = Tessaro.Engine.Physics.OverlapBoxNonAlloc(center, half, found, Quaternion.Identity);
+        int along = Tessaro.Engine.Physics.OverlapBox(center, half, found, Quaternion.Identity);
         Assert.Equal(new[] { "Far", "Near", "Zone" }, found.Take(along).Select(c => c.Name).Order());
 
-        int across = Tessaro.Engine.Physics.OverlapBoxNonAlloc(center, half, found, Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f));
+        int across = Tessaro.Engine.Physics.OverlapBox(center, half, found, Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f));
         Assert.Equal(new[] { "Zone" }, found.Take(across).Select(c => c.Name));
 
-        int missing = Tessaro.Engine.Physics.OverlapBoxNonAlloc(new Vector3(5, 0, 7.5f), half, found);
+        int missing = Tessaro.Engine.Physics.OverlapBox(new Vector3(5, 0, 7.5f), half, found);
         Assert.Equal(0, missing);
     }
 
@@ -371,14 +371,14 @@ public sealed class QueryTests : IDisposable
         var hits = new CastHit[8];
 
         near.Get<BoxCollider>()!.Enabled = false;
-        Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
+        Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, hits, 8f)));
 
         near.Get<BoxCollider>()!.Enabled = true;
         near.SetActive(false);
-        Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
+        Assert.Equal("Zone", Names(hits, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, hits, 8f)));
 
         near.SetActive(true);
-        Assert.Equal("Near,Zone", Names(hits, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 8f)));
+        Assert.Equal("Near,Zone", Names(hits, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, hits, 8f)));
     }
 
     [Fact]
@@ -406,7 +406,7 @@ public sealed class QueryTests : IDisposable
         ball.Transform.LocalScale = new Vector3(2, 2, 2);
         fx.Steps(1);
         var hits = new CastHit[8];
-        int n = Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits, 100f, ~(1 << 8), TriggerRule.Ignore);
+        int n = Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, hits, 100f, ~(1 << 8), TriggerRule.Ignore);
 
         Assert.Equal(new[] { 3.5f, 9.5f, 14f }, Distances(hits, n));
         Assert.Equal(new Vector3(0, 0, 5), near.Get<BoxCollider>()!.Bounds.Center);
@@ -422,14 +422,14 @@ public sealed class QueryTests : IDisposable
     {
         var dir = new Vector3(dx, dy, dz);
         var hits = new CastHit[8];
-        Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, dir, hits, reach));
-        Assert.Equal(0, Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0.2f, dir, hits, reach));
-        Assert.Equal(0, Tessaro.Engine.Physics.BoxCastNonAlloc(Vector3.Zero, Vector3.One, dir, hits, default, reach));
-        Assert.Equal(0, Tessaro.Engine.Physics.CapsuleCastNonAlloc(Vector3.Zero, Axes.Up, 0.2f, dir, hits, reach));
+        Assert.Equal(0, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, dir, hits, reach));
+        Assert.Equal(0, Tessaro.Engine.Physics.SphereCastAll(Vector3.Zero, 0.2f, dir, hits, reach));
+        Assert.Equal(0, Tessaro.Engine.Physics.BoxCastAll(Vector3.Zero, Vector3.One, dir, hits, default, reach));
+        Assert.Equal(0, Tessaro.Engine.Physics.CapsuleCastAll(Vector3.Zero, Axes.Up, 0.2f, dir, hits, reach));
         Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, dir, out _, reach));
-        Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, null!));
-        Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, null!));
-        Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, float.NaN, new Collider[4]));
+        Assert.Equal(0, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, null!));
+        Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphere(Vector3.Zero, 1f, null!));
+        Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphere(Vector3.Zero, float.NaN, new Collider[4]));
     }
 
     [Fact]
@@ -438,11 +438,11 @@ public sealed class QueryTests : IDisposable
         var hits = new CastHit[8];
 
         // Radius 0: a point sweep, as far as the ray.
-        Assert.Equal(1, Tessaro.Engine.Physics.SphereCastNonAlloc(Vector3.Zero, 0f, Axes.Forward, hits, 5f));
+        Assert.Equal(1, Tessaro.Engine.Physics.SphereCastAll(Vector3.Zero, 0f, Axes.Forward, hits, 5f));
         Assert.Equal(4.5f, hits[0].Distance, 3);
 
         // A box with no depth (half extents (1, 0.1, 0)) is a flat plate.
-        Assert.Equal(1, Tessaro.Engine.Physics.BoxCastNonAlloc(Vector3.Zero, new Vector3(1f, 0.1f, 0f), Axes.Forward, hits, default, 5f));
+        Assert.Equal(1, Tessaro.Engine.Physics.BoxCastAll(Vector3.Zero, new Vector3(1f, 0.1f, 0f), Axes.Forward, hits, default, 5f));
         Assert.Equal(4.5f, hits[0].Distance, 3);
     }
 
@@ -466,12 +466,12 @@ public sealed class QueryTests : IDisposable
         Assert.False(Tessaro.Engine.Physics.Raycast(new Vector3(1, -15, 3), Axes.Up, out _));
 
         // The sphere lands on the shared edge of both triangles: one hit.
-        int n = Tessaro.Engine.Physics.SphereCastNonAlloc(new Vector3(0, -5, 0), 0.5f, -Axes.Up, hits, 10f);
+        int n = Tessaro.Engine.Physics.SphereCastAll(new Vector3(0, -5, 0), 0.5f, -Axes.Up, hits, 10f);
         Assert.Equal(1, n);
         Assert.Equal(4.5f, hits[0].Distance, 3);
 
         var found = new Collider[4];
-        Assert.Equal(1, Tessaro.Engine.Physics.OverlapSphereNonAlloc(new Vector3(0, -10, 0), 1f, found));
+        Assert.Equal(1, Tessaro.Engine.Physics.OverlapSphere(new Vector3(0, -10, 0), 1f, found));
     }
 
     [Fact]
@@ -479,7 +479,7 @@ public sealed class QueryTests : IDisposable
     {
         fx.Dispose();
         var hits = new CastHit[4];
-        Assert.Equal(0, Tessaro.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, hits));
+        Assert.Equal(0, Tessaro.Engine.Physics.RaycastAll(Vector3.Zero, Axes.Forward, hits));
         Assert.False(Tessaro.Engine.Physics.Raycast(Vector3.Zero, Axes.Forward, out _));
     }
 }

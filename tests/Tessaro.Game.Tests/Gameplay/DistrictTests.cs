@@ -36,7 +36,7 @@ public sealed class DistrictTests
 
         // Nothing of the district's own stands there (the checkpoint or ATM placed on it is expected).
         var hits = new Collider[8];
-        int n = Physics.OverlapSphereNonAlloc(p + new Vector3(0f, 1.4f, 0f), 1.1f, hits);
+        int n = Physics.OverlapSphere(p + new Vector3(0f, 1.4f, 0f), 1.1f, hits);
         var district = hits.Take(n).Where(h => h.SceneObject.Path.StartsWith(DistrictBuilder.RootName + "/", StringComparison.Ordinal)).Select(h => h.SceneObject.Path).ToArray();
         Assert.True(district.Length == 0, $"{kind} {i} at {p} overlaps {string.Join(", ", district)}");
     }
@@ -49,7 +49,7 @@ public sealed class DistrictTests
         for (int i = 0; i < DistrictLayout.SpawnSpots.Count; i++)
         {
             var s = DistrictLayout.SpawnSpots[i];
-            int n = Physics.OverlapSphereNonAlloc(s.Position + new Vector3(0f, 1.1f, 0f), 0.5f, hits, 1 << LayerNames.Default);
+            int n = Physics.OverlapSphere(s.Position + new Vector3(0f, 1.1f, 0f), 0.5f, hits, 1 << LayerNames.Default);
             Assert.True(n == 0, $"spawn {i} overlaps {string.Join(", ", hits.Take(n).Select(h => h.SceneObject.Path))}");
             if (i > 0)
             {
