@@ -32,7 +32,7 @@ public class GenericAction : Behaviour
     [NonSerialized] private Vector3 to;
     [NonSerialized] private float elapsed;
 
-    protected ThirdPersonController? cc => tpInput?.cc;
+    protected ThirdPersonController? controller => tpInput?.controller;
 
     protected override void OnStarted() => tpInput ??= Get<ThirdPersonInput>();
 
@@ -98,7 +98,7 @@ public class GenericAction : Behaviour
     protected virtual void TriggerActionInput()
     {
         var t = triggerAction;
-        if (t is null || isPlayingAction || cc is null || cc.isDead || cc.customAction || !cc.isGrounded)
+        if (t is null || isPlayingAction || controller is null || controller.isDead || controller.customAction || !controller.isGrounded)
         {
             return;
         }
@@ -111,7 +111,7 @@ public class GenericAction : Behaviour
 
     protected virtual void StartAction(GenericActionTrigger t)
     {
-        var c = cc!;
+        var c = controller!;
         isPlayingAction = true;
         playing = t;
         elapsed = 0f;
@@ -162,7 +162,7 @@ public class GenericAction : Behaviour
         }
 
         var p = Vector3.Lerp(from, end, m) + (Axes.Up * arc);
-        if (cc?._rigidbody is { } rb)
+        if (controller?._rigidbody is { } rb)
         {
             rb.Position = p;
         }
@@ -189,7 +189,7 @@ public class GenericAction : Behaviour
         isPlayingAction = false;
         playing = null;
         triggerAction = null;
-        if (cc is { } c)
+        if (controller is { } c)
         {
             c.customAction = false;
             if (c._rigidbody is not null)

@@ -32,7 +32,7 @@ public class LadderAction : Behaviour
     [NonSerialized] private float entering;
     [NonSerialized] private Vector3 enterFrom;
 
-    protected ThirdPersonController? cc => tpInput?.cc;
+    protected ThirdPersonController? controller => tpInput?.controller;
 
     protected override void OnStarted() => tpInput ??= Get<ThirdPersonInput>();
 
@@ -41,7 +41,7 @@ public class LadderAction : Behaviour
         if (other.Get<TriggerLadderAction>() is { } ladder)
         {
             targetLadderAction = ladder;
-            if (ladder.autoAction && !isUsingLadder && cc is { customAction: false })
+            if (ladder.autoAction && !isUsingLadder && controller is { customAction: false })
             {
                 TriggerEnterLadder();
             }
@@ -58,7 +58,7 @@ public class LadderAction : Behaviour
 
     protected override void OnFrame()
     {
-        if (cc is null)
+        if (controller is null)
         {
             return;
         }
@@ -76,7 +76,7 @@ public class LadderAction : Behaviour
     /// <summary>The enter button grabs the ladder in range.</summary>
     protected virtual void EnterLadderInput()
     {
-        if (targetLadderAction is null || cc!.customAction)
+        if (targetLadderAction is null || controller!.customAction)
         {
             return;
         }
@@ -91,7 +91,7 @@ public class LadderAction : Behaviour
     protected virtual void TriggerEnterLadder()
     {
         var ladder = targetLadderAction;
-        var c = cc;
+        var c = controller;
         if (ladder is null || c is null || c.isDead)
         {
             return;
@@ -129,7 +129,7 @@ public class LadderAction : Behaviour
     private void UseLadder(float dt)
     {
         var ladder = currentLadderAction;
-        var c = cc!;
+        var c = controller!;
         if (ladder is null || !ladder.IsAlive || c.isDead)
         {
             ExitLadder(null);
@@ -195,7 +195,7 @@ public class LadderAction : Behaviour
     /// <summary>Lets go (onto <paramref name="stepOffAt"/> when given) and gives the character back to physics.</summary>
     public virtual void ExitLadder(Transform? stepOffAt)
     {
-        var c = cc;
+        var c = controller;
         isUsingLadder = false;
         enterLadderStarted = false;
         currentLadderAction = null;

@@ -15,7 +15,7 @@ public class HeadTrack : Behaviour
     /// <summary>Looked at instead of the camera's direction when set.</summary>
     public Transform? lookTarget;
 
-    public ThirdPersonCamera? tpCamera;
+    public ThirdPersonCamera? followCamera;
 
     /// <summary>Largest turn of the head left and right, degrees.</summary>
     public float maxYaw = 60f;
@@ -41,7 +41,7 @@ public class HeadTrack : Behaviour
         head ??= character?.animator?.GetBoneTransform(BodyBone.Head);
         chest ??= character?.animator?.GetBoneTransform(BodyBone.Chest);
         shooter = Get<ShooterMeleeInput>();
-        tpCamera ??= SceneObject.FindAnyOfType<ThirdPersonCamera>();
+        followCamera ??= SceneObject.FindAnyOfType<ThirdPersonCamera>();
     }
 
     protected override void OnAfterFrame()
@@ -57,9 +57,9 @@ public class HeadTrack : Behaviour
         {
             dir = lookTarget!.Position - head.Position;
         }
-        else if (tpCamera.Exists())
+        else if (followCamera.Exists())
         {
-            dir = tpCamera!.Transform.Forward;
+            dir = followCamera!.Transform.Forward;
         }
         else
         {
@@ -78,14 +78,14 @@ public class HeadTrack : Behaviour
 
     private void AimPitch()
     {
-        bool aiming = shooter is { IsAiming: true } && tpCamera.Exists() && chest is not null;
+        bool aiming = shooter is { IsAiming: true } && followCamera.Exists() && chest is not null;
         aimPitchBlend = Maths.Approach(aimPitchBlend, aiming ? 1f : 0f, aimPitchBlendSpeed * Time.Delta);
-        if (aimPitchBlend <= 0f || chest is null || !tpCamera.Exists())
+        if (aimPitchBlend <= 0f || chest is null || !followCamera.Exists())
         {
             return;
         }
 
-        var f = tpCamera!.Transform.Forward;
+        var f = followCamera!.Transform.Forward;
         float pitch = Math.Clamp(MathF.Atan2(f.Y, new Vector2(f.X, f.Z).Length()) * Maths.Rad2Deg, -maxAimPitch, maxAimPitch);
 
         // Turning about the body's right axis: a negative angle lifts the front.

@@ -105,7 +105,7 @@ public class CharacterBase : mvHealthController
     protected override void OnStarted() => Init();
 
     /// <summary>Goes limp: the rig drops into its death pose and the body stops (the engine has no jointed ragdoll).</summary>
-    public virtual void EnableRagdoll()
+    public virtual void GoLimp()
     {
         if (ragdolled)
         {

@@ -10,7 +10,7 @@ public class mvMeleeCombatInput : MeleeCombatInput
 
     protected override void InputHandle()
     {
-        if (cc is null || cc.isDead)
+        if (controller is null || controller.isDead)
         {
             return;
         }

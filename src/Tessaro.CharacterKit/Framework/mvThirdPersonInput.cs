@@ -11,13 +11,13 @@ public class mvThirdPersonInput : ThirdPersonInput
     protected override void OnCreated()
     {
         base.OnCreated();
-        cc = Get<ThirdPersonController>();
-        cc?.Init();
+        controller = Get<ThirdPersonController>();
+        controller?.Init();
     }
 
     public override void JumpInput() => base.JumpInput();
 
     protected override bool RollConditions() =>
-        cc is not null && (!cc.isRolling || cc.RollProgress >= cc.rollAgainAfter) && cc.isGrounded && cc.input.LengthSquared() >= 1e-10f &&
-        !cc.customAction && cc.currentStamina > cc.rollStamina && !cc.isJumping && !cc.isSliding;
+        controller is not null && (!controller.isRolling || controller.RollProgress >= controller.rollAgainAfter) && controller.isGrounded && controller.input.LengthSquared() >= 1e-10f &&
+        !controller.customAction && controller.currentStamina > controller.rollStamina && !controller.isJumping && !controller.isSliding;
 }

@@ -37,7 +37,7 @@ public class MeleeCombatInput : mvThirdPersonInput
     [NonSerialized] private float attackRequested;
 
     /// <summary>An attack plays (or was asked for a moment ago and is about to).</summary>
-    public bool isAttacking => attackRequested > 0f || (cc is not null && cc.IsInState(AnimatorParameters.AttackTag));
+    public bool isAttacking => attackRequested > 0f || (controller is not null && controller.IsInState(AnimatorParameters.AttackTag));
 
     protected override void OnStarted()
     {
@@ -47,7 +47,7 @@ public class MeleeCombatInput : mvThirdPersonInput
 
     protected override void InputHandle()
     {
-        if (cc is null || cc.isDead)
+        if (controller is null || controller.isDead)
         {
             return;
         }
@@ -76,12 +76,12 @@ public class MeleeCombatInput : mvThirdPersonInput
             SetBlocking(false);
         }
 
-        cc!.lockMovement = isAttacking;
+        controller!.lockMovement = isAttacking;
     }
 
     protected virtual bool MeleeAttackConditions() =>
-        meleeManager is not null && cc is not null && cc.isGrounded && !cc.customAction && !cc.isJumping && !cc.isCrouching &&
-        !cc.isRolling && !isEquipping && (!cc.IsAnimatorInTransition || cc.IsBlendingLocomotion);
+        meleeManager is not null && controller is not null && controller.isGrounded && !controller.customAction && !controller.isJumping && !controller.isCrouching &&
+        !controller.isRolling && !isEquipping && (!controller.IsAnimatorInTransition || controller.IsBlendingLocomotion);
 
     public virtual void MeleeWeakAttackInput()
     {
@@ -99,31 +99,31 @@ public class MeleeCombatInput : mvThirdPersonInput
         }
     }
 
-    public virtual void BlockingInput() => SetBlocking(blockInput.GetButton() && !isAttacking && cc!.currentStamina > 0f);
+    public virtual void BlockingInput() => SetBlocking(blockInput.GetButton() && !isAttacking && controller!.currentStamina > 0f);
 
     /// <summary>Starts (or chains) a punch, when there is stamina for it.</summary>
     public virtual void TriggerWeakAttack()
     {
-        if (meleeManager is null || cc is null || cc.currentStamina < meleeManager.StaminaCost(false))
+        if (meleeManager is null || controller is null || controller.currentStamina < meleeManager.StaminaCost(false))
         {
             return;
         }
 
         FaceNearestFoe();
-        cc.animator?.SetTrigger(AnimatorParameters.Attack);
+        controller.animator?.SetTrigger(AnimatorParameters.Attack);
         meleeManager.OnStartAttack(false);
         attackRequested = 0.15f;
     }
 
     public virtual void TriggerStrongAttack()
     {
-        if (meleeManager is null || cc is null || cc.currentStamina < meleeManager.StaminaCost(true))
+        if (meleeManager is null || controller is null || controller.currentStamina < meleeManager.StaminaCost(true))
         {
             return;
         }
 
         FaceNearestFoe();
-        cc.animator?.SetTrigger(AnimatorParameters.Kick);
+        controller.animator?.SetTrigger(AnimatorParameters.Kick);
         meleeManager.OnStartAttack(true);
         attackRequested = 0.15f;
     }
@@ -131,13 +131,13 @@ public class MeleeCombatInput : mvThirdPersonInput
     /// <summary>Turns towards the nearest living foe within the assist radius and 100° of the facing or movement.</summary>
     protected void FaceNearestFoe()
     {
-        if (attackAssistRadius <= 0f || meleeManager is null || cc is null)
+        if (attackAssistRadius <= 0f || meleeManager is null || controller is null)
         {
             return;
         }
 
         var pos = Transform.Position;
-        var ahead = cc.moveDirection.LengthSquared() > 0.01f ? cc.moveDirection : Transform.Forward;
+        var ahead = controller.moveDirection.LengthSquared() > 0.01f ? controller.moveDirection : Transform.Forward;
         ahead.Y = 0f;
         ahead = System.Numerics.Vector3.Normalize(ahead);
         int n = Physics.OverlapSphere(pos, attackAssistRadius, assistFound, meleeManager.hitLayers, TriggerRule.Ignore);
@@ -148,7 +148,7 @@ public class MeleeCombatInput : mvThirdPersonInput
             var c = assistFound[i];
             assistFound[i] = null!;
             var foe = c?.GetInParent<HealthController>();
-            if (foe == cc || !meleeManager.IsFoe(foe))
+            if (foe == controller || !meleeManager.IsFoe(foe))
             {
                 continue;
             }
@@ -167,17 +167,17 @@ public class MeleeCombatInput : mvThirdPersonInput
 
         if (best < float.MaxValue)
         {
-            cc.RotateToDirection(bestDir, true);
+            controller.RotateToDirection(bestDir, true);
             if (best > attackReach)
             {
-                cc.Lunge(bestDir, MathF.Min(best - attackReach, 1.2f), 0.22f);
+                controller.Lunge(bestDir, MathF.Min(best - attackReach, 1.2f), 0.22f);
             }
         }
     }
 
     public virtual void ResetAttackTriggers()
     {
-        var a = cc?.animator;
+        var a = controller?.animator;
         a?.ResetTrigger(AnimatorParameters.Attack);
         a?.ResetTrigger(AnimatorParameters.Kick);
     }
@@ -186,10 +186,10 @@ public class MeleeCombatInput : mvThirdPersonInput
     public void SetBlocking(bool value)
     {
         isBlocking = value;
-        if (cc is not null)
+        if (controller is not null)
         {
-            cc.isBlocking = value;
-            cc.animator?.SetBool(AnimatorParameters.IsBlocking, value);
+            controller.isBlocking = value;
+            controller.animator?.SetBool(AnimatorParameters.IsBlocking, value);
         }
     }
 }

@@ -48,12 +48,12 @@ public class ShooterMeleeInput : mvMeleeCombatInput
 
     protected override void InputHandle()
     {
-        if (cc is null)
+        if (controller is null)
         {
             return;
         }
 
-        if (cc.isDead)
+        if (controller.isDead)
         {
             // The package lets go of the aim when its character dies.
             if (isAimingByInput)
@@ -96,7 +96,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
             }
         }
 
-        cc!.lockMovement = isAttacking;
+        controller!.lockMovement = isAttacking;
         if (lockShooterInput)
         {
             StopAiming();
@@ -107,9 +107,9 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         if (manager?.CurrentWeapon is null)
         {
             StopAiming();
-            if (cc.isStrafing && !cc.lockInStrafe && cc.locomotionType != LocomotionType.OnlyStrafe)
+            if (controller.isStrafing && !controller.lockInStrafe && controller.locomotionType != LocomotionType.OnlyStrafe)
             {
-                cc.Strafe();
+                controller.Strafe();
             }
 
             if (walkingByDefaultWasChanged && !isAimingByInput)
@@ -167,9 +167,9 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
 
         StopAiming();
-        if (cc.isStrafing && !cc.lockInStrafe)
+        if (controller.isStrafing && !controller.lockInStrafe)
         {
-            cc.Strafe();
+            controller.Strafe();
         }
 
         AimExitCleanup();
@@ -188,14 +188,14 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         if (wanted && !isAimingByInput)
         {
             aimTimer = 0f;
-            if (!cc!.isStrafing)
+            if (!controller!.isStrafing)
             {
-                cc.Strafe();
+                controller.Strafe();
             }
 
-            if (!cc.strafeSpeed.walkByDefault)
+            if (!controller.strafeSpeed.walkByDefault)
             {
-                cc.strafeSpeed.walkByDefault = true;
+                controller.strafeSpeed.walkByDefault = true;
                 walkingByDefaultWasChanged = true;
             }
         }
@@ -203,7 +203,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         {
             if (walkingByDefaultWasChanged)
             {
-                cc!.strafeSpeed.walkByDefault = false;
+                controller!.strafeSpeed.walkByDefault = false;
                 walkingByDefaultWasChanged = false;
             }
 
@@ -212,7 +212,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
 
         isAimingByInput = wanted;
-        cc!.lockInStrafe = wanted;
+        controller!.lockInStrafe = wanted;
         if (wanted)
         {
             aimTimer += Time.Delta;
@@ -220,7 +220,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
             if (cameraMain is { } cam)
             {
                 // Aiming faces where the camera looks.
-                cc.RotateToDirection(cam.Forward, true);
+                controller.RotateToDirection(cam.Forward, true);
             }
         }
     }
@@ -242,7 +242,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         if (shooterManager!.Shoot(AimPoint()))
         {
             shotCounter++;
-            cc!.animator?.SetTrigger(AnimatorParameters.Shoot);
+            controller!.animator?.SetTrigger(AnimatorParameters.Shoot);
         }
     }
 
@@ -257,15 +257,15 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         if (reloadInput.GetButtonDown() && shooterManager!.ReloadWeapon())
         {
             isReloading = true;
-            cc!.animator?.SetTrigger(AnimatorParameters.Reload);
+            controller!.animator?.SetTrigger(AnimatorParameters.Reload);
         }
     }
 
     public virtual void SwitchCameraSideInput()
     {
-        if (switchCameraSideInput.GetButtonDown() && tpCamera.Exists())
+        if (switchCameraSideInput.GetButtonDown() && followCamera.Exists())
         {
-            tpCamera!.SwitchRight();
+            followCamera!.SwitchRight();
         }
     }
 
@@ -310,9 +310,9 @@ public class ShooterMeleeInput : mvMeleeCombatInput
     protected void StopAiming()
     {
         isAimingByInput = false;
-        if (cc is not null)
+        if (controller is not null)
         {
-            cc.lockInStrafe = false;
+            controller.lockInStrafe = false;
         }
     }
 
@@ -330,28 +330,28 @@ public class ShooterMeleeInput : mvMeleeCombatInput
 
     private void UpdateWeaponAnimator()
     {
-        var a = cc?.animator;
+        var a = controller?.animator;
         if (a is null || shooterManager is null)
         {
             return;
         }
 
         // A roll or an action (vault, ladder) needs the arms: the gun's hold lets go until it is over.
-        bool handsBusy = cc!.isRolling || cc.customAction;
+        bool handsBusy = controller!.isRolling || controller.customAction;
         a.SetInteger(AnimatorParameters.WeaponType, handsBusy ? 0 : shooterManager.WeaponTypeInHand);
         a.SetBool(AnimatorParameters.IsAiming, IsAiming);
     }
 
     protected override void UpdateCameraStates()
     {
-        if (!tpCamera.Exists() || cc is null)
+        if (!followCamera.Exists() || controller is null)
         {
             return;
         }
 
         if (IsAiming)
         {
-            tpCamera!.ChangeState(ThirdPersonCamera.AimingState);
+            followCamera!.ChangeState(ThirdPersonCamera.AimingState);
         }
         else
         {

@@ -21,10 +21,10 @@ public class ThirdPersonInput : Behaviour
     public GenericInput rotateCameraYInput = new(CharacterBindings.LookY);
 
     /// <summary>The controller driven (found on this object).</summary>
-    [NonSerialized] public ThirdPersonController? cc;
+    [NonSerialized] public ThirdPersonController? controller;
 
     /// <summary>The camera the movement is relative to and that the look input turns (found in the scene when not set).</summary>
-    public ThirdPersonCamera? tpCamera;
+    public ThirdPersonCamera? followCamera;
 
     /// <summary>Stops movement input (cut-scenes, menus, cash-outs).</summary>
     [NonSerialized] public bool lockInput;
@@ -33,24 +33,24 @@ public class ThirdPersonInput : Behaviour
     [NonSerialized] public bool lockCameraInput;
 
     /// <summary>The character's animator.</summary>
-    public Animator? animator => cc?.animator;
+    public Animator? animator => controller?.animator;
 
     /// <summary>The input's camera transform, or null.</summary>
-    public Transform? cameraMain => tpCamera.Exists() ? tpCamera!.Transform : null;
+    public Transform? cameraMain => followCamera.Exists() ? followCamera!.Transform : null;
 
     protected override void OnStarted()
     {
         CharacterBindings.EnsureDefaults();
-        cc ??= Get<ThirdPersonController>();
-        cc?.Init();
-        if (!tpCamera.Exists())
+        controller ??= Get<ThirdPersonController>();
+        controller?.Init();
+        if (!followCamera.Exists())
         {
-            tpCamera = SceneObject.FindAnyOfType<ThirdPersonCamera>();
+            followCamera = SceneObject.FindAnyOfType<ThirdPersonCamera>();
         }
 
-        if (tpCamera is not null && tpCamera.target is null)
+        if (followCamera is not null && followCamera.target is null)
         {
-            tpCamera.target = Transform;
+            followCamera.target = Transform;
         }
     }
 
@@ -64,7 +64,7 @@ public class ThirdPersonInput : Behaviour
     /// <summary>The frame's input, in a fixed order.</summary>
     protected virtual void InputHandle()
     {
-        if (cc is null || cc.isDead)
+        if (controller is null || controller.isDead)
         {
             return;
         }
@@ -75,14 +75,14 @@ public class ThirdPersonInput : Behaviour
     /// <summary>The basic inputs unless ragdolled or locked; then the character stops instead of keeping its last input.</summary>
     protected void MovementInputs()
     {
-        if (!cc!.isRagdolled && !lockInput)
+        if (!controller!.isRagdolled && !lockInput)
         {
             BasicInputs();
         }
         else
         {
-            cc.SetInput(Vector3.Zero, cameraMain);
-            cc.isSprinting = false;
+            controller.SetInput(Vector3.Zero, cameraMain);
+            controller.isSprinting = false;
         }
     }
 
@@ -97,28 +97,28 @@ public class ThirdPersonInput : Behaviour
         RollInput();
     }
 
-    public virtual void MoveInput() => cc!.SetInput(new Vector3(horizontalInput.GetAxis(), 0f, verticalInput.GetAxis()), cameraMain);
+    public virtual void MoveInput() => controller!.SetInput(new Vector3(horizontalInput.GetAxis(), 0f, verticalInput.GetAxis()), cameraMain);
 
     public virtual void SprintInput()
     {
-        if (cc!.useContinuousSprint)
+        if (controller!.useContinuousSprint)
         {
             if (sprintInput.GetButtonDown())
             {
-                cc.isSprinting = !cc.isSprinting && cc.currentStamina > 0f;
+                controller.isSprinting = !controller.isSprinting && controller.currentStamina > 0f;
             }
 
             return;
         }
 
-        cc.Sprint(sprintInput.GetButton());
+        controller.Sprint(sprintInput.GetButton());
     }
 
     public virtual void CrouchInput()
     {
         if (crouchInput.GetButtonDown())
         {
-            cc!.Crouch();
+            controller!.Crouch();
         }
     }
 
@@ -126,7 +126,7 @@ public class ThirdPersonInput : Behaviour
     {
         if (strafeInput.GetButtonDown())
         {
-            cc!.Strafe();
+            controller!.Strafe();
         }
     }
 
@@ -134,29 +134,29 @@ public class ThirdPersonInput : Behaviour
     {
         if (jumpInput.GetButtonDown() && JumpConditions())
         {
-            cc!.Jump();
+            controller!.Jump();
         }
     }
 
     protected virtual bool JumpConditions() =>
-        cc is not null && !cc.customAction && !cc.isCrouching && cc.isGrounded && !cc.isSliding && !cc.isJumping && !cc.isRolling && cc.currentStamina >= cc.minJumpStamina;
+        controller is not null && !controller.customAction && !controller.isCrouching && controller.isGrounded && !controller.isSliding && !controller.isJumping && !controller.isRolling && controller.currentStamina >= controller.minJumpStamina;
 
     public virtual void RollInput()
     {
         if (rollInput.GetButtonDown() && RollConditions())
         {
-            cc!.Roll();
+            controller!.Roll();
         }
     }
 
     protected virtual bool RollConditions() =>
-        cc is not null && (!cc.isRolling || cc.RollProgress >= cc.rollAgainAfter) && cc.isGrounded && cc.input.LengthSquared() >= 1e-10f &&
-        !cc.customAction && cc.currentStamina > cc.rollStamina && !cc.isJumping && !cc.isSliding;
+        controller is not null && (!controller.isRolling || controller.RollProgress >= controller.rollAgainAfter) && controller.isGrounded && controller.input.LengthSquared() >= 1e-10f &&
+        !controller.customAction && controller.currentStamina > controller.rollStamina && !controller.isJumping && !controller.isSliding;
 
     /// <summary>Turns the camera by the look input.</summary>
     protected virtual void CameraInput()
     {
-        if (!tpCamera.Exists() || lockCameraInput)
+        if (!followCamera.Exists() || lockCameraInput)
         {
             return;
         }
@@ -171,18 +171,18 @@ public class ThirdPersonInput : Behaviour
             y *= perFrame;
         }
 
-        tpCamera!.RotateCamera(x, y);
+        followCamera!.RotateCamera(x, y);
     }
 
     /// <summary>Picks the camera's framing from the character's state.</summary>
     protected virtual void UpdateCameraStates()
     {
-        if (!tpCamera.Exists() || cc is null)
+        if (!followCamera.Exists() || controller is null)
         {
             return;
         }
 
-        tpCamera!.ChangeState(cc.isCrouching ? ThirdPersonCamera.CrouchState : ThirdPersonCamera.DefaultState);
+        followCamera!.ChangeState(controller.isCrouching ? ThirdPersonCamera.CrouchState : ThirdPersonCamera.DefaultState);
     }
 
     /// <summary>Takes the controls away (or gives them back): movement, look and every action.</summary>
@@ -192,10 +192,10 @@ public class ThirdPersonInput : Behaviour
         lockCameraInput = value;
         if (value)
         {
-            cc?.SetInput(Vector3.Zero, cameraMain);
-            if (cc is not null)
+            controller?.SetInput(Vector3.Zero, cameraMain);
+            if (controller is not null)
             {
-                cc.isSprinting = false;
+                controller.isSprinting = false;
             }
         }
     }

@@ -76,7 +76,7 @@ public class DrawHideShooterWeapons : Behaviour
     {
         var input = shooterInput;
         var manager = input?.shooterManager;
-        if (input is null || manager is null || input.cc is null || input.cc.customAction || manager.CurrentWeapon is null || input.lockInput || manager.IsWeaponInHand)
+        if (input is null || manager is null || input.controller is null || input.controller.customAction || manager.CurrentWeapon is null || input.lockInput || manager.IsWeaponInHand)
         {
             return false;
         }

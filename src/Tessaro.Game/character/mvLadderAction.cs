@@ -21,7 +21,7 @@ public class mvLadderAction : LadderAction
 
     protected override void EnterLadderInput()
     {
-        var c = cc;
+        var c = controller;
         if (c is null || (useOnlyOnGrounded && (c.isJumping || !c.isGrounded || c.isRolling)))
         {
             return;

@@ -13,7 +13,7 @@ public class mvShooterMeleeInput : ShooterMeleeInput
 
     protected override void InputHandle()
     {
-        if (cc is null || cc.isDead)
+        if (controller is null || controller.isDead)
         {
             return;
         }

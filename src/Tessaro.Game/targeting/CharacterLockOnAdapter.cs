@@ -49,7 +49,7 @@ public class CharacterLockOnAdapter : Behaviour, ILockOnCharacter
 
     public void LockCamera(Transform target, float heightOffset, float speed)
     {
-        if (Input?.tpCamera is { } cam && cam.Exists())
+        if (Input?.followCamera is { } cam && cam.Exists())
         {
             cam.SetLockTarget(target, heightOffset, speed);
         }
@@ -57,7 +57,7 @@ public class CharacterLockOnAdapter : Behaviour, ILockOnCharacter
 
     public void ReleaseCameraLock()
     {
-        if (Input?.tpCamera is { } cam && cam.Exists() && cam.LockTarget is not null)
+        if (Input?.followCamera is { } cam && cam.Exists() && cam.LockTarget is not null)
         {
             cam.RemoveLockTarget();
         }
@@ -65,7 +65,7 @@ public class CharacterLockOnAdapter : Behaviour, ILockOnCharacter
 
     public void RotateToDirection(Vector3 direction, bool immediate)
     {
-        if (Input?.cc is mvThirdPersonMotor motor && motor.Exists())
+        if (Input?.controller is mvThirdPersonMotor motor && motor.Exists())
         {
             motor.RotateToDirection(direction, immediate);
         }

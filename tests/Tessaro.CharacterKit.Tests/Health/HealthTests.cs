@@ -92,7 +92,7 @@ public sealed class HealthTests : IDisposable
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));
         f.Steps(3);
-        p.EnableRagdoll();
+        p.GoLimp();
         for (int i = 0; i < 60; i++)
         {
             p.SetInput(Axes.Forward, null);

@@ -59,7 +59,7 @@ public sealed class GameplayLockOnTests : IDisposable
 
         // A punch turns the player to face the locked enemy; the shooter driver keeps the camera free unless aiming.
         var player = manager.playerTransform!;
-        var camera = player.SceneObject.Get<Tessaro.CharacterKit.ThirdPersonInput>()!.tpCamera!;
+        var camera = player.SceneObject.Get<Tessaro.CharacterKit.ThirdPersonInput>()!.followCamera!;
         // (Woken enemies may land a blow first: the punch waits for the player to recover from it.)
         var fighter = player.SceneObject.Get<Tessaro.CharacterKit.ThirdPersonController>()!;
         for (int i = 0; i < 120 && (fighter.IsInState(Animator.StringToHash("HitReaction")) || fighter.IsAnimatorInTransition); i++)

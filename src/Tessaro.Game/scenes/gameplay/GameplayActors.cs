@@ -84,7 +84,7 @@ public static class GameplayActors
         var aim = o.Attach<AimCanvas>();
         var input = o.Attach<mvShooterMeleeInput>();
         input.aimCanvas = aim;
-        input.tpCamera = camera;
+        input.followCamera = camera;
         o.Attach<mvHeadTrack>();
         FrameworkPieces.Footsteps(o);
         var player = o.Attach<CustomPlayerManager>();
