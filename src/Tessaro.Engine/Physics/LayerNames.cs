@@ -1,8 +1,7 @@
 namespace Tessaro.Engine;
 
 /// <summary>
-/// Names of the 32 object layers. Layers 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water" and 5 "UI"
-/// are built in; the others start unnamed and the game names what it uses. Names set while a host runs are
+/// Names of the 32 object layers. Layers 0 "Default", 2 "Ignore Raycast" and 5 "UI" are built in; the others start unnamed and the game names what it uses. Names set while a host runs are
 /// cleared when that host goes away.
 /// </summary>
 public static class LayerNames
@@ -10,9 +9,7 @@ public static class LayerNames
     public const int Count = 32;
 
     public const int Default = 0;
-    public const int TransparentFX = 1;
     public const int IgnoreRaycast = 2;
-    public const int Water = 4;
     public const int UI = 5;
 
     private static readonly string[] Names = new string[Count];
@@ -41,12 +38,12 @@ public static class LayerNames
         return -1;
     }
 
-    /// <summary>Names a free layer (6..31 or 3). The built-in layers keep their names.</summary>
+    /// <summary>Names a free layer (1, 3, 4 or 6..31). The built-in layers keep their names.</summary>
     public static bool SetName(int layer, string name)
     {
         if (layer is < 0 or >= Count || IsBuiltIn(layer))
         {
-            Log.Warning($"Layer {layer} cannot be named \"{name}\": only layers 3 and 6..31 are free");
+            Log.Warning($"Layer {layer} cannot be named \"{name}\": only layers 1, 3, 4 and 6..31 are free");
             return false;
         }
 
@@ -79,15 +76,13 @@ public static class LayerNames
         return mask;
     }
 
-    public static bool IsBuiltIn(int layer) => layer is 0 or 1 or 2 or 4 or 5;
+    public static bool IsBuiltIn(int layer) => layer is 0 or 2 or 5;
 
     internal static void ResetToBuiltIn()
     {
         Array.Fill(Names, "");
         Names[Default] = "Default";
-        Names[TransparentFX] = "TransparentFX";
         Names[IgnoreRaycast] = "Ignore Raycast";
-        Names[Water] = "Water";
         Names[UI] = "UI";
     }
 }

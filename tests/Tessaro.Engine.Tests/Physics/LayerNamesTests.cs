@@ -6,10 +6,10 @@ public sealed class LayerNamesTests
 {
     [Theory]
     [InlineData(0, "Default")]
-    [InlineData(1, "TransparentFX")]
+    [InlineData(1, "")]
     [InlineData(2, "Ignore Raycast")]
     [InlineData(3, "")]
-    [InlineData(4, "Water")]
+    [InlineData(4, "")]
     [InlineData(5, "UI")]
     [InlineData(31, "")]
     [InlineData(32, "")]
