@@ -15,7 +15,7 @@ public class mvThirdPersonInput : ThirdPersonInput
         controller?.Init();
     }
 
-    public override void JumpInput() => base.JumpInput();
+    public override void HandleJumpInput() => base.HandleJumpInput();
 
     protected override bool RollConditions() =>
         controller is not null && (!controller.isRolling || controller.RollProgress >= controller.rollAgainAfter) && controller.isGrounded && controller.input.LengthSquared() >= 1e-10f &&

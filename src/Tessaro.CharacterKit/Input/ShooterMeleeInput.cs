@@ -150,11 +150,11 @@ public class ShooterMeleeInput : mvMeleeCombatInput
 
         if (gunInHand && !isEquipping)
         {
-            AimInput();
-            ShotInput();
-            ReloadInput();
-            SwitchCameraSideInput();
-            ScopeViewInput();
+            HandleAimInput();
+            HandleShotInput();
+            HandleReloadInput();
+            HandleSwitchCameraSideInput();
+            HandleScopeViewInput();
             UpdateWeaponAnimator();
             return;
         }
@@ -182,7 +182,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         UpdateWeaponAnimator();
     }
 
-    public virtual void AimInput()
+    public virtual void HandleAimInput()
     {
         bool wanted = aimInput.GetButton();
         if (wanted && !isAimingByInput)
@@ -225,7 +225,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
-    public virtual void ShotInput()
+    public virtual void HandleShotInput()
     {
         var w = shooterManager?.CurrentWeapon;
         if (w is null || (!IsAiming && !shooterManager!.hipfireShot))
@@ -246,7 +246,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
-    public virtual void ReloadInput()
+    public virtual void HandleReloadInput()
     {
         var w = shooterManager?.CurrentWeapon;
         if (w is not null && !w.IsReloading)
@@ -261,7 +261,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
-    public virtual void SwitchCameraSideInput()
+    public virtual void HandleSwitchCameraSideInput()
     {
         if (switchCameraSideInput.GetButtonDown() && followCamera.Exists())
         {
@@ -269,7 +269,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
-    public virtual void ScopeViewInput()
+    public virtual void HandleScopeViewInput()
     {
         if (scopeViewInput.GetButtonDown() && IsAiming)
         {

@@ -90,16 +90,16 @@ public class ThirdPersonInput : Behaviour
     protected void BasicInputs()
     {
         MoveInput();
-        SprintInput();
-        CrouchInput();
-        StrafeInput();
-        JumpInput();
-        RollInput();
+        HandleSprintInput();
+        HandleCrouchInput();
+        HandleStrafeInput();
+        HandleJumpInput();
+        HandleRollInput();
     }
 
     public virtual void MoveInput() => controller!.SetInput(new Vector3(horizontalInput.GetAxis(), 0f, verticalInput.GetAxis()), cameraMain);
 
-    public virtual void SprintInput()
+    public virtual void HandleSprintInput()
     {
         if (controller!.useContinuousSprint)
         {
@@ -114,7 +114,7 @@ public class ThirdPersonInput : Behaviour
         controller.Sprint(sprintInput.GetButton());
     }
 
-    public virtual void CrouchInput()
+    public virtual void HandleCrouchInput()
     {
         if (crouchInput.GetButtonDown())
         {
@@ -122,7 +122,7 @@ public class ThirdPersonInput : Behaviour
         }
     }
 
-    public virtual void StrafeInput()
+    public virtual void HandleStrafeInput()
     {
         if (strafeInput.GetButtonDown())
         {
@@ -130,7 +130,7 @@ public class ThirdPersonInput : Behaviour
         }
     }
 
-    public virtual void JumpInput()
+    public virtual void HandleJumpInput()
     {
         if (jumpInput.GetButtonDown() && JumpConditions())
         {
@@ -141,7 +141,7 @@ public class ThirdPersonInput : Behaviour
     protected virtual bool JumpConditions() =>
         controller is not null && !controller.customAction && !controller.isCrouching && controller.isGrounded && !controller.isSliding && !controller.isJumping && !controller.isRolling && controller.currentStamina >= controller.minJumpStamina;
 
-    public virtual void RollInput()
+    public virtual void HandleRollInput()
     {
         if (rollInput.GetButtonDown() && RollConditions())
         {
