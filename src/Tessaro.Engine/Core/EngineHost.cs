@@ -216,7 +216,6 @@ public abstract class EngineHost : IDisposable
             return;
         }
 
-        var previous = (EngineServices.Current, Current);
         EngineServices.Install(Services);
         EngineRuntime.Install(runtime);
         try
@@ -240,7 +239,6 @@ public abstract class EngineHost : IDisposable
                 Current = null;
             }
 
-            _ = previous;
             GC.SuppressFinalize(this);
         }
     }

@@ -24,9 +24,4 @@ public sealed class EngineServices
     public GameRandom Random { get; init; } = new GameRandom(0);
 
     public IPlatform Platform { get; init; } = new FakePlatform();
-
-    /// <summary>Handlers registered by the game on application-wide events; cleared with the host.</summary>
-    internal void Clear()
-    {
-    }
 }
