@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 
 namespace Tessaro.Game.Tests.Startup;
 
