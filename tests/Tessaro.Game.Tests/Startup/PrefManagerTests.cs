@@ -63,6 +63,7 @@ public sealed class PrefManagerTests : IDisposable
             expected.Add((string)row[1]);
         }
 
+        Assert.Equal(13, expected.Count);
         Assert.Equal(expected.Order(StringComparer.Ordinal), Store.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(100, PrefManager.Coins);
     }
