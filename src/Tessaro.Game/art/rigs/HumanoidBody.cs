@@ -365,10 +365,10 @@ public static class HumanoidBody
         var loose = f.Top == TopKind.Vest ? 0f : 0.007f;
         var rows = new List<(float Y, float X, float Z, float Dz)>
         {
-            (1.49f, 0.036f, 0.036f, 0f),
-            (1.465f, 0.055f * bd, 0.052f * bd, 0f),
-            (1.43f, 0.060f * bd, 0.056f * bd, 0f),
-            (1.37f, 0.053f * bd, 0.052f * bd, 0f),
+            (1.468f, 0.03f, 0.034f, 0f),
+            (1.45f, 0.047f * bd, 0.05f * bd, 0f),
+            (1.42f, 0.055f * bd, 0.054f * bd, 0f),
+            (1.37f, 0.052f * bd, 0.052f * bd, 0f),
             (1.28f, 0.049f * bd, 0.052f * bd, 0.004f),
             (1.20f, 0.044f * bd, 0.045f * bd, 0f),
             (1.15f, 0.041f, 0.043f, -0.004f),
@@ -396,7 +396,7 @@ public static class HumanoidBody
         var loops = rows.Select(r =>
         {
             var sleeve = r.Y > sleeveEnd ? loose + (r.Y < sleeveEnd + 0.03f ? 0.004f : 0f) : 0f;
-            return BodyMeshBuilder.Ring(new Vector3(x0 - (0.008f * side * Smooth(1.40f, 1.5f, r.Y)), r.Y, r.Dz), Axes.Right, Axes.Forward, r.X + sleeve, r.Z + sleeve, Around);
+            return BodyMeshBuilder.Ring(new Vector3(x0 - (0.012f * side * Smooth(1.40f, 1.47f, r.Y)), r.Y, r.Dz), Axes.Right, Axes.Forward, r.X + sleeve, r.Z + sleeve, Around);
         }).ToList();
         var cuff = f.Top == TopKind.Suit ? UnderShirt : Shade(look.Shirt, 0.88f);
         Color Paint(Vector3 p) => p.Y > sleeveEnd ? (p.Y < sleeveEnd + 0.03f && LongSleeves(f.Top) ? cuff : look.Shirt) : look.Skin;
@@ -409,7 +409,7 @@ public static class HumanoidBody
             : p.Y > 1.0f
                 ? BoneMix.Blend(upper, lower, Smooth(1.19f, 1.11f, p.Y))
                 : BoneMix.Blend(lower, hand, Smooth(0.93f, 0.88f, p.Y));
-        b.Loft(loops, new Vector3(x0 - (0.01f * side), 1.505f, 0f), new Vector3(x0, 0.90f, 0f), Paint, Weigh);
+        b.Loft(loops, new Vector3(x0 - (0.012f * side), 1.476f, 0f), new Vector3(x0, 0.90f, 0f), Paint, Weigh);
     }
 
     private static ((float Y, float X, float Z, float Dz) Above, (float Y, float X, float Z, float Dz) Below) Neighbours(List<(float Y, float X, float Z, float Dz)> rows, int i)
