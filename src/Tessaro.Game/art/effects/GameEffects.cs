@@ -94,12 +94,13 @@ public static class GameEffects
                 break;
             case GameEffect.MuzzleFlash:
                 OneShot(ps, 0.05f);
-                ps.Main.StartLifetime = new(0.04f, 0.07f);
-                ps.Main.StartSpeed = new(0.5f, 2f);
-                ps.Main.StartSize = new(0.15f, 0.3f);
+                // Big and bright enough to read from the follow camera, gone within a few frames.
+                ps.Main.StartLifetime = new(0.06f, 0.09f);
+                ps.Main.StartSpeed = new(0.8f, 3f);
+                ps.Main.StartSize = new(0.3f, 0.55f);
                 ps.Main.StartRotation = new(0f, 360f);
                 ps.Main.StartColor = new(WarmWhite, MinMaxColor.Hex(0xFFC857));
-                ps.Emission.SetBursts(new ParticleBurst(0f, 6));
+                ps.Emission.SetBursts(new ParticleBurst(0f, 9));
                 Cone(ps, Axes.Forward, 15f, 0.01f);
                 ps.ColorOverLifetime.Enabled = true;
                 ps.ColorOverLifetime.Color = ParticleGradient.Between(Vector4.One, new Vector4(1f, 0.6f, 0.3f, 0f));

@@ -544,16 +544,18 @@ public sealed class HumanoidClips
             .Spine(-12f).Chest(-6f).Head(0f, 5f)
             .Plant(L, 0.3f, 0.5f, outward: 6f, hipsPitch: -40f).Plant(R, 0.18f, 0.5f, outward: 8f, hipsPitch: -40f)
             .Arm(L, 0.7f, -0.2f, 0.1f, 25f).Arm(R, 0.7f, -0.1f, 0.05f, 20f);
+        // Out cold: the arms trail and land loose (one beside the body, one thrown up by the head, elbows soft),
+        // a knee stays bent and flops outward, the head rolls aside. No muscle holds anything straight.
         var falling = new HumanoidPose()
             .Hips(-65f, 12f, 5f, y: -0.68f, z: -0.35f)
-            .Spine(-10f).Head(-10f)
+            .Spine(-10f).Head(-25f, 10f)
             .Leg(L, 40f, 60f, 6f, 20f).Leg(R, 30f, 40f, 8f, 20f)
-            .Arm(L, 0.8f, 0.3f, -0.1f, 20f).Arm(R, 0.8f, 0.4f, 0f, 15f);
+            .Arm(L, 0.6f, 0.55f, -0.2f, 45f).Arm(R, 0.55f, 0.2f, -0.1f, 55f);
         var down = new HumanoidPose()
-            .Hips(-90f, 15f, 0f, y: -0.875f, z: -0.55f)
-            .Spine(-2f).Chest(-2f).Head(-8f, 35f)
-            .Leg(L, 15f, 33f, 8f, 40f).Leg(R, 22f, 47f, 12f, 45f)
-            .Arm(L, 1f, 0.35f, -0.1f, 20f).Arm(R, 0.95f, 0.15f, 0.05f, 30f);
+            .Hips(-90f, 15f, 4f, y: -0.875f, z: -0.55f)
+            .Spine(-2f, 4f).Chest(-2f, 3f).Neck(-6f, 10f).Head(-10f, 42f, 12f)
+            .Leg(L, 18f, 36f, 16f, 40f).Leg(R, 8f, 14f, 6f, 50f)
+            .Arm(L, 0.75f, 0.55f, -0.12f, 75f, -20f).Arm(R, 0.42f, -0.85f, -0.05f, 32f, 10f);
         return new AnimationClip("Death", 1.5f)
             .Key(0f, Stand())
             .Key(0.12f, recoil)

@@ -46,6 +46,7 @@ public static class GameplayActors
         melee.strongAttackDamage = 6 + (2 * level);
         var o = ai.SceneObject;
         o.Attach<CustomEnemyManager>();
+        o.Attach<BlowSparks>();
         LockOnSetup.Target(o, name);
         FrameworkPieces.Footsteps(o);
         o.SetActive(false);
@@ -86,6 +87,8 @@ public static class GameplayActors
         input.aimCanvas = aim;
         input.followCamera = camera;
         o.Attach<mvHeadTrack>();
+        o.Attach<SupportHand>();
+        o.Attach<BlowSparks>();
         FrameworkPieces.Footsteps(o);
         var player = o.Attach<CustomPlayerManager>();
         o.SetActive(false);

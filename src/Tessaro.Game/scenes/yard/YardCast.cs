@@ -55,6 +55,7 @@ public static class YardCast
         o.Attach<mvGenericAction>();
         o.Attach<mvLadderAction>();
         o.Attach<mvHeadTrack>();
+        o.Attach<SupportHand>();
         cc.maxHealth = 200;
 
         // The tower is 4.5 m: a fall from it should be felt.
