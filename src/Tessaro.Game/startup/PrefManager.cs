@@ -55,10 +55,12 @@ public static class PrefManager
 
     // ---- Core properties: read gives the default when absent, write stores and flushes ----
 
+    /// <summary>The coin balance. Features change it only through <see cref="Rewards.CoinLedger"/>; setting it here
+    /// replaces the balance (never below zero) and flushes.</summary>
     public static int Coins
     {
         get => GetInt(KEY_COINS, DEFAULT_COINS);
-        set => SetInt(KEY_COINS, value);
+        set => Rewards.CoinLedger.Set(value);
     }
 
     public static int Gems
