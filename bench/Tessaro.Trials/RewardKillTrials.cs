@@ -98,13 +98,13 @@ public static partial class RewardKillTrials
                 "wait 1\nclick " + MainMenuScene.FreeCoinsButtonPath + "\nwait 20\nquit\n", 1,
                 s => OneOf(s, Start, Start + MainMenuManager.FREE_COINS)),
             new Flow("purchase", MainMenuScene.SceneName, 1, Entry(PrefManager.KEY_COINS, Start + price),
-                "wait 1\nclick " + MainMenuScene.PlayButtonPath + "\nwait 2\nclick " + MainMenuScene.OpenWorldPath + "\nwait 2\nclick " + MainMenuScene.DayPath
-                + "\nwait 2\nclick " + MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserRight + "\nwait 0.5\nclick "
+                "wait 1\nclick " + MainMenuScene.PlayButtonPath + "\nwait 2\nclick " + MainMenuScene.OpenWorldPath + "\nwait 9\nclick " + MainMenuScene.DayPath
+                + "\nwait 9\nclick " + MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserRight + "\nwait 0.5\nclick "
                 + MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserBuy + "\nwait 1\nquit\n", 1,
                 s => s.Unlocked == 1
                     ? Exactly(s, Start, null)
                     : Exactly(s, Start + price, s.Unlocked == 0 ? null : "unlock flag " + s.Unlocked),
-                Ads: "fill=0"), // no interstitial between the panels: this flow pays with coins, not a video
+                Ads: "fill=0"), // no ad to close between the panels (their loading panel gives up after 8 s)
             new Flow("wheel-free", GamePlayScene.SceneName, 12, street,
                 walkToCheckpoint + spin + "wait 8\nquit\n", 1,
                 s => s.HasFreeSpin == 0 ? OneOf(s, wheel.Select(w => Start + w).ToArray()) : Exactly(s, Start, null)),
