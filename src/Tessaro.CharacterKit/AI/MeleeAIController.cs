@@ -66,7 +66,14 @@ public class MeleeAIController : mvCharacter
     [NonSerialized] public MeleeManager? meleeManager;
     [NonSerialized] public CharacterBase? currentTarget;
 
-    [NonSerialized] private readonly Collider[] found = new Collider[16];
+    /// <summary>How hard (per second, on metres of overlap) enemies standing in one another are pushed apart.</summary>
+    public float spacingStrength = 4f;
+
+    [NonSerialized] internal int spacingIndex = -1;
+    [NonSerialized] private CrowdSpacing? spacing;
+
+    // Grows when a look fills it, so a crowd on the target layers can never hide the target.
+    [NonSerialized] private Collider[] found = new Collider[16];
     [NonSerialized] private AIState state = AIState.Idle;
     [NonSerialized] private int patrolIndex;
     [NonSerialized] private float detectTimer;
@@ -98,6 +105,20 @@ public class MeleeAIController : mvCharacter
         state = patrolPoints.Length > 0 ? AIState.Patrol : AIState.Idle;
         cooldown = NextCooldown() * 0.5f;
         face = Transform.Forward;
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        spacing = EngineSystems.GetOrAdd<CrowdSpacing>();
+        spacing.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        spacing?.Remove(this);
+        spacing = null;
+        base.OnDisabled();
     }
 
     protected override void OnFrame()
@@ -135,6 +156,14 @@ public class MeleeAIController : mvCharacter
         float dt = Time.FixedDelta;
         var v = _rigidbody.Velocity;
         var want = isDead || hitReactionTimer > 0f || state == AIState.Attack ? Vector3.Zero : desired;
+        if (!isDead && spacing is not null)
+        {
+            // Enemies do not collide with one another; this keeps them from standing in each other.
+            var push = spacing.PushFor(this) * spacingStrength;
+            float most = MathF.Max(chaseSpeed, 0.1f);
+            want += push.LengthSquared() > most * most ? Vector3.Normalize(push) * most : push;
+        }
+
         var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z), want, Maths.Clamp01(10f * dt));
         _rigidbody.Velocity = new Vector3(flat.X, v.Y, flat.Z);
         if (!isDead && face.LengthSquared() > 1e-4f)
@@ -158,7 +187,14 @@ public class MeleeAIController : mvCharacter
             return;
         }
 
-        int n = Physics.OverlapSphere(Transform.Position + (Axes.Up * 1f), maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
+        var centre = Transform.Position + (Axes.Up * 1f);
+        int n = Physics.OverlapSphere(centre, maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
+        while (n == found.Length)
+        {
+            found = new Collider[found.Length * 2];
+            n = Physics.OverlapSphere(centre, maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
+        }
+
         CharacterBase? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < n; i++)
