@@ -11,11 +11,12 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public sealed class CrowdSpacing : IEngineSystem
 {
-    /// <summary>Enemies closer than this (metres, between their feet) push apart.</summary>
-    public const float Radius = 0.9f;
+    /// <summary>Size of the grid's cells: the widest two enemies' radii together may reach (metres).</summary>
+    public const float Radius = 1.2f;
 
     private readonly List<MeleeAIController> members = new();
     private Vector3[] positions = new Vector3[64];
+    private float[] radii = new float[64];
     private long[] keys = new long[64];
     private int[] order = new int[64];
     private Vector3[] pushes = new Vector3[64];
@@ -51,7 +52,7 @@ public sealed class CrowdSpacing : IEngineSystem
     }
 
     /// <summary>
-    /// The push (metres of overlap, summed over neighbours, flat) that moves <paramref name="ai"/> out of the
+    /// The push (metres of overlap, summed over neighbours, flat, half of it this enemy's share) that moves <paramref name="ai"/> out of the
     /// enemies round it, as of the current frame.
     /// </summary>
     internal Vector3 PushFor(MeleeAIController ai)
@@ -73,6 +74,7 @@ public sealed class CrowdSpacing : IEngineSystem
         {
             int size = Math.Max(n, positions.Length * 2);
             positions = new Vector3[size];
+            radii = new float[size];
             keys = new long[size];
             order = new int[size];
             pushes = new Vector3[size];
@@ -83,6 +85,7 @@ public sealed class CrowdSpacing : IEngineSystem
             var ai = members[i];
             var p = ai.Transform.Position;
             positions[i] = p;
+            radii[i] = Math.Clamp(ai.SpacingRadius, 0.05f, Radius * 0.5f);
             keys[i] = ai.isDead ? long.MaxValue : CellKey(Cell(p.X), Cell(p.Z));
             order[i] = i;
             pushes[i] = Vector3.Zero;
@@ -117,19 +120,20 @@ public sealed class CrowdSpacing : IEngineSystem
 
                         var d = new Vector3(p.X - positions[j].X, 0f, p.Z - positions[j].Z);
                         float dist = d.Length();
-                        if (dist >= Radius)
+                        float reach = radii[i] + radii[j];
+                        if (dist >= reach)
                         {
                             continue;
                         }
 
                         // Two on the very same spot part by their order, so they never stay stacked.
                         var away = dist > 1e-4f ? d / dist : new Vector3(i < j ? 1f : -1f, 0f, 0f);
-                        push += away * (Radius - dist);
+                        push += away * (reach - dist);
                     }
                 }
             }
 
-            pushes[i] = push;
+            pushes[i] = push * 0.5f;
         }
     }
 

@@ -66,11 +66,14 @@ public class MeleeAIController : mvCharacter
     [NonSerialized] public MeleeManager? meleeManager;
     [NonSerialized] public CharacterBase? currentTarget;
 
-    /// <summary>How hard (per second, on metres of overlap) enemies standing in one another are pushed apart.</summary>
-    public float spacingStrength = 4f;
+    /// <summary>Share of its overlap with other enemies an enemy moves out of in one physics step (0: none).</summary>
+    public float spacingStrength = 1f;
+
+    private const float MaxPush = 4f;
 
     [NonSerialized] internal int spacingIndex = -1;
     [NonSerialized] private CrowdSpacing? spacing;
+    [NonSerialized] private Vector3 spacingPush;
 
     // Grows when a look fills it, so a crowd on the target layers can never hide the target.
     [NonSerialized] private Collider[] found = new Collider[16];
@@ -91,6 +94,9 @@ public class MeleeAIController : mvCharacter
     [NonSerialized] private float guardLeft;
 
     public AIState CurrentState => state;
+
+    /// <summary>How far from its centre other enemies are kept: its capsule's radius.</summary>
+    public float SpacingRadius => _capsuleCollider?.Radius ?? 0.35f;
 
     /// <summary>Attacks started since start.</summary>
     public int AttackCount => attacks;
@@ -156,15 +162,18 @@ public class MeleeAIController : mvCharacter
         float dt = Time.FixedDelta;
         var v = _rigidbody.Velocity;
         var want = isDead || hitReactionTimer > 0f || state == AIState.Attack ? Vector3.Zero : desired;
+        // Last step's spacing push was for that step only: it does not carry into the walk.
+        var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z) - spacingPush, want, Maths.Clamp01(10f * dt));
+        spacingPush = Vector3.Zero;
         if (!isDead && spacing is not null)
         {
-            // Enemies do not collide with one another; this keeps them from standing in each other.
-            var push = spacing.PushFor(this) * spacingStrength;
-            float most = MathF.Max(chaseSpeed, 0.1f);
-            want += push.LengthSquared() > most * most ? Vector3.Normalize(push) * most : push;
+            // Enemies do not collide with one another: each takes its share of an overlap out within a step, as
+            // a contact would, but without the contact's cost.
+            var push = spacing.PushFor(this) * (spacingStrength / dt);
+            spacingPush = push.LengthSquared() > MaxPush * MaxPush ? Vector3.Normalize(push) * MaxPush : push;
+            flat += spacingPush;
         }
 
-        var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z), want, Maths.Clamp01(10f * dt));
         _rigidbody.Velocity = new Vector3(flat.X, v.Y, flat.Z);
         if (!isDead && face.LengthSquared() > 1e-4f)
         {
