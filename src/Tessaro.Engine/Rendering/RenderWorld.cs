@@ -101,6 +101,13 @@ public sealed class RenderWorld : IEngineSystem
                 continue;
             }
 
+            if (r.Skin is { } skin && mesh.IsSkinned)
+            {
+                skin.Update();
+                list.Add(mesh, skin, r.Material ?? DefaultMaterial, r.CastShadows);
+                continue;
+            }
+
             list.Add(mesh, r.Transform.LocalToWorld, r.Material ?? DefaultMaterial, r.CastShadows);
         }
 
