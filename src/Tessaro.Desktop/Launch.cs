@@ -101,7 +101,7 @@ internal static class Launch
 
     public static void LogStart(EngineLog log, Options o, string dataFolder, int seed)
     {
-        log.Info("Tessaro Streets starting " + (o.Headless ? "headless" : "in a window")
+        log.Info(GameVersion.Title + " (" + GameVersion.Full + ") starting " + (o.Headless ? "headless" : "in a window")
             + "; data folder " + dataFolder
             + "; seed " + seed.ToString(CultureInfo.InvariantCulture)
             + (o.Offline ? "; offline" : ""));
