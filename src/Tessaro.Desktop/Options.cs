@@ -205,9 +205,12 @@ public sealed class Options
         int bestDistance = int.MaxValue;
         foreach (var candidate in candidates)
         {
-            int d = EditDistance(word.ToLowerInvariant(), candidate.ToLowerInvariant());
-            // A prefix ("--scen" for "--scene") counts as near whatever its length.
-            bool near = d <= Math.Max(1, candidate.Length / 3) || (word.Length >= 3 && candidate.StartsWith(word, StringComparison.OrdinalIgnoreCase));
+            // A start of the name ("--head" for "--headless") or a part of it ("menu" for "MainMenu") is nearest,
+            // whatever its length; else a few typed letters wrong, missing, extra or swapped.
+            int d = word.Trim('-').Length >= 3 && candidate.StartsWith(word, StringComparison.OrdinalIgnoreCase) ? 0
+                : word.Trim('-').Length >= 3 && candidate.Contains(word.Trim('-'), StringComparison.OrdinalIgnoreCase) ? 1
+                : EditDistance(word.ToLowerInvariant(), candidate.ToLowerInvariant());
+            bool near = d <= Math.Max(1, candidate.Length / 3);
             if (near && d < bestDistance)
             {
                 best = candidate;

@@ -103,16 +103,24 @@ internal static class WindowRun
         DesktopComposition.AttachBackends(host, ui);
         StartTimeline.Mark("backends");
         Schedule(host, o, script);
-        using var recorder = Launch.Recorder(o, host);
+        var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
         {
             host.AddInputFeed(recorder);
         }
 
         StartTimeline.Mark("run");
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
+
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
-        return 0;
+        return recorder is { Failed: true } ? RecordingFile.FailedExitCode : 0;
     }
 
     private static DesktopHost CreateHost(Options o, GameOptions game, EngineLog log, WindowSettings window)
