@@ -112,7 +112,9 @@ public sealed partial class EventSystem : IEngineSystem
         selectables.Remove(s);
         if (selected == s)
         {
+            // The selection went away with its panel: the default control takes over once it can be reached.
             selected = null;
+            shown ??= FirstSelected;
         }
     }
 
