@@ -5,13 +5,13 @@ namespace Tessaro.Game;
 /// <summary>The game's version as built (the project's Version, with the commit when the build knew it).</summary>
 public static class GameVersion
 {
-    /// <summary>For the player: e.g. <c>0.1.0</c>.</summary>
+    /// <summary>For the player: e.g. <c>1.0.0</c>.</summary>
     public static string Number { get; } = Read().Split('+')[0];
 
-    /// <summary>For logs and bug reports: e.g. <c>0.1.0+3f2a9c1</c>, the commit shortened.</summary>
+    /// <summary>For logs and bug reports: e.g. <c>1.0.0+3f2a9c1</c>, the commit shortened.</summary>
     public static string Full { get; } = Shorten(Read());
 
-    /// <summary>The name and version a player sees: <c>Tessaro Streets 0.1.0</c>.</summary>
+    /// <summary>The name and version a player sees: <c>Tessaro Streets 1.0.0</c>.</summary>
     public static string Title => "Tessaro Streets " + Number;
 
     private static string Read() =>
