@@ -48,3 +48,40 @@ public sealed class GunFeedbackTests
         }
     }
 }
+
+/// <summary>Blows in the street throw sparks where they land.</summary>
+public sealed class BlowSparksTests
+{
+    [Fact]
+    public void A_blow_that_lands_in_the_street_throws_sparks_at_the_fighters()
+    {
+        using var rig = new GamePlayRig(mode: "LevelMode", seed: 4, selectLevel: 1, unlockedLevel: 1);
+        var m = rig.Manager;
+        rig.Input.SetKey(Key.W, true);
+        Assert.True(rig.RunUntil(() => m.TotalEnemies > 0, 8f), "the level never started");
+        rig.Seconds(0.6f);
+        rig.Input.SetKey(Key.W, false);
+
+        // Stand and take it: the enemies close in and land blows on the player.
+        ParticleSystem? burst = null;
+        var start = rig.PlayerHealth.CurrentHealth;
+        rig.RunUntil(() => (burst = LiveSparks()) is not null, 30f);
+        Assert.True(rig.PlayerHealth.CurrentHealth < start, "no blow landed");
+        Assert.NotNull(burst);
+        var d = Vector3.Distance(burst!.Transform.Position, rig.Player.Transform.Position + new Vector3(0f, 1.1f, 0f));
+        Assert.True(d < 1.2f, $"the sparks flew {d:F2} m from the player");
+    }
+
+    private static ParticleSystem? LiveSparks()
+    {
+        foreach (var s in ParticleSystem.GetLiveSystems())
+        {
+            if (s.SceneObject.Name == nameof(GameEffect.HitSparks) && s.ParticleCount > 0)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+}
