@@ -81,7 +81,7 @@ public static class HumanoidBody
 
     private static void Trunk(BodyMeshBuilder b, HumanoidLook look, HumanoidFigure f)
     {
-        var sh = f.Shoulders;
+        var sh = f.Shoulders * 1.04f;
         var bd = f.Build;
         var belly = f.Belly;
         var covered = f.Top is TopKind.Jacket or TopKind.Suit;
@@ -200,7 +200,7 @@ public static class HumanoidBody
         public HeadShape(float size)
         {
             Center = new Vector3(0f, 1.69f, 0.012f);
-            Radii = new Vector3(0.094f, 0.118f, 0.106f) * size;
+            Radii = new Vector3(0.097f, 0.12f, 0.108f) * size;
         }
 
         /// <summary>The skull's surface in direction <paramref name="d"/>, pushed out by <paramref name="grow"/>.</summary>
@@ -359,7 +359,7 @@ public static class HumanoidBody
 
     private static void Arm(BodyMeshBuilder b, HumanoidLook look, HumanoidFigure f, int side)
     {
-        var bd = f.Build;
+        var bd = f.Build * 1.12f;
         var x0 = RestPosition(BodyBone.RightUpperArm).X * side;
         var sleeveEnd = LongSleeves(f.Top) ? 0.935f : f.Top == TopKind.TShirt ? 1.30f : 9f;
         var loose = f.Top == TopKind.Vest ? 0f : 0.007f;
@@ -481,7 +481,7 @@ public static class HumanoidBody
 
     private static void Leg(BodyMeshBuilder b, HumanoidLook look, HumanoidFigure f, int side)
     {
-        var bd = f.Build;
+        var bd = f.Build * 1.08f;
         var x0 = RestPosition(BodyBone.RightUpperLeg).X * side;
         var shorts = f.Bottom == BottomKind.Shorts;
         var hemY = shorts ? 0.56f : 0.12f;
