@@ -282,17 +282,14 @@ public sealed class WheelSpinManager : Behaviour
             return;
         }
 
-        // The reward arrives while the video is still on screen: the wheel turns once the player is back.
+        // The reward arrives while the video is still on screen: the wheel turns once the player sees it again
+        // (the video and any ad after it closed).
         StartRoutine(SpinWhenAdClosed());
     }
 
     private IEnumerator SpinWhenAdClosed()
     {
-        while (AdRuntime.Current.Presenter.IsShowing)
-        {
-            yield return Wait.Frame;
-        }
-
+        yield return AdCover.UntilSeen();
         Spin();
     }
 
