@@ -83,15 +83,20 @@ public sealed class ChoiceLockTests
 
     /// <summary>The stored unlocked level → state of each level button: C completed, N current (now), L locked.</summary>
     [Theory]
-    [InlineData(1, "NLLLLLLLLL")]
-    [InlineData(3, "CCNLLLLLLL")]
-    [InlineData(10, "CCCCCCCCCN")]
-    [InlineData(12, "CCCCCCCCCC")]
+    [InlineData(1, "NLLLLLLLLLLL")]
+    [InlineData(3, "CCNLLLLLLLLL")]
+    [InlineData(10, "CCCCCCCCCNLL")]
+    [InlineData(12, "CCCCCCCCCCCN")]
     public void Level_buttons_show_completed_current_and_locked_levels(int unlocked, string states)
     {
         using var rig = new MenuRig(beforeStart: () => Preferences.SetInt(PrefManager.KEY_ULEVEL, unlocked));
         rig.Menu.StartRoutine(rig.Menu.SwitchPanelAsync(rig.Menu.LevelPanel));
         rig.Settle();
+
+        // Every level that exists has its button, and no more.
+        Assert.Equal(LevelTemplates.Count, states.Length);
+        Assert.Equal(LevelTemplates.Count, MainMenuScene.LEVEL_COUNT);
+        Assert.Null(SceneObject.FindByPath(MainMenuScene.LevelButtonPath(LevelTemplates.Count + 1)));
 
         for (int level = 1; level <= MainMenuScene.LEVEL_COUNT; level++)
         {
