@@ -128,10 +128,10 @@ public sealed class GamePlayScene : SceneBuilder
         var targets = LockOnSetup.Registry(hud.SceneObject.Get<Canvas>()!, camera.SceneObject.Get<Camera>()!);
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
-        StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
+        var rewards = StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
             DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
-        targets.offScreenKeepOut = KeepOutRects();
+        targets.offScreenKeepOut = KeepOutRects(hud, rewards);
 
         // Everything is in place: start of play picks the spawn point and the character, shows the mode's
         // content and sets the sky.
@@ -324,32 +324,28 @@ public sealed class GamePlayScene : SceneBuilder
 
     // ---- HUD ----
 
-    /// <summary>The HUD's panels, the banner's room and the coin counter: off-screen markers stay off them.</summary>
-    public static readonly string[] KeepOutPaths =
-    [
-        ControlsPath + "/Health", KillCounterPath, PauseButtonPath, AirPunchButtonPath, GunBarPath, AmmoPath, BannerRoomPath,
-        StreetRewardsBuilder.CoinCanvasName + "/Coins",
-    ];
+    /// <summary>The HUD's panels and the banner's room (under the HUD canvas): off-screen markers stay off them.</summary>
+    public static readonly string[] KeepOutPaths = ["Controls/Health", "Controls/Kills", "Controls/Pause", "Controls/AirPunch", "Controls/GunBar", "Controls/Ammo", "Controls/BannerRoom"];
 
-    private static LayoutRect[] KeepOutRects()
+    private static LayoutRect[] KeepOutRects(GameHud hud, StreetRewards rewards)
     {
         var rects = new List<LayoutRect>();
         foreach (var path in KeepOutPaths)
         {
-            if (SceneObject.FindByPath(path)?.Get<LayoutRect>() is { } r)
+            if (hud.Transform.Find(path)?.SceneObject.Get<LayoutRect>() is { } r)
             {
                 rects.Add(r);
             }
         }
 
+        // The coin counter's pill, on the coin flight's own canvas.
+        if (rewards.CoinFlight?.CoinBox?.Transform.Parent?.SceneObject.Get<LayoutRect>() is { } coins)
+        {
+            rects.Add(coins);
+        }
+
         return rects.ToArray();
     }
-
-    /// <summary>
-    /// Room kept along the bottom for the adaptive banner, as the menus keep theirs along the top: the gun bar, the
-    /// ammo and the air punch stand above it.
-    /// </summary>
-    public const float BannerRoom = MenuArt.BannerClearance - 40f;
 
     // Below the kill counter's pill (40 from the top, 96 tall) and the coin counter beside it.
     private const float HintTop = 158f;
@@ -392,14 +388,12 @@ public sealed class GamePlayScene : SceneBuilder
         pause.OnClick.AddSceneListener(manager.OnTapPause);
 
         // The air punch, a big round gold button bottom right.
-        var punch = UiBuilder.Button(controls, "AirPunch", "AIR\nPUNCH", new Vector2(200f, 200f), UiTheme.Gold, UiTheme.White, UiAnchor.BottomRight, new Vector2(-60f, 230f + BannerRoom), UiTheme.SmallSize * 1.1f);
+        var punch = UiBuilder.Button(controls, "AirPunch", "AIR\nPUNCH", new Vector2(200f, 200f), UiTheme.Gold, UiTheme.White, UiAnchor.BottomRight, new Vector2(-60f, 170f), UiTheme.SmallSize * 1.1f);
         punch.SceneObject.Get<Image>()!.CornerRadius = 100f;
         punch.OnClick.AddSceneListener(manager.AirAttackPunch);
 
-        // The bottom banner's room: nothing of the HUD stands in it.
-        UiBuilder.Container(controls, "BannerRoom", UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, MenuArt.BannerClearance));
         var bar = GunBar(controls);
-        var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 200f + BannerRoom), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
+        var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 140f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
         ammo.RaycastTarget = false;
         var bullets = UiBuilder.Icon(ammo, "Bullet", null, new Vector2(26f, 40f), UiTheme.Gold, UiAnchor.Left, new Vector2(24f, 0f));
         bullets.RaycastTarget = false;
@@ -407,6 +401,11 @@ public sealed class GamePlayScene : SceneBuilder
         hud.ammoText.RaycastTarget = false;
         hud.ammo = ammo.SceneObject;
         ammo.SceneObject.SetActive(false);
+
+        // The bottom banner's room: the gun bar, the ammo and the air punch stand above it (heights above are from it).
+        var room = controls.SceneObject.Attach<HudBannerRoom>();
+        room.Room = UiBuilder.Container(controls, "BannerRoom", UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, room.minRoom));
+        room.docked = [bar.SceneObject.Get<LayoutRect>()!, ammo.LayoutRect, punch.SceneObject.Get<LayoutRect>()!];
         var hotkeys = canvas.SceneObject.Attach<GameplayHotkeys>();
         hotkeys.gunBar = bar;
 
@@ -425,7 +424,7 @@ public sealed class GamePlayScene : SceneBuilder
     // Five buttons: the fist and four guns; child 1 is the selection ring, child 3 the lock.
     private static GunChangerManager GunBar(LayoutRect controls)
     {
-        var bar = UiBuilder.Container(controls, "GunBar", UiAnchor.BottomRight, new Vector2(-300f, 60f + BannerRoom), new Vector2(GUN_COUNT * 130f, 130f));
+        var bar = UiBuilder.Container(controls, "GunBar", UiAnchor.BottomRight, new Vector2(-300f, 0f), new Vector2(GUN_COUNT * 130f, 130f));
         var gunBar = bar.SceneObject.Attach<GunChangerManager>();
         gunBar.Weapons = new Button[GUN_COUNT];
         ReadOnlySpan<string> names = ["FIST", "PISTOL", "SMG", "SHOTGUN", "RIFLE"];
