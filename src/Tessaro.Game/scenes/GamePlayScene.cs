@@ -461,7 +461,7 @@ public sealed class GamePlayScene : SceneBuilder
 
         // The level summary replaces the panel's line; the card sits a little high, clear of the bottom banner.
         var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, null, LevelSummaryArt.CardHeight);
-        complete.LayoutRect.AnchoredPosition = new Vector2(0f, 60f);
+        complete.LayoutRect.AnchoredPosition = new Vector2(0f, 30f);
         manager.Summary = LevelSummaryArt.Build(complete);
         Button(complete, "Next", "NEXT", gold: true, manager.OnTapNext, LevelSummaryArt.NextY);
         Button(complete, "Restart", "REPLAY", gold: false, manager.OnTapRestart, LevelSummaryArt.ReplayY);

@@ -355,15 +355,16 @@ public sealed partial class MainMenuScene : SceneBuilder
         });
 
         // Every level there is, in rows of six.
+        // Rows a little further apart than columns: the current level's PLAY tag hangs below its button.
         const int columns = 6;
-        const float pitch = 250f;
+        const float across = 262f, down = 284f;
         int rows = (LEVEL_COUNT + columns - 1) / columns;
-        var grid = UiBuilder.Container(body, "Grid", UiAnchor.Center, Vector2.Zero, new Vector2(columns * pitch, rows * pitch));
+        var grid = UiBuilder.Container(body, "Grid", UiAnchor.Center, Vector2.Zero, new Vector2(columns * across, rows * down));
         var buttons = new Button[LEVEL_COUNT];
         for (int i = 0; i < LEVEL_COUNT; i++)
         {
             int col = i % columns, row = i / columns;
-            buttons[i] = LevelButton(grid, i + 1, new Vector2((col - ((columns - 1) * 0.5f)) * pitch, (((rows - 1) * 0.5f) - row) * pitch));
+            buttons[i] = LevelButton(grid, i + 1, new Vector2((col - ((columns - 1) * 0.5f)) * across, (((rows - 1) * 0.5f) - row) * down));
         }
 
         buttons[0].SceneObject.Attach<DefaultSelection>();

@@ -125,6 +125,28 @@ public sealed class ChoiceLockTests
     }
 
     [Fact]
+    public void The_last_level_is_offered_in_the_grid_and_plays_as_level_12()
+    {
+        // A player who has cleared eleven levels and last chose level mode.
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            Preferences.SetInt(PrefManager.KEY_ULEVEL, LevelTemplates.Count);
+            PrefManager.SelectedMode = MainMenuScene.LEVEL_MODE;
+        });
+        rig.Menu.StartRoutine(rig.Menu.SwitchPanelAsync(rig.Menu.LevelPanel));
+        rig.Settle();
+
+        rig.Click(MainMenuScene.LevelButtonPath(LevelTemplates.Count));
+        rig.RunUntil(() => Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE && GameManager.Instance.Exists(), 10, "the gameplay scene");
+        rig.Run(0.5);
+
+        Assert.Equal(LevelTemplates.Count, PrefManager.SelectedLevel);
+        var tag = SceneObject.FindByPath(GamePlayScene.LevelTagPath)!;
+        Assert.True(tag.ActiveInHierarchy);
+        Assert.Equal("LEVEL 12", tag.Get<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_button_with_only_two_children_shows_just_its_locked_child()
     {
         using var host = TestHost.Create();
