@@ -83,8 +83,21 @@ public sealed class PrizeWheelTests
         rig.Run(15.25);
         Assert.False(wheel.isSpinning);
         Assert.True(rig.Presenter.RequestClose());
-        rig.CloseFollowingAds();
-        rig.RunUntil(() => wheel.isSpinning, 2, "the paid spin");
+
+        // The wheel turns where the player sees it: not under an ad that follows the video.
+        double give = rig.Host.Clock.Now + 8;
+        while (!wheel.isSpinning && rig.Host.Clock.Now < give)
+        {
+            if (rig.Presenter.Current is { CanClose: true })
+            {
+                rig.Presenter.RequestClose();
+            }
+
+            rig.Step();
+            Assert.False(wheel.isSpinning && rig.Presenter.IsShowing, "the wheel turned behind an ad");
+        }
+
+        Assert.True(wheel.isSpinning, "the paid spin never started");
         rig.RunUntil(() => !wheel.isSpinning && Usable(wheel.spinButton), 8, "the paid spin's end");
         Assert.True(PrefManager.Coins > afterFirst);
     }
