@@ -66,7 +66,17 @@ public class MeleeAIController : mvCharacter
     [NonSerialized] public MeleeManager? meleeManager;
     [NonSerialized] public CharacterBase? currentTarget;
 
-    [NonSerialized] private readonly Collider[] found = new Collider[16];
+    /// <summary>Share of its overlap with other enemies an enemy moves out of in one physics step (0: none).</summary>
+    public float spacingStrength = 1f;
+
+    private const float MaxPush = 4f;
+
+    [NonSerialized] internal int spacingIndex = -1;
+    [NonSerialized] private CrowdSpacing? spacing;
+    [NonSerialized] private Vector3 spacingPush;
+
+    // Grows when a look fills it, so a crowd on the target layers can never hide the target.
+    [NonSerialized] private Collider[] found = new Collider[16];
     [NonSerialized] private AIState state = AIState.Idle;
     [NonSerialized] private int patrolIndex;
     [NonSerialized] private float detectTimer;
@@ -85,6 +95,9 @@ public class MeleeAIController : mvCharacter
 
     public AIState CurrentState => state;
 
+    /// <summary>How far from its centre other enemies are kept: its capsule's radius.</summary>
+    public float SpacingRadius => _capsuleCollider?.Radius ?? 0.35f;
+
     /// <summary>Attacks started since start.</summary>
     public int AttackCount => attacks;
 
@@ -98,6 +111,20 @@ public class MeleeAIController : mvCharacter
         state = patrolPoints.Length > 0 ? AIState.Patrol : AIState.Idle;
         cooldown = NextCooldown() * 0.5f;
         face = Transform.Forward;
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        spacing = EngineSystems.GetOrAdd<CrowdSpacing>();
+        spacing.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        spacing?.Remove(this);
+        spacing = null;
+        base.OnDisabled();
     }
 
     protected override void OnFrame()
@@ -135,7 +162,18 @@ public class MeleeAIController : mvCharacter
         float dt = Time.FixedDelta;
         var v = _rigidbody.Velocity;
         var want = isDead || hitReactionTimer > 0f || state == AIState.Attack ? Vector3.Zero : desired;
-        var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z), want, Maths.Clamp01(10f * dt));
+        // Last step's spacing push was for that step only: it does not carry into the walk.
+        var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z) - spacingPush, want, Maths.Clamp01(10f * dt));
+        spacingPush = Vector3.Zero;
+        if (!isDead && spacing is not null)
+        {
+            // Enemies do not collide with one another: each takes its share of an overlap out within a step, as
+            // a contact would, but without the contact's cost.
+            var push = spacing.PushFor(this) * (spacingStrength / dt);
+            spacingPush = push.LengthSquared() > MaxPush * MaxPush ? Vector3.Normalize(push) * MaxPush : push;
+            flat += spacingPush;
+        }
+
         _rigidbody.Velocity = new Vector3(flat.X, v.Y, flat.Z);
         if (!isDead && face.LengthSquared() > 1e-4f)
         {
@@ -158,7 +196,14 @@ public class MeleeAIController : mvCharacter
             return;
         }
 
-        int n = Physics.OverlapSphere(Transform.Position + (Axes.Up * 1f), maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
+        var centre = Transform.Position + (Axes.Up * 1f);
+        int n = Physics.OverlapSphere(centre, maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
+        while (n == found.Length)
+        {
+            found = new Collider[found.Length * 2];
+            n = Physics.OverlapSphere(centre, maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
+        }
+
         CharacterBase? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < n; i++)

@@ -246,6 +246,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             {
                 r.Layer = layer;
                 r.Carrier?.ClearContactCache();
+                r.World?.LayersChanged();
             }
 
             var t = c.Transform;
@@ -382,7 +383,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             }
             catch (Exception e)
             {
-                EngineServices.Current.Log.Error($"On{report} of {obj.Path} ({b.GetType().Name}) failed", e);
+                Log.Error($"On{report} of {obj.Path} ({b.GetType().Name}) failed", e);
             }
         }
 

@@ -14,8 +14,23 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether the mesh darkens what lies behind it from the sun.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Bones that bend a mesh with bone weights; the mesh is then drawn where the bones put it, not at this object.</summary>
+    public MeshSkin? Skin { get; set; }
+
     /// <summary>The mesh's bounds carried into the world (empty at the object's position without a mesh).</summary>
-    public Bounds WorldBounds => Mesh is { } m ? m.Bounds.Transform(Transform.LocalToWorld) : new Bounds(Transform.Position, default);
+    public Bounds WorldBounds
+    {
+        get
+        {
+            if (Skin is { } skin && Mesh is { IsSkinned: true })
+            {
+                skin.Update();
+                return skin.WorldBounds;
+            }
+
+            return Mesh is { } m ? m.Bounds.Transform(Transform.LocalToWorld) : new Bounds(Transform.Position, default);
+        }
+    }
 
     protected override void OnEnabled()
     {

@@ -14,8 +14,8 @@ public static class AdCover
     /// <summary>Real seconds the screen must stay clear of ads before it counts as seen again.</summary>
     public const float SettleSeconds = 0.3f;
 
-    /// <summary>A full-screen ad is on screen now.</summary>
-    public static bool IsScreenCovered => AdRuntime.Current.Presenter.IsShowing;
+    /// <summary>A full-screen ad is on screen now (never without an ad platform).</summary>
+    public static bool IsScreenCovered => AdRuntime.TryCurrent?.Presenter.IsShowing ?? false;
 
     /// <summary>
     /// Waits until no full-screen ad has been on screen for <see cref="SettleSeconds"/> of real time (at least two

@@ -36,9 +36,6 @@ public sealed class AtmPanel : Behaviour
     /// <summary>The machine being served, or none.</summary>
     public AtmManager? currentATM;
 
-    /// <summary>The request that pays a cash-out; without one the reward slot is used directly.</summary>
-    public RewardedAdRequest? AdRequest;
-
     [NonSerialized] private ThirdPersonController? customer;
     [NonSerialized] private AtmManager? lastServed;
     [NonSerialized] private Phase phase;
@@ -93,23 +90,7 @@ public sealed class AtmPanel : Behaviour
         Panel?.SetActive(false);
         phase = Phase.WaitingForAd;
         cashOut ??= CashOut;
-        if (AdRequest.Exists())
-        {
-            if (!AdRequest!.Begin(cashOut, OnNoReward))
-            {
-                OnNoReward();
-            }
-
-            return;
-        }
-
-        var service = AdmobAdsManager.Instance;
-        if (service.Exists() && service!.RewardLoadingPanel.Exists())
-        {
-            service.RewardLoadingPanel!.SetActive(true);
-            AdmobAdsManager.NotifyReward = CashOut;
-        }
-        else
+        if (RewardedVideo.Request(this, cashOut, OnNoReward) is null)
         {
             OnNoReward();
         }
@@ -190,7 +171,7 @@ public sealed class AtmPanel : Behaviour
         phase = Phase.CashingOut;
         var rewards = StreetRewards.Instance;
         shown = false;
-        heldBy = CoinPayout.CreditHeld(2 * Payment, 2 * Payment);
+        heldBy = CoinPayout.CreditHeld(2 * Payment, 2 * Payment, "ATM cash-out");
 
         if (machine!.Capsule.Exists())
         {

@@ -105,10 +105,10 @@ public sealed class CashCoinSpawner : Behaviour
     }
 
     /// <summary>
-    /// A flight that shows coins already credited and held back on the counter (see <see cref="CoinPayout.CreditHeld"/>):
-    /// it releases <paramref name="amount"/> of them as the coins land.
+    /// A flight for <paramref name="amount"/> that the caller credited and already holds back on the counter
+    /// (<see cref="CoinPayout.CreditHeld"/>): the coins release it as they land.
     /// </summary>
-    public void StartLanding(Vector3 fromWorld, int amount, Action? onComplete)
+    public void StartHeldPayout(Vector3 fromWorld, int amount, Action? onComplete)
     {
         if (amount <= 0)
         {

@@ -64,9 +64,9 @@ public sealed class GamePlayScene : SceneBuilder
     public static readonly HumanoidLook[] CharacterLooks =
     [
         HumanoidLook.Player,
-        new(Color.FromHex(0x8D5B3E), Color.FromHex(0x0B0B0B), Color.FromHex(0xF2C94C), Color.FromHex(0x2D3142), Color.FromHex(0xE63946), Color.FromHex(0x1C1C1C), Color.FromHex(0x141414)),
-        new(Color.FromHex(0xF1C27D), Color.FromHex(0xB5651D), Color.FromHex(0xE84393), Color.FromHex(0x2E3A59), Color.FromHex(0xFFFFFF), Color.FromHex(0xE84393), Color.FromHex(0x141414)),
-        new(Color.FromHex(0xC68642), Color.FromHex(0x222222), Color.FromHex(0x27AE60), Color.FromHex(0x1B1B2F), Color.FromHex(0xF2F2F2), Color.FromHex(0x27AE60), Color.FromHex(0x141414)),
+        HumanoidLook.Blaze,
+        HumanoidLook.Rose,
+        HumanoidLook.Viper,
     ];
 
     public override string Name => SceneName;

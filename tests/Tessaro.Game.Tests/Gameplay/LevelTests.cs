@@ -45,7 +45,8 @@ public sealed class LevelTests
             Assert.True(level.Enemies.Length >= 4);
             Assert.All(level.Enemies, e => Assert.False(e.ActiveSelf));
             Assert.All(level.Enemies, e => Assert.NotNull(e.Get<MeleeAIController>()));
-            var shirts = level.Enemies.Select(e => string.Join(",", e.GetAllInChildren<MeshRenderer>(true).Select(r => r.Material!.Color))).Distinct().Count();
+            // A look is its body: one mesh per look, its colours in the vertices.
+            var shirts = level.Enemies.Select(e => e.GetAllInChildren<MeshRenderer>(true).Single(r => r.Skin is not null).Mesh).Distinct().Count();
             Assert.True(shirts >= 2, $"Level{n} has one look");
         }
 
