@@ -19,11 +19,11 @@ internal static class HeadlessRun
     private static int Play(HeadlessHost host, Options o, Script? script, GameOptions game, EngineLog log)
     {
         Launch.LoadFirstScene(host, game);
-        var feed = script is null ? null : new ScriptInputFeed(script, new InputScriptTarget(host, screenshot: null, DesktopComposition.ObjectClicker));
+        var feed = script is null ? null : new ScriptInputFeed(script, new InputScriptTarget(host, screenshot: null));
         using var recorder = Launch.Recorder(o, host);
         var reason = Loop(host, o, feed, recorder);
         log.Info("Stopping after " + host.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " frames: " + reason);
-        return 0;
+        return feed is { Runner.Failed: true } ? ScriptRunner.MissedClickExitCode : 0;
     }
 
     private static HeadlessHost CreateHost(Options o, string dataFolder, EngineLog log, int seed)

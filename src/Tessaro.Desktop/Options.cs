@@ -42,7 +42,8 @@ public sealed class Options
           --help                     Show this help and exit
 
         Exit codes: 0 ended normally, 1 unexpected error, 2 bad command line or script,
-                    3 no window (no display, no OpenGL 3.3, or the display went away).
+                    3 no window (no display, no OpenGL 3.3, or the display went away),
+                    4 a script's click by path did not reach its object.
 
         """;
 

@@ -102,7 +102,7 @@ internal static class WindowRun
     {
         DesktopComposition.AttachBackends(host, ui);
         StartTimeline.Mark("backends");
-        Schedule(host, o, script);
+        var feed = Schedule(host, o, script);
         using var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
         {
@@ -112,7 +112,7 @@ internal static class WindowRun
         StartTimeline.Mark("run");
         host.Run();
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
-        return 0;
+        return feed is { Runner.Failed: true } ? ScriptRunner.MissedClickExitCode : 0;
     }
 
     private static DesktopHost CreateHost(Options o, GameOptions game, EngineLog log, WindowSettings window)
@@ -125,7 +125,7 @@ internal static class WindowRun
         return new DesktopHost(hostOptions, window);
     }
 
-    private static void Schedule(DesktopHost host, Options o, Script? script)
+    private static ScriptInputFeed? Schedule(DesktopHost host, Options o, Script? script)
     {
         host.ExitAfterSeconds = o.ExitAfter;
         foreach (var shot in o.Screenshots)
@@ -135,8 +135,12 @@ internal static class WindowRun
 
         if (script is not null)
         {
-            var target = new InputScriptTarget(host, host.RequestScreenshot, DesktopComposition.ObjectClicker);
-            host.AddInputFeed(new ScriptInputFeed(script, target));
+            var target = new InputScriptTarget(host, host.RequestScreenshot);
+            var feed = new ScriptInputFeed(script, target);
+            host.AddInputFeed(feed);
+            return feed;
         }
+
+        return null;
     }
 }

@@ -20,6 +20,9 @@ public sealed class InputBindings
 
     public bool HasButton(string name) => buttons.ContainsKey(name);
 
+    /// <summary>The binding of a named button (what the screens show as its key or pad button).</summary>
+    public bool TryGetButton(string name, out ButtonBinding binding) => buttons.TryGetValue(name, out binding!);
+
     public bool HasAxis(string name) => axes.ContainsKey(name);
 
     public static InputBindings CreateDefault()
@@ -50,6 +53,12 @@ public sealed class InputBindings
         b.SetButton("Cancel", new ButtonBinding([Key.Escape], [], [PadButton.East]));
         b.SetButton("Submit", new ButtonBinding([Key.Enter, Key.Space], [], [PadButton.South]));
         b.SetButton("Pause", new ButtonBinding([Key.Escape, Key.P], [], [PadButton.Start]));
+        b.SetButton("AirPunch", new ButtonBinding([Key.F], [], [PadButton.DPadUp]));
+        b.SetButton("NextGun", new ButtonBinding([], [], [PadButton.Back]));
+        for (int i = 1; i <= 5; i++)
+        {
+            b.SetButton("Gun" + i, new ButtonBinding([Key.Alpha0 + i], [], []));
+        }
         return b;
     }
 

@@ -56,7 +56,10 @@ public sealed partial class AdmobAdsManager : Behaviour
     /// </summary>
     public static RewardUserDelegate? NotifyReward;
 
-    /// <summary>When set, the next resume of the application only clears it (no app-open ad).</summary>
+    /// <summary>
+    /// When set, the next resume of the application only clears it (no app-open ad). Every full-screen ad sets it
+    /// as it opens, so the return its close causes shows no further ad.
+    /// </summary>
     public static bool ForeGroundedAD;
 
     /// <summary>Whether the gated diagnostic lines are written; fixed at build time (false).</summary>

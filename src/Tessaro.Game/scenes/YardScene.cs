@@ -77,6 +77,9 @@ public sealed class YardScene : SceneBuilder
         YardFramework.Add(root, player, enemies);
         var hud = withHud ? Hud(player, enemies) : null;
         LockOnSetup.Registry(hud, camera.SceneObject.Get<Camera>());
+        var capture = root.Attach<CursorCapture>();
+        capture.followCamera = camera;
+        capture.hud = hud;
     }
 
     /// <summary>The i-th enemy's starting spot: three in a row across the far half, more in rows behind them.</summary>

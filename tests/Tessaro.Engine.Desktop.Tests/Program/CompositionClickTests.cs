@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tessaro.Desktop;
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
+using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Engine.Desktop.Tests.Program;
@@ -35,14 +35,16 @@ public class CompositionClickTests
         public void Dispose() => Host.Dispose();
     }
 
-    private static void RunScript(HeadlessHost host, string text)
+    private static ScriptRunner RunScript(HeadlessHost host, string text)
     {
-        var feed = new ScriptInputFeed(Script.Parse(text), new InputScriptTarget(host, null, DesktopComposition.ObjectClicker));
-        for (int i = 0; i < 3; i++)
+        var feed = new ScriptInputFeed(Script.Parse(text), new InputScriptTarget(host, null));
+        for (int i = 0; i < 6; i++)
         {
             feed.Feed(host.Input, host.FrameTime);
             host.Step();
         }
+
+        return feed.Runner;
     }
 
     [Fact]
@@ -50,10 +52,12 @@ public class CompositionClickTests
     {
         using var ui = new MenuFixture();
 
-        RunScript(ui.Host, "click Canvas/Menu/PlayButton");
+        var runner = RunScript(ui.Host, "click Canvas/Menu/PlayButton");
 
         Assert.Equal(["play"], ui.Clicks);
+        Assert.False(runner.Failed);
         Assert.True(ui.Log.Contains(LogLevel.Info, "Script clicked Canvas/Menu/PlayButton"));
+        Assert.Equal(new Vector2(640, 360), ui.Host.Input.MousePosition);
     }
 
     [Fact]
@@ -62,11 +66,54 @@ public class CompositionClickTests
         using var ui = new MenuFixture();
         ui.Menu.SetActive(false);
 
-        RunScript(ui.Host, "click Canvas/Menu/PlayButton\nclick Canvas/Menu/NoSuchButton");
+        var runner = RunScript(ui.Host, "click Canvas/Menu/PlayButton\nclick Canvas/Menu/NoSuchButton");
 
         Assert.Empty(ui.Clicks);
-        Assert.True(ui.Log.Contains(LogLevel.Error, "Script click on Canvas/Menu/PlayButton failed: Click Canvas/Menu/PlayButton: hidden"));
-        Assert.True(ui.Log.Contains(LogLevel.Error, "NoSuchButton: no such object"));
+        Assert.True(runner.Failed);
+        Assert.True(ui.Log.Contains(LogLevel.Error, "click Canvas/Menu/PlayButton did not reach it: Click Canvas/Menu/PlayButton: hidden"));
+        Assert.False(ui.Log.Contains(LogLevel.Error, "NoSuchButton"));
+    }
+
+    public enum Obstacle
+    {
+        CursorCaptured,
+        InputHeld,
+        Covered,
+        NotInteractable,
+    }
+
+    [Theory]
+    [InlineData(Obstacle.CursorCaptured, "the cursor is captured")]
+    [InlineData(Obstacle.InputHeld, "the UI's input is held")]
+    [InlineData(Obstacle.Covered, "covered by Popup/Card")]
+    [InlineData(Obstacle.NotInteractable, "is not interactable")]
+    public void A_button_a_player_could_not_press_fails_the_script(Obstacle obstacle, string why)
+    {
+        using var ui = new MenuFixture();
+        switch (obstacle)
+        {
+            case Obstacle.CursorCaptured:
+                ui.Host.Input.CursorLocked = true;
+                break;
+            case Obstacle.InputHeld:
+                EventSystem.Current.ProcessInput = false;
+                break;
+            case Obstacle.Covered:
+                UiBuilder.Panel(UiBuilder.CreateCanvas("Popup", 5), "Card", new Vector2(800, 600), Color.FromHex(0x1B2A6B));
+                ui.Host.Step();
+                break;
+            default:
+                SceneObject.FindByPath("Canvas/Menu/PlayButton")!.Get<Button>()!.Interactable = false;
+                break;
+        }
+
+        var runner = RunScript(ui.Host, "click Canvas/Menu/PlayButton\nkey down W");
+
+        Assert.Empty(ui.Clicks);
+        Assert.True(runner.Failed);
+        Assert.Contains(why, runner.Failure, StringComparison.Ordinal);
+        Assert.True(ui.Host.Services.Platform.QuitRequested);
+        Assert.False(ui.Host.Input.GetKey(Key.W));
     }
 
     [Fact]
