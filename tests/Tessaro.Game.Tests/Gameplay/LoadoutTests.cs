@@ -144,7 +144,8 @@ public sealed class LoadoutTests
         Assert.True(rig.Service.RewardLoadingPanel!.ActiveSelf);
         Assert.True(rig.RunUntil(() => rig.Presenter.IsShowing, 9f));
         rig.Host.RunFor((float)watch);
-        Assert.True(rig.Presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
+        rig.Steps(1);
         rig.Seconds(1f);
 
         Assert.Equal(lent ? 4 : 0, rig.Player.EquippedGun);
@@ -196,7 +197,7 @@ public sealed class LoadoutTests
         var presenter = Tessaro.AdPlatform.AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
         Assert.True(host.RunUntil(() => presenter.IsShowing, 9f));
         host.RunFor(16f);
-        Assert.True(presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
         host.RunFor(1f);
         Assert.Equal(4, GameManager.Instance!.CurrentPlayer!.EquippedGun);
     }

@@ -53,7 +53,8 @@ public sealed class AtmCashOutTests
         Assert.Equal("paying", atm.Screen.State);
         rig.Step();
         Assert.True(player.GetInChildren<Animator>()!.GetCurrentStateInfo(0).IsName(AtmCustomers.AtmState));
-        Assert.True(rig.Presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
+        rig.Step();
 
         // The rest of the timeline, frame by frame on the game's clock.
         bool particlesSeen = false;
@@ -62,7 +63,7 @@ public sealed class AtmCashOutTests
             rig.Step();
             if (rig.Presenter.Current is { IsRewarded: false, } && rig.Host.Clock.Now - rig.Presenter.Current.OpenedAt >= 3.5)
             {
-                rig.Presenter.RequestClose();
+                Pointer.CloseAd();
             }
 
             double t = rig.Host.Clock.Now - t0;
@@ -161,7 +162,7 @@ public sealed class AtmCashOutTests
         double t0 = WatchUntilCashOut(rig);
         Assert.False(first.IsResting);
         Assert.Same(second, rig.AtmPanel.currentATM);
-        rig.Presenter.RequestClose();
+        Pointer.CloseAd();
         rig.CloseFollowingAds();
 
         // A second watch press during the cash-out changes nothing; control comes back on time.

@@ -82,7 +82,8 @@ public sealed class PrizeWheelTests
         rig.RunUntil(() => rig.Presenter.Current is { IsRewarded: true }, 10, "the video");
         rig.Run(15.25);
         Assert.False(wheel.isSpinning);
-        Assert.True(rig.Presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
+        rig.Step();
         rig.CloseFollowingAds();
         rig.RunUntil(() => wheel.isSpinning, 2, "the paid spin");
         rig.RunUntil(() => !wheel.isSpinning && Usable(wheel.spinButton), 8, "the paid spin's end");

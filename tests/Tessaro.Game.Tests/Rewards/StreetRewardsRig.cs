@@ -75,7 +75,7 @@ internal sealed class StreetRewardsRig : IDisposable
     public const string SkipButton = StreetRewardsBuilder.AtmOfferName + "/Panel/Card/Skip";
     public const string SurprisePath = GamePlayScene.ControlsPath + "/" + StreetRewardsBuilder.SurpriseName;
 
-    public static ClickResult Click(string path) => EventSystem.Current.Click(path);
+    public static ClickResult Click(string path) => Pointer.Click(path);
 
     /// <summary>Clicks a reward screen's button by its path under the rewards canvas; fails the test if it did not take.</summary>
     public static void Press(string screenPath)
@@ -117,7 +117,8 @@ internal sealed class StreetRewardsRig : IDisposable
     {
         RunUntil(() => Presenter.Current is { IsRewarded: true }, 10, "the rewarded ad");
         Run(seconds);
-        Assert.True(Presenter.RequestClose(), "the rewarded ad could not be closed");
+        Assert.True(Pointer.CloseAd(), "the rewarded ad could not be closed");
+        Step();
         CloseFollowingAds();
     }
 
@@ -128,7 +129,7 @@ internal sealed class StreetRewardsRig : IDisposable
         if (Presenter.Current is { IsRewarded: false })
         {
             Run(FullScreenAdPresenter.AppOpenCloseDelaySeconds);
-            Presenter.RequestClose();
+            Pointer.CloseAd();
             Run(0.5);
         }
     }

@@ -120,7 +120,7 @@ public sealed class SurpriseRewardTests
         Assert.Equal(0f, popup.popupTimer);
         rig.RunUntil(() => rig.Presenter.IsShowing, 10, "the interstitial");
         rig.Run(FullScreenAdPresenterDelay);
-        rig.Presenter.RequestClose();
+        Pointer.CloseAd();
         rig.CloseFollowingAds();
 
         RunToPopup(rig);

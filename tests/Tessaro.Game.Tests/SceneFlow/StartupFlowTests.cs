@@ -34,7 +34,7 @@ public sealed class StartupFlowTests : IDisposable
 
     private FilePreferenceStore StoredPreferences() => FilePreferenceStore.InFolder(folder.Path, new EngineLog());
 
-    private static ClickResult Click(string path) => EventSystem.Current.Click(path);
+    private static ClickResult Click(string path) => Pointer.Click(path);
 
     [Fact]
     public void The_build_list_is_splash_menu_gameplay()
