@@ -1,7 +1,6 @@
 using Tessaro.Game.Presentation;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Ads;

@@ -154,7 +154,7 @@ public sealed class SettingsTests
     [InlineData(GameState.Over)]
     public void In_the_gameplay_scene_opening_pauses_play_and_closing_resumes_it(GameState before)
     {
-        using var host = Tessaro.Engine.Tests.TestHost.Create();
+        using var host = TestHost.Create();
         var game = new SceneObject("GameManager").Attach<GameManager>();
         var panel = new SceneObject("Settings");
         panel.SetActive(false);
