@@ -40,4 +40,20 @@ internal static class Pointer
         Host.Input.SetMouseButton(0, true);
         Host.Input.SetMouseButton(0, false);
     }
+
+    /// <summary>Clicks as a player does and fails the test, saying why, when the click did not reach its object.</summary>
+    public static void MustClick(string path)
+    {
+        var result = Click(path);
+        Assert.True(result.Clicked, result.Message);
+    }
+
+    /// <summary>A key held for one frame and let go the next.</summary>
+    public static void Tap(Key key)
+    {
+        Host.Input.SetKey(key, true);
+        Host.Step();
+        Host.Input.SetKey(key, false);
+        Host.Step();
+    }
 }

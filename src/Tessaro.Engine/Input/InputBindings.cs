@@ -136,7 +136,8 @@ public sealed class InputBindings
             }
         }
 
-        foreach (var m in b.MouseButtons)
+        // A mouse press that went to the UI (a button, a panel) is the UI's, not the game's: it throws no punch.
+        foreach (var m in s.MouseOnUi ? [] : b.MouseButtons)
         {
             if (read switch { ButtonRead.Held => s.GetMouseButton(m), ButtonRead.Pressed => s.GetMouseButtonDown(m), _ => s.GetMouseButtonUp(m) })
             {

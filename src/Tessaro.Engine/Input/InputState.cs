@@ -36,6 +36,12 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>
+    /// True while the mouse belongs to the UI this frame: the pointer is over a graphic that takes it, or a press
+    /// that began on one is held. Set by the UI event system; named buttons then ignore the mouse buttons.
+    /// </summary>
+    public bool MouseOnUi { get; set; }
+
     /// <summary>Whether the cursor is captured for camera look.</summary>
     public bool CursorLocked { get; set; }
 

@@ -58,6 +58,7 @@ public sealed partial class EventSystem
             Release(hit);
         }
 
+        input.MouseOnUi = hit is not null || (pressing && (pressObject is not null || dragObject is not null));
         float scroll = input.MouseScroll;
         if (scroll != 0f && hit is not null)
         {

@@ -149,11 +149,9 @@ public sealed partial class EventSystem : IEngineSystem
         var input = runtime.Input;
         if (!ProcessInput)
         {
-            if (input.GetMouseButtonDown(0))
-            {
-                NoteRefusedPress(captured: false, held: true);
-            }
-
+            // What holds the input may have swallowed the press itself: an aimed click met it either way.
+            NoteRefusedPress(captured: false, held: true);
+            input.MouseOnUi = false;
             return;
         }
 

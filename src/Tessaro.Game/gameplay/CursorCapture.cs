@@ -9,17 +9,17 @@ namespace Tessaro.Game;
 /// The one owner of the cursor capture: the cursor belongs to the player. It is captured (hidden, mouse movement
 /// turns the camera) only while the fighter is under the player's control and nothing else wants the pointer:
 /// no panel, popup, loading screen, ad or menu. Whenever one is up, and when play ends, the cursor is free and
-/// the mouse reaches the UI. A screen "wants the pointer" when it offers an interactable button anywhere but on
-/// <see cref="hud"/>, so every panel and popup frees the cursor without knowing about it. Decided after each
-/// frame's updates, so a panel opened this frame has the mouse from the next.
+/// the mouse reaches the UI. A screen "wants the pointer" when it offers an interactable button other than the
+/// play buttons that have keys (<see cref="playButtons"/>), so every panel and popup frees the cursor without
+/// knowing about it. Decided after each frame's updates, so a panel opened this frame has the mouse from the next.
 /// </summary>
 public sealed class CursorCapture : Behaviour
 {
     /// <summary>The camera whose look wants the cursor (its <c>lockCursor</c> says whether it does at all).</summary>
     public ThirdPersonCamera? followCamera;
 
-    /// <summary>The play screen's own canvas: its buttons (pause, air punch, guns) do not free the cursor.</summary>
-    public Canvas? hud;
+    /// <summary>The play buttons that have keys (pause, air punch, guns): showing them does not free the cursor.</summary>
+    public readonly List<Selectable> playButtons = [];
 
     /// <summary>Whether the cursor is captured now.</summary>
     public bool Captured => Input.CursorLocked;
@@ -51,7 +51,7 @@ public sealed class CursorCapture : Behaviour
             return false;
         }
 
-        return !AnyButtonOffHud();
+        return !AnyOtherButton();
     }
 
     private static bool PlayerInControl(GameManager manager) =>
@@ -60,19 +60,13 @@ public sealed class CursorCapture : Behaviour
         && (!manager.PlayerControls.Exists() || manager.PlayerControls!.ActiveInHierarchy)
         && !Shows(manager.loadingPanel.LoadingParent);
 
-    private bool AnyButtonOffHud()
+    private bool AnyOtherButton()
     {
         var selectables = EventSystem.Current.Selectables;
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];
-            if (!s.Exists() || !s.SceneObject.ActiveInHierarchy || !s.IsInteractable())
-            {
-                continue;
-            }
-
-            var canvas = s.SceneObject.Get<LayoutRect>()?.Canvas;
-            if (canvas is not null && canvas != hud)
+            if (s.Exists() && s.SceneObject.ActiveInHierarchy && s.IsInteractable() && !playButtons.Contains(s))
             {
                 return true;
             }

@@ -20,6 +20,18 @@ public sealed class HudKeyLabels : Behaviour
     /// <summary>One chip per button: its root, its text and the binding it names ("Pause", "AirPunch", "Gun1"…).</summary>
     public readonly List<(SceneObject Chip, Label Text, string Binding)> chips = [];
 
+    /// <summary>The buttons the chips sit on (each chip's parent).</summary>
+    public IEnumerable<Selectable> PlayButtons()
+    {
+        foreach (var (chip, _, _) in chips)
+        {
+            if (chip.Transform.Parent?.SceneObject.Get<Selectable>() is { } button)
+            {
+                yield return button;
+            }
+        }
+    }
+
     private bool shown;
     private InputDevice device;
     private int nextGun = -1;

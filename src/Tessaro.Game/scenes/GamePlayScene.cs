@@ -123,7 +123,7 @@ public sealed class GamePlayScene : SceneBuilder
         LockOnSetup.Registry(hud.SceneObject.Get<Canvas>()!, camera.SceneObject.Get<Camera>()!);
         var capture = manager.SceneObject.Attach<CursorCapture>();
         capture.followCamera = manager.PlayerCamera;
-        capture.hud = hud.SceneObject.Get<Canvas>();
+        capture.playButtons.AddRange(hud.SceneObject.Get<Canvas>()!.Get<HudKeyLabels>()!.PlayButtons());
         hud.SceneObject.Get<HudKeyLabels>()!.capture = capture;
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;

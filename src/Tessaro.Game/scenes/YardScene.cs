@@ -79,7 +79,6 @@ public sealed class YardScene : SceneBuilder
         LockOnSetup.Registry(hud, camera.SceneObject.Get<Camera>());
         var capture = root.Attach<CursorCapture>();
         capture.followCamera = camera;
-        capture.hud = hud;
     }
 
     /// <summary>The i-th enemy's starting spot: three in a row across the far half, more in rows behind them.</summary>

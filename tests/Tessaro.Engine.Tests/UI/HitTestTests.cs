@@ -110,6 +110,26 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_mouse_press_on_a_button_is_the_buttons_and_not_the_games_fire()
+    {
+        using var f = new Overlap();
+        var fired = new List<bool>();
+        foreach (var at in new[] { new Vector2(960 + 300, 540), new Vector2(100, 100) })
+        {
+            f.Ui.Host.Input.SetMousePosition(at);
+            f.Ui.Host.Input.SetMouseButton(0, true);
+            f.Ui.Host.Step();
+            fired.Add(Tessaro.Engine.Input.GetButtonDown("Fire1"));
+            f.Ui.Host.Input.SetMouseButton(0, false);
+            f.Ui.Host.Step();
+        }
+
+        // On B the press clicks B; on the empty screen it is the game's.
+        Assert.Equal([false, true], fired);
+        Assert.Equal(1, f.ClicksB);
+    }
+
+    [Fact]
     public void A_pixel_click_names_what_took_it()
     {
         using var f = new Overlap();

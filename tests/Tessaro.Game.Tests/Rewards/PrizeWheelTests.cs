@@ -28,9 +28,10 @@ public sealed class PrizeWheelTests
         Assert.Equal("FREE SPIN", wheel.spinLabel!.Text);
         int before = PrefManager.Coins;
         float a = wheel.wheelTransform!.Rotation;
-        double pressedAt = rig.Host.Clock.Now;
 
+        // The spin starts in the frame the pointer's release clicks SPIN.
         StreetRewardsRig.Press(StreetRewardsRig.SpinButton);
+        double pressedAt = rig.Host.Clock.Now;
         Assert.True(wheel.isSpinning);
         Assert.False(Usable(wheel.spinButton));
         Assert.False(Usable(wheel.backButton));
@@ -48,7 +49,7 @@ public sealed class PrizeWheelTests
                 fadeOutSeen = rig.Host.Clock.Now - pressedAt;
             }
 
-            Assert.True(rig.Host.Clock.Now - pressedAt <= 5.0 + 1e-6, "the spin ran past 5 s");
+            Assert.True(rig.Host.Clock.Now - pressedAt <= 5.0 + 1e-6, "the spin ran past 5 s: " + (rig.Host.Clock.Now - pressedAt));
         }
 
         double took = rig.Host.Clock.Now - pressedAt;

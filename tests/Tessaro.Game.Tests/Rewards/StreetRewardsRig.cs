@@ -122,16 +122,23 @@ internal sealed class StreetRewardsRig : IDisposable
         CloseFollowingAds();
     }
 
-    /// <summary>Runs a moment and closes whatever full-screen ad came up meanwhile (app-open after a close).</summary>
+    /// <summary>
+    /// Runs a moment, then until no loading panel or non-rewarded ad is up, closing such an ad with the back key as
+    /// soon as it can be closed, as a player does.
+    /// </summary>
     public void CloseFollowingAds()
     {
         Run(0.5);
-        if (Presenter.Current is { IsRewarded: false })
+        RunUntil(() =>
         {
-            Run(FullScreenAdPresenter.AppOpenCloseDelaySeconds);
-            Pointer.CloseAd();
-            Run(0.5);
-        }
+            if (Presenter.Current is { IsRewarded: false })
+            {
+                Pointer.CloseAd();
+            }
+
+            return Presenter.Current is null && !InterPanel.ActiveSelf;
+        }, 20, "the ads after the close");
+        Run(0.25);
     }
 
     public int Count(string fragment) => Log.Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));

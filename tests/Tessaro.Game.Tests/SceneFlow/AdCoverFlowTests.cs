@@ -42,6 +42,6 @@ public sealed class AdCoverFlowTests : IDisposable
         host.Step();
         host.Step();
 
-        Assert.True(Pointer.Click(MainMenuScene.PlayButtonPath).Clicked);
+        Pointer.MustClick(MainMenuScene.PlayButtonPath);
     }
 }
