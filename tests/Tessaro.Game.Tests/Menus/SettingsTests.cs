@@ -59,7 +59,8 @@ public sealed class SettingsTests
     {
         using var rig = new MenuRig();
         rig.Click(MainMenuScene.SettingsButtonPath);
-        rig.Press(Key.Down); // shows the selection, on the sound slider
+        rig.Press(Key.Down); // moves the selection from the sound slider, selected when the panel opened, to music
+        rig.Press(Key.Up);
         Assert.Equal(MenuRig.Get<Slider>(MainMenuScene.SoundSliderPath), EventSystem.Current.Selected);
 
         rig.Press(Key.Left);

@@ -30,7 +30,7 @@ public sealed class SplashManagerTests : IDisposable
 
         public void ShowAppOpenAd()
         {
-            Requests.Add(EngineHost.Current!.Clock.Now);
+            Requests.Add(EngineHost.Current.Clock.Now);
             if (Throw)
             {
                 throw new InvalidOperationException("no fill");
