@@ -289,7 +289,10 @@ public sealed partial class AdmobAdsManager : Behaviour
         }
 
         LoadAppOpenAd();
-        CallLater(nameof(LoadMediumBanner), 5f);
+
+        // No medium rectangle is loaded ahead: no screen of this game has a free bottom-left corner for it (it would
+        // cover the mode cards and browsers in the menus and the fight in the street), so it loads only when a
+        // screen asks for one.
         CallLater(nameof(LoadAdaptiveBanner), 5f);
     }
 
