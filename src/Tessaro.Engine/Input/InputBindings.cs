@@ -108,6 +108,12 @@ public sealed class InputBindings
             }
         }
 
+        // The mouse looks only while the cursor is captured; a free cursor moves the pointer, not the view.
+        if (!s.CursorLocked)
+        {
+            return v;
+        }
+
         if (a.MouseX)
         {
             v += s.MouseDelta.X * a.MouseSensitivity;
