@@ -4,10 +4,9 @@ using Tessaro.Engine.Desktop;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Engine.Desktop.Tests.Program;
+namespace Tessaro.Desktop.Tests.Program;
 
 /// <summary>A script's "click Canvas/Menu/PlayButton" through the program's wiring reaches a real button, as a player's would.</summary>
-[Collection(HostCollection.Name)]
 public class CompositionClickTests
 {
     /// <summary>A 1280x720 host with Canvas/Menu/PlayButton in the middle of the window.</summary>

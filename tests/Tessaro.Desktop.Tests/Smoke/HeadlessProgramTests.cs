@@ -1,4 +1,4 @@
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>The real program without a window, and its answers to bad command lines.</summary>
 public class HeadlessProgramTests

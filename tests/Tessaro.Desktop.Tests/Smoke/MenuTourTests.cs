@@ -1,4 +1,4 @@
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>The repository's menu tour script, played headless by the real program, ends in a game.</summary>
 public class MenuTourTests
