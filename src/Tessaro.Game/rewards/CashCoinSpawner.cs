@@ -236,7 +236,15 @@ public sealed class CashCoinSpawner : Behaviour
             return;
         }
 
-        StartRoutine(SpawnRoutine(fromWorld, amount, onComplete, pays));
+        // A payout earned behind a full-screen ad flies once the player sees the screen again; the coins are
+        // already credited and the counter holds them back meanwhile.
+        StartRoutine(AdCover.IsScreenCovered ? SpawnWhenSeen(fromWorld, amount, onComplete, pays) : SpawnRoutine(fromWorld, amount, onComplete, pays));
+    }
+
+    private IEnumerator SpawnWhenSeen(Vector3 fromWorld, int total, Action? onComplete, int pays)
+    {
+        yield return AdCover.UntilSeen();
+        yield return SpawnRoutine(fromWorld, total, onComplete, pays);
     }
 
     private IEnumerator SpawnRoutine(Vector3 fromWorld, int total, Action? onComplete, int pays)

@@ -270,11 +270,8 @@ public sealed class WheelSpinManager : Behaviour
 
     private IEnumerator TurnWhenAdClosed(float total)
     {
-        while (AdRuntime.Current.Presenter.IsShowing)
-        {
-            yield return Wait.Frame;
-        }
-
+        // The wheel turns once the player sees it again: the video and any ad after it have closed.
+        yield return AdCover.UntilSeen();
         Turn(total);
     }
 

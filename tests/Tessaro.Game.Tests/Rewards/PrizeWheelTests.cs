@@ -92,8 +92,20 @@ public sealed class PrizeWheelTests
         Assert.Equal(afterFirst + paid, PrefManager.Coins);
         Assert.Equal(resting, wheel.wheelTransform.Rotation);
         Assert.True(rig.Presenter.RequestClose());
-        rig.CloseFollowingAds();
-        rig.RunUntil(() => wheel.wheelTransform.Rotation != resting, 2, "the paid spin");
+        // The wheel turns where the player sees it: not under an ad that follows the video.
+        double give = rig.Host.Clock.Now + 8;
+        while (wheel.wheelTransform.Rotation == resting && rig.Host.Clock.Now < give)
+        {
+            if (rig.Presenter.Current is { CanClose: true })
+            {
+                rig.Presenter.RequestClose();
+            }
+
+            rig.Step();
+            Assert.False(wheel.wheelTransform.Rotation != resting && rig.Presenter.IsShowing, "the wheel turned behind an ad");
+        }
+
+        Assert.NotEqual(resting, wheel.wheelTransform.Rotation);
         rig.RunUntil(() => !wheel.isSpinning && Usable(wheel.spinButton), 8, "the paid spin's end");
         Assert.Equal(WheelMath.SegmentUnderPointer(wheel.wheelTransform.Rotation, wheel.numberOfSegments), wheel.segmentUnderPointer);
         Assert.Equal(afterFirst + paid, PrefManager.Coins);
