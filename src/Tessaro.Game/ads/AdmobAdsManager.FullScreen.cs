@@ -198,6 +198,9 @@ public sealed partial class AdmobAdsManager
                 Tessaro.Engine.Log.Error("A reward handler failed", e);
             }
         }
+
+        // After the handlers, so the line means "paid and saved": the kill trials hold the file to it.
+        Tessaro.Engine.Log.Info("Rewarded video: the reward was paid.");
     }
 
     public void OnRewardedAdRevenuePaidEvent(string adUnitId, MediatedAdInfo? adInfo) =>
