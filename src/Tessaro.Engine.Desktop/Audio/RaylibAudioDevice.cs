@@ -109,10 +109,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
             Refill(ref v);
             Refill(ref v);
-            Raylib.SetAudioStreamVolume(v.Stream, Volume(volume));
-            Raylib.SetAudioStreamPitch(v.Stream, Pitch(pitch));
-            Raylib.SetAudioStreamPan(v.Stream, Pan(pan));
-            Raylib.PlayAudioStream(v.Stream);
         }
         else
         {
@@ -126,13 +122,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             v.IsStream = false;
             v.Entry = entry;
             v.Alias = FreeAlias(entry, slot);
-            var sound = entry.Sounds[v.Alias];
-            Raylib.SetSoundVolume(sound, Volume(volume));
-            Raylib.SetSoundPitch(sound, Pitch(pitch));
-            Raylib.SetSoundPan(sound, Pan(pan));
-            Raylib.PlaySound(sound);
         }
 
+        Apply(ref v, Control.Volume, volume);
+        Apply(ref v, Control.Pitch, pitch);
+        Apply(ref v, Control.Pan, pan);
+        Apply(ref v, Control.Play);
         return Id(slot, v.Generation);
     }
 
@@ -153,14 +148,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         ref var v = ref voices[slot];
         v.Paused = true;
-        if (v.IsStream)
-        {
-            Raylib.PauseAudioStream(v.Stream);
-        }
-        else
-        {
-            Raylib.PauseSound(v.Entry!.Sounds[v.Alias]);
-        }
+        Apply(ref v, Control.Pause);
     }
 
     public void Resume(int voice)
@@ -172,29 +160,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         ref var v = ref voices[slot];
         v.Paused = false;
-        if (v.IsStream)
-        {
-            Raylib.ResumeAudioStream(v.Stream);
-        }
-        else
-        {
-            Raylib.ResumeSound(v.Entry!.Sounds[v.Alias]);
-        }
+        Apply(ref v, Control.Resume);
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (Find(voice) is int slot)
         {
-            ref var v = ref voices[slot];
-            if (v.IsStream)
-            {
-                Raylib.SetAudioStreamVolume(v.Stream, Volume(volume));
-            }
-            else
-            {
-                Raylib.SetSoundVolume(v.Entry!.Sounds[v.Alias], Volume(volume));
-            }
+            Apply(ref voices[slot], Control.Volume, volume);
         }
     }
 
@@ -202,15 +175,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (Find(voice) is int slot)
         {
-            ref var v = ref voices[slot];
-            if (v.IsStream)
-            {
-                Raylib.SetAudioStreamPitch(v.Stream, Pitch(pitch));
-            }
-            else
-            {
-                Raylib.SetSoundPitch(v.Entry!.Sounds[v.Alias], Pitch(pitch));
-            }
+            Apply(ref voices[slot], Control.Pitch, pitch);
         }
     }
 
@@ -218,15 +183,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (Find(voice) is int slot)
         {
-            ref var v = ref voices[slot];
-            if (v.IsStream)
-            {
-                Raylib.SetAudioStreamPan(v.Stream, Pan(pan));
-            }
-            else
-            {
-                Raylib.SetSoundPan(v.Entry!.Sounds[v.Alias], Pan(pan));
-            }
+            Apply(ref voices[slot], Control.Pan, pan);
         }
     }
 
@@ -496,6 +453,47 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         fixed (short* data = streamScratch)
         {
             Raylib.UpdateAudioStream(v.Stream, data, StreamFrames);
+        }
+    }
+
+    private enum Control
+    {
+        Play,
+        Pause,
+        Resume,
+        Volume,
+        Pitch,
+        Pan,
+    }
+
+    /// <summary>One control of a voice, on its stream (looping clips) or its sound alias (one-shots).</summary>
+    private static void Apply(ref Voice v, Control control, float value = 0f)
+    {
+        if (v.IsStream)
+        {
+            var stream = v.Stream;
+            switch (control)
+            {
+                case Control.Play: Raylib.PlayAudioStream(stream); break;
+                case Control.Pause: Raylib.PauseAudioStream(stream); break;
+                case Control.Resume: Raylib.ResumeAudioStream(stream); break;
+                case Control.Volume: Raylib.SetAudioStreamVolume(stream, Volume(value)); break;
+                case Control.Pitch: Raylib.SetAudioStreamPitch(stream, Pitch(value)); break;
+                case Control.Pan: Raylib.SetAudioStreamPan(stream, Pan(value)); break;
+            }
+        }
+        else
+        {
+            var sound = v.Entry!.Sounds[v.Alias];
+            switch (control)
+            {
+                case Control.Play: Raylib.PlaySound(sound); break;
+                case Control.Pause: Raylib.PauseSound(sound); break;
+                case Control.Resume: Raylib.ResumeSound(sound); break;
+                case Control.Volume: Raylib.SetSoundVolume(sound, Volume(value)); break;
+                case Control.Pitch: Raylib.SetSoundPitch(sound, Pitch(value)); break;
+                case Control.Pan: Raylib.SetSoundPan(sound, Pan(value)); break;
+            }
         }
     }
 

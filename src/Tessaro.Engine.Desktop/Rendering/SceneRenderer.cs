@@ -112,6 +112,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             skyLoc = new SkyLocations(sky);
         }
 
+        SetUpSkinning();
         ReportSetup();
     }
 
@@ -143,6 +144,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int CachedTextures => textures.Count;
 
     /// <summary>Draws one frame of <paramref name="list"/> seen by <paramref name="camera"/>.</summary>
+    /// <param name="camera">Where the frame is seen from.</param>
+    /// <param name="settings">The sky, light and fog it is drawn under.</param>
+    /// <param name="list">What is drawn.</param>
     /// <param name="time">Seconds that drive the sky's twinkle and cloud drift (unscaled time is a good choice).</param>
     public void Render(in CameraProjection camera, SceneLighting settings, RenderList list, float time)
     {

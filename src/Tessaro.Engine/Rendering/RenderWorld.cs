@@ -19,7 +19,11 @@ public sealed class RenderWorld : IEngineSystem
     private RendererSettings renderer = RendererSettings.Default;
 
     /// <summary>The running host's world.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
     public static RenderWorld Current => For(EngineRuntime.Current);
+
+    /// <summary>The running host's world, or null when none runs.</summary>
+    public static RenderWorld? TryCurrent => EngineRuntime.TryCurrent is { } rt ? For(rt) : null;
 
     /// <summary>Sky, ambient light, fog, sun and tone of the host's scenes; never null.</summary>
     public SceneLighting Settings
@@ -94,6 +98,13 @@ public sealed class RenderWorld : IEngineSystem
             var mesh = r.Mesh;
             if (mesh is null || (layerMask & (1 << r.SceneObject.Layer)) == 0)
             {
+                continue;
+            }
+
+            if (r.Skin is { } skin && mesh.IsSkinned)
+            {
+                skin.Update();
+                list.Add(mesh, skin, r.Material ?? DefaultMaterial, r.CastShadows);
                 continue;
             }
 
