@@ -346,6 +346,8 @@ public sealed class Options
     /// <summary>The table above as the command-line library's symbols, built once.</summary>
     private sealed class Grammar
     {
+        private readonly Lazy<string> usage;
+
         public Grammar()
         {
             Root = new RootCommand("Tessaro Streets: fight and shoot your way through bright city streets.");
@@ -372,7 +374,8 @@ public sealed class Options
             }
 
             Configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
-            Usage = WriteUsage();
+            // Laid out only when shown: a plain start never needs it.
+            usage = new Lazy<string>(WriteUsage);
         }
 
         public RootCommand Root { get; }
@@ -385,7 +388,7 @@ public sealed class Options
 
         public List<(Declaration Declaration, Option Option)> Pairs { get; } = [];
 
-        public string Usage { get; }
+        public string Usage => usage.Value;
 
         public Declaration? Find(string name) => Declared.FirstOrDefault(d => d.Name == name);
 
