@@ -437,7 +437,8 @@ public sealed class Options
                 + "       dotnet run --project src/Tessaro.Desktop -- [options]\n\n"
                 + (options < 0 ? library : library[options..]).TrimEnd() + "\n\n"
                 + "Exit codes: 0 ended normally, 1 unexpected error, 2 bad command line or script,\n"
-                + "            3 no window (no display, no OpenGL 3.3, or the display went away).\n\n";
+                + "            3 no window (no display, no OpenGL 3.3, or the display went away),\n"
+                + "            4 a script's click by path did not reach its object.\n\n";
         }
     }
 }
