@@ -1,10 +1,9 @@
 namespace Tessaro.Engine.Rendering;
 
 /// <summary>Draws a <see cref="Mesh"/> with a <see cref="Material"/> where its object is.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : RenderWorldMember
 {
     [NonSerialized] internal int worldIndex = -1;
-    [NonSerialized] private RenderWorld? world;
 
     public Mesh? Mesh { get; set; }
 
@@ -32,15 +31,7 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    protected override void OnEnabled()
-    {
-        world = RenderWorld.For(SceneObject.Runtime);
-        world.Add(this);
-    }
+    private protected override void Join(RenderWorld world) => world.Add(this);
 
-    protected override void OnDisabled()
-    {
-        world?.Remove(this);
-        world = null;
-    }
+    private protected override void Leave(RenderWorld world) => world.Remove(this);
 }

@@ -70,6 +70,24 @@ public static class CoinPayout
         PrefManager.UpdateCoinUI();
     }
 
+    /// <summary>
+    /// Flies <paramref name="amount"/> coins that <see cref="CreditHeld"/> already credited and held on
+    /// <paramref name="counter"/> from <paramref name="from"/> into it, releasing them as they land; without a flight
+    /// they show at once.
+    /// </summary>
+    public static void FlyHeld(CoinCounter? counter, int amount, LayoutRect? from, Action? onLanded)
+    {
+        var spawner = Spawner();
+        if (amount > 0 && spawner.Exists() && spawner!.IsActiveAndEnabled && (!counter.Exists() || spawner.Counter == counter))
+        {
+            spawner.StartHeldPayout(spawner.PointOf(from), amount, onLanded);
+            return;
+        }
+
+        Release(counter, amount);
+        onLanded?.Invoke();
+    }
+
     // The scene's own flight first: a spawner of the scene before may still hold the registration.
     private static CashCoinSpawner? Spawner()
     {

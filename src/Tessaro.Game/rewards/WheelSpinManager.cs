@@ -253,8 +253,15 @@ public sealed class WheelSpinManager : Behaviour
     private void OnPaidSpinReward()
     {
         request = null;
-        if (isSpinning || !Draw(out float total) || !IsActiveAndEnabled)
+        if (isSpinning || !Draw(out float total))
         {
+            return;
+        }
+
+        if (!IsActiveAndEnabled)
+        {
+            // The wheel went away meanwhile: the win is credited all the same, shown without the turn.
+            OnSpinEnded();
             return;
         }
 
@@ -263,11 +270,8 @@ public sealed class WheelSpinManager : Behaviour
 
     private IEnumerator TurnWhenAdClosed(float total)
     {
-        while (AdRuntime.Current.Presenter.IsShowing)
-        {
-            yield return Wait.Frame;
-        }
-
+        // The wheel turns once the player sees it again: the video and any ad after it have closed.
+        yield return AdCover.UntilSeen();
         Turn(total);
     }
 

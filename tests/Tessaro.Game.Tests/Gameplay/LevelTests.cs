@@ -175,11 +175,13 @@ public sealed class LevelTests
         Assert.Equal(9, PrefManager.GetInt("level", 0));
         Assert.Equal(selected, PrefManager.SelectedLevel);
 
-        // Nothing else in the store changed.
+        // The win paid the level's reward; nothing else in the store changed.
         var after = Snapshot();
+        int won = mode == "LevelMode" ? selected : 1;
+        Assert.Equal(int.Parse(before[PrefManager.KEY_COINS].Split('|')[1], System.Globalization.CultureInfo.InvariantCulture) + GameManager.LevelReward(won), PrefManager.Coins);
         foreach (var (key, value) in before)
         {
-            if (key is not PrefManager.KEY_ULEVEL and not "level")
+            if (key is not PrefManager.KEY_ULEVEL and not "level" and not PrefManager.KEY_COINS)
             {
                 Assert.Equal(value, after[key]);
             }
@@ -194,7 +196,7 @@ public sealed class LevelTests
         rig.Manager.AfterEnemyDead();
         rig.GameSeconds(3.2f);
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.NextButtonPath).Clicked);
+        Pointer.MustClick(GamePlayScene.NextButtonPath);
         var old = rig.Manager;
         Assert.True(rig.RunUntil(() => GameManager.Instance is { } g && g != old, 6f));
         rig.Steps(1);
