@@ -89,6 +89,7 @@ public static class GameplayActors
         o.Attach<mvHeadTrack>();
         o.Attach<SupportHand>();
         o.Attach<BlowSparks>();
+        o.Attach<HitSide>();
         FrameworkPieces.Footsteps(o);
         var player = o.Attach<CustomPlayerManager>();
         o.SetActive(false);

@@ -56,6 +56,7 @@ public static class YardCast
         o.Attach<mvLadderAction>();
         o.Attach<mvHeadTrack>();
         o.Attach<SupportHand>();
+        o.Attach<HitSide>();
         cc.maxHealth = 200;
 
         // The tower is 4.5 m: a fall from it should be felt.
@@ -73,6 +74,7 @@ public static class YardCast
         o.Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
         Body(o);
         var ai = o.Attach<MeleeAIController>();
+        o.Attach<HitSide>();
 
         // Enemies keep apart by the AI's spacing rule, not by contacts: a crowd's contacts grow with its square.
         Physics.IgnoreLayerCollision(EnemyLayer, EnemyLayer);
