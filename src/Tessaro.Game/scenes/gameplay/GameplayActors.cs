@@ -87,9 +87,7 @@ public static class GameplayActors
         input.aimCanvas = aim;
         input.followCamera = camera;
         o.Attach<mvHeadTrack>();
-        o.Attach<SupportHand>();
-        o.Attach<BlowSparks>();
-        o.Attach<HitSide>();
+        FighterFeedback.Attach(o, sparks: true);
         FrameworkPieces.Footsteps(o);
         var player = o.Attach<CustomPlayerManager>();
         o.SetActive(false);

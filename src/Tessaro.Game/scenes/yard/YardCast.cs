@@ -55,8 +55,9 @@ public static class YardCast
         o.Attach<mvGenericAction>();
         o.Attach<mvLadderAction>();
         o.Attach<mvHeadTrack>();
-        o.Attach<SupportHand>();
-        o.Attach<HitSide>();
+
+        // The yard draws its own sparks (YardEffects).
+        FighterFeedback.Attach(o, sparks: false);
         cc.maxHealth = 200;
 
         // The tower is 4.5 m: a fall from it should be felt.
@@ -74,7 +75,7 @@ public static class YardCast
         o.Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
         Body(o);
         var ai = o.Attach<MeleeAIController>();
-        o.Attach<HitSide>();
+        FighterFeedback.Attach(o, sparks: false);
 
         // Enemies keep apart by the AI's spacing rule, not by contacts: a crowd's contacts grow with its square.
         Physics.IgnoreLayerCollision(EnemyLayer, EnemyLayer);
