@@ -26,19 +26,19 @@ public static class CombatTable
     public const int PlayerHealth = 200;
 
     /// <summary>Seconds after an air punch before the next one; its button shows the wait.</summary>
-    public const float AirPunchCooldown = 9f;
+    public const float AirPunchCooldown = 12f;
 
     /// <summary>A character's melee and stamina values, as its POWER, DEFENCE and STAMINA give them.</summary>
     public readonly record struct FighterValues(int PunchDamage, int KickDamage, float BlockStops, float DamageTaken, float MaxStamina, float StaminaRecovery);
 
     /// <summary>
-    /// POWER: a punch deals a quarter of it, a kick half. DEFENCE: a raised guard stops that many percent of a blow,
+    /// POWER: a punch deals a third of it, a kick two thirds. DEFENCE: a raised guard stops that many percent of a blow,
     /// and unguarded blows lose half that share. STAMINA: twice it is the pool, and a quarter of it plus 30 comes back
     /// each second.
     /// </summary>
     public static FighterValues Fighter(FighterStats s) => new(
-        PunchDamage: Math.Max(1, (int)MathF.Round(s.DefaultDamage / 4f)),
-        KickDamage: Math.Max(1, (int)MathF.Round(s.DefaultDamage / 2f)),
+        PunchDamage: Math.Max(1, (int)MathF.Round(s.DefaultDamage / 3f)),
+        KickDamage: Math.Max(1, (int)MathF.Round(s.DefaultDamage / 1.5f)),
         BlockStops: Math.Clamp(s.DefenseRate / 100f, 0f, 0.95f),
         DamageTaken: 1f - Math.Clamp(s.DefenseRate / 200f, 0f, 0.5f),
         MaxStamina: s.MaxStamina * 2f,
@@ -89,24 +89,28 @@ public static class CombatTable
 
     /// <summary>
     /// Level <paramref name="level"/> (1 to 12; others are clamped). Health starts above the air punch's 50 and climbs;
-    /// blows grow harder and come sooner; from level 5 one more enemy may wake, from level 9 one more again.
+    /// blows grow harder and come sooner; from level 4 a fourth enemy may wake, from level 7 never fewer than three
+    /// wake, and from level 10 always four.
     /// Enemies left alone for a few seconds get their wind back, so one air punch never settles a fight.
     /// </summary>
     public static EnemyValues Enemy(int level)
     {
         int n = Math.Clamp(level, 1, Levels) - 1;
         return new(
-            Health: 60 + (10 * n),
-            PunchDamage: 4 + n,
-            KickDamage: 8 + (2 * n),
-            AttackCooldown: MathF.Max(1f, 2.6f - (0.14f * n)),
+            Health: 60 + (7 * n),
+            PunchDamage: 4 + (n / 2),
+            KickDamage: 8 + n,
+            AttackCooldown: 2.6f - (0.11f * n),
             CooldownJitter: 1f,
-            ChaseSpeed: 3.2f + (0.08f * n),
+            ChaseSpeed: 3.2f + (0.06f * n),
             GuardAfterHits: n < 6 ? 3 : 2,
-            Recovery: 8f + n,
-            FewestEnemies: n < 8 ? 2 : 3,
-            MostEnemies: n < 4 ? 3 : n < 8 ? 4 : 5);
+            Recovery: 10f + n,
+            FewestEnemies: n < 6 ? 2 : n < 9 ? 3 : 4,
+            MostEnemies: n < 3 ? 3 : 4);
     }
+
+    /// <summary>Seconds an enemy must go unhurt before it gets its wind back.</summary>
+    public const float RecoveryDelay = 4f;
 
     /// <summary>Puts level <paramref name="level"/>'s values into an enemy.</summary>
     public static void Apply(int level, MeleeAIController ai, MeleeManager melee)
@@ -118,7 +122,7 @@ public static class CombatTable
         ai.chaseSpeed = v.ChaseSpeed;
         ai.guardAfterHits = v.GuardAfterHits;
         ai.healthRecovery = v.Recovery;
-        ai.healthRecoveryDelay = 3f;
+        ai.healthRecoveryDelay = RecoveryDelay;
         melee.weakAttackDamage = v.PunchDamage;
         melee.strongAttackDamage = v.KickDamage;
     }

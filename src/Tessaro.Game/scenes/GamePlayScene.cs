@@ -265,7 +265,7 @@ public sealed class GamePlayScene : SceneBuilder
             CombatTable.Apply(item.Stats, weapon);
             weapon.scatterSeed = (uint)(i * 7919);
             weapon.clipSize = stats.Clip;
-            weapon.extraAmmo = stats.Clip * 4;
+            weapon.extraAmmo = stats.Clip * 2;
             weapon.fireRate = stats.Rate;
             weapon.automatic = stats.Automatic;
             weapon.muzzle = muzzle ?? g.Transform;
@@ -295,10 +295,10 @@ public sealed class GamePlayScene : SceneBuilder
     private static readonly (int Clip, float Rate, bool Automatic)[] GunStats =
     [
         (0, 0f, false),
-        (12, 4f, false),
-        (30, 10f, true),
-        (6, 1.2f, false),
-        (24, 6f, true),
+        (12, 1.6f, false),
+        (30, 8f, true),
+        (6, 1.1f, false),
+        (24, 4f, true),
     ];
 
     private static SceneObject[] AirPunchEffects(SceneObject player)
