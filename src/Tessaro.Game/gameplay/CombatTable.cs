@@ -61,12 +61,12 @@ public static class CombatTable
 
     /// <summary>
     /// DAMAGE per hit; RANGE is the reach in metres (nothing farther is hit); the less STABILITY, the wider the cone
-    /// a shot leaves in (up to 6 degrees) and the more each shot widens it while the trigger is worked (up to 3).
+    /// a shot leaves in (up to 4 degrees) and the more each shot widens it while the trigger is worked (up to 2).
     /// </summary>
     public static GunValues Gun(GunStats s)
     {
         float wobble = 1f - Math.Clamp(s.CameraStability, 0f, 1f);
-        return new(s.MaxDamage, s.MaxDamageDistance, 6f * wobble, 3f * wobble);
+        return new(s.MaxDamage, s.MaxDamageDistance, 4f * wobble, 2f * wobble);
     }
 
     /// <summary>Puts <paramref name="s"/> into a gun.</summary>
