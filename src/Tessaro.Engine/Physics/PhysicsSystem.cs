@@ -382,7 +382,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             }
             catch (Exception e)
             {
-                EngineServices.Current.Log.Error($"On{report} of {obj.Path} ({b.GetType().Name}) failed", e);
+                Log.Error($"On{report} of {obj.Path} ({b.GetType().Name}) failed", e);
             }
         }
 
