@@ -26,7 +26,7 @@ public class CharacterBase : mvHealthController
     /// <summary>Share of a blockable blow a raised guard stops (0.8: 80% of it).</summary>
     public float blockDefenseRate = 0.8f;
 
-    /// <summary>Share of every blow and shot that reaches health (a tougher character takes less).</summary>
+    /// <summary>Share of every blow and shot (damage someone dealt) that reaches health: a tougher character takes less.</summary>
     public float damageTaken = 1f;
 
     /// <summary>Width of the guarded arc in front of the character, degrees.</summary>
@@ -148,7 +148,7 @@ public class CharacterBase : mvHealthController
             return;
         }
 
-        float taken = damageTaken >= 0f ? damageTaken : 1f;
+        float taken = damage.sender is null || damageTaken < 0f ? 1f : damageTaken;
         if (isBlocking && damage.blockable && IsInFront(damage))
         {
             blockedRecord.Set((int)MathF.Ceiling(damage.damageValue * taken * (1f - Maths.Clamp01(blockDefenseRate))), damage.sender, damage.damageType, damage.hitPosition, reaction: false, canBlock: true);

@@ -265,7 +265,7 @@ public sealed class GamePlayScene : SceneBuilder
             CombatTable.Apply(item.Stats, weapon);
             weapon.scatterSeed = (uint)(i * 7919);
             weapon.clipSize = stats.Clip;
-            weapon.extraAmmo = stats.Clip * 2;
+            weapon.extraAmmo = stats.Clip * 4;
             weapon.fireRate = stats.Rate;
             weapon.automatic = stats.Automatic;
             weapon.muzzle = muzzle ?? g.Transform;
@@ -295,7 +295,7 @@ public sealed class GamePlayScene : SceneBuilder
     private static readonly (int Clip, float Rate, bool Automatic)[] GunStats =
     [
         (0, 0f, false),
-        (12, 1.6f, false),
+        (12, 2.4f, false),
         (30, 8f, true),
         (6, 1.1f, false),
         (24, 4f, true),

@@ -139,20 +139,22 @@ public sealed class CombatTests
     [Fact]
     public void A_tougher_character_takes_less_of_the_same_blow_and_stops_more_of_it_with_the_guard()
     {
-        using var host = Tessaro.Engine.Tests.TestHost.Create();
+        using var host = TestHost.Create();
         var ground = new SceneObject("Ground");
         ground.Attach<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var rookie = FighterBuilder.Player("Rookie", null, new Vector3(-3f, 0.02f, 0f), ItemCatalog.Characters[0].Look, ItemCatalog.Characters[0].Stats);
         var viper = FighterBuilder.Player("Viper", null, new Vector3(3f, 0.02f, 0f), ItemCatalog.Characters[3].Look, ItemCatalog.Characters[3].Stats);
+        var attacker = new SceneObject("Attacker").Transform;
         host.RunFor(0.2f);
 
         float Taken(mvThirdPersonController who, bool guard)
         {
             who.ResetHealth();
             who.isBlocking = guard;
+            attacker.Position = who.Transform.Position + who.Transform.Forward;
             float before = who.CurrentHealth;
-            who.TakeDamage(new Damage().Set(40, null, "Melee", who.Transform.Position + who.Transform.Forward, reaction: false, canBlock: true));
+            who.TakeDamage(new Damage().Set(40, attacker, "Melee", attacker.Position, reaction: false, canBlock: true));
             who.isBlocking = false;
             return before - who.CurrentHealth;
         }

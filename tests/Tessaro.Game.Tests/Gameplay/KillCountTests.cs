@@ -1,5 +1,4 @@
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 
 namespace Tessaro.Game.Tests.Gameplay;
 

@@ -49,8 +49,11 @@ public sealed class StreetBot : IDisposable
     private int gunInHand;
     private readonly LevelEnemySpawnerScript? zone;
 
-    /// <summary>Opens the gameplay scene in level mode on level <paramref name="level"/>, as the menu leaves it.</summary>
-    public StreetBot(int level, int seed, Style style, int character = 0)
+    /// <summary>
+    /// Opens the gameplay scene as the menu leaves it: in level mode on level <paramref name="level"/>, or in the open
+    /// world (<paramref name="openWorld"/>), where the bot takes on the zone nearest its spawn point.
+    /// </summary>
+    public StreetBot(int level, int seed, Style style, int character = 0, bool openWorld = false)
     {
         this.style = style;
         this.level = level;
@@ -58,7 +61,7 @@ public sealed class StreetBot : IDisposable
         host.FrameTime = Dt;
         GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
         PrefManager.Initialize();
-        PrefManager.SelectedMode = "LevelMode";
+        PrefManager.SelectedMode = openWorld ? GameManager.OPEN_MODE : "LevelMode";
         PrefManager.SelectedEnvironment = "DayMode";
         PrefManager.SelectedPlayer = character;
         PrefManager.Level = LevelTemplates.Count;
@@ -67,7 +70,22 @@ public sealed class StreetBot : IDisposable
         AdServiceBuilder.Create();
         host.LoadSceneNow(GamePlayScene.SceneName);
         host.Step();
-        zone = SceneObject.FindByPath(GamePlayScene.ArenaPath + "/Zone" + level)?.Get<LevelEnemySpawnerScript>();
+        zone = openWorld ? NearestZone() : SceneObject.FindByPath(GamePlayScene.ArenaPath + "/Zone" + level)?.Get<LevelEnemySpawnerScript>();
+    }
+
+    private static LevelEnemySpawnerScript? NearestZone()
+    {
+        var at = Player.Transform.Position;
+        LevelEnemySpawnerScript? best = null;
+        foreach (var z in SceneObject.FindAllOfType<LevelEnemySpawnerScript>())
+        {
+            if (z.SceneObject.ActiveInHierarchy && (best is null || Vector3.Distance(z.Transform.Position, at) < Vector3.Distance(best.Transform.Position, at)))
+            {
+                best = z;
+            }
+        }
+
+        return best;
     }
 
     public HeadlessHost Host => host;
