@@ -100,13 +100,13 @@ public static class CombatTable
             Health: 60 + (7 * n),
             PunchDamage: 4 + (n / 2),
             KickDamage: 8 + n,
-            AttackCooldown: 2.6f - (0.11f * n),
+            AttackCooldown: 2.6f - (0.09f * n),
             CooldownJitter: 1f,
             ChaseSpeed: 3.2f + (0.06f * n),
             GuardAfterHits: n < 6 ? 3 : 2,
             Recovery: 10f + n,
-            FewestEnemies: n < 6 ? 2 : n < 9 ? 3 : 4,
-            MostEnemies: n < 3 ? 3 : 4);
+            FewestEnemies: n < 5 ? 2 : 3,
+            MostEnemies: n < 2 ? 3 : 4);
     }
 
     /// <summary>Seconds an enemy must go unhurt before it gets its wind back.</summary>

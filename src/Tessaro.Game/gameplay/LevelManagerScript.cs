@@ -29,6 +29,12 @@ public sealed class LevelManagerScript : Behaviour
         {
             if (Enemies[i].Exists())
             {
+                // Each play its own fight: the enemies' choices (waits, sides) come from the game's random source.
+                if (Enemies[i].Get<Tessaro.CharacterKit.MeleeAIController>() is { } ai)
+                {
+                    ai.seed = (uint)Rng.Range(1, int.MaxValue);
+                }
+
                 Enemies[i].SetActive(true);
                 woken++;
             }
