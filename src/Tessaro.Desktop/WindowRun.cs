@@ -8,6 +8,9 @@ namespace Tessaro.Desktop;
 /// <summary>Plays the game in a window.</summary>
 internal static class WindowRun
 {
+    // Task bars show 16 to 48 pixels; 64 leaves the window system room to scale down.
+    private const int WindowIconSide = 64;
+
     public static int Run(Options o, Script? script)
     {
         var dataFolder = DataFolder.Resolve(o.DataDir);
@@ -17,7 +20,10 @@ internal static class WindowRun
         {
             int seed = Launch.ChooseSeed(o);
             var game = Launch.GameOptionsFor(o, dataFolder, seed);
-            var window = new WindowSettings { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen };
+            var window = new WindowSettings
+            {
+                Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Icon = () => (WindowIconSide, Icon.IconPainter.Paint(WindowIconSide)),
+            };
             var start = new Start();
 
             // The engine, the game's registration and the splash's build run on a worker while the window opens;
@@ -103,16 +109,24 @@ internal static class WindowRun
         DesktopComposition.AttachBackends(host, ui);
         StartTimeline.Mark("backends");
         Schedule(host, o, script);
-        using var recorder = Launch.Recorder(o, host);
+        var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
         {
             host.AddInputFeed(recorder);
         }
 
         StartTimeline.Mark("run");
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
+
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
-        return 0;
+        return recorder is { Failed: true } ? RecordingFile.FailedExitCode : 0;
     }
 
     private static DesktopHost CreateHost(Options o, GameOptions game, EngineLog log, WindowSettings window)
