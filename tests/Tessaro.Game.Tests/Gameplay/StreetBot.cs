@@ -73,6 +73,21 @@ public sealed class StreetBot : IDisposable
         zone = openWorld ? NearestZone() : SceneObject.FindByPath(GamePlayScene.ArenaPath + "/Zone" + level)?.Get<LevelEnemySpawnerScript>();
     }
 
+    /// <summary>
+    /// Plays in a gameplay scene already running on <paramref name="running"/> (a test's own rig), at the zone nearest
+    /// the player; the host stays its owner's.
+    /// </summary>
+    public StreetBot(HeadlessHost running, Style style)
+    {
+        this.style = style;
+        host = running;
+        owned = false;
+        zone = NearestZone();
+        level = zone?.LevelSpawnNo ?? 1;
+    }
+
+    private readonly bool owned = true;
+
     private static LevelEnemySpawnerScript? NearestZone()
     {
         var at = Player.Transform.Position;
@@ -315,5 +330,11 @@ public sealed class StreetBot : IDisposable
         return (best, bestDistance, near);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        if (owned)
+        {
+            host.Dispose();
+        }
+    }
 }

@@ -40,9 +40,13 @@ public static class YardCast
         return cc;
     }
 
-    /// <summary>A melee enemy that hunts the player, as the first level's.</summary>
-    public static MeleeAIController Enemy(Transform parent, string name, Vector3 at, float yaw, HumanoidLook look, uint seed, HumanoidPartMeshes? meshes = null) =>
-        FighterBuilder.Enemy(name, parent, at, yaw, look, seed, SparringLevel, meshes);
+    /// <summary>A melee enemy that hunts the player, as the first level's but for its second wind: sparring is for practice.</summary>
+    public static MeleeAIController Enemy(Transform parent, string name, Vector3 at, float yaw, HumanoidLook look, uint seed, HumanoidPartMeshes? meshes = null)
+    {
+        var ai = FighterBuilder.Enemy(name, parent, at, yaw, look, seed, SparringLevel, meshes);
+        ai.healthRecovery = 0f;
+        return ai;
+    }
 
     /// <summary>A fighter's capsule and rigid body, upright.</summary>
     internal static void Body(SceneObject o) => FighterBuilder.Body(o);
