@@ -31,6 +31,49 @@ public sealed class CombatTests
     }
 
     [Theory]
+    [InlineData(Key.J, "Punch1")]
+    [InlineData(Key.K, "Kick")]
+    [InlineData(Key.LeftAlt, "Roll")]
+    public void The_street_player_strikes_and_rolls_on_the_yard_keys(Key key, string state)
+    {
+        using var rig = new GamePlayRig();
+        rig.Seconds(0.5f);
+        var animator = rig.Player.GetInChildren<Animator>()!;
+        var melee = rig.Player.Get<MeleeManager>()!;
+
+        // A roll goes somewhere: it needs a direction held.
+        rig.Input.SetKey(Key.S, state == "Roll");
+        rig.Steps(2);
+        rig.Host.Tap(key);
+        rig.Input.SetKey(Key.S, false);
+        bool seen = false;
+        for (int i = 0; i < 30 && !seen; i++)
+        {
+            seen = animator.GetCurrentStateInfo(0).IsName(state) || animator.GetNextStateInfo(0).IsName(state);
+            rig.Steps(1);
+        }
+
+        Assert.True(seen, $"{key} never played {state}");
+        rig.Seconds(1f);
+        Assert.Equal(state == "Roll" ? 0 : 1, melee.SwingCount);
+    }
+
+    [Fact]
+    public void The_street_player_raises_the_guard_while_Q_is_held()
+    {
+        using var rig = new GamePlayRig();
+        rig.Seconds(0.5f);
+        var fighter = rig.Player.Get<mvThirdPersonController>()!;
+        rig.Input.SetKey(Key.Q, true);
+        rig.Seconds(0.3f);
+        Assert.True(fighter.isBlocking);
+        Assert.True(rig.Player.GetInChildren<Animator>()!.GetCurrentStateInfo(2).IsName("Block"));
+        rig.Input.SetKey(Key.Q, false);
+        rig.Seconds(0.3f);
+        Assert.False(fighter.isBlocking);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
