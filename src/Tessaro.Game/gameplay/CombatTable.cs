@@ -32,13 +32,13 @@ public static class CombatTable
     public readonly record struct FighterValues(int PunchDamage, int KickDamage, float BlockStops, float DamageTaken, float MaxStamina, float StaminaRecovery);
 
     /// <summary>
-    /// POWER: a punch deals a third of it, a kick two thirds. DEFENCE: a raised guard stops that many percent of a blow,
+    /// POWER: a punch deals two fifths of it, a kick four fifths. DEFENCE: a raised guard stops that many percent of a blow,
     /// and unguarded blows lose half that share. STAMINA: twice it is the pool, and a quarter of it plus 30 comes back
     /// each second.
     /// </summary>
     public static FighterValues Fighter(FighterStats s) => new(
-        PunchDamage: Math.Max(1, (int)MathF.Round(s.DefaultDamage / 3f)),
-        KickDamage: Math.Max(1, (int)MathF.Round(s.DefaultDamage / 1.5f)),
+        PunchDamage: Math.Max(1, (int)MathF.Round(s.DefaultDamage / 2.5f)),
+        KickDamage: Math.Max(1, (int)MathF.Round(s.DefaultDamage / 1.25f)),
         BlockStops: Math.Clamp(s.DefenseRate / 100f, 0f, 0.95f),
         DamageTaken: 1f - Math.Clamp(s.DefenseRate / 200f, 0f, 0.5f),
         MaxStamina: s.MaxStamina * 2f,
@@ -89,8 +89,7 @@ public static class CombatTable
 
     /// <summary>
     /// Level <paramref name="level"/> (1 to 12; others are clamped). Health starts above the air punch's 50 and climbs;
-    /// blows grow harder and come sooner; from level 4 a fourth enemy may wake, from level 7 never fewer than three
-    /// wake, and from level 10 always four.
+    /// blows grow harder and come sooner; from level 2 a fourth enemy may wake, and from level 9 never fewer than three.
     /// Enemies left alone for a few seconds get their wind back, so one air punch never settles a fight.
     /// </summary>
     public static EnemyValues Enemy(int level)
@@ -105,7 +104,7 @@ public static class CombatTable
             ChaseSpeed: 3.2f + (0.06f * n),
             GuardAfterHits: n < 6 ? 3 : 2,
             Recovery: 10f + n,
-            FewestEnemies: n < 5 ? 2 : 3,
+            FewestEnemies: n < 8 ? 2 : 3,
             MostEnemies: n < 2 ? 3 : 4);
     }
 

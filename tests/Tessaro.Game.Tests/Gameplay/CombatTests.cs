@@ -174,7 +174,7 @@ public sealed class CombatTests
         Assert.Equal((v.BlockStops, v.DamageTaken, v.MaxStamina), (motor.blockDefenseRate, motor.damageTaken, motor.maxStamina));
 
         // Each stat moves its value the same way (a higher bar is a better fighter).
-        Assert.Equal(stats.DefaultDamage / 3f, v.PunchDamage, 0.5f);
+        Assert.Equal(stats.DefaultDamage / 2.5f, v.PunchDamage, 0.5f);
         Assert.Equal(stats.DefenseRate / 100f, v.BlockStops, 3);
         Assert.Equal(stats.MaxStamina * 2f, v.MaxStamina, 3);
     }
