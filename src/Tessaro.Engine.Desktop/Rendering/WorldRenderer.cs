@@ -67,6 +67,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         var view = new CameraProjection(position, rotation, camera.FieldOfView, camera.Near, camera.Far, width, height);
 
         // The sky's clouds and stars only need a slowly growing float; wrap so precision never runs out.
+        Scene.Settings = world.Renderer;
         Scene.Render(view, world.Settings, list, (float)(now % 10000.0));
         DrewScene = true;
     }
