@@ -113,6 +113,25 @@ public sealed class CustomPlayerManager : Behaviour
 
     public void Fx_Stop_AirAttackPunch(int index) => SetFx(index, false);
 
+    // A punch cut short (a blow's flinch, a knock-out) never reaches the events that switch its effects off: they go
+    // when the punch's state does, or its blast would stand there hurting whoever walks through it.
+    protected override void OnAfterFrame()
+    {
+        var animator = tpInput.Exists() ? tpInput!.animator : null;
+        if (!animator.Exists() || animator!.GetCurrentStateInfo(0).IsName(AIR_PUNCH_STATE) || animator.GetNextStateInfo(0).IsName(AIR_PUNCH_STATE))
+        {
+            return;
+        }
+
+        for (int i = 0; i < AirJumpFX.Length; i++)
+        {
+            if (AirJumpFX[i].Exists() && AirJumpFX[i].ActiveSelf)
+            {
+                AirJumpFX[i].SetActive(false);
+            }
+        }
+    }
+
     private void SetFx(int index, bool on)
     {
         if (index >= 0 && index < AirJumpFX.Length && AirJumpFX[index].Exists())

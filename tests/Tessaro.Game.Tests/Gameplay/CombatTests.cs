@@ -81,7 +81,17 @@ public sealed class CombatTests
     public void The_air_punch_alone_does_not_clear_the_first_level(int seed)
     {
         using var bot = new StreetBot(level: 1, seed, StreetBot.Style.AirPunch);
-        var o = bot.Play(timeout: 90f);
+        var player = GameManager.Instance!.CurrentPlayer!;
+        var animator = player.GetInChildren<Animator>()!;
+        var o = default(StreetBot.Outcome);
+        for (float t = 0.25f; t <= 90f && !o.Won && !o.KnockedOut; t += 0.25f)
+        {
+            o = bot.Play(timeout: t);
+
+            // The blast lives only while the punch plays, even one cut short by a blow.
+            bool punching = animator.GetCurrentStateInfo(0).IsName(CustomPlayerManager.AIR_PUNCH_STATE) || animator.GetNextStateInfo(0).IsName(CustomPlayerManager.AIR_PUNCH_STATE);
+            Assert.True(punching || !player.AirJumpFX[^1].ActiveSelf, $"the blast stands after the punch at {t} s");
+        }
 
         Assert.False(o.Won, $"won by the air punch alone: {o}");
         Assert.True(o.Kills < o.Total);
