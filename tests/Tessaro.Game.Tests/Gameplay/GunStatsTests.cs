@@ -69,6 +69,22 @@ public sealed class GunStatsTests
     }
 
     [Fact]
+    public void The_street_guns_carry_the_values_their_menu_bars_show()
+    {
+        using var rig = new GamePlayRig();
+        for (int i = 1; i < ItemCatalog.Guns.Count; i++)
+        {
+            var stats = ItemCatalog.Guns[i].Stats;
+            var gun = rig.Player.weapons[i]!;
+            var v = CombatTable.Gun(stats);
+            Assert.Equal((stats.MaxDamage, stats.MaxDamageDistance, v.SpreadDegrees, v.RecoilDegrees), (gun.damage, gun.range, gun.spread, gun.recoil));
+        }
+
+        // The steadier, the tighter: the pistol (STABILITY 0.8) scatters less than the shotgun (0.35).
+        Assert.True(rig.Player.weapons[1]!.spread < rig.Player.weapons[Shotgun]!.spread);
+    }
+
+    [Fact]
     public void A_shaky_gun_scatters_wider_and_its_kick_opens_the_cone_until_it_settles()
     {
         float Scatter(int index)
