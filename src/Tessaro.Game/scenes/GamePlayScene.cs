@@ -71,6 +71,7 @@ public sealed class GamePlayScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        SettingsApplier.Ensure();
         // Started on its own (--scene GamePlay), play brings the ad service the first scene makes, so the rewarded
         // features have a video to ask for; after the splash the service is already there and kept.
         if (!AdmobAdsManager.Instance.Exists())

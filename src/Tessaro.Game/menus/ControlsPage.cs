@@ -1,0 +1,246 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// The controls page: one row per action with two keyboard-and-mouse slots and up to two pad slots. Pressing a
+/// slot waits for the next key, mouse button, pad button, trigger or stick (Esc cancels, and so does waiting
+/// 10 s); an input another action already uses asks whether to swap the two or cancel. Every change is stored and
+/// drives play at once. While it waits or asks, Esc and the pad's back button belong to this page.
+/// </summary>
+public sealed class ControlsPage : Behaviour
+{
+    public const float CaptureSeconds = 10f;
+
+    /// <summary>One slot button of a row.</summary>
+    public sealed record Slot(ControlAction Action, bool Pad, int Index, Button Button, Label Text);
+
+    public readonly List<Slot> Slots = new();
+
+    /// <summary>Shown while waiting for an input: "Press a key for Jump".</summary>
+    public SceneObject? Prompt;
+    public Label? PromptText;
+
+    /// <summary>Asks to swap or cancel when the input is taken.</summary>
+    public SceneObject? Conflict;
+    public Label? ConflictText;
+    public Button? SwapButton;
+
+    /// <summary>The list, kept scrolled so the selected slot is in view.</summary>
+    public ScrollView? View;
+
+    private static int busyUntilFrame = -1;
+
+    [NonSerialized] private Slot? capturing;
+    [NonSerialized] private long captureFrame;
+    [NonSerialized] private float captureLeft;
+    [NonSerialized] private InputToken pending;
+    [NonSerialized] private int shownRevision = -1;
+    [NonSerialized] private bool heldEvents;
+
+    static ControlsPage() => EngineHost.RegisterStaticReset(static () => busyUntilFrame = -1);
+
+    /// <summary>
+    /// True while a page waits for an input or asks about a conflict, and on the frame it stopped: Esc, the pause
+    /// key and the pad's back button must not close the panel under it then.
+    /// </summary>
+    public static bool HoldsBackKey => busyUntilFrame >= Time.FrameCount;
+
+    /// <summary>True while a slot waits for an input.</summary>
+    public bool IsCapturing => capturing is not null && (Conflict is null || !Conflict.ActiveSelf);
+
+    /// <summary>Starts waiting for an input for <paramref name="slot"/> (a slot button's click).</summary>
+    public void BeginCapture(Slot slot)
+    {
+        capturing = slot;
+        captureFrame = Time.FrameCount;
+        captureLeft = CaptureSeconds;
+        if (PromptText.Exists())
+        {
+            PromptText!.Text = (slot.Pad
+                ? (slot.Action.Shape == ActionShape.Stick ? "Push a stick for " : "Press a pad button or trigger for ")
+                : (slot.Action.Shape == ActionShape.Button ? "Press a key or mouse button for " : "Press a key for "))
+                + slot.Action.Label + "\nEsc cancels";
+        }
+
+        Prompt?.SetActive(true);
+
+        // The next key is the binding, not a move through the menu.
+        var events = EventSystem.Current;
+        if (events.ProcessInput)
+        {
+            events.ProcessInput = false;
+            heldEvents = true;
+        }
+
+        busyUntilFrame = int.MaxValue;
+    }
+
+    /// <summary>Swaps the pending input in (the conflict's SWAP button).</summary>
+    public void ConfirmSwap()
+    {
+        if (capturing is { } slot)
+        {
+            ControlBindings.Assign(slot.Action, slot.Pad, slot.Index, pending);
+            Log.Info($"Bound {pending.StoredName} to {slot.Action.Id} ({(slot.Pad ? "pad" : "keyboard")}), swapped");
+        }
+
+        EndCapture();
+    }
+
+    /// <summary>Leaves the bindings as they were (Esc, the timeout, the conflict's CANCEL button).</summary>
+    public void CancelCapture() => EndCapture();
+
+    public void ResetKeyboard() => ControlBindings.ResetDevice(pad: false);
+
+    public void ResetPad() => ControlBindings.ResetDevice(pad: true);
+
+    protected override void OnDisabled()
+    {
+        if (capturing is not null)
+        {
+            EndCapture();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (shownRevision != ControlBindings.Revision)
+        {
+            Refresh();
+        }
+
+        if (capturing is { } slot && IsCapturing)
+        {
+            Capture(slot);
+        }
+
+        KeepSelectionInView();
+    }
+
+    private void Capture(Slot slot)
+    {
+        // The press that opened the capture is not its answer.
+        if (Time.FrameCount <= captureFrame)
+        {
+            return;
+        }
+
+        captureLeft -= Time.UnscaledDelta;
+        if (Input.GetKeyDown(Key.Escape) || captureLeft <= 0f)
+        {
+            EndCapture();
+            return;
+        }
+
+        InputToken token;
+        if (slot.Action.Shape == ActionShape.Stick)
+        {
+            if (!InputToken.TryReadStick(out token))
+            {
+                return;
+            }
+        }
+        else if (InputToken.TryReadPressed(slot.Pad, out var read))
+        {
+            token = read.Value;
+        }
+        else
+        {
+            return;
+        }
+
+        if (!ControlBindings.Fits(slot.Action, slot.Pad, token))
+        {
+            return;
+        }
+
+        var taken = ControlBindings.Conflicts(slot.Action, slot.Pad, token);
+        if (taken.Count == 0)
+        {
+            ControlBindings.Assign(slot.Action, slot.Pad, slot.Index, token);
+            Log.Info($"Bound {token.StoredName} to {slot.Action.Id} ({(slot.Pad ? "pad" : "keyboard")})");
+            EndCapture();
+            return;
+        }
+
+        pending = token;
+        if (ConflictText.Exists())
+        {
+            ConflictText!.Text = token.Label + " is already used by " + string.Join(", ", taken.Select(a => a.Label)) + ".\nSwap them?";
+        }
+
+        Prompt?.SetActive(false);
+        Conflict?.SetActive(true);
+        if (heldEvents)
+        {
+            EventSystem.Current.ProcessInput = true;
+            heldEvents = false;
+        }
+
+        if (SwapButton.Exists())
+        {
+            EventSystem.Current.SetSelected(SwapButton);
+        }
+    }
+
+    private void EndCapture()
+    {
+        var slot = capturing;
+        capturing = null;
+        Prompt?.SetActive(false);
+        Conflict?.SetActive(false);
+        if (heldEvents)
+        {
+            EventSystem.Current.ProcessInput = true;
+            heldEvents = false;
+        }
+
+        // Whatever ended it this frame (Esc) does not also close the panel.
+        busyUntilFrame = (int)Time.FrameCount;
+        if (slot is not null && slot.Button.Exists() && slot.Button.SceneObject.ActiveInHierarchy)
+        {
+            EventSystem.Current.SetSelected(slot.Button);
+        }
+
+        Refresh();
+    }
+
+    /// <summary>Writes every slot's current input.</summary>
+    public void Refresh()
+    {
+        shownRevision = ControlBindings.Revision;
+        foreach (var s in Slots)
+        {
+            var tokens = ControlBindings.Get(s.Action, s.Pad);
+            if (s.Text.Exists())
+            {
+                s.Text.Text = s.Index < tokens.Count ? tokens[s.Index].Label : "—";
+            }
+        }
+    }
+
+    private void KeepSelectionInView()
+    {
+        var selected = EventSystem.Current.Selected;
+        if (!View.Exists() || selected is null || !EventSystem.Current.NavigationActive || View!.Content is null
+            || !selected.SceneObject.Transform.IsChildOf(View.Content.Transform))
+        {
+            return;
+        }
+
+        var view = (View.Viewport ?? LayoutRect.Of(View.SceneObject)).ScreenRect;
+        var item = selected.LayoutRect.ScreenRect;
+        float scale = view.Height > 0f ? LayoutRect.Of(View.SceneObject).Rect.Height / view.Height : 1f;
+        if (item.YMin < view.YMin)
+        {
+            View.ScrollBy(new Vector2(0f, -(view.YMin - item.YMin) * scale));
+        }
+        else if (item.YMax > view.YMax)
+        {
+            View.ScrollBy(new Vector2(0f, (item.YMax - view.YMax) * scale));
+        }
+    }
+}
