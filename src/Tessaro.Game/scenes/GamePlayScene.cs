@@ -43,6 +43,9 @@ public sealed class GamePlayScene : SceneBuilder
     public const string ResumeButtonPath = "PanelCanvas/PausePanel/Card/Resume";
     public const string PauseRestartPath = "PanelCanvas/PausePanel/Card/Restart";
     public const string PauseHomePath = "PanelCanvas/PausePanel/Card/Home";
+    public const string PauseSettingsPath = "PanelCanvas/PausePanel/Card/Settings";
+    public const string SettingsPath = "SettingsCanvas/Settings";
+    public const string SettingsClosePath = "SettingsCanvas/Settings/Card/Close";
     public const string CompletePanelPath = "PanelCanvas/CompletePanel";
     public const string NextButtonPath = "PanelCanvas/CompletePanel/Card/Next";
     public const string CompleteRestartPath = "PanelCanvas/CompletePanel/Card/Restart";
@@ -416,11 +419,16 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.");
-        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 60f);
-        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -90f);
-        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -230f);
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 860f);
+        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 120f);
+        Button(pause, "Settings", "SETTINGS", gold: false, manager.OnTapSettings, -20f);
+        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -160f);
+        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -300f);
         manager.PausePanel = pause.SceneObject.Transform.Parent!.SceneObject;
+
+        // The menu's settings panel, over the pause panel.
+        var settingsCanvas = UiBuilder.CreateCanvas("SettingsCanvas", 12);
+        manager.SettingsPanel = SettingsPanelBuilder.Build(settingsCanvas, settingsCanvas.SceneObject, manager.CloseSettings, selectOnOpen: true).Panel;
 
         var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, "All enemies down!");
         Button(complete, "Next", "NEXT", gold: true, manager.OnTapNext, 20f);
@@ -469,6 +477,7 @@ public sealed class GamePlayScene : SceneBuilder
         if (gold)
         {
             b.SceneObject.Attach<DefaultSelection>();
+            b.SceneObject.Attach<OpenSelects>();
         }
     }
 
@@ -482,6 +491,7 @@ public sealed class GamePlayScene : SceneBuilder
         message.Wrap = true;
         var ok = GameUi.GoldButton(card, "Ok", InstructionPanel.DEFAULT_CAPTION, new Vector2(440f, 120f), UiAnchor.Bottom, new Vector2(0f, 60f));
         ok.SceneObject.Attach<DefaultSelection>();
+        ok.SceneObject.Attach<OpenSelects>();
         var panel = root.SceneObject.Attach<InstructionPanel>();
         panel.instructionText = message;
         panel.buttonText = ok.SceneObject.Transform.Find("Label")!.SceneObject.Get<Label>();

@@ -33,7 +33,8 @@ internal static class SettingsPanelBuilder
     private static readonly string[] PageNames = ["Audio", "Controls", "Camera", "Display", "Graphics"];
 
     /// <summary>Builds the panel under <paramref name="canvas"/> (inactive), its behaviour on <paramref name="owner"/>.</summary>
-    public static SettingPanel Build(Component canvas, SceneObject owner, Action close)
+    /// <param name="selectOnOpen">Select the first control as the panel opens (over play, where the keyboard has nothing selected).</param>
+    public static SettingPanel Build(Component canvas, SceneObject owner, Action close, bool selectOnOpen = false)
     {
         var root = UiBuilder.Container(canvas, "Settings");
         UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.62f));
@@ -49,7 +50,7 @@ internal static class SettingsPanelBuilder
         {
             tabs[i] = Tab(card, TabNames[i], TabLabels[i], -460f + (i * 230f));
             pages[i] = UiBuilder.Container(card, PageNames[i], UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
-            pages[i].Stretch(40f, 40f, i == 1 ? 134f : 150f, 150f);
+            pages[i].Stretch(40f, 40f, 150f, i == 1 ? 134f : 150f);
         }
 
         var audio = pages[0];
@@ -57,6 +58,10 @@ internal static class SettingsPanelBuilder
         (settings.MusicSlider, settings.musicPercentText) = SliderRow(audio, "Music", "MUSIC", 0f, wholeNumbers: false, UiTheme.SkyBlue);
         (settings.VibroSlider, settings.VibroPercentText) = SliderRow(audio, "Vibration", "VIBRATION", -125f, wholeNumbers: true, UiTheme.Success);
         settings.SoundSlider.SceneObject.Attach<DefaultSelection>();
+        if (selectOnOpen)
+        {
+            settings.SoundSlider.SceneObject.Attach<OpenSelects>();
+        }
 
         ControlsPageRows(pages[1]);
         CameraPage(pages[2]);
@@ -81,7 +86,7 @@ internal static class SettingsPanelBuilder
         ShowPage(0);
 
         // Room for the game's version, bottom left of the card.
-        var version = MenuArt.Label(card, "Version", "", 22f, UiTheme.TextDim, TextAlign.Left, UiAnchor.BottomLeft, new Vector2(40f, 20f), new Vector2(300f, 30f));
+        var version = MenuArt.Label(card, "Version", "", 20f, UiTheme.TextDim, TextAlign.Left, UiAnchor.BottomLeft, new Vector2(40f, 6f), new Vector2(300f, 26f));
         version.Bold = false;
 
         var done = GameUi.GoldButton(card, "Close", "DONE", new Vector2(320f, 110f), UiAnchor.Bottom, new Vector2(0f, 30f));
@@ -141,7 +146,7 @@ internal static class SettingsPanelBuilder
 
         var view = UiBuilder.ScrollView<mvScrollRect>(page, "List", Vector2.Zero, actions.Count * RowHeight, UiAnchor.Stretch);
         view.useDrag = true;
-        LayoutRect.Of(view.SceneObject).Stretch(0f, 0f, 70f, 46f);
+        LayoutRect.Of(view.SceneObject).Stretch(0f, 0f, 0f, 46f);
         var controls = page.SceneObject.Attach<ControlsPage>();
         controls.View = view;
         var content = view.Content!;
@@ -176,14 +181,13 @@ internal static class SettingsPanelBuilder
             }
         }
 
-        var resetKeys = UiBuilder.Button(page, "ResetKeyboard", "RESET KEYBOARD", new Vector2(400f, 60f), UiTheme.Violet, UiTheme.White, UiAnchor.BottomLeft, new Vector2(0f, 4f), 26f);
+        // Beside the done button, under the list.
+        var resetKeys = UiBuilder.Button(page, "ResetKeyboard", "RESET KEYBOARD", new Vector2(330f, 76f), UiTheme.Violet, UiTheme.White, UiAnchor.BottomLeft, new Vector2(0f, -110f), 26f);
         resetKeys.OnClick.AddSceneListener(controls.ResetKeyboard);
         MenuSounds.WithClick(resetKeys);
-        var resetPad = UiBuilder.Button(page, "ResetPad", "RESET GAMEPAD", new Vector2(400f, 60f), UiTheme.Violet, UiTheme.White, UiAnchor.BottomRight, new Vector2(0f, 4f), 26f);
+        var resetPad = UiBuilder.Button(page, "ResetPad", "RESET GAMEPAD", new Vector2(330f, 76f), UiTheme.Violet, UiTheme.White, UiAnchor.BottomRight, new Vector2(0f, -110f), 26f);
         resetPad.OnClick.AddSceneListener(controls.ResetPad);
         MenuSounds.WithClick(resetPad);
-        var hint = MenuArt.Label(page, "Hint", "Press a slot, then the new key", 22f, UiTheme.TextDim, TextAlign.Center, UiAnchor.Bottom, new Vector2(0f, 16f), new Vector2(300f, 34f));
-        hint.Bold = false;
 
         // Waiting for a key: a strip over the list.
         var prompt = UiBuilder.Panel(page, "Prompt", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(820f, 170f), UiTheme.Night.WithAlpha(0.95f), 30f);

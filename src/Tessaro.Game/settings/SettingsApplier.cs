@@ -43,6 +43,7 @@ public sealed class SettingsApplier : Behaviour
 
     protected override void OnFrame()
     {
+        LastDevice.Update();
         if ((Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) && Input.GetKeyDown(Key.Enter))
         {
             var next = GameSettings.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
