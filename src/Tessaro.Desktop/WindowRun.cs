@@ -18,6 +18,9 @@ internal static class WindowRun
             int seed = Launch.ChooseSeed(o);
             var game = Launch.GameOptionsFor(o, dataFolder, seed);
             var window = new WindowSettings { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen };
+
+            // A size or fullscreen from the command line holds for this run; the stored ones wait for the next.
+            Tessaro.Engine.Rendering.DisplaySettings.Current.WindowFromCommandLine = o.Fullscreen || (o.Width, o.Height) != (1280, 720);
             var start = new Start();
 
             // The engine, the game's registration and the splash's build run on a worker while the window opens;
@@ -102,6 +105,7 @@ internal static class WindowRun
     {
         DesktopComposition.AttachBackends(host, ui);
         StartTimeline.Mark("backends");
+        ChooseQuality(log);
         Schedule(host, o, script);
         using var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
@@ -113,6 +117,21 @@ internal static class WindowRun
         host.Run();
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
         return 0;
+    }
+
+    // The first run measures which preset suits the machine; later runs keep what is stored.
+    private static void ChooseQuality(EngineLog log)
+    {
+        if (GameSettings.QualityStored)
+        {
+            log.Info($"Graphics quality: {GameSettings.QualityName(GameSettings.Quality).ToLowerInvariant()} (stored)");
+            return;
+        }
+
+        var (quality, why) = Tessaro.Engine.Desktop.Rendering.GraphicsProbe.Measure();
+        var preset = (QualityPreset)(int)quality;
+        GameSettings.SetQuality(preset);
+        log.Info($"Graphics quality: {GameSettings.QualityName(preset).ToLowerInvariant()} on this first run, because {why}");
     }
 
     private static DesktopHost CreateHost(Options o, GameOptions game, EngineLog log, WindowSettings window)

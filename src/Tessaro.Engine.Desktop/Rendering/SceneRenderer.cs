@@ -120,7 +120,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public bool WindowMultisamples { get; }
 
     /// <summary>True when frames go through the off-screen image and the edge filter.</summary>
-    public bool UsesFxaa => fxaaValid && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && !WindowMultisamples));
+    public bool UsesFxaa => fxaaValid && DisplaySettings.Current.Multisampling
+        && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || DisplaySettings.Current.ClampedRenderScale < 1f)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     public RenderStats Stats => stats;
@@ -150,12 +151,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         stats.CulledMeshes = list.CulledCount;
         stats.CulledSprites = list.CulledSpriteCount;
 
+        // The player's quality dials: a smaller, shorter shadow map, and the 3D drawn smaller and scaled up.
+        var quality = DisplaySettings.Current;
         var lightVp = Matrix4x4.Identity;
         var texel = 0f;
-        var shadows = settings.Shadows && !shadowBroken && EnsureShadowMap(settings.ShadowResolution);
+        int shadowResolution = Math.Min(settings.ShadowResolution, quality.ShadowResolution);
+        var shadows = settings.Shadows && shadowResolution > 0 && !shadowBroken && EnsureShadowMap(shadowResolution);
         if (shadows)
         {
-            lightVp = ShadowMath.FitSunView(camera, settings.SunDirection, settings.ShadowDistance, shadowSize, out texel);
+            lightVp = ShadowMath.FitSunView(camera, settings.SunDirection, settings.ShadowDistance * Math.Clamp(quality.ShadowDistanceScale, 0.1f, 1f), shadowSize, out texel);
             list.CollectCasters(Frustum.FromViewProjection(lightVp));
             DrawShadowPass(list, lightVp);
         }
@@ -167,7 +171,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawDepthPrepass(list, camera);
         }
 
-        var offscreen = UsesFxaa && EnsureSceneTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
+        bool scaled = (int)camera.ScreenWidth < GetScreenWidth() || (int)camera.ScreenHeight < GetScreenHeight();
+        var offscreen = (UsesFxaa || scaled) && EnsureSceneTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
         if (offscreen)
         {
             BeginTextureMode(sceneTarget);
@@ -207,7 +212,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (offscreen)
         {
             EndTextureMode();
-            DrawThroughFxaa();
+            DrawThroughFxaa(UsesFxaa);
         }
 
         // Things out of view this frame are still in the scene: keep them on the GPU.

@@ -46,7 +46,8 @@ public sealed partial class EventSystem
             Move(move);
         }
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South))
+        // Space presses only controls that take it: over play it is the jump key.
+        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South) || (input.GetKeyDown(Key.Space) && (Selected?.SubmitsOnSpace ?? true)))
         {
             Submit();
         }

@@ -93,9 +93,17 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Leaves the bindings as they were (Esc, the timeout, the conflict's CANCEL button).</summary>
     public void CancelCapture() => EndCapture();
 
-    public void ResetKeyboard() => ControlBindings.ResetDevice(pad: false);
+    public void ResetKeyboard()
+    {
+        ControlBindings.ResetDevice(pad: false);
+        Refresh();
+    }
 
-    public void ResetPad() => ControlBindings.ResetDevice(pad: true);
+    public void ResetPad()
+    {
+        ControlBindings.ResetDevice(pad: true);
+        Refresh();
+    }
 
     protected override void OnDisabled()
     {
@@ -115,6 +123,11 @@ public sealed class ControlsPage : Behaviour
         if (capturing is { } slot && IsCapturing)
         {
             Capture(slot);
+        }
+        else if (capturing is not null && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)))
+        {
+            // Asked about a conflict: Esc or B is "cancel".
+            EndCapture();
         }
 
         KeepSelectionInView();

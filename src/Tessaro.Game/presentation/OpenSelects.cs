@@ -5,7 +5,7 @@ namespace Tessaro.Game.Presentation;
 
 /// <summary>
 /// Put on a panel's main button: when the panel opens the button is selected and shown as such, so the first
-/// Enter or pad A presses it. When the panel closes it lets go of the selection, so play keys select nothing.
+/// Enter or pad A presses it (Space does not: over play it is the jump key). When the panel closes it lets go of the selection, so play keys select nothing.
 /// </summary>
 public sealed class OpenSelects : Behaviour
 {
@@ -17,6 +17,7 @@ public sealed class OpenSelects : Behaviour
             return;
         }
 
+        own.SubmitsOnSpace = false;
         var events = EventSystem.Current;
         events.FirstSelected = own;
         events.SetSelected(own);

@@ -182,12 +182,18 @@ internal static class SettingsPanelBuilder
         }
 
         // Beside the done button, under the list.
+        LinkSlots(controls);
         var resetKeys = UiBuilder.Button(page, "ResetKeyboard", "RESET KEYBOARD", new Vector2(330f, 76f), UiTheme.Violet, UiTheme.White, UiAnchor.BottomLeft, new Vector2(0f, -110f), 26f);
         resetKeys.OnClick.AddSceneListener(controls.ResetKeyboard);
         MenuSounds.WithClick(resetKeys);
         var resetPad = UiBuilder.Button(page, "ResetPad", "RESET GAMEPAD", new Vector2(330f, 76f), UiTheme.Violet, UiTheme.White, UiAnchor.BottomRight, new Vector2(0f, -110f), 26f);
         resetPad.OnClick.AddSceneListener(controls.ResetPad);
         MenuSounds.WithClick(resetPad);
+        var last = controls.Slots[^1].Action;
+        foreach (var slot in controls.Slots.Where(s => s.Action == last))
+        {
+            slot.Button.SelectOnDown = slot.Pad ? resetPad : resetKeys;
+        }
 
         // Waiting for a key: a strip over the list.
         var prompt = UiBuilder.Panel(page, "Prompt", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(820f, 170f), UiTheme.Night.WithAlpha(0.95f), 30f);
@@ -214,6 +220,27 @@ internal static class SettingsPanelBuilder
         controls.Conflict = conflict.SceneObject;
         conflict.SceneObject.SetActive(false);
         controls.Refresh();
+    }
+
+    // Moves through the list go slot to slot, rows out of view included (the list scrolls after the selection).
+    private static void LinkSlots(ControlsPage controls)
+    {
+        var rows = controls.Slots.GroupBy(s => s.Action).Select(g => g.OrderBy(s => (s.Pad ? 2 : 0) + s.Index).ToList()).ToList();
+        static int Column(ControlsPage.Slot s) => (s.Pad ? 2 : 0) + s.Index;
+        static ControlsPage.Slot Nearest(List<ControlsPage.Slot> row, int column) => row.OrderBy(s => Math.Abs(Column(s) - column)).First();
+        for (int r = 0; r < rows.Count; r++)
+        {
+            for (int c = 0; c < rows[r].Count; c++)
+            {
+                var slot = rows[r][c];
+                var b = slot.Button;
+                b.Navigation = NavigationMode.Explicit;
+                b.SelectOnLeft = c > 0 ? rows[r][c - 1].Button : null;
+                b.SelectOnRight = c + 1 < rows[r].Count ? rows[r][c + 1].Button : null;
+                b.SelectOnUp = r > 0 ? Nearest(rows[r - 1], Column(slot)).Button : null;
+                b.SelectOnDown = r + 1 < rows.Count ? Nearest(rows[r + 1], Column(slot)).Button : null;
+            }
+        }
     }
 
     private static void AddSlot(ControlsPage controls, LayoutRect row, ControlAction action, bool pad, int index, int column)

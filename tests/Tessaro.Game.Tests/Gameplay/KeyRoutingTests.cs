@@ -36,8 +36,7 @@ public sealed class KeyRoutingTests
         using var rig = new GamePlayRig();
         Press(rig, Key.Escape);
         Assert.True(rig.Manager.IsPaused);
-        Press(rig, Key.Enter); // shows where the selection is
-        Press(rig, Key.Enter); // presses it: resume
+        Press(rig, Key.Enter); // the panel opened with resume selected: one press resumes
         Assert.False(rig.Manager.IsPaused);
     }
 }

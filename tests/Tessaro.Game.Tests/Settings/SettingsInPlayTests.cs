@@ -1,0 +1,184 @@
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
+using Tessaro.Game.SceneBuilders;
+using Tessaro.Game.Tests.Gameplay;
+
+namespace Tessaro.Game.Tests.Settings;
+
+/// <summary>The settings panel reached from the pause panel, and the controls hint naming what is bound.</summary>
+public sealed class SettingsInPlayTests
+{
+    private static void Tap(GamePlayRig rig, Key key)
+    {
+        rig.Input.SetKey(key, true);
+        rig.Steps(1);
+        rig.Input.SetKey(key, false);
+        rig.Steps(2);
+    }
+
+    private static void TapPad(GamePlayRig rig, PadButton button)
+    {
+        rig.Input.SetPadButton(button, true);
+        rig.Steps(1);
+        rig.Input.SetPadButton(button, false);
+        rig.Steps(2);
+    }
+
+    private static string Hint => SceneObject.FindByPath(GamePlayScene.HintPath + "/Text")!.Get<Label>()!.Text;
+
+    [Fact]
+    public void Pause_opens_the_same_settings_and_esc_goes_back_to_the_pause_panel()
+    {
+        using var rig = new GamePlayRig();
+        rig.Seconds(0.5f);
+        Tap(rig, Key.Escape);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.PausePanelPath));
+        Assert.Equal(GamePlayScene.ResumeButtonPath, EventSystem.Current.Selected?.SceneObject.Path);
+
+        Assert.True(GamePlayRig.Click(GamePlayScene.PauseSettingsPath).Clicked);
+        rig.Steps(1);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.SettingsPath));
+        foreach (var tab in new[] { "AudioTab", "ControlsTab", "CameraTab", "DisplayTab", "GraphicsTab" })
+        {
+            Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/" + tab).Clicked, tab);
+        }
+
+        // A capture's Esc stays with the controls page; the next one goes back to the pause panel, still paused.
+        Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/ControlsTab").Clicked);
+        Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/Controls/List/Viewport/Content/Jump/Key1").Clicked);
+        Tap(rig, Key.Escape);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.SettingsPath));
+        Tap(rig, Key.Escape);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.SettingsPath));
+        Assert.True(GamePlayRig.Shown(GamePlayScene.PausePanelPath));
+        Assert.True(rig.Manager.IsPaused);
+
+        // The pause panel selected resume again: one Enter plays on.
+        Tap(rig, Key.Enter);
+        Assert.False(rig.Manager.IsPaused);
+        Assert.Null(EventSystem.Current.Selected);
+    }
+
+    [Fact]
+    public void A_key_rebound_in_the_pause_settings_works_as_soon_as_play_resumes()
+    {
+        using var rig = new GamePlayRig();
+        rig.Seconds(0.5f);
+        Tap(rig, Key.Escape);
+        Assert.True(GamePlayRig.Click(GamePlayScene.PauseSettingsPath).Clicked);
+        Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/ControlsTab").Clicked);
+
+        // The pause row is at the end of the list: the arrow keys walk down to it and the list follows.
+        Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/Controls/List/Viewport/Content/Jump/Key1").Clicked);
+        Tap(rig, Key.Escape);
+        for (int i = 0; i < 40 && EventSystem.Current.Selected?.SceneObject.Path.EndsWith("Pause/Key1", StringComparison.Ordinal) != true; i++)
+        {
+            Tap(rig, Key.Down);
+        }
+
+        Assert.EndsWith("Content/Pause/Key1", EventSystem.Current.Selected?.SceneObject.Path ?? "nothing");
+        Tap(rig, Key.Enter);
+        Tap(rig, Key.M); // P becomes M
+        Assert.True(GamePlayRig.Shown(GamePlayScene.SettingsPath));
+        Assert.True(GamePlayRig.Click(GamePlayScene.SettingsClosePath).Clicked);
+        Tap(rig, Key.Enter);
+        Assert.False(rig.Manager.IsPaused);
+
+        Tap(rig, Key.P);
+        Assert.False(rig.Manager.IsPaused);
+        Tap(rig, Key.M);
+        Assert.True(rig.Manager.IsPaused);
+    }
+
+    [Fact]
+    public void The_first_hint_waits_for_an_ad_to_close_and_names_the_keys_then_the_pad_buttons_in_use()
+    {
+        using var rig = new GamePlayRig(ads: "fill=1,latency=0.1,init=0.1", prefs: () =>
+        {
+            PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 0);
+            Preferences.SetString(ControlBindings.KEY_KEYBOARD, "Attack=Mouse0+U;AirPunch=G");
+            ControlBindings.Load();
+        });
+
+        // A full-screen ad over the first frames of play (as one that opens with the street): no hint under it,
+        // and none of its time spent.
+        var presenter = rig.Presenter;
+        if (presenter.IsShowing)
+        {
+            rig.Seconds((float)FullScreenAdPresenter.InterstitialCloseDelaySeconds);
+            presenter.RequestClose();
+            rig.Steps(2);
+        }
+
+        rig.Service.InitializeAllAds();
+        Assert.True(rig.RunUntil(() => rig.Service.isAdmobInitialized && rig.Service.isAdsInitialized, 10f));
+        rig.Service.LoadInterstitial();
+        Assert.True(rig.RunUntil(() => rig.Service.IsInterstitialReady(), 10f));
+        rig.Service.ShowInterstitial();
+        Assert.True(rig.RunUntil(() => presenter.IsShowing, 5f));
+        rig.Steps(1);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
+        rig.Seconds(GameHud.HINT_SECONDS + 1f);
+        Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
+        Assert.True(presenter.RequestClose());
+
+        // Any ad that follows it is closed as soon as it can be.
+        Assert.True(rig.RunUntil(() =>
+        {
+            if (presenter.Current is { CanClose: true })
+            {
+                presenter.RequestClose();
+            }
+
+            return !presenter.IsShowing;
+        }, 20f));
+        rig.Steps(2);
+
+        Assert.True(GamePlayRig.Shown(GamePlayScene.HintPath));
+        Assert.Contains("LMB / U punch", Hint);
+        Assert.Contains("G air punch", Hint);
+        Assert.DoesNotContain(" F ", Hint);
+
+        TapPad(rig, PadButton.North);
+        Assert.Contains("X punch", Hint);
+        Assert.Contains("Start pause", Hint);
+        Tap(rig, Key.K);
+        Assert.Contains("LMB / U punch", Hint);
+        Assert.Equal(1, PrefManager.GetInt(GameHud.KEY_HINT_SEEN, 0));
+    }
+
+    [Fact]
+    public void A_quality_preset_sets_every_dial_and_a_dial_moved_by_hand_makes_it_custom()
+    {
+        using var rig = new GamePlayRig();
+        rig.Seconds(0.2f);
+        Tap(rig, Key.Escape);
+        Assert.True(GamePlayRig.Click(GamePlayScene.PauseSettingsPath).Clicked);
+        Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/GraphicsTab").Clicked);
+
+        // From high, the quality slider two steps left: low.
+        var quality = SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Slider")!.Get<Slider>()!;
+        EventSystem.Current.SetSelected(null);
+        Tap(rig, Key.Down); // the selection comes up on the quality slider
+        Assert.Equal(quality, EventSystem.Current.Selected);
+        Tap(rig, Key.Left);
+        Tap(rig, Key.Left);
+        Assert.Equal(QualityPreset.Low, GameSettings.Quality);
+        var d = DisplaySettings.Current;
+        Assert.Equal(0.5f, d.RenderScale);
+        Assert.Equal(512, d.ShadowResolution);
+        Assert.False(d.Multisampling);
+        Assert.Equal("LOW", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
+        Assert.True(RenderWorld.Current.MainCamera!.Far <= GameSettings.DrawDistance + 0.01f);
+
+        // One dial by hand: the preset shows custom, the rest stays.
+        Tap(rig, Key.Down);
+        Tap(rig, Key.Right);
+        Assert.Equal(QualityPreset.Custom, GameSettings.Quality);
+        Assert.Equal(1024, DisplaySettings.Current.ShadowResolution);
+        Assert.Equal("CUSTOM", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
+        Assert.Equal("custom", Preferences.GetString(GameSettings.KEY_QUALITY, ""));
+    }
+}
