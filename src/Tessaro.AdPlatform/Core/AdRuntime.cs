@@ -33,14 +33,18 @@ public sealed class AdRuntime : IDisposable
         AnalyticsLog = new AnalyticsLog(this);
     }
 
-    /// <summary>The installed runtime; an offline one with a stopped clock until a host installs its own.</summary>
-    public static AdRuntime Current
+    /// <summary>The installed runtime (a host installs one when it starts).</summary>
+    /// <exception cref="InvalidOperationException">None is installed.</exception>
+    public static AdRuntime Current => TryCurrent ?? throw new InvalidOperationException("No ad runtime is installed: start a host with the ad platform, or call AdRuntime.Install first");
+
+    /// <summary>The installed runtime, or null when none is.</summary>
+    public static AdRuntime? TryCurrent
     {
         get
         {
             lock (InstallGate)
             {
-                return current ??= new AdRuntime(new NullAdEnvironment(), new AdNetworkSettings());
+                return current;
             }
         }
     }
@@ -117,7 +121,7 @@ public sealed class AdRuntime : IDisposable
         return runtime;
     }
 
-    /// <summary>Disposes the current runtime; the next use gets an offline one.</summary>
+    /// <summary>Disposes the current runtime; until another is installed there is none.</summary>
     public static void Uninstall()
     {
         AdRuntime? old;

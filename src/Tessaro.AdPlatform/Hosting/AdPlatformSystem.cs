@@ -45,7 +45,7 @@ public sealed class AdPlatformSystem : IEngineSystem
     public static Action<InputState>? FullScreenInput { get; set; }
 
     /// <summary>The system of the running host, or null.</summary>
-    public static AdPlatformSystem? ForCurrentHost() => EngineHost.Current?.GetSystem<AdPlatformSystem>();
+    public static AdPlatformSystem? ForCurrentHost() => EngineHost.TryCurrent?.GetSystem<AdPlatformSystem>();
 
     /// <summary>The system of the running host, installed with default settings when it has none; null without a host.</summary>
     public static AdPlatformSystem? EnsureForCurrentHost()
@@ -56,7 +56,7 @@ public sealed class AdPlatformSystem : IEngineSystem
             return existing;
         }
 
-        var current = EngineHost.Current;
+        var current = EngineHost.TryCurrent;
         return current == null || current.IsDisposed ? null : Install(current);
     }
 

@@ -44,7 +44,7 @@ public sealed class DesktopPlatform : PlatformBase
 
     protected override DateTime CurrentUtcNow => DateTime.UtcNow;
 
-    private EngineLog Log => log ?? EngineServices.Current.Log;
+    private EngineLog Log => log ?? Tessaro.Engine.Log.Current;
 
     /// <summary>
     /// The command that opens <paramref name="uri"/> in the system browser on <paramref name="os"/>. The address is

@@ -32,7 +32,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
     /// <summary>Draws at the given size, the host's unscaled time driving the sky.</summary>
     public void Draw(int width, int height)
     {
-        var host = EngineHost.Current;
+        var host = EngineHost.TryCurrent;
         Draw(width, height, host is null ? 0.0 : host.Clock.UnscaledNow);
     }
 
@@ -43,7 +43,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
     public void Draw(int width, int height, double now)
     {
         DrewScene = false;
-        if (EngineHost.Current is null)
+        if (EngineHost.TryCurrent is null)
         {
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             return;

@@ -74,7 +74,7 @@ public sealed class AudioClip
 
         if (bad > 0)
         {
-            EngineServices.Current.Log.Warning($"Audio clip '{name}': {bad} samples were not numbers and were silenced");
+            Log.Warning($"Audio clip '{name}': {bad} samples were not numbers and were silenced");
         }
 
         return new AudioClip(name, copy, null, channels, sampleRate);
@@ -117,13 +117,13 @@ public sealed class AudioClip
     {
         if (channels is < 1 or > 2 || sampleRate is < 1000 or > 192000)
         {
-            EngineServices.Current.Log.Error($"Audio clip '{name}': unsupported format ({channels} channels, {sampleRate} Hz); the clip is silent");
+            Log.Error($"Audio clip '{name}': unsupported format ({channels} channels, {sampleRate} Hz); the clip is silent");
             return false;
         }
 
         if (sampleCount < channels)
         {
-            EngineServices.Current.Log.Warning($"Audio clip '{name}' has no samples; it is silent");
+            Log.Warning($"Audio clip '{name}' has no samples; it is silent");
             return false;
         }
 

@@ -8,23 +8,23 @@ namespace Tessaro.Engine;
 public sealed class AudioListener : Behaviour
 {
     /// <summary>The listener placed sources are heard from, or null.</summary>
-    public static AudioListener? Main => AudioSystem.Current?.MainListener;
+    public static AudioListener? Main => AudioSystem.TryCurrent?.MainListener;
 
     /// <summary>Overall linear volume 0..1 of the running host.</summary>
     public static float Volume
     {
-        get => AudioSystem.Current?.ListenerVolume ?? 1f;
+        get => AudioSystem.TryCurrent?.ListenerVolume ?? 1f;
         set => AudioSystem.ForCurrentHost().ListenerVolume = value;
     }
 
     /// <summary>Holds every source except those that ignore the listener pause (e.g. while a full-screen ad shows).</summary>
     public static bool Pause
     {
-        get => AudioSystem.Current?.ListenerPaused ?? false;
+        get => AudioSystem.TryCurrent?.ListenerPaused ?? false;
         set => AudioSystem.ForCurrentHost().ListenerPaused = value;
     }
 
     protected override void OnEnabled() => AudioSystem.ForCurrentHost().AddListener(this);
 
-    protected override void OnDisabled() => AudioSystem.Current?.RemoveListener(this);
+    protected override void OnDisabled() => AudioSystem.TryCurrent?.RemoveListener(this);
 }

@@ -31,7 +31,7 @@ public sealed class AudioMixer
     {
         if (string.IsNullOrEmpty(name))
         {
-            EngineServices.Current.Log.Error($"Mixer '{Name}': a group needs a name; using the root");
+            Log.Error($"Mixer '{Name}': a group needs a name; using the root");
             return Master;
         }
 
@@ -43,7 +43,7 @@ public sealed class AudioMixer
 
         if (parent is not null && parent.Mixer != this)
         {
-            EngineServices.Current.Log.Error($"Mixer '{Name}': the parent of '{name}' belongs to mixer '{parent.Mixer.Name}'; using the root");
+            Log.Error($"Mixer '{Name}': the parent of '{name}' belongs to mixer '{parent.Mixer.Name}'; using the root");
             parent = null;
         }
 
@@ -76,7 +76,7 @@ public sealed class AudioMixer
     {
         if (string.IsNullOrEmpty(parameter) || group is null || group.Mixer != this)
         {
-            EngineServices.Current.Log.Error($"Mixer '{Name}': cannot expose '{parameter}' (no name or a group of another mixer)");
+            Log.Error($"Mixer '{Name}': cannot expose '{parameter}' (no name or a group of another mixer)");
             return;
         }
 

@@ -141,7 +141,7 @@ public sealed class AudioSource : Behaviour
             if (!warnedNoClip)
             {
                 warnedNoClip = true;
-                EngineServices.Current.Log.Warning($"Audio source {SceneObject.Path} has no clip to play");
+                Log.Warning($"Audio source {SceneObject.Path} has no clip to play");
             }
 
             return;
@@ -182,7 +182,7 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot is null)
         {
-            EngineServices.Current.Log.Warning($"Audio source {owner?.Path ?? "(detached)"}: PlayOneShot without a clip");
+            Log.Warning($"Audio source {owner?.Path ?? "(detached)"}: PlayOneShot without a clip");
             return;
         }
 
@@ -249,7 +249,7 @@ public sealed class AudioSource : Behaviour
     {
         if (owner is null || destroyed || !owner.IsLive || !IsActiveAndEnabled)
         {
-            EngineServices.Current.Log.Warning($"Audio source {owner?.Path ?? "(detached)"}: {what} ignored while the source is disabled or inactive");
+            Log.Warning($"Audio source {owner?.Path ?? "(detached)"}: {what} ignored while the source is disabled or inactive");
             return false;
         }
 

@@ -34,7 +34,12 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     /// <summary>The running host's audio system, or null when no host runs.</summary>
-    public static AudioSystem? Current => EngineRuntime.HasCurrent ? EngineRuntime.Current.GetSystem<AudioSystem>() : null;
+    /// <summary>The running host's audio.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
+    public static AudioSystem Current => EngineRuntime.Current.GetSystem<AudioSystem>()!;
+
+    /// <summary>The running host's audio, or null when none runs.</summary>
+    public static AudioSystem? TryCurrent => EngineRuntime.TryCurrent?.GetSystem<AudioSystem>();
 
     /// <summary>The running host's audio system.</summary>
     public static AudioSystem ForCurrentHost() => EngineRuntime.Current.BuiltIn<AudioSystem>();
@@ -231,7 +236,7 @@ public sealed class AudioSystem : IEngineSystem
                 if (!warnedOneShotLimit)
                 {
                     warnedOneShotLimit = true;
-                    EngineServices.Current.Log.Warning($"Audio: more than {MaxOneShots} one-shots at once; extra ones are dropped");
+                    Log.Warning($"Audio: more than {MaxOneShots} one-shots at once; extra ones are dropped");
                 }
 
                 return;
@@ -596,7 +601,7 @@ public sealed class AudioSystem : IEngineSystem
         }
         catch (Exception e)
         {
-            EngineServices.Current.Log.Error("Closing the audio device failed", e);
+            Log.Error("Closing the audio device failed", e);
         }
     }
 
@@ -607,7 +612,7 @@ public sealed class AudioSystem : IEngineSystem
             return;
         }
 
-        EngineServices.Current.Log.Error("Audio device failed: running silently", e);
+        Log.Error("Audio device failed: running silently", e);
         var broken = device;
         device = NullAudioDevice.Instance;
         foreach (var s in sources)

@@ -171,7 +171,7 @@ public abstract class Behaviour : Component
         runtime = owner?.Runtime;
         if (runtime is null || !IsActiveAndEnabled)
         {
-            EngineServices.Current.Log.Warning($"Routine not started: {owner?.Path ?? GetType().Name} is inactive");
+            Log.Warning($"Routine not started: {owner?.Path ?? GetType().Name} is inactive");
             return false;
         }
 
@@ -226,7 +226,7 @@ public abstract class Behaviour : Component
         var action = MethodCache.Find(GetType(), methodName);
         if (action is null)
         {
-            EngineServices.Current.Log.Error($"CallLater: {GetType().Name} has no parameterless method '{methodName}'");
+            Log.Error($"CallLater: {GetType().Name} has no parameterless method '{methodName}'");
             return;
         }
 

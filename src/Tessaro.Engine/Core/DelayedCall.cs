@@ -70,7 +70,7 @@ internal sealed class DelayedCallQueue
             catch (Exception e)
             {
                 var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
-                EngineServices.Current.Log.Error($"Delayed call {c.MethodName} on {c.Owner.SceneObject.Path} failed", inner);
+                Log.Error($"Delayed call {c.MethodName} on {c.Owner.SceneObject.Path} failed", inner);
             }
         }
 

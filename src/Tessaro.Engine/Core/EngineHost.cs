@@ -56,11 +56,15 @@ public abstract class EngineHost : IDisposable
         Services.Platform.ApplicationPaused += OnPlatformPaused;
         EngineServices.Install(Services);
         EngineRuntime.Install(runtime);
-        Current = this;
+        TryCurrent = this;
     }
 
-    /// <summary>The running host, or null.</summary>
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The running host.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
+    public static EngineHost Current => TryCurrent ?? throw new InvalidOperationException(EngineRuntime.NoHostMessage);
+
+    /// <summary>The running host, or null when none runs.</summary>
+    public static EngineHost? TryCurrent { get; private set; }
 
     public HostOptions Options { get; }
 
@@ -235,9 +239,9 @@ public abstract class EngineHost : IDisposable
             // Bindings are process-wide: the next host starts from the defaults, as a fresh start would.
             InputBindings.Current = InputBindings.CreateDefault();
             Rendering.DisplaySettings.Current = new Rendering.DisplaySettings();
-            if (Current == this)
+            if (TryCurrent == this)
             {
-                Current = null;
+                TryCurrent = null;
             }
 
             GC.SuppressFinalize(this);

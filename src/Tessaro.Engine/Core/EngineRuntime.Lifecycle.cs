@@ -244,5 +244,5 @@ internal sealed partial class EngineRuntime
     }
 
     private static void LogHookFailure(Component c, string what, Exception e) =>
-        EngineServices.Current.Log.Error($"{what} of {c.owner?.Path ?? "(detached)"} ({c.GetType().Name}) failed", e);
+        Log.Error($"{what} of {c.owner?.Path ?? "(detached)"} ({c.GetType().Name}) failed", e);
 }

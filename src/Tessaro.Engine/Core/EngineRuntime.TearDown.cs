@@ -30,7 +30,7 @@ internal sealed partial class EngineRuntime
             }
             catch (Exception e)
             {
-                EngineServices.Current.Log.Error($"Shutdown of {s.GetType().Name} failed", e);
+                Log.Error($"Shutdown of {s.GetType().Name} failed", e);
             }
         }
 
@@ -43,7 +43,7 @@ internal sealed partial class EngineRuntime
             }
             catch (Exception e)
             {
-                EngineServices.Current.Log.Error("Static reset failed", e);
+                Log.Error("Static reset failed", e);
             }
         }
 

@@ -26,7 +26,15 @@ internal sealed partial class EngineRuntime
         Routines = new RoutineScheduler(this);
     }
 
-    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost (tests) or a DesktopHost first");
+    /// <summary>The running host's runtime.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException(NoHostMessage);
+
+    /// <summary>The running host's runtime, or null when none runs.</summary>
+    public static EngineRuntime? TryCurrent => current;
+
+    /// <summary>What every <c>Current</c> of the engine's services says when no host runs.</summary>
+    public const string NoHostMessage = "No engine host is running: create a HeadlessHost (tests) or a DesktopHost first";
 
     public static EngineClock CurrentClock => current?.Clock ?? IdleClock;
 

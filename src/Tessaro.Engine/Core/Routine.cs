@@ -62,7 +62,7 @@ public sealed class Routine
         }
         catch (Exception e)
         {
-            EngineServices.Current.Log.Error($"Routine of {Owner.SceneObject.Path} ({Owner.GetType().Name}) failed", e);
+            Log.Error($"Routine of {Owner.SceneObject.Path} ({Owner.GetType().Name}) failed", e);
             more = false;
         }
 
@@ -114,7 +114,7 @@ public sealed class Routine
                 }
                 catch (Exception e)
                 {
-                    EngineServices.Current.Log.Error($"Wait condition of {Owner.SceneObject.Path} failed", e);
+                    Log.Error($"Wait condition of {Owner.SceneObject.Path} failed", e);
                     Stop();
                     return false;
                 }

@@ -70,7 +70,7 @@ internal sealed class SceneManager
     {
         if (index < 0 || index >= buildList.Count)
         {
-            EngineServices.Current.Log.Error(requestedName is null
+            Log.Error(requestedName is null
                 ? $"Scene load failed: build index {index} is not in the build list ({buildList.Count} scenes)"
                 : $"Scene load failed: '{requestedName}' is not in the build list");
             return null;
@@ -80,7 +80,7 @@ internal sealed class SceneManager
         var load = new SceneLoad(name, index, factory(), MinimumLoadSeconds, runtime.Clock.UnscaledNow);
         if (loads.Count > 0)
         {
-            EngineServices.Current.Log.Warning($"Scene load of '{name}' queued behind '{loads.Peek().SceneName}'");
+            Log.Warning($"Scene load of '{name}' queued behind '{loads.Peek().SceneName}'");
         }
 
         loads.Enqueue(load);
@@ -164,7 +164,7 @@ internal sealed class SceneManager
         }
         catch (Exception e)
         {
-            EngineServices.Current.Log.Error($"Scene builder '{load.SceneName}' failed", e);
+            Log.Error($"Scene builder '{load.SceneName}' failed", e);
             load.BuildFinished = true;
         }
         finally
@@ -189,7 +189,7 @@ internal sealed class SceneManager
         incoming.IsLive = true;
         load.Progress = 1f;
         load.IsDone = true;
-        EngineServices.Current.Log.Info($"Scene activated: {incoming.Name} (build index {incoming.BuildIndex}) at {runtime.Clock.Now:0.00}s");
+        Log.Info($"Scene activated: {incoming.Name} (build index {incoming.BuildIndex}) at {runtime.Clock.Now:0.00}s");
 
         // Copy the list: hooks may add roots.
         var roots = incoming.Roots.ToArray();

@@ -24,7 +24,7 @@ public sealed partial class SceneObject
 
         if (component is Transform)
         {
-            EngineServices.Current.Log.Error($"Cannot destroy the Transform of {component.owner.Path}; destroy the object instead");
+            Log.Error($"Cannot destroy the Transform of {component.owner.Path}; destroy the object instead");
             return;
         }
 

@@ -74,7 +74,7 @@ public sealed partial class SceneObject
         {
             if (value is < 0 or > 31)
             {
-                EngineServices.Current.Log.Error($"Layer {value} of {Path} is outside 0..31; kept {layer}");
+                Log.Error($"Layer {value} of {Path} is outside 0..31; kept {layer}");
                 return;
             }
 

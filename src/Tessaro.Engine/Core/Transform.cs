@@ -208,7 +208,7 @@ public sealed class Transform : Component
         {
             if (p == this)
             {
-                EngineServices.Current.Log.Error($"SetParent: {SceneObject.Path} cannot become a child of its own descendant");
+                Log.Error($"SetParent: {SceneObject.Path} cannot become a child of its own descendant");
                 return;
             }
         }

@@ -14,7 +14,12 @@ public sealed class ParticleSimulation : IEngineSystem
     private readonly List<ParticleSystem> playedOut = new();
 
     /// <summary>The running host's simulation, or null when no host runs.</summary>
-    public static ParticleSimulation? Current => EngineRuntime.HasCurrent ? EngineRuntime.Current.GetSystem<ParticleSimulation>() : null;
+    /// <summary>The running host's particle simulation.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
+    public static ParticleSimulation Current => EngineRuntime.Current.GetSystem<ParticleSimulation>()!;
+
+    /// <summary>The running host's particle simulation, or null when none runs.</summary>
+    public static ParticleSimulation? TryCurrent => EngineRuntime.TryCurrent?.GetSystem<ParticleSimulation>();
 
     public static ParticleSimulation ForCurrentHost() => EngineRuntime.Current.BuiltIn<ParticleSimulation>();
 
@@ -106,7 +111,7 @@ public sealed class ParticleSimulation : IEngineSystem
             }
             catch (Exception e)
             {
-                EngineServices.Current.Log.Error($"Particle system {s.SceneObject.Path} failed; it is cleared", e);
+                Log.Error($"Particle system {s.SceneObject.Path} failed; it is cleared", e);
                 s.Stop(withChildren: false, clear: true);
             }
         }

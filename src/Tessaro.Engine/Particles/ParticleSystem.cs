@@ -67,7 +67,7 @@ public sealed partial class ParticleSystem : Behaviour
     public float Time => (float)cycleTime;
 
     /// <summary>Every enabled particle system of the running host, for renderers; empty when there is none.</summary>
-    public static ReadOnlySpan<ParticleSystem> GetLiveSystems() => ParticleSimulation.Current is { } s ? s.Systems : default;
+    public static ReadOnlySpan<ParticleSystem> GetLiveSystems() => ParticleSimulation.TryCurrent is { } s ? s.Systems : default;
 
     /// <summary>Starts emitting from the beginning of a cycle; a paused system carries on instead. Particles already alive stay.</summary>
     public void Play(bool withChildren = true) => Visit(Walk.Play, withChildren);

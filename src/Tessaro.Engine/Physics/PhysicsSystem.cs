@@ -258,15 +258,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             var scale = t.LossyScale;
             bool rescaled = scale != r.Scale;
             r.Scale = scale;
-            World.SetPose(r, t.Position, t.Rotation);
-            var rb = FindBody(c);
-            if (rb is not null)
-            {
-                RelativePose(t, rb.Transform, out var lp, out var lr);
-                World.SetLocalPose(r, lp, lr);
-            }
-
-            World.SetBody(r, rb?.body);
+            PlaceOnBody(c, r, t);
             if (rescaled)
             {
                 World.RefreshGeometry(r);
@@ -390,7 +382,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             }
             catch (Exception e)
             {
-                EngineServices.Current.Log.Error($"On{report} of {obj.Path} ({b.GetType().Name}) failed", e);
+                Log.Error($"On{report} of {obj.Path} ({b.GetType().Name}) failed", e);
             }
         }
 

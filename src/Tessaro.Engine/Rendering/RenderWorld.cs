@@ -18,7 +18,11 @@ public sealed class RenderWorld : IEngineSystem
     private SceneLighting settings = new(SkyMaterial.Day());
 
     /// <summary>The running host's world.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
     public static RenderWorld Current => For(EngineRuntime.Current);
+
+    /// <summary>The running host's world, or null when none runs.</summary>
+    public static RenderWorld? TryCurrent => EngineRuntime.TryCurrent is { } rt ? For(rt) : null;
 
     /// <summary>Sky, ambient light, fog, sun and tone of the host's scenes; never null.</summary>
     public SceneLighting Settings

@@ -70,7 +70,7 @@ public static class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // An expected condition (a read-only home, a file in the way): one line, no stack trace.
-            (log ?? EngineServices.Current.Log).Error("The data folder " + folder + " could not be created (" + e.Message + "); nothing will be saved.");
+            (log ?? Log.Current).Error("The data folder " + folder + " could not be created (" + e.Message + "); nothing will be saved.");
             return false;
         }
     }

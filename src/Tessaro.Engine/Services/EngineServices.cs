@@ -9,8 +9,12 @@ public sealed class EngineServices
 {
     private static EngineServices? current;
 
-    /// <summary>The services of the running host; a bare default set when no host runs.</summary>
-    public static EngineServices Current => current ??= new EngineServices();
+    /// <summary>The services of the running host.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
+    public static EngineServices Current => current ?? throw new InvalidOperationException(EngineRuntime.NoHostMessage);
+
+    /// <summary>The services of the running host, or null when none runs.</summary>
+    public static EngineServices? TryCurrent => current;
 
     internal static void Install(EngineServices? services) => current = services;
 

@@ -1,13 +1,21 @@
 namespace Tessaro.Engine;
 
-/// <summary>The running host's log (<see cref="EngineServices.Log"/>).</summary>
+/// <summary>
+/// The running host's log (<see cref="EngineServices.Log"/>). Lines written while no host runs (art made before
+/// the first host, a tool, a test without one) go to standard error, so nothing said is lost.
+/// </summary>
 public static class Log
 {
-    public static void Info(string message) => EngineServices.Current.Log.Info(message);
+    private static readonly EngineLog WithoutHost = new(new StderrLogSink());
 
-    public static void Warning(string message) => EngineServices.Current.Log.Warning(message);
+    /// <summary>Where lines go now: the running host's log, or standard error without a host.</summary>
+    public static EngineLog Current => EngineServices.TryCurrent?.Log ?? WithoutHost;
 
-    public static void Error(string message) => EngineServices.Current.Log.Error(message);
+    public static void Info(string message) => Current.Info(message);
 
-    public static void Error(string message, Exception exception) => EngineServices.Current.Log.Error(message, exception);
+    public static void Warning(string message) => Current.Warning(message);
+
+    public static void Error(string message) => Current.Error(message);
+
+    public static void Error(string message, Exception exception) => Current.Error(message, exception);
 }

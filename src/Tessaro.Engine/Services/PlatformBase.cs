@@ -26,7 +26,7 @@ public abstract class PlatformBase : IPlatform
     /// <summary>True while the last pause event said paused.</summary>
     public bool IsPaused { get; private set; }
 
-    private EngineLog Log => log ?? EngineServices.Current.Log;
+    private EngineLog Log => log ?? Tessaro.Engine.Log.Current;
 
     /// <summary>
     /// True when <paramref name="url"/> is an absolute http or https address with a host, no credentials and

@@ -39,7 +39,7 @@ internal sealed class PreferenceTable
 
     public Dictionary<string, PreferenceValue> Values => values;
 
-    private EngineLog Log => log ?? EngineServices.Current.Log;
+    private EngineLog Log => log ?? Tessaro.Engine.Log.Current;
 
     public int GetInt(string key, int defaultValue) =>
         key is not null && values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;

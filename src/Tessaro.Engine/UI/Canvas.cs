@@ -40,7 +40,7 @@ public sealed class Canvas : Component
         {
             if (!(value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)))
             {
-                EngineServices.Current.Log.Warning($"Canvas {Name}: reference resolution {value} ignored");
+                Log.Warning($"Canvas {Name}: reference resolution {value} ignored");
                 return;
             }
 

@@ -2,7 +2,9 @@ namespace Tessaro.Engine.UI;
 
 /// <summary>
 /// Makes this object's control the one keyboard and gamepad navigation starts from while it is enabled (the accept
-/// button of a dialog, the play button of a menu), instead of the top-left control.
+/// button of a dialog, the play button of a menu), instead of the top-left control. When it is shown (its panel
+/// opens) it also becomes the selection as soon as it is on screen and not covered, so the first Enter, Space or pad
+/// A presses it at once.
 /// </summary>
 public sealed class DefaultSelection : Behaviour
 {
@@ -11,16 +13,21 @@ public sealed class DefaultSelection : Behaviour
         var own = Get<Selectable>();
         if (own is not null)
         {
-            EventSystem.Current.FirstSelected = own;
+            var events = EventSystem.Current;
+            events.FirstSelected = own;
+            events.SelectWhenShown(own);
         }
     }
 
     protected override void OnDisabled()
     {
         var events = EventSystem.Current;
-        if (events.FirstSelected == Get<Selectable>())
+        var own = Get<Selectable>();
+        if (events.FirstSelected == own)
         {
             events.FirstSelected = null;
         }
+
+        events.ForgetShown(own);
     }
 }

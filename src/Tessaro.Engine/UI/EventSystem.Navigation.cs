@@ -10,11 +10,40 @@ public sealed partial class EventSystem
     private Vector2 heldMove;
     private double nextRepeat;
 
+    // The default control of a panel that just opened, waiting to be on screen and uncovered before it is selected.
+    private Selectable? shown;
+
+    /// <summary>Selects <paramref name="s"/> once it can be reached (its panel laid out, nothing over it).</summary>
+    internal void SelectWhenShown(Selectable s) => shown = s;
+
+    internal void ForgetShown(Selectable? s)
+    {
+        if (shown == s)
+        {
+            shown = null;
+        }
+    }
+
     private void ProcessNavigation(InputState input)
     {
         if (selected is not null && (!selected.IsAlive || !selected.IsActiveAndEnabled))
         {
+            // The selection went away with its panel: the default control takes over once it can be reached.
             selected = null;
+            shown ??= FirstSelected;
+        }
+
+        if (shown is not null)
+        {
+            if (!shown.IsAlive || !shown.IsActiveAndEnabled)
+            {
+                shown = null;
+            }
+            else if (shown.IsInteractable() && IsReachable(shown))
+            {
+                SetSelected(shown);
+                shown = null;
+            }
         }
 
         var move = ReadMove(input);
@@ -46,8 +75,7 @@ public sealed partial class EventSystem
             Move(move);
         }
 
-        // Space presses only controls that take it: over play it is the jump key.
-        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South) || (input.GetKeyDown(Key.Space) && (Selected?.SubmitsOnSpace ?? true)))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South))
         {
             Submit();
         }
@@ -151,6 +179,13 @@ public sealed partial class EventSystem
                 NavigationActive = true;
             }
 
+            return;
+        }
+
+        if (!IsReachable(cur))
+        {
+            // Something opened over the selection (a popup, an ad): Enter must not press what the player cannot see.
+            SetSelected(DefaultSelection());
             return;
         }
 

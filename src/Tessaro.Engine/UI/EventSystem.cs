@@ -26,7 +26,11 @@ public sealed partial class EventSystem : IEngineSystem
 
     public SystemOrder Order => SystemOrder.UiEvents;
 
+    /// <summary>The event system of the running host, or null when none runs.</summary>
+    public static EventSystem? TryCurrent => EngineRuntime.HasCurrent ? Current : null;
+
     /// <summary>The event system of the running host.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
     public static EventSystem Current
     {
         get
@@ -112,7 +116,9 @@ public sealed partial class EventSystem : IEngineSystem
         selectables.Remove(s);
         if (selected == s)
         {
+            // The selection went away with its panel: the default control takes over once it can be reached.
             selected = null;
+            shown ??= FirstSelected;
         }
     }
 

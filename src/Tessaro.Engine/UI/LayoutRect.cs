@@ -282,7 +282,7 @@ public sealed class LayoutRect : Component
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
         {
-            EngineServices.Current.Log.Warning($"LayoutRect {Name}: non-finite value {value} ignored");
+            Log.Warning($"LayoutRect {Name}: non-finite value {value} ignored");
             return;
         }
 

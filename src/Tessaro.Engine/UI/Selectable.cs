@@ -40,9 +40,6 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
 
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
 
-    /// <summary>Whether Space presses this control while it is selected (Enter and the pad's A always do).</summary>
-    public bool SubmitsOnSpace { get; set; } = true;
-
     public Selectable? SelectOnUp { get; set; }
 
     public Selectable? SelectOnDown { get; set; }

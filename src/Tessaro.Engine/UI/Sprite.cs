@@ -67,7 +67,7 @@ public sealed class Sprite
         var s = new Sprite(width, height, name);
         if (rgba is null || rgba.Length != s.Pixels.Length)
         {
-            EngineServices.Current.Log.Error($"Sprite {name}: expected {s.Pixels.Length} bytes of RGBA, got {rgba?.Length ?? 0}");
+            Log.Error($"Sprite {name}: expected {s.Pixels.Length} bytes of RGBA, got {rgba?.Length ?? 0}");
             for (int i = 0; i < s.Pixels.Length; i += 4)
             {
                 s.Pixels[i] = 255;

@@ -31,6 +31,9 @@ public sealed class ControlsPage : Behaviour
     /// <summary>The list, kept scrolled so the selected slot is in view.</summary>
     public ScrollView? View;
 
+    /// <summary>Height of one row of the list, in the list's units.</summary>
+    public float RowHeight;
+
     private static int busyUntilFrame = -1;
 
     [NonSerialized] private Slot? capturing;
@@ -238,22 +241,42 @@ public sealed class ControlsPage : Behaviour
     private void KeepSelectionInView()
     {
         var selected = EventSystem.Current.Selected;
-        if (!View.Exists() || selected is null || !EventSystem.Current.NavigationActive || View!.Content is null
-            || !selected.SceneObject.Transform.IsChildOf(View.Content.Transform))
+        if (!View.Exists() || selected is null || View!.Content is null || RowHeight <= 0f)
         {
             return;
         }
 
-        var view = (View.Viewport ?? LayoutRect.Of(View.SceneObject)).ScreenRect;
-        var item = selected.LayoutRect.ScreenRect;
-        float scale = view.Height > 0f ? LayoutRect.Of(View.SceneObject).Rect.Height / view.Height : 1f;
-        if (item.YMin < view.YMin)
+        int row = -1;
+        foreach (var s in Slots)
         {
-            View.ScrollBy(new Vector2(0f, -(view.YMin - item.YMin) * scale));
+            if (s.Button == selected)
+            {
+                row = ControlBindings.IndexOf(s.Action);
+                break;
+            }
         }
-        else if (item.YMax > view.YMax)
+
+        if (row < 0)
         {
-            View.ScrollBy(new Vector2(0f, (item.YMax - view.YMax) * scale));
+            return;
+        }
+
+        // In the list's own units: the window onto the content, from its top, and the row's span.
+        float content = View.Content.Rect.Height;
+        float window = (View.Viewport ?? LayoutRect.Of(View.SceneObject)).Rect.Height;
+        float range = content - window;
+        if (range <= 0f)
+        {
+            return;
+        }
+
+        float from = (1f - View.NormalizedPosition.Y) * range;
+        float top = row * RowHeight;
+        float bottom = top + RowHeight;
+        float to = top < from ? top : bottom > from + window ? bottom - window : from;
+        if (MathF.Abs(to - from) > 0.5f)
+        {
+            View.NormalizedPosition = new Vector2(View.NormalizedPosition.X, 1f - Math.Clamp(to / range, 0f, 1f));
         }
     }
 }

@@ -428,7 +428,7 @@ public sealed class GamePlayScene : SceneBuilder
 
         // The menu's settings panel, over the pause panel.
         var settingsCanvas = UiBuilder.CreateCanvas("SettingsCanvas", 12);
-        manager.SettingsPanel = SettingsPanelBuilder.Build(settingsCanvas, settingsCanvas.SceneObject, manager.CloseSettings, selectOnOpen: true).Panel;
+        manager.SettingsPanel = SettingsPanelBuilder.Build(settingsCanvas, settingsCanvas.SceneObject, manager.CloseSettings).Panel;
 
         var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, "All enemies down!");
         Button(complete, "Next", "NEXT", gold: true, manager.OnTapNext, 20f);
@@ -477,7 +477,6 @@ public sealed class GamePlayScene : SceneBuilder
         if (gold)
         {
             b.SceneObject.Attach<DefaultSelection>();
-            b.SceneObject.Attach<OpenSelects>();
         }
     }
 
@@ -491,7 +490,6 @@ public sealed class GamePlayScene : SceneBuilder
         message.Wrap = true;
         var ok = GameUi.GoldButton(card, "Ok", InstructionPanel.DEFAULT_CAPTION, new Vector2(440f, 120f), UiAnchor.Bottom, new Vector2(0f, 60f));
         ok.SceneObject.Attach<DefaultSelection>();
-        ok.SceneObject.Attach<OpenSelects>();
         var panel = root.SceneObject.Attach<InstructionPanel>();
         panel.instructionText = message;
         panel.buttonText = ok.SceneObject.Transform.Find("Label")!.SceneObject.Get<Label>();

@@ -33,8 +33,7 @@ internal static class SettingsPanelBuilder
     private static readonly string[] PageNames = ["Audio", "Controls", "Camera", "Display", "Graphics"];
 
     /// <summary>Builds the panel under <paramref name="canvas"/> (inactive), its behaviour on <paramref name="owner"/>.</summary>
-    /// <param name="selectOnOpen">Select the first control as the panel opens (over play, where the keyboard has nothing selected).</param>
-    public static SettingPanel Build(Component canvas, SceneObject owner, Action close, bool selectOnOpen = false)
+    public static SettingPanel Build(Component canvas, SceneObject owner, Action close)
     {
         var root = UiBuilder.Container(canvas, "Settings");
         UiBuilder.Backdrop(root, "Dim", UiTheme.Night.WithAlpha(0.62f));
@@ -58,10 +57,6 @@ internal static class SettingsPanelBuilder
         (settings.MusicSlider, settings.musicPercentText) = SliderRow(audio, "Music", "MUSIC", 0f, wholeNumbers: false, UiTheme.SkyBlue);
         (settings.VibroSlider, settings.VibroPercentText) = SliderRow(audio, "Vibration", "VIBRATION", -125f, wholeNumbers: true, UiTheme.Success);
         settings.SoundSlider.SceneObject.Attach<DefaultSelection>();
-        if (selectOnOpen)
-        {
-            settings.SoundSlider.SceneObject.Attach<OpenSelects>();
-        }
 
         ControlsPageRows(pages[1]);
         CameraPage(pages[2]);
@@ -149,6 +144,7 @@ internal static class SettingsPanelBuilder
         LayoutRect.Of(view.SceneObject).Stretch(0f, 0f, 0f, 46f);
         var controls = page.SceneObject.Attach<ControlsPage>();
         controls.View = view;
+        controls.RowHeight = RowHeight;
         var content = view.Content!;
         for (int r = 0; r < actions.Count; r++)
         {

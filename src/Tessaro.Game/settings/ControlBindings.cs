@@ -77,6 +77,20 @@ public static class ControlBindings
         return null;
     }
 
+    /// <summary>The row of <paramref name="action"/> on the controls page; -1 for none.</summary>
+    public static int IndexOf(ControlAction action)
+    {
+        for (int i = 0; i < Actions.Count; i++)
+        {
+            if (ReferenceEquals(Actions[i], action))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Bumped on every change, so labels know when to read the table again.</summary>
     public static int Revision { get; private set; }
 

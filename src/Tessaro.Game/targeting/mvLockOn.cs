@@ -9,20 +9,22 @@ namespace com.tessaro.games;
 /// The player's lock-on driver: tells the registry who the player is, switches targeting with its own availability,
 /// runs a selection pass every <see cref="findTargetRate"/> frames, turns the lock-on buttons into target locking and
 /// cycling in manual mode, and runs the indicator pass every frame. The player's death switches it all off.
+/// The character it drives is reached through the package's own layers: <see cref="tpInput"/> (its animator's head
+/// bone, its camera's lock, its motor's turn).
 /// </summary>
 public class mvLockOn : Behaviour, ILockOnDriver
 {
-    /// <summary>Tab, middle mouse or right-stick press: lock the candidate, then cycle.</summary>
-    public LockOnButton lockOnInput = new("LockOn");
-    public LockOnButton nextTargetInput = new("NextTarget");
-    public LockOnButton previousTargetInput = new("PreviousTarget");
+    /// <summary>Tab, middle mouse or right-stick press: lock the candidate, then cycle (an input binding of the package).</summary>
+    public GenericInput lockOnInput = new(CharacterBindings.LockOn);
+    public GenericInput nextTargetInput = new("NextTarget");
+    public GenericInput previousTargetInput = new("PreviousTarget");
     public int findTargetRate = 2;
     public bool isControllerPlayerCharacter = true;
     public Vector3 nonControllerPlayerCharacterOffset = new(0f, 1f, 0f);
     [NonSerialized] public bool isAvailable;
-    [NonSerialized] public ILockOnCharacter? tpInput;
+    [NonSerialized] public mvThirdPersonInput? tpInput;
     [NonSerialized] public Transform? tr;
-    [NonSerialized] public HealthController? healthController;
+    [NonSerialized] public mvHealthController? healthController;
     [NonSerialized] private Action<SceneObject>? onDeadHandler;
     public bool useIndicator = true;
 
@@ -97,11 +99,7 @@ public class mvLockOn : Behaviour, ILockOnDriver
         yield return Wait.EndOfFrame;
         tr = Transform;
         var manager = mvTargetManager.Instance;
-        tpInput = Get<ILockOnCharacter>();
-        if (tpInput is null && Get<mvThirdPersonInput>() is not null)
-        {
-            tpInput = SceneObject.Attach<CharacterLockOnAdapter>();
-        }
+        tpInput = Get<mvThirdPersonInput>();
 
         if (!isControllerPlayerCharacter)
         {
@@ -110,12 +108,12 @@ public class mvLockOn : Behaviour, ILockOnDriver
         }
         else if (tpInput is not null)
         {
-            var head = tpInput.HeadBone;
+            var head = tpInput.animator?.GetBoneTransform(BodyBone.Head);
             manager?.SetPlayer(tr, head.Exists() ? tr.InverseTransformPoint(head!.Position) : nonControllerPlayerCharacterOffset);
         }
 
         manager?.SetIndicatorVisible(true);
-        healthController = SceneObject.GetInParent<HealthController>(includeInactive: true);
+        healthController = SceneObject.GetInParent<mvHealthController>(includeInactive: true);
         if (healthController is not null)
         {
             var dead = onDeadHandler ??= ResetPlayer;
@@ -167,6 +165,24 @@ public class mvLockOn : Behaviour, ILockOnDriver
             manager.IsOnAction = false;
             manager.ClearAllTargetList();
             manager.SetIndicatorVisible(false);
+        }
+    }
+
+    /// <summary>The camera of the player's input holds on <paramref name="target"/>.</summary>
+    protected void LockCamera(Transform target, float heightOffset, float speed)
+    {
+        if (tpInput?.followCamera is { } cam && cam.Exists())
+        {
+            cam.SetLockTarget(target, heightOffset, speed);
+        }
+    }
+
+    /// <summary>The camera of the player's input lets go of its lock target, if it has one.</summary>
+    protected void ReleaseCameraLock()
+    {
+        if (tpInput?.followCamera is { } cam && cam.Exists() && cam.LockTarget is not null)
+        {
+            cam.RemoveLockTarget();
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
 namespace com.tessaro.games;
@@ -14,52 +15,80 @@ public class mvLockOnMelee : mvLockOn
 
     /// <summary>Turn and frame only a target the player has locked, not the current candidate.</summary>
     public bool rotateOnlyWhenLocked;
-    [NonSerialized] public ILockOnCharacter? meleeCombatInput;
+    [NonSerialized] public mvMeleeCombatInput? meleeCombatInput;
+    [NonSerialized] public MeleeManager? meleeManager;
 
-    public override bool HasWeapon() => meleeCombatInput?.HasMeleeWeapon ?? false;
+    public override bool HasWeapon() => meleeManager.Exists() && (Held(meleeManager!.rightWeapon) || Held(meleeManager.leftWeapon));
 
-    /// <summary>The current target, when there is one to turn to (with <see cref="rotateOnlyWhenLocked"/>, only a locked one).</summary>
-    protected mvTarget? FacingTarget()
-    {
-        var target = mvTargetManager.Instance?.CurrentTarget;
-        return target.Exists() && (!rotateOnlyWhenLocked || target!.isLocked) ? target : null;
-    }
+    protected static bool Held(Component? weapon) => weapon.Exists() && weapon!.SceneObject.ActiveInHierarchy;
 
     protected override IEnumerator StartRoutine()
     {
         yield return base.StartRoutine();
         if (IsAvailable)
         {
-            meleeCombatInput = tpInput is { IsMeleeInput: true } ? tpInput : null;
+            meleeCombatInput = tpInput as mvMeleeCombatInput;
+            meleeManager = Get<MeleeManager>();
         }
     }
 
     protected override void FrameUpdate()
     {
-        // Without a melee input there is nothing to test; selection and indicators wait with it.
-        if (!IsAvailable || meleeCombatInput is null || !meleeCombatInput.InputEnabled)
+        var input = meleeCombatInput;
+        if (Idle(input))
         {
             return;
         }
 
         base.FrameUpdate();
+        Follow(input!.isAttacking, faceTarget: true);
+    }
+
+    /// <summary>
+    /// Without an enabled input of the driver's layer there is nothing to test, and selection and indicators wait
+    /// with it.
+    /// </summary>
+    protected bool Idle(ThirdPersonInput? input) => !IsAvailable || input is null || !input.IsActiveAndEnabled;
+
+    /// <summary>
+    /// The driver's tail step: while the input layer is <paramref name="engaged"/> (attacking, aiming) the camera
+    /// holds on the current target — its character, with the body turned to face it, or with
+    /// <paramref name="faceTarget"/> off its root alone — and otherwise the camera's lock is dropped.
+    /// </summary>
+    protected void Follow(bool engaged, bool faceTarget)
+    {
         if (!rotateTowardsTarget)
         {
             return;
         }
 
-        if (!meleeCombatInput.IsAttacking)
+        if (!engaged)
         {
-            meleeCombatInput.ReleaseCameraLock();
+            ReleaseCameraLock();
             return;
         }
 
-        var target = FacingTarget();
-        if (target is not null && target.tr.Exists())
+        var target = mvTargetManager.Instance?.CurrentTarget;
+        if (!target.Exists() || (rotateOnlyWhenLocked && !target!.isLocked))
         {
-            var character = target.tr!.Parent ?? target.tr;
-            meleeCombatInput.LockCamera(character, 0f, lockCameraSpeed);
-            meleeCombatInput.RotateToDirection(character.Position - Transform.Position, true);
+            return;
+        }
+
+        if (faceTarget)
+        {
+            if (target!.tr.Exists())
+            {
+                var character = target.tr!.Parent ?? target.tr;
+                LockCamera(character, 0f, lockCameraSpeed);
+                if (tpInput?.controller is { } motor && motor.Exists())
+                {
+                    motor.RotateToDirection(character.Position - Transform.Position, true);
+                }
+            }
+        }
+        else if ((target!.trRoot.Exists() ? target.trRoot : target.tr) is { } root && root.Exists())
+        {
+            LockCamera(root, 0f, lockCameraSpeed);
         }
     }
 }

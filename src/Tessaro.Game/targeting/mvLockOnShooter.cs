@@ -1,4 +1,5 @@
 using System.Collections;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
 namespace com.tessaro.games;
@@ -6,46 +7,30 @@ namespace com.tessaro.games;
 /// <summary>Lock-on for shooter play: the melee behaviour, and while aiming the camera holds on the current target's root.</summary>
 public class mvLockOnShooter : mvLockOnMelee
 {
-    [NonSerialized] public ILockOnCharacter? shooterMeleeInput;
+    [NonSerialized] public mvShooterMeleeInput? shooterMeleeInput;
+    [NonSerialized] public ShooterManager? shooterManager;
 
-    public override bool HasWeapon() => (shooterMeleeInput?.HasGun ?? false) || base.HasWeapon();
+    public override bool HasWeapon() => (shooterManager.Exists() && (Held(shooterManager!.rWeapon) || Held(shooterManager.lWeapon))) || base.HasWeapon();
 
     protected override IEnumerator StartRoutine()
     {
         yield return base.StartRoutine();
         if (IsAvailable)
         {
-            shooterMeleeInput = tpInput is { IsShooterInput: true } ? tpInput : null;
+            shooterMeleeInput = tpInput as mvShooterMeleeInput;
+            shooterManager = Get<ShooterManager>();
         }
     }
 
     protected override void FrameUpdate()
     {
-        if (!IsAvailable || shooterMeleeInput is null || !shooterMeleeInput.InputEnabled)
+        var input = shooterMeleeInput;
+        if (Idle(input))
         {
             return;
         }
 
         base.FrameUpdate();
-        if (!rotateTowardsTarget)
-        {
-            return;
-        }
-
-        if (!shooterMeleeInput.IsAiming)
-        {
-            shooterMeleeInput.ReleaseCameraLock();
-            return;
-        }
-
-        var target = FacingTarget();
-        if (target is not null)
-        {
-            var root = target.trRoot.Exists() ? target.trRoot! : target.tr;
-            if (root.Exists())
-            {
-                shooterMeleeInput.LockCamera(root!, 0f, lockCameraSpeed);
-            }
-        }
+        Follow(input!.IsAiming, faceTarget: false);
     }
 }

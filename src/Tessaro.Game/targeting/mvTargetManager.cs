@@ -68,7 +68,7 @@ public partial class mvTargetManager : Behaviour
             if (!instance.Exists())
             {
                 instance = null;
-                if (EngineHost.Current is not null && SceneObject.FindAnyOfType<mvTargetManager>() is { } found)
+                if (EngineHost.TryCurrent is not null && SceneObject.FindAnyOfType<mvTargetManager>() is { } found)
                 {
                     SetInstance(found);
                 }

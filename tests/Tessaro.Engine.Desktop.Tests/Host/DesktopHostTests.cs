@@ -64,7 +64,7 @@ public class DesktopHostTests
         var host = NewHost(new MemoryLogSink());
         host.AudioDevice = device;
 
-        Assert.Same(device, AudioSystem.Current!.Device);
+        Assert.Same(device, AudioSystem.Current.Device);
         Assert.Same(device, host.AudioDevice);
         host.Dispose();
 
@@ -90,7 +90,7 @@ public class DesktopHostTests
         ready.Set();
         SpinWait.SpinUntil(() => TryFrame(host), TimeSpan.FromSeconds(10));
         Assert.Same(device, host.AudioDevice);
-        Assert.Same(device, AudioSystem.Current!.Device);
+        Assert.Same(device, AudioSystem.Current.Device);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class HostTests
 
         Assert.True(resetRan);
         Assert.False(EngineRuntime.HasCurrent);
-        Assert.Null(EngineHost.Current);
+        Assert.Null(EngineHost.TryCurrent);
 
         using var second = TestHost.Create();
         Assert.False(InputBindings.Current.HasButton("Dash"));

@@ -1,7 +1,6 @@
 using Tessaro.Game.Presentation;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Ads;
@@ -158,8 +157,10 @@ public sealed class AdHostingTests
         var system = AdPlatformSystem.Install(host);
         host.Dispose();
 
-        Assert.NotSame(system.Runtime, AdRuntime.Current);
-        Assert.False(AdRuntime.Current.Environment is EngineAdEnvironment);
+        Assert.Null(AdRuntime.TryCurrent);
+        var e = Assert.Throws<InvalidOperationException>(() => AdRuntime.Current);
+        Assert.Contains("No ad runtime is installed", e.Message);
+        _ = system;
     }
 
     [Fact]

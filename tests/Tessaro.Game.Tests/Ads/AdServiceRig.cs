@@ -1,6 +1,5 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 
 namespace Tessaro.Game.Tests.Ads;
 

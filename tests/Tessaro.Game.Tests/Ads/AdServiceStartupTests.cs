@@ -19,7 +19,7 @@ public sealed class AdServiceStartupTests
         Assert.False(second.Exists());
         Assert.False(second.InterLoadingPanel.Exists());
         Assert.Same(first, AdmobAdsManager.Instance);
-        rig.Host.RegisterScene("Other", () => new Tessaro.Engine.Tests.LambdaScene("Other", _ => { }));
+        rig.Host.RegisterScene("Other", () => new LambdaScene("Other", _ => { }));
         rig.Host.LoadSceneNow("Other");
         rig.Step();
         Assert.True(first.Exists());

@@ -2,7 +2,6 @@ using System.Numerics;
 using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 using Tessaro.Game.Art;
 using Tessaro.Game.SceneBuilders;
 

@@ -1,6 +1,5 @@
 using com.tessaro.games;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 
 namespace Tessaro.Game.Tests.Character;
 

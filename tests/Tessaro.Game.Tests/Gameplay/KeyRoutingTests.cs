@@ -31,12 +31,29 @@ public sealed class KeyRoutingTests
     }
 
     [Fact]
-    public void The_pause_panel_still_answers_the_keyboard()
+    public void The_pause_panel_opens_with_its_main_button_selected_so_one_Enter_resumes()
     {
         using var rig = new GamePlayRig();
         Press(rig, Key.Escape);
         Assert.True(rig.Manager.IsPaused);
-        Press(rig, Key.Enter); // the panel opened with resume selected: one press resumes
+        Press(rig, Key.Enter);
+        Assert.False(rig.Manager.IsPaused);
+    }
+
+    [Fact]
+    public void With_the_pad_Start_pauses_and_one_press_of_A_resumes()
+    {
+        using var rig = new GamePlayRig();
+        rig.Input.SetPadButton(PadButton.Start, true);
+        rig.Steps(1);
+        rig.Input.SetPadButton(PadButton.Start, false);
+        rig.Seconds(0.5f);
+        Assert.True(rig.Manager.IsPaused);
+
+        rig.Input.SetPadButton(PadButton.South, true);
+        rig.Steps(1);
+        rig.Input.SetPadButton(PadButton.South, false);
+        rig.Seconds(0.5f);
         Assert.False(rig.Manager.IsPaused);
     }
 }

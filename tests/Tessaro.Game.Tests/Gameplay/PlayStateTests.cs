@@ -133,9 +133,10 @@ public sealed class PlayStateTests
         rig.Input.SetKey(Key.W, true);
         rig.Seconds(1f);
         rig.Input.SetKey(Key.W, false);
-        rig.Input.SetKey(Key.Space, true);
+        // (Space, like Enter, presses the pause card's selected button, so the jump is tried on the attack key.)
+        rig.Input.SetKey(Key.J, true);
         rig.Steps(1);
-        rig.Input.SetKey(Key.Space, false);
+        rig.Input.SetKey(Key.J, false);
         rig.Steps(1);
         Assert.Equal(at, m.CurrentPlayer.Transform.Position);
         Assert.Equal(facing, m.CurrentPlayer.Transform.Rotation);

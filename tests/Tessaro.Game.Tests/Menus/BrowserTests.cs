@@ -1,5 +1,4 @@
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 using Tessaro.Engine.UI;
 using Tessaro.Game.SceneBuilders;
 

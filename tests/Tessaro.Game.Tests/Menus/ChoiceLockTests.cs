@@ -122,7 +122,7 @@ public sealed class ChoiceLockTests
     [Fact]
     public void A_button_with_only_two_children_shows_just_its_locked_child()
     {
-        using var host = Tessaro.Engine.Tests.TestHost.Create();
+        using var host = TestHost.Create();
         var canvas = UiBuilder.CreateCanvas("Canvas");
         var buttons = new Button[2];
         for (int i = 0; i < 2; i++)

@@ -150,7 +150,7 @@ public sealed class DailyRewardTests
     [InlineData("2026-03-10T09:00:00", "2026-04-10T09:00:00", true)]
     public void The_free_claim_comes_back_with_each_new_utc_date(string claimed, string now, bool free)
     {
-        using var host = Tessaro.Engine.Tests.TestHost.Create();
+        using var host = TestHost.Create();
         var platform = host.FakePlatform!;
         var calendar = new DailyRewardManager(Slots);
         platform.UtcNow = DateTime.Parse(claimed, System.Globalization.CultureInfo.InvariantCulture);

@@ -59,7 +59,8 @@ public sealed class SettingsTests
     {
         using var rig = new MenuRig();
         rig.Click(MainMenuScene.SettingsButtonPath);
-        rig.Press(Key.Down); // shows the selection, on the sound slider
+        rig.Press(Key.Down); // moves the selection from the sound slider, selected when the panel opened, to music
+        rig.Press(Key.Up);
         Assert.Equal(MenuRig.Get<Slider>(MainMenuScene.SoundSliderPath), EventSystem.Current.Selected);
 
         rig.Press(Key.Left);
@@ -166,7 +167,7 @@ public sealed class SettingsTests
     [InlineData(GameState.Over)]
     public void In_the_gameplay_scene_opening_pauses_play_and_closing_resumes_it(GameState before)
     {
-        using var host = Tessaro.Engine.Tests.TestHost.Create();
+        using var host = TestHost.Create();
         var game = new SceneObject("GameManager").Attach<GameManager>();
         var panel = new SceneObject("Settings");
         panel.SetActive(false);

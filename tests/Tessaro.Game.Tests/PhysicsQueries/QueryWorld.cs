@@ -1,7 +1,6 @@
 using System.Numerics;
 using com.tessaro.games;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 
 namespace Tessaro.Game.Tests.PhysicsQueries;
 

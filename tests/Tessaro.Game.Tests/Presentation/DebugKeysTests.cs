@@ -2,7 +2,6 @@ using System.Numerics;
 using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 
 namespace Tessaro.Game.Tests.Presentation;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using com.tessaro.games;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Engine.Tests;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Presentation;

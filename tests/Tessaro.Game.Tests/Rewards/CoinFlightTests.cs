@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 using Tessaro.Engine.UI;
 using Tessaro.Game.Rewards;
 

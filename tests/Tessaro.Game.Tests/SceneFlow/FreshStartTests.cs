@@ -13,7 +13,7 @@ public sealed class FreshStartTests : IDisposable
 
     private (string Scene, bool HasAds, int Frames) PlayToTheMenu(out AdPlatformSystem ads)
     {
-        Assert.Null(EngineHost.Current);
+        Assert.Null(EngineHost.TryCurrent);
         Assert.Null(AdmobAdsManager.Instance);
         Assert.Null(AdPlatformSystem.FullScreenInput);
 

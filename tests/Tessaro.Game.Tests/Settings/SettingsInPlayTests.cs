@@ -80,7 +80,9 @@ public sealed class SettingsInPlayTests
 
         Assert.EndsWith("Content/Pause/Key1", EventSystem.Current.Selected?.SceneObject.Path ?? "nothing");
         Tap(rig, Key.Enter);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.SettingsPath + "/Card/Controls/Prompt"), "no capture; selected " + EventSystem.Current.Selected?.SceneObject.Path);
         Tap(rig, Key.M); // P becomes M
+        Assert.Equal("M", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Controls/List/Viewport/Content/Pause/Key1/Label")!.Get<Label>()!.Text);
         Assert.True(GamePlayRig.Shown(GamePlayScene.SettingsPath));
         Assert.True(GamePlayRig.Click(GamePlayScene.SettingsClosePath).Clicked);
         Tap(rig, Key.Enter);
@@ -158,10 +160,9 @@ public sealed class SettingsInPlayTests
         Assert.True(GamePlayRig.Click(GamePlayScene.PauseSettingsPath).Clicked);
         Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/GraphicsTab").Clicked);
 
-        // From high, the quality slider two steps left: low.
+        // From high, the quality slider (selected as the page opens) two steps left: low.
         var quality = SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Slider")!.Get<Slider>()!;
-        EventSystem.Current.SetSelected(null);
-        Tap(rig, Key.Down); // the selection comes up on the quality slider
+        rig.Steps(2);
         Assert.Equal(quality, EventSystem.Current.Selected);
         Tap(rig, Key.Left);
         Tap(rig, Key.Left);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 
 namespace Tessaro.Game.Tests.Startup;
 
@@ -64,6 +63,7 @@ public sealed class PrefManagerTests : IDisposable
             expected.Add((string)row[1]);
         }
 
+        Assert.Equal(13, expected.Count);
         Assert.Equal(expected.Order(StringComparer.Ordinal), Store.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(100, PrefManager.Coins);
     }

@@ -1,5 +1,4 @@
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Startup;
@@ -31,7 +30,7 @@ public sealed class SplashManagerTests : IDisposable
 
         public void ShowAppOpenAd()
         {
-            Requests.Add(EngineHost.Current!.Clock.Now);
+            Requests.Add(EngineHost.Current.Clock.Now);
             if (Throw)
             {
                 throw new InvalidOperationException("no fill");

@@ -5,57 +5,54 @@ using Tessaro.Engine;
 
 namespace Tessaro.Game.Tests.Targeting;
 
-/// <summary>Stands in for the character's input, camera and motor, recording what the driver asks of them.</summary>
-public sealed class FakeLockOnCharacter : Behaviour, ILockOnCharacter
-{
-    public bool InputEnabled { get; set; } = true;
-
-    public bool IsMeleeInput { get; set; } = true;
-
-    public bool IsShooterInput { get; set; }
-
-    public bool IsAttacking { get; set; }
-
-    public bool IsAiming { get; set; }
-
-    public Transform? HeadBone { get; set; }
-
-    public bool HasMeleeWeapon { get; set; }
-
-    public bool HasGun { get; set; }
-
-    public Transform? CameraLock { get; private set; }
-
-    public List<Vector3> Turns { get; } = new();
-
-    public void LockCamera(Transform target, float heightOffset, float speed) => CameraLock = target;
-
-    public void ReleaseCameraLock() => CameraLock = null;
-
-    public void RotateToDirection(Vector3 direction, bool immediate)
-    {
-        Assert.True(immediate);
-        Turns.Add(direction);
-    }
-}
-
-/// <summary>The lock-on drivers on a player in the targeting rig, driven by frames and by the input model.</summary>
+/// <summary>
+/// The lock-on drivers on a real player character in the targeting rig (controller, input layer, melee and shooter
+/// managers, a follow camera), driven by frames and by the input model.
+/// </summary>
 public sealed class LockOnDriverTests : IDisposable
 {
     private readonly TargetingRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
-    private (T Driver, FakeLockOnCharacter Character, HealthController Health) Player<T>(Action<T>? configure = null)
+    private enum InputLayer
+    {
+        Base,
+        Melee,
+        Shooter,
+    }
+
+    private sealed record PlayerParts<T>(T Driver, ThirdPersonInput Input, mvThirdPersonCamera Camera, mvThirdPersonController Health)
+        where T : mvLockOn;
+
+    private PlayerParts<T> Player<T>(Action<T>? configure = null, InputLayer layer = InputLayer.Melee)
         where T : mvLockOn, new()
     {
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.Attach<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+
+        var follow = new SceneObject("FollowCamera").Attach<mvThirdPersonCamera>();
         var o = rig.Player.SceneObject;
         o.SetActive(false);
-        var health = o.Attach<mvHealthController>();
-        var character = o.Attach<FakeLockOnCharacter>();
-        var head = new SceneObject("Head", rig.Player);
+        var capsule = o.Attach<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        o.Attach<Rigidbody>().FreezeRotation = true;
+        o.Attach<Animator>();
+        var head = new SceneObject(Avatar.DefaultBoneName(BodyBone.Head), rig.Player);
         head.Transform.LocalPosition = new Vector3(0f, 1.7f, 0.1f);
-        character.HeadBone = head.Transform;
+        var controller = o.Attach<mvThirdPersonController>();
+        o.Attach<MeleeManager>();
+        o.Attach<ShooterManager>().rightHand = head.Transform;
+        ThirdPersonInput input = layer switch
+        {
+            InputLayer.Base => o.Attach<mvThirdPersonInput>(),
+            InputLayer.Melee => o.Attach<mvMeleeCombatInput>(),
+            _ => o.Attach<mvShooterMeleeInput>(),
+        };
+        input.followCamera = follow;
         var driver = o.Attach<T>();
         configure?.Invoke(driver);
         o.SetActive(true);
@@ -63,7 +60,15 @@ public sealed class LockOnDriverTests : IDisposable
         rig.Host.Step();
         rig.Host.Step();
         Assert.True(driver.IsAvailable);
-        return (driver, character, health);
+        return new PlayerParts<T>(driver, input, follow, controller);
+    }
+
+    /// <summary>Presses the attack key and holds it over one frame, as a quick jab.</summary>
+    private void Jab()
+    {
+        rig.Host.Input.SetKey(Key.J, true);
+        rig.Host.Step();
+        rig.Host.Input.SetKey(Key.J, false);
     }
 
     private void Tap(Tessaro.Engine.Key key)
@@ -82,7 +87,7 @@ public sealed class LockOnDriverTests : IDisposable
     [InlineData(-4, 1)]
     public void Selection_runs_on_frames_that_are_multiples_of_the_find_rate(int rate, int every)
     {
-        var (driver, _, _) = Player<mvLockOn>(d => d.findTargetRate = rate);
+        var (driver, _, _, _) = Player<mvLockOn>(d => d.findTargetRate = rate);
         var t = rig.Enemy("A", TargetingRig.FromCamera(0f, 10f));
         rig.Host.Step();
         var root = t.SceneObject.Transform.Parent!;
@@ -107,7 +112,7 @@ public sealed class LockOnDriverTests : IDisposable
     public void The_driver_gives_the_registry_the_player_and_its_head_as_the_eye_point()
     {
         rig.Player.Position = new Vector3(3f, 0f, 1f);
-        var (driver, _, _) = Player<mvLockOn>();
+        var (driver, _, _, _) = Player<mvLockOn>();
 
         Assert.Same(rig.Player, rig.Manager.playerTransform);
         Assert.Equal(1.7f, rig.Manager.playerOffset.Y, 4);
@@ -133,7 +138,7 @@ public sealed class LockOnDriverTests : IDisposable
     [Fact]
     public void Tab_locks_then_cycles_and_Z_and_X_step_back_and_forth()
     {
-        var (driver, _, _) = Player<mvLockOn>();
+        var (driver, _, _, _) = Player<mvLockOn>();
         var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 6f));
         var b = rig.Enemy("B", TargetingRig.FromCamera(10f, 9f));
         var c = rig.Enemy("C", TargetingRig.FromCamera(-10f, 12f));
@@ -173,7 +178,7 @@ public sealed class LockOnDriverTests : IDisposable
     [Fact]
     public void In_automatic_mode_the_lock_on_button_does_nothing()
     {
-        var (_, _, _) = Player<mvLockOn>();
+        var (_, _, _, _) = Player<mvLockOn>();
         rig.Manager.AutoLockOn = true;
         var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 6f));
         var b = rig.Enemy("B", TargetingRig.FromCamera(10f, 9f));
@@ -191,7 +196,7 @@ public sealed class LockOnDriverTests : IDisposable
     [Fact]
     public void An_unavailable_driver_switches_targeting_off_and_back_on()
     {
-        var (driver, _, _) = Player<mvLockOn>();
+        var (driver, _, _, _) = Player<mvLockOn>();
         var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 6f));
         rig.Host.Step();
         rig.Host.Step();
@@ -216,7 +221,7 @@ public sealed class LockOnDriverTests : IDisposable
     [Fact]
     public void The_players_death_switches_targeting_off_and_removes_the_driver()
     {
-        var (driver, _, health) = Player<mvLockOn>();
+        var (driver, _, _, health) = Player<mvLockOn>();
         var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 6f));
         rig.Host.Step();
         rig.Host.Step();
@@ -239,28 +244,29 @@ public sealed class LockOnDriverTests : IDisposable
     [Fact]
     public void Melee_attacks_frame_the_target_and_turn_the_body_to_it()
     {
-        var (_, character, _) = Player<mvLockOnMelee>();
+        var (_, input, camera, _) = Player<mvLockOnMelee>();
         rig.Host.Step();
-        character.IsAttacking = true;
-        rig.Host.Step();
-        Assert.Null(character.CameraLock); // no target: only the lock is dropped
-        Assert.Empty(character.Turns);
+        var before = rig.Player.Forward;
+        Jab();
+        Assert.Null(camera.LockTarget); // no target: only the lock is dropped
+        Assert.Equal(before, rig.Player.Forward);
+        rig.Host.RunFor(0.5f);
 
         var a = rig.Enemy("A", TargetingRig.FromCamera(10f, 8f));
         rig.Host.Step();
         rig.Host.Step();
         var body = a.SceneObject.Transform.Parent!;
-        Assert.Same(body, character.CameraLock);
-        Assert.NotEmpty(character.Turns);
-        var turn = Vector3.Normalize(character.Turns[^1]);
-        Assert.Equal(Vector3.Normalize(body.Position - rig.Player.Position), turn);
+        Jab();
+        Assert.Same(body, camera.LockTarget);
+        var towards = body.Position - rig.Player.Position;
+        towards = Vector3.Normalize(new Vector3(towards.X, 0f, towards.Z));
+        Assert.True(Vector3.Dot(rig.Player.Forward, towards) > 0.999f, $"facing {rig.Player.Forward}, target at {towards}");
 
-        character.IsAttacking = false;
-        rig.Host.Step();
-        Assert.Null(character.CameraLock);
+        rig.Host.RunFor(0.5f);
+        Assert.Null(camera.LockTarget);
 
         // A disabled input freezes selection too.
-        character.InputEnabled = false;
+        input.Enabled = false;
         float d = a.distance;
         body.Position += Axes.Forward;
         rig.Host.Step();
@@ -274,7 +280,7 @@ public sealed class LockOnDriverTests : IDisposable
     [InlineData(true, true, true)]
     public void Turning_to_the_candidate_can_wait_for_a_lock(bool onlyWhenLocked, bool locked, bool turns)
     {
-        var (_, character, _) = Player<mvLockOnMelee>(d => d.rotateOnlyWhenLocked = onlyWhenLocked);
+        var (_, _, camera, _) = Player<mvLockOnMelee>(d => d.rotateOnlyWhenLocked = onlyWhenLocked);
         var a = rig.Enemy("A", TargetingRig.FromCamera(10f, 8f));
         rig.Host.Step();
         rig.Host.Step();
@@ -283,50 +289,66 @@ public sealed class LockOnDriverTests : IDisposable
             Tap(Key.Tab);
         }
 
-        character.IsAttacking = true;
-        rig.Host.Step();
+        var before = rig.Player.Forward;
+        Jab();
 
-        Assert.Equal(turns, character.Turns.Count > 0);
-        Assert.Equal(turns ? a.SceneObject.Transform.Parent : null, character.CameraLock);
+        Assert.Equal(turns, rig.Player.Forward != before);
+        Assert.Equal(turns ? a.SceneObject.Transform.Parent : null, camera.LockTarget);
     }
 
     [Fact]
     public void A_melee_driver_without_a_melee_input_does_nothing()
     {
-        var (driver, _, _) = Player<mvLockOnMelee>(d => d.Get<FakeLockOnCharacter>()!.IsMeleeInput = false);
+        var (driver, _, _, _) = Player<mvLockOnMelee>(layer: InputLayer.Base);
         var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 6f));
         rig.Host.Step();
         rig.Host.Step();
 
         Assert.Null(rig.Manager.CurrentTarget);
         Assert.Null(driver.meleeCombatInput);
+        Assert.NotNull(driver.tpInput);
         _ = a;
     }
 
     [Fact]
     public void Shooter_aiming_holds_the_camera_on_the_target_root_and_releasing_drops_it()
     {
-        var (driver, character, _) = Player<mvLockOnShooter>(d => d.Get<FakeLockOnCharacter>()!.IsShooterInput = true);
+        var (driver, input, camera, _) = Player<mvLockOnShooter>(layer: InputLayer.Shooter);
+        Assert.Same(input, driver.shooterMeleeInput);
+        Assert.Same(input, driver.meleeCombatInput);
+        Assert.False(driver.HasWeapon());
+
+        var gun = new SceneObject("Pistol");
+        gun.Attach<mvShooterWeapon>().weaponType = 1;
+        driver.shooterManager!.SetRightWeapon(gun);
+        Assert.True(driver.HasWeapon());
+
         var a = rig.Enemy("A", TargetingRig.FromCamera(0f, 8f));
         rig.Host.Step();
         rig.Host.Step();
 
-        character.IsAiming = true;
+        rig.Host.Input.SetMouseButton(1, true);
         rig.Host.Step();
-        Assert.Same(a.trRoot, character.CameraLock);
-        Assert.Empty(character.Turns);
-
-        // A melee attack without aiming: its lock is undone by the shooter step.
-        character.IsAiming = false;
-        character.IsAttacking = true;
         rig.Host.Step();
-        Assert.Null(character.CameraLock);
-        Assert.NotEmpty(character.Turns);
+        Assert.Same(a.trRoot, camera.LockTarget);
 
-        character.HasGun = true;
-        Assert.True(driver.HasWeapon());
-        character.HasGun = false;
-        character.HasMeleeWeapon = false;
+        // Releasing the aim drops the lock.
+        rig.Host.Input.SetMouseButton(1, false);
+        rig.Host.Step();
+        Assert.Null(camera.LockTarget);
+
+        // A melee attack without aiming turns the body, and its camera lock is undone by the shooter step.
+        rig.Host.RunFor(1f);
+        var b = rig.Enemy("B", TargetingRig.FromCamera(20f, 8f));
+        a.SceneObject.Transform.Parent!.SceneObject.SetActive(false);
+        rig.Host.RunFor(0.1f);
+        var before = rig.Player.Forward;
+        Jab();
+        Assert.Null(camera.LockTarget);
+        Assert.NotEqual(before, rig.Player.Forward);
+        _ = b;
+
+        gun.SetActive(false);
         Assert.False(driver.HasWeapon());
     }
 }

@@ -3,7 +3,6 @@ using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Engine.Tests;
 using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Targeting;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Engine.Tests;
 using Tessaro.Game.Art;
 using P = Tessaro.Game.Art.HumanoidAnimatorParameters;
 

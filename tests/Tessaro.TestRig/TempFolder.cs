@@ -2,9 +2,9 @@ namespace Tessaro.Tests;
 
 /// <summary>
 /// A fresh folder under the system temp folder for one test, removed when disposed. Every test project compiles
-/// this one file, so tests never point HOME or a data folder at a shared place.
+/// this rig, so tests never point HOME or a data folder at a shared place.
 /// </summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

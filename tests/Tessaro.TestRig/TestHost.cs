@@ -1,7 +1,7 @@
 using System.Collections;
 using Tessaro.Engine;
 
-namespace Tessaro.Engine.Tests;
+namespace Tessaro.Tests;
 
 /// <summary>Shared fixtures: a headless host with scenes built from lambdas.</summary>
 public static class TestHost
@@ -32,25 +32,4 @@ public sealed class LambdaScene(string name, Action<Scene> build, int frames = 1
 
         build(scene);
     }
-}
-
-/// <summary>Records the hooks it receives into a shared journal.</summary>
-public class Recorder : Behaviour
-{
-    public List<string> Journal = new();
-    public string Label = "r";
-
-    protected override void OnCreated() => Journal.Add(Label + ".created");
-
-    protected override void OnEnabled() => Journal.Add(Label + ".enabled");
-
-    protected override void OnStarted() => Journal.Add(Label + ".started");
-
-    protected override void OnFrame() => Journal.Add(Label + ".frame");
-
-    protected override void OnAfterFrame() => Journal.Add(Label + ".after");
-
-    protected override void OnDisabled() => Journal.Add(Label + ".disabled");
-
-    protected override void OnDestroyed() => Journal.Add(Label + ".destroyed");
 }
