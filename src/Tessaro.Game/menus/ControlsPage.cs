@@ -34,6 +34,8 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Height of one row of the list, in the list's units.</summary>
     public float RowHeight;
 
+    // Per running host, so a host that ended mid-capture does not hold the next one's keys.
+    private static EngineHost? busyRuntime;
     private static int busyUntilFrame = -1;
 
     [NonSerialized] private Slot? capturing;
@@ -43,13 +45,11 @@ public sealed class ControlsPage : Behaviour
     [NonSerialized] private int shownRevision = -1;
     [NonSerialized] private bool heldEvents;
 
-    static ControlsPage() => EngineHost.RegisterStaticReset(static () => busyUntilFrame = -1);
-
     /// <summary>
     /// True while a page waits for an input or asks about a conflict, and on the frame it stopped: Esc, the pause
     /// key and the pad's back button must not close the panel under it then.
     /// </summary>
-    public static bool HoldsBackKey => busyUntilFrame >= Time.FrameCount;
+    public static bool HoldsBackKey => ReferenceEquals(busyRuntime, EngineHost.TryCurrent) && busyUntilFrame >= Time.FrameCount;
 
     /// <summary>True while a slot waits for an input.</summary>
     public bool IsCapturing => capturing is not null && (Conflict is null || !Conflict.ActiveSelf);
@@ -78,6 +78,7 @@ public sealed class ControlsPage : Behaviour
             heldEvents = true;
         }
 
+        busyRuntime = EngineHost.TryCurrent;
         busyUntilFrame = int.MaxValue;
     }
 
@@ -215,6 +216,7 @@ public sealed class ControlsPage : Behaviour
         }
 
         // Whatever ended it this frame (Esc) does not also close the panel.
+        busyRuntime = EngineHost.TryCurrent;
         busyUntilFrame = (int)Time.FrameCount;
         if (slot is not null && slot.Button.Exists() && slot.Button.SceneObject.ActiveInHierarchy)
         {

@@ -8,18 +8,24 @@ namespace Tessaro.Game;
 /// </summary>
 public static class LastDevice
 {
+    // Per running host: a new start has not seen the player touch anything yet.
+    private static EngineHost? runtime;
     private static bool? pad;
 
-    static LastDevice() => EngineHost.RegisterStaticReset(static () => pad = null);
-
     /// <summary>True when the pad was used last (before any input: whether one is connected).</summary>
-    public static bool Pad => pad ?? Input.GamepadConnected;
+    public static bool Pad => (ReferenceEquals(runtime, EngineHost.TryCurrent) ? pad : null) ?? Input.GamepadConnected;
 
     /// <summary>Bumped when the device changes.</summary>
     public static int Revision { get; private set; }
 
     public static void Update()
     {
+        if (!ReferenceEquals(runtime, EngineHost.TryCurrent))
+        {
+            runtime = EngineHost.TryCurrent;
+            pad = null;
+        }
+
         bool? now = null;
         for (var b = PadButton.South; b < PadButton.Count; b++)
         {
