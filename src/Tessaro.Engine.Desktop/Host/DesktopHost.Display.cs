@@ -35,6 +35,13 @@ public sealed partial class DesktopHost
             }
         }
 
+        // A window opened uncapped on purpose (no vsync, no fallback cap: a benchmark's) keeps running flat out.
+        if (!Window.VSync && Window.FallbackFps == 0)
+        {
+            UpdateWindowSize();
+            return;
+        }
+
         if (d.VSync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
         {
             if (d.VSync)
