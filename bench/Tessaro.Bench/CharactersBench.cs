@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Numerics;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Game;
 using Tessaro.Game.SceneBuilders;
@@ -6,29 +8,49 @@ using Tessaro.Game.SceneBuilders;
 namespace Tessaro.Bench;
 
 /// <summary>
-/// The character package under load: the yard with the player and 50 melee enemies fighting, headless (logic,
-/// physics, animation, effects), against an empty world measured in the same run.
+/// The character package under load: the yard with the player and 10 to 400 melee enemies, headless (logic,
+/// physics, animation, effects), against an empty world measured in the same run. The enemies stand on a grid
+/// inside the walls round the player and all of them hunt him, so every one is fighting, not parked.
 /// </summary>
 public static class CharactersBench
 {
     private const float Dt = 1f / 60f;
+    // Traced runs last longer: the runtime names a type about every 100 KB.
+    private static readonly int Frames = AllocationTrace.Enabled ? 12000 : 1200;
 
-    private static string lastStates = "";
+    // BENCH_FIGHTERS=400 measures just that count (for a profiler).
+    private static readonly int[] Counts = Environment.GetEnvironmentVariable("BENCH_FIGHTERS") is { Length: > 0 } only
+        ? [int.Parse(only, System.Globalization.CultureInfo.InvariantCulture)]
+        : [10, 50, 200, 400];
 
     public static void Run()
     {
-        Console.WriteLine("== characters (headless yard: the player and 50 melee enemies fighting) ==");
-        double baseline = Measure(0, out long baseBytes, out _, empty: true);
-        Console.WriteLine($"empty world: {baseline * 1000:0.0} us/frame, {baseBytes} B/frame (baseline)");
-        double ms = Measure(50, out long bytes, out long total, empty: false);
-        Console.WriteLine($"  at the end: {lastStates}");
-        Console.WriteLine($"yard, 1 + 50 fighters: {ms:0.000} ms/frame (goal 2), x{ms / Math.Max(baseline, 1e-9):0.0} empty world, " +
-                          $"{ms / 16.7 * 100:0.0}% of a 16.7 ms frame, {bytes} B allocated/frame (goal 0; {total} B in {Frames} frames)");
+        Console.WriteLine("== characters (headless yard: the player and 10 to 400 melee enemies, all fighting) ==");
+        var empty = Measure(0, empty: true);
+        Console.WriteLine($"empty world: {empty.Ms * 1000:0.0} us/frame, {empty.Bytes:0.###} B/frame (baseline)");
+        double first = 0, last = 0;
+        foreach (int n in Counts)
+        {
+            var r = Measure(n, empty: false);
+            double perEnemy = r.Ms * 1000 / n;
+            if (n == Counts[0])
+            {
+                first = perEnemy;
+            }
+
+            last = perEnemy;
+            string goal = n == 200 ? " (goal <= 2)" : "";
+            Console.WriteLine($"yard, 1 + {n,3} fighters: {r.Ms:0.000} ms/frame{goal}, {perEnemy:0.0} us per enemy, " +
+                              $"{r.Ms / 16.7 * 100:0.0}% of a 16.7 ms frame, {r.Bytes:0.###} B/frame (goal 0; {r.Total} B in {Frames} frames)");
+            Console.WriteLine($"  at the end: {r.States}");
+        }
+
+        Console.WriteLine($"growth per enemy, {Counts[0]} to {Counts[^1]}: x{last / first:0.00} (goal <= 1.5)");
     }
 
-    private const int Frames = 1800;
+    private readonly record struct Result(double Ms, double Bytes, long Total, string States);
 
-    private static double Measure(int enemies, out long bytesPerFrame, out long totalBytes, bool empty)
+    private static Result Measure(int enemies, bool empty)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = Dt });
         GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
@@ -37,56 +59,62 @@ public static class CharactersBench
         host.LoadSceneNow(empty ? "BenchEmpty" : "BenchYard");
 
         // The player cannot die here.
-        if (SceneObject.FindAnyOfType<com.tessaro.games.mvThirdPersonController>() is { } player)
+        var player = SceneObject.FindAnyOfType<com.tessaro.games.mvThirdPersonController>();
+        if (player is not null)
         {
             player.isImmortal = true;
         }
 
-        // Every enemy joins in and lasts the whole measurement: steady fighting, not a clean-up.
-        foreach (var enemy in SceneObject.FindAllOfType<Tessaro.CharacterKit.MeleeAIController>())
+        // Every enemy joins in and lasts the whole measurement: steady fighting, not a clean-up. The yard puts them
+        // on a grid inside its walls; each starts out hunting the player, whom the props may hide from a few spots.
+        var ais = SceneObject.FindAllOfType<MeleeAIController>().ToList();
+        foreach (var enemy in ais)
         {
             enemy.maxDetectDistance = 40f;
             enemy.fieldOfView = 360f;
             enemy.lostTargetDistance = 60f;
             enemy.ChangeMaxHealth(1_000_000);
             enemy.ResetHealth();
+            enemy.currentTarget = player;
         }
 
         // Warm up: the enemies notice the player and close in, then the JIT settles.
-        host.Input.SetKey(Key.W, true);
         int warm = 0;
-        for (; warm < 900; warm++)
+        for (; warm < 600; warm++)
         {
             Fight(host, warm);
         }
 
         Warmup.UntilSettled(() => Fight(host, warm++));
 
-        const int frames = Frames;
+        var trace = AllocationTrace.Start();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < Frames; i++)
         {
             Fight(host, i);
         }
 
         sw.Stop();
-        totalBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        bytesPerFrame = totalBytes / frames;
-        if (!empty)
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        trace?.Report($"{enemies} enemies");
+        if (Environment.GetEnvironmentVariable("BENCH_IDLE_TRACE") == "1")
         {
-            var ais = SceneObject.FindAllOfType<Tessaro.CharacterKit.MeleeAIController>();
-            lastStates = string.Join(", ", ais.GroupBy(a => a.CurrentState).OrderBy(g => g.Key).Select(g => $"{g.Count()} {g.Key}"));
+            foreach (var a in ais.Where(a => a.CurrentState == AIState.Idle).Take(8))
+            {
+                Console.WriteLine($"  idle at {a.Transform.Position}, target {(a.currentTarget is null ? "none" : "set")}, active {a.IsActiveAndEnabled}");
+            }
         }
 
-        return sw.Elapsed.TotalMilliseconds / frames;
+        string states = empty ? "" : string.Join(", ", ais.GroupBy(a => a.CurrentState).OrderBy(g => g.Key).Select(g => $"{g.Count()} {g.Key}"));
+        return new Result(sw.Elapsed.TotalMilliseconds / Frames, total / (double)Frames, total, states);
     }
 
-    // A punch every 20 frames, walking on in between.
+    // Walking on, a punch every 20 frames.
     private static void Fight(HeadlessHost host, int frame)
     {
+        host.Input.SetKey(Key.W, frame % 240 < 60);
         host.Input.SetKey(Key.J, frame % 20 == 0);
         host.Step(Dt);
     }
-
 }

@@ -19,13 +19,13 @@ public static class EngineLoopBench
         Console.WriteLine($"empty world: {baseline * 1000:0.000} us/frame (baseline)");
         foreach (int n in new[] { 1_000, 10_000 })
         {
-            double perFrame = Measure(n, out long bytes);
-            Console.WriteLine($"{n,6} behaviours: {perFrame * 1000:0.000} us/frame (x{perFrame / baseline:0.0} baseline), {perFrame * 1e6 / n:0.0} ns/behaviour, {bytes} B allocated/frame (goal 0), {perFrame / 16.7 * 100:0.00}% of a 60 Hz frame");
+            double perFrame = Measure(n, out double bytes);
+            Console.WriteLine($"{n,6} behaviours: {perFrame * 1000:0.000} us/frame (x{perFrame / baseline:0.0} baseline), {perFrame * 1e6 / n:0.0} ns/behaviour, {bytes:0.###} B allocated/frame (goal 0), {perFrame / 16.7 * 100:0.00}% of a 60 Hz frame");
         }
     }
 
     /// <summary>Milliseconds per frame in steady state.</summary>
-    private static double Measure(int count, out long bytesPerFrame)
+    private static double Measure(int count, out double bytesPerFrame)
     {
         using var host = new HeadlessHost();
         host.RegisterScene("Bench", () => new EmptyScene("Bench"));

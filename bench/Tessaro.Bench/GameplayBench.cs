@@ -12,16 +12,16 @@ public static class GameplayBench
     public static void Run()
     {
         Console.WriteLine("== gameplay (headless: logic, physics, animation, particles, audio model, UI events, ads) ==");
-        double baseline = Measure(null, out long baseBytes);
-        Console.WriteLine($"empty scene: {baseline * 1000:0.0} us/frame, {baseBytes} B/frame (baseline)");
+        double baseline = Measure(null, out double baseBytes);
+        Console.WriteLine($"empty scene: {baseline * 1000:0.0} us/frame, {baseBytes:0.###} B/frame (baseline)");
         foreach (var scene in new[] { "MainMenu", "GamePlay", GameSetup.SandboxScene })
         {
-            double ms = Measure(scene, out long bytes);
-            Console.WriteLine($"{scene,-9}: {ms * 1000:0.0} us/frame ({ms / Math.Max(baseline, 1e-9):0.0}x empty), {bytes} B allocated/frame (goal 0), {ms / 16.7 * 100:0.00}% of a 60 Hz frame");
+            double ms = Measure(scene, out double bytes);
+            Console.WriteLine($"{scene,-9}: {ms * 1000:0.0} us/frame ({ms / Math.Max(baseline, 1e-9):0.0}x empty), {bytes:0.###} B allocated/frame (goal 0), {ms / 16.7 * 100:0.00}% of a 60 Hz frame");
         }
     }
 
-    private static double Measure(string? scene, out long bytesPerFrame)
+    private static double Measure(string? scene, out double bytesPerFrame)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = 1 });
         GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });

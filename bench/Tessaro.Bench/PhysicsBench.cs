@@ -13,6 +13,7 @@ public static class PhysicsBench
 {
     private const float Dt = 0.02f;
     private const int QueryPoints = 1024;
+    private const int CrowdLayer = 9;
 
     /// <summary>Walks in a slow circle, as a character controller would steer every physics step.</summary>
     private sealed class Walker : Behaviour
@@ -25,6 +26,21 @@ public static class PhysicsBench
             Phase += Dt * 0.5f;
             var v = Body!.Velocity;
             Body.Velocity = new Vector3(MathF.Cos(Phase) * 3f, v.Y, MathF.Sin(Phase) * 3f);
+        }
+    }
+
+    /// <summary>Walks towards the middle, so a crowd presses together as enemies round a player do.</summary>
+    private sealed class Gatherer : Behaviour
+    {
+        public Rigidbody? Body;
+
+        protected override void OnPhysicsStep()
+        {
+            var v = Body!.Velocity;
+            var to = -Transform.Position;
+            to.Y = 0f;
+            var flat = to.LengthSquared() > 0.01f ? Vector3.Normalize(to) * 3f : Vector3.Zero;
+            Body.Velocity = new Vector3(flat.X, v.Y, flat.Z);
         }
     }
 
@@ -163,15 +179,26 @@ public static class PhysicsBench
     private static void Steps()
     {
         double baseline = MeasureSteps(0, 0, out _, out _);
-        double full = MeasureSteps(50, 500, out long frameBytes, out long stepBytes);
+        double full = MeasureSteps(50, 500, out double frameBytes, out double stepBytes);
         Console.WriteLine($"frame with one physics step, empty world (baseline): {baseline * 1000:0.00} us");
         Console.WriteLine($"frame with one physics step, 50 character capsules and 500 static colliders: {full:0.000} ms, " +
                           $"{full / 16.7 * 100:0.0}% of a 60 Hz frame, x{full / baseline:0.0} baseline");
-        Console.WriteLine($"  bytes: {stepBytes} B per physics step (goal 0); {frameBytes} B per whole frame");
+        Console.WriteLine($"  bytes: {stepBytes:0.###} B per physics step (goal 0); {frameBytes:0.###} B per whole frame");
+        Crowd();
+    }
+
+    // 50 capsules walking into one another in the middle: the contacts a crowd round the player makes, then the
+    // same crowd with character-to-character collisions filtered out by layer (what the game's enemies use).
+    private static void Crowd()
+    {
+        double touching = MeasureSteps(50, 500, out _, out double bytes, crowd: true);
+        double filtered = MeasureSteps(50, 500, out _, out _, crowd: true, filterCrowd: true);
+        Console.WriteLine($"frame with one physics step, 50 characters pressing together: {touching:0.000} ms ({touching / 16.7 * 100:0.0}% of a 60 Hz frame), {bytes:0.###} B per step (goal 0)");
+        Console.WriteLine($"  the same crowd, character pairs filtered by layer: {filtered:0.000} ms, x{filtered / touching:0.00} of touching");
     }
 
     /// <summary>Milliseconds per frame of one fixed step (sync, Jitter step, write-back, triggers, character hooks).</summary>
-    private static double MeasureSteps(int characters, int statics, out long bytesPerFrame, out long bytesPerStep)
+    private static double MeasureSteps(int characters, int statics, out double bytesPerFrame, out double bytesPerStep, bool crowd = false, bool filterCrowd = false)
     {
         using var host = NewHost();
 
@@ -188,18 +215,29 @@ public static class PhysicsBench
 
         for (int i = 0; i < characters; i++)
         {
-            var c = new SceneObject("Character" + i);
-            c.Transform.Position = new Vector3(-30f + 6f * (i % 10), 1.5f, -30f + 12f * (i / 10));
+            var c = new SceneObject("Character" + i) { Layer = CrowdLayer };
+            c.Transform.Position = crowd
+                ? new Vector3(-4f + (0.9f * (i % 10)), 1.5f, -2f + (0.9f * (i / 10)))
+                : new Vector3(-30f + 6f * (i % 10), 1.5f, -30f + 12f * (i / 10));
             var capsule = c.Attach<CapsuleCollider>();
             capsule.Radius = 0.35f;
             capsule.Height = 1.8f;
             var body = c.Attach<Rigidbody>();
             body.FreezeRotation = true;
             body.Mass = 70f;
-            var walker = c.Attach<Walker>();
-            walker.Body = body;
-            walker.Phase = i;
+            if (crowd)
+            {
+                c.Attach<Gatherer>().Body = body;
+            }
+            else
+            {
+                var walker = c.Attach<Walker>();
+                walker.Body = body;
+                walker.Phase = i;
+            }
         }
+
+        Physics.IgnoreLayerCollision(CrowdLayer, CrowdLayer, filterCrowd);
 
         for (int i = 0; i < 300; i++)
         {
@@ -217,7 +255,7 @@ public static class PhysicsBench
             physics.PhysicsStep(Dt);
         }
 
-        bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         return perFrame;
     }
 }

@@ -1,7 +1,7 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|quality|startup|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|street|quality|startup|all]
 if (StartupBench.RunChild(args))
 {
     return;
@@ -42,6 +42,11 @@ if (all || sections.Contains("targeting"))
 if (all || sections.Contains("render"))
 {
     RenderBench.Run();
+}
+
+if (all || sections.Contains("street"))
+{
+    StreetBench.Run();
 }
 
 if (all || sections.Contains("quality"))

@@ -444,7 +444,7 @@ public static class RenderBench
     /// then the see-through ones, the same shadow casters, sky and edge filter), uploaded and drawn straight
     /// through Raylib-cs with the engine's own shaders, without scene objects, components, culling or sorting.
     /// </summary>
-    private sealed unsafe class BareScene : IDisposable
+    internal sealed unsafe class BareScene : IDisposable
     {
         private const int ShadowSlot = (int)MaterialMapIndex.Height;
 
@@ -471,15 +471,19 @@ public static class RenderBench
         private readonly float time;
         private readonly Texture2D white;
         private readonly Locations loc;
+        private readonly int width;
+        private readonly int height;
 
-        private BareScene(bool useFxaa, double time)
+        private BareScene(bool useFxaa, double time, int width, int height)
         {
+            this.width = width;
+            this.height = height;
             this.useFxaa = useFxaa;
             this.time = (float)time;
             var renderWorld = RenderWorld.Current;
             settings = renderWorld.Settings;
             var cam = renderWorld.MainCamera!;
-            camera = cam.GetProjection(Width, Height);
+            camera = cam.GetProjection(width, height);
             white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var list = new RenderList();
             renderWorld.Collect(list, cam.CullingMask);
@@ -519,7 +523,7 @@ public static class RenderBench
             litMaterial.Maps[ShadowSlot].Texture = ShadowMap;
             if (useFxaa)
             {
-                target = Raylib.LoadRenderTexture(Width, Height);
+                target = Raylib.LoadRenderTexture(width, height);
                 Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(target.Texture, Raylib_cs.TextureWrap.Clamp);
             }
@@ -530,7 +534,7 @@ public static class RenderBench
         private Texture2D ShadowMap => new() { Id = shadowTexture, Width = shadowSize, Height = shadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
 
         /// <summary>Takes what the running host's world shows this frame.</summary>
-        public static BareScene Capture(bool useFxaa, double time) => new(useFxaa, time);
+        public static BareScene Capture(bool useFxaa, double time, int width = Width, int height = Height) => new(useFxaa, time, width, height);
 
         public void Frame()
         {
@@ -575,9 +579,9 @@ public static class RenderBench
             if (useFxaa)
             {
                 Raylib.EndTextureMode();
-                Raylib.SetShaderValue(fxaa, loc.FxaaTexel, new Vector2(1f / Width, 1f / Height), ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(fxaa, loc.FxaaTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
                 Raylib.BeginShaderMode(fxaa);
-                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
                 Raylib.EndShaderMode();
             }
         }

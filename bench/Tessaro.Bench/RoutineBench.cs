@@ -135,13 +135,13 @@ public static class RoutineBench
     public static void Run()
     {
         Console.WriteLine("== routines and spawning ==");
-        double baseline = MeasureFrames(routines: false, spawns: false, out long baseBytes);
-        Console.WriteLine($"empty world: {baseline * 1000:0.0} us/frame, {baseBytes} B/frame (baseline)");
-        double routines = MeasureFrames(routines: true, spawns: false, out long routineBytes);
+        double baseline = MeasureFrames(routines: false, spawns: false, out double baseBytes);
+        Console.WriteLine($"empty world: {baseline * 1000:0.0} us/frame, {baseBytes:0.###} B/frame (baseline)");
+        double routines = MeasureFrames(routines: true, spawns: false, out double routineBytes);
         Console.WriteLine($"{Routines:N0} routines yielding every frame: {routines * 1000:0.0} us/frame (x{routines / baseline:0.0} baseline), " +
-                          $"{routines * 1e6 / Routines:0.0} ns/routine, {routineBytes} B allocated/frame (goal 0)");
-        double both = MeasureFrames(routines: true, spawns: true, out long bothBytes);
-        Console.WriteLine($"  with {SpawnsPerSecond} spawns/s of a 20-component template: {both * 1000:0.0} us/frame (x{both / baseline:0.0} baseline), {bothBytes} B allocated/frame");
+                          $"{routines * 1e6 / Routines:0.0} ns/routine, {routineBytes:0.###} B allocated/frame (goal 0)");
+        double both = MeasureFrames(routines: true, spawns: true, out double bothBytes);
+        Console.WriteLine($"  with {SpawnsPerSecond} spawns/s of a 20-component template: {both * 1000:0.0} us/frame (x{both / baseline:0.0} baseline), {bothBytes:0.###} B allocated/frame");
         var (spawnUs, spawnBytes) = MeasureSpawn();
         Console.WriteLine($"  one spawn of the 20-component template: {spawnUs:0.0} us, {spawnBytes:N0} B ({spawnUs * 1000 / 20:0} ns and {spawnBytes / 20:N0} B per component)");
     }
@@ -155,7 +155,7 @@ public static class RoutineBench
     }
 
     /// <summary>Milliseconds per steady frame, and bytes allocated per frame.</summary>
-    private static double MeasureFrames(bool routines, bool spawns, out long bytesPerFrame)
+    private static double MeasureFrames(bool routines, bool spawns, out double bytesPerFrame)
     {
         using var host = NewHost();
         if (routines)

@@ -9,7 +9,7 @@ using Tessaro.Engine.UI;
 namespace Tessaro.Bench;
 
 /// <summary>
-/// Lock-on figures on a 1920 x 1080 screen: the selection pass over 1,000 registered enemies, the indicator pass over
+/// Lock-on figures on a 1920 x 1080 screen: the selection pass over 1,000 and 10,000 registered enemies, the indicator pass over
 /// 50 visible ones, and each physics-query record against 200 static colliders. Ratios are against the bare engine
 /// work measured in the same run: projecting the same points for the passes, the engine's own non-allocating query
 /// with the same arguments for the records.
@@ -63,8 +63,22 @@ public static class TargetingBench
         var baseline = Measure(300, () => ProjectAll(camera, points));
         var selection = Measure(300, manager.FindTarget);
         Console.WriteLine($"bare projection of 1,000 points (baseline): {baseline.Ms:0.0000} ms");
-        Console.WriteLine($"selection pass, 1,000 enemies: {selection.Ms:0.0000} ms (goal <= 0.5), {selection.Bytes:0} B/pass (goal 0), " +
+        Console.WriteLine($"selection pass, 1,000 enemies: {selection.Ms:0.0000} ms, {selection.Bytes:0.###} B/pass (goal 0), " +
                           $"x{selection.Ms / baseline.Ms:0.0} baseline; {manager.targetList.Count} candidates, {manager.targetIndicatorList.Count} listed");
+
+        // 10,000 in the same spread: the pass must grow with the count, not with a sort of every target.
+        for (int i = 1000; i < 10000; i++)
+        {
+            enemies.Add(Enemy("E" + i, new Vector3(rng.Next(-60f, 60f), 0f, rng.Next(-60f, 60f)), null));
+        }
+
+        host.Step();
+        var manyPoints = enemies.Select(e => e.tr!.Position).ToArray();
+        var manyBaseline = Measure(30, () => ProjectAll(camera, manyPoints));
+        var many = Measure(30, manager.FindTarget);
+        Console.WriteLine($"bare projection of 10,000 points (baseline): {manyBaseline.Ms:0.0000} ms");
+        Console.WriteLine($"selection pass, 10,000 enemies: {many.Ms:0.0000} ms (goal <= 0.5), {many.Bytes:0.###} B/pass (goal 0), " +
+                          $"x{many.Ms / manyBaseline.Ms:0.0} baseline; {manager.targetList.Count} candidates, {manager.targetIndicatorList.Count} listed");
 
         // 50 visible enemies with widgets: the indicator pass the driver runs every frame.
         foreach (var e in enemies)
@@ -89,14 +103,14 @@ public static class TargetingBench
         var indicators = Measure(2000, manager.UpdateIndicators);
         int shown = visible.Count(v => v.indicator!.SceneObject.ActiveSelf);
         Console.WriteLine($"bare projection of 50 points (baseline): {indicatorBaseline.Ms:0.0000} ms");
-        Console.WriteLine($"indicator pass, 50 visible: {indicators.Ms:0.0000} ms (goal <= 0.3), {indicators.Bytes:0} B/pass (goal 0), " +
+        Console.WriteLine($"indicator pass, 50 visible: {indicators.Ms:0.0000} ms (goal <= 0.3), {indicators.Bytes:0.###} B/pass (goal 0), " +
                           $"x{indicators.Ms / indicatorBaseline.Ms:0.0} baseline; {shown} shown");
         var both = Measure(1000, () =>
         {
             manager.FindTarget();
             manager.UpdateIndicators();
         });
-        Console.WriteLine($"selection then indicators, 50 visible: {both.Ms:0.0000} ms, {both.Bytes:0} B/frame (goal 0)");
+        Console.WriteLine($"selection then indicators, 50 visible: {both.Ms:0.0000} ms, {both.Bytes:0.###} B/frame (goal 0)");
     }
 
     private static mvTarget Enemy(string name, Vector3 position, Template? template)

@@ -38,7 +38,7 @@ internal static class Warmup
     }
 
     /// <summary>Settles <paramref name="host"/>'s frame, then times <paramref name="frames"/> steady frames: milliseconds and bytes per frame.</summary>
-    public static double SteadyFrames(HeadlessHost host, float dt, int frames, out long bytesPerFrame)
+    public static double SteadyFrames(HeadlessHost host, float dt, int frames, out double bytesPerFrame)
     {
         UntilSettled(() => host.Step(dt));
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -49,7 +49,7 @@ internal static class Warmup
         }
 
         sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 }

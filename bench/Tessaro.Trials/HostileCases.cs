@@ -104,6 +104,25 @@ public static class HostileCases
             "dropped the unreadable entry \"Coins\"", check: KeepsGoodEntries);
         Pref("wrong-type", p => File.WriteAllText(p, PrefsWith("{\"type\":\"bool\",\"value\":true}")),
             "dropped the unreadable entry \"Coins\" (unknown type \"bool\")", check: KeepsGoodEntries);
+        // Known keys the game would misread: set aside or clamped once, named, with the original kept aside.
+        Pref("coins-float", p => File.WriteAllText(p, PrefsWith("{\"type\":\"float\",\"value\":5000}")),
+            "\"Coins\" set aside (stored as float 5000, expected int)", check: Kept("Coins", "5000", 100));
+        Pref("coins-string", p => File.WriteAllText(p, PrefsWith("{\"type\":\"string\",\"value\":\"5000\"}")),
+            "\"Coins\" set aside (stored as string \"5000\", expected int)", check: Kept("Coins", "\"5000\"", 100));
+        Pref("coins-negative", p => File.WriteAllText(p, PrefsWith("{\"type\":\"int\",\"value\":-5}")),
+            "\"Coins\" -5 clamped to 0", check: Kept("Coins", "-5", 0));
+        Pref("level-huge", p => File.WriteAllText(p, PrefsWithEntry("UnlockedLevel", "{\"type\":\"int\",\"value\":2147483647}")),
+            "\"UnlockedLevel\" 2147483647 clamped to 12", check: Kept("UnlockedLevel", "2147483647", 12));
+        Pref("level-negative", p => File.WriteAllText(p, PrefsWithEntry("UnlockedLevel", "{\"type\":\"int\",\"value\":-5}")),
+            "\"UnlockedLevel\" -5 clamped to 1", check: Kept("UnlockedLevel", "-5", 1));
+        Pref("volume-loud", p => File.WriteAllText(p, PrefsWithEntry("Volume", "{\"type\":\"float\",\"value\":7.5}")),
+            "\"Volume\" 7.5 clamped to 1", check: Kept("Volume", "7.5", null));
+        Pref("unlock-two", p => File.WriteAllText(p, PrefsWithEntry("Gun_3_Unlocked", "{\"type\":\"int\",\"value\":2}")),
+            "\"Gun_3_Unlocked\" set aside (2 is outside 0 to 1)", check: Kept("Gun_3_Unlocked", "2", null));
+        Pref("duplicate-keys", p => File.WriteAllText(p,
+            "{\"version\":1,\"values\":{" + GoodEntries + ",\"Coins\":{\"type\":\"int\",\"value\":5},\"Coins\":{\"type\":\"int\",\"value\":900}}}"),
+            "the key \"Coins\" appears more than once; the last entry of each is used", check: Kept("Coins", "900", 900));
+        Pref("kmsg", p => File.CreateSymbolicLink(p, "/proc/kmsg"), "could not be read", fast: true, linux: true);
         Pref("fifo", p => MakeFifo(p), "a named pipe, not a regular file", fast: true, linux: true);
         Pref("dev-zero", p => File.CreateSymbolicLink(p, "/dev/zero"), "a device, not a regular file", fast: true, linux: true);
         Pref("folder", p => Directory.CreateDirectory(Path.Combine(p, "inside")), "a folder, not a regular file", fast: true, check: SavedAtExit);
@@ -265,6 +284,57 @@ public static class HostileCases
             3, "The window could not be opened: DISPLAY is not set, so there is no X display to open the window on. Run with --headless",
             Fast: true, Environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, NeedsLinux: true));
         return cases;
+    }
+
+    private static string PrefsWithEntry(string key, string entry) =>
+        "{\"version\":1,\"values\":{" + GoodEntries + ",\"Coins\":{\"type\":\"int\",\"value\":700},\"" + key + "\":" + entry + "}}";
+
+    /// <summary>
+    /// The good entries kept, <paramref name="key"/> holding <paramref name="now"/> (null: absent or not checked)
+    /// after the run, and the original value <paramref name="original"/> in exactly one copy kept aside.
+    /// </summary>
+    private static Action<string, RunResult, List<string>> Kept(string key, string original, int? now) => (dir, run, problems) =>
+    {
+        KeepsGoodEntries(dir, run, problems);
+        var data = Path.Combine(dir, "data");
+        var copies = Directory.GetFiles(data, "preferences.corrupt-*.json");
+        if (copies.Length != 1)
+        {
+            problems.Add(copies.Length + " copies of the original kept aside, expected 1");
+        }
+        else if (!File.ReadAllText(copies[0]).Replace(" ", "", StringComparison.Ordinal).Contains("\"value\":" + original, StringComparison.Ordinal))
+        {
+            problems.Add("the copy kept aside does not hold the original " + key + " " + original);
+        }
+
+        if (now is { } want)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, Prefs)));
+                var got = doc.RootElement.GetProperty("values").GetProperty(key).GetProperty("value").GetInt32();
+                if (got != want)
+                {
+                    problems.Add(key + " is " + got + " after the run, expected " + want);
+                }
+            }
+            catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            {
+                problems.Add(key + " not readable after the run: " + e.Message);
+            }
+        }
+
+        var told = run.Error.Split("\"" + key + "\"").Length - 1;
+        if (told != 1)
+        {
+            problems.Add(key + " named in " + told + " lines, expected one warning");
+        }
+    };
+
+    private static string ReadLog(string data)
+    {
+        var log = Path.Combine(data, "log.txt");
+        return File.Exists(log) && SafeRegular(log) ? File.ReadAllText(log) : "";
     }
 
     private static void KeepsGoodEntries(string dir, RunResult run, List<string> problems)

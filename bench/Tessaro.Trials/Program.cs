@@ -5,6 +5,8 @@ using Tessaro.Trials;
 //   prefs-kill N       kill -9 a preference writer N times; every file whole and holding the last acknowledged save
 //   analytics-kill N   the same for the analytics log; no invalid line, no acknowledged event lost
 //   files              hostile preference files, scripts and options, each with its expected answer
+//   reward-kill N      kill -9 the real game N times inside its reward flows; no credit lost, none doubled, no torn file
+//   sync-order         the real game's saves, read back with strace: temp written, synced, renamed, folder synced
 //   window [ROUNDS]    window starts without OpenGL, without a display, and ROUNDS displays stopped under four
 //                      starting games each (default 5; needs Xvfb)
 // Exit code 0 when every trial held, 1 otherwise.
@@ -60,6 +62,24 @@ for (var i = 0; i < rest.Count; i++)
             ok &= Kill(section, N(1000), seed, Path.Combine(root, "analytics"), KillTrials.Analytics, clock);
             break;
 
+        case "reward-kill":
+        {
+            var count = N(1000);
+            Console.WriteLine("reward-kill " + count + " (seed " + seed + ")");
+            var tally = RewardKillTrials.Run(count, seed, Path.Combine(root, "rewards"), window: true, Console.WriteLine);
+            Console.WriteLine(tally.Summary() + " (" + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s)");
+            foreach (var note in tally.Notes.Take(20))
+            {
+                Console.WriteLine("    " + note);
+            }
+
+            ok &= tally.Clean;
+            break;
+        }
+
+        case "sync-order":
+            ok &= SyncOrderTrial.Run(root, Console.WriteLine);
+            break;
         case "files":
             ok &= FileTrials.Run(Path.Combine(root, "files"), Console.WriteLine);
             Console.WriteLine("  (" + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s)");
@@ -69,7 +89,7 @@ for (var i = 0; i < rest.Count; i++)
             Console.WriteLine("  (" + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s)");
             break;
         default:
-            Console.Error.WriteLine("unknown section '" + section + "' (prefs-kill N, analytics-kill N, files, window)");
+            Console.Error.WriteLine("unknown section '" + section + "' (prefs-kill N, analytics-kill N, reward-kill N, sync-order, files, window)");
             return 2;
     }
 }

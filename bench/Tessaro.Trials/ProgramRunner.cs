@@ -65,19 +65,32 @@ public static class ProgramRunner
         return self is not null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase) ? self : "dotnet";
     }
 
+    /// <summary>
+    /// A start of the game: <c>dotnet ASSEMBLY</c> for a built <c>.dll</c>, the program itself for a published one (a
+    /// release package's <c>TessaroStreets</c>, named by <c>TESSARO_TRIALS_GAME</c>).
+    /// </summary>
+    public static ProcessStartInfo Launcher(string game)
+    {
+        if (!game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
+        {
+            return new ProcessStartInfo(game);
+        }
+
+        var psi = new ProcessStartInfo(DotnetHost());
+        psi.ArgumentList.Add(game);
+        return psi;
+    }
+
     /// <summary>A start of <c>dotnet ASSEMBLY args</c> with redirected output, in <paramref name="workingDirectory"/>.</summary>
     public static ProcessStartInfo StartInfo(string assembly, IEnumerable<string> args, string workingDirectory,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var psi = new ProcessStartInfo(DotnetHost())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            WorkingDirectory = workingDirectory,
-        };
-        psi.ArgumentList.Add(assembly);
+        var psi = Launcher(assembly);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardInput = true;
+        psi.WorkingDirectory = workingDirectory;
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

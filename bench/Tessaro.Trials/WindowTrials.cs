@@ -153,7 +153,7 @@ public static class WindowTrials
     }
 
     /// <summary>An Xvfb server on a display number it picks itself; disposing stops it.</summary>
-    private sealed class Xvfb : IDisposable
+    internal sealed class Xvfb : IDisposable
     {
         private readonly Process process;
         private bool stopped;

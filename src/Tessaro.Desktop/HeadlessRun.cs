@@ -20,10 +20,19 @@ internal static class HeadlessRun
     {
         Launch.LoadFirstScene(host, game);
         var feed = script is null ? null : new ScriptInputFeed(script, new InputScriptTarget(host, screenshot: null, DesktopComposition.ObjectClicker));
-        using var recorder = Launch.Recorder(o, host);
-        var reason = Loop(host, o, feed, recorder);
+        var recorder = Launch.Recorder(o, host);
+        string reason;
+        try
+        {
+            reason = Loop(host, o, feed, recorder);
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
+
         log.Info("Stopping after " + host.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " frames: " + reason);
-        return 0;
+        return recorder is { Failed: true } ? RecordingFile.FailedExitCode : 0;
     }
 
     private static HeadlessHost CreateHost(Options o, string dataFolder, EngineLog log, int seed)
@@ -41,7 +50,7 @@ internal static class HeadlessRun
         return host;
     }
 
-    private static string Loop(HeadlessHost host, Options o, ScriptInputFeed? feed, InputRecorder? recorder)
+    private static string Loop(HeadlessHost host, Options o, ScriptInputFeed? feed, RecordingFile? recorder)
     {
         var shots = new ScreenshotSchedule();
         foreach (var shot in o.Screenshots)

@@ -101,7 +101,7 @@ internal static class Launch
 
     public static void LogStart(EngineLog log, Options o, string dataFolder, int seed)
     {
-        log.Info("Tessaro Streets starting " + (o.Headless ? "headless" : "in a window")
+        log.Info(GameVersion.Title + " (" + GameVersion.Full + ") starting " + (o.Headless ? "headless" : "in a window")
             + "; data folder " + dataFolder
             + "; seed " + seed.ToString(CultureInfo.InvariantCulture)
             + (o.Offline ? "; offline" : ""));
@@ -120,7 +120,8 @@ internal static class Launch
                 names.Add(Scenes.NameOf(i)!);
             }
 
-            error = "--scene '" + wanted + "' is not a scene of this game (scenes: " + string.Join(", ", names) + ")";
+            error = "--scene '" + wanted + "' is not a scene of this game (scenes: " + string.Join(", ", names) + ")"
+                + (Options.Closest(wanted, names) is { } near ? "; did you mean '" + near + "'?" : "");
             return false;
         }
 
@@ -143,7 +144,7 @@ internal static class Launch
     /// The <c>--record</c> file's recorder, or null without the option. A file that cannot be opened is logged and
     /// the game plays on without recording.
     /// </summary>
-    public static Tessaro.Engine.Desktop.InputRecorder? Recorder(Options o, EngineHost host)
+    public static RecordingFile? Recorder(Options o, EngineHost host)
     {
         if (o.RecordPath is null)
         {
@@ -155,7 +156,7 @@ internal static class Launch
             var header = "seed " + host.Services.Random.Seed.ToString(CultureInfo.InvariantCulture) + (o.Scene is null ? "" : ", scene " + o.Scene);
             var recorder = Tessaro.Engine.Desktop.InputRecorder.ToFile(o.RecordPath, header);
             host.Services.Log.Info("Recording input to " + Path.GetFullPath(o.RecordPath));
-            return recorder;
+            return new RecordingFile(recorder, Path.GetFullPath(o.RecordPath), host.Services.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -19,10 +19,111 @@ internal static class Preflight
         ArgumentNullException.ThrowIfNull(o);
         // The scene and ads checks stay uncompiled unless asked for: compiling them loads the game's and the ad
         // layer's assemblies on the main thread before the window, where a plain start never needs them.
-        return (o.Scene is null ? null : CheckScene(o.Scene))
+        return CheckConflicts(o)
+            ?? (o.Scene is null ? null : CheckScene(o.Scene))
             ?? (string.IsNullOrWhiteSpace(o.Ads) ? null : CheckAds(o.Ads))
             ?? CheckDataFolder(o.DataDir, environment)
-            ?? (o.Screenshots.Count == 0 && script is null ? null : CheckScreenshots(o, script));
+            ?? (o.Screenshots.Count == 0 && script is null ? null : CheckScreenshots(o, script))
+            ?? (o.Screenshots.Count == 0 && o.RecordPath is null && script is null ? null : CheckOwnFiles(o, script, environment))
+            ?? (o.Headless ? CheckHeadlessEnds(o, script) : null);
+    }
+
+    private static string? CheckConflicts(Options o) =>
+        o.Fullscreen && o.Headless ? "--fullscreen and --headless cannot be used together: a headless run has no window" : null;
+
+    /// <summary>
+    /// The outputs (<c>--record</c>, <c>--screenshot</c>, script screenshots) must not write over what the run reads or
+    /// keeps: the data folder's own files and the script being played.
+    /// </summary>
+    private static string? CheckOwnFiles(Options o, Script? script, IDictionary? environment)
+    {
+        var dataFolder = SameFile.Resolve(DataFolder.Resolve(o.DataDir, environment));
+        var scriptFile = o.ScriptPath is null ? null : SameFile.Resolve(o.ScriptPath);
+        string? WhyNot(string path)
+        {
+            var full = SameFile.Resolve(path);
+            if (scriptFile is not null && SameFile.Equal(full, scriptFile))
+            {
+                return "that is the script being played (" + scriptFile + ")";
+            }
+
+            var name = Path.GetFileName(full);
+            return SameFile.Equal(Path.GetDirectoryName(full) ?? "", dataFolder) && IsDataFile(name)
+                ? "that is the game's own " + name + " in its data folder " + dataFolder
+                : null;
+        }
+
+        if (o.RecordPath is { } record && WhyNot(record) is { } recordWhy)
+        {
+            return "--record '" + record + "' would write over a file the game keeps: " + recordWhy;
+        }
+
+        foreach (var shot in o.Screenshots)
+        {
+            if (WhyNot(shot.Path) is { } why)
+            {
+                return "--screenshot '" + shot.Path + "' would write over a file the game keeps: " + why;
+            }
+        }
+
+        foreach (var command in script?.Commands ?? [])
+        {
+            if (command.Kind == ScriptCommandKind.Screenshot && WhyNot(command.Text!) is { } why)
+            {
+                return "script " + script!.Source + ":" + command.Line.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + ": screenshot '" + command.Text + "' would write over a file the game keeps: " + why;
+            }
+        }
+
+        return null;
+    }
+
+    // Preferences with their temporary and set-aside copies, the log and its rotations, analytics, the window start's mark.
+    private static bool IsDataFile(string name) =>
+        name.StartsWith("preferences.", StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith("log.", StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith("analytics.", StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith("window-start.", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// A headless run ends at <c>--exit-after</c>, at a script's <c>quit</c>, or when its script ends; a run whose end
+    /// lies where its 1/60 s clock no longer moves would run for ever.
+    /// </summary>
+    private static string? CheckHeadlessEnds(Options o, Script? script)
+    {
+        double end = o.ExitAfter ?? double.PositiveInfinity;
+        if (script is not null)
+        {
+            double at = 0;
+            bool quits = false;
+            foreach (var command in script.Commands)
+            {
+                if (command.Kind == ScriptCommandKind.Wait)
+                {
+                    at += command.Seconds;
+                }
+                else if (command.Kind == ScriptCommandKind.Quit)
+                {
+                    quits = true;
+                    break;
+                }
+            }
+
+            // Without --exit-after the run also ends with its script.
+            if (quits || o.ExitAfter is null)
+            {
+                end = Math.Min(end, at);
+            }
+        }
+
+        if (double.IsFinite(end) && end + HeadlessRun.FrameTime > end)
+        {
+            return null;
+        }
+
+        return "--headless: this run can never end: it ends after "
+            + end.ToString("G4", System.Globalization.CultureInfo.InvariantCulture)
+            + " s of game time, which its clock of 1/60 s steps never reaches; give a shorter --exit-after SECONDS or a script that quits";
     }
 
     private static string? CheckScene(string? scene)
@@ -40,7 +141,8 @@ internal static class Preflight
             }
         }
 
-        return "--scene '" + scene + "' is not a scene of this game (scenes: " + string.Join(", ", GameSetup.SceneNames) + ")";
+        return "--scene '" + scene + "' is not a scene of this game (scenes: " + string.Join(", ", GameSetup.SceneNames) + ")"
+            + (Options.Closest(scene, GameSetup.SceneNames) is { } near ? "; did you mean '" + near + "'?" : "");
     }
 
     private static string? CheckAds(string? ads)
@@ -51,6 +153,18 @@ internal static class Preflight
         }
 
         var problems = AdNetworkSettings.Problems(ads).Select(line => line.StartsWith("AdNetwork: ", StringComparison.Ordinal) ? line["AdNetwork: ".Length..] : line).ToList();
+        // A key given twice would silently keep one of its values.
+        var keys = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var entry in ads.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int eq = entry.IndexOf('=');
+            var key = (eq < 0 ? entry : entry[..eq]).Trim();
+            if (key.Length > 0 && !keys.Add(key))
+            {
+                problems.Add(key + " is given more than once");
+            }
+        }
+
         return problems.Count == 0 ? null : "--ads '" + ads + "': " + string.Join("; ", problems);
     }
 
@@ -107,6 +221,11 @@ internal static class Preflight
 
     private static string? WhyNotWritableFile(string path)
     {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return "a screenshot is a PNG file, so its name must end in .png";
+        }
+
         if (Script.WhyNotAFilePath(path) is { } bad)
         {
             return "the file " + bad;

@@ -19,9 +19,20 @@ public static class Program
             return UsageError(e.Message);
         }
 
+        if (options.IsCompletionRequest)
+        {
+            return options.WriteCompletions(Console.Out);
+        }
+
         if (options.Help)
         {
             Console.Out.Write(Options.Usage);
+            return 0;
+        }
+
+        if (options.Version)
+        {
+            Console.Out.WriteLine(Tessaro.Game.GameVersion.Title + " (" + Tessaro.Game.GameVersion.Full + ")");
             return 0;
         }
 

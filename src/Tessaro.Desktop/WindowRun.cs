@@ -8,6 +8,9 @@ namespace Tessaro.Desktop;
 /// <summary>Plays the game in a window.</summary>
 internal static class WindowRun
 {
+    // Task bars show 16 to 48 pixels; 64 leaves the window system room to scale down.
+    private const int WindowIconSide = 64;
+
     public static int Run(Options o, Script? script)
     {
         var dataFolder = DataFolder.Resolve(o.DataDir);
@@ -17,7 +20,10 @@ internal static class WindowRun
         {
             int seed = Launch.ChooseSeed(o);
             var game = Launch.GameOptionsFor(o, dataFolder, seed);
-            var window = new WindowSettings { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen };
+            var window = new WindowSettings
+            {
+                Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Icon = () => (WindowIconSide, Icon.IconPainter.Paint(WindowIconSide)),
+            };
 
             // A size or fullscreen from the command line holds for this run; the stored ones wait for the next.
             Tessaro.Engine.Rendering.DisplaySettings.Current.WindowFromCommandLine = o.Fullscreen || (o.Width, o.Height) != (1280, 720);
@@ -107,16 +113,24 @@ internal static class WindowRun
         StartTimeline.Mark("backends");
         ChooseQuality(log);
         Schedule(host, o, script);
-        using var recorder = Launch.Recorder(o, host);
+        var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
         {
             host.AddInputFeed(recorder);
         }
 
         StartTimeline.Mark("run");
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
+
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
-        return 0;
+        return recorder is { Failed: true } ? RecordingFile.FailedExitCode : 0;
     }
 
     // The first run measures which preset suits the machine; later runs keep what is stored.

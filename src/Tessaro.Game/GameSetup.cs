@@ -33,6 +33,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
+        PrefManager.CheckStored(host.Services.Preferences);
         GameFonts.Register();
         UiBuilder.Style = UiTheme.Style;
 

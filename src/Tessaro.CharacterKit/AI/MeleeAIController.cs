@@ -10,7 +10,7 @@ namespace Tessaro.CharacterKit;
 /// strafe distance while its attack cools down, steps in and attacks through its <see cref="MeleeManager"/>,
 /// flinches when hit (and turns on whoever hit it), and dies with the death event of its health layer.
 /// </summary>
-public class MeleeAIController : mvCharacter
+public partial class MeleeAIController : mvCharacter
 {
     public Transform[] patrolPoints = [];
     public float patrolSpeed = 1.6f;
@@ -66,7 +66,17 @@ public class MeleeAIController : mvCharacter
     [NonSerialized] public MeleeManager? meleeManager;
     [NonSerialized] public CharacterBase? currentTarget;
 
-    [NonSerialized] private readonly Collider[] found = new Collider[16];
+    /// <summary>Share of its overlap with other enemies an enemy moves out of in one physics step (0: none).</summary>
+    public float spacingStrength = 1f;
+
+    private const float MaxPush = 4f;
+
+    [NonSerialized] internal int spacingIndex = -1;
+    [NonSerialized] private CrowdSpacing? spacing;
+    [NonSerialized] private Vector3 spacingPush;
+
+    // Grows when a look fills it, so a crowd on the target layers can never hide the target.
+    [NonSerialized] private Collider[] found = new Collider[16];
     [NonSerialized] private AIState state = AIState.Idle;
     [NonSerialized] private int patrolIndex;
     [NonSerialized] private float detectTimer;
@@ -85,6 +95,9 @@ public class MeleeAIController : mvCharacter
 
     public AIState CurrentState => state;
 
+    /// <summary>How far from its centre other enemies are kept: its capsule's radius.</summary>
+    public float SpacingRadius => _capsuleCollider?.Radius ?? 0.35f;
+
     /// <summary>Attacks started since start.</summary>
     public int AttackCount => attacks;
 
@@ -98,6 +111,20 @@ public class MeleeAIController : mvCharacter
         state = patrolPoints.Length > 0 ? AIState.Patrol : AIState.Idle;
         cooldown = NextCooldown() * 0.5f;
         face = Transform.Forward;
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        spacing = EngineSystems.GetOrAdd<CrowdSpacing>();
+        spacing.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        spacing?.Remove(this);
+        spacing = null;
+        base.OnDisabled();
     }
 
     protected override void OnFrame()
@@ -135,7 +162,18 @@ public class MeleeAIController : mvCharacter
         float dt = Time.FixedDelta;
         var v = _rigidbody.Velocity;
         var want = isDead || hitReactionTimer > 0f || state == AIState.Attack ? Vector3.Zero : desired;
-        var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z), want, Maths.Clamp01(10f * dt));
+        // Last step's spacing push was for that step only: it does not carry into the walk.
+        var flat = Vector3.Lerp(new Vector3(v.X, 0f, v.Z) - spacingPush, want, Maths.Clamp01(10f * dt));
+        spacingPush = Vector3.Zero;
+        if (!isDead && spacing is not null)
+        {
+            // Enemies do not collide with one another: each takes its share of an overlap out within a step, as
+            // a contact would, but without the contact's cost.
+            var push = spacing.PushFor(this) * (spacingStrength / dt);
+            spacingPush = push.LengthSquared() > MaxPush * MaxPush ? Vector3.Normalize(push) * MaxPush : push;
+            flat += spacingPush;
+        }
+
         _rigidbody.Velocity = new Vector3(flat.X, v.Y, flat.Z);
         if (!isDead && face.LengthSquared() > 1e-4f)
         {
@@ -144,310 +182,8 @@ public class MeleeAIController : mvCharacter
         }
     }
 
-    /// <summary>Looks for a target (or checks the current one is still there).</summary>
-    protected virtual void Look()
-    {
-        if (currentTarget is not null)
-        {
-            if (!currentTarget.IsAlive || currentTarget.isDead || Flat(currentTarget.Transform.Position - Transform.Position).Length() > lostTargetDistance)
-            {
-                currentTarget = null;
-                state = patrolPoints.Length > 0 ? AIState.Patrol : AIState.Idle;
-            }
-
-            return;
-        }
-
-        int n = Physics.OverlapSphere(Transform.Position + (Axes.Up * 1f), maxDetectDistance, found, targetLayer, TriggerRule.Ignore);
-        CharacterBase? best = null;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < n; i++)
-        {
-            var c = found[i];
-            found[i] = null!;
-            if (c is null || c.Transform == Transform)
-            {
-                continue;
-            }
-
-            var who = c.GetInParent<CharacterBase>();
-            if (who is null || who == this || who.isDead || !targetTags.Contains(who.SceneObject))
-            {
-                continue;
-            }
-
-            float d = Flat(who.Transform.Position - Transform.Position).Length();
-            if (d < bestDistance && CanSee(who, d))
-            {
-                best = who;
-                bestDistance = d;
-            }
-        }
-
-        if (best is not null)
-        {
-            currentTarget = best;
-            state = AIState.Chase;
-        }
-    }
-
-    /// <summary>In range, inside the field of view (or very close) and not behind a wall.</summary>
-    public bool CanSee(CharacterBase who, float distance)
-    {
-        if (distance > maxDetectDistance)
-        {
-            return false;
-        }
-
-        if (distance > closeDetectDistance)
-        {
-            var to = Flat(who.Transform.Position - Transform.Position);
-            var fwd = Flat(Transform.Forward);
-            if (to.LengthSquared() > 1e-6f && fwd.LengthSquared() > 1e-6f &&
-                Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(fwd)) < MathF.Cos(fieldOfView * 0.5f * Maths.Deg2Rad))
-            {
-                return false;
-            }
-        }
-
-        var eyes = Transform.Position + (Axes.Up * 1.6f);
-        var chest = who.Transform.Position + (Axes.Up * 1.2f);
-        var d = chest - eyes;
-        float len = d.Length();
-        return len < 1e-3f || !Physics.Raycast(eyes, d / len, len - 0.2f, obstacleLayer, TriggerRule.Ignore);
-    }
-
-    protected virtual void Think(float dt)
-    {
-        desired = Vector3.Zero;
-        if (recentHitsTimer > 0f)
-        {
-            recentHitsTimer -= dt;
-            if (recentHitsTimer <= 0f)
-            {
-                recentHits = 0;
-            }
-        }
-
-        if (guardLeft > 0f)
-        {
-            guardLeft -= dt;
-            FaceTarget();
-            if (guardLeft <= 0f)
-            {
-                SetGuard(false);
-                cooldown = MathF.Min(cooldown, 0.05f);
-            }
-            else
-            {
-                return;
-            }
-        }
-
-        if (hitReactionTimer > 0f)
-        {
-            state = AIState.HitReact;
-            return;
-        }
-
-        if (state == AIState.HitReact)
-        {
-            state = currentTarget is not null ? AIState.Chase : AIState.Idle;
-        }
-
-        if (state == AIState.Attack)
-        {
-            attackTime += dt;
-            bool playing = animator is not null && animator.GetCurrentStateInfo(0).TagHash == AnimatorParameters.AttackTag;
-            if ((attackTime > 0.25f && !playing) || attackTime > 2f)
-            {
-                state = AIState.Strafe;
-            }
-
-            FaceTarget();
-            return;
-        }
-
-        if (currentTarget is null)
-        {
-            Patrol();
-            return;
-        }
-
-        var to = Flat(currentTarget.Transform.Position - Transform.Position);
-        float distance = to.Length();
-        var dir = distance > 1e-4f ? to / distance : Transform.Forward;
-        face = dir;
-        if (distance > strafeDistance + 0.8f)
-        {
-            state = AIState.Chase;
-            desired = dir * chaseSpeed;
-            return;
-        }
-
-        if (cooldown <= 0f)
-        {
-            if (distance <= attackDistance)
-            {
-                if (Vector3.Dot(Flat(Transform.Forward), dir) > 0.8f)
-                {
-                    Attack();
-                }
-
-                return;
-            }
-
-            state = AIState.Chase;
-            desired = dir * chaseSpeed;
-            return;
-        }
-
-        // Circle at strafe distance while the attack cools down.
-        state = AIState.Strafe;
-        strafeSwitch -= dt;
-        if (strafeSwitch <= 0f)
-        {
-            strafeSwitch = 1.5f + (Next() * 1.5f);
-            strafeSide = Next() < 0.5f ? -1f : 1f;
-        }
-
-        var around = new Vector3(dir.Z, 0f, -dir.X) * strafeSide;
-        float keep = Math.Clamp(distance - strafeDistance, -1f, 1f);
-        desired = ((around * strafeSpeed) + (dir * (keep * strafeSpeed))) * 1f;
-    }
-
-    private void Patrol()
-    {
-        if (patrolPoints.Length == 0)
-        {
-            state = AIState.Idle;
-            return;
-        }
-
-        state = AIState.Patrol;
-        var p = patrolPoints[patrolIndex % patrolPoints.Length];
-        if (p is null)
-        {
-            patrolIndex++;
-            return;
-        }
-
-        var to = Flat(p.Position - Transform.Position);
-        if (to.Length() < 0.4f)
-        {
-            patrolIndex = (patrolIndex + 1) % patrolPoints.Length;
-            return;
-        }
-
-        face = Vector3.Normalize(to);
-        desired = face * patrolSpeed;
-    }
-
-    /// <summary>Starts an attack at once (punch, or every n-th time a kick).</summary>
-    public virtual void Attack()
-    {
-        attacks++;
-        bool strong = strongAttackEvery > 0 && attacks % strongAttackEvery == 0;
-        animator?.SetTrigger(strong ? AnimatorParameters.Kick : AnimatorParameters.Attack);
-        meleeManager?.OnStartAttack(strong);
-        state = AIState.Attack;
-        attackTime = 0f;
-        cooldown = NextCooldown();
-    }
-
-    private void SetGuard(bool up)
-    {
-        isBlocking = up;
-        animator?.SetBool(AnimatorParameters.IsBlocking, up);
-    }
-
     /// <summary>The guard is up after a flurry of hits.</summary>
     public bool IsGuarding => guardLeft > 0f;
-
-    private void FaceTarget()
-    {
-        if (currentTarget is null)
-        {
-            return;
-        }
-
-        var to = Flat(currentTarget.Transform.Position - Transform.Position);
-        if (to.LengthSquared() > 1e-6f)
-        {
-            face = Vector3.Normalize(to);
-        }
-    }
-
-    protected override void TriggerHitReaction(Damage damage)
-    {
-        if (attackHyperArmor && state == AIState.Attack)
-        {
-            return;
-        }
-
-        base.TriggerHitReaction(damage);
-        recentHits++;
-        recentHitsTimer = 1.5f;
-        if (guardAfterHits > 0 && recentHits >= guardAfterHits)
-        {
-            recentHits = 0;
-            guardLeft = guardTime;
-            SetGuard(true);
-        }
-
-        state = AIState.HitReact;
-        meleeManager?.CloseWindow();
-        if (currentTarget is null && damage.sender?.SceneObject.Get<CharacterBase>() is { } attacker && !attacker.isDead)
-        {
-            currentTarget = attacker;
-        }
-    }
-
-    protected override void OnDeath()
-    {
-        base.OnDeath();
-        state = AIState.Dead;
-        desired = Vector3.Zero;
-        guardLeft = 0f;
-        SetGuard(false);
-        meleeManager?.CloseWindow();
-        if (_rigidbody is not null && !_rigidbody.IsKinematic)
-        {
-            _rigidbody.Velocity = Vector3.Zero;
-        }
-
-        if (removeColliderOnDeath && _capsuleCollider is not null && _rigidbody is not null)
-        {
-            _rigidbody.IsKinematic = true;
-            _capsuleCollider.Enabled = false;
-        }
-    }
-
-    private void Animate(float dt)
-    {
-        if (animator is null)
-        {
-            return;
-        }
-
-        float speed = HorizontalSpeed;
-        float target = speed <= 0.05f ? 0f : speed <= patrolSpeed ? 0.5f * (speed / MathF.Max(patrolSpeed, 0.01f)) : 0.5f + (0.5f * Maths.Clamp01((speed - patrolSpeed) / MathF.Max(chaseSpeed - patrolSpeed, 0.01f)));
-        speedBlend += (target - speedBlend) * Maths.Clamp01(8f * dt);
-        animator.SetFloat(AnimatorParameters.InputMagnitude, speedBlend);
-        animator.SetBool(AnimatorParameters.IsGrounded, true);
-        animator.SetBool(AnimatorParameters.IsStrafing, state == AIState.Strafe);
-    }
-
-    private float NextCooldown() => attackCooldown + (attackCooldownJitter * Next());
-
-    private float Next()
-    {
-        // xorshift32: each enemy's own deterministic sequence.
-        rng ^= rng << 13;
-        rng ^= rng >> 17;
-        rng ^= rng << 5;
-        return (rng & 0xFFFFFF) / (float)0x1000000;
-    }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -304,6 +304,7 @@ public sealed partial class DesktopHost : EngineHost
     {
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         if (Window.Fullscreen)
         {
             EnterFullscreen();
@@ -313,6 +314,20 @@ public sealed partial class DesktopHost : EngineHost
         Raylib.SetTargetFPS(refresh > 0 ? refresh : Window.FallbackFps);
         UpdateWindowSize();
         Services.Log.Info($"Window open: {Width}x{Height}{(Window.Fullscreen ? " fullscreen" : "")}, frame cap {(refresh > 0 ? refresh : Window.FallbackFps)} fps");
+    }
+
+    // The task bar's and the title bar's picture; raylib copies the pixels.
+    private unsafe void SetIcon()
+    {
+        if (Window.Icon?.Invoke() is not var (side, rgba) || rgba.Length != side * side * 4)
+        {
+            return;
+        }
+
+        fixed (byte* p = rgba)
+        {
+            Raylib.SetWindowIcon(new Image { Data = p, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     // raylib is about to crash in its GL set-up, or the display is gone: say why, save, and end the process first.

@@ -13,6 +13,9 @@ public sealed record WindowSettings
 
     public string Title { get; init; } = DefaultTitle;
 
+    /// <summary>The window's icon as a square of straight RGBA pixels (side, pixels), made when the window opens; null for none.</summary>
+    public Func<(int Side, byte[] Rgba)>? Icon { get; init; }
+
     /// <summary>Opens the window hidden (it still draws and can be read back): for benchmarks.</summary>
     public bool Hidden { get; init; }
 

@@ -49,6 +49,21 @@ internal sealed unsafe class MeshCache : FrameEvictingCache<Mesh, RlMesh>
             }
         }
 
+        if (mesh.BoneWeights is { } weights && mesh.BoneIndices is { } bones)
+        {
+            // The lit and depth shaders read a vertex's bone weights from the tangent slot and its four bone
+            // indices, two to a float, from the second texture coordinates.
+            m.AllocTangents();
+            m.AllocTexCoords2();
+            weights.AsSpan().CopyTo(m.TangentsAs<Vector4>());
+            var packed = m.TexCoords2As<Vector2>();
+            for (var i = 0; i < n; i++)
+            {
+                var b = bones[i];
+                packed[i] = new Vector2(b.X + (b.Y * 32f), b.Z + (b.W * 32f));
+            }
+        }
+
         Raylib_cs.Raylib.UploadMesh(ref m, false);
         return true;
     }

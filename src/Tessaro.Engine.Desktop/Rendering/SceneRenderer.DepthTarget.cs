@@ -45,6 +45,7 @@ public sealed unsafe partial class SceneRenderer
             ref readonly var item = ref list.Items[i];
             if (meshes.TryGet(item.Mesh, out var mesh))
             {
+                BindSkin(ref depthSkin, item.Skin);
                 DrawMesh(mesh, depthMaterial, ToRl(item.World));
                 stats.DrawCalls++;
                 stats.Triangles += item.Mesh.TriangleCount;

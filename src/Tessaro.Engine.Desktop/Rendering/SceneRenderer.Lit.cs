@@ -60,6 +60,7 @@ public sealed unsafe partial class SceneRenderer
             }
         }
 
+        BindSkin(ref litSkin, item.Skin);
         DrawMesh(mesh, litMaterial, ToRl(item.World));
         stats.DrawCalls++;
         stats.Triangles += item.Mesh.TriangleCount;

@@ -110,6 +110,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             skyLoc = new SkyLocations(sky);
         }
 
+        SetUpSkinning();
         ReportSetup();
     }
 

@@ -10,21 +10,50 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        """ + SkinFunctions + """
         out vec3 vWorldPos;
         out vec3 vNormal;
         out vec2 vUv;
         out vec4 vColor;
         void main()
         {
-            vWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 p = vertexPosition;
+            vec3 nrm = vertexNormal;
+            if (skinned > 0.5)
+            {
+                mat3x4 s = skinMatrix(vertexTangent, vertexTexCoord2);
+                p = vec4(p, 1.0) * s;
+                nrm = vec4(nrm, 0.0) * s;
+            }
+            vWorldPos = (matModel * vec4(p, 1.0)).xyz;
+            vNormal = (matNormal * vec4(nrm, 0.0)).xyz;
             vUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             vColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    // Linear blend skinning: up to four bones per vertex, each bone's mesh-to-world matrix as three rows, the
+    // weights in the tangent slot and the indices two to a float (low + 32 * high) in the second UV set.
+    private const string SkinFunctions = """
+        uniform float skinned;
+        uniform vec4 skinRows[96];
+        mat3x4 boneRows(float index)
+        {
+            int i = int(index + 0.5) * 3;
+            return mat3x4(skinRows[i], skinRows[i + 1], skinRows[i + 2]);
+        }
+        mat3x4 skinMatrix(vec4 w, vec2 pair)
+        {
+            vec2 high = floor(pair / 32.0 + 0.001);
+            vec2 low = pair - high * 32.0;
+            return boneRows(low.x) * w.x + boneRows(high.x) * w.y + boneRows(low.y) * w.z + boneRows(high.y) * w.w;
         }
         """;
 
@@ -155,10 +184,18 @@ internal static class ShaderSources
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
+        """ + SkinFunctions + """
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 p = vertexPosition;
+            if (skinned > 0.5)
+            {
+                p = vec4(p, 1.0) * skinMatrix(vertexTangent, vertexTexCoord2);
+            }
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 

@@ -174,7 +174,22 @@ internal sealed class PhysicsBody
         set
         {
             rotation = Normalized(value);
-            Jitter?.Orientation = rotation;
+            if (Jitter is not { } j)
+            {
+                return;
+            }
+
+            // A body only scripts turn (a character facing its way) turns every step: writing the orientation
+            // through Jitter's property would re-insert it into the broad phase and drop its contacts each time.
+            // Awake, it gets fresh bounds from the coming step anyway.
+            if (j.IsActive && (settings.Constraints & BodyLocks.FreezeRotation) == BodyLocks.FreezeRotation)
+            {
+                j.Data.Orientation = rotation;
+            }
+            else
+            {
+                j.Orientation = rotation;
+            }
         }
     }
 

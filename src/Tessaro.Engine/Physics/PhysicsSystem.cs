@@ -246,6 +246,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             {
                 r.Layer = layer;
                 r.Carrier?.ClearContactCache();
+                r.World?.LayersChanged();
             }
 
             var t = c.Transform;

@@ -32,6 +32,11 @@ internal sealed partial class PhysicsWorld
                 b.BeforeStep(dt);
             }
 
+            if (treePairsStale)
+            {
+                RefreshTreePairs();
+            }
+
             if (Multithreaded)
             {
                 lock (PoolGate)

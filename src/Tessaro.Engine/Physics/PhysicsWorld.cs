@@ -22,6 +22,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly HashSet<long> ignoredPairs = new();
     private WarningFlags warned;
     private bool stepping;
+    private bool treePairsStale;
     private bool disposed;
 
     public PhysicsWorld()
@@ -31,6 +32,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         world = new World { SolveMode = SolveMode.Deterministic };
         Array.Fill(layerCollides, uint.MaxValue);
         world.BroadPhaseFilter = new PairFilter(this);
+        world.DynamicTree.Filter = TreeFilter;
         InitQueries();
     }
 
@@ -66,6 +68,13 @@ internal sealed partial class PhysicsWorld : IDisposable
             Log.Warning($"IgnoreLayerCollision({layer1}, {layer2}): layers are 0..31; nothing changed");
             return;
         }
+
+        if (GetIgnoreLayerCollision(layer1, layer2) == ignore)
+        {
+            return;
+        }
+
+        treePairsStale = true;
 
         if (ignore)
         {
@@ -129,6 +138,30 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         ignoredPairs.RemoveWhere(k => (int)(k >> 32) == c.Id || (int)k == c.Id);
+    }
+
+    /// <summary>A collider changed layer: the broad phase's pair list is rebuilt before the next step.</summary>
+    internal void LayersChanged() => treePairsStale = true;
+
+    // Pairs of layers that never meet are kept out of the broad phase's pair list altogether, so a crowd on a
+    // layer that ignores itself costs no pair bookkeeping as it moves. Ignored collider pairs stay with the
+    // pair filter: they are few and come and go.
+    private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b))
+        {
+            return false;
+        }
+
+        return a is not IOwnedShape sa || b is not IOwnedShape sb
+            || (layerCollides[sa.Owner.Layer & 31] & (1u << (sb.Owner.Layer & 31))) != 0;
+    }
+
+    // The tree re-reads its filter for every registered proxy when it is given one.
+    private void RefreshTreePairs()
+    {
+        treePairsStale = false;
+        world.DynamicTree.Filter = new Func<IDynamicTreeProxy, IDynamicTreeProxy, bool>(TreeFilter);
     }
 
     /// <summary>Whether the pair may collide or report a trigger: layer matrix and ignored pairs.</summary>

@@ -7,10 +7,8 @@ namespace Tessaro.Engine.Rendering;
 /// highest <see cref="Priority"/> is <see cref="Main"/> and is what the window shows. Screen points are pixels
 /// from the bottom-left corner of the screen, as the pointer position is.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : RenderWorldMember
 {
-    [NonSerialized] private RenderWorld? world;
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -72,17 +70,9 @@ public sealed class Camera : Behaviour
     /// <summary>Whether a world box may be in view.</summary>
     public bool IsVisible(in Bounds bounds) => GetProjection().IsVisible(bounds);
 
-    protected override void OnEnabled()
-    {
-        world = RenderWorld.For(SceneObject.Runtime);
-        world.Add(this);
-    }
+    private protected override void Join(RenderWorld world) => world.Add(this);
 
-    protected override void OnDisabled()
-    {
-        world?.Remove(this);
-        world = null;
-    }
+    private protected override void Leave(RenderWorld world) => world.Remove(this);
 
     private static (int Width, int Height) ScreenSize
     {

@@ -14,6 +14,20 @@ public readonly struct DrawItem
         WorldBounds = mesh.Bounds.Transform(world);
     }
 
+    /// <summary>A skinned mesh: the bones' rows place every vertex in the world, so it is drawn without a matrix of its own.</summary>
+    public DrawItem(Mesh mesh, MeshSkin skin, Material material, bool castShadows)
+    {
+        Mesh = mesh;
+        World = Matrix4x4.Identity;
+        Material = material;
+        CastShadows = castShadows && !material.Transparent;
+        WorldBounds = skin.WorldBounds;
+        Skin = skin;
+    }
+
+    /// <summary>The bones of a skinned mesh, their rows fresh for this frame; null for a rigid one.</summary>
+    public MeshSkin? Skin { get; }
+
     public Mesh Mesh { get; }
 
     public Matrix4x4 World { get; }

@@ -4,10 +4,8 @@ namespace Tessaro.Engine.Rendering;
 /// A directional light, the sun (or moon): it shines along its object's forward axis from infinitely far away.
 /// When several are enabled the brightest one lights the scene.
 /// </summary>
-public sealed class Light : Behaviour
+public sealed class Light : RenderWorldMember
 {
-    [NonSerialized] private RenderWorld? world;
-
     public Color Color { get; set; } = Color.FromHex(0xFFF1D6);
 
     public float Intensity { get; set; } = 1.15f;
@@ -20,15 +18,7 @@ public sealed class Light : Behaviour
     /// <summary>Keeps the sky's sun (or moon) disc where the light comes from.</summary>
     public bool MovesSkySun { get; set; } = true;
 
-    protected override void OnEnabled()
-    {
-        world = RenderWorld.For(SceneObject.Runtime);
-        world.Add(this);
-    }
+    private protected override void Join(RenderWorld world) => world.Add(this);
 
-    protected override void OnDisabled()
-    {
-        world?.Remove(this);
-        world = null;
-    }
+    private protected override void Leave(RenderWorld world) => world.Remove(this);
 }

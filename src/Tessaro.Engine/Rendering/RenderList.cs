@@ -103,6 +103,22 @@ public sealed class RenderList
         items[Count++] = new DrawItem(mesh, world, material, castShadows);
     }
 
+    /// <summary>Adds a skinned mesh whose <paramref name="skin"/> was updated this frame; empty meshes are skipped.</summary>
+    public void Add(Mesh mesh, MeshSkin skin, Material material, bool castShadows = true)
+    {
+        if (mesh.TriangleCount == 0)
+        {
+            return;
+        }
+
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, Count * 2);
+        }
+
+        items[Count++] = new DrawItem(mesh, skin, material, castShadows);
+    }
+
     public void AddSprite(in SpriteItem sprite)
     {
         if (SpriteCount == sprites.Length)

@@ -16,6 +16,7 @@ public sealed class RenderWorld : IEngineSystem
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
     private SceneLighting settings = new(SkyMaterial.Day());
+    private RendererSettings renderer = RendererSettings.Default;
 
     /// <summary>The running host's world.</summary>
     /// <exception cref="InvalidOperationException">No host runs.</exception>
@@ -29,6 +30,13 @@ public sealed class RenderWorld : IEngineSystem
     {
         get => settings;
         set => settings = value ?? new SceneLighting(SkyMaterial.Day());
+    }
+
+    /// <summary>What the renderer may spend on a frame (the quality preset's dials); never null.</summary>
+    public RendererSettings Renderer
+    {
+        get => renderer;
+        set => renderer = value ?? RendererSettings.Default;
     }
 
     /// <summary>Drawn for renderers that have no material of their own.</summary>
@@ -90,6 +98,13 @@ public sealed class RenderWorld : IEngineSystem
             var mesh = r.Mesh;
             if (mesh is null || (layerMask & (1 << r.SceneObject.Layer)) == 0)
             {
+                continue;
+            }
+
+            if (r.Skin is { } skin && mesh.IsSkinned)
+            {
+                skin.Update();
+                list.Add(mesh, skin, r.Material ?? DefaultMaterial, r.CastShadows);
                 continue;
             }
 

@@ -6,10 +6,9 @@ namespace Tessaro.Engine.Rendering;
 /// Draws a textured quad at its object's position that faces the camera (or stands upright, or lies on the
 /// ground, see <see cref="Alignment"/>); its size follows the object's scale.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour
+public sealed class SpriteRenderer : RenderWorldMember
 {
     [NonSerialized] internal int worldIndex = -1;
-    [NonSerialized] private RenderWorld? world;
 
     /// <summary>Null draws a plain quad of <see cref="Color"/>.</summary>
     public Texture2DData? Texture { get; set; }
@@ -30,15 +29,7 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Turn about the quad's normal, degrees counter-clockwise.</summary>
     public float Rotation { get; set; }
 
-    protected override void OnEnabled()
-    {
-        world = RenderWorld.For(SceneObject.Runtime);
-        world.Add(this);
-    }
+    private protected override void Join(RenderWorld world) => world.Add(this);
 
-    protected override void OnDisabled()
-    {
-        world?.Remove(this);
-        world = null;
-    }
+    private protected override void Leave(RenderWorld world) => world.Remove(this);
 }

@@ -237,7 +237,8 @@ public sealed class FilePreferenceStore : TablePreferenceStore
         }
 
         var dropped = new List<(string Key, string Why)>();
-        var problem = Parse(bytes, dropped);
+        var duplicates = new List<string>();
+        var problem = Parse(bytes, dropped, duplicates);
         if (problem is not null)
         {
             Table.Values.Clear();
@@ -260,10 +261,41 @@ public sealed class FilePreferenceStore : TablePreferenceStore
             log.Warning("Preferences file " + Path + ": " + DescribeDropped(dropped) + (aside is null
                 ? "; the original could not be copied aside."
                 : "; every other entry was kept, and the original file was copied to " + aside + "."));
+        }
+
+        if (duplicates.Count > 0)
+        {
+            var aside = CorruptCopyPath ?? MoveAside(null, copy: true);
+            log.Warning("Preferences file " + Path + ": " + DescribeDuplicates(duplicates) + (aside is null
+                ? "."
+                : "; the original file was copied to " + aside + "."));
+        }
+
+        if (dropped.Count > 0 || duplicates.Count > 0)
+        {
             // Write the cleaned state now, so the next start reads it without complaint.
             Table.Dirty = true;
             Flush();
         }
+    }
+
+    private protected override string? KeepOriginal() =>
+        CorruptCopyPath ?? (SafeFile.KindOf(Path) == FileKind.Regular ? MoveAside(null, copy: true) : null);
+
+    private static string DescribeDuplicates(List<string> duplicates)
+    {
+        var text = new System.Text.StringBuilder(duplicates.Count == 1 ? "the key " : "the keys ");
+        for (var i = 0; i < duplicates.Count && i < MaxNamedKeys; i++)
+        {
+            text.Append(i == 0 ? "" : ", ").Append('"').Append(duplicates[i]).Append('"');
+        }
+
+        if (duplicates.Count > MaxNamedKeys)
+        {
+            text.Append(" and ").Append((duplicates.Count - MaxNamedKeys).ToString(CultureInfo.InvariantCulture)).Append(" more");
+        }
+
+        return text.Append(duplicates.Count == 1 ? " appears" : " appear").Append(" more than once; the last entry of each is used").ToString();
     }
 
     private static string DescribeDropped(List<(string Key, string Why)> dropped)
@@ -319,7 +351,7 @@ public sealed class FilePreferenceStore : TablePreferenceStore
     /// Fills the table from the file's bytes; returns what is wrong with the whole file, or null. Entries that do
     /// not read are left out and listed in <paramref name="dropped"/>.
     /// </summary>
-    private string? Parse(byte[] bytes, List<(string Key, string Why)> dropped)
+    private string? Parse(byte[] bytes, List<(string Key, string Why)> dropped, List<string> duplicates)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF)
@@ -347,8 +379,14 @@ public sealed class FilePreferenceStore : TablePreferenceStore
                 return "\"values\" is missing or not an object";
             }
 
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var entry in values.EnumerateObject())
             {
+                if (!seen.Add(entry.Name) && !duplicates.Contains(entry.Name))
+                {
+                    duplicates.Add(entry.Name);
+                }
+
                 var problem = ParseEntry(entry);
                 if (problem is not null)
                 {

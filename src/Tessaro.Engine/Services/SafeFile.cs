@@ -98,7 +98,13 @@ public static class SafeFile
 
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            using var stream = OpenForReading(path, out var refused);
+            if (stream is null)
+            {
+                problem = refused!.Value.Problem;
+                return refused.Value.Outcome;
+            }
+
             var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 1, Math.Min(maxBytes + 1, 1 << 20))];
             var count = 0;
 
@@ -142,6 +148,62 @@ public static class SafeFile
         {
             problem = "it could not be read (" + e.Message + ")";
             return FileReadOutcome.Failed;
+        }
+    }
+
+    /// <summary>
+    /// Opens for reading without ever waiting: on Unix with O_NONBLOCK, so a pipe swapped in after the check opens at
+    /// once and a file that stats as regular but has nothing to give (a link to <c>/proc/kmsg</c>) fails its read
+    /// instead of hanging the start; the opened file's own kind is checked again. Null with the outcome when refused.
+    /// </summary>
+    private static FileStream? OpenForReading(string path, out (FileReadOutcome Outcome, string Problem)? refused)
+    {
+        refused = null;
+        int flags = OperatingSystem.IsLinux() ? 0x800 | 0x80000 : OperatingSystem.IsMacOS() ? 0x4 | 0x1000000 : -1;
+        if (flags < 0 || statMissing)
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        }
+
+        int fd;
+        try
+        {
+            fd = OpenFlags(path, flags);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        }
+
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            refused = errno switch
+            {
+                1 or 13 => (FileReadOutcome.Denied, "permission denied"),
+                2 or 20 => (FileReadOutcome.Missing, "it does not exist"),
+                _ => (FileReadOutcome.Failed, "it could not be opened (error " + errno.ToString(CultureInfo.InvariantCulture) + ")"),
+            };
+            return null;
+        }
+
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        var status = new byte[StatBufferSize];
+        if (FStat(handle, status) != 0 || (BitConverter.ToInt32(status, 4) & TypeMask) != 0x8000)
+        {
+            handle.Dispose();
+            refused = (FileReadOutcome.NotRegular, "it is not a regular file");
+            return null;
+        }
+
+        try
+        {
+            return new FileStream(handle, FileAccess.Read, 1);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
         }
     }
 
@@ -271,8 +333,14 @@ public static class SafeFile
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Stat(string path, byte[] status);
 
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat")]
+    private static extern int FStat(SafeHandle fd, byte[] status);
+
     [DllImport("libc", EntryPoint = "open", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Open(string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true, SetLastError = true)]
+    private static extern int OpenFlags(string path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync")]
     private static extern int Fsync(int fd);

@@ -5,7 +5,13 @@ namespace Tessaro.Engine;
 /// </summary>
 public abstract class TablePreferenceStore : IPreferenceStore
 {
-    private protected TablePreferenceStore(EngineLog? log) => Table = new PreferenceTable(log);
+    private readonly EngineLog? storeLog;
+
+    private protected TablePreferenceStore(EngineLog? log)
+    {
+        Table = new PreferenceTable(log);
+        storeLog = log;
+    }
 
     private protected PreferenceTable Table { get; }
 
@@ -33,4 +39,29 @@ public abstract class TablePreferenceStore : IPreferenceStore
     public void DeleteAll() => Table.DeleteAll();
 
     public abstract void Flush();
+
+    /// <summary>
+    /// Holds the stored values to <paramref name="rules"/>: an entry of the wrong kind (or out of range where the
+    /// rule says so) is set aside, a number out of range is clamped, each named in one warning, the original file
+    /// kept aside and the cleaned state flushed. Run once after opening, before anything reads the keys.
+    /// </summary>
+    public void Enforce(PreferenceRules rules)
+    {
+        ArgumentNullException.ThrowIfNull(rules);
+        var changes = rules.Apply(Table);
+        if (changes.Count == 0)
+        {
+            return;
+        }
+
+        var aside = KeepOriginal();
+        var log = storeLog ?? EngineServices.Current.Log;
+        log.Warning("Preferences: " + string.Join("; ", changes) + (aside is null
+            ? "."
+            : "; every other entry was kept, and the original file was copied to " + aside + "."));
+        Flush();
+    }
+
+    /// <summary>Keeps a copy of what was read before a cleaned state replaces it; where it went, or null.</summary>
+    private protected virtual string? KeepOriginal() => null;
 }

@@ -142,9 +142,10 @@ public sealed partial class AdmobAdsManager
         Tessaro.Engine.Log.Info("GG >> Admob: AppOpenAd loaded: " + ad.GetResponseInfo());
     }
 
+    // The value comes in millionths of the currency: logged in whole units, so "0.005073 USD" and not "5073 USD".
     private static void OnAppOpenPaid(AdPaidValue value) =>
         Tessaro.Engine.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "App open ad paid {0} {1}.", value.ValueMicros, value.CurrencyCode));
+            "App open ad paid {0} {1}.", (value.ValueMicros / 1_000_000m).ToString("0.######", System.Globalization.CultureInfo.InvariantCulture), value.CurrencyCode));
 
     private static void OnAppOpenImpression() => Tessaro.Engine.Log.Info("App open ad recorded an impression.");
 

@@ -317,6 +317,7 @@ public sealed partial class AdmobAdsManager : Behaviour
     {
         Instance = null;
         NotifyReward = null;
+        RewardedVideo.ResetStatics();
         ForeGroundedAD = false;
         isAdaptiveBannerLoaded = false;
         isMediumBannerLoaded = false;

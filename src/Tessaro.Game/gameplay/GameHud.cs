@@ -29,6 +29,9 @@ public sealed class GameHud : Behaviour
     public Label? healthText;
     public SceneObject? killCounter;
     public Label? killText;
+
+    /// <summary>"LEVEL n" on the kill counter, once the level being played is known.</summary>
+    public Label? levelText;
     public SceneObject? hint;
     public Label? hintText;
 
@@ -44,6 +47,7 @@ public sealed class GameHud : Behaviour
     [NonSerialized] private int shownKills = -1;
     [NonSerialized] private int shownTotal = -1;
     [NonSerialized] private int shownHealth = -1;
+    [NonSerialized] private int shownLevel = -1;
     [NonSerialized] private ShooterManager? shooter;
     [NonSerialized] private int shownClip = -1;
     [NonSerialized] private int shownReserve = -1;
@@ -183,13 +187,38 @@ public sealed class GameHud : Behaviour
 
     private void ShowKills(GameManager manager)
     {
+        // Shown once the level is known: level mode from the start, the open world from the first zone.
+        int level = manager.LevelNumber;
         bool running = manager.TotalEnemies > 0;
-        if (killCounter.Exists() && killCounter!.ActiveSelf != running)
+        bool shown = running || level > 0;
+        if (killCounter.Exists() && killCounter!.ActiveSelf != shown)
         {
-            killCounter.SetActive(running);
+            killCounter.SetActive(shown);
         }
 
-        if (!running || (manager.KilledEnemies == shownKills && manager.TotalEnemies == shownTotal))
+        if (level != shownLevel)
+        {
+            shownLevel = level;
+            if (levelText.Exists())
+            {
+                levelText!.Text = LevelText(level);
+            }
+        }
+
+        if (!running)
+        {
+            if (shownTotal != 0 && killText.Exists())
+            {
+                // Before the enemies wake: no count yet.
+                killText!.Text = "-";
+            }
+
+            shownTotal = 0;
+            shownKills = -1;
+            return;
+        }
+
+        if (manager.KilledEnemies == shownKills && manager.TotalEnemies == shownTotal)
         {
             return;
         }
@@ -210,6 +239,23 @@ public sealed class GameHud : Behaviour
     }
 
     private static readonly string[] KillTexts = MakeKillTexts();
+
+    private static readonly string[] LevelTexts = MakeLevelTexts(99);
+
+    /// <summary>"LEVEL n" from the table (made once); empty for no level.</summary>
+    public static string LevelText(int level) => level > 0 && level < LevelTexts.Length ? LevelTexts[level] : level > 0 ? "LEVEL " + level.ToString(CultureInfo.InvariantCulture) : "";
+
+    private static string[] MakeLevelTexts(int count)
+    {
+        var a = new string[count + 1];
+        a[0] = "";
+        for (int i = 1; i <= count; i++)
+        {
+            a[i] = "LEVEL " + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return a;
+    }
 
     private static string[] MakeKillTexts()
     {

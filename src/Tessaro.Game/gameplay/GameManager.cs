@@ -199,6 +199,11 @@ public sealed partial class GameManager : SceneController<GameManager>
     /// <summary>The reward features give their panels this manager here.</summary>
     partial void LinkRewardPanels();
 
+    /// <summary>The running level's summary: fixed at the win, shown with the complete panel.</summary>
+    partial void OnLevelWon();
+
+    partial void OnCompleteShown();
+
     // ---- Buttons ----
 
     /// <summary>Holds play: the clock stops, the character stays in view but takes no input, the controls hide.</summary>
@@ -277,6 +282,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     public void ShowCompletePanel()
     {
         SetActive(CompletePanel, true);
+        OnCompleteShown();
         int level = PrefManager.GetInt(KEY_LEVEL_CAP, 0);
         if (level > LEVEL_CAP)
         {
@@ -339,6 +345,7 @@ public sealed partial class GameManager : SceneController<GameManager>
         {
             levelWon = true;
             AdvanceUnlockedLevel();
+            OnLevelWon();
         }
 
         if (!failed)

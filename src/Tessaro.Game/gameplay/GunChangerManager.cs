@@ -84,7 +84,13 @@ public sealed class GunChangerManager : Behaviour
         }
 
         // The request takes its handler back out when the video ends unpaid, so a later video never lends this gun.
-        RewardedVideoRequest.Start(this, () => SelectGun(index), replace: false, onEndedWithoutReward: null);
+        RewardedVideo.Request(this, () =>
+        {
+            if (IsAlive)
+            {
+                SelectGun(index);
+            }
+        });
     }
 
     public void UpdateSelection(int selectedIndex)

@@ -43,6 +43,12 @@ public sealed class LevelEnemySpawnerScript : Behaviour
             return;
         }
 
+        var manager = GameManager.Instance;
+        if (manager.Exists())
+        {
+            manager!.LevelStarted(LevelSpawnNo);
+        }
+
         spawned = SceneObject.Spawn(template, Transform.Position, Transform.Rotation);
         spawned.SetActive(true);
         SceneObject.SetActive(false);

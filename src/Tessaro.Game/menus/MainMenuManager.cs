@@ -111,11 +111,14 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
     /// <summary>Opens the gun panel once a rewarded video is earned.</summary>
     public void ShowGunPanelOnReward()
     {
-        RewardedVideoRequest.Start(this, () =>
+        RewardedVideo.Request(this, () =>
         {
-            PushPanelToHistory();
-            StartRoutine(SwitchPanelAsync(GunPanel));
-        }, replace: true, onEndedWithoutReward: null);
+            if (IsAlive)
+            {
+                PushPanelToHistory();
+                StartRoutine(SwitchPanelAsync(GunPanel));
+            }
+        });
     }
 
     /// <summary>The gun is chosen: the level panel in level mode, the gameplay scene in open world.</summary>
@@ -188,18 +191,18 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
     /// <summary>Pays <see cref="FREE_COINS"/> once a rewarded video is earned.</summary>
     public void GetFreeCoins()
     {
-        RewardedVideoRequest.Start(this, () =>
+        RewardedVideo.Request(this, () =>
         {
             // Credited at once; the counter's number catches up as the coins fly in from the button.
-            PrefManager.Coins += FREE_COINS;
+            CoinLedger.Credit(FREE_COINS, "free coins video");
             var spawner = CashCoinSpawner.Instance;
-            if (spawner.Exists() && FreeCoinsButton.Exists())
+            if (IsAlive && spawner.Exists() && FreeCoinsButton.Exists())
             {
                 spawner!.StartPayout(spawner.PointOf(FreeCoinsButton!.LayoutRect), FREE_COINS, PrefManager.UpdateCoinUI);
             }
 
             PrefManager.UpdateCoinUI();
-        }, replace: true, onEndedWithoutReward: null);
+        });
     }
 
     /// <summary>Asks the ad service for an interstitial, when there is a service.</summary>

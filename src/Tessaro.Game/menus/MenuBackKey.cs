@@ -56,8 +56,7 @@ public sealed class MenuBackKey : Behaviour
         }
 
         var service = AdmobAdsManager.Instance;
-        return service.Exists()
-            && ((service!.InterLoadingPanel.Exists() && service.InterLoadingPanel!.ActiveInHierarchy)
-                || (service.RewardLoadingPanel.Exists() && service.RewardLoadingPanel!.ActiveInHierarchy));
+        return RewardedVideo.IsUp
+            || (service.Exists() && service!.InterLoadingPanel.Exists() && service.InterLoadingPanel!.ActiveInHierarchy);
     }
 }

@@ -28,7 +28,7 @@ public sealed class ModeManager : Behaviour
     /// <summary>Preference key of this lock's watched count (one distinct key per lock).</summary>
     public string WATCHED_KEY = "";
 
-    [NonSerialized] private RewardedVideoRequest? request;
+    [NonSerialized] private RewardedVideo? request;
 
     /// <summary>Videos watched for this lock.</summary>
     public int Watched => string.IsNullOrEmpty(WATCHED_KEY) ? 0 : Preferences.GetInt(WATCHED_KEY, 0);
@@ -80,7 +80,7 @@ public sealed class ModeManager : Behaviour
             return;
         }
 
-        request = RewardedVideoRequest.Start(this, OnRewardSuccess, replace: true, onEndedWithoutReward: null);
+        request = RewardedVideo.Request(this, OnRewardSuccess);
     }
 
     /// <summary>One video earned: counts it, stores it and refreshes.</summary>
@@ -92,8 +92,10 @@ public sealed class ModeManager : Behaviour
             Preferences.Flush();
         }
 
-        RefreshUI();
-        AdmobAdsManager.NotifyReward = null;
+        if (IsAlive)
+        {
+            RefreshUI();
+        }
     }
 
     private static void SetActive(SceneObject? o, bool active)

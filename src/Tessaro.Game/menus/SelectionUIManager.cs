@@ -221,8 +221,16 @@ public sealed class SelectionUIManager : Behaviour
         }
 
         int price = Math.Max(0, ItemPrice[SelectedIndex]);
-        int coins = PrefManager.Coins;
-        if (coins < price)
+        int index = SelectedIndex;
+        bool isPlayer = IsPlayer;
+        int required = RequiredAds[index];
+        // The price, the unlock and its progress go to disk in one flush: never paid without the item.
+        bool bought = CoinLedger.TrySpend(price, (isPlayer ? "character " : "gun ") + index.ToString(CultureInfo.InvariantCulture), () =>
+        {
+            Preferences.SetInt(PrefManager.UnlockKey(index, isPlayer), 1);
+            Preferences.SetInt(PrefManager.ProgressKey(index, isPlayer), required);
+        });
+        if (!bought)
         {
             if (InsuficientPanel.Exists())
             {
@@ -235,10 +243,6 @@ public sealed class SelectionUIManager : Behaviour
         }
 
         lastPurchaseFrame = Time.FrameCount;
-        PrefManager.Coins = coins - price;
-        PrefManager.UpdateCoinUI();
-        PrefManager.UnlockItem(SelectedIndex, IsPlayer);
-        PrefManager.SetProgress(SelectedIndex, RequiredAds[SelectedIndex], IsPlayer);
         UpdatePlayerUI();
         OnSelect();
     }
@@ -261,7 +265,7 @@ public sealed class SelectionUIManager : Behaviour
 
         rewardInProgress = true;
         // A request that ends without a reward clears the flag, so the button works again.
-        var request = RewardedVideoRequest.Start(this, OnRewarded, replace: false, onEndedWithoutReward: () => rewardInProgress = false);
+        var request = RewardedVideo.Request(this, OnRewarded, onEndedWithoutReward: () => rewardInProgress = false);
         if (request is null)
         {
             rewardInProgress = false;
@@ -285,11 +289,12 @@ public sealed class SelectionUIManager : Behaviour
                     OnSelect();
                 }
 
-                UpdatePlayerUI();
+                if (IsAlive)
+                {
+                    UpdatePlayerUI();
+                }
             }
         }
-
-        AdmobAdsManager.NotifyReward -= OnRewarded;
     }
 
     private bool InRange(int index) => index >= 0 && index < Items.Length && index < RequiredAds.Length && index < ItemPrice.Length;

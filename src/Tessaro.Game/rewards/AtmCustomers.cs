@@ -60,6 +60,34 @@ public static class AtmCustomers
         }
     }
 
+    /// <summary>
+    /// Puts the character <paramref name="distance"/> metres in front of <paramref name="machine"/>, facing away from
+    /// it, on the machine's ground.
+    /// </summary>
+    public static void StepOut(ThirdPersonController? who, Transform machine, float distance)
+    {
+        if (!who.Exists() || !machine.Exists())
+        {
+            return;
+        }
+
+        var forward = machine.Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? System.Numerics.Vector3.Normalize(forward) : System.Numerics.Vector3.UnitZ;
+        var at = machine.Position + (forward * distance);
+        var facing = Transform.LookRotation(forward);
+        who!.Transform.SetPositionAndRotation(at, facing);
+        if (who._rigidbody.Exists())
+        {
+            who._rigidbody!.Position = at;
+            who._rigidbody.Rotation = facing;
+            who._rigidbody.Velocity = System.Numerics.Vector3.Zero;
+        }
+
+        var animator = who.animator ?? who.GetInChildren<Animator>();
+        animator?.Play("Locomotion");
+    }
+
     /// <summary>Gives the character back to the player.</summary>
     public static void Release(ThirdPersonController? who)
     {

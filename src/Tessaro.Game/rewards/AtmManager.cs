@@ -34,8 +34,15 @@ public sealed class AtmManager : Behaviour
     /// <summary>The machine has opened its panel and not yet been re-armed.</summary>
     public bool IsTriggered;
 
+    /// <summary>How far beyond the volume's edge the player must walk before the machine offers again, metres.</summary>
+    public const float LeaveMargin = 1f;
+
     [NonSerialized] private Routine? rest;
     [NonSerialized] private float restLeft;
+    [NonSerialized] private bool awaitingLeave;
+
+    /// <summary>The machine served the player and waits for them to walk away before it offers again.</summary>
+    public bool IsAwaitingLeave => awaitingLeave;
 
     /// <summary>The machine is resting after a cash-out or a skip.</summary>
     public bool IsResting => restLeft > 0f;
@@ -47,7 +54,7 @@ public sealed class AtmManager : Behaviour
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other is null || !other.CompareTag("Player") || IsTriggered || IsResting)
+        if (other is null || !other.CompareTag("Player") || IsTriggered || IsResting || awaitingLeave)
         {
             return;
         }
@@ -92,6 +99,33 @@ public sealed class AtmManager : Behaviour
     }
 
     internal void ShowPaying() => Screen?.ShowPaying();
+
+    /// <summary>The machine offers again only after the player has left its area (and walks in anew).</summary>
+    public void AwaitLeave() => awaitingLeave = true;
+
+    protected override void OnFrame()
+    {
+        if (!awaitingLeave)
+        {
+            return;
+        }
+
+        var player = StreetRewards.Instance?.Stage?.Player;
+        if (!player.Exists() || Far(player!.Transform.Position))
+        {
+            awaitingLeave = false;
+        }
+    }
+
+    // Beyond the volume's edge by the margin, on the ground plane.
+    private bool Far(System.Numerics.Vector3 p)
+    {
+        float radius = Capsule.Exists() ? Capsule!.Radius : 1.4f;
+        var centre = Capsule.Exists() ? Transform.TransformPoint(Capsule!.Center) : Transform.Position;
+        float dx = p.X - centre.X, dz = p.Z - centre.Z;
+        float r = radius + LeaveMargin;
+        return (dx * dx) + (dz * dz) > r * r;
+    }
 
     private IEnumerator Rest()
     {

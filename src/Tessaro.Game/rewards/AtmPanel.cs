@@ -5,12 +5,14 @@ using Tessaro.Engine;
 namespace Tessaro.Game.Rewards;
 
 /// <summary>
-/// The ATM offer panel, one per gameplay scene. Watching the video pays 100 coins at the reward and 100 more six
-/// seconds later, while the player stands at the machine in its cash-out animation seen through the machine's
-/// camera; control comes back at 7 s and the machine rests. Skipping gives control back and rests the machine.
+/// The ATM offer panel, one per gameplay scene. Watching the video pays 200 coins, all credited at the reward in one
+/// flush. The cash-out itself plays once the player sees the screen again (the video and any ad after it closed):
+/// the player stands at the machine in its cash-out animation seen through the machine's camera, 100 coins fly into
+/// the counter at once and 100 more six seconds later; control comes back at 7 s with the fighter stepped out in
+/// front of the machine, and the machine rests. Skipping gives control back and rests the machine. Either way the
+/// machine offers again only once the player has walked away from it and come back.
 /// The panel serves one machine at a time: an offer, a video, a cash-out. Rests belong to the machines, so a rest
 /// never ends a cash-out or an offer, and a machine that rests cannot be offered.
-/// All 200 coins are credited at the reward, in one flush; the counter shows the second 100 when the machine pays it.
 /// </summary>
 public sealed class AtmPanel : Behaviour
 {
@@ -22,6 +24,9 @@ public sealed class AtmPanel : Behaviour
     public const float ControlBackAt = 7f;
     public const float RestoreCameraAt = 7.5f;
 
+    /// <summary>How far in front of the machine the fighter stands when control comes back, metres.</summary>
+    public const float StepOutDistance = 3.2f;
+
     /// <summary>The stage this panel acts on; handed over by the gameplay scene.</summary>
     public IStreetStage? gameManager;
 
@@ -31,14 +36,12 @@ public sealed class AtmPanel : Behaviour
     /// <summary>The machine being served, or none.</summary>
     public AtmManager? currentATM;
 
-    /// <summary>The request that pays a cash-out; without one the reward slot is used directly.</summary>
-    public RewardedAdRequest? AdRequest;
-
     [NonSerialized] private ThirdPersonController? customer;
     [NonSerialized] private AtmManager? lastServed;
     [NonSerialized] private Phase phase;
     [NonSerialized] private Action? cashOut;
     [NonSerialized] private CoinCounter? heldBy;
+    [NonSerialized] private bool shown;
 
     private enum Phase
     {
@@ -87,23 +90,7 @@ public sealed class AtmPanel : Behaviour
         Panel?.SetActive(false);
         phase = Phase.WaitingForAd;
         cashOut ??= CashOut;
-        if (AdRequest.Exists())
-        {
-            if (!AdRequest!.Begin(cashOut, OnNoReward))
-            {
-                OnNoReward();
-            }
-
-            return;
-        }
-
-        var service = AdmobAdsManager.Instance;
-        if (service.Exists() && service!.RewardLoadingPanel.Exists())
-        {
-            service.RewardLoadingPanel!.SetActive(true);
-            AdmobAdsManager.NotifyReward = CashOut;
-        }
-        else
+        if (RewardedVideo.Request(this, cashOut, OnNoReward) is null)
         {
             OnNoReward();
         }
@@ -130,9 +117,16 @@ public sealed class AtmPanel : Behaviour
 
         stage?.PlayerControls?.SetActive(true);
         stage?.PlayerCameraObject?.SetActive(true);
+        if (phase == Phase.CashingOut)
+        {
+            // Out of the machine, facing the street, so the next offer needs a walk away and back.
+            AtmCustomers.StepOut(customer, machine.Transform, StepOutDistance);
+        }
+
         ReleasePlayer();
         lastServed = machine;
         machine.BeginRest();
+        machine.AwaitLeave();
         Panel?.SetActive(false);
         currentATM = null;
         customer = null;
@@ -161,7 +155,11 @@ public sealed class AtmPanel : Behaviour
         machine.Rearm();
     }
 
-    // The reward: everything at t = 0 of the cash-out.
+    /// <summary>The cash-out's timeline has started: the player can see it (no ad is on screen any more).</summary>
+    public bool IsCashOutShowing => phase == Phase.CashingOut && shown;
+
+    // The reward, still behind the video: the coins are credited (held off the counter) and the player is held at the
+    // machine; the timeline runs once the screen is seen again.
     private void CashOut()
     {
         var machine = currentATM;
@@ -172,7 +170,8 @@ public sealed class AtmPanel : Behaviour
 
         phase = Phase.CashingOut;
         var rewards = StreetRewards.Instance;
-        heldBy = CoinPayout.CreditHeld(2 * Payment, Payment);
+        shown = false;
+        heldBy = CoinPayout.CreditHeld(2 * Payment, 2 * Payment, "ATM cash-out");
 
         if (machine!.Capsule.Exists())
         {
@@ -202,15 +201,24 @@ public sealed class AtmPanel : Behaviour
         machine.AtmCamera?.SetActive(true);
         lastServed = machine;
         StartRoutine(Payout(machine));
-        CallLater(nameof(RestorePlayerCamera), RestoreCameraAt);
     }
 
     private IEnumerator Payout(AtmManager machine)
     {
+        yield return AdCover.UntilSeen();
+        shown = true;
+        if (Stage?.Player is { } player && player.Exists())
+        {
+            // The animation starts over where the player can see it.
+            AtmCustomers.Lock(customer ?? AtmCustomers.Find(player)!, machine.PlayerPos);
+        }
+
+        CallLater(nameof(RestorePlayerCamera), RestoreCameraAt);
+        CoinPayout.FlyHeld(heldBy, Payment, null, null);
         yield return Wait.Seconds(CashParticlesAt);
         machine.CashParticles?.SetActive(true);
         yield return Wait.Seconds(SecondPaymentAt - CashParticlesAt);
-        CoinPayout.Release(heldBy, Payment);
+        CoinPayout.FlyHeld(heldBy, Payment, null, null);
         heldBy = null;
         machine.CashParticles?.SetActive(false);
         machine.IsTriggered = false;

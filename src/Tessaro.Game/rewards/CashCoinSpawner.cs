@@ -104,6 +104,20 @@ public sealed class CashCoinSpawner : Behaviour
         Start(fromWorld, amount, onComplete, counter is null ? 0 : amount);
     }
 
+    /// <summary>
+    /// A flight for <paramref name="amount"/> that the caller credited and already holds back on the counter
+    /// (<see cref="CoinPayout.CreditHeld"/>): the coins release it as they land.
+    /// </summary>
+    public void StartHeldPayout(Vector3 fromWorld, int amount, Action? onComplete)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        Start(fromWorld, amount, onComplete, FindCounter() is null ? 0 : amount);
+    }
+
     /// <summary>The centre of <paramref name="rect"/> in <see cref="Parent"/>'s plane (z 0); zero without a layer.</summary>
     public Vector3 PointOf(LayoutRect? rect)
     {
@@ -222,7 +236,15 @@ public sealed class CashCoinSpawner : Behaviour
             return;
         }
 
-        StartRoutine(SpawnRoutine(fromWorld, amount, onComplete, pays));
+        // A payout earned behind a full-screen ad flies once the player sees the screen again; the coins are
+        // already credited and the counter holds them back meanwhile.
+        StartRoutine(AdCover.IsScreenCovered ? SpawnWhenSeen(fromWorld, amount, onComplete, pays) : SpawnRoutine(fromWorld, amount, onComplete, pays));
+    }
+
+    private IEnumerator SpawnWhenSeen(Vector3 fromWorld, int total, Action? onComplete, int pays)
+    {
+        yield return AdCover.UntilSeen();
+        yield return SpawnRoutine(fromWorld, total, onComplete, pays);
     }
 
     private IEnumerator SpawnRoutine(Vector3 fromWorld, int total, Action? onComplete, int pays)

@@ -4,14 +4,14 @@ using Tessaro.Engine.UI;
 namespace Tessaro.Game.Rewards;
 
 /// <summary>
-/// Every street payout goes through here: the coins are credited at once (one write, flushed with it, inside the
-/// event that earned them) and only the counter's display waits for the coin flight. A quit during the flight keeps
+/// Every street payout goes through here: the coins are credited at once through <see cref="CoinLedger"/> (one write,
+/// flushed, inside the event that earned them) and only the counter's display waits for the coin flight. A quit during the flight keeps
 /// what was earned; without a flight the display is refreshed and <c>onLanded</c> runs at once.
 /// </summary>
 public static class CoinPayout
 {
     /// <summary>Credits <paramref name="amount"/> and flies it from <paramref name="from"/> into the counter.</summary>
-    public static void Pay(int amount, LayoutRect? from, Action? onLanded)
+    public static void Pay(int amount, LayoutRect? from, Action? onLanded, string reason = "street payout")
     {
         if (amount <= 0)
         {
@@ -19,7 +19,7 @@ public static class CoinPayout
             return;
         }
 
-        Credit(amount);
+        CoinLedger.Credit(amount, reason);
         var spawner = Spawner();
         if (spawner.Exists() && spawner!.IsActiveAndEnabled)
         {
@@ -35,14 +35,19 @@ public static class CoinPayout
     /// Credits <paramref name="credit"/> now and keeps <paramref name="held"/> of it off the counter's display until
     /// <see cref="Release"/>; returns the counter holding it (none without a counter).
     /// </summary>
-    public static CoinCounter? CreditHeld(int credit, int held)
+    public static CoinCounter? CreditHeld(int credit, int held, string reason = "street payout", Action? alongside = null)
     {
         if (credit <= 0)
         {
+            if (alongside is not null)
+            {
+                CoinLedger.Credit(0, reason, alongside);
+            }
+
             return null;
         }
 
-        Credit(credit);
+        CoinLedger.Credit(credit, reason, alongside);
         var spawner = Spawner();
         var counter = spawner.Exists() && spawner!.Counter.Exists() ? spawner.Counter : CoinCounter.Main;
         if (counter.Exists())
@@ -65,13 +70,28 @@ public static class CoinPayout
         PrefManager.UpdateCoinUI();
     }
 
+    /// <summary>
+    /// Flies <paramref name="amount"/> coins that <see cref="CreditHeld"/> already credited and held on
+    /// <paramref name="counter"/> from <paramref name="from"/> into it, releasing them as they land; without a flight
+    /// they show at once.
+    /// </summary>
+    public static void FlyHeld(CoinCounter? counter, int amount, LayoutRect? from, Action? onLanded)
+    {
+        var spawner = Spawner();
+        if (amount > 0 && spawner.Exists() && spawner!.IsActiveAndEnabled && (!counter.Exists() || spawner.Counter == counter))
+        {
+            spawner.StartHeldPayout(spawner.PointOf(from), amount, onLanded);
+            return;
+        }
+
+        Release(counter, amount);
+        onLanded?.Invoke();
+    }
+
     // The scene's own flight first: a spawner of the scene before may still hold the registration.
     private static CashCoinSpawner? Spawner()
     {
         var own = StreetRewards.Instance?.CoinFlight;
         return own.Exists() ? own : CashCoinSpawner.Instance;
     }
-
-    // Saturates instead of wrapping, so an edited store near the top never turns the balance negative.
-    private static void Credit(int amount) => PrefManager.Coins = (int)Math.Min(int.MaxValue, (long)PrefManager.Coins + amount);
 }

@@ -64,28 +64,17 @@ public sealed class DailyRewardManager
             return;
         }
 
-        AdvanceDay();
-        Preferences.SetString(KEY_LAST_CLAIM_DATE, Today());
-        Credit(coins);
-        Preferences.Flush();
+        string today = Today();
+        CoinLedger.Credit(coins, "daily claim", () =>
+        {
+            AdvanceDay();
+            Preferences.SetString(KEY_LAST_CLAIM_DATE, today);
+        });
     }
 
     /// <summary>The claim by ad: advances only; the date is left alone.</summary>
     public void ClaimAd() => ClaimAd(0);
 
     /// <summary>The claim by ad paying <paramref name="coins"/>, day and coins in one flush.</summary>
-    public void ClaimAd(int coins)
-    {
-        AdvanceDay();
-        Credit(coins);
-        Preferences.Flush();
-    }
-
-    private static void Credit(int coins)
-    {
-        if (coins > 0)
-        {
-            Preferences.SetInt(PrefManager.KEY_COINS, PrefManager.Coins + coins);
-        }
-    }
+    public void ClaimAd(int coins) => CoinLedger.Credit(coins, "daily claim by video", AdvanceDay);
 }

@@ -32,7 +32,7 @@ public sealed class DailyRewardUIManager : Behaviour
 
     [NonSerialized] public DailyRewardManager? rewardManager;
 
-    [NonSerialized] private RewardedVideoRequest? request;
+    [NonSerialized] private RewardedVideo? request;
 
     /// <summary>A claim is under way (waiting for the ad or the coin flight).</summary>
     public bool IsClaiming { get; private set; }
@@ -143,12 +143,14 @@ public sealed class DailyRewardUIManager : Behaviour
             return;
         }
 
-        request = RewardedVideoRequest.Start(this, () =>
+        request = RewardedVideo.Request(this, () =>
         {
             manager.ClaimAd(c);
-            GrantCoins(c, d);
-            AdmobAdsManager.NotifyReward = null;
-        }, replace: true, onEndedWithoutReward: BackToIdle);
+            if (IsAlive)
+            {
+                GrantCoins(c, d);
+            }
+        }, onEndedWithoutReward: BackToIdle);
         if (request is null)
         {
             BackToIdle();

@@ -19,9 +19,6 @@ public sealed class SpinCPManager : Behaviour
     /// <summary>The checkpoint's marker, hidden while the checkpoint is in use.</summary>
     public SceneObject? Particles;
 
-    /// <summary>The request that opens the wheel; without one the reward slot is used directly.</summary>
-    public RewardedAdRequest? AdRequest;
-
     [NonSerialized] private Action? showSpinPanel;
     [NonSerialized] private bool offering;
 
@@ -62,23 +59,7 @@ public sealed class SpinCPManager : Behaviour
     public void ShowSpinPanel()
     {
         offering = false;
-        if (AdRequest.Exists())
-        {
-            if (!AdRequest!.Begin(OpenWheel, OnNoReward))
-            {
-                OnNoReward();
-            }
-
-            return;
-        }
-
-        var service = AdmobAdsManager.Instance;
-        if (service.Exists() && service!.RewardLoadingPanel.Exists())
-        {
-            service.RewardLoadingPanel!.SetActive(true);
-            AdmobAdsManager.NotifyReward = OpenWheel;
-        }
-        else
+        if (RewardedVideo.Request(this, OpenWheel, OnNoReward) is null)
         {
             OnNoReward();
         }

@@ -38,10 +38,6 @@ public static class StreetRewardsBuilder
         ArgumentNullException.ThrowIfNull(canvas);
         var root = new SceneObject(RootName, parent);
         var rewards = root.Attach<StreetRewards>();
-        var checkpointRequest = root.Attach<RewardedAdRequest>();
-        var wheelRequest = root.Attach<RewardedAdRequest>();
-        var atmRequest = root.Attach<RewardedAdRequest>();
-        var popupRequest = root.Attach<RewardedAdRequest>();
 
         var group = new SceneObject("SpinCheckpoints", root.Transform);
         for (int i = 0; i < checkpoints.Count; i++)
@@ -57,7 +53,6 @@ public static class StreetRewardsBuilder
             volume.Center = new Vector3(0f, CheckpointHeight * 0.5f, 0f);
             var cp = o.Attach<SpinCPManager>();
             cp.Particles = RewardWorldArt.CheckpointMarker(o.Transform);
-            cp.AdRequest = checkpointRequest;
             o.Attach<DistantEffectsSleep>();
         }
 
@@ -80,9 +75,7 @@ public static class StreetRewardsBuilder
 
         var screens = UiBuilder.Container(canvas, RootName);
         var atmPanel = RewardPanelsArt.AtmOffer(screens);
-        atmPanel.AdRequest = atmRequest;
         var wheel = RewardPanelsArt.Wheel(screens, WheelRewards);
-        wheel.AdRequest = wheelRequest;
         wheel.backButton?.OnClick.AddSceneListener(rewards.CloseWheel);
         wheel.SceneObject.SetActive(false);
 
@@ -94,7 +87,6 @@ public static class StreetRewardsBuilder
         if (playerControls.Exists())
         {
             var popup = RewardPanelsArt.Surprise(playerControls!, SurpriseLadder);
-            popup.AdRequest = popupRequest;
             rewards.Popup = popup;
         }
 

@@ -49,10 +49,7 @@ public sealed class SurpriseRewardPopup : Behaviour
 
     public float rewardTimer;
 
-    /// <summary>The request that pays a step; without one the reward slot is used directly.</summary>
-    public RewardedAdRequest? AdRequest;
-
-    [NonSerialized] private RewardUserDelegate? rewardHandler;
+    [NonSerialized] private Action? rewardHandler;
     [NonSerialized] private int lastShownSeconds = -1;
 
     /// <summary>The popup is on screen.</summary>
@@ -153,15 +150,7 @@ public sealed class SurpriseRewardPopup : Behaviour
         rewardGiven = true;
         SurpriseBonusPanel?.SetActive(false);
         rewardHandler ??= OnRewarded;
-        if (AdRequest.Exists())
-        {
-            AdRequest!.Begin(OnRewarded);
-            return;
-        }
-
-        var service = AdmobAdsManager.Instance!;
-        service.RewardLoadingPanel?.SetActive(true);
-        AdmobAdsManager.NotifyReward = rewardHandler;
+        RewardedVideo.Request(this, rewardHandler);
     }
 
     /// <summary>The close button: the popup goes and an interstitial is offered instead.</summary>
@@ -203,20 +192,18 @@ public sealed class SurpriseRewardPopup : Behaviour
         currentRewardIndex = (index + 1) % rewardSequence.Count;
         UpdateRewardUI();
         SurpriseBonusPanel?.SetActive(false);
-        if (AdmobAdsManager.NotifyReward == rewardHandler)
-        {
-            AdmobAdsManager.NotifyReward = null;
-        }
-
-        CoinPayout.Pay(amount, step, null);
+        CoinPayout.Pay(amount, step, null, "surprise bonus");
     }
 
     private static bool FullScreenAdUp()
     {
+        if (RewardedVideo.IsUp)
+        {
+            return true;
+        }
+
         var service = AdmobAdsManager.Instance;
-        if (service.Exists()
-            && ((service!.RewardLoadingPanel.Exists() && service.RewardLoadingPanel!.ActiveSelf)
-                || (service.InterLoadingPanel.Exists() && service.InterLoadingPanel!.ActiveSelf)))
+        if (service.Exists() && service!.InterLoadingPanel.Exists() && service.InterLoadingPanel!.ActiveSelf)
         {
             return true;
         }

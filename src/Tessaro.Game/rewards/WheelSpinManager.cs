@@ -11,6 +11,10 @@ namespace Tessaro.Game.Rewards;
 /// segments in 5 s with a cubic ease-out, the spin sound fading in and out around it, and pays the segment that ends
 /// under the pointer through the coin flight. The first spin of an installation is free ("HasFreeSpin"); every later
 /// one needs a rewarded video of its own. Play is paused while the wheel is shown.
+///
+/// The landing segment is drawn when the spin starts (the press of a free spin, the reward of a paid one) and its
+/// coins are credited then, with "HasFreeSpin" in the same flush; the counter holds them back until the wheel stops
+/// and the coins fly. A quit or crash during the 5 s turn, or during the video's last seconds, keeps the win.
 /// </summary>
 public sealed class WheelSpinManager : Behaviour
 {
@@ -50,9 +54,6 @@ public sealed class WheelSpinManager : Behaviour
     /// <summary>Plays the win sound; may be absent.</summary>
     public AudioSource? WinAudioSource;
 
-    /// <summary>The request that pays a spin; without one the reward slot is used directly.</summary>
-    public RewardedAdRequest? AdRequest;
-
     public bool isSpinning;
 
     public bool hasFreeSpin = true;
@@ -61,9 +62,13 @@ public sealed class WheelSpinManager : Behaviour
     public float fadeDuration = 0.3f;
 
     [NonSerialized] private bool started;
+    [NonSerialized] private RewardedVideo? request;
+    [NonSerialized] private int drawnCoins;
+    [NonSerialized] private string drawnText = "";
+    [NonSerialized] private CoinCounter? heldBy;
 
     /// <summary>A paid spin is waiting for its video.</summary>
-    public bool IsWaitingForAd => AdRequest.Exists() && AdRequest!.IsPending;
+    public bool IsWaitingForAd => request is { IsPending: true };
 
     /// <summary>1 − (1 − t)³.</summary>
     public static float EaseOutCubic(float t) => WheelMath.EaseOutCubic(t);
@@ -101,7 +106,8 @@ public sealed class WheelSpinManager : Behaviour
     protected override void OnDisabled()
     {
         // Leaving the wheel drops a paid spin that is still waiting for its video.
-        AdRequest?.Cancel();
+        request?.Cancel();
+        request = null;
         AtmCustomers.HoldInput(StreetRewards.Instance?.Stage?.Player, false);
     }
 
@@ -145,32 +151,10 @@ public sealed class WheelSpinManager : Behaviour
     /// <summary>Starts a spin; nothing while one runs.</summary>
     public void Spin()
     {
-        if (isSpinning)
+        if (!isSpinning && Draw(out float total))
         {
-            return;
+            Turn(total);
         }
-
-        int n = numberOfSegments;
-        if (n <= 0)
-        {
-            Log.Warning("Prize wheel: no segments to spin");
-            return;
-        }
-
-        isSpinning = true;
-        SetButtons(false);
-        if (resultText.Exists())
-        {
-            resultText!.Text = "";
-        }
-
-        float segment = 360f / n;
-        float turns = Rng.Range(5f, 7f);
-        int k = Rng.Range(0, n);
-        float total = (turns * 360f) + (segment * k) + (segment * 0.5f);
-        StartRoutine(RotateWheel(total, SpinSeconds, OnSpinEnded));
-        StartRoutine(HandleSpinSound(true));
-        StartRoutine(FadeOutBeforeEnd(FadeOutAt));
     }
 
     /// <summary>Makes the buttons usable again once the payout has landed.</summary>
@@ -256,69 +240,114 @@ public sealed class WheelSpinManager : Behaviour
 
     private void RequestPaidSpin()
     {
-        if (isSpinning)
+        if (isSpinning || request is { IsPending: true })
         {
             return;
         }
 
-        if (AdRequest.Exists())
-        {
-            AdRequest!.Begin(OnPaidSpinReward, UpdateButtonState);
-            return;
-        }
-
-        var service = AdmobAdsManager.Instance;
-        if (service.Exists() && service!.RewardLoadingPanel.Exists())
-        {
-            service.RewardLoadingPanel!.SetActive(true);
-            AdmobAdsManager.NotifyReward = Spin;
-        }
+        request = RewardedVideo.Request(this, OnPaidSpinReward, UpdateButtonState);
     }
 
+    // The reward arrives while the video is still on screen: the win is drawn and credited now, the wheel turns to
+    // it once the player is back.
     private void OnPaidSpinReward()
     {
-        if (!IsActiveAndEnabled)
+        request = null;
+        if (isSpinning || !Draw(out float total) || !IsActiveAndEnabled)
         {
             return;
         }
 
-        // The reward arrives while the video is still on screen: the wheel turns once the player is back.
-        StartRoutine(SpinWhenAdClosed());
+        StartRoutine(TurnWhenAdClosed(total));
     }
 
-    private IEnumerator SpinWhenAdClosed()
+    private IEnumerator TurnWhenAdClosed(float total)
     {
-        while (AdRuntime.Current.Presenter.IsShowing)
+        // The wheel turns once the player sees it again: the video and any ad after it have closed.
+        yield return AdCover.UntilSeen();
+        Turn(total);
+    }
+
+    /// <summary>
+    /// Draws the spin (turns and landing segment), credits its coins held back from the counter and uses up the free
+    /// spin, all in one flush; false when the wheel has no segments.
+    /// </summary>
+    private bool Draw(out float total)
+    {
+        total = 0f;
+        int n = numberOfSegments;
+        if (n <= 0)
         {
-            yield return Wait.Frame;
+            Log.Warning("Prize wheel: no segments to spin");
+            return false;
         }
 
-        Spin();
+        isSpinning = true;
+        SetButtons(false);
+        if (resultText.Exists())
+        {
+            resultText!.Text = "";
+        }
+
+        float segment = 360f / n;
+        float turns = Rng.Range(5f, 7f);
+        int k = Rng.Range(0, n);
+        total = (turns * 360f) + (segment * k) + (segment * 0.5f);
+
+        // Where the wheel will stop, exactly as the turn leaves it.
+        float a = wheelTransform.Exists() ? wheelTransform!.Rotation : 0f;
+        segmentUnderPointer = WheelMath.SegmentUnderPointer(Maths.Wrap360(a - total), n);
+        drawnText = segmentUnderPointer < rewards.Count ? rewards[segmentUnderPointer] : "";
+        drawnCoins = WheelMath.TryParseReward(drawnText, out int coins) ? coins : 0;
+
+        hasFreeSpin = false;
+        heldBy = CoinPayout.CreditHeld(drawnCoins, drawnCoins, "prize wheel",
+            () => Preferences.SetInt(PrefManager.KEY_HAS_FREE_SPIN, 0));
+        if (drawnCoins <= 0)
+        {
+            SaveState();
+        }
+
+        return true;
     }
 
+    private void Turn(float total)
+    {
+        StartRoutine(RotateWheel(total, SpinSeconds, OnSpinEnded));
+        StartRoutine(HandleSpinSound(true));
+        StartRoutine(FadeOutBeforeEnd(FadeOutAt));
+    }
+
+    // The wheel has stopped on the segment drawn at the start: show the win and fly the coins already credited.
     private void OnSpinEnded()
     {
-        float z = wheelTransform.Exists() ? Maths.Wrap360(wheelTransform!.Rotation) : 0f;
-        int n = Math.Max(1, numberOfSegments);
-        segmentUnderPointer = WheelMath.SegmentUnderPointer(z, n);
-        string text = segmentUnderPointer < rewards.Count ? rewards[segmentUnderPointer] : "";
         isSpinning = false;
-        hasFreeSpin = false;
-        SaveState();
         UpdateButtonState();
         SetButtons(false);
 
-        if (WheelMath.TryParseReward(text, out int coins))
+        if (drawnCoins > 0)
         {
-            ShowResult("+" + coins.ToString(CultureInfo.InvariantCulture));
+            ShowResult("+" + drawnCoins.ToString(CultureInfo.InvariantCulture));
             WinAudioSource?.Play();
-            CoinPayout.Pay(coins, wheelTransform, OnComplete);
+            var spawner = StreetRewards.Instance?.CoinFlight;
+            spawner = spawner.Exists() ? spawner : CashCoinSpawner.Instance;
+            if (spawner.Exists() && spawner!.IsActiveAndEnabled && heldBy.Exists())
+            {
+                spawner.StartHeldPayout(spawner.PointOf(wheelTransform), drawnCoins, OnComplete);
+            }
+            else
+            {
+                CoinPayout.Release(heldBy, drawnCoins);
+                OnComplete();
+            }
+
+            heldBy = null;
             return;
         }
 
         // A label (or an amount that is not positive) pays nothing; a flight for it could never complete.
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Prize wheel: segment {0} (\"{1}\") pays nothing", segmentUnderPointer, text));
-        ShowResult(text.Trim().Length > 0 ? text.Trim() : "TRY AGAIN");
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Prize wheel: segment {0} (\"{1}\") pays nothing", segmentUnderPointer, drawnText));
+        ShowResult(drawnText.Trim().Length > 0 ? drawnText.Trim() : "TRY AGAIN");
         OnComplete();
     }
 

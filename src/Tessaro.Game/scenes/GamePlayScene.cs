@@ -38,6 +38,7 @@ public sealed class GamePlayScene : SceneBuilder
     public const string GunBarPath = "HudCanvas/Controls/GunBar";
     public const string KillCounterPath = "HudCanvas/Controls/Kills";
     public const string AmmoPath = "HudCanvas/Controls/Ammo";
+    public const string BannerRoomPath = "HudCanvas/Controls/BannerRoom";
     public const string HintPath = "HudCanvas/Hint";
     public const string PausePanelPath = "PanelCanvas/PausePanel";
     public const string ResumeButtonPath = "PanelCanvas/PausePanel/Card/Resume";
@@ -50,6 +51,9 @@ public sealed class GamePlayScene : SceneBuilder
     public const string NextButtonPath = "PanelCanvas/CompletePanel/Card/Next";
     public const string CompleteRestartPath = "PanelCanvas/CompletePanel/Card/Restart";
     public const string CompleteHomePath = "PanelCanvas/CompletePanel/Card/Home";
+    public const string SummaryPath = "PanelCanvas/CompletePanel/Card/Stats";
+    public const string SummaryRewardPath = "PanelCanvas/CompletePanel/Card/Reward/Amount";
+    public const string LevelTagPath = "HudCanvas/Controls/Kills/Level";
     public const string FailPanelPath = "PanelCanvas/FailPanel";
     public const string FailRestartPath = "PanelCanvas/FailPanel/Card/Restart";
     public const string FailHomePath = "PanelCanvas/FailPanel/Card/Home";
@@ -63,9 +67,9 @@ public sealed class GamePlayScene : SceneBuilder
     public static readonly HumanoidLook[] CharacterLooks =
     [
         HumanoidLook.Player,
-        new(Color.FromHex(0x8D5B3E), Color.FromHex(0x0B0B0B), Color.FromHex(0xF2C94C), Color.FromHex(0x2D3142), Color.FromHex(0xE63946), Color.FromHex(0x1C1C1C), Color.FromHex(0x141414)),
-        new(Color.FromHex(0xF1C27D), Color.FromHex(0xB5651D), Color.FromHex(0xE84393), Color.FromHex(0x2E3A59), Color.FromHex(0xFFFFFF), Color.FromHex(0xE84393), Color.FromHex(0x141414)),
-        new(Color.FromHex(0xC68642), Color.FromHex(0x222222), Color.FromHex(0x27AE60), Color.FromHex(0x1B1B2F), Color.FromHex(0xF2F2F2), Color.FromHex(0x27AE60), Color.FromHex(0x141414)),
+        HumanoidLook.Blaze,
+        HumanoidLook.Rose,
+        HumanoidLook.Viper,
     ];
 
     public override string Name => SceneName;
@@ -90,6 +94,7 @@ public sealed class GamePlayScene : SceneBuilder
 
         // The gameplay screen shows the adaptive banner along the bottom edge while it is up.
         manager.SceneObject.Attach<GamePlayAdsManager>().AdaptiveBannerOnTop = true;
+        manager.SceneObject.Attach<StreetMusic>();
 
         // The sky fields are used crossed ("DayMode" applies the field NightMode), so each holds the other sky:
         // the player who picked day gets the day sky.
@@ -124,12 +129,13 @@ public sealed class GamePlayScene : SceneBuilder
             button.Navigation = NavigationMode.None;
         }
 
-        LockOnSetup.Registry(hud.SceneObject.Get<Canvas>()!, camera.SceneObject.Get<Camera>()!);
+        var targets = LockOnSetup.Registry(hud.SceneObject.Get<Canvas>()!, camera.SceneObject.Get<Camera>()!);
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
-        StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
+        var rewards = StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
             DistrictLayout.SpinCheckpointSpots, DistrictLayout.AtmSpots, manager);
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
+        targets.offScreenKeepOut = KeepOutRects(hud, rewards);
 
         // Everything is in place: start of play picks the spawn point and the character, shows the mode's
         // content and sets the sky.
@@ -322,6 +328,29 @@ public sealed class GamePlayScene : SceneBuilder
 
     // ---- HUD ----
 
+    /// <summary>The HUD's panels and the banner's room (under the HUD canvas): off-screen markers stay off them.</summary>
+    public static readonly string[] KeepOutPaths = ["Controls/Health", "Controls/Kills", "Controls/Pause", "Controls/AirPunch", "Controls/GunBar", "Controls/Ammo", "Controls/BannerRoom"];
+
+    private static LayoutRect[] KeepOutRects(GameHud hud, StreetRewards rewards)
+    {
+        var rects = new List<LayoutRect>();
+        foreach (var path in KeepOutPaths)
+        {
+            if (hud.Transform.Find(path)?.SceneObject.Get<LayoutRect>() is { } r)
+            {
+                rects.Add(r);
+            }
+        }
+
+        // The coin counter's pill, on the coin flight's own canvas.
+        if (rewards.CoinFlight?.CoinBox?.Transform.Parent?.SceneObject.Get<LayoutRect>() is { } coins)
+        {
+            rects.Add(coins);
+        }
+
+        return rects.ToArray();
+    }
+
     // Below the kill counter's pill (40 from the top, 96 tall) and the coin counter beside it.
     private const float HintTop = 158f;
     private const float HintWidth = 1180f;
@@ -343,11 +372,15 @@ public sealed class GamePlayScene : SceneBuilder
         hud.healthText.RaycastTarget = false;
 
         // Kills of the running level: a pill at the top centre, hidden until a level starts.
-        var kills = UiBuilder.Panel(controls, "Kills", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(360f, 96f), UiTheme.Night.WithAlpha(0.8f), 48f);
+        var kills = UiBuilder.Panel(controls, "Kills", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(380f, 96f), UiTheme.Night.WithAlpha(0.8f), 48f);
         kills.Outline = 3f;
         kills.OutlineColor = UiTheme.Gold.WithAlpha(0.7f);
         kills.RaycastTarget = false;
-        var caption = UiBuilder.Text(kills, "Caption", "KILLS", UiTheme.SmallSize, UiTheme.GoldLight, TextAlign.Left, UiAnchor.Left, new Vector2(34f, 0f), new Vector2(140f, 60f));
+
+        // The level's number over the word KILLS, the count on the right.
+        hud.levelText = UiBuilder.Text(kills, "Level", "", UiTheme.SmallSize, UiTheme.GoldLight, TextAlign.Left, UiAnchor.Left, new Vector2(34f, 16f), new Vector2(180f, 40f));
+        hud.levelText.RaycastTarget = false;
+        var caption = UiBuilder.Text(kills, "Caption", "KILLS", UiTheme.SmallSize * 0.72f, UiTheme.TextDim, TextAlign.Left, UiAnchor.Left, new Vector2(34f, -20f), new Vector2(180f, 32f));
         caption.RaycastTarget = false;
         hud.killText = UiBuilder.Text(kills, "Count", "0 / 0", UiTheme.HeadingSize, UiTheme.White, TextAlign.Right, UiAnchor.Right, new Vector2(-34f, 0f), new Vector2(170f, 70f));
         hud.killText.RaycastTarget = false;
@@ -359,12 +392,12 @@ public sealed class GamePlayScene : SceneBuilder
         pause.OnClick.AddSceneListener(manager.OnTapPause);
 
         // The air punch, a big round gold button bottom right.
-        var punch = UiBuilder.Button(controls, "AirPunch", "AIR\nPUNCH", new Vector2(200f, 200f), UiTheme.Gold, UiTheme.White, UiAnchor.BottomRight, new Vector2(-60f, 230f), UiTheme.SmallSize * 1.1f);
+        var punch = UiBuilder.Button(controls, "AirPunch", "AIR\nPUNCH", new Vector2(200f, 200f), UiTheme.Gold, UiTheme.White, UiAnchor.BottomRight, new Vector2(-60f, 170f), UiTheme.SmallSize * 1.1f);
         punch.SceneObject.Get<Image>()!.CornerRadius = 100f;
         punch.OnClick.AddSceneListener(manager.AirAttackPunch);
 
         var bar = GunBar(controls);
-        var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 200f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
+        var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 140f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
         ammo.RaycastTarget = false;
         var bullets = UiBuilder.Icon(ammo, "Bullet", null, new Vector2(26f, 40f), UiTheme.Gold, UiAnchor.Left, new Vector2(24f, 0f));
         bullets.RaycastTarget = false;
@@ -372,6 +405,11 @@ public sealed class GamePlayScene : SceneBuilder
         hud.ammoText.RaycastTarget = false;
         hud.ammo = ammo.SceneObject;
         ammo.SceneObject.SetActive(false);
+
+        // The bottom banner's room: the gun bar, the ammo and the air punch stand above it (heights above are from it).
+        var room = controls.SceneObject.Attach<HudBannerRoom>();
+        room.Room = UiBuilder.Container(controls, "BannerRoom", UiAnchor.StretchBottom, Vector2.Zero, new Vector2(0f, room.minRoom));
+        room.docked = [bar.SceneObject.Get<LayoutRect>()!, ammo.LayoutRect, punch.SceneObject.Get<LayoutRect>()!];
         var hotkeys = canvas.SceneObject.Attach<GameplayHotkeys>();
         hotkeys.gunBar = bar;
 
@@ -390,7 +428,7 @@ public sealed class GamePlayScene : SceneBuilder
     // Five buttons: the fist and four guns; child 1 is the selection ring, child 3 the lock.
     private static GunChangerManager GunBar(LayoutRect controls)
     {
-        var bar = UiBuilder.Container(controls, "GunBar", UiAnchor.BottomRight, new Vector2(-300f, 60f), new Vector2(GUN_COUNT * 130f, 130f));
+        var bar = UiBuilder.Container(controls, "GunBar", UiAnchor.BottomRight, new Vector2(-300f, 0f), new Vector2(GUN_COUNT * 130f, 130f));
         var gunBar = bar.SceneObject.Attach<GunChangerManager>();
         gunBar.Weapons = new Button[GUN_COUNT];
         ReadOnlySpan<string> names = ["FIST", "PISTOL", "SMG", "SHOTGUN", "RIFLE"];
@@ -430,10 +468,13 @@ public sealed class GamePlayScene : SceneBuilder
         var settingsCanvas = UiBuilder.CreateCanvas("SettingsCanvas", 12);
         manager.SettingsPanel = SettingsPanelBuilder.Build(settingsCanvas, settingsCanvas.SceneObject, manager.CloseSettings).Panel;
 
-        var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, "All enemies down!");
-        Button(complete, "Next", "NEXT", gold: true, manager.OnTapNext, 20f);
-        Button(complete, "Restart", "REPLAY", gold: false, manager.OnTapRestart, -130f);
-        Button(complete, "Home", "HOME", gold: false, manager.OnTapHome, -270f);
+        // The level summary replaces the panel's line; the card sits a little high, clear of the bottom banner.
+        var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, null, LevelSummaryArt.CardHeight);
+        complete.LayoutRect.AnchoredPosition = new Vector2(0f, 30f);
+        manager.Summary = LevelSummaryArt.Build(complete);
+        Button(complete, "Next", "NEXT", gold: true, manager.OnTapNext, LevelSummaryArt.NextY);
+        Button(complete, "Restart", "REPLAY", gold: false, manager.OnTapRestart, LevelSummaryArt.ReplayY);
+        Button(complete, "Home", "HOME", gold: false, manager.OnTapHome, LevelSummaryArt.HomeY);
         manager.CompletePanel = complete.SceneObject.Transform.Parent!.SceneObject;
 
         var fail = Panel(canvas, "FailPanel", "YOU WERE KNOCKED OUT", UiTheme.Danger, "Get up and try again.", 580f);

@@ -32,7 +32,7 @@ public sealed partial class MainMenuScene : SceneBuilder
     public const int LEVEL_MODE_VIDEOS = 1;
     public const string NIGHT_MODE_VIDEOS_KEY = "NightModeVideos";
     public const int NIGHT_MODE_VIDEOS = 2;
-    public const int LEVEL_COUNT = 10;
+    public const int LEVEL_COUNT = LevelTemplates.Count;
 
     // Object paths, for tests and scripted runs.
     public const string CanvasPath = "MenuCanvas";
@@ -355,12 +355,17 @@ public sealed partial class MainMenuScene : SceneBuilder
             controller.StartRoutine(controller.SwitchPanelAsync(controller.GunPanel));
         });
 
-        var grid = UiBuilder.Container(body, "Grid", UiAnchor.Center, Vector2.Zero, new Vector2(1300f, 520f));
+        // Every level there is, in rows of six.
+        // Rows a little further apart than columns: the current level's PLAY tag hangs below its button.
+        const int columns = 6;
+        const float across = 262f, down = 284f;
+        int rows = (LEVEL_COUNT + columns - 1) / columns;
+        var grid = UiBuilder.Container(body, "Grid", UiAnchor.Center, Vector2.Zero, new Vector2(columns * across, rows * down));
         var buttons = new Button[LEVEL_COUNT];
         for (int i = 0; i < LEVEL_COUNT; i++)
         {
-            int col = i % 5, row = i / 5;
-            buttons[i] = LevelButton(grid, i + 1, new Vector2(-520f + (col * 260f), 130f - (row * 260f)));
+            int col = i % columns, row = i / columns;
+            buttons[i] = LevelButton(grid, i + 1, new Vector2((col - ((columns - 1) * 0.5f)) * across, (((rows - 1) * 0.5f) - row) * down));
         }
 
         buttons[0].SceneObject.Attach<DefaultSelection>();

@@ -80,7 +80,10 @@ public sealed class YardScene : SceneBuilder
         LockOnSetup.Registry(hud, camera.SceneObject.Get<Camera>());
     }
 
-    /// <summary>The i-th enemy's starting spot: three in a row across the far half, more in rows behind them.</summary>
+    /// <summary>
+    /// The i-th enemy's starting spot: three in a row across the far half, more on a grid inside the walls, nearest
+    /// the middle first, clear of the props and the player's start (a crowd of hundreds fits, each with room to fight).
+    /// </summary>
     public static Vector3 EnemySpot(int i)
     {
         if (i < 3)
@@ -88,8 +91,44 @@ public sealed class YardScene : SceneBuilder
             return new Vector3(-3.5f + (3.5f * i), 0.02f, 6f);
         }
 
+        var spots = CrowdSpots.Value;
         int k = i - 3;
-        return new Vector3(-10f + (2.2f * (k % 10)), 0.02f, -4f + (2.4f * (k / 10)));
+        var spot = spots[k % spots.Length];
+
+        // Past a full yard the grid is used again, a little raised, so none is lost beyond the walls.
+        return spot + new Vector3(0f, 0.02f + (2f * (k / spots.Length)), 0f);
+    }
+
+    private static readonly Lazy<Vector3[]> CrowdSpots = new(() =>
+    {
+        const float Step = 1.1f;
+        var spots = new List<Vector3>();
+        for (float x = -12.65f; x <= 12.7f; x += Step)
+        {
+            for (float z = -12.65f; z <= 12.7f; z += Step)
+            {
+                if (ClearOfProps(x, z))
+                {
+                    spots.Add(new Vector3(x, 0f, z));
+                }
+            }
+        }
+
+        return [.. spots.OrderBy(p => new Vector2(p.X, p.Z).LengthSquared()).ThenBy(p => p.X).ThenBy(p => p.Z)];
+    });
+
+    // Footprints of the platform and ramp, tower and ladder, beam, vault box and weapon stand, with a margin; the
+    // player's start and the first three enemies' row.
+    private static bool ClearOfProps(float x, float z)
+    {
+        static bool In(float x, float z, float x0, float x1, float z0, float z1) => x > x0 - 0.6f && x < x1 + 0.6f && z > z0 - 0.6f && z < z1 + 0.6f;
+        return !In(x, z, -12f, -7f, -3f, 7.5f)
+            && !In(x, z, 7.5f, 10.5f, 5.8f, 9.5f)
+            && !In(x, z, 4.8f, 9.2f, -6.8f, -5.2f)
+            && !In(x, z, -7.1f, -4.9f, -5.45f, -4.55f)
+            && !In(x, z, -6.7f, -5.3f, -10.35f, -9.65f)
+            && !In(x, z, -1.5f, 1.5f, -10.5f, -7.5f)
+            && !In(x, z, -4f, 4f, 5.5f, 6.5f);
     }
 
     private static void Ground(SceneObject root)

@@ -55,10 +55,12 @@ public static class PrefManager
 
     // ---- Core properties: read gives the default when absent, write stores and flushes ----
 
+    /// <summary>The coin balance. Features change it only through <see cref="Rewards.CoinLedger"/>; setting it here
+    /// replaces the balance (never below zero) and flushes.</summary>
     public static int Coins
     {
         get => GetInt(KEY_COINS, DEFAULT_COINS);
-        set => SetInt(KEY_COINS, value);
+        set => Rewards.CoinLedger.Set(value);
     }
 
     public static int Gems
@@ -220,6 +222,43 @@ public static class PrefManager
     public static void SetProgress(int index, int value, bool isPlayer) => SetInt(ProgressKey(index, isPlayer), value);
 
     // ---- Store-wide ----
+
+    /// <summary>
+    /// The kind and range of every key the game knows. A balance stored as a float or a string, a level past the
+    /// last one, a volume above full or an unlock flag of 2 is set aside or clamped once, with a warning, when the
+    /// store opens, rather than read silently as a default that the next write makes permanent.
+    /// </summary>
+    public static PreferenceRules StoredRules { get; } = new PreferenceRules()
+        .Int(KEY_COINS, 0)
+        .Int(KEY_GEMS, 0)
+        .Int(KEY_ULEVEL, 1, SceneBuilders.LevelTemplates.Count)
+        .Int(KEY_SLEVEL, 1, SceneBuilders.LevelTemplates.Count)
+        .Int(KEY_HIGHSCORE, 0)
+        .Float(KEY_VOLUME, 0f, 1f)
+        .Float(KEY_MUSIC, 0f, 1f)
+        .Int(KEY_VIBRO, 0, 1)
+        .Text(KEY_MODE)
+        .Text(KEY_THEME)
+        .Text(KEY_WEATHER)
+        .Int(KEY_PLAYER, 0, ItemCatalog.Characters.Count - 1)
+        .Int(KEY_GUN, 0, ItemCatalog.Guns.Count - 1)
+        // Only 1 unlocks; any other value already reads as locked, so it goes rather than being rounded to 1.
+        .IntPattern("Player_", "_Unlocked", 0, 1, OutOfRange.SetAside)
+        .IntPattern("Gun_", "_Unlocked", 0, 1, OutOfRange.SetAside)
+        .IntPattern("Player_", "_Progress", 0, 1_000_000)
+        .IntPattern("Gun_", "_Progress", 0, 1_000_000)
+        .Int(KEY_DAILY_REWARD_DAY)
+        .Text(KEY_DAILY_REWARD_LAST_CLAIM)
+        .Int(KEY_HAS_FREE_SPIN);
+
+    /// <summary>Holds the opened store to <see cref="StoredRules"/> (once, before anything reads it).</summary>
+    public static void CheckStored(IPreferenceStore store)
+    {
+        if (store is TablePreferenceStore table)
+        {
+            table.Enforce(StoredRules);
+        }
+    }
 
     /// <summary>
     /// First-run seeding: stores the default of every core key that is absent, then flushes once. Keys already

@@ -64,6 +64,7 @@ public partial class mvTargetManager
                 }
 
                 t.screenPosition = RUKEngine.GetOffScreenPosition(t.screenPosition, out float a, 0.075f);
+                t.screenPosition = KeepOutOfPanels(t.screenPosition);
                 indicator.SetOffScreenRotation(Quaternion.CreateFromAxisAngle(Axes.Forward, a));
             }
 

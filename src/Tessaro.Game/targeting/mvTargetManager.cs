@@ -57,7 +57,6 @@ public partial class mvTargetManager : Behaviour
     // Sort scratch, grown to the largest list seen.
     [NonSerialized] private SortKey[] keys = new SortKey[64];
     [NonSerialized] private mvTarget[] sortItems = new mvTarget[64];
-    [NonSerialized] private readonly List<mvTarget> sorted = new();
     [NonSerialized] private int passNumber;
 
     /// <summary>The registered registry; while none is, each read looks for an active one in the loaded scenes.</summary>
@@ -192,10 +191,23 @@ public partial class mvTargetManager : Behaviour
         targetList.Clear();
         targetIndicatorList.Clear();
 
-        SortByAngle(playerTransform!, enemyList, sorted, camera, true);
-        for (int i = 0; i < sorted.Count; i++)
+        // Score and filter every enemy once, then sort only the candidates: the sort grows with what can be
+        // picked, not with every registered target.
+        var projection = camera.GetProjection();
+        var characterPosition = playerTransform!.Position;
+        var f = new Vector2(projection.Forward.X, projection.Forward.Z);
+        int n = enemyList.Count;
+        Grow(n);
+        int m = 0;
+        for (int i = 0; i < n; i++)
         {
-            var t = sorted[i];
+            var t = enemyList[i];
+            if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
+            {
+                continue;
+            }
+
+            Score(t, playerTransform!, characterPosition, projection.Position, f, in projection);
             if (!t.SceneObject.ActiveInHierarchy
                 || (maxDistance > 0f && t.distance > maxDistance)
                 || (t.useObscured && t.isObscured))
@@ -211,15 +223,20 @@ public partial class mvTargetManager : Behaviour
                 continue;
             }
 
-            targetList.Add(t);
+            // By distance with ties by angle, or by angle alone; then by registration, so the order is stable.
+            keys[m] = new SortKey(useSortByDistance ? t.distance : t.angle, useSortByDistance ? t.angle : 0f, m);
+            sortItems[m] = t;
+            m++;
         }
 
-        HideUnlistedIndicators();
-
-        if (useSortByDistance)
+        Array.Sort(keys, 0, m);
+        for (int i = 0; i < m; i++)
         {
-            StableSort(targetList, static t => t.distance);
+            targetList.Add(sortItems[keys[i].Index]);
         }
+
+        Array.Clear(sortItems, 0, m);
+        HideUnlistedIndicators();
 
         if (targetList.Count == 0)
         {
@@ -503,11 +520,21 @@ public partial class mvTargetManager : Behaviour
     }
 
     /// <summary>A sort key made unique by its source position, so the unstable array sort keeps ties in order.</summary>
-    private readonly record struct SortKey(float Key, int Index) : IComparable<SortKey>
+    private readonly record struct SortKey(float Key, float Then, int Index) : IComparable<SortKey>
     {
+        public SortKey(float key, int index)
+            : this(key, 0f, index)
+        {
+        }
+
         public int CompareTo(SortKey other)
         {
             int c = Key.CompareTo(other.Key);
+            if (c == 0)
+            {
+                c = Then.CompareTo(other.Then);
+            }
+
             return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }

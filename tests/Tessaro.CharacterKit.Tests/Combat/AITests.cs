@@ -48,6 +48,36 @@ public sealed class AITests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_on_the_target_layers_cannot_hide_the_player_from_its_look()
+    {
+        // More colliders on the searched layer than a look's first buffer holds, all nearer than the player.
+        var ai = KitFixture.Character<MeleeAIController>("Enemy", new Vector3(0f, 0.02f, 0f));
+        ai.targetLayer = 1 << KitFixture.CharacterLayer;
+        for (int i = 0; i < 40; i++)
+        {
+            var crate = KitFixture.Box("Crate" + i, new Vector3(-3f + (0.15f * i), 1f, 2f + (0.05f * i)), new Vector3(0.1f, 0.1f, 0.1f));
+            crate.SceneObject.Layer = KitFixture.CharacterLayer;
+        }
+
+        var player = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 6f));
+        player.Tag = "Player";
+        f.Seconds(0.5f);
+        Assert.Same(player, ai.currentTarget);
+    }
+
+    [Fact]
+    public void Enemies_on_one_spot_step_apart_without_touching_each_other()
+    {
+        var a = KitFixture.Character<MeleeAIController>("A", new Vector3(0f, 0.02f, 0f));
+        var b = KitFixture.Character<MeleeAIController>("B", new Vector3(0.05f, 0.02f, 0.02f));
+        Physics.IgnoreLayerCollision(KitFixture.CharacterLayer, KitFixture.CharacterLayer);
+        f.Seconds(1f);
+        var gap = a.Transform.Position - b.Transform.Position;
+        gap.Y = 0f;
+        Assert.InRange(gap.Length(), 0.65f, 1.2f);   // two capsule radii apart, and no farther flung
+    }
+
+    [Fact]
     public void Attacks_need_stamina()
     {
         var p = KitFixture.Character<ThirdPersonController>("Player", new Vector3(0f, 0.02f, 0f));

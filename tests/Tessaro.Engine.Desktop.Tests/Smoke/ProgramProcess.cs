@@ -10,8 +10,8 @@ public static class ProgramProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    /// <summary>The program as built next to the tests, else in its own project's output.</summary>
-    public static string ProgramPath() => ProgramRunner.BuiltGamePath();
+    /// <summary>The program as built next to the tests, else in its own project's output, else the published one <c>TESSARO_TRIALS_GAME</c> names.</summary>
+    public static string ProgramPath() => ProgramRunner.GamePath();
 
     public static Result Run(params string[] args) => RunWithout(null, args);
 
@@ -85,14 +85,11 @@ public static class ProgramProcess
 
     private static ProcessStartInfo StartInfo(string[] args)
     {
-        var psi = new ProcessStartInfo(ProgramRunner.DotnetHost())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        psi.ArgumentList.Add(ProgramPath());
+        var psi = ProgramRunner.Launcher(ProgramPath());
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.WorkingDirectory = Path.GetTempPath();
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

@@ -78,6 +78,38 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void Layers_made_to_meet_again_while_their_colliders_overlap_collide_from_the_next_step()
+    {
+        // The crate sinks into the ground while their layers ignore each other, then the layers meet again: the
+        // pair must come back although neither collider left its spot.
+        PhysicsFixture.Ground(layer: 9);
+        var rb = FallingCrate(layer: 8, height: 0.3f);
+        Tessaro.Engine.Physics.IgnoreLayerCollision(8, 9);
+        fx.Steps(8);
+        Assert.InRange(rb.Transform.Position.Y, -0.4f, 0.3f);
+        Tessaro.Engine.Physics.IgnoreLayerCollision(8, 9, false);
+        fx.Steps(120);
+        Assert.True(rb.Transform.Position.Y > -0.6f, $"fell through at {rb.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void A_body_with_locked_rotation_turned_by_script_every_step_keeps_its_contacts()
+    {
+        PhysicsFixture.Ground();
+        var rb = FallingCrate(height: 0.52f);
+        rb.FreezeRotation = true;
+        fx.Steps(30);
+        for (int i = 0; i < 60; i++)
+        {
+            rb.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, i * 0.05f);
+            fx.Steps(1);
+        }
+
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.51f);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Axes.Up, 59 * 0.05f).Y, rb.Transform.Rotation.Y, 3);
+    }
+
+    [Fact]
     public void Gravity_can_be_switched_off_per_body()
     {
         var floating = FallingCrate(height: 2f);

@@ -45,7 +45,8 @@ public sealed class LevelTests
             Assert.True(level.Enemies.Length >= 4);
             Assert.All(level.Enemies, e => Assert.False(e.ActiveSelf));
             Assert.All(level.Enemies, e => Assert.NotNull(e.Get<MeleeAIController>()));
-            var shirts = level.Enemies.Select(e => string.Join(",", e.GetAllInChildren<MeshRenderer>(true).Select(r => r.Material!.Color))).Distinct().Count();
+            // A look is its body: one mesh per look, its colours in the vertices.
+            var shirts = level.Enemies.Select(e => e.GetAllInChildren<MeshRenderer>(true).Single(r => r.Skin is not null).Mesh).Distinct().Count();
             Assert.True(shirts >= 2, $"Level{n} has one look");
         }
 
@@ -174,11 +175,13 @@ public sealed class LevelTests
         Assert.Equal(9, PrefManager.GetInt("level", 0));
         Assert.Equal(selected, PrefManager.SelectedLevel);
 
-        // Nothing else in the store changed.
+        // The win paid the level's reward; nothing else in the store changed.
         var after = Snapshot();
+        int won = mode == "LevelMode" ? selected : 1;
+        Assert.Equal(int.Parse(before[PrefManager.KEY_COINS].Split('|')[1], System.Globalization.CultureInfo.InvariantCulture) + GameManager.LevelReward(won), PrefManager.Coins);
         foreach (var (key, value) in before)
         {
-            if (key is not PrefManager.KEY_ULEVEL and not "level")
+            if (key is not PrefManager.KEY_ULEVEL and not "level" and not PrefManager.KEY_COINS)
             {
                 Assert.Equal(value, after[key]);
             }

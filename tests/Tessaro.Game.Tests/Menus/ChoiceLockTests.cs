@@ -83,15 +83,20 @@ public sealed class ChoiceLockTests
 
     /// <summary>The stored unlocked level → state of each level button: C completed, N current (now), L locked.</summary>
     [Theory]
-    [InlineData(1, "NLLLLLLLLL")]
-    [InlineData(3, "CCNLLLLLLL")]
-    [InlineData(10, "CCCCCCCCCN")]
-    [InlineData(12, "CCCCCCCCCC")]
+    [InlineData(1, "NLLLLLLLLLLL")]
+    [InlineData(3, "CCNLLLLLLLLL")]
+    [InlineData(10, "CCCCCCCCCNLL")]
+    [InlineData(12, "CCCCCCCCCCCN")]
     public void Level_buttons_show_completed_current_and_locked_levels(int unlocked, string states)
     {
         using var rig = new MenuRig(beforeStart: () => Preferences.SetInt(PrefManager.KEY_ULEVEL, unlocked));
         rig.Menu.StartRoutine(rig.Menu.SwitchPanelAsync(rig.Menu.LevelPanel));
         rig.Settle();
+
+        // Every level that exists has its button, and no more.
+        Assert.Equal(LevelTemplates.Count, states.Length);
+        Assert.Equal(LevelTemplates.Count, MainMenuScene.LEVEL_COUNT);
+        Assert.Null(SceneObject.FindByPath(MainMenuScene.LevelButtonPath(LevelTemplates.Count + 1)));
 
         for (int level = 1; level <= MainMenuScene.LEVEL_COUNT; level++)
         {
@@ -117,6 +122,28 @@ public sealed class ChoiceLockTests
 
         Assert.Equal(2, PrefManager.SelectedLevel);
         rig.RunUntil(() => Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE, 5, "the gameplay scene");
+    }
+
+    [Fact]
+    public void The_last_level_is_offered_in_the_grid_and_plays_as_level_12()
+    {
+        // A player who has cleared eleven levels and last chose level mode.
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            Preferences.SetInt(PrefManager.KEY_ULEVEL, LevelTemplates.Count);
+            PrefManager.SelectedMode = MainMenuScene.LEVEL_MODE;
+        });
+        rig.Menu.StartRoutine(rig.Menu.SwitchPanelAsync(rig.Menu.LevelPanel));
+        rig.Settle();
+
+        rig.Click(MainMenuScene.LevelButtonPath(LevelTemplates.Count));
+        rig.RunUntil(() => Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE && GameManager.Instance.Exists(), 10, "the gameplay scene");
+        rig.Run(0.5);
+
+        Assert.Equal(LevelTemplates.Count, PrefManager.SelectedLevel);
+        var tag = SceneObject.FindByPath(GamePlayScene.LevelTagPath)!;
+        Assert.True(tag.ActiveInHierarchy);
+        Assert.Equal("LEVEL 12", tag.Get<Label>()!.Text);
     }
 
     [Fact]

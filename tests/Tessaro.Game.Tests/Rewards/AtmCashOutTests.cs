@@ -25,8 +25,30 @@ public sealed class AtmCashOutTests
         return rig.Host.Clock.Now;
     }
 
+    /// <summary>Closes the video and any ad after it, and runs until the cash-out shows; returns that clock time.</summary>
+    private static double CloseUntilCashOutShows(StreetRewardsRig rig)
+    {
+        Assert.True(rig.Presenter.RequestClose(), "the video could not be closed");
+        double give = rig.Host.Clock.Now + 10;
+        while (!rig.AtmPanel.IsCashOutShowing)
+        {
+            Assert.True(rig.Host.Clock.Now < give, "the cash-out never showed after the video closed");
+
+            // An ad that follows the video is watched to its close button; the cash-out waits for it.
+            if (rig.Presenter.Current is { } ad && ad.CanClose)
+            {
+                rig.Presenter.RequestClose();
+            }
+
+            rig.Step();
+            Assert.False(rig.AtmPanel.IsCashOutShowing && rig.Presenter.IsShowing, "the cash-out started behind an ad");
+        }
+
+        return rig.Host.Clock.Now;
+    }
+
     [Fact]
-    public void A_cash_out_credits_200_at_the_reward_shows_100_then_100_and_gives_control_back_at_7_s_and_rests_15_s()
+    public void A_cash_out_credits_200_at_the_reward_and_plays_once_the_ad_has_gone_100_then_100_control_back_at_7_s_rest_15_s()
     {
         using var rig = new StreetRewardsRig();
         var atm = StreetRewardsRig.Atm(0);
@@ -38,24 +60,34 @@ public sealed class AtmCashOutTests
         Assert.True(atm.IsTriggered);
         Assert.Equal("ready", atm.Screen!.State);
 
-        double t0 = WatchUntilCashOut(rig);
+        // The reward, still behind the video: all 200 credited, none shown, the player held at the machine.
+        WatchUntilCashOut(rig);
         Assert.Equal(before + 200, PrefManager.Coins);
-        Assert.Equal(before + 100, rig.Counter.Shown);
+        Assert.Equal(before, rig.Counter.Shown);
         Assert.False(rig.Manager.PlayerControls!.ActiveSelf);
         Assert.False(atm.Capsule!.Enabled);
         Assert.False(atm.AtmParticles!.ActiveSelf);
-        Assert.True(atm.AtmCamera!.ActiveSelf);
-        Assert.False(rig.Manager.PlayerCamera!.SceneObject.ActiveSelf);
         Assert.True(Body(rig).IsKinematic);
         Assert.False(Capsule(rig).Enabled);
-        Assert.True(Vector3.Distance(atm.PlayerPos!.Position, player.Transform.Position) < 0.01f);
         Assert.Equal(0f, rig.Popup.popupTimer);
         Assert.Equal("paying", atm.Screen.State);
+
+        // Nothing of the cash-out plays while the video stays up.
+        rig.Run(4);
+        Assert.False(rig.AtmPanel.IsCashOutShowing);
+        Assert.False(atm.CashParticles!.ActiveSelf);
+        Assert.Equal(before, rig.Counter.Shown);
+        Assert.Equal(0, rig.Rewards.CoinFlight!.CoinsInFlight);
+
+        double t0 = CloseUntilCashOutShows(rig);
+        Assert.True(atm.AtmCamera!.ActiveSelf);
+        Assert.False(rig.Manager.PlayerCamera!.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(atm.PlayerPos!.Position, player.Transform.Position) < 0.01f);
         rig.Step();
         Assert.True(player.GetInChildren<Animator>()!.GetCurrentStateInfo(0).IsName(AtmCustomers.AtmState));
-        Assert.True(rig.Presenter.RequestClose());
+        Assert.True(rig.Rewards.CoinFlight!.CoinsInFlight > 0, "the first 100 do not fly");
 
-        // The rest of the timeline, frame by frame on the game's clock.
+        // The rest of the timeline, frame by frame on the game's clock, from the moment the player sees it.
         bool particlesSeen = false;
         while (rig.Host.Clock.Now - t0 < 23)
         {
@@ -66,7 +98,7 @@ public sealed class AtmCashOutTests
             }
 
             double t = rig.Host.Clock.Now - t0;
-            if (t < 6 - 1e-6)
+            if (t >= 1.5 && t < 6 - 1e-6)
             {
                 Assert.Equal(before + 100, rig.Counter.Shown);
             }
@@ -78,7 +110,6 @@ public sealed class AtmCashOutTests
 
             if (t >= 6 && t < 7 - 1e-6)
             {
-                Assert.Equal(before + 200, rig.Counter.Shown);
                 Assert.False(atm.CashParticles!.ActiveSelf);
                 Assert.False(atm.IsTriggered);
                 Assert.False(rig.Manager.PlayerControls.ActiveSelf);
@@ -89,12 +120,18 @@ public sealed class AtmCashOutTests
                 Assert.True(rig.Manager.PlayerControls.ActiveSelf);
                 Assert.False(Body(rig).IsKinematic);
                 Assert.True(Capsule(rig).Enabled);
-                Assert.False(atm.AtmCamera.ActiveSelf);
                 Assert.True(rig.Manager.PlayerCamera.SceneObject.ActiveSelf);
                 Assert.Null(rig.AtmPanel.currentATM);
                 Assert.True(rig.Playing);
                 Assert.False(atm.Capsule.Enabled);
                 Assert.Equal("resting", atm.Screen.State);
+            }
+
+            if (t >= 7.5 && t < 22 - 1e-6)
+            {
+                // The second 100 have landed.
+                Assert.Equal(before + 200, rig.Counter.Shown);
+                Assert.False(atm.AtmCamera.ActiveSelf);
             }
 
             if (t >= 22)
@@ -158,11 +195,10 @@ public sealed class AtmCashOutTests
         Assert.Same(second, rig.AtmPanel.currentATM);
 
         // The first machine's rest ends while the second one's video plays.
-        double t0 = WatchUntilCashOut(rig);
+        WatchUntilCashOut(rig);
         Assert.False(first.IsResting);
         Assert.Same(second, rig.AtmPanel.currentATM);
-        rig.Presenter.RequestClose();
-        rig.CloseFollowingAds();
+        double t0 = CloseUntilCashOutShows(rig);
 
         // A second watch press during the cash-out changes nothing; control comes back on time.
         rig.AtmPanel.OnWatchAdClicked();
@@ -237,11 +273,12 @@ public sealed class AtmCashOutTests
                 EnterAtm(rig, 0);
                 double t0 = WatchUntilCashOut(rig);
 
-                // The player's capsule leaves the machine's volume as it is switched off: nothing changes.
+                // The player's capsule leaves the machine's volume as it is switched off: nothing changes. The video
+                // is still up, so the counter shows none of it yet.
                 rig.Run(2);
                 Assert.True(rig.AtmPanel.IsCashingOut);
                 Assert.True(Body(rig).IsKinematic);
-                Assert.Equal(before + 100, rig.Counter.Shown);
+                Assert.Equal(before, rig.Counter.Shown);
                 Assert.True(rig.Host.Clock.Now - t0 < 6);
             }
 

@@ -32,6 +32,11 @@ public sealed class PrizeWheelTests
 
         StreetRewardsRig.Press(StreetRewardsRig.SpinButton);
         Assert.True(wheel.isSpinning);
+
+        // The win is drawn and credited with the press, the free spin used up in the same flush.
+        WheelMath.TryParseReward(wheel.rewards[wheel.segmentUnderPointer], out int drawn);
+        Assert.Equal(before + drawn, PrefManager.Coins);
+        Assert.Equal(0, Preferences.GetInt(PrefManager.KEY_HAS_FREE_SPIN, 1));
         Assert.False(Usable(wheel.spinButton));
         Assert.False(Usable(wheel.backButton));
         Assert.False(StreetRewardsRig.Click(StreetRewardsRig.ScreenPath(StreetRewardsRig.SpinButton)).Clicked);
@@ -74,19 +79,36 @@ public sealed class PrizeWheelTests
         Assert.True(wheel.AdIcon.ActiveSelf);
         Assert.Equal("SPIN", wheel.spinLabel.Text);
 
-        // The next spin: the rewarded panel first, the spin only once the video has paid and closed.
+        // The next spin: the rewarded panel first. The video's reward draws and credits the win at once (a quit
+        // before the close keeps it); the wheel turns to it only once the video has closed.
         StreetRewardsRig.Press(StreetRewardsRig.SpinButton);
         Assert.True(rig.RewardPanel.ActiveSelf);
         Assert.False(wheel.isSpinning);
         int afterFirst = PrefManager.Coins;
+        float resting = wheel.wheelTransform.Rotation;
         rig.RunUntil(() => rig.Presenter.Current is { IsRewarded: true }, 10, "the video");
         rig.Run(15.25);
-        Assert.False(wheel.isSpinning);
+        WheelMath.TryParseReward(wheel.rewards[wheel.segmentUnderPointer], out int paid);
+        Assert.Equal(afterFirst + paid, PrefManager.Coins);
+        Assert.Equal(resting, wheel.wheelTransform.Rotation);
         Assert.True(rig.Presenter.RequestClose());
-        rig.CloseFollowingAds();
-        rig.RunUntil(() => wheel.isSpinning, 2, "the paid spin");
+        // The wheel turns where the player sees it: not under an ad that follows the video.
+        double give = rig.Host.Clock.Now + 8;
+        while (wheel.wheelTransform.Rotation == resting && rig.Host.Clock.Now < give)
+        {
+            if (rig.Presenter.Current is { CanClose: true })
+            {
+                rig.Presenter.RequestClose();
+            }
+
+            rig.Step();
+            Assert.False(wheel.wheelTransform.Rotation != resting && rig.Presenter.IsShowing, "the wheel turned behind an ad");
+        }
+
+        Assert.NotEqual(resting, wheel.wheelTransform.Rotation);
         rig.RunUntil(() => !wheel.isSpinning && Usable(wheel.spinButton), 8, "the paid spin's end");
-        Assert.True(PrefManager.Coins > afterFirst);
+        Assert.Equal(WheelMath.SegmentUnderPointer(wheel.wheelTransform.Rotation, wheel.numberOfSegments), wheel.segmentUnderPointer);
+        Assert.Equal(afterFirst + paid, PrefManager.Coins);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessaro.Engine;
+using Tessaro.Game.Rewards;
 using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Rewards;
@@ -80,5 +81,42 @@ public sealed class StreetWalkTests
         var at = player.Transform.Position;
         Walk(rig, Key.S, () => Vector3.Distance(player.Transform.Position, at) > 2f, 3f);
         Assert.True(Vector3.Distance(player.Transform.Position, at) > 2f, "the character did not move after the cash-out");
+    }
+
+    [Fact]
+    public void After_a_cash_out_the_fighter_stands_outside_the_atm_which_offers_again_only_after_a_walk_away_and_back()
+    {
+        using var rig = new StreetRewardsRig(seed: 4, frame: Frame);
+        var player = rig.Manager.CurrentPlayer!;
+        var p = player.Transform;
+        var atm = StreetRewardsRig.Atm(1);
+        Assert.True(Walk(rig, Key.S, () => p.Position.X < -64.5f, 4f), "stopped at " + p.Position);
+        Assert.True(Walk(rig, Key.D, () => p.Position.Z < -43.5f, 12f), "stopped at " + p.Position);
+        Assert.True(Walk(rig, Key.W, () => rig.AtmPanel.IsOffering, 4f), "never reached the ATM; stopped at " + p.Position);
+        Assert.Same(atm, rig.AtmPanel.currentATM);
+        StreetRewardsRig.Press(StreetRewardsRig.WatchButton);
+        rig.WatchRewarded(15.25);
+        rig.RunUntil(() => rig.Manager.PlayerControls!.ActiveSelf, 10, "control back");
+
+        // Out in front of the machine, clear of its volume, facing away from it.
+        var volume = atm.Capsule!;
+        var centre = atm.Transform.TransformPoint(volume.Center);
+        float away = Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(centre.X, centre.Z));
+        Assert.True(away > volume.Radius + 0.3f, $"the fighter stands {away:0.00} m from the machine's middle, inside it");
+        Assert.True(Vector3.Dot(p.Forward, atm.Transform.Forward) > 0.9f, "the fighter does not face away from the machine");
+
+        // Standing there through the machine's rest, or stepping back in without having left, no offer comes back.
+        rig.Run(AtmManager.RestSeconds + 2);
+        var machine = atm.Transform.Position;
+        Walk(rig, Key.W, () => Vector3.Distance(p.Position, machine) < 2.5f, 2f);
+        rig.Run(1);
+        Assert.False(rig.AtmPanel.Panel!.ActiveInHierarchy, "the offer reopened without the player leaving");
+
+        // Away from the machine and back: the offer opens again.
+        Walk(rig, Key.S, () => Vector3.Distance(p.Position, machine) > 6f, 4f);
+        Assert.True(Vector3.Distance(p.Position, machine) > 6f, "the fighter did not walk away; stopped at " + p.Position);
+        Assert.False(rig.AtmPanel.Panel.ActiveInHierarchy);
+        Assert.True(Walk(rig, Key.W, () => rig.AtmPanel.IsOffering, 6f), "walking back did not reopen the offer; stopped at " + p.Position);
+        Assert.True(rig.AtmPanel.Panel.ActiveInHierarchy);
     }
 }

@@ -3,47 +3,30 @@ using Tessaro.Engine.Rendering;
 
 namespace Tessaro.Game.Art;
 
-/// <summary>Meshes and materials of rig parts, made once per shape and size and per colour and then shared.</summary>
+/// <summary>Body meshes made once per look and then shared, the one material they are all drawn with, and the skeleton's bind poses.</summary>
 public sealed class HumanoidPartMeshes
 {
-    private readonly Dictionary<(RigPartShape, Vector3), Mesh> meshes = new();
-    private readonly Dictionary<Color, Material> materials = new();
-    private Mesh? cube;
-    private Mesh? sphere;
+    private readonly Dictionary<HumanoidLook, Mesh> bodies = new();
 
-    /// <summary>The mesh of a part and the scale its object needs (boxes and spheres are unit meshes scaled).</summary>
-    public Mesh MeshFor(RigPartShape shape, Vector3 size, out Vector3 scale)
+    /// <summary>The set every rig uses unless handed its own: a body is built once per look for the whole run.</summary>
+    public static HumanoidPartMeshes Shared { get; } = new();
+
+    /// <summary>White and a little glossy: the body's colours are in its vertices.</summary>
+    public Material Material { get; } = new(Color.White, "body") { Smoothness = 0.3f };
+
+    public Matrix4x4[] InverseBindPoses { get; } = HumanoidBody.InverseBindPoses();
+
+    public Mesh BodyFor(HumanoidLook look)
     {
-        switch (shape)
+        lock (bodies)
         {
-            case RigPartShape.Box:
-                scale = size;
-                return cube ??= Mesh.Cube();
-            case RigPartShape.Sphere:
-                scale = size;
-                return sphere ??= Mesh.Sphere(16);
+            if (!bodies.TryGetValue(look, out var mesh))
+            {
+                mesh = HumanoidBody.Build(look);
+                bodies[look] = mesh;
+            }
+
+            return mesh;
         }
-
-        scale = Vector3.One;
-        if (!meshes.TryGetValue((shape, size), out var mesh))
-        {
-            mesh = shape == RigPartShape.Capsule
-                ? Mesh.Capsule(size.X * 0.5f, size.Y, 12)
-                : Mesh.RoundedBox(size, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.3f, 3);
-            meshes[(shape, size)] = mesh;
-        }
-
-        return mesh;
-    }
-
-    public Material MaterialFor(Color color)
-    {
-        if (!materials.TryGetValue(color, out var m))
-        {
-            m = new Material(color, "rig part") { Smoothness = 0.3f };
-            materials[color] = m;
-        }
-
-        return m;
     }
 }

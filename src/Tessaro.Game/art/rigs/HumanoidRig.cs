@@ -9,7 +9,7 @@ namespace Tessaro.Game.Art;
 /// facing +Z; hips → spine → chest → neck → head, chest → shoulders → upper arms → lower arms → hands, hips →
 /// upper legs → lower legs → feet. Bone objects carry the <see cref="BodyBone"/> names, so an animator on the
 /// root finds them and its clips (<see cref="HumanoidClips"/>) move them. At rest the arms hang down and every bone
-/// has no rotation. Visible parts are attached by <see cref="AddParts"/> through a factory supplied by the caller.
+/// has no rotation. The visible body is one skinned mesh (<see cref="AddMeshParts"/>, made by <see cref="HumanoidBody"/>).
 /// </summary>
 public sealed class HumanoidRig
 {
@@ -37,31 +37,6 @@ public sealed class HumanoidRig
         (BodyBone.RightUpperLeg, BodyBone.Hips, new Vector3(0.10f, -0.05f, 0f)),
         (BodyBone.RightLowerLeg, BodyBone.RightUpperLeg, new Vector3(0f, -0.43f, 0f)),
         (BodyBone.RightFoot, BodyBone.RightLowerLeg, new Vector3(0f, -0.42f, 0f)),
-    ];
-
-    /// <summary>The visible pieces: rounded boxes for the trunk, head, hands and feet; capsules for limbs and neck.</summary>
-    public static IReadOnlyList<RigPart> Parts { get; } =
-    [
-        new("Pelvis", BodyBone.Hips, RigPartShape.RoundedBox, new Vector3(0f, 0.01f, 0f), new Vector3(0.34f, 0.19f, 0.21f), HumanoidColorSlot.Pants),
-        new("Belly", BodyBone.Spine, RigPartShape.RoundedBox, new Vector3(0f, 0.09f, 0f), new Vector3(0.31f, 0.2f, 0.19f), HumanoidColorSlot.Shirt),
-        new("Torso", BodyBone.Chest, RigPartShape.RoundedBox, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.27f, 0.23f), HumanoidColorSlot.Shirt),
-        new("Neck", BodyBone.Neck, RigPartShape.Capsule, new Vector3(0f, 0.04f, 0f), new Vector3(0.1f, 0.13f, 0.1f), HumanoidColorSlot.Skin),
-        new("Skull", BodyBone.Head, RigPartShape.RoundedBox, new Vector3(0f, 0.105f, 0.01f), new Vector3(0.21f, 0.24f, 0.23f), HumanoidColorSlot.Skin),
-        new("Hair", BodyBone.Head, RigPartShape.RoundedBox, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.225f, 0.07f, 0.245f), HumanoidColorSlot.Hair),
-        new("LeftEye", BodyBone.Head, RigPartShape.Box, new Vector3(-0.048f, 0.12f, 0.125f), new Vector3(0.032f, 0.036f, 0.012f), HumanoidColorSlot.Eyes),
-        new("RightEye", BodyBone.Head, RigPartShape.Box, new Vector3(0.048f, 0.12f, 0.125f), new Vector3(0.032f, 0.036f, 0.012f), HumanoidColorSlot.Eyes),
-        new("LeftUpperArm", BodyBone.LeftUpperArm, RigPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.33f, 0.11f), HumanoidColorSlot.Shirt),
-        new("LeftForearm", BodyBone.LeftLowerArm, RigPartShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.29f, 0.09f), HumanoidColorSlot.Skin),
-        new("LeftFist", BodyBone.LeftHand, RigPartShape.RoundedBox, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.11f, 0.1f), HumanoidColorSlot.Gloves),
-        new("RightUpperArm", BodyBone.RightUpperArm, RigPartShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.33f, 0.11f), HumanoidColorSlot.Shirt),
-        new("RightForearm", BodyBone.RightLowerArm, RigPartShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.29f, 0.09f), HumanoidColorSlot.Skin),
-        new("RightFist", BodyBone.RightHand, RigPartShape.RoundedBox, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.08f, 0.11f, 0.1f), HumanoidColorSlot.Gloves),
-        new("LeftThigh", BodyBone.LeftUpperLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.16f, 0.47f, 0.16f), HumanoidColorSlot.Pants),
-        new("LeftShin", BodyBone.LeftLowerLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.125f, 0.45f, 0.125f), HumanoidColorSlot.Pants),
-        new("LeftShoe", BodyBone.LeftFoot, RigPartShape.RoundedBox, new Vector3(0f, -0.04f, 0.055f), new Vector3(0.115f, 0.08f, 0.27f), HumanoidColorSlot.Shoes),
-        new("RightThigh", BodyBone.RightUpperLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.16f, 0.47f, 0.16f), HumanoidColorSlot.Pants),
-        new("RightShin", BodyBone.RightLowerLeg, RigPartShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.125f, 0.45f, 0.125f), HumanoidColorSlot.Pants),
-        new("RightShoe", BodyBone.RightFoot, RigPartShape.RoundedBox, new Vector3(0f, -0.04f, 0.055f), new Vector3(0.115f, 0.08f, 0.27f), HumanoidColorSlot.Shoes),
     ];
 
     private readonly Transform?[] bones = new Transform?[(int)BodyBone.LastBone];
@@ -119,42 +94,30 @@ public sealed class HumanoidRig
         return a;
     }
 
+    /// <summary>The name of the child object that draws the body.</summary>
+    public const string BodyName = "Body";
+
     /// <summary>
-    /// Creates one child object per visible part on its bone (named "Part.&lt;name&gt;", placed at the part's offset)
-    /// and hands it to <paramref name="attach"/> with the part's shape, size and colour, which gives it a mesh.
+    /// Gives the rig its body: one skinned mesh in the look's colours and figure, bent by this rig's bones, drawn
+    /// at the figure's scale. Pass one <paramref name="meshes"/> set to every character so equal looks share a mesh
+    /// and all share one material.
     /// </summary>
-    public void AddParts(HumanoidLook look, Action<SceneObject, RigPartShape, Vector3, Color> attach)
+    public MeshRenderer AddMeshParts(HumanoidLook look, HumanoidPartMeshes? meshes = null)
     {
         ArgumentNullException.ThrowIfNull(look);
-        ArgumentNullException.ThrowIfNull(attach);
-        foreach (var part in Parts)
+        meshes ??= HumanoidPartMeshes.Shared;
+        var bones = new Transform[HumanoidBody.Bones.Count];
+        for (var i = 0; i < bones.Length; i++)
         {
-            var bone = this[part.Bone];
-            if (bone is null)
-            {
-                continue;
-            }
-
-            var o = new SceneObject("Part." + part.Name, bone);
-            o.Transform.LocalPosition = part.Offset;
-            attach(o, part.Shape, part.Size, look[part.Color]);
+            bones[i] = this[HumanoidBody.Bones[i]]!;
         }
-    }
 
-    /// <summary>
-    /// Gives the rig its visible parts as mesh renderers: rounded boxes, capsules and boxes in the look's colours.
-    /// Pass one <paramref name="meshes"/> set to every character so they share meshes and materials.
-    /// </summary>
-    public void AddMeshParts(HumanoidLook look, HumanoidPartMeshes? meshes = null)
-    {
-        meshes ??= new HumanoidPartMeshes();
-        AddParts(look, (part, shape, size, color) =>
-        {
-            var r = part.Attach<MeshRenderer>();
-            r.Mesh = meshes.MeshFor(shape, size, out var scale);
-            r.Material = meshes.MaterialFor(color);
-            part.Transform.LocalScale = scale;
-        });
+        var body = new SceneObject(BodyName, Root.Transform);
+        var r = body.Attach<MeshRenderer>();
+        r.Mesh = meshes.BodyFor(look);
+        r.Material = meshes.Material;
+        r.Skin = new MeshSkin(Root.Transform, bones, meshes.InverseBindPoses) { VisualScale = look.Figure.Scale };
+        return r;
     }
 
     private static Transform? FindByName(Transform root, string name)

@@ -24,8 +24,8 @@ public static class GameplayActors
     [
         HumanoidLook.Thug,
         HumanoidLook.Brute,
-        new(Color.FromHex(0xC68863), Color.FromHex(0x6B3E1E), Color.FromHex(0x2A9D8F), Color.FromHex(0x264653), Color.FromHex(0xE9C46A), Color.FromHex(0x1C1C1C), Color.FromHex(0x141414)),
-        new(Color.FromHex(0xE7B48F), Color.FromHex(0xF4D35E), Color.FromHex(0xEE6C4D), Color.FromHex(0x3D405B), Color.FromHex(0xF2F2F2), Color.FromHex(0x3D405B), Color.FromHex(0x141414)),
+        HumanoidLook.Punk,
+        HumanoidLook.Bruiser,
         HumanoidLook.Boss,
     ];
 

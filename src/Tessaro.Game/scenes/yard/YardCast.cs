@@ -72,6 +72,9 @@ public static class YardCast
         o.Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
         Body(o);
         var ai = o.Attach<MeleeAIController>();
+
+        // Enemies keep apart by the AI's spacing rule, not by contacts: a crowd's contacts grow with its square.
+        Physics.IgnoreLayerCollision(EnemyLayer, EnemyLayer);
         ai.targetTags = new TagMask(PlayerTag);
         ai.targetLayer = 1 << PlayerLayer;
         ai.seed = seed;

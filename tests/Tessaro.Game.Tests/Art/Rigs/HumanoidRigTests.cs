@@ -7,36 +7,16 @@ namespace Tessaro.Game.Tests.Art.Rigs;
 
 public class HumanoidRigTests
 {
-    private sealed record Part(Transform Transform, RigPartShape Shape, Vector3 Size, Color Color);
-
-    private static List<Part> Parts(HumanoidRig rig, HumanoidLook look)
-    {
-        var parts = new List<Part>();
-        rig.AddParts(look, (o, shape, size, color) => parts.Add(new Part(o.Transform, shape, size, color)));
-        return parts;
-    }
-
-    private static (float Bottom, float Top) Extent(List<Part> parts)
-    {
-        float bottom = float.MaxValue, top = float.MinValue;
-        foreach (var p in parts)
-        {
-            var c = p.Transform.Position;
-            bottom = MathF.Min(bottom, c.Y - (p.Size.Y / 2f));
-            top = MathF.Max(top, c.Y + (p.Size.Y / 2f));
-        }
-
-        return (bottom, top);
-    }
-
     [Fact]
-    public void At_rest_the_character_stands_on_the_ground_and_is_one_point_eight_metres_tall()
+    public void At_rest_the_body_stands_on_the_ground_and_is_one_point_eight_metres_tall()
     {
         using var host = TestHost.Create();
         var rig = HumanoidRig.Build("Hero");
-        var (bottom, top) = Extent(Parts(rig, HumanoidLook.Player));
-        Assert.InRange(bottom, -0.01f, 0.01f);
-        Assert.InRange(top, HumanoidRig.Height - 0.03f, HumanoidRig.Height + 0.03f);
+        var body = rig.AddMeshParts(HumanoidLook.Player);
+        var at = new Vector3[body.Mesh!.VertexCount];
+        body.Skin!.SkinPositions(body.Mesh, at);
+        Assert.InRange(at.Min(p => p.Y), -0.01f, 0.01f);
+        Assert.InRange(at.Max(p => p.Y), HumanoidRig.Height - 0.05f, HumanoidRig.Height + 0.05f);
     }
 
     [Theory]
@@ -71,24 +51,18 @@ public class HumanoidRigTests
     }
 
     [Fact]
-    public void Mesh_parts_take_the_look_colours_and_characters_can_share_meshes()
+    public void Looks_with_the_same_figure_and_colours_share_one_body_and_every_body_one_material()
     {
         using var host = TestHost.Create();
         var shared = new HumanoidPartMeshes();
-        var hero = HumanoidRig.Build("Hero");
-        var thug = HumanoidRig.Build("Thug");
-        hero.AddMeshParts(HumanoidLook.Player, shared);
-        thug.AddMeshParts(HumanoidLook.Thug, shared);
-        var heroRenderers = hero.Root.GetAllInChildren<MeshRenderer>();
-        var thugRenderers = thug.Root.GetAllInChildren<MeshRenderer>();
-        Assert.Equal(HumanoidRig.Parts.Count, heroRenderers.Length);
-        Assert.All(heroRenderers, r => Assert.NotNull(r.Mesh));
-
-        var heroTorso = hero[BodyBone.Chest]!.Find("Part.Torso")!.Get<MeshRenderer>()!;
-        var thugTorso = thug[BodyBone.Chest]!.Find("Part.Torso")!.Get<MeshRenderer>()!;
-        Assert.Equal(HumanoidLook.Player.Shirt, heroTorso.Material!.Color);
-        Assert.Equal(HumanoidLook.Thug.Shirt, thugTorso.Material!.Color);
-        Assert.Same(heroTorso.Mesh, thugTorso.Mesh);
+        var hero = HumanoidRig.Build("Hero").AddMeshParts(HumanoidLook.Player, shared);
+        var thug = HumanoidRig.Build("Thug").AddMeshParts(HumanoidLook.Thug, shared);
+        var twin = HumanoidRig.Build("Twin").AddMeshParts(HumanoidLook.Thug with { }, shared);
+        Assert.Same(thug.Mesh, twin.Mesh);
+        Assert.NotSame(hero.Mesh, thug.Mesh);
+        Assert.Same(hero.Material, thug.Material);
+        Assert.Contains(HumanoidLook.Player.Shirt, hero.Mesh!.Colors!);
+        Assert.DoesNotContain(HumanoidLook.Player.Shirt, thug.Mesh!.Colors!);
     }
 
     [Fact]

@@ -1,0 +1,42 @@
+using System.Collections;
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+
+namespace Tessaro.Game.Rewards;
+
+/// <summary>
+/// Whether the player can see the game: a full-screen ad covers it from its open to its close, and an app-open ad
+/// may follow a close within a frame or two. Payout moments earned behind an ad (the coin flight, the ATM's cash-out,
+/// the wheel's turn) wait for <see cref="UntilSeen"/>, while their coins are credited at the reward.
+/// </summary>
+public static class AdCover
+{
+    /// <summary>Real seconds the screen must stay clear of ads before it counts as seen again.</summary>
+    public const float SettleSeconds = 0.3f;
+
+    /// <summary>A full-screen ad is on screen now (never without an ad platform).</summary>
+    public static bool IsScreenCovered => AdRuntime.TryCurrent?.Presenter.IsShowing ?? false;
+
+    /// <summary>
+    /// Waits until no full-screen ad has been on screen for <see cref="SettleSeconds"/> of real time (at least two
+    /// frames), so an app-open ad that follows a close is waited for too.
+    /// </summary>
+    public static IEnumerator UntilSeen()
+    {
+        float clear = 0f;
+        int frames = 0;
+        while (clear < SettleSeconds || frames < 2)
+        {
+            yield return Wait.Frame;
+            if (IsScreenCovered)
+            {
+                clear = 0f;
+                frames = 0;
+                continue;
+            }
+
+            clear += Time.UnscaledDelta;
+            frames++;
+        }
+    }
+}

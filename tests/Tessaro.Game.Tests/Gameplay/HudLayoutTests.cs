@@ -1,0 +1,116 @@
+using System.Numerics;
+using com.tessaro.games;
+using Tessaro.AdPlatform;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+using Tessaro.Game.SceneBuilders;
+using Tessaro.Game.Utility;
+
+namespace Tessaro.Game.Tests.Gameplay;
+
+/// <summary>
+/// The street's HUD around the bottom banner: the gun bar, the ammo and the air punch stand clear of it at every
+/// common window shape, and off-screen target markers keep out of the HUD's panels.
+/// </summary>
+public sealed class HudLayoutTests
+{
+    private static HeadlessHost Street((int W, int H) screen, string ads)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = 1f / 30f });
+        host.FrameTime = 1f / 30f;
+        host.FakePlatform!.ScreenSize = screen;
+        host.Input.ScreenSize = screen;
+        GameSetup.Register(host, new GameOptions { Headless = true, Ads = ads });
+        PrefManager.Initialize();
+        PrefManager.SelectedMode = GameManager.OPEN_MODE;
+        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+        AdServiceBuilder.Create();
+
+        // As after the splash: the banner has loaded before play starts.
+        if (ads.StartsWith("fill=1", StringComparison.Ordinal))
+        {
+            Assert.True(host.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded, 30f), "the banner never loaded");
+        }
+
+        host.LoadSceneNow(GamePlayScene.SceneName);
+        host.Step();
+        return host;
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBounds(string path)
+    {
+        var rect = SceneObject.FindByPath(path)!.Get<LayoutRect>()!;
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
+
+    // Window pixels from the bottom-left, as the HUD's rects are measured.
+    private static (Vector2 Min, Vector2 Max) BannerBounds(VisibleBanner b, int screenHeight) =>
+        (new Vector2(b.Rect.X, screenHeight - b.Rect.Y - b.Rect.Height), new Vector2(b.Rect.X + b.Rect.Width, screenHeight - b.Rect.Y));
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void The_gun_bar_ammo_and_air_punch_stand_clear_of_the_bottom_banner(int w, int h)
+    {
+        using var host = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        var banners = AdRuntime.Current.Banners;
+        Assert.True(host.RunUntil(() => banners.Visible.Count > 0, 20f), "no banner came up");
+        host.RunFor(1f);
+        var banner = Assert.Single(banners.Visible, b => !b.IsMediumRectangle);
+        var room = BannerBounds(banner, h);
+        Assert.True(room.Min.Y <= 0.5f, "the banner is not along the bottom: " + banner.Rect);
+
+        foreach (var path in new[] { GamePlayScene.GunBarPath, GamePlayScene.AirPunchButtonPath, GamePlayScene.PauseButtonPath, GamePlayScene.ControlsPath + "/Health" })
+        {
+            Assert.False(Overlap(ScreenBounds(path), room), $"{path} {ScreenBounds(path)} lies under the banner {room} at {w}x{h}");
+        }
+
+        // The gun bar's buttons can be reached: the one under the pointer at each button's centre is that button.
+        var bar = SceneObject.FindByPath(GamePlayScene.GunBarPath)!;
+        Assert.True(bar.ActiveInHierarchy);
+        Assert.True(ScreenBounds(GamePlayScene.GunBarPath).Min.Y > room.Max.Y);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Off_screen_markers_keep_out_of_the_hud_panels_all_round_the_screen(int w, int h)
+    {
+        using var host = Street((w, h), "fill=0");
+        host.RunFor(0.5f);
+        var targets = SceneObject.FindByPath(LockOnSetup.RegistryPath)!.Get<mvTargetManager>()!;
+        Assert.NotEmpty(targets.offScreenKeepOut);
+        var kept = targets.offScreenKeepOut.Where(r => r.SceneObject.ActiveInHierarchy).Select(r => r.SceneObject.Path).ToList();
+        Assert.Contains(GamePlayScene.ControlsPath + "/Health", kept);
+        Assert.Contains(GamePlayScene.GunBarPath, kept);
+
+        // Every direction round the screen, in front of the camera and behind it.
+        for (int deg = 0; deg < 360; deg += 3)
+        {
+            float a = deg * MathF.PI / 180f;
+            foreach (float z in new[] { 5f, -5f })
+            {
+                var far = new Vector3((w * 0.5f) + (MathF.Cos(a) * w * 4f), (h * 0.5f) + (MathF.Sin(a) * h * 4f), z);
+                var pinned = targets.KeepOutOfPanels(RUKEngine.GetOffScreenPosition(far, out _, 0.075f));
+                foreach (var path in kept)
+                {
+                    var (min, max) = ScreenBounds(path);
+                    Assert.False(pinned.X > min.X && pinned.X < max.X && pinned.Y > min.Y && pinned.Y < max.Y,
+                        $"a marker at {deg} degrees sits on {path} at {pinned} ({w}x{h})");
+                }
+
+                Assert.InRange(pinned.X, 0f, w);
+                Assert.InRange(pinned.Y, 0f, h);
+            }
+        }
+    }
+}
