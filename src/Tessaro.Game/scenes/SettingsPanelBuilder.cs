@@ -80,8 +80,8 @@ internal static class SettingsPanelBuilder
 
         ShowPage(0);
 
-        // Room for the game's version, bottom left of the card.
-        var version = MenuArt.Label(card, "Version", "", 20f, UiTheme.TextDim, TextAlign.Left, UiAnchor.BottomLeft, new Vector2(40f, 6f), new Vector2(300f, 26f));
+        // The game's version, bottom left of the card, for a player reporting a fault.
+        var version = MenuArt.Label(card, "Version", "Version " + GameVersion.Full, 20f, UiTheme.TextDim, TextAlign.Left, UiAnchor.BottomLeft, new Vector2(40f, 6f), new Vector2(300f, 26f));
         version.Bold = false;
 
         var done = GameUi.GoldButton(card, "Close", "DONE", new Vector2(320f, 110f), UiAnchor.Bottom, new Vector2(0f, 30f));
