@@ -182,4 +182,59 @@ public sealed class SettingsInPlayTests
         Assert.Equal("CUSTOM", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
         Assert.Equal("custom", Preferences.GetString(GameSettings.KEY_QUALITY, ""));
     }
+
+    // Pitch change of the street's camera for the mouse moved up, after the camera page's settings.
+    private static (float Pitch, float Fov) LookUp(bool invert, int fovSteps)
+    {
+        using var rig = new GamePlayRig();
+        rig.Seconds(0.5f);
+        Tap(rig, Key.Escape);
+        Assert.True(GamePlayRig.Click(GamePlayScene.PauseSettingsPath).Clicked);
+        Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/CameraTab").Clicked);
+        rig.Steps(2);
+
+        // Look sensitivity is selected as the page opens; two down is the mouse's invert, five down the field of view.
+        Tap(rig, Key.Down);
+        Tap(rig, Key.Down);
+        if (invert)
+        {
+            Tap(rig, Key.Right);
+        }
+
+        Tap(rig, Key.Down);
+        Tap(rig, Key.Down);
+        Tap(rig, Key.Down);
+        for (int i = 0; i < fovSteps; i++)
+        {
+            Tap(rig, Key.Right);
+        }
+
+        Tap(rig, Key.Escape);
+        Tap(rig, Key.Escape);
+        Assert.False(rig.Manager.IsPaused);
+        rig.Seconds(1f);
+
+        var camera = com.tessaro.games.mvThirdPersonCamera.Instance!;
+        float before = camera.mouseY;
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Input.AddMouseDelta(new System.Numerics.Vector2(0f, -20f));
+            rig.Steps(1);
+        }
+
+        rig.Seconds(1f);
+        return (camera.mouseY - before, RenderWorld.Current.MainCamera!.FieldOfView);
+    }
+
+    [Fact]
+    public void The_camera_page_reaches_the_street_camera_inverting_the_mouse_and_widening_the_view()
+    {
+        var plain = LookUp(invert: false, fovSteps: 0);
+        var inverted = LookUp(invert: true, fovSteps: 20);
+
+        Assert.True(MathF.Abs(plain.Pitch) > 1f, "the mouse did not turn the camera");
+        Assert.True(MathF.Sign(plain.Pitch) == -MathF.Sign(inverted.Pitch), $"pitch {plain.Pitch} then {inverted.Pitch} with the mouse inverted");
+        Assert.Equal(55f, plain.Fov, 0);
+        Assert.Equal(75f, inverted.Fov, 0);
+    }
 }
