@@ -51,11 +51,11 @@ public sealed class SettingsApplier : Behaviour
             Log.Info("Alt+Enter: window mode " + next);
         }
 
-        // The camera search walks the scene: only now and then, or when a setting changed.
-        bool look = applied != GameSettings.Revision || (Time.FrameCount & 31) == 0;
-        var cam = look ? SceneObject.FindAnyOfType<ThirdPersonCamera>() : follow;
+        // The camera search walks the scene: only when a setting or the scene's main camera changed.
         var mainCamera = RenderWorld.Current.MainCamera;
         var sceneLighting = RenderWorld.Current.Settings;
+        bool look = applied != GameSettings.Revision || !ReferenceEquals(mainCamera, main);
+        var cam = look ? SceneObject.FindAnyOfType<ThirdPersonCamera>() : follow;
         if (applied == GameSettings.Revision && ReferenceEquals(cam, follow) && ReferenceEquals(mainCamera, main) && ReferenceEquals(sceneLighting, lighting))
         {
             return;
