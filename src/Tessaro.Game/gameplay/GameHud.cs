@@ -127,15 +127,7 @@ public sealed class GameHud : Behaviour
             return false;
         }
 
-        if (Tessaro.AdPlatform.AdPlatformSystem.ForCurrentHost() is { } ads && ads.Runtime.Presenter.IsShowing)
-        {
-            return false;
-        }
-
-        var service = AdmobAdsManager.Instance;
-        return !service.Exists()
-            || ((!service!.InterLoadingPanel.Exists() || !service.InterLoadingPanel!.ActiveInHierarchy)
-                && (!service.RewardLoadingPanel.Exists() || !service.RewardLoadingPanel!.ActiveInHierarchy));
+        return !AdCover.IsUp();
     }
 
     private void ShowHealth()

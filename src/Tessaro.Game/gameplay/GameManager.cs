@@ -119,8 +119,8 @@ public sealed partial class GameManager : SceneController<GameManager>
             return;
         }
 
-        // Esc, P or Start toggle the pause panel while nothing else holds the screen.
-        if (!Input.GetButtonDown("Pause") || levelWon || failed)
+        // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included).
+        if (!Input.GetButtonDown("Pause") || levelWon || failed || AdCover.IsUp())
         {
             return;
         }

@@ -124,6 +124,10 @@ public sealed class SettingsInPlayTests
         Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
         rig.Seconds(GameHud.HINT_SECONDS + 1f);
         Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
+
+        // The pause key waits for the ad too: no pause panel opens under it.
+        Tap(rig, Key.P);
+        Assert.False(rig.Manager.IsPaused);
         Assert.True(presenter.RequestClose());
 
         // Any ad that follows it is closed as soon as it can be.
