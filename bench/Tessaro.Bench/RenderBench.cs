@@ -193,7 +193,7 @@ public static class RenderBench
         Console.WriteLine($"engine draws {stats.DrawCalls} calls, {stats.VisibleMeshes} meshes ({stats.CulledMeshes} culled), {stats.ShadowCasters} shadow casters, {stats.Triangles} triangles");
         Console.WriteLine($"bare raylib loop:        {b:0.00} ms/frame (median of {bareTimes.Count} frames, mean {bareTimes.Average():0.00})");
         Console.WriteLine($"engine, sandbox world:   {e:0.00} ms/frame (median of {frames} frames, mean {engineTimes.Average():0.00})");
-        Console.WriteLine($"engine overhead ratio:   {e / b:0.000} (goal <= 1.15)");
+        Console.WriteLine($"engine overhead ratio:   {e / b:0.000} (goal <= 1.05)");
         Console.WriteLine($"warm-up: {warmed} frames, until the JIT compiled nothing new for {SettledBlocks} blocks of {BlockFrames} frames");
         Console.WriteLine($"engine, world + overlay: {u:0.00} ms/frame ({u - e:+0.00;-0.00} ms for the UI, {ui.ShapeCount} UI shapes, {ui.CachedRunCount} cached runs)");
         Console.WriteLine($"overlay caches:          {cacheRedraws / (double)Math.Max(1, uiFrames):0.000} runs redrawn per frame");
@@ -440,8 +440,8 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// The baseline: the sandbox's meshes as the engine would draw them in one frame (visible ones near to far,
-    /// then the see-through ones, the same shadow casters, sky and edge filter), uploaded and drawn straight
+    /// The baseline: the scene's meshes as the engine would draw them in one frame (visible ones by material and
+    /// near to far, the sky behind them, then the see-through ones, the same shadow casters and edge filter), uploaded and drawn straight
     /// through Raylib-cs with the engine's own shaders, without scene objects, components, culling or sorting.
     /// </summary>
     internal sealed unsafe class BareScene : IDisposable
@@ -545,7 +545,6 @@ public static class RenderBench
             }
 
             Raylib.ClearBackground(ToRl(settings.FogColor));
-            DrawSky();
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -562,6 +561,12 @@ public static class RenderBench
                 Draw(item, ref last);
             }
 
+            // The sky behind the opaque meshes, where the depth buffer is still clear, as the engine draws it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawSky();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (var item in transparent)
@@ -673,7 +678,6 @@ public static class RenderBench
             Raylib.SetShaderValue(sky, loc.CloudParams, new Vector4(s.Clouds, 0f, 0f, 0f), ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(sky, loc.CloudColor, s.CloudColor.ToVector3(), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(sky, loc.Time, time, ShaderUniformDataType.Float);
-            Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginShaderMode(sky);
             Rlgl.Begin(DrawMode.Quads);

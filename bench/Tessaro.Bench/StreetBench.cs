@@ -19,8 +19,8 @@ namespace Tessaro.Bench;
 /// </summary>
 public static class StreetBench
 {
-    private const int Rounds = 5;
-    private const int BlockFrames = 40;
+    private const int Rounds = 9;
+    private const int BlockFrames = 25;
     private static readonly string ShotFolder = Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } dir ? dir : "/tmp/tessaro-bench";
 
     public static void Run()
@@ -32,8 +32,17 @@ public static class StreetBench
             return;
         }
 
-        Size(1280, 720);
-        Size(320, 180);
+        // BENCH_STREET_SIZE=320x180 measures one size only.
+        var only = Environment.GetEnvironmentVariable("BENCH_STREET_SIZE");
+        if (only is null or "1280x720")
+        {
+            Size(1280, 720);
+        }
+
+        if (only is null or "320x180")
+        {
+            Size(320, 180);
+        }
     }
 
     private static void Size(int width, int height)
@@ -93,6 +102,11 @@ public static class StreetBench
             });
         }
 
+        if (Environment.GetEnvironmentVariable("BENCH_STREET_VARIANTS") == "1")
+        {
+            Variants(host, saving);
+        }
+
         if (Environment.GetEnvironmentVariable("BENCH_STREET_DUMP") == "1")
         {
             Dump();
@@ -123,6 +137,42 @@ public static class StreetBench
         world.Dispose();
     }
 
+    // Where a frame's time goes: the default against single dials turned down, alternating blocks.
+    private static void Variants(DesktopHost host, RendererSettings saving)
+    {
+        var variants = new (string Name, RendererSettings Settings)[]
+        {
+            ("no shadows", saving with { Shadows = false }),
+            ("shadow map 1024", saving with { ShadowResolution = 1024 }),
+            ("shadow map 512", saving with { ShadowResolution = 512 }),
+            ("shadows to 25 m", saving with { ShadowDistance = 25f }),
+            ("draw distance 60 m", saving with { DrawDistance = 60f }),
+            ("render scale 0.75", saving with { RenderScale = 0.75f }),
+            ("sky first", saving with { SkyAfterOpaque = false }),
+        };
+        var sw = new Stopwatch();
+        var baseTimes = new List<double>();
+        var times = variants.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < 5; round++)
+        {
+            for (int v = 0; v < variants.Length; v++)
+            {
+                RenderWorld.Current.Renderer = saving;
+                Block(sw, round > 0 ? baseTimes : null, () => host.RunOneFrame());
+                RenderWorld.Current.Renderer = variants[v].Settings;
+                Block(sw, round > 0 ? times[v] : null, () => host.RunOneFrame());
+            }
+        }
+
+        RenderWorld.Current.Renderer = saving;
+        double b = Median(baseTimes);
+        Console.WriteLine($"  variants against the default ({b:0.00} ms):");
+        for (int v = 0; v < variants.Length; v++)
+        {
+            Console.WriteLine($"    {variants[v].Name,-20} {Median(times[v]):0.00} ms, x{Median(times[v]) / b:0.000}");
+        }
+    }
+
     // What the street hands the renderer: meshes by material, with triangles and whether they cast shadows.
     private static void Dump()
     {
@@ -132,6 +182,12 @@ public static class StreetBench
         foreach (var g in list.Items.ToArray().GroupBy(i => i.Material.Name).OrderByDescending(g => g.Sum(i => i.Mesh.TriangleCount)).Take(16))
         {
             Console.WriteLine($"  {g.Count(),4} x {g.Key}: {g.Sum(i => i.Mesh.TriangleCount)} triangles, {g.Count(i => i.CastShadows)} casting, meshes {string.Join(",", g.Select(i => i.Mesh.Name).Distinct().Take(4))}");
+        }
+
+        list.Cull(rw.MainCamera!.GetProjection(320, 180));
+        foreach (var g in list.VisibleSprites.ToArray().Select(i => list.Sprites[i]).GroupBy(sp => (sp.Alignment, sp.Texture?.Name)))
+        {
+            Console.WriteLine($"  visible sprites {g.Key}: {g.Count()}");
         }
 
         Console.WriteLine($"  {list.Count} meshes, {list.SpriteCount} sprites; lighting: shadows {rw.Settings.Shadows}, {rw.Settings.ShadowResolution} texels, {rw.Settings.ShadowDistance} m, fog {rw.Settings.FogStart}-{rw.Settings.FogEnd}");

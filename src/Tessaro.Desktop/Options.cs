@@ -346,6 +346,8 @@ public sealed class Options
     /// <summary>The table above as the command-line library's symbols, built once.</summary>
     private sealed class Grammar
     {
+        private readonly Lazy<string> usage;
+
         public Grammar()
         {
             Root = new RootCommand("Tessaro Streets: fight and shoot your way through bright city streets.");
@@ -372,7 +374,8 @@ public sealed class Options
             }
 
             Configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
-            Usage = WriteUsage();
+            // Laid out only when shown: a plain start never needs it.
+            usage = new Lazy<string>(WriteUsage);
         }
 
         public RootCommand Root { get; }
@@ -385,7 +388,7 @@ public sealed class Options
 
         public List<(Declaration Declaration, Option Option)> Pairs { get; } = [];
 
-        public string Usage { get; }
+        public string Usage => usage.Value;
 
         public Declaration? Find(string name) => Declared.FirstOrDefault(d => d.Name == name);
 
@@ -428,7 +431,8 @@ public sealed class Options
                 + "       dotnet run --project src/Tessaro.Desktop -- [options]\n\n"
                 + (options < 0 ? library : library[options..]).TrimEnd() + "\n\n"
                 + "Exit codes: 0 ended normally, 1 unexpected error, 2 bad command line or script,\n"
-                + "            3 no window (no display, no OpenGL 3.3, or the display went away).\n\n";
+                + "            3 no window (no display, no OpenGL 3.3, or the display went away),\n"
+                + "            4 a script's click by path did not reach its object.\n\n";
         }
     }
 }

@@ -112,7 +112,7 @@ internal static class WindowRun
         DesktopComposition.AttachBackends(host, ui);
         StartTimeline.Mark("backends");
         ChooseQuality(log);
-        Schedule(host, o, script);
+        var feed = Schedule(host, o, script);
         var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
         {
@@ -130,6 +130,11 @@ internal static class WindowRun
         }
 
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
+        if (feed is { Runner.Failed: true })
+        {
+            return ScriptRunner.MissedClickExitCode;
+        }
+
         return recorder is { Failed: true } ? RecordingFile.FailedExitCode : 0;
     }
 
@@ -158,7 +163,7 @@ internal static class WindowRun
         return new DesktopHost(hostOptions, window);
     }
 
-    private static void Schedule(DesktopHost host, Options o, Script? script)
+    private static ScriptInputFeed? Schedule(DesktopHost host, Options o, Script? script)
     {
         host.ExitAfterSeconds = o.ExitAfter;
         foreach (var shot in o.Screenshots)
@@ -168,8 +173,12 @@ internal static class WindowRun
 
         if (script is not null)
         {
-            var target = new InputScriptTarget(host, host.RequestScreenshot, DesktopComposition.ObjectClicker);
-            host.AddInputFeed(new ScriptInputFeed(script, target));
+            var target = new InputScriptTarget(host, host.RequestScreenshot);
+            var feed = new ScriptInputFeed(script, target);
+            host.AddInputFeed(feed);
+            return feed;
         }
+
+        return null;
     }
 }

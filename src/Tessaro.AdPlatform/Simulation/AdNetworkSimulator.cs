@@ -53,7 +53,7 @@ public sealed class AdNetworkSimulator
         }
     }
 
-    /// <summary>Applies <c>key=value</c> entries (see <see cref="AdNetworkSettings.Apply"/>) to the current settings.</summary>
+    /// <summary>Applies <c>key=value</c> entries (see <see cref="AdNetworkSettings.Apply(string?, Action{string}?)"/>) to the current settings.</summary>
     public void Configure(string? text)
     {
         lock (gate)

@@ -2,7 +2,7 @@ namespace Tessaro.Engine.Desktop;
 
 /// <summary>
 /// Wraps a draw method (e.g. the world renderer's) as a layer, so a backend plugs in with one line. When it
-/// <paramref name="owns"/> the backend object, the host disposes that with the layer, while the window is open.
+/// owns the backend object, the host disposes that with the layer, while the window is open.
 /// </summary>
 public sealed class DelegateFrameRenderer : IFrameRenderer, IDisposable
 {

@@ -59,7 +59,7 @@ public sealed partial class DesktopHost
         if (first || !d.WindowFromCommandLine)
         {
             Services.Log.Info($"Display: {d.Mode}, {Width}x{Height}, vsync {(d.VSync ? "on" : "off")}, frame cap {(d.FrameCap > 0 ? d.FrameCap + " fps" : "none")}"
-                + $", 3D at {d.ClampedRenderScale:P0}, shadows {d.ShadowResolution}, smoothing {(d.Multisampling ? "on" : "off")}");
+                + $", smoothing {(d.Multisampling ? "on" : "off")}");
         }
     }
 

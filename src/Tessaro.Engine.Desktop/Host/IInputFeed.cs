@@ -2,7 +2,7 @@ namespace Tessaro.Engine.Desktop;
 
 /// <summary>
 /// Something that writes input besides the devices (a script, a test). Fed once per frame after the devices
-/// were read, so what it holds wins over an idle keyboard; <paramref name="unscaledDelta"/> is the frame's real time.
+/// were read, so what it holds wins over an idle keyboard; the delta given is the frame's real time.
 /// </summary>
 public interface IInputFeed
 {

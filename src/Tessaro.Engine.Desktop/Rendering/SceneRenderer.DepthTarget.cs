@@ -32,10 +32,16 @@ public sealed unsafe partial class SceneRenderer
         new() { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR32 };
 
     // Draws the listed items' depth only, with the given view-projection.
-    private void DrawDepthOnly(RenderList list, ReadOnlySpan<int> indices, uint fbo, RlTexture texture, in Matrix4x4 viewProjection)
+    private void DrawDepthOnly(RenderList list, ReadOnlySpan<int> indices, uint fbo, RlTexture texture, in Matrix4x4 viewProjection, ScreenArea? clip = null)
     {
         var target = new Raylib_cs.RenderTexture2D { Id = fbo, Texture = texture, Depth = texture };
         BeginTextureMode(target);
+        if (clip is { } area)
+        {
+            Rlgl.EnableScissorTest();
+            area.Scissor();
+        }
+
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(ToRl(viewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -46,13 +52,19 @@ public sealed unsafe partial class SceneRenderer
             if (meshes.TryGet(item.Mesh, out var mesh))
             {
                 BindSkin(ref depthSkin, item.Skin);
-                DrawMesh(mesh, depthMaterial, ToRl(item.World));
+                DrawMesh(mesh, depthMaterial, item.GpuWorld);
                 stats.DrawCalls++;
                 stats.Triangles += item.Mesh.TriangleCount;
             }
         }
 
         Rlgl.DisableDepthTest();
+        if (clip is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+
         EndTextureMode();
     }
 }

@@ -26,7 +26,7 @@ public sealed unsafe partial class SceneRenderer
         if (shadows)
         {
             SetShaderValueMatrix(lit, litLoc.LightVp, ToRl(lightVp));
-            SetShaderValue(lit, litLoc.ShadowParams, new Vector4(1f, 1f / shadowSize, Math.Clamp(s.ShadowStrength, 0f, 1f), s.ShadowDistance), RlUniform.Vec4);
+            SetShaderValue(lit, litLoc.ShadowParams, new Vector4(1f, 1f / shadowSize, Math.Clamp(s.ShadowStrength, 0f, 1f), shadowDistance), RlUniform.Vec4);
 
             // Depth runs over the covered square plus the reach towards the sun; aim for a few centimetres of bias.
             var depthRange = (texel * shadowSize) + ShadowMath.CasterReach;
@@ -61,7 +61,7 @@ public sealed unsafe partial class SceneRenderer
         }
 
         BindSkin(ref litSkin, item.Skin);
-        DrawMesh(mesh, litMaterial, ToRl(item.World));
+        DrawMesh(mesh, litMaterial, item.GpuWorld);
         stats.DrawCalls++;
         stats.Triangles += item.Mesh.TriangleCount;
     }

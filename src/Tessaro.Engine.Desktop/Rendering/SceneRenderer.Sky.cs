@@ -7,10 +7,11 @@ using RlUniform = Raylib_cs.ShaderUniformDataType;
 
 namespace Tessaro.Engine.Desktop.Rendering;
 
-// The sky: a full-screen gradient with sun, moon, stars and clouds, drawn behind everything.
+// The sky: a full-screen gradient with sun, moon, stars and clouds, drawn behind everything: first with no depth
+// test, or after the opaque meshes where the depth buffer is still clear (its quad sits just inside the far plane).
 public sealed unsafe partial class SceneRenderer
 {
-    private void DrawSky(in CameraProjection camera, SkyMaterial s, float time)
+    private void DrawSky(in CameraProjection camera, SkyMaterial s, float time, bool behindOpaque)
     {
         var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         SetShaderValue(sky, skyLoc.CamForward, camera.Forward, RlUniform.Vec3);
@@ -27,7 +28,17 @@ public sealed unsafe partial class SceneRenderer
         SetShaderValue(sky, skyLoc.CloudColor, s.CloudColor.ToVector3(), RlUniform.Vec3);
         SetShaderValue(sky, skyLoc.Time, time, RlUniform.Float);
 
-        Rlgl.DisableDepthTest();
+        if (behindOpaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
+
         Rlgl.DisableBackfaceCulling();
         BeginShaderMode(sky);
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
@@ -39,6 +50,10 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.End();
         EndShaderMode();
         Rlgl.EnableBackfaceCulling();
+        if (behindOpaque)
+        {
+            Rlgl.EnableDepthMask();
+        }
         stats.DrawCalls++;
     }
 

@@ -63,6 +63,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private bool softBroken;
     private Material? lastMaterial;
     private Vector4 softParams;
+    private RendererSettings quality = RendererSettings.Default;
+    private float shadowDistance;
     private RenderStats stats;
     private bool disposed;
 
@@ -114,6 +116,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         ReportSetup();
     }
 
+    /// <summary>What a frame may spend (the quality preset's dials); the window's 3D layer sets it from the world each frame.</summary>
+    public RendererSettings Settings
+    {
+        get => quality;
+        set => quality = value ?? RendererSettings.Default;
+    }
+
     /// <summary>How edges are smoothed; <see cref="AntiAliasing.Auto"/> unless changed.</summary>
     public AntiAliasing AntiAliasing { get; set; } = AntiAliasing.Auto;
 
@@ -122,7 +131,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>True when frames go through the off-screen image and the edge filter.</summary>
     public bool UsesFxaa => fxaaValid && DisplaySettings.Current.Multisampling
-        && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || DisplaySettings.Current.ClampedRenderScale < 1f)));
+        && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     public RenderStats Stats => stats;
@@ -136,6 +145,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int CachedTextures => textures.Count;
 
     /// <summary>Draws one frame of <paramref name="list"/> seen by <paramref name="camera"/>.</summary>
+    /// <param name="camera">Where the frame is seen from.</param>
+    /// <param name="settings">The sky, light and fog it is drawn under.</param>
+    /// <param name="list">What is drawn.</param>
     /// <param name="time">Seconds that drive the sky's twinkle and cloud drift (unscaled time is a good choice).</param>
     public void Render(in CameraProjection camera, SceneLighting settings, RenderList list, float time)
     {
@@ -147,27 +159,32 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         stats = default;
         lastMaterial = null;
         settings.RefreshFromSky();
-        list.Cull(camera);
+        var quality = Settings;
+        list.Cull(camera, quality.DrawDistance);
         stats.VisibleMeshes = list.Opaque.Length + list.Transparent.Length;
         stats.CulledMeshes = list.CulledCount;
         stats.CulledSprites = list.CulledSpriteCount;
 
-        // The player's quality dials: a smaller, shorter shadow map, and the 3D drawn smaller and scaled up.
-        var quality = DisplaySettings.Current;
         var lightVp = Matrix4x4.Identity;
         var texel = 0f;
-        int shadowResolution = Math.Min(settings.ShadowResolution, quality.ShadowResolution);
-        var shadows = settings.Shadows && shadowResolution > 0 && !shadowBroken && EnsureShadowMap(shadowResolution);
+        // The preset's limits only ever lower what the scene asks for.
+        var shadowResolution = quality.ShadowResolution > 0 ? Math.Min(settings.ShadowResolution, quality.ShadowResolution) : settings.ShadowResolution;
+        shadowDistance = quality.ShadowDistance > 0f ? MathF.Min(settings.ShadowDistance, quality.ShadowDistance) : settings.ShadowDistance;
+        var shadows = settings.Shadows && quality.Shadows && !shadowBroken && EnsureShadowMap(shadowResolution);
         if (shadows)
         {
-            lightVp = ShadowMath.FitSunView(camera, settings.SunDirection, settings.ShadowDistance * Math.Clamp(quality.ShadowDistanceScale, 0.1f, 1f), shadowSize, out texel);
+            lightVp = ShadowMath.FitSunView(camera, settings.SunDirection, shadowDistance, shadowSize, out texel);
             list.CollectCasters(Frustum.FromViewProjection(lightVp));
             DrawShadowPass(list, lightVp);
         }
 
         // Soft sprites need the opaque scene's depth as a texture; drawn before the main pass, as the shadows are.
         var soft = list.VisibleSprites.Length > 0 && !softBroken && EnsureDepthTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
-        if (soft)
+        if (soft && quality.DepthPassOnlyForSoftSprites)
+        {
+            soft = DrawSoftDepth(list, camera);
+        }
+        else if (soft)
         {
             DrawDepthPrepass(list, camera);
         }
@@ -180,9 +197,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         ClearBackground(ToRl(settings.FogColor));
-        if (settings.Sky is { } skyMaterial && skyValid)
+        var skyMaterial = skyValid ? settings.Sky : null;
+        if (skyMaterial is not null && !quality.SkyAfterOpaque)
         {
-            DrawSky(camera, skyMaterial, time);
+            DrawSky(camera, skyMaterial, time, behindOpaque: false);
         }
 
         Begin3D(camera);
@@ -194,6 +212,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var i in list.Opaque)
         {
             DrawItem(list.Items[i]);
+        }
+
+        // After the opaque meshes the depth test keeps the sky's costly pixels to where no wall stands.
+        if (skyMaterial is not null && quality.SkyAfterOpaque)
+        {
+            DrawSky(camera, skyMaterial, time, behindOpaque: true);
         }
 
         if (soft)

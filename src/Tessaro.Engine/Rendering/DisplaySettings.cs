@@ -9,8 +9,8 @@ public enum WindowMode
 }
 
 /// <summary>
-/// The window and the 3D quality the game asks of the backend: window mode, size, vsync and frame cap, and the
-/// renderer's dials (shadow map size and reach, multisampling, the share of the window the 3D is drawn at).
+/// The window the game asks of the backend: mode, size, vsync and frame cap, and whether 3D edges are smoothed
+/// (the renderer's other dials are the render world's <see cref="RendererSettings"/>).
 /// The game sets them and calls <see cref="Changed"/>; the window applies a new <see cref="Revision"/> between
 /// frames and the renderer reads the dials every frame. Process-wide like the bindings: a new host starts from
 /// the defaults.
@@ -31,17 +31,8 @@ public sealed class DisplaySettings
     /// <summary>Frames per second at most; 0 means no cap.</summary>
     public int FrameCap { get; set; } = 60;
 
-    /// <summary>Shadow map size in texels; 0 draws no sun shadows.</summary>
-    public int ShadowResolution { get; set; } = 2048;
-
-    /// <summary>Share of each scene's shadow reach that is drawn (0..1).</summary>
-    public float ShadowDistanceScale { get; set; } = 1f;
-
     /// <summary>Whether 3D edges are smoothed (window multisampling or the edge filter).</summary>
     public bool Multisampling { get; set; } = true;
-
-    /// <summary>Share of the window's width and height the 3D is drawn at before it is scaled up; the UI is always drawn at full size.</summary>
-    public float RenderScale { get; set; } = 1f;
 
     /// <summary>Bumped by <see cref="Changed"/>; the window compares it with the revision it applied last.</summary>
     public int Revision { get; private set; }
@@ -56,7 +47,4 @@ public sealed class DisplaySettings
     public (int Width, int Height) Monitor { get; set; }
 
     public void Changed() => Revision++;
-
-    /// <summary>The render scale kept to 50–100 %.</summary>
-    public float ClampedRenderScale => float.IsFinite(RenderScale) ? Math.Clamp(RenderScale, 0.5f, 1f) : 1f;
 }

@@ -9,6 +9,7 @@ public readonly struct DrawItem
     {
         Mesh = mesh;
         World = world;
+        GpuWorld = Matrix4x4.Transpose(world);
         Material = material;
         CastShadows = castShadows && !material.Transparent;
         WorldBounds = mesh.Bounds.Transform(world);
@@ -19,6 +20,7 @@ public readonly struct DrawItem
     {
         Mesh = mesh;
         World = Matrix4x4.Identity;
+        GpuWorld = Matrix4x4.Identity;
         Material = material;
         CastShadows = castShadows && !material.Transparent;
         WorldBounds = skin.WorldBounds;
@@ -31,6 +33,9 @@ public readonly struct DrawItem
     public Mesh Mesh { get; }
 
     public Matrix4x4 World { get; }
+
+    /// <summary><see cref="World"/> as the GPU takes it (column vectors), converted once when the item is made.</summary>
+    public Matrix4x4 GpuWorld { get; }
 
     public Material Material { get; }
 

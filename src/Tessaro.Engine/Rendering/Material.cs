@@ -9,6 +9,8 @@ namespace Tessaro.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
+    private static int made;
+
     public Material()
     {
     }
@@ -20,6 +22,9 @@ public sealed class Material
     }
 
     public string Name { get; set; } = "material";
+
+    /// <summary>Order of making: draws are grouped by it, so each material is set up once a pass.</summary>
+    internal int SortId { get; private init; } = Interlocked.Increment(ref made);
 
     public Color Color { get; set; } = Color.White;
 

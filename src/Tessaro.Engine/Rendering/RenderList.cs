@@ -13,7 +13,6 @@ public sealed class RenderList
 {
     private const uint SpriteBit = 0x8000_0000u;
 
-    private readonly Comparison<int> nearFirst;
     private DrawItem[] items = new DrawItem[64];
     private SpriteItem[] sprites = new SpriteItem[16];
     private float[] depth = new float[64];
@@ -23,6 +22,7 @@ public sealed class RenderList
     private int[] sortedSprites = new int[16];
     private SpriteGroup[] groups = new SpriteGroup[8];
     private ulong[] blendKeys = new ulong[32];
+    private ulong[] opaqueKeys = new ulong[64];
     private BlendedDraw[] blended = new BlendedDraw[32];
     private int groupCount;
     private int blendedCount;
@@ -30,11 +30,6 @@ public sealed class RenderList
     private int transparentCount;
     private int casterCount;
     private int visibleSprites;
-
-    public RenderList()
-    {
-        nearFirst = (a, b) => depth[a].CompareTo(depth[b]);
-    }
 
     public int Count { get; private set; }
 
@@ -44,7 +39,7 @@ public sealed class RenderList
 
     public ReadOnlySpan<SpriteItem> Sprites => sprites.AsSpan(0, SpriteCount);
 
-    /// <summary>Indices into <see cref="Items"/> of visible opaque meshes, near to far.</summary>
+    /// <summary>Indices into <see cref="Items"/> of visible opaque meshes, grouped by material, each group near to far.</summary>
     public ReadOnlySpan<int> Opaque => opaque.AsSpan(0, opaqueCount);
 
     /// <summary>Indices into <see cref="Items"/> of visible transparent meshes, far to near.</summary>
@@ -90,7 +85,7 @@ public sealed class RenderList
     /// <summary>Adds a mesh to draw; empty meshes are skipped.</summary>
     public void Add(Mesh mesh, in Matrix4x4 world, Material material, bool castShadows = true)
     {
-        if (mesh.TriangleCount == 0)
+        if (mesh.TriangleCount == 0 || Count > (int)IndexMask)
         {
             return;
         }
@@ -106,7 +101,7 @@ public sealed class RenderList
     /// <summary>Adds a skinned mesh whose <paramref name="skin"/> was updated this frame; empty meshes are skipped.</summary>
     public void Add(Mesh mesh, MeshSkin skin, Material material, bool castShadows = true)
     {
-        if (mesh.TriangleCount == 0)
+        if (mesh.TriangleCount == 0 || Count > (int)IndexMask)
         {
             return;
         }
@@ -151,11 +146,15 @@ public sealed class RenderList
         groups[groupCount++] = new SpriteGroup(bounds, first, first + count);
     }
 
-    /// <summary>Keeps what the camera can see and sorts it into drawing order.</summary>
-    public void Cull(in CameraProjection camera)
+    /// <summary>
+    /// Keeps what the camera can see (meshes wholly farther than <paramref name="drawDistance"/> left out, when it
+    /// is above zero) and sorts it into drawing order.
+    /// </summary>
+    public void Cull(in CameraProjection camera, float drawDistance = 0f)
     {
         Grow(ref depth, Count);
         Grow(ref opaque, Count);
+        Grow(ref opaqueKeys, Count);
         Grow(ref transparent, Count);
         Grow(ref sortedSprites, SpriteCount);
         Grow(ref blendKeys, Count + SpriteCount);
@@ -170,7 +169,7 @@ public sealed class RenderList
         {
             ref readonly var item = ref items[i];
             var b = item.WorldBounds;
-            if (!frustum.IsVisible(b))
+            if (!frustum.IsVisible(b) || (drawDistance > 0f && OutOfReach(b, camera.Position, drawDistance)))
             {
                 continue;
             }
@@ -182,13 +181,20 @@ public sealed class RenderList
             }
             else
             {
-                opaque[opaqueCount++] = i;
+                opaqueKeys[opaqueCount++] = MaterialNearFirstKey(item.Material.SortId, depth[i], i);
             }
         }
 
         var meshesKept = opaqueCount + blendedCount;
         CulledCount = Count - meshesKept;
-        opaque.AsSpan(0, opaqueCount).Sort(nearFirst);
+
+        // By material, then near to far (the depth test rejects hidden pixels early), then by index.
+        var ordered = opaqueKeys.AsSpan(0, opaqueCount);
+        ordered.Sort();
+        for (int k = 0; k < ordered.Length; k++)
+        {
+            opaque[k] = (int)(ordered[k] & IndexMask);
+        }
 
         var group = 0;
         var culledSprites = 0;
@@ -253,6 +259,24 @@ public sealed class RenderList
                 casters[casterCount++] = i;
             }
         }
+    }
+
+    private const int IndexBits = 20;
+    private const ulong IndexMask = (1ul << IndexBits) - 1;
+
+    // Material (12 bits), depth (32 bits, made to sort like the float), index (20 bits: a million meshes a frame).
+    // Past 4,096 materials ids share groups: the grouping coarsens, the order stays the same every frame.
+    private static ulong MaterialNearFirstKey(int material, float depth, int index)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(depth);
+        var ordered = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ((ulong)(uint)(material & 0xFFF) << 52) | ((ulong)ordered << IndexBits) | ((ulong)index & IndexMask);
+    }
+
+    private static bool OutOfReach(in Bounds b, Vector3 from, float reach)
+    {
+        var nearest = Vector3.Clamp(from, b.Min, b.Max);
+        return Vector3.DistanceSquared(nearest, from) > reach * reach;
     }
 
     // Ascending keys give far first: the depth's bits are made to sort like the float, then inverted.

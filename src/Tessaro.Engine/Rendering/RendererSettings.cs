@@ -35,11 +35,15 @@ public sealed record RendererSettings
     /// <summary>The depth pre-pass for soft sprites runs only when a soft sprite is in view.</summary>
     public bool DepthPassOnlyForSoftSprites { get; init; } = true;
 
+    /// <summary>The sky is drawn after the opaque meshes, so its pixels are shaded only where no wall stands.</summary>
+    public bool SkyAfterOpaque { get; init; } = true;
+
     /// <summary>These settings with every saving off and the scene's own shadow map: how frames were drawn before them.</summary>
     public static RendererSettings Unsaving(RendererSettings s) => s with
     {
         MergeStatic = false,
         DepthPassOnlyForSoftSprites = false,
+        SkyAfterOpaque = false,
         ShadowResolution = 0,
         ShadowDistance = 0f,
         DrawDistance = 0f,

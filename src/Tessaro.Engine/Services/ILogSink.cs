@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>
 /// Where log lines go. <see cref="EngineLog"/> calls a sink under its lock, one line at a time, so a sink needs
-/// no locking of its own. <paramref name="line"/> is only valid during the call.
+/// no locking of its own. The line it is given is only valid during the call.
 /// </summary>
 public interface ILogSink : IDisposable
 {

@@ -59,7 +59,7 @@ public sealed class GameHud : Behaviour
     {
         bool first = PrefManager.GetInt(KEY_HINT_SEEN, 0) == 0;
         hintLeft = first ? HINT_SECONDS : 0f;
-        SetHint(LastDevice.Pad);
+        SetHint((Input.LastUsedDevice == InputDevice.Gamepad));
 
         // Shown once the player has control, not behind the loading panel.
         if (hint.Exists())
@@ -103,7 +103,7 @@ public sealed class GameHud : Behaviour
             }
 
             hintLeft -= Time.UnscaledDelta;
-            bool pad = LastDevice.Pad;
+            bool pad = (Input.LastUsedDevice == InputDevice.Gamepad);
             if (pad != gamepadShown || hintBindings != ControlBindings.Revision)
             {
                 SetHint(pad);

@@ -4,8 +4,8 @@ using Tessaro.Engine;
 namespace com.tessaro.games;
 
 /// <summary>
-/// A sphere record: the multi-hit cast keeps the nearest accepted hit; <see cref="CastOnly"/> and
-/// <see cref="CastOnlyExcept"/> are line-of-sight tests where the first collider met decides.
+/// A sphere record: the multi-hit cast keeps the nearest accepted hit; <c>CastOnly</c> and
+/// <c>CastOnlyExcept</c> are line-of-sight tests where the first collider met decides.
 /// </summary>
 [Serializable]
 public class mvRUKSphereCast : mvRUKCast

@@ -130,6 +130,10 @@ public sealed class GamePlayScene : SceneBuilder
         }
 
         var targets = LockOnSetup.Registry(hud.SceneObject.Get<Canvas>()!, camera.SceneObject.Get<Camera>()!);
+        var capture = manager.SceneObject.Attach<CursorCapture>();
+        capture.followCamera = manager.PlayerCamera;
+        capture.playButtons.AddRange(hud.SceneObject.Get<Canvas>()!.Get<HudKeyLabels>()!.PlayButtons());
+        hud.SceneObject.Get<HudKeyLabels>()!.capture = capture;
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
         var rewards = StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
@@ -413,6 +417,16 @@ public sealed class GamePlayScene : SceneBuilder
         var hotkeys = canvas.SceneObject.Attach<GameplayHotkeys>();
         hotkeys.gunBar = bar;
 
+        // While the cursor is captured the buttons show their keys instead of waiting for a click.
+        var keys = canvas.SceneObject.Attach<HudKeyLabels>();
+        keys.gunBar = bar;
+        keys.chips.Add(KeyChip(pause.Transform, "Pause", new Vector2(150f, 56f)));
+        keys.chips.Add(KeyChip(punch.Transform, "AirPunch", new Vector2(150f, 56f)));
+        for (int i = 0; i < bar.Weapons.Length; i++)
+        {
+            keys.chips.Add(KeyChip(bar.Weapons[i].Transform, "Gun" + (i + 1), new Vector2(64f, 50f)));
+        }
+
         // The controls hint, on the first play only: a slim strip at the top centre under the kill counter, clear of
         // the fighters, their name plates and the gun bar; the text shrinks to fit a narrow window.
         var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Top, new Vector2(0f, -HintTop), new Vector2(HintWidth, 56f), UiTheme.Night.WithAlpha(0.7f), 28f);
@@ -449,6 +463,19 @@ public sealed class GamePlayScene : SceneBuilder
         }
 
         return gunBar;
+    }
+
+    // A key chip over a HUD button's top edge, hidden until the cursor is captured.
+    private static (SceneObject, Label, string) KeyChip(Transform button, string binding, Vector2 size)
+    {
+        var chip = UiBuilder.Panel(button, "Key", UiAnchor.Top, new Vector2(0f, size.Y * 0.5f), size, UiTheme.Night.WithAlpha(0.9f), size.Y * 0.5f, shadow: false);
+        chip.Outline = 3f;
+        chip.OutlineColor = UiTheme.Gold;
+        chip.RaycastTarget = false;
+        var text = UiBuilder.Text(chip, "Text", "", size.Y * 0.62f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        text.RaycastTarget = false;
+        chip.SceneObject.SetActive(false);
+        return (chip.SceneObject, text, binding);
     }
 
     // ---- Panels ----

@@ -78,6 +78,8 @@ public sealed class YardScene : SceneBuilder
         YardFramework.Add(root, player, enemies);
         var hud = withHud ? Hud(player, enemies) : null;
         LockOnSetup.Registry(hud, camera.SceneObject.Get<Camera>());
+        var capture = root.Attach<CursorCapture>();
+        capture.followCamera = camera;
     }
 
     /// <summary>

@@ -16,10 +16,11 @@ public enum ActionShape
     Stick,
 }
 
-/// <summary>One row of the controls page: what the player sees, and the named binding it changes.</summary>
-/// <param name="Id">Stored name of the action.</param>
-/// <param name="Binding">Named button or axis; for a stick the X axis, <paramref name="SecondAxis"/> the Y axis.</param>
-/// <param name="FixedKeyboard">What the keyboard side shows when it cannot be rebound.</param>
+/// <summary>
+/// One row of the controls page: its stored name (<c>Id</c>), what the player reads (<c>Label</c>), the named button
+/// or axis it changes (<c>Binding</c>; for a stick the X axis, <c>SecondAxis</c> the Y axis), and what the keyboard
+/// side shows when it cannot be rebound (<c>FixedKeyboard</c>).
+/// </summary>
 public sealed record ControlAction(string Id, string Label, string Binding, ActionShape Shape, string? SecondAxis = null, string? FixedKeyboard = null)
 {
     /// <summary>Key or mouse slots the row offers.</summary>

@@ -94,27 +94,8 @@ public static class ControlBindings
     /// <summary>Bumped on every change, so labels know when to read the table again.</summary>
     public static int Revision { get; private set; }
 
-    /// <summary>Adds the game's own buttons (air punch, gun bar) and the character's where missing.</summary>
-    public static void EnsureDefaults(InputBindings? bindings = null)
-    {
-        var b = bindings ?? InputBindings.Current;
-        CharacterBindings.EnsureDefaults(b);
-        AddIfMissing(b, AirPunch, new([Key.F], [], [PadButton.DPadUp]));
-        for (int i = 0; i < GunNames.Length; i++)
-        {
-            AddIfMissing(b, GunNames[i], new([Key.Alpha1 + i], [], []));
-        }
-
-        AddIfMissing(b, NextGun, new([], [], [PadButton.Back]));
-    }
-
-    private static void AddIfMissing(InputBindings b, string name, InputBindings.ButtonBinding binding)
-    {
-        if (!b.HasButton(name))
-        {
-            b.SetButton(name, binding);
-        }
-    }
+    /// <summary>Adds the character's own buttons where missing (the engine's table has the game's air punch and gun bar).</summary>
+    public static void EnsureDefaults(InputBindings? bindings = null) => CharacterBindings.EnsureDefaults(bindings ?? InputBindings.Current);
 
     /// <summary>A fresh table with every default.</summary>
     public static InputBindings DefaultTable()

@@ -53,8 +53,8 @@ public static class GameSettings
     /// <summary>Shadow map sizes by shadow level (0 is off).</summary>
     public static readonly int[] ShadowSizes = [0, 512, 1024, 2048];
 
-    /// <summary>Share of a scene's shadow reach drawn at each shadow level.</summary>
-    public static readonly float[] ShadowReach = [0f, 0.5f, 0.75f, 1f];
+    /// <summary>Farthest shadow in metres at each shadow level (0: as far as the scene asks).</summary>
+    public static readonly float[] ShadowReach = [0f, 22f, 34f, 0f];
 
     public static int Revision { get; private set; }
 
@@ -276,11 +276,21 @@ public static class GameSettings
 
         d.VSync = VSync;
         d.FrameCap = FrameCap;
-        d.ShadowResolution = ShadowSizes[ShadowLevel];
-        d.ShadowDistanceScale = ShadowReach[ShadowLevel];
         d.Multisampling = Multisampling;
-        d.RenderScale = RenderScale;
         d.Changed();
+
+        // The renderer's dials; each only ever lowers what a scene asks for.
+        if (EngineHost.TryCurrent is not null)
+        {
+            RenderWorld.Current.Renderer = RenderWorld.Current.Renderer with
+            {
+                Shadows = ShadowLevel > 0,
+                ShadowResolution = ShadowSizes[ShadowLevel],
+                ShadowDistance = ShadowReach[ShadowLevel],
+                DrawDistance = DrawDistance >= MaxDrawDistance ? 0f : DrawDistance,
+                RenderScale = RenderScale,
+            };
+        }
     }
 
     private static void UsePreset(QualityPreset preset)

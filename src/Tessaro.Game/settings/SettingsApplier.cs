@@ -6,7 +6,7 @@ using Tessaro.Engine.Rendering;
 namespace Tessaro.Game;
 
 /// <summary>
-/// Puts the settings on the scene that is up: look and aim speed and field of view on the player's camera, and the draw distance on the main camera and the fog. It runs again whenever a
+/// Puts the settings on the scene that is up: look and aim speed and field of view on the player's camera, and the fog drawn in ahead of the draw distance (the renderer stops drawing beyond it). It runs again whenever a
 /// setting changes or a new scene brings a new camera, and answers Alt+Enter (fullscreen on and off) in every
 /// scene. One lives across scenes.
 /// </summary>
@@ -22,7 +22,6 @@ public sealed class SettingsApplier : Behaviour
     [NonSerialized] private float baseY;
     [NonSerialized] private float[] baseFov = [];
     [NonSerialized] private Camera? main;
-    [NonSerialized] private float baseFar;
     [NonSerialized] private SceneLighting? lighting;
     [NonSerialized] private float baseFogStart;
     [NonSerialized] private float baseFogEnd;
@@ -43,7 +42,6 @@ public sealed class SettingsApplier : Behaviour
 
     protected override void OnFrame()
     {
-        LastDevice.Update();
         if ((Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) && Input.GetKeyDown(Key.Enter))
         {
             var next = GameSettings.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
@@ -72,7 +70,6 @@ public sealed class SettingsApplier : Behaviour
         if (!ReferenceEquals(mainCamera, main) && mainCamera is not null)
         {
             main = mainCamera;
-            baseFar = mainCamera.Far;
         }
 
         if (!ReferenceEquals(sceneLighting, lighting))
@@ -113,10 +110,6 @@ public sealed class SettingsApplier : Behaviour
     private void ApplyDrawDistance()
     {
         float reach = GameSettings.DrawDistance;
-        if (main.Exists() && baseFar > 0f)
-        {
-            main!.Far = MathF.Min(baseFar, reach);
-        }
 
         // The fog closes in ahead of the far plane, so the street fades out instead of ending at an edge.
         if (lighting is not null && baseFogEnd > 0f)

@@ -39,7 +39,7 @@ public sealed class StreetWalkTests
         Assert.True(Walk(rig, Key.A, () => p.Position.Z > 43.5f, 12f), "stopped at " + p.Position);
         Assert.True(Walk(rig, Key.W, () => cp.hasTriggered, 4f), "never reached the checkpoint; stopped at " + p.Position);
         Assert.False(rig.Playing);
-        Assert.True(StreetRewardsRig.Click(GamePlayScene.InstructionOkPath).Clicked);
+        Pointer.MustClick(GamePlayScene.InstructionOkPath);
         rig.WatchRewarded(15.25);
         Assert.True(rig.Wheel.SceneObject.ActiveInHierarchy);
 

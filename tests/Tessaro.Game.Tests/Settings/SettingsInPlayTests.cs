@@ -171,18 +171,19 @@ public sealed class SettingsInPlayTests
         Tap(rig, Key.Left);
         Tap(rig, Key.Left);
         Assert.Equal(QualityPreset.Low, GameSettings.Quality);
-        var d = DisplaySettings.Current;
-        Assert.Equal(0.5f, d.RenderScale);
-        Assert.Equal(512, d.ShadowResolution);
-        Assert.False(d.Multisampling);
+        var dials = RenderWorld.Current.Renderer;
+        Assert.Equal(0.5f, dials.RenderScale);
+        Assert.Equal(512, dials.ShadowResolution);
+        Assert.Equal(GameSettings.DrawDistance, dials.DrawDistance);
+        Assert.False(DisplaySettings.Current.Multisampling);
         Assert.Equal("LOW", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
-        Assert.True(RenderWorld.Current.MainCamera!.Far <= GameSettings.DrawDistance + 0.01f);
+        Assert.True(RenderWorld.Current.Settings.FogEnd <= GameSettings.DrawDistance, "the street ends before the fog hides it");
 
         // One dial by hand: the preset shows custom, the rest stays.
         Tap(rig, Key.Down);
         Tap(rig, Key.Right);
         Assert.Equal(QualityPreset.Custom, GameSettings.Quality);
-        Assert.Equal(1024, DisplaySettings.Current.ShadowResolution);
+        Assert.Equal(1024, RenderWorld.Current.Renderer.ShadowResolution);
         Assert.Equal("CUSTOM", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
         Assert.Equal("custom", Preferences.GetString(GameSettings.KEY_QUALITY, ""));
     }

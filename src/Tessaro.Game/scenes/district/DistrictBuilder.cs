@@ -8,7 +8,8 @@ namespace Tessaro.Game.SceneBuilders;
 /// Builds the city district of <see cref="DistrictLayout"/>: roads with crossings and zebra stripes, raised
 /// pavements, buildings of varied height and colour round every block, a plaza with a fountain and trees,
 /// street lamps that light at night, benches, bins and parked cars. Everything the player can walk into has a
-/// collider; the looks are merged into a few meshes (one draw each), the colliders stay one per thing.
+/// collider; the looks are merged into a few meshes per material (one draw each; the busy ones cut into cells, so
+/// what is out of view is not drawn), the colliders stay one per thing.
 /// </summary>
 public static class DistrictBuilder
 {
@@ -156,7 +157,7 @@ public static class DistrictBuilder
             builders[i] = new MeshBuilder(2048);
         }
 
-        var extras = new MeshBuilder(4096);
+        var extras = new CellBuilders(4096);
         var colliders = new SceneObject("BuildingColliders", root.Transform);
         var lines = DistrictLayout.StreetLines;
         float inset = DistrictLayout.RoadHalfWidth + DistrictLayout.PavementWidth;
@@ -210,12 +211,13 @@ public static class DistrictBuilder
             MeshParts.Add(root, "Buildings" + i, builders[i].ToMesh("Buildings" + i), mat);
         }
 
-        MeshParts.Add(root, "BuildingDetails", extras.ToMesh("BuildingDetails"), new Material(Color.White, "BuildingDetails") { Smoothness = 0.25f });
+        extras.AddTo(root, "BuildingDetails", new Material(Color.White, "BuildingDetails") { Smoothness = 0.25f });
     }
 
     // One building: its body in its colour's mesh, roof parapet and tank, a shop base and sometimes an awning.
-    private static void Building(MeshBuilder[] builders, MeshBuilder extras, SceneObject colliders, ref int n, Vector3 foot, Vector2 footprint, Vector3 front, bool tall = false)
+    private static void Building(MeshBuilder[] builders, CellBuilders cells, SceneObject colliders, ref int n, Vector3 foot, Vector2 footprint, Vector3 front, bool tall = false)
     {
+        var extras = cells.At(foot);
         int k = n++;
         float r = DistrictArt.Hash01((k * 37) + 11);
         float height = tall ? 22f + (r * 26f) : 7f + (MathF.Round(r * 7f) * DistrictArt.StoreyHeight);
@@ -292,8 +294,8 @@ public static class DistrictBuilder
     private static DistrictLighting Lamps(SceneObject root)
     {
         var lamps = new SceneObject("Lamps", root.Transform);
-        var poles = new MeshBuilder(16384);
-        var heads = new MeshBuilder(8192);
+        var poleCells = new CellBuilders(2048);
+        var headCells = new CellBuilders(2048);
         var pools = new MeshBuilder(1024);
         var colliders = new SceneObject("LampColliders", lamps.Transform);
         var night = new SceneObject("NightGlow", lamps.Transform);
@@ -306,6 +308,8 @@ public static class DistrictBuilder
         {
             var p = spot.Position;
             var toRoad = -spot.Forward;
+            var poles = poleCells.At(p);
+            var heads = headCells.At(p);
             poles.Append(pole, Matrix4x4.CreateTranslation(p + new Vector3(0f, 2.5f, 0f)), DistrictArt.Metal);
             var armMid = p + new Vector3(0f, 4.95f, 0f) + (toRoad * 0.6f);
             poles.Append(Mesh.Cube(), Matrix4x4.CreateScale(new Vector3(0.08f, 0.08f, 1.2f)) * Matrix4x4.CreateWorld(Vector3.Zero, toRoad, Axes.Up) * Matrix4x4.CreateTranslation(armMid), DistrictArt.Metal);
@@ -327,9 +331,9 @@ public static class DistrictBuilder
         }
 
         _ = haloMat;
-        MeshParts.Add(lamps, "Poles", poles.ToMesh("LampPoles"), new Material(Color.White, "LampMetal") { Smoothness = 0.55f });
+        poleCells.AddTo(lamps, "Poles", new Material(Color.White, "LampMetal") { Smoothness = 0.55f });
         var headMat = new Material(DistrictArt.LampOff, "LampHeads") { Smoothness = 0.6f };
-        MeshParts.Add(lamps, "Heads", heads.ToMesh("LampHeads"), headMat, castShadows: false);
+        headCells.AddTo(lamps, "Heads", headMat, castShadows: false);
         var poolMat = new Material(DistrictArt.LampOn.WithAlpha(0.35f), "LightPools") { Texture = glowTexture, Transparent = true, Unlit = true };
         MeshParts.Add(night, "Pools", pools.ToMesh("LightPools"), poolMat, castShadows: false);
 
@@ -401,7 +405,7 @@ public static class DistrictBuilder
     // A bench beside every other lamp and a bin beside the rest, set back from the kerb.
     private static void Furniture(SceneObject root)
     {
-        var b = new MeshBuilder(16384);
+        var cells = new CellBuilders(2048);
         var colliders = new SceneObject("FurnitureColliders", root.Transform);
         var cube = Mesh.Cube();
         var bin = Mesh.Cylinder(0.3f, 0.9f, 14);
@@ -417,6 +421,7 @@ public static class DistrictBuilder
                 continue;
             }
 
+            var b = cells.At(at);
             if (i++ % 2 == 0)
             {
                 // Seat, back and two legs, the bench facing the road.
@@ -436,13 +441,13 @@ public static class DistrictBuilder
             }
         }
 
-        MeshParts.Add(root, "Furniture", b.ToMesh("Furniture"), new Material(Color.White, "Furniture") { Smoothness = 0.3f });
+        cells.AddTo(root, "Furniture", new Material(Color.White, "Furniture") { Smoothness = 0.3f });
     }
 
     // Cars parked against the kerb, away from the level zones' arenas.
     private static void Cars(SceneObject root)
     {
-        var b = new MeshBuilder(32768);
+        var cells = new CellBuilders(8192);
         var colliders = new SceneObject("CarColliders", root.Transform);
         var body = Mesh.RoundedBox(new Vector3(1.9f, 0.75f, 4.2f), 0.25f, 3);
         var cabin = Mesh.RoundedBox(new Vector3(1.7f, 0.7f, 2.3f), 0.25f, 3);
@@ -453,6 +458,7 @@ public static class DistrictBuilder
         foreach (var spot in CarSpots())
         {
             var paint = DistrictArt.CarPaints[n++ % DistrictArt.CarPaints.Length];
+            var b = cells.At(spot.Position);
             var turn = Matrix4x4.CreateFromQuaternion(spot.Rotation);
             var at = Matrix4x4.CreateTranslation(spot.Position);
             b.Append(body, Matrix4x4.CreateTranslation(0f, 0.62f, 0f) * turn * at, paint);
@@ -469,7 +475,7 @@ public static class DistrictBuilder
             c.Transform.Rotation = spot.Rotation;
         }
 
-        MeshParts.Add(root, "Cars", b.ToMesh("Cars"), new Material(Color.White, "CarPaint") { Smoothness = 0.8f });
+        cells.AddTo(root, "Cars", new Material(Color.White, "CarPaint") { Smoothness = 0.8f });
     }
 
     /// <summary>Parked cars: against the kerb, along the street, at least 10 m from any zone centre.</summary>

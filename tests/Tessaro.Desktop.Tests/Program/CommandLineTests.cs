@@ -1,6 +1,6 @@
 using Tessaro.Desktop;
 
-namespace Tessaro.Engine.Desktop.Tests.Program;
+namespace Tessaro.Desktop.Tests.Program;
 
 /// <summary>What the command line adds beyond reading values: refusals of repeats, suggestions, version, usage.</summary>
 public class CommandLineTests

@@ -1,4 +1,4 @@
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>The real program in a real window: it starts, draws a picture that is not blank, and quits cleanly.</summary>
 public class WindowSmokeTests

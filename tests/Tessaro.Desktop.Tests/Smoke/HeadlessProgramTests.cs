@@ -1,4 +1,4 @@
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>The real program without a window, and its answers to bad command lines.</summary>
 public class HeadlessProgramTests
@@ -24,15 +24,29 @@ public class HeadlessProgramTests
     {
         using var dir = new TempFolder();
         var script = dir.File("run.txt");
-        File.WriteAllText(script, "wait 0.5\npress Space\nclick Canvas/Nowhere/Button\nquit\n");
+        File.WriteAllText(script, "wait 0.5\npress Space\nquit\n");
 
         var run = ProgramProcess.Run("--headless", "--script", script, "--exit-after", "60", "--data-dir", dir.Path);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         var log = File.ReadAllText(dir.File("log.txt"));
         Assert.Contains("run.txt:2: press Space", log);
-        // The click went through the UI event system, which says why it could not click.
-        Assert.Contains("ERROR Script click on Canvas/Nowhere/Button failed: Click Canvas/Nowhere/Button: no such object", log);
+        Assert.Contains("the game quit", log);
+    }
+
+    [Fact]
+    public void A_script_click_that_reaches_nothing_ends_the_run_with_exit_code_4()
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("run.txt");
+        File.WriteAllText(script, "wait 0.5\nclick Canvas/Nowhere/Button\nwait 30\nquit\n");
+
+        var run = ProgramProcess.Run("--headless", "--script", script, "--exit-after", "60", "--data-dir", dir.Path);
+
+        Assert.True(run.ExitCode == 4, $"exit code {run.ExitCode}\n{run.Error}");
+        var log = File.ReadAllText(dir.File("log.txt"));
+        // The event system says why the pointer could not click it, and the run stops there.
+        Assert.Contains("ERROR Script " + script + ":2: click Canvas/Nowhere/Button did not reach it: Click Canvas/Nowhere/Button: no such object", log);
         Assert.Contains("the game quit", log);
     }
 

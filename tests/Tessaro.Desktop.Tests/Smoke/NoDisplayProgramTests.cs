@@ -1,4 +1,4 @@
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>The windowed program on a machine without a display.</summary>
 public class NoDisplayProgramTests

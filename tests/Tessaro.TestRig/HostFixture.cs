@@ -1,7 +1,7 @@
 using System.Collections;
 using Tessaro.Engine;
 
-namespace Tessaro.Engine.Desktop.Tests;
+namespace Tessaro.Tests;
 
 /// <summary>A headless host with an empty live scene and a log the test can read.</summary>
 public static class HostFixture

@@ -1,4 +1,4 @@
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>A test that opens a real window: skipped on Linux when there is no X display to open it on.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,7 +1,7 @@
 using Tessaro.Desktop;
 using Tessaro.Engine.Desktop;
 
-namespace Tessaro.Engine.Desktop.Tests.Program;
+namespace Tessaro.Desktop.Tests.Program;
 
 public class OptionsTests
 {

@@ -1,6 +1,6 @@
-using Tessaro.Engine.Desktop.Tests.Host;
+using Tessaro.Desktop.Tests.Host;
 
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>
 /// The real program refuses outputs that would destroy what it keeps or reads, runs that cannot end and options that

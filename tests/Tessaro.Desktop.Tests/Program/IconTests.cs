@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using Tessaro.Desktop.Icon;
-using Tessaro.Engine.Desktop.Tests.Smoke;
+using Tessaro.Desktop.Tests.Smoke;
 
-namespace Tessaro.Engine.Desktop.Tests.Program;
+namespace Tessaro.Desktop.Tests.Program;
 
 /// <summary>The icon files the release packages carry: readable images of the picture at every size asked for.</summary>
 public class IconTests

@@ -1,7 +1,7 @@
 using Tessaro.Tests;
 using Tessaro.Trials;
 
-namespace Tessaro.Engine.Desktop.Tests.Host;
+namespace Tessaro.Desktop.Tests.Host;
 
 /// <summary>
 /// A native crash while the window opens (a GL driver whose display vanished mid-handshake) ends the start with

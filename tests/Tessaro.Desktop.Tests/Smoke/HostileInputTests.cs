@@ -1,6 +1,6 @@
 using Tessaro.Trials;
 
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>
 /// The real program against hostile preference files, scripts and options (the fast part of the reliability

@@ -1,4 +1,4 @@
-namespace Tessaro.Engine.Desktop.Tests.Host;
+namespace Tessaro.Desktop.Tests.Host;
 
 /// <summary>A test of something only Linux has (glibc's signal handling): skipped elsewhere.</summary>
 public sealed class LinuxFactAttribute : FactAttribute

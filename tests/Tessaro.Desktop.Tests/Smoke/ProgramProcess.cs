@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Tessaro.Trials;
 
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>Starts the built program (<c>dotnet TessaroStreets.dll ...</c>) and waits for it, killing it if it hangs.</summary>
 public static class ProgramProcess

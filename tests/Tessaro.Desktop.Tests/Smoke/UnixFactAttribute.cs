@@ -1,4 +1,4 @@
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>A test of Unix signals: skipped on Windows, which has none to send.</summary>
 public sealed class UnixFactAttribute : FactAttribute

@@ -1,6 +1,6 @@
 using Tessaro.Trials;
 
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>
 /// The sync-order trial's reading of a traced save: the game's own order passes, and each way a store could skip or

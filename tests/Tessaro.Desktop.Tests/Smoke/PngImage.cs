@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Tessaro.Engine.Desktop.Tests.Smoke;
+namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>
 /// Just enough PNG to check a screenshot: 8-bit grey, grey+alpha, RGB or RGBA, not interlaced. Pixels come out as
