@@ -173,7 +173,7 @@ public sealed class SettingsInPlayTests
         Assert.Equal(QualityPreset.Low, GameSettings.Quality);
         var dials = RenderWorld.Current.Renderer;
         Assert.Equal(0.5f, dials.RenderScale);
-        Assert.Equal(512, dials.ShadowResolution);
+        Assert.False(dials.Shadows);
         Assert.Equal(GameSettings.DrawDistance, dials.DrawDistance);
         Assert.False(DisplaySettings.Current.Multisampling);
         Assert.Equal("LOW", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
@@ -183,7 +183,8 @@ public sealed class SettingsInPlayTests
         Tap(rig, Key.Down);
         Tap(rig, Key.Right);
         Assert.Equal(QualityPreset.Custom, GameSettings.Quality);
-        Assert.Equal(1024, RenderWorld.Current.Renderer.ShadowResolution);
+        Assert.True(RenderWorld.Current.Renderer.Shadows);
+        Assert.Equal(512, RenderWorld.Current.Renderer.ShadowResolution);
         Assert.Equal("CUSTOM", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
         Assert.Equal("custom", Preferences.GetString(GameSettings.KEY_QUALITY, ""));
     }
