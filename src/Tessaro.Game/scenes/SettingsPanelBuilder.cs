@@ -268,13 +268,13 @@ internal static class SettingsPanelBuilder
     private static void CameraPage(LayoutRect page)
     {
         int r = 0;
-        Option(page, "LookSensitivity", "Look sensitivity", r++, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, false,
+        Stepped(page, "LookSensitivity", "Look sensitivity", r++, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 0.1f,
             () => GameSettings.LookSensitivity, GameSettings.SetLookSensitivity, Times).SceneObject.Attach<DefaultSelection>();
-        Option(page, "AimSensitivity", "Aim sensitivity", r++, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, false,
+        Stepped(page, "AimSensitivity", "Aim sensitivity", r++, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 0.1f,
             () => GameSettings.AimSensitivity, GameSettings.SetAimSensitivity, Times);
         Choice(page, "InvertMouse", "Invert Y (mouse)", r++, OnOff, () => GameSettings.InvertMouseY ? 1 : 0, v => GameSettings.SetInvertMouseY(v == 1));
         Choice(page, "InvertPad", "Invert Y (pad)", r++, OnOff, () => GameSettings.InvertPadY ? 1 : 0, v => GameSettings.SetInvertPadY(v == 1));
-        Option(page, "DeadZone", "Stick dead zone", r++, 0.05f, 0.5f, false, () => GameSettings.DeadZone, GameSettings.SetDeadZone, Percent);
+        Stepped(page, "DeadZone", "Stick dead zone", r++, 0.05f, 0.5f, 0.01f, () => GameSettings.DeadZone, GameSettings.SetDeadZone, Percent);
         Option(page, "FieldOfView", "Field of view", r++, GameSettings.MinFov, GameSettings.MaxFov, true,
             () => GameSettings.FieldOfView, GameSettings.SetFieldOfView, v => Whole(v) + "°");
         Choice(page, "CameraShake", "Camera shake", r++, OnOff, () => GameSettings.CameraShake ? 1 : 0, v => GameSettings.SetCameraShake(v == 1));
@@ -306,13 +306,17 @@ internal static class SettingsPanelBuilder
             v => GameSettings.SetQuality((QualityPreset)v)).SceneObject.Attach<DefaultSelection>();
         Choice(page, "Shadows", "Shadows", r++, ["OFF", "LOW", "MEDIUM", "HIGH"], () => GameSettings.ShadowLevel, GameSettings.SetShadowLevel);
         Choice(page, "Multisampling", "Smooth edges", r++, OnOff, () => GameSettings.Multisampling ? 1 : 0, v => GameSettings.SetMultisampling(v == 1));
-        Option(page, "RenderScale", "Render scale", r++, 0.5f, 1f, false, () => GameSettings.RenderScale, GameSettings.SetRenderScale, Percent);
-        Option(page, "DrawDistance", "Draw distance", r++, GameSettings.MinDrawDistance, GameSettings.MaxDrawDistance, false,
+        Stepped(page, "RenderScale", "Render scale", r++, 0.5f, 1f, 0.05f, () => GameSettings.RenderScale, GameSettings.SetRenderScale, Percent);
+        Stepped(page, "DrawDistance", "Draw distance", r++, GameSettings.MinDrawDistance, GameSettings.MaxDrawDistance, 10f,
             () => GameSettings.DrawDistance, GameSettings.SetDrawDistance, v => Whole(v) + " m");
         var note = MenuArt.Label(page, "Note", "Render scale draws the street smaller and scales it up; menus and the HUD stay sharp.", 24f, UiTheme.TextDim,
             TextAlign.Center, UiAnchor.StretchBottom, new Vector2(0f, 10f), new Vector2(0f, 34f));
         note.Bold = false;
     }
+
+    // A value in even steps (the arrow keys and the d-pad move one step): a whole-number slider over the step count.
+    private static Slider Stepped(LayoutRect page, string name, string label, int row, float min, float max, float step, Func<float> read, Action<float> write, Func<float, string> text) =>
+        Option(page, name, label, row, MathF.Round(min / step), MathF.Round(max / step), true, () => MathF.Round(read() / step), v => write(v * step), v => text(v * step));
 
     private static Slider Choice(LayoutRect page, string name, string label, int row, string[] names, Func<int> read, Action<int> write) =>
         Option(page, name, label, row, 0f, names.Length - 1, true, () => read(), v => write((int)MathF.Round(v)), v => names[Math.Clamp((int)MathF.Round(v), 0, names.Length - 1)]);
