@@ -44,6 +44,7 @@ public sealed class ControlsPage : Behaviour
     [NonSerialized] private InputToken pending;
     [NonSerialized] private int shownRevision = -1;
     [NonSerialized] private bool heldEvents;
+    [NonSerialized] private Selectable? lastSelected;
 
     /// <summary>
     /// True while a page waits for an input or asks about a conflict, and on the frame it stopped: Esc, the pause
@@ -242,8 +243,16 @@ public sealed class ControlsPage : Behaviour
 
     private void KeepSelectionInView()
     {
+        // Only when the keys or the pad moved the selection: a slot the pointer presses stays under the pointer.
         var selected = EventSystem.Current.Selected;
-        if (!View.Exists() || selected is null || View!.Content is null || RowHeight <= 0f)
+        if (ReferenceEquals(selected, lastSelected))
+        {
+            return;
+        }
+
+        lastSelected = selected;
+        if (!View.Exists() || selected is null || View!.Content is null || RowHeight <= 0f
+            || Input.GetMouseButton(0) || Input.GetMouseButtonUp(0))
         {
             return;
         }

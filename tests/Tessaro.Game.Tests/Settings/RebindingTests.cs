@@ -81,6 +81,28 @@ public sealed class RebindingTests
         Assert.True(MenuRig.Shows(MainMenuScene.SettingsPath));
     }
 
+    [Fact]
+    public void A_slot_on_the_row_cut_by_the_list_edge_takes_the_click_and_the_list_stays_put()
+    {
+        using var rig = OpenControls();
+        var list = MenuRig.Get<ScrollView>(MainMenuScene.ControlsPagePath + "/List");
+        var before = list.NormalizedPosition;
+
+        // At 1280x720 the kick's row is the last one in view, cut by the list's lower edge.
+        rig.Click(Slot("StrongAttack", pad: false, 0));
+        Assert.True(MenuRig.Shows(MainMenuScene.ControlsPagePath + "/Prompt"));
+        Assert.Equal(before, list.NormalizedPosition);
+        rig.Press(Key.Escape);
+
+        // The keys walking down do scroll it.
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Press(Key.Down);
+        }
+
+        Assert.True(list.NormalizedPosition.Y < before.Y, "the list did not follow the selection");
+    }
+
     [Theory]
     [InlineData("cancel button")]
     [InlineData("Esc")]
