@@ -243,4 +243,45 @@ public sealed class SettingsInPlayTests
         Assert.Equal(55f, plain.Fov, 0);
         Assert.Equal(75f, inverted.Fov, 0);
     }
+
+    // Walks ahead, taps the sprint key once and reports whether the fighter still sprints a second after letting go.
+    private static bool SprintsAfterATap(bool toggle)
+    {
+        using var rig = new GamePlayRig();
+        rig.Seconds(0.5f);
+        if (toggle)
+        {
+            Tap(rig, Key.Escape);
+            Assert.True(GamePlayRig.Click(GamePlayScene.PauseSettingsPath).Clicked);
+            Assert.True(GamePlayRig.Click(GamePlayScene.SettingsPath + "/Card/CameraTab").Clicked);
+            rig.Steps(2);
+            var sprint = SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Camera/SprintMode/Slider")!.Get<Slider>()!;
+            for (int i = 0; i < 10 && EventSystem.Current.Selected != sprint; i++)
+            {
+                Tap(rig, Key.Down);
+            }
+
+            Tap(rig, Key.Right);
+            Assert.Equal("TOGGLE", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Camera/SprintMode/Value")!.Get<Label>()!.Text);
+            Tap(rig, Key.Escape);
+            Tap(rig, Key.Escape);
+            Assert.False(rig.Manager.IsPaused);
+        }
+
+        var controller = rig.Player.Get<Tessaro.CharacterKit.ThirdPersonController>()!;
+        rig.Input.SetKey(Key.W, true);
+        rig.Seconds(0.5f);
+        Tap(rig, Key.LeftShift);
+        rig.Seconds(1f);
+        bool sprinting = controller.isSprinting;
+        rig.Input.SetKey(Key.W, false);
+        return sprinting;
+    }
+
+    [Fact]
+    public void Sprint_set_to_toggle_keeps_running_after_the_key_is_let_go_and_hold_does_not()
+    {
+        Assert.False(SprintsAfterATap(toggle: false));
+        Assert.True(SprintsAfterATap(toggle: true));
+    }
 }
