@@ -123,10 +123,16 @@ public sealed class Options
             return o;
         }
 
-        // Help wins over anything else on the line, even values that would not read.
+        // Help, then the version, win over anything else on the line, even values that would not read.
         if (result.GetResult(grammar.HelpOption) is not null)
         {
             o.Help = true;
+            return o;
+        }
+
+        if (grammar.Pairs.Find(p => p.Declaration.Name == "--version").Option is { } version && result.GetResult(version) is { Implicit: false })
+        {
+            o.Version = true;
             return o;
         }
 
