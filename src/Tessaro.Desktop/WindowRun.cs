@@ -23,6 +23,9 @@ internal static class WindowRun
             var window = new WindowSettings
             {
                 Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Icon = () => (WindowIconSide, Icon.IconPainter.Paint(WindowIconSide)),
+
+                // Multisampling is asked for as the window opens: the stored switch of the last run.
+                Msaa = GameSettings.PeekMultisampling(dataFolder) ?? true,
             };
 
             // A size or fullscreen from the command line holds for this run; the stored ones wait for the next.

@@ -256,6 +256,36 @@ public static class GameSettings
             && w is >= 320 and <= 16384 && h is >= 240 and <= 16384 ? (w, h) : null;
     }
 
+    /// <summary>
+    /// The stored smoothing switch, read from the preferences file before any host exists (the window asks for
+    /// multisampling as it opens); null when the file or the entry cannot be read. Reads only, changes nothing.
+    /// </summary>
+    public static bool? PeekMultisampling(string dataFolder)
+    {
+        try
+        {
+            var path = Path.Combine(dataFolder, FilePreferenceStore.FileName);
+            if (SafeFile.TryRead(path, 16L * 1024 * 1024, out var bytes, out _) != FileReadOutcome.Read)
+            {
+                return null;
+            }
+
+            using var doc = System.Text.Json.JsonDocument.Parse(bytes);
+            if (doc.RootElement.TryGetProperty("values", out var values) && values.ValueKind == System.Text.Json.JsonValueKind.Object
+                && values.TryGetProperty(KEY_MSAA, out var entry) && entry.ValueKind == System.Text.Json.JsonValueKind.Object
+                && entry.TryGetProperty("value", out var value) && value.TryGetInt32(out int on))
+            {
+                return on != 0;
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            // The host reads the file again and reports what is wrong with it.
+        }
+
+        return null;
+    }
+
     /// <summary>Puts the current values on the engine's bindings and the window's settings.</summary>
     public static void ApplyToEngine()
     {

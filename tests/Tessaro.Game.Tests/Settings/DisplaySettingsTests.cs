@@ -76,4 +76,45 @@ public sealed class DisplaySettingsTests
                 break;
         }
     }
+
+    [Theory]
+    [InlineData("off", false)]
+    [InlineData("on", true)]
+    [InlineData("none", null)]
+    [InlineData("no file", null)]
+    [InlineData("not json", null)]
+    [InlineData("a folder", null)]
+    [InlineData("a string", null)]
+    public void The_window_reads_the_stored_smoothing_switch_before_it_opens_and_nothing_else(string file, bool? expected)
+    {
+        using var folder = new TempFolder();
+        var path = System.IO.Path.Combine(folder.Path, FilePreferenceStore.FileName);
+        switch (file)
+        {
+            case "off" or "on" or "none" or "a string":
+                var store = FilePreferenceStore.InFolder(folder.Path, new EngineLog());
+                store.SetInt(PrefManager.KEY_COINS, 5);
+                if (file == "a string")
+                {
+                    store.SetString(GameSettings.KEY_MSAA, "0");
+                }
+                else if (file != "none")
+                {
+                    store.SetInt(GameSettings.KEY_MSAA, file == "on" ? 1 : 0);
+                }
+
+                store.Flush();
+                break;
+            case "not json":
+                System.IO.File.WriteAllText(path, "{ nope");
+                break;
+            case "a folder":
+                System.IO.Directory.CreateDirectory(path);
+                break;
+        }
+
+        var before = System.IO.Directory.GetFileSystemEntries(folder.Path).Order().ToArray();
+        Assert.Equal(expected, GameSettings.PeekMultisampling(folder.Path));
+        Assert.Equal(before, System.IO.Directory.GetFileSystemEntries(folder.Path).Order().ToArray());
+    }
 }
