@@ -205,7 +205,7 @@ public static class GameSettings
     /// <summary>The dials of a preset.</summary>
     public static (int Shadows, bool Msaa, float Scale, float Draw) PresetDials(QualityPreset preset) => preset switch
     {
-        QualityPreset.Low => (0, false, 0.5f, 90f),
+        QualityPreset.Low => (0, false, 0.5f, 70f),
         QualityPreset.Medium => (2, true, 0.75f, 160f),
         _ => (3, true, 1f, MaxDrawDistance),
     };
