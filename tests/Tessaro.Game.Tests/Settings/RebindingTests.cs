@@ -103,6 +103,35 @@ public sealed class RebindingTests
         Assert.True(list.NormalizedPosition.Y < before.Y, "the list did not follow the selection");
     }
 
+    [Fact]
+    public void With_the_pad_alone_a_slot_is_reached_rebound_and_the_panel_left()
+    {
+        using var rig = new MenuRig();
+        rig.Settle();
+        rig.Click(MainMenuScene.SettingsButtonPath);
+        rig.Click(MainMenuScene.ControlsTabPath);
+
+        // From the tab row down into the list, across to the pad column, down to the jump row.
+        var target = MenuRig.Get<Button>(Slot("Jump", pad: true, 0));
+        rig.PressPad(PadButton.DPadDown);
+        for (int i = 0; i < 16 && EventSystem.Current.Selected != target; i++)
+        {
+            var at = EventSystem.Current.Selected?.SceneObject.Path ?? "";
+            rig.PressPad(at.Contains("/Content/Jump/", StringComparison.Ordinal) ? PadButton.DPadRight : PadButton.DPadDown);
+        }
+
+        Assert.Equal(target, EventSystem.Current.Selected);
+        rig.PressPad(PadButton.South); // starts the capture
+        rig.PressPad(PadButton.RightBumper); // the fire button's: asks
+        Assert.True(MenuRig.Shows(MainMenuScene.ControlsPagePath + "/Conflict"));
+        rig.PressPad(PadButton.South); // swap is selected
+        Assert.Equal("RB", Shown("Jump", true, 0));
+        Assert.Equal("A", Shown("Fire", true, 0));
+
+        rig.PressPad(PadButton.East);
+        Assert.False(MenuRig.Shows(MainMenuScene.SettingsPath));
+    }
+
     [Theory]
     [InlineData("cancel button")]
     [InlineData("Esc")]
