@@ -187,7 +187,11 @@ public sealed class ControlsPage : Behaviour
         pending = token;
         if (ConflictText.Exists())
         {
-            ConflictText!.Text = token.Label + " is already used by " + string.Join(", ", taken.Select(a => a.Label)) + ".\nSwap them?";
+            // With nothing in this slot to give back, the other action is left without that input.
+            var own = ControlBindings.Get(slot.Action, slot.Pad);
+            string names = string.Join(", ", taken.Select(a => a.Label));
+            ConflictText!.Text = token.Label + " is already used by " + names + "."
+                + (slot.Index < own.Count ? "\nSwap them?" : "\nSwap it here? " + names + " then goes without it.");
         }
 
         Prompt?.SetActive(false);
