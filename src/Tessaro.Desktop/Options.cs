@@ -423,6 +423,15 @@ public sealed class Options
         private string WriteUsage()
         {
             // The library lays out the options (names, values, descriptions, defaults); the game adds its own head and foot.
+            // The scene names come from the game, read only here: a plain start does not load the game this early.
+            foreach (var (declaration, option) in Pairs)
+            {
+                if (declaration.Values is { } values)
+                {
+                    option.Description = declaration.Description + " (" + string.Join(", ", values()) + ")";
+                }
+            }
+
             using var text = new StringWriter(CultureInfo.InvariantCulture);
             Root.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = text, Error = text });
             var library = text.ToString().ReplaceLineEndings("\n");
