@@ -38,6 +38,7 @@ public sealed class GamePlayScene : SceneBuilder
     public const string GunBarPath = "HudCanvas/Controls/GunBar";
     public const string KillCounterPath = "HudCanvas/Controls/Kills";
     public const string AmmoPath = "HudCanvas/Controls/Ammo";
+    public const string CrosshairPath = "HudCanvas/Controls/Crosshair/Ticks";
     public const string BannerRoomPath = "HudCanvas/Controls/BannerRoom";
     public const string HintPath = "HudCanvas/Hint";
     public const string PausePanelPath = "PanelCanvas/PausePanel";
@@ -267,7 +268,7 @@ public sealed class GamePlayScene : SceneBuilder
 
             // Models point their muzzle along +X; turned so the barrel runs along the gun's +Z with the grip at its origin.
             model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
-            model.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.06f);
+            model.Transform.LocalPosition = GunModels.GripOffset(item.Model);
             var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
             var weapon = g.Attach<mvShooterWeapon>();
             var stats = GunStats[i];
@@ -294,8 +295,9 @@ public sealed class GamePlayScene : SceneBuilder
         var tracer = new SceneObject("Tracer", root);
         var tracerMaterial = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
         var streak = MeshParts.Add(tracer, "Streak", Mesh.Cube(), tracerMaterial, castShadows: false);
-        streak.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1f);
+        streak.Transform.LocalScale = new Vector3(0.035f, 0.035f, 1f);
         weapon.tracer = tracer.Transform;
+        weapon.tracerTime = 0.08f;
         tracer.SetActive(false);
         var shot = kind switch { GunModels.Kind.Shotgun => GameSounds.ShotgunShot, GunModels.Kind.Rifle => GameSounds.RifleShot, _ => GameSounds.PistolShot };
         FrameworkPieces.GunEffects(weapon, root, shot);
@@ -361,6 +363,7 @@ public sealed class GamePlayScene : SceneBuilder
         var canvas = UiBuilder.CreateCanvas(HudPath);
         var controls = UiBuilder.Container(canvas, "Controls");
         manager.PlayerControls = controls.SceneObject;
+        GunCrosshair.Create(controls, manager);
         var hud = canvas.SceneObject.Attach<GameHud>();
 
         // Health: a heart-red bar with the number, top left.
