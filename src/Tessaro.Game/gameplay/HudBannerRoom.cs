@@ -38,6 +38,10 @@ public sealed class HudBannerRoom : Behaviour
     /// <summary>The banner's room in window pixels for a window of <paramref name="width"/> by <paramref name="height"/>.</summary>
     public static float BannerPixels(int width, int height) => BannerUnits * MathF.Max(1f, Math.Min(width, height) / 720f);
 
+    /// <summary>The room, in canvas units of a canvas at <paramref name="scale"/>, kept along the bottom of a window of that size.</summary>
+    public static float RoomUnits(int width, int height, float scale, float gap = 24f, float minRoom = 100f) =>
+        MathF.Max(minRoom, (BannerPixels(width, height) / (scale > 0f ? scale : 1f)) + gap);
+
     protected override void OnStarted()
     {
         baseY = new float[docked.Length];
@@ -66,7 +70,7 @@ public sealed class HudBannerRoom : Behaviour
         laidOutFor = Platform.ScreenSize;
         laidOutScale = scale;
         var (w, h) = laidOutFor;
-        room = MathF.Max(minRoom, (BannerPixels(w, h) / (scale > 0f ? scale : 1f)) + gap);
+        room = RoomUnits(w, h, scale, gap, minRoom);
         if (Room.Exists())
         {
             Room!.SizeDelta = new Vector2(Room.SizeDelta.X, room);

@@ -499,7 +499,7 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 860f);
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 820f);
         Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 120f);
         Button(pause, "Settings", "SETTINGS", gold: false, manager.OnTapSettings, -20f);
         Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -160f);
@@ -510,9 +510,11 @@ public sealed class GamePlayScene : SceneBuilder
         var settingsCanvas = UiBuilder.CreateCanvas("SettingsCanvas", 12);
         manager.SettingsPanel = SettingsPanelBuilder.Build(settingsCanvas, settingsCanvas.SceneObject, manager.CloseSettings).Panel;
 
-        // The level summary replaces the panel's line; the card sits a little high, clear of the bottom banner.
+        // The menu's card sits low, under its top banner; here the banner is at the bottom and the coin counter on top.
+        manager.SettingsPanel!.Transform.Find("Card")!.SceneObject.Attach<FitAboveBanner>().topMargin = 170f;
+
+        // The level summary replaces the panel's line.
         var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, null, LevelSummaryArt.CardHeight);
-        complete.LayoutRect.AnchoredPosition = new Vector2(0f, 30f);
         manager.Summary = LevelSummaryArt.Build(complete);
         Button(complete, "Next", "NEXT", gold: true, manager.OnTapNext, LevelSummaryArt.NextY);
         Button(complete, "Restart", "REPLAY", gold: false, manager.OnTapRestart, LevelSummaryArt.ReplayY);
@@ -534,6 +536,9 @@ public sealed class GamePlayScene : SceneBuilder
         var card = UiBuilder.Panel(root, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(860f, height), UiTheme.Panel, UiTheme.CornerRadius);
         card.Outline = 4f;
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.8f);
+
+        // Clear of the bottom banner at every window shape; the ribbon stands 50 above the card.
+        card.SceneObject.Attach<FitAboveBanner>().overTop = 50f;
         var band = UiBuilder.Panel(card, "Ribbon", UiAnchor.Top, new Vector2(0f, 50f), new Vector2(760f, 130f), ribbon, 36f);
         band.RaycastTarget = false;
         var text = UiBuilder.Text(band, "Title", title, UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40f, -20f));

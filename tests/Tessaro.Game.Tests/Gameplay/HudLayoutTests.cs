@@ -82,6 +82,50 @@ public sealed class HudLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void The_pause_panel_and_its_settings_stand_clear_of_the_bottom_banner(int w, int h)
+    {
+        using var host = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        var banners = AdRuntime.Current.Banners;
+        Assert.True(host.RunUntil(() => banners.Visible.Count > 0, 20f), "no banner came up");
+        host.RunFor(1f);
+        var room = BannerBounds(Assert.Single(banners.Visible, b => !b.IsMediumRectangle), h);
+
+        // Esc pauses; the card and every button on it are clear of the banner.
+        Assert.True(host.RunUntil(() =>
+        {
+            Pointer.Tap(Key.Escape);
+            return GamePlayRig.Shown(GamePlayScene.PausePanelPath);
+        }, 10f), "Esc did not pause");
+        host.RunFor(0.5f);
+        foreach (var path in new[] { GamePlayScene.PausePanelPath + "/Card", GamePlayScene.PauseHomePath, GamePlayScene.ResumeButtonPath })
+        {
+            Assert.False(Overlap(ScreenBounds(path), room), $"{path} {ScreenBounds(path)} lies under the banner {room} at {w}x{h}");
+        }
+
+        // SETTINGS opens the settings card over play; its DONE button and the card's foot are not under the banner.
+        Pointer.MustClick(GamePlayScene.PauseSettingsPath);
+        host.RunFor(0.5f);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.SettingsClosePath), "the settings panel did not open");
+        foreach (var path in new[] { "SettingsCanvas/Settings/Card", GamePlayScene.SettingsClosePath })
+        {
+            Assert.False(Overlap(ScreenBounds(path), room), $"{path} {ScreenBounds(path)} lies under the banner {room} at {w}x{h}");
+        }
+
+        // Nor is the top of the card under the coin counter.
+        Assert.False(Overlap(ScreenBounds("SettingsCanvas/Settings/Card"), ScreenBounds(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins")),
+            $"the settings card meets the coin counter at {w}x{h}");
+
+        Pointer.MustClick(GamePlayScene.SettingsClosePath);
+        host.RunFor(0.5f);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.PausePanelPath), "DONE did not go back to the pause panel");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     public void Off_screen_markers_keep_out_of_the_hud_panels_all_round_the_screen(int w, int h)
     {
