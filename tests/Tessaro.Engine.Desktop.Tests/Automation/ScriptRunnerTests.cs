@@ -75,6 +75,15 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_key_pressed_right_after_a_screenshot_comes_a_frame_later_so_the_shot_shows_the_frame_before_it()
+    {
+        // "screenshot fight.png" then "press Escape": the picture must show the fight, not the pause the key opens.
+        var target = Play("screenshot fight.png\npress Escape\nclick 5 6", 4, out _);
+
+        Assert.Equal(["1: shot fight.png", "2: down Escape", "3: up Escape", "3: move 5 6", "3: button down 0", "4: button up 0"], target.Actions);
+    }
+
+    [Fact]
     public void Waits_add_up_on_a_schedule_so_frame_rounding_does_not_drift()
     {
         // Ten waits of 0.11 s end at 1.1 s = frame 66; restarting each wait from the frame it ended on would reach frame 70.

@@ -4,7 +4,8 @@ namespace Tessaro.Engine.Desktop;
 /// Plays a <see cref="Script"/> against a target on the engine's real clock, one <see cref="Update"/> per frame.
 /// Waits add up on a schedule, so rounding to frames never makes later commands drift. A press or a point
 /// click holds for one frame and is released at the start of the next; the commands after it run in that next
-/// frame, so two presses in a row are two presses. A click by path moves the pointer to the object's centre and
+/// frame, so two presses in a row are two presses; so do the commands after a screenshot, which shows the frame as it was
+/// when the shot was asked for. A click by path moves the pointer to the object's centre and
 /// presses there, releases it the next frame, and is judged the frame after: a click that did not reach its
 /// object ends the script (<see cref="Failed"/>), and the program then exits with <see cref="MissedClickExitCode"/>.
 /// </summary>
@@ -170,8 +171,9 @@ public sealed class ScriptRunner
             case ScriptCommandKind.ClickObject:
                 return AimClick(c);
             case ScriptCommandKind.Screenshot:
+                // The frame is saved once drawn: input after the shot waits for the next frame, so it is not in the picture.
                 target.Screenshot(c.Text!);
-                return false;
+                return true;
             default:
                 QuitIssued = true;
                 target.Quit();
