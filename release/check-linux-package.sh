@@ -33,10 +33,25 @@ headless() { # scene
 windowed() {
   local data=$place/data-window
   mkdir -p "$data"
-  xvfb-run -a -s "-screen 0 1280x720x24" sh -c \
-    'exec env -i HOME="$1" PATH=/nonexistent DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$2" --data-dir "$1" --scene GamePlay --exit-after 4 --screenshot "$1/street.png@3"' \
-    _ "$data" "$game" >"$data.out" 2>&1 || { cat "$data.out"; return 1; }
+  # While the game plays, the window's name, class and icon as the task bar reads them (xprop, from x11-utils).
+  xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
+    env -i HOME="$1" PATH=/nonexistent DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$2" --data-dir "$1" --scene GamePlay --exit-after 6 --screenshot "$1/street.png@3" &
+    game=$!
+    if command -v xprop >/dev/null 2>&1; then
+      for i in $(seq 100); do
+        xprop -name "Tessaro Streets" WM_NAME WM_CLASS _NET_WM_ICON >"$1/window.txt" 2>/dev/null && grep -q "Icon (" "$1/window.txt" && break
+        sleep 0.1
+      done
+    fi
+    wait $game' _ "$data" "$game" >"$data.out" 2>&1 || { cat "$data.out"; return 1; }
   grep -q "Window open" "$data/log.txt" && [ -s "$data/street.png" ] || { cat "$data/log.txt"; return 1; }
+}
+
+window_identity() {
+  local shown=$place/data-window/window.txt
+  command -v xprop >/dev/null 2>&1 || { echo "xprop is missing"; return 1; }
+  grep -q 'WM_NAME(STRING) = "Tessaro Streets"' "$shown" && grep -q 'WM_CLASS(STRING) = "Tessaro Streets"' "$shown" \
+    && grep -q "Icon (64 x 64)" "$shown" || { cat "$shown"; return 1; }
 }
 
 version() {
@@ -55,5 +70,6 @@ check "--version answers with no .NET on the machine" version
 check "plays the menu headless" headless MainMenu
 check "plays the street headless" headless GamePlay
 check "plays the street in a window under Xvfb" windowed
+check "the window shows the game's name and icon (title, class, 64x64 icon)" window_identity
 echo "package: $game"
 exit $failed

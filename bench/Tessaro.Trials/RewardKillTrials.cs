@@ -22,8 +22,12 @@ public static partial class RewardKillTrials
     private const int Start = 1_000;
     private const string Ads = "fill=1,latency=0.5,init=0.3";
 
-    // The full-screen ad's close button in a 1280x720 window, where a player clicks it.
-    private const string CloseAd = "click 1213 67";
+    // Runs play at 960x540, which software GL on Xvfb draws fast enough; the full-screen ad's close button sits
+    // 100 reference pixels (of 1080) in from the top-right corner, where a player clicks it.
+    private const int Width = 960;
+    private const int Height = 540;
+    private static readonly string CloseAd = "click " + (Width - (100 * Height / 1080)).ToString(CultureInfo.InvariantCulture) + " "
+        + (100 * Height / 1080).ToString(CultureInfo.InvariantCulture);
 
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(180);
 
@@ -123,12 +127,12 @@ public static partial class RewardKillTrials
         ];
     }
 
-    public static Tally Run(int count, int seed, string root, bool window, Action<string> report)
+    public static Tally Run(int count, int seed, string root, bool window, Action<string> report, IReadOnlyCollection<string>? only = null)
     {
         var tally = new Tally();
         var random = new Random(seed);
-        var flows = Flows(window: false);
-        var windowFlows = Flows(window: true);
+        var flows = Flows(window: false).Where(f => only is null || only.Contains(f.Name)).ToList();
+        var windowFlows = Flows(window: true).Where(f => only is null || only.Contains(f.Name)).ToList();
         WindowTrials.Xvfb? server = null;
         try
         {
@@ -146,7 +150,7 @@ public static partial class RewardKillTrials
                     server ??= WindowTrials.Xvfb.Start(glx: true);
                     display = server.Display;
                     // Frame times vary in the window, so a walk can end a step short: a player would try again.
-                    for (int attempt = 0; attempt < 3 && !ok; attempt++)
+                    for (int attempt = 0; attempt < 5 && !ok; attempt++)
                     {
                         (ok, from, to, why) = Calibrate(flow, Path.Combine(root, "calibrate-window-" + flow.Name), display);
                     }
@@ -190,7 +194,7 @@ public static partial class RewardKillTrials
                 }
             }
 
-            int perWindowed = windowed.Count == 0 ? 0 : Math.Max(2, count / 200);
+            int perWindowed = windowed.Count == 0 ? 0 : headless.Count == 0 ? Math.Max(1, count / windowed.Count) : Math.Max(2, count / 200);
             int headlessCount = Math.Max(0, count - (perWindowed * windowed.Count));
             var jobs = new List<(Flow Flow, string? Display, double Delay, int Index)>();
             for (int i = 0; i < headlessCount && headless.Count > 0; i++)
@@ -354,7 +358,8 @@ public static partial class RewardKillTrials
 
     private static (RunResult Run, List<(double At, Ack Ack)> Acks, bool Killed, int PaidVideos) StartAndCollect(Flow flow, string dir, string? display, double? killAfter)
     {
-        var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--scene", flow.Scene, "--seed", flow.Seed.ToString(CultureInfo.InvariantCulture),
+        var args = new List<string> { "--size", Width.ToString(CultureInfo.InvariantCulture) + "x" + Height.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", Path.Combine(dir, "data"), "--scene", flow.Scene, "--seed", flow.Seed.ToString(CultureInfo.InvariantCulture),
             "--ads", flow.Ads, "--script", Path.Combine(dir, "flow.txt") };
         if (display is null)
         {

@@ -123,10 +123,16 @@ public sealed class Options
             return o;
         }
 
-        // Help wins over anything else on the line, even values that would not read.
+        // Help, then the version, win over anything else on the line, even values that would not read.
         if (result.GetResult(grammar.HelpOption) is not null)
         {
             o.Help = true;
+            return o;
+        }
+
+        if (grammar.Pairs.Find(p => p.Declaration.Name == "--version").Option is { } version && result.GetResult(version) is { Implicit: false })
+        {
+            o.Version = true;
             return o;
         }
 
@@ -417,6 +423,15 @@ public sealed class Options
         private string WriteUsage()
         {
             // The library lays out the options (names, values, descriptions, defaults); the game adds its own head and foot.
+            // The scene names come from the game, read only here: a plain start does not load the game this early.
+            foreach (var (declaration, option) in Pairs)
+            {
+                if (declaration.Values is { } values)
+                {
+                    option.Description = declaration.Description + " (" + string.Join(", ", values()) + ")";
+                }
+            }
+
             using var text = new StringWriter(CultureInfo.InvariantCulture);
             Root.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = text, Error = text });
             var library = text.ToString().ReplaceLineEndings("\n");

@@ -14,7 +14,7 @@ namespace Tessaro.Game.SceneBuilders;
 /// <summary>
 /// The gameplay scene ("GamePlay"): the city district under the chosen sky, the chosen character at one of the
 /// spawn points, the level zones (all twelve in open-world mode, the chosen level's arena in level mode), the
-/// HUD with health, kills, guns, pause and air punch, the pause, complete, fail and instruction panels, and the
+/// HUD with health, kills, guns, pause and air punch (with its cooldown), the pause, complete, fail and instruction panels, and the
 /// loading panel.
 /// </summary>
 public sealed class GamePlayScene : SceneBuilder
@@ -241,7 +241,7 @@ public sealed class GamePlayScene : SceneBuilder
 
     private static CustomPlayerManager Character(int index, ThirdPersonCamera camera)
     {
-        var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
+        var player = GameplayActors.Player(index, CharacterLooks[index % CharacterLooks.Length], camera);
         player.weapons = Guns(player.SceneObject.Get<ShooterManager>()!.rightHand, player.Transform);
         player.AirJumpFX = AirPunchEffects(player.SceneObject);
         // Free facing until the player locks on; then attacks turn to the locked enemy.
@@ -250,7 +250,7 @@ public sealed class GamePlayScene : SceneBuilder
     }
 
     // The menu's gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
-    // Model and damage come from the menu's catalog, so the browser's bars show what the gun deals.
+    // Model, damage, reach and scatter come from the menu's catalog, so the browser's bars show what the gun does.
     private static ShooterWeapon?[] Guns(Transform? hand, Transform root)
     {
         var guns = new ShooterWeapon?[GUN_COUNT];
@@ -272,7 +272,8 @@ public sealed class GamePlayScene : SceneBuilder
             var weapon = g.Attach<mvShooterWeapon>();
             var stats = GunStats[i];
             weapon.weaponType = i <= 1 ? 1 : 2;
-            weapon.damage = item.Stats.MaxDamage;
+            CombatTable.Apply(item.Stats, weapon);
+            weapon.scatterSeed = (uint)(i * 7919);
             weapon.clipSize = stats.Clip;
             weapon.extraAmmo = stats.Clip * 4;
             weapon.fireRate = stats.Rate;
@@ -304,10 +305,10 @@ public sealed class GamePlayScene : SceneBuilder
     private static readonly (int Clip, float Rate, bool Automatic)[] GunStats =
     [
         (0, 0f, false),
-        (12, 4f, false),
-        (30, 10f, true),
-        (6, 1.2f, false),
-        (24, 6f, true),
+        (12, 2.4f, false),
+        (30, 8f, true),
+        (6, 1.1f, false),
+        (24, 4f, true),
     ];
 
     private static SceneObject[] AirPunchEffects(SceneObject player)
@@ -395,6 +396,17 @@ public sealed class GamePlayScene : SceneBuilder
         var punch = UiBuilder.Button(controls, "AirPunch", "AIR\nPUNCH", new Vector2(200f, 200f), UiTheme.Gold, UiTheme.White, UiAnchor.BottomRight, new Vector2(-60f, 170f), UiTheme.SmallSize * 1.1f);
         punch.SceneObject.Get<Image>()!.CornerRadius = 100f;
         punch.OnClick.AddSceneListener(manager.AirAttackPunch);
+
+        // While the punch comes back: a dark sweep over the button and the seconds left.
+        var wait = punch.SceneObject.Attach<AirPunchCooldownView>();
+        wait.shade = UiBuilder.Panel(punch, "Cooldown", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Night.WithAlpha(0.7f), 100f, shadow: false);
+        wait.shade.RaycastTarget = false;
+        wait.shade.Type = ImageType.Filled;
+        wait.shade.FillMethod = FillMethod.Radial360;
+        wait.shade.SceneObject.SetActive(false);
+        wait.seconds = UiBuilder.Text(punch, "Wait", "", UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        wait.seconds.RaycastTarget = false;
+        wait.seconds.SceneObject.SetActive(false);
 
         var bar = GunBar(controls);
         var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 140f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);

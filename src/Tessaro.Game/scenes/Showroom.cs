@@ -61,19 +61,16 @@ internal sealed class Showroom
     public SceneObject[] AddCharacters(IReadOnlyList<ItemCatalog.Character> characters)
     {
         var meshes = new HumanoidPartMeshes();
-        var controller = HumanoidControllers.CreateDefault();
         var items = new SceneObject[characters.Count];
         for (int i = 0; i < characters.Count; i++)
         {
-            var rig = HumanoidRig.Build("Character" + i, CharacterTable.Transform);
-            rig.Root.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
-            rig.AddMeshParts(characters[i].Look, meshes);
-            rig.AddAnimator(controller);
-            var item = rig.Root.Attach<SelectionItem>();
+            var figure = FighterBuilder.Showroom("Character" + i, CharacterTable.Transform, characters[i].Look, meshes);
+            figure.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
+            var item = figure.Attach<SelectionItem>();
             item.DisplayName = characters[i].Name;
             item.Fighter = characters[i].Stats;
-            rig.Root.SetActive(false);
-            items[i] = rig.Root;
+            figure.SetActive(false);
+            items[i] = figure;
         }
 
         return items;

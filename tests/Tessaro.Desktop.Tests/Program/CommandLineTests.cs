@@ -52,6 +52,7 @@ public class CommandLineTests
     public void Version_is_a_flag_and_the_usage_shows_defaults()
     {
         Assert.True(Options.Parse(["--version"]).Version);
+        Assert.True(Options.Parse(["--headless", "--version", "--size", "0x0"]).Version);
         Assert.Contains("--version ", Options.Usage);
         Assert.Contains("[default: 1280x720]", Options.Usage);
         Assert.Contains("Exit codes:", Options.Usage);

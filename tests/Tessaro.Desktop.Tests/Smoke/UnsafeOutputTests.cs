@@ -24,6 +24,9 @@ public sealed class UnsafeOutputTests : IDisposable
         { "--screenshot {data}/shot.txt@1", "its name must end in .png" },
         { "--screenshot {data}/preferences.json@1", "its name must end in .png" },
         { "--screenshot {data}/log.1.png@1", "the game's own log.1.png" },
+        { "--record {data}", "--record '{data}': {data} is a folder, not a file" },
+        { "--record {data}/sub/", "names a folder, not a file" },
+        { "--record {data}/new/rec.txt", "" },
         { "--fullscreen", "--fullscreen and --headless cannot be used together" },
         { "--exit-after 2", "--exit-after is given 2 times; give it once" },
         { "--ads fill=0.5,latency=1,fill=1", "--ads 'fill=0.5,latency=1,fill=1': fill is given more than once" },
@@ -45,7 +48,7 @@ public sealed class UnsafeOutputTests : IDisposable
 
         if (message.Length == 0)
         {
-            // A screenshot beside the script, not the script itself, is fine.
+            // A screenshot beside the script, not the script itself, is fine; so is a recording in a folder yet to be made.
             Assert.True(run.ExitCode == 0, run.Error);
             return;
         }

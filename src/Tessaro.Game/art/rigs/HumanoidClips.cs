@@ -58,28 +58,12 @@ public sealed class HumanoidClips
         ];
     }
 
-    /// <summary>Names of the events that open and close a blow's hit window (the character package's melee manager handles them).</summary>
+    /// <summary>
+    /// Names of the events that open and close a blow's hit window (the character package's melee manager handles them);
+    /// the fighter builder places them on the swings from the combat table's timings.
+    /// </summary>
     public const string HitWindowOpens = "OnEnableAttack";
     public const string HitWindowCloses = "OnDisableAttack";
-
-    /// <summary>
-    /// Adds the blows' hit windows (from the wind-up's end to just after full reach) to this set's punches and kick.
-    /// Only fighters' sets carry them: a rig without a melee manager would have no one to receive the events.
-    /// </summary>
-    public HumanoidClips WithHitWindows()
-    {
-        AddHitWindow(Punch1, 0.28f, 0.55f);
-        AddHitWindow(Punch2, 0.3f, 0.58f);
-        AddHitWindow(Punch3, 0.32f, 0.62f);
-        AddHitWindow(Kick, 0.33f, 0.62f);
-        return this;
-    }
-
-    private static void AddHitWindow(AnimationClip clip, float opens, float closes)
-    {
-        clip.AddEvent(opens, HitWindowOpens, 0);
-        clip.AddEvent(closes, HitWindowCloses);
-    }
 
     /// <summary>One set shared by every controller built from it.</summary>
     public static HumanoidClips Shared => SharedSet.Value;
