@@ -1,7 +1,7 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|street|startup|balance|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|street|quality|startup|balance|all]
 if (StartupBench.RunChild(args))
 {
     return;
@@ -47,6 +47,11 @@ if (all || sections.Contains("render"))
 if (all || sections.Contains("street"))
 {
     StreetBench.Run();
+}
+
+if (all || sections.Contains("quality"))
+{
+    QualityBench.Run();
 }
 
 if (all || sections.Contains("startup"))

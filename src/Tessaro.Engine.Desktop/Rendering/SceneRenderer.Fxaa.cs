@@ -34,12 +34,16 @@ public sealed unsafe partial class SceneRenderer
         return true;
     }
 
-    private void DrawThroughFxaa()
+    // Onto the window at its full size: through the edge filter, or plainly when smoothing is off.
+    private void DrawThroughFxaa(bool filter = true)
     {
         var w = sceneTarget.Texture.Width;
         var h = sceneTarget.Texture.Height;
-        SetShaderValue(fxaa, fxaaTexelLoc, new Vector2(1f / w, 1f / h), RlUniform.Vec2);
-        BeginShaderMode(fxaa);
+        if (filter)
+        {
+            SetShaderValue(fxaa, fxaaTexelLoc, new Vector2(1f / w, 1f / h), RlUniform.Vec2);
+            BeginShaderMode(fxaa);
+        }
 
         // Render textures are stored bottom-up: a negative source height turns the image the right way round.
         DrawTexturePro(
@@ -49,7 +53,11 @@ public sealed unsafe partial class SceneRenderer
             Vector2.Zero,
             0f,
             new RlColor(255, 255, 255, 255));
-        EndShaderMode();
+        if (filter)
+        {
+            EndShaderMode();
+        }
+
         stats.DrawCalls++;
     }
 }

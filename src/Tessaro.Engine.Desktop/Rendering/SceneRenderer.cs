@@ -130,7 +130,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public bool WindowMultisamples { get; }
 
     /// <summary>True when frames go through the off-screen image and the edge filter.</summary>
-    public bool UsesFxaa => fxaaValid && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && !WindowMultisamples));
+    public bool UsesFxaa => fxaaValid && DisplaySettings.Current.Multisampling
+        && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     public RenderStats Stats => stats;
@@ -188,7 +189,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawDepthPrepass(list, camera);
         }
 
-        var offscreen = UsesFxaa && EnsureSceneTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
+        bool scaled = (int)camera.ScreenWidth < GetScreenWidth() || (int)camera.ScreenHeight < GetScreenHeight();
+        var offscreen = (UsesFxaa || scaled) && EnsureSceneTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
         if (offscreen)
         {
             BeginTextureMode(sceneTarget);
@@ -235,7 +237,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (offscreen)
         {
             EndTextureMode();
-            DrawThroughFxaa();
+            DrawThroughFxaa(UsesFxaa);
         }
 
         // Things out of view this frame are still in the scene: keep them on the GPU.

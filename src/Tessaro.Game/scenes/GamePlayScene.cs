@@ -38,12 +38,16 @@ public sealed class GamePlayScene : SceneBuilder
     public const string GunBarPath = "HudCanvas/Controls/GunBar";
     public const string KillCounterPath = "HudCanvas/Controls/Kills";
     public const string AmmoPath = "HudCanvas/Controls/Ammo";
+    public const string CrosshairPath = "HudCanvas/Controls/Crosshair/Ticks";
     public const string BannerRoomPath = "HudCanvas/Controls/BannerRoom";
     public const string HintPath = "HudCanvas/Hint";
     public const string PausePanelPath = "PanelCanvas/PausePanel";
     public const string ResumeButtonPath = "PanelCanvas/PausePanel/Card/Resume";
     public const string PauseRestartPath = "PanelCanvas/PausePanel/Card/Restart";
     public const string PauseHomePath = "PanelCanvas/PausePanel/Card/Home";
+    public const string PauseSettingsPath = "PanelCanvas/PausePanel/Card/Settings";
+    public const string SettingsPath = "SettingsCanvas/Settings";
+    public const string SettingsClosePath = "SettingsCanvas/Settings/Card/Close";
     public const string CompletePanelPath = "PanelCanvas/CompletePanel";
     public const string NextButtonPath = "PanelCanvas/CompletePanel/Card/Next";
     public const string CompleteRestartPath = "PanelCanvas/CompletePanel/Card/Restart";
@@ -75,6 +79,7 @@ public sealed class GamePlayScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        SettingsApplier.Ensure();
         // Started on its own (--scene GamePlay), play brings the ad service the first scene makes, so the rewarded
         // features have a video to ask for; after the splash the service is already there and kept.
         if (!AdmobAdsManager.Instance.Exists())
@@ -267,7 +272,7 @@ public sealed class GamePlayScene : SceneBuilder
 
             // Models point their muzzle along +X; turned so the barrel runs along the gun's +Z with the grip at its origin.
             model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
-            model.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.06f);
+            model.Transform.LocalPosition = GunModels.GripOffset(item.Model);
             var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
             var weapon = g.Attach<mvShooterWeapon>();
             var stats = GunStats[i];
@@ -294,8 +299,9 @@ public sealed class GamePlayScene : SceneBuilder
         var tracer = new SceneObject("Tracer", root);
         var tracerMaterial = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
         var streak = MeshParts.Add(tracer, "Streak", Mesh.Cube(), tracerMaterial, castShadows: false);
-        streak.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1f);
+        streak.Transform.LocalScale = new Vector3(0.035f, 0.035f, 1f);
         weapon.tracer = tracer.Transform;
+        weapon.tracerTime = 0.08f;
         tracer.SetActive(false);
         var shot = kind switch { GunModels.Kind.Shotgun => GameSounds.ShotgunShot, GunModels.Kind.Rifle => GameSounds.RifleShot, _ => GameSounds.PistolShot };
         FrameworkPieces.GunEffects(weapon, root, shot);
@@ -361,6 +367,7 @@ public sealed class GamePlayScene : SceneBuilder
         var canvas = UiBuilder.CreateCanvas(HudPath);
         var controls = UiBuilder.Container(canvas, "Controls");
         manager.PlayerControls = controls.SceneObject;
+        GunCrosshair.Create(controls, manager);
         var hud = canvas.SceneObject.Attach<GameHud>();
 
         // Health: a heart-red bar with the number, top left.
@@ -492,11 +499,16 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.");
-        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 60f);
-        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -90f);
-        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -230f);
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 860f);
+        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 120f);
+        Button(pause, "Settings", "SETTINGS", gold: false, manager.OnTapSettings, -20f);
+        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -160f);
+        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -300f);
         manager.PausePanel = pause.SceneObject.Transform.Parent!.SceneObject;
+
+        // The menu's settings panel, over the pause panel.
+        var settingsCanvas = UiBuilder.CreateCanvas("SettingsCanvas", 12);
+        manager.SettingsPanel = SettingsPanelBuilder.Build(settingsCanvas, settingsCanvas.SceneObject, manager.CloseSettings).Panel;
 
         // The level summary replaces the panel's line; the card sits a little high, clear of the bottom banner.
         var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, null, LevelSummaryArt.CardHeight);

@@ -84,15 +84,8 @@ internal sealed class Showroom
         {
             var model = GunModels.Build(guns[i].Model, GunTable.Transform, "Gun" + i);
             model.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
-            // Shown larger than life where small, so every gun fills the stand about the same.
-            model.Transform.LocalScale = new Vector3(guns[i].Model switch
-            {
-                GunModels.Kind.Fists => 1.5f,
-                GunModels.Kind.Pistol => 2.1f,
-                GunModels.Kind.Smg => 1.6f,
-                GunModels.Kind.Sniper => 0.9f,
-                _ => 1.15f,
-            });
+            // Every gun at one scale, so a pistol reads as a pistol beside a rifle; the gloves are shown a little large.
+            model.Transform.LocalScale = new Vector3(guns[i].Model == GunModels.Kind.Fists ? 1.5f : 1.1f);
             var item = model.Attach<SelectionItem>();
             item.DisplayName = guns[i].Name;
             item.Gun = guns[i].Stats;

@@ -95,7 +95,7 @@ public class HeadlessProgramTests
         var run = ProgramProcess.Run("--headless", "--exit-after", "1", "--scene", "Atlantis", "--data-dir", dir.Path);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--scene 'Atlantis' is not a scene of this game (scenes: Splash, MainMenu, GamePlay, yard, sandbox", run.Error);
+        Assert.Contains("--scene 'Atlantis' is not a scene of this game (scenes: Splash, MainMenu, GamePlay, yard, cast, sandbox", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
     }
 

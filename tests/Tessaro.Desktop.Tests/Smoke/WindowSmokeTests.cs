@@ -41,4 +41,19 @@ public class WindowSmokeTests
         AssertPicture(shot);
         Assert.Contains("Stopping: the game quit", File.ReadAllText(dir.File("log.txt")));
     }
+
+    [DisplayFact]
+    public void The_cast_draws_lit_skinned_fighters_with_every_3D_shader_compiled()
+    {
+        using var dir = new TempFolder();
+        var shot = dir.File("cast.png");
+
+        var run = ProgramProcess.Run("--scene", "cast", "--exit-after", "3", "--screenshot", shot + "@2", "--data-dir", dir.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        AssertPicture(shot);
+        var log = File.ReadAllText(dir.File("log.txt"));
+        Assert.DoesNotContain("did not compile", log);
+        Assert.DoesNotContain("drawn flat", log);
+    }
 }

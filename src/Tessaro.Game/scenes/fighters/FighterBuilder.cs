@@ -60,6 +60,9 @@ public static class FighterBuilder
         var input = o.Attach<mvShooterMeleeInput>();
         input.aimCanvas = aim;
         o.Attach<mvHeadTrack>();
+
+        // Sparks are the scene's: the street adds them, the yard draws its own.
+        FighterFeedback.Attach(o, sparks: false);
         FrameworkPieces.Footsteps(o);
         return controller;
     }
@@ -75,6 +78,7 @@ public static class FighterBuilder
         o.Transform.Rotation = Transform.FromEuler(0f, yaw, 0f);
         Body(o);
         var ai = o.Attach<MeleeAIController>();
+        FighterFeedback.Attach(o, sparks: false);
 
         // Enemies keep apart by the AI's spacing rule, not by contacts: a crowd's contacts grow with its square.
         Physics.IgnoreLayerCollision(EnemyLayer, EnemyLayer);

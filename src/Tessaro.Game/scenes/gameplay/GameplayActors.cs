@@ -38,6 +38,7 @@ public static class GameplayActors
         var ai = FighterBuilder.Enemy(name, parent, Vector3.Zero, 0f, look, seed, level);
         var o = ai.SceneObject;
         o.Attach<CustomEnemyManager>();
+        o.Attach<BlowSparks>();
         LockOnSetup.Target(o, name);
         o.SetActive(false);
         return o;
@@ -53,6 +54,7 @@ public static class GameplayActors
         var controller = FighterBuilder.Player("Player" + index, null, Vector3.Zero, look, stats);
         var o = controller.SceneObject;
         o.Get<mvShooterMeleeInput>()!.followCamera = camera;
+        o.Attach<BlowSparks>();
         var player = o.Attach<CustomPlayerManager>();
         o.SetActive(false);
         return player;
