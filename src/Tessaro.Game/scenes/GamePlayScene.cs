@@ -499,11 +499,12 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 820f);
-        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 120f);
+        // Four buttons on a short card; FitAboveBanner keeps its foot clear of the bottom banner.
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 800f);
+        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 110f);
         Button(pause, "Settings", "SETTINGS", gold: false, manager.OnTapSettings, -20f);
-        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -160f);
-        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -300f);
+        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -150f);
+        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -280f);
         manager.PausePanel = pause.SceneObject.Transform.Parent!.SceneObject;
 
         // The menu's settings panel, over the pause panel.
