@@ -142,6 +142,11 @@ public sealed class GamePlayScene : SceneBuilder
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         targets.offScreenKeepOut = KeepOutRects(hud, rewards);
 
+        // On a narrow window the top row is short of room: the kill counter keeps between the health bar and the coins.
+        var killsFit = hud.killCounter!.Attach<TopPillFit>();
+        killsFit.left = hud.Transform.Find("Controls/Health")?.SceneObject.Get<LayoutRect>();
+        killsFit.right = rewards.CoinFlight?.CoinBox?.Transform.Parent?.SceneObject.Get<LayoutRect>();
+
         // Everything is in place: start of play picks the spawn point and the character, shows the mode's
         // content and sets the sky.
         manager.Enabled = true;

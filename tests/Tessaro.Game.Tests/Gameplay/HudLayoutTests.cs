@@ -149,6 +149,31 @@ public sealed class HudLayoutTests
 
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(1280, 1024)]
+    [InlineData(1000, 900)]
+    [InlineData(900, 900)]
+    [InlineData(720, 1280)]
+    public void The_kill_counter_keeps_clear_of_the_health_bar_and_the_coins_at_any_window_shape(int w, int h)
+    {
+        // Level mode shows the kill counter from the start.
+        using var rig = new GamePlayRig(mode: "LevelMode");
+        rig.Host.FakePlatform!.ScreenSize = (w, h);
+        rig.Input.ScreenSize = (w, h);
+        rig.Seconds(2f);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.ControlsPath + "/Kills"), "the kill counter is not shown in level mode");
+
+        var kills = ScreenBounds(GamePlayScene.ControlsPath + "/Kills");
+        var health = ScreenBounds(GamePlayScene.ControlsPath + "/Health");
+        var coins = ScreenBounds(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        Assert.False(Overlap(kills, health), $"the kill counter {kills} lies on the health bar {health} at {w}x{h}");
+        Assert.False(Overlap(kills, coins), $"the kill counter {kills} lies on the coin counter {coins} at {w}x{h}");
+        Assert.InRange(kills.Min.X, 0f, w);
+        Assert.InRange(kills.Max.X, 0f, w);
+        Assert.InRange(kills.Min.Y, 0f, h);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     public void Off_screen_markers_keep_out_of_the_hud_panels_all_round_the_screen(int w, int h)
