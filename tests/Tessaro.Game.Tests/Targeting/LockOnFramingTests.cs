@@ -61,6 +61,7 @@ public sealed class LockOnFramingTests : IDisposable
         // Circle the enemy: it ends up beside and then behind where the camera first looked.
         var bearings = new List<float>();
         float reach = camera.CurrentDistance;
+        var touching = new Collider[4];
         scene.Host.Input.SetKey(strafe, true);
         for (int i = 0; i < 60 * 9; i++)
         {
@@ -80,12 +81,36 @@ public sealed class LockOnFramingTests : IDisposable
             reach = camera.CurrentDistance;
             before = now;
             AssertInSight(now, $"frame {i} circling");
+            Assert.True(Physics.OverlapSphere(now.CameraPosition, 0.1f, touching, camera.cullingLayer, TriggerRule.Ignore) == 0, $"frame {i}: the camera is inside a wall");
             bearings.Add(now.Bearing);
         }
 
         scene.Host.Input.SetKey(strafe, false);
         Assert.Contains(bearings, b => MathF.Abs(b) is > 70f and < 110f);
         Assert.Contains(bearings, b => MathF.Abs(b) > 150f);
+
+        // X moves the lock to another enemy: the view glides over to frame it too.
+        scene.Host.Tap(Key.X);
+        var next = manager.CurrentTarget!;
+        Assert.NotSame(locked, next);
+        var nextBody = next.Transform.Parent!;
+        before = Look(lens, player, nextBody);
+        reach = camera.CurrentDistance;
+        for (int i = 0; i < 90; i++)
+        {
+            scene.Host.Step();
+            var now = Look(lens, player, nextBody);
+            if (MathF.Abs(camera.CurrentDistance - reach) < 0.05f)
+            {
+                AssertNoSnap(before, now, $"frame {i} switching");
+            }
+
+            reach = camera.CurrentDistance;
+            before = now;
+        }
+
+        Assert.Same(nextBody, camera.FramingTarget);
+        AssertInSight(Look(lens, player, nextBody), "switched");
     }
 
     /// <summary>The locked enemy's chest as the camera projects it, and how far the line to it passes the fighter.</summary>
