@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime;
 using Raylib_cs;
+using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
 using Tessaro.Engine.Desktop.Rendering;
@@ -54,7 +55,8 @@ public static class RenderBench
 
     /// <summary>
     /// The game's own window loop with everything the program attaches (3D, UI, ads overlay, sound), playing the
-    /// sandbox: the managed bytes a steady frame allocates, on the window thread and in the whole process.
+    /// sandbox, then the main menu with its banner and with an interstitial over it: the managed bytes a steady
+    /// frame allocates, on the window thread and in the whole process.
     /// </summary>
     private static void WindowLoopSection()
     {
@@ -76,6 +78,25 @@ public static class RenderBench
         Tessaro.Desktop.DesktopComposition.AttachBackends(host, ui);
         host.LoadSceneNow(GameSetup.SandboxScene);
         WarmUp(host, _ => { });
+        SteadyBytes(host, "window loop, sandbox:   ");
+
+        // The main menu with its banner, then an interstitial over it: the ad overlay's frames on the same count.
+        host.LoadSceneNow(MainMenuScene.SceneName);
+        RunUntil(host, () => AdRuntime.Current.Banners.Visible.Count > 0, 10);
+        Mediation.LoadInterstitial("bench-interstitial");
+        RunUntil(host, () => Mediation.IsInterstitialReady("bench-interstitial"), 10);
+        WarmUp(host, _ => { });
+        SteadyBytes(host, $"window loop, menu + {AdRuntime.Current.Banners.Visible.Count} banner:");
+        Mediation.ShowInterstitial("bench-interstitial");
+        RunUntil(host, () => AdRuntime.Current.Presenter.Current is { CanClose: true }, 10);
+        host.RunOneFrame();
+        SteadyBytes(host, AdRuntime.Current.Presenter.Current is null ? "window loop, no interstitial shown:" : "window loop, interstitial:");
+        ReportLog(sink);
+    }
+
+    /// <summary>Managed bytes a steady frame of the window loop allocates, on the window thread and in the process.</summary>
+    private static void SteadyBytes(DesktopHost host, string label)
+    {
         long thread = GC.GetAllocatedBytesForCurrentThread();
         long all = GC.GetTotalAllocatedBytes(true);
         const int Frames = 1000;
@@ -99,8 +120,16 @@ public static class RenderBench
 
         thread = GC.GetAllocatedBytesForCurrentThread() - thread;
         all = GC.GetTotalAllocatedBytes(true) - all;
-        Console.WriteLine($"window loop, sandbox:    {thread / (double)Frames:0.0} B/frame on the window thread, {all / (double)Frames:0.0} B/frame in the process (goal 0; {Frames} frames, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
-        ReportLog(sink);
+        Console.WriteLine($"{label} {thread / (double)Frames:0.0} B/frame on the window thread, {all / (double)Frames:0.0} B/frame in the process (goal 0; {Frames} frames, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
+    }
+
+    private static void RunUntil(DesktopHost host, Func<bool> done, double seconds)
+    {
+        double end = host.Clock.UnscaledNow + seconds;
+        while (!done() && host.Clock.UnscaledNow < end)
+        {
+            host.RunOneFrame();
+        }
     }
 
     private static void EngineSections()

@@ -499,11 +499,13 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 860f);
-        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 120f);
+        // Four buttons on a card that sits a little high, so its foot stays clear of the bottom banner.
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 800f);
+        pause.LayoutRect.AnchoredPosition = new Vector2(0f, 14f);
+        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 110f);
         Button(pause, "Settings", "SETTINGS", gold: false, manager.OnTapSettings, -20f);
-        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -160f);
-        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -300f);
+        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -150f);
+        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -280f);
         manager.PausePanel = pause.SceneObject.Transform.Parent!.SceneObject;
 
         // The menu's settings panel, over the pause panel.
