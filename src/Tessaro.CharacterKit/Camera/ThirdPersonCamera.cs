@@ -87,6 +87,8 @@ public class ThirdPersonCamera : Behaviour
     [NonSerialized] private float lockBlend;
     [NonSerialized] private Vector3 focusOffset;
     [NonSerialized] private bool focusKnown;
+    [NonSerialized] private float framedYaw;
+    [NonSerialized] private Transform? moveReference;
     [NonSerialized] private float shakeLeft;
     [NonSerialized] private float shakeTime;
     [NonSerialized] private float shakeStrength;
@@ -100,6 +102,12 @@ public class ThirdPersonCamera : Behaviour
 
     /// <summary>The transform kept in view beside the character while no aim lock turns the camera, if any.</summary>
     public Transform? FramingTarget => framingTarget.Exists() ? framingTarget : null;
+
+    /// <summary>
+    /// What movement input is read against: the view itself, or while a target is framed (the view then looks from
+    /// beside the character) the way from the character to the target, so forward closes in and sideways circles it.
+    /// </summary>
+    public Transform MoveReference => moveReference ??= new SceneObject("MoveReference", Transform).Transform;
 
     /// <summary>How far the view has eased into framing a target (0 free, 1 framed).</summary>
     public float FramingBlend => lockBlend;
@@ -274,6 +282,13 @@ public class ThirdPersonCamera : Behaviour
         }
 
         Transform.SetPositionAndRotation(position, rotation);
+        if (moveReference is not null)
+        {
+            var look = Vector3.Transform(Axes.Forward, rotation);
+            float yaw = MathF.Atan2(look.X, look.Z) * Maths.Rad2Deg;
+            float t = lockBlend * lockBlend * (3f - (2f * lockBlend));
+            moveReference.Rotation = t > 0f ? Transform.FromEuler(0f, Maths.LerpAngle(yaw, framedYaw, t), 0f) : rotation;
+        }
     }
 
     /// <summary>
@@ -301,7 +316,9 @@ public class ThirdPersonCamera : Behaviour
         focusKnown = true;
 
         float yawTo = MathF.Atan2(to.X, to.Z) * Maths.Rad2Deg;
-        float swing = SwingFor(r, MathF.Max(distance, 0.5f));
+        framedYaw = yawTo;
+        // A wall that pulled the camera in shortens the lever: swing wider to keep the line clear.
+        float swing = SwingFor(r, Math.Clamp(CurrentDistance > 0f ? CurrentDistance : distance, 0.5f, distance));
         // Gentle while the view eases in, then firm, so circling the target does not let the orbit lag behind.
         float k = Maths.Clamp01(lockTurnSpeed * (0.2f + (0.8f * lockBlend)) * dt);
         float step = Maths.AngleDelta(mouseX, yawTo - (side * swing)) * k;
