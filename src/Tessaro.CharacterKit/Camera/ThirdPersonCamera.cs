@@ -88,6 +88,7 @@ public class ThirdPersonCamera : Behaviour
     [NonSerialized] private Vector3 focusOffset;
     [NonSerialized] private bool focusKnown;
     [NonSerialized] private float framedYaw;
+    [NonSerialized] private bool framingNow;
     [NonSerialized] private Transform? moveReference;
     [NonSerialized] private float shakeLeft;
     [NonSerialized] private float shakeTime;
@@ -140,6 +141,12 @@ public class ThirdPersonCamera : Behaviour
     {
         // The first frames after the cursor is captured carry the jump to the window's centre, not a look.
         if (!float.IsFinite(x) || !float.IsFinite(y) || Time.FrameCount - startedAt < 20)
+        {
+            return;
+        }
+
+        // While a target is framed the lock steers the view; look input would only pull it off the pair.
+        if (framingNow)
         {
             return;
         }
@@ -232,6 +239,7 @@ public class ThirdPersonCamera : Behaviour
         var want = target!.Position + (Axes.Up * height);
         pivot = placed ? Vector3.Lerp(pivot, want, Maths.Clamp01(smoothFollow * dt)) : want;
         placed = true;
+        framingNow = framed is not null;
         lockBlend = Math.Clamp(lockBlend + ((framed is not null ? 1f : -1f) * lockBlendSpeed * dt), 0f, 1f);
         if (framed is not null)
         {
