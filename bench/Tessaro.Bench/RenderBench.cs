@@ -53,17 +53,25 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// The game's own window loop with everything the program attaches (3D, UI, ads overlay, sound), playing the
-    /// sandbox: the managed bytes a steady frame allocates, on the window thread and in the whole process.
+    /// The game's own window loop with everything the program attaches (3D, UI, ads overlay, sound): the managed
+    /// bytes a steady frame allocates, on the window thread and in the whole process, in the sandbox, the real main
+    /// menu and the real street (the gameplay scene past its loading panel), 30 seconds each.
     /// </summary>
-    private static void WindowLoopSection()
+    public static void WindowLoopSection()
+    {
+        WindowLoop(GameSetup.SandboxScene, 1000, 0);
+        WindowLoop(MainMenuScene.SceneName, 0, 30);
+        WindowLoop(GamePlayScene.SceneName, 0, 30);
+    }
+
+    private static void WindowLoop(string scene, int frames, double seconds)
     {
         var sink = new MemoryLogSink();
         using var log = new EngineLog(sink);
         using var host = new DesktopHost(
             new HostOptions { Seed = 1, Log = log },
             new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro window loop bench", FallbackFps = 0 });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.SandboxScene });
+        GameSetup.Register(host, new GameOptions { Scene = scene });
         var ui = Tessaro.Desktop.DesktopComposition.PrepareUi();
         if (!host.OpenWindow())
         {
@@ -74,32 +82,50 @@ public static class RenderBench
 
         Raylib.SetTargetFPS(0);
         Tessaro.Desktop.DesktopComposition.AttachBackends(host, ui);
-        host.LoadSceneNow(GameSetup.SandboxScene);
+        host.LoadSceneNow(scene);
+
+        // Past a loading panel and the JIT's settling: steady play, nothing touched.
+        var settle = Stopwatch.StartNew();
+        while (settle.Elapsed.TotalSeconds < 12 && host.Clock.UnscaledNow < GamePlayScene.LOADING_TIME + 2.5)
+        {
+            host.RunOneFrame();
+        }
+
         WarmUp(host, _ => { });
+        int logged = sink.Entries.Count;
+        var trace = AllocationTrace.Start();
+        var phases = FramePhases.Attach(host);
         long thread = GC.GetAllocatedBytesForCurrentThread();
         long all = GC.GetTotalAllocatedBytes(true);
-        const int Frames = 1000;
-        int allocating = 0;
+        int allocating = 0, ran = 0;
         long largest = 0;
-        for (int i = 0; i < Frames; i++)
+        double start = host.Clock.UnscaledNow;
+        while (frames > 0 ? ran < frames : host.Clock.UnscaledNow - start < seconds)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunOneFrame();
+            ran++;
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             if (used > 0)
             {
                 allocating++;
                 largest = Math.Max(largest, used);
-                if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") == "1")
-                {
-                    Console.WriteLine($"  frame {i}: {used} B");
-                }
             }
         }
 
         thread = GC.GetAllocatedBytesForCurrentThread() - thread;
         all = GC.GetTotalAllocatedBytes(true) - all;
-        Console.WriteLine($"window loop, sandbox:    {thread / (double)Frames:0.0} B/frame on the window thread, {all / (double)Frames:0.0} B/frame in the process (goal 0; {Frames} frames, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
+        trace?.Report(scene);
+        phases?.Report(scene);
+        if (AllocationTrace.Enabled)
+        {
+            foreach (var entry in sink.Entries.Skip(logged).Take(12))
+            {
+                Console.WriteLine("  logged while measuring: " + EngineLog.FormatLine(entry));
+            }
+        }
+        string span = frames > 0 ? $"{ran} frames" : $"{seconds:0} s of play, {ran} frames";
+        Console.WriteLine($"window loop, {scene,-9}: {thread / (double)ran:0.###} B/frame on the window thread, {all / (double)ran:0.###} B/frame in the process (goal 0; {span}, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
         ReportLog(sink);
     }
 

@@ -6,7 +6,8 @@ using RlUniform = Raylib_cs.ShaderUniformDataType;
 
 namespace Tessaro.Engine.Desktop.Rendering;
 
-// The off-screen image the frame is drawn into when the edge filter smooths it on the way to the window.
+// The off-screen image the frame is drawn into when the edge filter smooths it on the way to the window, or when
+// the world is drawn at a lower render scale and stretched to it.
 public sealed unsafe partial class SceneRenderer
 {
     private bool EnsureSceneTarget(int width, int height)
@@ -38,8 +39,12 @@ public sealed unsafe partial class SceneRenderer
     {
         var w = sceneTarget.Texture.Width;
         var h = sceneTarget.Texture.Height;
-        SetShaderValue(fxaa, fxaaTexelLoc, new Vector2(1f / w, 1f / h), RlUniform.Vec2);
-        BeginShaderMode(fxaa);
+        // A scaled image without the filter (none compiled) is stretched as it is.
+        if (fxaaValid)
+        {
+            SetShaderValue(fxaa, fxaaTexelLoc, new Vector2(1f / w, 1f / h), RlUniform.Vec2);
+            BeginShaderMode(fxaa);
+        }
 
         // Render textures are stored bottom-up: a negative source height turns the image the right way round.
         DrawTexturePro(
@@ -49,7 +54,11 @@ public sealed unsafe partial class SceneRenderer
             Vector2.Zero,
             0f,
             new RlColor(255, 255, 255, 255));
-        EndShaderMode();
+        if (fxaaValid)
+        {
+            EndShaderMode();
+        }
+
         stats.DrawCalls++;
     }
 }

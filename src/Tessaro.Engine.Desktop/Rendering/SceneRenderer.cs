@@ -155,6 +155,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             return;
         }
 
+        // A render scale below one draws the world into a smaller off-screen image, stretched to the window.
+        var scale = float.IsFinite(Settings.RenderScale) ? Math.Clamp(Settings.RenderScale, 0.25f, 1f) : 1f;
+        if (scale < 0.999f)
+        {
+            var small = new CameraProjection(camera.Position, camera.Rotation, camera.FieldOfView, camera.Near, camera.Far,
+                MathF.Max(1f, MathF.Round(camera.ScreenWidth * scale)), MathF.Max(1f, MathF.Round(camera.ScreenHeight * scale)));
+            RenderFrame(small, settings, list, time, scaled: true);
+        }
+        else
+        {
+            RenderFrame(camera, settings, list, time, scaled: false);
+        }
+    }
+
+    private void RenderFrame(in CameraProjection camera, SceneLighting settings, RenderList list, float time, bool scaled)
+    {
         stats = default;
         lastMaterial = null;
         settings.RefreshFromSky();
@@ -188,7 +204,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawDepthPrepass(list, camera);
         }
 
-        var offscreen = UsesFxaa && EnsureSceneTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
+        var offscreen = (UsesFxaa || scaled) && EnsureSceneTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
         if (offscreen)
         {
             BeginTextureMode(sceneTarget);
