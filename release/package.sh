@@ -11,12 +11,14 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
-# TESSARO_TRIM=none publishes the whole framework (the untrimmed build the bench compares against).
+# TESSARO_TRIM=none publishes the whole framework (the untrimmed build the bench compares against); full trims the
+# game's assemblies too, which breaks what they find by reflection (bench/release-variants.sh shows it).
 trim=${TESSARO_TRIM:-partial}
 
 version=$(dotnet msbuild src/Tessaro.Desktop/Tessaro.Desktop.csproj -getProperty:Version)
-out=$root/artifacts/release
-work=$root/artifacts/release-work
+# TESSARO_RELEASE_DIR puts the packages elsewhere (the bench builds its variants side by side).
+out=${TESSARO_RELEASE_DIR:-$root/artifacts/release}
+work=$out-work
 rm -rf "$work"
 mkdir -p "$out" "$work"
 
@@ -32,10 +34,14 @@ publish() { # rid folder [extra msbuild properties]
     # stay whole; only the framework, which is made to be trimmed, loses what the game never reaches.
     trimming=(-p:PublishTrimmed=true -p:TrimMode="$trim" -p:SuppressTrimAnalysisWarnings=true -p:EnableTrimAnalyzer=false)
   fi
-  # TessaroReadyToRun=false: publish compiles ahead of time itself, for the target's own OS and CPU.
+  # The trimmer's incremental check does not see a change of trim mode: start its output afresh.
+  rm -rf "src/Tessaro.Desktop/obj/Release/net10.0/$rid/linked"
+  # TessaroReadyToRun=false: publish compiles ahead of time itself, for the target's own OS and CPU. The
+  # packages for each target and the trimmer are recorded beside the build (obj/), not in the checked-in locks.
   dotnet publish src/Tessaro.Desktop/Tessaro.Desktop.csproj -c Release -r "$rid" --self-contained \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:TessaroReadyToRun=false \
     -p:DebugType=none -p:GenerateDocumentationFile=false "${trimming[@]}" "$@" \
+    -p:NuGetLockFilePath=obj/release.packages.lock.json \
     -o "$dir" >"$work/publish-$rid.log" 2>&1 || { cat "$work/publish-$rid.log"; exit 1; }
 }
 

@@ -1,7 +1,7 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|play|street|startup|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|play|street|startup|balance|all]
 if (StartupBench.RunChild(args))
 {
     return;
@@ -58,4 +58,10 @@ if (all || sections.Contains("street"))
 if (all || sections.Contains("startup"))
 {
     StartupBench.Run();
+}
+
+// The balance table is game time, not cost: it runs only when asked for (seeds=N, from=L, to=L after it).
+if (sections.Contains("balance"))
+{
+    BalanceBench.Run(sections);
 }

@@ -280,6 +280,23 @@ public static class HostileCases
                     problems.Add("the data folder was set up before the scene was checked");
                 }
             });
+        // Outputs over what the game keeps or reads, contradictions and runs that can never end are refused too.
+        Option("record-over-preferences", dir => Headless(dir, "--record", Path.Combine(dir, "data", "preferences.json")),
+            "that is the game's own preferences.json");
+        Option("record-over-its-script", dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "run.txt"), "wait 0.1\nquit\n");
+            return Headless(dir, "--script", Path.Combine(dir, "run.txt"), "--record", Path.Combine(dir, "run.txt"));
+        }, "that is the script being played");
+        Option("screenshot-not-png", dir => Headless(dir, "--screenshot", Path.Combine(dir, "a.txt") + "@0.1"), "its name must end in .png");
+        Option("exit-after-twice", dir => Headless(dir, "--exit-after", "5"), "--exit-after is given 2 times; give it once");
+        Option("ads-key-twice", dir => Headless(dir, "--ads", "fill=0,fill=1"), "fill is given more than once");
+        Option("fullscreen-headless", dir => Headless(dir, "--fullscreen"), "--fullscreen and --headless cannot be used together");
+        Option("headless-never-ends", dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "run.txt"), "wait 1e300\n");
+            return ["--headless", "--script", Path.Combine(dir, "run.txt"), "--data-dir", Path.Combine(dir, "data")];
+        }, "this run can never end");
         cases.Add(new HostileCase("window-without-display", "window", dir => ["--exit-after", "1", "--data-dir", Path.Combine(dir, "data")],
             3, "The window could not be opened: DISPLAY is not set, so there is no X display to open the window on. Run with --headless",
             Fast: true, Environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, NeedsLinux: true));

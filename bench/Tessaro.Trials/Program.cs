@@ -6,6 +6,8 @@ using Tessaro.Trials;
 //   analytics-kill N   the same for the analytics log; no invalid line, no acknowledged event lost
 //   files              hostile preference files, scripts and options, each with its expected answer
 //   reward-kill N      kill -9 the real game N times inside its reward flows; no credit lost, none doubled, no torn file
+//                      (--flows a,b picks flows by name: daily-free, daily-video, video-100, purchase, wheel-free,
+//                      wheel-paid, atm, surprise)
 //   sync-order         the real game's saves, read back with strace: temp written, synced, renamed, folder synced
 //   window [ROUNDS]    window starts without OpenGL, without a display, and ROUNDS displays stopped under four
 //                      starting games each (default 5; needs Xvfb)
@@ -27,12 +29,17 @@ if (args.Length >= 3 && args[0] == CrashTrials.Mode)
 }
 
 var seed = 1;
+string[]? flows = null;
 var rest = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--seed" && i + 1 < args.Length)
     {
         seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--flows" && i + 1 < args.Length)
+    {
+        flows = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
     else
     {
@@ -66,7 +73,7 @@ for (var i = 0; i < rest.Count; i++)
         {
             var count = N(1000);
             Console.WriteLine("reward-kill " + count + " (seed " + seed + ")");
-            var tally = RewardKillTrials.Run(count, seed, Path.Combine(root, "rewards"), window: true, Console.WriteLine);
+            var tally = RewardKillTrials.Run(count, seed, Path.Combine(root, "rewards"), window: true, Console.WriteLine, flows);
             Console.WriteLine(tally.Summary() + " (" + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s)");
             foreach (var note in tally.Notes.Take(20))
             {

@@ -22,8 +22,12 @@ public static partial class RewardKillTrials
     private const int Start = 1_000;
     private const string Ads = "fill=1,latency=0.5,init=0.3";
 
-    // The full-screen ad's close button in a 1280x720 window, where a player clicks it.
-    private const string CloseAd = "click 1213 67";
+    // Runs play at 960x540, which software GL on Xvfb draws fast enough; the full-screen ad's close button sits
+    // 100 reference pixels (of 1080) in from the top-right corner, where a player clicks it.
+    private const int Width = 960;
+    private const int Height = 540;
+    private static readonly string CloseAd = "click " + (Width - (100 * Height / 1080)).ToString(CultureInfo.InvariantCulture) + " "
+        + (100 * Height / 1080).ToString(CultureInfo.InvariantCulture);
 
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(180);
 
@@ -66,7 +70,10 @@ public static partial class RewardKillTrials
     /// One reward flow: its scene, seed, extra stored keys, the player's script, how many credits a whole run logs,
     /// and which balances the file's own state allows (null: none is wrong).
     /// </summary>
-    private sealed record Flow(string Name, string Scene, int Seed, string Prefs, string Script, int Credits, Func<Stored, string?> Judge, string Ads = Ads);
+    /// <remarks><paramref name="CoinVideo"/>: the rewarded video (1 the first) whose reward pays coins; once the game
+    /// logs that it paid, the coins must be in the file. 0 when no video pays coins.</remarks>
+    private sealed record Flow(string Name, string Scene, int Seed, string Prefs, string Script, int Credits, Func<Stored, string?> Judge,
+        string Ads = Ads, int CoinVideo = 0);
 
     [GeneratedRegex(@"Coins ([+-])(\d+) \([^)]*\): balance (\d+)")]
     private static partial Regex CreditLine();
@@ -93,10 +100,10 @@ public static partial class RewardKillTrials
             new Flow("daily-video", MainMenuScene.SceneName, 1,
                 Entry(DailyRewardManager.KEY_CURRENT_DAY, 2) + Entry(DailyRewardManager.KEY_LAST_CLAIM_DATE, today),
                 "wait 1\nclick " + MainMenuScene.DailyButtonPath + "\nwait 0.5\nclick " + MainMenuScene.DailyClaimPath + "\nwait 20\nquit\n", 1,
-                s => Exactly(s, s.DailyDay == 3 ? Start + daily[2] : Start, s.DailyDay is 2 or 3 ? null : "day " + s.DailyDay)),
+                s => Exactly(s, s.DailyDay == 3 ? Start + daily[2] : Start, s.DailyDay is 2 or 3 ? null : "day " + s.DailyDay), CoinVideo: 1),
             new Flow("video-100", MainMenuScene.SceneName, 1, "",
                 "wait 1\nclick " + MainMenuScene.FreeCoinsButtonPath + "\nwait 20\nquit\n", 1,
-                s => OneOf(s, Start, Start + MainMenuManager.FREE_COINS)),
+                s => OneOf(s, Start, Start + MainMenuManager.FREE_COINS), CoinVideo: 1),
             new Flow("purchase", MainMenuScene.SceneName, 1, Entry(PrefManager.KEY_COINS, Start + price),
                 "wait 1\nclick " + MainMenuScene.PlayButtonPath + "\nwait 2\nclick " + MainMenuScene.OpenWorldPath + "\nwait 9\nclick " + MainMenuScene.DayPath
                 + "\nwait 9\nclick " + MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserRight + "\nwait 0.5\nclick "
@@ -110,22 +117,22 @@ public static partial class RewardKillTrials
                 s => s.HasFreeSpin == 0 ? OneOf(s, wheel.Select(w => Start + w).ToArray()) : Exactly(s, Start, null)),
             new Flow("wheel-paid", GamePlayScene.SceneName, 12, street + Entry(PrefManager.KEY_HAS_FREE_SPIN, 0),
                 walkToCheckpoint + spin + "wait 20\nquit\n", 1,
-                s => OneOf(s, [Start, .. wheel.Select(w => Start + w)])),
+                s => OneOf(s, [Start, .. wheel.Select(w => Start + w)]), CoinVideo: 2),
             new Flow("atm", GamePlayScene.SceneName, 4, street,
                 "wait 1\nkey down S\nwait 1.55\nkey up S\nwait 0.2\nkey down D\nwait 5.55\nkey up D\nwait 0.2\nkey down W\nwait 1\nkey up W\nwait 0.5\nclick "
                 + GamePlayScene.RewardsCanvasPath + "/" + StreetRewardsBuilder.RootName + "/" + StreetRewardsBuilder.AtmOfferName + "/Panel/Card/Watch\nwait 20\nquit\n", 1,
-                s => OneOf(s, Start, Start + (2 * AtmPanel.Payment))),
+                s => OneOf(s, Start, Start + (2 * AtmPanel.Payment)), CoinVideo: 1),
             new Flow("surprise", GamePlayScene.SceneName, 1, street, "wait 70\nquit\n", 1,
-                s => OneOf(s, Start, Start + StreetRewardsBuilder.SurpriseLadder[0])),
+                s => OneOf(s, Start, Start + StreetRewardsBuilder.SurpriseLadder[0]), CoinVideo: 1),
         ];
     }
 
-    public static Tally Run(int count, int seed, string root, bool window, Action<string> report)
+    public static Tally Run(int count, int seed, string root, bool window, Action<string> report, IReadOnlyCollection<string>? only = null)
     {
         var tally = new Tally();
         var random = new Random(seed);
-        var flows = Flows(window: false);
-        var windowFlows = Flows(window: true);
+        var flows = Flows(window: false).Where(f => only is null || only.Contains(f.Name)).ToList();
+        var windowFlows = Flows(window: true).Where(f => only is null || only.Contains(f.Name)).ToList();
         WindowTrials.Xvfb? server = null;
         try
         {
@@ -143,7 +150,7 @@ public static partial class RewardKillTrials
                     server ??= WindowTrials.Xvfb.Start(glx: true);
                     display = server.Display;
                     // Frame times vary in the window, so a walk can end a step short: a player would try again.
-                    for (int attempt = 0; attempt < 3 && !ok; attempt++)
+                    for (int attempt = 0; attempt < 5 && !ok; attempt++)
                     {
                         (ok, from, to, why) = Calibrate(flow, Path.Combine(root, "calibrate-window-" + flow.Name), display);
                     }
@@ -187,7 +194,7 @@ public static partial class RewardKillTrials
                 }
             }
 
-            int perWindowed = windowed.Count == 0 ? 0 : Math.Max(2, count / 200);
+            int perWindowed = windowed.Count == 0 ? 0 : headless.Count == 0 ? Math.Max(1, count / windowed.Count) : Math.Max(2, count / 200);
             int headlessCount = Math.Max(0, count - (perWindowed * windowed.Count));
             var jobs = new List<(Flow Flow, string? Display, double Delay, int Index)>();
             for (int i = 0; i < headlessCount && headless.Count > 0; i++)
@@ -210,10 +217,10 @@ public static partial class RewardKillTrials
             void One((Flow Flow, string? Display, double Delay, int Index) job)
             {
                 var dir = Path.Combine(root, "t" + job.Index.ToString(CultureInfo.InvariantCulture));
-                var (outcome, acks, stored) = KillOnce(job.Flow, dir, job.Display, job.Delay);
+                var (outcome, acks, paid, stored) = KillOnce(job.Flow, dir, job.Display, job.Delay);
                 lock (gate)
                 {
-                    Judge(tally, job.Flow, job.Index, outcome, acks, stored);
+                    Judge(tally, job.Flow, job.Index, outcome, acks, paid, stored);
                     done++;
                     if (done % 100 == 0 || done == jobs.Count)
                     {
@@ -241,7 +248,8 @@ public static partial class RewardKillTrials
     // Mostly around the credits (where a kill can fall inside the flush), some earlier in the flow.
     private static double Delay(Random random, double from, double to)
     {
-        double span = Math.Max(0.02, to - from);
+        // A window run's timing wanders by a second or so from run to run; a headless one by milliseconds.
+        double span = Math.Max(Math.Max(0.02, to - from), 0.05 * to);
         return random.Next(5) == 0
             ? random.NextDouble() * to
             : from - (0.5 * span) + (random.NextDouble() * 2 * span);
@@ -250,7 +258,7 @@ public static partial class RewardKillTrials
     private static (bool Ok, double From, double To, string Why) Calibrate(Flow flow, string dir, string? display)
     {
         Prepare(flow, dir);
-        var (run, acks, _) = StartAndCollect(flow, dir, display, killAfter: null);
+        var (run, acks, _, _) = StartAndCollect(flow, dir, display, killAfter: null);
         var stored = Read(dir);
         if (run.TimedOut || run.Crashed)
         {
@@ -271,15 +279,15 @@ public static partial class RewardKillTrials
         return (true, acks[0].At, acks[^1].At, "");
     }
 
-    private static (string? Outcome, List<Ack> Acks, Stored Stored) KillOnce(Flow flow, string dir, string? display, double delay)
+    private static (string? Outcome, List<Ack> Acks, int PaidVideos, Stored Stored) KillOnce(Flow flow, string dir, string? display, double delay)
     {
         Prepare(flow, dir);
-        var (run, acks, killed) = StartAndCollect(flow, dir, display, delay);
+        var (run, acks, killed, paid) = StartAndCollect(flow, dir, display, delay);
         string? outcome = run.TimedOut ? "hang" : !killed && run.Crashed ? "crash: " + FirstError(run.Error) : null;
-        return (outcome, acks.Select(a => a.Ack).ToList(), Read(dir));
+        return (outcome, acks.Select(a => a.Ack).ToList(), paid, Read(dir));
     }
 
-    private static void Judge(Tally tally, Flow flow, int index, string? outcome, List<Ack> acks, Stored stored)
+    private static void Judge(Tally tally, Flow flow, int index, string? outcome, List<Ack> acks, int paidVideos, Stored stored)
     {
         tally.Trials++;
         tally.PerFlow[flow.Name] = tally.PerFlow.GetValueOrDefault(flow.Name) + 1;
@@ -314,6 +322,14 @@ public static partial class RewardKillTrials
             return;
         }
 
+        // The game said the video's reward was paid: the player earned it, so the coins must be on disk already.
+        if (flow.CoinVideo > 0 && paidVideos >= flow.CoinVideo && stored.Coins <= Start)
+        {
+            tally.Lost++;
+            tally.Notes.Add(where + ": the video's reward was paid before the kill, but the file holds " + stored.Coins);
+            return;
+        }
+
         if (flow.Judge(stored) is { } wrong)
         {
             if (wrong.StartsWith("lost", StringComparison.Ordinal))
@@ -340,9 +356,10 @@ public static partial class RewardKillTrials
         File.WriteAllText(Path.Combine(dir, "flow.txt"), flow.Script);
     }
 
-    private static (RunResult Run, List<(double At, Ack Ack)> Acks, bool Killed) StartAndCollect(Flow flow, string dir, string? display, double? killAfter)
+    private static (RunResult Run, List<(double At, Ack Ack)> Acks, bool Killed, int PaidVideos) StartAndCollect(Flow flow, string dir, string? display, double? killAfter)
     {
-        var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--scene", flow.Scene, "--seed", flow.Seed.ToString(CultureInfo.InvariantCulture),
+        var args = new List<string> { "--size", Width.ToString(CultureInfo.InvariantCulture) + "x" + Height.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", Path.Combine(dir, "data"), "--scene", flow.Scene, "--seed", flow.Seed.ToString(CultureInfo.InvariantCulture),
             "--ads", flow.Ads, "--script", Path.Combine(dir, "flow.txt") };
         if (display is null)
         {
@@ -355,6 +372,7 @@ public static partial class RewardKillTrials
         using var process = new Process { StartInfo = psi };
         var error = new System.Text.StringBuilder();
         var acks = new List<(double At, Ack Ack)>();
+        int paidVideos = 0;
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null)
@@ -365,6 +383,11 @@ public static partial class RewardKillTrials
             lock (error)
             {
                 error.AppendLine(e.Data);
+                if (e.Data.Contains("Rewarded video: the reward was paid.", StringComparison.Ordinal))
+                {
+                    paidVideos++;
+                }
+
                 var m = CreditLine().Match(e.Data);
                 if (m.Success)
                 {
@@ -403,7 +426,7 @@ public static partial class RewardKillTrials
         lock (error)
         {
             var run = new RunResult(timedOut ? -1 : process.ExitCode, output.Result, error.ToString(), timedOut, clock.Elapsed);
-            return (run, acks.ToList(), killed);
+            return (run, acks.ToList(), killed, paidVideos);
         }
     }
 

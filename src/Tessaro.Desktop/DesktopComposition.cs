@@ -45,14 +45,4 @@ internal static class DesktopComposition
             return audio;
         });
     }
-
-    /// <summary>Clicks a UI object by path for scripts, through the same hit test as the mouse.</summary>
-    public static ObjectClicker ObjectClicker { get; } = Click;
-
-    private static bool Click(string path, out string outcome)
-    {
-        var result = EventSystem.Current.Click(path);
-        outcome = result.Message;
-        return result.Clicked;
-    }
 }

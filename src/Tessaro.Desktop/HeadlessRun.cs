@@ -19,7 +19,7 @@ internal static class HeadlessRun
     private static int Play(HeadlessHost host, Options o, Script? script, GameOptions game, EngineLog log)
     {
         Launch.LoadFirstScene(host, game);
-        var feed = script is null ? null : new ScriptInputFeed(script, new InputScriptTarget(host, screenshot: null, DesktopComposition.ObjectClicker));
+        var feed = script is null ? null : new ScriptInputFeed(script, new InputScriptTarget(host, screenshot: null));
         var recorder = Launch.Recorder(o, host);
         string reason;
         try
@@ -32,6 +32,11 @@ internal static class HeadlessRun
         }
 
         log.Info("Stopping after " + host.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " frames: " + reason);
+        if (feed is { Runner.Failed: true })
+        {
+            return ScriptRunner.MissedClickExitCode;
+        }
+
         return recorder is { Failed: true } ? RecordingFile.FailedExitCode : 0;
     }
 

@@ -123,10 +123,16 @@ public sealed class Options
             return o;
         }
 
-        // Help wins over anything else on the line, even values that would not read.
+        // Help, then the version, win over anything else on the line, even values that would not read.
         if (result.GetResult(grammar.HelpOption) is not null)
         {
             o.Help = true;
+            return o;
+        }
+
+        if (grammar.Pairs.Find(p => p.Declaration.Name == "--version").Option is { } version && result.GetResult(version) is { Implicit: false })
+        {
+            o.Version = true;
             return o;
         }
 
@@ -346,6 +352,8 @@ public sealed class Options
     /// <summary>The table above as the command-line library's symbols, built once.</summary>
     private sealed class Grammar
     {
+        private readonly Lazy<string> usage;
+
         public Grammar()
         {
             Root = new RootCommand("Tessaro Streets: fight and shoot your way through bright city streets.");
@@ -372,7 +380,8 @@ public sealed class Options
             }
 
             Configuration = new ParserConfiguration { ResponseFileTokenReplacer = null };
-            Usage = WriteUsage();
+            // Laid out only when shown: a plain start never needs it.
+            usage = new Lazy<string>(WriteUsage);
         }
 
         public RootCommand Root { get; }
@@ -385,7 +394,7 @@ public sealed class Options
 
         public List<(Declaration Declaration, Option Option)> Pairs { get; } = [];
 
-        public string Usage { get; }
+        public string Usage => usage.Value;
 
         public Declaration? Find(string name) => Declared.FirstOrDefault(d => d.Name == name);
 
@@ -414,6 +423,15 @@ public sealed class Options
         private string WriteUsage()
         {
             // The library lays out the options (names, values, descriptions, defaults); the game adds its own head and foot.
+            // The scene names come from the game, read only here: a plain start does not load the game this early.
+            foreach (var (declaration, option) in Pairs)
+            {
+                if (declaration.Values is { } values)
+                {
+                    option.Description = declaration.Description + " (" + string.Join(", ", values()) + ")";
+                }
+            }
+
             using var text = new StringWriter(CultureInfo.InvariantCulture);
             Root.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = text, Error = text });
             var library = text.ToString().ReplaceLineEndings("\n");
@@ -428,7 +446,8 @@ public sealed class Options
                 + "       dotnet run --project src/Tessaro.Desktop -- [options]\n\n"
                 + (options < 0 ? library : library[options..]).TrimEnd() + "\n\n"
                 + "Exit codes: 0 ended normally, 1 unexpected error, 2 bad command line or script,\n"
-                + "            3 no window (no display, no OpenGL 3.3, or the display went away).\n\n";
+                + "            3 no window (no display, no OpenGL 3.3, or the display went away),\n"
+                + "            4 a script's click by path did not reach its object.\n\n";
         }
     }
 }

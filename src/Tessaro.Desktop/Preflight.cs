@@ -24,8 +24,33 @@ internal static class Preflight
             ?? (string.IsNullOrWhiteSpace(o.Ads) ? null : CheckAds(o.Ads))
             ?? CheckDataFolder(o.DataDir, environment)
             ?? (o.Screenshots.Count == 0 && script is null ? null : CheckScreenshots(o, script))
+            ?? (o.RecordPath is null ? null : CheckRecord(o.RecordPath))
             ?? (o.Screenshots.Count == 0 && o.RecordPath is null && script is null ? null : CheckOwnFiles(o, script, environment))
             ?? (o.Headless ? CheckHeadlessEnds(o, script) : null);
+    }
+
+    /// <summary>
+    /// The recording's file must be one the game can open for writing; a pipe or a device (<c>/dev/null</c>) is fine,
+    /// and a missing folder is made.
+    /// </summary>
+    private static string? CheckRecord(string path)
+    {
+        if (Script.WhyNotAFilePath(path) is { } bad)
+        {
+            return "--record '" + path + "': the file " + bad;
+        }
+
+        var full = Path.GetFullPath(path);
+        var kind = SafeFile.KindOf(full);
+        if (kind is FileKind.Directory or FileKind.Socket or FileKind.Other)
+        {
+            return "--record '" + path + "': " + full + " is " + SafeFile.Describe(kind) + ", not a file";
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        return !string.IsNullOrEmpty(folder) && SafeFile.WhyFolderNotWritable(folder, create: false) is { } why
+            ? "--record '" + path + "' cannot be written: " + why
+            : null;
     }
 
     private static string? CheckConflicts(Options o) =>

@@ -9,6 +9,11 @@ public static class Program
     public static int Main(string[] args)
     {
         StartTimeline.Mark("main");
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.AttachToParent();
+        }
+
         Options options;
         try
         {

@@ -22,7 +22,9 @@ internal static class WindowRun
             var game = Launch.GameOptionsFor(o, dataFolder, seed);
             var window = new WindowSettings
             {
-                Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Icon = () => (WindowIconSide, Icon.IconPainter.Paint(WindowIconSide)),
+                Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen,
+                // macOS windows have no icon of their own: the Dock shows the app bundle's.
+                Icon = OperatingSystem.IsMacOS() ? null : () => (WindowIconSide, Icon.IconPainter.Paint(WindowIconSide)),
             };
             var start = new Start();
 
@@ -108,7 +110,7 @@ internal static class WindowRun
     {
         DesktopComposition.AttachBackends(host, ui);
         StartTimeline.Mark("backends");
-        Schedule(host, o, script);
+        var feed = Schedule(host, o, script);
         var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
         {
@@ -126,6 +128,11 @@ internal static class WindowRun
         }
 
         log.Info("Stopping: " + (host.StopReason ?? "the loop ended"));
+        if (feed is { Runner.Failed: true })
+        {
+            return ScriptRunner.MissedClickExitCode;
+        }
+
         return recorder is { Failed: true } ? RecordingFile.FailedExitCode : 0;
     }
 
@@ -139,7 +146,7 @@ internal static class WindowRun
         return new DesktopHost(hostOptions, window);
     }
 
-    private static void Schedule(DesktopHost host, Options o, Script? script)
+    private static ScriptInputFeed? Schedule(DesktopHost host, Options o, Script? script)
     {
         host.ExitAfterSeconds = o.ExitAfter;
         foreach (var shot in o.Screenshots)
@@ -149,8 +156,12 @@ internal static class WindowRun
 
         if (script is not null)
         {
-            var target = new InputScriptTarget(host, host.RequestScreenshot, DesktopComposition.ObjectClicker);
-            host.AddInputFeed(new ScriptInputFeed(script, target));
+            var target = new InputScriptTarget(host, host.RequestScreenshot);
+            var feed = new ScriptInputFeed(script, target);
+            host.AddInputFeed(feed);
+            return feed;
         }
+
+        return null;
     }
 }

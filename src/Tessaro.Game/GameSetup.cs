@@ -16,13 +16,14 @@ public static class GameSetup
     public const string SandboxScene = "sandbox";
     public const string YardScene = SceneBuilders.YardScene.SceneName;
 
-    // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the yard and the sandbox open only with --scene.
+    // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the yard, the sandbox and the cast open only with --scene.
     private static readonly (string Name, Func<SceneBuilder> Build)[] Scenes =
     [
         (SplashScene.SceneName, static () => new SplashScene()),
         (MainMenuScene.SceneName, static () => new MainMenuScene()),
         (GamePlayScene.SceneName, static () => new GamePlayScene()),
         (YardScene, static () => new YardScene()),
+        (CastScene.SceneName, static () => new CastScene()),
         (SandboxScene, static () => new SandboxScene()),
     ];
 

@@ -17,6 +17,7 @@ public sealed class AdPlatformSystem : IEngineSystem
     private readonly EngineHost host;
     private EventSystem? heldEventSystem;
     private bool showingAtLastFrame;
+    private ShownFullScreenAd? adAtLastFrame;
     private bool tickFailureLogged;
     private bool shutDown;
 
@@ -40,7 +41,8 @@ public sealed class AdPlatformSystem : IEngineSystem
 
     /// <summary>
     /// Hands this frame's input to whatever draws the full-screen ad (the window's overlay), before the input is
-    /// withheld from the game; it sees the devices and scripted input alike.
+    /// withheld from the game; it sees the devices and scripted input alike. Without one (headless) the ad takes
+    /// the same input through <see cref="FullScreenAdInput"/>, counting as seen from the frame after it opened.
     /// </summary>
     public static Action<InputState>? FullScreenInput { get; set; }
 
@@ -111,12 +113,21 @@ public sealed class AdPlatformSystem : IEngineSystem
             }
         }
 
-        if (Runtime.Presenter.IsShowing)
+        var onScreen = Runtime.Presenter.Current;
+        if (onScreen != null)
         {
-            FullScreenInput?.Invoke(host.Input);
+            if (FullScreenInput is { } overlay)
+            {
+                overlay(host.Input);
+            }
+            else
+            {
+                FullScreenAdInput.Handle(Runtime.Presenter, host.Input, seen: ReferenceEquals(onScreen, adAtLastFrame));
+            }
         }
 
-        bool showing = Runtime.Presenter.IsShowing;
+        adAtLastFrame = Runtime.Presenter.Current;
+        bool showing = adAtLastFrame != null;
         bool block = BlockInputWhileAdShows && (showing || showingAtLastFrame);
         showingAtLastFrame = showing;
         IsBlockingInput = block;

@@ -124,10 +124,18 @@ public sealed class FullScreenAdPresenter
             current = new ShownFullScreenAd(runtime, kind, adUnitId, creative, source, runtime.Now);
         }
 
+        runtime.Log("Ads: a full-screen " + KindName(kind) + " ad covers the screen");
         runtime.SetApplicationPaused(true);
         runtime.RunGuarded(source.OnOpened, "the open report");
         return true;
     }
+
+    private static string KindName(FullScreenAdKind kind) => kind switch
+    {
+        FullScreenAdKind.Interstitial => "interstitial",
+        FullScreenAdKind.Rewarded => "rewarded",
+        _ => "app-open",
+    };
 
     internal void Advance(double now)
     {

@@ -31,7 +31,10 @@ public class ThirdPersonCamera : Behaviour
 
     public float clipRadius = 0.2f;
 
-    /// <summary>Lock the cursor while the camera runs (mouse look).</summary>
+    /// <summary>
+    /// Whether this camera's look wants the cursor captured. The game's capture owner decides when it is (only
+    /// while the player has control and no panel is up); the camera never captures it itself.
+    /// </summary>
     public bool lockCursor = true;
 
     public readonly List<CameraState> states =
@@ -90,11 +93,6 @@ public class ThirdPersonCamera : Behaviour
         if (target is not null)
         {
             mouseX = target.EulerAngles.Y;
-        }
-
-        if (lockCursor)
-        {
-            Input.CursorLocked = true;
         }
     }
 

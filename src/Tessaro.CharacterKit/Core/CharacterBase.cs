@@ -26,6 +26,9 @@ public class CharacterBase : mvHealthController
     /// <summary>Share of a blockable blow a raised guard stops (0.8: 80% of it).</summary>
     public float blockDefenseRate = 0.8f;
 
+    /// <summary>Share of every blow and shot (damage someone dealt) that reaches health: a tougher character takes less.</summary>
+    public float damageTaken = 1f;
+
     /// <summary>Width of the guarded arc in front of the character, degrees.</summary>
     public float blockAngle = 140f;
 
@@ -145,12 +148,18 @@ public class CharacterBase : mvHealthController
             return;
         }
 
+        float taken = damage.sender is null || damageTaken < 0f ? 1f : damageTaken;
         if (isBlocking && damage.blockable && IsInFront(damage))
         {
-            blockedRecord.Set((int)MathF.Ceiling(damage.damageValue * (1f - Maths.Clamp01(blockDefenseRate))), damage.sender, damage.damageType, damage.hitPosition, reaction: false, canBlock: true);
+            blockedRecord.Set((int)MathF.Ceiling(damage.damageValue * taken * (1f - Maths.Clamp01(blockDefenseRate))), damage.sender, damage.damageType, damage.hitPosition, reaction: false, canBlock: true);
             base.TakeDamage(blockedRecord);
             onBlockDamage.Invoke(blockedRecord);
             return;
+        }
+
+        if (taken != 1f && damage.damageValue > 0)
+        {
+            damage.damageValue = Math.Max(1, (int)MathF.Ceiling(damage.damageValue * taken));
         }
 
         base.TakeDamage(damage);

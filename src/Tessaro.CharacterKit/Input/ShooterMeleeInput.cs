@@ -278,9 +278,21 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
-    /// <summary>Where the camera's centre points (the first thing that is not this character), or far ahead.</summary>
+    /// <summary>Height above a locked target's root that a locked aim goes for (its chest).</summary>
+    public float lockAimHeight = 1.2f;
+
+    /// <summary>
+    /// Where the shot goes: the chest of the target the camera is locked on, else where the camera's centre points
+    /// (the first thing that is not this character), or far ahead. A lock frames both fighters and so looks below
+    /// the target; the aim must not follow it into the ground.
+    /// </summary>
     public Vector3 AimPoint()
     {
+        if (followCamera?.LockTarget is { } locked)
+        {
+            return locked.Position + (Axes.Up * lockAimHeight);
+        }
+
         var cam = cameraMain;
         var range = shooterManager?.CurrentWeapon?.range ?? 50f;
         if (cam is null)

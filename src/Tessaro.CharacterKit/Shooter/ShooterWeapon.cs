@@ -14,7 +14,21 @@ public class ShooterWeapon : Behaviour
     public int weaponType = 1;
 
     public int damage = 25;
+
+    /// <summary>Reach of a shot, metres: nothing farther is hit.</summary>
     public float range = 60f;
+
+    /// <summary>Half-angle of the cone a shot leaves in, degrees (0: dead on the aim).</summary>
+    public float spread;
+
+    /// <summary>Degrees each shot adds to the cone while the trigger is worked; it settles at <see cref="recoilRecovery"/>.</summary>
+    public float recoil;
+
+    /// <summary>Degrees per second the widened cone settles back.</summary>
+    public float recoilRecovery = 6f;
+
+    /// <summary>Seed of the shot scatter (the same seed scatters the same way).</summary>
+    public uint scatterSeed = 1;
     public int clipSize = 12;
 
     /// <summary>Rounds in the clip (-1: a full clip at start).</summary>
@@ -68,6 +82,8 @@ public class ShooterWeapon : Behaviour
     [NonSerialized] private float cooldown;
     [NonSerialized] private float reloadLeft;
     [NonSerialized] private float tracerLeft;
+    [NonSerialized] private float kick;
+    [NonSerialized] private uint scatter;
 
     /// <summary>Rounds in the clip.</summary>
     public int Ammo => ammo < 0 ? clipSize : ammo;
@@ -84,6 +100,9 @@ public class ShooterWeapon : Behaviour
 
     public Vector3 MuzzlePosition => (muzzle ?? Transform).Position;
 
+    /// <summary>Half-angle of the cone the next shot leaves in: the spread and what recent shots kicked it open.</summary>
+    public float CurrentSpread => spread + kick;
+
     protected override void OnCreated()
     {
         if (tracer is not null)
@@ -98,6 +117,11 @@ public class ShooterWeapon : Behaviour
         if (cooldown > 0f)
         {
             cooldown -= dt;
+        }
+
+        if (kick > 0f)
+        {
+            kick = MathF.Max(0f, kick - (recoilRecovery * dt));
         }
 
         if (reloadLeft > 0f)
@@ -147,6 +171,8 @@ public class ShooterWeapon : Behaviour
         var from = MuzzlePosition;
         var dir = aimPoint - from;
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : (muzzle ?? Transform).Forward;
+        dir = Scatter(dir, CurrentSpread);
+        kick = MathF.Min(kick + recoil, (recoil * 4f) + 0.001f);
         var end = from + (dir * range);
         LastHit = default;
         int n = Physics.RaycastAll(from, dir, hits, range, hitLayer, TriggerRule.Ignore);
@@ -202,6 +228,38 @@ public class ShooterWeapon : Behaviour
         {
             extraAmmo -= take;
         }
+    }
+
+    // A direction inside the cone of half-angle <paramref name="degrees"/> round <paramref name="dir"/>, from the gun's own
+    // sequence so one gun's shots never shift another's.
+    private Vector3 Scatter(Vector3 dir, float degrees)
+    {
+        if (degrees <= 0f)
+        {
+            return dir;
+        }
+
+        if (scatter == 0)
+        {
+            scatter = scatterSeed == 0 ? 1u : scatterSeed;
+        }
+
+        float angle = degrees * Maths.Deg2Rad * MathF.Sqrt(NextScatter());
+        float turn = NextScatter() * 2f * MathF.PI;
+        var side = Vector3.Cross(dir, MathF.Abs(dir.Y) > 0.95f ? Axes.Right : Axes.Up);
+        side = Vector3.Normalize(side);
+        var up = Vector3.Cross(side, dir);
+        var (s, c) = MathF.SinCos(turn);
+        var off = (side * c) + (up * s);
+        return Vector3.Normalize((dir * MathF.Cos(angle)) + (off * MathF.Sin(angle)));
+    }
+
+    private float NextScatter()
+    {
+        scatter ^= scatter << 13;
+        scatter ^= scatter >> 17;
+        scatter ^= scatter << 5;
+        return (scatter >> 8) / 16777216f;
     }
 
     private void ShowTracer(Vector3 from, Vector3 to)

@@ -99,44 +99,11 @@ public static class AdOverlay
     /// Sends this frame's left click (and Escape, the back key) to the full-screen ad that was on screen at the
     /// last draw. Returns true while such an ad shows, so a caller knows the window's input belongs to it.
     /// </summary>
-    public static bool HandleInput(InputState input)
-    {
-        ArgumentNullException.ThrowIfNull(input);
-        var presenter = AdRuntime.Current.Presenter;
-        var ad = presenter.Current;
-        if (ad == null)
-        {
-            return false;
-        }
-
-        // Only an ad the player could see takes the click; one opened this frame has not been drawn yet.
-        if (ad != lastDrawnAd)
-        {
-            return true;
-        }
-
-        if (input.GetMouseButtonDown(0))
-        {
-            // The engine counts pointer pixels from the bottom-left corner; the ad is laid out from the top-left.
-            var (w, h) = input.ScreenSize;
-            var pointer = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
-            var p = ToReference(pointer, w, h);
-            presenter.HandleClick(p.X, p.Y);
-        }
-        else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetPadButtonDown(PadButton.East))
-        {
-            presenter.RequestClose();
-        }
-
-        return true;
-    }
+    public static bool HandleInput(InputState input) =>
+        FullScreenAdInput.Handle(AdRuntime.Current.Presenter, input, seen: AdRuntime.Current.Presenter.Current is { } ad && ad == lastDrawnAd);
 
     /// <summary>A window point (pixels, top-left origin) in the reference frame the full-screen ad is laid out in.</summary>
-    public static Vector2 ToReference(Vector2 windowPoint, int width, int height)
-    {
-        var (s, o) = Fit(width, height);
-        return (windowPoint - o) / s;
-    }
+    public static Vector2 ToReference(Vector2 windowPoint, int width, int height) => FullScreenAdInput.ToReference(windowPoint, width, height);
 
     /// <summary>Frees the font; call before the window closes.</summary>
     public static void Unload()
@@ -478,11 +445,7 @@ public static class AdOverlay
 
     // ---- Geometry and colour ----
 
-    private static (float Scale, Vector2 Origin) Fit(int width, int height)
-    {
-        float s = Math.Max(0.01f, Math.Min(width / RefW, height / RefH));
-        return (s, new Vector2((width - (RefW * s)) / 2, (height - (RefH * s)) / 2));
-    }
+    private static (float Scale, Vector2 Origin) Fit(int width, int height) => FullScreenAdInput.Fit(width, height);
 
     private static Vector2 P(float x, float y) => origin + new Vector2(x * scale, y * scale);
 

@@ -78,6 +78,17 @@ public sealed partial class DesktopHost
 
     private void PollKeyboard()
     {
+        // Keys pressed since the last frame come first, from the window's queue: a tap that went down and up
+        // between two frames is not down now, but still counts as this frame's press.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var pressed = DeviceMap.FromWindowKey(code);
+            if (pressed != Key.None)
+            {
+                Input.SetKey(pressed, true);
+            }
+        }
+
         var keys = DeviceMap.Keys;
         for (int i = 0; i < keys.Length; i++)
         {

@@ -8,6 +8,12 @@ internal static class DeviceMap
     /// <summary>Window keys by engine key; a second key (the keypad's Enter) counts as the same key.</summary>
     public static readonly (Key Key, KeyboardKey Primary, KeyboardKey Secondary)[] Keys = BuildKeys();
 
+    // Engine key by window key code, for the window's queue of keys pressed since the last frame.
+    private static readonly Dictionary<int, Key> ByWindowKey = BuildReverse();
+
+    /// <summary>The engine key a window key stands for; <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key FromWindowKey(int windowKey) => ByWindowKey.TryGetValue(windowKey, out var key) ? key : Key.None;
+
     public static readonly (PadButton Button, GamepadButton Raw)[] PadButtons =
     [
         (PadButton.South, GamepadButton.RightFaceDown),
@@ -39,6 +45,21 @@ internal static class DeviceMap
     /// <summary>The window reports triggers from -1 (released) to 1; the engine reads 0 to 1.</summary>
     public static float PadAxisValue(PadAxis axis, float raw) =>
         axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? Math.Clamp((raw + 1f) * 0.5f, 0f, 1f) : raw;
+
+    private static Dictionary<int, Key> BuildReverse()
+    {
+        var map = new Dictionary<int, Key>();
+        foreach (var (key, primary, secondary) in Keys)
+        {
+            map[(int)primary] = key;
+            if (secondary != KeyboardKey.Null)
+            {
+                map[(int)secondary] = key;
+            }
+        }
+
+        return map;
+    }
 
     private static (Key, KeyboardKey, KeyboardKey)[] BuildKeys()
     {

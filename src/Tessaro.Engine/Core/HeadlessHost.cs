@@ -1,3 +1,6 @@
+using System.Numerics;
+using Tessaro.Engine.UI;
+
 namespace Tessaro.Engine;
 
 /// <summary>
@@ -47,5 +50,53 @@ public sealed class HeadlessHost : EngineHost
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Clicks the UI object at <paramref name="path"/> as a player does: the pointer goes to the object's on-screen
+    /// centre and is pressed there for one frame and released the next, through the same input state as the mouse.
+    /// The result says whether the click reached the object, and if not, why (hidden, covered, the cursor captured…).
+    /// </summary>
+    public ClickResult Click(string path)
+    {
+        var events = EventSystem.Current;
+        var aim = events.Aim(path);
+        if (aim.HasPoint)
+        {
+            PressPointerAt(aim.Point);
+        }
+
+        return events.Judge(aim);
+    }
+
+    /// <summary>
+    /// A left click at a window pixel counted from the top-left corner, as the window reports it: pressed one
+    /// frame, released the next. The result names what took the click, if anything did.
+    /// </summary>
+    public ClickResult ClickPixel(float x, float y)
+    {
+        var events = EventSystem.Current;
+        var point = new Vector2(x, Input.ScreenSize.Height - y);
+        var aim = events.AimAt(point);
+        PressPointerAt(point);
+        return events.Judge(aim);
+    }
+
+    /// <summary>The window pixel (from the top-left corner) at the centre of the UI object at <paramref name="path"/>; null when it has none.</summary>
+    public Vector2? PixelOf(string path)
+    {
+        var events = EventSystem.Current;
+        var aim = events.Aim(path);
+        events.Judge(aim);
+        return aim.HasPoint ? new Vector2(aim.Point.X, Input.ScreenSize.Height - aim.Point.Y) : null;
+    }
+
+    private void PressPointerAt(Vector2 point)
+    {
+        Input.SetMousePosition(point);
+        Input.SetMouseButton(0, true);
+        Step();
+        Input.SetMouseButton(0, false);
+        Step();
     }
 }

@@ -38,6 +38,9 @@ public static class Input
 
     public static bool GamepadConnected => State.GamepadConnected;
 
+    /// <summary>The device the player last used (screens show its keys or pad buttons).</summary>
+    public static InputDevice LastUsedDevice => State.LastUsedDevice;
+
     /// <summary>Captures the cursor for camera look (the window hides and locks it).</summary>
     public static bool CursorLocked
     {

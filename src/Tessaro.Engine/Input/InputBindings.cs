@@ -20,6 +20,9 @@ public sealed class InputBindings
 
     public bool HasButton(string name) => buttons.ContainsKey(name);
 
+    /// <summary>The binding of a named button (what the screens show as its key or pad button).</summary>
+    public bool TryGetButton(string name, out ButtonBinding binding) => buttons.TryGetValue(name, out binding!);
+
     public bool HasAxis(string name) => axes.ContainsKey(name);
 
     public static InputBindings CreateDefault()
@@ -50,6 +53,12 @@ public sealed class InputBindings
         b.SetButton("Cancel", new ButtonBinding([Key.Escape], [], [PadButton.East]));
         b.SetButton("Submit", new ButtonBinding([Key.Enter, Key.Space], [], [PadButton.South]));
         b.SetButton("Pause", new ButtonBinding([Key.Escape, Key.P], [], [PadButton.Start]));
+        b.SetButton("AirPunch", new ButtonBinding([Key.F], [], [PadButton.DPadUp]));
+        b.SetButton("NextGun", new ButtonBinding([], [], [PadButton.Back]));
+        for (int i = 1; i <= 5; i++)
+        {
+            b.SetButton("Gun" + i, new ButtonBinding([Key.Alpha0 + i], [], []));
+        }
         return b;
     }
 
@@ -99,6 +108,12 @@ public sealed class InputBindings
             }
         }
 
+        // The mouse looks only while the cursor is captured; a free cursor moves the pointer, not the view.
+        if (!s.CursorLocked)
+        {
+            return v;
+        }
+
         if (a.MouseX)
         {
             v += s.MouseDelta.X * a.MouseSensitivity;
@@ -127,7 +142,8 @@ public sealed class InputBindings
             }
         }
 
-        foreach (var m in b.MouseButtons)
+        // A mouse press that went to the UI (a button, a panel) is the UI's, not the game's: it throws no punch.
+        foreach (var m in s.MouseOnUi ? [] : b.MouseButtons)
         {
             if (read switch { ButtonRead.Held => s.GetMouseButton(m), ButtonRead.Pressed => s.GetMouseButtonDown(m), _ => s.GetMouseButtonUp(m) })
             {

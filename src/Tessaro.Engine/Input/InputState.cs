@@ -36,10 +36,19 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>
+    /// True while the mouse belongs to the UI this frame: the pointer is over a graphic that takes it, or a press
+    /// that began on one is held. Set by the UI event system; named buttons then ignore the mouse buttons.
+    /// </summary>
+    public bool MouseOnUi { get; set; }
+
     /// <summary>Whether the cursor is captured for camera look.</summary>
     public bool CursorLocked { get; set; }
 
     public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
+
+    /// <summary>The device the player last used: a key, a mouse button or movement, or a pad button or stick.</summary>
+    public InputDevice LastUsedDevice { get; private set; }
 
     // ---- Raw writes (host side) ----
 
@@ -125,9 +134,22 @@ public sealed class InputState
 
         MousePosition = rawMousePosition;
         MouseDelta = rawMouseDelta;
+        NoteDevice();
         MouseScroll = rawScroll;
         rawMouseDelta = Vector2.Zero;
         rawScroll = 0f;
+    }
+
+    private void NoteDevice()
+    {
+        if (Array.IndexOf(pad, true) >= 0 || Array.Exists(padAxes, static a => MathF.Abs(a) > 0.3f))
+        {
+            LastUsedDevice = InputDevice.Gamepad;
+        }
+        else if (Array.IndexOf(keys, true) >= 0 || Array.IndexOf(mouse, true) >= 0 || rawMouseDelta.LengthSquared() > 4f)
+        {
+            LastUsedDevice = InputDevice.KeyboardMouse;
+        }
     }
 
     // ---- Reads (game side) ----

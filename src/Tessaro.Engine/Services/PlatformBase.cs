@@ -101,8 +101,39 @@ public abstract class PlatformBase : IPlatform
         VibrateCore(Math.Clamp(seconds, 0f, 5f), Math.Clamp(intensity, 0f, 1f));
     }
 
-    /// <summary>Fires <see cref="ApplicationPaused"/>; a handler that throws is logged and the rest still run.</summary>
+    private readonly Queue<bool> pendingPauses = new();
+    private bool raisingPause;
+
+    /// <summary>
+    /// Fires <see cref="ApplicationPaused"/>; a handler that throws is logged and the rest still run. A change
+    /// raised by a handler (a return that opens an ad) waits until every handler has seen this one, so all see
+    /// the changes in the order they happened and end in the same state.
+    /// </summary>
     public void RaisePause(bool paused)
+    {
+        if (raisingPause)
+        {
+            pendingPauses.Enqueue(paused);
+            return;
+        }
+
+        raisingPause = true;
+        try
+        {
+            RaisePauseNow(paused);
+            while (pendingPauses.Count > 0)
+            {
+                RaisePauseNow(pendingPauses.Dequeue());
+            }
+        }
+        finally
+        {
+            raisingPause = false;
+            pendingPauses.Clear();
+        }
+    }
+
+    private void RaisePauseNow(bool paused)
     {
         IsPaused = paused;
         var handlers = ApplicationPaused;

@@ -1,6 +1,6 @@
 namespace Tessaro.Engine.UI;
 
-/// <summary>The outcome of <see cref="EventSystem.Click(string)"/> or <see cref="EventSystem.ClickAt"/>.</summary>
+/// <summary>What a pointer click aimed with <see cref="EventSystem.Aim(string)"/> or <see cref="EventSystem.AimAt"/> reached.</summary>
 public sealed record ClickResult(ClickStatus Status, string Target, SceneObject? Hit, string Message)
 {
     /// <summary>True when a handler took the click.</summary>

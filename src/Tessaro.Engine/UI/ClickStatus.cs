@@ -1,6 +1,6 @@
 namespace Tessaro.Engine.UI;
 
-/// <summary>What became of a click made by the automation API.</summary>
+/// <summary>What became of a pointer click that a test or script aimed.</summary>
 public enum ClickStatus
 {
     /// <summary>The click reached a handler that took it.</summary>

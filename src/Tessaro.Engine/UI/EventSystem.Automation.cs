@@ -6,116 +6,176 @@ public sealed partial class EventSystem
 {
     private readonly List<Graphic> scratchGraphics = new();
 
-    /// <summary>
-    /// Clicks the object at <paramref name="objectPath"/> the way a player would: at the centre of its rect,
-    /// through the same hit test as the mouse. Hidden, covered, group-blocked, clipped or non-interactable
-    /// objects are not clicked, and the result says why.
-    /// </summary>
-    public ClickResult Click(string objectPath)
-    {
-        var obj = string.IsNullOrEmpty(objectPath) ? null : SceneObject.FindByPath(objectPath);
-        if (!ProcessInput)
-        {
-            // Whatever holds the input (a full-screen ad) covers every canvas: a player could not click this either.
-            return new ClickResult(ClickStatus.Blocked, objectPath ?? "", null, $"Click {objectPath}: the UI's input is held (something covers the screen)");
-        }
+    private ClickAim? watching;
 
+    /// <summary>
+    /// Aims a pointer click at the object at <paramref name="objectPath"/>: the centre of its rect, where the
+    /// caller then presses and releases the pointer through the input state, on separate frames, exactly as a
+    /// mouse does. Nothing is delivered here; capture, covering panels, ads and disabled controls apply to the
+    /// real press as to a player's. <see cref="Judge"/> tells afterwards whether the click reached the object.
+    /// </summary>
+    public ClickAim Aim(string objectPath)
+    {
+        var path = objectPath ?? "";
+        var obj = string.IsNullOrEmpty(path) ? null : SceneObject.FindByPath(path);
         if (obj is null || obj.IsMarkedDestroyed)
         {
-            return new ClickResult(ClickStatus.NotFound, objectPath ?? "", null, $"Click {objectPath}: no such object");
+            return Unreachable(path, ClickStatus.NotFound, $"Click {path}: no such object");
         }
 
         if (!obj.ActiveInHierarchy)
         {
-            return new ClickResult(ClickStatus.Hidden, objectPath, null, $"Click {objectPath}: hidden ({InactivePart(obj)} is inactive)");
+            return Unreachable(path, ClickStatus.Hidden, $"Click {path}: hidden ({InactivePart(obj)} is inactive)");
         }
 
         var rt = obj.Get<LayoutRect>();
         var canvas = rt?.Canvas;
         if (rt is null || canvas is null)
         {
-            return new ClickResult(ClickStatus.NotUi, objectPath, null, $"Click {objectPath}: not a UI object in a canvas");
+            return Unreachable(path, ClickStatus.NotUi, $"Click {path}: not a UI object in a canvas");
         }
 
         if (!canvases.Contains(canvas))
         {
-            return new ClickResult(ClickStatus.Hidden, objectPath, null, $"Click {objectPath}: its canvas is not shown");
+            return Unreachable(path, ClickStatus.Hidden, $"Click {path}: its canvas is not shown");
         }
 
         var point = ScreenCenterOf(rt);
         var (w, h) = canvas.ScreenSize;
         if (!(point.X >= 0f && point.Y >= 0f && point.X < w && point.Y < h))
         {
-            return new ClickResult(ClickStatus.OffScreen, objectPath, null, $"Click {objectPath}: centre {point} is outside the {w}x{h} window");
+            return Unreachable(path, ClickStatus.OffScreen, $"Click {path}: centre {point} is outside the {w}x{h} window");
         }
 
+        var aim = new ClickAim(path, obj, point, null, Foresee(obj, point, path));
+        watching = aim;
+        return aim;
+    }
+
+    /// <summary>Aims a pointer click at a window point (pixels, bottom-left): whatever takes the click there counts.</summary>
+    public ClickAim AimAt(Vector2 screenPoint)
+    {
+        var aim = new ClickAim($"({screenPoint.X:0.#}, {screenPoint.Y:0.#})", null, screenPoint, null, null);
+        watching = aim;
+        return aim;
+    }
+
+    /// <summary>What became of an aimed click once the pointer was pressed and released.</summary>
+    public ClickResult Judge(ClickAim aim)
+    {
+        ArgumentNullException.ThrowIfNull(aim);
+        if (ReferenceEquals(watching, aim))
+        {
+            watching = null;
+        }
+
+        if (aim.Unreachable is { } unreachable)
+        {
+            return unreachable;
+        }
+
+        string target = aim.Target;
+        if (aim.Reached)
+        {
+            var path = aim.ClickedObject is { } c && !c.IsMarkedDestroyed ? c.Path : target;
+            return new ClickResult(ClickStatus.Clicked, target, aim.ClickedObject, $"Click {target}: clicked {path}");
+        }
+
+        if (!aim.Pressed)
+        {
+            return aim.PressedWhileHeld
+                ? new ClickResult(ClickStatus.Blocked, target, null, $"Click {target}: the UI's input is held (something covers the screen)")
+                : aim.PressedWhileCaptured
+                    ? new ClickResult(ClickStatus.Blocked, target, null, $"Click {target}: the cursor is captured (the pointer does not reach the UI)")
+                    : new ClickResult(ClickStatus.Missed, target, null, $"Click {target}: the pointer was not pressed there");
+        }
+
+        if (aim.RefusedAsNotInteractable)
+        {
+            return new ClickResult(ClickStatus.NotInteractable, target, aim.ClickedObject, $"Click {target}: {aim.ClickedObject?.Path ?? target} is not interactable");
+        }
+
+        if (aim.Foreseen is { } foreseen)
+        {
+            return foreseen;
+        }
+
+        return aim.PressedOn is { } on
+            ? new ClickResult(ClickStatus.Covered, target, null, $"Click {target}: the press landed on {on}")
+            : new ClickResult(ClickStatus.Missed, target, null, $"Click {target}: nothing took the click");
+    }
+
+    private static ClickAim Unreachable(string path, ClickStatus status, string message) =>
+        new(path, null, Vector2.Zero, new ClickResult(status, path, null, message), null);
+
+    // What a press at the object's centre would meet now: said when the real press then misses.
+    private ClickResult? Foresee(SceneObject obj, Vector2 point, string path)
+    {
         var hit = Raycast(point);
-        bool reached = hit is not null && (hit.SceneObject == obj || hit.Transform.IsChildOf(obj.Transform)
-            || (obj.Transform.IsChildOf(hit.Transform) && FindHandler<IClickReceiver>(obj) == FindHandler<IClickReceiver>(hit.SceneObject)));
-        if (!reached)
+        if (!Reaches(obj, hit))
         {
             var (status, why) = WhyNotReached(obj, point, hit);
-            return new ClickResult(status, objectPath, hit?.SceneObject, $"Click {objectPath}: {why}");
+            return new ClickResult(status, path, hit?.SceneObject, $"Click {path}: {why}");
         }
 
-        return Deliver(hit!, point, objectPath);
-    }
-
-    /// <summary>Clicks a window point (pixels, bottom-left) through the hit test: whatever is on top there gets it.</summary>
-    public ClickResult ClickAt(Vector2 screenPoint)
-    {
-        var hit = Raycast(screenPoint);
-        string where = $"({screenPoint.X:0.#}, {screenPoint.Y:0.#})";
-        if (hit is null)
-        {
-            return new ClickResult(ClickStatus.Missed, where, null, $"Click at {where}: nothing takes the pointer there");
-        }
-
-        return Deliver(hit, screenPoint, where);
-    }
-
-    private ClickResult Deliver(Graphic hit, Vector2 point, string target)
-    {
-        var click = FindHandler<IClickReceiver>(hit.SceneObject);
+        var click = FindHandler<IClickReceiver>(hit!.SceneObject);
         if (click is null)
         {
-            return new ClickResult(ClickStatus.NoHandler, target, hit.SceneObject, $"Click {target}: {hit.SceneObject.Path} takes the pointer but nothing handles clicks");
+            return new ClickResult(ClickStatus.NoHandler, path, hit.SceneObject, $"Click {path}: {hit.SceneObject.Path} takes the pointer but nothing handles clicks");
         }
 
-        var handlerObj = ObjectOf(click)!;
-        if (click is Selectable s && !s.IsInteractable())
+        return click is Selectable s && !s.IsInteractable()
+            ? new ClickResult(ClickStatus.NotInteractable, path, hit.SceneObject, $"Click {path}: {ObjectOf(click)!.Path} is not interactable")
+            : null;
+    }
+
+    private bool Reaches(SceneObject obj, Graphic? hit) =>
+        hit is not null && (hit.SceneObject == obj || hit.Transform.IsChildOf(obj.Transform)
+            || (obj.Transform.IsChildOf(hit.Transform) && FindHandler<IClickReceiver>(obj) == FindHandler<IClickReceiver>(hit.SceneObject)));
+
+    // Called by the pointer path: a press of the real pointer while a click is aimed.
+    private void NotePress(Graphic? hit)
+    {
+        if (watching is { } aim && !aim.Pressed)
         {
-            return new ClickResult(ClickStatus.NotInteractable, target, hit.SceneObject, $"Click {target}: {handlerObj.Path} is not interactable");
+            aim.Pressed = true;
+            aim.PressedOn = hit?.SceneObject.Path;
         }
+    }
 
-        // A whole press and release through the pointer path; the device's own press is left alone.
-        var saved = (pressObject, clickObject, dragObject, pressing, dragging, eligibleForClick, pointer.Position, pointer.PressPosition, pointer.Hit, pointer.Delta);
-        pointer.Simulated = true;
-        pointer.Button = 0;
-        pointer.Position = point;
-        pointer.PressPosition = point;
-        pointer.Delta = Vector2.Zero;
-        pointer.Hit = hit;
-        var down = FindHandler<IPressReceiver>(hit.SceneObject);
-        pressObject = ObjectOf(down) ?? handlerObj;
-        clickObject = handlerObj;
-        dragObject = null;
-        pressing = true;
-        dragging = false;
-        eligibleForClick = true;
-        if (down is not null)
+    // A press the pointer could not make: the cursor is captured or the UI's input is held.
+    private void NoteRefusedPress(bool captured, bool held)
+    {
+        if (watching is { Pressed: false } aim)
         {
-            Guard(down, static (x, d) => x.OnPressed(d));
+            aim.PressedWhileCaptured |= captured;
+            aim.PressedWhileHeld |= held;
+        }
+    }
+
+    // Called by the pointer path when a release delivers a click to a handler.
+    private bool NoteClick(IClickReceiver handler, Graphic? hit)
+    {
+        var aim = watching;
+        var handlerObj = ObjectOf(handler);
+        bool refused = handler is Selectable s && !s.IsInteractable();
+        if (aim is null || handlerObj is null)
+        {
+            return !refused;
         }
 
-        Release(hit, simulated: true);
-        (pressObject, clickObject, dragObject, pressing, dragging, eligibleForClick) = (saved.pressObject, saved.clickObject, saved.dragObject, saved.pressing, saved.dragging, saved.eligibleForClick);
-        pointer.Position = saved.Position;
-        pointer.PressPosition = saved.PressPosition;
-        pointer.Hit = saved.Hit;
-        pointer.Delta = saved.Delta;
-        pointer.Simulated = false;
-        return new ClickResult(ClickStatus.Clicked, target, hit.SceneObject, $"Click {target}: clicked {handlerObj.Path}");
+        bool onTarget = aim.Object is null
+            || handlerObj == aim.Object
+            || (hit is not null && Reaches(aim.Object, hit))
+            || handlerObj.Transform.IsChildOf(aim.Object.Transform);
+        if (onTarget)
+        {
+            aim.ClickedObject = handlerObj;
+            aim.RefusedAsNotInteractable = refused;
+            aim.Reached = !refused;
+        }
+
+        return !refused;
     }
 
     private (ClickStatus, string) WhyNotReached(SceneObject obj, Vector2 point, Graphic? hit)

@@ -23,7 +23,6 @@ public sealed partial class EventSystem
     private void ProcessPointer(InputState input)
     {
         var pos = input.MousePosition;
-        pointer.Simulated = false;
         pointer.Button = 0;
         pointer.Delta = input.MouseDelta;
         pointer.Position = pos;
@@ -37,9 +36,16 @@ public sealed partial class EventSystem
 
         UpdateHover(hit?.SceneObject);
 
-        if (!input.CursorLocked && input.GetMouseButtonDown(0))
+        if (input.GetMouseButtonDown(0))
         {
-            Press(hit);
+            if (input.CursorLocked)
+            {
+                NoteRefusedPress(captured: true, held: false);
+            }
+            else
+            {
+                Press(hit);
+            }
         }
 
         if (pressing)
@@ -49,9 +55,10 @@ public sealed partial class EventSystem
 
         if (pressing && !input.GetMouseButton(0))
         {
-            Release(hit, simulated: false);
+            Release(hit);
         }
 
+        input.MouseOnUi = hit is not null || (pressing && (pressObject is not null || dragObject is not null));
         float scroll = input.MouseScroll;
         if (scroll != 0f && hit is not null)
         {
@@ -139,6 +146,7 @@ public sealed partial class EventSystem
         clickObject = ObjectOf(click);
         dragObject = ObjectOf(drag);
         pointer.PressTarget = pressObject;
+        NotePress(hit);
 
         var sel = FindHandler<Selectable>(start);
         if (sel is not null && sel.IsInteractable())
@@ -209,9 +217,8 @@ public sealed partial class EventSystem
         }
     }
 
-    private void Release(Graphic? hit, bool simulated)
+    private void Release(Graphic? hit)
     {
-        pointer.Simulated = simulated;
         if (pressObject is not null)
         {
             var up = FindOn<IReleaseReceiver>(pressObject) ?? UpHandlerEvenIfInactive(pressObject);
@@ -224,6 +231,7 @@ public sealed partial class EventSystem
         var clickNow = FindHandler<IClickReceiver>(hit?.SceneObject);
         if (eligibleForClick && clickNow is not null && ObjectOf(clickNow) == clickObject)
         {
+            NoteClick(clickNow, hit);
             Guard(clickNow, static (x, d) => x.OnClicked(d));
         }
 

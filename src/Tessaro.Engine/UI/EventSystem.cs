@@ -8,7 +8,8 @@ namespace Tessaro.Engine.UI;
 /// top) and gives hover, press, click, drag and wheel to the nearest handler at or above it. Inactive,
 /// covered, group-blocked or non-raycast graphics take nothing; non-interactable controls ignore what they get.
 /// Arrow keys, the d-pad and the left stick move the selection; Enter, Space and pad South press it.
-/// Tests and scripts click by object path through the same hit test (<see cref="Click(string)"/>).
+/// Tests and scripts click by object path through the real pointer: <see cref="Aim(string)"/> gives the point to
+/// press, the caller presses and releases there through the input state, and <see cref="Judge"/> says what it reached.
 /// </summary>
 public sealed partial class EventSystem : IEngineSystem
 {
@@ -70,7 +71,7 @@ public sealed partial class EventSystem : IEngineSystem
     /// <summary>Selected when navigation starts with nothing selected (else the top-left control).</summary>
     public Selectable? FirstSelected { get; set; }
 
-    /// <summary>When false the event system ignores the devices (the automation API still works).</summary>
+    /// <summary>When false the event system ignores the devices, and so every click a test or script makes.</summary>
     public bool ProcessInput { get; set; } = true;
 
     /// <summary>Window pixels the pointer must move while pressed before a drag starts.</summary>
@@ -151,12 +152,15 @@ public sealed partial class EventSystem : IEngineSystem
     void IEngineSystem.BeginFrame()
     {
         SortCanvases();
+        var input = runtime.Input;
         if (!ProcessInput)
         {
+            // What holds the input may have swallowed the press itself: an aimed click met it either way.
+            NoteRefusedPress(captured: false, held: true);
+            input.MouseOnUi = false;
             return;
         }
 
-        var input = runtime.Input;
         ProcessPointer(input);
         ProcessNavigation(input);
     }

@@ -26,7 +26,4 @@ public sealed class PointerEvent
 
     /// <summary>The object that took the press.</summary>
     public SceneObject? PressTarget { get; internal set; }
-
-    /// <summary>True when the event came from the automation API rather than the device.</summary>
-    public bool Simulated { get; internal set; }
 }

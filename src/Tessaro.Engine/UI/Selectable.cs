@@ -137,7 +137,7 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
 
     public virtual void OnPressed(PointerEvent data)
     {
-        if (data.Button == 0 && !data.Simulated)
+        if (data.Button == 0)
         {
             pointerDown = true;
         }

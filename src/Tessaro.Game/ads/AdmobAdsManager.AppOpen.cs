@@ -155,6 +155,7 @@ public sealed partial class AdmobAdsManager
     {
         Tessaro.Engine.Log.Info("App open ad full screen content opened.");
         isShowingAppOpenAd = true;
+        ForeGroundedAD = true;
     }
 
     private void OnAppOpenClosedOffThread() => MainThreadDispatcher.Post(OnAppOpenClosed);

@@ -50,6 +50,12 @@ public sealed partial class AdmobAdsManager
 
     public int mediumRetryCount { get; private set; }
 
+    // Whether the screen on show asked for each banner: a load that completes later (after failures and retries)
+    // then shows it where it was asked for, instead of waiting for a show request that screen made only once.
+    [NonSerialized] private bool adaptiveWanted;
+    [NonSerialized] private bool mediumWanted;
+    [NonSerialized] private BannerPosition mediumPosition = BannerPosition.BottomLeft;
+
     /// <summary>Delay of banner retry number <paramref name="retry"/> (1 to 10): 8, 11, 14, 17, 20, 23, then 25 s.</summary>
     public static float BannerRetryDelay(int retry) => Math.Min(ADAPTIVE_RETRY_INTERVAL + (3f * retry), 25f);
 
@@ -60,6 +66,7 @@ public sealed partial class AdmobAdsManager
     public void ShowAdaptiveBanner(BannerPosition position)
     {
         currentAdaptivePosition = position;
+        adaptiveWanted = true;
         if (!isAdmobInitialized)
         {
             return;
@@ -78,6 +85,7 @@ public sealed partial class AdmobAdsManager
 
     public void HideAdaptiveBannerEvent()
     {
+        adaptiveWanted = false;
         AdaptiveBanner?.Hide();
         Log("GG >> Admob:smallBanner:Hide");
     }
@@ -122,6 +130,8 @@ public sealed partial class AdmobAdsManager
     {
         try
         {
+            mediumWanted = true;
+            mediumPosition = position;
             if (!isAdmobInitialized)
             {
                 return;
@@ -145,6 +155,7 @@ public sealed partial class AdmobAdsManager
 
     public void HideMediumBannerEvent()
     {
+        mediumWanted = false;
         if (MediumBanner == null)
         {
             return;
@@ -205,6 +216,11 @@ public sealed partial class AdmobAdsManager
         adaptiveRetryCount = 0;
         CallLater(nameof(ReloadAdaptiveForecly), ADAPTIVE_REFRESH_SECONDS);
         Log("GG >> Admob:adaptiveBanner:Loaded");
+        if (adaptiveWanted && AdaptiveBanner != null)
+        {
+            AdaptiveBanner.SetPosition(currentAdaptivePosition);
+            AdaptiveBanner.Show();
+        }
     }
 
     private void OnAdaptiveBannerFailed(AdError error)
@@ -246,6 +262,11 @@ public sealed partial class AdmobAdsManager
         isMediumBannerLoading = false;
         mediumRetryCount = 0;
         Log("MRec → Loaded successfully");
+        if (mediumWanted && MediumBanner != null)
+        {
+            MediumBanner.SetPosition(mediumPosition);
+            MediumBanner.Show();
+        }
     }
 
     private void OnMediumBannerFailed(AdError error)

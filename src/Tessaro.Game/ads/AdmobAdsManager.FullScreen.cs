@@ -137,9 +137,9 @@ public sealed partial class AdmobAdsManager
         }
     }
 
-    public void OnInterstitialDisplayedEvent(string adUnitId, MediatedAdInfo adInfo)
-    {
-    }
+    // The ad took the application to the background; its close brings it back, and that is not the player
+    // returning: no app-open ad follows it.
+    public void OnInterstitialDisplayedEvent(string adUnitId, MediatedAdInfo adInfo) => ForeGroundedAD = true;
 
     public void OnInterstitialClickedEvent(string adUnitId, MediatedAdInfo adInfo)
     {
@@ -149,7 +149,9 @@ public sealed partial class AdmobAdsManager
     {
     }
 
-    public void OnInterstitialHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => ShowAppOpenAd();
+    // No ad right after an ad: the close prepares an app-open ad for the player's next real return instead of
+    // showing one over the screen the player just got back.
+    public void OnInterstitialHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => LoadAppOpenAd();
 
     public void OnInterstitialRevenuePaidEvent(string adUnitId, MediatedAdInfo? adInfo) =>
         SendRevenueEvent(adInfo, "Interstitial", rewarded: false);
@@ -160,9 +162,7 @@ public sealed partial class AdmobAdsManager
 
     public void OnRewardedAdLoadFailedEvent(string adUnitId, MediationErrorInfo errorInfo) => rewardedRetryAttempt++;
 
-    public void OnRewardedAdDisplayedEvent(string adUnitId, MediatedAdInfo adInfo)
-    {
-    }
+    public void OnRewardedAdDisplayedEvent(string adUnitId, MediatedAdInfo adInfo) => ForeGroundedAD = true;
 
     public void OnRewardedAdClickedEvent(string adUnitId, MediatedAdInfo adInfo)
     {
@@ -170,7 +170,7 @@ public sealed partial class AdmobAdsManager
 
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediatedAdInfo adInfo) => ShowNoVideoToast();
 
-    public void OnRewardedAdHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => ShowAppOpenAd();
+    public void OnRewardedAdHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => LoadAppOpenAd();
 
     /// <summary>
     /// The reward dispatch: every pending handler once, first added first, and the slot empty afterwards. The
@@ -198,6 +198,9 @@ public sealed partial class AdmobAdsManager
                 Tessaro.Engine.Log.Error("A reward handler failed", e);
             }
         }
+
+        // After the handlers, so the line means "paid and saved": the kill trials hold the file to it.
+        Tessaro.Engine.Log.Info("Rewarded video: the reward was paid.");
     }
 
     public void OnRewardedAdRevenuePaidEvent(string adUnitId, MediatedAdInfo? adInfo) =>

@@ -56,7 +56,10 @@ public sealed partial class AdmobAdsManager : Behaviour
     /// </summary>
     public static RewardUserDelegate? NotifyReward;
 
-    /// <summary>When set, the next resume of the application only clears it (no app-open ad).</summary>
+    /// <summary>
+    /// When set, the next resume of the application only clears it (no app-open ad). Every full-screen ad sets it
+    /// as it opens, so the return its close causes shows no further ad.
+    /// </summary>
     public static bool ForeGroundedAD;
 
     /// <summary>Whether the gated diagnostic lines are written; fixed at build time (false).</summary>
@@ -286,7 +289,10 @@ public sealed partial class AdmobAdsManager : Behaviour
         }
 
         LoadAppOpenAd();
-        CallLater(nameof(LoadMediumBanner), 5f);
+
+        // No medium rectangle is loaded ahead: no screen of this game has a free bottom-left corner for it (it would
+        // cover the mode cards and browsers in the menus and the fight in the street), so it loads only when a
+        // screen asks for one.
         CallLater(nameof(LoadAdaptiveBanner), 5f);
     }
 

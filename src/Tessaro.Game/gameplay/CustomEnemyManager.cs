@@ -6,7 +6,7 @@ namespace Tessaro.Game;
 /// <summary>
 /// Sits on every enemy beside its controller: reports the enemy's death to the game manager once, removes the body
 /// 4 s later, and turns a hit by the air punch's impact into 50 points of direct damage, once per frame however
-/// many impact colliders arrive.
+/// many impact colliders arrive, and once per blast however often the enemy steps in and out of it.
 /// </summary>
 public sealed class CustomEnemyManager : Behaviour
 {
@@ -15,6 +15,11 @@ public sealed class CustomEnemyManager : Behaviour
     public const int GROUND_PUNCH_DAMAGE = 50;
 
     public const float BODY_REMOVE_DELAY = 4f;
+
+    /// <summary>Seconds one blast lasts: an enemy stepping out of it and back in is not hit again.</summary>
+    public const float GROUND_PUNCH_BLAST_TIME = 1f;
+
+    [NonSerialized] private double lastGroundPunch = double.NegativeInfinity;
 
     /// <summary>The enemy's melee AI, found on the same object when enabled; its health raises the death event.</summary>
     [NonSerialized] public MeleeAIController? EnemyController;
@@ -53,7 +58,7 @@ public sealed class CustomEnemyManager : Behaviour
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.CompareTag(GROUND_PUNCH_TAG) && !AirGroundPunchHit)
+        if (other.CompareTag(GROUND_PUNCH_TAG) && !AirGroundPunchHit && Time.Now - lastGroundPunch >= GROUND_PUNCH_BLAST_TIME)
         {
             AirGroundPunchHit = true;
         }
@@ -65,6 +70,7 @@ public sealed class CustomEnemyManager : Behaviour
         {
             EnemyController.ApplyDamage(GROUND_PUNCH_DAMAGE);
             AirGroundPunchHit = false;
+            lastGroundPunch = Time.Now;
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Tessaro.Game;
 /// <summary>
 /// Sits on every playable character: equips one of its guns (or none) and performs the airborne ground punch,
 /// the character's "AirGroundPunch" state together with the camera rig's "Cam_Airpunch_Ani" move. A second
-/// press while either still plays does nothing.
+/// press while either still plays, or before its cooldown has run out, does nothing.
 /// </summary>
 public sealed class CustomPlayerManager : Behaviour
 {
@@ -27,6 +27,14 @@ public sealed class CustomPlayerManager : Behaviour
 
     /// <summary>The package's input component, found when enabled; it leads to the character's animator.</summary>
     [NonSerialized] public ThirdPersonInput? tpInput;
+
+    /// <summary>Seconds of play after an air punch before the next one can start.</summary>
+    public float AirPunchCooldown = CombatTable.AirPunchCooldown;
+
+    [NonSerialized] private double airPunchReadyAt = double.NegativeInfinity;
+
+    /// <summary>Seconds of play until the air punch is ready again (0: ready).</summary>
+    public float AirPunchWait => (float)Math.Max(0.0, airPunchReadyAt - Time.Now);
 
     /// <summary>The gun index equipped (0 for none).</summary>
     public int EquippedGun { get; private set; }
@@ -59,9 +67,14 @@ public sealed class CustomPlayerManager : Behaviour
         }
     }
 
-    /// <summary>Starts the air punch unless it, or its camera move, is already playing.</summary>
+    /// <summary>Starts the air punch unless it, or its camera move, is already playing, or it is still cooling down.</summary>
     public void AirAttackPunch()
     {
+        if (AirPunchWait > 0f)
+        {
+            return;
+        }
+
         var animator = tpInput.Exists() ? tpInput!.animator : Get<Animator>();
         var manager = GameManager.Instance;
         var cam = manager.Exists() ? manager!.CamAnimator : null;
@@ -78,6 +91,7 @@ public sealed class CustomPlayerManager : Behaviour
         if (animator.Exists())
         {
             animator!.Play(AIR_PUNCH_STATE);
+            airPunchReadyAt = Time.Now + AirPunchCooldown;
         }
 
         if (cam.Exists())
@@ -98,6 +112,25 @@ public sealed class CustomPlayerManager : Behaviour
     }
 
     public void Fx_Stop_AirAttackPunch(int index) => SetFx(index, false);
+
+    // A punch cut short (a blow's flinch, a knock-out) never reaches the events that switch its effects off: they go
+    // when the punch's state does, or its blast would stand there hurting whoever walks through it.
+    protected override void OnAfterFrame()
+    {
+        var animator = tpInput.Exists() ? tpInput!.animator : null;
+        if (!animator.Exists() || animator!.GetCurrentStateInfo(0).IsName(AIR_PUNCH_STATE) || animator.GetNextStateInfo(0).IsName(AIR_PUNCH_STATE))
+        {
+            return;
+        }
+
+        for (int i = 0; i < AirJumpFX.Length; i++)
+        {
+            if (AirJumpFX[i].Exists() && AirJumpFX[i].ActiveSelf)
+            {
+                AirJumpFX[i].SetActive(false);
+            }
+        }
+    }
 
     private void SetFx(int index, bool on)
     {

@@ -21,6 +21,7 @@ public sealed partial class GameManager
     [NonSerialized] private double levelStartedAt = -1;
     [NonSerialized] private LevelResult? result;
     [NonSerialized] private CoinCounter? rewardHeldBy;
+    [NonSerialized] private int chosenLevel = -1;
 
     /// <summary>What a level won comes to.</summary>
     public readonly record struct LevelResult(int Level, float Seconds, int Kills, int Health, int MaxHealth, int Reward);
@@ -32,12 +33,21 @@ public sealed partial class GameManager
     /// The level being played: in level mode the chosen one from the start, in the open world the zone last walked
     /// into (0 before any).
     /// </summary>
-    public int LevelNumber => startedLevel > 0 ? startedLevel
-        : IsOpenWorld ? 0
-        : Math.Clamp(PrefManager.SelectedLevel, 1, Math.Max(1, LevelCount));
+    public int LevelNumber => startedLevel > 0 ? startedLevel : ChosenLevel();
 
     /// <summary>The last level won in this scene, or null.</summary>
     public LevelResult? LastResult => result;
+
+    // Read from the store once: the HUD asks every frame.
+    private int ChosenLevel()
+    {
+        if (chosenLevel < 0)
+        {
+            chosenLevel = IsOpenWorld ? 0 : Math.Clamp(PrefManager.SelectedLevel, 1, Math.Max(1, LevelCount));
+        }
+
+        return chosenLevel;
+    }
 
     /// <summary>A level zone started level <paramref name="number"/>: its clock starts now.</summary>
     public void LevelStarted(int number)

@@ -3,13 +3,16 @@ using Tessaro.Engine;
 namespace Tessaro.Game;
 
 /// <summary>
-/// Keyboard and gamepad shortcuts for the on-screen play buttons: F or d-pad up for the air punch, 1 to 5 for the
-/// gun bar's buttons, the pad's back button to step through the guns. They go through the same operations the
-/// buttons call, so a locked gun still asks for its video.
+/// Keyboard and gamepad shortcuts for the on-screen play buttons, read from the input bindings ("AirPunch": F or
+/// d-pad up; "Gun1" to "Gun5": 1 to 5; "NextGun": the pad's back button steps through the guns), the same table
+/// the HUD's key chips show. They go through the same operations the buttons call, so a locked gun still asks
+/// for its video.
 /// </summary>
 public sealed class GameplayHotkeys : Behaviour
 {
     public GunChangerManager? gunBar;
+
+    private static readonly string[] GunButtons = ["Gun1", "Gun2", "Gun3", "Gun4", "Gun5"];
 
     protected override void OnFrame()
     {
@@ -19,7 +22,7 @@ public sealed class GameplayHotkeys : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.F) || Input.GetPadButtonDown(PadButton.DPadUp))
+        if (Input.GetButtonDown("AirPunch"))
         {
             manager.AirAttackPunch();
         }
@@ -30,16 +33,16 @@ public sealed class GameplayHotkeys : Behaviour
         }
 
         int count = gunBar!.Weapons.Length;
-        for (int i = 0; i < count && i < 9; i++)
+        for (int i = 0; i < count && i < GunButtons.Length; i++)
         {
-            if (Input.GetKeyDown(Key.Alpha1 + i))
+            if (Input.GetButtonDown(GunButtons[i]))
             {
                 gunBar.OnWeaponClick(i);
             }
         }
 
         // The d-pad's sides belong to the lock-on; the pad's back button steps through the guns.
-        if (count > 0 && Input.GetPadButtonDown(PadButton.Back))
+        if (count > 0 && Input.GetButtonDown("NextGun"))
         {
             gunBar.OnWeaponClick((gunBar.Selected + 1) % count);
         }

@@ -14,8 +14,13 @@ public static class AdCover
     /// <summary>Real seconds the screen must stay clear of ads before it counts as seen again.</summary>
     public const float SettleSeconds = 0.3f;
 
-    /// <summary>A full-screen ad is on screen now (never without an ad platform).</summary>
-    public static bool IsScreenCovered => AdRuntime.TryCurrent?.Presenter.IsShowing ?? false;
+    /// <summary>
+    /// A full-screen ad is on screen now, or the application is still paused by one: a reward reported as the ad
+    /// closes comes while the presenter is already empty but before the application resumes (and an app-open ad
+    /// may open with the resume).
+    /// </summary>
+    public static bool IsScreenCovered =>
+        (AdRuntime.TryCurrent?.Presenter.IsShowing ?? false) || EngineServices.Current.Platform is PlatformBase { IsPaused: true };
 
     /// <summary>
     /// Waits until no full-screen ad has been on screen for <see cref="SettleSeconds"/> of real time (at least two

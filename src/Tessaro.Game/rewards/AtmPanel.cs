@@ -119,8 +119,14 @@ public sealed class AtmPanel : Behaviour
         stage?.PlayerCameraObject?.SetActive(true);
         if (phase == Phase.CashingOut)
         {
-            // Out of the machine, facing the street, so the next offer needs a walk away and back.
+            // Out of the machine, facing the street, so the next offer needs a walk away and back; the camera comes
+            // back behind the fighter, looking where it faces.
             AtmCustomers.StepOut(customer, machine.Transform, StepOutDistance);
+            var follow = stage?.PlayerCameraObject?.Get<ThirdPersonCamera>();
+            if (follow.Exists() && customer.Exists())
+            {
+                follow!.mouseX = customer!.Transform.EulerAngles.Y;
+            }
         }
 
         ReleasePlayer();

@@ -12,9 +12,9 @@ namespace Tessaro.Game.Rewards;
 ///
 /// Use from any scene that has one spawner (the first registered is <see cref="Instance"/>):
 /// <code>
-/// // Credit first, in the same flush as whatever else the claim stores, so a quit mid-flight loses nothing;
-/// // then let the counter's display catch up as the coins land:
-/// PrefManager.Coins += amount;
+/// // Credit first through the ledger, in the same flush as whatever else the claim stores, so a quit mid-flight
+/// // loses nothing; then let the counter's display catch up as the coins land:
+/// CoinLedger.Credit(amount, "daily claim", () => StoreTheClaim());
 /// CashCoinSpawner.Instance?.StartPayout(CashCoinSpawner.Instance.PointOf(slotRect), amount, onLanded);
 /// </code>
 /// <see cref="StartPayout"/> holds the amount back on <see cref="Counter"/> and releases it coin by coin;

@@ -6,7 +6,7 @@ using Tessaro.Game.Art;
 namespace Tessaro.Game.Rewards;
 
 /// <summary>
-/// The on-screen coin balance. It shows <see cref="PrefManager.Coins"/> minus what a running payout still holds
+/// The on-screen coin balance. It shows <see cref="CoinLedger.Balance"/> minus what a running payout still holds
 /// back, so a payout can be credited (and flushed) at once while the number only ticks up as the flying coins
 /// land. Each landing plays a coin sound and pulses the icon.
 ///
@@ -39,7 +39,7 @@ public sealed class CoinCounter : Behaviour
     public int Held => held;
 
     /// <summary>The number the counter shows: the stored balance less what is held back, never below 0.</summary>
-    public int Shown => Math.Max(0, PrefManager.Coins - held);
+    public int Shown => Math.Max(0, CoinLedger.Balance - held);
 
     /// <summary>Landings heard since the counter started (each played one coin sound).</summary>
     public int Landings => landings;

@@ -113,7 +113,7 @@ public static class StreetRewardsBuilder
         pill.RaycastTarget = false;
         var coin = GameUi.Coin(pill, "Coin", 86f, UiAnchor.Left, new Vector2(8f, 0f));
         coin.RaycastTarget = false;
-        var cash = UiBuilder.Text(pill, "CashText", PrefManager.FormatCoins(PrefManager.Coins), 52f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var cash = UiBuilder.Text(pill, "CashText", PrefManager.FormatCoins(CoinLedger.Balance), 52f, UiTheme.GoldLight, TextAlign.Right, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         cash.LayoutRect.Stretch(104f, 30f, 0f, 0f);
         cash.RaycastTarget = false;
         var counter = cash.SceneObject.Attach<CoinCounter>();

@@ -253,8 +253,15 @@ public sealed class WheelSpinManager : Behaviour
     private void OnPaidSpinReward()
     {
         request = null;
-        if (isSpinning || !Draw(out float total) || !IsActiveAndEnabled)
+        if (isSpinning || !Draw(out float total))
         {
+            return;
+        }
+
+        if (!IsActiveAndEnabled)
+        {
+            // The wheel went away meanwhile: the win is credited all the same, shown without the turn.
+            OnSpinEnded();
             return;
         }
 

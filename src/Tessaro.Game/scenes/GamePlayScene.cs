@@ -14,7 +14,7 @@ namespace Tessaro.Game.SceneBuilders;
 /// <summary>
 /// The gameplay scene ("GamePlay"): the city district under the chosen sky, the chosen character at one of the
 /// spawn points, the level zones (all twelve in open-world mode, the chosen level's arena in level mode), the
-/// HUD with health, kills, guns, pause and air punch, the pause, complete, fail and instruction panels, and the
+/// HUD with health, kills, guns, pause and air punch (with its cooldown), the pause, complete, fail and instruction panels, and the
 /// loading panel.
 /// </summary>
 public sealed class GamePlayScene : SceneBuilder
@@ -38,6 +38,7 @@ public sealed class GamePlayScene : SceneBuilder
     public const string GunBarPath = "HudCanvas/Controls/GunBar";
     public const string KillCounterPath = "HudCanvas/Controls/Kills";
     public const string AmmoPath = "HudCanvas/Controls/Ammo";
+    public const string CrosshairPath = "HudCanvas/Controls/Crosshair/Ticks";
     public const string BannerRoomPath = "HudCanvas/Controls/BannerRoom";
     public const string HintPath = "HudCanvas/Hint";
     public const string PausePanelPath = "PanelCanvas/PausePanel";
@@ -126,6 +127,10 @@ public sealed class GamePlayScene : SceneBuilder
         }
 
         var targets = LockOnSetup.Registry(hud.SceneObject.Get<Canvas>()!, camera.SceneObject.Get<Camera>()!);
+        var capture = manager.SceneObject.Attach<CursorCapture>();
+        capture.followCamera = manager.PlayerCamera;
+        capture.playButtons.AddRange(hud.SceneObject.Get<Canvas>()!.Get<HudKeyLabels>()!.PlayButtons());
+        hud.SceneObject.Get<HudKeyLabels>()!.capture = capture;
         Panels(manager);
         FrameworkPieces.SlowMotionBeat(manager.Transform).manager = manager;
         var rewards = StreetRewardsBuilder.Build(manager.OpenWorldMode!.Transform, UiBuilder.CreateCanvas(RewardsCanvasPath, 5), manager.PlayerControls,
@@ -237,7 +242,7 @@ public sealed class GamePlayScene : SceneBuilder
 
     private static CustomPlayerManager Character(int index, ThirdPersonCamera camera)
     {
-        var player = GameplayActors.Player("Player" + index, CharacterLooks[index % CharacterLooks.Length], camera);
+        var player = GameplayActors.Player(index, CharacterLooks[index % CharacterLooks.Length], camera);
         player.weapons = Guns(player.SceneObject.Get<ShooterManager>()!.rightHand, player.Transform);
         player.AirJumpFX = AirPunchEffects(player.SceneObject);
         // Free facing until the player locks on; then attacks turn to the locked enemy.
@@ -246,7 +251,7 @@ public sealed class GamePlayScene : SceneBuilder
     }
 
     // The menu's gun models in the right hand, by gun index (0 is fists, so it has none); each hidden until equipped.
-    // Model and damage come from the menu's catalog, so the browser's bars show what the gun deals.
+    // Model, damage, reach and scatter come from the menu's catalog, so the browser's bars show what the gun does.
     private static ShooterWeapon?[] Guns(Transform? hand, Transform root)
     {
         var guns = new ShooterWeapon?[GUN_COUNT];
@@ -263,12 +268,13 @@ public sealed class GamePlayScene : SceneBuilder
 
             // Models point their muzzle along +X; turned so the barrel runs along the gun's +Z with the grip at its origin.
             model.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
-            model.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.06f);
+            model.Transform.LocalPosition = GunModels.GripOffset(item.Model);
             var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
             var weapon = g.Attach<mvShooterWeapon>();
             var stats = GunStats[i];
             weapon.weaponType = i <= 1 ? 1 : 2;
-            weapon.damage = item.Stats.MaxDamage;
+            CombatTable.Apply(item.Stats, weapon);
+            weapon.scatterSeed = (uint)(i * 7919);
             weapon.clipSize = stats.Clip;
             weapon.extraAmmo = stats.Clip * 4;
             weapon.fireRate = stats.Rate;
@@ -289,8 +295,9 @@ public sealed class GamePlayScene : SceneBuilder
         var tracer = new SceneObject("Tracer", root);
         var tracerMaterial = new Material(Color.FromHex(0xFFE08A), "Tracer") { Unlit = true, Emission = Color.FromHex(0xFFE08A) };
         var streak = MeshParts.Add(tracer, "Streak", Mesh.Cube(), tracerMaterial, castShadows: false);
-        streak.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1f);
+        streak.Transform.LocalScale = new Vector3(0.035f, 0.035f, 1f);
         weapon.tracer = tracer.Transform;
+        weapon.tracerTime = 0.08f;
         tracer.SetActive(false);
         var shot = kind switch { GunModels.Kind.Shotgun => GameSounds.ShotgunShot, GunModels.Kind.Rifle => GameSounds.RifleShot, _ => GameSounds.PistolShot };
         FrameworkPieces.GunEffects(weapon, root, shot);
@@ -300,10 +307,10 @@ public sealed class GamePlayScene : SceneBuilder
     private static readonly (int Clip, float Rate, bool Automatic)[] GunStats =
     [
         (0, 0f, false),
-        (12, 4f, false),
-        (30, 10f, true),
-        (6, 1.2f, false),
-        (24, 6f, true),
+        (12, 2.4f, false),
+        (30, 8f, true),
+        (6, 1.1f, false),
+        (24, 4f, true),
     ];
 
     private static SceneObject[] AirPunchEffects(SceneObject player)
@@ -356,6 +363,7 @@ public sealed class GamePlayScene : SceneBuilder
         var canvas = UiBuilder.CreateCanvas(HudPath);
         var controls = UiBuilder.Container(canvas, "Controls");
         manager.PlayerControls = controls.SceneObject;
+        GunCrosshair.Create(controls, manager);
         var hud = canvas.SceneObject.Attach<GameHud>();
 
         // Health: a heart-red bar with the number, top left.
@@ -392,6 +400,17 @@ public sealed class GamePlayScene : SceneBuilder
         punch.SceneObject.Get<Image>()!.CornerRadius = 100f;
         punch.OnClick.AddSceneListener(manager.AirAttackPunch);
 
+        // While the punch comes back: a dark sweep over the button and the seconds left.
+        var wait = punch.SceneObject.Attach<AirPunchCooldownView>();
+        wait.shade = UiBuilder.Panel(punch, "Cooldown", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Night.WithAlpha(0.7f), 100f, shadow: false);
+        wait.shade.RaycastTarget = false;
+        wait.shade.Type = ImageType.Filled;
+        wait.shade.FillMethod = FillMethod.Radial360;
+        wait.shade.SceneObject.SetActive(false);
+        wait.seconds = UiBuilder.Text(punch, "Wait", "", UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        wait.seconds.RaycastTarget = false;
+        wait.seconds.SceneObject.SetActive(false);
+
         var bar = GunBar(controls);
         var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 140f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
         ammo.RaycastTarget = false;
@@ -408,6 +427,16 @@ public sealed class GamePlayScene : SceneBuilder
         room.docked = [bar.SceneObject.Get<LayoutRect>()!, ammo.LayoutRect, punch.SceneObject.Get<LayoutRect>()!];
         var hotkeys = canvas.SceneObject.Attach<GameplayHotkeys>();
         hotkeys.gunBar = bar;
+
+        // While the cursor is captured the buttons show their keys instead of waiting for a click.
+        var keys = canvas.SceneObject.Attach<HudKeyLabels>();
+        keys.gunBar = bar;
+        keys.chips.Add(KeyChip(pause.Transform, "Pause", new Vector2(150f, 56f)));
+        keys.chips.Add(KeyChip(punch.Transform, "AirPunch", new Vector2(150f, 56f)));
+        for (int i = 0; i < bar.Weapons.Length; i++)
+        {
+            keys.chips.Add(KeyChip(bar.Weapons[i].Transform, "Gun" + (i + 1), new Vector2(64f, 50f)));
+        }
 
         // The controls hint, on the first play only: a slim strip at the top centre under the kill counter, clear of
         // the fighters, their name plates and the gun bar; the text shrinks to fit a narrow window.
@@ -445,6 +474,19 @@ public sealed class GamePlayScene : SceneBuilder
         }
 
         return gunBar;
+    }
+
+    // A key chip over a HUD button's top edge, hidden until the cursor is captured.
+    private static (SceneObject, Label, string) KeyChip(Transform button, string binding, Vector2 size)
+    {
+        var chip = UiBuilder.Panel(button, "Key", UiAnchor.Top, new Vector2(0f, size.Y * 0.5f), size, UiTheme.Night.WithAlpha(0.9f), size.Y * 0.5f, shadow: false);
+        chip.Outline = 3f;
+        chip.OutlineColor = UiTheme.Gold;
+        chip.RaycastTarget = false;
+        var text = UiBuilder.Text(chip, "Text", "", size.Y * 0.62f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        text.RaycastTarget = false;
+        chip.SceneObject.SetActive(false);
+        return (chip.SceneObject, text, binding);
     }
 
     // ---- Panels ----

@@ -61,19 +61,16 @@ internal sealed class Showroom
     public SceneObject[] AddCharacters(IReadOnlyList<ItemCatalog.Character> characters)
     {
         var meshes = new HumanoidPartMeshes();
-        var controller = HumanoidControllers.CreateDefault();
         var items = new SceneObject[characters.Count];
         for (int i = 0; i < characters.Count; i++)
         {
-            var rig = HumanoidRig.Build("Character" + i, CharacterTable.Transform);
-            rig.Root.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
-            rig.AddMeshParts(characters[i].Look, meshes);
-            rig.AddAnimator(controller);
-            var item = rig.Root.Attach<SelectionItem>();
+            var figure = FighterBuilder.Showroom("Character" + i, CharacterTable.Transform, characters[i].Look, meshes);
+            figure.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
+            var item = figure.Attach<SelectionItem>();
             item.DisplayName = characters[i].Name;
             item.Fighter = characters[i].Stats;
-            rig.Root.SetActive(false);
-            items[i] = rig.Root;
+            figure.SetActive(false);
+            items[i] = figure;
         }
 
         return items;
@@ -87,15 +84,8 @@ internal sealed class Showroom
         {
             var model = GunModels.Build(guns[i].Model, GunTable.Transform, "Gun" + i);
             model.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
-            // Shown larger than life where small, so every gun fills the stand about the same.
-            model.Transform.LocalScale = new Vector3(guns[i].Model switch
-            {
-                GunModels.Kind.Fists => 1.5f,
-                GunModels.Kind.Pistol => 2.1f,
-                GunModels.Kind.Smg => 1.6f,
-                GunModels.Kind.Sniper => 0.9f,
-                _ => 1.15f,
-            });
+            // Every gun at one scale, so a pistol reads as a pistol beside a rifle; the gloves are shown a little large.
+            model.Transform.LocalScale = new Vector3(guns[i].Model == GunModels.Kind.Fists ? 1.5f : 1.1f);
             var item = model.Attach<SelectionItem>();
             item.DisplayName = guns[i].Name;
             item.Gun = guns[i].Stats;

@@ -77,6 +77,8 @@ public sealed class YardScene : SceneBuilder
         YardFramework.Add(root, player, enemies);
         var hud = withHud ? Hud(player, enemies) : null;
         LockOnSetup.Registry(hud, camera.SceneObject.Get<Camera>());
+        var capture = root.Attach<CursorCapture>();
+        capture.followCamera = camera;
     }
 
     /// <summary>
@@ -248,6 +250,7 @@ public sealed class YardScene : SceneBuilder
         Solid(gun, "Grip", Mesh.Cube(), SandboxArt.Glossy(Color.FromHex(0x4A3A2A), "Grip"), new Vector3(0f, -0.1f, 0f), new Vector3(0.045f, 0.12f, 0.06f));
         var weapon = gun.Attach<mvShooterWeapon>();
         weapon.weaponType = 1;
+        CombatTable.Apply(ItemCatalog.Guns[1].Stats, weapon);
         weapon.hitLayer = (1 << LayerNames.Default) | (1 << YardCast.EnemyLayer);
         var muzzle = new SceneObject("Muzzle", gun.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, -0.03f, 0.22f);

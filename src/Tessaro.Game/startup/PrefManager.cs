@@ -321,7 +321,7 @@ public static class PrefManager
         var menu = MainMenuManager.Instance;
         if (menu.Exists() && menu!.CashText.Exists() && menu.CashText!.Get<Rewards.CoinCounter>() is null)
         {
-            menu.CashText.Text = FormatCoins(Coins);
+            menu.CashText.Text = FormatCoins(Rewards.CoinLedger.Balance);
         }
     }
 }

@@ -8,8 +8,8 @@ namespace Tessaro.Engine.Desktop.Tests.Automation;
 [Collection(HostCollection.Name)]
 public class InputScriptTargetTests
 {
-    private static ScriptInputFeed Feed(HeadlessHost host, string script, ObjectClicker? clicker = null, Action<string>? shot = null) =>
-        new(Script.Parse(script), new InputScriptTarget(host, shot, clicker));
+    private static ScriptInputFeed Feed(HeadlessHost host, string script, Action<string>? shot = null) =>
+        new(Script.Parse(script), new InputScriptTarget(host, shot));
 
     private static void Frame(HeadlessHost host, ScriptInputFeed feed, Action? devices = null)
     {
@@ -81,35 +81,15 @@ public class InputScriptTargetTests
     }
 
     [Fact]
-    public void Object_clicks_go_through_the_clicker_and_failures_are_errors_in_the_log()
-    {
-        using var host = HostFixture.Create(out var log);
-        var asked = new List<string>();
-        ObjectClicker clicker = (string path, out string outcome) =>
-        {
-            asked.Add(path);
-            bool ok = path.EndsWith("Play", StringComparison.Ordinal);
-            outcome = ok ? "clicked" : "covered by Canvas/Popup";
-            return ok;
-        };
-        var feed = Feed(host, "click Canvas/Menu/Play\nclick Canvas/Menu/Shop", clicker);
-
-        Frame(host, feed);
-
-        Assert.Equal(["Canvas/Menu/Play", "Canvas/Menu/Shop"], asked);
-        Assert.True(log.Contains(LogLevel.Error, "Canvas/Menu/Shop failed: covered by Canvas/Popup"));
-        Assert.False(log.Contains(LogLevel.Error, "Canvas/Menu/Play"));
-    }
-
-    [Fact]
-    public void Without_an_event_system_an_object_click_fails_visibly()
+    public void A_click_on_a_path_that_names_nothing_fails_visibly()
     {
         using var host = HostFixture.Create(out var log);
         var feed = Feed(host, "click Canvas/Menu/PlayButton");
 
         Frame(host, feed);
 
-        Assert.True(log.Contains(LogLevel.Error, "Canvas/Menu/PlayButton failed"));
+        Assert.True(feed.Runner.Failed);
+        Assert.True(log.Contains(LogLevel.Error, "click Canvas/Menu/PlayButton did not reach it: Click Canvas/Menu/PlayButton: no such object"));
     }
 
     [Fact]

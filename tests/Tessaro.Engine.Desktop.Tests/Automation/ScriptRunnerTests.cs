@@ -23,11 +23,26 @@ public class ScriptRunnerTests
 
         public void SetPointerButton(int button, bool down) => Add((down ? "button down " : "button up ") + button);
 
-        public bool ClickObject(string path)
+        private string aimed = "";
+
+        public bool AimClick(string path, out Vector2 topLeftPixels, out string outcome)
         {
-            Add("click " + path);
-            return true;
+            Add("aim " + path);
+            aimed = path;
+            topLeftPixels = new Vector2(10, 20);
+            outcome = path.Contains("Missing", StringComparison.Ordinal) ? "no such object" : "";
+            return outcome.Length == 0;
         }
+
+        public bool ClickLanded(out string outcome)
+        {
+            Add("judge " + aimed);
+            bool landed = !aimed.Contains("Covered", StringComparison.Ordinal);
+            outcome = landed ? "clicked" : "covered by Canvas/Popup";
+            return landed;
+        }
+
+        public void Fail(string message) => Add("fail " + message);
 
         public void Screenshot(string path) => Add("shot " + path);
 
@@ -81,11 +96,30 @@ public class ScriptRunnerTests
     [Fact]
     public void A_point_click_moves_the_pointer_presses_and_releases_next_frame()
     {
-        var target = Play("wait 0.05\nclick 100 200\nclick Canvas/Menu/PlayButton", 6, out _);
+        var target = Play("wait 0.05\nclick 100 200\nclick Canvas/Menu/PlayButton\nkey down W", 7, out var runner);
 
+        // A click by path is the pointer at the object's centre: pressed, released the next frame, judged the one
+        // after (once the release went through the UI), and only then does the script go on.
         Assert.Equal(
-            ["3: move 100 200", "3: button down 0", "4: button up 0", "4: click Canvas/Menu/PlayButton"],
+            ["3: move 100 200", "3: button down 0", "4: button up 0", "4: aim Canvas/Menu/PlayButton", "4: move 10 20",
+                "4: button down 0", "5: button up 0", "6: judge Canvas/Menu/PlayButton", "6: down W"],
             target.Actions);
+        Assert.False(runner.Failed);
+    }
+
+    [Theory]
+    [InlineData("click Canvas/Covered\nkey down W", "3: fail Script script:1: click Canvas/Covered did not reach it: covered by Canvas/Popup")]
+    [InlineData("click Canvas/Missing\nkey down W", "1: fail Script script:1: click Canvas/Missing did not reach it: no such object")]
+    public void A_click_that_does_not_reach_its_object_ends_the_script_as_failed(string text, string failure)
+    {
+        var target = Play(text, 10, out var runner);
+
+        Assert.True(runner.Failed);
+        Assert.True(runner.IsFinished);
+        Assert.Contains(failure, target.Actions);
+        Assert.EndsWith("quit", target.Actions[^1], StringComparison.Ordinal);
+        Assert.DoesNotContain(target.Actions, a => a.EndsWith("down W", StringComparison.Ordinal));
+        Assert.Equal(4, ScriptRunner.MissedClickExitCode);
     }
 
     [Fact]

@@ -48,4 +48,31 @@ public class DeviceMapTests
     {
         Assert.Equal(engine, DeviceMap.PadAxisValue(axis, raw));
     }
+
+    [Theory]
+    [InlineData(KeyboardKey.F, Key.F)]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    [InlineData(KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(KeyboardKey.One, Key.Alpha1)]
+    [InlineData(KeyboardKey.CapsLock, Key.None)]
+    public void A_key_from_the_windows_pressed_queue_maps_back_to_its_engine_key(KeyboardKey window, Key key)
+    {
+        Assert.Equal(key, DeviceMap.FromWindowKey((int)window));
+    }
+
+    [Fact]
+    public void A_tap_queued_between_frames_reads_as_one_press_though_the_key_is_up_by_the_frame()
+    {
+        // What the window does with its pressed queue: the press first, then the sampled state (already up).
+        var input = new InputState();
+        input.SetKey(DeviceMap.FromWindowKey((int)KeyboardKey.F), true);
+        input.SetKey(Key.F, false);
+        input.BeginFrame();
+        bool pressed = input.GetKeyDown(Key.F);
+        input.BeginFrame();
+
+        Assert.True(pressed);
+        Assert.False(input.GetKey(Key.F));
+        Assert.True(input.GetKeyUp(Key.F));
+    }
 }

@@ -44,6 +44,7 @@ public sealed class InputBindingTests : IDisposable
     {
         Frame(s =>
         {
+            s.CursorLocked = true;
             s.SetPadAxis(PadAxis.LeftY, -0.8f);
             s.AddMouseDelta(new Vector2(20f, -10f));
         });
@@ -52,6 +53,20 @@ public sealed class InputBindingTests : IDisposable
         Assert.Equal(2f, Tessaro.Engine.Input.GetAxis("Mouse X"), 4);
         Assert.Equal(-1f, Tessaro.Engine.Input.GetAxis("Mouse Y"), 4);
         Assert.Equal(0f, Tessaro.Engine.Input.GetAxis("No Such Axis"));
+    }
+
+    [Fact]
+    public void A_free_cursor_moves_the_pointer_and_not_the_view_while_the_right_stick_still_looks()
+    {
+        Frame(s =>
+        {
+            s.CursorLocked = false;
+            s.SetPadAxis(PadAxis.RightX, 0.5f);
+            s.AddMouseDelta(new Vector2(20f, -10f));
+        });
+
+        Assert.Equal(0.5f, Tessaro.Engine.Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(0f, Tessaro.Engine.Input.GetAxis("Mouse Y"), 4);
     }
 
     [Fact]

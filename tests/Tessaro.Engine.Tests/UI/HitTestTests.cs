@@ -58,7 +58,7 @@ public class HitTestTests
 
         f.Canvas.SortOrder = 0;
         Assert.Same(panel, f.Ui.Events.Raycast(new Vector2(960, 540)));
-        var r = f.Ui.Events.Click("Canvas/A");
+        var r = f.Ui.Host.Click("Canvas/A");
         Assert.Equal(ClickStatus.Covered, r.Status);
         Assert.Same(panel.SceneObject, r.Hit);
         Assert.Equal(0, f.ClicksA);
@@ -82,10 +82,63 @@ public class HitTestTests
         using var f = new Overlap();
         f.B.LayoutRect.AnchoredPosition = Vector2.Zero;
 
-        var covered = f.Ui.Events.Click("Canvas/A");
+        var covered = f.Ui.Host.Click("Canvas/A");
         Assert.Equal(ClickStatus.Covered, covered.Status);
         Assert.Contains("Canvas/B", covered.Message);
-        Assert.True(f.Ui.Events.Click("Canvas/B").Clicked);
+        Assert.True(f.Ui.Host.Click("Canvas/B").Clicked);
+
+        // The pointer really pressed at A's centre, so what covers it took that click, as it would a player's.
+        Assert.Equal((0, 2), (f.ClicksA, f.ClicksB));
+    }
+
+    [Fact]
+    public void A_captured_cursor_or_held_input_keeps_the_pointer_from_every_button()
+    {
+        using var f = new Overlap();
+        f.Ui.Host.Input.CursorLocked = true;
+        var captured = f.Ui.Host.Click("Canvas/B");
+        f.Ui.Host.Input.CursorLocked = false;
+        f.Ui.Events.ProcessInput = false;
+        var held = f.Ui.Host.Click("Canvas/B");
+        f.Ui.Events.ProcessInput = true;
+
+        Assert.Equal((ClickStatus.Blocked, ClickStatus.Blocked), (captured.Status, held.Status));
+        Assert.Contains("the cursor is captured", captured.Message);
+        Assert.Contains("input is held", held.Message);
+        Assert.Equal((0, 0), (f.ClicksA, f.ClicksB));
+        Assert.True(f.Ui.Host.Click("Canvas/B").Clicked);
+    }
+
+    [Fact]
+    public void A_mouse_press_on_a_button_is_the_buttons_and_not_the_games_fire()
+    {
+        using var f = new Overlap();
+        var fired = new List<bool>();
+        foreach (var at in new[] { new Vector2(960 + 300, 540), new Vector2(100, 100) })
+        {
+            f.Ui.Host.Input.SetMousePosition(at);
+            f.Ui.Host.Input.SetMouseButton(0, true);
+            f.Ui.Host.Step();
+            fired.Add(Tessaro.Engine.Input.GetButtonDown("Fire1"));
+            f.Ui.Host.Input.SetMouseButton(0, false);
+            f.Ui.Host.Step();
+        }
+
+        // On B the press clicks B; on the empty screen it is the game's.
+        Assert.Equal([false, true], fired);
+        Assert.Equal(1, f.ClicksB);
+    }
+
+    [Fact]
+    public void A_pixel_click_names_what_took_it()
+    {
+        using var f = new Overlap();
+
+        // 1920x1080 window: B's right half is clear of A.
+        var result = f.Ui.Host.ClickPixel(960 + 300, 540);
+
+        Assert.True(result.Clicked, result.Message);
+        Assert.Same(f.B.SceneObject, result.Hit);
         Assert.Equal((0, 1), (f.ClicksA, f.ClicksB));
     }
 
@@ -166,7 +219,7 @@ public class HitTestTests
         var menu = new Menu(button, group);
         Faults[fault](menu);
 
-        var result = ui.Events.Click(menu.Path);
+        var result = ui.Host.Click(menu.Path);
         if (fault != Fault.Missing)
         {
             ui.ClickMouse(menu.Centre);
@@ -201,7 +254,7 @@ public class HitTestTests
         inner.SceneObject.Attach<CanvasGroup>().IgnoreParentGroups = true;
         ui.ClickMouse(new Vector2(960, 540));
         Assert.Equal(1, clicks);
-        Assert.Equal(ClickStatus.Covered, ui.Events.Click("Canvas/Below").Status);
+        Assert.Equal(ClickStatus.Covered, ui.Host.Click("Canvas/Below").Status);
     }
 
     [Fact]

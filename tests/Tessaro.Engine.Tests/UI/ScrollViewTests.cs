@@ -70,11 +70,11 @@ public class ScrollViewTests
     public void Items_scrolled_out_of_the_viewport_are_clipped_and_scrolling_brings_them_back()
     {
         using var f = new List10();
-        Assert.Equal(ClickStatus.Clipped, f.Ui.Events.Click("Canvas/Levels/Viewport/Content/Level3").Status);
+        Assert.Equal(ClickStatus.Clipped, f.Ui.Host.Click("Canvas/Levels/Viewport/Content/Level3").Status);
 
         f.View.NormalizedPosition = new Vector2(0f, 0f);
-        Assert.True(f.Ui.Events.Click("Canvas/Levels/Viewport/Content/Level9").Clicked);
-        Assert.Equal(ClickStatus.Clipped, f.Ui.Events.Click("Canvas/Levels/Viewport/Content/Level5").Status);
+        Assert.True(f.Ui.Host.Click("Canvas/Levels/Viewport/Content/Level9").Clicked);
+        Assert.Equal(ClickStatus.Clipped, f.Ui.Host.Click("Canvas/Levels/Viewport/Content/Level5").Status);
         Assert.Equal(1, f.Clicks);
     }
 }

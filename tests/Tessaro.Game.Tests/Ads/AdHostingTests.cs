@@ -57,12 +57,11 @@ public sealed class AdHostingTests
         rig.StartSdks();
         rig.RunUntil(() => rig.Service.appopenLoaded, 10);
         var recorder = new SceneObject("Recorder").Attach<PauseRecorder>();
-        rig.LoadInterstitial();
-        rig.Service.ShowInterstitial();
-        rig.Run(5);
 
-        // The service's resume handler shows the app-open ad while the resume is still being raised.
-        rig.Presenter.RequestClose();
+        // The player leaves and comes back: the service's resume handler shows the app-open ad while the resume
+        // is still being raised.
+        rig.Platform.RaisePause(true);
+        rig.Platform.RaisePause(false);
 
         Assert.Equal(FullScreenAdKind.AppOpen, rig.Presenter.Current?.Kind);
         Assert.Equal([true, false, true], recorder.Pauses);

@@ -77,6 +77,13 @@ internal sealed class AdServiceRig : IDisposable
         Assert.True(Host.RunUntil(condition, (float)timeout), "timed out waiting for " + (what ?? "the condition"));
 
     /// <summary>Starts the service and runs until both SDKs have reported their initialisation.</summary>
+    /// <summary>Loads the medium rectangle once the ad SDK is up (no screen of the game loads one ahead).</summary>
+    public void LoadMedium()
+    {
+        RunUntil(() => Service.isAdmobInitialized, 10, "the ad SDK");
+        Service.LoadMediumBanner();
+    }
+
     public void StartSdks()
     {
         RunUntil(() => Service.isAdmobInitialized && Service.isAdsInitialized, 10, "both SDKs");

@@ -42,14 +42,15 @@ public sealed class AdServiceStartupTests
         Assert.Equal(1, rig.Count("Initial Max AppLovin"));
         Assert.Contains("GG >> Adapter: com.tessaro.adkit.AdKitNetwork state=Ready desc=Ready to serve ads.", rig.Messages("GG >> Adapter: "));
 
-        // The initialisation asks for an app-open ad at once and for both banners 5 s later.
+        // The initialisation asks for an app-open ad at once and for the adaptive banner 5 s later; the medium
+        // rectangle waits for a screen that asks for one.
         Assert.Equal(1, rig.Count("GG >> AppOpen: Loading..."));
-        Assert.True(rig.Service.IsCallPending(nameof(AdmobAdsManager.LoadMediumBanner)));
+        Assert.False(rig.Service.IsCallPending(nameof(AdmobAdsManager.LoadMediumBanner)));
         Assert.True(rig.Service.IsCallPending(nameof(AdmobAdsManager.LoadAdaptiveBanner)));
         Assert.Null(rig.Service.AdaptiveBanner);
         rig.Run(5);
         Assert.NotNull(rig.Service.AdaptiveBanner);
-        Assert.NotNull(rig.Service.MediumBanner);
+        Assert.Null(rig.Service.MediumBanner);
     }
 
     [Fact]

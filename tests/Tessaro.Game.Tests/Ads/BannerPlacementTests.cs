@@ -31,6 +31,7 @@ public sealed class BannerPlacementTests
     private static AdServiceRig LoadedBanners()
     {
         var rig = new AdServiceRig();
+        rig.LoadMedium();
         rig.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded && AdmobAdsManager.isMediumBannerLoaded, 20, "both banners");
         return rig;
     }

@@ -18,6 +18,10 @@ public sealed class BannerTests
         string retry = adaptive ? "GG >> adaptiveBanner: Retry #" : "MRec → Retry #";
         string giveUp = adaptive ? "GG >> adaptiveBanner: Max retries reached → giving up until next trigger" : "MRec → Giving up after 10 attempts";
         using var rig = new AdServiceRig("fail=nofill,latency=1,init=0.5");
+        if (!adaptive)
+        {
+            rig.LoadMedium();
+        }
 
         rig.RunUntil(() => rig.Count(giveUp) == 1, 400, "the give-up line");
 
@@ -83,6 +87,7 @@ public sealed class BannerTests
     public void An_adaptive_success_refreshes_the_same_view_every_90_seconds_a_medium_success_schedules_nothing()
     {
         using var rig = new AdServiceRig();
+        rig.LoadMedium();
         rig.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded && AdmobAdsManager.isMediumBannerLoaded, 20);
         var view = rig.Service.AdaptiveBanner;
         Assert.True(rig.Service.IsCallPending(nameof(AdmobAdsManager.ReloadAdaptiveForecly)));
@@ -99,18 +104,16 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_fresh_adaptive_banner_appears_only_when_asked_and_where_asked()
+    public void A_banner_asked_for_before_its_load_completes_appears_where_asked_once_loaded()
     {
         using var rig = new AdServiceRig();
         rig.Step();
         rig.Service.ShowAdaptiveBanner(BannerPosition.Bottom);
         rig.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded, 20);
+        rig.Step();
+
+        // The screen asked once, before any banner was there: the load that completes shows it at the bottom.
         var view = rig.Service.AdaptiveBanner!;
-        Assert.True(view.IsHidden);
-        Assert.Empty(rig.Ads.Runtime.Banners.Visible);
-
-        rig.Service.ShowAdaptiveBanner(rig.Service.currentAdaptivePosition);
-
         var visible = Assert.Single(rig.Ads.Runtime.Banners.Visible);
         Assert.Same(view, visible.View);
         Assert.Equal(BannerPosition.Bottom, view.Position);
@@ -119,9 +122,43 @@ public sealed class BannerTests
     }
 
     [Fact]
+    public void A_screen_whose_first_banner_loads_failed_shows_the_banner_when_a_retry_succeeds()
+    {
+        using var rig = new AdServiceRig("fail=nofill,latency=1,init=0.5");
+        rig.Step();
+        rig.Service.ShowAdaptiveBanner(BannerPosition.Bottom);
+        rig.RunUntil(() => rig.Service.adaptiveRetryCount == 2, 60);
+        Assert.Empty(rig.Ads.Runtime.Banners.Visible);
+
+        rig.Ads.Runtime.Network.Configure("fail=none");
+        rig.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded, 30);
+        rig.Step();
+
+        var visible = Assert.Single(rig.Ads.Runtime.Banners.Visible);
+        Assert.Equal(BannerPosition.Bottom, visible.View.Position);
+    }
+
+    [Fact]
+    public void A_banner_the_screen_put_away_before_its_load_completed_stays_hidden()
+    {
+        using var rig = new AdServiceRig();
+        rig.Step();
+        rig.Service.ShowAdaptiveBanner(BannerPosition.Bottom);
+        rig.Service.HideAdaptiveBannerEvent();
+        rig.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded, 20);
+        rig.Step();
+
+        Assert.True(rig.Service.AdaptiveBanner!.IsHidden);
+        Assert.Empty(rig.Ads.Runtime.Banners.Visible);
+        rig.Service.ShowAdaptiveBanner(rig.Service.currentAdaptivePosition);
+        Assert.Single(rig.Ads.Runtime.Banners.Visible);
+    }
+
+    [Fact]
     public void A_loaded_medium_rectangle_stays_hidden_until_a_screen_asks_for_it()
     {
         using var rig = new AdServiceRig();
+        rig.LoadMedium();
         rig.RunUntil(() => AdmobAdsManager.isMediumBannerLoaded, 20);
         var view = rig.Service.MediumBanner!;
         Assert.True(view.IsLoaded);

@@ -126,12 +126,12 @@ public sealed class LoadingPanelTests
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         rig.Step();
-        Assert.Equal(ClickStatus.Clicked, EventSystem.Current.Click(button.SceneObject.Path).Status);
+        Assert.Equal(ClickStatus.Clicked, Pointer.Click(button.SceneObject.Path).Status);
 
         rig.Service.RewardLoadingPanel!.SetActive(true);
         rig.Step();
 
-        Assert.NotEqual(ClickStatus.Clicked, EventSystem.Current.Click(button.SceneObject.Path).Status);
+        Assert.NotEqual(ClickStatus.Clicked, Pointer.Click(button.SceneObject.Path).Status);
         Assert.Equal(1, clicks);
     }
 }

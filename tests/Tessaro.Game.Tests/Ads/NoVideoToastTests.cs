@@ -73,14 +73,14 @@ public sealed class NoVideoToastTests
     public void A_locked_gun_without_a_video_shows_the_toast_in_play_also_while_paused()
     {
         using var rig = new GamePlayRig(ads: "fill=0");
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun3").Clicked);
+        Pointer.Tap(Key.Alpha4);
         rig.Seconds(8.5f);
 
         Assert.True(Toast.SceneObject.ActiveInHierarchy);
         Assert.Equal(AdmobAdsManager.NoVideoMessage, Toast.Text!.Text);
 
         // Its time runs on the real clock, so a pause does not keep it on screen.
-        Assert.True(GamePlayRig.Click(GamePlayScene.PauseButtonPath).Clicked);
+        Pointer.Tap(Key.Escape);
         rig.Seconds(Toast.HoldSeconds + 1f);
         Assert.False(Toast.SceneObject.ActiveInHierarchy);
     }

@@ -44,6 +44,34 @@ public class MotionTimeTests
         Assert.Equal((1f, 0.02f), (Time.Scale, Time.FixedDelta));
     }
 
+    [Theory]
+    [InlineData(0.2f, 0.5f)] // slowed by a plain scale change (the yard's slow-down key), then slow motion
+    [InlineData(0.5f, 0.25f)]
+    public void Slow_motion_begun_while_already_slowed_comes_back_to_the_full_speed_step(float already, float slow)
+    {
+        using var host = TestHost.Create();
+        mvTime.UseUnscaledTime = false;
+        Time.FixedDelta = 0.02f;
+        Time.Scale = already;
+        mvTime.SetMotionTimeScale(slow);
+        Assert.Equal(0.02f * slow, Time.FixedDelta, 5);
+        mvTime.ResetMotionTimeScale();
+        Assert.Equal((1f, 0.02f), (Time.Scale, Time.FixedDelta));
+    }
+
+    [Fact]
+    public void A_second_slow_motion_scales_from_the_full_speed_step_not_the_shrunk_one()
+    {
+        using var host = TestHost.Create();
+        mvTime.UseUnscaledTime = false;
+        Time.FixedDelta = 0.02f;
+        mvTime.SetMotionTimeScale(0.5f);
+        mvTime.SetMotionTimeScale(0.5f);
+        Assert.Equal(0.01f, Time.FixedDelta, 5);
+        mvTime.ResetMotionTimeScale();
+        Assert.Equal((1f, 0.02f), (Time.Scale, Time.FixedDelta));
+    }
+
     [Fact]
     public void Slow_motion_keeps_physics_steps_as_fine_in_real_time()
     {

@@ -58,4 +58,69 @@ public sealed class DistrictTests
             }
         }
     }
+
+    [Fact]
+    public void From_every_spawn_point_the_walk_to_its_zone_and_the_fight_round_it_are_clear()
+    {
+        using var rig = new GamePlayRig();
+        var hits = new CastHit[16];
+        var overlaps = new Collider[16];
+        int solid = 1 << LayerNames.Default;
+        var blocked = new List<string>();
+        for (int i = 0; i < DistrictLayout.SpawnSpots.Count; i++)
+        {
+            var s = DistrictLayout.SpawnSpots[i];
+            var goal = i == 0 ? s.Position + (s.Forward * 8f) : DistrictLayout.ZoneSpots[i - 1].Position;
+
+            // A fighter's body swept from the spawn to the zone, and a little wider round it.
+            // Room all round the start: nothing solid within a few strides (a parked car beside it once held a
+            // fighter running in place).
+            foreach (var what in SolidsWithin(s.Position, 4f, overlaps))
+            {
+                blocked.Add($"spawn {i}: {what} stands within 4 m");
+            }
+
+            // (Above the kerbs, which a fighter steps up.)
+            var from = new Vector3(s.Position.X, 0.8f, s.Position.Z);
+            var way = new Vector3(goal.X, 0.8f, goal.Z) - from;
+            int n = Physics.CapsuleCastAll(from, from + new Vector3(0f, 0.8f, 0f), 0.45f, Vector3.Normalize(way), hits, way.Length(), solid, TriggerRule.Ignore);
+            for (int k = 0; k < n; k++)
+            {
+                blocked.Add($"spawn {i}: the walk meets {hits[k].Collider!.SceneObject.Path} at {hits[k].Point}");
+            }
+
+            // The ring the level's enemies stand and fight in.
+            foreach (var what in SolidsWithin(goal, DistrictLayout.ZoneRadius, overlaps))
+            {
+                blocked.Add($"spawn {i}: the fight round {goal} meets {what}");
+            }
+        }
+
+        Assert.True(blocked.Count == 0, string.Join("\n", blocked));
+    }
+
+    // What solid stands on the disc of radius r round p, felt out with a body-sized capsule above the kerbs.
+    private static IEnumerable<string> SolidsWithin(Vector3 p, float r, Collider[] overlaps)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        for (float x = -r; x <= r; x += 0.75f)
+        {
+            for (float z = -r; z <= r; z += 0.75f)
+            {
+                if ((x * x) + (z * z) > r * r)
+                {
+                    continue;
+                }
+
+                var at = new Vector3(p.X + x, 0.8f, p.Z + z);
+                int n = Physics.OverlapCapsule(at, at + new Vector3(0f, 0.8f, 0f), 0.45f, overlaps, 1 << LayerNames.Default, TriggerRule.Ignore);
+                for (int k = 0; k < n; k++)
+                {
+                    found.Add(overlaps[k].SceneObject.Path);
+                }
+            }
+        }
+
+        return found;
+    }
 }

@@ -73,6 +73,26 @@ public sealed class FrameworkInPlayTests
     }
 
     [Fact]
+    public void The_beat_is_the_finishing_blow_state_whose_time_scale_behaviours_slow_and_restore_the_world()
+    {
+        using var rig = new GamePlayRig(mode: "LevelMode", selectLevel: 1, unlockedLevel: 1);
+        var beat = SceneObject.FindAnyOfType<LevelSlowMotion>()!;
+        var scales = beat.animator!.GetBehaviours<com.tessaro.games.mvTimeScaleSMB>();
+        Assert.Equal(2, scales.Length);
+        Assert.Contains(scales, b => b.triggerType == com.tessaro.games.mvTimeScaleSMB.TriggerType.EnterState && b.targetTimeScale < 1f);
+        Assert.Contains(scales, b => b.triggerType == com.tessaro.games.mvTimeScaleSMB.TriggerType.ExitState && b.targetTimeScale == 1f);
+
+        rig.Manager.TotalEnemies = 1;
+        rig.Manager.AfterEnemyDead();
+        rig.Steps(2);
+        Assert.True(beat.animator.GetCurrentStateInfo(0).IsName(LevelSlowMotion.BeatState));
+        Assert.True(Time.Scale < 1f);
+        rig.Seconds(1.4f);
+        Assert.True(beat.animator.GetCurrentStateInfo(0).IsName(LevelSlowMotion.IdleState));
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
     public void A_pause_during_the_beat_stays_paused_and_the_physics_step_comes_back()
     {
         using var rig = new GamePlayRig(mode: "LevelMode", selectLevel: 1, unlockedLevel: 1);

@@ -70,7 +70,7 @@ public sealed class GamePlayRig : IDisposable
 
     public bool RunUntil(Func<bool> condition, float timeout) => Host.RunUntil(condition, timeout);
 
-    public static ClickResult Click(string path) => EventSystem.Current.Click(path);
+    public static ClickResult Click(string path) => Pointer.Click(path);
 
     public static bool Shown(string path) => SceneObject.FindByPath(path) is { } o && o.ActiveInHierarchy;
 

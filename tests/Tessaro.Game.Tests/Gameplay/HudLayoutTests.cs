@@ -113,4 +113,51 @@ public sealed class HudLayoutTests
             }
         }
     }
+
+    [Fact]
+    public void Turning_away_from_a_fight_pins_the_markers_clear_of_the_hud()
+    {
+        using var rig = new GamePlayRig(mode: "LevelMode", seed: 4);
+        var m = rig.Manager;
+        rig.Input.SetKey(Key.W, true);
+        Assert.True(rig.RunUntil(() => m.TotalEnemies > 0, 8f), "never reached the zone");
+        rig.Input.SetKey(Key.W, false);
+        rig.Seconds(0.5f);
+        var targets = SceneObject.FindByPath(LockOnSetup.RegistryPath)!.Get<mvTargetManager>()!;
+        var kept = targets.offScreenKeepOut;
+
+        // Look round with the mouse, a full turn in steps, checking every marker pinned to the edge on the way.
+        int pinned = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            rig.Input.AddMouseDelta(new Vector2(18f, frame % 80 < 40 ? 3f : -3f));
+            rig.Steps(1);
+            foreach (var t in targets.targetIndicatorList)
+            {
+                if (t.isOnScreen || t.indicator?.offScreenRect is not { } marker || !marker.SceneObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                pinned++;
+                var at = ScreenBoundsOf(marker);
+                foreach (var r in kept)
+                {
+                    if (r.SceneObject.ActiveInHierarchy)
+                    {
+                        Assert.False(Overlap(at, ScreenBoundsOf(r)), $"a marker {at} sits on {r.SceneObject.Path} {ScreenBoundsOf(r)}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(pinned > 0, "no marker was ever pinned to the edge");
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBoundsOf(LayoutRect rect)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
 }

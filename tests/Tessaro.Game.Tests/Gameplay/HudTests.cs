@@ -60,13 +60,13 @@ public sealed class HudTests
         rig.Seconds(2f);
         Assert.True(GamePlayRig.Shown(GamePlayScene.HintPath));
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.PauseButtonPath).Clicked);
+        Pointer.Tap(Key.Escape);
         rig.Steps(1);
         Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
         rig.Seconds(GameHud.HINT_SECONDS);
         Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.ResumeButtonPath).Clicked);
+        Pointer.MustClick(GamePlayScene.ResumeButtonPath);
         rig.Steps(1);
         Assert.True(GamePlayRig.Shown(GamePlayScene.HintPath));
         rig.Seconds(GameHud.HINT_SECONDS - 2f + 0.5f);

@@ -18,25 +18,17 @@ public sealed class LevelSummaryTests
     private static CoinCounter Counter() =>
         SceneObject.FindByPath(StreetRewardsBuilder.CoinCounterPath)!.Get<CoinCounter>()!;
 
-    /// <summary>Walks ahead into the zone, then punches, kicks and air-punches until the last enemy is down.</summary>
+    /// <summary>
+    /// Walks ahead into the zone, then locks on and punches, kicks, shoots and air-punches until the last enemy is down
+    /// (the street bot, through the keys and the mouse).
+    /// </summary>
     private static float FightUntilWon(GamePlayRig rig)
     {
         var m = rig.Manager;
-        var input = rig.Input;
-        input.SetKey(Key.W, true);
-        Assert.True(rig.RunUntil(() => m.TotalEnemies > 0, 8f), "never reached the zone");
-        rig.Seconds(0.6f);
-        input.SetKey(Key.W, false);
         double started = Time.Now;
-        int beat = 0;
-        while (Time.Now - started < 90 && !m.LevelWon && !m.Failed)
+        using (var bot = new StreetBot(rig.Host, StreetBot.Style.Mixed))
         {
-            var key = (beat % 6) switch { 2 => Key.K, 5 => Key.F, _ => Key.J };
-            input.SetKey(key, true);
-            rig.Steps(1);
-            input.SetKey(key, false);
-            rig.Seconds(0.3f);
-            beat++;
+            bot.Play(timeout: 90f);
         }
 
         Assert.True(m.LevelWon, $"not won: {m.KilledEnemies}/{m.TotalEnemies} down, failed {m.Failed}");

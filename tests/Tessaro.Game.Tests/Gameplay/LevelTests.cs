@@ -196,7 +196,7 @@ public sealed class LevelTests
         rig.Manager.AfterEnemyDead();
         rig.GameSeconds(3.2f);
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.NextButtonPath).Clicked);
+        Pointer.MustClick(GamePlayScene.NextButtonPath);
         var old = rig.Manager;
         Assert.True(rig.RunUntil(() => GameManager.Instance is { } g && g != old, 6f));
         rig.Steps(1);

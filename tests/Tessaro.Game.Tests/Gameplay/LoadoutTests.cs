@@ -32,7 +32,7 @@ public sealed class LoadoutTests
     {
         using var rig = new GamePlayRig();
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        Pointer.Tap(Key.Alpha2);
         var shooter = rig.Player.Get<ShooterManager>()!;
         Assert.Equal(1, rig.Player.EquippedGun);
         Assert.Same(rig.Player.weapons[1], shooter.rWeapon);
@@ -43,7 +43,7 @@ public sealed class LoadoutTests
         Assert.True(GamePlayRig.Shown(GamePlayScene.AmmoPath));
         Assert.Equal("12 / 48", SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.Get<Tessaro.Engine.UI.Label>()!.Text);
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
+        Pointer.Tap(Key.Alpha1);
         rig.Steps(1);
         Assert.False(GamePlayRig.Shown(GamePlayScene.AmmoPath));
         Assert.Null(shooter.rWeapon);
@@ -54,7 +54,7 @@ public sealed class LoadoutTests
     public void The_ammo_count_follows_shots_and_a_reload_and_shows_again_when_the_gun_comes_back()
     {
         using var rig = new GamePlayRig();
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        Pointer.Tap(Key.Alpha2);
         rig.Steps(1);
         var gun = rig.Player.Get<ShooterManager>()!.CurrentWeapon!;
         var count = SceneObject.FindByPath(GamePlayScene.AmmoPath + "/Count")!.Get<Tessaro.Engine.UI.Label>()!;
@@ -80,9 +80,9 @@ public sealed class LoadoutTests
 
         // Fists, then the gun again: the same pair as before shows the same text.
         string before = count.Text;
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
+        Pointer.Tap(Key.Alpha1);
         rig.Steps(1);
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        Pointer.Tap(Key.Alpha2);
         rig.Steps(1);
         Assert.True(GamePlayRig.Shown(GamePlayScene.AmmoPath));
         Assert.Equal(before, count.Text);
@@ -97,15 +97,15 @@ public sealed class LoadoutTests
     public void The_marker_always_shows_the_gun_in_hand(bool missingGun)
     {
         using var rig = new GamePlayRig();
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+        Pointer.Tap(Key.Alpha2);
         rig.Steps(1);
 
         if (missingGun)
         {
             rig.Player.weapons[1]!.SceneObject.SetActive(false);
             rig.Player.weapons[1] = null;
-            Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun0").Clicked);
-            Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun1").Clicked);
+            Pointer.Tap(Key.Alpha1);
+            Pointer.Tap(Key.Alpha2);
         }
         else
         {
@@ -140,11 +140,12 @@ public sealed class LoadoutTests
         using var rig = new GamePlayRig(ads: "fill=1,latency=0.3,seed=3");
         rig.Seconds(1f);
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun4").Clicked);
+        Pointer.Tap(Key.Alpha5);
         Assert.True(rig.Service.RewardLoadingPanel!.ActiveSelf);
         Assert.True(rig.RunUntil(() => rig.Presenter.IsShowing, 9f));
         rig.Host.RunFor((float)watch);
-        Assert.True(rig.Presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
+        rig.Steps(1);
         rig.Seconds(1f);
 
         Assert.Equal(lent ? 4 : 0, rig.Player.EquippedGun);
@@ -161,7 +162,7 @@ public sealed class LoadoutTests
 
         foreach (var gun in new[] { 3, 2 })
         {
-            Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun" + gun).Clicked);
+            Pointer.Tap(Key.Alpha1 + gun);
             rig.Seconds(8.5f);
             Assert.False(rig.Service.RewardLoadingPanel!.ActiveSelf);
         }
@@ -191,12 +192,12 @@ public sealed class LoadoutTests
 
         var service = AdmobAdsManager.Instance;
         Assert.NotNull(service);
-        Assert.True(GamePlayRig.Click(GamePlayScene.GunBarPath + "/Gun4").Clicked);
+        Pointer.Tap(Key.Alpha5);
         Assert.True(service!.RewardLoadingPanel!.ActiveSelf);
         var presenter = Tessaro.AdPlatform.AdPlatformSystem.ForCurrentHost()!.Runtime.Presenter;
         Assert.True(host.RunUntil(() => presenter.IsShowing, 9f));
         host.RunFor(16f);
-        Assert.True(presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
         host.RunFor(1f);
         Assert.Equal(4, GameManager.Instance!.CurrentPlayer!.EquippedGun);
     }
@@ -232,7 +233,7 @@ public sealed class LoadoutTests
         far.Get<Rigidbody>()!.Position = away;
         float nearBefore = near.CurrentHealth, farBefore = far.CurrentHealth;
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.AirPunchButtonPath).Clicked);
+        Pointer.Tap(Key.F);
         rig.Seconds(0.3f);
 
         // The camera rig plays its move, and the view carries it.
@@ -241,7 +242,7 @@ public sealed class LoadoutTests
         Assert.NotEqual(Vector3.Zero, cam.Transform.LocalPosition);
         var animator = rig.Player.Get<Animator>()!;
         float t = animator.GetCurrentStateInfo(0).NormalizedTime;
-        GamePlayRig.Click(GamePlayScene.AirPunchButtonPath);
+        Pointer.Tap(Key.F);
         rig.Steps(1);
         Assert.True(animator.GetCurrentStateInfo(0).NormalizedTime >= t, "a second press restarted the punch");
         rig.Seconds(1.6f);
@@ -293,7 +294,7 @@ public sealed class LoadoutTests
         Assert.Equal(shown, panel.buttonText!.Text);
         Assert.Equal("Spin the wheel!", panel.instructionText!.Text);
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.InstructionOkPath).Clicked);
+        Pointer.MustClick(GamePlayScene.InstructionOkPath);
         Assert.False(GamePlayRig.Shown(GamePlayScene.InstructionPath));
         Assert.Equal(["a", "b"], calls);
 

@@ -116,7 +116,7 @@ public sealed class PlayStateTests
         var m = rig.Manager;
         rig.Seconds(0.5f);
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.PauseButtonPath).Clicked);
+        Pointer.Tap(Key.Escape);
         Assert.Equal(0f, Time.Scale);
         Assert.True(m.IsPaused);
         // The character stays in view, frozen, behind the pause card.
@@ -142,7 +142,7 @@ public sealed class PlayStateTests
         Assert.Equal(facing, m.CurrentPlayer.Transform.Rotation);
         Assert.Equal(scaled, Time.Now);
 
-        Assert.True(GamePlayRig.Click(GamePlayScene.ResumeButtonPath).Clicked);
+        Pointer.MustClick(GamePlayScene.ResumeButtonPath);
         Assert.Equal(1f, Time.Scale);
         Assert.True(m.CurrentPlayer.SceneObject.ActiveSelf);
         Assert.False(GamePlayRig.Shown(GamePlayScene.PausePanelPath));
@@ -179,7 +179,7 @@ public sealed class PlayStateTests
     public void While_paused_an_ad_loading_panel_still_fills_on_real_time_and_closes()
     {
         using var rig = new GamePlayRig();
-        GamePlayRig.Click(GamePlayScene.PauseButtonPath);
+        Pointer.Tap(Key.Escape);
         var panel = rig.Service.InterLoadingPanel!;
         panel.SetActive(true);
 
@@ -198,10 +198,10 @@ public sealed class PlayStateTests
     public void The_pause_panel_buttons_switch_scene_at_normal_speed(string button, string scene)
     {
         using var rig = new GamePlayRig();
-        Assert.True(GamePlayRig.Click(GamePlayScene.PauseButtonPath).Clicked);
+        Pointer.Tap(Key.Escape);
         var first = rig.Manager;
 
-        Assert.True(GamePlayRig.Click(button).Clicked);
+        Pointer.MustClick(button);
         Assert.Equal(1f, Time.Scale);
         Assert.True(GamePlayRig.Shown(GamePlayScene.LoadingPath));
         Assert.True(rig.RunUntil(() => Scenes.ActiveSceneName == scene && GameManager.Instance != first, GamePlayScene.LOADING_TIME + 2f));
@@ -221,7 +221,7 @@ public sealed class PlayStateTests
         Assert.True(GamePlayRig.Shown(GamePlayScene.FailPanelPath));
         Assert.False(GamePlayRig.Shown(GamePlayScene.ControlsPath));
         Assert.False(m.CurrentPlayer!.SceneObject.ActiveSelf);
-        Assert.True(GamePlayRig.Click(GamePlayScene.FailRestartPath).Clicked);
+        Pointer.MustClick(GamePlayScene.FailRestartPath);
         Assert.True(rig.RunUntil(() => GameManager.Instance != m && GameManager.Instance != null, 6f));
     }
 }

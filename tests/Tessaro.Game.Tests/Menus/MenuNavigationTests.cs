@@ -260,12 +260,14 @@ public sealed class MenuNavigationTests : IDisposable
         rig.Click(MainMenuScene.RateButtonPath);
         Assert.Equal(1, sounds.Clicks);
 
+        // The click selected RATE, as a mouse press does: the first key shows the frame there, the next moves it.
         rig.Press(Key.Down);
         var frame = SceneObject.FindAnyOfType<SelectionFrame>()!;
         rig.Host.Step();
         Assert.NotNull(frame.Target);
         var first = frame.Target;
-        rig.Press(Key.Down);
+        Assert.Equal(MenuRig.Find(MainMenuScene.RateButtonPath), first!.SceneObject);
+        rig.Press(Key.Up);
         rig.Host.Step();
         Assert.NotNull(frame.Target);
         Assert.NotEqual(first, frame.Target);

@@ -7,9 +7,9 @@ namespace Tessaro.Game.Tests.Menus;
 
 /// <summary>
 /// The menu scene composed as the program does, on a headless host with eighth-of-a-second frames and its own
-/// data folder, started straight in the menu (which brings its own ad service). Clicks go through the event
-/// system by path, keys through the input model; <see cref="Settle"/> waits out loading panels and closes any
-/// ad a player could close.
+/// data folder, started straight in the menu (which brings its own ad service). Clicks are the pointer at the
+/// object's centre, keys go through the input state; <see cref="Settle"/> waits out loading panels and closes any
+/// ad a player could close, with the back key.
 /// </summary>
 internal sealed class MenuRig : IDisposable
 {
@@ -61,12 +61,12 @@ internal sealed class MenuRig : IDisposable
 
     public static bool Shows(string path) => SceneObject.FindByPath(path) is { ActiveInHierarchy: true };
 
-    public ClickResult TryClick(string path) => EventSystem.Current.Click(path);
+    public ClickResult TryClick(string path) => Host.Click(path);
 
     /// <summary>Clicks, failing the test with the event system's reason when a player could not.</summary>
     public void Click(string path)
     {
-        var result = EventSystem.Current.Click(path);
+        var result = Host.Click(path);
         Assert.True(result.Clicked, result.Message);
     }
 
@@ -97,10 +97,7 @@ internal sealed class MenuRig : IDisposable
     {
         RunUntil(() =>
         {
-            if (Presenter.Current is { CanClose: true })
-            {
-                Presenter.RequestClose();
-            }
+            Pointer.CloseAd();
 
             return !Presenter.IsShowing && !InterPanel.ActiveSelf && !RewardPanel.ActiveSelf && !LoadingShows;
         }, timeout, "the menu to settle");
@@ -112,7 +109,8 @@ internal sealed class MenuRig : IDisposable
     {
         RunUntil(() => Presenter.Current is { Kind: FullScreenAdKind.Rewarded }, 15, "the rewarded ad");
         Run(FullScreenAdPresenter.RewardedWatchSeconds + 0.25);
-        Assert.True(Presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
+        Host.Step();
         SettleAfterAd();
     }
 
@@ -120,7 +118,8 @@ internal sealed class MenuRig : IDisposable
     public void CloseRewardedVideoEarly()
     {
         RunUntil(() => Presenter.Current is { Kind: FullScreenAdKind.Rewarded, CanClose: true }, 15, "a closable rewarded ad");
-        Assert.True(Presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
+        Host.Step();
         SettleAfterAd();
     }
 

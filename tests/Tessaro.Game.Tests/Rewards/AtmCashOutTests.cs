@@ -28,7 +28,8 @@ public sealed class AtmCashOutTests
     /// <summary>Closes the video and any ad after it, and runs until the cash-out shows; returns that clock time.</summary>
     private static double CloseUntilCashOutShows(StreetRewardsRig rig)
     {
-        Assert.True(rig.Presenter.RequestClose(), "the video could not be closed");
+        Assert.True(Pointer.CloseAd(), "the video could not be closed");
+        rig.Step();
         double give = rig.Host.Clock.Now + 10;
         while (!rig.AtmPanel.IsCashOutShowing)
         {
@@ -37,7 +38,7 @@ public sealed class AtmCashOutTests
             // An ad that follows the video is watched to its close button; the cash-out waits for it.
             if (rig.Presenter.Current is { } ad && ad.CanClose)
             {
-                rig.Presenter.RequestClose();
+                Pointer.CloseAd();
             }
 
             rig.Step();
@@ -94,7 +95,7 @@ public sealed class AtmCashOutTests
             rig.Step();
             if (rig.Presenter.Current is { IsRewarded: false, } && rig.Host.Clock.Now - rig.Presenter.Current.OpenedAt >= 3.5)
             {
-                rig.Presenter.RequestClose();
+                Pointer.CloseAd();
             }
 
             double t = rig.Host.Clock.Now - t0;

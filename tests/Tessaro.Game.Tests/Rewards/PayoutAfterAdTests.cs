@@ -28,14 +28,15 @@ public sealed class PayoutAfterAdTests
         Assert.Equal(0, flight.CoinsInFlight);
         Assert.Equal(before, rig.Counter.Shown);
 
-        Assert.True(rig.Presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
+        rig.Step();
         bool flewBehindAnAd = false, flew = false;
         double give = rig.Host.Clock.Now + 12;
         while (rig.Counter.Shown != before + 1000 && rig.Host.Clock.Now < give)
         {
             if (rig.Presenter.Current is { CanClose: true })
             {
-                rig.Presenter.RequestClose();
+                Pointer.CloseAd();
             }
 
             rig.Step();

@@ -28,9 +28,10 @@ public sealed class PrizeWheelTests
         Assert.Equal("FREE SPIN", wheel.spinLabel!.Text);
         int before = PrefManager.Coins;
         float a = wheel.wheelTransform!.Rotation;
-        double pressedAt = rig.Host.Clock.Now;
 
+        // The spin starts in the frame the pointer's release clicks SPIN.
         StreetRewardsRig.Press(StreetRewardsRig.SpinButton);
+        double pressedAt = rig.Host.Clock.Now;
         Assert.True(wheel.isSpinning);
 
         // The win is drawn and credited with the press, the free spin used up in the same flush.
@@ -53,7 +54,7 @@ public sealed class PrizeWheelTests
                 fadeOutSeen = rig.Host.Clock.Now - pressedAt;
             }
 
-            Assert.True(rig.Host.Clock.Now - pressedAt <= 5.0 + 1e-6, "the spin ran past 5 s");
+            Assert.True(rig.Host.Clock.Now - pressedAt <= 5.0 + 1e-6, "the spin ran past 5 s: " + (rig.Host.Clock.Now - pressedAt));
         }
 
         double took = rig.Host.Clock.Now - pressedAt;
@@ -91,14 +92,15 @@ public sealed class PrizeWheelTests
         WheelMath.TryParseReward(wheel.rewards[wheel.segmentUnderPointer], out int paid);
         Assert.Equal(afterFirst + paid, PrefManager.Coins);
         Assert.Equal(resting, wheel.wheelTransform.Rotation);
-        Assert.True(rig.Presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
+        rig.Step();
         // The wheel turns where the player sees it: not under an ad that follows the video.
         double give = rig.Host.Clock.Now + 8;
         while (wheel.wheelTransform.Rotation == resting && rig.Host.Clock.Now < give)
         {
             if (rig.Presenter.Current is { CanClose: true })
             {
-                rig.Presenter.RequestClose();
+                Pointer.CloseAd();
             }
 
             rig.Step();

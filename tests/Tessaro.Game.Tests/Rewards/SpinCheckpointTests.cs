@@ -130,7 +130,9 @@ public sealed class SpinCheckpointTests
         rig.Host.Input.SetKey(Key.W, false);
         Assert.True(Vector3.Distance(at, player.Position) < 0.05f, "the character walked with the wheel open");
 
+        // Back opens an interstitial; once the player has closed it, the keys move the character again.
         StreetRewardsRig.Press(StreetRewardsRig.BackButton);
+        rig.CloseFollowingAds();
         rig.Host.Input.SetKey(Key.S, true);
         rig.Run(1);
         rig.Host.Input.SetKey(Key.S, false);

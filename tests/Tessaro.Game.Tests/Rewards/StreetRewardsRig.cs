@@ -75,7 +75,7 @@ internal sealed class StreetRewardsRig : IDisposable
     public const string SkipButton = StreetRewardsBuilder.AtmOfferName + "/Panel/Card/Skip";
     public const string SurprisePath = GamePlayScene.ControlsPath + "/" + StreetRewardsBuilder.SurpriseName;
 
-    public static ClickResult Click(string path) => EventSystem.Current.Click(path);
+    public static ClickResult Click(string path) => Pointer.Click(path);
 
     /// <summary>Clicks a reward screen's button by its path under the rewards canvas; fails the test if it did not take.</summary>
     public static void Press(string screenPath)
@@ -117,20 +117,28 @@ internal sealed class StreetRewardsRig : IDisposable
     {
         RunUntil(() => Presenter.Current is { IsRewarded: true }, 10, "the rewarded ad");
         Run(seconds);
-        Assert.True(Presenter.RequestClose(), "the rewarded ad could not be closed");
+        Assert.True(Pointer.CloseAd(), "the rewarded ad could not be closed");
+        Step();
         CloseFollowingAds();
     }
 
-    /// <summary>Runs a moment and closes whatever full-screen ad came up meanwhile (app-open after a close).</summary>
+    /// <summary>
+    /// Runs a moment, then until no loading panel or non-rewarded ad is up, closing such an ad with the back key as
+    /// soon as it can be closed, as a player does.
+    /// </summary>
     public void CloseFollowingAds()
     {
         Run(0.5);
-        if (Presenter.Current is { IsRewarded: false })
+        RunUntil(() =>
         {
-            Run(FullScreenAdPresenter.AppOpenCloseDelaySeconds);
-            Presenter.RequestClose();
-            Run(0.5);
-        }
+            if (Presenter.Current is { IsRewarded: false })
+            {
+                Pointer.CloseAd();
+            }
+
+            return Presenter.Current is null && !InterPanel.ActiveSelf;
+        }, 20, "the ads after the close");
+        Run(0.25);
     }
 
     public int Count(string fragment) => Log.Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));

@@ -39,7 +39,7 @@ public sealed class StreetWalkTests
         Assert.True(Walk(rig, Key.A, () => p.Position.Z > 43.5f, 12f), "stopped at " + p.Position);
         Assert.True(Walk(rig, Key.W, () => cp.hasTriggered, 4f), "never reached the checkpoint; stopped at " + p.Position);
         Assert.False(rig.Playing);
-        Assert.True(StreetRewardsRig.Click(GamePlayScene.InstructionOkPath).Clicked);
+        Pointer.MustClick(GamePlayScene.InstructionOkPath);
         rig.WatchRewarded(15.25);
         Assert.True(rig.Wheel.SceneObject.ActiveInHierarchy);
 
@@ -104,19 +104,25 @@ public sealed class StreetWalkTests
         float away = Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(centre.X, centre.Z));
         Assert.True(away > volume.Radius + 0.3f, $"the fighter stands {away:0.00} m from the machine's middle, inside it");
         Assert.True(Vector3.Dot(p.Forward, atm.Transform.Forward) > 0.9f, "the fighter does not face away from the machine");
+        rig.Run(1);
+        var look = rig.Manager.PlayerCamera!.Transform.Forward;
+        look.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(look), p.Forward) > 0.8f, "the camera is not behind the fighter: looking " + look);
 
         // Standing there through the machine's rest, or stepping back in without having left, no offer comes back.
         rig.Run(AtmManager.RestSeconds + 2);
         var machine = atm.Transform.Position;
-        Walk(rig, Key.W, () => Vector3.Distance(p.Position, machine) < 2.5f, 2f);
+        // The camera is back behind the fighter, looking at the street: S steps back towards the machine.
+        Walk(rig, Key.S, () => Vector3.Distance(p.Position, machine) < 2.5f, 2f);
+        Assert.True(Vector3.Distance(p.Position, machine) < 2.5f, "the fighter did not step back to the machine; stopped at " + p.Position);
         rig.Run(1);
         Assert.False(rig.AtmPanel.Panel!.ActiveInHierarchy, "the offer reopened without the player leaving");
 
         // Away from the machine and back: the offer opens again.
-        Walk(rig, Key.S, () => Vector3.Distance(p.Position, machine) > 6f, 4f);
+        Walk(rig, Key.W, () => Vector3.Distance(p.Position, machine) > 6f, 4f);
         Assert.True(Vector3.Distance(p.Position, machine) > 6f, "the fighter did not walk away; stopped at " + p.Position);
         Assert.False(rig.AtmPanel.Panel.ActiveInHierarchy);
-        Assert.True(Walk(rig, Key.W, () => rig.AtmPanel.IsOffering, 6f), "walking back did not reopen the offer; stopped at " + p.Position);
+        Assert.True(Walk(rig, Key.S, () => rig.AtmPanel.IsOffering, 6f), "walking back did not reopen the offer; stopped at " + p.Position);
         Assert.True(rig.AtmPanel.Panel.ActiveInHierarchy);
     }
 }

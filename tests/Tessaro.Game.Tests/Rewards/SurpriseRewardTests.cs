@@ -29,9 +29,9 @@ public sealed class SurpriseRewardTests
         rig.Run(30);
         Assert.Equal(start + 30f, popup.popupTimer, 3);
 
-        Assert.True(StreetRewardsRig.Click(GamePlayScene.PauseButtonPath).Clicked);
+        Pointer.Tap(Key.Escape);
         rig.Run(20);
-        Assert.True(StreetRewardsRig.Click(GamePlayScene.ResumeButtonPath).Clicked);
+        Pointer.MustClick(GamePlayScene.ResumeButtonPath);
 
         rig.Manager.PlayerControls!.SetActive(false);
         rig.Wheel.SceneObject.SetActive(true);
@@ -99,7 +99,7 @@ public sealed class SurpriseRewardTests
             }
 
             int before = PrefManager.Coins;
-            Assert.True(StreetRewardsRig.Click(GetReward).Clicked);
+            Pointer.MustClick(GetReward);
             rig.WatchRewarded(15.25);
             paid.Add(PrefManager.Coins - before);
         }
@@ -114,23 +114,25 @@ public sealed class SurpriseRewardTests
         var popup = rig.Popup;
         RunToPopup(rig);
         rig.Run(1);
-        Assert.True(StreetRewardsRig.Click(Close).Clicked);
+        Pointer.MustClick(Close);
         Assert.False(popup.IsShown);
         Assert.True(rig.InterPanel.ActiveSelf);
-        Assert.Equal(0f, popup.popupTimer);
+
+        // Restarted by the click, in the frame the release went through; that frame's own time may count.
+        Assert.InRange(popup.popupTimer, 0f, rig.Host.FrameTime + 1e-4f);
         rig.RunUntil(() => rig.Presenter.IsShowing, 10, "the interstitial");
         rig.Run(FullScreenAdPresenterDelay);
-        rig.Presenter.RequestClose();
+        Pointer.CloseAd();
         rig.CloseFollowingAds();
 
         RunToPopup(rig);
         rig.Run(1);
         int coins = PrefManager.Coins;
-        Assert.True(StreetRewardsRig.Click(NoThanks).Clicked);
+        Pointer.MustClick(NoThanks);
         Assert.False(popup.IsShown);
         Assert.False(rig.RewardPanel.ActiveSelf);
         Assert.False(rig.InterPanel.ActiveSelf);
-        Assert.Equal(0f, popup.popupTimer);
+        Assert.InRange(popup.popupTimer, 0f, rig.Host.FrameTime + 1e-4f);
         rig.Run(44);
         Assert.False(popup.IsShown);
         RunToPopup(rig);
@@ -148,7 +150,7 @@ public sealed class SurpriseRewardTests
         using var rig = new StreetRewardsRig(ads);
         RunToPopup(rig);
         int coins = PrefManager.Coins;
-        Assert.True(StreetRewardsRig.Click(GetReward).Clicked);
+        Pointer.MustClick(GetReward);
         if (watch > 0)
         {
             rig.WatchRewarded(watch);

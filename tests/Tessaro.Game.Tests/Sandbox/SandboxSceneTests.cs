@@ -42,7 +42,7 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.True(impacts.Landings > 0);
 
         // Lifting every box empties the pad and its light goes out.
-        Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Drop").Clicked);
+        Pointer.MustClick(SandboxScene.CanvasPath + "/Widgets/Drop");
         Assert.True(scene.Host.RunUntil(() => pad.Inside == 0 && pad.Level <= 0f, 2f), "the pad stayed lit after the boxes were lifted");
     }
 
@@ -96,7 +96,7 @@ public sealed class SandboxSceneTests : IDisposable
     {
         var impacts = SceneObject.FindAnyOfType<SandboxImpacts>()!;
         scene.Host.Step();
-        Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Sound").Clicked);
+        Pointer.MustClick(SandboxScene.CanvasPath + "/Widgets/Sound");
         Assert.True(scene.Host.RunUntil(() => impacts.Landings > 0, 6f), "no box landed");
 
         Assert.True(impacts.dust!.ParticleCount > 0);
@@ -112,7 +112,7 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.Equal(SelectionState.Highlighted, Button(Widgets + "Hover").State);
         Assert.Equal(SelectionState.Pressed, Button(Widgets + "Pressed").State);
         Assert.Equal(SelectionState.Disabled, Button(Widgets + "Disabled").State);
-        Assert.False(EventSystem.Current.Click(Widgets + "Disabled").Clicked);
+        Assert.False(Pointer.Click(Widgets + "Disabled").Clicked);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class SandboxSceneTests : IDisposable
         slider.Value = 100f;
         Assert.Equal(0.2f, orbit.speed, 3);
 
-        Assert.True(EventSystem.Current.Click(SandboxScene.CanvasPath + "/Widgets/Orbit").Clicked);
+        Pointer.MustClick(SandboxScene.CanvasPath + "/Widgets/Orbit");
         var camera = orbit.Transform;
         var before = camera.Position;
         scene.Host.RunFor(1f);

@@ -33,15 +33,15 @@ public sealed class AdCoverFlowTests : IDisposable
         Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 5f));
         host.Step();
 
-        var blocked = EventSystem.Current.Click(MainMenuScene.PlayButtonPath);
+        var blocked = Pointer.Click(MainMenuScene.PlayButtonPath);
         Assert.Equal(ClickStatus.Blocked, blocked.Status);
         Assert.True(presenter.IsShowing);
 
         Assert.True(host.RunUntil(() => presenter.Current is { CanClose: true }, 5f));
-        Assert.True(presenter.RequestClose());
+        Assert.True(Pointer.CloseAd());
         host.Step();
         host.Step();
 
-        Assert.True(EventSystem.Current.Click(MainMenuScene.PlayButtonPath).Clicked);
+        Pointer.MustClick(MainMenuScene.PlayButtonPath);
     }
 }

@@ -13,7 +13,7 @@ internal static class MenuWalk
     {
         foreach (var path in new[] { MainMenuScene.PlayButtonPath, MainMenuScene.OpenWorldPath, MainMenuScene.DayPath, MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserSelect })
         {
-            var click = EventSystem.Current.Click(path);
+            var click = Pointer.Click(path);
             Assert.True(click.Clicked, click.Message);
             Settle(host);
         }
@@ -29,7 +29,7 @@ internal static class MenuWalk
         {
             if (presenter.Current is { CanClose: true })
             {
-                presenter.RequestClose();
+                Pointer.CloseAd();
             }
 
             return !presenter.IsShowing && !service.InterLoadingPanel!.ActiveSelf

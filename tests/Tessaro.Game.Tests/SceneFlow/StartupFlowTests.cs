@@ -34,7 +34,7 @@ public sealed class StartupFlowTests : IDisposable
 
     private FilePreferenceStore StoredPreferences() => FilePreferenceStore.InFolder(folder.Path, new EngineLog());
 
-    private static ClickResult Click(string path) => EventSystem.Current.Click(path);
+    private static ClickResult Click(string path) => Pointer.Click(path);
 
     [Fact]
     public void The_build_list_is_splash_menu_gameplay()
@@ -131,7 +131,7 @@ public sealed class StartupFlowTests : IDisposable
         // The interstitial asked for at the gun choice covers the first seconds of play (no ad fills here).
         Assert.True(host.RunUntil(() => !AdmobAdsManager.Instance!.InterLoadingPanel!.ActiveSelf, 10f));
         host.Step();
-        Assert.True(Click(GamePlayScene.PauseButtonPath).Clicked);
+        Pointer.Tap(Key.Escape); // the cursor is captured while the fighter plays: pause is Esc
         Assert.Equal(0f, Time.Scale);
         Assert.True(Click(GamePlayScene.PauseHomePath).Clicked);
         Assert.Equal(1f, Time.Scale);

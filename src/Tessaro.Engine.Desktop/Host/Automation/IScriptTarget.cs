@@ -12,8 +12,15 @@ public interface IScriptTarget
 
     void SetPointerButton(int button, bool down);
 
-    /// <summary>Clicks a UI object by path the way a player would; false (and a log line) when it could not.</summary>
-    bool ClickObject(string path);
+    /// <summary>
+    /// Finds where to press to click the UI object at <paramref name="path"/>: its on-screen centre in window pixels
+    /// from the top-left corner. False, with the reason in <paramref name="outcome"/>, when it has none (no such
+    /// object, hidden, off-screen).
+    /// </summary>
+    bool AimClick(string path, out Vector2 topLeftPixels, out string outcome);
+
+    /// <summary>Whether the pointer's press and release since <see cref="AimClick"/> reached the object; if not, why.</summary>
+    bool ClickLanded(out string outcome);
 
     void Screenshot(string path);
 
@@ -21,4 +28,7 @@ public interface IScriptTarget
 
     /// <summary>A line for the engine log.</summary>
     void Report(string message);
+
+    /// <summary>An error line for the engine log: the script cannot go on.</summary>
+    void Fail(string message);
 }

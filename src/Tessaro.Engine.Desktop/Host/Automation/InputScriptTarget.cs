@@ -1,31 +1,30 @@
 using System.Numerics;
+using Tessaro.Engine.UI;
 
 namespace Tessaro.Engine.Desktop;
 
 /// <summary>
 /// Script actions on a host: keys, pointer and buttons go into the host's <see cref="InputState"/> (the pointer
-/// converted from top-left to the engine's bottom-left pixels), object clicks through the UI event system,
-/// screenshots to the host, quit to the platform. What the script holds is written again after the devices
+/// converted from top-left to the engine's bottom-left pixels), clicks by path as the pointer at the object's
+/// centre, judged by the UI event system afterwards, screenshots to the host, quit to the platform. What the script holds is written again after the devices
 /// every frame (<see cref="Reassert"/>), so an idle keyboard does not release a scripted key.
 /// </summary>
 public sealed class InputScriptTarget : IScriptTarget
 {
     private readonly EngineHost host;
     private readonly Action<string>? screenshot;
-    private readonly ObjectClicker? clickObject;
+    private ClickAim? aim;
     private readonly bool[] heldKeys = new bool[(int)Key.Count];
     private readonly bool[] heldButtons = new bool[3];
     private Vector2? pointer;
 
     /// <param name="host">The host whose input the script drives.</param>
     /// <param name="screenshot">Saves a screenshot to a full path; null where nothing is drawn (headless).</param>
-    /// <param name="clickObject">Clicks by object path; null until a UI event system is wired in.</param>
-    public InputScriptTarget(EngineHost host, Action<string>? screenshot = null, ObjectClicker? clickObject = null)
+    public InputScriptTarget(EngineHost host, Action<string>? screenshot = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         this.host = host;
         this.screenshot = screenshot;
-        this.clickObject = clickObject;
     }
 
     private InputState Input => host.Input;
@@ -58,36 +57,34 @@ public sealed class InputScriptTarget : IScriptTarget
         Input.SetMouseButton(button, down);
     }
 
-    public bool ClickObject(string path)
+    public bool AimClick(string path, out Vector2 topLeftPixels, out string outcome)
     {
-        if (clickObject is null)
+        aim = EventSystem.Current.Aim(path);
+        if (!aim.HasPoint)
         {
-            host.Services.Log.Error("Script click on " + path + " failed: no UI event system is attached to this host");
+            outcome = EventSystem.Current.Judge(aim).Message;
+            aim = null;
+            topLeftPixels = default;
             return false;
         }
 
-        bool clicked;
-        string outcome;
-        try
+        outcome = "";
+        topLeftPixels = ScreenPoint.ToTopLeft(aim.Point, Input.ScreenSize.Height);
+        return true;
+    }
+
+    public bool ClickLanded(out string outcome)
+    {
+        if (aim is null)
         {
-            clicked = clickObject(path, out outcome);
-        }
-        catch (Exception e)
-        {
-            host.Services.Log.Error("Script click on " + path + " failed", e);
+            outcome = "no click was aimed";
             return false;
         }
 
-        if (clicked)
-        {
-            host.Services.Log.Info("Script clicked " + path);
-        }
-        else
-        {
-            host.Services.Log.Error("Script click on " + path + " failed: " + outcome);
-        }
-
-        return clicked;
+        var result = EventSystem.Current.Judge(aim);
+        aim = null;
+        outcome = result.Message;
+        return result.Clicked;
     }
 
     public void Screenshot(string path)
@@ -105,6 +102,8 @@ public sealed class InputScriptTarget : IScriptTarget
     public void Quit() => host.Services.Platform.Quit();
 
     public void Report(string message) => host.Services.Log.Info(message);
+
+    public void Fail(string message) => host.Services.Log.Error(message);
 
     /// <summary>Writes what the script holds over this frame's device state.</summary>
     public void Reassert()

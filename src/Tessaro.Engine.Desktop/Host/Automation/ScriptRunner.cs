@@ -4,10 +4,15 @@ namespace Tessaro.Engine.Desktop;
 /// Plays a <see cref="Script"/> against a target on the engine's real clock, one <see cref="Update"/> per frame.
 /// Waits add up on a schedule, so rounding to frames never makes later commands drift. A press or a point
 /// click holds for one frame and is released at the start of the next; the commands after it run in that next
-/// frame, so two presses in a row are two presses.
+/// frame, so two presses in a row are two presses. A click by path moves the pointer to the object's centre and
+/// presses there, releases it the next frame, and is judged the frame after: a click that did not reach its
+/// object ends the script (<see cref="Failed"/>), and the program then exits with <see cref="MissedClickExitCode"/>.
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>The program's exit code when a script's click by path did not reach its object.</summary>
+    public const int MissedClickExitCode = 4;
+
     // Frame times add up in floats; a wait that ends exactly on a frame must end on that frame.
     private const double Tolerance = 1e-6;
 
@@ -17,6 +22,9 @@ public sealed class ScriptRunner
     private double dueAt;
     private Key heldForPress = Key.None;
     private bool pointerHeldForClick;
+    private int judgeIn;
+    private string? clickPath;
+    private int clickLine;
     private bool reportedEnd;
 
     public ScriptRunner(Script script, IScriptTarget target)
@@ -31,9 +39,15 @@ public sealed class ScriptRunner
     public double Elapsed { get; private set; }
 
     /// <summary>True once every command ran (and a held press was let go) or the script quit.</summary>
-    public bool IsFinished => (next >= script.Commands.Count || QuitIssued) && heldForPress == Key.None && !pointerHeldForClick;
+    public bool IsFinished => (next >= script.Commands.Count || QuitIssued) && heldForPress == Key.None && !pointerHeldForClick && judgeIn == 0;
 
     public bool QuitIssued { get; private set; }
+
+    /// <summary>True when a click by path missed its object and the script stopped there.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Why the script stopped early, when <see cref="Failed"/>.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Advances by one frame of <paramref name="unscaledDelta"/> seconds and runs what fell due.</summary>
     public void Update(double unscaledDelta)
@@ -44,7 +58,12 @@ public sealed class ScriptRunner
         }
 
         ReleaseHeld();
-        while (!QuitIssued && next < script.Commands.Count && Elapsed + Tolerance >= dueAt)
+        if (judgeIn > 0 && --judgeIn == 0)
+        {
+            JudgeClick();
+        }
+
+        while (judgeIn == 0 && !QuitIssued && next < script.Commands.Count && Elapsed + Tolerance >= dueAt)
         {
             var command = script.Commands[next++];
             if (Run(command))
@@ -73,6 +92,48 @@ public sealed class ScriptRunner
             target.SetPointerButton(0, false);
             pointerHeldForClick = false;
         }
+    }
+
+    // The pointer goes to the object's centre and is pressed this frame, released the next, judged the one after.
+    private bool AimClick(in ScriptCommand c)
+    {
+        clickPath = c.Text!;
+        if (!target.AimClick(clickPath, out var point, out var outcome))
+        {
+            Fail(c, outcome);
+            return true;
+        }
+
+        target.MovePointer(point);
+        target.SetPointerButton(0, true);
+        pointerHeldForClick = true;
+        judgeIn = 2;
+        clickLine = c.Line;
+        return true;
+    }
+
+    private void JudgeClick()
+    {
+        if (target.ClickLanded(out var outcome))
+        {
+            target.Report("Script clicked " + clickPath);
+            return;
+        }
+
+        Failed = true;
+        Failure = "Script " + script.Source + ":" + clickLine + ": click " + clickPath + " did not reach it: " + outcome;
+        target.Fail(Failure);
+        QuitIssued = true;
+        target.Quit();
+    }
+
+    private void Fail(in ScriptCommand c, string outcome)
+    {
+        Failed = true;
+        Failure = "Script " + script.Source + ":" + c.Line + ": click " + c.Text + " did not reach it: " + outcome;
+        target.Fail(Failure);
+        QuitIssued = true;
+        target.Quit();
     }
 
     /// <summary>Runs one command; true when the rest must wait for the next frame.</summary>
@@ -107,8 +168,7 @@ public sealed class ScriptRunner
                 pointerHeldForClick = true;
                 return true;
             case ScriptCommandKind.ClickObject:
-                target.ClickObject(c.Text!);
-                return false;
+                return AimClick(c);
             case ScriptCommandKind.Screenshot:
                 target.Screenshot(c.Text!);
                 return false;

@@ -94,16 +94,16 @@ public static class GameEffects
                 break;
             case GameEffect.MuzzleFlash:
                 OneShot(ps, 0.05f);
-                ps.Main.StartLifetime = new(0.04f, 0.07f);
-                ps.Main.StartSpeed = new(0.5f, 2f);
-                ps.Main.StartSize = new(0.15f, 0.3f);
-                ps.Main.StartRotation = new(0f, 360f);
+                // A hot glow big enough to read from the follow camera (a spiky star rides on it), gone within a few frames.
+                ps.Main.StartLifetime = new(0.05f, 0.08f);
+                ps.Main.StartSpeed = new(0.3f, 1.2f);
+                ps.Main.StartSize = new(0.32f, 0.46f);
                 ps.Main.StartColor = new(WarmWhite, MinMaxColor.Hex(0xFFC857));
-                ps.Emission.SetBursts(new ParticleBurst(0f, 6));
-                Cone(ps, Axes.Forward, 15f, 0.01f);
+                ps.Emission.SetBursts(new ParticleBurst(0f, 2));
+                Cone(ps, Axes.Forward, 10f, 0.01f);
                 ps.ColorOverLifetime.Enabled = true;
-                ps.ColorOverLifetime.Color = ParticleGradient.Between(Vector4.One, new Vector4(1f, 0.6f, 0.3f, 0f));
-                ps.Render.Look = ParticleLook.Star;
+                ps.ColorOverLifetime.Color = ParticleGradient.Between(Vector4.One, new Vector4(1f, 0.55f, 0.2f, 0f));
+                ps.Render.Look = ParticleLook.Soft;
                 ps.Render.Additive = true;
                 break;
             case GameEffect.ShellEject:
@@ -217,7 +217,19 @@ public static class GameEffects
     /// <summary>The child systems of an effect, by name.</summary>
     private static (string Name, Action<ParticleSystem> Configure)[] PartsOf(GameEffect effect) => effect switch
     {
-        GameEffect.MuzzleFlash => [("Smoke", ps =>
+        GameEffect.MuzzleFlash => [("Star", ps =>
+        {
+            OneShot(ps, 0.05f);
+            ps.Main.StartLifetime = new(0.04f, 0.06f);
+            ps.Main.StartSpeed = new(1f, 2.5f);
+            ps.Main.StartSize = new(0.2f, 0.32f);
+            ps.Main.StartRotation = new(0f, 360f);
+            ps.Main.StartColor = new(WarmWhite, MinMaxColor.Hex(0xFFE08A));
+            ps.Emission.SetBursts(new ParticleBurst(0f, 3));
+            Cone(ps, Axes.Forward, 15f, 0.01f);
+            ps.Render.Look = ParticleLook.Star;
+            ps.Render.Additive = true;
+        }), ("Smoke", ps =>
         {
             DustCloud(ps, count: 3, radius: 0.02f, speed: new(0.5f, 1f), size: new(0.12f, 0.2f), lifetime: new(0.4f, 0.6f));
             ps.Main.StartColor = new(MinMaxColor.Hex(0xB0B0B0, 0.35f));

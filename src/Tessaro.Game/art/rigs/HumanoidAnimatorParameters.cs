@@ -63,6 +63,9 @@ public static class HumanoidAnimatorParameters
     public const string Attack = "Attack";
     public const string Kick = "Kick";
     public const string HitReaction = "HitReaction";
+
+    /// <summary>Which side the last blow came from: -1 left, 0 front, 1 right (the hit reaction blends by it).</summary>
+    public const string HitSide = "HitSide";
     public const string Shoot = "Shoot";
     public const string Reload = "Reload";
 
@@ -100,6 +103,7 @@ public static class HumanoidAnimatorParameters
     public static readonly int AttackHash = Animator.StringToHash(Attack);
     public static readonly int KickHash = Animator.StringToHash(Kick);
     public static readonly int HitReactionHash = Animator.StringToHash(HitReaction);
+    public static readonly int HitSideHash = Animator.StringToHash(HitSide);
     public static readonly int ShootHash = Animator.StringToHash(Shoot);
     public static readonly int ReloadHash = Animator.StringToHash(Reload);
     public static readonly int AirPunchHash = Animator.StringToHash(AirPunch);

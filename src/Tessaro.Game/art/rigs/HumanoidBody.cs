@@ -13,6 +13,9 @@ namespace Tessaro.Game.Art;
 public static class HumanoidBody
 {
     private const int Around = 16;
+
+    // Height where a vest's armholes begin.
+    private const float VestEdge = 1.395f;
     private static readonly Color EyeWhite = Color.FromHex(0xF2EFE8);
     private static readonly Color UnderShirt = Color.FromHex(0xEDEDED);
     private static readonly Color Tie = Color.FromHex(0xB01E2E);
@@ -81,11 +84,12 @@ public static class HumanoidBody
 
     private static void Trunk(BodyMeshBuilder b, HumanoidLook look, HumanoidFigure f)
     {
-        var sh = f.Shoulders;
+        var sh = f.Shoulders * 1.04f;
         var bd = f.Build;
         var belly = f.Belly;
         var covered = f.Top is TopKind.Jacket or TopKind.Suit;
         var hem = covered ? 0.975f : 1.04f;
+        var neck = MathF.Sqrt(bd);
         // (height, half width, half depth, forward shift, squareness)
         var rows = new List<(float Y, float X, float Z, float Dz, float Sq)>
         {
@@ -102,11 +106,23 @@ public static class HumanoidBody
             (1.435f, 0.190f * sh, 0.098f, 0f, 2.6f),
             (1.47f, 0.148f * sh, 0.082f, -0.006f, 2.4f),
             (1.497f, 0.082f, 0.066f, -0.006f, 2.1f),
-            (1.503f, 0.060f, 0.057f, -0.003f, 2f),
-            (1.55f, 0.054f, 0.053f, 0f, 2f),
-            (1.60f, 0.051f, 0.051f, 0f, 2f),
+            (1.503f, 0.060f * neck, 0.057f * neck, -0.003f, 2f),
+            (1.55f, 0.054f * neck, 0.053f * neck, 0f, 2f),
+            (1.60f, 0.051f * neck, 0.051f * neck, 0f, 2f),
             (1.645f, 0.042f, 0.042f, 0f, 2f),
         };
+        if (f.Top == TopKind.Vest)
+        {
+            // Two close rings where the vest's armholes start, so the edge between cloth and skin stays crisp.
+            var at = rows.FindIndex(r => r.Y > VestEdge);
+            var (a, c) = (rows[at - 1], rows[at]);
+            foreach (var y in new[] { VestEdge - 0.001f, VestEdge + 0.001f })
+            {
+                var t = (y - a.Y) / (c.Y - a.Y);
+                rows.Insert(at++, (y, a.X + ((c.X - a.X) * t), a.Z + ((c.Z - a.Z) * t), a.Dz + ((c.Dz - a.Dz) * t), a.Sq + ((c.Sq - a.Sq) * t)));
+            }
+        }
+
         var loops = rows.Select(r => BodyMeshBuilder.Ring(new Vector3(0f, r.Y, r.Dz), Axes.Right, Axes.Forward, r.X, r.Z, 24, r.Sq)).ToList();
         var shirt = look.Shirt;
         Color Paint(Vector3 p)
@@ -125,8 +141,8 @@ public static class HumanoidBody
             var front = p.Z > 0.03f;
             switch (f.Top)
             {
-                case TopKind.Vest when p.Y > 1.37f && ax > 0.105f:
-                case TopKind.Vest when p.Y > 1.43f && front && ax < 0.07f:
+                case TopKind.Vest when p.Y > VestEdge && ax > 0.12f * sh * neck:
+                case TopKind.Vest when p.Y > 1.45f && front && ax < 0.045f:
                     return look.Skin;
                 case TopKind.Jacket when front && ax < 0.045f && p.Y > 1.06f:
                     return UnderShirt;
@@ -200,7 +216,7 @@ public static class HumanoidBody
         public HeadShape(float size)
         {
             Center = new Vector3(0f, 1.69f, 0.012f);
-            Radii = new Vector3(0.094f, 0.118f, 0.106f) * size;
+            Radii = new Vector3(0.097f, 0.12f, 0.108f) * size;
         }
 
         /// <summary>The skull's surface in direction <paramref name="d"/>, pushed out by <paramref name="grow"/>.</summary>
@@ -359,7 +375,7 @@ public static class HumanoidBody
 
     private static void Arm(BodyMeshBuilder b, HumanoidLook look, HumanoidFigure f, int side)
     {
-        var bd = f.Build;
+        var bd = f.Build * 1.12f;
         var x0 = RestPosition(BodyBone.RightUpperArm).X * side;
         var sleeveEnd = LongSleeves(f.Top) ? 0.935f : f.Top == TopKind.TShirt ? 1.30f : 9f;
         var loose = f.Top == TopKind.Vest ? 0f : 0.007f;
@@ -481,7 +497,7 @@ public static class HumanoidBody
 
     private static void Leg(BodyMeshBuilder b, HumanoidLook look, HumanoidFigure f, int side)
     {
-        var bd = f.Build;
+        var bd = f.Build * 1.08f;
         var x0 = RestPosition(BodyBone.RightUpperLeg).X * side;
         var shorts = f.Bottom == BottomKind.Shorts;
         var hemY = shorts ? 0.56f : 0.12f;

@@ -33,7 +33,9 @@ public sealed class HumanoidClips
         Punch3 = BuildUppercut();
         Kick = BuildKick();
         Block = BuildBlock();
-        HitReaction = BuildHitReaction();
+        HitReaction = BuildHitReaction("HitReaction", 0f);
+        HitReactionLeft = BuildHitReaction("HitReactionLeft", -1f);
+        HitReactionRight = BuildHitReaction("HitReactionRight", 1f);
         Death = BuildDeath();
         AimRifle = BuildAim("AimRifle", Rifle);
         AimPistol = BuildAim("AimPistol", Pistol);
@@ -53,33 +55,17 @@ public sealed class HumanoidClips
         All =
         [
             Idle, Walk, Run, Sprint, Jump, Fall, Land, Roll, CrouchIdle, CrouchWalk, Punch1, Punch2, Punch3, Kick, Block,
-            HitReaction, Death, AimRifle, AimPistol, ShootRifle, ShootPistol, Reload, AirGroundPunch, AtmUse, CamAirPunch,
+            HitReaction, HitReactionLeft, HitReactionRight, Death, AimRifle, AimPistol, ShootRifle, ShootPistol, Reload, AirGroundPunch, AtmUse, CamAirPunch,
             HoldPistol, HoldRifle, WalkBack, StrafeLeft, StrafeRight, LadderIdle, LadderClimb,
         ];
     }
 
-    /// <summary>Names of the events that open and close a blow's hit window (the character package's melee manager handles them).</summary>
+    /// <summary>
+    /// Names of the events that open and close a blow's hit window (the character package's melee manager handles them);
+    /// the fighter builder places them on the swings from the combat table's timings.
+    /// </summary>
     public const string HitWindowOpens = "OnEnableAttack";
     public const string HitWindowCloses = "OnDisableAttack";
-
-    /// <summary>
-    /// Adds the blows' hit windows (from the wind-up's end to just after full reach) to this set's punches and kick.
-    /// Only fighters' sets carry them: a rig without a melee manager would have no one to receive the events.
-    /// </summary>
-    public HumanoidClips WithHitWindows()
-    {
-        AddHitWindow(Punch1, 0.28f, 0.55f);
-        AddHitWindow(Punch2, 0.3f, 0.58f);
-        AddHitWindow(Punch3, 0.32f, 0.62f);
-        AddHitWindow(Kick, 0.33f, 0.62f);
-        return this;
-    }
-
-    private static void AddHitWindow(AnimationClip clip, float opens, float closes)
-    {
-        clip.AddEvent(opens, HitWindowOpens, 0);
-        clip.AddEvent(closes, HitWindowCloses);
-    }
 
     /// <summary>One set shared by every controller built from it.</summary>
     public static HumanoidClips Shared => SharedSet.Value;
@@ -121,7 +107,14 @@ public sealed class HumanoidClips
 
     public AnimationClip Block { get; }
 
+    /// <summary>A blow from the front: the head snaps back, a half step back.</summary>
     public AnimationClip HitReaction { get; }
+
+    /// <summary>A blow from the left: the head and trunk twist away to the right, the weight goes onto the right foot.</summary>
+    public AnimationClip HitReactionLeft { get; }
+
+    /// <summary>A blow from the right, mirrored.</summary>
+    public AnimationClip HitReactionRight { get; }
 
     /// <summary>Staggers back and falls on its back; holds the last pose.</summary>
     public AnimationClip Death { get; }
@@ -508,19 +501,27 @@ public sealed class HumanoidClips
         .Key(0.5f, BlockPose(2f))
         .Key(1f, BlockPose(0f));
 
-    private static AnimationClip BuildHitReaction()
+    // side: -1 the blow came from the left, 1 from the right, 0 from the front. The head leads away from the blow,
+    // the trunk follows a beat later, and the weight drops onto the far foot before the guard comes back up. Every
+    // variant lasts as long as the front one, so a flinch takes the same time whichever way it goes.
+    private static AnimationClip BuildHitReaction(string name, float side)
     {
+        var front = 1f - MathF.Abs(side);
+
+        // Which way the blow pushes: to the right (+1) when it comes from the left.
+        var away = -side;
         var snap = new HumanoidPose()
-            .Hips(-6f, 0f, 0f, y: -0.04f, z: -0.05f)
-            .Spine(-18f).Chest(-12f).Neck(-10f).Head(-25f, 10f, 8f)
-            .Arm(L, 0.5f, -0.55f, 0.35f, 40f).Arm(R, 0.55f, -0.5f, 0.3f, 35f)
-            .Plant(L, 0.12f, 0.06f, outward: 5f).Plant(R, -0.12f, 0.06f, outward: 5f);
+            .Hips(-6f * front, 8f * away, -4f * away, x: 0.05f * away, y: -0.04f, z: -0.05f * front)
+            .Spine(-18f * front, 12f * away, -8f * away).Chest(-12f * front, 10f * away, -6f * away).Neck(-10f * front, 12f * away)
+            .Head(-25f * front, 10f + (25f * away), 8f - (16f * away))
+            .Arm(L, 0.5f + (0.2f * away), -0.55f, 0.35f, 40f).Arm(R, 0.55f - (0.2f * away), -0.5f, 0.3f, 35f)
+            .Plant(L, 0.12f - (0.06f * away), 0.06f, outward: 5f + (6f * MathF.Max(-away, 0f))).Plant(R, -0.12f + (0.06f * away), 0.06f, outward: 5f + (6f * MathF.Max(away, 0f)));
         var recoil = new HumanoidPose()
-            .HipsAt(0f, -0.07f, 0f)
-            .Spine(10f).Chest(6f).Head(8f, -4f)
+            .Hips(0f, 3f * away, -2f * away, x: 0.03f * away, y: -0.07f)
+            .Spine(10f * front, 4f * away).Chest(6f * front, 3f * away).Head(8f * front, -4f + (8f * away), -6f * away)
             .Arm(L, 0.3f, -0.7f, 0.4f, 60f).Arm(R, 0.3f, -0.7f, 0.4f, 60f)
             .Plant(L, 0.1f, 0.07f, outward: 5f).Plant(R, -0.1f, 0.07f, outward: 5f);
-        return new AnimationClip("HitReaction", 0.55f)
+        return new AnimationClip(name, 0.55f)
             .Key(0f, Stand())
             .Key(0.07f, snap, KeyTangent.Flat)
             .Key(0.18f, recoil)
@@ -544,16 +545,18 @@ public sealed class HumanoidClips
             .Spine(-12f).Chest(-6f).Head(0f, 5f)
             .Plant(L, 0.3f, 0.5f, outward: 6f, hipsPitch: -40f).Plant(R, 0.18f, 0.5f, outward: 8f, hipsPitch: -40f)
             .Arm(L, 0.7f, -0.2f, 0.1f, 25f).Arm(R, 0.7f, -0.1f, 0.05f, 20f);
+        // Out cold: the arms trail and land loose (one beside the body, one thrown up by the head, elbows soft),
+        // a knee stays bent and flops outward, the head rolls aside. No muscle holds anything straight.
         var falling = new HumanoidPose()
             .Hips(-65f, 12f, 5f, y: -0.68f, z: -0.35f)
-            .Spine(-10f).Head(-10f)
+            .Spine(-10f).Head(-25f, 10f)
             .Leg(L, 40f, 60f, 6f, 20f).Leg(R, 30f, 40f, 8f, 20f)
-            .Arm(L, 0.8f, 0.3f, -0.1f, 20f).Arm(R, 0.8f, 0.4f, 0f, 15f);
+            .Arm(L, 0.6f, 0.55f, -0.2f, 45f).Arm(R, 0.55f, 0.2f, -0.1f, 55f);
         var down = new HumanoidPose()
-            .Hips(-90f, 15f, 0f, y: -0.875f, z: -0.55f)
-            .Spine(-2f).Chest(-2f).Head(-8f, 35f)
-            .Leg(L, 15f, 33f, 8f, 40f).Leg(R, 22f, 47f, 12f, 45f)
-            .Arm(L, 1f, 0.35f, -0.1f, 20f).Arm(R, 0.95f, 0.15f, 0.05f, 30f);
+            .Hips(-90f, 15f, 4f, y: -0.875f, z: -0.55f)
+            .Spine(-2f, 4f).Chest(-2f, 3f).Neck(-6f, 10f).Head(-10f, 42f, 12f)
+            .Leg(L, 18f, 36f, 16f, 40f).Leg(R, 8f, 14f, 6f, 50f)
+            .Arm(L, 0.75f, 0.55f, -0.12f, 75f, -20f).Arm(R, 0.42f, -0.85f, -0.05f, 32f, 10f);
         return new AnimationClip("Death", 1.5f)
             .Key(0f, Stand())
             .Key(0.12f, recoil)

@@ -83,6 +83,7 @@ public static class HumanoidControllers
         c.AddInt(HumanoidAnimatorParameters.MoveSet_ID);
         c.AddInt(HumanoidAnimatorParameters.ActionState);
         c.AddFloat(HumanoidAnimatorParameters.ClimbSpeed, 1f);
+        c.AddFloat(HumanoidAnimatorParameters.HitSide);
         c.AddTrigger(HumanoidAnimatorParameters.Jump);
         c.AddTrigger(HumanoidAnimatorParameters.Roll);
         c.AddTrigger(HumanoidAnimatorParameters.Attack);
@@ -115,7 +116,9 @@ public static class HumanoidControllers
         var punch2 = Add(m, "Punch2", clips.Punch2, "Attack");
         var punch3 = Add(m, "Punch3", clips.Punch3, "Attack");
         var kick = Add(m, "Kick", clips.Kick, "Attack");
-        var hit = Add(m, "HitReaction", clips.HitReaction, "HitReaction");
+        var hit = m.AddState("HitReaction", new BlendTree("HitReaction", HumanoidAnimatorParameters.HitSide)
+            .AddChild(clips.HitReactionLeft, -1f).AddChild(clips.HitReaction, 0f).AddChild(clips.HitReactionRight, 1f));
+        hit.Tag = "HitReaction";
         var death = Add(m, "Death", clips.Death, "Dead");
         var airPunch = Add(m, "AirGroundPunch", clips.AirGroundPunch, "Action");
         var atm = Add(m, "AtmMachine", clips.AtmUse, "Action");

@@ -32,6 +32,37 @@ public static class GunModels
     private static readonly Color Glove = Color.FromHex(0xD8283A);
     private static readonly Color Lens = Color.FromHex(0x4FA3FF);
 
+    /// <summary>Where the firing hand closes on each gun, in the model's frame (muzzle +X, top +Y).</summary>
+    public static Vector3 Grip(Kind kind) => kind switch
+    {
+        Kind.Pistol => new Vector3(-0.07f, -0.05f, 0f),
+        Kind.Smg => new Vector3(-0.06f, -0.05f, 0f),
+        Kind.Shotgun => new Vector3(-0.2f, -0.04f, 0f),
+        Kind.Rifle => new Vector3(-0.08f, -0.05f, 0f),
+        Kind.Sniper => new Vector3(-0.17f, -0.05f, 0f),
+        _ => Vector3.Zero,
+    };
+
+    /// <summary>Where the other hand steadies a long gun (magazine, pump, handguard), in the model's frame; null for one-handed guns.</summary>
+    public static Vector3? ForeGrip(Kind kind) => kind switch
+    {
+        Kind.Smg => new Vector3(0.06f, -0.07f, 0f),
+        Kind.Shotgun => new Vector3(0.24f, -0.01f, 0f),
+        Kind.Rifle => new Vector3(0.25f, 0.0f, 0f),
+        Kind.Sniper => new Vector3(0.2f, 0.0f, 0f),
+        _ => null,
+    };
+
+    /// <summary>
+    /// The model's place under a holder whose +Z is the barrel's way (the model turned -90° about Y) so that the
+    /// holder's origin is in the firing hand's grip.
+    /// </summary>
+    public static Vector3 GripOffset(Kind kind)
+    {
+        var g = Grip(kind);
+        return new Vector3(0f, -g.Y, -g.X);
+    }
+
     /// <summary>Builds the model of <paramref name="kind"/> under <paramref name="parent"/>.</summary>
     public static SceneObject Build(Kind kind, Transform? parent, string? name = null)
     {
@@ -56,6 +87,11 @@ public static class GunModels
             default:
                 Sniper(root);
                 break;
+        }
+
+        if (ForeGrip(kind) is { } fore)
+        {
+            new SceneObject(SupportHand.ForeGripName, root.Transform).Transform.LocalPosition = fore;
         }
 
         return root;

@@ -40,14 +40,20 @@ public static class mvTime
     /// <summary>Slows (or speeds) the world and shrinks the fixed step with it, so physics stays as smooth.</summary>
     public static void SetMotionTimeScale(float newTimeScale)
     {
+        // The full-speed step is the step as it stands when no slow motion of ours is on, whatever the scale:
+        // a scale set some other way (a debug key, a pause) never shrank the step, so dividing by it would
+        // record a coarser step than the world had. A second slow motion scales from that same step.
         if (!slowed)
         {
             slowed = true;
-            fullSpeedFixedDelta = Time.Scale > 0f ? Time.FixedDelta / Time.Scale : Time.FixedDelta;
+            fullSpeedFixedDelta = Time.FixedDelta;
         }
 
         Time.Scale = newTimeScale;
-        Time.FixedDelta = fixedDeltaTime * newTimeScale;
+        if (newTimeScale > 0f)
+        {
+            Time.FixedDelta = fullSpeedFixedDelta * newTimeScale;
+        }
     }
 
     /// <summary>

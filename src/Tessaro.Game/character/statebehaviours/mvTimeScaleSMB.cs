@@ -16,13 +16,35 @@ public class mvTimeScaleSMB : SealedSMB
     public float normalizedTime = 0.5f;
     public float targetTimeScale = 1f;
 
+    /// <summary>
+    /// Slow motion that keeps physics as fine in real time (<see cref="mvTime.SetMotionTimeScale"/>); a scale of 1
+    /// then ends it with the full-speed step, and leaves a world that was paused meanwhile paused.
+    /// </summary>
+    public bool keepPhysicsStep;
+
     /// <summary>The point-of-cycle trigger has fired during this visit of the state.</summary>
     public bool hasTriggered;
 
     public void SetTimeScale()
     {
-        Time.Scale = targetTimeScale;
         hasTriggered = false;
+        if (!keepPhysicsStep)
+        {
+            Time.Scale = targetTimeScale;
+        }
+        else if (targetTimeScale == 1f)
+        {
+            bool paused = Time.Scale == 0f;
+            mvTime.ResetMotionTimeScale();
+            if (paused)
+            {
+                Time.Scale = 0f;
+            }
+        }
+        else
+        {
+            mvTime.SetMotionTimeScale(targetTimeScale);
+        }
     }
 
     public override void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)

@@ -478,7 +478,10 @@ public static class DistrictBuilder
         cells.AddTo(root, "Cars", new Material(Color.White, "CarPaint") { Smoothness = 0.8f });
     }
 
-    /// <summary>Parked cars: against the kerb, along the street, at least 10 m from any zone centre.</summary>
+    /// <summary>
+    /// Parked cars: against the kerb, along the street, at least 10 m from any zone centre and
+    /// <see cref="CarClearOfSpawn"/> from any spawn point, so a fresh start has room all round.
+    /// </summary>
     public static IEnumerable<DistrictSpot> CarSpots()
     {
         var lines = DistrictLayout.StreetLines;
@@ -497,12 +500,12 @@ public static class DistrictBuilder
                 float side = (k % 2 == 0) ? 1f : -1f;
                 var onX = new DistrictSpot(new Vector3(lines[li] + (side * offset), RoadY, along[k]), side > 0 ? 0f : 180f);
                 var onZ = new DistrictSpot(new Vector3(along[k], RoadY, lines[li] + (side * offset)), side > 0 ? 90f : -90f);
-                if (DistrictLayout.DistanceToNearestZone(onX.Position) >= 10f)
+                if (DistrictLayout.DistanceToNearestZone(onX.Position) >= 10f && ClearOfSpawns(onX.Position))
                 {
                     spots.Add(onX);
                 }
 
-                if (DistrictLayout.DistanceToNearestZone(onZ.Position) >= 10f)
+                if (DistrictLayout.DistanceToNearestZone(onZ.Position) >= 10f && ClearOfSpawns(onZ.Position))
                 {
                     spots.Add(onZ);
                 }
@@ -510,6 +513,22 @@ public static class DistrictBuilder
         }
 
         return spots;
+    }
+
+    /// <summary>Least distance on the ground from a parked car's centre to a spawn point.</summary>
+    public const float CarClearOfSpawn = 7f;
+
+    private static bool ClearOfSpawns(Vector3 p)
+    {
+        foreach (var s in DistrictLayout.SpawnSpots)
+        {
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(s.Position.X, s.Position.Z)) < CarClearOfSpawn)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static SceneObject Collider(SceneObject parent, string name, Vector3 centre, Vector3 size)

@@ -5,7 +5,7 @@ namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
 /// The level templates "Level1" to "Level<see cref="Count"/>": a root with its <see cref="LevelManagerScript"/> and
-/// a ring of enemies facing the middle, inactive. Later levels bring tougher enemies.
+/// a ring of enemies facing the middle, inactive. Later levels bring more and tougher enemies (<see cref="CombatTable"/>).
 /// </summary>
 public static class LevelTemplates
 {
@@ -27,7 +27,10 @@ public static class LevelTemplates
     {
         var t = Template.Create(LevelEnemySpawnerScript.TemplateName(number));
         var level = t.Root.Attach<LevelManagerScript>();
-        int count = 4;
+        var values = CombatTable.Enemy(number);
+        level.FewestEnemies = values.FewestEnemies;
+        level.MostEnemies = values.MostEnemies;
+        int count = Math.Max(4, values.MostEnemies);
         var enemies = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {

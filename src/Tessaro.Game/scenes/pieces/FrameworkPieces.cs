@@ -155,9 +155,28 @@ public static class FrameworkPieces
         return player;
     }
 
-    /// <summary>The beat after a level's last kill.</summary>
-    public static LevelSlowMotion SlowMotionBeat(Transform parent) =>
-        new SceneObject("SlowMotionBeat", parent).Attach<LevelSlowMotion>();
+    /// <summary>
+    /// The beat after a level's last kill: an animator in real time whose state "FinishingBlow" slows the world to
+    /// <paramref name="slowScale"/> as it begins and brings full speed back as it ends, <paramref name="realSeconds"/> later.
+    /// </summary>
+    public static LevelSlowMotion SlowMotionBeat(Transform parent, float slowScale = 0.3f, float realSeconds = 1.2f)
+    {
+        var o = new SceneObject("SlowMotionBeat", parent);
+        var graph = new StateGraph("SlowMotionBeat");
+        var m = graph.AddLayer("Base Layer").StateMachine;
+        var idle = m.AddState(LevelSlowMotion.IdleState);
+        var beat = m.AddState(LevelSlowMotion.BeatState, new AnimationClip(LevelSlowMotion.BeatState, realSeconds));
+        beat.AddBehaviour(new mvTimeScaleSMB { triggerType = mvTimeScaleSMB.TriggerType.EnterState, targetTimeScale = slowScale, keepPhysicsStep = true });
+        beat.AddBehaviour(new mvTimeScaleSMB { triggerType = mvTimeScaleSMB.TriggerType.ExitState, targetTimeScale = 1f, keepPhysicsStep = true });
+        beat.AddTransition(idle, hasExitTime: true).AtExitTime(1f).Over(0f);
+        m.DefaultState = idle;
+        var animator = o.Attach<Animator>();
+        animator.Controller = graph;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        var beatPlayer = o.Attach<LevelSlowMotion>();
+        beatPlayer.animator = animator;
+        return beatPlayer;
+    }
 
     private static mvAudioClipListSO StepList => stepList ??= new mvAudioClipListSO { list = [.. GameSounds.Footsteps] };
 

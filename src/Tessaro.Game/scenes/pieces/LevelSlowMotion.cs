@@ -1,28 +1,31 @@
-using System.Collections;
 using com.tessaro.games;
 using Tessaro.Engine;
 
 namespace Tessaro.Game.SceneBuilders;
 
 /// <summary>
-/// The beat after the last kill of a level: the world slows for a moment of real time (physics stays as fine)
-/// and comes back to full speed, or stays stopped if the game was paused meanwhile.
+/// The beat after the last kill of a level, played as the animator state <see cref="BeatState"/> on the beat's own
+/// animator (running in real time): its time-scale behaviours slow the world as the state begins (physics stays
+/// as fine) and bring full speed back as it ends, or leave the world stopped if the game was paused meanwhile.
 /// </summary>
 public sealed class LevelSlowMotion : Behaviour
 {
+    public const string BeatState = "FinishingBlow";
+    public const string IdleState = "Idle";
+
     public GameManager? manager;
-    public float slowScale = 0.3f;
-    public float realSeconds = 1.2f;
+
+    /// <summary>The beat's animator; <see cref="FrameworkPieces.SlowMotionBeat"/> builds it.</summary>
+    public Animator? animator;
 
     [NonSerialized] private bool played;
-    [NonSerialized] private Routine? beat;
 
-    public bool IsSlowed => beat is { IsDone: false };
+    public bool IsSlowed => animator.Exists() && animator!.GetCurrentStateInfo(0).IsName(BeatState);
 
     protected override void OnFrame()
     {
         manager ??= GameManager.Instance;
-        if (manager is null)
+        if (manager is null || !animator.Exists())
         {
             return;
         }
@@ -36,7 +39,7 @@ public sealed class LevelSlowMotion : Behaviour
         if (!played)
         {
             played = true;
-            beat = StartRoutine(Beat());
+            animator!.Play(BeatState, 0, 0f);
         }
     }
 
@@ -44,20 +47,8 @@ public sealed class LevelSlowMotion : Behaviour
     {
         if (IsSlowed)
         {
-            StopRoutine(beat);
+            animator!.Play(IdleState, 0, 0f);
             mvTime.ResetMotionTimeScale();
-        }
-    }
-
-    private IEnumerator Beat()
-    {
-        mvTime.SetMotionTimeScale(slowScale);
-        yield return Wait.RealSeconds(realSeconds);
-        bool paused = Time.Scale == 0f;
-        mvTime.ResetMotionTimeScale();
-        if (paused)
-        {
-            Time.Scale = 0f;
         }
     }
 }

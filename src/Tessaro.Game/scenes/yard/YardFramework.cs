@@ -21,11 +21,6 @@ public static class YardFramework
     {
         FrameworkPieces.MovingPlatform(root.Transform, PlatformFrom, PlatformTo, new Vector3(2.6f, 0.3f, 2.6f),
             SandboxArt.Glossy(SandboxArt.Violet, "Moving Platform"), ground: root.Transform.Find("Floor")?.SceneObject.Get<Collider>());
-        FrameworkPieces.Footsteps(player.SceneObject);
-        foreach (var e in enemies)
-        {
-            FrameworkPieces.Footsteps(e.SceneObject);
-        }
 
         // Holsters: the stand's pistol goes into the first; the area never holds the same gun twice.
         var holsters = player.SceneObject.Attach<EquipArea>();
@@ -49,12 +44,5 @@ public static class YardFramework
             });
         }
 
-        // The player gets a controller of its own for the voices: the enemies' one is shared across scenes.
-        if (player.GetInChildren<Animator>() is { } animator)
-        {
-            var own = YardCast.FighterController();
-            FrameworkPieces.AttackVoices(own);
-            animator.Controller = own;
-        }
     }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tessaro.CharacterKit;
+using Tessaro.Engine;
+
+namespace Tessaro.Game.Art;
+
+/// <summary>
+/// Tells the animator which side each blow came from (its "HitSide": -1 left, 0 front, 1 right, from where the
+/// sender stands, or where the blow landed when there is no sender), so the hit reaction turns the body away
+/// from the blow. Changes only the pose: how long a flinch lasts stays the same.
+/// </summary>
+public sealed class HitSide : Behaviour
+{
+    [NonSerialized] private HealthController? health;
+    [NonSerialized] private Animator? animator;
+
+    /// <summary>The side of the last blow, as given to the animator.</summary>
+    public float Last { get; private set; }
+
+    protected override void OnStarted()
+    {
+        health = Get<HealthController>();
+        animator = Get<Animator>();
+        health?.onReceiveDamage.AddListener(OnDamage);
+    }
+
+    protected override void OnDestroyed() => health?.onReceiveDamage.RemoveListener(OnDamage);
+
+    /// <summary>-1 to 1: how far to the receiver's right <paramref name="from"/> lies (0 straight ahead or behind).</summary>
+    public static float SideOf(Transform receiver, Vector3 from)
+    {
+        var d = from - receiver.Position;
+        d.Y = 0f;
+        if (d.LengthSquared() < 1e-6f)
+        {
+            return 0f;
+        }
+
+        var right = receiver.Right;
+        right.Y = 0f;
+        return right.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(Vector3.Normalize(d), Vector3.Normalize(right)), -1f, 1f);
+    }
+
+    private void OnDamage(Damage damage)
+    {
+        Vector3? from = damage.sender.Exists() ? damage.sender!.Position : damage.hitPosition != Vector3.Zero ? damage.hitPosition : null;
+        if (from is not { } at || animator is null)
+        {
+            return;
+        }
+
+        Last = SideOf(Transform, at);
+        animator.SetFloat(HumanoidAnimatorParameters.HitSideHash, Last);
+    }
+}

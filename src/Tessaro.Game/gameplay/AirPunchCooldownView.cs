@@ -1,0 +1,40 @@
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game;
+
+/// <summary>
+/// The air-punch button's wait: a dark sweep over the button that shrinks as the punch comes back, and the
+/// seconds left in its middle; both gone when it is ready.
+/// </summary>
+public sealed class AirPunchCooldownView : Behaviour
+{
+    public Image? shade;
+    public Label? seconds;
+
+    [NonSerialized] private int shownSeconds = -1;
+
+    // The counts a wait can show, made once so the countdown allocates nothing.
+    private static readonly string[] Numbers = [.. Enumerable.Range(0, 61).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    protected override void OnFrame()
+    {
+        var player = GameManager.Instance.Exists() ? GameManager.Instance!.CurrentPlayer : null;
+        float wait = player.Exists() ? player!.AirPunchWait : 0f;
+        float full = player.Exists() ? player!.AirPunchCooldown : 1f;
+        bool cooling = wait > 0f && full > 0f;
+        if (shade.Exists())
+        {
+            shade!.SceneObject.SetActive(cooling);
+            shade.FillAmount = cooling ? Math.Clamp(wait / full, 0f, 1f) : 0f;
+        }
+
+        int whole = cooling ? (int)MathF.Ceiling(wait) : 0;
+        if (seconds.Exists() && whole != shownSeconds)
+        {
+            shownSeconds = whole;
+            seconds!.SceneObject.SetActive(cooling);
+            seconds.Text = whole <= 0 ? "" : whole < Numbers.Length ? Numbers[whole] : whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}
