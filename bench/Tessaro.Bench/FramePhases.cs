@@ -27,8 +27,32 @@ internal sealed class FramePhases
         return p;
     }
 
+    private readonly List<Counted> counted = new();
+
+    /// <summary>Wraps each of the host's layers so their bytes are told apart (the 3D world, the UI, overlays).</summary>
+    public void WrapRenderers(Tessaro.Engine.Desktop.DesktopHost host)
+    {
+        var field = typeof(Tessaro.Engine.Desktop.DesktopHost).GetField("renderers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+        if (field?.GetValue(host) is not List<Tessaro.Engine.Desktop.IFrameRenderer> list)
+        {
+            return;
+        }
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = new Counted(list[i]);
+            counted.Add(c);
+            list[i] = c;
+        }
+    }
+
     public void Report(string what)
     {
+        foreach (var c in counted)
+        {
+            Console.WriteLine($"  {what}, layer {c.Inner.GetType().Name}: {c.Bytes} B");
+        }
+
         for (int i = 0; i < Names.Length; i++)
         {
             Console.WriteLine($"  {what}, {Names[i]}: {bytes[i]} B");
@@ -44,6 +68,22 @@ internal sealed class FramePhases
         }
 
         mark = now;
+    }
+
+    private sealed class Counted(Tessaro.Engine.Desktop.IFrameRenderer inner) : Tessaro.Engine.Desktop.IFrameRenderer
+    {
+        public Tessaro.Engine.Desktop.IFrameRenderer Inner => inner;
+
+        public long Bytes { get; private set; }
+
+        public int DrawCalls => inner.DrawCalls;
+
+        public void Draw(int width, int height)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Draw(width, height);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     private sealed class Probe(FramePhases p, bool first) : IEngineSystem

@@ -71,7 +71,7 @@ public static class RenderBench
         using var host = new DesktopHost(
             new HostOptions { Seed = 1, Log = log },
             new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro window loop bench", FallbackFps = 0 });
-        GameSetup.Register(host, new GameOptions { Scene = scene });
+        GameSetup.Register(host, new GameOptions { Scene = scene, Ads = Environment.GetEnvironmentVariable("BENCH_ADS") });
         var ui = Tessaro.Desktop.DesktopComposition.PrepareUi();
         if (!host.OpenWindow())
         {
@@ -95,6 +95,7 @@ public static class RenderBench
         int logged = sink.Entries.Count;
         var trace = AllocationTrace.Start();
         var phases = FramePhases.Attach(host);
+        phases?.WrapRenderers(host);
         long thread = GC.GetAllocatedBytesForCurrentThread();
         long all = GC.GetTotalAllocatedBytes(true);
         int allocating = 0, ran = 0;
