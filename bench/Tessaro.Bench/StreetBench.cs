@@ -151,6 +151,8 @@ public static class StreetBench
             ("draw distance 60 m", saving with { DrawDistance = 60f }),
             ("render scale 0.75", saving with { RenderScale = 0.75f }),
             ("sky first", saving with { SkyAfterOpaque = false }),
+            ("hard sprites", saving with { SoftSprites = false }),
+            ("depth for every sprite", saving with { DepthPassOnlyForSoftSprites = false }),
         };
         var sw = new Stopwatch();
         var baseTimes = new List<double>();

@@ -29,6 +29,9 @@ public sealed record RendererSettings
     /// </summary>
     public float RenderScale { get; init; } = 1f;
 
+    /// <summary>Camera-facing sprites fade where they meet a surface (needs a depth pass of what lies under them).</summary>
+    public bool SoftSprites { get; init; } = true;
+
     /// <summary>The depth pre-pass for soft sprites runs only when a soft sprite is in view.</summary>
     public bool DepthPassOnlyForSoftSprites { get; init; } = true;
 
