@@ -1,7 +1,7 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|play|street|startup|balance|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|play|street|quality|startup|balance|all]
 if (StartupBench.RunChild(args))
 {
     return;
@@ -53,6 +53,11 @@ if (!all && sections.Contains("play") && !sections.Contains("render"))
 if (all || sections.Contains("street"))
 {
     StreetBench.Run();
+}
+
+if (all || sections.Contains("quality"))
+{
+    QualityBench.Run();
 }
 
 if (all || sections.Contains("startup"))

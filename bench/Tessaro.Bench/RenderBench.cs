@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime;
 using Raylib_cs;
+using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
 using Tessaro.Engine.Desktop.Rendering;
@@ -62,6 +63,7 @@ public static class RenderBench
         WindowLoop(GameSetup.SandboxScene, 1000, 0);
         WindowLoop(MainMenuScene.SceneName, 0, 30);
         WindowLoop(GamePlayScene.SceneName, 0, 30);
+        AdOverlayLoop();
     }
 
     private static void WindowLoop(string scene, int frames, double seconds)
@@ -128,6 +130,77 @@ public static class RenderBench
         string span = frames > 0 ? $"{ran} frames" : $"{seconds:0} s of play, {ran} frames";
         Console.WriteLine($"window loop, {scene,-9}: {thread / (double)ran:0.###} B/frame on the window thread, {all / (double)ran:0.###} B/frame in the process (goal 0; {span}, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
         ReportLog(sink);
+    }
+
+    /// <summary>The main menu with its banner, then with an interstitial over it: the ad overlay's frames.</summary>
+    private static void AdOverlayLoop()
+    {
+        var sink = new MemoryLogSink();
+        using var log = new EngineLog(sink);
+        using var host = new DesktopHost(
+            new HostOptions { Seed = 1, Log = log },
+            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro window loop bench", FallbackFps = 0 });
+        GameSetup.Register(host, new GameOptions { Scene = MainMenuScene.SceneName });
+        var ui = Tessaro.Desktop.DesktopComposition.PrepareUi();
+        if (!host.OpenWindow())
+        {
+            ui.Dispose();
+            Console.WriteLine("window loop: skipped, the window did not open");
+            return;
+        }
+
+        Raylib.SetTargetFPS(0);
+        Tessaro.Desktop.DesktopComposition.AttachBackends(host, ui);
+        // The main menu with its banner, then an interstitial over it: the ad overlay's frames on the same count.
+        host.LoadSceneNow(MainMenuScene.SceneName);
+        RunUntil(host, () => AdRuntime.Current.Banners.Visible.Count > 0, 10);
+        Mediation.LoadInterstitial("bench-interstitial");
+        RunUntil(host, () => Mediation.IsInterstitialReady("bench-interstitial"), 10);
+        WarmUp(host, _ => { });
+        SteadyBytes(host, $"window loop, menu + {AdRuntime.Current.Banners.Visible.Count} banner:");
+        Mediation.ShowInterstitial("bench-interstitial");
+        RunUntil(host, () => AdRuntime.Current.Presenter.Current is { CanClose: true }, 10);
+        host.RunOneFrame();
+        SteadyBytes(host, AdRuntime.Current.Presenter.Current is null ? "window loop, no interstitial shown:" : "window loop, interstitial:");
+        ReportLog(sink);
+    }
+
+    /// <summary>Managed bytes a steady frame of the window loop allocates, on the window thread and in the process.</summary>
+    private static void SteadyBytes(DesktopHost host, string label)
+    {
+        long thread = GC.GetAllocatedBytesForCurrentThread();
+        long all = GC.GetTotalAllocatedBytes(true);
+        const int Frames = 1000;
+        int allocating = 0;
+        long largest = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunOneFrame();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (used > 0)
+            {
+                allocating++;
+                largest = Math.Max(largest, used);
+                if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") == "1")
+                {
+                    Console.WriteLine($"  frame {i}: {used} B");
+                }
+            }
+        }
+
+        thread = GC.GetAllocatedBytesForCurrentThread() - thread;
+        all = GC.GetTotalAllocatedBytes(true) - all;
+        Console.WriteLine($"{label} {thread / (double)Frames:0.0} B/frame on the window thread, {all / (double)Frames:0.0} B/frame in the process (goal 0; {Frames} frames, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
+    }
+
+    private static void RunUntil(DesktopHost host, Func<bool> done, double seconds)
+    {
+        double end = host.Clock.UnscaledNow + seconds;
+        while (!done() && host.Clock.UnscaledNow < end)
+        {
+            host.RunOneFrame();
+        }
     }
 
     private static void EngineSections()

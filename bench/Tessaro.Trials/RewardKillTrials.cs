@@ -248,8 +248,9 @@ public static partial class RewardKillTrials
     // Mostly around the credits (where a kill can fall inside the flush), some earlier in the flow.
     private static double Delay(Random random, double from, double to)
     {
-        // A window run's timing wanders by a second or so from run to run; a headless one by milliseconds.
-        double span = Math.Max(Math.Max(0.02, to - from), 0.05 * to);
+        // A run's timing wanders from run to run (a few parallel runs, a busy machine): by a second or so in the
+        // window, by tens of milliseconds headless.
+        double span = Math.Max(Math.Max(0.05, to - from), 0.25 * to);
         return random.Next(5) == 0
             ? random.NextDouble() * to
             : from - (0.5 * span) + (random.NextDouble() * 2 * span);

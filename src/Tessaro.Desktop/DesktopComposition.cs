@@ -32,8 +32,9 @@ internal static class DesktopComposition
         StartTimeline.Mark("fonts");
         host.AddRenderer(new DelegateFrameRenderer(ui.Draw, () => ui.ShapeCount, owns: ui));
 
-        // Full-screen ads and banners draw above the game and its UI, and take the clicks while they show.
-        AdOverlay.Attach(host);
+        // Full-screen ads and banners draw above the game and its UI, with its font and shapes, and take the clicks
+        // while they show.
+        AdOverlayRenderer.Attach(host, ui);
 
         // The sound card opens once the first frame is shown, beside the frames after it. Without one the device logs that once
         // and the game runs silently.

@@ -25,7 +25,13 @@ internal static class WindowRun
                 Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen,
                 // macOS windows have no icon of their own: the Dock shows the app bundle's.
                 Icon = OperatingSystem.IsMacOS() ? null : () => (WindowIconSide, Icon.IconPainter.Paint(WindowIconSide)),
+
+                // Multisampling is asked for as the window opens: the stored switch of the last run.
+                Msaa = GameSettings.PeekMultisampling(dataFolder) ?? true,
             };
+
+            // A size or fullscreen from the command line holds for this run; the stored ones wait for the next.
+            Tessaro.Engine.Rendering.DisplaySettings.Current.WindowFromCommandLine = o.Fullscreen || (o.Width, o.Height) != (1280, 720);
             var start = new Start();
 
             // The engine, the game's registration and the splash's build run on a worker while the window opens;
@@ -110,6 +116,7 @@ internal static class WindowRun
     {
         DesktopComposition.AttachBackends(host, ui);
         StartTimeline.Mark("backends");
+        ChooseQuality(log);
         var feed = Schedule(host, o, script);
         var recorder = Launch.Recorder(o, host);
         if (recorder is not null)
@@ -134,6 +141,21 @@ internal static class WindowRun
         }
 
         return recorder is { Failed: true } ? RecordingFile.FailedExitCode : 0;
+    }
+
+    // The first run measures which preset suits the machine; later runs keep what is stored.
+    private static void ChooseQuality(EngineLog log)
+    {
+        if (GameSettings.QualityStored)
+        {
+            log.Info($"Graphics quality: {GameSettings.QualityName(GameSettings.Quality).ToLowerInvariant()} (stored)");
+            return;
+        }
+
+        var (quality, why) = Tessaro.Engine.Desktop.Rendering.GraphicsProbe.Measure();
+        var preset = (QualityPreset)(int)quality;
+        GameSettings.SetQuality(preset);
+        log.Info($"Graphics quality: {GameSettings.QualityName(preset).ToLowerInvariant()} on this first run, because {why}");
     }
 
     private static DesktopHost CreateHost(Options o, GameOptions game, EngineLog log, WindowSettings window)

@@ -41,6 +41,10 @@ public static class GameSetup
         // The ad stand-ins take their turn ahead of the UI (SystemOrder.Platform) whenever they are installed.
         AdPlatformSystem.Install(host, options.Ads);
 
+        // The player's bindings and settings, from this host's preference store, before any scene reads input.
+        ControlBindings.Load();
+        GameSettings.Load();
+
         foreach (var (name, build) in Scenes)
         {
             host.RegisterScene(name, build);

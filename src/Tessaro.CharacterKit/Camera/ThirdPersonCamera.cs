@@ -148,7 +148,7 @@ public class ThirdPersonCamera : Behaviour
     public virtual void RemoveLockTarget() => lockTarget = null;
 
     /// <summary>A short shake (metres of offset), for hits and landings.</summary>
-    public void Shake(float strength, float duration = 0.15f)
+    public virtual void Shake(float strength, float duration = 0.15f)
     {
         shakeStrength = MathF.Max(shakeStrength * (shakeLeft > 0f ? 1f : 0f), strength);
         shakeLeft = MathF.Max(shakeLeft, duration);

@@ -182,9 +182,12 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         UpdateWeaponAnimator();
     }
 
+    /// <summary>Whether the player asks to aim this frame (the aim button held, unless a layer above makes it a toggle).</summary>
+    protected virtual bool AimWanted() => aimInput.GetButton();
+
     public virtual void HandleAimInput()
     {
-        bool wanted = aimInput.GetButton();
+        bool wanted = AimWanted();
         if (wanted && !isAimingByInput)
         {
             aimTimer = 0f;

@@ -27,6 +27,9 @@ public class ShooterWeapon : Behaviour
     /// <summary>Degrees per second the widened cone settles back.</summary>
     public float recoilRecovery = 6f;
 
+    /// <summary>A hit makes the target flinch only from this much damage up (0: every hit).</summary>
+    public int flinchDamage;
+
     /// <summary>Seed of the shot scatter (the same seed scatters the same way).</summary>
     public uint scatterSeed = 1;
     public int clipSize = 12;
@@ -197,7 +200,7 @@ public class ShooterWeapon : Behaviour
             end = LastHit.Point;
             Play(impactEffect, end, LastHit.Normal);
             var receiver = hitCollider.GetInParent<IDamageReceiver>();
-            receiver?.TakeDamage(record.Set(damage, sender, "Shot", end, reaction: true, canBlock: false));
+            receiver?.TakeDamage(record.Set(damage, sender, "Shot", end, reaction: damage >= flinchDamage, canBlock: false));
             onHit.Invoke(LastHit);
         }
 

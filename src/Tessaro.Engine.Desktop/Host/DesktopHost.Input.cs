@@ -22,6 +22,7 @@ public sealed partial class DesktopHost
 
         if (windowOpen)
         {
+            ApplyDisplay();
             UpdateWindowSize();
             UpdatePause();
             PollKeyboard();

@@ -129,7 +129,12 @@ public static class WindowStart
     }
 
     /// <summary>The current context's <c>GL_VERSION</c>, or null where it cannot be asked.</summary>
-    internal static unsafe string? CurrentGlVersion()
+    internal static string? CurrentGlVersion() => CurrentGlString(0x1F02 /* GL_VERSION */);
+
+    /// <summary>The current context's <c>GL_RENDERER</c> (which GPU or software rasteriser), or null where it cannot be asked.</summary>
+    internal static string? CurrentGlRenderer() => CurrentGlString(0x1F01 /* GL_RENDERER */);
+
+    private static unsafe string? CurrentGlString(uint name)
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl))
         {
@@ -142,7 +147,7 @@ public static class WindowStart
         }
 
         var getString = (delegate* unmanaged[Cdecl]<uint, byte*>)address;
-        var text = getString(0x1F02 /* GL_VERSION */);
+        var text = getString(name);
         return text is null ? "" : Marshal.PtrToStringUTF8((IntPtr)text);
     }
 

@@ -35,12 +35,12 @@ public sealed unsafe partial class SceneRenderer
         return true;
     }
 
-    private void DrawThroughFxaa()
+    // Onto the window at its full size: through the edge filter, or plainly when smoothing is off.
+    private void DrawThroughFxaa(bool filter = true)
     {
         var w = sceneTarget.Texture.Width;
         var h = sceneTarget.Texture.Height;
-        // A scaled image without the filter (none compiled) is stretched as it is.
-        if (fxaaValid)
+        if (filter)
         {
             SetShaderValue(fxaa, fxaaTexelLoc, new Vector2(1f / w, 1f / h), RlUniform.Vec2);
             BeginShaderMode(fxaa);
@@ -54,7 +54,7 @@ public sealed unsafe partial class SceneRenderer
             Vector2.Zero,
             0f,
             new RlColor(255, 255, 255, 255));
-        if (fxaaValid)
+        if (filter)
         {
             EndShaderMode();
         }

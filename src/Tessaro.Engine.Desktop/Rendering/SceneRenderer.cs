@@ -130,7 +130,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public bool WindowMultisamples { get; }
 
     /// <summary>True when frames go through the off-screen image and the edge filter.</summary>
-    public bool UsesFxaa => fxaaValid && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && !WindowMultisamples));
+    public bool UsesFxaa => fxaaValid && DisplaySettings.Current.Multisampling
+        && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     public RenderStats Stats => stats;
@@ -155,22 +156,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             return;
         }
 
-        // A render scale below one draws the world into a smaller off-screen image, stretched to the window.
-        var scale = float.IsFinite(Settings.RenderScale) ? Math.Clamp(Settings.RenderScale, 0.25f, 1f) : 1f;
-        if (scale < 0.999f)
-        {
-            var small = new CameraProjection(camera.Position, camera.Rotation, camera.FieldOfView, camera.Near, camera.Far,
-                MathF.Max(1f, MathF.Round(camera.ScreenWidth * scale)), MathF.Max(1f, MathF.Round(camera.ScreenHeight * scale)));
-            RenderFrame(small, settings, list, time, scaled: true);
-        }
-        else
-        {
-            RenderFrame(camera, settings, list, time, scaled: false);
-        }
-    }
-
-    private void RenderFrame(in CameraProjection camera, SceneLighting settings, RenderList list, float time, bool scaled)
-    {
         stats = default;
         lastMaterial = null;
         settings.RefreshFromSky();
@@ -204,6 +189,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawDepthPrepass(list, camera);
         }
 
+        bool scaled = (int)camera.ScreenWidth < GetScreenWidth() || (int)camera.ScreenHeight < GetScreenHeight();
         var offscreen = (UsesFxaa || scaled) && EnsureSceneTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
         if (offscreen)
         {
@@ -251,7 +237,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (offscreen)
         {
             EndTextureMode();
-            DrawThroughFxaa();
+            DrawThroughFxaa(UsesFxaa);
         }
 
         // Things out of view this frame are still in the scene: keep them on the GPU.

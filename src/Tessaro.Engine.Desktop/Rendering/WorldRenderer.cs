@@ -64,7 +64,11 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         var rotation = t.Rotation;
         var shake = CameraShake.Offset(now);
         var position = t.Position + Vector3.Transform(shake, rotation);
-        var view = new CameraProjection(position, rotation, camera.FieldOfView, camera.Near, camera.Far, width, height);
+        // The render scale draws the 3D at a share of the window (same aspect); the renderer scales it up.
+        float scale = float.IsFinite(world.Renderer.RenderScale) ? Math.Clamp(world.Renderer.RenderScale, 0.25f, 1f) : 1f;
+        int w = scale < 1f ? Math.Max(1, (int)(width * scale)) : width;
+        int h = scale < 1f ? Math.Max(1, (int)(height * scale)) : height;
+        var view = new CameraProjection(position, rotation, camera.FieldOfView, camera.Near, camera.Far, w, h);
 
         // The sky's clouds and stars only need a slowly growing float; wrap so precision never runs out.
         Scene.Settings = world.Renderer;

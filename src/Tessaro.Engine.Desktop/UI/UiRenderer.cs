@@ -11,7 +11,8 @@ namespace Tessaro.Engine.Desktop.UI;
 /// order: generated rounded panels with gradients, soft shadows and anti-aliased rims, sprites (plain,
 /// nine-slice, filled), labels with the registered TTF (outline and shadow), mask clipping and canvas group
 /// alpha. Call <see cref="LoadFonts"/> once the window exists, <see cref="Draw"/> every frame after the 3D
-/// pass, and <see cref="Dispose"/> before the window closes. A steady frame allocates nothing.
+/// pass, and <see cref="Dispose"/> before the window closes. A steady frame allocates nothing. Layers that are not
+/// canvases (the ad overlay) draw with the same font and shapes through its <see cref="Painter"/>.
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
 {

@@ -238,6 +238,7 @@ public abstract class EngineHost : IDisposable
 
             // Bindings are process-wide: the next host starts from the defaults, as a fresh start would.
             InputBindings.Current = InputBindings.CreateDefault();
+            Rendering.DisplaySettings.Current = new Rendering.DisplaySettings();
             if (TryCurrent == this)
             {
                 TryCurrent = null;

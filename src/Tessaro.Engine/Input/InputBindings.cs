@@ -12,7 +12,10 @@ public sealed class InputBindings
     public sealed record ButtonBinding(Key[] Keys, int[] MouseButtons, PadButton[] PadButtons, PadAxis? PadTrigger = null);
 
     /// <summary>An axis from a negative and positive key pair, a pad axis, and optionally mouse movement.</summary>
-    public sealed record AxisBinding(Key[] Negative, Key[] Positive, PadAxis? Pad, bool MouseX = false, bool MouseY = false, float MouseSensitivity = 0.1f, bool InvertPad = false);
+    public sealed record AxisBinding(Key[] Negative, Key[] Positive, PadAxis? Pad, bool MouseX = false, bool MouseY = false, float MouseSensitivity = 0.1f, bool InvertPad = false, bool InvertMouse = false);
+
+    /// <summary>Stick travel below which an axis reads 0, so a resting stick does not drift.</summary>
+    public float DeadZone { get; set; } = 0.15f;
 
     public void SetButton(string name, ButtonBinding binding) => buttons[name] = binding;
 
@@ -22,6 +25,8 @@ public sealed class InputBindings
 
     /// <summary>The binding of a named button (what the screens show as its key or pad button).</summary>
     public bool TryGetButton(string name, out ButtonBinding binding) => buttons.TryGetValue(name, out binding!);
+
+    public bool TryGetAxis(string name, out AxisBinding binding) => axes.TryGetValue(name, out binding!);
 
     public bool HasAxis(string name) => axes.ContainsKey(name);
 
@@ -101,8 +106,7 @@ public sealed class InputBindings
                 p = -p;
             }
 
-            // Dead zone so a resting stick reads 0.
-            if (MathF.Abs(p) > 0.15f && MathF.Abs(p) > MathF.Abs(v))
+            if (MathF.Abs(p) > DeadZone && MathF.Abs(p) > MathF.Abs(v))
             {
                 v = raw ? MathF.Sign(p) : p;
             }
@@ -121,7 +125,7 @@ public sealed class InputBindings
 
         if (a.MouseY)
         {
-            v += s.MouseDelta.Y * a.MouseSensitivity;
+            v += s.MouseDelta.Y * (a.InvertMouse ? -a.MouseSensitivity : a.MouseSensitivity);
         }
 
         return v;

@@ -1,4 +1,5 @@
 using Tessaro.CharacterKit;
+using Tessaro.Game;
 
 namespace com.tessaro.games;
 
@@ -8,6 +9,8 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvShooterMeleeInput : ShooterMeleeInput
 {
+    [NonSerialized] private bool aimLatched;
+
     /// <summary>The shooter-input lock flag.</summary>
     public bool LockShooterInput => lockShooterInput;
 
@@ -19,6 +22,39 @@ public class mvShooterMeleeInput : ShooterMeleeInput
         }
 
         ShooterInputs();
+    }
+
+    /// <summary>Sprint is held or, with the toggle setting, switched on and off by a press.</summary>
+    public override void HandleSprintInput()
+    {
+        if (controller is not null)
+        {
+            controller.useContinuousSprint = GameSettings.SprintToggle;
+        }
+
+        base.HandleSprintInput();
+    }
+
+    /// <summary>Held, or with the toggle setting each press of the aim button flips the aim; holstering the gun ends it.</summary>
+    protected override bool AimWanted()
+    {
+        if (!GameSettings.AimToggle)
+        {
+            aimLatched = false;
+            return base.AimWanted();
+        }
+
+        if (aimInput.GetButtonDown())
+        {
+            aimLatched = !aimLatched;
+        }
+
+        if (shooterManager is null || !shooterManager.IsWeaponInHand)
+        {
+            aimLatched = false;
+        }
+
+        return aimLatched;
     }
 
     /// <summary>Leaves the aim timer and the scope camera alone; hides the aim display when it or the scope is on.</summary>

@@ -1,5 +1,6 @@
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
+using Tessaro.Game;
 
 namespace com.tessaro.games;
 
@@ -21,6 +22,24 @@ public class mvThirdPersonCamera : ThirdPersonCamera
             }
 
             return _instance;
+        }
+    }
+
+    /// <summary>Look speed while aiming, as a share of the normal look speed (the aim sensitivity setting).</summary>
+    public float aimLookScale = 1f;
+
+    public override void RotateCamera(float x, float y)
+    {
+        float k = CurrentStateName == AimingState ? aimLookScale : 1f;
+        base.RotateCamera(x * k, y * k);
+    }
+
+    /// <summary>Shakes only while the camera shake setting is on.</summary>
+    public override void Shake(float strength, float duration = 0.15f)
+    {
+        if (GameSettings.CameraShake)
+        {
+            base.Shake(strength, duration);
         }
     }
 

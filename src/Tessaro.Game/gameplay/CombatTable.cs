@@ -77,7 +77,11 @@ public static class CombatTable
         weapon.range = v.Range;
         weapon.spread = v.SpreadDegrees;
         weapon.recoil = v.RecoilDegrees;
+        weapon.flinchDamage = FlinchDamage;
     }
+
+    /// <summary>Shots that hit this hard make an enemy flinch; lighter rounds (pistol, SMG) do not stop a charge.</summary>
+    public const int FlinchDamage = 30;
 
     /// <summary>One level's enemies: how tough, how hard they hit, how keen, how many.</summary>
     public readonly record struct EnemyValues(
@@ -96,7 +100,7 @@ public static class CombatTable
     {
         int n = Math.Clamp(level, 1, Levels) - 1;
         return new(
-            Health: 60 + (7 * n),
+            Health: 60 + (6 * n),
             PunchDamage: 4 + (n / 2),
             KickDamage: 8 + n,
             AttackCooldown: 2.6f - (0.09f * n),

@@ -7,8 +7,10 @@ namespace Tessaro.Game;
 
 /// <summary>
 /// The play HUD: the player's health bar, the kill counter of the running level (hidden until a level starts)
-/// and the controls hint, shown on the first play for the device used last (keyboard and mouse, or gamepad).
-/// Texts come from tables made once, so the HUD allocates nothing per frame.
+/// and the controls hint: on the first play, once the player first has the fighter in hand (no loading panel, ad or
+/// panel over play), for the device used last, naming the keys or pad buttons actually bound. Texts come from
+/// tables made once, or are made again only when a binding or the device changes, so the HUD allocates nothing per
+/// frame.
 /// </summary>
 public sealed class GameHud : Behaviour
 {
@@ -39,7 +41,9 @@ public sealed class GameHud : Behaviour
 
     [NonSerialized] private HealthController? health;
     [NonSerialized] private float hintLeft;
+    [NonSerialized] private bool hintStored;
     [NonSerialized] private bool gamepadShown;
+    [NonSerialized] private int hintBindings = -1;
     [NonSerialized] private int shownKills = -1;
     [NonSerialized] private int shownTotal = -1;
     [NonSerialized] private int shownHealth = -1;
@@ -55,15 +59,12 @@ public sealed class GameHud : Behaviour
     {
         bool first = PrefManager.GetInt(KEY_HINT_SEEN, 0) == 0;
         hintLeft = first ? HINT_SECONDS : 0f;
-        if (first)
-        {
-            PrefManager.SetInt(KEY_HINT_SEEN, 1);
-        }
+        SetHint((Input.LastUsedDevice == InputDevice.Gamepad));
 
-        SetHint(Input.GamepadConnected);
+        // Shown once the player has control, not behind the loading panel.
         if (hint.Exists())
         {
-            hint!.SetActive(first);
+            hint!.SetActive(false);
         }
     }
 
@@ -85,18 +86,25 @@ public sealed class GameHud : Behaviour
         ShowAmmo();
         ShowKills(manager!);
 
-        // The hint belongs to the controls: hidden (and its time held) while paused or behind the end panels.
-        bool playing = !manager!.IsPaused && (!manager.PlayerControls.Exists() || manager.PlayerControls!.ActiveSelf);
-        if (hint.Exists() && hint!.ActiveSelf != (hintLeft > 0f && playing))
+        // The hint belongs to the controls: hidden (and its time held) while anything but play holds the screen.
+        bool playing = hintLeft > 0f && PlayerHasControl(manager!);
+        if (hint.Exists() && hint!.ActiveSelf != playing)
         {
-            hint.SetActive(hintLeft > 0f && playing);
+            hint.SetActive(playing);
         }
 
-        if (hintLeft > 0f && playing)
+        if (playing)
         {
+            // Seen once it was on screen: a first play that ends under the loading panel shows it next time.
+            if (!hintStored)
+            {
+                hintStored = true;
+                PrefManager.SetInt(KEY_HINT_SEEN, 1);
+            }
+
             hintLeft -= Time.UnscaledDelta;
-            bool pad = UsedGamepad();
-            if (pad != gamepadShown)
+            bool pad = (Input.LastUsedDevice == InputDevice.Gamepad);
+            if (pad != gamepadShown || hintBindings != ControlBindings.Revision)
             {
                 SetHint(pad);
             }
@@ -106,6 +114,20 @@ public sealed class GameHud : Behaviour
                 hint!.SetActive(false);
             }
         }
+    }
+
+    /// <summary>The fighter answers the player: playing, nothing paused, loading, advertising or asking over it.</summary>
+    private static bool PlayerHasControl(GameManager manager)
+    {
+        if (manager.IsPaused || manager.CurrentState != GameState.Playing || Time.Scale == 0f
+            || (manager.PlayerControls.Exists() && !manager.PlayerControls!.ActiveSelf)
+            || (manager.loadingPanel.LoadingParent.Exists() && manager.loadingPanel.LoadingParent!.ActiveInHierarchy)
+            || (manager.InstructionPanel.Exists() && manager.InstructionPanel!.SceneObject.ActiveInHierarchy))
+        {
+            return false;
+        }
+
+        return !AdCover.IsUp();
     }
 
     private void ShowHealth()
@@ -273,27 +295,54 @@ public sealed class GameHud : Behaviour
         return a;
     }
 
-    private bool UsedGamepad()
-    {
-        if (Input.GetPadButton(PadButton.South) || Input.GetPadButton(PadButton.West) || MathF.Abs(Input.GetPadAxis(PadAxis.LeftX)) > 0.3f || MathF.Abs(Input.GetPadAxis(PadAxis.LeftY)) > 0.3f)
-        {
-            return true;
-        }
-
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D) || Input.GetMouseButton(0) || Input.MouseDelta.LengthSquared() > 4f)
-        {
-            return false;
-        }
-
-        return gamepadShown;
-    }
-
     private void SetHint(bool gamepad)
     {
         gamepadShown = gamepad;
+        hintBindings = ControlBindings.Revision;
         if (hintText.Exists())
         {
-            hintText!.Text = gamepad ? GAMEPAD_HINT : KEYBOARD_HINT;
+            hintText!.Text = HintText(gamepad);
         }
+    }
+
+    /// <summary>The hint for a device from the bindings in force (the defaults give the two texts above).</summary>
+    public static string HintText(bool gamepad)
+    {
+        const string Gap = "   ·   ";
+        string L(string id) => ControlBindings.Label(id, gamepad);
+        if (gamepad)
+        {
+            return L("Move") + " move" + Gap + L("Look") + " look" + Gap + L("Attack") + " punch" + Gap + L("StrongAttack") + " kick" + Gap
+                + L("Jump") + " jump" + Gap + L("AirPunch") + " air punch" + Gap + L("NextGun") + " next gun" + Gap + L("Pause") + " pause";
+        }
+
+        return MoveKeys() + " move" + Gap + "Mouse look" + Gap + L("Attack") + " punch" + Gap + L("StrongAttack") + " kick" + Gap
+            + L("Jump") + " jump" + Gap + L("AirPunch") + " air punch" + Gap + GunKeys() + " guns" + Gap + First("Pause") + " pause";
+    }
+
+    private static string First(string id)
+    {
+        var action = ControlBindings.Find(id);
+        var tokens = action is null ? null : ControlBindings.Get(action, pad: false);
+        return tokens is { Count: > 0 } ? tokens[0].Label : "—";
+    }
+
+    // "WASD" while the four are single letters, else the four keys apart.
+    private static string MoveKeys()
+    {
+        string[] keys = [First("MoveForward"), First("MoveLeft"), First("MoveBack"), First("MoveRight")];
+        return keys.All(k => k.Length == 1) ? string.Concat(keys) : string.Join("/", keys);
+    }
+
+    // "1-5" while the gun keys run 1 to 5, else each one.
+    private static string GunKeys()
+    {
+        var keys = new string[5];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = First(ControlBindings.Gun(i));
+        }
+
+        return keys.SequenceEqual(["1", "2", "3", "4", "5"]) ? "1-5" : string.Join(" ", keys);
     }
 }

@@ -48,6 +48,9 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     public SceneObject? PausePanel;
 
+    /// <summary>The settings panel the pause panel opens.</summary>
+    public SceneObject? SettingsPanel;
+
     /// <summary>Root of the on-screen controls.</summary>
     public SceneObject? PlayerControls;
 
@@ -104,8 +107,20 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     protected override void OnFrame()
     {
-        // Esc, P or Start toggle the pause panel while nothing else holds the screen.
-        if (!Input.GetButtonDown("Pause") || levelWon || failed)
+        // Over the pause panel, the settings go back to it on Esc, the pause key or the pad's back button, unless
+        // the controls page is waiting for a key.
+        if (SettingsPanel.Exists() && SettingsPanel!.ActiveSelf)
+        {
+            if (!ControlsPage.HoldsBackKey && (Input.GetButtonDown("Pause") || Input.GetButtonDown("Cancel")))
+            {
+                CloseSettings();
+            }
+
+            return;
+        }
+
+        // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included).
+        if (!Input.GetButtonDown("Pause") || levelWon || failed || AdCover.IsUp())
         {
             return;
         }
@@ -208,8 +223,31 @@ public sealed partial class GameManager : SceneController<GameManager>
         PauseChanged?.Invoke(true);
     }
 
+    /// <summary>Opens the settings panel in place of the pause panel (play stays paused).</summary>
+    public void OnTapSettings()
+    {
+        if (!paused)
+        {
+            return;
+        }
+
+        SetActive(PausePanel, false);
+        SetActive(SettingsPanel, true);
+    }
+
+    /// <summary>Back from the settings to the pause panel.</summary>
+    public void CloseSettings()
+    {
+        SetActive(SettingsPanel, false);
+        if (paused)
+        {
+            SetActive(PausePanel, true);
+        }
+    }
+
     public void OnTapResume()
     {
+        SetActive(SettingsPanel, false);
         SetPlayerInput(true);
         SetActive(PausePanel, false);
         SetActive(PlayerControls, true);

@@ -23,7 +23,8 @@ public sealed class MenuBackKey : Behaviour
             return;
         }
 
-        if (!EventSystem.Current.ProcessInput || AnyBlocker())
+        // The controls page takes Esc and B while it waits for a key or asks about one.
+        if (!EventSystem.Current.ProcessInput || ControlsPage.HoldsBackKey || AnyBlocker())
         {
             return;
         }

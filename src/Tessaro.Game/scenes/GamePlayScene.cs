@@ -45,6 +45,9 @@ public sealed class GamePlayScene : SceneBuilder
     public const string ResumeButtonPath = "PanelCanvas/PausePanel/Card/Resume";
     public const string PauseRestartPath = "PanelCanvas/PausePanel/Card/Restart";
     public const string PauseHomePath = "PanelCanvas/PausePanel/Card/Home";
+    public const string PauseSettingsPath = "PanelCanvas/PausePanel/Card/Settings";
+    public const string SettingsPath = "SettingsCanvas/Settings";
+    public const string SettingsClosePath = "SettingsCanvas/Settings/Card/Close";
     public const string CompletePanelPath = "PanelCanvas/CompletePanel";
     public const string NextButtonPath = "PanelCanvas/CompletePanel/Card/Next";
     public const string CompleteRestartPath = "PanelCanvas/CompletePanel/Card/Restart";
@@ -76,6 +79,7 @@ public sealed class GamePlayScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        SettingsApplier.Ensure();
         // Started on its own (--scene GamePlay), play brings the ad service the first scene makes, so the rewarded
         // features have a video to ask for; after the splash the service is already there and kept.
         if (!AdmobAdsManager.Instance.Exists())
@@ -495,11 +499,18 @@ public sealed class GamePlayScene : SceneBuilder
     {
         var canvas = UiBuilder.CreateCanvas("PanelCanvas", 10);
 
-        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.");
-        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 60f);
-        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -90f);
-        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -230f);
+        // Four buttons on a card that sits a little high, so its foot stays clear of the bottom banner.
+        var pause = Panel(canvas, "PausePanel", "PAUSED", UiTheme.Violet, "Take a breather.", 800f);
+        pause.LayoutRect.AnchoredPosition = new Vector2(0f, 14f);
+        Button(pause, "Resume", "RESUME", gold: true, manager.OnTapResume, 110f);
+        Button(pause, "Settings", "SETTINGS", gold: false, manager.OnTapSettings, -20f);
+        Button(pause, "Restart", "RESTART", gold: false, manager.OnTapRestart, -150f);
+        Button(pause, "Home", "HOME", gold: false, manager.OnTapHome, -280f);
         manager.PausePanel = pause.SceneObject.Transform.Parent!.SceneObject;
+
+        // The menu's settings panel, over the pause panel.
+        var settingsCanvas = UiBuilder.CreateCanvas("SettingsCanvas", 12);
+        manager.SettingsPanel = SettingsPanelBuilder.Build(settingsCanvas, settingsCanvas.SceneObject, manager.CloseSettings).Panel;
 
         // The level summary replaces the panel's line; the card sits a little high, clear of the bottom banner.
         var complete = Panel(canvas, "CompletePanel", "LEVEL COMPLETE", UiTheme.Success, null, LevelSummaryArt.CardHeight);

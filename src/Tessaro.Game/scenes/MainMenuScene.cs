@@ -75,6 +75,7 @@ public sealed partial class MainMenuScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        SettingsApplier.Ensure();
         // Started on its own (a check of the menu alone), the menu brings the ad service the first scene makes.
         if (!AdmobAdsManager.Instance.Exists())
         {

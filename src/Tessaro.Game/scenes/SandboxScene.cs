@@ -29,6 +29,7 @@ public sealed class SandboxScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        SettingsApplier.Ensure();
         RenderWorld.Current.Settings = Lighting();
         var root = new SceneObject(WorldPath);
         var impacts = SandboxImpacts.Create(root);

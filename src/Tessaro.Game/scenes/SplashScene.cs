@@ -37,6 +37,7 @@ public sealed class SplashScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        SettingsApplier.Ensure();
         // The ad service is born in the first scene and lives across every scene after it.
         AdServiceBuilder.Create();
         var controller = new SceneObject("SplashManager").Attach<SplashManager>();

@@ -36,6 +36,7 @@ public sealed class YardScene : SceneBuilder
 
     public override IEnumerator Build(Scene scene)
     {
+        SettingsApplier.Ensure();
         YardCast.NameLayers();
         CharacterBindings.EnsureDefaults();
         RenderWorld.Current.Settings = new SceneLighting(SkyMaterial.Day()) { FogStart = 40f, FogEnd = 160f, ShadowDistance = 45f, AmbientIntensity = 1.05f, Saturation = 1.1f };

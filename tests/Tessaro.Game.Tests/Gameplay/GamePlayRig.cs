@@ -16,11 +16,12 @@ public sealed class GamePlayRig : IDisposable
     public const float Dt = 1f / 60f;
 
     public GamePlayRig(string mode = "OpenMode", string environment = "DayMode", int player = 0, int seed = 1,
-        string ads = "fill=0", int selectLevel = 1, int unlockedLevel = 1, Action? prefs = null)
+        string ads = "fill=0", int selectLevel = 1, int unlockedLevel = 1, Action? prefs = null, string? folder = null)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = seed, FixedDelta = Dt });
+        // A folder keeps the preferences on disk, as a restart would find them.
+        Host = new HeadlessHost(new HostOptions { Seed = seed, FixedDelta = Dt, DataFolder = folder });
         Host.FrameTime = Dt;
-        GameSetup.Register(Host, new GameOptions { Headless = true, Ads = ads });
+        GameSetup.Register(Host, new GameOptions { Headless = true, Ads = ads, DataFolder = folder ?? "" });
         PrefManager.Initialize();
         PrefManager.SelectedMode = mode;
         PrefManager.SelectedEnvironment = environment;

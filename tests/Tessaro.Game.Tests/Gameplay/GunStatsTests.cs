@@ -68,6 +68,25 @@ public sealed class GunStatsTests
         }
     }
 
+    [Theory]
+    [InlineData(1, false)] // pistol
+    [InlineData(2, false)] // SMG
+    [InlineData(Shotgun, true)]
+    [InlineData(4, true)] // rifle
+    public void Only_heavy_rounds_make_the_target_flinch(int gun, bool flinches)
+    {
+        using var host = TestHost.Create();
+        var weapon = Gun(gun);
+        var target = Target(8f);
+        bool? reaction = null;
+        target.onReceiveDamage.AddListener(d => reaction = d.hitReaction);
+        host.Step();
+
+        Assert.True(weapon.Shoot(target.Transform.Position, null));
+
+        Assert.Equal(flinches, reaction);
+    }
+
     [Fact]
     public void The_street_guns_carry_the_values_their_menu_bars_show()
     {

@@ -83,6 +83,30 @@ public sealed class HudLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void The_pause_card_and_its_buttons_stand_clear_of_the_bottom_banner(int w, int h)
+    {
+        using var host = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        var banners = AdRuntime.Current.Banners;
+        Assert.True(host.RunUntil(() => banners.Visible.Count > 0, 20f), "no banner came up");
+        host.RunFor(1f);
+        host.Input.SetKey(Key.Escape, true);
+        host.Step();
+        host.Input.SetKey(Key.Escape, false);
+        host.RunFor(0.5f);
+        Assert.True(SceneObject.FindByPath(GamePlayScene.PausePanelPath)!.ActiveInHierarchy, "Esc did not pause");
+
+        var room = BannerBounds(Assert.Single(banners.Visible, b => !b.IsMediumRectangle), h);
+        foreach (var path in new[] { GamePlayScene.PausePanelPath + "/Card", GamePlayScene.ResumeButtonPath, GamePlayScene.PauseSettingsPath, GamePlayScene.PauseRestartPath, GamePlayScene.PauseHomePath })
+        {
+            Assert.False(Overlap(ScreenBounds(path), room), $"{path} {ScreenBounds(path)} lies under the banner {room} at {w}x{h}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
     public void Off_screen_markers_keep_out_of_the_hud_panels_all_round_the_screen(int w, int h)
     {
         using var host = Street((w, h), "fill=0");

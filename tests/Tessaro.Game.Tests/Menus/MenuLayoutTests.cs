@@ -109,6 +109,19 @@ public sealed class MenuLayoutTests
             var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
             var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
             string path = s.SceneObject.Path;
+
+            // Inside a scrolling list only the part in its window is on screen: that part is checked.
+            if (s.SceneObject.GetInParent<RectMask>() is { } mask)
+            {
+                mask.SceneObject.Get<LayoutRect>()!.GetScreenCorners(c);
+                min = Vector2.Max(min, Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])));
+                max = Vector2.Min(max, Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+                if (min.X >= max.X || min.Y >= max.Y)
+                {
+                    continue;
+                }
+            }
+
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height,
                 $"{panel} at {width}x{height}: {path} spans {min}..{max}");
             rects.Add((path, min, max));

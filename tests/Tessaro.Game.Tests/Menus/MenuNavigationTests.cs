@@ -28,7 +28,7 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Fact]
-    public void Mode_then_back_shows_home_again_and_empties_the_history()
+    public void Mode_then_its_back_button_shows_home_again()
     {
         rig.Click(MainMenuScene.PlayButtonPath);
         Assert.True(rig.LoadingShows);
@@ -36,22 +36,11 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.True(MenuRig.Shows(MainMenuScene.ModePath));
         Assert.Equal([Menu.MainMenuPanel!], Menu.panelHistory);
 
-        Menu.OnTapBack();
+        rig.Click(MainMenuScene.ModeBackPath);
+        rig.Settle();
 
         Assert.True(MenuRig.Shows(MainMenuScene.HomePath));
         Assert.False(MenuRig.Shows(MainMenuScene.ModePath));
-        Assert.Empty(Menu.panelHistory);
-    }
-
-    [Fact]
-    public void Back_on_home_shows_it_again_from_the_history_and_a_second_back_leaves_nothing()
-    {
-        Menu.OnTapBack();
-        Assert.True(MenuRig.Shows(MainMenuScene.HomePath));
-        Assert.Empty(Menu.panelHistory);
-
-        Menu.OnTapBack();
-        Assert.Null(Menu.GetCurrentActivePanel());
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_controls_page_lists_every_binding_of_the_keyboard_and_the_pad()
+    public void The_controls_page_has_a_row_for_every_action_showing_its_keyboard_and_pad_inputs()
     {
         using var rig = new MenuRig();
         rig.Click(MainMenuScene.SettingsButtonPath);
@@ -100,13 +100,25 @@ public sealed class SettingsTests
 
         Assert.True(MenuRig.Shows(MainMenuScene.ControlsPagePath));
         Assert.False(MenuRig.Shows(MainMenuScene.AudioPagePath));
-        var cells = MenuRig.Find(MainMenuScene.ControlsPagePath).GetAllInChildren<Label>().Select(l => l.Text).ToHashSet();
-        foreach (var (action, keys, pad) in MainMenuScene.ControlsTable)
+        foreach (var action in ControlBindings.Actions)
         {
-            Assert.Contains(action, cells);
-            Assert.Contains(keys, cells);
-            Assert.Contains(pad, cells);
+            var row = MenuRig.Find(MainMenuScene.ControlsPagePath + "/List/Viewport/Content/" + action.Id);
+            Assert.Contains(action.Label, row.GetAllInChildren<Label>().Select(l => l.Text));
+            foreach (var pad in new[] { false, true })
+            {
+                var inputs = ControlBindings.Get(action, pad);
+                for (int slot = 0; slot < (pad ? action.PadSlots : action.KeyboardSlots); slot++)
+                {
+                    var shown = MenuRig.Get<Label>(MainMenuScene.ControlSlotPath(action.Id, pad, slot) + "/Label").Text;
+                    Assert.Equal(slot < inputs.Count ? inputs[slot].Label : "—", shown);
+                }
+            }
         }
+
+        // The defaults as the player knows them.
+        Assert.Equal("LMB", MenuRig.Get<Label>(MainMenuScene.ControlSlotPath("Attack", false, 0) + "/Label").Text);
+        Assert.Equal("J", MenuRig.Get<Label>(MainMenuScene.ControlSlotPath("Attack", false, 1) + "/Label").Text);
+        Assert.Equal("X", MenuRig.Get<Label>(MainMenuScene.ControlSlotPath("Attack", true, 0) + "/Label").Text);
 
         rig.Click(MainMenuScene.AudioTabPath);
         Assert.True(MenuRig.Shows(MainMenuScene.AudioPagePath));

@@ -41,7 +41,18 @@ public sealed class PrizeWheelTests
         Assert.False(Usable(wheel.spinButton));
         Assert.False(Usable(wheel.backButton));
         Assert.False(StreetRewardsRig.Click(StreetRewardsRig.ScreenPath(StreetRewardsRig.SpinButton)).Clicked);
-        wheel.Spin();
+
+        // Nor does the keyboard's or the pad's submit on the selected SPIN: the turn below is the first one's.
+        foreach (var press in new Action[] { () => rig.Host.Input.SetKey(Key.Enter, true), () => rig.Host.Input.SetPadButton(PadButton.South, true) })
+        {
+            press();
+            rig.Step();
+            rig.Host.Input.SetKey(Key.Enter, false);
+            rig.Host.Input.SetPadButton(PadButton.South, false);
+            rig.Step();
+        }
+
+        Assert.Equal(before + drawn, PrefManager.Coins);
 
         float lowest = a;
         double fadeOutSeen = -1;
