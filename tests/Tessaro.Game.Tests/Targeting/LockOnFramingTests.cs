@@ -113,6 +113,19 @@ public sealed class LockOnFramingTests : IDisposable
 
         Assert.Same(nextBody, camera.FramingTarget);
         AssertInSight(Look(lens, player, nextBody), "switched");
+
+        // Forward walks at the locked enemy, though the view looks from beside the fighter.
+        // (The fighter turns into the new heading first: the walk is judged once under way.)
+        scene.Host.Input.SetKey(Key.W, true);
+        scene.Host.RunFor(0.4f);
+        var from = player.Transform.Position;
+        scene.Host.RunFor(0.25f);
+        var towards = nextBody.Position - from;
+        scene.Host.Input.SetKey(Key.W, false);
+        var walked = player.Transform.Position - from;
+        walked.Y = towards.Y = 0f;
+        Assert.True(walked.Length() > 0.2f, $"forward did not move the fighter ({walked.Length():0.00} m)");
+        Assert.True(Vector3.Dot(Vector3.Normalize(walked), Vector3.Normalize(towards)) > 0.9f, $"forward walked {walked}, the enemy lies {towards}");
     }
 
     /// <summary>The locked enemy's chest as the camera projects it, and how far the line to it passes the fighter.</summary>
