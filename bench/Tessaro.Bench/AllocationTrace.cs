@@ -16,10 +16,17 @@ internal sealed class AllocationTrace : EventListener
 
     public static AllocationTrace? Start() => Enabled ? new AllocationTrace { on = true } : null;
 
+    // The first frames of the game's own code on the allocating thread's stack.
+    private static string Where(string stack)
+    {
+        var lines = stack.Split('\n').Where(l => l.Contains(" Tessaro.") || l.Contains(" com.tessaro")).Where(l => !l.Contains("Tessaro.Bench")).Take(3);
+        return " @ " + string.Join(" < ", lines.Select(l => l.Trim().Split(" in ")[0].Replace("at ", "")));
+    }
+
     public void Report(string what)
     {
         on = false;
-        foreach (var (type, count) in types.OrderByDescending(p => p.Value).Take(8))
+        foreach (var (type, count) in types.OrderByDescending(p => p.Value).Take(25))
         {
             Console.WriteLine($"  alloc sample, {what}: {count} x {type}");
         }
@@ -31,12 +38,47 @@ internal sealed class AllocationTrace : EventListener
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime")
         {
-            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+            // GC events, every allocation sampled (slow, for a traced run only), and the type names they refer to.
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)(0x1 | 0x200000 | 0x80000));
         }
     }
 
+    private readonly ConcurrentDictionary<ulong, string> names = new();
+
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
+        if (e.EventName is "BulkType" && e.Payload is { } bp && e.PayloadNames is { } bn)
+        {
+            // Values: an array of type records, each a dictionary with TypeID and TypeName.
+            int vi = bn.IndexOf("Values");
+            if (vi >= 0 && bp[vi] is System.Collections.IEnumerable values)
+            {
+                foreach (var v in values)
+                {
+                    if (v is IDictionary<string, object> d && d.TryGetValue("TypeID", out var id) && d.TryGetValue("TypeName", out var tn))
+                    {
+                        names[Convert.ToUInt64(id)] = tn?.ToString() ?? "?";
+                    }
+                }
+            }
+
+            return;
+        }
+
+        if (on && e.EventName is "GCSampledObjectAllocation" && e.Payload is { } sp && e.PayloadNames is { } sn)
+        {
+            int ti = sn.IndexOf("TypeID");
+            if (ti >= 0)
+            {
+                var id = Convert.ToUInt64(sp[ti]);
+                var name = names.TryGetValue(id, out var known) ? known : $"type {id:x}";
+                var frame = Environment.StackTrace;
+                types.AddOrUpdate(name + Where(frame), 1, static (_, c) => c + 1);
+            }
+
+            return;
+        }
+
         if (!on || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null)
         {
             return;

@@ -88,8 +88,10 @@ public static class CharactersBench
         Warmup.UntilSettled(() => Fight(host, warm++));
 
         var trace = AllocationTrace.Start();
+        // The stopwatch is made before counting: its own bytes are not the frame's.
+        var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (int i = 0; i < Frames; i++)
         {
             Fight(host, i);

@@ -131,8 +131,10 @@ public static class PhysicsBench
     private static (double Ns, double Bytes, double Results) Time(int rounds, int queries, Func<long> pass)
     {
         long results = 0;
+        // The stopwatch is made before counting: its own bytes are not the frame's.
+        var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (int r = 0; r < rounds; r++)
         {
             results += pass();

@@ -1,7 +1,7 @@
 using Tessaro.Bench;
 
 // Benchmarks: each section prints its figures and, where it has one, a ratio against a baseline measured in the same run.
-// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|street|quality|startup|balance|all]
+// Usage: dotnet run -c Release --project bench/Tessaro.Bench [-- engine|routines|physics|gameplay|characters|targeting|render|play|street|quality|startup|balance|all]
 if (StartupBench.RunChild(args))
 {
     return;
@@ -42,6 +42,12 @@ if (all || sections.Contains("targeting"))
 if (all || sections.Contains("render"))
 {
     RenderBench.Run();
+}
+
+// The real menu and street in the window, 30 s each, for their bytes per frame (also part of render).
+if (!all && sections.Contains("play") && !sections.Contains("render"))
+{
+    RenderBench.WindowLoopSection();
 }
 
 if (all || sections.Contains("street"))

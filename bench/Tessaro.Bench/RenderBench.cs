@@ -54,18 +54,26 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// The game's own window loop with everything the program attaches (3D, UI, ads overlay, sound), playing the
-    /// sandbox, then the main menu with its banner and with an interstitial over it: the managed bytes a steady
-    /// frame allocates, on the window thread and in the whole process.
+    /// The game's own window loop with everything the program attaches (3D, UI, ads overlay, sound): the managed
+    /// bytes a steady frame allocates, on the window thread and in the whole process, in the sandbox, the real main
+    /// menu and the real street (the gameplay scene past its loading panel), 30 seconds each.
     /// </summary>
-    private static void WindowLoopSection()
+    public static void WindowLoopSection()
+    {
+        WindowLoop(GameSetup.SandboxScene, 1000, 0);
+        WindowLoop(MainMenuScene.SceneName, 0, 30);
+        WindowLoop(GamePlayScene.SceneName, 0, 30);
+        AdOverlayLoop();
+    }
+
+    private static void WindowLoop(string scene, int frames, double seconds)
     {
         var sink = new MemoryLogSink();
         using var log = new EngineLog(sink);
         using var host = new DesktopHost(
             new HostOptions { Seed = 1, Log = log },
             new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro window loop bench", FallbackFps = 0 });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.SandboxScene });
+        GameSetup.Register(host, new GameOptions { Scene = scene, Ads = Environment.GetEnvironmentVariable("BENCH_ADS") });
         var ui = Tessaro.Desktop.DesktopComposition.PrepareUi();
         if (!host.OpenWindow())
         {
@@ -76,10 +84,73 @@ public static class RenderBench
 
         Raylib.SetTargetFPS(0);
         Tessaro.Desktop.DesktopComposition.AttachBackends(host, ui);
-        host.LoadSceneNow(GameSetup.SandboxScene);
-        WarmUp(host, _ => { });
-        SteadyBytes(host, "window loop, sandbox:   ");
+        host.LoadSceneNow(scene);
 
+        // Past a loading panel and the JIT's settling: steady play, nothing touched.
+        var settle = Stopwatch.StartNew();
+        while (settle.Elapsed.TotalSeconds < 12 && host.Clock.UnscaledNow < GamePlayScene.LOADING_TIME + 2.5)
+        {
+            host.RunOneFrame();
+        }
+
+        WarmUp(host, _ => { });
+        int logged = sink.Entries.Count;
+        var trace = AllocationTrace.Start();
+        var phases = FramePhases.Attach(host);
+        phases?.WrapRenderers(host);
+        long thread = GC.GetAllocatedBytesForCurrentThread();
+        long all = GC.GetTotalAllocatedBytes(true);
+        int allocating = 0, ran = 0;
+        long largest = 0;
+        double start = host.Clock.UnscaledNow;
+        while (frames > 0 ? ran < frames : host.Clock.UnscaledNow - start < seconds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunOneFrame();
+            ran++;
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (used > 0)
+            {
+                allocating++;
+                largest = Math.Max(largest, used);
+            }
+        }
+
+        thread = GC.GetAllocatedBytesForCurrentThread() - thread;
+        all = GC.GetTotalAllocatedBytes(true) - all;
+        trace?.Report(scene);
+        phases?.Report(scene);
+        if (AllocationTrace.Enabled)
+        {
+            foreach (var entry in sink.Entries.Skip(logged).Take(12))
+            {
+                Console.WriteLine("  logged while measuring: " + EngineLog.FormatLine(entry));
+            }
+        }
+        string span = frames > 0 ? $"{ran} frames" : $"{seconds:0} s of play, {ran} frames";
+        Console.WriteLine($"window loop, {scene,-9}: {thread / (double)ran:0.###} B/frame on the window thread, {all / (double)ran:0.###} B/frame in the process (goal 0; {span}, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
+        ReportLog(sink);
+    }
+
+    /// <summary>The main menu with its banner, then with an interstitial over it: the ad overlay's frames.</summary>
+    private static void AdOverlayLoop()
+    {
+        var sink = new MemoryLogSink();
+        using var log = new EngineLog(sink);
+        using var host = new DesktopHost(
+            new HostOptions { Seed = 1, Log = log },
+            new WindowSettings { Width = Width, Height = Height, VSync = false, Title = "Tessaro window loop bench", FallbackFps = 0 });
+        GameSetup.Register(host, new GameOptions { Scene = MainMenuScene.SceneName });
+        var ui = Tessaro.Desktop.DesktopComposition.PrepareUi();
+        if (!host.OpenWindow())
+        {
+            ui.Dispose();
+            Console.WriteLine("window loop: skipped, the window did not open");
+            return;
+        }
+
+        Raylib.SetTargetFPS(0);
+        Tessaro.Desktop.DesktopComposition.AttachBackends(host, ui);
         // The main menu with its banner, then an interstitial over it: the ad overlay's frames on the same count.
         host.LoadSceneNow(MainMenuScene.SceneName);
         RunUntil(host, () => AdRuntime.Current.Banners.Visible.Count > 0, 10);

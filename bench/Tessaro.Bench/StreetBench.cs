@@ -13,9 +13,11 @@ namespace Tessaro.Bench;
 /// The street where the player stands (the gameplay scene in open-world mode, a few seconds in, the follow
 /// camera still): the engine's frame (logic and the 3D world) against a bare Raylib-cs loop that draws the same
 /// meshes with the same shaders from the same view, in alternating blocks of one run, at 1280x720 and 320x180.
-/// The engine is measured twice: as it draws by default, and with the renderer's savings switched off (no
-/// merging of static meshes, every opaque mesh redrawn for depth, the shadow map as the scene asks), which is
-/// how every frame was drawn before them. Needs a display (run it under Xvfb).
+/// The engine is measured twice: as it draws by default, and with the renderer's savings switched off (every
+/// opaque mesh redrawn for depth whenever a sprite shows, the sky shaded under every wall), which is how the
+/// renderer drew before them (the district's looks stay cut into cells either way). BENCH_STREET_VARIANTS=1
+/// adds single dials of the quality settings against the default; BENCH_STREET_DUMP=1 lists what the street
+/// hands the renderer. Needs a display (run it under Xvfb).
 /// </summary>
 public static class StreetBench
 {
@@ -122,7 +124,7 @@ public static class StreetBench
         Console.WriteLine($"  engine draws {stats.DrawCalls} calls, {stats.VisibleMeshes} meshes ({stats.CulledMeshes} culled), {stats.ShadowCasters} shadow casters, {stats.Triangles} triangles; without its savings {todayStats.DrawCalls} calls, {todayStats.ShadowCasters} casters");
         Console.WriteLine($"  bare raylib loop:          {b:0.00} ms/frame (median of {plain.Count} frames)");
         Console.WriteLine($"  engine, street:            {e:0.00} ms/frame (median of {engine.Count} frames){(width == 1280 ? " (goal <= 16.7)" : "")}");
-        Console.WriteLine($"  engine without savings:    {t:0.00} ms/frame (how every frame was drawn before them)");
+        Console.WriteLine($"  engine without savings:    {t:0.00} ms/frame (the renderer's savings off)");
         Console.WriteLine($"  engine / bare:             {e / b:0.000} (goal <= 1.05)");
         Console.WriteLine($"  engine / without savings:  {e / t:0.000}{(width == 1280 ? " (goal <= 0.5)" : "")}");
         Console.WriteLine($"  allocated:                 {bytes / (double)Math.Max(1, engine.Count):0.###} B/frame (goal 0)");
@@ -149,6 +151,8 @@ public static class StreetBench
             ("draw distance 60 m", saving with { DrawDistance = 60f }),
             ("render scale 0.75", saving with { RenderScale = 0.75f }),
             ("sky first", saving with { SkyAfterOpaque = false }),
+            ("hard sprites", saving with { SoftSprites = false }),
+            ("depth for every sprite", saving with { DepthPassOnlyForSoftSprites = false }),
         };
         var sw = new Stopwatch();
         var baseTimes = new List<double>();

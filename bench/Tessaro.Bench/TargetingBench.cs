@@ -221,8 +221,10 @@ public static class TargetingBench
         double best = double.MaxValue, bytes = 0;
         for (int round = 0; round < 3; round++)
         {
+            // The stopwatch is made first: its own 40 bytes are not the pass's.
+            var sw = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            sw.Start();
             for (int i = 0; i < count; i++)
             {
                 pass();

@@ -41,8 +41,10 @@ internal static class Warmup
     public static double SteadyFrames(HeadlessHost host, float dt, int frames, out double bytesPerFrame)
     {
         UntilSettled(() => host.Step(dt));
+        // The stopwatch is made before counting: its own bytes are not the frame's.
+        var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (int i = 0; i < frames; i++)
         {
             host.Step(dt);

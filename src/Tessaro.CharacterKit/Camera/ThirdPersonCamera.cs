@@ -37,6 +37,24 @@ public class ThirdPersonCamera : Behaviour
     /// </summary>
     public bool lockCursor = true;
 
+    /// <summary>Height of a locked target's chest above the point it is locked by (its feet), metres.</summary>
+    public float lockFocusHeight = 1.2f;
+
+    /// <summary>
+    /// How far the line from the camera to a framed target passes beside the character's axis, metres: enough that
+    /// the character's shoulders never cover the target.
+    /// </summary>
+    public float lockClearance = 0.9f;
+
+    /// <summary>Downward tilt of the orbit while framing a target (raises the camera), degrees.</summary>
+    public float lockPitch = 14f;
+
+    /// <summary>How fast the view eases into and out of framing a target (share per second).</summary>
+    public float lockBlendSpeed = 3f;
+
+    /// <summary>How fast the orbit swings round to its framing spot (share per second).</summary>
+    public float lockTurnSpeed = 12f;
+
     public readonly List<CameraState> states =
     [
         new(DefaultState),
@@ -47,6 +65,9 @@ public class ThirdPersonCamera : Behaviour
 
     /// <summary>Largest look input taken in one frame (a flick of about 130 pixels).</summary>
     private const float MaxLookPerFrame = 13f;
+
+    /// <summary>Fastest swing of the orbit while framing a target, degrees per second.</summary>
+    private const float MaxLockTurn = 240f;
 
     [NonSerialized] private long startedAt;
     [NonSerialized] public float mouseX;
@@ -62,6 +83,13 @@ public class ThirdPersonCamera : Behaviour
     [NonSerialized] private Transform? lockTarget;
     [NonSerialized] private float lockHeight;
     [NonSerialized] private float lockSpeed;
+    [NonSerialized] private Transform? framingTarget;
+    [NonSerialized] private float lockBlend;
+    [NonSerialized] private Vector3 focusOffset;
+    [NonSerialized] private bool focusKnown;
+    [NonSerialized] private float framedYaw;
+    [NonSerialized] private bool framingNow;
+    [NonSerialized] private Transform? moveReference;
     [NonSerialized] private float shakeLeft;
     [NonSerialized] private float shakeTime;
     [NonSerialized] private float shakeStrength;
@@ -72,6 +100,18 @@ public class ThirdPersonCamera : Behaviour
 
     /// <summary>The transform the camera is locked on, if any.</summary>
     public Transform? LockTarget => lockTarget.Exists() ? lockTarget : null;
+
+    /// <summary>The transform kept in view beside the character while no aim lock turns the camera, if any.</summary>
+    public Transform? FramingTarget => framingTarget.Exists() ? framingTarget : null;
+
+    /// <summary>
+    /// What movement input is read against: the view itself, or while a target is framed (the view then looks from
+    /// beside the character) the way from the character to the target, so forward closes in and sideways circles it.
+    /// </summary>
+    public Transform MoveReference => moveReference ??= new SceneObject("MoveReference", Transform).Transform;
+
+    /// <summary>How far the view has eased into framing a target (0 free, 1 framed).</summary>
+    public float FramingBlend => lockBlend;
 
     /// <summary>Distance to the pivot right now (shorter than the state's when a wall is in the way).</summary>
     public float CurrentDistance { get; private set; }
@@ -101,6 +141,12 @@ public class ThirdPersonCamera : Behaviour
     {
         // The first frames after the cursor is captured carry the jump to the window's centre, not a look.
         if (!float.IsFinite(x) || !float.IsFinite(y) || Time.FrameCount - startedAt < 20)
+        {
+            return;
+        }
+
+        // While a target is framed the lock steers the view; look input would only pull it off the pair.
+        if (framingNow)
         {
             return;
         }
@@ -147,6 +193,12 @@ public class ThirdPersonCamera : Behaviour
 
     public virtual void RemoveLockTarget() => lockTarget = null;
 
+    /// <summary>
+    /// Keeps <paramref name="subject"/> (by its feet) in view together with the character, from behind and beside the
+    /// character; null lets the view go free again. Look input does not turn the camera meanwhile.
+    /// </summary>
+    public virtual void SetFramingTarget(Transform? subject) => framingTarget = subject;
+
     /// <summary>A short shake (metres of offset), for hits and landings.</summary>
     public virtual void Shake(float strength, float duration = 0.15f)
     {
@@ -164,7 +216,11 @@ public class ThirdPersonCamera : Behaviour
 
         float dt = Time.Delta;
         var s = State;
-        if (lockTarget.Exists() && s.name == DefaultState && Find(LockOnState) is { } framing)
+
+        // In the default framing a lock keeps both fighters in view; while aiming it turns the view onto the target.
+        var framed = s.name == DefaultState ? (lockTarget.Exists() ? lockTarget : framingTarget.Exists() ? framingTarget : null) : null;
+        float framedHeight = ReferenceEquals(framed, lockTarget) ? lockHeight : 0f;
+        if (framed is not null && Find(LockOnState) is { } framing)
         {
             // Locked on: pull back a little so both fighters fit.
             s = framing;
@@ -183,7 +239,16 @@ public class ThirdPersonCamera : Behaviour
         var want = target!.Position + (Axes.Up * height);
         pivot = placed ? Vector3.Lerp(pivot, want, Maths.Clamp01(smoothFollow * dt)) : want;
         placed = true;
-        FollowLock(dt);
+        framingNow = framed is not null;
+        lockBlend = Math.Clamp(lockBlend + ((framed is not null ? 1f : -1f) * lockBlendSpeed * dt), 0f, 1f);
+        if (framed is not null)
+        {
+            FrameBoth(framed, framedHeight, dt);
+        }
+        else
+        {
+            FollowLock(dt);
+        }
 
         var rotation = Transform.FromEuler(mouseY, mouseX, 0f);
         var back = Vector3.Transform(Axes.Back, rotation);
@@ -209,7 +274,84 @@ public class ThirdPersonCamera : Behaviour
             position += new Vector3(MathF.Sin(t * 1.7f), MathF.Cos(t * 2.3f), 0f) * (shakeStrength * fade);
         }
 
+        if (lockBlend > 0f && focusKnown)
+        {
+            // Look at a point between the two fighters rather than along the orbit, eased in and out.
+            var look = pivot + focusOffset - position;
+            if (look.LengthSquared() > 1e-4f)
+            {
+                float t = lockBlend * lockBlend * (3f - (2f * lockBlend));
+                rotation = Quaternion.Slerp(rotation, Transform.LookRotation(Vector3.Normalize(look)), t);
+            }
+        }
+        else if (framed is null)
+        {
+            focusKnown = false;
+        }
+
         Transform.SetPositionAndRotation(position, rotation);
+        if (moveReference is not null)
+        {
+            var look = Vector3.Transform(Axes.Forward, rotation);
+            float yaw = MathF.Atan2(look.X, look.Z) * Maths.Rad2Deg;
+            float t = lockBlend * lockBlend * (3f - (2f * lockBlend));
+            moveReference.Rotation = t > 0f ? Transform.FromEuler(0f, Maths.LerpAngle(yaw, framedYaw, t), 0f) : rotation;
+        }
+    }
+
+    /// <summary>
+    /// Swings the orbit behind the character on the far side from <paramref name="subject"/>, turned aside towards
+    /// the shoulder until the line to the subject's chest clears the character, and raised a little; the view then
+    /// looks between the two.
+    /// </summary>
+    private void FrameBoth(Transform subject, float heightOffset, float dt)
+    {
+        var chest = subject.Position + (Axes.Up * (heightOffset + lockFocusHeight));
+
+        // Measured from where the character is, not from the pivot trailing it: a sidestep must not walk into the line.
+        var to = chest - target!.Position;
+        float r = MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
+        if (r < 0.3f)
+        {
+            return;
+        }
+
+        // The character's own chest sits below the pivot; aim between the chests, nearer the character when the
+        // target is far so the character stays on screen.
+        var own = target.Position + (Axes.Up * lockFocusHeight);
+        float share = Math.Clamp(3f / r, 0.3f, 0.5f);
+        focusOffset = Vector3.Lerp(own, chest, share) - pivot;
+        focusKnown = true;
+
+        float yawTo = MathF.Atan2(to.X, to.Z) * Maths.Rad2Deg;
+        framedYaw = yawTo;
+        // A wall that pulled the camera in shortens the lever: swing wider to keep the line clear.
+        float swing = SwingFor(r, Math.Clamp(CurrentDistance > 0f ? CurrentDistance : distance, 0.5f, distance));
+        // Gentle while the view eases in, then firm, so circling the target does not let the orbit lag behind.
+        float k = Maths.Clamp01(lockTurnSpeed * (0.2f + (0.8f * lockBlend)) * dt);
+        float step = Maths.AngleDelta(mouseX, yawTo - (side * swing)) * k;
+        float most = MaxLockTurn * dt;
+        mouseX = Maths.Wrap360(mouseX + Math.Clamp(step, -most, most));
+        mouseY += (Math.Clamp(lockPitch, State.yMinLimit, State.yMaxLimit) - mouseY) * k;
+    }
+
+    /// <summary>
+    /// The smallest turn (degrees) of a camera <paramref name="d"/> behind the pivot that puts the line to a target
+    /// <paramref name="r"/> ahead at least <see cref="lockClearance"/> beside the pivot, within 12 to 84 degrees.
+    /// </summary>
+    private float SwingFor(float r, float d)
+    {
+        for (float a = 12f; a < 84f; a += 2f)
+        {
+            float rad = a * Maths.Deg2Rad;
+            float across = d * r * MathF.Sin(rad) / MathF.Sqrt((d * d) + (r * r) + (2f * d * r * MathF.Cos(rad)));
+            if (across >= lockClearance)
+            {
+                return a;
+            }
+        }
+
+        return 84f;
     }
 
     private void FollowLock(float dt)

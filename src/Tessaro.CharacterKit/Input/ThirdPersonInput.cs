@@ -38,6 +38,9 @@ public class ThirdPersonInput : Behaviour
     /// <summary>The input's camera transform, or null.</summary>
     public Transform? cameraMain => followCamera.Exists() ? followCamera!.Transform : null;
 
+    /// <summary>What the movement keys are read against: the camera's view, or the way to a target it frames.</summary>
+    public Transform? moveReference => followCamera.Exists() ? followCamera!.MoveReference : null;
+
     protected override void OnStarted()
     {
         CharacterBindings.EnsureDefaults();
@@ -81,7 +84,7 @@ public class ThirdPersonInput : Behaviour
         }
         else
         {
-            controller.SetInput(Vector3.Zero, cameraMain);
+            controller.SetInput(Vector3.Zero, moveReference);
             controller.isSprinting = false;
         }
     }
@@ -97,7 +100,7 @@ public class ThirdPersonInput : Behaviour
         HandleRollInput();
     }
 
-    public virtual void MoveInput() => controller!.SetInput(new Vector3(horizontalInput.GetAxis(), 0f, verticalInput.GetAxis()), cameraMain);
+    public virtual void MoveInput() => controller!.SetInput(new Vector3(horizontalInput.GetAxis(), 0f, verticalInput.GetAxis()), moveReference);
 
     public virtual void HandleSprintInput()
     {
@@ -192,7 +195,7 @@ public class ThirdPersonInput : Behaviour
         lockCameraInput = value;
         if (value)
         {
-            controller?.SetInput(Vector3.Zero, cameraMain);
+            controller?.SetInput(Vector3.Zero, moveReference);
             if (controller is not null)
             {
                 controller.isSprinting = false;

@@ -6,7 +6,8 @@ using RlUniform = Raylib_cs.ShaderUniformDataType;
 
 namespace Tessaro.Engine.Desktop.Rendering;
 
-// The off-screen image the frame is drawn into when the edge filter smooths it on the way to the window.
+// The off-screen image the frame is drawn into when the edge filter smooths it on the way to the window, or when
+// the world is drawn at a lower render scale and stretched to it.
 public sealed unsafe partial class SceneRenderer
 {
     private bool EnsureSceneTarget(int width, int height)

@@ -179,7 +179,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         // Soft sprites need the opaque scene's depth as a texture; drawn before the main pass, as the shadows are.
-        var soft = list.VisibleSprites.Length > 0 && !softBroken && EnsureDepthTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
+        var soft = quality.SoftSprites && list.VisibleSprites.Length > 0 && !softBroken && EnsureDepthTarget((int)camera.ScreenWidth, (int)camera.ScreenHeight);
         if (soft && quality.DepthPassOnlyForSoftSprites)
         {
             soft = DrawSoftDepth(list, camera);

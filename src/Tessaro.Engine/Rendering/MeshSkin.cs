@@ -8,7 +8,9 @@ namespace Tessaro.Engine.Rendering;
 /// has bone weights. Only the window's renderer reads <see cref="Rows"/>: <see cref="Update"/> is called while the
 /// frame is collected, so a headless host keeps nothing but the bone transforms. <see cref="VisualScale"/> draws the
 /// body larger or smaller about <see cref="Root"/> without moving the bones the game plays with.
+/// A spawned copy of a body gets its own skin bent by the copy's bones (the copier deep-copies serializable records).
 /// </summary>
+[Serializable]
 public sealed class MeshSkin
 {
     /// <summary>The most bones one skin may have (the 3D shader holds this many).</summary>

@@ -29,8 +29,8 @@ public sealed record RendererSettings
     /// </summary>
     public float RenderScale { get; init; } = 1f;
 
-    /// <summary>Static meshes that share a material are drawn as one merged mesh, cut into cells so culling still works.</summary>
-    public bool MergeStatic { get; init; } = true;
+    /// <summary>Camera-facing sprites fade where they meet a surface (needs a depth pass of what lies under them).</summary>
+    public bool SoftSprites { get; init; } = true;
 
     /// <summary>The depth pre-pass for soft sprites runs only when a soft sprite is in view.</summary>
     public bool DepthPassOnlyForSoftSprites { get; init; } = true;
@@ -41,7 +41,6 @@ public sealed record RendererSettings
     /// <summary>These settings with every saving off and the scene's own shadow map: how frames were drawn before them.</summary>
     public static RendererSettings Unsaving(RendererSettings s) => s with
     {
-        MergeStatic = false,
         DepthPassOnlyForSoftSprites = false,
         SkyAfterOpaque = false,
         ShadowResolution = 0,

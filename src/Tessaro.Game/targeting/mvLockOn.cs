@@ -70,6 +70,11 @@ public class mvLockOn : Behaviour, ILockOnDriver
     public virtual void ResetPlayer(SceneObject character)
     {
         IsAvailable = false;
+        if (tpInput?.followCamera is { } cam && cam.Exists())
+        {
+            cam.SetFramingTarget(null);
+        }
+
         if (mvTargetManager.Instance is { } m)
         {
             m.SetPlayer(null, Vector3.Zero);

@@ -5,8 +5,9 @@ using Tessaro.Engine;
 namespace com.tessaro.games;
 
 /// <summary>
-/// Lock-on for melee play: while an attack is under way the camera frames the current target's character and the
-/// body snaps to face it; outside attacks the camera's lock is dropped.
+/// Lock-on for melee play: while a target is locked the camera keeps it in view beside the fighter; while an attack
+/// is under way the camera frames the current target's character and the body snaps to face it; outside attacks the
+/// camera's lock is dropped.
 /// </summary>
 public class mvLockOnMelee : mvLockOn
 {
@@ -41,7 +42,32 @@ public class mvLockOnMelee : mvLockOn
         }
 
         base.FrameUpdate();
+        FrameLocked();
         Follow(input!.isAttacking, faceTarget: true);
+    }
+
+    /// <summary>
+    /// While the player holds a lock the camera keeps the locked enemy in view beside the fighter (not behind the
+    /// fighter's back); without a lock the view is free.
+    /// </summary>
+    protected void FrameLocked()
+    {
+        if (tpInput?.followCamera is not { } cam || !cam.Exists())
+        {
+            return;
+        }
+
+        var target = mvTargetManager.Instance?.CurrentTarget;
+        Transform? body = null;
+        if (target.Exists() && target!.isLocked && target.tr.Exists())
+        {
+            body = target.tr!.Parent ?? target.tr;
+        }
+
+        if (!ReferenceEquals(cam.FramingTarget, body))
+        {
+            cam.SetFramingTarget(body);
+        }
     }
 
     /// <summary>

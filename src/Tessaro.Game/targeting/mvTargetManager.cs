@@ -57,6 +57,8 @@ public partial class mvTargetManager : Behaviour
     // Sort scratch, grown to the largest list seen.
     [NonSerialized] private SortKey[] keys = new SortKey[64];
     [NonSerialized] private mvTarget[] sortItems = new mvTarget[64];
+    [NonSerialized] private ulong[] candidateKeys = new ulong[64];
+    [NonSerialized] private int[] candidateOrder = new int[64];
     [NonSerialized] private int passNumber;
 
     /// <summary>The registered registry; while none is, each read looks for an active one in the loaded scenes.</summary>
@@ -196,6 +198,9 @@ public partial class mvTargetManager : Behaviour
         var projection = camera.GetProjection();
         var characterPosition = playerTransform!.Position;
         var f = new Vector2(projection.Forward.X, projection.Forward.Z);
+        var (sw, sh) = Platform.ScreenSize;
+        sw = Math.Max(sw, 1);
+        sh = Math.Max(sh, 1);
         int n = enemyList.Count;
         Grow(n);
         int m = 0;
@@ -207,7 +212,7 @@ public partial class mvTargetManager : Behaviour
                 continue;
             }
 
-            Score(t, playerTransform!, characterPosition, projection.Position, f, in projection);
+            Score(t, playerTransform!, characterPosition, projection.Position, f, in projection, sw, sh);
             if (!t.SceneObject.ActiveInHierarchy
                 || (maxDistance > 0f && t.distance > maxDistance)
                 || (t.useObscured && t.isObscured))
@@ -224,15 +229,24 @@ public partial class mvTargetManager : Behaviour
             }
 
             // By distance with ties by angle, or by angle alone; then by registration, so the order is stable.
-            keys[m] = new SortKey(useSortByDistance ? t.distance : t.angle, useSortByDistance ? t.angle : 0f, m);
+            // Both are never negative, so their bits sort as the numbers do and one plain key holds both.
+            candidateKeys[m] = useSortByDistance
+                ? ((ulong)OrderedBits(t.distance) << 32) | OrderedBits(t.angle)
+                : ((ulong)OrderedBits(t.angle) << 32) | (uint)m;
+            candidateOrder[m] = m;
             sortItems[m] = t;
             m++;
         }
 
-        Array.Sort(keys, 0, m);
+        Array.Sort(candidateKeys, candidateOrder, 0, m);
+        if (useSortByDistance)
+        {
+            RegistrationOrderOnTies(m);
+        }
+
         for (int i = 0; i < m; i++)
         {
-            targetList.Add(sortItems[keys[i].Index]);
+            targetList.Add(sortItems[candidateOrder[i]]);
         }
 
         Array.Clear(sortItems, 0, m);
@@ -461,11 +475,19 @@ public partial class mvTargetManager : Behaviour
 
     private void Score(mvTarget t, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection)
     {
+        var (w, h) = Platform.ScreenSize;
+        Score(t, character, characterPosition, origin, f, projection, Math.Max(w, 1), Math.Max(h, 1));
+    }
+
+    // The screen's size comes from the caller: a pass over thousands of targets asks the platform once.
+    private void Score(mvTarget t, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight)
+    {
         var root = t.trRoot.Exists() ? t.trRoot! : t.tr!;
         var point = t.tr!.Position;
         t.distance = Vector3.Distance(root.Position, characterPosition);
         t.screenPosition = projection.WorldToScreenPoint(point);
-        t.isOnScreen = RUKEngine.IsOnScreen(t.screenPosition);
+        var sp = t.screenPosition;
+        t.isOnScreen = sp.Z > 0f && sp.X >= 0f && sp.X <= screenWidth && sp.Y >= 0f && sp.Y <= screenHeight;
         switch (forceObscuredMode)
         {
             case ForceObscuredMode.Obscure:
@@ -516,25 +538,44 @@ public partial class mvTargetManager : Behaviour
             int size = Math.Max(n, keys.Length * 2);
             keys = new SortKey[size];
             sortItems = new mvTarget[size];
+            candidateKeys = new ulong[size];
+            candidateOrder = new int[size];
+        }
+    }
+
+    // A float's bits as an unsigned number that sorts like the float (negatives below positives).
+    private static uint OrderedBits(float value)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(value);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+    }
+
+    // Candidates at the very same distance and angle keep the order they were registered in.
+    private void RegistrationOrderOnTies(int m)
+    {
+        for (int i = 0; i < m;)
+        {
+            int j = i + 1;
+            while (j < m && candidateKeys[j] == candidateKeys[i])
+            {
+                j++;
+            }
+
+            if (j - i > 1)
+            {
+                Array.Sort(candidateOrder, i, j - i);
+            }
+
+            i = j;
         }
     }
 
     /// <summary>A sort key made unique by its source position, so the unstable array sort keeps ties in order.</summary>
-    private readonly record struct SortKey(float Key, float Then, int Index) : IComparable<SortKey>
+    private readonly record struct SortKey(float Key, int Index) : IComparable<SortKey>
     {
-        public SortKey(float key, int index)
-            : this(key, 0f, index)
-        {
-        }
-
         public int CompareTo(SortKey other)
         {
             int c = Key.CompareTo(other.Key);
-            if (c == 0)
-            {
-                c = Then.CompareTo(other.Then);
-            }
-
             return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }

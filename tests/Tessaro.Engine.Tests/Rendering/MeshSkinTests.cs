@@ -96,4 +96,26 @@ public class MeshSkinTests
         Assert.Equal(0f, at.Min(p => p.Y), 3);
         Assert.Equal(new Vector3(3f, 0.5f, 0f), upper.Position);
     }
+
+    [Fact]
+    public void A_spawned_copy_is_bent_by_its_own_bones_not_the_originals()
+    {
+        using var host = TestHost.Create();
+        var (root, lower, upper) = Skeleton();
+        var mesh = Bar();
+        var body = new SceneObject("Body", root.Transform).Attach<MeshRenderer>();
+        body.Mesh = mesh;
+        body.Skin = new MeshSkin(root.Transform, [lower, upper], [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)]) { VisualScale = 1.1f };
+
+        // The original stays parked (as a level's template does) while its copy walks off 20 m.
+        var copy = SceneObject.Spawn(root, new Vector3(20f, 0f, 0f), Quaternion.Identity);
+        var skin = copy.GetInChildren<MeshRenderer>()!.Skin!;
+        Assert.NotSame(body.Skin, skin);
+        Assert.Same(copy.Transform, skin.Root);
+        Assert.Equal(1.1f, skin.VisualScale);
+        Assert.All(skin.Bones, b => Assert.True(b.IsChildOf(copy.Transform), $"{b.SceneObject.Name} belongs to the original"));
+        var at = new Vector3[mesh.VertexCount];
+        skin.SkinPositions(mesh, at);
+        Assert.All(at, p => Assert.InRange(p.X, 19.9f, 20.3f));
+    }
 }

@@ -29,6 +29,37 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Opaque_meshes_are_grouped_by_material_and_each_group_is_near_first()
+    {
+        var red = new Material(Color.FromHex(0xFF0000), "red");
+        var blue = new Material(Color.FromHex(0x0000FF), "blue");
+        var list = new RenderList();
+        list.Add(Box, At(0f, 0f, 20f), blue); // 0
+        list.Add(Box, At(0f, 0f, 8f), red); // 1
+        list.Add(Box, At(0f, 0f, 5f), blue); // 2
+        list.Add(Box, At(0f, 0f, 30f), red); // 3
+        list.Add(Box, At(0f, 0f, 6f), red); // 4
+        list.Cull(Cam);
+        Assert.Equal(new[] { 4, 1, 3, 2, 0 }, list.Opaque.ToArray());
+    }
+
+    [Theory]
+    [InlineData(0f, 3)]      // no limit: up to the far plane
+    [InlineData(50f, 2)]     // the one 100 m away is left out
+    [InlineData(29.6f, 2)]   // a box whose near face is within reach stays
+    [InlineData(20f, 1)]
+    [InlineData(5f, 0)]
+    public void A_draw_distance_leaves_out_meshes_wholly_beyond_it(float distance, int kept)
+    {
+        var list = new RenderList();
+        list.Add(Box, At(0f, 0f, 10f), Solid);
+        list.Add(Box, At(0f, 0f, 30f), Solid);
+        list.Add(Box, At(0f, 0f, 100f), Solid);
+        list.Cull(Cam, distance);
+        Assert.Equal(kept, list.Opaque.Length);
+    }
+
+    [Fact]
     public void Transparent_meshes_never_cast_shadows_and_casters_ignore_the_camera_view()
     {
         var list = new RenderList();

@@ -99,6 +99,18 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void In_a_long_fight_the_bot_turns_the_surprise_bonus_down_through_the_pointer_and_fights_on()
+    {
+        using var bot = new StreetBot(level: 1, seed: 1, StreetBot.Style.AirPunch);
+        int coins = PrefManager.Coins;
+        var o = bot.Play(timeout: 70f);
+        Assert.True(o.Seconds > 50f, $"the fight ended before the bonus came: {o}");
+        Assert.True(bot.SurprisesDeclined >= 1, "the bonus was never turned down");
+        Assert.False(SceneObject.FindByPath(StreetBot.SurprisePath)!.ActiveInHierarchy);
+        Assert.Equal(coins, PrefManager.Coins);
+    }
+
+    [Fact]
     public void The_air_punch_button_shows_its_cooldown_and_a_press_before_it_ends_does_nothing()
     {
         using var rig = new GamePlayRig();

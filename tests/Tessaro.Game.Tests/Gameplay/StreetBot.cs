@@ -131,8 +131,30 @@ public sealed class StreetBot : IDisposable
         return new Outcome(m.LevelWon, m.Failed || health.isDead, clock, health.CurrentHealth, m.KilledEnemies, m.TotalEnemies);
     }
 
+    /// <summary>The surprise bonus's card and its decline button, where the player sees them.</summary>
+    public const string SurprisePath = GamePlayScene.ControlsPath + "/" + Tessaro.Game.Rewards.StreetRewardsBuilder.SurpriseName;
+
+    public const string DeclineSurprisePath = SurprisePath + "/Card/NoThanks";
+
+    /// <summary>Surprise bonuses the bot turned down (a player who wants to fight on taps NO THANKS).</summary>
+    public int SurprisesDeclined { get; private set; }
+
     private void Frame()
     {
+        // The surprise bonus frees the cursor and holds the mouse look: decline it through the pointer, as a player does
+        // (the click takes two frames of play).
+        if (SceneObject.FindByPath(SurprisePath) is { ActiveInHierarchy: true })
+        {
+            ReleaseAll();
+            var click = host.Click(DeclineSurprisePath);
+            clock += 2f * Dt;
+            if (click.Clicked)
+            {
+                SurprisesDeclined++;
+                return;
+            }
+        }
+
         var me = Player.Transform;
         var health = Player.Get<HealthController>()!;
         var motor = Player.Get<ThirdPersonController>()!;

@@ -1,0 +1,104 @@
+using Tessaro.Engine;
+
+namespace Tessaro.Bench;
+
+/// <summary>
+/// With BENCH_ALLOC_TRACE=1, the bytes each part of a frame allocates on the frame's thread: two probe systems,
+/// one first and one last in every system pass, mark where the engine's systems, the behaviours' hooks and the
+/// rendering begin and end.
+/// </summary>
+internal sealed class FramePhases
+{
+    public static readonly string[] Names = ["systems' frame start", "starts and physics", "behaviour frames", "systems after frames", "routines and after-frame hooks", "systems' frame end", "rendering and the rest"];
+
+    private readonly long[] bytes = new long[Names.Length];
+    private long mark = -1;
+
+    public static FramePhases? Attach(EngineHost host)
+    {
+        if (!AllocationTrace.Enabled)
+        {
+            return null;
+        }
+
+        var p = new FramePhases();
+        host.AddSystem(new Probe(p, first: true));
+        host.AddSystem(new Probe(p, first: false));
+        return p;
+    }
+
+    private readonly List<Counted> counted = new();
+
+    /// <summary>Wraps each of the host's layers so their bytes are told apart (the 3D world, the UI, overlays).</summary>
+    public void WrapRenderers(Tessaro.Engine.Desktop.DesktopHost host)
+    {
+        var field = typeof(Tessaro.Engine.Desktop.DesktopHost).GetField("renderers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+        if (field?.GetValue(host) is not List<Tessaro.Engine.Desktop.IFrameRenderer> list)
+        {
+            return;
+        }
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = new Counted(list[i]);
+            counted.Add(c);
+            list[i] = c;
+        }
+    }
+
+    public void Report(string what)
+    {
+        foreach (var c in counted)
+        {
+            Console.WriteLine($"  {what}, layer {c.Inner.GetType().Name}: {c.Bytes} B");
+        }
+
+        for (int i = 0; i < Names.Length; i++)
+        {
+            Console.WriteLine($"  {what}, {Names[i]}: {bytes[i]} B");
+        }
+    }
+
+    private void At(int phase)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (mark >= 0)
+        {
+            bytes[phase] += now - mark;
+        }
+
+        mark = now;
+    }
+
+    private sealed class Counted(Tessaro.Engine.Desktop.IFrameRenderer inner) : Tessaro.Engine.Desktop.IFrameRenderer
+    {
+        public Tessaro.Engine.Desktop.IFrameRenderer Inner => inner;
+
+        public long Bytes { get; private set; }
+
+        public int DrawCalls => inner.DrawCalls;
+
+        public void Draw(int width, int height)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Draw(width, height);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    private sealed class Probe(FramePhases p, bool first) : IEngineSystem
+    {
+        public SystemOrder Order => first ? SystemOrder.Platform : (SystemOrder)int.MaxValue;
+
+        // Phase i ends where the next probe fires.
+        public void BeginFrame() => p.At(first ? 6 : 0);
+
+        public void AfterFrameUpdates() => p.At(first ? 2 : 3);
+
+        public void AfterFrame() => p.At(first ? 4 : 5);
+
+        public void PhysicsStep(float fixedDelta)
+        {
+        }
+    }
+}
