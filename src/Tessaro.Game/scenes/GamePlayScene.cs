@@ -419,6 +419,7 @@ public sealed class GamePlayScene : SceneBuilder
         wait.seconds = UiBuilder.Text(punch, "Wait", "", UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         wait.seconds.RaycastTarget = false;
         wait.seconds.SceneObject.SetActive(false);
+        wait.label = punch.Transform.Find("Label")?.SceneObject.Get<Label>();
 
         var bar = GunBar(controls);
         var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 140f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);
