@@ -142,7 +142,15 @@ public sealed class GamePlayScene : SceneBuilder
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         targets.offScreenKeepOut = KeepOutRects(hud, rewards);
 
-        // On a narrow window the top row is short of room: the kill counter keeps between the health bar and the coins.
+        // On a narrow window the top row is short of room: the coins keep between the health bar and pause, and the
+        // kill counter between the health bar and the coins.
+        if (rewards.CoinFlight?.CoinBox?.Transform.Parent?.SceneObject is { } coinPill)
+        {
+            var coinsFit = coinPill.Attach<CoinPillFit>();
+            coinsFit.left = hud.Transform.Find("Controls/Health")?.SceneObject.Get<LayoutRect>();
+            coinsFit.right = hud.Transform.Find("Controls/Pause")?.SceneObject.Get<LayoutRect>();
+        }
+
         var killsFit = hud.killCounter!.Attach<TopPillFit>();
         killsFit.left = hud.Transform.Find("Controls/Health")?.SceneObject.Get<LayoutRect>();
         killsFit.right = rewards.CoinFlight?.CoinBox?.Transform.Parent?.SceneObject.Get<LayoutRect>();
