@@ -118,7 +118,8 @@ internal static class StartupArt
         var back = Backdrop(root);
         back.RaycastTarget = true;
         Title(root, UiAnchor.Center, new Vector2(0f, 120f), 0.85f);
-        LoadingBar(root, panel, UiAnchor.Bottom, new Vector2(0f, 150f));
+        var bar = LoadingBar(root, panel, UiAnchor.Bottom, new Vector2(0f, 150f));
+        root.SceneObject.Attach<LoadingBarYield>().bar = bar.SceneObject;
         root.SceneObject.SetActive(false);
         panel.LoadingParent = root.SceneObject;
         return panel;

@@ -28,6 +28,39 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Fact]
+    public void Select_on_the_fighter_card_shows_one_loading_bar_at_a_time()
+    {
+        string menuBar = MainMenuScene.LoadingPath + "/Bar";
+        bool AdBarShows() => rig.InterPanel.Transform.Find("Card/Bar")?.SceneObject.ActiveInHierarchy == true;
+
+        // PLAY asks for no ad: the menu's own bar shows the switch.
+        rig.Click(MainMenuScene.PlayButtonPath);
+        Assert.True(MenuRig.Shows(menuBar), "the menu's loading bar is hidden with no ad card up");
+        Assert.False(AdBarShows());
+        rig.Settle();
+        rig.Click(MainMenuScene.OpenWorldPath);
+        rig.Settle();
+        rig.Click(MainMenuScene.DayPath);
+        rig.Settle();
+
+        // SELECT brings both the menu's loading screen and the ad's loading card; only one bar may be seen at once.
+        rig.Click(MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserSelect);
+        bool sawAdCard = false;
+        for (int frame = 0; frame < 200 && (rig.LoadingShows || rig.InterPanel.ActiveSelf || rig.Presenter.IsShowing); frame++)
+        {
+            bool ad = AdBarShows();
+            Assert.False(ad && MenuRig.Shows(menuBar), $"two loading bars show at frame {frame}");
+            sawAdCard |= ad;
+            Pointer.CloseAd();
+            rig.Host.Step();
+        }
+
+        Assert.True(sawAdCard, "the ad's loading card never showed");
+        rig.Settle();
+        Assert.True(MenuRig.Shows(MainMenuScene.GunPanelPath));
+    }
+
+    [Fact]
     public void Mode_then_its_back_button_shows_home_again()
     {
         rig.Click(MainMenuScene.PlayButtonPath);
