@@ -75,6 +75,41 @@ public sealed class AdHoldTests
     }
 
     [Fact]
+    public void Closing_the_surprise_popup_holds_the_fight_under_the_interstitial_panel_too()
+    {
+        using var rig = new GamePlayRig(mode: "LevelMode", ads: "fill=0");
+        rig.Input.SetKey(Key.W, true);
+        Assert.True(rig.RunUntil(() => rig.Manager.TotalEnemies > 0, 8f), "walking ahead never started the level");
+        rig.Input.SetKey(Key.W, false);
+        Assert.True(rig.RunUntil(() => GamePlayRig.Shown(SurprisePath), 50f), "the surprise popup never opened");
+        Assert.True(GamePlayRig.Click(SurprisePath + "/Card/Close").Clicked);
+        rig.Steps(1);
+        var panel = rig.Service.InterLoadingPanel!;
+        Assert.True(panel.ActiveSelf);
+
+        var at = rig.Player.Transform.Position;
+        var healths = Healths();
+        double clock = Time.Now;
+        rig.Input.SetKey(Key.W, true);
+        rig.Input.SetKey(Key.J, true);
+        rig.Seconds(5f);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(Vector3.Distance(at, rig.Player.Transform.Position) < 0.01f, "the fighter moved under the panel");
+        Assert.Equal(healths, Healths());
+        Assert.Equal(clock, Time.Now);
+        rig.Input.SetKey(Key.J, false);
+        rig.Input.SetKey(Key.W, false);
+
+        Assert.True(rig.RunUntil(() => !panel.ActiveSelf, 4f));
+        rig.Steps(2);
+        var before = rig.Player.Transform.Position;
+        rig.Input.SetKey(Key.W, true);
+        rig.Seconds(0.5f);
+        rig.Input.SetKey(Key.W, false);
+        Assert.True(Vector3.Distance(before, rig.Player.Transform.Position) > 0.3f, "W moved nothing after the panel");
+    }
+
+    [Fact]
     public void With_an_ad_the_fight_holds_through_the_video_and_goes_on_after_it_closes()
     {
         using var rig = new GamePlayRig(mode: "LevelMode", ads: "fill=1,latency=1");
