@@ -37,8 +37,9 @@ public sealed class SpinCheckpointTests
         Assert.False(rig.Manager.PlayerControls!.ActiveSelf);
         Assert.False(rig.Playing);
 
-        // Leaving the wheel and the checkpoint: play goes on and the marker is back.
+        // Leaving the wheel (past the interstitial it offers) and the checkpoint: play goes on and the marker is back.
         StreetRewardsRig.Press(StreetRewardsRig.BackButton);
+        rig.CloseFollowingAds();
         rig.Leave();
         Assert.True(rig.Playing);
         Assert.False(cp.hasTriggered);
