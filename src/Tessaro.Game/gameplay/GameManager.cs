@@ -1,10 +1,9 @@
 using System.Collections;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The gameplay scene's controller. At start it puts the stored character at a random spawn point, shows the
@@ -333,7 +332,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     public void OnTapRestart()
     {
         Time.Scale = 1f;
-        LoadScene(Scenes.ActiveSceneName);
+        LoadScene(Tessaro.Engine.Scenes.ActiveSceneName);
     }
 
     /// <summary>Reloads the scene; in level mode after a win it goes on to the next unlocked level.</summary>
@@ -350,7 +349,7 @@ public sealed partial class GameManager : SceneController<GameManager>
             }
         }
 
-        LoadScene(Scenes.ActiveSceneName);
+        LoadScene(Tessaro.Engine.Scenes.ActiveSceneName);
     }
 
     /// <summary>The air-punch button.</summary>

@@ -1,15 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.Art;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene ("GamePlay"): the city district under the chosen sky, the chosen character at one of the

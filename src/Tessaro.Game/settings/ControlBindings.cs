@@ -2,7 +2,7 @@ using System.Text;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Settings;
 
 /// <summary>
 /// The player's bindings over the engine's binding table: every action the controls page offers, read from and

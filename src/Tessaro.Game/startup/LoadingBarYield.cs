@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Startup;
 
 /// <summary>
 /// On a loading screen: hides its bar while the ad service's own loading card (ad or reward video) is up over it,

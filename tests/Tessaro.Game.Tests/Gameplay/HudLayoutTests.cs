@@ -1,10 +1,7 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
-using Tessaro.Game.Utility;
 
 namespace Tessaro.Game.Tests.Gameplay;
 

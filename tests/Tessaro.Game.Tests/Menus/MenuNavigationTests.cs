@@ -1,6 +1,5 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Menus;
 
@@ -196,14 +195,14 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal(["mode", "character", "gun"], inters);
         if (mode == "OpenMode")
         {
-            rig.RunUntil(() => Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE, 5, "the gameplay scene");
+            rig.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE, 5, "the gameplay scene");
         }
         else
         {
             rig.Settle();
             Assert.True(MenuRig.Shows(MainMenuScene.LevelPanelPath));
             Assert.False(MenuRig.Shows(MainMenuScene.GunPanelPath));
-            Assert.Equal(MainMenuScene.SceneName, Scenes.ActiveSceneName);
+            Assert.Equal(MainMenuScene.SceneName, Tessaro.Engine.Scenes.ActiveSceneName);
         }
     }
 

@@ -1,6 +1,4 @@
 using Tessaro.Engine;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Menus;
 
 namespace Tessaro.Game.Tests.Rewards;

@@ -1,6 +1,5 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 using EngineScenes = Tessaro.Engine.Scenes;
 
 namespace Tessaro.Game.Tests.Sandbox;

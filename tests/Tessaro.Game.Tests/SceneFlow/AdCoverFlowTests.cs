@@ -1,7 +1,6 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.SceneFlow;
 
@@ -30,7 +29,7 @@ public sealed class AdCoverFlowTests : IDisposable
     {
         var presenter = AdRuntime.Current.Presenter;
         Assert.True(host.RunUntil(() => presenter.IsShowing, 7f));
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 5f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 5f));
         host.Step();
 
         var blocked = Pointer.Click(MainMenuScene.PlayButtonPath);

@@ -1,6 +1,5 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.SceneFlow;
 
@@ -24,8 +23,8 @@ public sealed class FreshStartTests : IDisposable
         host.LoadSceneNow("0");
         ads = host.GetSystem<AdPlatformSystem>()!;
         int frames = 0;
-        Assert.True(host.RunUntil(() => { frames++; return Scenes.ActiveSceneName == "MainMenu"; }, 9f));
-        return (Scenes.ActiveSceneName, AdmobAdsManager.Instance is not null, frames);
+        Assert.True(host.RunUntil(() => { frames++; return Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu"; }, 9f));
+        return (Tessaro.Engine.Scenes.ActiveSceneName, AdmobAdsManager.Instance is not null, frames);
     }
 
     [Fact]
