@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 using Tessaro.Game.Tests.Menus;
-using Tessaro.Game.Tests.SceneFlow;
+using Tessaro.Game.Tests.Startup;
 
 namespace Tessaro.Game.Tests.Gameplay;
 

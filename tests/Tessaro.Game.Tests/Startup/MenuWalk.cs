@@ -2,7 +2,7 @@ using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>A player's clicks from the menu's home panel to the gun choice of an open-world game.</summary>
 internal static class MenuWalk

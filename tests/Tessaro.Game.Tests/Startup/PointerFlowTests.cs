@@ -3,7 +3,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.UI;
 using Tessaro.Game.Tests.Rewards;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>
 /// A mouse player's game: every button pressed by a left click at the pixel where it is drawn, nothing by path or

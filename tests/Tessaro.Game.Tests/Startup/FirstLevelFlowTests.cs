@@ -3,7 +3,7 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Game.Tests.Menus;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>Level 1 as a new player reaches it: through the menu by the pointer, then fought with the fists alone.</summary>
 public sealed class FirstLevelFlowTests

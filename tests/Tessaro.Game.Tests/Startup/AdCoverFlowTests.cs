@@ -2,7 +2,7 @@ using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>The app-open ad of the start-up covers the menu: nothing under it can be pressed until it is closed.</summary>
 public sealed class AdCoverFlowTests : IDisposable

@@ -1,7 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>Two games composed in a row in one process: the second starts exactly as the first did.</summary>
 public sealed class FreshStartTests : IDisposable

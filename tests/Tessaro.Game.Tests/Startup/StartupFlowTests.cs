@@ -1,7 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>The real scenes, composed as the program does, from the first frame on.</summary>
 public sealed class StartupFlowTests : IDisposable
