@@ -15,7 +15,7 @@ public static class BalanceBench
     {
         int seeds = Option(args, "seeds=", 10);
         int first = Option(args, "from=", 1);
-        int last = Option(args, "to=", Game.CombatTable.Levels);
+        int last = Option(args, "to=", CombatTable.Levels);
         var styles = Enum.GetValues<StreetBot.Style>().Where(s => !args.Any(a => a.StartsWith("style=", StringComparison.Ordinal)) || args.Contains("style=" + s)).ToArray();
         Console.WriteLine($"== balance (street bot, levels {first}-{last}, {seeds} seeds, ROOKIE) ==");
         Console.WriteLine("| level | " + string.Join(" | ", styles.Select(s => s + " won, time, health")) + " |");

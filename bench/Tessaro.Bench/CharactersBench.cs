@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Game;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Bench;
 

@@ -6,7 +6,6 @@ using Tessaro.Engine.Desktop.Rendering;
 using Tessaro.Engine.Desktop.UI;
 using Tessaro.Engine.Rendering;
 using Tessaro.Game;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Bench;
 

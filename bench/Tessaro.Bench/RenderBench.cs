@@ -9,8 +9,6 @@ using Tessaro.Engine.Desktop.Rendering;
 using Tessaro.Engine.Desktop.UI;
 using Tessaro.Engine.Rendering;
 using Tessaro.Game;
-using Tessaro.Game.Art;
-using Tessaro.Game.SceneBuilders;
 using CameraProjection = Tessaro.Engine.Rendering.CameraProjection;
 using EngineColor = Tessaro.Engine.Rendering.Color;
 using EngineMaterial = Tessaro.Engine.Rendering.Material;

@@ -5,7 +5,6 @@ using Tessaro.Engine.Desktop;
 using Tessaro.Engine.Desktop.Rendering;
 using Tessaro.Engine.Rendering;
 using Tessaro.Game;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Bench;
 

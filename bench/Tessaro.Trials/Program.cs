@@ -70,19 +70,19 @@ for (var i = 0; i < rest.Count; i++)
             break;
 
         case "reward-kill":
-        {
-            var count = N(1000);
-            Console.WriteLine("reward-kill " + count + " (seed " + seed + ")");
-            var tally = RewardKillTrials.Run(count, seed, Path.Combine(root, "rewards"), window: true, Console.WriteLine, flows);
-            Console.WriteLine(tally.Summary() + " (" + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s)");
-            foreach (var note in tally.Notes.Take(20))
             {
-                Console.WriteLine("    " + note);
-            }
+                var count = N(1000);
+                Console.WriteLine("reward-kill " + count + " (seed " + seed + ")");
+                var tally = RewardKillTrials.Run(count, seed, Path.Combine(root, "rewards"), window: true, Console.WriteLine, flows);
+                Console.WriteLine(tally.Summary() + " (" + clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s)");
+                foreach (var note in tally.Notes.Take(20))
+                {
+                    Console.WriteLine("    " + note);
+                }
 
-            ok &= tally.Clean;
-            break;
-        }
+                ok &= tally.Clean;
+                break;
+            }
 
         case "sync-order":
             ok &= SyncOrderTrial.Run(root, Console.WriteLine);

@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Tessaro.Engine;
 using Tessaro.Game;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Trials;
 
@@ -85,7 +83,7 @@ public static partial class RewardKillTrials
         int[] daily = MainMenuScene.DailyCoins;
         int[] wheel = StreetRewardsBuilder.WheelRewards.Select(r => WheelMath.TryParseReward(r, out int c) ? c : 0).ToArray();
         int price = ItemCatalog.Characters[1].Price;
-        string street = Entry("SelectMode", "OpenMode") + Entry(Tessaro.Game.GameHud.KEY_HINT_SEEN, 1);
+        string street = Entry("SelectMode", "OpenMode") + Entry(Tessaro.Game.Gameplay.GameHud.KEY_HINT_SEEN, 1);
         string walkToCheckpoint = "wait 1\nkey down S\nwait 1.55\nkey up S\nwait 0.2\nkey down A\nwait 5.55\nkey up A\nwait 0.2\nkey down W\nwait 1.3\nkey up W\nwait 0.5\n"
             + "click " + GamePlayScene.InstructionOkPath + "\nwait 17\n" + CloseAd + "\nwait 4\n" + CloseAd + "\nwait 1\n";
         string spin = "click " + GamePlayScene.RewardsCanvasPath + "/" + StreetRewardsBuilder.RootName + "/" + StreetRewardsBuilder.WheelName + "/Card/Spin\n";

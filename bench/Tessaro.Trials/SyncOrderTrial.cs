@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Trials;
 

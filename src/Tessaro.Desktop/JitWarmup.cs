@@ -66,7 +66,7 @@ internal static class JitWarmup
         return types;
     }
 
-    private static bool BuildsLaterScenes(Type type) => type.Namespace is "Tessaro.Game.SceneBuilders" or "Tessaro.Game.Art";
+    private static bool BuildsLaterScenes(Type type) => type.Namespace is "Tessaro.Game.Scenes" or "Tessaro.Game.Art";
 
     // Every step-th type from first on, so the workers share the list without coordinating.
     private static void Compile(List<Type> types, int first, int step)

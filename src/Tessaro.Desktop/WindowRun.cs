@@ -22,7 +22,9 @@ internal static class WindowRun
             var game = Launch.GameOptionsFor(o, dataFolder, seed);
             var window = new WindowSettings
             {
-                Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen,
+                Width = o.Width,
+                Height = o.Height,
+                Fullscreen = o.Fullscreen,
                 // macOS windows have no icon of their own: the Dock shows the app bundle's.
                 Icon = OperatingSystem.IsMacOS() ? null : () => (WindowIconSide, Icon.IconPainter.Paint(WindowIconSide)),
 

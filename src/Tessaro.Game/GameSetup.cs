@@ -1,9 +1,6 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
-using Tessaro.Game.Art;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game;
 
@@ -14,10 +11,10 @@ namespace Tessaro.Game;
 public static class GameSetup
 {
     public const string SandboxScene = "sandbox";
-    public const string YardScene = SceneBuilders.YardScene.SceneName;
+    public const string YardScene = Scenes.YardScene.SceneName;
 
     // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the yard, the sandbox and the cast open only with --scene.
-    private static readonly (string Name, Func<SceneBuilder> Build)[] Scenes =
+    private static readonly (string Name, Func<SceneBuilder> Build)[] BuildList =
     [
         (SplashScene.SceneName, static () => new SplashScene()),
         (MainMenuScene.SceneName, static () => new MainMenuScene()),
@@ -28,7 +25,7 @@ public static class GameSetup
     ];
 
     /// <summary>The scenes <see cref="Register"/> adds, in build order, so a command line can be checked before any host exists.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = Array.ConvertAll(Scenes, s => s.Name);
+    public static IReadOnlyList<string> SceneNames { get; } = Array.ConvertAll(BuildList, s => s.Name);
 
     public static void Register(EngineHost host, GameOptions options)
     {
@@ -45,7 +42,7 @@ public static class GameSetup
         ControlBindings.Load();
         GameSettings.Load();
 
-        foreach (var (name, build) in Scenes)
+        foreach (var (name, build) in BuildList)
         {
             host.RegisterScene(name, build);
         }

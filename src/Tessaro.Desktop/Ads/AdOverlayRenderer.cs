@@ -5,7 +5,6 @@ using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
 using Tessaro.Engine.Desktop.UI;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
 using Color = Tessaro.Engine.Rendering.Color;
 
 namespace Tessaro.Desktop.Ads;

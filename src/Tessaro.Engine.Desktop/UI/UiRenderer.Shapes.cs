@@ -75,20 +75,20 @@ public sealed partial class UiRenderer
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = full.Width * f;
-                var r = img.FillOrigin == FillOrigin.End ? new UiRect(full.XMax - w, full.Y, w, full.Height) : new UiRect(full.X, full.Y, w, full.Height);
-                FillRounded(r, MathF.Min(radius, w * 0.5f), full, top, bottom, m, ppu);
-                break;
-            }
+                {
+                    float w = full.Width * f;
+                    var r = img.FillOrigin == FillOrigin.End ? new UiRect(full.XMax - w, full.Y, w, full.Height) : new UiRect(full.X, full.Y, w, full.Height);
+                    FillRounded(r, MathF.Min(radius, w * 0.5f), full, top, bottom, m, ppu);
+                    break;
+                }
 
             case FillMethod.Vertical:
-            {
-                float h = full.Height * f;
-                var r = img.FillOrigin == FillOrigin.End ? new UiRect(full.X, full.YMax - h, full.Width, h) : new UiRect(full.X, full.Y, full.Width, h);
-                FillRounded(r, MathF.Min(radius, h * 0.5f), full, top, bottom, m, ppu);
-                break;
-            }
+                {
+                    float h = full.Height * f;
+                    var r = img.FillOrigin == FillOrigin.End ? new UiRect(full.X, full.YMax - h, full.Width, h) : new UiRect(full.X, full.Y, full.Width, h);
+                    FillRounded(r, MathF.Min(radius, h * 0.5f), full, top, bottom, m, ppu);
+                    break;
+                }
 
             default:
                 FillRadial(img, full, radius, top, bottom, m, ppu, textured: false, 0);

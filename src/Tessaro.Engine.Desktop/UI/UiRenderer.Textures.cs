@@ -117,32 +117,32 @@ public sealed partial class UiRenderer
                 FillRadial(img, r, 0f, top, bottom, m, 1f, textured: true, tex.Id);
                 break;
             case ImageType.Filled:
-            {
-                float f = img.FillAmount;
-                if (f <= 0f)
                 {
-                    return;
-                }
+                    float f = img.FillAmount;
+                    if (f <= 0f)
+                    {
+                        return;
+                    }
 
-                var part = r;
-                var uv = new UiRect(0f, 0f, 1f, 1f);
-                bool end = img.FillOrigin == FillOrigin.End;
-                if (img.FillMethod == FillMethod.Horizontal)
-                {
-                    part = end ? new UiRect(r.XMax - (r.Width * f), r.Y, r.Width * f, r.Height) : new UiRect(r.X, r.Y, r.Width * f, r.Height);
-                    uv = end ? new UiRect(1f - f, 0f, f, 1f) : new UiRect(0f, 0f, f, 1f);
-                }
-                else
-                {
-                    part = end ? new UiRect(r.X, r.YMax - (r.Height * f), r.Width, r.Height * f) : new UiRect(r.X, r.Y, r.Width, r.Height * f);
-                    uv = end ? new UiRect(0f, 1f - f, 1f, f) : new UiRect(0f, 0f, 1f, f);
-                }
+                    var part = r;
+                    var uv = new UiRect(0f, 0f, 1f, 1f);
+                    bool end = img.FillOrigin == FillOrigin.End;
+                    if (img.FillMethod == FillMethod.Horizontal)
+                    {
+                        part = end ? new UiRect(r.XMax - (r.Width * f), r.Y, r.Width * f, r.Height) : new UiRect(r.X, r.Y, r.Width * f, r.Height);
+                        uv = end ? new UiRect(1f - f, 0f, f, 1f) : new UiRect(0f, 0f, f, 1f);
+                    }
+                    else
+                    {
+                        part = end ? new UiRect(r.X, r.YMax - (r.Height * f), r.Width, r.Height * f) : new UiRect(r.X, r.Y, r.Width, r.Height * f);
+                        uv = end ? new UiRect(0f, 1f - f, 1f, f) : new UiRect(0f, 0f, 1f, f);
+                    }
 
-                BeginTextured(tex.Id, 6);
-                TexturedQuad(part, uv, r, m, top, bottom);
-                EndTextured();
-                break;
-            }
+                    BeginTextured(tex.Id, 6);
+                    TexturedQuad(part, uv, r, m, top, bottom);
+                    EndTextured();
+                    break;
+                }
 
             default:
                 BeginTextured(tex.Id, 6);

@@ -300,45 +300,45 @@ public sealed partial class ParticleSystem
         {
             case ParticleShapeType.Sphere:
             case ParticleShapeType.Hemisphere:
-            {
-                direction = rng.OnUnitSphere();
-                if (shape.Type == ParticleShapeType.Hemisphere)
                 {
-                    direction.Y = MathF.Abs(direction.Y);
+                    direction = rng.OnUnitSphere();
+                    if (shape.Type == ParticleShapeType.Hemisphere)
+                    {
+                        direction.Y = MathF.Abs(direction.Y);
+                    }
+
+                    float r = radius * (1f - thickness + (thickness * MathF.Cbrt(rng.Value)));
+                    position = direction * r;
+                    break;
                 }
 
-                float r = radius * (1f - thickness + (thickness * MathF.Cbrt(rng.Value)));
-                position = direction * r;
-                break;
-            }
-
             case ParticleShapeType.Cone:
-            {
-                var disc = rng.InsideUnitCircle();
-                float spread = disc.Length();
-                float tilt = Math.Clamp(shape.Angle, 0f, 90f) * Maths.Deg2Rad * spread;
-                var outward = spread > 1e-6f ? disc / spread : Vector2.Zero;
-                float r = radius * (1f - thickness + (thickness * spread));
-                position = new Vector3(outward.X * r, 0f, outward.Y * r);
-                direction = new Vector3(outward.X * MathF.Sin(tilt), MathF.Cos(tilt), outward.Y * MathF.Sin(tilt));
-                break;
-            }
+                {
+                    var disc = rng.InsideUnitCircle();
+                    float spread = disc.Length();
+                    float tilt = Math.Clamp(shape.Angle, 0f, 90f) * Maths.Deg2Rad * spread;
+                    var outward = spread > 1e-6f ? disc / spread : Vector2.Zero;
+                    float r = radius * (1f - thickness + (thickness * spread));
+                    position = new Vector3(outward.X * r, 0f, outward.Y * r);
+                    direction = new Vector3(outward.X * MathF.Sin(tilt), MathF.Cos(tilt), outward.Y * MathF.Sin(tilt));
+                    break;
+                }
 
             case ParticleShapeType.Box:
-            {
-                position = new Vector3(rng.Range(-0.5f, 0.5f) * shape.BoxSize.X, rng.Range(-0.5f, 0.5f) * shape.BoxSize.Y, rng.Range(-0.5f, 0.5f) * shape.BoxSize.Z);
-                direction = Axes.Up;
-                break;
-            }
+                {
+                    position = new Vector3(rng.Range(-0.5f, 0.5f) * shape.BoxSize.X, rng.Range(-0.5f, 0.5f) * shape.BoxSize.Y, rng.Range(-0.5f, 0.5f) * shape.BoxSize.Z);
+                    direction = Axes.Up;
+                    break;
+                }
 
             case ParticleShapeType.Circle:
-            {
-                float angle = rng.Range(0f, MathF.Tau);
-                var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                position = outward * (radius * (1f - thickness + (thickness * MathF.Sqrt(rng.Value))));
-                direction = outward;
-                break;
-            }
+                {
+                    float angle = rng.Range(0f, MathF.Tau);
+                    var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                    position = outward * (radius * (1f - thickness + (thickness * MathF.Sqrt(rng.Value))));
+                    direction = outward;
+                    break;
+                }
 
             default:
                 position = Vector3.Zero;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// What the two full-screen ad loading panels share. Activating the panel asks the ad service for a load;

@@ -1,9 +1,8 @@
-using Tessaro.Game.Presentation;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// Builds the ad service the way the first scene holds it: the service object with its configuration, and under

@@ -1,4 +1,4 @@
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// The ad service's configuration values: the ad unit ids of every format and the test-device id. The

@@ -1,7 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 // App-open ads: loads with a doubling retry delay, the show rules, and the reaction to the application resuming.
 public sealed partial class AdmobAdsManager

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 // The adaptive banner (full width, refreshed every 90 s) and the medium rectangle, with capped retries.
 public sealed partial class AdmobAdsManager

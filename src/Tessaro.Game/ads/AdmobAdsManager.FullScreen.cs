@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessaro.AdPlatform;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 // Interstitial and rewarded ads (mediation SDK), the reward callback and the revenue events.
 public sealed partial class AdmobAdsManager

@@ -1,4 +1,4 @@
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 // The splash asks for an app-open ad 6 s after start through the start-up seam; the service answers it.
 public sealed partial class AdmobAdsManager : IAppOpenAdSource

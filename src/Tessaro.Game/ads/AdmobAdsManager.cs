@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// The game's one ad service, reached through <see cref="Instance"/>. It starts the ad SDK (banners, app-open

@@ -1,7 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// What the menu and gameplay banner components share: remember where the adaptive banner was and hide it on

@@ -1,4 +1,4 @@
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>The interstitial loading panel: activate it to get an interstitial.</summary>
 public sealed class InterLoadingPanel : AdLoadingPanel

@@ -1,7 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// Places the banners for a menu screen: on each entry it hides the adaptive banner, and half a second later

@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// The rewarded loading panel: activate it and install a handler in <see cref="AdmobAdsManager.NotifyReward"/>

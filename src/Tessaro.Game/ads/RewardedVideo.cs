@@ -2,7 +2,7 @@ using System.Collections;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// The one way a feature asks for a rewarded video (menus, daily reward, gun bar, wheel, ATM, surprise bonus):

@@ -1,7 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>Whether an ad or an ad's loading panel holds the screen: play keys and hints wait under it.</summary>
 public static class AdCover

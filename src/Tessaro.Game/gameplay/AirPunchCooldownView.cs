@@ -1,16 +1,20 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The air-punch button's wait: a dark sweep over the button that shrinks as the punch comes back, and the
-/// seconds left in its middle; both gone when it is ready.
+/// seconds left in its middle; both gone when it is ready. The button's own words step aside while the seconds
+/// show, so the two never print over each other.
 /// </summary>
 public sealed class AirPunchCooldownView : Behaviour
 {
     public Image? shade;
     public Label? seconds;
+
+    /// <summary>The button's "AIR PUNCH" words, hidden while the seconds stand in their place.</summary>
+    public Label? label;
 
     [NonSerialized] private int shownSeconds = -1;
 
@@ -27,6 +31,11 @@ public sealed class AirPunchCooldownView : Behaviour
         {
             shade!.SceneObject.SetActive(cooling);
             shade.FillAmount = cooling ? Math.Clamp(wait / full, 0f, 1f) : 0f;
+        }
+
+        if (label.Exists() && label!.SceneObject.ActiveSelf == cooling)
+        {
+            label.SceneObject.SetActive(!cooling);
         }
 
         int whole = cooling ? (int)MathF.Ceiling(wait) : 0;

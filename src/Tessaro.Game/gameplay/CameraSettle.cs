@@ -1,7 +1,7 @@
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// Holds the play camera behind the character for the first moments of play. Capturing the cursor at start moves

@@ -1,6 +1,6 @@
 using Tessaro.CharacterKit;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// Every number a fight runs on, in one place: when a swing can hurt, what a character's POWER, DEFENCE and

@@ -3,7 +3,7 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The one owner of the cursor capture: the cursor belongs to the player. It is captured (hidden, mouse movement

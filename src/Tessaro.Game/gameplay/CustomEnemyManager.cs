@@ -1,7 +1,7 @@
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// Sits on every enemy beside its controller: reports the enemy's death to the game manager once, removes the body

@@ -1,7 +1,7 @@
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// Sits on every playable character: equips one of its guns (or none) and performs the airborne ground punch,

@@ -3,7 +3,7 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The play HUD: the player's health bar, the kill counter of the running level (hidden until a level starts)

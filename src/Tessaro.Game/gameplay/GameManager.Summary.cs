@@ -1,8 +1,7 @@
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.Rewards;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 // The running level as the player sees it: its number for the HUD, and at a win the summary (level, time, kills,
 // health left) with the level's coin reward. The reward is credited at the win and held off the counter until the

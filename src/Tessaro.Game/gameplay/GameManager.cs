@@ -1,10 +1,9 @@
 using System.Collections;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The gameplay scene's controller. At start it puts the stored character at a random spawn point, shows the
@@ -86,6 +85,9 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     [NonSerialized] private bool paused;
     [NonSerialized] private readonly List<Behaviour> heldInputs = [];
+    [NonSerialized] private bool heldUnderAd;
+    [NonSerialized] private float scaleBeforeAd = 1f;
+    [NonSerialized] private readonly List<Behaviour> adHeldInputs = [];
     [NonSerialized] private bool levelWon;
     [NonSerialized] private bool failed;
 
@@ -97,6 +99,9 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     /// <summary>True once the fail panel has opened.</summary>
     public bool Failed => failed;
+
+    /// <summary>True while a full-screen ad or its loading panel holds play.</summary>
+    public bool IsHeldUnderAd => heldUnderAd;
 
     /// <summary>Raised after the pause panel opens (true) or closes (false).</summary>
     public event Action<bool>? PauseChanged;
@@ -132,6 +137,34 @@ public sealed partial class GameManager : SceneController<GameManager>
         else if (CurrentState == GameState.Playing)
         {
             OnTapPause();
+        }
+    }
+
+    // Decided after every frame's updates, so a panel opened this frame holds the whole of the next one.
+    protected override void OnAfterFrame() => HoldUnderAd(AdCover.IsUp());
+
+    /// <summary>
+    /// The player cannot see the fight behind a full-screen ad or its loading panel, so play holds while one is up:
+    /// the clock stops (the panels fill on real time) and the character takes no input; both come back as they were.
+    /// </summary>
+    private void HoldUnderAd(bool up)
+    {
+        if (up == heldUnderAd)
+        {
+            return;
+        }
+
+        heldUnderAd = up;
+        if (up)
+        {
+            scaleBeforeAd = Time.Scale;
+            Time.Scale = 0f;
+            HoldPlayerInput(adHeldInputs);
+        }
+        else
+        {
+            Time.Scale = scaleBeforeAd;
+            GiveBack(adHeldInputs);
         }
     }
 
@@ -299,7 +332,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     public void OnTapRestart()
     {
         Time.Scale = 1f;
-        LoadScene(Scenes.ActiveSceneName);
+        LoadScene(Tessaro.Engine.Scenes.ActiveSceneName);
     }
 
     /// <summary>Reloads the scene; in level mode after a win it goes on to the next unlocked level.</summary>
@@ -316,7 +349,7 @@ public sealed partial class GameManager : SceneController<GameManager>
             }
         }
 
-        LoadScene(Scenes.ActiveSceneName);
+        LoadScene(Tessaro.Engine.Scenes.ActiveSceneName);
     }
 
     /// <summary>The air-punch button.</summary>
@@ -391,24 +424,35 @@ public sealed partial class GameManager : SceneController<GameManager>
     // and gives back only those, so a lock held by another feature (a cash-out, a cut-scene) stays as it was.
     private void SetPlayerInput(bool on)
     {
-        if (!on)
+        if (on)
         {
-            heldInputs.Clear();
-            if (!CurrentPlayer.Exists())
-            {
-                return;
-            }
+            GiveBack(heldInputs);
+        }
+        else
+        {
+            HoldPlayerInput(heldInputs);
+        }
+    }
 
-            var o = CurrentPlayer!.SceneObject;
-            Hold(o.GetAll<ThirdPersonInput>());
-            Hold(o.GetAll<GenericAction>());
-            Hold(o.GetAll<LadderAction>());
-            Hold(o.GetAll<DrawHideShooterWeapons>());
-            Hold(o.GetAll<mvLockOn>());
+    private void HoldPlayerInput(List<Behaviour> held)
+    {
+        held.Clear();
+        if (!CurrentPlayer.Exists())
+        {
             return;
         }
 
-        foreach (var b in heldInputs)
+        var o = CurrentPlayer!.SceneObject;
+        Hold(o.GetAll<ThirdPersonInput>(), held);
+        Hold(o.GetAll<GenericAction>(), held);
+        Hold(o.GetAll<LadderAction>(), held);
+        Hold(o.GetAll<DrawHideShooterWeapons>(), held);
+        Hold(o.GetAll<mvLockOn>(), held);
+    }
+
+    private static void GiveBack(List<Behaviour> held)
+    {
+        foreach (var b in held)
         {
             if (b.Exists())
             {
@@ -416,17 +460,17 @@ public sealed partial class GameManager : SceneController<GameManager>
             }
         }
 
-        heldInputs.Clear();
+        held.Clear();
     }
 
-    private void Hold(Behaviour[] behaviours)
+    private static void Hold(Behaviour[] behaviours, List<Behaviour> held)
     {
         foreach (var b in behaviours)
         {
             if (b.Enabled)
             {
                 b.Enabled = false;
-                heldInputs.Add(b);
+                held.Add(b);
             }
         }
     }
@@ -441,8 +485,8 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     protected override void OnDestroyed()
     {
-        // A scene left while paused must not leave the next one frozen.
-        if (paused)
+        // A scene left while paused or under an ad must not leave the next one frozen.
+        if (paused || heldUnderAd)
         {
             Time.Scale = 1f;
         }

@@ -1,4 +1,4 @@
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>The play state held by <see cref="GameManager.CurrentState"/>; stored as its number.</summary>
 public enum GameState

@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// Keyboard and gamepad shortcuts for the on-screen play buttons, read from the input bindings ("AirPunch": F or

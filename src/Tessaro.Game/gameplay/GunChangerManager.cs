@@ -1,8 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The gameplay gun bar: one button per gun index (0 = fists). An unlocked gun switches at once; a locked one is

@@ -1,8 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// While the cursor is captured the HUD's buttons cannot be clicked, so each shows the key or pad button that

@@ -1,7 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The gameplay scene's message panel: a text and one OK button. Users subscribe to <see cref="OnOkPressed"/>

@@ -1,7 +1,6 @@
-using com.tessaro.games;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// A level zone: the first time the player walks in, it spawns the level template "Level" + <see cref="LevelSpawnNo"/>

@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The root of a level template: at start it wakes <see cref="Enemies"/>[0] to [<see cref="LevelEnemies"/>] (two to

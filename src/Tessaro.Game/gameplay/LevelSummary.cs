@@ -2,7 +2,7 @@ using System.Globalization;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The complete panel's summary of a level won: its number, the time it took, the enemies knocked down, the health

@@ -1,7 +1,6 @@
 using Tessaro.Engine;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 /// <summary>
 /// The street's music: the gameplay track looped through the mixer's "Music" group, so the music setting sets its

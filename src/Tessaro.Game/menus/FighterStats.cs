@@ -1,4 +1,4 @@
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>A character's combat values as the character browser's bars read them.</summary>
 /// <param name="DefaultDamage">Damage of a plain punch (100 fills the bar).</param>

@@ -1,4 +1,4 @@
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>A gun's combat values as the gun browser's bars read them.</summary>
 /// <param name="MaxDamage">Damage of a hit at its best (an integer; 100 fills the bar).</param>

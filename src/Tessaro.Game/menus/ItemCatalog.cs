@@ -1,6 +1,5 @@
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// The characters and guns the browsers sell, in index order (the order of the per-item keys, of the gameplay
@@ -15,7 +14,7 @@ public static class ItemCatalog
     public sealed record Gun(string Name, GunModels.Kind Model, int Price, int Videos, GunStats Stats);
 
     // The gameplay scene's characters and gun bar, in the same order and number.
-    private static readonly HumanoidLook[] Looks = SceneBuilders.GamePlayScene.CharacterLooks;
+    private static readonly HumanoidLook[] Looks = Scenes.GamePlayScene.CharacterLooks;
 
     public static IReadOnlyList<Character> Characters { get; } =
     [

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// Lays out the level panel's buttons from the stored unlocked level: levels before it completed, it current,

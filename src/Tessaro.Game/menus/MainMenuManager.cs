@@ -1,10 +1,8 @@
 using System.Collections;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
-using Tessaro.Game.Rewards;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// The menu scene's controller: its panels and their one-step back history, the walk mode → environment →

@@ -1,7 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// Esc on the keyboard and B on a gamepad go back: they press the back button of the panel on top, exactly as

@@ -1,8 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// The menu's sound: its music, a click for every button press, and a soft tick when the mouse comes onto a

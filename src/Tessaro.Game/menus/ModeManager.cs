@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// Locks one choice button (a mode or an environment) until the player has watched <see cref="requiredVideos"/>

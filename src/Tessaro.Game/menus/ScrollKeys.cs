@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>Scrolls a scroll view with W/S and the right stick, so a list can be read without a mouse.</summary>
 public sealed class ScrollKeys : Behaviour

@@ -3,7 +3,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// A glowing gold frame around the control that keyboard or gamepad navigation has selected, so the player

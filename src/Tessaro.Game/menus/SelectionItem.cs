@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// What a browser item shows beside its model: its name and the combat values behind the stat bars. Until the

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// A browser of characters or guns: one item at a time with wrap-around, three stat bars from the item's combat

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// The settings panel: sound, music and vibration sliders with percentage texts. Sound and music are stored as

@@ -1,7 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// One settings line: a slider over the value (whole steps for a choice) and the value as text. Moving the slider

@@ -3,7 +3,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// Places the showroom camera so that the model stands in a UI spot: the model's height fills the spot's height

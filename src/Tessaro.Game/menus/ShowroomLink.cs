@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Menus;
 
 /// <summary>
 /// Ties a browser panel to its stage in the menu's 3D view: while the panel shows, the stage (its camera,

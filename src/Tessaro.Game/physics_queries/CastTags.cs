@@ -1,4 +1,4 @@
-namespace com.tessaro.games;
+namespace Tessaro.Game.PhysicsQueries;
 
 /// <summary>Tag-list tests shared by the query records; index loops so nothing is allocated.</summary>
 internal static class CastTags

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.Utility;
 
 namespace com.tessaro.games;
 

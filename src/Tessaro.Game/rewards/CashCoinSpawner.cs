@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
 
 namespace Tessaro.Game.Rewards;
 

@@ -3,8 +3,6 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Art;
-using Tessaro.Game.Presentation;
 
 namespace Tessaro.Game.Rewards;
 

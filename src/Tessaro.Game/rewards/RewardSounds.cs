@@ -1,5 +1,4 @@
 using Tessaro.Engine;
-using Tessaro.Game.Art;
 
 namespace Tessaro.Game.Rewards;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Game.Art;
 
 namespace Tessaro.Game.Rewards;
 

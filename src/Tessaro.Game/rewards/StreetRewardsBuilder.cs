@@ -2,8 +2,6 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Rewards;
 

@@ -3,10 +3,8 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Art;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The cast on parade, for judging how the fighters look and move: every playable character and every enemy look

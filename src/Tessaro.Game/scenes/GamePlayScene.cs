@@ -1,15 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.Art;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene ("GamePlay"): the city district under the chosen sky, the chosen character at one of the
@@ -142,7 +138,15 @@ public sealed class GamePlayScene : SceneBuilder
         manager.loadingPanel = StartupArt.LoadingScreen("GameLoadingCanvas", LOADING_TIME);
         targets.offScreenKeepOut = KeepOutRects(hud, rewards);
 
-        // On a narrow window the top row is short of room: the kill counter keeps between the health bar and the coins.
+        // On a narrow window the top row is short of room: the coins keep between the health bar and pause, and the
+        // kill counter between the health bar and the coins.
+        if (rewards.CoinFlight?.CoinBox?.Transform.Parent?.SceneObject is { } coinPill)
+        {
+            var coinsFit = coinPill.Attach<CoinPillFit>();
+            coinsFit.left = hud.Transform.Find("Controls/Health")?.SceneObject.Get<LayoutRect>();
+            coinsFit.right = hud.Transform.Find("Controls/Pause")?.SceneObject.Get<LayoutRect>();
+        }
+
         var killsFit = hud.killCounter!.Attach<TopPillFit>();
         killsFit.left = hud.Transform.Find("Controls/Health")?.SceneObject.Get<LayoutRect>();
         killsFit.right = rewards.CoinFlight?.CoinBox?.Transform.Parent?.SceneObject.Get<LayoutRect>();
@@ -419,6 +423,7 @@ public sealed class GamePlayScene : SceneBuilder
         wait.seconds = UiBuilder.Text(punch, "Wait", "", UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         wait.seconds.RaycastTarget = false;
         wait.seconds.SceneObject.SetActive(false);
+        wait.label = punch.Transform.Find("Label")?.SceneObject.Get<Label>();
 
         var bar = GunBar(controls);
         var ammo = UiBuilder.Panel(controls, "Ammo", UiAnchor.BottomRight, new Vector2(-300f, 140f), new Vector2(300f, 70f), UiTheme.Night.WithAlpha(0.8f), 35f);

@@ -1,10 +1,9 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// Lock-on as the scenes set it up: the registry with its indicator layer under a HUD's own widgets, a target at

@@ -2,9 +2,8 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 // The character and gun browsers: the model on its turntable on the left, arrows either side of it, the
 // item's card with its name and stat bars on the right, and select, buy or watch under the card.

@@ -2,10 +2,8 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
-using Tessaro.Game.Rewards;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 // The daily reward panel: a week of slots (claimed, today, locked) and the claim and close buttons.
 public sealed partial class MainMenuScene

@@ -1,6 +1,6 @@
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 // The settings panel of the menu: the shared panel (audio, controls, camera, display, graphics) on the menu's canvas.
 public sealed partial class MainMenuScene

@@ -1,12 +1,10 @@
-using Tessaro.Game.Presentation;
 using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The menu scene (build index 1): the home panel (play, daily reward, free coins, settings, links, quit), the

@@ -2,9 +2,8 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The menu panels' shared pieces: the panel frame (heading, back button, a body that keeps clear of the

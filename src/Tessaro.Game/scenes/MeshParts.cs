@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>The one way the scene builders hang a drawn mesh under a parent.</summary>
 internal static class MeshParts

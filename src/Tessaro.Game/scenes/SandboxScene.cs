@@ -3,7 +3,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The engine's visual reference (<c>--scene sandbox</c>): a sunny plaza with every primitive and a generated

@@ -1,12 +1,10 @@
 using System.Globalization;
-using com.tessaro.games;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The settings panel, the same from the main menu and from the pause panel: tabs for audio, controls, mouse and

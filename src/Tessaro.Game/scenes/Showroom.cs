@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The menu's 3D view: a night-blue room with two lit stages, one turntable for the characters (each rig in

@@ -1,11 +1,10 @@
-using Tessaro.Game.Presentation;
 using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The first scene: title art, studio line, the loading bar that <see cref="SplashManager"/> fills, and the

@@ -1,10 +1,9 @@
-using Tessaro.Game.Presentation;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The shared look of the start-up screens, made of UI shapes: the night-city backdrop, the title art and the
@@ -118,7 +117,8 @@ internal static class StartupArt
         var back = Backdrop(root);
         back.RaycastTarget = true;
         Title(root, UiAnchor.Center, new Vector2(0f, 120f), 0.85f);
-        LoadingBar(root, panel, UiAnchor.Bottom, new Vector2(0f, 150f));
+        var bar = LoadingBar(root, panel, UiAnchor.Bottom, new Vector2(0f, 150f));
+        root.SceneObject.Attach<LoadingBarYield>().bar = bar.SceneObject;
         root.SceneObject.SetActive(false);
         panel.LoadingParent = root.SceneObject;
         return panel;

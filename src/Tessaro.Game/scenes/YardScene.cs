@@ -1,14 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.Presentation;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes;
 
 /// <summary>
 /// The training yard (<c>--scene yard</c>): a walled square with a ramp up to a platform, a tower with a ladder

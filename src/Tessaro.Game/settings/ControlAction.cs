@@ -1,4 +1,4 @@
-namespace Tessaro.Game;
+namespace Tessaro.Game.Settings;
 
 /// <summary>How an action sits in the binding table.</summary>
 public enum ActionShape

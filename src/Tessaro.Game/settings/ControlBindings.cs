@@ -2,7 +2,7 @@ using System.Text;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Settings;
 
 /// <summary>
 /// The player's bindings over the engine's binding table: every action the controls page offers, read from and
@@ -161,79 +161,79 @@ public static class ControlBindings
         switch (action.Shape)
         {
             case ActionShape.Button:
-            {
-                b.TryGetButton(action.Binding, out var old);
-                old ??= new InputBindings.ButtonBinding([], [], []);
-                if (pad)
                 {
-                    var buttons = new List<PadButton>();
-                    PadAxis? trigger = null;
-                    foreach (var t in tokens)
+                    b.TryGetButton(action.Binding, out var old);
+                    old ??= new InputBindings.ButtonBinding([], [], []);
+                    if (pad)
                     {
-                        if (t.Kind == InputTokenKind.PadButton)
+                        var buttons = new List<PadButton>();
+                        PadAxis? trigger = null;
+                        foreach (var t in tokens)
                         {
-                            buttons.Add((PadButton)t.Code);
+                            if (t.Kind == InputTokenKind.PadButton)
+                            {
+                                buttons.Add((PadButton)t.Code);
+                            }
+                            else if (t.Kind == InputTokenKind.PadTrigger)
+                            {
+                                trigger = (PadAxis)t.Code;
+                            }
                         }
-                        else if (t.Kind == InputTokenKind.PadTrigger)
+
+                        b.SetButton(action.Binding, old with { PadButtons = [.. buttons], PadTrigger = trigger });
+                    }
+                    else
+                    {
+                        var keys = new List<Key>();
+                        var mouse = new List<int>();
+                        foreach (var t in tokens)
                         {
-                            trigger = (PadAxis)t.Code;
+                            if (t.Kind == InputTokenKind.Key)
+                            {
+                                keys.Add((Key)t.Code);
+                            }
+                            else if (t.Kind == InputTokenKind.Mouse)
+                            {
+                                mouse.Add(t.Code);
+                            }
                         }
+
+                        b.SetButton(action.Binding, old with { Keys = [.. keys], MouseButtons = [.. mouse] });
                     }
 
-                    b.SetButton(action.Binding, old with { PadButtons = [.. buttons], PadTrigger = trigger });
+                    break;
                 }
-                else
+
+            case ActionShape.AxisNegative or ActionShape.AxisPositive when !pad && b.TryGetAxis(action.Binding, out var axis):
                 {
                     var keys = new List<Key>();
-                    var mouse = new List<int>();
                     foreach (var t in tokens)
                     {
                         if (t.Kind == InputTokenKind.Key)
                         {
                             keys.Add((Key)t.Code);
                         }
-                        else if (t.Kind == InputTokenKind.Mouse)
-                        {
-                            mouse.Add(t.Code);
-                        }
                     }
 
-                    b.SetButton(action.Binding, old with { Keys = [.. keys], MouseButtons = [.. mouse] });
+                    b.SetAxis(action.Binding, action.Shape == ActionShape.AxisNegative ? axis with { Negative = [.. keys] } : axis with { Positive = [.. keys] });
+                    break;
                 }
-
-                break;
-            }
-
-            case ActionShape.AxisNegative or ActionShape.AxisPositive when !pad && b.TryGetAxis(action.Binding, out var axis):
-            {
-                var keys = new List<Key>();
-                foreach (var t in tokens)
-                {
-                    if (t.Kind == InputTokenKind.Key)
-                    {
-                        keys.Add((Key)t.Code);
-                    }
-                }
-
-                b.SetAxis(action.Binding, action.Shape == ActionShape.AxisNegative ? axis with { Negative = [.. keys] } : axis with { Positive = [.. keys] });
-                break;
-            }
 
             case ActionShape.Stick when pad && tokens.Count > 0 && tokens[0].Kind == InputTokenKind.Stick:
-            {
-                bool right = tokens[0].Code == 1;
-                if (b.TryGetAxis(action.Binding, out var x))
                 {
-                    b.SetAxis(action.Binding, x with { Pad = right ? PadAxis.RightX : PadAxis.LeftX });
-                }
+                    bool right = tokens[0].Code == 1;
+                    if (b.TryGetAxis(action.Binding, out var x))
+                    {
+                        b.SetAxis(action.Binding, x with { Pad = right ? PadAxis.RightX : PadAxis.LeftX });
+                    }
 
-                if (action.SecondAxis is { } yName && b.TryGetAxis(yName, out var y))
-                {
-                    b.SetAxis(yName, y with { Pad = right ? PadAxis.RightY : PadAxis.LeftY });
-                }
+                    if (action.SecondAxis is { } yName && b.TryGetAxis(yName, out var y))
+                    {
+                        b.SetAxis(yName, y with { Pad = right ? PadAxis.RightY : PadAxis.LeftY });
+                    }
 
-                break;
-            }
+                    break;
+                }
         }
 
         Revision++;

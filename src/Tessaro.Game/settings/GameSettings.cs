@@ -2,7 +2,7 @@ using System.Globalization;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Settings;
 
 /// <summary>The quality presets; <see cref="Custom"/> once a single dial was changed by hand.</summary>
 public enum QualityPreset

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Settings;
 
 /// <summary>What one slot of a binding holds.</summary>
 public enum InputTokenKind

@@ -1,9 +1,8 @@
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Settings;
 
 /// <summary>
 /// Puts the settings on the scene that is up: look and aim speed and field of view on the player's camera, and the fog drawn in ahead of the draw distance (the renderer stops drawing beyond it). It runs again whenever a

@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Startup;
 
 /// <summary>The registered app-open ad source, or none. Cleared when the host goes away.</summary>
 public static class AppOpenAds

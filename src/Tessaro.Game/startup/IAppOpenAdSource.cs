@@ -1,4 +1,4 @@
-namespace Tessaro.Game;
+namespace Tessaro.Game.Startup;
 
 /// <summary>
 /// Whatever can show an app-open ad. The ad service implements it and registers itself with

@@ -2,7 +2,7 @@ using System.Collections;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Startup;
 
 /// <summary>
 /// A full-screen loading panel as a scene sets it up: a root object, a fill bar and a percentage text, plus the
@@ -110,7 +110,7 @@ public sealed class LoadingPanel
     {
         SetVisible(true);
         // Qualified: the namespace of the scene builders hides the engine facade of the same name.
-        var load = Scenes.LoadAsync(sceneName);
+        var load = Tessaro.Engine.Scenes.LoadAsync(sceneName);
         if (load is null)
         {
             Log.Error($"Scene switch to '{sceneName}' abandoned: the scene is not in the build list");

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Startup;
 
 /// <summary>
 /// The game's one entry point to persistent state: typed properties over the engine's preference store, the
@@ -231,8 +231,8 @@ public static class PrefManager
     public static PreferenceRules StoredRules { get; } = new PreferenceRules()
         .Int(KEY_COINS, 0)
         .Int(KEY_GEMS, 0)
-        .Int(KEY_ULEVEL, 1, SceneBuilders.LevelTemplates.Count)
-        .Int(KEY_SLEVEL, 1, SceneBuilders.LevelTemplates.Count)
+        .Int(KEY_ULEVEL, 1, Scenes.Gameplay.LevelTemplates.Count)
+        .Int(KEY_SLEVEL, 1, Scenes.Gameplay.LevelTemplates.Count)
         .Int(KEY_HIGHSCORE, 0)
         .Float(KEY_VOLUME, 0f, 1f)
         .Float(KEY_MUSIC, 0f, 1f)

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Startup;
 
 /// <summary>
 /// What each scene's controller shares: its loading panel and the registered live instance, cleared when the

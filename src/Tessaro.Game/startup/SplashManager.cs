@@ -1,7 +1,7 @@
 using System.Collections;
 using Tessaro.Engine;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Startup;
 
 /// <summary>
 /// The splash scene's controller. At creation it seeds the preference store; at start it fills the loading
@@ -145,7 +145,7 @@ public sealed class SplashManager : SceneController<SplashManager>
         isTransitioning = true;
         loadingPanel?.SetVisible(true);
         // Qualified: the namespace of the scene builders hides the engine facade of the same name.
-        var load = Scenes.LoadAsync(TARGET_SCENE_INDEX);
+        var load = Tessaro.Engine.Scenes.LoadAsync(TARGET_SCENE_INDEX);
         if (load is not null)
         {
             load.AllowActivation = false;

@@ -3,7 +3,7 @@ using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace com.tessaro.games;
+namespace Tessaro.Game.Targeting;
 
 /// <summary>
 /// The lock-on indicator widget, made in code: a sight ring around the selected target's chest and a flat ring on the

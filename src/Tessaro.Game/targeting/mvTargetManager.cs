@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Utility;
 
 namespace com.tessaro.games;
 

@@ -65,7 +65,7 @@ public sealed class AdOverlayDisplayTests
         try
         {
             Raylib.SetTargetFPS(0);
-            Tessaro.Game.Art.GameFonts.Register();
+            Tessaro.Game.Art.Fonts.GameFonts.Register();
             using var ui = new UiRenderer();
             ui.LoadFonts();
             uint uiFont = ui.DefaultFontTexture;

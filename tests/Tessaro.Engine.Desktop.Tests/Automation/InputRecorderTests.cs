@@ -3,7 +3,6 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
 using Tessaro.Game;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Engine.Desktop.Tests.Automation;
 

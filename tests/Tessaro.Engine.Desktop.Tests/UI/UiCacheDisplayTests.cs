@@ -98,7 +98,7 @@ public class UiCacheDisplayTests
 
             // The game's font: raylib's built-in one is point-sampled, and its texel edges land on pixel centres,
             // where the window's and a texture's rasterisation may pick different texels.
-            Tessaro.Game.Art.GameFonts.Register();
+            Tessaro.Game.Art.Fonts.GameFonts.Register();
             using var ui = new UiRenderer();
             ui.LoadFonts();
             host.Step();
@@ -149,7 +149,7 @@ public class UiCacheDisplayTests
         TestWindow.Open(W, H, "ui cache fallback test", ConfigFlags.Msaa4xHint);
         try
         {
-            Tessaro.Game.Art.GameFonts.Register();
+            Tessaro.Game.Art.Fonts.GameFonts.Register();
             using var ui = new UiRenderer { AllowMultisample = false };
             ui.LoadFonts();
             host.Step();

@@ -59,15 +59,15 @@ public sealed class QueryTests : IDisposable
 
     private static int Cast(string shape, Vector3 origin, float size, CastHit[] hits, int mask = Tessaro.Engine.Physics.DefaultRaycastLayers,
         TriggerRule q = TriggerRule.UseGlobal) => shape switch
-    {
-        "ray" => Tessaro.Engine.Physics.RaycastAll(origin, Axes.Forward, hits, 100f, mask, q),
-        "sphere" => Tessaro.Engine.Physics.SphereCastAll(origin, size, Axes.Forward, hits, 100f, mask, q),
-        "box" => Tessaro.Engine.Physics.BoxCastAll(origin, new Vector3(size), Axes.Forward, hits, Quaternion.Identity, 100f, mask, q),
-        "box45" => Tessaro.Engine.Physics.BoxCastAll(origin, new Vector3(size), Axes.Forward, hits,
-            Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f), 100f, mask, q),
-        // A capsule lying across the lane, 1 m wide.
-        _ => Tessaro.Engine.Physics.CapsuleCastAll(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), size, Axes.Forward, hits, 100f, mask, q),
-    };
+        {
+            "ray" => Tessaro.Engine.Physics.RaycastAll(origin, Axes.Forward, hits, 100f, mask, q),
+            "sphere" => Tessaro.Engine.Physics.SphereCastAll(origin, size, Axes.Forward, hits, 100f, mask, q),
+            "box" => Tessaro.Engine.Physics.BoxCastAll(origin, new Vector3(size), Axes.Forward, hits, Quaternion.Identity, 100f, mask, q),
+            "box45" => Tessaro.Engine.Physics.BoxCastAll(origin, new Vector3(size), Axes.Forward, hits,
+                Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f), 100f, mask, q),
+            // A capsule lying across the lane, 1 m wide.
+            _ => Tessaro.Engine.Physics.CapsuleCastAll(origin - new Vector3(0.5f, 0, 0), origin + new Vector3(0.5f, 0, 0), size, Axes.Forward, hits, 100f, mask, q),
+        };
 
     [Fact]
     public void Capsule_cast_follows_the_orientation_given_by_its_end_points()

@@ -1,4 +1,3 @@
-using Tessaro.Game.Presentation;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;

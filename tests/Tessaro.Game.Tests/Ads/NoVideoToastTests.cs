@@ -1,6 +1,4 @@
 using Tessaro.Engine;
-using Tessaro.Game.Presentation;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Gameplay;
 using Tessaro.Game.Tests.Menus;
 

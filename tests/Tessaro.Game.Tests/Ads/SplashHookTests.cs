@@ -1,7 +1,6 @@
 using System.Collections;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Ads;
 

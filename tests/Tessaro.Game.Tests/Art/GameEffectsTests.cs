@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Art;
 
 namespace Tessaro.Game.Tests.Art;
 

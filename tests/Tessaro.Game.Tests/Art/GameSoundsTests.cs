@@ -1,4 +1,3 @@
-using Tessaro.Game.Art;
 
 namespace Tessaro.Game.Tests.Art;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.Engine;
 
 namespace Tessaro.Game.Tests.Character;
@@ -132,7 +131,7 @@ public class MovingPlatformTests
         deck.Attach<BoxCollider>().Size = new Vector3(4f, 0.5f, 4f);
         var rb = deck.Attach<Rigidbody>();
         rb.IsKinematic = true;
-        var mover = deck.Attach<Tessaro.Game.SceneBuilders.PlatformMover>();
+        var mover = deck.Attach<Tessaro.Game.Scenes.Pieces.PlatformMover>();
         mover.From = Vector3.Zero;
         mover.To = new Vector3(6f, 0f, 0f);
         mover.Seconds = 3f;

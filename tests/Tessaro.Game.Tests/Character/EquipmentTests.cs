@@ -1,4 +1,3 @@
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 

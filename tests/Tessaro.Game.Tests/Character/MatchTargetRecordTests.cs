@@ -1,4 +1,3 @@
-using com.tessaro.games;
 using Tessaro.Engine;
 
 namespace Tessaro.Game.Tests.Character;

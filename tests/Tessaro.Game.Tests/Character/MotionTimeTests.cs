@@ -1,5 +1,4 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.Engine;
 
 namespace Tessaro.Game.Tests.Character;

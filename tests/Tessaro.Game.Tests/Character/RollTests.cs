@@ -1,8 +1,6 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Character;
 

@@ -1,7 +1,5 @@
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Character;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Gameplay;
 
@@ -118,11 +116,15 @@ public sealed class CombatTests
         var animator = player.GetInChildren<Animator>()!;
         var wait = SceneObject.FindByPath(GamePlayScene.AirPunchButtonPath + "/Wait")!.Get<Label>()!;
         Assert.False(wait.SceneObject.ActiveInHierarchy);
+        Assert.True(Shown(GamePlayScene.AirPunchButtonPath + "/Label"));
 
         rig.Host.Tap(Key.F);
         Assert.True(animator.GetCurrentStateInfo(0).IsName(CustomPlayerManager.AIR_PUNCH_STATE));
         Assert.True(Shown(GamePlayScene.AirPunchButtonPath + "/Cooldown"));
         Assert.Equal(((int)CombatTable.AirPunchCooldown).ToString(System.Globalization.CultureInfo.InvariantCulture), wait.Text);
+
+        // The seconds stand alone on the button: its words are not drawn under them.
+        Assert.False(Shown(GamePlayScene.AirPunchButtonPath + "/Label"), "the AIR PUNCH words show under the countdown");
 
         // The punch is over and the button still counts down: F does nothing.
         rig.Seconds(3f);
@@ -134,6 +136,7 @@ public sealed class CombatTests
         rig.Seconds(CombatTable.AirPunchCooldown - 3f);
         Assert.False(wait.SceneObject.ActiveInHierarchy);
         Assert.False(Shown(GamePlayScene.AirPunchButtonPath + "/Cooldown"));
+        Assert.True(Shown(GamePlayScene.AirPunchButtonPath + "/Label"), "the AIR PUNCH words did not come back");
         rig.Host.Tap(Key.F);
         Assert.True(animator.GetCurrentStateInfo(0).IsName(CustomPlayerManager.AIR_PUNCH_STATE));
     }

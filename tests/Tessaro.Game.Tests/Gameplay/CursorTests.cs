@@ -1,6 +1,5 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Gameplay;
 
@@ -75,7 +74,7 @@ public sealed class CursorTests
         Pointer.Tap(Key.Escape);
         rig.Steps(1);
         Pointer.MustClick(GamePlayScene.PauseHomePath);
-        Assert.True(rig.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 10f));
+        Assert.True(rig.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 10f));
         rig.Steps(2);
 
         Assert.False(rig.Input.CursorLocked);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Gameplay;
 

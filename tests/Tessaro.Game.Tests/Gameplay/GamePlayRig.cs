@@ -3,7 +3,6 @@ using Tessaro.AdPlatform;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Gameplay;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
-using Tessaro.Game.Utility;
 
 namespace Tessaro.Game.Tests.Gameplay;
 
@@ -170,6 +167,38 @@ public sealed class HudLayoutTests
         Assert.InRange(kills.Min.X, 0f, w);
         Assert.InRange(kills.Max.X, 0f, w);
         Assert.InRange(kills.Min.Y, 0f, h);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1000, 900)]
+    [InlineData(900, 900)]
+    [InlineData(720, 1280)]
+    [InlineData(600, 1300)]
+    [InlineData(1080, 2400)]
+    public void The_coin_counter_keeps_clear_of_the_health_bar_and_pause_at_any_window_shape(int w, int h)
+    {
+        using var rig = new GamePlayRig(mode: "LevelMode");
+        rig.Host.FakePlatform!.ScreenSize = (w, h);
+        rig.Input.ScreenSize = (w, h);
+        rig.Seconds(2f);
+
+        var coins = ScreenBounds(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        var health = ScreenBounds(GamePlayScene.ControlsPath + "/Health");
+        var pause = ScreenBounds(GamePlayScene.PauseButtonPath);
+        var kills = ScreenBounds(GamePlayScene.ControlsPath + "/Kills");
+        Assert.False(Overlap(coins, health), $"the coin counter {coins} lies on the health bar {health} at {w}x{h}");
+        Assert.False(Overlap(coins, pause), $"the coin counter {coins} lies on the pause button {pause} at {w}x{h}");
+        Assert.False(Overlap(coins, kills), $"the coin counter {coins} lies on the kill counter {kills} at {w}x{h}");
+        Assert.InRange(coins.Min.X, 0f, w);
+        Assert.InRange(coins.Max.X, 0f, w);
+        Assert.InRange(coins.Min.Y, 0f, h);
+        Assert.InRange(coins.Max.Y, 0f, h);
+
+        // Still big enough to read: never shrunk below four fifths of its size.
+        float scale = SceneObject.FindByPath(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName)!.Get<Canvas>()!.ScaleFactor;
+        Assert.True(coins.Max.X - coins.Min.X >= 320f * 0.8f * scale - 0.5f, $"the coin counter is squeezed to {coins} at {w}x{h}");
     }
 
     [Theory]

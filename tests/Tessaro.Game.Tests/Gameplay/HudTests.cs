@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Gameplay;
 

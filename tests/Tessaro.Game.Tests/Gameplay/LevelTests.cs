@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Gameplay;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Gameplay;
 
@@ -204,7 +203,7 @@ public sealed class PlayStateTests
         Pointer.MustClick(button);
         Assert.Equal(1f, Time.Scale);
         Assert.True(GamePlayRig.Shown(GamePlayScene.LoadingPath));
-        Assert.True(rig.RunUntil(() => Scenes.ActiveSceneName == scene && GameManager.Instance != first, GamePlayScene.LOADING_TIME + 2f));
+        Assert.True(rig.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == scene && GameManager.Instance != first, GamePlayScene.LOADING_TIME + 2f));
         Assert.Equal(1f, Time.Scale);
     }
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Game;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Tests;
 

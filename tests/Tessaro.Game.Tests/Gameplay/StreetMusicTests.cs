@@ -1,10 +1,8 @@
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Art;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Menus;
-using Tessaro.Game.Tests.SceneFlow;
+using Tessaro.Game.Tests.Startup;
 
 namespace Tessaro.Game.Tests.Gameplay;
 
@@ -60,7 +58,7 @@ public sealed class StreetMusicTests
 
         MenuWalk.ToGunChoice(rig.Host);
         rig.Click(MenuWalk.GunSelectPath);
-        rig.RunUntil(() => Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE && GameManager.Instance.Exists(), 20, "the street");
+        rig.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE && GameManager.Instance.Exists(), 20, "the street");
         rig.Run(1);
 
         var track = StreetTrack();

@@ -1,6 +1,5 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Menus;
 

@@ -1,6 +1,5 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Menus;
 
@@ -121,7 +120,7 @@ public sealed class ChoiceLockTests
         rig.Click(MainMenuScene.LevelButtonPath(2));
 
         Assert.Equal(2, PrefManager.SelectedLevel);
-        rig.RunUntil(() => Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE, 5, "the gameplay scene");
+        rig.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE, 5, "the gameplay scene");
     }
 
     [Fact]
@@ -137,7 +136,7 @@ public sealed class ChoiceLockTests
         rig.Settle();
 
         rig.Click(MainMenuScene.LevelButtonPath(LevelTemplates.Count));
-        rig.RunUntil(() => Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE && GameManager.Instance.Exists(), 10, "the gameplay scene");
+        rig.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE && GameManager.Instance.Exists(), 10, "the gameplay scene");
         rig.Run(0.5);
 
         Assert.Equal(LevelTemplates.Count, PrefManager.SelectedLevel);

@@ -1,7 +1,5 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Menus;
 

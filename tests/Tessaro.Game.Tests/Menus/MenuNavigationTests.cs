@@ -1,6 +1,5 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Menus;
 
@@ -25,6 +24,39 @@ public sealed class MenuNavigationTests : IDisposable
 
         Assert.Equal([Menu.MainMenuPanel!], Menu.panelHistory);
         Assert.Equal("100", Menu.CashText!.Text);
+    }
+
+    [Fact]
+    public void Select_on_the_fighter_card_shows_one_loading_bar_at_a_time()
+    {
+        string menuBar = MainMenuScene.LoadingPath + "/Bar";
+        bool AdBarShows() => rig.InterPanel.Transform.Find("Card/Bar")?.SceneObject.ActiveInHierarchy == true;
+
+        // PLAY asks for no ad: the menu's own bar shows the switch.
+        rig.Click(MainMenuScene.PlayButtonPath);
+        Assert.True(MenuRig.Shows(menuBar), "the menu's loading bar is hidden with no ad card up");
+        Assert.False(AdBarShows());
+        rig.Settle();
+        rig.Click(MainMenuScene.OpenWorldPath);
+        rig.Settle();
+        rig.Click(MainMenuScene.DayPath);
+        rig.Settle();
+
+        // SELECT brings both the menu's loading screen and the ad's loading card; only one bar may be seen at once.
+        rig.Click(MainMenuScene.CharacterPanelPath + "/" + MainMenuScene.BrowserSelect);
+        bool sawAdCard = false;
+        for (int frame = 0; frame < 200 && (rig.LoadingShows || rig.InterPanel.ActiveSelf || rig.Presenter.IsShowing); frame++)
+        {
+            bool ad = AdBarShows();
+            Assert.False(ad && MenuRig.Shows(menuBar), $"two loading bars show at frame {frame}");
+            sawAdCard |= ad;
+            Pointer.CloseAd();
+            rig.Host.Step();
+        }
+
+        Assert.True(sawAdCard, "the ad's loading card never showed");
+        rig.Settle();
+        Assert.True(MenuRig.Shows(MainMenuScene.GunPanelPath));
     }
 
     [Fact]
@@ -163,14 +195,14 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal(["mode", "character", "gun"], inters);
         if (mode == "OpenMode")
         {
-            rig.RunUntil(() => Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE, 5, "the gameplay scene");
+            rig.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == MainMenuManager.GAMEPLAY_SCENE, 5, "the gameplay scene");
         }
         else
         {
             rig.Settle();
             Assert.True(MenuRig.Shows(MainMenuScene.LevelPanelPath));
             Assert.False(MenuRig.Shows(MainMenuScene.GunPanelPath));
-            Assert.Equal(MainMenuScene.SceneName, Scenes.ActiveSceneName);
+            Assert.Equal(MainMenuScene.SceneName, Tessaro.Engine.Scenes.ActiveSceneName);
         }
     }
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Rewards;
 
@@ -195,9 +193,11 @@ public sealed class AtmCashOutTests
         EnterAtm(rig, 1);
         Assert.Same(second, rig.AtmPanel.currentATM);
 
-        // The first machine's rest ends while the second one's video plays.
+        // The first machine's rest runs out during the second one's cash-out (play, and the rest with it, holds
+        // under the video and its loading panel).
+        rig.RunUntil(() => first.RestLeft < 2f, AtmManager.RestSeconds, "the first machine's rest nearly over");
+        Assert.True(first.IsResting);
         WatchUntilCashOut(rig);
-        Assert.False(first.IsResting);
         Assert.Same(second, rig.AtmPanel.currentATM);
         double t0 = CloseUntilCashOutShows(rig);
 
@@ -206,6 +206,7 @@ public sealed class AtmCashOutTests
         Assert.False(rig.RewardPanel.ActiveSelf);
         rig.RunUntil(() => rig.Manager.PlayerControls!.ActiveSelf, 8, "control back");
         Assert.InRange(rig.Host.Clock.Now - t0, 7 - 1e-6, 7 + StreetRewardsRig.Dt + 1e-6);
+        Assert.False(first.IsResting);
         Assert.False(Body(rig).IsKinematic);
         Assert.True(second.IsResting);
         Assert.Equal(before + 200, PrefManager.Coins);

@@ -1,6 +1,4 @@
 using Tessaro.Engine;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Menus;
 
 namespace Tessaro.Game.Tests.Rewards;
@@ -43,7 +41,7 @@ public sealed class CoinLedgerTests
         int price = ItemCatalog.Guns[2].Price;
         using var rig = new MenuRig(beforeStart: () => Preferences.SetInt(PrefManager.KEY_COINS, price + 5));
         rig.Settle();
-        Tessaro.Game.Tests.SceneFlow.MenuWalk.ToGunChoice(rig.Host);
+        Tessaro.Game.Tests.Startup.MenuWalk.ToGunChoice(rig.Host);
         rig.Click(MainMenuScene.GunPanelPath + "/" + MainMenuScene.BrowserRight);
         rig.Click(MainMenuScene.GunPanelPath + "/" + MainMenuScene.BrowserRight);
         rig.Click(MainMenuScene.GunPanelPath + "/" + MainMenuScene.BrowserBuy);

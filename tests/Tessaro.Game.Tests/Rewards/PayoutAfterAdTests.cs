@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Rewards;
 
 namespace Tessaro.Game.Tests.Rewards;
 

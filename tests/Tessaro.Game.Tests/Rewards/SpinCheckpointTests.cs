@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Rewards;
 
@@ -37,8 +35,9 @@ public sealed class SpinCheckpointTests
         Assert.False(rig.Manager.PlayerControls!.ActiveSelf);
         Assert.False(rig.Playing);
 
-        // Leaving the wheel and the checkpoint: play goes on and the marker is back.
+        // Leaving the wheel (past the interstitial it offers) and the checkpoint: play goes on and the marker is back.
         StreetRewardsRig.Press(StreetRewardsRig.BackButton);
+        rig.CloseFollowingAds();
         rig.Leave();
         Assert.True(rig.Playing);
         Assert.False(cp.hasTriggered);

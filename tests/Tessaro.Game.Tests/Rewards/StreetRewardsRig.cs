@@ -2,8 +2,6 @@ using System.Numerics;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Rewards;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Rewards;
 

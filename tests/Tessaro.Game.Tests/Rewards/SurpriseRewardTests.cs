@@ -1,8 +1,6 @@
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Rewards;
 

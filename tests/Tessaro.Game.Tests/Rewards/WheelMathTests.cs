@@ -1,6 +1,5 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Rewards;
 
 namespace Tessaro.Game.Tests.Rewards;
 

@@ -1,7 +1,6 @@
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Menus;
 
 namespace Tessaro.Game.Tests.Settings;

@@ -1,7 +1,6 @@
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Gameplay;
 using Tessaro.Game.Tests.Menus;
 

@@ -2,7 +2,6 @@ using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Gameplay;
 
 namespace Tessaro.Game.Tests.Settings;

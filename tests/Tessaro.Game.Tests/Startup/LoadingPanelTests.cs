@@ -58,7 +58,7 @@ public sealed class LoadingPanelTests : IDisposable
         var (panel, runner) = Setup(loadSeconds: 1, loadingTime: 3);
 
         runner.StartRoutine(panel.SwitchScene("Next"));
-        var load = Scenes.CurrentLoad!;
+        var load = Tessaro.Engine.Scenes.CurrentLoad!;
 
         Assert.True(panel.LoadingParent!.ActiveSelf);
         Assert.False(load.AllowActivation);
@@ -67,10 +67,10 @@ public sealed class LoadingPanelTests : IDisposable
         Assert.Equal(23, FramesUntilAllowed(load));
         Assert.Equal(1f, panel.LoadingFiller!.FillAmount);
         Assert.Equal("100%", panel.LoadingProgressTxt!.Text);
-        Assert.Equal("Test", Scenes.ActiveSceneName);
+        Assert.Equal("Test", Tessaro.Engine.Scenes.ActiveSceneName);
 
         host!.Step();
-        Assert.Equal("Next", Scenes.ActiveSceneName);
+        Assert.Equal("Next", Tessaro.Engine.Scenes.ActiveSceneName);
         Assert.False(panel.LoadingParent.Exists());
     }
 
@@ -81,7 +81,7 @@ public sealed class LoadingPanelTests : IDisposable
         double start = host!.Clock.UnscaledNow;
 
         runner.StartRoutine(panel.SwitchScene("Next"));
-        var load = Scenes.CurrentLoad!;
+        var load = Tessaro.Engine.Scenes.CurrentLoad!;
 
         host.RunUntil(() => panel.LoadingFiller!.FillAmount >= 1f);
         Assert.InRange(host.Clock.UnscaledNow - start, 2.8, 3.0);
@@ -96,7 +96,7 @@ public sealed class LoadingPanelTests : IDisposable
         // Allowed in the very frame the load reports ready, then the scene replaces the old one.
         Assert.True(load.AllowActivation);
         Assert.InRange(host.Clock.UnscaledNow - start, 5.0, 5.0 + Frame);
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "Next", 1f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "Next", 1f));
         Assert.InRange(host.Clock.UnscaledNow - start, 5.0, 5.0 + 2 * Frame);
     }
 
@@ -106,7 +106,7 @@ public sealed class LoadingPanelTests : IDisposable
         var (panel, runner) = Setup(loadSeconds: 1, loadingTime: 0);
 
         runner.StartRoutine(panel.SwitchScene("Next"));
-        var load = Scenes.CurrentLoad!;
+        var load = Tessaro.Engine.Scenes.CurrentLoad!;
         while (load.Progress < LoadingPanel.LOAD_READY_PROGRESS)
         {
             Assert.False(load.AllowActivation);
@@ -170,7 +170,7 @@ public sealed class LoadingPanelTests : IDisposable
 
         runner.StartRoutine(empty.SwitchScene("Next"));
 
-        Assert.True(host!.RunUntil(() => Scenes.ActiveSceneName == "Next", 2f));
+        Assert.True(host!.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "Next", 2f));
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public sealed class LoadingPanelTests : IDisposable
 
         Assert.True(routine.IsDone);
         Assert.False(panel.LoadingParent!.ActiveSelf);
-        Assert.Equal("Test", Scenes.ActiveSceneName);
+        Assert.Equal("Test", Tessaro.Engine.Scenes.ActiveSceneName);
         Assert.True(log.Contains(LogLevel.Error, "Nowhere"));
     }
 }

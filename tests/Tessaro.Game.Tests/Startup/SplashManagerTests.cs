@@ -120,10 +120,10 @@ public sealed class SplashManagerTests : IDisposable
         Assert.False(load.AllowActivation);
         host.Step();
         Assert.True(load.AllowActivation);
-        Assert.Equal("Splash", Scenes.ActiveSceneName);
+        Assert.Equal("Splash", Tessaro.Engine.Scenes.ActiveSceneName);
 
         host.Step();
-        Assert.Equal("MainMenu", Scenes.ActiveSceneName);
+        Assert.Equal("MainMenu", Tessaro.Engine.Scenes.ActiveSceneName);
         Assert.Null(SplashManager.Instance);
         Assert.Equal(1, menuLoads);
     }
@@ -142,7 +142,7 @@ public sealed class SplashManagerTests : IDisposable
             Assert.Equal(1f, panel.LoadingFiller.FillAmount);
             Assert.Equal("100%", panel.LoadingProgressTxt!.Text);
             Assert.False(load.AllowActivation);
-            Assert.Equal("Splash", Scenes.ActiveSceneName);
+            Assert.Equal("Splash", Tessaro.Engine.Scenes.ActiveSceneName);
             host.Step();
         }
 
@@ -150,7 +150,7 @@ public sealed class SplashManagerTests : IDisposable
         host.Step();
         Assert.True(load.AllowActivation);
         host.Step();
-        Assert.Equal("MainMenu", Scenes.ActiveSceneName);
+        Assert.Equal("MainMenu", Tessaro.Engine.Scenes.ActiveSceneName);
         Assert.InRange(host.Clock.UnscaledNow, 10.0, 10.6);
     }
 
@@ -166,9 +166,9 @@ public sealed class SplashManagerTests : IDisposable
 
         Assert.Equal(1, Preferences.GetInt("PrivacyAccepted"));
         Assert.Same(load, splash.asyncLoad);
-        Assert.Same(load, Scenes.CurrentLoad);
+        Assert.Same(load, Tessaro.Engine.Scenes.CurrentLoad);
         Assert.True(splash.isTransitioning);
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 10f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 10f));
         Assert.Equal(1, menuLoads);
     }
 
@@ -180,13 +180,13 @@ public sealed class SplashManagerTests : IDisposable
         Assert.True(splash.WaitsForPrivacy);
 
         host!.RunFor(20f);
-        Assert.Equal("Splash", Scenes.ActiveSceneName);
+        Assert.Equal("Splash", Tessaro.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1f, splash.loadingPanel.LoadingFiller!.FillAmount);
         Assert.False(splash.asyncLoad!.AllowActivation);
 
         splash.OnAcceptPrivacy();
         Assert.False(splash.privacyPanel.ActiveSelf);
-        Assert.Equal(3, StepUntil(() => Scenes.ActiveSceneName == "MainMenu"));
+        Assert.Equal(3, StepUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu"));
         Assert.Equal(1, menuLoads);
     }
 
@@ -197,7 +197,7 @@ public sealed class SplashManagerTests : IDisposable
 
         Assert.False(splash.privacyPanel!.ActiveSelf);
         Assert.False(splash.WaitsForPrivacy);
-        Assert.True(host!.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 9f));
+        Assert.True(host!.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 9f));
     }
 
     [Theory]
@@ -237,7 +237,7 @@ public sealed class SplashManagerTests : IDisposable
         Assert.Same(first, SplashManager.Instance);
         Assert.False(second.SceneObject.Exists());
         Assert.Empty(host.Services.Preferences.Keys);
-        Assert.Same(first.asyncLoad, Scenes.CurrentLoad);
+        Assert.Same(first.asyncLoad, Tessaro.Engine.Scenes.CurrentLoad);
     }
 
     [Fact]
@@ -266,7 +266,7 @@ public sealed class SplashManagerTests : IDisposable
 
         Assert.Single(source.Requests);
         Assert.InRange(source.Requests[0] - started, 6.0 - Frame, 6.0 + Frame);
-        Assert.Equal("Splash", Scenes.ActiveSceneName);
+        Assert.Equal("Splash", Tessaro.Engine.Scenes.ActiveSceneName);
         Assert.True(splash.isTransitioning);
     }
 
@@ -290,7 +290,7 @@ public sealed class SplashManagerTests : IDisposable
         Start(loadSeconds: 1, ads: ads);
         host!.Services.Log.AddSink(log);
 
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 10f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 10f));
         Assert.True(log.Contains(logged));
     }
 
@@ -307,7 +307,7 @@ public sealed class SplashManagerTests : IDisposable
         Assert.Null(splash.asyncLoad);
         Assert.True(splash.isTransitioning);
         Assert.Equal(shown, splash.loadingPanel.LoadingFiller.FillAmount);
-        Assert.Equal("Splash", Scenes.ActiveSceneName);
+        Assert.Equal("Splash", Tessaro.Engine.Scenes.ActiveSceneName);
     }
 
     [Fact]

@@ -1,6 +1,4 @@
-using com.tessaro.games;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
 namespace Tessaro.Game.Tests.Targeting;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Utility;
 
 namespace Tessaro.Game.Tests.Utility;
 

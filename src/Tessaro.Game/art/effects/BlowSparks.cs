@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Effects;
 
 /// <summary>
 /// Sparks where this fighter's blows land, sprayed back along the blow; a guarded blow gives a smaller puff of

@@ -1,4 +1,4 @@
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Effects;
 
 /// <summary>The particle effects of the game.</summary>
 public enum GameEffect

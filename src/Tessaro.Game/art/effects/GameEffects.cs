@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Effects;
 
 /// <summary>
 /// Builds the game's particle effects. <see cref="Create"/> makes an effect object (with child systems where the

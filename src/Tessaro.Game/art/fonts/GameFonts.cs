@@ -1,6 +1,6 @@
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Fonts;
 
 /// <summary>The game's UI font (Lato Black, SIL Open Font License, see Lato-LICENSE.txt), embedded in the assembly.</summary>
 public static class GameFonts

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>
 /// Tells the animator which side each blow came from (its "HitSide": -1 left, 0 front, 1 right, from where the

@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>
 /// Parameter names of the controllers made by <see cref="HumanoidControllers"/>, with their hashes computed once

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>
 /// One continuous skinned body per look, lofted from cross-sections round the rig's rest skeleton: trunk and neck

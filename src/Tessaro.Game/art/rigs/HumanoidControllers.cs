@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>
 /// Ready-made controllers for the humanoid rig and the camera rig. Each call builds a new controller (share one

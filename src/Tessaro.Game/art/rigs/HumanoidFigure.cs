@@ -1,4 +1,4 @@
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>Hair shapes a body can wear.</summary>
 public enum HairStyle

@@ -1,6 +1,6 @@
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>
 /// How a humanoid looks: the colours of skin, hair and clothes, and its <see cref="Figure"/> (build, hair style,

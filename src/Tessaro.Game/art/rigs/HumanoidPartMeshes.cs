@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>Body meshes made once per look and then shared, the one material they are all drawn with, and the skeleton's bind poses.</summary>
 public sealed class HumanoidPartMeshes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>Which side of the body a limb helper of <see cref="HumanoidPose"/> works on.</summary>
 internal enum Side

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Rigs;
 
 /// <summary>
 /// A humanoid skeleton for a 1.8 m character made of scene objects: the root stands on the ground at the feet,

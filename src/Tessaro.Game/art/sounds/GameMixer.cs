@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Sounds;
 
 /// <summary>
 /// The game's mixer: "Master" feeding "Music" and "SFX" (with "UI" under "SFX"), exposing "MasterVolume",

@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised in code on first use and kept (clips are immutable assets shared by all

@@ -1,6 +1,6 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Sounds;
 
 /// <summary>
 /// The two music loops, written as note lists for a small band (drums, bass, chords, lead) and rendered into one

@@ -1,4 +1,4 @@
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Sounds;
 
 /// <summary>Recipes of the fight sounds: punches, kicks, whooshes, shots, reloads, the ground punch and grunts.</summary>
 internal static partial class SoundRecipes

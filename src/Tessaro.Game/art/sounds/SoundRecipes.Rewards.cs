@@ -1,4 +1,4 @@
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Sounds;
 
 /// <summary>Recipes of the bright sounds: coins, interface clicks, jingles, the prize wheel and the ATM.</summary>
 internal static partial class SoundRecipes

@@ -1,4 +1,4 @@
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Sounds;
 
 /// <summary>
 /// Building blocks of the synthesised sounds: oscillators, envelopes, pitch helpers and the finishing pass that

@@ -1,4 +1,4 @@
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Sounds;
 
 /// <summary>A biquad filter (the usual cookbook shapes) whose cut-off can move per sample.</summary>
 internal struct SynthFilter

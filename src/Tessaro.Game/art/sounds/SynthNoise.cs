@@ -1,4 +1,4 @@
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Sounds;
 
 /// <summary>Deterministic white noise (xorshift32), so a sound is the same on every run.</summary>
 internal struct SynthNoise

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Weapons;
 
 /// <summary>
 /// How the humanoid rig's right hand holds a gun. The hand bone hangs along its -Y with the knuckles' back

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Weapons;
 
 /// <summary>
 /// Guns made of primitives, muzzle along +X and the grip down, centred on their origin so they turn well on a

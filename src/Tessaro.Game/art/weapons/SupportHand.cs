@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Art;
+namespace Tessaro.Game.Art.Weapons;
 
 /// <summary>
 /// Puts the left hand on a long gun's fore-grip (the model's "ForeGrip" point) after the clips have posed the

@@ -1,5 +1,4 @@
 using Tessaro.Engine;
-using Tessaro.Game.Utility;
 
 namespace com.tessaro.games;
 

@@ -32,7 +32,7 @@ public class mvDemoScene : Behaviour
 
         if (restartInput.GetButtonDown())
         {
-            Scenes.Load(Scenes.ActiveSceneName);
+            Tessaro.Engine.Scenes.Load(Tessaro.Engine.Scenes.ActiveSceneName);
         }
 
         if (debugInput.GetButtonDown())

@@ -1,6 +1,5 @@
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.Utility;
 
 namespace com.tessaro.games;
 

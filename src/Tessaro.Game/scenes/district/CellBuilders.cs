@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.District;
 
 /// <summary>
 /// One merged look of the district cut into square cells: each cell is one mesh (one draw), so the cells out of

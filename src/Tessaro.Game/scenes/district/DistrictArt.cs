@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.District;
 
 /// <summary>
 /// The district's palette, textures and mesh helpers. Static geometry is merged into a few large meshes with

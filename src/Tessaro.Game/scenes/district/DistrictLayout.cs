@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.District;
 
 /// <summary>
 /// The district's plan, shared by everything that places things in it. A square grid of four streets each way

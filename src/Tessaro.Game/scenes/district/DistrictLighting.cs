@@ -1,7 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.District;
 
 /// <summary>
 /// Follows the scene's sky: under a sky with a moon the street lamps glow and throw pools of light, the sun turns

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.District;
 
 /// <summary>A place in the district: a point on the ground and the way something standing there faces.</summary>
 /// <param name="Position">On the ground (y = pavement or road top).</param>

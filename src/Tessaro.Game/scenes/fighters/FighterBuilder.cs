@@ -1,10 +1,8 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Fighters;
 
 /// <summary>
 /// The one way a fighter is made: the yard's and the street's player, the menu's showroom figure and every enemy

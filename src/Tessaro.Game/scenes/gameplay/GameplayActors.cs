@@ -1,11 +1,9 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Gameplay;
 
 /// <summary>The gameplay scene's people: the player characters and the enemies of the level templates.</summary>
 public static class GameplayActors

@@ -2,9 +2,8 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
-using Tessaro.Game.Presentation;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The level summary on the complete panel's card: four tiles (level, time, kills, health left) under the title

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The level templates "Level1" to "Level<see cref="Count"/>": a root with its <see cref="LevelManagerScript"/> and

@@ -1,9 +1,8 @@
-using com.tessaro.games;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Gameplay;
 
 /// <summary>
 /// A level zone as the scene places it: a trigger volume with its <see cref="LevelEnemySpawnerScript"/>, marked

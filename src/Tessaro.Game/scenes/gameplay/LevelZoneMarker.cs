@@ -1,7 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Gameplay;
 
 /// <summary>A level zone's ground marking breathes: the ring's glow and the halo under it pulse gently.</summary>
 public sealed class LevelZoneMarker : Behaviour

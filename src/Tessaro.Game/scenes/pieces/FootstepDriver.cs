@@ -1,8 +1,7 @@
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Pieces;
 
 /// <summary>
 /// Plays a footstep through the character's step player at the pace of its gait: slower steps walking, quicker

@@ -1,11 +1,9 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Pieces;
 
 /// <summary>
 /// The framework's helpers as the game's scenes place them: footsteps on characters, effort voices on a fighter

@@ -1,7 +1,6 @@
-using com.tessaro.games;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Pieces;
 
 /// <summary>
 /// The beat after the last kill of a level, played as the animator state <see cref="BeatState"/> on the beat's own

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Pieces;
 
 /// <summary>
 /// Moves a kinematic platform back and forth between two points, easing at the ends, on the physics step, and

@@ -1,9 +1,8 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Pieces;
 
 /// <summary>
 /// Motes of light rising from a level zone's ring while the zone waits for the player. When the zone's fight

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>
 /// A box that drops from <see cref="dropPoint"/>, lands (reported to <see cref="impacts"/> with dust and a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>A training dummy that rocks back on its base when hit and settles like a damped spring.</summary>
 internal sealed class SandboxDummy : Behaviour

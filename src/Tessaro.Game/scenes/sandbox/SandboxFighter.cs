@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>
 /// Puts the humanoid rig through its paces around the training dummy, in a loop run by a routine: walk out to a

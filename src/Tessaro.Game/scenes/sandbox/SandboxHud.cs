@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>
 /// Keeps the overlay alive: holds the sample buttons in their hover and pressed looks, sweeps the progress bar

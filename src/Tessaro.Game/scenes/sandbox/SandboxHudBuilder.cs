@@ -1,10 +1,9 @@
-using Tessaro.Game.Presentation;
 using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>
 /// The sandbox's overlay: a widget gallery on the left (texts, buttons in every state, slider, toggles, progress

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>
 /// What a hit or a landing looks and sounds like in the sandbox: sparks and dust where it happened and a

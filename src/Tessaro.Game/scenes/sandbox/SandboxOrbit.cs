@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>Circles its object slowly around a point, looking at it from a little above, with a gentle rise and fall.</summary>
 internal sealed class SandboxOrbit : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>Turns its object about the vertical axis and lets it float up and down: a showcase turntable.</summary>
 internal sealed class SandboxSpin : Behaviour

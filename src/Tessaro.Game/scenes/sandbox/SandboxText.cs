@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>Number texts made once, so labels that change every frame allocate nothing.</summary>
 internal static class SandboxText

@@ -1,7 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Sandbox;
 
 /// <summary>
 /// A trigger volume that lights up while anything is inside: its glow material eases from the idle colour to the

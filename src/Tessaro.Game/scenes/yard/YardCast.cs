@@ -1,10 +1,8 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Yard;
 
 /// <summary>The yard's fighters, from the one fighter builder: the player with the yard's actions, and melee enemies.</summary>
 public static class YardCast

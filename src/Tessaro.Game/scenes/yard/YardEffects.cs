@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.Art;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Yard;
 
 /// <summary>
 /// What the yard's fights look and sound like: sparks, dust and a punch sound where blows land (a duller thud on

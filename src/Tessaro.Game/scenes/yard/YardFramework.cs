@@ -1,11 +1,9 @@
 using System.Numerics;
-using com.tessaro.games;
 using Tessaro.CharacterKit;
-using Tessaro.Game.Utility;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Yard;
 
 /// <summary>
 /// The yard's share of the framework helpers: a moving platform to ride, footsteps and attack voices, holsters that

@@ -3,7 +3,7 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Yard;
 
 /// <summary>
 /// The yard's overlay: the player's health and stamina bars, enemies left, a crosshair while aiming, and with F3
@@ -74,7 +74,7 @@ internal sealed class YardHud : Behaviour
         if ((dead || left == 0) && !restarting && Input.GetButtonDown("Submit"))
         {
             restarting = true;
-            Scenes.Load(YardScene.SceneName);
+            Tessaro.Engine.Scenes.Load(YardScene.SceneName);
         }
 
         refresh -= Time.UnscaledDelta;

@@ -1,7 +1,7 @@
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.SceneBuilders;
+namespace Tessaro.Game.Scenes.Yard;
 
 /// <summary>A table with a pistol: the player walking into its volume takes the gun into the right hand.</summary>
 internal sealed class YardWeaponStand : Behaviour

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Game.Art;
-using P = Tessaro.Game.Art.HumanoidAnimatorParameters;
+using P = Tessaro.Game.Art.Rigs.HumanoidAnimatorParameters;
 
 namespace Tessaro.Game.Tests.Art.Rigs;
 

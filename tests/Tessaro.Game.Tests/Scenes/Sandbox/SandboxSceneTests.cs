@@ -1,9 +1,8 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 using EngineScenes = Tessaro.Engine.Scenes;
 
-namespace Tessaro.Game.Tests.Sandbox;
+namespace Tessaro.Game.Tests.Scenes.Sandbox;
 
 /// <summary>The sandbox scene runs on the headless host as it does in the window: built, moving, and quiet in the log.</summary>
 public sealed class SandboxSceneTests : IDisposable

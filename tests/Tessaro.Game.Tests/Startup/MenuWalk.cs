@@ -1,9 +1,8 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>A player's clicks from the menu's home panel to the gun choice of an open-world game.</summary>
 internal static class MenuWalk

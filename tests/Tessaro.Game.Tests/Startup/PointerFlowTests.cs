@@ -1,10 +1,9 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Rewards;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>
 /// A mouse player's game: every button pressed by a left click at the pixel where it is drawn, nothing by path or
@@ -72,7 +71,7 @@ public sealed class PointerFlowTests : IDisposable
             Settle(h);
         }
 
-        Assert.True(h.RunUntil(() => Scenes.ActiveSceneName == GamePlayScene.SceneName && GameManager.Instance.Exists(), 10f));
+        Assert.True(h.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == GamePlayScene.SceneName && GameManager.Instance.Exists(), 10f));
         Settle(h);
     }
 
@@ -80,7 +79,7 @@ public sealed class PointerFlowTests : IDisposable
     public void Menu_street_pause_home_menu_street_by_clicks_at_pixels()
     {
         var h = Launch("fill=0");
-        Assert.True(h.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 10f));
+        Assert.True(h.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 10f));
         Settle(h);
 
         MenuToStreet(h);
@@ -97,7 +96,7 @@ public sealed class PointerFlowTests : IDisposable
         h.Step();
         Assert.False(h.Input.CursorLocked);
         ClickWhereDrawn(h, GamePlayScene.PauseHomePath);
-        Assert.True(h.RunUntil(() => Scenes.ActiveSceneName == "MainMenu" && MainMenuManager.Instance.Exists(), 10f));
+        Assert.True(h.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu" && MainMenuManager.Instance.Exists(), 10f));
         Settle(h);
 
         // Home: the menu answers the mouse again, all the way back into the street.

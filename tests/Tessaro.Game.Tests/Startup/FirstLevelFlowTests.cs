@@ -1,10 +1,9 @@
 using Tessaro.AdPlatform;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 using Tessaro.Game.Tests.Menus;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>Level 1 as a new player reaches it: through the menu by the pointer, then fought with the fists alone.</summary>
 public sealed class FirstLevelFlowTests
@@ -28,7 +27,7 @@ public sealed class FirstLevelFlowTests
 
         rig.Click(MainMenuScene.LevelButtonPath(1));
         var host = rig.Host;
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == GamePlayScene.SceneName, 30f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == GamePlayScene.SceneName, 30f));
 
         // Play runs at the display's rate from here; the menu's coarse frames would blur the fight.
         host.FrameTime = StreetBot.Dt;

@@ -1,7 +1,6 @@
 using Tessaro.Engine;
-using Tessaro.Game.Rewards;
 
-namespace Tessaro.Game;
+namespace Tessaro.Game.Gameplay;
 
 // The street rewards' part of the manager: the ATM panel and the prize wheel it holds, the wheel's close, and the
 // stage the rewards act on (play state, controls, instruction panel, player and camera).

@@ -1,7 +1,6 @@
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>A player with only a keyboard gets from the privacy terms into a game: Enter shows, then presses.</summary>
 public sealed class KeyboardFlowTests : IDisposable

@@ -1,9 +1,8 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>The app-open ad of the start-up covers the menu: nothing under it can be pressed until it is closed.</summary>
 public sealed class AdCoverFlowTests : IDisposable
@@ -30,7 +29,7 @@ public sealed class AdCoverFlowTests : IDisposable
     {
         var presenter = AdRuntime.Current.Presenter;
         Assert.True(host.RunUntil(() => presenter.IsShowing, 7f));
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 5f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 5f));
         host.Step();
 
         var blocked = Pointer.Click(MainMenuScene.PlayButtonPath);

@@ -1,8 +1,7 @@
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
-using Tessaro.Game.SceneBuilders;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>Two games composed in a row in one process: the second starts exactly as the first did.</summary>
 public sealed class FreshStartTests : IDisposable
@@ -24,8 +23,8 @@ public sealed class FreshStartTests : IDisposable
         host.LoadSceneNow("0");
         ads = host.GetSystem<AdPlatformSystem>()!;
         int frames = 0;
-        Assert.True(host.RunUntil(() => { frames++; return Scenes.ActiveSceneName == "MainMenu"; }, 9f));
-        return (Scenes.ActiveSceneName, AdmobAdsManager.Instance is not null, frames);
+        Assert.True(host.RunUntil(() => { frames++; return Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu"; }, 9f));
+        return (Tessaro.Engine.Scenes.ActiveSceneName, AdmobAdsManager.Instance is not null, frames);
     }
 
     [Fact]

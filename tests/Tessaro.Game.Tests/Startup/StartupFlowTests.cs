@@ -1,8 +1,7 @@
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
-using Tessaro.Game.SceneBuilders;
 
-namespace Tessaro.Game.Tests.SceneFlow;
+namespace Tessaro.Game.Tests.Startup;
 
 /// <summary>The real scenes, composed as the program does, from the first frame on.</summary>
 public sealed class StartupFlowTests : IDisposable
@@ -41,10 +40,10 @@ public sealed class StartupFlowTests : IDisposable
     {
         Launch();
 
-        Assert.Equal(SplashScene.SceneName, Scenes.NameOf(0));
-        Assert.Equal("MainMenu", Scenes.NameOf(1));
-        Assert.Equal("GamePlay", Scenes.NameOf(2));
-        Assert.Equal(0, Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(SplashScene.SceneName, Tessaro.Engine.Scenes.NameOf(0));
+        Assert.Equal("MainMenu", Tessaro.Engine.Scenes.NameOf(1));
+        Assert.Equal("GamePlay", Tessaro.Engine.Scenes.NameOf(2));
+        Assert.Equal(0, Tessaro.Engine.Scenes.ActiveScene.BuildIndex);
     }
 
     [Fact]
@@ -66,7 +65,7 @@ public sealed class StartupFlowTests : IDisposable
 
         host!.RunFor(4f - host.FrameTime);
 
-        Assert.Equal(SplashScene.SceneName, Scenes.ActiveSceneName);
+        Assert.Equal(SplashScene.SceneName, Tessaro.Engine.Scenes.ActiveSceneName);
         Assert.True(SceneObject.FindByPath(SplashScene.LoadingPath)!.ActiveInHierarchy);
         Assert.InRange(splash.loadingPanel.LoadingFiller!.FillAmount, 0.49f, 0.51f);
         Assert.Equal("50%", splash.loadingPanel.LoadingProgressTxt!.Text);
@@ -80,10 +79,10 @@ public sealed class StartupFlowTests : IDisposable
         Assert.True(SceneObject.FindByPath(SplashScene.PrivacyPath)!.ActiveInHierarchy);
 
         host!.RunFor(12f);
-        Assert.Equal(SplashScene.SceneName, Scenes.ActiveSceneName);
+        Assert.Equal(SplashScene.SceneName, Tessaro.Engine.Scenes.ActiveSceneName);
 
         Assert.True(Click(SplashScene.AcceptButtonPath).Clicked);
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 1f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 1f));
 
         // Written without a flush: the file has it only after the quit.
         Assert.False(StoredPreferences().HasKey("PrivacyAccepted"));
@@ -93,7 +92,7 @@ public sealed class StartupFlowTests : IDisposable
         // The next start shows no privacy panel and switches on the clock alone.
         Launch(loadSeconds: 1, privacyAccepted: false);
         Assert.False(SceneObject.FindByPath(SplashScene.PrivacyPath)!.ActiveInHierarchy);
-        Assert.True(host!.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 8.5f));
+        Assert.True(host!.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 8.5f));
     }
 
     [Fact]
@@ -112,7 +111,7 @@ public sealed class StartupFlowTests : IDisposable
     public void Splash_to_menu_to_gameplay_and_home_again_behind_loading_panels()
     {
         Launch(loadSeconds: 0.5);
-        Assert.True(host!.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 9f));
+        Assert.True(host!.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 9f));
         Assert.Null(SplashManager.Instance);
         Assert.NotNull(MainMenuManager.Instance);
         host.Step();
@@ -123,7 +122,7 @@ public sealed class StartupFlowTests : IDisposable
         Assert.True(SceneObject.FindByPath(MainMenuScene.LoadingPath)!.ActiveInHierarchy);
         Assert.NotEqual(ClickStatus.Clicked, Click(MenuWalk.GunSelectPath).Status);
         double pressed = host.Clock.UnscaledNow;
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "GamePlay", 5f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "GamePlay", 5f));
         Assert.InRange(host.Clock.UnscaledNow - pressed, MainMenuScene.LOADING_TIME - 0.1, MainMenuScene.LOADING_TIME + 0.1);
         Assert.Null(MainMenuManager.Instance);
         Assert.NotNull(GameManager.Instance);
@@ -136,7 +135,7 @@ public sealed class StartupFlowTests : IDisposable
         Assert.True(Click(GamePlayScene.PauseHomePath).Clicked);
         Assert.Equal(1f, Time.Scale);
         Assert.True(SceneObject.FindByPath(GamePlayScene.LoadingPath)!.ActiveInHierarchy);
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 5f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 5f));
         Assert.Null(GameManager.Instance);
         Assert.NotNull(MainMenuManager.Instance);
     }
@@ -147,7 +146,7 @@ public sealed class StartupFlowTests : IDisposable
         Launch();
         PrefManager.UpdateCoinUI();
 
-        Assert.True(host!.RunUntil(() => Scenes.ActiveSceneName == "MainMenu", 9f));
+        Assert.True(host!.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu", 9f));
         host.Step();
         PrefManager.Coins = 1_500;
         PrefManager.UpdateCoinUI();
@@ -156,7 +155,7 @@ public sealed class StartupFlowTests : IDisposable
 
         MenuWalk.ToGunChoice(host);
         Assert.True(Click(MenuWalk.GunSelectPath).Clicked);
-        Assert.True(host.RunUntil(() => Scenes.ActiveSceneName == "GamePlay", 5f));
+        Assert.True(host.RunUntil(() => Tessaro.Engine.Scenes.ActiveSceneName == "GamePlay", 5f));
         PrefManager.Coins = 2_500_000;
         PrefManager.UpdateCoinUI();
 

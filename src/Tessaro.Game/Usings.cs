@@ -1,0 +1,25 @@
+// The game's namespaces follow its folders; inside the game every subsystem sees the others.
+global using com.tessaro.games;
+global using Tessaro.Game.Ads;
+global using Tessaro.Game.Art;
+global using Tessaro.Game.Art.Effects;
+global using Tessaro.Game.Art.Fonts;
+global using Tessaro.Game.Art.Rigs;
+global using Tessaro.Game.Art.Sounds;
+global using Tessaro.Game.Art.Weapons;
+global using Tessaro.Game.Gameplay;
+global using Tessaro.Game.Menus;
+global using Tessaro.Game.PhysicsQueries;
+global using Tessaro.Game.Presentation;
+global using Tessaro.Game.Rewards;
+global using Tessaro.Game.Scenes;
+global using Tessaro.Game.Scenes.District;
+global using Tessaro.Game.Scenes.Fighters;
+global using Tessaro.Game.Scenes.Gameplay;
+global using Tessaro.Game.Scenes.Pieces;
+global using Tessaro.Game.Scenes.Sandbox;
+global using Tessaro.Game.Scenes.Yard;
+global using Tessaro.Game.Settings;
+global using Tessaro.Game.Startup;
+global using Tessaro.Game.Targeting;
+global using Tessaro.Game.Utility;
