@@ -515,7 +515,7 @@ public partial class mvTargetManager : Behaviour
 
         var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
         double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
-        float angle = l < 1e-15 ? 0f : (float)Math.Acos(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
+        float angle = l < 1e-15 ? 0f : AcosToFloat(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
         t.angle = angle;
         t.signedAngle = ((f.X * d.Y) - (f.Y * d.X)) >= 0f ? angle : -angle;
     }
@@ -550,6 +550,38 @@ public partial class mvTargetManager : Behaviour
             candidateOrder = new int[size];
         }
     }
+
+    // (float)Math.Acos(c), bit for bit, at a fraction of its cost: a polynomial good to about 1e-12 decides the float
+    // whenever its error bracket rounds to a single float, which is all but about one call in ten thousand; those
+    // few ask the library. A pass over thousands of targets spends most of its arithmetic here.
+    internal static float AcosToFloat(double c)
+    {
+        double r;
+        if (c >= -0.5 && c <= 0.5)
+        {
+            r = (Math.PI / 2) - (c * AsinOverX(c * c));
+        }
+        else if (c > 0)
+        {
+            double s = Math.Sqrt((1 - c) * 0.5);
+            r = 2 * s * AsinOverX(s * s);
+        }
+        else
+        {
+            double s = Math.Sqrt((1 + c) * 0.5);
+            r = Math.PI - (2 * s * AsinOverX(s * s));
+        }
+
+        const double Bracket = 4e-12;
+        float lo = (float)(r - (Bracket * r)), hi = (float)(r + (Bracket * r));
+        return lo == hi ? lo : (float)Math.Acos(c);
+    }
+
+    // asin(x) / x as a polynomial in t = x * x, fitted on 0 <= t <= 0.25 (relative error about 1e-12).
+    private static double AsinOverX(double t) =>
+        1.000000000000825 + (t * (0.16666666613254466 + (t * (0.07500005658143195 + (t * (0.04464056389532642
+        + (t * (0.030428132421447016 + (t * (0.02185562044097525 + (t * (0.020681941260894145
+        + (t * (0.001914012763235301 + (t * 0.03295927577548557)))))))))))))));
 
     // A float's bits as an unsigned number that sorts like the float (negatives below positives).
     private static uint OrderedBits(float value)
