@@ -187,54 +187,45 @@ public partial class mvTargetManager : Behaviour
             return;
         }
 
-        enemyList.RemoveAll(static t => !t.Exists());
         passNumber++;
         targetList.Clear();
         targetIndicatorList.Clear();
 
-        // Score and filter every enemy once, then sort only the candidates: the sort grows with what can be
-        // picked, not with every registered target.
+        // One walk over every enemy: drop destroyed ones, score and filter the rest, hide the widgets of those not
+        // listed; then sort only the candidates. Each target is touched once, which is what a large registry pays.
         var projection = camera.GetProjection();
         var characterPosition = playerTransform!.Position;
         var f = new Vector2(projection.Forward.X, projection.Forward.Z);
         var (sw, sh) = Platform.ScreenSize;
         sw = Math.Max(sw, 1);
         sh = Math.Max(sh, 1);
+        bool shown = IsOnAction && UseIndicator;
         int n = enemyList.Count;
         Grow(n);
-        int m = 0;
+        int m = 0, kept = 0;
         for (int i = 0; i < n; i++)
         {
             var t = enemyList[i];
-            if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
+            if (!t.Exists())
             {
                 continue;
             }
 
-            Score(t, playerTransform!, characterPosition, projection.Position, f, in projection, sw, sh);
-            if (!t.SceneObject.ActiveInHierarchy
-                || (maxDistance > 0f && t.distance > maxDistance)
-                || (t.useObscured && t.isObscured))
+            enemyList[kept++] = t;
+            if (SelectOne(t, characterPosition, projection.Position, f, in projection, sw, sh, m))
             {
-                continue;
+                m++;
             }
 
-            AssignTargetDirectionByAngle(t);
-            targetIndicatorList.Add(t);
-            t.listedPass = passNumber;
-            if ((maxHorizontalTargetAngle > 0f && t.angle > maxHorizontalTargetAngle) || t.targetDirection != TargetDirection.Front)
+            if (t.indicator.Exists() && (!shown || t.listedPass != passNumber))
             {
-                continue;
+                t.indicator!.SceneObject.SetActive(false);
             }
+        }
 
-            // By distance with ties by angle, or by angle alone; then by registration, so the order is stable.
-            // Both are never negative, so their bits sort as the numbers do and one plain key holds both.
-            candidateKeys[m] = useSortByDistance
-                ? ((ulong)OrderedBits(t.distance) << 32) | OrderedBits(t.angle)
-                : ((ulong)OrderedBits(t.angle) << 32) | (uint)m;
-            candidateOrder[m] = m;
-            sortItems[m] = t;
-            m++;
+        if (kept < n)
+        {
+            enemyList.RemoveRange(kept, n - kept);
         }
 
         Array.Sort(candidateKeys, candidateOrder, 0, m);
@@ -249,7 +240,6 @@ public partial class mvTargetManager : Behaviour
         }
 
         Array.Clear(sortItems, 0, m);
-        HideUnlistedIndicators();
 
         if (targetList.Count == 0)
         {
@@ -422,19 +412,38 @@ public partial class mvTargetManager : Behaviour
         return mainCamera.Exists() ? mainCamera : null;
     }
 
-    // Enemy indicators not listed by this pass are hidden; listed ones are left for the indicator pass, which shows
-    // them, so a steady selection does not switch every widget off and on again.
-    private void HideUnlistedIndicators()
+    // Scores one enemy and lists it; true when it also became candidate number m.
+    private bool SelectOne(mvTarget t, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int sw, int sh, int m)
     {
-        bool shown = IsOnAction && UseIndicator;
-        for (int i = 0; i < enemyList.Count; i++)
+        if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
         {
-            var t = enemyList[i];
-            if (t.indicator.Exists() && (!shown || t.listedPass != passNumber))
-            {
-                t.indicator!.SceneObject.SetActive(false);
-            }
+            return false;
         }
+
+        Score(t, playerTransform!, characterPosition, origin, f, in projection, sw, sh);
+        if (!t.SceneObject.ActiveInHierarchy
+            || (maxDistance > 0f && t.distance > maxDistance)
+            || (t.useObscured && t.isObscured))
+        {
+            return false;
+        }
+
+        AssignTargetDirectionByAngle(t);
+        targetIndicatorList.Add(t);
+        t.listedPass = passNumber;
+        if ((maxHorizontalTargetAngle > 0f && t.angle > maxHorizontalTargetAngle) || t.targetDirection != TargetDirection.Front)
+        {
+            return false;
+        }
+
+        // By distance with ties by angle, or by angle alone; then by registration, so the order is stable.
+        // Both are never negative, so their bits sort as the numbers do and one plain key holds both.
+        candidateKeys[m] = useSortByDistance
+            ? ((ulong)OrderedBits(t.distance) << 32) | OrderedBits(t.angle)
+            : ((ulong)OrderedBits(t.angle) << 32) | (uint)m;
+        candidateOrder[m] = m;
+        sortItems[m] = t;
+        return true;
     }
 
     /// <summary>Scores each target once (per-pass data included) and writes them into <paramref name="result"/> by angle, ties in source order.</summary>
@@ -506,7 +515,7 @@ public partial class mvTargetManager : Behaviour
 
         var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
         double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
-        float angle = l < 1e-15 ? 0f : (float)Math.Acos(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
+        float angle = l < 1e-15 ? 0f : AcosToFloat(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
         t.angle = angle;
         t.signedAngle = ((f.X * d.Y) - (f.Y * d.X)) >= 0f ? angle : -angle;
     }
@@ -541,6 +550,38 @@ public partial class mvTargetManager : Behaviour
             candidateOrder = new int[size];
         }
     }
+
+    // (float)Math.Acos(c), bit for bit, at a fraction of its cost: a polynomial good to about 1e-12 decides the float
+    // whenever its error bracket rounds to a single float, which is all but about one call in ten thousand; those
+    // few ask the library. A pass over thousands of targets spends most of its arithmetic here.
+    internal static float AcosToFloat(double c)
+    {
+        double r;
+        if (c >= -0.5 && c <= 0.5)
+        {
+            r = (Math.PI / 2) - (c * AsinOverX(c * c));
+        }
+        else if (c > 0)
+        {
+            double s = Math.Sqrt((1 - c) * 0.5);
+            r = 2 * s * AsinOverX(s * s);
+        }
+        else
+        {
+            double s = Math.Sqrt((1 + c) * 0.5);
+            r = Math.PI - (2 * s * AsinOverX(s * s));
+        }
+
+        const double Bracket = 4e-12;
+        float lo = (float)(r - (Bracket * r)), hi = (float)(r + (Bracket * r));
+        return lo == hi ? lo : (float)Math.Acos(c);
+    }
+
+    // asin(x) / x as a polynomial in t = x * x, fitted on 0 <= t <= 0.25 (relative error about 1e-12).
+    private static double AsinOverX(double t) =>
+        1.000000000000825 + (t * (0.16666666613254466 + (t * (0.07500005658143195 + (t * (0.04464056389532642
+        + (t * (0.030428132421447016 + (t * (0.02185562044097525 + (t * (0.020681941260894145
+        + (t * (0.001914012763235301 + (t * 0.03295927577548557)))))))))))))));
 
     // A float's bits as an unsigned number that sorts like the float (negatives below positives).
     private static uint OrderedBits(float value)
