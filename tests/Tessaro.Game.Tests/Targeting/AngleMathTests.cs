@@ -1,4 +1,3 @@
-using com.tessaro.games;
 using Xunit;
 
 namespace Tessaro.Game.Tests.Targeting;
