@@ -35,13 +35,7 @@ public sealed class CursorCapture : Behaviour
             return false;
         }
 
-        if (AdPlatformSystem.ForCurrentHost() is { } ads && ads.Runtime.Presenter.IsShowing)
-        {
-            return false;
-        }
-
-        if (AdmobAdsManager.Instance is { } service
-            && (Shows(service.InterLoadingPanel) || Shows(service.RewardLoadingPanel)))
+        if (AdCover.IsUp())
         {
             return false;
         }

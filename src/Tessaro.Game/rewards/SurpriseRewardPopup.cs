@@ -77,7 +77,7 @@ public sealed class SurpriseRewardPopup : Behaviour
             return;
         }
 
-        if ((rewards is not null && rewards.IsRewardScreenUp) || FullScreenAdUp())
+        if ((rewards is not null && rewards.IsRewardScreenUp) || AdCover.IsUp())
         {
             if (IsShown && !rewardGiven)
             {
@@ -193,22 +193,6 @@ public sealed class SurpriseRewardPopup : Behaviour
         UpdateRewardUI();
         SurpriseBonusPanel?.SetActive(false);
         CoinPayout.Pay(amount, step, null, "surprise bonus");
-    }
-
-    private static bool FullScreenAdUp()
-    {
-        if (RewardedVideo.IsUp)
-        {
-            return true;
-        }
-
-        var service = AdmobAdsManager.Instance;
-        if (service.Exists() && service!.InterLoadingPanel.Exists() && service.InterLoadingPanel!.ActiveSelf)
-        {
-            return true;
-        }
-
-        return AdRuntime.Current.Presenter.IsShowing;
     }
 
     private static SceneObject? Child(LayoutRect step, int index) =>

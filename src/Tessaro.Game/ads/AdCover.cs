@@ -2,15 +2,30 @@ using System.Collections;
 using Tessaro.AdPlatform;
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Rewards;
+namespace Tessaro.Game.Ads;
 
 /// <summary>
 /// Whether the player can see the game: a full-screen ad covers it from its open to its close, and an app-open ad
-/// may follow a close within a frame or two. Payout moments earned behind an ad (the coin flight, the ATM's cash-out,
+/// may follow a close within a frame or two; an ad's loading panel covers it while the ad loads. Play keys, hints and
+/// the cursor wait under <see cref="IsUp"/>; payout moments earned behind an ad (the coin flight, the ATM's cash-out,
 /// the wheel's turn) wait for <see cref="UntilSeen"/>, while their coins are credited at the reward.
 /// </summary>
 public static class AdCover
 {
+    /// <summary>A full-screen ad or an ad's loading panel (interstitial or rewarded) holds the screen now.</summary>
+    public static bool IsUp()
+    {
+        if (AdPlatformSystem.ForCurrentHost() is { } ads && ads.Runtime.Presenter.IsShowing)
+        {
+            return true;
+        }
+
+        var service = AdmobAdsManager.Instance;
+        return service.Exists()
+            && ((service!.InterLoadingPanel.Exists() && service.InterLoadingPanel!.ActiveInHierarchy)
+                || (service.RewardLoadingPanel.Exists() && service.RewardLoadingPanel!.ActiveInHierarchy));
+    }
+
     /// <summary>Real seconds the screen must stay clear of ads before it counts as seen again.</summary>
     public const float SettleSeconds = 0.3f;
 
