@@ -23,10 +23,7 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
     public Graphic? TargetGraphic { get; set; }
 
     // Tints multiply the graphic's colour; channels above 1 brighten it.
-    /// <summary>
-    /// Tint with no pointer, press or selection on the control (tints multiply the graphic's colour; channels above 1
-    /// brighten it).
-    /// </summary>
+    /// <summary>Tint with no pointer, press or selection on the control.</summary>
     public Color NormalColor { get; set; } = Color.White;
 
     /// <summary>Tint while the pointer is over the control.</summary>
