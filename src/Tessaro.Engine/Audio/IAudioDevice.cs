@@ -14,7 +14,7 @@ public interface IAudioDevice : IDisposable
     /// <summary>Starts <paramref name="clip"/> from its beginning and returns its voice, or 0 when it cannot play.</summary>
     int Play(AudioClip clip, float volume, float pitch, float pan, bool loop);
 
-    /// <summary>Stops the voice for good; the device may reuse its number.</summary>
+    /// <summary>Stops the voice for good.</summary>
     void Stop(int voice);
 
     /// <summary>Holds the voice where it is until <see cref="Resume"/>.</summary>

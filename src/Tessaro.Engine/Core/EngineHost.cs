@@ -9,7 +9,7 @@ public sealed class HostOptions
     /// <summary>Data folder (preferences, log, analytics); null keeps preferences in memory and writes no files.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>Preference store to use instead of the default (a file store in the data folder, else memory); tests pass one to inspect what was saved.</summary>
+    /// <summary>Preference store to use instead of the default (a file store in the data folder, else memory).</summary>
     public IPreferenceStore? Preferences { get; init; }
 
     /// <summary>Platform to use instead of the one the host makes (<see cref="EngineHost.CreatePlatform"/>).</summary>

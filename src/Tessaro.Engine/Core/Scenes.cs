@@ -20,7 +20,7 @@ public static class Scenes
     /// <summary>Replaces the active scene with the one at <paramref name="buildIndex"/> in a later frame.</summary>
     public static void Load(int buildIndex) => Manager.LoadAsync(buildIndex);
 
-    /// <summary>The scene new objects go to and scene loads replace.</summary>
+    /// <summary>The scene that runs now; new objects go to it outside a scene build, and a load replaces it.</summary>
     public static Scene ActiveScene => Manager.Active;
 
     /// <summary>Name of the active scene ("(none)" before the first load).</summary>
