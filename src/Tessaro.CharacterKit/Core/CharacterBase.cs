@@ -13,10 +13,10 @@ public class CharacterBase : mvHealthController
     /// <summary>The rig's animator (found on this object or below at start).</summary>
     [NonSerialized] public Animator? animator;
 
-    /// <summary>The character's rigid body (found on this object at start).</summary>
+    /// <summary>The character's rigid body (found on this object by <see cref="Init"/>).</summary>
     [NonSerialized] public Rigidbody? _rigidbody;
 
-    /// <summary>The character's capsule (found on this object at start); the motor shrinks it to crouch and roll.</summary>
+    /// <summary>The character's capsule (found on this object by <see cref="Init"/>); the motor shrinks it to crouch and roll.</summary>
     [NonSerialized] public CapsuleCollider? _capsuleCollider;
 
     /// <summary>Raised when the character goes limp.</summary>

@@ -148,9 +148,9 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     /// <summary>An action (ladder, vault, cash-out) places the character; the motor leaves it alone.</summary>
     [NonSerialized] public bool customAction;
 
-    /// <summary>The body does not move by input (attacks, hit reactions, actions); gravity still acts.</summary>
+    /// <summary>The body stops moving by input (the melee input sets it while an attack plays); gravity still acts.</summary>
     [NonSerialized] public bool lockMovement;
-    /// <summary>The body does not turn by input.</summary>
+    /// <summary>The motor does not turn the body each step (a direct turn to a direction still works).</summary>
     [NonSerialized] public bool lockRotation;
 
     /// <summary>Strafing cannot be switched off (aiming, lock-on).</summary>

@@ -24,7 +24,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>Asks the mediation SDK for an interstitial of <see cref="LovinInter"/>; nothing without a unit id.</summary>
     public void LoadInterstitial() => LoadFullScreen(InterstitialFormat, LovinInter);
 
-    /// <summary>An interstitial of <see cref="LovinInter"/> is loaded and can be shown now.</summary>
+    /// <summary>An interstitial is loaded for the interstitial unit and can be shown now.</summary>
     public bool IsInterstitialReady() => IsFullScreenReady(InterstitialFormat, LovinInter);
 
     /// <summary>Shows the loaded interstitial; dropped without network or before the mediation SDK reported.</summary>
@@ -33,7 +33,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>Asks the mediation SDK for a rewarded ad of <see cref="LovinReward"/>; nothing without a unit id.</summary>
     public void LoadRewardedAd() => LoadFullScreen(RewardedFormat, LovinReward);
 
-    /// <summary>A rewarded ad of <see cref="LovinReward"/> is loaded and can be shown now.</summary>
+    /// <summary>A rewarded ad is loaded for the rewarded unit and can be shown now.</summary>
     public bool IsRewardedAdReady() => IsFullScreenReady(RewardedFormat, LovinReward);
 
     /// <summary>Shows the loaded rewarded ad; dropped without network or before the mediation SDK reported.</summary>

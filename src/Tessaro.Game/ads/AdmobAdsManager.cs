@@ -234,7 +234,7 @@ public sealed partial class AdmobAdsManager : Behaviour
         CallLater(nameof(CanTryAgain), 20f);
     }
 
-    /// <summary>Opens the 20 s gate again, so a later attempt may start the ad SDK; runs by name.</summary>
+    /// <summary>Opens the 20 s gate again, so a later attempt may start <see cref="AdKit"/>; runs by name.</summary>
     public void CanTryAgain() => trytoInitializeOnceMore = true;
 
     /// <summary>True once the mediation SDK has reported; otherwise asks for its start (once) and answers false.</summary>
