@@ -16,7 +16,7 @@ public static class CharacterBindings
     public const string LookX = "Mouse X";
     /// <summary>Axis: camera tilt up and down (mouse, right stick).</summary>
     public const string LookY = "Mouse Y";
-    /// <summary>Axis: the mouse wheel, one unit per notch.</summary>
+    /// <summary>Axis: the mouse wheel (no character input reads it today).</summary>
     public const string Zoom = "Mouse ScrollWheel";
     /// <summary>Button: jump.</summary>
     public const string Jump = "Jump";
@@ -46,7 +46,7 @@ public static class CharacterBindings
     public const string Scope = "Scope";
     /// <summary>Button: draw or holster the gun (added here: H).</summary>
     public const string DrawWeapon = "DrawWeapon";
-    /// <summary>Button: start the action a trigger offers (ladder, vault, pick-up).</summary>
+    /// <summary>Button: start the action a trigger offers (a vault, a door).</summary>
     public const string Action = "Action";
     /// <summary>Button: lock on to a target or let go.</summary>
     public const string LockOn = "LockOn";

@@ -9,7 +9,7 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class DrawHideShooterWeapons : Behaviour
 {
-    /// <summary>The shooter input it serves (found on this object at start); its manager holds the gun drawn and holstered.</summary>
+    /// <summary>The shooter input it serves (found on this object at start); the gun drawn and holstered is its manager's current weapon.</summary>
     [NonSerialized] public ShooterMeleeInput? shooterInput;
 
     /// <summary>Draw at once when the aim button goes down.</summary>

@@ -42,7 +42,7 @@ public class ShooterWeapon : Behaviour
     /// <summary>Rounds in reserve for reloads.</summary>
     public int extraAmmo = 48;
 
-    /// <summary>Reloads never use up <see cref="extraAmmo"/>.</summary>
+    /// <summary>Reloads always fill the clip and never use up <see cref="extraAmmo"/>.</summary>
     public bool infiniteAmmo;
 
     /// <summary>Shots per second.</summary>
@@ -60,7 +60,7 @@ public class ShooterWeapon : Behaviour
     /// <summary>A weapon that charges before firing keeps its charge here (0..1).</summary>
     public bool isChargeWeapon;
 
-    /// <summary>The charge of a charging weapon, 0..1 (cleared when the aim ends).</summary>
+    /// <summary>The charge of a charging weapon, 0..1 (the shooter input clears it when an aim ends with the gun gone from the hands).</summary>
     [NonSerialized] public float powerCharge;
 
     /// <summary>Where shots leave the barrel (the object itself when not set).</summary>
