@@ -68,7 +68,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private RenderStats stats;
     private bool disposed;
 
-    /// <summary>Compiles the lit and depth shaders; call with the window open, on its thread.</summary>
+    /// <summary>Compiles its shaders; call with the window open, on its thread.</summary>
     public SceneRenderer()
     {
         white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };

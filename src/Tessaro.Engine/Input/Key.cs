@@ -172,9 +172,9 @@ public enum PadButton
     LeftBumper,
     /// <summary>Right shoulder button above the trigger.</summary>
     RightBumper,
-    /// <summary>Small centre button on the left (Back / Select / View).</summary>
+    /// <summary>Small centre button on the left (Back / Select).</summary>
     Back,
-    /// <summary>Small centre button on the right (Start / Menu / Options).</summary>
+    /// <summary>Small centre button on the right (Start / Menu).</summary>
     Start,
     /// <summary>Pressing the left stick in.</summary>
     LeftStick,

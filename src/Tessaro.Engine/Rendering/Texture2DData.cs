@@ -16,7 +16,7 @@ public sealed class Texture2DData
         Pixels = new byte[Width * Height * 4];
     }
 
-    /// <summary>Name for logs and the texture cache.</summary>
+    /// <summary>Name for logs and tests.</summary>
     public string Name { get; set; }
 
     /// <summary>Width in pixels (at least 1).</summary>

@@ -27,7 +27,7 @@ public sealed class Sprite
     /// <summary>The image the sprite shows.</summary>
     public Texture2DData Texture { get; }
 
-    /// <summary>Name for logs and the texture cache (the image's name).</summary>
+    /// <summary>Name for logs (the image's name).</summary>
     public string Name
     {
         get => Texture.Name;

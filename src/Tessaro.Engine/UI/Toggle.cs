@@ -60,7 +60,7 @@ public class Toggle : Selectable, IClickReceiver, ISubmitReceiver
     }
 
     /// <summary>
-    /// A submit (Enter or the pad's south button while selected) flips the switch with a brief pressed look.
+    /// A submit (Enter, Space or the pad's south button while selected) flips the switch with a brief pressed look.
     /// </summary>
     public virtual void OnSubmitted()
     {
