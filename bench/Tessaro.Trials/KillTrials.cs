@@ -56,8 +56,8 @@ public static class KillTrials
     }
 
     /// <summary>
-    /// Kills <paramref name="count"/> preference writers on <paramref name="folder"/> at random moments (from <paramref
-    /// name="seed"/>) and checks the file after each.
+    /// Kills <paramref name="count"/> preference writers on <paramref name="folder"/> at random moments (from
+    /// <paramref name="seed"/>) and checks the file after each.
     /// </summary>
     public static Tally Prefs(int count, int seed, string folder, Action<string> report)
     {
@@ -95,9 +95,9 @@ public static class KillTrials
     }
 
     /// <summary>
-    /// Kills <paramref name="count"/> event-log writers on <paramref name="folder"/> at random moments (from <paramref
-    /// name="seed"/>), sometimes cutting the last line as a power cut would, then checks every acknowledged event after
-    /// one clean run.
+    /// Kills <paramref name="count"/> event-log writers on <paramref name="folder"/> at random moments (from
+    /// <paramref name="seed"/>), sometimes cutting the last line as a power cut would, then checks every acknowledged
+    /// event after one clean run.
     /// </summary>
     public static Tally Analytics(int count, int seed, string folder, Action<string> report)
     {

@@ -139,9 +139,9 @@ public static partial class RewardKillTrials
     }
 
     /// <summary>
-    /// Calibrates each flow (headless, else in an Xvfb window when <paramref name="window"/>), then runs <paramref
-    /// name="count"/> killed games under <paramref name="root"/>; <paramref name="only"/> limits the flows by name
-    /// (null for all).
+    /// Calibrates each flow (headless, else in an Xvfb window when <paramref name="window"/>), then runs
+    /// <paramref name="count"/> killed games under <paramref name="root"/>; <paramref name="only"/> limits the flows by
+    /// name (null for all).
     /// </summary>
     public static Tally Run(int count, int seed, string root, bool window, Action<string> report, IReadOnlyCollection<string>? only = null)
     {

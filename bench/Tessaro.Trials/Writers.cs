@@ -37,8 +37,8 @@ public static class Writers
     }
 
     /// <summary>
-    /// Logs <paramref name="count"/> numbered events from <paramref name="start"/> to the event log in <paramref
-    /// name="folder"/>, printing "ack N" after each, then returns 0.
+    /// Logs <paramref name="count"/> numbered events from <paramref name="start"/> to the event log in
+    /// <paramref name="folder"/>, printing "ack N" after each, then returns 0.
     /// </summary>
     public static int Analytics(string folder, long start, long count)
     {

@@ -36,8 +36,8 @@ public sealed class UiPainter
     public void RoundedRect(UiRect r, float radius, UiColor color) => ui.PaintRounded(r, radius, color, color);
 
     /// <summary>
-    /// A rounded rect with an anti-aliased edge, its colour running from <paramref name="top"/> to <paramref
-    /// name="bottom"/>; radius in pixels.
+    /// A rounded rect with an anti-aliased edge, its colour running from <paramref name="top"/> to
+    /// <paramref name="bottom"/>; radius in pixels.
     /// </summary>
     public void RoundedRect(UiRect r, float radius, UiColor top, UiColor bottom) => ui.PaintRounded(r, radius, top, bottom);
 

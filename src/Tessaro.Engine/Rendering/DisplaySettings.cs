@@ -4,8 +4,8 @@ namespace Tessaro.Engine.Rendering;
 public enum WindowMode
 {
     /// <summary>
-    /// A movable window with a title bar, sized by <see cref="DisplaySettings.Width"/> and <see
-    /// cref="DisplaySettings.Height"/>.
+    /// A movable window with a title bar, sized by <see cref="DisplaySettings.Width"/> and
+    /// <see cref="DisplaySettings.Height"/>.
     /// </summary>
     Windowed,
     /// <summary>A window without borders covering the whole monitor.</summary>

@@ -19,8 +19,8 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
     [NonSerialized] private bool dragging;
 
     /// <summary>
-    /// Listeners called with the new value when the player or code changes it (not by <see
-    /// cref="SetValueWithoutNotify"/>).
+    /// Listeners called with the new value when the player or code changes it (not by
+    /// <see cref="SetValueWithoutNotify"/>).
     /// </summary>
     public SliderEvent OnValueChanged => onValueChanged;
 

@@ -7,8 +7,8 @@ public class Toggle : Selectable, IClickReceiver, ISubmitReceiver
     [NonSerialized] private ToggleEvent onValueChanged = new();
 
     /// <summary>
-    /// Listeners called with the new state when a click, a submit or code flips it (not by <see
-    /// cref="SetIsOnWithoutNotify"/>).
+    /// Listeners called with the new state when a click, a submit or code flips it (not by
+    /// <see cref="SetIsOnWithoutNotify"/>).
     /// </summary>
     public ToggleEvent OnValueChanged => onValueChanged;
 

@@ -65,8 +65,8 @@ public sealed class Script
     }
 
     /// <summary>
-    /// Parses script text; <paramref name="source"/> names it in error messages. Throws <see
-    /// cref="ScriptParseException"/> at the first bad line.
+    /// Parses script text; <paramref name="source"/> names it in error messages. Throws
+    /// <see cref="ScriptParseException"/> at the first bad line.
     /// </summary>
     public static Script Parse(string text, string source = "script")
     {
