@@ -77,49 +77,60 @@ public sealed class Options
     /// <summary>The names of every option, for suggestions and completion.</summary>
     public static IEnumerable<string> Names => Declared.Select(d => d.Name).Append("--help");
 
-    /// <c>--data-dir</c>: folder for preferences, log and screenshots; null uses <c>$TESSARO_DATA_DIR</c>, else the platform's data folder.
+    /// <summary>
+    /// <c>--data-dir</c>: folder for preferences, log and screenshots; null uses <c>$TESSARO_DATA_DIR</c>, else the
+    /// platform's data folder.
+    /// </summary>
     public string? DataDir { get; private set; }
 
-    /// <c>--size</c>: window width in pixels (1280 unless given).
+    /// <summary><c>--size</c>: window width in pixels (1280 unless given).</summary>
     public int Width { get; private set; } = 1280;
 
-    /// <c>--size</c>: window height in pixels (720 unless given).
+    /// <summary><c>--size</c>: window height in pixels (720 unless given).</summary>
     public int Height { get; private set; } = 720;
 
-    /// <c>--fullscreen</c>: start in full screen.
+    /// <summary><c>--fullscreen</c>: start in full screen.</summary>
     public bool Fullscreen { get; private set; }
 
-    /// <c>--offline</c>: start with the network unreachable.
+    /// <summary><c>--offline</c>: start with the network unreachable.</summary>
     public bool Offline { get; private set; }
 
+    /// <summary>
     /// <c>--seed</c>: seed of the game's random source; null takes a fresh one in a window and 1 headless.
+    /// </summary>
     public int? Seed { get; private set; }
 
-    /// <c>--exit-after</c>: quit after this many seconds of real engine time; null runs until closed (or the script quits).
+    /// <summary>
+    /// <c>--exit-after</c>: quit after this many seconds of real engine time; null runs until closed (or the script
+    /// quits).
+    /// </summary>
     public double? ExitAfter { get; private set; }
 
     /// <summary>Pictures to take, with full paths, in the order given.</summary>
     public IReadOnlyList<ScheduledScreenshot> Screenshots => screenshots;
 
-    /// <c>--script</c>: file of timed input to play, or null.
+    /// <summary><c>--script</c>: file of timed input to play, or null.</summary>
     public string? ScriptPath { get; private set; }
 
     /// <summary>Where to write the play's input as a script, or null.</summary>
     public string? RecordPath { get; private set; }
 
-    /// <c>--headless</c>: run without a window in fixed 1/60 s steps.
+    /// <summary><c>--headless</c>: run without a window in fixed 1/60 s steps.</summary>
     public bool Headless { get; private set; }
 
-    /// <c>--scene</c>: the scene to start in instead of the first one, or null.
+    /// <summary><c>--scene</c>: the scene to start in instead of the first one, or null.</summary>
     public string? Scene { get; private set; }
 
-    /// <c>--ads</c>: settings string for the ad stand-ins (e.g. <c>fill=0.5,latency=1.5</c>), or null for their defaults.
+    /// <summary>
+    /// <c>--ads</c>: settings string for the ad stand-ins (e.g. <c>fill=0.5,latency=1.5</c>), or null for their
+    /// defaults.
+    /// </summary>
     public string? Ads { get; private set; }
 
-    /// <c>--help</c>: print the usage and exit.
+    /// <summary><c>--help</c>: print the usage and exit.</summary>
     public bool Help { get; private set; }
 
-    /// <c>--version</c>: print the game's version and exit.
+    /// <summary><c>--version</c>: print the game's version and exit.</summary>
     public bool Version { get; private set; }
 
     /// <summary>True when a shell asked for completions (<c>[suggest]</c>); <see cref="WriteCompletions"/> answers it.</summary>

@@ -3,22 +3,22 @@ namespace Tessaro.Engine.Desktop;
 /// <summary>What one script line does.</summary>
 public enum ScriptCommandKind
 {
-    /// <c>wait SECONDS</c>: the next command runs that much real time later.
+    /// <summary><c>wait SECONDS</c>: the next command runs that much real time later.</summary>
     Wait,
-    /// <c>key down KEY</c>: holds a key.
+    /// <summary><c>key down KEY</c>: holds a key.</summary>
     KeyDown,
-    /// <c>key up KEY</c>: releases a key.
+    /// <summary><c>key up KEY</c>: releases a key.</summary>
     KeyUp,
-    /// <c>press KEY</c>: down for one frame, up the next.
+    /// <summary><c>press KEY</c>: down for one frame, up the next.</summary>
     Press,
-    /// <c>move X Y</c>: pointer to a pixel from the top-left corner.
+    /// <summary><c>move X Y</c>: pointer to a pixel from the top-left corner.</summary>
     Move,
-    /// <c>click X Y</c>: left click at a pixel from the top-left corner.
+    /// <summary><c>click X Y</c>: left click at a pixel from the top-left corner.</summary>
     ClickPoint,
-    /// <c>click PATH</c>: left click at a UI object's centre, checked to have reached it.
+    /// <summary><c>click PATH</c>: left click at a UI object's centre, checked to have reached it.</summary>
     ClickObject,
-    /// <c>screenshot FILE</c>: saves the frame.
+    /// <summary><c>screenshot FILE</c>: saves the frame.</summary>
     Screenshot,
-    /// <c>quit</c>: asks the game to quit.
+    /// <summary><c>quit</c>: asks the game to quit.</summary>
     Quit,
 }
