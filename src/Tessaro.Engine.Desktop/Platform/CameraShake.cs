@@ -12,16 +12,12 @@ public static class CameraShake
     /// <summary>Largest offset in metres at full intensity.</summary>
     public const float MaxOffset = 0.12f;
 
-    /// <summary>Real engine seconds when the running shake started.</summary>
     public static double StartedAt { get; private set; }
 
-    /// <summary>Real engine seconds when the running shake ends.</summary>
     public static double Until { get; private set; }
 
-    /// <summary>Strength the shake started at, 0..1.</summary>
     public static float Intensity { get; private set; }
 
-    /// <summary>Whether a shake is still running at <paramref name="now"/> (real engine seconds).</summary>
     public static bool IsShaking(double now) => now < Until && Intensity > 0f;
 
     /// <summary>Starts a shake; one already running keeps going if it is stronger or lasts longer.</summary>
@@ -73,7 +69,6 @@ public static class CameraShake
             a * 0.5f * (float)Math.Sin((t * 37.0) + 2.1));
     }
 
-    /// <summary>Ends any shake (between hosts, so one run's shake never shows in the next).</summary>
     public static void Reset()
     {
         StartedAt = 0;
