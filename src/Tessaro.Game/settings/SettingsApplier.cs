@@ -39,6 +39,7 @@ public sealed class SettingsApplier : Behaviour
         instance = o.Attach<SettingsApplier>();
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if ((Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) && Input.GetKeyDown(Key.Enter))
