@@ -36,7 +36,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     /// <summary>Mode value that selects the open world; any other value is level mode.</summary>
     public const string OPEN_MODE = "OpenMode";
 
-    /// <summary>The message panel the reward features (wheel checkpoints, cash-outs) show their instructions in.</summary>
+    /// <summary>The message panel with one OK button; the spin checkpoints offer their bonus spin on it.</summary>
     public InstructionPanel? InstructionPanel;
 
     /// <summary>The player camera (the character package's third-person camera).</summary>

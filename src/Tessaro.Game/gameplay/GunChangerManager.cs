@@ -27,7 +27,7 @@ public sealed class GunChangerManager : Behaviour
 
     private int InHand(int fallback) => playerManager.Exists() ? playerManager!.EquippedGun : fallback;
 
-    /// <summary>Unlocks fists and the first gun for good, wires the buttons and starts with fists.</summary>
+    /// <summary>Unlocks fists and the pistol for good, wires the buttons and starts with fists.</summary>
     protected override void OnStarted()
     {
         PrefManager.UnlockItem(0, false);

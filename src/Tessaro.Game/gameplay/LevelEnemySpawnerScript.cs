@@ -17,7 +17,7 @@ public sealed class LevelEnemySpawnerScript : Behaviour
     /// <summary>Number of the level this zone starts; the template is "Level" plus this number.</summary>
     public int LevelSpawnNo;
 
-    /// <summary>True from start until the zone has spawned its level.</summary>
+    /// <summary>Set at start: the zone is armed and starts its level when the player walks in (it then switches itself off).</summary>
     public bool IsSpawn;
 
     [NonSerialized] private SceneObject? spawned;

@@ -12,7 +12,7 @@ namespace Tessaro.Game.Art.Weapons;
 /// </summary>
 public static class GunModels
 {
-    /// <summary>The gun models by gun index (0 bare fists).</summary>
+    /// <summary>The shapes a gun model can take; the item catalog names one per gun.</summary>
     public enum Kind
     {
         /// <summary>Bare fists: two gloves.</summary>

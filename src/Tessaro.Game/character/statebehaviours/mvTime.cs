@@ -13,7 +13,7 @@ public static class mvTime
     private static bool slowed;
     private static float fullSpeedFixedDelta;
 
-    /// <summary>When true, the reads below follow the real clock while the world is slowed or sped up.</summary>
+    /// <summary>When true, these time reads follow the real clock while the world runs at another speed than 1.</summary>
     public static bool UseUnscaledTime { get; set; }
 
     /// <summary>Real time is only used while the world runs at another speed than 1.</summary>
