@@ -44,8 +44,20 @@ public static class HumanoidAnimatorParameters
     public const string FlipAnimation = "FlipAnimation";
 
     // Ints
-    /// <summary>0 no gun, 1 pistol, 2 rifle.</summary>
+    /// <summary>0 no gun, 1 pistol, 2 rifle (and sniper), 3 SMG, 4 shotgun: picks the hold and the aim.</summary>
     public const string WeaponType = "WeaponType";
+
+    /// <summary><see cref="WeaponType"/> of a pistol: aimed in both hands at eye line.</summary>
+    public const int PistolWeapon = 1;
+
+    /// <summary><see cref="WeaponType"/> of a rifle or sniper: shouldered.</summary>
+    public const int RifleWeapon = 2;
+
+    /// <summary><see cref="WeaponType"/> of an SMG: shouldered, compact.</summary>
+    public const int SmgWeapon = 3;
+
+    /// <summary><see cref="WeaponType"/> of a shotgun: shouldered, leaning in.</summary>
+    public const int ShotgunWeapon = 4;
     public const string MoveSet_ID = "MoveSet_ID";
     public const string ActionState = "ActionState";
 
@@ -66,6 +78,12 @@ public static class HumanoidAnimatorParameters
 
     /// <summary>Which side the last blow came from: -1 left, 0 front, 1 right (the hit reaction blends by it).</summary>
     public const string HitSide = "HitSide";
+
+    /// <summary>How heavy the last blow was: 0 a flinch, 1 a stagger (a kick, a heavy round).</summary>
+    public const string HitWeight = "HitWeight";
+
+    /// <summary>True lays the fighter on its back (from any living state) and holds it there; false again gets it up.</summary>
+    public const string IsKnockedDown = "IsKnockedDown";
     public const string Shoot = "Shoot";
     public const string Reload = "Reload";
 
@@ -104,6 +122,12 @@ public static class HumanoidAnimatorParameters
     public static readonly int KickHash = Animator.StringToHash(Kick);
     public static readonly int HitReactionHash = Animator.StringToHash(HitReaction);
     public static readonly int HitSideHash = Animator.StringToHash(HitSide);
+
+    /// <summary>Hash of <see cref="HitWeight"/>.</summary>
+    public static readonly int HitWeightHash = Animator.StringToHash(HitWeight);
+
+    /// <summary>Hash of <see cref="IsKnockedDown"/>.</summary>
+    public static readonly int IsKnockedDownHash = Animator.StringToHash(IsKnockedDown);
     public static readonly int ShootHash = Animator.StringToHash(Shoot);
     public static readonly int ReloadHash = Animator.StringToHash(Reload);
     public static readonly int AirPunchHash = Animator.StringToHash(AirPunch);
