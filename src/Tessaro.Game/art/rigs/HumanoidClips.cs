@@ -19,15 +19,16 @@ public sealed class HumanoidClips
     private HumanoidClips()
     {
         Idle = BuildIdle();
-        Walk = BuildWalk();
-        Run = BuildRun("Run", 0.7f, lean: 12f, stride: 0.25f, kick: 100f, pump: 1f);
-        Sprint = BuildRun("Sprint", 0.54f, lean: 20f, stride: 0.32f, kick: 118f, pump: 1.35f);
+        Stroll = BuildGait("Stroll", 1.0f, StrollGait);
+        Walk = BuildGait("Walk", 1.0f, WalkGait);
+        Run = BuildGait("Run", 0.7f, RunGait);
+        Sprint = BuildGait("Sprint", 0.54f, SprintGait);
         Jump = BuildJump();
         Fall = BuildFall();
         Land = BuildLand();
         Roll = BuildRoll();
         CrouchIdle = BuildCrouchIdle();
-        CrouchWalk = BuildCrouchWalk();
+        CrouchWalk = BuildGait("CrouchWalk", 1.2f, CrouchGait);
         Punch1 = BuildJab();
         Punch2 = BuildCross();
         Punch3 = BuildUppercut();
@@ -63,7 +64,7 @@ public sealed class HumanoidClips
         CamAirPunch = BuildCamAirPunch();
         All =
         [
-            Idle, Walk, Run, Sprint, Jump, Fall, Land, Roll, CrouchIdle, CrouchWalk, Punch1, Punch2, Punch3, Kick, Block,
+            Idle, Stroll, Walk, Run, Sprint, Jump, Fall, Land, Roll, CrouchIdle, CrouchWalk, Punch1, Punch2, Punch3, Kick, Block,
             HitReaction, HitReactionLeft, HitReactionRight, Stagger, StaggerLeft, StaggerRight, KnockDown, GetUp, Death, AimRifle, AimPistol, AimSmg, AimShotgun, ShootRifle, ShootPistol, ShootSmg, ShootShotgun, Reload, AirGroundPunch, AtmUse, CamAirPunch,
             HoldPistol, HoldRifle, WalkBack, StrafeLeft, StrafeRight, LadderIdle, LadderClimb,
         ];
@@ -83,6 +84,9 @@ public sealed class HumanoidClips
     public static HumanoidClips Create() => new();
 
     public AnimationClip Idle { get; }
+
+    /// <summary>A slow walk, short steps with the feet lifted clear (the blend's 0.25, about 1 m/s).</summary>
+    public AnimationClip Stroll { get; }
 
     public AnimationClip Walk { get; }
 
@@ -253,19 +257,6 @@ public sealed class HumanoidClips
         .Key(1.2f, Stand(1f).HipsAt(0.012f, -0.018f, 0f))
         .Key(2.4f, Stand(0f));
 
-    private static HumanoidPose WalkContact(Side front)
-    {
-        float s = (float)front;
-        var back = front == L ? R : L;
-        return new HumanoidPose()
-            .Hips(0f, -s * 6f, 0f, y: -0.035f)
-            .Spine(4f, s * 3f).Chest(2f, s * 8f).Head(-3f, -s * 5f)
-            .Plant(front, 0.3f, 0.035f, outward: 2f, toesDown: -15f)
-            .Plant(back, -0.27f, 0.035f, lift: 0.06f, outward: 2f, toesDown: 22f)
-            .Arm(back, 0.1f, -1f, 0.42f, 28f).Hand(back, 10f)
-            .Arm(front, 0.12f, -1f, -0.35f, 12f).Hand(front, 10f);
-    }
-
     private static HumanoidPose WalkPassing(Side support)
     {
         var swing = support == L ? R : L;
@@ -278,48 +269,99 @@ public sealed class HumanoidClips
             .Arm(R, 0.12f, -1f, 0.03f, 18f).Hand(R, 10f);
     }
 
-    // Left foot strikes at 0, right at half-way; the blend tree keeps walk, run and sprint in this phase.
-    private static AnimationClip BuildWalk() => new AnimationClip("Walk", 1.0f, loop: true)
-        .Key(0f, WalkContact(L))
-        .Key(0.25f, WalkPassing(L))
-        .Key(0.5f, WalkContact(R))
-        .Key(0.75f, WalkPassing(R))
-        .Key(1.0f, WalkContact(L));
+    // Walk, run, sprint and the crouched walk are made by one gait: each foot spends a share of the cycle on the
+    // ground ("duty"), moving back under the hips at an even pace over "stance" metres, then swings forward in an
+    // arc. One cycle is two steps and carries the body its "stride" metres, so played at stride-per-cycle the
+    // planted foot keeps still on the ground (see StrideMatch). The left heel strikes at 0, the right half-way;
+    // the blend tree keeps every gait in this phase. Arms swing against the legs, the chest against the hips.
+    private readonly record struct Gait(float Stride, float Duty, float Front, float Drop, float Bob, float Swing,
+        float HipsTurn, float ChestTurn, float Lean, float ArmSwing, float ArmUp, float Elbow, float ElbowSwing, bool Runs);
 
-    private static HumanoidPose RunContact(Side front, float lean, float stride, float pump)
+    /// <summary>Metres one <see cref="Stroll"/> cycle (two steps) carries the body.</summary>
+    public const float StrollStride = 0.9f;
+
+    /// <summary>Metres one <see cref="Walk"/> cycle (two steps) carries the body.</summary>
+    public const float WalkStride = 1.3f;
+
+    /// <summary>Metres one <see cref="Run"/> cycle carries the body.</summary>
+    public const float RunStride = 2.1f;
+
+    /// <summary>Metres one <see cref="Sprint"/> cycle carries the body.</summary>
+    public const float SprintStride = 2.6f;
+
+    /// <summary>Metres one <see cref="CrouchWalk"/> cycle carries the body.</summary>
+    public const float CrouchStride = 1.3f;
+
+    private static readonly Gait StrollGait = new(StrollStride, 0.58f, 0.24f, 0.035f, 0.01f, 0.08f, 3f, 5f, 3f, 0.2f, -1f, 14f, 6f, false);
+    private static readonly Gait WalkGait = new(WalkStride, 0.52f, 0.32f, 0.055f, 0.015f, 0.09f, 4f, 7f, 4f, 0.34f, -1f, 16f, 10f, false);
+    private static readonly Gait RunGait = new(RunStride, 0.3f, 0.25f, 0.05f, -0.03f, 0.32f, 6f, 11f, 12f, 0.62f, -0.7f, 85f, 10f, true);
+    private static readonly Gait SprintGait = new(SprintStride, 0.25f, 0.26f, 0.055f, -0.035f, 0.42f, 7f, 15f, 20f, 0.85f, -0.62f, 90f, 8f, true);
+    private static readonly Gait CrouchGait = new(CrouchStride, 0.6f, 0.38f, 0.32f, 0.01f, 0.07f, 5f, 6f, 22f, 0.3f, -0.75f, 55f, 5f, false);
+
+    private static AnimationClip BuildGait(string name, float length, Gait g)
     {
-        float s = (float)front;
-        var back = front == L ? R : L;
-        return new HumanoidPose()
-            .Hips(0f, -s * 8f, 0f, y: -0.03f)
-            .Spine(lean, s * 4f).Chest(4f, s * 12f * pump).Head(-lean * 0.8f, -s * 8f)
-            .Plant(front, stride, 0.03f, outward: 2f, toesDown: -10f)
-            .Leg(back, -32f * pump, 45f, 2f, 35f)
-            .Arm(back, 0.18f, -0.35f, 0.9f, 95f, 15f).Hand(back, 15f)
-            .Arm(front, 0.15f, -0.75f, -0.65f * pump, 70f).Hand(front, 10f);
+        const int Samples = 16;
+        var clip = new AnimationClip(name, length, loop: true);
+        for (int i = 0; i <= Samples; i++)
+        {
+            float phase = (float)(i % Samples) / Samples;
+            clip.Key(length * i / Samples, GaitPose(g, phase));
+        }
+
+        return clip;
     }
 
-    private static HumanoidPose RunCompress(Side support, float lean, float kick)
+    private static HumanoidPose GaitPose(Gait g, float phase)
     {
-        var swing = support == L ? R : L;
-        return new HumanoidPose()
-            .Hips(0f, 0f, (float)support * 3f, y: -0.07f)
-            .Spine(lean).Chest(4f).Head(-lean * 0.8f)
-            .Plant(support, 0.01f, 0.07f, outward: 2f)
-            .Leg(swing, 30f, kick, 2f, 25f)
-            .Arm(L, 0.15f, -0.8f, 0.15f, 85f, 10f).Hand(L, 15f)
-            .Arm(R, 0.15f, -0.8f, 0.15f, 85f, 10f).Hand(R, 15f);
+        float stance = g.Stride * g.Duty;
+
+        // Walking sinks at each heel strike; running sinks at mid-stance and rises in flight.
+        float dip = g.Runs ? MathF.Cos(4f * MathF.PI * (phase - (g.Duty / 2f))) : MathF.Cos(4f * MathF.PI * phase);
+        float drop = g.Drop + (MathF.Abs(g.Bob) * dip * (g.Runs ? 1f : 1f));
+        float c = MathF.Cos(2f * MathF.PI * phase);
+        var p = new HumanoidPose()
+            .Hips(0f, g.HipsTurn * c, 0f, y: -drop)
+            .Spine(g.Lean, -0.4f * g.ChestTurn * c).Chest(2f, -0.6f * g.ChestTurn * c)
+            .Head(-g.Lean * 0.8f, (g.ChestTurn - g.HipsTurn) * c * 0.5f);
+        float yaw = g.HipsTurn * c * Maths.Deg2Rad;
+        GaitFoot(p, L, phase, g, stance, drop, yaw);
+        GaitFoot(p, R, (phase + 0.5f) % 1f, g, stance, drop, yaw);
+
+        // Each arm swings forward as the other leg does.
+        foreach (var (side, s) in new[] { (L, c), (R, -c) })
+        {
+            float fwd = -g.ArmSwing * s;
+            p.Arm(side, 0.14f, g.ArmUp, fwd, g.Elbow + (g.ElbowSwing * MathF.Max(fwd, 0f) / MathF.Max(g.ArmSwing, 0.01f)), g.Runs ? 10f : 0f)
+                .Hand(side, g.Runs ? 15f : 10f);
+        }
+
+        return p;
     }
 
-    private static AnimationClip BuildRun(string name, float length, float lean, float stride, float kick, float pump)
+    // The hips' turn swings a foot sideways by its reach times the turn; the leg's spread takes that back out, so
+    // a planted foot stays on its line.
+    private static void GaitFoot(HumanoidPose p, Side side, float footPhase, Gait g, float stance, float drop, float yaw)
     {
-        float q = length / 4f;
-        return new AnimationClip(name, length, loop: true)
-            .Key(0f, RunContact(L, lean, stride, pump))
-            .Key(q, RunCompress(L, lean, kick))
-            .Key(2f * q, RunContact(R, lean, stride, pump))
-            .Key(3f * q, RunCompress(R, lean, kick))
-            .Key(length, RunContact(L, lean, stride, pump));
+        float front = g.Front;
+        float back = front - stance;
+        float Spread(float forward) => 3f - ((float)side * forward * MathF.Sin(yaw) / 0.85f * Maths.Rad2Deg);
+        if (footPhase < g.Duty)
+        {
+            // On the ground: back under the body at an even pace, the heel peeling up at the end.
+            float u = footPhase / g.Duty;
+            float heel = MathF.Max(0f, (u - 0.75f) / 0.25f);
+            float toesUp = MathF.Max(0f, 1f - (u / 0.15f));
+            float at = front - (u * stance);
+            p.Plant(side, at, drop, lift: 0.05f * heel, outward: Spread(at), toesDown: (22f * heel) - (12f * toesUp));
+            return;
+        }
+
+        // In the air: forward in an arc, the heel kicked up behind first when running.
+        float w = (footPhase - g.Duty) / (1f - g.Duty);
+        float ease = w * w * (3f - (2f * w));
+        float arc = MathF.Sin(MathF.PI * (g.Runs ? MathF.Pow(w, 0.7f) : w));
+        float to = back + ((front - back) * ease);
+        p.Plant(side, to, drop, lift: 0.05f + (g.Swing * arc), outward: Spread(to), toesDown: (25f * (1f - w)) - (12f * w));
     }
 
     private static HumanoidPose CrouchPose(float breath) => new HumanoidPose()
@@ -332,34 +374,6 @@ public sealed class HumanoidClips
         .Key(0f, CrouchPose(0f))
         .Key(1f, CrouchPose(1f))
         .Key(2f, CrouchPose(0f));
-
-    private static HumanoidPose CrouchStep(Side front)
-    {
-        float s = (float)front;
-        var back = front == L ? R : L;
-        return new HumanoidPose()
-            .Hips(0f, -s * 5f, 0f, y: -0.32f)
-            .Spine(22f).Chest(6f, s * 6f).Head(-18f, -s * 3f)
-            .Plant(front, 0.28f, 0.32f, outward: 6f, toesDown: -5f)
-            .Plant(back, -0.22f, 0.32f, lift: 0.03f, outward: 6f, toesDown: 12f)
-            .Arm(back, 0.25f, -0.7f, 0.55f, 60f, 10f).Hand(back, 10f)
-            .Arm(front, 0.25f, -0.8f, 0.2f, 50f, 10f).Hand(front, 10f);
-    }
-
-    private static HumanoidPose CrouchPass(Side support)
-    {
-        var swing = support == L ? R : L;
-        return CrouchPose(0f).HipsAt(0f, -0.3f, 0f)
-            .Plant(support, 0f, 0.3f, outward: 6f)
-            .Leg(swing, 55f, 112f, 6f, 10f);
-    }
-
-    private static AnimationClip BuildCrouchWalk() => new AnimationClip("CrouchWalk", 1.2f, loop: true)
-        .Key(0f, CrouchStep(L))
-        .Key(0.3f, CrouchPass(L))
-        .Key(0.6f, CrouchStep(R))
-        .Key(0.9f, CrouchPass(R))
-        .Key(1.2f, CrouchStep(L));
 
     // ---- Airborne ----
 

@@ -7,7 +7,7 @@ namespace Tessaro.Game.Art.Rigs;
 /// between characters when they need no changes); the clips come from <see cref="HumanoidClips.Shared"/>.
 /// </summary>
 /// <remarks>
-/// "Base Layer" states: "Locomotion" (blend of Idle, Walk, Run, Sprint by InputMagnitude), "Crouch", "Jump",
+/// "Base Layer" states: "Locomotion" (blend of Idle, Stroll, Walk, Run, Sprint by InputMagnitude, at AnimationSpeed), "Crouch", "Jump",
 /// "Fall", "Land", "Roll", "Punch1", "Punch2", "Punch3", "Kick", "HitReaction", "Death", "AirGroundPunch",
 /// "AtmMachine", "Strafe" (walk back or the locomotion gait by InputVertical, between strafe left and right by
 /// InputHorizontal, at StrafeSpeed, while IsStrafing), "Ladder" (hang or climb by InputMagnitude, at ClimbSpeed,
@@ -105,7 +105,7 @@ public static class HumanoidControllers
         var m = c.AddLayer(BaseLayer).StateMachine;
 
         var locomotion = m.AddState("Locomotion", new BlendTree("Locomotion", Magnitude)
-            .AddChild(clips.Idle, 0f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f));
+            .AddChild(clips.Idle, 0f).AddChild(clips.Stroll, 0.25f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f));
         locomotion.SpeedParameter = HumanoidAnimatorParameters.AnimationSpeed;
         locomotion.Tag = "Locomotion";
         var crouch = m.AddState("Crouch", new BlendTree("Crouch", Magnitude)
@@ -135,7 +135,7 @@ public static class HumanoidControllers
         // Ahead and back by InputVertical (ahead walks, runs and sprints by InputMagnitude like free locomotion),
         // between the side-steps by InputHorizontal.
         var ahead = new BlendTree("StrafeGait", Magnitude)
-            .AddChild(clips.Idle, 0f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f);
+            .AddChild(clips.Idle, 0f).AddChild(clips.Stroll, 0.25f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f);
         var strafe = m.AddState("Strafe", new BlendTree("Strafe", HumanoidAnimatorParameters.InputHorizontal)
             .AddChild(clips.StrafeLeft, -1f)
             .AddChild(new BlendTree("StrafeAhead", HumanoidAnimatorParameters.InputVertical)
