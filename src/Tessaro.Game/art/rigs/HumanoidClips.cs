@@ -498,7 +498,7 @@ public sealed class HumanoidClips
             .Plant(L, 0.15f, 0.08f, outward: 4f)
             .Plant(R, -0.19f, 0.08f, lift: 0.04f, outward: 6f, toesDown: 14f);
         var through = hit.Copy().Hips(0f, 24f, 0f, y: -0.085f, z: 0.05f).Chest(8f, 18f)
-            .Reach(L, new Vector3(-0.01f, 1.41f, 0.62f), new Vector3(-1f, -1f, 0f), new Vector3(0f, 0f, 1f));
+            .Reach(L, new Vector3(-0.01f, 1.41f, 0.86f), new Vector3(-1f, -1f, 0f), new Vector3(0f, 0f, 1f));
         var back = Guard().Hips(0f, 14f, 0f, y: -0.07f, z: 0.01f).Arm(L, 0.3f, -0.2f, 0.8f, 95f, 40f);
         return new AnimationClip("Punch1", 0.5f)
             .Key(0f, Guard())
@@ -528,7 +528,7 @@ public sealed class HumanoidClips
             .Plant(L, 0.14f, 0.1f, outward: 4f)
             .Plant(R, -0.22f, 0.1f, lift: 0.07f, outward: 4f, toesDown: 28f);
         var through = hit.Copy().Hips(0f, -18f, 0f, y: -0.105f, z: 0.07f).Chest(10f, -28f).Head(7f, 50f)
-            .Reach(R, new Vector3(0.01f, 1.41f, 0.66f), new Vector3(1f, -1f, 0f), new Vector3(0f, 0f, 1f));
+            .Reach(R, new Vector3(0.01f, 1.41f, 0.9f), new Vector3(1f, -1f, 0f), new Vector3(0f, 0f, 1f));
         var back = Guard().Hips(0f, 2f, 0f, y: -0.08f, z: 0.02f).Chest(5f, -4f).Head(4f, -8f)
             .Arm(R, 0.32f, -0.25f, 0.75f, 100f, 40f);
         return new AnimationClip("Punch2", 0.55f)
@@ -562,8 +562,8 @@ public sealed class HumanoidClips
             .Plant(R, -0.18f, 0.01f, lift: 0.08f, outward: 6f, toesDown: 32f);
 
         // Follow-through: up on the toes, leaning back, the fist carried on above the head line.
-        var follow = hit.Copy().Hips(0f, 30f, 0f, y: 0.01f, z: 0.05f).Chest(-16f, 22f).Head(-14f, -56f)
-            .Arm(L, 0.1f, 0.15f, 1f, 100f, 25f);
+        var follow = hit.Copy().Hips(0f, 30f, 0f, y: 0f, z: 0.05f).Chest(-12f, 22f).Head(-12f, -56f)
+            .Arm(L, 0.12f, -0.26f, 0.95f, 108f, 25f);
         var settle = Guard().Hips(0f, 16f, 0f, y: -0.09f, z: 0.02f).Chest(2f, 8f).Arm(L, 0.25f, -0.5f, 0.7f, 110f, 25f);
         return new AnimationClip("Punch3", 0.75f)
             .Key(0f, Guard())
@@ -597,7 +597,7 @@ public sealed class HumanoidClips
             .Leg(R, 92f, 0f, 0f, -14f)
             .Arm(R, 0.3f, -0.8f, -0.55f, 30f).Hand(R, 5f)
             .Arm(L, 0.3f, -0.2f, 0.8f, 110f, 25f);
-        var through = strike.Copy().Hips(-16f, 2f, 0f, y: 0f, z: 0.04f).Leg(R, 95f, 6f, 0f, -12f);
+        var through = strike.Copy().Leg(R, 90f, 8f, 0f, -12f);
         var rechamber = chamber.Copy().Leg(R, 72f, 105f, 2f, 20f);
 
         // Recovery: the foot comes down behind and the guard comes back up.
@@ -713,7 +713,7 @@ public sealed class HumanoidClips
         var sat = new HumanoidPose()
             .Hips(-55f, 4f, 0f, y: -0.8f, z: -0.4f)
             .Spine(10f).Chest(6f).Head(22f)
-            .Leg(L, 70f, 95f, 6f, 20f).Leg(R, 45f, 60f, 6f, 25f)
+            .Plant(L, 0.34f, 0.8f, outward: 6f, hipsPitch: -55f).Plant(R, 0.46f, 0.8f, outward: 6f, hipsPitch: -55f)
             .Arm(L, 0.5f, -0.75f, -0.45f, 15f).Arm(R, 0.5f, -0.75f, -0.45f, 15f);
         var slam = Flat().Hips(-92f, 4f, 0f, y: -0.885f, z: -0.56f).Head(-4f).Leg(L, 30f, 60f, 6f, 20f);
         return new AnimationClip("KnockDown", 1.1f)
