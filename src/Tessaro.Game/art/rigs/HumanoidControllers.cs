@@ -230,7 +230,7 @@ public static class HumanoidControllers
         // Every long gun (rifle, SMG, shotgun) is carried the same way.
         foreach (var (hold, type) in new[] { (pistol, 1f), (rifle, 2f), (rifle, 3f), (rifle, 4f) })
         {
-            empty.AddTransition(hold).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead)
+            empty.AddTransition(hold).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown)
                 .AddCondition(AnimatorConditionMode.NotEqual, HumanoidAnimatorParameters.LadderActionState, HumanoidAnimatorParameters.ActionState).Over(0.2f);
         }
 
@@ -244,6 +244,7 @@ public static class HumanoidControllers
         }
 
         m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
+        m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsKnockedDown).Over(0.1f);
     }
 
     private static void BuildUpperBody(StateGraph c, HumanoidClips clips)
@@ -264,11 +265,11 @@ public static class HumanoidControllers
 
         foreach (var (aim, shoot, type) in guns)
         {
-            empty.AddTransition(aim).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
-            empty.AddTransition(shoot).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
+            empty.AddTransition(aim).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.15f);
+            empty.AddTransition(shoot).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.05f);
         }
 
-        empty.AddTransition(block).When(HumanoidAnimatorParameters.IsBlocking).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.08f);
+        empty.AddTransition(block).When(HumanoidAnimatorParameters.IsBlocking).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.08f);
         block.AddTransition(empty).WhenNot(HumanoidAnimatorParameters.IsBlocking).Over(0.12f);
 
         foreach (var (aim, shoot, type) in guns)
@@ -291,10 +292,10 @@ public static class HumanoidControllers
 
         foreach (var (aim, _, _) in guns)
         {
-            aim.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
+            aim.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.15f);
         }
 
-        empty.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
+        empty.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.15f);
         foreach (var (aim, _, type) in guns)
         {
             reload.AddTransition(aim).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, type, Weapon).AtExitTime(0.95f).Over(0.15f);
