@@ -272,7 +272,7 @@ public sealed class CastDirector : Behaviour
 
         if (due)
         {
-            next = clock + act switch { 3 => 0.3f, 4 => 1.2f, 6 => 1.1f, 7 => beat % 2 == 0 ? 1.8f : 1.6f, _ => 1f };
+            next = clock + act switch { 3 => 0.3f, 4 => 1.2f, 6 => 1.1f, 7 => beat % 2 == 0 ? 1.8f : 2.2f, _ => 1f };
             beat++;
         }
     }

@@ -761,14 +761,16 @@ public sealed class HumanoidClips
             .Plant(L, 0.04f, 0.18f, outward: 6f, hipsPitch: 12f)
             .Plant(R, -0.02f, 0.18f, outward: 6f, hipsPitch: 12f)
             .Arm(L, 0.22f, -0.9f, 0.3f, 50f).Arm(R, 0.22f, -0.9f, 0.3f, 50f);
-        return new AnimationClip("GetUp", 1.2f)
+        var propped = Flat().Hips(-84f, 4f, 0f, y: -0.87f, z: -0.54f).Spine(20f).Chest(12f).Neck(10f).Head(18f);
+        return new AnimationClip("GetUp", 1.4f)
             .Key(0f, Flat())
-            .Key(0.26f, sitUp)
-            .Key(0.42f, lean)
-            .Key(0.58f, tuck)
-            .Key(0.8f, crouch)
-            .Key(1.0f, rising)
-            .Key(1.2f, Stand(), KeyTangent.Flat);
+            .Key(0.2f, propped)
+            .Key(0.42f, sitUp)
+            .Key(0.6f, lean)
+            .Key(0.76f, tuck)
+            .Key(0.98f, crouch)
+            .Key(1.18f, rising)
+            .Key(1.4f, Stand(), KeyTangent.Flat);
     }
 
     private static AnimationClip BuildDeath()

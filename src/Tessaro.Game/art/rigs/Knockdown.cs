@@ -44,6 +44,14 @@ public sealed class Knockdown : Behaviour
 
         left = DownSeconds;
         Count++;
+
+        // Thrown down where it stands: no carrying on at a run while falling.
+        if (Get<Rigidbody>() is { IsKinematic: false } body)
+        {
+            var v = body.Velocity;
+            body.Velocity = new System.Numerics.Vector3(0f, v.Y, 0f);
+        }
+
         animator.SetBool(HumanoidAnimatorParameters.IsKnockedDownHash, true);
         character?.HoldReaction(DownSeconds + RiseSeconds);
     }
