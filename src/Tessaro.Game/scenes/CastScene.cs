@@ -16,11 +16,15 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 public sealed class CastScene : SceneBuilder
 {
+    /// <summary>The scene's name, as <c>--scene</c> and scene switches give it.</summary>
     public const string SceneName = "cast";
+    /// <summary>Metres between neighbours in the row.</summary>
     public const float Spacing = 1.35f;
 
+    /// <inheritdoc/>
     public override string Name => SceneName;
 
+    /// <inheritdoc/>
     public override int EstimatedSteps => 1;
 
     /// <summary>The row, left to right: the playable characters, then the enemy looks.</summary>
@@ -40,6 +44,7 @@ public sealed class CastScene : SceneBuilder
         return cast;
     }
 
+    /// <summary>Builds the floor, sun, the row of rigs (each holding a hidden gun of every class), the camera and the title chip, in one frame.</summary>
     public override IEnumerator Build(Scene scene)
     {
         RenderWorld.Current.Settings = new SceneLighting(SkyMaterial.Day()) { FogStart = 40f, FogEnd = 160f, ShadowDistance = 30f, AmbientIntensity = 1.05f, Saturation = 1.1f };
@@ -133,8 +138,10 @@ public sealed class CastDirector : Behaviour
     /// <summary>The act playing now (0 idle ... 11 shotgun aim).</summary>
     public int Act => act;
 
+    /// <summary>Frames the whole row and writes the title.</summary>
     protected override void OnStarted() => Show();
 
+    /// <summary>Reads the framing and act keys, replays the act on its beat and moves the camera.</summary>
     protected override void OnFrame()
     {
         var count = names.Length;
@@ -190,7 +197,7 @@ public sealed class CastDirector : Behaviour
         Frame();
     }
 
-    // The left hand onto a long gun's fore-grip, once the clips have posed the arms.
+    /// <summary>During a long gun's aim, reaches each left hand onto its fore-grip after the clips posed the arms.</summary>
     protected override void OnAfterFrame()
     {
         int gun = GunIndex();

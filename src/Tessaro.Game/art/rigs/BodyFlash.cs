@@ -33,6 +33,7 @@ public sealed class BodyFlash : Behaviour
     /// <summary>Whether the body glows now.</summary>
     public bool IsLit => left > 0f;
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         body = Transform.Find(HumanoidRig.BodyName)?.SceneObject.Get<MeshRenderer>();
@@ -49,6 +50,7 @@ public sealed class BodyFlash : Behaviour
         character?.onBlockDamage.AddListener(OnBlocked);
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         health?.onReceiveDamage.RemoveListener(OnHit);
@@ -67,6 +69,7 @@ public sealed class BodyFlash : Behaviour
         left = Seconds;
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (left <= 0f)

@@ -26,6 +26,7 @@ public sealed class Knockdown : Behaviour
     /// <summary>How many times this fighter has been knocked down.</summary>
     public int Count { get; private set; }
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         animator = Get<Animator>();
@@ -56,6 +57,7 @@ public sealed class Knockdown : Behaviour
         character?.HoldReaction(DownSeconds + RiseSeconds);
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (left <= 0f)

@@ -24,12 +24,14 @@ public sealed class StrideMatch : Behaviour
     /// <summary>Ground speed the rate was matched to last frame, in metres per second.</summary>
     public float Speed { get; private set; }
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         animator = Get<Animator>();
         body = Get<Rigidbody>();
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (animator is null)
