@@ -15,10 +15,10 @@ public sealed class BodyFlash : Behaviour
     public const float Seconds = 0.12f;
 
     /// <summary>The glow a landed hit adds to the body.</summary>
-    public static readonly Color HitGlow = new(0.85f, 0.72f, 0.66f, 1f);
+    public static readonly Color HitGlow = new(0.6f, 0.45f, 0.4f, 1f);
 
     /// <summary>The glow a blocked hit adds to the body.</summary>
-    public static readonly Color BlockGlow = new(0.25f, 0.45f, 0.85f, 1f);
+    public static readonly Color BlockGlow = new(0.2f, 0.35f, 0.7f, 1f);
 
     private static readonly Dictionary<(Material, bool), Material> Glowing = new();
 

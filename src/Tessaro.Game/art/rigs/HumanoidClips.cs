@@ -596,7 +596,7 @@ public sealed class HumanoidClips
             .Plant(L, 0.1f, 0.02f, outward: 4f, hipsPitch: -14f)
             .Leg(R, 92f, 0f, 0f, -14f)
             .Arm(R, 0.3f, -0.8f, -0.55f, 30f).Hand(R, 5f)
-            .Arm(L, 0.3f, -0.2f, 0.8f, 110f, 25f);
+            .Arm(L, 0.3f, -0.75f, 0.6f, 115f, 25f);
         var through = strike.Copy().Leg(R, 90f, 8f, 0f, -12f);
         var rechamber = chamber.Copy().Leg(R, 72f, 105f, 2f, 20f);
 
