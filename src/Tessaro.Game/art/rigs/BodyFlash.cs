@@ -48,6 +48,9 @@ public sealed class BodyFlash : Behaviour
         character = health as CharacterBase;
         health?.onReceiveDamage.AddListener(OnHit);
         character?.onBlockDamage.AddListener(OnBlocked);
+
+        // Asleep until a blow lands: a crowd of fighters costs no frame work for it.
+        Enabled = false;
     }
 
     /// <inheritdoc/>
@@ -67,6 +70,7 @@ public sealed class BodyFlash : Behaviour
 
         body.Material = wasBlocked ? blocked : hit;
         left = Seconds;
+        Enabled = true;
     }
 
     /// <inheritdoc/>
@@ -78,9 +82,14 @@ public sealed class BodyFlash : Behaviour
         }
 
         left -= Time.Delta;
-        if (left <= 0f && body is not null)
+        if (left <= 0f)
         {
-            body.Material = plain;
+            if (body is not null)
+            {
+                body.Material = plain;
+            }
+
+            Enabled = false;
         }
     }
 

@@ -31,6 +31,12 @@ public sealed class Knockdown : Behaviour
     {
         animator = Get<Animator>();
         character = Get<CharacterBase>();
+
+        // Asleep until knocked down.
+        if (left <= 0f)
+        {
+            Enabled = false;
+        }
     }
 
     /// <summary>Knocks the fighter down (a dead one, or one already down, is left as it is).</summary>
@@ -55,6 +61,7 @@ public sealed class Knockdown : Behaviour
 
         animator.SetBool(HumanoidAnimatorParameters.IsKnockedDownHash, true);
         character?.HoldReaction(DownSeconds + RiseSeconds);
+        Enabled = true;
     }
 
     /// <inheritdoc/>
@@ -70,6 +77,7 @@ public sealed class Knockdown : Behaviour
         {
             left = 0f;
             animator?.SetBool(HumanoidAnimatorParameters.IsKnockedDownHash, false);
+            Enabled = false;
         }
     }
 }
