@@ -274,6 +274,9 @@ public sealed class HumanoidClips
     // arc. One cycle is two steps and carries the body its "stride" metres, so played at stride-per-cycle the
     // planted foot keeps still on the ground (see StrideMatch). The left heel strikes at 0, the right half-way;
     // the blend tree keeps every gait in this phase. Arms swing against the legs, the chest against the hips.
+    // Stride: metres a cycle; Duty: share of the cycle a foot is down; Front: metres ahead of the hip a heel
+    // strikes; Drop and Bob: how far the hips sit below standing and swing about it; Swing: how high a swinging
+    // foot lifts; turns and lean in degrees; ArmSwing and ArmUp: the arm's reach forward and down; elbows in degrees.
     private readonly record struct Gait(float Stride, float Duty, float Front, float Drop, float Bob, float Swing,
         float HipsTurn, float ChestTurn, float Lean, float ArmSwing, float ArmUp, float Elbow, float ElbowSwing, bool Runs);
 
@@ -294,8 +297,8 @@ public sealed class HumanoidClips
 
     private static readonly Gait StrollGait = new(StrollStride, 0.58f, 0.24f, 0.035f, 0.01f, 0.08f, 3f, 5f, 3f, 0.2f, -1f, 14f, 6f, false);
     private static readonly Gait WalkGait = new(WalkStride, 0.52f, 0.32f, 0.055f, 0.015f, 0.09f, 4f, 7f, 4f, 0.34f, -1f, 16f, 10f, false);
-    private static readonly Gait RunGait = new(RunStride, 0.3f, 0.25f, 0.05f, -0.03f, 0.32f, 6f, 11f, 12f, 0.62f, -0.7f, 85f, 10f, true);
-    private static readonly Gait SprintGait = new(SprintStride, 0.25f, 0.26f, 0.055f, -0.035f, 0.42f, 7f, 15f, 20f, 0.85f, -0.62f, 90f, 8f, true);
+    private static readonly Gait RunGait = new(RunStride, 0.3f, 0.25f, 0.05f, 0.03f, 0.32f, 6f, 11f, 12f, 0.62f, -0.7f, 85f, 10f, true);
+    private static readonly Gait SprintGait = new(SprintStride, 0.25f, 0.26f, 0.055f, 0.035f, 0.42f, 7f, 15f, 20f, 0.85f, -0.62f, 90f, 8f, true);
     private static readonly Gait CrouchGait = new(CrouchStride, 0.6f, 0.38f, 0.32f, 0.01f, 0.07f, 5f, 6f, 22f, 0.3f, -0.75f, 55f, 5f, false);
 
     private static AnimationClip BuildGait(string name, float length, Gait g)
@@ -317,7 +320,7 @@ public sealed class HumanoidClips
 
         // Walking sinks at each heel strike; running sinks at mid-stance and rises in flight.
         float dip = g.Runs ? MathF.Cos(4f * MathF.PI * (phase - (g.Duty / 2f))) : MathF.Cos(4f * MathF.PI * phase);
-        float drop = g.Drop + (MathF.Abs(g.Bob) * dip * (g.Runs ? 1f : 1f));
+        float drop = g.Drop + (g.Bob * dip);
         float c = MathF.Cos(2f * MathF.PI * phase);
         var p = new HumanoidPose()
             .Hips(0f, g.HipsTurn * c, 0f, y: -drop)
