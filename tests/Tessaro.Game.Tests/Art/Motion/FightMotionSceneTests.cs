@@ -156,6 +156,71 @@ public sealed class FightMotionSceneTests
         Assert.True(staggered, "no kick staggered an enemy");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_yard_the_players_planted_foot_stays_put_running_and_sprinting(bool sprint)
+    {
+        using var host = YardEven();
+        var player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
+        var animator = player.Get<Animator>()!;
+        var feet = new[] { animator.GetBoneTransform(BodyBone.LeftFoot)!, animator.GetBoneTransform(BodyBone.RightFoot)! };
+
+        // Off to the side, away from the sparring enemies, up to speed first.
+        host.Input.SetKey(Key.D, true);
+        host.Input.SetKey(Key.LeftShift, sprint);
+        host.RunFor(0.8f);
+        float ground = float.MaxValue;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            ground = MathF.Min(ground, MathF.Min(feet[0].Position.Y, feet[1].Position.Y) - player.Transform.Position.Y);
+        }
+
+        var was = new Vector3[2];
+        var wasDown = new bool[2];
+        float slide = 0f;
+        var start = player.Transform.Position;
+        float blend = 0f;
+        for (int i = 0; i < 45; i++)
+        {
+            host.Step();
+            blend = MathF.Max(blend, animator.GetFloat(HumanoidAnimatorParameters.InputMagnitudeHash));
+            for (int k = 0; k < 2; k++)
+            {
+                var p = feet[k].Position;
+                bool down = p.Y - player.Transform.Position.Y < ground + 0.02f;
+                if (down && wasDown[k])
+                {
+                    var d = p - was[k];
+                    slide += MathF.Sqrt((d.X * d.X) + (d.Z * d.Z));
+                }
+
+                was[k] = p;
+                wasDown[k] = down;
+            }
+        }
+
+        host.Input.SetKey(Key.D, false);
+        host.Input.SetKey(Key.LeftShift, false);
+        var moved = player.Transform.Position - start;
+        float travel = MathF.Sqrt((moved.X * moved.X) + (moved.Z * moved.Z));
+        Assert.True(travel > (sprint ? 3.4f : 2.3f), $"covered only {travel:0.00} m in 0.75 s");
+        Assert.True(sprint ? blend > 1.3f : blend is > 0.9f and < 1.1f, $"gait {blend:0.00}");
+        Assert.True(slide < 0.12f * travel, $"planted feet slid {slide:0.00} m while the body went {travel:0.00} m (strafe {animator.GetCurrentStateInfo(0).IsName("Strafe")}, rate {player.Get<StrideMatch>()!.Rate:0.00}, blend {animator.GetFloat(HumanoidAnimatorParameters.InputMagnitudeHash):0.00})");
+    }
+
+    private static HeadlessHost YardEven()
+    {
+        // One physics step a frame, as the street's rig runs: the body moves as evenly as its frames.
+        var host = new HeadlessHost(new HostOptions { Seed = 3, FixedDelta = 1f / 60f });
+        host.FrameTime = 1f / 60f;
+        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
+        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
+        host.RunFor(0.5f);
+        return host;
+    }
+
     [Fact]
     public void The_air_punch_knocks_an_enemy_down_where_it_stands_and_it_gets_up_alive()
     {
