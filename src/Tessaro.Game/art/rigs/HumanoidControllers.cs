@@ -213,7 +213,7 @@ public static class HumanoidControllers
 
         // Knocked down: on the back until let up, then a get-up (also after a knock-out, when life comes back).
         m.AddAnyStateTransition(down).When(HumanoidAnimatorParameters.IsKnockedDown).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.08f);
-        down.AddTransition(getUp).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.15f);
+        down.AddTransition(getUp).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).AtExitTime(0.78f).Over(0.15f);
         death.AddTransition(getUp).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.2f);
         getUp.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.92f).Over(0.15f);
     }

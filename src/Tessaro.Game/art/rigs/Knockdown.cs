@@ -11,7 +11,7 @@ namespace Tessaro.Game.Art.Rigs;
 public sealed class Knockdown : Behaviour
 {
     /// <summary>Seconds on the ground before the get-up starts.</summary>
-    public const float DownSeconds = 1f;
+    public const float DownSeconds = 0.9f;
 
     /// <summary>Seconds the get-up takes until the fighter moves again.</summary>
     public static float RiseSeconds => HumanoidClips.Shared.GetUp.Length * 0.92f;
