@@ -10,7 +10,7 @@ namespace Tessaro.Game.Art.Rigs;
 /// </summary>
 public sealed class Knockdown : Behaviour
 {
-    /// <summary>Seconds on the ground before the get-up starts.</summary>
+    /// <summary>Seconds from the blow until the get-up starts (the fall itself lands after about two thirds of it).</summary>
     public const float DownSeconds = 0.9f;
 
     /// <summary>Seconds the get-up takes until the fighter moves again.</summary>
