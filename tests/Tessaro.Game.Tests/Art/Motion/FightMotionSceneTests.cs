@@ -221,6 +221,41 @@ public sealed class FightMotionSceneTests
         return host;
     }
 
+    [Theory]
+    [InlineData(Key.Alpha2, "AimPistol")]
+    [InlineData(Key.Alpha3, "AimSmg")]
+    [InlineData(Key.Alpha4, "AimShotgun")]
+    [InlineData(Key.Alpha5, "AimRifle")]
+    public void In_the_street_each_gun_on_the_bar_is_aimed_its_own_way(Key slot, string aim)
+    {
+        // Guns bought earlier, as a stored save has them.
+        using var rig = new GamePlayRig(prefs: () =>
+        {
+            for (int i = 1; i < 5; i++)
+            {
+                PrefManager.UnlockItem(i, isPlayer: false);
+            }
+        });
+        rig.Seconds(0.5f);
+        Pointer.Tap(slot);
+        rig.Seconds(0.6f);
+        rig.Host.Input.SetMouseButton(1, true);
+        rig.Seconds(0.8f);
+        var animator = rig.Player.Get<Animator>()!;
+        bool aimed = animator.GetCurrentStateInfo(2).IsName(aim);
+        var hand = animator.GetBoneTransform(BodyBone.RightHand)!;
+        var barrel = Vector3.Transform(Vector3.Transform(-Axes.Up, hand.Rotation), Quaternion.Inverse(rig.Player.Transform.Rotation));
+        var wrist = Vector3.Transform(hand.Position - rig.Player.Transform.Position, Quaternion.Inverse(rig.Player.Transform.Rotation));
+        var head = animator.GetBoneTransform(BodyBone.Head)!.Position.Y - rig.Player.Transform.Position.Y;
+        rig.Host.Input.SetMouseButton(1, false);
+
+        Assert.True(aimed, $"upper body plays {aim}: {animator.GetCurrentStateInfo(2).IsName(aim)}");
+
+        // Up at the eyes or the shoulder, pointing where the body faces, not held at the chest.
+        Assert.True(barrel.Z > 0.9f, $"barrel along {barrel}");
+        Assert.True(wrist.Y > head - 0.25f, $"the gun hand at {wrist.Y:0.00} m, the head at {head:0.00} m");
+    }
+
     [Fact]
     public void The_air_punch_knocks_an_enemy_down_where_it_stands_and_it_gets_up_alive()
     {
