@@ -26,6 +26,7 @@ public sealed class HitSide : Behaviour
         ? damage.hitReaction
         : damage.sender.Exists() && damage.sender!.SceneObject.Get<MeleeManager>() is { IsStrongAttack: true };
 
+    /// <summary>Listens for the blows this character receives.</summary>
     protected override void OnStarted()
     {
         health = Get<HealthController>();
@@ -33,6 +34,7 @@ public sealed class HitSide : Behaviour
         health?.onReceiveDamage.AddListener(OnDamage);
     }
 
+    /// <summary>Stops listening.</summary>
     protected override void OnDestroyed() => health?.onReceiveDamage.RemoveListener(OnDamage);
 
     /// <summary>-1 to 1: how far to the receiver's right <paramref name="from"/> lies (0 straight ahead or behind).</summary>
