@@ -19,5 +19,8 @@ public static class FighterFeedback
         {
             fighter.Attach<BlowSparks>();
         }
+
+        // The struck body flashes (HitFlash), wherever the fighter stands.
+        fighter.Attach<HitFlash>();
     }
 }

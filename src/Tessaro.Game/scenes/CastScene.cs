@@ -10,7 +10,8 @@ namespace Tessaro.Game.Scenes;
 /// The cast on parade, for judging how the fighters look and move: every playable character and every enemy look
 /// in a row on a plain floor. Left and Right pick one and frame it close, Up shows the whole row; the number keys
 /// play an act on everyone at once (1 idle, 2 walk, 3 run, 4 punches, 5 kick, 6 guard, 7 hit, 8 knock-down,
-/// 9 pistol aim, 0 rifle aim).
+/// 9 pistol aim, 0 rifle aim), and the fight's own attack and kick keys (J and K unless rebound) play the punches
+/// and the kick as they do in the yard.
 /// </summary>
 public sealed class CastScene : SceneBuilder
 {
@@ -61,6 +62,7 @@ public sealed class CastScene : SceneBuilder
         director.animators = new Animator[cast.Count];
         director.pistols = new SceneObject[cast.Count];
         director.rifles = new SceneObject[cast.Count];
+        director.flashes = new HitFlash[cast.Count];
         for (var i = 0; i < cast.Count; i++)
         {
             var rig = HumanoidRig.Build(cast[i].Name, root.Transform);
@@ -70,6 +72,7 @@ public sealed class CastScene : SceneBuilder
             director.animators[i] = rig.AddAnimator(controller);
             director.pistols[i] = HeldGun(rig, GunModels.Kind.Pistol);
             director.rifles[i] = HeldGun(rig, GunModels.Kind.Rifle);
+            director.flashes[i] = rig.Root.Attach<HitFlash>();
         }
 
         var camera = new SceneObject("Main Camera", root.Transform).Attach<Camera>();
@@ -110,6 +113,8 @@ public sealed class CastDirector : Behaviour
     public SceneObject[] pistols = [];
     /// <summary>Each fighter's held rifle, shown only for the rifle aim.</summary>
     public SceneObject[] rifles = [];
+    /// <summary>Each fighter's body flash, lit by the hit act: a light blow and a heavy one by turns.</summary>
+    public HitFlash[] flashes = [];
     /// <summary>The camera the director frames the row or one fighter with.</summary>
     public Transform? view;
     /// <summary>The title chip's text: who is framed and which act plays.</summary>
@@ -119,6 +124,7 @@ public sealed class CastDirector : Behaviour
     [NonSerialized] private int act;
     [NonSerialized] private float clock;
     [NonSerialized] private float next;
+    [NonSerialized] private int hits;
 
     /// <summary>Frames the whole row and writes the title.</summary>
     protected override void OnStarted() => Show();
@@ -147,18 +153,18 @@ public sealed class CastDirector : Behaviour
         {
             if (Input.GetKeyDown(Key.Alpha0 + ((k + 1) % 10)))
             {
-                act = k;
-                next = 0f;
-                foreach (var a in animators)
-                {
-                    a.SetBool(HumanoidAnimatorParameters.IsDeadHash, false);
-                    a.SetBool(HumanoidAnimatorParameters.IsBlockingHash, false);
-                    a.SetBool(HumanoidAnimatorParameters.IsAimingHash, false);
-                    a.SetInteger(HumanoidAnimatorParameters.WeaponTypeHash, 0);
-                }
-
-                Show();
+                Begin(k);
             }
+        }
+
+        // The fight's own keys, as the yard reads them: whatever is bound to the kick and the punch.
+        if (Input.GetButtonDown(Tessaro.CharacterKit.CharacterBindings.StrongAttack))
+        {
+            Begin(KickAct);
+        }
+        else if (Input.GetButtonDown(Tessaro.CharacterKit.CharacterBindings.WeakAttack))
+        {
+            Begin(PunchesAct);
         }
 
         clock += Time.Delta;
@@ -185,6 +191,35 @@ public sealed class CastDirector : Behaviour
                 SupportHand.Reach(a.GetBoneTransform(BodyBone.LeftUpperArm)!, a.GetBoneTransform(BodyBone.LeftLowerArm)!, hand, fore.Position - Vector3.Transform(SupportHand.FistBelowHand, hand.Rotation));
             }
         }
+    }
+
+    private const int PunchesAct = 3;
+    private const int KickAct = 4;
+
+    // A new act starts from a standing fighter: the last act's held flags and any press it left unplayed are dropped,
+    // so a punch still queued from the punches act cannot play before the kick.
+    private void Begin(int newAct)
+    {
+        act = newAct;
+        next = 0f;
+        foreach (var a in animators)
+        {
+            a.SetBool(HumanoidAnimatorParameters.IsDeadHash, false);
+            a.SetBool(HumanoidAnimatorParameters.IsBlockingHash, false);
+            a.SetBool(HumanoidAnimatorParameters.IsAimingHash, false);
+            a.SetInteger(HumanoidAnimatorParameters.WeaponTypeHash, 0);
+            a.ResetTrigger(HumanoidAnimatorParameters.AttackHash);
+            a.ResetTrigger(HumanoidAnimatorParameters.KickHash);
+            a.ResetTrigger(HumanoidAnimatorParameters.HitReactionHash);
+
+            // A punch in the middle of its combo is cut to a stance, so the new act shows at the press.
+            if (a.GetCurrentStateInfo(0).IsTag("Attack"))
+            {
+                a.SetTrigger(HumanoidAnimatorParameters.ResetStateHash);
+            }
+        }
+
+        Show();
     }
 
     private void Play()
@@ -214,6 +249,16 @@ public sealed class CastDirector : Behaviour
                     a.SetInteger(HumanoidAnimatorParameters.WeaponTypeHash, act == 8 ? 1 : 2);
                     a.SetBool(HumanoidAnimatorParameters.IsAimingHash, true);
                     break;
+            }
+        }
+
+        if (act == 6 && due)
+        {
+            // By turns a jab's flash and a kick's, to judge both.
+            var strength = hits++ % 2 == 0 ? HitFlash.StrengthOf(14f) : 1f;
+            foreach (var f in flashes)
+            {
+                f.Flash(strength);
             }
         }
 
