@@ -8,7 +8,7 @@ namespace Tessaro.Game.Art.Effects;
 /// A short flash of the whole body when this fighter is struck by a blow or a shot: a warm glow that rises in a few
 /// hundredths of a second and fades within 0.1 to 0.14 s, brighter and a little longer the harder the hit (a guarded
 /// blow, having lost most of its points, flashes faintly). Falls do not flash. The body keeps the shared material
-/// except while it glows, when it is drawn with its own copy (made at the first hit), so fights allocate nothing.
+/// except while it glows, when it is drawn with its own copy (made when the fighter starts), so hits allocate nothing.
 /// </summary>
 public sealed class HitFlash : Behaviour
 {
@@ -97,6 +97,12 @@ public sealed class HitFlash : Behaviour
         health = Get<HealthController>();
         health?.onReceiveDamage.AddListener(OnDamage);
         body = FindBody();
+        if (body is not null)
+        {
+            shared = body.Material;
+            glowing = (shared ?? new Material(Color.White, "body")).Clone();
+            glowing.Name = "body (hit)";
+        }
     }
 
     /// <summary>Stops listening and gives the body back its shared material.</summary>
@@ -138,16 +144,14 @@ public sealed class HitFlash : Behaviour
 
     private void Show()
     {
-        if (body is null)
+        if (body is null || glowing is null)
         {
             return;
         }
 
-        if (glowing is null || !ReferenceEquals(body.Material, glowing))
+        if (!ReferenceEquals(body.Material, glowing))
         {
             shared = body.Material;
-            glowing ??= (shared ?? new Material(Color.White, "body")).Clone();
-            glowing.Name = "body (hit)";
             body.Material = glowing;
         }
 
