@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -67,6 +68,40 @@ public sealed class HitFlashTests
         {
             Assert.True(f.Tint == 0f, $"{f.SceneObject.Name} still glows");
         }
+    }
+
+    [Theory]
+    [InlineData("Shot", 30, 1f)]        // a rifle round: full strength
+    [InlineData("Shot", 60, 1f)]        // harder hits do not flash brighter
+    [InlineData("Melee", 3, HitFlash.LeastStrength)] // a guarded blow's leftover still shows, faintly
+    [InlineData("Fall", 40, 0f)]        // landing hard hurts but does not flash
+    public void What_flashes_and_how_strongly_by_the_kind_and_points_of_the_damage(string kind, int points, float strength)
+    {
+        using var host = TestHost.Create();
+        var fighter = new SceneObject("Fighter");
+        var health = fighter.Attach<HealthController>();
+        health.maxHealth = 500;
+        var shared = new Material(Color.White, "body");
+        var body = new SceneObject(HumanoidRig.BodyName, fighter.Transform).Attach<MeshRenderer>();
+        body.Material = shared;
+        var flash = fighter.Attach<HitFlash>();
+        host.Step();
+
+        health.TakeDamage(new Damage().Set(points, null, kind, fighter.Transform.Position + Vector3.UnitZ));
+        var peak = 0f;
+        var glow = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            host.Step();
+            peak = MathF.Max(peak, flash.Tint);
+            glow = MathF.Max(glow, body.Material!.Emission.Luminance);
+        }
+
+        Assert.InRange(peak, strength * 0.75f, strength + 1e-4f);
+        Assert.Equal(strength > 0f, glow > 0f);
+        host.RunFor(0.2f);
+        Assert.Equal(0f, flash.Tint);
+        Assert.Same(shared, body.Material);
     }
 
     private static void AssertBriefFlash(Trace t)
