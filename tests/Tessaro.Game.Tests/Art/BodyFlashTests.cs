@@ -8,7 +8,7 @@ using Tessaro.Tests;
 namespace Tessaro.Game.Tests.Art;
 
 /// <summary>The struck fighter's body flash, after blows landed through the keys in the yard and the street.</summary>
-public sealed class HitFlashTests
+public sealed class BodyFlashTests
 {
     private const float Frame = 1f / 60f;
 
@@ -23,11 +23,12 @@ public sealed class HitFlashTests
         using var host = YardRig.Open();
         var player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
         var melee = player.Get<MeleeManager>()!;
+        var plain = BodyOf(player.Transform).Material;
         host.Input.SetKey(Key.W, true);
         host.RunFor(1.5f);
 
-        var punch = Land(host, melee, Key.J);
-        var kick = Land(host, melee, Key.K);
+        var punch = Land(host, melee, Key.J, plain);
+        var kick = Land(host, melee, Key.K, plain);
         host.Input.SetKey(Key.W, false);
 
         foreach (var t in new[] { punch, kick })
@@ -42,7 +43,7 @@ public sealed class HitFlashTests
         Assert.True(kick.Tints.Count(v => v > 0f) >= punch.Tints.Count(v => v > 0f), "the kick's flash is shorter than the punch's");
 
         // Nobody else lit up, and the striker shows no flash of its own blow.
-        foreach (var f in SceneObject.FindAllOfType<HitFlash>())
+        foreach (var f in SceneObject.FindAllOfType<BodyFlash>(includeInactive: true))
         {
             Assert.Equal(0f, f.Tint);
         }
@@ -53,6 +54,7 @@ public sealed class HitFlashTests
     {
         using var bot = new StreetBot(level: 1, seed: 2, StreetBot.Style.Melee);
         var melee = GameManager.Instance!.CurrentPlayer!.Get<MeleeManager>()!;
+        var plain = BodyOf(melee.Transform).Material;
         MeleeHit? first = null;
         melee.onDamageHit.AddListener(h => first ??= h);
         for (float t = Frame; t < 60f && first is null; t += Frame)
@@ -61,10 +63,10 @@ public sealed class HitFlashTests
         }
 
         Assert.NotNull(first);
-        var trace = Follow(bot.Host, melee, first.Value);
+        var trace = Follow(bot.Host, melee, first.Value, plain);
         Assert.Equal(0, trace.HitsDuring);
         AssertBriefFlash(trace);
-        foreach (var f in SceneObject.FindAllOfType<HitFlash>())
+        foreach (var f in SceneObject.FindAllOfType<BodyFlash>(includeInactive: true))
         {
             Assert.True(f.Tint == 0f, $"{f.SceneObject.Name} still glows");
         }
@@ -73,7 +75,7 @@ public sealed class HitFlashTests
     [Theory]
     [InlineData("Shot", 30, 1f)]        // a rifle round: full strength
     [InlineData("Shot", 60, 1f)]        // harder hits do not flash brighter
-    [InlineData("Melee", 3, HitFlash.LeastStrength)] // a guarded blow's leftover still shows, faintly
+    [InlineData("Melee", 3, BodyFlash.LeastStrength)] // a guarded blow's leftover still shows, faintly
     [InlineData("Fall", 40, 0f)]        // landing hard hurts but does not flash
     public void What_flashes_and_how_strongly_by_the_kind_and_points_of_the_damage(string kind, int points, float strength)
     {
@@ -84,7 +86,7 @@ public sealed class HitFlashTests
         var shared = new Material(Color.White, "body");
         var body = new SceneObject(HumanoidRig.BodyName, fighter.Transform).Attach<MeshRenderer>();
         body.Material = shared;
-        var flash = fighter.Attach<HitFlash>();
+        var flash = fighter.Attach<BodyFlash>();
         host.Step();
 
         health.TakeDamage(new Damage().Set(points, null, kind, fighter.Transform.Position + Vector3.UnitZ));
@@ -106,7 +108,7 @@ public sealed class HitFlashTests
 
     private static void AssertBriefFlash(Trace t)
     {
-        var strength = HitFlash.StrengthOf(t.Hit.Damage);
+        var strength = BodyFlash.StrengthOf(t.Hit.Damage);
         var lit = t.Tints.Select((v, i) => (v, i)).Where(p => p.v > 0f).Select(p => p.i).ToArray();
         Assert.NotEmpty(lit);
 
@@ -124,13 +126,13 @@ public sealed class HitFlashTests
         Assert.InRange(seconds, 0.08f, 0.15f);
         Assert.True(t.PeakGlow > 0.2f * strength, $"the body drew no glow at the peak ({t.PeakGlow:F3})");
 
-        // Dark again, the body is back on the one material every fighter shares.
+        // Dark again, the body is back on the one material every fighter shares (the striker's, taken before the fight).
         Assert.Same(t.Shared, t.BodyAfter);
         Assert.Equal(Color.Black, t.BodyAfter!.Emission);
     }
 
     // Walks on into the enemies pressing key until one of its blows lands, then follows the struck fighter's flash.
-    private static Trace Land(HeadlessHost host, MeleeManager melee, Key key)
+    private static Trace Land(HeadlessHost host, MeleeManager melee, Key key, Material? plain)
     {
         MeleeHit? landed = null;
         void Seen(MeleeHit h) => landed ??= h;
@@ -149,7 +151,7 @@ public sealed class HitFlashTests
         melee.onDamageHit.RemoveListener(Seen);
         Assert.NotNull(landed);
         host.Input.SetKey(Key.W, false);
-        var trace = Follow(host, melee, landed.Value);
+        var trace = Follow(host, melee, landed.Value, plain);
         host.Input.SetKey(Key.W, true);
         host.RunFor(1f);
         return trace;
@@ -157,9 +159,9 @@ public sealed class HitFlashTests
 
     private static MeshRenderer BodyOf(Transform fighter) => fighter.Find(HumanoidRig.BodyName)!.SceneObject.Get<MeshRenderer>()!;
 
-    private static Trace Follow(HeadlessHost host, MeleeManager melee, MeleeHit hit)
+    private static Trace Follow(HeadlessHost host, MeleeManager melee, MeleeHit hit, Material? plain)
     {
-        var flash = hit.Target.Get<HitFlash>()!;
+        var flash = hit.Target.Get<BodyFlash>()!;
         var body = BodyOf(hit.Target.Transform);
         var again = 0;
         void Seen(MeleeHit h) => again += h.Target == hit.Target ? 1 : 0;
@@ -177,7 +179,6 @@ public sealed class HitFlashTests
         }
 
         melee.onDamageHit.RemoveListener(Seen);
-        var unlit = SceneObject.FindAllOfType<HitFlash>().First(f => f != flash && f.Tint == 0f);
-        return new Trace(hit, tints.ToArray(), peakGlow, body.Material, again, BodyOf(unlit.Transform).Material);
+        return new Trace(hit, tints.ToArray(), peakGlow, body.Material, again, plain);
     }
 }
