@@ -38,12 +38,6 @@ public sealed class GenericInput
     /// <summary>Whether the input is read at all (a disabled input reads as released and 0).</summary>
     public bool useInput = true;
 
-    /// <summary>The keyboard-and-mouse name as given (a binding, key or mouse button).</summary>
-    public string keyboardName => keyboard;
-
-    /// <summary>The gamepad name as given (a binding or pad button; empty for none).</summary>
-    public string joystickName => joystick;
-
     /// <summary>Name of an on-screen control (touch builds); the desktop build does not read it.</summary>
     public readonly string mobile;
 
