@@ -129,7 +129,7 @@ public sealed class GenericInput
         }
 
         var b = InputBindings.Current;
-        if (b.HasButton(name) || b.HasAxis(name) || name == "Mouse ScrollWheel")
+        if (b.HasButton(name) || b.HasAxis(name) || name == CharacterBindings.Zoom)
         {
             return Kind.Named;
         }
