@@ -47,7 +47,7 @@ public sealed class GenericInput
     /// <summary>Went down this frame.</summary>
     public bool GetButtonDown() => Read(1);
 
-    /// <summary>Released this frame (keys, mouse buttons and named buttons; a bare pad button never reports it).</summary>
+    /// <summary>Released this frame: held last frame and not now (either device).</summary>
     public bool GetButtonUp() => Read(2);
 
     /// <summary>A named axis, or 1/0 for a button.</summary>
@@ -104,7 +104,7 @@ public sealed class GenericInput
         Kind.Named => how == 0 ? EngineInput.GetButton(name) : how == 1 ? EngineInput.GetButtonDown(name) : EngineInput.GetButtonUp(name),
         Kind.Key => how == 0 ? EngineInput.GetKey((Key)code) : how == 1 ? EngineInput.GetKeyDown((Key)code) : EngineInput.GetKeyUp((Key)code),
         Kind.Mouse => how == 0 ? EngineInput.GetMouseButton(code) : how == 1 ? EngineInput.GetMouseButtonDown(code) : EngineInput.GetMouseButtonUp(code),
-        Kind.Pad => how == 0 ? EngineInput.GetPadButton((PadButton)code) : how == 1 && EngineInput.GetPadButtonDown((PadButton)code),
+        Kind.Pad => how == 0 ? EngineInput.GetPadButton((PadButton)code) : how == 1 ? EngineInput.GetPadButtonDown((PadButton)code) : EngineInput.GetPadButtonUp((PadButton)code),
         _ => false,
     };
 

@@ -34,6 +34,9 @@ public static class Input
 
     public static bool GetPadButtonDown(PadButton button) => State.GetPadButtonDown(button);
 
+    /// <summary>Whether the pad button came up this frame (held last frame, not now).</summary>
+    public static bool GetPadButtonUp(PadButton button) => State.GetPadButtonUp(button);
+
     public static float GetPadAxis(PadAxis axis) => State.GetPadAxis(axis);
 
     public static bool GamepadConnected => State.GamepadConnected;
