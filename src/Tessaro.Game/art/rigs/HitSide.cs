@@ -17,6 +17,7 @@ public sealed class HitSide : Behaviour
     /// <summary>The side of the last blow, as given to the animator.</summary>
     public float Last { get; private set; }
 
+    /// <summary>Listens for the blows this character receives.</summary>
     protected override void OnStarted()
     {
         health = Get<HealthController>();
@@ -24,6 +25,7 @@ public sealed class HitSide : Behaviour
         health?.onReceiveDamage.AddListener(OnDamage);
     }
 
+    /// <summary>Stops listening.</summary>
     protected override void OnDestroyed() => health?.onReceiveDamage.RemoveListener(OnDamage);
 
     /// <summary>-1 to 1: how far to the receiver's right <paramref name="from"/> lies (0 straight ahead or behind).</summary>

@@ -65,6 +65,7 @@ public sealed class HumanoidClips
     /// the fighter builder places them on the swings from the combat table's timings.
     /// </summary>
     public const string HitWindowOpens = "OnEnableAttack";
+    /// <summary>Name of the event that closes a blow's hit window.</summary>
     public const string HitWindowCloses = "OnDisableAttack";
 
     /// <summary>One set shared by every controller built from it.</summary>
@@ -73,24 +74,34 @@ public sealed class HumanoidClips
     /// <summary>A fresh set (for code that wants to edit its clips).</summary>
     public static HumanoidClips Create() => new();
 
+    /// <summary>Standing still, breathing: a 2.4 s loop.</summary>
     public AnimationClip Idle { get; }
 
+    /// <summary>The walk cycle: a 1 s loop.</summary>
     public AnimationClip Walk { get; }
 
+    /// <summary>The run cycle, leaning into it: a 0.7 s loop.</summary>
     public AnimationClip Run { get; }
 
+    /// <summary>The sprint cycle, longer strides and a deeper lean: a 0.54 s loop.</summary>
     public AnimationClip Sprint { get; }
 
+    /// <summary>The jump's take-off and rise (0.6 s); the fall loop follows unless the feet land first.</summary>
     public AnimationClip Jump { get; }
 
+    /// <summary>Falling: a loop held until the feet touch ground.</summary>
     public AnimationClip Fall { get; }
 
+    /// <summary>The landing (0.5 s), knees soaking up the drop.</summary>
     public AnimationClip Land { get; }
 
+    /// <summary>A forward roll (0.75 s), the body tucked as the hips turn a full circle.</summary>
     public AnimationClip Roll { get; }
 
+    /// <summary>Crouched still, breathing: a 2 s loop.</summary>
     public AnimationClip CrouchIdle { get; }
 
+    /// <summary>The crouched walk: a 1.2 s loop.</summary>
     public AnimationClip CrouchWalk { get; }
 
     /// <summary>Left jab, the combo's opener.</summary>
@@ -105,6 +116,7 @@ public sealed class HumanoidClips
     /// <summary>Right front kick.</summary>
     public AnimationClip Kick { get; }
 
+    /// <summary>The guard on the upper body: a 1 s loop held while blocking.</summary>
     public AnimationClip Block { get; }
 
     /// <summary>A blow from the front: the head snaps back, a half step back.</summary>
@@ -119,14 +131,19 @@ public sealed class HumanoidClips
     /// <summary>Staggers back and falls on its back; holds the last pose.</summary>
     public AnimationClip Death { get; }
 
+    /// <summary>Aiming a long gun on the upper body: a 1.6 s loop.</summary>
     public AnimationClip AimRifle { get; }
 
+    /// <summary>Aiming a pistol on the upper body: a 1.6 s loop.</summary>
     public AnimationClip AimPistol { get; }
 
+    /// <summary>One rifle shot's recoil from the aim (0.22 s).</summary>
     public AnimationClip ShootRifle { get; }
 
+    /// <summary>One pistol shot's recoil from the aim (0.3 s).</summary>
     public AnimationClip ShootPistol { get; }
 
+    /// <summary>The reload on the upper body (1.8 s): gun lowered, a fresh magazine from the belt, in, racked.</summary>
     public AnimationClip Reload { get; }
 
     /// <summary>Arms only: a drawn pistol held forward at the waist, elbow bent, muzzle where the body faces.</summary>
@@ -141,6 +158,7 @@ public sealed class HumanoidClips
     /// <summary>Side-steps to the left, facing ahead.</summary>
     public AnimationClip StrafeLeft { get; }
 
+    /// <summary>Side-steps to the right, facing ahead.</summary>
     public AnimationClip StrafeRight { get; }
 
     /// <summary>Hanging on a ladder's rungs, still.</summary>
@@ -171,8 +189,10 @@ public sealed class HumanoidClips
     /// </summary>
     public AnimationClip CamAirPunch { get; }
 
+    /// <summary>Every clip of the set, in a fixed order.</summary>
     public IReadOnlyList<AnimationClip> All { get; }
 
+    /// <summary>The clip named <paramref name="name"/> (its clip name, e.g. "Cam_Airpunch_Ani"); null when the set has none.</summary>
     public AnimationClip? Find(string name)
     {
         foreach (var c in All)

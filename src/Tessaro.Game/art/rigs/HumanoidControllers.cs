@@ -17,8 +17,11 @@ namespace Tessaro.Game.Art.Rigs;
 /// </remarks>
 public static class HumanoidControllers
 {
+    /// <summary>Name of the full-body layer: locomotion, airborne, melee, reactions, death and the specials.</summary>
     public const string BaseLayer = "Base Layer";
+    /// <summary>Name of the arms-only layer holding a drawn gun ready.</summary>
     public const string GunHoldLayer = "GunHold";
+    /// <summary>Name of the spine-and-up layer: aim, shoot, reload and block.</summary>
     public const string UpperBodyLayer = "UpperBody";
 
     /// <summary>The bones a drawn gun's hold moves: the arms, so the legs and trunk keep walking.</summary>
