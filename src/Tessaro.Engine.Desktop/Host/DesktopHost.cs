@@ -29,8 +29,6 @@ public sealed partial class DesktopHost : EngineHost
         {
             platform.ScreenSize = (Window.Width, Window.Height);
         }
-
-        RegisterStaticReset(CameraShake.Reset);
     }
 
     public WindowSettings Window { get; }
@@ -234,6 +232,8 @@ public sealed partial class DesktopHost : EngineHost
             throw;
         }
 
+        // Made on the worker: this thread, which steps it from now on, takes it as its current host.
+        host.MakeCurrent();
         host.FinishOpening();
         StartTimeline.Mark("window-set");
         return host;

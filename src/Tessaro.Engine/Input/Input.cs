@@ -8,7 +8,7 @@ namespace Tessaro.Engine;
 /// </summary>
 public static class Input
 {
-    internal static InputState State => EngineRuntime.HasCurrent ? EngineRuntime.Current.Input : Idle;
+    internal static InputState State => EngineRuntime.TryCurrent?.Input ?? Idle;
 
     private static readonly InputState Idle = new();
 

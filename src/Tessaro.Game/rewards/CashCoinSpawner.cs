@@ -67,7 +67,13 @@ public sealed class CashCoinSpawner : Behaviour
     [NonSerialized] private int flying;
 
     /// <summary>The registered spawner, or null.</summary>
-    public static CashCoinSpawner? Instance { get; private set; }
+    public static CashCoinSpawner? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
+
+    private static readonly HostLocal<CashCoinSpawner?> InstanceSlot = new();
 
     /// <summary>Coins on screen now.</summary>
     public int CoinsInFlight => flying;
@@ -190,7 +196,6 @@ public sealed class CashCoinSpawner : Behaviour
         }
 
         Instance = this;
-        EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
     protected override void OnDestroyed()

@@ -56,47 +56,257 @@ public static class GameSettings
     /// <summary>Farthest shadow in metres at each shadow level (0: as far as the scene asks).</summary>
     public static readonly float[] ShadowReach = [0f, 22f, 34f, 0f];
 
-    public static int Revision { get; private set; }
+    public static int Revision
 
-    public static float LookSensitivity { get; private set; } = 1f;
+    {
 
-    public static float AimSensitivity { get; private set; } = 0.7f;
+        get => RevisionSlot.Value;
 
-    public static bool InvertMouseY { get; private set; }
+        private set => RevisionSlot.Value = value;
 
-    public static bool InvertPadY { get; private set; }
+    }
 
-    public static float DeadZone { get; private set; } = 0.15f;
 
-    public static float FieldOfView { get; private set; } = 55f;
+    private static readonly HostLocal<int> RevisionSlot = new();
 
-    public static bool CameraShake { get; private set; } = true;
+    public static float LookSensitivity
 
-    public static bool AimToggle { get; private set; }
+    {
 
-    public static bool SprintToggle { get; private set; }
+        get => LookSensitivitySlot.Value;
 
-    public static WindowMode WindowMode { get; private set; }
+        private set => LookSensitivitySlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<float> LookSensitivitySlot = new(static () => 1f);
+
+    public static float AimSensitivity
+
+    {
+
+        get => AimSensitivitySlot.Value;
+
+        private set => AimSensitivitySlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<float> AimSensitivitySlot = new(static () => 0.7f);
+
+    public static bool InvertMouseY
+
+    {
+
+        get => InvertMouseYSlot.Value;
+
+        private set => InvertMouseYSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<bool> InvertMouseYSlot = new();
+
+    public static bool InvertPadY
+
+    {
+
+        get => InvertPadYSlot.Value;
+
+        private set => InvertPadYSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<bool> InvertPadYSlot = new();
+
+    public static float DeadZone
+
+    {
+
+        get => DeadZoneSlot.Value;
+
+        private set => DeadZoneSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<float> DeadZoneSlot = new(static () => 0.15f);
+
+    public static float FieldOfView
+
+    {
+
+        get => FieldOfViewSlot.Value;
+
+        private set => FieldOfViewSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<float> FieldOfViewSlot = new(static () => 55f);
+
+    public static bool CameraShake
+
+    {
+
+        get => CameraShakeSlot.Value;
+
+        private set => CameraShakeSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<bool> CameraShakeSlot = new(static () => true);
+
+    public static bool AimToggle
+
+    {
+
+        get => AimToggleSlot.Value;
+
+        private set => AimToggleSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<bool> AimToggleSlot = new();
+
+    public static bool SprintToggle
+
+    {
+
+        get => SprintToggleSlot.Value;
+
+        private set => SprintToggleSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<bool> SprintToggleSlot = new();
+
+    public static WindowMode WindowMode
+
+    {
+
+        get => WindowModeSlot.Value;
+
+        private set => WindowModeSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<WindowMode> WindowModeSlot = new();
 
     /// <summary>The stored window size; (0, 0) keeps the size the window opened with.</summary>
-    public static (int Width, int Height) Resolution { get; private set; }
+    public static (int Width, int Height) Resolution
+    {
+        get => ResolutionSlot.Value;
+        private set => ResolutionSlot.Value = value;
+    }
 
-    public static bool VSync { get; private set; } = true;
+    private static readonly HostLocal<(int Width, int Height)> ResolutionSlot = new();
 
-    public static int FrameCap { get; private set; } = 60;
+    public static bool VSync
 
-    public static QualityPreset Quality { get; private set; } = QualityPreset.High;
+    {
+
+        get => VSyncSlot.Value;
+
+        private set => VSyncSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<bool> VSyncSlot = new(static () => true);
+
+    public static int FrameCap
+
+    {
+
+        get => FrameCapSlot.Value;
+
+        private set => FrameCapSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<int> FrameCapSlot = new(static () => 60);
+
+    public static QualityPreset Quality
+
+    {
+
+        get => QualitySlot.Value;
+
+        private set => QualitySlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<QualityPreset> QualitySlot = new(static () => QualityPreset.High);
 
     /// <summary>False until a preset was stored: the first window run measures one.</summary>
-    public static bool QualityStored { get; private set; }
+    public static bool QualityStored
+    {
+        get => QualityStoredSlot.Value;
+        private set => QualityStoredSlot.Value = value;
+    }
 
-    public static int ShadowLevel { get; private set; } = 3;
+    private static readonly HostLocal<bool> QualityStoredSlot = new();
 
-    public static bool Multisampling { get; private set; } = true;
+    public static int ShadowLevel
 
-    public static float RenderScale { get; private set; } = 1f;
+    {
 
-    public static float DrawDistance { get; private set; } = MaxDrawDistance;
+        get => ShadowLevelSlot.Value;
+
+        private set => ShadowLevelSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<int> ShadowLevelSlot = new(static () => 3);
+
+    public static bool Multisampling
+
+    {
+
+        get => MultisamplingSlot.Value;
+
+        private set => MultisamplingSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<bool> MultisamplingSlot = new(static () => true);
+
+    public static float RenderScale
+
+    {
+
+        get => RenderScaleSlot.Value;
+
+        private set => RenderScaleSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<float> RenderScaleSlot = new(static () => 1f);
+
+    public static float DrawDistance
+
+    {
+
+        get => DrawDistanceSlot.Value;
+
+        private set => DrawDistanceSlot.Value = value;
+
+    }
+
+
+    private static readonly HostLocal<float> DrawDistanceSlot = new(static () => MaxDrawDistance);
 
     /// <summary>Reads every value from the preference store (defaults for what is missing) and applies it.</summary>
     public static void Load()

@@ -29,7 +29,9 @@ public partial class mvTargetManager : Behaviour
         Obscure = 2,
     }
 
-    private static mvTargetManager? instance;
+    private static readonly HostLocal<mvTargetManager?> InstanceSlot = new();
+
+    private static mvTargetManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public bool autoLockOn;
     public bool useSortByDistance = true;
@@ -371,7 +373,6 @@ public partial class mvTargetManager : Behaviour
     private static void SetInstance(mvTargetManager manager)
     {
         instance = manager;
-        EngineHost.RegisterStaticReset(static () => instance = null);
     }
 
     private mvTarget? StepLockOnTarget(int step)

@@ -95,7 +95,7 @@ public class DesktopPlatformTests
     [Fact]
     public void A_weak_short_shake_does_not_cut_a_strong_one_short()
     {
-        CameraShake.Reset();
+        using var host = HostFixture.Create(out _);
         CameraShake.Start(10, 1f, 1f);
 
         CameraShake.Start(10.1, 0.2f, 0.1f);

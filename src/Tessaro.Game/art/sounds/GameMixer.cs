@@ -12,7 +12,9 @@ public static class GameMixer
     public const string MusicParameter = "MusicVolume";
     public const string SfxParameter = "SFXVolume";
 
-    private static AudioMixer? shared;
+    private static readonly HostLocal<AudioMixer?> SharedSlot = new();
+
+    private static AudioMixer? shared { get => SharedSlot.Value; set => SharedSlot.Value = value; }
 
     /// <summary>
     /// The mixer every scene routes through, made on first use and kept until the host goes away, so the
@@ -25,7 +27,6 @@ public static class GameMixer
             if (shared is null)
             {
                 shared = Create();
-                EngineHost.RegisterStaticReset(static () => shared = null);
             }
 
             return shared;

@@ -1,0 +1,66 @@
+namespace Tessaro.Engine;
+
+/// <summary>
+/// Which host is the current one. Two hosts may run at once on two threads (tests do), so there is no
+/// process-wide slot: while a host steps a frame or is torn down it is the current host of that thread; otherwise
+/// it is the host last made or stepped in the calling flow, which the work started from there (a task, a thread,
+/// an awaited continuation) carries along, so a background save or load still finds its host.
+/// </summary>
+internal static class HostScope
+{
+    // Inside a frame the thread-bound slot answers: a thread that steps a host runs nothing else until the step
+    // returns, and it is far cheaper to read than the flow's slot (the facades read it per behaviour per frame).
+    [ThreadStatic] private static EngineHost? stepping;
+
+    private static readonly AsyncLocal<EngineHost?> Flow = new();
+
+    // Services installed without a host (facade tests); a host's own services come first.
+    private static readonly AsyncLocal<EngineServices?> BareServices = new();
+
+    private static int localSlots;
+
+    /// <summary>The current host, or null when none runs here (a disposed host is none).</summary>
+    internal static EngineHost? Host
+    {
+        get
+        {
+            var host = stepping ?? Flow.Value;
+            return host is null || host.IsDisposed ? null : host;
+        }
+    }
+
+    internal static EngineServices? Services => Host?.Services ?? BareServices.Value;
+
+    /// <summary>Makes <paramref name="host"/> current in the calling flow (no write, so no allocation, when it already is).</summary>
+    internal static void Adopt(EngineHost host)
+    {
+        if (!ReferenceEquals(Flow.Value, host))
+        {
+            Flow.Value = host;
+        }
+    }
+
+    /// <summary>Forgets <paramref name="host"/> in the calling flow when it is the current one there.</summary>
+    internal static void Release(EngineHost host)
+    {
+        if (ReferenceEquals(Flow.Value, host))
+        {
+            Flow.Value = null;
+        }
+    }
+
+    /// <summary>Makes <paramref name="host"/> current on this thread until <see cref="Leave"/>; returns the one it replaced.</summary>
+    internal static EngineHost? Enter(EngineHost host)
+    {
+        var outer = stepping;
+        stepping = host;
+        return outer;
+    }
+
+    internal static void Leave(EngineHost? outer) => stepping = outer;
+
+    internal static void InstallBare(EngineServices? services) => BareServices.Value = services;
+
+    /// <summary>A new index into every host's table of <see cref="HostLocal{T}"/> values.</summary>
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+}
