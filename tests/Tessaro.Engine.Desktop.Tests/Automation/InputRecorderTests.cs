@@ -7,7 +7,6 @@ using Tessaro.Game;
 namespace Tessaro.Engine.Desktop.Tests.Automation;
 
 /// <summary>Input recorded as a script, and a level won with the keys replayed from its recording.</summary>
-[Collection(HostCollection.Name)]
 public sealed class InputRecorderTests
 {
     private const float Frame = 1f / 60f;

@@ -5,7 +5,6 @@ using Tessaro.Engine.Desktop;
 
 namespace Tessaro.Engine.Desktop.Tests.Platform;
 
-[Collection(HostCollection.Name)]
 public class DesktopPlatformTests
 {
     private const string Tricky = "https://example.com/a?x=1&y=2;rm%20-rf%20~&z=$(id)#top";
