@@ -59,6 +59,7 @@ public sealed class AdOverlayDisplayTests
         ads.Run(0.75);
         var drawnBanner = Assert.Single(ads.Runtime.Banners.Visible);
 
+        DisplayHold.Keep();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(W, H, "ad overlay test");
