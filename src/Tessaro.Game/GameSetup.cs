@@ -10,7 +10,9 @@ namespace Tessaro.Game;
 /// </summary>
 public static class GameSetup
 {
+    /// <summary>Name of the sandbox scene (opened only with <c>--scene</c>).</summary>
     public const string SandboxScene = "sandbox";
+    /// <summary>Name of the training yard scene (opened only with <c>--scene</c>).</summary>
     public const string YardScene = Scenes.YardScene.SceneName;
 
     // Build order is the build index: 0 splash, 1 menu, 2 gameplay; the yard, the sandbox and the cast open only with --scene.
@@ -27,6 +29,7 @@ public static class GameSetup
     /// <summary>The scenes <see cref="Register"/> adds, in build order, so a command line can be checked before any host exists.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = Array.ConvertAll(BuildList, s => s.Name);
 
+    /// <summary>Prepares <paramref name="host"/> for the game: checks stored preferences, fonts and UI style, installs the ad platform with <paramref name="options"/>' ad settings, loads the player's bindings and settings, and registers the scenes in build order.</summary>
     public static void Register(EngineHost host, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);

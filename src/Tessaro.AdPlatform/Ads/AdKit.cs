@@ -7,6 +7,7 @@ namespace Tessaro.AdPlatform;
 /// </summary>
 public static class AdKit
 {
+    /// <summary>True once <see cref="Initialize"/> has completed.</summary>
     public static bool IsInitialized => AdRuntime.Current.AdKitState.IsInitialized;
 
     /// <summary>Starts the SDK; <paramref name="onComplete"/> receives the adapter status map on the main thread.</summary>
@@ -17,5 +18,6 @@ public static class AdKit
     public static void SetRequestConfiguration(AdRequestConfiguration configuration) =>
         AdRuntime.Current.AdKitState.SetRequestConfiguration(configuration);
 
+    /// <summary>The settings every request uses now (what <see cref="SetRequestConfiguration"/> last set).</summary>
     public static AdRequestConfiguration GetRequestConfiguration() => AdRuntime.Current.AdKitState.Configuration;
 }

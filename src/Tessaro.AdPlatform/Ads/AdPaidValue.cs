@@ -3,6 +3,7 @@ namespace Tessaro.AdPlatform;
 /// <summary>What one impression earned, reported by the paid events of banners and app-open ads.</summary>
 public sealed class AdPaidValue
 {
+    /// <summary>What one impression earned: <paramref name="valueMicros"/> millionths of <paramref name="currencyCode"/>.</summary>
     public AdPaidValue(long valueMicros, string currencyCode)
     {
         ValueMicros = valueMicros;

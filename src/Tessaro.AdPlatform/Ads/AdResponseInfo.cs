@@ -10,12 +10,16 @@ public sealed class AdResponseInfo
         Advertiser = advertiser;
     }
 
+    /// <summary>Identifier of this answer of the ad server, unique per load.</summary>
     public string ResponseId { get; }
 
+    /// <summary>Name of the network that filled the request.</summary>
     public string AdapterName { get; }
 
+    /// <summary>The fictional advertiser of the ad served.</summary>
     public string Advertiser { get; }
 
+    /// <inheritdoc/>
     public override string ToString() =>
         "{ ResponseId: " + ResponseId + ", Adapter: " + AdapterName + ", Advertiser: " + Advertiser + " }";
 }

@@ -47,10 +47,13 @@ public sealed class AppOpenAd : IFullScreenAdSource
     /// <summary>Callback thread: the ad could not be shown.</summary>
     public event Action<AdError>? FullScreenContentFailed;
 
+    /// <summary>The ad unit the ad was loaded for.</summary>
     public string AdUnitId { get; }
 
+    /// <summary>Where the ad came from.</summary>
     public AdResponseInfo ResponseInfo { get; }
 
+    /// <summary>True once <see cref="Destroy"/> was called.</summary>
     public bool IsDestroyed
     {
         get
@@ -96,6 +99,7 @@ public sealed class AppOpenAd : IFullScreenAdSource
         });
     }
 
+    /// <summary>Where the ad came from (the same as <see cref="ResponseInfo"/>).</summary>
     public AdResponseInfo GetResponseInfo() => ResponseInfo;
 
     /// <summary>True while the ad is loaded, not yet shown, not destroyed and not expired.</summary>

@@ -23,6 +23,7 @@ public sealed class BannerAdView
     private AdResponseInfo? responseInfo;
     private bool impressionRecorded;
 
+    /// <summary>A view of <paramref name="size"/> for <paramref name="adUnitId"/>, anchored at <paramref name="position"/>; visible, with no ad until a load returns one.</summary>
     public BannerAdView(string adUnitId, BannerSize size, BannerPosition position)
         : this(adUnitId, size)
     {
@@ -61,10 +62,13 @@ public sealed class BannerAdView
     /// <summary>Raised on the callback thread when a newly loaded ad is first on screen.</summary>
     public event Action<AdPaidValue>? Paid;
 
+    /// <summary>The ad unit the view loads for.</summary>
     public string AdUnitId { get; }
 
+    /// <summary>The view's size in screen units.</summary>
     public BannerSize Size { get; }
 
+    /// <summary>The anchor the view sits at (ignored while a custom position is set).</summary>
     public BannerPosition Position
     {
         get
@@ -76,6 +80,7 @@ public sealed class BannerAdView
         }
     }
 
+    /// <summary>The view sits at a custom top-left corner rather than an anchor.</summary>
     public bool HasCustomPosition
     {
         get
@@ -99,6 +104,7 @@ public sealed class BannerAdView
         }
     }
 
+    /// <summary>A load is in flight.</summary>
     public bool IsLoading
     {
         get
@@ -110,6 +116,7 @@ public sealed class BannerAdView
         }
     }
 
+    /// <summary><see cref="Hide"/> was called and no <see cref="Show"/> since.</summary>
     public bool IsHidden
     {
         get
@@ -121,6 +128,7 @@ public sealed class BannerAdView
         }
     }
 
+    /// <summary>True once <see cref="Destroy"/> was called.</summary>
     public bool IsDestroyed
     {
         get
@@ -179,6 +187,7 @@ public sealed class BannerAdView
         runtime.Network.RequestLoad(AdFormatKind.Banner, AdUnitId, outcome => OnAnswer(ticket, outcome));
     }
 
+    /// <summary>Shows the view again (it is drawn while it holds an ad); the first show of a new ad raises <see cref="Paid"/>.</summary>
     public void Show()
     {
         bool impression;
@@ -201,6 +210,7 @@ public sealed class BannerAdView
         }
     }
 
+    /// <summary>Takes the view off the screen, keeping its ad for a later <see cref="Show"/>.</summary>
     public void Hide()
     {
         lock (gate)
@@ -216,6 +226,7 @@ public sealed class BannerAdView
         runtime.Banners.MarkChanged();
     }
 
+    /// <summary>Anchors the view at <paramref name="newPosition"/>, dropping any custom position.</summary>
     public void SetPosition(BannerPosition newPosition)
     {
         lock (gate)
@@ -260,8 +271,10 @@ public sealed class BannerAdView
         runtime.Banners.Remove(this);
     }
 
+    /// <summary>The view's width in screen pixels now.</summary>
     public float GetWidthInPixels() => PixelRect().Width;
 
+    /// <summary>The view's height in screen pixels now.</summary>
     public float GetHeightInPixels() => PixelRect().Height;
 
     /// <summary>The view's rectangle in screen pixels, origin at the top-left corner.</summary>

@@ -9,10 +9,13 @@ public sealed class BannerSize
     /// <summary>Width value meaning "as wide as the screen".</summary>
     public const int FullWidth = -1;
 
+    /// <summary>The standard 320x50 strip.</summary>
     public static readonly BannerSize Banner = new(320, 50);
 
+    /// <summary>The 300x250 box.</summary>
     public static readonly BannerSize MediumRectangle = new(300, 250);
 
+    /// <summary>A fixed size of <paramref name="width"/> by <paramref name="height"/> units (each at least 1; <see cref="FullWidth"/> for the screen's width).</summary>
     public BannerSize(int width, int height)
         : this(width, height, false)
     {
@@ -28,10 +31,13 @@ public sealed class BannerSize
     /// <summary>Width in units, or <see cref="FullWidth"/>.</summary>
     public int Width { get; }
 
+    /// <summary>Height in units.</summary>
     public int Height { get; }
 
+    /// <summary>An anchored adaptive size, its height following the screen.</summary>
     public bool IsAdaptive { get; }
 
+    /// <summary>The width follows the screen's.</summary>
     public bool IsFullWidth => Width == FullWidth;
 
     /// <summary>The anchored adaptive size for <paramref name="width"/> in the screen's current orientation.</summary>
@@ -45,6 +51,7 @@ public sealed class BannerSize
     /// <summary>The anchored adaptive size for <paramref name="width"/> in the orientation given.</summary>
     public static BannerSize AnchoredAdaptive(int width, bool landscape) => AnchoredAdaptive(AdRuntime.Current, width, landscape);
 
+    /// <inheritdoc/>
     public override string ToString() => (IsFullWidth ? "full" : Width.ToString(System.Globalization.CultureInfo.InvariantCulture))
         + "x" + Height.ToString(System.Globalization.CultureInfo.InvariantCulture) + (IsAdaptive ? " adaptive" : "");
 

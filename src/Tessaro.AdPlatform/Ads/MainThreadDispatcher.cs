@@ -7,11 +7,13 @@ namespace Tessaro.AdPlatform;
 /// </summary>
 public static class MainThreadDispatcher
 {
+    /// <summary>True once <see cref="Start"/> was called.</summary>
     public static bool IsStarted => AdRuntime.Current.Dispatcher.IsStarted;
 
     /// <summary>Actions posted and not yet run.</summary>
     public static int PendingCount => AdRuntime.Current.Dispatcher.PendingCount;
 
+    /// <summary>Lets the queued actions run; until then nothing posted runs.</summary>
     public static void Start() => AdRuntime.Current.Dispatcher.Start();
 
     /// <summary>Queues <paramref name="action"/> for the next drain; safe from any thread.</summary>

@@ -17,15 +17,19 @@ public sealed class AdCreative
         Foreground = foreground;
     }
 
+    /// <summary>The fictional advertiser's name.</summary>
     public string Advertiser { get; }
 
+    /// <summary>The headline.</summary>
     public string Title { get; }
 
+    /// <summary>The line under the headline.</summary>
     public string Tagline { get; }
 
     /// <summary>Button text, e.g. "Learn more".</summary>
     public string CallToAction { get; }
 
+    /// <summary>Background colour of the ad.</summary>
     public AdColor Background { get; }
 
     /// <summary>Colour of the call-to-action button and the progress bar.</summary>

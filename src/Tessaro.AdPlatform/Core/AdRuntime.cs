@@ -74,12 +74,16 @@ public sealed class AdRuntime : IDisposable
     /// <summary>True on the SDK's callback thread, where the off-main-thread callbacks run.</summary>
     public static bool IsOnCallbackThread => CallbackThread.IsCurrent;
 
+    /// <summary>The host's side: clock, network switch, data folder, screen, log and pause.</summary>
     public IAdEnvironment Environment { get; }
 
+    /// <summary>The simulated ad network that answers every load.</summary>
     public AdNetworkSimulator Network { get; }
 
+    /// <summary>The full-screen ad on screen, for the host to draw and click.</summary>
     public FullScreenAdPresenter Presenter { get; }
 
+    /// <summary>The banners to draw, for the host.</summary>
     public BannerRegistry Banners { get; }
 
     /// <summary>True on the thread that runs <see cref="Tick"/> (before the first tick: on none).</summary>
@@ -191,6 +195,7 @@ public sealed class AdRuntime : IDisposable
         }
     }
 
+    /// <summary>Stops the callback thread; later ticks do nothing.</summary>
     public void Dispose()
     {
         if (disposed)

@@ -10,12 +10,16 @@ public sealed class ManualAdEnvironment : IAdEnvironment
     private readonly List<string> lines = [];
     private readonly List<bool> pauses = [];
 
+    /// <inheritdoc/>
     public double RealTime { get; set; }
 
+    /// <inheritdoc/>
     public bool IsNetworkReachable { get; set; } = true;
 
+    /// <inheritdoc/>
     public string DataFolder { get; set; } = "";
 
+    /// <inheritdoc/>
     public (int Width, int Height) ScreenSize { get; set; } = (1920, 1080);
 
     /// <summary>Called after each pause change is recorded, so a test can forward it to a game.</summary>
@@ -30,6 +34,7 @@ public sealed class ManualAdEnvironment : IAdEnvironment
         }
     }
 
+    /// <inheritdoc/>
     public void Log(string line)
     {
         lock (gate)
@@ -38,6 +43,7 @@ public sealed class ManualAdEnvironment : IAdEnvironment
         }
     }
 
+    /// <inheritdoc/>
     public void SetApplicationPaused(bool paused)
     {
         lock (gate)

@@ -29,8 +29,10 @@ public sealed class AdPlatformSystem : IEngineSystem
         environment.PauseChanging = OnPauseChanging;
     }
 
+    /// <summary>The runtime installed for this host.</summary>
     public AdRuntime Runtime { get; }
 
+    /// <summary>The host's environment the runtime runs on.</summary>
     public EngineAdEnvironment Environment { get; }
 
     /// <summary>Whether the game's input is swallowed while a full-screen ad shows (on by default).</summary>

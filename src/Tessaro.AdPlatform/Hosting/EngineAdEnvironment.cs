@@ -17,6 +17,7 @@ public sealed class EngineAdEnvironment : IAdEnvironment
     private bool raisingPause;
     private bool warnedNoPauseEvent;
 
+    /// <summary>An environment over <paramref name="host"/>'s clock and services, captured now.</summary>
     public EngineAdEnvironment(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -24,14 +25,19 @@ public sealed class EngineAdEnvironment : IAdEnvironment
         services = host.Services;
     }
 
+    /// <inheritdoc/>
     public double RealTime => clock.UnscaledNow;
 
+    /// <inheritdoc/>
     public bool IsNetworkReachable => services.Platform.Reachability != NetworkReachability.NotReachable;
 
+    /// <inheritdoc/>
     public string DataFolder => services.DataFolder ?? "";
 
+    /// <inheritdoc/>
     public (int Width, int Height) ScreenSize => services.Platform.ScreenSize;
 
+    /// <inheritdoc/>
     public void Log(string line) => services.Log.Info(line);
 
     /// <summary>Told of each pause change just before the platform raises it (the ad system holds input back).</summary>

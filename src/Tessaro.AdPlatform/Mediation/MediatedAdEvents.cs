@@ -10,15 +10,19 @@ public class MediatedAdEvents
     {
     }
 
+    /// <summary>An ad was loaded for the unit and can be shown.</summary>
     public event Action<string, MediatedAdInfo>? Loaded;
 
+    /// <summary>A load returned no ad.</summary>
     public event Action<string, MediationErrorInfo>? LoadFailed;
 
     /// <summary>The ad now covers the screen.</summary>
     public event Action<string, MediatedAdInfo>? Displayed;
 
+    /// <summary>The ad on screen was clicked.</summary>
     public event Action<string, MediatedAdInfo>? Clicked;
 
+    /// <summary>A show failed: nothing loaded, another full-screen ad on screen, or the ad could not be drawn.</summary>
     public event Action<string, MediationErrorInfo, MediatedAdInfo>? DisplayFailed;
 
     /// <summary>The ad was closed.</summary>

@@ -3,9 +3,12 @@ namespace Tessaro.AdPlatform;
 /// <summary>The ad behind a mediation event: who served it and what it earned.</summary>
 public sealed class MediatedAdInfo
 {
+    /// <summary><see cref="AdFormat"/> of an interstitial.</summary>
     public const string InterstitialFormat = "INTER";
+    /// <summary><see cref="AdFormat"/> of a rewarded ad.</summary>
     public const string RewardedFormat = "REWARDED";
 
+    /// <summary>The ad behind an event: the winning network, the unit, the format, the revenue (US dollars), the placement and the creative's identifier.</summary>
     public MediatedAdInfo(string networkName, string adUnitId, string adFormat, double revenue, string placement,
         string creativeId)
     {
@@ -20,6 +23,7 @@ public sealed class MediatedAdInfo
     /// <summary>The network that won the auction, e.g. "Kestrel Ads".</summary>
     public string NetworkName { get; }
 
+    /// <summary>The ad unit the ad was loaded for.</summary>
     public string AdUnitId { get; }
 
     /// <summary><see cref="InterstitialFormat"/> or <see cref="RewardedFormat"/>.</summary>
@@ -34,11 +38,13 @@ public sealed class MediatedAdInfo
     /// <summary>The placement name given to the show call; empty when none.</summary>
     public string Placement { get; }
 
+    /// <summary>Identifier of the ad served (the network's answer id).</summary>
     public string CreativeId { get; }
 
     internal MediatedAdInfo WithPlacement(string? placement) =>
         new(NetworkName, AdUnitId, AdFormat, Revenue, placement ?? "", CreativeId);
 
+    /// <inheritdoc/>
     public override string ToString() =>
         "{ Network: " + NetworkName + ", AdUnit: " + AdUnitId + ", Format: " + AdFormat + ", Revenue: "
         + Revenue.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", Placement: " + Placement + " }";

@@ -15,13 +15,16 @@ public static class Mediation
         remove => AdRuntime.Current.MediationState.Initialized -= value;
     }
 
+    /// <summary>True once initialisation has completed.</summary>
     public static bool IsInitialized => AdRuntime.Current.MediationState.IsInitialized;
 
     /// <summary>The user's configuration; its country code is empty before initialisation.</summary>
     public static MediationConfiguration Configuration => AdRuntime.Current.MediationState.Configuration;
 
+    /// <summary>Events of the interstitial ad units.</summary>
     public static MediatedAdEvents Interstitial => AdRuntime.Current.MediationState.InterstitialEvents;
 
+    /// <summary>Events of the rewarded ad units (with the reward event).</summary>
     public static RewardedAdEvents Rewarded => AdRuntime.Current.MediationState.RewardedEvents;
 
     /// <summary>Starts the SDK; ad units need not be listed (the list is only a hint).</summary>
@@ -31,8 +34,10 @@ public static class Mediation
         AdRuntime.Current.MediationState.Initialize();
     }
 
+    /// <summary>Asks for an interstitial for <paramref name="adUnitId"/>; the answer comes as <see cref="MediatedAdEvents.Loaded"/> or <see cref="MediatedAdEvents.LoadFailed"/>.</summary>
     public static void LoadInterstitial(string adUnitId) => AdRuntime.Current.MediationState.Load(false, adUnitId);
 
+    /// <summary>An interstitial is loaded for <paramref name="adUnitId"/> and can be shown now.</summary>
     public static bool IsInterstitialReady(string adUnitId) => AdRuntime.Current.MediationState.IsReady(false, adUnitId);
 
     /// <summary>Shows the loaded interstitial, or raises <see cref="MediatedAdEvents.DisplayFailed"/>.</summary>
@@ -42,8 +47,10 @@ public static class Mediation
         AdRuntime.Current.MediationState.Show(false, adUnitId, placement);
     }
 
+    /// <summary>Asks for a rewarded ad for <paramref name="adUnitId"/>; the answer comes as <see cref="MediatedAdEvents.Loaded"/> or <see cref="MediatedAdEvents.LoadFailed"/>.</summary>
     public static void LoadRewardedAd(string adUnitId) => AdRuntime.Current.MediationState.Load(true, adUnitId);
 
+    /// <summary>A rewarded ad is loaded for <paramref name="adUnitId"/> and can be shown now.</summary>
     public static bool IsRewardedAdReady(string adUnitId) => AdRuntime.Current.MediationState.IsReady(true, adUnitId);
 
     /// <summary>Shows the loaded rewarded ad, or raises <see cref="MediatedAdEvents.DisplayFailed"/>.</summary>

@@ -3,6 +3,7 @@ namespace Tessaro.AdPlatform;
 /// <summary>Why a mediated load or show failed.</summary>
 public sealed class MediationErrorInfo
 {
+    /// <summary>A failure of <paramref name="code"/> (one of <see cref="MediationErrorCode"/>) with its message, and the serving network's own code and message when it gave them.</summary>
     public MediationErrorInfo(int code, string message, int mediatedNetworkErrorCode = 0, string mediatedNetworkErrorMessage = "")
     {
         Code = code;
@@ -14,12 +15,16 @@ public sealed class MediationErrorInfo
     /// <summary>One of <see cref="MediationErrorCode"/>.</summary>
     public int Code { get; }
 
+    /// <summary>What went wrong, in a few words for the log.</summary>
     public string Message { get; }
 
+    /// <summary>The serving network's own error code (0 when it gave none).</summary>
     public int MediatedNetworkErrorCode { get; }
 
+    /// <summary>The serving network's own explanation ("" when it gave none).</summary>
     public string MediatedNetworkErrorMessage { get; }
 
+    /// <inheritdoc/>
     public override string ToString() => "Code: " + Code + ", Message: " + Message;
 
     internal static MediationErrorInfo FromFailure(AdFailureMode failure) => failure switch

@@ -7,6 +7,7 @@ namespace Tessaro.AdPlatform;
 /// </summary>
 public sealed class BannerRegistry
 {
+    /// <summary>The badge text drawn on every banner ("Test ad").</summary>
     public const string TestAdLabel = "Test ad";
 
     private readonly AdRuntime runtime;

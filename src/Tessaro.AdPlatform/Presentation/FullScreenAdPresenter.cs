@@ -11,11 +11,17 @@ namespace Tessaro.AdPlatform;
 /// </summary>
 public sealed class FullScreenAdPresenter
 {
+    /// <summary>Width of the reference frame full-screen ads are laid out in, pixels (scaled to the window).</summary>
     public const float ReferenceWidth = 1920;
+    /// <summary>Height of the reference frame full-screen ads are laid out in, pixels (scaled to the window).</summary>
     public const float ReferenceHeight = 1080;
+    /// <summary>Seconds before an interstitial's close button works.</summary>
     public const double InterstitialCloseDelaySeconds = 5;
+    /// <summary>Seconds a rewarded ad must be watched before it pays.</summary>
     public const double RewardedWatchSeconds = 15;
+    /// <summary>Seconds before a rewarded ad's close button works (closing before the watch time pays nothing).</summary>
     public const double RewardedCloseDelaySeconds = 3;
+    /// <summary>Seconds before an app-open ad's close button works.</summary>
     public const double AppOpenCloseDelaySeconds = 3;
 
     /// <summary>Close button, top-right, in reference coordinates.</summary>
@@ -34,6 +40,7 @@ public sealed class FullScreenAdPresenter
         gate = runtime.SyncRoot;
     }
 
+    /// <summary>A full-screen ad is on screen now.</summary>
     public bool IsShowing
     {
         get

@@ -106,6 +106,7 @@ public sealed class AdNetworkSettings
         }
     }
 
+    /// <summary>A copy of these settings.</summary>
     public AdNetworkSettings Clone() => (AdNetworkSettings)MemberwiseClone();
 
     /// <summary>The settings in the form <see cref="Parse"/> reads.</summary>

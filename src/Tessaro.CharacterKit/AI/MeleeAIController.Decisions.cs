@@ -7,6 +7,7 @@ namespace Tessaro.CharacterKit;
 /// <summary>Decisions: patrol, chase, strafe, attack on a seeded cooldown and raise the guard after a flurry.</summary>
 public partial class MeleeAIController
 {
+    /// <summary>Each frame: picks the state (guard, flinch, attack, patrol, chase or strafe) and the velocity and facing the next physics steps steer to.</summary>
     protected virtual void Think(float dt)
     {
         desired = Vector3.Zero;

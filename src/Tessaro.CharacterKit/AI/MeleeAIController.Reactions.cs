@@ -7,6 +7,7 @@ namespace Tessaro.CharacterKit;
 /// <summary>Reactions: flinching from a blow, dying, and the animator parameters that show it all.</summary>
 public partial class MeleeAIController
 {
+    /// <inheritdoc/>
     protected override void TriggerHitReaction(Damage damage)
     {
         if (attackHyperArmor && state == AIState.Attack)
@@ -32,6 +33,7 @@ public partial class MeleeAIController
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDeath()
     {
         base.OnDeath();

@@ -12,24 +12,35 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public partial class MeleeAIController : mvCharacter
 {
+    /// <summary>Way points walked in order, round and round, while there is no target (empty: stand).</summary>
     public Transform[] patrolPoints = [];
+    /// <summary>Walking speed between way points, m/s.</summary>
     public float patrolSpeed = 1.6f;
+    /// <summary>Running speed towards a target, m/s.</summary>
     public float chaseSpeed = 3.6f;
+    /// <summary>Sideways speed while circling a target, m/s.</summary>
     public float strafeSpeed = 1.4f;
+    /// <summary>How fast the body turns to face where it goes or its target (per second; higher is snappier).</summary>
     public float turnSpeed = 8f;
 
+    /// <summary>Farthest a target is noticed, metres.</summary>
     public float maxDetectDistance = 10f;
+    /// <summary>Width of the cone in front in which a target farther than <see cref="closeDetectDistance"/> is seen, degrees.</summary>
     public float fieldOfView = 140f;
+    /// <summary>A target this close is noticed from any side (still not through a wall), metres.</summary>
     public float closeDetectDistance = 2f;
 
     /// <summary>Gives up a target farther than this.</summary>
     public float lostTargetDistance = 16f;
 
+    /// <summary>Farthest flat distance from the target an attack starts at, metres.</summary>
     public float attackDistance = 1.3f;
+    /// <summary>Distance kept from the target while circling it, metres.</summary>
     public float strafeDistance = 2.6f;
 
     /// <summary>Seconds between attacks (a deterministic share of <see cref="attackCooldownJitter"/> is added each time).</summary>
     public float attackCooldown = 1.6f;
+    /// <summary>Most seconds added at random (seeded) to each <see cref="attackCooldown"/>.</summary>
     public float attackCooldownJitter = 0.8f;
 
     /// <summary>Every n-th attack is the strong one (0: never).</summary>
@@ -38,6 +49,7 @@ public partial class MeleeAIController : mvCharacter
     /// <summary>Seconds between looks for a target.</summary>
     public float detectInterval = 0.2f;
 
+    /// <summary>Tags of the characters this enemy hunts (default "Player").</summary>
     public TagMask targetTags = new("Player");
 
     /// <summary>Layers searched for targets.</summary>
@@ -46,6 +58,7 @@ public partial class MeleeAIController : mvCharacter
     /// <summary>Layers that block sight (walls).</summary>
     public int obstacleLayer = 1 << LayerNames.Default;
 
+    /// <summary>Layers of the ground under the enemy (not read by the enemy today).</summary>
     public int groundLayer = 1 << LayerNames.Default;
 
     /// <summary>Disable the capsule after death, so the living walk over the fallen.</summary>
@@ -63,7 +76,9 @@ public partial class MeleeAIController : mvCharacter
     /// <summary>Seed of this enemy's own choices (cooldowns, strafe side).</summary>
     public uint seed = 1;
 
+    /// <summary>The enemy's melee manager (found on this object at start); attacks open its hit windows.</summary>
     [NonSerialized] public MeleeManager? meleeManager;
+    /// <summary>The character being hunted (null: none); dropped when it dies or gets beyond <see cref="lostTargetDistance"/>.</summary>
     [NonSerialized] public CharacterBase? currentTarget;
 
     /// <summary>Share of its overlap with other enemies an enemy moves out of in one physics step (0: none).</summary>
@@ -93,6 +108,7 @@ public partial class MeleeAIController : mvCharacter
     [NonSerialized] private float recentHitsTimer;
     [NonSerialized] private float guardLeft;
 
+    /// <summary>What the enemy is doing now.</summary>
     public AIState CurrentState => state;
 
     /// <summary>How far from its centre other enemies are kept: its capsule's radius.</summary>
@@ -101,6 +117,7 @@ public partial class MeleeAIController : mvCharacter
     /// <summary>Attacks started since start.</summary>
     public int AttackCount => attacks;
 
+    /// <inheritdoc/>
     protected override void OnInitialized()
     {
         base.OnInitialized();
@@ -113,6 +130,7 @@ public partial class MeleeAIController : mvCharacter
         face = Transform.Forward;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         base.OnEnabled();
@@ -120,6 +138,7 @@ public partial class MeleeAIController : mvCharacter
         spacing.Add(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         spacing?.Remove(this);
@@ -127,6 +146,7 @@ public partial class MeleeAIController : mvCharacter
         base.OnDisabled();
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         base.OnFrame();
@@ -152,6 +172,7 @@ public partial class MeleeAIController : mvCharacter
         Animate(dt);
     }
 
+    /// <inheritdoc/>
     protected override void OnPhysicsStep()
     {
         if (!IsInitialized || _rigidbody!.IsKinematic)

@@ -5,15 +5,18 @@ namespace Tessaro.CharacterKit;
 /// <summary>A group of equip slots (hands, belt, holsters); tells one callback whenever an item is put in a slot.</summary>
 public class EquipArea : Behaviour
 {
+    /// <summary>The area's slots, in index order (filled by the constructor or the scene builder).</summary>
     public readonly List<EquipSlot> equipSlots = new();
 
     /// <summary>Called after an item is equipped, with the area and the slot (one callback; setting it replaces the last).</summary>
     [NonSerialized] public Action<EquipArea, EquipSlot>? onPickUpItemCallBack;
 
+    /// <summary>An area with no slots (the scene builder adds them).</summary>
     public EquipArea()
     {
     }
 
+    /// <summary>An area with <paramref name="slots"/> empty slots.</summary>
     public EquipArea(int slots)
     {
         for (int i = 0; i < slots; i++)

@@ -10,21 +10,28 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class GenericAction : Behaviour
 {
+    /// <summary>The character's input (found on this object at start); its controller is the one that acts.</summary>
     [NonSerialized] public ThirdPersonInput? tpInput;
 
     /// <summary>Triggers the character is inside.</summary>
     [NonSerialized] public readonly List<GenericActionTrigger> actionTriggers = new();
 
+    /// <summary>The current trigger: the nearest one the character stands in, or the one playing (null: none).</summary>
     [NonSerialized] public GenericActionTrigger? triggerAction;
 
     /// <summary>Stops trigger handling (another action runs).</summary>
     [NonSerialized] public bool lockTriggerEvents;
 
+    /// <summary>An action plays now (the character is out of physics and follows its path).</summary>
     [NonSerialized] public bool isPlayingAction;
 
+    /// <summary>Raised when a trigger becomes current.</summary>
     public readonly KitEvent<GenericActionTrigger> onEnterTrigger = new();
+    /// <summary>Raised when the character leaves the current trigger without using it.</summary>
     public readonly KitEvent<GenericActionTrigger> onExitTrigger = new();
+    /// <summary>Raised when an action starts, after the trigger's own start event.</summary>
     public readonly KitEvent<GenericActionTrigger> onStartAction = new();
+    /// <summary>Raised when an action ends, after the trigger's own end event.</summary>
     public readonly KitEvent<GenericActionTrigger> onEndAction = new();
 
     [NonSerialized] private GenericActionTrigger? playing;
@@ -32,10 +39,13 @@ public class GenericAction : Behaviour
     [NonSerialized] private Vector3 to;
     [NonSerialized] private float elapsed;
 
+    /// <summary>The controller of <see cref="tpInput"/> (null without one).</summary>
     protected ThirdPersonController? controller => tpInput?.controller;
 
+    /// <inheritdoc/>
     protected override void OnStarted() => tpInput ??= Get<ThirdPersonInput>();
 
+    /// <inheritdoc/>
     protected override void OnTriggerEntered(Collider other)
     {
         var t = other.Get<GenericActionTrigger>();
@@ -45,6 +55,7 @@ public class GenericAction : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnTriggerExited(Collider other)
     {
         var t = other.Get<GenericActionTrigger>();
@@ -60,6 +71,7 @@ public class GenericAction : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (isPlayingAction)
@@ -109,6 +121,7 @@ public class GenericAction : Behaviour
         }
     }
 
+    /// <summary>Starts <paramref name="t"/>'s action: the character leaves physics, turns to the trigger's facing, crossfades into its animation and the start events are raised.</summary>
     protected virtual void StartAction(GenericActionTrigger t)
     {
         var c = controller!;
@@ -183,6 +196,7 @@ public class GenericAction : Behaviour
     /// <summary>Where the action carries the character: the trigger's match target unless a layer knows better.</summary>
     protected virtual Vector3 MatchPoint(GenericActionTrigger trigger, Vector3 fallback) => fallback;
 
+    /// <summary>Ends the playing action: the character goes back to physics and the end events are raised.</summary>
     protected virtual void EndAction()
     {
         var t = playing;

@@ -8,6 +8,7 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class GenericActionTrigger : Behaviour
 {
+    /// <summary>Name of the action (the game's action layer matches its records by it, e.g. "Vault").</summary>
     public string actionName = "Action";
 
     /// <summary>Animator state played during the action ("" plays none).</summary>
@@ -16,6 +17,7 @@ public class GenericActionTrigger : Behaviour
     /// <summary>Starts as soon as the character is inside (otherwise on the action button).</summary>
     public bool autoAction;
 
+    /// <summary>The button that starts the action (unless <see cref="autoAction"/>).</summary>
     public GenericInput actionInput = new(CharacterBindings.Action);
 
     /// <summary>Where the character's feet end up (it stays where it is when not set).</summary>
@@ -24,6 +26,7 @@ public class GenericActionTrigger : Behaviour
     /// <summary>Turn the character to this object's facing as the action starts.</summary>
     public bool useTriggerRotation = true;
 
+    /// <summary>Seconds the action takes from start to the end point.</summary>
     public float actionDuration = 0.7f;
 
     /// <summary>Height of the arc over the way, metres (a vault clears the box).</summary>
@@ -32,6 +35,8 @@ public class GenericActionTrigger : Behaviour
     /// <summary>Raised with the character's object when this becomes its current trigger.</summary>
     public readonly KitEvent<SceneObject> OnValidate = new();
 
+    /// <summary>Raised when the action starts here.</summary>
     public readonly KitEvent OnStartAction = new();
+    /// <summary>Raised when the action that started here ends.</summary>
     public readonly KitEvent OnEndAction = new();
 }

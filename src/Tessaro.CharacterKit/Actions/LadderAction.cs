@@ -10,9 +10,12 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class LadderAction : Behaviour
 {
+    /// <summary>The button that grabs a ladder in range.</summary>
     public GenericInput enterInput = new(CharacterBindings.Action);
+    /// <summary>The button that drops off the ladder anywhere.</summary>
     public GenericInput exitInput = new(CharacterBindings.Jump);
 
+    /// <summary>The character's input (found on this object at start); its vertical axis climbs.</summary>
     [NonSerialized] public ThirdPersonInput? tpInput;
 
     /// <summary>The ladder trigger the character stands in.</summary>
@@ -21,21 +24,29 @@ public class LadderAction : Behaviour
     /// <summary>The ladder in use.</summary>
     [NonSerialized] public TriggerLadderAction? currentLadderAction;
 
+    /// <summary>On a ladder now (the character is out of physics).</summary>
     [NonSerialized] public bool isUsingLadder;
+    /// <summary>Moving onto the entry point after a grab (until <see cref="enterTime"/> has passed).</summary>
     [NonSerialized] public bool enterLadderStarted;
 
+    /// <summary>Seconds the grab takes to move the character onto the entry point.</summary>
     public float enterTime = 0.25f;
 
+    /// <summary>Raised when a ladder is grabbed.</summary>
     public readonly KitEvent onEnterLadder = new();
+    /// <summary>Raised when the character lets go (at the top, the bottom, by jumping or because the ladder went away).</summary>
     public readonly KitEvent onExitLadder = new();
 
     [NonSerialized] private float entering;
     [NonSerialized] private Vector3 enterFrom;
 
+    /// <summary>The controller of <see cref="tpInput"/> (null without one).</summary>
     protected ThirdPersonController? controller => tpInput?.controller;
 
+    /// <inheritdoc/>
     protected override void OnStarted() => tpInput ??= Get<ThirdPersonInput>();
 
+    /// <inheritdoc/>
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.Get<TriggerLadderAction>() is { } ladder)
@@ -48,6 +59,7 @@ public class LadderAction : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnTriggerExited(Collider other)
     {
         if (other.Get<TriggerLadderAction>() is { } ladder && ladder == targetLadderAction)
@@ -56,6 +68,7 @@ public class LadderAction : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (controller is null)

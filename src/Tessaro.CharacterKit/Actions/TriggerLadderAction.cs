@@ -23,5 +23,6 @@ public class TriggerLadderAction : Behaviour
     /// <summary>Grab as soon as the climber is inside (no button).</summary>
     public bool autoAction;
 
+    /// <summary>Climbing speed at full vertical input, metres per second.</summary>
     public float climbSpeed = 1.8f;
 }

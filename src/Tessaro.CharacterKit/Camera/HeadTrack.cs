@@ -10,16 +10,19 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class HeadTrack : Behaviour
 {
+    /// <summary>The head bone turned (the rig's head bone when not set).</summary>
     public Transform? head;
 
     /// <summary>Looked at instead of the camera's direction when set.</summary>
     public Transform? lookTarget;
 
+    /// <summary>The camera whose direction the head follows (found in the scene when not set).</summary>
     public ThirdPersonCamera? followCamera;
 
     /// <summary>Largest turn of the head left and right, degrees.</summary>
     public float maxYaw = 60f;
 
+    /// <summary>Share of the wanted turn the head makes, 0..1.</summary>
     public float weight = 0.8f;
 
     /// <summary>Bent to the camera's pitch while aiming (the chest bone when not set).</summary>
@@ -35,6 +38,7 @@ public class HeadTrack : Behaviour
     [NonSerialized] private ShooterMeleeInput? shooter;
     [NonSerialized] private float aimPitchBlend;
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         character = Get<CharacterBase>();
@@ -44,6 +48,7 @@ public class HeadTrack : Behaviour
         followCamera ??= SceneObject.FindAnyOfType<ThirdPersonCamera>();
     }
 
+    /// <inheritdoc/>
     protected override void OnAfterFrame()
     {
         if (head is null || (character is not null && (character.isDead || character.isRagdolled)))

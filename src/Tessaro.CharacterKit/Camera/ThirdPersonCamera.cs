@@ -11,9 +11,13 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class ThirdPersonCamera : Behaviour
 {
+    /// <summary>Name of the everyday framing behind the character.</summary>
     public const string DefaultState = "Default";
+    /// <summary>Name of the closer over-the-shoulder framing while aiming.</summary>
     public const string AimingState = "Aiming";
+    /// <summary>Name of the lower framing while crouching.</summary>
     public const string CrouchState = "Crouch";
+    /// <summary>Name of the wider framing used while a target is framed or locked.</summary>
     public const string LockOnState = "LockOn";
 
     /// <summary>Who it follows (the character's root, feet at its origin).</summary>
@@ -21,6 +25,7 @@ public class ThirdPersonCamera : Behaviour
 
     /// <summary>Degrees per unit of look input (the mouse axes read about 0.1 per pixel).</summary>
     public float xMouseSensitivity = 3f;
+    /// <summary>Degrees per unit of vertical look input.</summary>
     public float yMouseSensitivity = 2.2f;
 
     /// <summary>How fast the pivot follows the target (per second).</summary>
@@ -29,6 +34,7 @@ public class ThirdPersonCamera : Behaviour
     /// <summary>Layers that stop the camera (walls, props).</summary>
     public int cullingLayer = 1 << LayerNames.Default;
 
+    /// <summary>Radius of the sphere cast that keeps the camera in front of walls, metres.</summary>
     public float clipRadius = 0.2f;
 
     /// <summary>
@@ -55,6 +61,7 @@ public class ThirdPersonCamera : Behaviour
     /// <summary>How fast the orbit swings round to its framing spot (share per second).</summary>
     public float lockTurnSpeed = 12f;
 
+    /// <summary>The framings the camera can ease into, looked up by name (the first is the start state).</summary>
     public readonly List<CameraState> states =
     [
         new(DefaultState),
@@ -70,7 +77,9 @@ public class ThirdPersonCamera : Behaviour
     private const float MaxLockTurn = 240f;
 
     [NonSerialized] private long startedAt;
+    /// <summary>Yaw of the orbit, degrees (set from the target's facing at start).</summary>
     [NonSerialized] public float mouseX;
+    /// <summary>Pitch of the orbit, degrees (positive looks down on the character).</summary>
     [NonSerialized] public float mouseY = 12f;
     [NonSerialized] private CameraState current = null!;
     [NonSerialized] private float distance;
@@ -121,6 +130,7 @@ public class ThirdPersonCamera : Behaviour
 
     private CameraState State => current ??= states.Count > 0 ? states[0] : new CameraState(DefaultState);
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         cam = Get<Camera>();
@@ -191,6 +201,7 @@ public class ThirdPersonCamera : Behaviour
         lockSpeed = MathF.Max(0.01f, speed);
     }
 
+    /// <summary>Stops turning the view towards a lock target.</summary>
     public virtual void RemoveLockTarget() => lockTarget = null;
 
     /// <summary>
@@ -207,6 +218,7 @@ public class ThirdPersonCamera : Behaviour
         shakeTime = shakeLeft;
     }
 
+    /// <inheritdoc/>
     protected override void OnAfterFrame()
     {
         if (!target.Exists())

@@ -13,8 +13,10 @@ public class CharacterBase : mvHealthController
     /// <summary>The rig's animator (found on this object or below at start).</summary>
     [NonSerialized] public Animator? animator;
 
+    /// <summary>The character's rigid body (found on this object by <see cref="Init"/>).</summary>
     [NonSerialized] public Rigidbody? _rigidbody;
 
+    /// <summary>The character's capsule (found on this object by <see cref="Init"/>); the motor shrinks it to crouch and roll.</summary>
     [NonSerialized] public CapsuleCollider? _capsuleCollider;
 
     /// <summary>Raised when the character goes limp.</summary>
@@ -42,6 +44,7 @@ public class CharacterBase : mvHealthController
     [NonSerialized] private bool ragdolled;
     [NonSerialized] private bool initialized;
     [NonSerialized] private bool reportedBroken;
+    /// <summary>Seconds left in which a hit reaction holds the character still.</summary>
     [NonSerialized] protected float hitReactionTimer;
 
     /// <summary>True once every part was found and the character may move.</summary>
@@ -62,8 +65,10 @@ public class CharacterBase : mvHealthController
         }
     }
 
+    /// <summary>The character is in its limp pose (after <see cref="GoLimp"/>, until <see cref="ResetRagdoll"/>).</summary>
     public bool isRagdolled => ragdolled;
 
+    /// <summary>Same as <see cref="isRagdolled"/>, in property casing.</summary>
     public bool IsRagdolled => ragdolled;
 
     /// <summary>Finds the parts; safe to call more than once (the input calls it at creation, start calls it again).</summary>
@@ -105,6 +110,7 @@ public class CharacterBase : mvHealthController
     {
     }
 
+    /// <inheritdoc/>
     protected override void OnStarted() => Init();
 
     /// <summary>Goes limp: the rig drops into its death pose and the body stops (the engine has no jointed ragdoll).</summary>
@@ -141,6 +147,7 @@ public class CharacterBase : mvHealthController
         }
     }
 
+    /// <inheritdoc/>
     public override void TakeDamage(Damage damage)
     {
         if (damage is null || isDead)
@@ -198,6 +205,7 @@ public class CharacterBase : mvHealthController
         animator?.SetTrigger(AnimatorParameters.HitReaction);
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         base.OnFrame();
@@ -207,6 +215,7 @@ public class CharacterBase : mvHealthController
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDeath()
     {
         animator?.SetBool(AnimatorParameters.IsDead, true);

@@ -27,16 +27,19 @@ public sealed class Damage
     /// <summary>True when a block can soften it (melee); shots and falls go through a guard.</summary>
     public bool blockable = true;
 
+    /// <summary>An empty record (0 points, blockable, with a hit reaction) to be filled by <see cref="Set"/>.</summary>
     public Damage()
     {
     }
 
+    /// <summary>A record of <paramref name="value"/> points from the world, with or without a hit reaction.</summary>
     public Damage(int value, bool hitReaction = true)
     {
         damageValue = value;
         this.hitReaction = hitReaction;
     }
 
+    /// <summary>A copy of <paramref name="source"/>, for a listener that must keep a reused record.</summary>
     public Damage(Damage source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -62,5 +65,6 @@ public sealed class Damage
         return this;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{damageValue} {damageType} from {sender?.Name ?? "world"}";
 }

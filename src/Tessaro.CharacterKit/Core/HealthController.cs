@@ -37,13 +37,16 @@ public class HealthController : Behaviour, IDamageReceiver
         protected set => currentHealth = Math.Clamp(value, 0f, maxHealth);
     }
 
+    /// <summary>Maximum health (reads <see cref="maxHealth"/>).</summary>
     public int MaxHealth => maxHealth;
 
     /// <summary>True once health reached 0 (until <see cref="ResetHealth()"/>).</summary>
     public bool isDead => deathRaised || CurrentHealth <= 0f;
 
+    /// <summary>Same as <see cref="isDead"/>, in property casing.</summary>
     public bool IsDead => isDead;
 
+    /// <inheritdoc/>
     protected override void OnCreated()
     {
         if (currentHealth < 0f)
@@ -52,6 +55,7 @@ public class HealthController : Behaviour, IDamageReceiver
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame() => RegenerateHealth(Time.Delta);
 
     /// <summary>Takes a damage record: ignored while dead or immortal; fills in the receiver and raises the events.</summary>
@@ -110,6 +114,7 @@ public class HealthController : Behaviour, IDamageReceiver
         quietTime = 0f;
     }
 
+    /// <summary>Each frame: regains <see cref="healthRecovery"/> per second once <see cref="healthRecoveryDelay"/> seconds passed without damage.</summary>
     protected virtual void RegenerateHealth(float dt)
     {
         if (healthRecovery <= 0f || isDead || CurrentHealth >= maxHealth)

@@ -6,7 +6,9 @@ namespace com.tessaro.games;
 /// </summary>
 public interface ILockOnDriver
 {
+    /// <summary>Lock-on is switched on for this character.</summary>
     bool IsAvailable { get; }
 
+    /// <summary>The target registry holds a current target.</summary>
     bool HasTarget();
 }

@@ -8,6 +8,7 @@ public class mvHealthController : HealthController
     /// <summary>Raised after every maximum-health change, with the value asked for.</summary>
     public readonly KitEvent<float> onChangeMaxHealth = new();
 
+    /// <inheritdoc/>
     public override void ChangeMaxHealth(int value)
     {
         base.ChangeMaxHealth(value);

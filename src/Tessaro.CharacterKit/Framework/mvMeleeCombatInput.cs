@@ -8,6 +8,7 @@ public class mvMeleeCombatInput : MeleeCombatInput
     /// <summary>The melee-input lock flag.</summary>
     public bool LockMeleeInput => lockMeleeInput;
 
+    /// <inheritdoc/>
     protected override void InputHandle()
     {
         if (controller is null || controller.isDead)
@@ -19,6 +20,7 @@ public class mvMeleeCombatInput : MeleeCombatInput
         MeleeInputs();
     }
 
+    /// <inheritdoc/>
     protected override bool MeleeAttackConditions()
     {
         meleeManager ??= Get<MeleeManager>();

@@ -8,6 +8,7 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvThirdPersonInput : ThirdPersonInput
 {
+    /// <inheritdoc/>
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -15,8 +16,10 @@ public class mvThirdPersonInput : ThirdPersonInput
         controller?.Init();
     }
 
+    /// <inheritdoc/>
     public override void HandleJumpInput() => base.HandleJumpInput();
 
+    /// <inheritdoc/>
     protected override bool RollConditions() =>
         controller is not null && (!controller.isRolling || controller.RollProgress >= controller.rollAgainAfter) && controller.isGrounded && controller.input.LengthSquared() >= 1e-10f &&
         !controller.customAction && controller.currentStamina > controller.rollStamina && !controller.isJumping && !controller.isSliding;

@@ -24,14 +24,17 @@ public class mvThirdPersonMotor : ThirdPersonMotor
     /// <summary>The motor's jump-forward condition.</summary>
     public bool JumpFwdCondition => jumpFwdCondition;
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         base.OnStarted();
         rukLockOn = Get<ILockOnDriver>();
     }
 
+    /// <inheritdoc/>
     public override void CheckGround() => base.CheckGround();
 
+    /// <inheritdoc/>
     public override void ControlCapsuleHeight() => base.ControlCapsuleHeight();
 
     /// <summary>Full stamina.</summary>

@@ -27,6 +27,7 @@ public sealed class GenericInput
     private int joystickCode;
     private bool resolved;
 
+    /// <summary>An input read from <paramref name="keyboard"/> and, failing that, <paramref name="joystick"/>; <paramref name="mobile"/> is kept for touch builds.</summary>
     public GenericInput(string keyboard, string joystick = "", string mobile = "")
     {
         this.keyboard = keyboard ?? "";
@@ -37,23 +38,28 @@ public sealed class GenericInput
     /// <summary>Whether the input is read at all (a disabled input reads as released and 0).</summary>
     public bool useInput = true;
 
+    /// <summary>The keyboard-and-mouse name as given (a binding, key or mouse button).</summary>
     public string keyboardName => keyboard;
 
+    /// <summary>The gamepad name as given (a binding or pad button; empty for none).</summary>
     public string joystickName => joystick;
 
     /// <summary>Name of an on-screen control (touch builds); the desktop build does not read it.</summary>
     public readonly string mobile;
 
+    /// <summary>Held now (either device).</summary>
     public bool GetButton() => Read(0);
 
     /// <summary>Went down this frame.</summary>
     public bool GetButtonDown() => Read(1);
 
+    /// <summary>Released this frame (keys, mouse buttons and named buttons; a bare pad button never reports it).</summary>
     public bool GetButtonUp() => Read(2);
 
     /// <summary>A named axis, or 1/0 for a button.</summary>
     public float GetAxis() => ReadAxis(raw: false);
 
+    /// <summary>A named axis without smoothing, or 1/0 for a button.</summary>
     public float GetAxisRaw() => ReadAxis(raw: true);
 
     private float ReadAxis(bool raw)
@@ -156,5 +162,6 @@ public sealed class GenericInput
         return Kind.None;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => joystick.Length > 0 ? keyboard + " / " + joystick : keyboard;
 }

@@ -10,15 +10,20 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class MeleeCombatInput : mvThirdPersonInput
 {
+    /// <summary>Punch (the weak attack), on a press.</summary>
     public GenericInput weakAttackInput = new(CharacterBindings.WeakAttack);
+    /// <summary>Kick (the strong attack), on a press.</summary>
     public GenericInput strongAttackInput = new(CharacterBindings.StrongAttack);
+    /// <summary>Guard, while held.</summary>
     public GenericInput blockInput = new(CharacterBindings.Block);
 
+    /// <summary>The character's melee manager (found on this object at start); without one there is no attacking or blocking.</summary>
     [NonSerialized] public MeleeManager? meleeManager;
 
     /// <summary>Stops attack and block input (movement still works).</summary>
     [NonSerialized] public bool lockMeleeInput;
 
+    /// <summary>The guard is up by this input (mirrored on the controller and the animator).</summary>
     [NonSerialized] public bool isBlocking;
 
     /// <summary>A gun is being drawn or put away.</summary>
@@ -39,12 +44,14 @@ public class MeleeCombatInput : mvThirdPersonInput
     /// <summary>An attack plays (or was asked for a moment ago and is about to).</summary>
     public bool isAttacking => attackRequested > 0f || (controller is not null && controller.IsInState(AnimatorParameters.AttackTag));
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         base.OnStarted();
         meleeManager ??= Get<MeleeManager>();
     }
 
+    /// <inheritdoc/>
     protected override void InputHandle()
     {
         if (controller is null || controller.isDead)
@@ -79,10 +86,12 @@ public class MeleeCombatInput : mvThirdPersonInput
         controller!.lockMovement = isAttacking;
     }
 
+    /// <summary>The character may fight now: a melee manager, grounded, not in an action, jumping, crouching, rolling or equipping, and the animator not mid-transition (a locomotion blend is fine).</summary>
     protected virtual bool MeleeAttackConditions() =>
         meleeManager is not null && controller is not null && controller.isGrounded && !controller.customAction && !controller.isJumping && !controller.isCrouching &&
         !controller.isRolling && !isEquipping && (!controller.IsAnimatorInTransition || controller.IsBlendingLocomotion);
 
+    /// <summary>Punches on a press.</summary>
     public virtual void MeleeWeakAttackInput()
     {
         if (weakAttackInput.GetButtonDown())
@@ -91,6 +100,7 @@ public class MeleeCombatInput : mvThirdPersonInput
         }
     }
 
+    /// <summary>Kicks on a press.</summary>
     public virtual void MeleeStrongAttackInput()
     {
         if (strongAttackInput.GetButtonDown())
@@ -99,6 +109,7 @@ public class MeleeCombatInput : mvThirdPersonInput
         }
     }
 
+    /// <summary>Guard up while the button is held, not attacking and with stamina left; down otherwise.</summary>
     public virtual void BlockingInput() => SetBlocking(blockInput.GetButton() && !isAttacking && controller!.currentStamina > 0f);
 
     /// <summary>Starts (or chains) a punch, when there is stamina for it.</summary>
@@ -115,6 +126,7 @@ public class MeleeCombatInput : mvThirdPersonInput
         attackRequested = 0.15f;
     }
 
+    /// <summary>Starts a kick, when there is stamina for it.</summary>
     public virtual void TriggerStrongAttack()
     {
         if (meleeManager is null || controller is null || controller.currentStamina < meleeManager.StaminaCost(true))
@@ -175,6 +187,7 @@ public class MeleeCombatInput : mvThirdPersonInput
         }
     }
 
+    /// <summary>Clears pending punch and kick triggers so a press made while fighting was not allowed does not fire later.</summary>
     public virtual void ResetAttackTriggers()
     {
         var a = controller?.animator;

@@ -11,20 +11,32 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class ShooterMeleeInput : mvMeleeCombatInput
 {
+    /// <summary>Aim, while held.</summary>
     public GenericInput aimInput = new(CharacterBindings.Aim);
+    /// <summary>Fire: held for an automatic gun, a press per shot otherwise.</summary>
     public GenericInput shotInput = new(CharacterBindings.Shoot);
+    /// <summary>Reload, on a press.</summary>
     public GenericInput reloadInput = new(CharacterBindings.Reload);
+    /// <summary>Switch the camera's shoulder, on a press.</summary>
     public GenericInput switchCameraSideInput = new(CharacterBindings.SwitchCameraSide);
+    /// <summary>Scope view on or off, on a press while aiming.</summary>
     public GenericInput scopeViewInput = new(CharacterBindings.Scope);
 
+    /// <summary>The character's shooter manager (found on this object at start); without one no gun is ever in hand.</summary>
     [NonSerialized] public ShooterManager? shooterManager;
 
+    /// <summary>The crosshair and scope overlay shown while aiming (set by the fighter builder; none: no overlay).</summary>
     public AimCanvas? aimCanvas;
 
+    /// <summary>Stops every gun input and lets go of the aim (melee and movement still work).</summary>
     [NonSerialized] public bool lockShooterInput;
+    /// <summary>The aim button is held this frame (see <see cref="IsAiming"/> for aiming with a gun in hand).</summary>
     [NonSerialized] public bool isAimingByInput;
+    /// <summary>A reload started by this input is still playing.</summary>
     [NonSerialized] public bool isReloading;
+    /// <summary>Looking through the scope (toggled while aiming; off when the aim ends).</summary>
     [NonSerialized] public bool isUsingScopeView;
+    /// <summary>Shots fired by this input; back to 0 when an aim ends because the gun left the hands.</summary>
     [NonSerialized] public int shotCounter;
 
     /// <summary>Walking by default was switched on for aiming and must be switched back.</summary>
@@ -38,14 +50,17 @@ public class ShooterMeleeInput : mvMeleeCombatInput
     /// <summary>Aiming by input with a gun in hand.</summary>
     public bool IsAiming => isAimingByInput && shooterManager is not null && shooterManager.IsWeaponInHand;
 
+    /// <summary>A gun is drawn in the hands.</summary>
     protected bool IsGunInHand => shooterManager is not null && shooterManager.IsWeaponInHand;
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         base.OnStarted();
         shooterManager ??= Get<ShooterManager>();
     }
 
+    /// <inheritdoc/>
     protected override void InputHandle()
     {
         if (controller is null)
@@ -185,6 +200,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
     /// <summary>Whether the player asks to aim this frame (the aim button held, unless a layer above makes it a toggle).</summary>
     protected virtual bool AimWanted() => aimInput.GetButton();
 
+    /// <summary>Starts or ends the aim with the button: locks strafing, walks by default while aiming and faces where the camera looks.</summary>
     public virtual void HandleAimInput()
     {
         bool wanted = AimWanted();
@@ -228,6 +244,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
+    /// <summary>Fires the gun at <see cref="AimPoint"/> while aiming (or from the hip when the manager allows it).</summary>
     public virtual void HandleShotInput()
     {
         var w = shooterManager?.CurrentWeapon;
@@ -249,6 +266,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
+    /// <summary>Reloads on a press when the gun can; clears <see cref="isReloading"/> once the gun has finished.</summary>
     public virtual void HandleReloadInput()
     {
         var w = shooterManager?.CurrentWeapon;
@@ -264,6 +282,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
+    /// <summary>Moves the camera to the other shoulder on a press.</summary>
     public virtual void HandleSwitchCameraSideInput()
     {
         if (switchCameraSideInput.GetButtonDown() && followCamera.Exists())
@@ -272,6 +291,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         }
     }
 
+    /// <summary>Toggles the scope view on a press while aiming.</summary>
     public virtual void HandleScopeViewInput()
     {
         if (scopeViewInput.GetButtonDown() && IsAiming)
@@ -357,6 +377,7 @@ public class ShooterMeleeInput : mvMeleeCombatInput
         a.SetBool(AnimatorParameters.IsAiming, IsAiming);
     }
 
+    /// <inheritdoc/>
     protected override void UpdateCameraStates()
     {
         if (!followCamera.Exists() || controller is null)

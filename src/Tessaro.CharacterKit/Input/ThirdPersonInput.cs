@@ -10,14 +10,23 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class ThirdPersonInput : Behaviour
 {
+    /// <summary>Left and right movement, read each frame.</summary>
     public GenericInput horizontalInput = new(CharacterBindings.Horizontal);
+    /// <summary>Forward and back movement, read each frame.</summary>
     public GenericInput verticalInput = new(CharacterBindings.Vertical);
+    /// <summary>Sprint, held (or toggled when the controller sprints continuously).</summary>
     public GenericInput sprintInput = new(CharacterBindings.Sprint);
+    /// <summary>Crouch toggle.</summary>
     public GenericInput crouchInput = new(CharacterBindings.Crouch);
+    /// <summary>Strafe toggle.</summary>
     public GenericInput strafeInput = new(CharacterBindings.Strafe);
+    /// <summary>Jump.</summary>
     public GenericInput jumpInput = new(CharacterBindings.Jump);
+    /// <summary>Roll.</summary>
     public GenericInput rollInput = new(CharacterBindings.Roll);
+    /// <summary>Camera turn, per frame for a mouse and as a rate for a stick.</summary>
     public GenericInput rotateCameraXInput = new(CharacterBindings.LookX);
+    /// <summary>Camera tilt, per frame for a mouse and as a rate for a stick.</summary>
     public GenericInput rotateCameraYInput = new(CharacterBindings.LookY);
 
     /// <summary>The controller driven (found on this object).</summary>
@@ -41,6 +50,7 @@ public class ThirdPersonInput : Behaviour
     /// <summary>What the movement keys are read against: the camera's view, or the way to a target it frames.</summary>
     public Transform? moveReference => followCamera.Exists() ? followCamera!.MoveReference : null;
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         CharacterBindings.EnsureDefaults();
@@ -57,6 +67,7 @@ public class ThirdPersonInput : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         InputHandle();
@@ -100,8 +111,10 @@ public class ThirdPersonInput : Behaviour
         HandleRollInput();
     }
 
+    /// <summary>Hands the movement axes to the controller, relative to <see cref="moveReference"/>.</summary>
     public virtual void MoveInput() => controller!.SetInput(new Vector3(horizontalInput.GetAxis(), 0f, verticalInput.GetAxis()), moveReference);
 
+    /// <summary>Sprint while held, or toggles it on a press when the controller sprints continuously.</summary>
     public virtual void HandleSprintInput()
     {
         if (controller!.useContinuousSprint)
@@ -117,6 +130,7 @@ public class ThirdPersonInput : Behaviour
         controller.Sprint(sprintInput.GetButton());
     }
 
+    /// <summary>Toggles crouching on a press.</summary>
     public virtual void HandleCrouchInput()
     {
         if (crouchInput.GetButtonDown())
@@ -125,6 +139,7 @@ public class ThirdPersonInput : Behaviour
         }
     }
 
+    /// <summary>Toggles strafing on a press.</summary>
     public virtual void HandleStrafeInput()
     {
         if (strafeInput.GetButtonDown())
@@ -133,6 +148,7 @@ public class ThirdPersonInput : Behaviour
         }
     }
 
+    /// <summary>Jumps on a press when <see cref="JumpConditions"/> allow it.</summary>
     public virtual void HandleJumpInput()
     {
         if (jumpInput.GetButtonDown() && JumpConditions())
@@ -141,9 +157,11 @@ public class ThirdPersonInput : Behaviour
         }
     }
 
+    /// <summary>Grounded, standing, not sliding, jumping, rolling or in an action, and with the stamina a jump needs.</summary>
     protected virtual bool JumpConditions() =>
         controller is not null && !controller.customAction && !controller.isCrouching && controller.isGrounded && !controller.isSliding && !controller.isJumping && !controller.isRolling && controller.currentStamina >= controller.minJumpStamina;
 
+    /// <summary>Rolls on a press when <see cref="RollConditions"/> allow it.</summary>
     public virtual void HandleRollInput()
     {
         if (rollInput.GetButtonDown() && RollConditions())
@@ -152,6 +170,7 @@ public class ThirdPersonInput : Behaviour
         }
     }
 
+    /// <summary>Grounded and moving, out of any action, jump or slide, with more stamina than a roll costs, and not rolling (or far enough into a roll to chain another).</summary>
     protected virtual bool RollConditions() =>
         controller is not null && (!controller.isRolling || controller.RollProgress >= controller.rollAgainAfter) && controller.isGrounded && controller.input.LengthSquared() >= 1e-10f &&
         !controller.customAction && controller.currentStamina > controller.rollStamina && !controller.isJumping && !controller.isSliding;

@@ -12,6 +12,7 @@ public sealed class HitBox
     /// <summary>Offset in the bone's (or the character's) space, metres.</summary>
     public Vector3 offset;
 
+    /// <summary>Radius of the striking sphere, metres.</summary>
     public float radius = 0.25f;
 
     /// <summary>Bit of this box in an attack event's mask (1, 2, 4 ...; an event mask of 0 opens every box).</summary>
@@ -20,10 +21,12 @@ public sealed class HitBox
     /// <summary>Scales the attack's damage for blows with this box.</summary>
     public float damageMultiplier = 1f;
 
+    /// <summary>A box of radius 0.25 m on no bone (in front of the character at <see cref="offset"/>), mask bit 1.</summary>
     public HitBox()
     {
     }
 
+    /// <summary>A box of <paramref name="radius"/> metres at <paramref name="offset"/> on <paramref name="bone"/>, opened by <paramref name="maskBit"/>.</summary>
     public HitBox(Transform? bone, Vector3 offset, float radius, int maskBit)
     {
         this.bone = bone;

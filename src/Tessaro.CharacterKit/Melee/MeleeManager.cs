@@ -20,7 +20,9 @@ public class MeleeManager : Behaviour
     /// <summary>Strike volumes of the bare body (fists, feet); empty means one volume in front of the chest.</summary>
     public readonly List<HitBox> hitBoxes = new();
 
+    /// <summary>The melee weapon in the left hand; its blade tip strikes too while it is active (null: none).</summary>
     public MeleeWeapon? leftWeapon;
+    /// <summary>The melee weapon in the right hand; its blade tip strikes too while it is active (null: none).</summary>
     public MeleeWeapon? rightWeapon;
 
     /// <summary>Tags of the objects blows may hurt.</summary>
@@ -29,9 +31,13 @@ public class MeleeManager : Behaviour
     /// <summary>Layers the strike volumes look at.</summary>
     public int hitLayers = Physics.AllLayers;
 
+    /// <summary>Damage points of a punch, the weak attack (a melee weapon's damage is scaled against it).</summary>
     public int weakAttackDamage = 10;
+    /// <summary>Damage points of a kick, the strong attack.</summary>
     public int strongAttackDamage = 20;
+    /// <summary>Stamina a punch costs.</summary>
     public float weakAttackStamina = 8f;
+    /// <summary>Stamina a kick costs.</summary>
     public float strongAttackStamina = 18f;
 
     /// <summary>Seconds the attacker's animation nearly stops when a blow lands.</summary>
@@ -63,6 +69,7 @@ public class MeleeManager : Behaviour
     /// <summary>Swings started since start.</summary>
     public int SwingCount { get; private set; }
 
+    /// <inheritdoc/>
     protected override void OnStarted() => character = Get<CharacterBase>();
 
     /// <summary>Stamina a weak or strong attack costs.</summary>
@@ -94,6 +101,7 @@ public class MeleeManager : Behaviour
         CheckHits();
     }
 
+    /// <summary>Closes the hit window, after a last look for targets.</summary>
     public virtual void CloseWindow()
     {
         if (windowOpen)
@@ -104,6 +112,7 @@ public class MeleeManager : Behaviour
         windowOpen = false;
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (hitStopLeft > 0f)
@@ -116,6 +125,7 @@ public class MeleeManager : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnAfterFrame()
     {
         if (windowOpen)
@@ -130,6 +140,7 @@ public class MeleeManager : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         windowOpen = false;

@@ -18,8 +18,12 @@ public sealed class MovementSpeed
     /// <summary>Keep facing the camera's direction while moving (strafing).</summary>
     public bool rotateWithCamera;
 
+    /// <summary>Walking speed, m/s (also the locomotion blend's walk point).</summary>
     public float walkSpeed = 2f;
+    /// <summary>Running speed with the stick fully over, m/s.</summary>
     public float runningSpeed = 4f;
+    /// <summary>Sprinting speed, m/s.</summary>
     public float sprintSpeed = 6f;
+    /// <summary>Crouched walking speed with the stick fully over, m/s.</summary>
     public float crouchSpeed = 2f;
 }

@@ -25,12 +25,14 @@ public class ThirdPersonAnimator : mvThirdPersonMotor
     /// <summary>The base layer plays a state with this tag hash (see <see cref="AnimatorParameters"/>).</summary>
     public bool IsInState(int tagHash) => animator is not null && animator.GetCurrentStateInfo(0).TagHash == tagHash;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         base.OnFrame();
         UpdateAnimator();
     }
 
+    /// <summary>Each frame: writes grounded, crouch, sprint, slide, strafe, ground distance, vertical speed and the smoothed input blends into the animator (nothing during a custom action; the death once when dead).</summary>
     public virtual void UpdateAnimator()
     {
         if (!IsInitialized || animator is null)
@@ -113,6 +115,7 @@ public class ThirdPersonAnimator : mvThirdPersonMotor
         animator.SetFloat(AnimatorParameters.InputMagnitude, 0f);
     }
 
+    /// <inheritdoc/>
     public override void ResetHealth()
     {
         base.ResetHealth();

@@ -121,6 +121,7 @@ public class ThirdPersonController : mvThirdPersonAnimator
         BeginRoll();
     }
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         base.OnStarted();

@@ -9,6 +9,7 @@ public partial class ThirdPersonMotor
 {
     // ---- Jump, roll and the controller's actions ----
 
+    /// <summary>Each physics step: launches a pending jump (carrying forward when <see cref="jumpFwdCondition"/> holds) and counts the jump timer down.</summary>
     protected virtual void ControlJumpBehaviour(float dt)
     {
         if (jumpPending)
@@ -103,6 +104,7 @@ public partial class ThirdPersonMotor
         staminaSpentTime = accumulative ? MathF.Max(staminaSpentTime, staminaRecoveryDelay * 0.5f) : staminaRecoveryDelay;
     }
 
+    /// <summary>Each frame: waits out the recovery delay, then refills stamina at <see cref="staminaRecovery"/> per second.</summary>
     protected virtual void StaminaRecovery(float dt)
     {
         if (staminaSpentTime > 0f)

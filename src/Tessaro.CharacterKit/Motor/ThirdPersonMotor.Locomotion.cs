@@ -9,6 +9,7 @@ public partial class ThirdPersonMotor
 {
     // ---- Movement ----
 
+    /// <summary>Each physics step: sets the body's velocity for rolling, lunging, standing still, walking on the ground or steering in the air, then turns the body.</summary>
     protected virtual void ControlLocomotion(float dt)
     {
         var rb = _rigidbody!;
@@ -158,6 +159,7 @@ public partial class ThirdPersonMotor
         _rigidbody!.Position = pos + (Axes.Up * (h + 0.01f)) + (dir * 0.04f);
     }
 
+    /// <summary>Turns the body towards the roll, the camera (strafing) or the move direction, at the current speed record's rotation speed.</summary>
     protected virtual void ControlRotation(float dt)
     {
         if (lockRotation || isDead || isRagdolled || (!isGrounded && !jumpAndRotate))

@@ -13,8 +13,11 @@ namespace Tessaro.CharacterKit;
 public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
 {
     // ---- Locomotion ----
+    /// <summary>Which movement modes the character may use (free, strafing, or both); the scene builder sets it.</summary>
     public LocomotionType locomotionType = LocomotionType.FreeWithStrafe;
+    /// <summary>Speeds and smoothing used while moving freely (facing where it goes).</summary>
     public MovementSpeed freeSpeed = new();
+    /// <summary>Speeds and smoothing used while strafing (facing the camera's direction).</summary>
     public MovementSpeed strafeSpeed = new() { walkByDefault = false, rotateWithCamera = true, runningSpeed = 3.5f, sprintSpeed = 5f };
 
     /// <summary>Sprinting keeps on until stopped (otherwise only while the button is held).</summary>
@@ -30,7 +33,9 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     /// <summary>May turn while in the air.</summary>
     public bool jumpAndRotate = true;
 
+    /// <summary>Horizontal speed while airborne, m/s: the least a forward jump carries, and what the stick steers a fall towards.</summary>
     public float airSpeed = 4f;
+    /// <summary>How fast the horizontal velocity follows the stick in the air (per second; higher is snappier).</summary>
     public float airSmooth = 6f;
 
     /// <summary>Added downward acceleration while falling, m/s² (snappier falls than plain gravity).</summary>
@@ -46,6 +51,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     /// </summary>
     public float rollSpeed = 3.2f;
 
+    /// <summary>Length of a roll, seconds; the capsule stays low and the body turns along the roll for this long.</summary>
     public float rollDuration = 0.65f;
 
     /// <summary>Share of a roll after which another roll may start.</summary>
@@ -54,20 +60,25 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     /// <summary>Seconds at the start of a roll in which damage is ignored.</summary>
     public float rollInvulnerableTime = 0.35f;
 
+    /// <summary>The first <see cref="rollInvulnerableTime"/> seconds of a roll ignore damage.</summary>
     public bool noDamageWhileRolling = true;
 
     // ---- Stamina ----
+    /// <summary>Full stamina; sprinting, jumping and rolling spend it.</summary>
     public float maxStamina = 200f;
 
     /// <summary>Stamina regained per second once <see cref="staminaRecoveryDelay"/> has passed after spending.</summary>
     public float staminaRecovery = 40f;
 
+    /// <summary>Seconds after stamina is spent before it starts to come back.</summary>
     public float staminaRecoveryDelay = 0.7f;
 
     /// <summary>Stamina spent per second of sprinting.</summary>
     public float sprintStamina = 30f;
 
+    /// <summary>Stamina a jump costs.</summary>
     public float jumpStamina = 30f;
+    /// <summary>Stamina a roll costs.</summary>
     public float rollStamina = 25f;
 
     // ---- Ground ----
@@ -83,6 +94,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     /// <summary>Steepest walkable slope, degrees; steeper ground slides.</summary>
     public float slopeLimit = 50f;
 
+    /// <summary>Speed down the fall line while sliding on a slope steeper than <see cref="slopeLimit"/>, m/s.</summary>
     public float slideSpeed = 5f;
 
     /// <summary>Highest ledge walked up without a jump, metres.</summary>
@@ -92,40 +104,53 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     public float stepOffsetDistance = 0.2f;
 
     // ---- Fall damage ----
+    /// <summary>Landings from high up cost health (see <see cref="fallDamage"/>).</summary>
     public bool applyFallDamage = true;
 
     /// <summary>Damage per metre fallen beyond <see cref="fallMinHeight"/>.</summary>
     public float fallDamage = 10f;
 
+    /// <summary>Fall height, metres, that costs nothing; each metre beyond it costs <see cref="fallDamage"/>.</summary>
     public float fallMinHeight = 4f;
 
     /// <summary>Landings faster than this (m/s, negative) hurt.</summary>
     public float fallMinVerticalVelocity = -9f;
 
     // ---- Crouch ----
+    /// <summary>Crouch by itself under a low ceiling and stay down until there is head room (otherwise crouch only while asked).</summary>
     public bool useAutoCrouch = true;
 
     /// <summary>Head room looked for above a crouching character before it stands, metres.</summary>
     public float crouchHeadDetect = 0.95f;
 
+    /// <summary>Layers the head-room check above a crouching character looks at.</summary>
     public int autoCrouchLayer = 1 << LayerNames.Default;
 
     /// <summary>Capsule height while crouching or rolling, as a share of the standing height.</summary>
     public float crouchHeightFactor = 0.6f;
 
     // ---- State (read by input, animator, actions and tests) ----
+    /// <summary>The feet are on (or snapped to) walkable ground.</summary>
     [NonSerialized] public bool isGrounded = true;
+    /// <summary>Sprinting now (spends stamina while moving on the ground).</summary>
     [NonSerialized] public bool isSprinting;
+    /// <summary>Crouching now (capsule lowered, crouch speed).</summary>
     [NonSerialized] public bool isCrouching;
+    /// <summary>Strafing now: the body faces the camera's direction instead of where it moves.</summary>
     [NonSerialized] public bool isStrafing;
+    /// <summary>Standing on a slope steeper than <see cref="slopeLimit"/> and sliding down it.</summary>
     [NonSerialized] public bool isSliding;
+    /// <summary>In a jump, from take-off until landing after at least <see cref="jumpTimer"/> seconds.</summary>
     [NonSerialized] public bool isJumping;
+    /// <summary>Rolling now (see <see cref="RollProgress"/>).</summary>
     [NonSerialized] public bool isRolling;
 
     /// <summary>An action (ladder, vault, cash-out) places the character; the motor leaves it alone.</summary>
     [NonSerialized] public bool customAction;
 
+    /// <summary>The body stops moving by input (the melee input sets it while an attack plays); gravity still acts.</summary>
     [NonSerialized] public bool lockMovement;
+    /// <summary>The motor does not turn the body each step (a direct turn to a direction still works).</summary>
     [NonSerialized] public bool lockRotation;
 
     /// <summary>Strafing cannot be switched off (aiming, lock-on).</summary>
@@ -143,6 +168,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     /// <summary>Locomotion blend: 0 idle, 0.5 walk, 1 run, 1.5 sprint.</summary>
     [NonSerialized] public float inputMagnitude;
 
+    /// <summary>Vertical speed of the body, m/s (negative falling); on landing, the speed just before the ground stopped it.</summary>
     [NonSerialized] public float verticalVelocity;
 
     /// <summary>Highest feet height of the current fall (or the last one).</summary>
@@ -154,22 +180,30 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
     /// <summary>The last ground (or head-room) hit.</summary>
     [NonSerialized] public CastHit groundHit;
 
+    /// <summary>Stamina now, 0..<see cref="maxStamina"/>; a negative value at start means full.</summary>
     [NonSerialized] public float currentStamina = -1f;
 
+    /// <summary>Standing capsule height, metres, read from the capsule at initialisation.</summary>
     [NonSerialized] public float colliderHeight;
+    /// <summary>Capsule radius, metres, read from the capsule at initialisation.</summary>
     [NonSerialized] public float colliderRadius;
+    /// <summary>Standing capsule centre, local metres, read from the capsule at initialisation.</summary>
     [NonSerialized] public Vector3 colliderCenter;
 
     /// <summary>The camera (or any transform) the input directions are relative to; null means world axes.</summary>
     [NonSerialized] public Transform? rotateTarget;
 
+    /// <summary>Seconds left before a landing can end the current jump.</summary>
     [NonSerialized] protected float jumpCounter;
+    /// <summary>Seconds since the current roll started.</summary>
     [NonSerialized] protected float rollTimer;
+    /// <summary>Flat world direction of the current roll.</summary>
     [NonSerialized] protected Vector3 rollDirection;
 
     // The roll clip's own pace (m/s), once the animator has handed this roll's root motion over.
     [NonSerialized] private float rollRootSpeed;
     [NonSerialized] private bool rollByRootMotion;
+    /// <summary>Seconds left before spent stamina starts to recover.</summary>
     [NonSerialized] protected float staminaSpentTime;
     [NonSerialized] private Vector3 lungeVelocity;
     [NonSerialized] private float lungeTime;
@@ -209,6 +243,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnInitialized()
     {
         base.OnInitialized();
@@ -233,6 +268,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnPhysicsStep()
     {
         if (!IsInitialized)
@@ -257,6 +293,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         ControlLocomotion(dt);
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         base.OnFrame();
@@ -293,6 +330,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
 
     // ---- Damage ----
 
+    /// <inheritdoc/>
     public override void TakeDamage(Damage damage)
     {
         if (damage is null || IsInvulnerable)
@@ -303,6 +341,7 @@ public partial class ThirdPersonMotor : mvCharacter, IRootMotionTaker
         base.TakeDamage(damage);
     }
 
+    /// <inheritdoc/>
     protected override void OnDeath()
     {
         base.OnDeath();

@@ -9,6 +9,7 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class DrawHideShooterWeapons : Behaviour
 {
+    /// <summary>The shooter input it serves (found on this object at start); the gun drawn and holstered is its manager's current weapon.</summary>
     [NonSerialized] public ShooterMeleeInput? shooterInput;
 
     /// <summary>Draw at once when the aim button goes down.</summary>
@@ -23,17 +24,22 @@ public class DrawHideShooterWeapons : Behaviour
     /// <summary>Seconds without aiming or shooting before the gun is holstered (0: never).</summary>
     public float hideWhenIdleTime;
 
+    /// <summary>Seconds a draw or holster takes, during which the input counts as equipping.</summary>
     public float equipTime = 0.3f;
 
+    /// <summary>The button that draws or holsters the gun (holstering waits until the aim is let go).</summary>
     public GenericInput drawHideInput = new(CharacterBindings.DrawWeapon);
 
     [NonSerialized] private float equipLeft;
     [NonSerialized] private float idle;
 
+    /// <summary>A draw or holster is under way.</summary>
     public bool IsEquipping => equipLeft > 0f;
 
+    /// <inheritdoc/>
     protected override void OnStarted() => shooterInput ??= Get<ShooterMeleeInput>();
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (equipLeft > 0f)
@@ -86,6 +92,7 @@ public class DrawHideShooterWeapons : Behaviour
                (input.shotInput.GetButtonDown() && shootOption);
     }
 
+    /// <summary>Shows <paramref name="weapon"/> in hand and starts the equip time.</summary>
     public void DrawWeapon(ShooterWeapon weapon)
     {
         weapon.SceneObject.SetActive(true);
@@ -93,6 +100,7 @@ public class DrawHideShooterWeapons : Behaviour
         idle = 0f;
     }
 
+    /// <summary>Hides <paramref name="weapon"/> (holstered) and starts the equip time.</summary>
     public void HideWeapon(ShooterWeapon weapon)
     {
         weapon.SceneObject.SetActive(false);

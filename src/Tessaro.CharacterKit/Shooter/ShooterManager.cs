@@ -9,25 +9,35 @@ namespace Tessaro.CharacterKit;
 /// </summary>
 public class ShooterManager : Behaviour
 {
+    /// <summary>The gun in the right hand (null: none); set through <see cref="SetRightWeapon"/>.</summary>
     [NonSerialized] public ShooterWeapon? rWeapon;
+    /// <summary>The gun in the left hand (null: none); set through <see cref="SetLeftWeapon"/>.</summary>
     [NonSerialized] public ShooterWeapon? lWeapon;
 
     /// <summary>The hand bone weapons are held in (the weapon keeps its own placement when not set).</summary>
     public Transform? rightHand;
+    /// <summary>The left hand bone weapons are held in (the weapon keeps its own placement when not set).</summary>
     public Transform? leftHand;
 
     /// <summary>Where a weapon taken into a hand sits in the hand bone's frame (the rig decides which way a grip faces).</summary>
     public Vector3 handOffset;
+    /// <summary>How a weapon taken into a hand is turned in the hand bone's frame.</summary>
     public Quaternion handRotation = Quaternion.Identity;
 
     /// <summary>Shots without aiming are allowed.</summary>
     public bool hipfireShot = true;
 
+    /// <summary>Punches are allowed with no gun in hand.</summary>
     public bool meleeWeakAttackWithoutGun = true;
+    /// <summary>Kicks are allowed with no gun in hand.</summary>
     public bool meleeStrongAttackWithoutGun = true;
+    /// <summary>The guard may go up with no gun in hand.</summary>
     public bool blockWithoutGun = true;
+    /// <summary>Punches are allowed with a gun in hand.</summary>
     public bool meleeWeakAttackWithGun = true;
+    /// <summary>Kicks are allowed with a gun in hand.</summary>
     public bool meleeStrongAttackWithGun = true;
+    /// <summary>The guard may go up with a gun in hand (off by default).</summary>
     public bool blockWithGun;
 
     /// <summary>Melee moves are allowed while aiming.</summary>
@@ -42,6 +52,7 @@ public class ShooterManager : Behaviour
     /// <summary>Makes the <see cref="ShooterWeapon"/> on <paramref name="weapon"/> the right-hand gun; null clears the slot.</summary>
     public virtual void SetRightWeapon(SceneObject? weapon) => rWeapon = Equip(weapon, rightHand);
 
+    /// <summary>Makes the <see cref="ShooterWeapon"/> on <paramref name="weapon"/> the left-hand gun; null clears the slot.</summary>
     public virtual void SetLeftWeapon(SceneObject? weapon) => lWeapon = Equip(weapon, leftHand);
 
     private ShooterWeapon? Equip(SceneObject? weapon, Transform? hand)
@@ -75,14 +86,18 @@ public class ShooterManager : Behaviour
         return w is not null && IsWeaponInHand && w.Shoot(aimPoint, Transform);
     }
 
+    /// <summary>Starts reloading the gun in hand; false when none is in hand or it cannot reload.</summary>
     public virtual bool ReloadWeapon() => CurrentWeapon is { } w && IsWeaponInHand && w.Reload();
 
     /// <summary>Weapon type for the animator: 0 none in hand, else the weapon's.</summary>
     public int WeaponTypeInHand => IsWeaponInHand ? CurrentWeapon!.weaponType : 0;
 
+    /// <summary>Punching is allowed with (<paramref name="gunInHand"/>) or without a gun in hand.</summary>
     public bool AllowWeakAttack(bool gunInHand) => gunInHand ? meleeWeakAttackWithGun : meleeWeakAttackWithoutGun;
 
+    /// <summary>Kicking is allowed with (<paramref name="gunInHand"/>) or without a gun in hand.</summary>
     public bool AllowStrongAttack(bool gunInHand) => gunInHand ? meleeStrongAttackWithGun : meleeStrongAttackWithoutGun;
 
+    /// <summary>Blocking is allowed with (<paramref name="gunInHand"/>) or without a gun in hand.</summary>
     public bool AllowBlock(bool gunInHand) => gunInHand ? blockWithGun : blockWithoutGun;
 }

@@ -13,6 +13,7 @@ public class ShooterWeapon : Behaviour
     /// <summary>Animator weapon type: 1 pistol, 2 rifle.</summary>
     public int weaponType = 1;
 
+    /// <summary>Damage points a hit deals.</summary>
     public int damage = 25;
 
     /// <summary>Reach of a shot, metres: nothing farther is hit.</summary>
@@ -32,6 +33,7 @@ public class ShooterWeapon : Behaviour
 
     /// <summary>Seed of the shot scatter (the same seed scatters the same way).</summary>
     public uint scatterSeed = 1;
+    /// <summary>Rounds a full clip holds.</summary>
     public int clipSize = 12;
 
     /// <summary>Rounds in the clip (-1: a full clip at start).</summary>
@@ -40,6 +42,7 @@ public class ShooterWeapon : Behaviour
     /// <summary>Rounds in reserve for reloads.</summary>
     public int extraAmmo = 48;
 
+    /// <summary>Reloads always fill the clip and never use up <see cref="extraAmmo"/>.</summary>
     public bool infiniteAmmo;
 
     /// <summary>Shots per second.</summary>
@@ -48,6 +51,7 @@ public class ShooterWeapon : Behaviour
     /// <summary>Holding the trigger keeps firing.</summary>
     public bool automatic;
 
+    /// <summary>Seconds a reload takes before the clip fills.</summary>
     public float reloadTime = 1.2f;
 
     /// <summary>Layers a shot can hit.</summary>
@@ -56,17 +60,21 @@ public class ShooterWeapon : Behaviour
     /// <summary>A weapon that charges before firing keeps its charge here (0..1).</summary>
     public bool isChargeWeapon;
 
+    /// <summary>The charge of a charging weapon, 0..1 (the shooter input clears it when an aim ends with the gun gone from the hands).</summary>
     [NonSerialized] public float powerCharge;
 
     /// <summary>Where shots leave the barrel (the object itself when not set).</summary>
     public Transform? muzzle;
 
+    /// <summary>Played at the muzzle for every shot (none: no flash).</summary>
     public ParticleSystem? muzzleFlash;
+    /// <summary>Played where a shot hits, facing out of the surface (none: no effect).</summary>
     public ParticleSystem? impactEffect;
 
     /// <summary>A thin object stretched from the muzzle to the hit for a moment (its length is along local +Z).</summary>
     public Transform? tracer;
 
+    /// <summary>Seconds the tracer stays visible after a shot.</summary>
     public float tracerTime = 0.05f;
 
     /// <summary>Raised for every shot fired.</summary>
@@ -78,6 +86,7 @@ public class ShooterWeapon : Behaviour
     /// <summary>Raised when the trigger is pulled on an empty clip.</summary>
     public readonly KitEvent onEmptyClip = new();
 
+    /// <summary>Raised when a reload starts.</summary>
     public readonly KitEvent onReload = new();
 
     [NonSerialized] private readonly CastHit[] hits = new CastHit[8];
@@ -91,8 +100,10 @@ public class ShooterWeapon : Behaviour
     /// <summary>Rounds in the clip.</summary>
     public int Ammo => ammo < 0 ? clipSize : ammo;
 
+    /// <summary>A reload is under way (no shots until it ends).</summary>
     public bool IsReloading => reloadLeft > 0f;
 
+    /// <summary>A shot could fire now: rounds in the clip, the fire-rate wait over and no reload under way.</summary>
     public bool CanShoot => Ammo > 0 && cooldown <= 0f && !IsReloading;
 
     /// <summary>The last shot's hit (empty when it hit nothing).</summary>
@@ -101,11 +112,13 @@ public class ShooterWeapon : Behaviour
     /// <summary>Shots fired since start.</summary>
     public int ShotsFired { get; private set; }
 
+    /// <summary>World position shots leave from (the muzzle, else the weapon's own).</summary>
     public Vector3 MuzzlePosition => (muzzle ?? Transform).Position;
 
     /// <summary>Half-angle of the cone the next shot leaves in: the spread and what recent shots kicked it open.</summary>
     public float CurrentSpread => spread + kick;
 
+    /// <inheritdoc/>
     protected override void OnCreated()
     {
         if (tracer is not null)
@@ -114,6 +127,7 @@ public class ShooterWeapon : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         float dt = Time.Delta;

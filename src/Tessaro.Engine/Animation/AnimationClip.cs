@@ -17,6 +17,7 @@ public sealed class AnimationClip : Motion
     private readonly KeyTrack rootRotation = new(rotation: true);
     private float length;
 
+    /// <summary>An empty clip named <paramref name="name"/>, <paramref name="length"/> seconds long (at least a millisecond), looping when <paramref name="loop"/>.</summary>
     public AnimationClip(string name, float length, bool loop = false)
         : base(name)
     {
@@ -27,10 +28,13 @@ public sealed class AnimationClip : Motion
     /// <summary>Seconds; at least a millisecond.</summary>
     public override float Length => length;
 
+    /// <summary>Whether playback wraps from the end back to the start (states follow it unless they set their own).</summary>
     public bool Loop { get; set; }
 
+    /// <inheritdoc/>
     public override bool IsLooping => Loop;
 
+    /// <summary>Calls placed on the clip, in the order they were added.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 
     /// <summary>Number of animated bones.</summary>
@@ -42,6 +46,7 @@ public sealed class AnimationClip : Motion
     /// <summary>Changes the length (at least a millisecond); keys keep their times.</summary>
     public void SetLength(float seconds) => length = float.IsFinite(seconds) ? MathF.Max(seconds, 0.001f) : 1f;
 
+    /// <summary>Adds a key for a bone's local rotation at <paramref name="time"/> seconds (clamped to the clip); "" is the animator's own object. Returns the clip for chaining.</summary>
     public AnimationClip AddRotationKey(string bone, float time, Quaternion rotation, KeyTangent tangent = KeyTangent.Smooth)
     {
         var q = Quaternion.Normalize(rotation);
@@ -53,6 +58,7 @@ public sealed class AnimationClip : Motion
     public AnimationClip AddRotationKey(string bone, float time, Vector3 eulerDegrees, KeyTangent tangent = KeyTangent.Smooth) =>
         AddRotationKey(bone, time, Transform.FromEuler(eulerDegrees), tangent);
 
+    /// <summary>Adds a key for a bone's local position (metres, parent space) at <paramref name="time"/> seconds (clamped to the clip). Returns the clip for chaining.</summary>
     public AnimationClip AddPositionKey(string bone, float time, Vector3 localPosition, KeyTangent tangent = KeyTangent.Smooth)
     {
         Channels(bone).Position().Add(ClampTime(time), new Vector4(localPosition, 0f), tangent);
@@ -95,6 +101,7 @@ public sealed class AnimationClip : Motion
         rotation = Quaternion.Normalize(ToQuaternion(rootRotation.Sample(t, length, false)));
     }
 
+    /// <summary>Adds a call to <paramref name="functionName"/> at <paramref name="normalizedTime"/> (0..1 of the clip), without a parameter.</summary>
     public AnimationEvent AddEvent(float normalizedTime, string functionName)
     {
         var e = new AnimationEvent(normalizedTime, functionName);
@@ -102,6 +109,7 @@ public sealed class AnimationClip : Motion
         return e;
     }
 
+    /// <summary>Adds a call to <paramref name="functionName"/> at <paramref name="normalizedTime"/> that passes a float.</summary>
     public AnimationEvent AddEvent(float normalizedTime, string functionName, float parameter)
     {
         var e = AddEvent(normalizedTime, functionName);
@@ -109,6 +117,7 @@ public sealed class AnimationClip : Motion
         return e;
     }
 
+    /// <summary>Adds a call to <paramref name="functionName"/> at <paramref name="normalizedTime"/> that passes an int.</summary>
     public AnimationEvent AddEvent(float normalizedTime, string functionName, int parameter)
     {
         var e = AddEvent(normalizedTime, functionName);
@@ -116,6 +125,7 @@ public sealed class AnimationClip : Motion
         return e;
     }
 
+    /// <summary>Adds a call to <paramref name="functionName"/> at <paramref name="normalizedTime"/> that passes a string.</summary>
     public AnimationEvent AddEvent(float normalizedTime, string functionName, string parameter)
     {
         var e = AddEvent(normalizedTime, functionName);
@@ -123,14 +133,17 @@ public sealed class AnimationClip : Motion
         return e;
     }
 
+    /// <summary>Adds an event built elsewhere.</summary>
     public void AddEvent(AnimationEvent animationEvent)
     {
         ArgumentNullException.ThrowIfNull(animationEvent);
         events.Add(animationEvent);
     }
 
+    /// <summary>Whether the clip has rotation keys for <paramref name="bone"/>.</summary>
     public bool HasRotation(string bone) => Find(bone)?.RotationTrack is { Count: > 0 };
 
+    /// <summary>Whether the clip has position keys for <paramref name="bone"/>.</summary>
     public bool HasPosition(string bone) => Find(bone)?.PositionTrack is { Count: > 0 };
 
     /// <summary>The bone's local rotation at <paramref name="seconds"/>; false when the clip does not rotate it.</summary>

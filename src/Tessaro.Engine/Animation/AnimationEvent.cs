@@ -7,6 +7,7 @@ namespace Tessaro.Engine;
 /// </summary>
 public sealed class AnimationEvent
 {
+    /// <summary>An event at <paramref name="normalizedTime"/> (0..1 of the clip) that calls <paramref name="functionName"/>; parameters start at 0 and "".</summary>
     public AnimationEvent(float normalizedTime, string functionName)
     {
         NormalizedTime = normalizedTime;
@@ -16,13 +17,18 @@ public sealed class AnimationEvent
     /// <summary>Fraction of the clip, 0..1.</summary>
     public float NormalizedTime { get; set; }
 
+    /// <summary>Name of the method called on each behaviour of the animator's object.</summary>
     public string FunctionName { get; set; }
 
+    /// <summary>Passed to a method that takes a float.</summary>
     public float FloatParameter { get; set; }
 
+    /// <summary>Passed to a method that takes an int.</summary>
     public int IntParameter { get; set; }
 
+    /// <summary>Passed to a method that takes a string (never null).</summary>
     public string StringParameter { get; set; } = "";
 
+    /// <inheritdoc/>
     public override string ToString() => $"{FunctionName}@{NormalizedTime:0.###}";
 }

@@ -13,6 +13,7 @@ public sealed partial class Animator
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Enqueue(StringToHash(stateName), layer, new Request { Kind = RequestKind.Play, Offset = normalizedTime }, stateName);
 
+    /// <summary>As <see cref="Play(string, int, float)"/>, by the hash of the state's short name or full path.</summary>
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Enqueue(stateNameHash, layer, new Request { Kind = RequestKind.Play, Offset = normalizedTime }, null);
 
@@ -20,6 +21,7 @@ public sealed partial class Animator
     public void PlayInFixedTime(string stateName, int layer = -1, float fixedTime = float.NegativeInfinity) =>
         Enqueue(StringToHash(stateName), layer, new Request { Kind = RequestKind.Play, Offset = fixedTime, OffsetInSeconds = true }, stateName);
 
+    /// <summary>As <see cref="PlayInFixedTime(string, int, float)"/>, by the hash of the state's short name or full path.</summary>
     public void PlayInFixedTime(int stateNameHash, int layer = -1, float fixedTime = float.NegativeInfinity) =>
         Enqueue(stateNameHash, layer, new Request { Kind = RequestKind.Play, Offset = fixedTime, OffsetInSeconds = true }, null);
 
@@ -31,6 +33,7 @@ public sealed partial class Animator
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity, float normalizedTransitionTime = 0f) =>
         Enqueue(StringToHash(stateName), layer, FadeRequest(normalizedTransitionDuration, false, normalizedTimeOffset, false, normalizedTransitionTime), stateName);
 
+    /// <summary>As <see cref="CrossFade(string, float, int, float, float)"/>, by the hash of the state's short name or full path.</summary>
     public void CrossFade(int stateHashName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity, float normalizedTransitionTime = 0f) =>
         Enqueue(stateHashName, layer, FadeRequest(normalizedTransitionDuration, false, normalizedTimeOffset, false, normalizedTransitionTime), null);
 
@@ -38,6 +41,7 @@ public sealed partial class Animator
     public void CrossFadeInFixedTime(string stateName, float fixedTransitionDuration, int layer = -1, float fixedTimeOffset = 0f, float normalizedTransitionTime = 0f) =>
         Enqueue(StringToHash(stateName), layer, FadeRequest(fixedTransitionDuration, true, fixedTimeOffset, true, normalizedTransitionTime), stateName);
 
+    /// <summary>As <see cref="CrossFadeInFixedTime(string, float, int, float, float)"/>, by the hash of the state's short name or full path.</summary>
     public void CrossFadeInFixedTime(int stateHashName, float fixedTransitionDuration, int layer = -1, float fixedTimeOffset = 0f, float normalizedTransitionTime = 0f) =>
         Enqueue(stateHashName, layer, FadeRequest(fixedTransitionDuration, true, fixedTimeOffset, true, normalizedTransitionTime), null);
 
@@ -125,6 +129,7 @@ public sealed partial class Animator
     public StateInfo GetNextStateInfo(int layerIndex) =>
         EnsureReady() && (uint)layerIndex < (uint)layers.Length && layers[layerIndex].InTransition ? Info(layers[layerIndex].Next) : default;
 
+    /// <summary>Progress of the layer's cross-fade and where it goes; empty when the layer is not in a transition.</summary>
     public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layerIndex)
     {
         if (!EnsureReady() || (uint)layerIndex >= (uint)layers.Length || !layers[layerIndex].InTransition)
@@ -136,6 +141,7 @@ public sealed partial class Animator
         return new AnimatorTransitionInfo(Math.Clamp(l.Progress, 0f, 1f), l.Duration, l.FixedDuration, l.FromAnyState, layout!.States[l.Next.State].FullPathHash);
     }
 
+    /// <summary>Whether the layer is cross-fading between two states.</summary>
     public bool IsInTransition(int layerIndex) =>
         EnsureReady() && (uint)layerIndex < (uint)layers.Length && layers[layerIndex].InTransition;
 

@@ -66,6 +66,7 @@ public sealed partial class Animator : Behaviour
         set => speed = float.IsFinite(value) ? value : 1f;
     }
 
+    /// <summary>Whether the animator advances on scaled game time or on real time.</summary>
     public AnimatorUpdateMode UpdateMode { get; set; }
 
     /// <summary>When false (the default), disabling the animator makes it restart at the default states when enabled again.</summary>
@@ -74,20 +75,25 @@ public sealed partial class Animator : Behaviour
     /// <summary>Maps humanoid bones to object names; null means the objects carry the bones' own names.</summary>
     public Avatar? Avatar { get; set; }
 
+    /// <summary>Whether a controller is set.</summary>
     public bool HasController => controller is not null;
 
     /// <summary>The animator is set up to play (it has a controller with at least one layer).</summary>
     public bool IsInitialized => EnsureReady();
 
+    /// <summary>Number of layers in the controller; 0 without a usable controller.</summary>
     public int LayerCount => EnsureReady() ? layers.Length : 0;
 
+    /// <summary>Number of parameters in the controller; 0 without a usable controller.</summary>
     public int ParameterCount => EnsureReady() ? layout!.Parameters.Length : 0;
 
+    /// <summary>The controller's parameter at <paramref name="index"/>, or null when out of range or without a controller.</summary>
     public AnimatorParameter? GetParameter(int index) =>
         EnsureReady() && (uint)index < (uint)layout!.Parameters.Length ? layout.Parameters[index] : null;
 
     // ---- Lifecycle ----
 
+    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         if (resetOnEnable)
@@ -99,6 +105,7 @@ public sealed partial class Animator : Behaviour
         AnimatorSystem.ForCurrentHost().Register(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         AnimatorSystem.ForCurrentHost().Unregister(this);
@@ -108,6 +115,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroyed() => Unbind();
 
     /// <summary>Called by the animator system once per frame.</summary>
@@ -268,6 +276,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>This animator's first copy of a state behaviour of type <typeparamref name="T"/>, or null.</summary>
     public T? GetBehaviour<T>() where T : StateBehaviour
     {
         if (!EnsureReady())
@@ -288,9 +297,11 @@ public sealed partial class Animator : Behaviour
 
     // ---- Layers ----
 
+    /// <summary>The layer's name; "" when the index is out of range.</summary>
     public string GetLayerName(int layerIndex) =>
         EnsureReady() && (uint)layerIndex < (uint)layers.Length ? layout!.Layers[layerIndex].Layer.Name : "";
 
+    /// <summary>Index of the layer named <paramref name="layerName"/>; -1 when there is none.</summary>
     public int GetLayerIndex(string layerName)
     {
         if (!EnsureReady())
@@ -309,6 +320,7 @@ public sealed partial class Animator : Behaviour
         return -1;
     }
 
+    /// <summary>The layer's current weight (0..1); 0 when the index is out of range.</summary>
     public float GetLayerWeight(int layerIndex) =>
         EnsureReady() && (uint)layerIndex < (uint)layers.Length ? layers[layerIndex].Weight : 0f;
 

@@ -1,5 +1,6 @@
 namespace Tessaro.Engine;
 
+/// <summary>How a transition condition tests its parameter.</summary>
 public enum AnimatorConditionMode
 {
     /// <summary>A bool or trigger is set.</summary>

@@ -20,6 +20,7 @@ public sealed class AnimatorState
         Motion = motion;
     }
 
+    /// <summary>The state's short name within its state machine.</summary>
     public string Name { get; }
 
     /// <summary>Hash of the short name.</summary>
@@ -28,10 +29,13 @@ public sealed class AnimatorState
     /// <summary>"Layer.Sub.Name": the layer name, any sub-state machines, the state name, joined by dots.</summary>
     public string FullPath => Machine.FullPath + "." + Name;
 
+    /// <summary>Hash of <see cref="FullPath"/>, as <see cref="StateInfo"/> reports it.</summary>
     public int FullPathHash => Animator.StringToHash(FullPath);
 
+    /// <summary>The state machine (layer or sub-state machine) that holds this state.</summary>
     public AnimatorStateMachine Machine { get; }
 
+    /// <summary>What the state plays: a clip, a blend tree, or null for nothing.</summary>
     public Motion? Motion { get; set; }
 
     /// <summary>Playback speed; negative plays backwards.</summary>
@@ -49,8 +53,10 @@ public sealed class AnimatorState
         }
     }
 
+    /// <summary>Hash of <see cref="SpeedParameter"/>, 0 when there is none.</summary>
     public int SpeedParameterHash { get; private set; }
 
+    /// <summary>Whether a speed parameter is set.</summary>
     public bool SpeedParameterActive => speedParameter is not null;
 
     /// <summary>Whether the state loops; follows its motion unless set.</summary>
@@ -60,6 +66,7 @@ public sealed class AnimatorState
         set => loop = value;
     }
 
+    /// <summary>A label several states can share (e.g. "Attack"), tested through the state info; "" for none.</summary>
     public string Tag
     {
         get => tag;
@@ -70,13 +77,16 @@ public sealed class AnimatorState
         }
     }
 
+    /// <summary>Hash of <see cref="Tag"/>, 0 when there is none.</summary>
     public int TagHash { get; private set; }
 
     /// <summary>Prototypes; each animator plays its own copies.</summary>
     public IReadOnlyList<StateBehaviour> Behaviours => behaviours;
 
+    /// <summary>Transitions out of this state, tested in this order.</summary>
     public IReadOnlyList<AnimatorStateTransition> Transitions => transitions;
 
+    /// <summary>Adds a transition to <paramref name="destination"/>; with <paramref name="hasExitTime"/> it waits for the exit time as well as its conditions.</summary>
     public AnimatorStateTransition AddTransition(AnimatorState destination, bool hasExitTime = false)
     {
         ArgumentNullException.ThrowIfNull(destination);
@@ -96,6 +106,7 @@ public sealed class AnimatorState
         return t;
     }
 
+    /// <summary>Removes a transition out of this state; false when it was not one.</summary>
     public bool RemoveTransition(AnimatorStateTransition transition)
     {
         bool removed = transitions.Remove(transition);
@@ -107,8 +118,10 @@ public sealed class AnimatorState
         return removed;
     }
 
+    /// <summary>Adds a new state behaviour of type <typeparamref name="T"/> (a prototype each animator copies).</summary>
     public T AddBehaviour<T>() where T : StateBehaviour, new() => (T)AddBehaviour(new T());
 
+    /// <summary>Adds <paramref name="behaviour"/> as a prototype each animator copies; returns it.</summary>
     public StateBehaviour AddBehaviour(StateBehaviour behaviour)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
@@ -119,5 +132,6 @@ public sealed class AnimatorState
 
     internal void Touch() => Machine.Touch();
 
+    /// <inheritdoc/>
     public override string ToString() => FullPath;
 }

@@ -20,8 +20,10 @@ public sealed class AnimatorStateMachine
         Name = name;
     }
 
+    /// <summary>The machine's name; a layer's root machine carries the layer's name.</summary>
     public string Name { get; }
 
+    /// <summary>The layer this machine belongs to.</summary>
     public StateGraphLayer Layer { get; }
 
     /// <summary>The machine this one is nested in; null for a layer's root.</summary>
@@ -30,15 +32,19 @@ public sealed class AnimatorStateMachine
     /// <summary>"Layer" for a root machine, "Layer.Sub" for a nested one.</summary>
     public string FullPath => Parent is null ? Layer.Name : Parent.FullPath + "." + Name;
 
+    /// <summary>Hash of <see cref="FullPath"/>.</summary>
     public int FullPathHash => Animator.StringToHash(FullPath);
 
+    /// <summary>The states directly in this machine (not those of nested machines), in the order added.</summary>
     public IReadOnlyList<AnimatorState> States => states;
 
+    /// <summary>Sub-state machines nested directly in this machine.</summary>
     public IReadOnlyList<AnimatorStateMachine> StateMachines => machines;
 
     /// <summary>Transitions that can fire from whatever state the layer plays (only the root machine's count).</summary>
     public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => anyStateTransitions;
 
+    /// <summary>Prototype behaviours that receive the callbacks of every state inside this machine; each animator plays its own copies.</summary>
     public IReadOnlyList<StateBehaviour> Behaviours => behaviours;
 
     /// <summary>Where the machine starts; the first state added unless set.</summary>
@@ -52,6 +58,7 @@ public sealed class AnimatorStateMachine
         }
     }
 
+    /// <summary>Adds a state named <paramref name="name"/> that plays <paramref name="motion"/> (null plays nothing); the first state added is the default.</summary>
     public AnimatorState AddState(string name, Motion? motion = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -61,6 +68,7 @@ public sealed class AnimatorStateMachine
         return s;
     }
 
+    /// <summary>Adds a sub-state machine named <paramref name="name"/> nested in this one.</summary>
     public AnimatorStateMachine AddStateMachine(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -70,6 +78,7 @@ public sealed class AnimatorStateMachine
         return m;
     }
 
+    /// <summary>Adds a transition that can fire from whatever state the layer plays (counted only on the layer's root machine).</summary>
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
         ArgumentNullException.ThrowIfNull(destination);
@@ -79,8 +88,10 @@ public sealed class AnimatorStateMachine
         return t;
     }
 
+    /// <summary>Adds a new machine behaviour of type <typeparamref name="T"/> (a prototype each animator copies).</summary>
     public T AddBehaviour<T>() where T : StateBehaviour, new() => (T)AddBehaviour(new T());
 
+    /// <summary>Adds <paramref name="behaviour"/> as a prototype each animator copies; returns it.</summary>
     public StateBehaviour AddBehaviour(StateBehaviour behaviour)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
@@ -144,5 +155,6 @@ public sealed class AnimatorStateMachine
 
     internal void Touch() => Layer.Touch();
 
+    /// <inheritdoc/>
     public override string ToString() => FullPath;
 }

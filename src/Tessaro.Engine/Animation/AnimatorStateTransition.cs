@@ -20,6 +20,7 @@ public sealed class AnimatorStateTransition
         IsAnyState = isAnyState;
     }
 
+    /// <summary>The state the transition goes to; null when it enters a sub-state machine.</summary>
     public AnimatorState? DestinationState { get; }
 
     /// <summary>Set when the transition enters a sub-state machine (at its default state).</summary>
@@ -28,10 +29,13 @@ public sealed class AnimatorStateTransition
     /// <summary>The state it leaves; null for a transition from any state.</summary>
     public AnimatorState? Source => owner as AnimatorState;
 
+    /// <summary>Whether the transition belongs to a layer's any-state list rather than to one state.</summary>
     public bool IsAnyState { get; }
 
+    /// <summary>The tests that must all hold for the transition to fire.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    /// <summary>Whether the transition also waits for the source state to reach <see cref="ExitTime"/>; with no conditions it fires on exit time alone.</summary>
     public bool HasExitTime { get; set; }
 
     /// <summary>
@@ -40,8 +44,10 @@ public sealed class AnimatorStateTransition
     /// </summary>
     public float ExitTime { get; set; } = 1f;
 
+    /// <summary>Whether <see cref="Duration"/> is in seconds (true, the default) or in fractions of the source state's length.</summary>
     public bool HasFixedDuration { get; set; } = true;
 
+    /// <summary>Length of the cross-fade (0.15 by default): seconds or fractions of the source state's length, see <see cref="HasFixedDuration"/>.</summary>
     public float Duration { get; set; } = 0.15f;
 
     /// <summary>Normalised time at which the destination starts.</summary>
@@ -53,6 +59,7 @@ public sealed class AnimatorStateTransition
     /// <summary>A muted transition never fires.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>A free label for whoever builds the controller; the animator does not read it.</summary>
     public string Name { get; set; } = "";
 
     /// <summary>Adds a condition; returns the transition for chaining.</summary>
@@ -93,6 +100,7 @@ public sealed class AnimatorStateTransition
         return this;
     }
 
+    /// <summary>Removes the condition at <paramref name="index"/>; an index out of range is ignored.</summary>
     public void RemoveCondition(int index)
     {
         if ((uint)index < (uint)conditions.Count)
@@ -115,6 +123,7 @@ public sealed class AnimatorStateTransition
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() =>
         $"{Source?.Name ?? "Any State"} -> {DestinationState?.Name ?? DestinationStateMachine?.Name ?? "?"}";
 }

@@ -18,10 +18,12 @@ public readonly struct AnimatorTransitionInfo
     /// <summary>Seconds with <see cref="HasFixedDuration"/>, else fractions of the source state's length.</summary>
     public float Duration { get; }
 
+    /// <summary>Whether <see cref="Duration"/> is in seconds rather than fractions of the source state's length.</summary>
     public bool HasFixedDuration { get; }
 
     /// <summary>Fired by a transition from any state.</summary>
     public bool AnyState { get; }
 
+    /// <summary>Full-path hash of the state being faded into.</summary>
     public int DestinationFullPathHash { get; }
 }

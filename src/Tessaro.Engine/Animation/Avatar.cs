@@ -10,11 +10,13 @@ public sealed class Avatar
 
     private readonly string?[] names = new string?[(int)BodyBone.LastBone];
 
+    /// <summary>An avatar with no bones mapped: every bone keeps its own name until <see cref="Map"/> renames it.</summary>
     public Avatar(string name = "Avatar")
     {
         Name = name;
     }
 
+    /// <summary>A label for the avatar; nothing looks it up.</summary>
     public string Name { get; set; }
 
     /// <summary>The object name a rig without an avatar uses for <paramref name="bone"/>.</summary>

@@ -5,6 +5,7 @@ public sealed class AvatarMask
 {
     private readonly HashSet<string> bones = new(StringComparer.Ordinal);
 
+    /// <summary>A mask that lets a layer move the bone objects named <paramref name="boneNames"/> (empty names are skipped).</summary>
     public AvatarMask(params string[] boneNames)
     {
         foreach (var b in boneNames)
@@ -13,8 +14,10 @@ public sealed class AvatarMask
         }
     }
 
+    /// <summary>A label for the mask ("Mask" by default); nothing looks it up.</summary>
     public string Name { get; set; } = "Mask";
 
+    /// <summary>Names of the bone objects the layer may move.</summary>
     public IReadOnlyCollection<string> Bones => bones;
 
     /// <summary>A mask of humanoid bones named as a rig without an avatar names them.</summary>
@@ -29,6 +32,7 @@ public sealed class AvatarMask
         return m;
     }
 
+    /// <summary>Lets the layer move the bone object named <paramref name="boneName"/>; returns the mask for chaining.</summary>
     public AvatarMask Add(string boneName)
     {
         if (!string.IsNullOrEmpty(boneName))
@@ -39,5 +43,6 @@ public sealed class AvatarMask
         return this;
     }
 
+    /// <summary>Whether the layer may move the bone object named <paramref name="boneName"/>.</summary>
     public bool Contains(string boneName) => bones.Contains(boneName);
 }

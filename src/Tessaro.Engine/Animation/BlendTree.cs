@@ -10,6 +10,7 @@ public sealed class BlendTree : Motion
     private readonly List<BlendTreeChild> children = new();
     private string parameter = "";
 
+    /// <summary>An empty blend tree named <paramref name="name"/>, driven by the float parameter <paramref name="parameter"/>.</summary>
     public BlendTree(string name, string parameter)
         : base(name)
     {
@@ -27,6 +28,7 @@ public sealed class BlendTree : Motion
         }
     }
 
+    /// <summary>Hash of <see cref="Parameter"/>.</summary>
     public int ParameterHash { get; private set; }
 
     /// <summary>Children in order of threshold.</summary>
@@ -35,8 +37,10 @@ public sealed class BlendTree : Motion
     /// <summary>Length of the first child (the blend's real length depends on the parameter).</summary>
     public override float Length => children.Count > 0 ? children[0].Motion.Length : 1f;
 
+    /// <summary>Whether the first child loops (the tree loops as its first child does).</summary>
     public override bool IsLooping => children.Count > 0 && children[0].Motion.IsLooping;
 
+    /// <summary>Adds a child that plays alone when the parameter equals <paramref name="threshold"/>; children stay sorted by threshold. Returns the tree for chaining.</summary>
     public BlendTree AddChild(Motion motion, float threshold)
     {
         ArgumentNullException.ThrowIfNull(motion);

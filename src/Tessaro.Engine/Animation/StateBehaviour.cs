@@ -11,42 +11,52 @@ namespace Tessaro.Engine;
 /// </summary>
 public abstract class StateBehaviour
 {
+    /// <summary>Called on the frame the state's incoming transition starts, or it is played; <paramref name="layerIndex"/> is its layer.</summary>
     public virtual void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
+    /// <summary>As the three-argument form, with the controller playback handle; called after it.</summary>
     public virtual void OnStateEnter(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
+    /// <summary>Called on each later frame while the state plays, also while it fades in or out.</summary>
     public virtual void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
+    /// <summary>As the three-argument form, with the controller playback handle; called after it.</summary>
     public virtual void OnStateUpdate(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
+    /// <summary>Called on the frame the state's outgoing transition ends.</summary>
     public virtual void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex)
     {
     }
 
+    /// <summary>As the three-argument form, with the controller playback handle; called after it.</summary>
     public virtual void OnStateExit(Animator animator, StateInfo stateInfo, int layerIndex, StateGraphHandle controller)
     {
     }
 
+    /// <summary>Called on a machine's behaviours when the layer moves into that machine; <paramref name="stateMachinePathHash"/> is the machine's full-path hash.</summary>
     public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash)
     {
     }
 
+    /// <summary>As the two-argument form, with the controller playback handle; called after it.</summary>
     public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash, StateGraphHandle controller)
     {
     }
 
+    /// <summary>Called on a machine's behaviours when the layer moves out of that machine.</summary>
     public virtual void OnStateMachineExit(Animator animator, int stateMachinePathHash)
     {
     }
 
+    /// <summary>As the two-argument form, with the controller playback handle; called after it.</summary>
     public virtual void OnStateMachineExit(Animator animator, int stateMachinePathHash, StateGraphHandle controller)
     {
     }

@@ -11,15 +11,19 @@ public sealed class StateGraph
     private readonly List<AnimatorParameter> parameters = new();
     private ControllerLayout? layout;
 
+    /// <summary>An empty controller with no layers or parameters.</summary>
     public StateGraph(string name = "Controller")
     {
         Name = name;
     }
 
+    /// <summary>Name shown in the animator's warnings.</summary>
     public string Name { get; set; }
 
+    /// <summary>The layers, bottom first; later layers blend over earlier ones.</summary>
     public IReadOnlyList<StateGraphLayer> Layers => layers;
 
+    /// <summary>The parameters transitions and states read, in the order added.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
 
     /// <summary>Bumped by every structural change.</summary>
@@ -63,6 +67,7 @@ public sealed class StateGraph
         return created;
     }
 
+    /// <summary>Adds a float parameter that starts at <paramref name="defaultValue"/> (or returns the existing one of that name).</summary>
     public AnimatorParameter AddFloat(string name, float defaultValue = 0f)
     {
         var p = AddParameter(name, AnimatorParameterType.Float);
@@ -70,6 +75,7 @@ public sealed class StateGraph
         return p;
     }
 
+    /// <summary>Adds an integer parameter that starts at <paramref name="defaultValue"/> (or returns the existing one of that name).</summary>
     public AnimatorParameter AddInt(string name, int defaultValue = 0)
     {
         var p = AddParameter(name, AnimatorParameterType.Int);
@@ -77,6 +83,7 @@ public sealed class StateGraph
         return p;
     }
 
+    /// <summary>Adds a bool parameter that starts at <paramref name="defaultValue"/> (or returns the existing one of that name).</summary>
     public AnimatorParameter AddBool(string name, bool defaultValue = false)
     {
         var p = AddParameter(name, AnimatorParameterType.Bool);
@@ -84,8 +91,10 @@ public sealed class StateGraph
         return p;
     }
 
+    /// <summary>Adds a trigger parameter (or returns the existing one of that name).</summary>
     public AnimatorParameter AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger);
 
+    /// <summary>The parameter named <paramref name="name"/>, or null.</summary>
     public AnimatorParameter? FindParameter(string name)
     {
         foreach (var p in parameters)
@@ -99,6 +108,7 @@ public sealed class StateGraph
         return null;
     }
 
+    /// <summary>The layer named <paramref name="name"/>, or null.</summary>
     public StateGraphLayer? FindLayer(string name)
     {
         foreach (var l in layers)
@@ -130,5 +140,6 @@ public sealed class StateGraph
 
     internal void Touch() => Version++;
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

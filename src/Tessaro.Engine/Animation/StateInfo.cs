@@ -20,20 +20,28 @@ public readonly struct StateInfo
         Loop = loop;
     }
 
+    /// <summary>Hash of the state's short name.</summary>
     public int ShortNameHash { get; }
 
+    /// <summary>Hash of the state's full path ("Layer.Sub.Name"); 0 for no state.</summary>
     public int FullPathHash { get; }
 
+    /// <summary>Hash of the state's tag; 0 when it has none.</summary>
     public int TagHash { get; }
 
+    /// <summary>Playback position in cycles: the integer part counts finished loops.</summary>
     public float NormalizedTime { get; }
 
+    /// <summary>Seconds one cycle takes at the state's speed and speed parameter.</summary>
     public float Length { get; }
 
+    /// <summary>The state's own speed setting.</summary>
     public float Speed { get; }
 
+    /// <summary>Value of the state's speed parameter, 1 when it has none.</summary>
     public float SpeedMultiplier { get; }
 
+    /// <summary>Whether the state loops.</summary>
     public bool Loop { get; }
 
     /// <summary>No state (a layer that is not in a transition has no next state).</summary>
@@ -46,11 +54,13 @@ public readonly struct StateInfo
         return h != 0 && (h == ShortNameHash || h == FullPathHash);
     }
 
+    /// <summary>Whether the state's tag is <paramref name="tag"/>.</summary>
     public bool IsTag(string tag)
     {
         int h = Animator.StringToHash(tag);
         return h != 0 && h == TagHash;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"state {ShortNameHash} at {NormalizedTime:0.###} of {Length:0.###}s";
 }

@@ -30,8 +30,10 @@ public sealed class AudioClip
     /// <summary>A number unique to this clip in the process; devices key their loaded copies on it.</summary>
     public int Id { get; }
 
+    /// <summary>1 (mono) or 2 (stereo).</summary>
     public int Channels { get; }
 
+    /// <summary>Sample frames per second (1000 to 192000 Hz).</summary>
     public int SampleRate { get; }
 
     /// <summary>Sample frames (one sample per channel each).</summary>
@@ -111,6 +113,7 @@ public sealed class AudioClip
         return new AudioClip(name, samples, null, channels, sampleRate);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"AudioClip {Name} ({Length:0.###} s, {Channels} ch, {SampleRate} Hz)";
 
     private static bool Validate(string name, int sampleCount, int channels, int sampleRate)

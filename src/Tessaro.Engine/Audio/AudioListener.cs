@@ -24,7 +24,9 @@ public sealed class AudioListener : Behaviour
         set => AudioSystem.ForCurrentHost().ListenerPaused = value;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled() => AudioSystem.ForCurrentHost().AddListener(this);
 
+    /// <inheritdoc/>
     protected override void OnDisabled() => AudioSystem.TryCurrent?.RemoveListener(this);
 }

@@ -9,6 +9,7 @@ public sealed class AudioMixer
     private readonly List<AudioMixerGroup> groups = new();
     private readonly Dictionary<string, AudioMixerGroup> exposed = new(StringComparer.Ordinal);
 
+    /// <summary>A mixer named <paramref name="name"/> holding only its root group <paramref name="rootName"/> at 0 dB.</summary>
     public AudioMixer(string name = "Mixer", string rootName = "Master")
     {
         Name = name ?? "Mixer";
@@ -16,11 +17,13 @@ public sealed class AudioMixer
         groups.Add(Master);
     }
 
+    /// <summary>Name shown in the mixer's error messages.</summary>
     public string Name { get; }
 
     /// <summary>The root group.</summary>
     public AudioMixerGroup Master { get; }
 
+    /// <summary>Every group, the root first, in the order added.</summary>
     public IReadOnlyList<AudioMixerGroup> Groups => groups;
 
     /// <summary>Names of the exposed parameters.</summary>
@@ -111,5 +114,6 @@ public sealed class AudioMixer
     /// <summary>Puts an exposed level back to 0 dB; false for an unknown name.</summary>
     public bool ClearFloat(string name) => SetFloat(name, 0f);
 
+    /// <inheritdoc/>
     public override string ToString() => $"AudioMixer {Name}";
 }

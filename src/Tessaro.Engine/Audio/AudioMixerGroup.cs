@@ -17,13 +17,16 @@ public sealed class AudioMixerGroup
         parent?.children.Add(this);
     }
 
+    /// <summary>The mixer this group belongs to.</summary>
     public AudioMixer Mixer { get; }
 
+    /// <summary>The group's name, unique in its mixer.</summary>
     public string Name { get; }
 
     /// <summary>The group this one feeds; null for the root.</summary>
     public AudioMixerGroup? Parent { get; }
 
+    /// <summary>Groups that feed into this one.</summary>
     public IReadOnlyList<AudioMixerGroup> Children => children;
 
     /// <summary>"Master/Music" style path from the root.</summary>
@@ -63,5 +66,6 @@ public sealed class AudioMixerGroup
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"AudioMixerGroup {Path} ({volumeDb:0.##} dB)";
 }

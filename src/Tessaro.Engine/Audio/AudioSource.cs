@@ -112,6 +112,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>True from <see cref="Play"/> until the clip ends, <see cref="Stop"/>, or the source is disabled. Paused counts as playing.</summary>
     public bool IsPlaying => playing;
 
+    /// <summary>True while playing but held by <see cref="Pause"/>.</summary>
     public bool IsPaused => playing && paused;
 
     /// <summary>Position in the playing clip, seconds. Setting it moves the engine's playback position only (the device keeps its place).</summary>
@@ -214,6 +215,7 @@ public sealed class AudioSource : Behaviour
         return source;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         EnsureRegistered();
@@ -223,6 +225,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         Stop();

@@ -44,8 +44,10 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>The running host's audio system.</summary>
     public static AudioSystem ForCurrentHost() => EngineRuntime.Current.BuiltIn<AudioSystem>();
 
+    /// <inheritdoc/>
     public SystemOrder Order => SystemOrder.Audio;
 
+    /// <summary>The sound card in use: the silent device until one is attached, and again after a device failure.</summary>
     public IAudioDevice Device => device;
 
     /// <summary>Whether sound actually comes out.</summary>

@@ -45,46 +45,57 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !destroyed;
 
+    /// <summary>Called once, when the object is first active in a live scene, before <see cref="OnEnabled"/>.</summary>
     protected virtual void OnCreated()
     {
     }
 
+    /// <summary>Called each time the behaviour becomes enabled and active in the hierarchy (first right after <see cref="OnCreated"/>).</summary>
     protected virtual void OnEnabled()
     {
     }
 
+    /// <summary>Called once, at the start of the next frame's update after enabling, before the first <see cref="OnFrame"/>.</summary>
     protected virtual void OnStarted()
     {
     }
 
+    /// <summary>Called on each fixed physics step (zero or more per frame, <see cref="EngineClock.FixedDelta"/> seconds each), before the step is simulated.</summary>
     protected virtual void OnPhysicsStep()
     {
     }
 
+    /// <summary>Called once per frame, after the physics steps.</summary>
     protected virtual void OnFrame()
     {
     }
 
+    /// <summary>Called once per frame after every <see cref="OnFrame"/>, routines and due delayed calls; cameras follow here.</summary>
     protected virtual void OnAfterFrame()
     {
     }
 
+    /// <summary>Called whenever the behaviour stops being enabled and active in the hierarchy, and before <see cref="OnDestroyed"/>.</summary>
     protected virtual void OnDisabled()
     {
     }
 
+    /// <summary>Called once when the object or behaviour is destroyed, at the end of the frame it was marked.</summary>
     protected virtual void OnDestroyed()
     {
     }
 
+    /// <summary>Called with true when the application pauses or loses focus, false when it resumes.</summary>
     protected internal virtual void OnApplicationPaused(bool paused)
     {
     }
 
+    /// <summary>Called once when <paramref name="other"/> starts overlapping a trigger collider of this object (or of its rigid body), after the physics step.</summary>
     protected internal virtual void OnTriggerEntered(Collider other)
     {
     }
 
+    /// <summary>Called once when an overlap reported by <see cref="OnTriggerEntered"/> ends, or when either collider is disabled or destroyed.</summary>
     protected internal virtual void OnTriggerExited(Collider other)
     {
     }
@@ -196,6 +207,7 @@ public abstract class Behaviour : Component
         routines?.Remove(routine);
     }
 
+    /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllRoutines()
     {
         if (routines is null)

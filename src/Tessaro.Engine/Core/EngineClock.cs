@@ -15,17 +15,20 @@ public sealed class EngineClock
     /// <summary>Scaled seconds of this frame, whatever phase reads it.</summary>
     public float FrameDelta { get; private set; }
 
+    /// <summary>Real seconds of this frame, capped at <see cref="MaxDelta"/> and untouched by <see cref="Scale"/>.</summary>
     public float UnscaledDelta { get; private set; }
 
     /// <summary>An exponentially smoothed scaled frame time.</summary>
     public float SmoothDelta { get; private set; } = 1f / 60f;
 
+    /// <summary>Time scale: 1 is normal speed, 0 pauses scaled time and physics; negative or non-finite values are ignored.</summary>
     public float Scale
     {
         get => scale;
         set => scale = float.IsFinite(value) && value >= 0f ? value : scale;
     }
 
+    /// <summary>Seconds of one physics step (0.02 by default); zero, negative or non-finite values are ignored.</summary>
     public float FixedDelta
     {
         get => fixedDelta;
@@ -47,8 +50,10 @@ public sealed class EngineClock
     /// <summary>Scaled time at the current fixed step.</summary>
     public double FixedNow { get; private set; }
 
+    /// <summary>Frames begun since the host started, counting the current one.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>True while the host runs the fixed physics steps, so <see cref="Delta"/> reads the step length.</summary>
     public bool InPhysicsStep { get; internal set; }
 
     private double accumulator;

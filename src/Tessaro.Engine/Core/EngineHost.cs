@@ -9,14 +9,19 @@ public sealed class HostOptions
     /// <summary>Data folder (preferences, log, analytics); null keeps preferences in memory and writes no files.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Preference store to use instead of the default (a file store in the data folder, else memory).</summary>
     public IPreferenceStore? Preferences { get; init; }
 
+    /// <summary>Platform to use instead of the one the host makes (<see cref="EngineHost.CreatePlatform"/>).</summary>
     public IPlatform? Platform { get; init; }
 
+    /// <summary>Log to use; null makes a fresh one.</summary>
     public EngineLog? Log { get; init; }
 
+    /// <summary>Length of one physics step in seconds (0.02 = 50 steps a second).</summary>
     public float FixedDelta { get; init; } = 0.02f;
 
+    /// <summary>Most physics steps one frame may run to catch up; a slower frame drops the remaining time.</summary>
     public int MaxPhysicsStepsPerFrame { get; init; } = 8;
 
     /// <summary>The least time a background scene load takes (tests use it to model slow loads).</summary>
@@ -34,6 +39,7 @@ public abstract class EngineHost : IDisposable
     private readonly EngineRuntime runtime;
     private bool disposed;
 
+    /// <summary>Sets up the runtime, its built-in systems, the clock and the services from <paramref name="options"/>, and makes this the running host.</summary>
     protected EngineHost(HostOptions options)
     {
         Options = options;
@@ -75,10 +81,13 @@ public abstract class EngineHost : IDisposable
     /// <summary>The window this host's game asks for; every host starts from the defaults.</summary>
     public Rendering.DisplaySettings Display { get; set; } = new();
 
+    /// <summary>The settings this host was started with.</summary>
     public HostOptions Options { get; }
 
+    /// <summary>The services (log, preferences, random source, platform, data folder) of this host's world.</summary>
     public EngineServices Services { get; }
 
+    /// <summary>Frame, game and physics time of this host's world.</summary>
     public EngineClock Clock => runtime.Clock;
 
     internal EngineRuntime Runtime => runtime;
@@ -89,6 +98,7 @@ public abstract class EngineHost : IDisposable
     /// <summary>Number of behaviours enabled in the live scenes.</summary>
     public int ActiveBehaviourCount => runtime.ActiveBehaviourCount;
 
+    /// <summary>Whether <see cref="Dispose"/> has run; a disposed host runs no more frames.</summary>
     public bool IsDisposed => disposed;
 
     /// <summary>A file store in the data folder when there is one, else an in-memory store.</summary>
@@ -102,10 +112,13 @@ public abstract class EngineHost : IDisposable
         return FilePreferenceStore.InFolder(options.DataFolder, log);
     }
 
+    /// <summary>Makes the platform (device, network and pause events) used when the options name none.</summary>
     protected abstract IPlatform CreatePlatform();
 
+    /// <summary>Adds an engine system that takes part in each frame's passes from now on.</summary>
     public void AddSystem(IEngineSystem system) => runtime.AddSystem(system);
 
+    /// <summary>The engine system of type <typeparamref name="T"/> added to this host, or null when there is none.</summary>
     public T? GetSystem<T>() where T : class => runtime.GetSystem<T>();
 
     /// <summary>
@@ -208,10 +221,12 @@ public abstract class EngineHost : IDisposable
         runtime.ProcessDestroyQueue();
     }
 
+    /// <summary>Copies this frame's device state into <see cref="Input"/>; called first in each frame. The base reads nothing.</summary>
     protected virtual void PollInput()
     {
     }
 
+    /// <summary>Draws the frame, after the after-frame hooks and before end-of-frame routines. The base draws nothing.</summary>
     protected virtual void Render()
     {
     }
@@ -237,6 +252,7 @@ public abstract class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Destroys every scene object, flushes preferences and the log, and releases the world; safe to call twice.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -262,6 +278,7 @@ public abstract class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Releases what a derived host owns (window, devices), after the scenes are destroyed and before the log is flushed.</summary>
     protected virtual void DisposeCore()
     {
     }

@@ -9,6 +9,7 @@ namespace Tessaro.Engine;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
+    /// <summary>A host with <paramref name="options"/> (the defaults when null): a fake platform unless the options give one, and in-memory preferences unless they name a data folder.</summary>
     public HeadlessHost(HostOptions? options = null)
         : base(options ?? new HostOptions())
     {
@@ -20,6 +21,7 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>The platform stand-in, when the host made it.</summary>
     public FakePlatform? FakePlatform => Services.Platform as FakePlatform;
 
+    /// <inheritdoc/>
     protected override IPlatform CreatePlatform() => new FakePlatform();
 
     /// <summary>Runs one frame of <paramref name="seconds"/> (the frame time by default).</summary>

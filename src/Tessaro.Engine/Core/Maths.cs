@@ -120,6 +120,7 @@ public static class Maths
         return current + MathF.Sign(delta) * maxDelta;
     }
 
+    /// <summary>Clamps <paramref name="v"/> to 0..1.</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
     /// <summary>Clamps to [<paramref name="min"/>, <paramref name="max"/>]; bounds given the wrong way round are swapped, not thrown at.</summary>

@@ -16,6 +16,7 @@ public sealed class Routine
         this.body = body;
     }
 
+    /// <summary>The behaviour that started the routine; its disabling or destruction stops it.</summary>
     public Behaviour Owner { get; }
 
     /// <summary>True once the routine has run to its end, failed or been stopped.</summary>

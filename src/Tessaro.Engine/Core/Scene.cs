@@ -12,13 +12,16 @@ public sealed class Scene
         IsLive = live;
     }
 
+    /// <summary>The scene's name as registered in the build list.</summary>
     public string Name { get; }
 
     /// <summary>Index in the build list; -1 for the keep-across-scenes set and the template store.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>Whether the scene runs its objects' hooks (false while it is being built, and for the template store).</summary>
     public bool IsLive { get; internal set; }
 
+    /// <summary>The top-level objects of the scene, in sibling order.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal void AddRoot(SceneObject o)
@@ -41,5 +44,6 @@ public sealed class Scene
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

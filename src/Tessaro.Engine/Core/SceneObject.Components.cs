@@ -3,6 +3,7 @@ namespace Tessaro.Engine;
 /// <summary>Adding, getting and finding components on the object, its children and its parents.</summary>
 public sealed partial class SceneObject
 {
+    /// <summary>Adds a new component of type <typeparamref name="T"/>; on a live, active object its hooks start at once.</summary>
     public T Attach<T>() where T : Component, new() => (T)Attach(new T());
 
     /// <summary>Adds a component made elsewhere (it must not belong to another object).</summary>
@@ -28,6 +29,7 @@ public sealed partial class SceneObject
         return component;
     }
 
+    /// <summary>Adds a new component of the concrete component type <paramref name="type"/>; throws for any other type.</summary>
     public Component Attach(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -50,6 +52,7 @@ public sealed partial class SceneObject
         component.OnAttached();
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object (destroyed ones skipped), or null.</summary>
     public T? Get<T>() where T : class
     {
         foreach (var c in components)
@@ -63,6 +66,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>The first component of type <paramref name="type"/> on this object (destroyed ones skipped), or null.</summary>
     public Component? Get(Type type)
     {
         foreach (var c in components)
@@ -76,12 +80,14 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Finds a component of type <typeparamref name="T"/> on this object; false when there is none.</summary>
     public bool TryGet<T>(out T component) where T : class
     {
         component = Get<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object (a new array).</summary>
     public T[] GetAll<T>() where T : class
     {
         var list = new List<T>();
@@ -130,6 +136,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and its descendants, depth first (a new array); inactive objects are skipped unless <paramref name="includeInactive"/>.</summary>
     public T[] GetAllInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -137,6 +144,7 @@ public sealed partial class SceneObject
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every component of type <typeparamref name="T"/> on this object and its descendants, depth first.</summary>
     public void GetAllInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
@@ -186,6 +194,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and its ancestors, nearest first (a new array); inactive objects are skipped unless <paramref name="includeInactive"/>.</summary>
     public T[] GetAllInParent<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -12,6 +12,7 @@ public sealed partial class SceneObject
         return Spawn(template.Root, parent);
     }
 
+    /// <summary>A copy of a template's hierarchy at a world <paramref name="position"/> and <paramref name="rotation"/>, under <paramref name="parent"/> or at the root of the active scene.</summary>
     public static SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -25,12 +26,14 @@ public sealed partial class SceneObject
         return original.Runtime.Spawn(original, parent, null, null);
     }
 
+    /// <summary>A copy of an object's hierarchy at a world <paramref name="position"/> and <paramref name="rotation"/>, with internal references pointing at the copies.</summary>
     public static SceneObject Spawn(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);
         return original.Runtime.Spawn(original, parent, position, rotation);
     }
 
+    /// <summary>Copies the hierarchy of <paramref name="originalComponent"/>'s object and returns the copy's matching component.</summary>
     public static T Spawn<T>(T originalComponent, Transform? parent = null) where T : Component
     {
         ArgumentNullException.ThrowIfNull(originalComponent);

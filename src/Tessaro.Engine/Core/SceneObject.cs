@@ -18,6 +18,7 @@ public sealed partial class SceneObject
     internal Scene? scene;
     internal bool markedDestroyed;
 
+    /// <summary>Creates a root object named <paramref name="name"/> in the scene being built, else in the active scene.</summary>
     public SceneObject(string name = "Object")
         : this(name, null)
     {
@@ -56,14 +57,17 @@ public sealed partial class SceneObject
 
     internal EngineRuntime Runtime { get; }
 
+    /// <summary>The object's placement; every object has exactly one.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object's name, used by paths and finding by name (null becomes "").</summary>
     public string Name
     {
         get => name;
         set => name = value ?? "";
     }
 
+    /// <summary>A label for finding and comparing objects ("Untagged" by default).</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The object's layer, 0 to 31.</summary>
@@ -91,6 +95,7 @@ public sealed partial class SceneObject
     /// <summary>The scene holding this object (null while being copied).</summary>
     public Scene? Scene => scene;
 
+    /// <summary>True once the object was destroyed (or marked for destruction at the end of the frame).</summary>
     public bool IsMarkedDestroyed => markedDestroyed;
 
     /// <summary>Live: in a running scene, so hooks fire.</summary>
@@ -113,8 +118,10 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Whether the tag is exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Switches the object's own active flag; it and its children run their enable or disable hooks at once. Ignored once destroyed.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || markedDestroyed)
@@ -229,5 +236,6 @@ public sealed partial class SceneObject
 
     internal void SetActiveInHierarchyRaw(bool value) => activeInHierarchy = value;
 
+    /// <inheritdoc/>
     public override string ToString() => Path;
 }

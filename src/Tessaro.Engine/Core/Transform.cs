@@ -21,14 +21,19 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform's world placement may have changed (renderers and colliders watch it).</summary>
     public int Version { get; private set; }
 
+    /// <summary>The transform this one hangs under, or null for a scene root.</summary>
     public Transform? Parent => parent;
 
+    /// <summary>How many direct children hang under this transform.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/> (0 .. <see cref="ChildCount"/> - 1), in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>The direct children in sibling order (live view, do not hold across changes).</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The topmost ancestor (this transform itself when it has no parent).</summary>
     public Transform Root
     {
         get
@@ -43,6 +48,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent, in the parent's space (metres for an unscaled parent).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -53,6 +59,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent; assigned values are normalised.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -63,6 +70,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent, per axis (1 = unchanged).</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -73,6 +81,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World position in metres; setting it moves the object so its world position becomes the value.</summary>
     public Vector3 Position
     {
         get
@@ -87,6 +96,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World rotation; setting it adjusts the local rotation so the world rotation becomes the value.</summary>
     public Quaternion Rotation
     {
         get
@@ -105,26 +115,31 @@ public sealed class Transform : Component
     /// <summary>World scale, ignoring shear from rotated, non-uniformly scaled parents.</summary>
     public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
 
+    /// <summary>World rotation as Euler degrees (each read back in 0..360).</summary>
     public Vector3 EulerAngles
     {
         get => ToEuler(Rotation);
         set => Rotation = FromEuler(value);
     }
 
+    /// <summary>Local rotation as Euler degrees (each read back in 0..360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => ToEuler(localRotation);
         set => LocalRotation = FromEuler(value);
     }
 
+    /// <summary>World direction of the +Z axis (unit length); setting it turns the object to face that way with +Y as up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Axes.Forward, Rotation);
         set => Rotation = LookRotation(value, Axes.Up);
     }
 
+    /// <summary>World direction of the +X axis (unit length).</summary>
     public Vector3 Right => Vector3.Transform(Axes.Right, Rotation);
 
+    /// <summary>World direction of the +Y axis (unit length).</summary>
     public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     /// <summary>Row-vector matrix (System.Numerics convention): world = local * LocalToWorld.</summary>
@@ -137,6 +152,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Inverse of <see cref="LocalToWorld"/>: turns world points into this transform's local space.</summary>
     public Matrix4x4 WorldToLocal
     {
         get
@@ -146,27 +162,33 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Turns a point in this transform's local space into world space (position, rotation and scale).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>Turns a world point into this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Rotates a direction from local to world space (no scale).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>Rotates a world direction into local space (no scale).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a vector by rotation and scale, not position.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
+    /// <summary>Sets world position and world rotation in one call.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Moves by <paramref name="delta"/> metres, along this transform's own axes unless <paramref name="worldSpace"/> is true.</summary>
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
+    /// <summary>Rotates by Euler degrees (Z, then X, then Y), about the local axes unless <paramref name="worldSpace"/> is true.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = FromEuler(eulerDegrees);
@@ -180,6 +202,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Turns the forward axis toward a world point, keeping world up as up.</summary>
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Axes.Up);
 
     /// <summary>Turns the forward axis toward <paramref name="worldTarget"/> with the up axis toward <paramref name="worldUp"/>.</summary>
@@ -194,6 +217,7 @@ public sealed class Transform : Component
         Rotation = LookRotation(dir, worldUp);
     }
 
+    /// <summary>Turns the forward axis toward another transform's world position, keeping world up as up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Axes.Up);
 
     /// <summary>Sets the parent. With <paramref name="keepWorldPlacement"/> the object stays where it is in the world.</summary>
@@ -239,6 +263,7 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Moves this transform to position <paramref name="index"/> among its siblings (clamped); a root moves among the scene's roots.</summary>
     public void SetSiblingIndex(int index)
     {
         if (parent is null)
@@ -251,10 +276,13 @@ public sealed class Transform : Component
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
+    /// <summary>Position among the siblings (or among the scene's roots for a root transform), 0 first.</summary>
     public int GetSiblingIndex() => parent is null ? SceneObject.RootSiblingIndex : parent.children.IndexOf(this);
 
+    /// <summary>Moves this transform to the end of its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves this transform to the front of its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>A descendant by a slash-separated path of names ("Panel/Button").</summary>
@@ -284,6 +312,7 @@ public sealed class Transform : Component
         return t;
     }
 
+    /// <summary>Whether <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p is not null; p = p.parent)
@@ -377,11 +406,13 @@ public sealed class Transform : Component
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>A rotation whose forward axis is <paramref name="forward"/>, with world up as up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Axes.Up);
 
     /// <summary>Rotation from Euler degrees: Z first, then X, then Y.</summary>
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>Rotation from Euler degrees about X, Y and Z, applied Z first, then X, then Y.</summary>
     public static Quaternion FromEuler(float x, float y, float z)
     {
         return Quaternion.CreateFromYawPitchRoll(y * Maths.Deg2Rad, x * Maths.Deg2Rad, z * Maths.Deg2Rad);

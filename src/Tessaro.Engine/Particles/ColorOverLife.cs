@@ -4,7 +4,9 @@ namespace Tessaro.Engine;
 [Serializable]
 public sealed class ColorOverLife
 {
+    /// <summary>Whether the gradient is applied (off by default).</summary>
     public bool Enabled;
 
+    /// <summary>Multiplier over normalised life 0..1; fades to transparent by default.</summary>
     public ParticleGradient Color = ParticleGradient.FadeOut();
 }

@@ -12,6 +12,7 @@ public sealed class EmitterShape
     /// <summary>Off emits from the centre (plus <see cref="Offset"/>) along the axis.</summary>
     public bool Enabled = true;
 
+    /// <summary>The volume or surface particles are born in (a cone by default).</summary>
     public ParticleShapeType Type = ParticleShapeType.Cone;
 
     /// <summary>Metres (sphere, hemisphere, cone base, circle).</summary>

@@ -30,8 +30,10 @@ public struct Particle
     /// <summary>Seconds it lives.</summary>
     public float Lifetime;
 
+    /// <summary>Size at birth, metres; size over life scales it.</summary>
     public float StartSize;
 
+    /// <summary>Colour at birth, RGBA 0..1; colour over life multiplies it.</summary>
     public Vector4 StartColor;
 
     /// <summary>Degrees per second.</summary>

@@ -30,11 +30,13 @@ public sealed class ParticleBasics
     /// <summary>Spin, degrees per second.</summary>
     public MinMaxFloat StartAngularVelocity = 0f;
 
+    /// <summary>Colour each particle is born with, RGBA 0..1 (white by default).</summary>
     public MinMaxColor StartColor = new(Vector4.One);
 
     /// <summary>Multiplies the simulation's gravity (0: none, 1: full).</summary>
     public float GravityModifier;
 
+    /// <summary>Whether particles move with the emitter or stay where they were born.</summary>
     public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.Local;
 
     /// <summary>Multiplies the time step (2 plays twice as fast).</summary>

@@ -9,8 +9,10 @@ namespace Tessaro.Engine;
 [Serializable]
 public sealed class ParticleCurve
 {
+    /// <summary>Keys as (normalised life, value), in rising time order.</summary>
     public Vector2[] Keys;
 
+    /// <summary>A curve through <paramref name="keys"/> (x = normalised life 0..1, y = value).</summary>
     public ParticleCurve(params Vector2[] keys) => Keys = keys ?? [];
 
     /// <summary>A straight line from <paramref name="start"/> at birth to <paramref name="end"/> at death.</summary>
@@ -20,6 +22,7 @@ public sealed class ParticleCurve
     public static ParticleCurve Swell(float start, float peakAt, float end) =>
         new(new Vector2(0f, start), new Vector2(peakAt, 1f), new Vector2(1f, end));
 
+    /// <summary>The value at normalised life <paramref name="t"/>.</summary>
     public float Evaluate(float t)
     {
         var keys = Keys;

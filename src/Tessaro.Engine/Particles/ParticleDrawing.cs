@@ -4,6 +4,7 @@ namespace Tessaro.Engine;
 [Serializable]
 public sealed class ParticleDrawing
 {
+    /// <summary>Which quad shape renderers draw for each particle (a soft spot by default).</summary>
     public ParticleLook Look = ParticleLook.Soft;
 
     /// <summary>Adds light instead of covering what is behind (sparks, glows).</summary>

@@ -13,6 +13,7 @@ public sealed class ParticleEmission
     /// <summary>Particles per metre the emitter moves.</summary>
     public float RateOverDistance;
 
+    /// <summary>Bursts fired at set times of each cycle.</summary>
     public ParticleBurst[] Bursts = [];
 
     /// <summary>The rate over time as a multiplier of the constant rate (the same number here).</summary>
@@ -29,7 +30,9 @@ public sealed class ParticleEmission
         set => RateOverDistance = value;
     }
 
+    /// <summary>Number of bursts (0 when there are none).</summary>
     public int BurstCount => Bursts?.Length ?? 0;
 
+    /// <summary>Replaces the bursts (null clears them).</summary>
     public void SetBursts(params ParticleBurst[] bursts) => Bursts = bursts ?? [];
 }

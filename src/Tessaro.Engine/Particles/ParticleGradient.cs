@@ -8,8 +8,10 @@ namespace Tessaro.Engine;
 [Serializable]
 public sealed class ParticleGradient
 {
+    /// <summary>Colour keys in rising time order.</summary>
     public GradientKey[] Keys;
 
+    /// <summary>A gradient through <paramref name="keys"/>.</summary>
     public ParticleGradient(params GradientKey[] keys) => Keys = keys ?? [];
 
     /// <summary>Full colour at birth fading to transparent at death.</summary>
@@ -28,6 +30,7 @@ public sealed class ParticleGradient
     /// <summary>From one colour to another (alpha included).</summary>
     public static ParticleGradient Between(Vector4 start, Vector4 end) => new(new GradientKey(0f, start), new GradientKey(1f, end));
 
+    /// <summary>The colour (RGBA 0..1) at normalised life <paramref name="t"/>.</summary>
     public Vector4 Evaluate(float t)
     {
         var keys = Keys;

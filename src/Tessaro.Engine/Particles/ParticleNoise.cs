@@ -4,6 +4,7 @@ namespace Tessaro.Engine;
 [Serializable]
 public sealed class ParticleNoise
 {
+    /// <summary>Whether the wobble is applied (off by default).</summary>
     public bool Enabled;
 
     /// <summary>Metres per second squared of push.</summary>

@@ -13,7 +13,6 @@ public sealed class ParticleSimulation : IEngineSystem
     private readonly List<ParticleSystem> systems = new();
     private readonly List<ParticleSystem> playedOut = new();
 
-    /// <summary>The running host's simulation, or null when no host runs.</summary>
     /// <summary>The running host's particle simulation.</summary>
     /// <exception cref="InvalidOperationException">No host runs.</exception>
     public static ParticleSimulation Current => EngineRuntime.Current.GetSystem<ParticleSimulation>()!;
@@ -21,8 +20,10 @@ public sealed class ParticleSimulation : IEngineSystem
     /// <summary>The running host's particle simulation, or null when none runs.</summary>
     public static ParticleSimulation? TryCurrent => EngineRuntime.TryCurrent?.GetSystem<ParticleSimulation>();
 
+    /// <summary>The running host's particle simulation; throws when no host runs or the host has none.</summary>
     public static ParticleSimulation ForCurrentHost() => EngineRuntime.Current.BuiltIn<ParticleSimulation>();
 
+    /// <inheritdoc/>
     public SystemOrder Order => SystemOrder.Particles;
 
     /// <summary>Acceleration that <see cref="ParticleBasics.GravityModifier"/> scales, metres per second squared.</summary>

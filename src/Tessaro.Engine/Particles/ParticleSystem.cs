@@ -13,13 +13,21 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Particles alive in one system can never exceed this, whatever <see cref="ParticleBasics.MaxParticles"/> says.</summary>
     public const int HardParticleLimit = 100_000;
 
+    /// <summary>Lifetime, start values, looping, gravity, simulation space and the particle limit.</summary>
     public ParticleBasics Main = new();
+    /// <summary>How many particles are emitted over time and distance, and in bursts.</summary>
     public ParticleEmission Emission = new();
+    /// <summary>Where new particles start and which way they fly.</summary>
     public EmitterShape Shape = new();
+    /// <summary>How particle size changes over each particle's life.</summary>
     public SizeOverLife SizeOverLifetime = new();
+    /// <summary>How particle colour changes over each particle's life.</summary>
     public ColorOverLife ColorOverLifetime = new();
+    /// <summary>Velocity added over each particle's life.</summary>
     public VelocityOverLife VelocityOverLifetime = new();
+    /// <summary>Random turbulence that pushes particles about.</summary>
     public ParticleNoise Noise = new();
+    /// <summary>How renderers draw the particles (look, additive blending, stretch, orientation).</summary>
     public ParticleDrawing Render = new();
 
     [NonSerialized] private Particle[] particles = [];
@@ -51,13 +59,16 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Live particles, oldest first only until one dies (dead ones are swapped out).</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>Number of live particles.</summary>
     public int ParticleCount => count;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping system's cycle ended and its last particle died.</summary>
     public bool IsPlaying => playing && !paused;
 
+    /// <summary>True while paused by <see cref="Pause"/>; <see cref="Play"/> resumes.</summary>
     public bool IsPaused => paused;
 
+    /// <summary>True when not playing, not paused and no particle is left.</summary>
     public bool IsStopped => !playing && !paused && count == 0;
 
     /// <summary>Playing and still inside its emission time (after the start delay, before a non-looping cycle ends).</summary>
@@ -106,6 +117,7 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         ParticleSimulation.ForCurrentHost().Register(this);
@@ -115,6 +127,7 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         StopSelf(clear: true);

@@ -6,6 +6,7 @@ namespace Tessaro.Engine;
 [Serializable]
 public sealed class VelocityOverLife
 {
+    /// <summary>Whether the drift and damping are applied (off by default).</summary>
     public bool Enabled;
 
     /// <summary>Metres per second added to every particle's motion (world space).</summary>

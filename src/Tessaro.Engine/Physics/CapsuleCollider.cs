@@ -13,6 +13,7 @@ public sealed class CapsuleCollider : Collider
     private float radius = 0.5f;
     private float height = 2f;
 
+    /// <summary>Middle of the capsule in the object's local space.</summary>
     public Vector3 Center
     {
         get => center;

@@ -15,6 +15,7 @@ public struct CastHit
     /// <summary>Surface normal at the contact, pointing back toward the caster.</summary>
     public Vector3 Normal { get; set; }
 
+    /// <summary>Distance in world units from the cast's start along its normalised direction; 0 for a shape that starts inside.</summary>
     public float Distance { get; set; }
 
     /// <summary>The collider that was hit; null in the empty hit.</summary>
@@ -26,5 +27,6 @@ public struct CastHit
     /// <summary>The rigid body the hit collider belongs to, or null.</summary>
     public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
+    /// <inheritdoc/>
     public override readonly string ToString() => $"hit {Collider?.ToString() ?? "none"} at {Distance:0.###} ({Point})";
 }

@@ -11,5 +11,6 @@ namespace Tessaro.Engine;
 /// <param name="Normal">Unit normal pointing from <paramref name="Other"/> toward the receiver.</param>
 public readonly record struct Contact(Collider Other, Vector3 Point, Vector3 Normal)
 {
+    /// <inheritdoc/>
     public override string ToString() => $"contact with {Other?.ToString() ?? "none"} at {Point}, normal {Normal}";
 }

@@ -6,10 +6,14 @@ namespace Tessaro.Engine;
 /// </summary>
 public static class LayerNames
 {
+    /// <summary>Number of object layers (0..31).</summary>
     public const int Count = 32;
 
+    /// <summary>Layer 0, "Default": where objects start.</summary>
     public const int Default = 0;
+    /// <summary>Layer 2, "Ignore Raycast": left out of the casts' default mask.</summary>
     public const int IgnoreRaycast = 2;
+    /// <summary>Layer 5, "UI".</summary>
     public const int UI = 5;
 
     private static readonly HostLocal<string[]> HostNames = new(BuiltIn);
@@ -77,6 +81,7 @@ public static class LayerNames
         return mask;
     }
 
+    /// <summary>Whether <paramref name="layer"/> is one of the built-in layers 0, 2 or 5, whose names cannot change.</summary>
     public static bool IsBuiltIn(int layer) => layer is 0 or 2 or 5;
 
     private static string[] BuiltIn()

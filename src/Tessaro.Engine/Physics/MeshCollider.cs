@@ -18,6 +18,7 @@ public sealed class MeshCollider : Collider
     /// <summary>Three vertex indices per triangle.</summary>
     public IReadOnlyList<int> Indices => indices;
 
+    /// <summary>Number of triangles in the mesh.</summary>
     public int TriangleCount => indices.Length / 3;
 
     /// <summary>Replaces the geometry (copied). Indices outside the vertex list or a count not divisible by 3 leave the mesh empty.</summary>

@@ -62,8 +62,10 @@ public static class Physics
         }
     }
 
+    /// <summary>Stops (or restores) collisions and trigger reports between every collider of <paramref name="layer1"/> and every collider of <paramref name="layer2"/> (layers 0..31).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World?.IgnoreLayerCollision(layer1, layer2, ignore);
 
+    /// <summary>Whether collisions between the two layers are switched off.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World?.GetIgnoreLayerCollision(layer1, layer2) ?? false;
 
     /// <summary>Stops (or restores) collisions and trigger reports between two colliders; it lasts while both exist.</summary>
@@ -78,16 +80,19 @@ public static class Physics
         World?.IgnoreCollision(collider1.Record, collider2.Record, ignore);
     }
 
+    /// <summary>Whether collisions between the two colliders are switched off by <see cref="IgnoreCollision"/>; false when either is null.</summary>
     public static bool GetIgnoreCollision(Collider? collider1, Collider? collider2) =>
         collider1 is not null && collider2 is not null && (World?.GetIgnoreCollision(collider1.Record, collider2.Record) ?? false);
 
     /// <summary>Brings transforms moved since the last step into the world now, for queries that must see them.</summary>
     public static void SyncTransforms() => PhysicsSystem.ForCurrentHost()?.SyncTransforms();
 
+    /// <summary>Every collider along the ray, nearest first, as many as <paramref name="results"/> holds; a collider holding the origin is not hit. Returns the count.</summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
         World?.RaycastAll(origin, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
 
+    /// <summary>The nearest collider along the ray; false and the empty hit when there is none.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out CastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal)
     {
@@ -100,10 +105,12 @@ public static class Physics
         return false;
     }
 
+    /// <summary>True when anything lies along the ray within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggerRule);
 
+    /// <summary>Every collider the moving sphere meets, nearest first; one it overlaps at the start is reported at distance 0. Returns the count.</summary>
     public static int SphereCastAll(Vector3 origin, float radius, Vector3 direction, CastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, TriggerRule triggerRule = TriggerRule.UseGlobal) =>
         World?.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, triggerRule) ?? 0;
@@ -161,6 +168,7 @@ public static class Physics
         return false;
     }
 
+    /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere, each once; returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
         TriggerRule triggerRule = TriggerRule.UseGlobal) =>
         World?.OverlapSphere(center, radius, results, layerMask, triggerRule) ?? 0;

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 writtenPosition;
     [NonSerialized] internal Quaternion writtenRotation;
 
+    /// <summary>Whether the body moves only where it is told (and pushes dynamic bodies) instead of falling and being pushed.</summary>
     public bool IsKinematic
     {
         get => settings.IsKinematic;
@@ -140,6 +141,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>The body's rotation; setting it turns the body and its object at once.</summary>
     public Quaternion Rotation
     {
         get => system is not null ? Body.Rotation : Transform.Rotation;
@@ -154,8 +156,10 @@ public sealed class Rigidbody : Component
     /// <summary>True while the body rests and the simulation skips it.</summary>
     public bool IsSleeping => body is not null && body.IsSleeping;
 
+    /// <summary>Makes a resting body simulate again.</summary>
     public void WakeUp() => body?.WakeUp();
 
+    /// <summary>Lets the body rest so the simulation skips it until something wakes it.</summary>
     public void Sleep() => body?.Sleep();
 
     /// <summary>Adds a force, acceleration, impulse or velocity change (ignored by kinematic bodies).</summary>

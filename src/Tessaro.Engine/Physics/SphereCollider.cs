@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
     private Vector3 center;
     private float radius = 0.5f;
 
+    /// <summary>Middle of the sphere in the object's local space.</summary>
     public Vector3 Center
     {
         get => center;

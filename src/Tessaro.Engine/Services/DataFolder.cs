@@ -11,8 +11,10 @@ namespace Tessaro.Engine;
 /// </summary>
 public static class DataFolder
 {
+    /// <summary>Name of the game's folder under the platform's data location.</summary>
     public const string ApplicationFolderName = "TessaroStreets";
 
+    /// <summary>Environment variable that names the data folder when no <c>--data-dir</c> is given.</summary>
     public const string EnvironmentVariable = "TESSARO_DATA_DIR";
 
     /// <summary>Resolves the folder for the running OS; blank values count as not given. Does not create it.</summary>

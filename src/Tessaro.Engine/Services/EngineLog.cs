@@ -23,10 +23,12 @@ public sealed class EngineLog : IDisposable
     private Func<long> frameSource = ZeroFrame;
     private bool closed;
 
+    /// <summary>A log with no sinks: lines are formatted and dropped until a sink is added.</summary>
     public EngineLog()
     {
     }
 
+    /// <summary>A log that writes to <paramref name="sinks"/>, which it owns from now on.</summary>
     public EngineLog(params ILogSink[] sinks)
     {
         foreach (var sink in sinks)
@@ -68,16 +70,20 @@ public sealed class EngineLog : IDisposable
         }
     }
 
+    /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning line: something went wrong and was worked around.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line: something failed.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>An error with its exception (type, message and stack trace on the following lines).</summary>
     public void Error(string message, Exception exception) =>
         Write(LogLevel.Error, exception is null ? message : message + Environment.NewLine + exception);
 
+    /// <summary>Writes a line at <paramref name="level"/> to every sink (null becomes ""); dropped once the log is closed.</summary>
     public void Write(LogLevel level, string message)
     {
         var entry = Stamped(level, message ?? "");
@@ -151,6 +157,7 @@ public sealed class EngineLog : IDisposable
         }
     }
 
+    /// <summary>Same as <see cref="Close"/>.</summary>
     public void Dispose() => Close();
 
     /// <summary>

@@ -20,11 +20,15 @@ public sealed class EngineServices
     /// <summary>Folder for preferences, log, screenshots and analytics.</summary>
     public string DataFolder { get; init; } = "";
 
+    /// <summary>Where settings and progress are kept between runs (a file store in the data folder, or memory).</summary>
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
 
+    /// <summary>The host's log; lines carry the host's game time and frame.</summary>
     public EngineLog Log { get; init; } = new EngineLog();
 
+    /// <summary>The host's seeded random source, so a run with the same seed plays the same.</summary>
     public GameRandom Random { get; init; } = new GameRandom(0);
 
+    /// <summary>The machine the game runs on: browser, quitting, vibration, network state, screen size, calendar and pause events.</summary>
     public IPlatform Platform { get; init; } = new FakePlatform();
 }

@@ -10,6 +10,7 @@ public sealed class FakePlatform : PlatformBase
 
     private DateTime utcNow = DefaultUtcNow;
 
+    /// <summary>A fake platform reporting refused requests to <paramref name="log"/> (the running host's log when null).</summary>
     public FakePlatform(EngineLog? log = null)
         : base(log)
     {
@@ -21,6 +22,7 @@ public sealed class FakePlatform : PlatformBase
     /// <summary>Vibrations requested, after clamping.</summary>
     public List<(float Seconds, float Intensity)> Vibrations { get; } = [];
 
+    /// <summary>How many times <see cref="PlatformBase.Quit"/> was called.</summary>
     public int QuitCount { get; private set; }
 
     /// <summary>What <see cref="PlatformBase.OpenUrl"/> answers for an allowed address (false: no browser).</summary>
@@ -39,18 +41,25 @@ public sealed class FakePlatform : PlatformBase
         set => utcNow = DateTime.SpecifyKind(value, DateTimeKind.Utc);
     }
 
+    /// <inheritdoc/>
     protected override NetworkReachability CurrentReachability => Reachability;
 
+    /// <inheritdoc/>
     protected override (int Width, int Height) CurrentScreenSize => ScreenSize;
 
+    /// <inheritdoc/>
     protected override DateTime CurrentUtcNow => utcNow;
 
+    /// <summary>Moves the calendar forward by <paramref name="by"/> (back when negative).</summary>
     public void AdvanceClock(TimeSpan by) => utcNow = utcNow.Add(by);
 
+    /// <summary>Raises the pause event as if the application lost focus.</summary>
     public void Pause() => RaisePause(true);
 
+    /// <summary>Raises the resume event as if the application came back.</summary>
     public void Resume() => RaisePause(false);
 
+    /// <inheritdoc/>
     protected override bool OpenUrlCore(Uri uri)
     {
         if (BrowserAvailable)
@@ -61,7 +70,9 @@ public sealed class FakePlatform : PlatformBase
         return BrowserAvailable;
     }
 
+    /// <inheritdoc/>
     protected override void QuitCore() => QuitCount++;
 
+    /// <inheritdoc/>
     protected override void VibrateCore(float seconds, float intensity) => Vibrations.Add((seconds, intensity));
 }

@@ -58,6 +58,7 @@ public sealed class FileLogSink : ILogSink
         }
     }
 
+    /// <summary>Full path of the current log file.</summary>
     public string Path { get; }
 
     /// <summary>True once the disk failed; nothing more is written.</summary>
@@ -70,6 +71,7 @@ public sealed class FileLogSink : ILogSink
             System.IO.Path.GetFileNameWithoutExtension(Path) + "." + index.ToString(CultureInfo.InvariantCulture)
                 + System.IO.Path.GetExtension(Path));
 
+    /// <inheritdoc/>
     public void Write(in LogEntry entry, ReadOnlySpan<char> line)
     {
         if (stream is null)
@@ -116,6 +118,7 @@ public sealed class FileLogSink : ILogSink
         }
     }
 
+    /// <inheritdoc/>
     public void Flush()
     {
         try
@@ -128,6 +131,7 @@ public sealed class FileLogSink : ILogSink
         }
     }
 
+    /// <summary>Flushes and closes the file; a disk failure only marks the sink as failed.</summary>
     public void Dispose()
     {
         Flush();

@@ -14,6 +14,7 @@ public sealed class GameRandom
     private uint s2;
     private uint s3;
 
+    /// <summary>A sequence that starts from <paramref name="seed"/>; the same seed always gives the same numbers.</summary>
     public GameRandom(int seed) => Reseed(seed);
 
     /// <summary>The seed this sequence started from.</summary>

@@ -10,5 +10,6 @@ public interface ILogSink : IDisposable
     /// <param name="line">The formatted line without a line break, e.g. <c>[  12.34s #740] INFO  message</c>.</param>
     void Write(in LogEntry entry, ReadOnlySpan<char> line);
 
+    /// <summary>Pushes buffered lines to their destination.</summary>
     void Flush();
 }

@@ -14,13 +14,16 @@ public interface IPlatform
     /// <summary>True once <see cref="Quit"/> was called.</summary>
     bool QuitRequested { get; }
 
+    /// <summary>Whether the network can be reached, and how; the game treats <see cref="NetworkReachability.NotReachable"/> as offline.</summary>
     NetworkReachability Reachability { get; }
 
+    /// <summary>Asks for a rumble of <paramref name="seconds"/> at <paramref name="intensity"/> 0..1, where the device has one.</summary>
     void Vibrate(float seconds = 0.1f, float intensity = 1f);
 
     /// <summary>True when the application pauses or loses focus, false when it resumes.</summary>
     event Action<bool>? ApplicationPaused;
 
+    /// <summary>The screen or window size in pixels.</summary>
     (int Width, int Height) ScreenSize { get; }
 
     /// <summary>The calendar in UTC; tests move it.</summary>

@@ -11,11 +11,15 @@ public static class Log
     /// <summary>Where lines go now: the running host's log, or standard error without a host.</summary>
     public static EngineLog Current => EngineServices.TryCurrent?.Log ?? WithoutHost;
 
+    /// <summary>Writes an information line to <see cref="Current"/>.</summary>
     public static void Info(string message) => Current.Info(message);
 
+    /// <summary>Writes a warning line to <see cref="Current"/>: something went wrong and was worked around.</summary>
     public static void Warning(string message) => Current.Warning(message);
 
+    /// <summary>Writes an error line to <see cref="Current"/>: something failed.</summary>
     public static void Error(string message) => Current.Error(message);
 
+    /// <summary>Writes an error line with its exception (type, message and stack trace on the following lines) to <see cref="Current"/>.</summary>
     public static void Error(string message, Exception exception) => Current.Error(message, exception);
 }

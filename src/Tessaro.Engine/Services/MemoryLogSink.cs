@@ -5,6 +5,7 @@ public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<LogEntry> entries = [];
 
+    /// <summary>Every entry written so far, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => entries;
 
     /// <summary>True when any entry's message contains <paramref name="fragment"/> (ordinal).</summary>
@@ -35,14 +36,18 @@ public sealed class MemoryLogSink : ILogSink
         return false;
     }
 
+    /// <summary>Forgets every entry.</summary>
     public void Clear() => entries.Clear();
 
+    /// <inheritdoc/>
     public void Write(in LogEntry entry, ReadOnlySpan<char> line) => entries.Add(entry);
 
+    /// <inheritdoc/>
     public void Flush()
     {
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
     }

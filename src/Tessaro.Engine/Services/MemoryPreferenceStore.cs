@@ -12,6 +12,7 @@ public sealed class MemoryPreferenceStore : TablePreferenceStore
     /// <summary>How many times <see cref="Flush"/> was called, so tests can see that a write was made durable.</summary>
     public int FlushCount { get; private set; }
 
+    /// <summary>Counts the flush and marks the table clean; nothing is written anywhere.</summary>
     public override void Flush()
     {
         FlushCount++;

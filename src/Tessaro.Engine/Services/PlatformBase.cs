@@ -13,14 +13,19 @@ public abstract class PlatformBase : IPlatform
     /// <param name="log">Where refused requests are reported; null means the running host's log.</param>
     protected PlatformBase(EngineLog? log = null) => this.log = log;
 
+    /// <inheritdoc/>
     public event Action<bool>? ApplicationPaused;
 
+    /// <inheritdoc/>
     public bool QuitRequested { get; private set; }
 
+    /// <inheritdoc/>
     public NetworkReachability Reachability => CurrentReachability;
 
+    /// <inheritdoc/>
     public (int Width, int Height) ScreenSize => CurrentScreenSize;
 
+    /// <inheritdoc/>
     public DateTime UtcNow => CurrentUtcNow;
 
     /// <summary>True while the last pause event said paused.</summary>
@@ -64,6 +69,7 @@ public abstract class PlatformBase : IPlatform
         return true;
     }
 
+    /// <summary>Opens <paramref name="url"/> when <see cref="TryGetWebUri"/> accepts it; a refused address or a failed open is logged and answers false.</summary>
     public bool OpenUrl(string url)
     {
         if (!TryGetWebUri(url, out var uri))
@@ -83,6 +89,7 @@ public abstract class PlatformBase : IPlatform
         }
     }
 
+    /// <summary>Records the request in <see cref="QuitRequested"/>, then lets the backend act on it.</summary>
     public void Quit()
     {
         QuitRequested = true;
@@ -156,18 +163,23 @@ public abstract class PlatformBase : IPlatform
     }
 
     // Read through these so that a test platform can offer settable properties of the same names.
+    /// <summary>Network state the backend reports, read by <see cref="Reachability"/>.</summary>
     protected abstract NetworkReachability CurrentReachability { get; }
 
+    /// <summary>Screen or window size in pixels the backend reports, read by <see cref="ScreenSize"/>.</summary>
     protected abstract (int Width, int Height) CurrentScreenSize { get; }
 
+    /// <summary>The UTC calendar the backend reports, read by <see cref="UtcNow"/>.</summary>
     protected abstract DateTime CurrentUtcNow { get; }
 
     /// <summary>Opens an address already checked to be http or https.</summary>
     protected abstract bool OpenUrlCore(Uri uri);
 
+    /// <summary>Backend work when the game asks to quit; the base does nothing more.</summary>
     protected virtual void QuitCore()
     {
     }
 
+    /// <summary>Starts a rumble already checked: <paramref name="seconds"/> in 0..5, <paramref name="intensity"/> in 0..1.</summary>
     protected abstract void VibrateCore(float seconds, float intensity);
 }

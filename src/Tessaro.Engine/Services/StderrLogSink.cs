@@ -3,6 +3,7 @@ namespace Tessaro.Engine;
 /// <summary>Writes each line to the process's standard error.</summary>
 public sealed class StderrLogSink : ILogSink
 {
+    /// <inheritdoc/>
     public void Write(in LogEntry entry, ReadOnlySpan<char> line)
     {
 #pragma warning disable RS0030 // The one place the engine talks to the console: everything else logs through here.
@@ -12,6 +13,7 @@ public sealed class StderrLogSink : ILogSink
         error.Write('\n');
     }
 
+    /// <inheritdoc/>
     public void Flush()
     {
 #pragma warning disable RS0030 // See Write.
@@ -19,5 +21,6 @@ public sealed class StderrLogSink : ILogSink
 #pragma warning restore RS0030
     }
 
+    /// <summary>Flushes standard error; the stream itself stays open.</summary>
     public void Dispose() => Flush();
 }

@@ -18,26 +18,37 @@ public abstract class TablePreferenceStore : IPreferenceStore
     /// <summary>True when something changed since the last successful flush.</summary>
     public bool HasUnflushedChanges => Table.Dirty;
 
+    /// <inheritdoc/>
     public IReadOnlyCollection<string> Keys => Table.Keys;
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) => Table.GetFloat(key, defaultValue);
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") => Table.GetString(key, defaultValue);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Table.SetInt(key, value);
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Table.SetFloat(key, value);
 
+    /// <inheritdoc/>
     public void SetString(string key, string value) => Table.SetString(key, value);
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => Table.HasKey(key);
 
+    /// <inheritdoc/>
     public void DeleteKey(string key) => Table.DeleteKey(key);
 
+    /// <inheritdoc/>
     public void DeleteAll() => Table.DeleteAll();
 
+    /// <inheritdoc/>
     public abstract void Flush();
 
     /// <summary>

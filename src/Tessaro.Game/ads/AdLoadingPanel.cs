@@ -39,6 +39,7 @@ public abstract class AdLoadingPanel : Behaviour
         return PercentTexts[tenths] ??= (tenths / 10.0).ToString("F1", CultureInfo.InvariantCulture) + "%";
     }
 
+    /// <inheritdoc/>
     protected override void OnEnabled()
     {
         hasTriggered = false;
@@ -53,6 +54,7 @@ public abstract class AdLoadingPanel : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (hasTriggered)
@@ -97,10 +99,13 @@ public abstract class AdLoadingPanel : Behaviour
     {
     }
 
+    /// <summary>Asks the service to load this panel's kind of ad (on each activation, when the network is up).</summary>
     protected abstract void RequestLoad(AdmobAdsManager service);
 
+    /// <summary>The service holds this panel's kind of ad ready to show.</summary>
     protected abstract bool IsReady(AdmobAdsManager service);
 
+    /// <summary>Shows this panel's kind of ad.</summary>
     protected abstract void Show(AdmobAdsManager service);
 
     private void ShowFill()

@@ -11,14 +11,19 @@ namespace Tessaro.Game.Ads;
 /// </summary>
 public static class AdServiceBuilder
 {
+    /// <summary>Name of the service's object.</summary>
     public const string ServiceName = "AdmobAdsManager";
+    /// <summary>Name of the canvas under the service that holds the loading panels and the toast.</summary>
     public const string CanvasName = "AdLoadingCanvas";
 
     /// <summary>Above every screen's UI, so a loading panel covers (and blocks) whatever is open.</summary>
     public const int CanvasSortOrder = 900;
 
+    /// <summary>Name of the interstitial loading panel's object.</summary>
     public const string InterPanelName = "InterLoadingPanel";
+    /// <summary>Name of the rewarded loading panel's object.</summary>
     public const string RewardPanelName = "RewardLoadingPanel";
+    /// <summary>Name of the toast's object (the "no video" message).</summary>
     public const string ToastName = "Toast";
 
     /// <summary>The service with its panels; <paramref name="config"/> null uses the test values.</summary>

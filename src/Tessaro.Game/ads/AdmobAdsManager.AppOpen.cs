@@ -77,6 +77,7 @@ public sealed partial class AdmobAdsManager
         appOpenRetryDelay = Math.Min(2f * appOpenRetryDelay, APP_OPEN_MAX_RETRY_DELAY);
     }
 
+    /// <summary>Releases the held app-open ad and clears its loaded and showing flags.</summary>
     public void DestroyAppOpenAd()
     {
         appOpenAd?.Destroy();

@@ -54,12 +54,16 @@ public sealed partial class AdmobAdsManager
     [field: NonSerialized]
     public BannerAdView? MediumBanner { get; private set; }
 
+    /// <summary>An adaptive banner load is in flight.</summary>
     public bool isAdaptiveBannerLoading { get; private set; }
 
+    /// <summary>Failed adaptive banner loads since the last success (back to 0 after the last retry gives up).</summary>
     public int adaptiveRetryCount { get; private set; }
 
+    /// <summary>A medium rectangle load is in flight.</summary>
     public bool isMediumBannerLoading { get; private set; }
 
+    /// <summary>Failed medium rectangle loads since the last success (back to 0 after the last retry gives up).</summary>
     public int mediumRetryCount { get; private set; }
 
     // Whether the screen on show asked for each banner: a load that completes later (after failures and retries)
@@ -95,6 +99,7 @@ public sealed partial class AdmobAdsManager
         }
     }
 
+    /// <summary>Hides the adaptive banner; a load finishing later no longer shows it.</summary>
     public void HideAdaptiveBannerEvent()
     {
         adaptiveWanted = false;
@@ -165,6 +170,7 @@ public sealed partial class AdmobAdsManager
         }
     }
 
+    /// <summary>Hides the medium rectangle; a load finishing later no longer shows it.</summary>
     public void HideMediumBannerEvent()
     {
         mediumWanted = false;

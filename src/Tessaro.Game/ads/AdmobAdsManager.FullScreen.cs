@@ -24,6 +24,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>Asks the mediation SDK for an interstitial of <see cref="LovinInter"/>; nothing without a unit id.</summary>
     public void LoadInterstitial() => LoadFullScreen(InterstitialFormat, LovinInter);
 
+    /// <summary>An interstitial is loaded for the interstitial unit and can be shown now.</summary>
     public bool IsInterstitialReady() => IsFullScreenReady(InterstitialFormat, LovinInter);
 
     /// <summary>Shows the loaded interstitial; dropped without network or before the mediation SDK reported.</summary>
@@ -32,6 +33,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>Asks the mediation SDK for a rewarded ad of <see cref="LovinReward"/>; nothing without a unit id.</summary>
     public void LoadRewardedAd() => LoadFullScreen(RewardedFormat, LovinReward);
 
+    /// <summary>A rewarded ad is loaded for the rewarded unit and can be shown now.</summary>
     public bool IsRewardedAdReady() => IsFullScreenReady(RewardedFormat, LovinReward);
 
     /// <summary>Shows the loaded rewarded ad; dropped without network or before the mediation SDK reported.</summary>
@@ -126,8 +128,10 @@ public sealed partial class AdmobAdsManager
 
     // ---- Interstitial events ----
 
+    /// <summary>Mediation event: an interstitial loaded; the failure count starts again.</summary>
     public void OnInterstitialLoadedEvent(string adUnitId, MediatedAdInfo adInfo) => interstitialRetryAttempt = 0;
 
+    /// <summary>Mediation event: an interstitial load failed; counted up to <see cref="MaxRetryAttempts"/>, with no reload.</summary>
     public void OnInterstitialLoadFailedEvent(string adUnitId, MediationErrorInfo errorInfo)
     {
         // Counted only; the next panel asks for a load again.
@@ -139,37 +143,48 @@ public sealed partial class AdmobAdsManager
 
     // The ad took the application to the background; its close brings it back, and that is not the player
     // returning: no app-open ad follows it.
+    /// <summary>Mediation event: an interstitial covers the screen; the return it causes will not bring an app-open ad.</summary>
     public void OnInterstitialDisplayedEvent(string adUnitId, MediatedAdInfo adInfo) => ForeGroundedAD = true;
 
+    /// <summary>Mediation event: the interstitial was clicked (nothing to do).</summary>
     public void OnInterstitialClickedEvent(string adUnitId, MediatedAdInfo adInfo)
     {
     }
 
+    /// <summary>Mediation event: an interstitial could not be shown (nothing to do; the panel has closed already).</summary>
     public void OnInterstitialAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediatedAdInfo adInfo)
     {
     }
 
     // No ad right after an ad: the close prepares an app-open ad for the player's next real return instead of
     // showing one over the screen the player just got back.
+    /// <summary>Mediation event: the interstitial closed; an app-open ad is loaded for the player's next return.</summary>
     public void OnInterstitialHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => LoadAppOpenAd();
 
+    /// <summary>Mediation event: an interstitial's impression was paid; writes the ad-impression analytics event.</summary>
     public void OnInterstitialRevenuePaidEvent(string adUnitId, MediatedAdInfo? adInfo) =>
         SendRevenueEvent(adInfo, "Interstitial", rewarded: false);
 
     // ---- Rewarded events ----
 
+    /// <summary>Mediation event: a rewarded ad loaded; the failure count starts again.</summary>
     public void OnRewardedAdLoadedEvent(string adUnitId, MediatedAdInfo adInfo) => rewardedRetryAttempt = 0;
 
+    /// <summary>Mediation event: a rewarded load failed; counted, with no reload.</summary>
     public void OnRewardedAdLoadFailedEvent(string adUnitId, MediationErrorInfo errorInfo) => rewardedRetryAttempt++;
 
+    /// <summary>Mediation event: a rewarded ad covers the screen; the return it causes will not bring an app-open ad.</summary>
     public void OnRewardedAdDisplayedEvent(string adUnitId, MediatedAdInfo adInfo) => ForeGroundedAD = true;
 
+    /// <summary>Mediation event: the rewarded ad was clicked (nothing to do).</summary>
     public void OnRewardedAdClickedEvent(string adUnitId, MediatedAdInfo adInfo)
     {
     }
 
+    /// <summary>Mediation event: a rewarded ad could not be shown; the "no video" toast says so.</summary>
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediatedAdInfo adInfo) => ShowNoVideoToast();
 
+    /// <summary>Mediation event: the rewarded ad closed; an app-open ad is loaded for the player's next return.</summary>
     public void OnRewardedAdHiddenEvent(string adUnitId, MediatedAdInfo adInfo) => LoadAppOpenAd();
 
     /// <summary>
@@ -203,6 +218,7 @@ public sealed partial class AdmobAdsManager
         Tessaro.Engine.Log.Info("Rewarded video: the reward was paid.");
     }
 
+    /// <summary>Mediation event: a rewarded ad's impression was paid; writes the ad-impression analytics event and a log line.</summary>
     public void OnRewardedAdRevenuePaidEvent(string adUnitId, MediatedAdInfo? adInfo) =>
         SendRevenueEvent(adInfo, "Rewarded", rewarded: true);
 

@@ -155,6 +155,7 @@ public sealed partial class AdmobAdsManager : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnCreated()
     {
         var first = Instance;
@@ -176,6 +177,7 @@ public sealed partial class AdmobAdsManager : Behaviour
         RegisterAppOpenSource();
     }
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         if (Instance != this)
@@ -186,6 +188,7 @@ public sealed partial class AdmobAdsManager : Behaviour
         InitializeAllAds();
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         if (Instance != this)
@@ -250,6 +253,7 @@ public sealed partial class AdmobAdsManager : Behaviour
         CallLater(nameof(CanTryAgain), 20f);
     }
 
+    /// <summary>Opens the 20 s gate again, so a later attempt may start <see cref="AdKit"/>; runs by name.</summary>
     public void CanTryAgain() => trytoInitializeOnceMore = true;
 
     /// <summary>True once the mediation SDK has reported; otherwise asks for its start (once) and answers false.</summary>

@@ -9,10 +9,13 @@ namespace Tessaro.Game.Ads;
 /// </summary>
 public abstract class BannerPlacement : Behaviour
 {
+    /// <summary>Seconds after entering a screen before the banners are placed.</summary>
     public const float ShowDelaySeconds = 0.5f;
 
+    /// <summary>This screen shows the adaptive banner (at its side: top in menus, bottom in gameplay).</summary>
     public bool AdaptiveBannerOnTop;
 
+    /// <summary>This screen shows the medium rectangle banner at the bottom left.</summary>
     public bool medBannerOnBottomLeft;
 
     /// <summary>Menu screens open the interstitial loading panel on each entry; the gameplay scene does not consult it.</summary>
@@ -27,6 +30,7 @@ public abstract class BannerPlacement : Behaviour
     /// <summary>Whether <see cref="ShowIntr"/> is honoured here.</summary>
     private protected virtual bool HonoursShowIntr => false;
 
+    /// <summary>Places the banners this screen asks for (and on a menu the interstitial panel); called <see cref="ShowDelaySeconds"/> after entry.</summary>
     public void ShowBanner()
     {
         var service = AdmobAdsManager.Instance;

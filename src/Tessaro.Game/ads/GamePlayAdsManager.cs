@@ -12,8 +12,10 @@ public sealed class GamePlayAdsManager : BannerPlacement
 {
     private protected override BannerPosition AdaptivePosition => BannerPosition.Bottom;
 
+    /// <inheritdoc/>
     protected override void OnStarted() => EnterScreen(hideMedium: true);
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         var service = AdmobAdsManager.Instance;

@@ -14,8 +14,10 @@ public sealed class MedBannerManager : BannerPlacement
 
     private protected override bool HonoursShowIntr => true;
 
+    /// <inheritdoc/>
     protected override void OnEnabled() => EnterScreen(hideMedium: false);
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         CancelCall(nameof(ShowBanner));

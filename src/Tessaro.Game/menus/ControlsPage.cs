@@ -12,20 +12,25 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
+    /// <summary>Seconds a slot waits for an input before it gives up.</summary>
     public const float CaptureSeconds = 10f;
 
     /// <summary>One slot button of a row.</summary>
     public sealed record Slot(ControlAction Action, bool Pad, int Index, Button Button, Label Text);
 
+    /// <summary>Every slot button of the page, filled by the scene builder.</summary>
     public readonly List<Slot> Slots = new();
 
     /// <summary>Shown while waiting for an input: "Press a key for Jump".</summary>
     public SceneObject? Prompt;
+    /// <summary>The prompt's words: what to press and for which action.</summary>
     public Label? PromptText;
 
     /// <summary>Asks to swap or cancel when the input is taken.</summary>
     public SceneObject? Conflict;
+    /// <summary>The conflict question: which actions already use the input, and what a swap does.</summary>
     public Label? ConflictText;
+    /// <summary>The conflict's SWAP button, selected when the question shows so the pad can answer.</summary>
     public Button? SwapButton;
 
     /// <summary>The list, kept scrolled so the selected slot is in view.</summary>
@@ -96,18 +101,21 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Leaves the bindings as they were (Esc, the timeout, the conflict's CANCEL button).</summary>
     public void CancelCapture() => EndCapture();
 
+    /// <summary>Puts every action's keyboard-and-mouse inputs back to the defaults.</summary>
     public void ResetKeyboard()
     {
         ControlBindings.ResetDevice(pad: false);
         Refresh();
     }
 
+    /// <summary>Puts every action's pad inputs back to the defaults.</summary>
     public void ResetPad()
     {
         ControlBindings.ResetDevice(pad: true);
         Refresh();
     }
 
+    /// <summary>Hiding the page mid-capture cancels the capture.</summary>
     protected override void OnDisabled()
     {
         if (capturing is not null)
@@ -116,6 +124,7 @@ public sealed class ControlsPage : Behaviour
         }
     }
 
+    /// <summary>Each frame: rewrites the slots after any binding change, reads the awaited input, keeps the selected slot scrolled into view.</summary>
     protected override void OnFrame()
     {
         if (shownRevision != ControlBindings.Revision)

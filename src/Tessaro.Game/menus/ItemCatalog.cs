@@ -16,6 +16,7 @@ public static class ItemCatalog
     // The gameplay scene's characters and gun bar, in the same order and number.
     private static readonly HumanoidLook[] Looks = Scenes.GamePlayScene.CharacterLooks;
 
+    /// <summary>The four characters, cheapest first; the first is free.</summary>
     public static IReadOnlyList<Character> Characters { get; } =
     [
         new("ROOKIE", Looks[0], 0, 0, new FighterStats(35, 30, 60f)),

@@ -13,11 +13,16 @@ public sealed class LevelPanelManager : Behaviour
     /// <summary>Button i is level i + 1.</summary>
     public Button[] levelButtons = [];
 
+    /// <summary>Index of the child shown on a locked level's button.</summary>
     public int lockedChildIndex = 1;
+    /// <summary>Index of the child shown on a completed level's button.</summary>
     public int completedChildIndex = 2;
+    /// <summary>Index of the child shown on the current level's button.</summary>
     public int currentChildIndex = 3;
+    /// <summary>Index of the child holding the two-digit level number; negative means none.</summary>
     public int levelNumberTextChildIndex = 4;
 
+    /// <summary>Sets each button's look and clicks from the stored unlocked level.</summary>
     protected override void OnStarted()
     {
         int unlocked = PrefManager.Level;
@@ -73,6 +78,7 @@ public sealed class LevelPanelManager : Behaviour
         }
     }
 
+    /// <summary>Makes <paramref name="btn"/> store level <paramref name="levelIndex"/> (1-based) and start the gameplay scene.</summary>
     public void AddClick(Button btn, int levelIndex) => btn.OnClick.AddListener(() => ChooseLevel(levelIndex));
 
     private static void ChooseLevel(int level)

@@ -26,14 +26,23 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
     /// <summary>Short messages over the menu.</summary>
     public GameToast? Toast;
 
+    /// <summary>The quit-confirmation panel (set by the scene builder).</summary>
     public SceneObject? ExitPanel;
+    /// <summary>The first panel: play, settings, daily reward, free coins, links and exit.</summary>
     public SceneObject? MainMenuPanel;
+    /// <summary>The panel that picks open world or level mode.</summary>
     public SceneObject? ModeSelectionPanel;
+    /// <summary>The panel that picks the environment (sky).</summary>
     public SceneObject? EnvironmentPanel;
+    /// <summary>The character browser's panel.</summary>
     public SceneObject? PlayerPanel;
+    /// <summary>The gun browser's panel.</summary>
     public SceneObject? GunPanel;
+    /// <summary>The level list, shown after the gun in level mode.</summary>
     public SceneObject? LevelPanel;
+    /// <summary>The settings panel, opened over the current panel.</summary>
     public SceneObject? SettingPanel;
+    /// <summary>The daily reward panel, opened over the current panel.</summary>
     public SceneObject? DailyRewardPanel;
 
     /// <summary>The coin counter that <see cref="PrefManager.UpdateCoinUI"/> writes.</summary>
@@ -48,8 +57,10 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
     /// <summary>The panel that was showing when <see cref="TogglePanel(SceneObject?, bool)"/> last opened one.</summary>
     [NonSerialized] public SceneObject? lastActivePanel;
 
+    /// <inheritdoc/>
     protected override void OnCreated() => BecomeInstance();
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         DeactivateAllPanels();
@@ -64,8 +75,10 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
 
     // ---- Navigation and choices ----
 
+    /// <summary>Goes to the main panel behind the loading panel (no history entry).</summary>
     public void ShowMainMenuPanel() => StartRoutine(SwitchPanelAsync(MainMenuPanel));
 
+    /// <summary>Goes to the mode panel, remembering the current panel for back.</summary>
     public void ShowModeSelectionPanel()
     {
         PushPanelToHistory();
@@ -80,6 +93,7 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
         ShowInter();
     }
 
+    /// <summary>Goes to the environment panel, remembering the current panel for back.</summary>
     public void ShowEnvironmentPanel()
     {
         PushPanelToHistory();
@@ -93,12 +107,14 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
         ShowPlayerPanel();
     }
 
+    /// <summary>Goes to the character browser, remembering the current panel for back.</summary>
     public void ShowPlayerPanel()
     {
         PushPanelToHistory();
         StartRoutine(SwitchPanelAsync(PlayerPanel));
     }
 
+    /// <summary>Goes to the gun browser, remembering the current panel for back, and asks for an interstitial.</summary>
     public void ShowGunPanel()
     {
         PushPanelToHistory();
@@ -134,8 +150,10 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
         ShowInter();
     }
 
+    /// <summary>Starts the switch to the gameplay scene behind the loading panel.</summary>
     public void SwitchSceneAsync() => StartRoutine(LoadSceneAsync());
 
+    /// <summary>Opens the exit panel, remembering the current panel for back, and asks for an interstitial.</summary>
     public void ShowExitPanel()
     {
         PushPanelToHistory();
@@ -156,8 +174,10 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
         }
     }
 
+    /// <summary>Opens the settings panel over the current panel.</summary>
     public void OnTapSettingBtn() => TogglePanel(SettingPanel, true);
 
+    /// <summary>Opens (true) or closes (false) the daily reward panel over the current panel.</summary>
     public void OnTapRewardBtn(bool isOpen) => TogglePanel(DailyRewardPanel, isOpen);
 
     /// <summary>Back: hides the current panel and shows the one in the history.</summary>
@@ -248,6 +268,7 @@ public sealed class MainMenuManager : SceneController<MainMenuManager>
         panelHistory.Push(current);
     }
 
+    /// <summary>Shows the panel kept in the back history, if any, and empties the history.</summary>
     public void RestorePreviousPanel()
     {
         if (panelHistory.Count == 0)

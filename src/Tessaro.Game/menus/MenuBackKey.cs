@@ -16,6 +16,7 @@ public sealed class MenuBackKey : Behaviour
     /// <summary>Anything that, while shown, holds the key (loading panels).</summary>
     public List<SceneObject> Blockers = new();
 
+    /// <summary>On Esc or pad B, presses the back button of the top-most shown panel unless something holds the key.</summary>
     protected override void OnFrame()
     {
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetPadButtonDown(PadButton.East))

@@ -37,12 +37,14 @@ public sealed class MenuSounds : Behaviour
         return button;
     }
 
+    /// <summary>Counts and plays one button click on the UI group.</summary>
     public void PlayClick()
     {
         Clicks++;
         ui?.PlayOneShot(GameSounds.UiClick, 0.8f);
     }
 
+    /// <summary>Registers this as the scene's menu sounds and sets up the UI and looping music sources.</summary>
     protected override void OnCreated()
     {
         current = this;
@@ -55,8 +57,10 @@ public sealed class MenuSounds : Behaviour
         music.Volume = 0.55f;
     }
 
+    /// <summary>Starts the menu music.</summary>
     protected override void OnStarted() => music?.Play();
 
+    /// <summary>Stops being the scene's menu sounds.</summary>
     protected override void OnDestroyed()
     {
         if (current == this)
@@ -65,6 +69,7 @@ public sealed class MenuSounds : Behaviour
         }
     }
 
+    /// <summary>Ticks when the mouse comes onto an interactable control, or navigation moves the selection.</summary>
     protected override void OnFrame()
     {
         var events = EventSystem.Current;

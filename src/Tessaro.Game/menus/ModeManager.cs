@@ -22,6 +22,7 @@ public sealed class ModeManager : Behaviour
     /// <summary>"watched/required", shown while locked.</summary>
     public Label? progressText;
 
+    /// <summary>Rewarded videos that open the lock for good.</summary>
     public int requiredVideos = 3;
 
     /// <summary>Preference key of this lock's watched count (one distinct key per lock).</summary>
@@ -32,10 +33,13 @@ public sealed class ModeManager : Behaviour
     /// <summary>Videos watched for this lock.</summary>
     public int Watched => string.IsNullOrEmpty(WATCHED_KEY) ? 0 : Preferences.GetInt(WATCHED_KEY, 0);
 
+    /// <summary>True until <see cref="Watched"/> reaches <see cref="requiredVideos"/>.</summary>
     public bool IsLocked => Watched < requiredVideos;
 
+    /// <summary>Shows the lock state again each time the panel opens.</summary>
     protected override void OnEnabled() => RefreshUI();
 
+    /// <summary>Wires the watch button to <see cref="WatchRewardAd"/>.</summary>
     protected override void OnStarted()
     {
         if (watchAdButton.Exists())

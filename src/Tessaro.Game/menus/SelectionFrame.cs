@@ -11,6 +11,7 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class SelectionFrame : Behaviour
 {
+    /// <summary>The outlined image drawn around the selected control.</summary>
     public Image? Frame;
 
     /// <summary>Canvas units the frame stands off the control.</summary>
@@ -33,6 +34,7 @@ public sealed class SelectionFrame : Behaviour
         return component;
     }
 
+    /// <summary>Follows the selected control after the frame's layout, pulsing the outline; hides when nothing is selected by navigation.</summary>
     protected override void OnAfterFrame()
     {
         if (!Frame.Exists())

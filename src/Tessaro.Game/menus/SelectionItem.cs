@@ -8,6 +8,7 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class SelectionItem : Component
 {
+    /// <summary>The name the browser shows for this item (set by the showroom builder).</summary>
     public string DisplayName = "";
 
     /// <summary>Set on gun items.</summary>

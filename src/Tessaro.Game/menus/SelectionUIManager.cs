@@ -12,28 +12,41 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class SelectionUIManager : Behaviour
 {
+    /// <summary>What a browser lists, and so which stored choice and unlock keys it uses.</summary>
     public enum SelectionType
     {
+        /// <summary>Characters.</summary>
         Player = 0,
+        /// <summary>Guns.</summary>
         Gun = 1,
     }
 
     /// <summary>Seconds the not-enough-coins notice stays up.</summary>
     public const float INSUFFICIENT_SECONDS = 2f;
 
+    /// <summary>Stores the shown unlocked item as the choice.</summary>
     public Button? SelectBtn;
+    /// <summary>Asks for one rewarded video towards the shown locked item.</summary>
     public Button? RewardVideoBtn;
+    /// <summary>Pays the shown locked item's price in coins.</summary>
     public Button? BuyBtn;
+    /// <summary>Shows the previous item (wraps to the last).</summary>
     public Button? LeftBtn;
+    /// <summary>Shows the next item (wraps to the first).</summary>
     public Button? RightBtn;
+    /// <summary>Videos watched over videos required for the shown item, as "watched/required".</summary>
     public Label? VideoCounterTxt;
+    /// <summary>The shown item's price in coins.</summary>
     public Label? PriceTxt;
 
     /// <summary>Shown for a while when the coins do not cover a price.</summary>
     public SceneObject? InsuficientPanel;
 
+    /// <summary>One scene object per item, in stored-index order; only the shown one is active.</summary>
     public SceneObject?[] Items = [];
+    /// <summary>Rewarded videos that unlock each item, index for index with <see cref="Items"/>.</summary>
     public int[] RequiredAds = [];
+    /// <summary>Price in coins of each item, index for index with <see cref="Items"/>; negative counts as 0.</summary>
     public int[] ItemPrice = [];
 
     /// <summary>The shown item's name, when the panel has a place for it.</summary>
@@ -42,21 +55,27 @@ public sealed class SelectionUIManager : Behaviour
     /// <summary>Shown over the item while it is locked.</summary>
     public SceneObject? LockedBadge;
 
+    /// <summary>Index into <see cref="Items"/> of the shown item.</summary>
     [NonSerialized] public int SelectedIndex;
 
     /// <summary>A rewarded-video request of this browser is pending.</summary>
     [NonSerialized] public bool rewardInProgress;
 
+    /// <summary>First stat bar: gun damage or fighter damage, filled 0..1.</summary>
     public Image? Stat1Bar;
+    /// <summary>Second stat bar: gun camera stability or fighter defence, filled 0..1.</summary>
     public Image? Stat2Bar;
+    /// <summary>Third stat bar: gun range or fighter stamina, filled 0..1.</summary>
     public Image? Stat3Bar;
 
+    /// <summary>Whether this browser lists characters or guns (set by the scene builder).</summary>
     public SelectionType selectionType;
 
     [NonSerialized] private long lastPurchaseFrame = -1;
 
     private bool IsPlayer => selectionType == SelectionType.Player;
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         if (Items.Length != RequiredAds.Length || Items.Length != ItemPrice.Length)
@@ -246,6 +265,7 @@ public sealed class SelectionUIManager : Behaviour
         OnSelect();
     }
 
+    /// <summary>Hides the not-enough-coins notice; called <see cref="INSUFFICIENT_SECONDS"/> after it shows.</summary>
     public void HideInsufficient()
     {
         if (InsuficientPanel.Exists())

@@ -11,18 +11,27 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class SettingPanel : Behaviour
 {
+    /// <summary>The mixer parameter for sound effects, in decibels.</summary>
     public const string SFX_PARAM = "SFXVolume";
+    /// <summary>The mixer parameter for music, in decibels.</summary>
     public const string MUSIC_PARAM = "MusicVolume";
+    /// <summary>Preferences key mirroring the vibration switch (1 on, 0 off); the misspelt key is what stored files hold.</summary>
     public const string VIBRO_KEY = "VibrationIntensty";
 
     /// <summary>The mixer with the two parameters; the game's shared mixer when the scene sets none.</summary>
     public AudioMixer? audioMixer;
 
+    /// <summary>Sound-effects level, 0..1 (linear).</summary>
     public Slider? SoundSlider;
+    /// <summary>Music level, 0..1 (linear).</summary>
     public Slider? MusicSlider;
+    /// <summary>Vibration switch: a 0..1 slider in whole steps, 1 meaning on.</summary>
     public Slider? VibroSlider;
+    /// <summary>Shows the sound level as a percentage.</summary>
     public Label? soundPercentText;
+    /// <summary>Shows the music level as a percentage.</summary>
     public Label? musicPercentText;
+    /// <summary>Shows the vibration switch as "0%" or "100%".</summary>
     public Label? VibroPercentText;
 
     /// <summary>The panel <see cref="ToggleSettingsPanel"/> opens and closes.</summary>
@@ -52,12 +61,14 @@ public sealed class SettingPanel : Behaviour
         }
     }
 
+    /// <summary>A 0..1 level as a whole percentage ("75%"), a half going to the even neighbour.</summary>
     public static string PercentText(float value)
     {
         float percent = value * 100f;
         return MathF.Round(percent, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) + "%";
     }
 
+    /// <inheritdoc/>
     protected override void OnStarted() => InitSliders();
 
     /// <summary>Restores the stored values onto the sliders and the mixer, then listens to the sliders.</summary>
@@ -78,6 +89,7 @@ public sealed class SettingPanel : Behaviour
         VibroSlider?.OnValueChanged.AddListener(OnVibroChanged);
     }
 
+    /// <summary>The sound slider moved: stores the level, sets the mixer and the text.</summary>
     public void OnSoundChanged(float value)
     {
         PrefManager.Volume = value;
@@ -85,6 +97,7 @@ public sealed class SettingPanel : Behaviour
         UpdateText(soundPercentText, value);
     }
 
+    /// <summary>The music slider moved: stores the level, sets the mixer and the text.</summary>
     public void OnMusicChanged(float value)
     {
         PrefManager.Music = value;
@@ -92,6 +105,7 @@ public sealed class SettingPanel : Behaviour
         UpdateText(musicPercentText, value);
     }
 
+    /// <summary>The vibration slider moved: stores the switch, buzzes and shakes <see cref="ShakeTarget"/> when it is on.</summary>
     public void OnVibroChanged(float value)
     {
         int v = (int)value;
@@ -109,6 +123,7 @@ public sealed class SettingPanel : Behaviour
         }
     }
 
+    /// <summary>Runs the confirming shake, on unscaled time so it also plays while paused.</summary>
     protected override void OnFrame()
     {
         if (shakeLeft <= 0f || !ShakeTarget.Exists())
@@ -122,8 +137,10 @@ public sealed class SettingPanel : Behaviour
         ShakeTarget!.AnchoredPosition = shakeHome + new System.Numerics.Vector2(x, 0f);
     }
 
+    /// <summary>Sets the sound-effects parameter from a 0..1 linear level.</summary>
     public void ApplySound(float value) => audioMixer?.SetFloat(SFX_PARAM, LinearToDb(value));
 
+    /// <summary>Sets the music parameter from a 0..1 linear level.</summary>
     public void ApplyMusic(float value) => audioMixer?.SetFloat(MUSIC_PARAM, LinearToDb(value));
 
     /// <summary>Mirrors the switch under <see cref="VIBRO_KEY"/> (no flush) and buzzes once when it is on.</summary>

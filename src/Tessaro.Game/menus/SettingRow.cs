@@ -9,10 +9,15 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class SettingRow : Behaviour
 {
+    /// <summary>The slider the player moves.</summary>
     public Slider? Slider;
+    /// <summary>The value as text, written by <see cref="Format"/>.</summary>
     public Label? Value;
+    /// <summary>Reads the stored setting into the slider's units.</summary>
     public Func<float>? Read;
+    /// <summary>Stores a slider value as the setting.</summary>
     public Action<float>? Write;
+    /// <summary>Turns a slider value into the text shown in <see cref="Value"/>.</summary>
     public Func<float, string>? Format;
 
     /// <summary>A range that can change while the game runs (the monitor's sizes); null keeps the slider's own.</summary>
@@ -21,6 +26,7 @@ public sealed class SettingRow : Behaviour
     [NonSerialized] private int shown = -1;
     [NonSerialized] private bool listening;
 
+    /// <inheritdoc/>
     protected override void OnStarted()
     {
         if (Slider.Exists() && !listening)
@@ -38,6 +44,7 @@ public sealed class SettingRow : Behaviour
         Show();
     }
 
+    /// <summary>Shows the setting again when any setting changed since the last showing.</summary>
     protected override void OnFrame()
     {
         if (shown != GameSettings.Revision)

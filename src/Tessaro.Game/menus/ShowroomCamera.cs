@@ -24,10 +24,13 @@ public sealed class ShowroomCamera : Behaviour
     /// <summary>Degrees the camera looks down.</summary>
     public float Pitch = 8f;
 
+    /// <summary>Places the camera after every frame, once the UI has its layout.</summary>
     protected override void OnAfterFrame() => Place();
 
+    /// <summary>Places the camera as soon as the stage shows.</summary>
     protected override void OnEnabled() => Place();
 
+    /// <summary>Moves and turns the camera so the model fills <see cref="Spot"/>; does nothing without a camera, a spot or a screen size.</summary>
     public void Place()
     {
         var camera = Get<Camera>();

@@ -8,13 +8,16 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class ShowroomLink : Behaviour
 {
+    /// <summary>The panel's stage in the 3D view (camera, turntable, light), on only while the panel shows.</summary>
     public SceneObject? Stage;
 
     /// <summary>The menu's flat backdrop, hidden while the stage shows.</summary>
     public SceneObject? Backdrop;
 
+    /// <summary>The panel opened: the stage shows, the backdrop hides.</summary>
     protected override void OnEnabled() => Show(true);
 
+    /// <summary>The panel closed: the stage hides, the backdrop shows.</summary>
     protected override void OnDisabled() => Show(false);
 
     private void Show(bool on)

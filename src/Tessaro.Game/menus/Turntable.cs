@@ -9,8 +9,11 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class Turntable : Behaviour
 {
+    /// <summary>Turn speed on its own, in degrees per second.</summary>
     public float DegreesPerSecond = 22f;
+    /// <summary>Degrees turned per pixel of horizontal mouse drag.</summary>
     public float DragDegreesPerPixel = 0.45f;
+    /// <summary>Degrees per second at full right-stick deflection.</summary>
     public float StickDegreesPerSecond = 160f;
 
     /// <summary>Seconds after a drag before the turn resumes.</summary>
@@ -23,10 +26,13 @@ public sealed class Turntable : Behaviour
     /// <summary>The current turn in degrees (0..360).</summary>
     public float Yaw => yaw;
 
+    /// <summary>True while the mouse, pressed outside the UI, is turning the item.</summary>
     public bool IsDragging => dragging;
 
+    /// <summary>Puts the item back at the current turn when it shows again.</summary>
     protected override void OnEnabled() => Apply();
 
+    /// <summary>Each frame: drag, stick, the pause after a drag, or the slow turn (unscaled time).</summary>
     protected override void OnFrame()
     {
         float dt = Time.UnscaledDelta;

@@ -8,10 +8,13 @@ namespace com.tessaro.games;
 /// </summary>
 public static class EightWayTypeExtension
 {
+    /// <summary>The direction of a 2D input; exactly zero is <see cref="mv8WayType.None"/>.</summary>
     public static mv8WayType Get8WayType(this Vector2 input) => input == Vector2.Zero ? mv8WayType.None : Translate8WayType(input);
 
+    /// <summary>The direction of a 3D input read on its ground plane (x east, z north).</summary>
     public static mv8WayType Get8WayType(this Vector3 input) => Get8WayType(new Vector2(input.X, input.Z));
 
+    /// <summary>The direction of a 2D input by the axis bands; a dead-band axis gives <see cref="mv8WayType.None"/>.</summary>
     public static mv8WayType Translate8WayType(this Vector2 input)
     {
         var x = Band(input.X);
@@ -33,6 +36,7 @@ public static class EightWayTypeExtension
     /// <summary>Per-axis signs: 1 above 0, −1 below, 0 stays 0.</summary>
     public static Vector2 ClampInput(this Vector2 input) => new(Sign(input.X), Sign(input.Y));
 
+    /// <summary>Per-axis signs of the ground plane (x, z): 1 above 0, −1 below, 0 stays 0.</summary>
     public static Vector2 ClampInput(this Vector3 input) => new(Sign(input.X), Sign(input.Z));
 
     // 1 high, -1 low, 0 centred, 2 in a dead band (or not a number).

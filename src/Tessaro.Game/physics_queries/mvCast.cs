@@ -12,31 +12,46 @@ namespace com.tessaro.games;
 [Serializable]
 public class mvCast
 {
+    /// <summary>Hit-buffer length when none is given: at most this many hits per cast are considered.</summary>
     public const int DEFAULT_RESULT_COUNT = 8;
 
+    /// <summary>Object of the accepted hit after the last cast; null after a miss.</summary>
     public SceneObject? hitObject;
+    /// <summary>True when the last cast accepted a hit.</summary>
     public bool isDetected;
+    /// <summary>Metres from the start (less the back-off) to the accepted hit, counting the radius for round shapes; after a miss 0, or minus the back-off for the ray.</summary>
     public float distance;
+    /// <summary>The accepted hit of the last cast; default after a miss or <see cref="ClearResult"/>.</summary>
     public CastHit hit;
+    /// <summary>Start point in the owner's local space (or added on world axes to a world position).</summary>
     public Vector3 castOffset;
+    /// <summary>Metres the start is moved back against the direction, added to the reach and taken off reported distances.</summary>
     public float backOffset;
+    /// <summary>Reach in metres past the start; −1 means unlimited.</summary>
     public float maxDistance = 1f;
+    /// <summary>Whether owners cast along <see cref="localDirection"/> rather than a direction they pass.</summary>
     public bool useLocalDirection;
+    /// <summary>Cast direction in the owner's local space.</summary>
     public Vector3 localDirection;
+    /// <summary>Length of <see cref="hits"/>, fixed when the record is made; never negative.</summary>
     public int resultCount = DEFAULT_RESULT_COUNT;
+    /// <summary>Reused hit buffer the engine fills on each cast.</summary>
     public CastHit[] hits;
 
+    /// <summary>A record with the default buffer of <see cref="DEFAULT_RESULT_COUNT"/> hits.</summary>
     public mvCast()
         : this(DEFAULT_RESULT_COUNT)
     {
     }
 
+    /// <summary>A record whose buffer holds <paramref name="resultCount"/> hits (a negative count gives an empty buffer).</summary>
     public mvCast(int resultCount = DEFAULT_RESULT_COUNT)
     {
         this.resultCount = Math.Max(resultCount, 0);
         hits = new CastHit[this.resultCount];
     }
 
+    /// <summary>A record with its start offset, back-off and reach in metres.</summary>
     public mvCast(Vector3 castOffset, float backOffset, float maxDistance, int resultCount = DEFAULT_RESULT_COUNT)
         : this(resultCount)
     {
@@ -142,9 +157,11 @@ public class mvCast
         return false;
     }
 
+    /// <summary>True when <paramref name="tagMask"/> is absent or empty, or holds the collider's object's tag.</summary>
     protected static bool TagAccepted(TagMask? tagMask, Collider? collider) =>
         tagMask is null || tagMask.Count == 0 || (collider is not null && tagMask.Contains(collider.SceneObject.Tag));
 
+    /// <summary>True when <paramref name="filter"/> rejects the collider; no filter or no collider rejects nothing.</summary>
     protected static bool Filtered(IRUKColliderFilter? filter, Collider? collider) =>
         filter is not null && collider is not null && filter.FilterCollider(collider);
 }

@@ -11,15 +11,18 @@ namespace com.tessaro.games;
 [Serializable]
 public class mvOverlapCast : mvCast
 {
+    /// <summary>Colliders the last overlap kept, in engine order; null before the first overlap.</summary>
     public List<Collider>? overlapList;
 
     // The engine fills this; it is only re-made when resultCount changes.
     [NonSerialized] private Collider[]? buffer;
 
+    /// <summary>A record whose buffer holds <see cref="mvCast.DEFAULT_RESULT_COUNT"/> colliders.</summary>
     public mvOverlapCast()
     {
     }
 
+    /// <summary>A record whose buffer holds <paramref name="resultCount"/> colliders.</summary>
     public mvOverlapCast(int resultCount = DEFAULT_RESULT_COUNT)
         : base(resultCount)
     {
@@ -64,6 +67,7 @@ public class mvOverlapCast : mvCast
         overlapList.Sort(new OriginDistance(origin));
     }
 
+    /// <summary>The reused collider buffer, of <see cref="mvCast.resultCount"/> entries (re-made only when that count changed).</summary>
     protected Collider[] OverlapBuffer()
     {
         int n = Math.Max(resultCount, 0);

@@ -10,15 +10,23 @@ namespace com.tessaro.games;
 [Serializable]
 public class mvRUKCast
 {
+    /// <summary>Length of the reused hit buffer: at most this many hits per cast are considered.</summary>
     public const int HIT_BUFFER_SIZE = 8;
 
+    /// <summary>False switches the record off: casts then report nothing and ask the engine nothing.</summary>
     public bool useCast = true;
+    /// <summary>Metres the start is moved back against the direction; taken off reported distances.</summary>
     public float backOff;
+    /// <summary>True when the last cast accepted a hit.</summary>
     public bool isDetected;
+    /// <summary>Metres to the accepted hit (less the back-off, plus the radius for round shapes), two decimals; 0 after a miss.</summary>
     public float distance;
+    /// <summary>The accepted hit of the last cast; a miss leaves the previous one.</summary>
     public CastHit hit;
+    /// <summary>Reused hit buffer the engine fills on each cast.</summary>
     public CastHit[] hits = new CastHit[HIT_BUFFER_SIZE];
 
+    /// <summary>Forgets the outcome: nothing detected, distance 0, no hit.</summary>
     public virtual void ClearResult()
     {
         isDetected = false;
@@ -34,9 +42,11 @@ public class mvRUKCast
     public virtual int GetClosestHit(int hitCount, IReadOnlyList<string> ignoreTags, IRUKColliderFilter? filter, CastHit[] hits, out CastHit hit) =>
         Closest(hitCount, ignoreTags, filter, hits, out hit);
 
+    /// <summary>Copies into a new <paramref name="resultList"/> the first <paramref name="hitCount"/> colliders the filter keeps; returns how many were kept.</summary>
     public virtual int GetOverlaps(int hitCount, IRUKColliderFilter? filter, Collider[] results, out List<Collider> resultList) =>
         Overlaps(hitCount, null, filter, results, out resultList);
 
+    /// <summary>The same, also dropping colliders whose object's tag is in <paramref name="ignoreTags"/>.</summary>
     public virtual int GetOverlaps(int hitCount, IReadOnlyList<string> ignoreTags, IRUKColliderFilter? filter, Collider[] results, out List<Collider> resultList) =>
         Overlaps(hitCount, ignoreTags, filter, results, out resultList);
 

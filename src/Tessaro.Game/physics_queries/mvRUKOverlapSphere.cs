@@ -10,42 +10,54 @@ namespace com.tessaro.games;
 [Serializable]
 public class mvRUKOverlapSphere : mvRUKCast
 {
+    /// <summary>Sphere centre: owner-local when a transform is passed, else world.</summary>
     public Vector3 origin;
+    /// <summary>Sphere radius in metres.</summary>
     public float radius = 0.1f;
+    /// <summary>Colliders the last overlap accepted, in a fresh list each time.</summary>
     public List<Collider> resultList = new();
+    /// <summary>Reused collider buffer, cleared after each overlap.</summary>
     public Collider[] results = new Collider[HIT_BUFFER_SIZE];
 
+    /// <summary>A record with a 0.1 m sphere and a buffer of <see cref="mvRUKCast.HIT_BUFFER_SIZE"/> colliders.</summary>
     public mvRUKOverlapSphere()
     {
     }
 
+    /// <summary>A record with its radius in metres and a buffer of <paramref name="resultCount"/> colliders.</summary>
     public mvRUKOverlapSphere(float radius, int resultCount)
     {
         this.radius = radius;
         results = new Collider[Math.Max(resultCount, 0)];
     }
 
+    /// <summary>A record with its centre, radius and buffer length.</summary>
     public mvRUKOverlapSphere(Vector3 origin, float radius, int resultCount)
         : this(radius, resultCount)
     {
         this.origin = origin;
     }
 
+    /// <summary>A record with its centre, radius, buffer length and back-off (the back-off is not used by overlaps).</summary>
     public mvRUKOverlapSphere(Vector3 origin, float radius, int resultCount, float backOff)
         : this(origin, radius, resultCount)
     {
         this.backOff = backOff;
     }
 
+    /// <summary>Collects the colliders around the owner-local centre that the filter keeps; the debug argument is ignored.</summary>
     public void Overlap(Transform transform, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(transform.TransformPoint(origin), null, targetLayerMask, query, filter);
 
+    /// <summary>The same, also dropping colliders whose object's tag is in <paramref name="ignoreTags"/>.</summary>
     public void Overlap(Transform transform, IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(transform.TransformPoint(origin), ignoreTags, targetLayerMask, query, filter);
 
+    /// <summary>Collects the colliders around the world centre that the filter keeps; the debug argument is ignored.</summary>
     public void Overlap(int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(origin, null, targetLayerMask, query, filter);
 
+    /// <summary>The same, also dropping colliders whose object's tag is in <paramref name="ignoreTags"/>.</summary>
     public void Overlap(IReadOnlyList<string> ignoreTags, int targetLayerMask, TriggerRule query, IRUKColliderFilter? filter, bool debug = false) =>
         Run(origin, ignoreTags, targetLayerMask, query, filter);
 

@@ -8,6 +8,7 @@ namespace com.tessaro.games;
 [Serializable]
 public class mvRayCast : mvCast
 {
+    /// <summary>A record with a 1 m ray and the default hit buffer.</summary>
     public mvRayCast()
     {
     }
@@ -24,6 +25,7 @@ public class mvRayCast : mvCast
     public bool Cast(Vector3 position, Vector3 direction, TagMask? tagMask, int layerMask, TriggerRule query, IRUKColliderFilter? filter = null) =>
         CastFrom(position, direction, tagMask, layerMask, query, filter);
 
+    /// <summary>The world start of a cast along the local direction: the offset point moved back by the back-off.</summary>
     public virtual Vector3 GetP1Position(Transform transform) =>
         transform.TransformPoint(castOffset) - (transform.TransformDirection(localDirection) * backOffset);
 

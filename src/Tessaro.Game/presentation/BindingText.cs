@@ -21,6 +21,7 @@ public static class BindingText
         return binding.Keys.Length > 0 ? Key(binding.Keys[0]) : "";
     }
 
+    /// <summary>A key's short label ("Esc", "Shift", "7", "W"); "" for none.</summary>
     public static string Key(Key key) => key switch
     {
         >= Engine.Key.Alpha0 and <= Engine.Key.Alpha9 => Digits[key - Engine.Key.Alpha0],
@@ -34,6 +35,7 @@ public static class BindingText
         _ => Names.TryGetValue(key, out var name) ? name : "",
     };
 
+    /// <summary>A pad button's short label ("A", "LB", "D-Up"); "" for an unnamed button.</summary>
     public static string Pad(PadButton button) => button switch
     {
         PadButton.South => "A",

@@ -11,11 +11,13 @@ namespace Tessaro.Game.Presentation;
 /// </summary>
 public sealed class GameToast : Behaviour
 {
+    /// <summary>Seconds of the fade in and of the fade out.</summary>
     public const float FadeSeconds = 0.2f;
 
     /// <summary>Seconds a message stays fully shown.</summary>
     public float HoldSeconds = 2.6f;
 
+    /// <summary>The message's text.</summary>
     public Label? Text;
 
     [NonSerialized] private CanvasGroup? group;
@@ -50,6 +52,7 @@ public sealed class GameToast : Behaviour
         SceneObject.SetActive(true);
     }
 
+    /// <summary>Runs the fade on real time and hides the toast when its time is up.</summary>
     protected override void OnFrame()
     {
         if (Message is null)

@@ -11,13 +11,16 @@ namespace Tessaro.Game.Presentation;
 /// </summary>
 public sealed class GunCrosshair : Behaviour
 {
+    /// <summary>Canvas units from the centre to the near end of each tick at rest.</summary>
     public const float Gap = 14f;
 
+    /// <summary>The game whose current player's gun the crosshair follows.</summary>
     public GameManager? manager;
 
     /// <summary>The shown part (ticks and dot).</summary>
     public SceneObject? display;
 
+    /// <summary>The four ticks (right, left, up, down), moved out by each shot's kick.</summary>
     public LayoutRect[] ticks = [];
 
     [NonSerialized] private ShooterWeapon? watched;
@@ -56,6 +59,7 @@ public sealed class GunCrosshair : Behaviour
 
     private static Vector2 Dir(int i) => i switch { 0 => new Vector2(1f, 0f), 1 => new Vector2(-1f, 0f), 2 => new Vector2(0f, 1f), _ => new Vector2(0f, -1f) };
 
+    /// <summary>Shows the crosshair while a gun is in hand and play is not paused, and spreads the ticks on each new shot (unscaled time).</summary>
     protected override void OnAfterFrame()
     {
         var shooter = manager is not null && manager.CurrentPlayer.Exists() ? manager.CurrentPlayer!.Get<ShooterManager>() : null;

@@ -14,11 +14,15 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 public sealed class CastScene : SceneBuilder
 {
+    /// <summary>The scene's name, as <c>--scene</c> and scene switches give it.</summary>
     public const string SceneName = "cast";
+    /// <summary>Metres between neighbours in the row.</summary>
     public const float Spacing = 1.35f;
 
+    /// <inheritdoc/>
     public override string Name => SceneName;
 
+    /// <inheritdoc/>
     public override int EstimatedSteps => 1;
 
     /// <summary>The row, left to right: the playable characters, then the enemy looks.</summary>
@@ -38,6 +42,7 @@ public sealed class CastScene : SceneBuilder
         return cast;
     }
 
+    /// <summary>Builds the floor, sun, the row of rigs (each holding a hidden pistol and rifle), the camera and the title chip, in one frame.</summary>
     public override IEnumerator Build(Scene scene)
     {
         RenderWorld.Current.Settings = new SceneLighting(SkyMaterial.Day()) { FogStart = 40f, FogEnd = 160f, ShadowDistance = 30f, AmbientIntensity = 1.05f, Saturation = 1.1f };
@@ -97,11 +102,17 @@ public sealed class CastDirector : Behaviour
 {
     private static readonly string[] ActNames = ["idle", "walk", "run", "punches", "kick", "guard", "hit", "knock-down", "pistol aim", "rifle aim"];
 
+    /// <summary>Display names of the row, left to right.</summary>
     public string[] names = [];
+    /// <summary>Each fighter's animator, index for index with <see cref="names"/>.</summary>
     public Animator[] animators = [];
+    /// <summary>Each fighter's held pistol, shown only for the pistol aim.</summary>
     public SceneObject[] pistols = [];
+    /// <summary>Each fighter's held rifle, shown only for the rifle aim.</summary>
     public SceneObject[] rifles = [];
+    /// <summary>The camera the director frames the row or one fighter with.</summary>
     public Transform? view;
+    /// <summary>The title chip's text: who is framed and which act plays.</summary>
     public Label? title;
 
     [NonSerialized] private int focus = -1;
@@ -109,8 +120,10 @@ public sealed class CastDirector : Behaviour
     [NonSerialized] private float clock;
     [NonSerialized] private float next;
 
+    /// <summary>Frames the whole row and writes the title.</summary>
     protected override void OnStarted() => Show();
 
+    /// <summary>Reads the framing and act keys, replays the act on its beat and moves the camera.</summary>
     protected override void OnFrame()
     {
         var count = names.Length;
@@ -154,6 +167,7 @@ public sealed class CastDirector : Behaviour
     }
 
     // The left hand onto the rifle's fore-grip, once the clips have posed the arms.
+    /// <summary>During the rifle aim, reaches each left hand onto its rifle's fore-grip after the clips posed the arms.</summary>
     protected override void OnAfterFrame()
     {
         if (act != 9)

@@ -15,6 +15,7 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 public sealed class GamePlayScene : SceneBuilder
 {
+    /// <summary>The scene's name, as scene switches and the build list give it.</summary>
     public const string SceneName = "GamePlay";
 
     /// <summary>Least time the gameplay loading panel stays up (a scene value).</summary>
@@ -27,40 +28,74 @@ public sealed class GamePlayScene : SceneBuilder
     public const int GUN_COUNT = 5;
 
     // Object paths, for tests and scripted runs.
+    /// <summary>Object path of the HUD canvas.</summary>
     public const string HudPath = "HudCanvas";
+    /// <summary>Object path of the HUD's controls group (health, kills, guns, pause, air punch).</summary>
     public const string ControlsPath = "HudCanvas/Controls";
+    /// <summary>Object path of the HUD's pause button.</summary>
     public const string PauseButtonPath = "HudCanvas/Controls/Pause";
+    /// <summary>Object path of the HUD's air punch button.</summary>
     public const string AirPunchButtonPath = "HudCanvas/Controls/AirPunch";
+    /// <summary>Object path of the HUD's gun bar.</summary>
     public const string GunBarPath = "HudCanvas/Controls/GunBar";
+    /// <summary>Object path of the HUD's kill counter.</summary>
     public const string KillCounterPath = "HudCanvas/Controls/Kills";
+    /// <summary>Object path of the HUD's ammo counter, shown while a gun is in hand.</summary>
     public const string AmmoPath = "HudCanvas/Controls/Ammo";
+    /// <summary>Object path of the crosshair's ticks, active while a gun is in hand.</summary>
     public const string CrosshairPath = "HudCanvas/Controls/Crosshair/Ticks";
+    /// <summary>Object path of the strip kept free for the bottom banner under the gun bar.</summary>
     public const string BannerRoomPath = "HudCanvas/Controls/BannerRoom";
+    /// <summary>Object path of the first-play controls hint at the top.</summary>
     public const string HintPath = "HudCanvas/Hint";
+    /// <summary>Object path of the pause panel.</summary>
     public const string PausePanelPath = "PanelCanvas/PausePanel";
+    /// <summary>Object path of the pause panel's resume button.</summary>
     public const string ResumeButtonPath = "PanelCanvas/PausePanel/Card/Resume";
+    /// <summary>Object path of the pause panel's restart button.</summary>
     public const string PauseRestartPath = "PanelCanvas/PausePanel/Card/Restart";
+    /// <summary>Object path of the pause panel's home (menu) button.</summary>
     public const string PauseHomePath = "PanelCanvas/PausePanel/Card/Home";
+    /// <summary>Object path of the pause panel's settings button.</summary>
     public const string PauseSettingsPath = "PanelCanvas/PausePanel/Card/Settings";
+    /// <summary>Object path of the in-play settings panel.</summary>
     public const string SettingsPath = "SettingsCanvas/Settings";
+    /// <summary>Object path of the in-play settings panel's close button.</summary>
     public const string SettingsClosePath = "SettingsCanvas/Settings/Card/Close";
+    /// <summary>Object path of the level complete panel.</summary>
     public const string CompletePanelPath = "PanelCanvas/CompletePanel";
+    /// <summary>Object path of the complete panel's next-level button.</summary>
     public const string NextButtonPath = "PanelCanvas/CompletePanel/Card/Next";
+    /// <summary>Object path of the complete panel's restart button.</summary>
     public const string CompleteRestartPath = "PanelCanvas/CompletePanel/Card/Restart";
+    /// <summary>Object path of the complete panel's home (menu) button.</summary>
     public const string CompleteHomePath = "PanelCanvas/CompletePanel/Card/Home";
+    /// <summary>Object path of the complete panel's stat tiles.</summary>
     public const string SummaryPath = "PanelCanvas/CompletePanel/Card/Stats";
+    /// <summary>Object path of the complete panel's reward amount.</summary>
     public const string SummaryRewardPath = "PanelCanvas/CompletePanel/Card/Reward/Amount";
+    /// <summary>Object path of the level number beside the kill counter.</summary>
     public const string LevelTagPath = "HudCanvas/Controls/Kills/Level";
+    /// <summary>Object path of the level failed panel.</summary>
     public const string FailPanelPath = "PanelCanvas/FailPanel";
+    /// <summary>Object path of the fail panel's restart button.</summary>
     public const string FailRestartPath = "PanelCanvas/FailPanel/Card/Restart";
+    /// <summary>Object path of the fail panel's home (menu) button.</summary>
     public const string FailHomePath = "PanelCanvas/FailPanel/Card/Home";
+    /// <summary>Object path of the level's instruction panel, shown before play.</summary>
     public const string InstructionPath = "PanelCanvas/InstructionPanel";
+    /// <summary>Object path of the instruction panel's OK button.</summary>
     public const string InstructionOkPath = "PanelCanvas/InstructionPanel/Card/Ok";
+    /// <summary>Object path of the gameplay loading panel, on its own canvas.</summary>
     public const string LoadingPath = "GameLoadingCanvas/Loading";
+    /// <summary>Object path of the canvas of the street rewards (coins, spin, ATM).</summary>
     public const string RewardsCanvasPath = "RewardsCanvas";
+    /// <summary>Object path of the open-world content root (the level zones), active in open-world mode.</summary>
     public const string OpenWorldPath = "OpenWorld";
+    /// <summary>Object path of the level arena root, active in level mode.</summary>
     public const string ArenaPath = "LevelArena";
 
+    /// <summary>Looks of the playable characters, in the menu's character order (index = stored choice).</summary>
     public static readonly HumanoidLook[] CharacterLooks =
     [
         HumanoidLook.Player,
@@ -69,10 +104,13 @@ public sealed class GamePlayScene : SceneBuilder
         HumanoidLook.Viper,
     ];
 
+    /// <inheritdoc/>
     public override string Name => SceneName;
 
+    /// <inheritdoc/>
     public override int EstimatedSteps => 5;
 
+    /// <summary>Builds play over five frames: lighting and district, zones and spawn points, cameras and characters, then HUD, panels, rewards and the loading panel; the game manager starts only once all is in place.</summary>
     public override IEnumerator Build(Scene scene)
     {
         SettingsApplier.Ensure();

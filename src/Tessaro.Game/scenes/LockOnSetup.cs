@@ -11,6 +11,7 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 public static class LockOnSetup
 {
+    /// <summary>Name of the lock-on registry's object (the target manager) in the scene.</summary>
     public const string RegistryPath = "TargetManager";
 
     /// <summary>The indicator layer's name under the HUD canvas (first child, so the HUD's buttons stay on top).</summary>

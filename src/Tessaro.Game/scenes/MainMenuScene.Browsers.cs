@@ -9,17 +9,27 @@ namespace Tessaro.Game.Scenes;
 // item's card with its name and stat bars on the right, and select, buy or watch under the card.
 public sealed partial class MainMenuScene
 {
+    /// <summary>Object path of the character browser panel.</summary>
     public const string CharacterPanelPath = "MenuCanvas/Characters";
+    /// <summary>Object path of the character browser's back button.</summary>
     public const string CharacterBackPath = "MenuCanvas/Characters/Back";
+    /// <summary>Object path of the gun browser panel.</summary>
     public const string GunPanelPath = "MenuCanvas/Guns";
+    /// <summary>Object path of the gun browser's back button.</summary>
     public const string GunBackPath = "MenuCanvas/Guns/Back";
 
     // Inside either browser panel.
+    /// <summary>Path, inside either browser panel, of the previous-item arrow.</summary>
     public const string BrowserLeft = "Body/Left";
+    /// <summary>Path, inside either browser panel, of the next-item arrow.</summary>
     public const string BrowserRight = "Body/Right";
+    /// <summary>Path, inside either browser panel, of the select button.</summary>
     public const string BrowserSelect = "Body/Select";
+    /// <summary>Path, inside either browser panel, of the buy button (price in coins).</summary>
     public const string BrowserBuy = "Body/Buy";
+    /// <summary>Path, inside either browser panel, of the watch-video button (with its count).</summary>
     public const string BrowserWatch = "Body/Watch";
+    /// <summary>Path, inside either browser panel, of the not-enough-coins notice.</summary>
     public const string BrowserInsufficient = "Body/Insufficient";
 
     private static readonly Vector2 ModelSpotAt = new(-330f, 0f);

@@ -8,9 +8,13 @@ namespace Tessaro.Game.Scenes;
 // The daily reward panel: a week of slots (claimed, today, locked) and the claim and close buttons.
 public sealed partial class MainMenuScene
 {
+    /// <summary>Object path of the daily reward panel.</summary>
     public const string DailyPath = "MenuCanvas/Daily";
+    /// <summary>Object path of the daily reward's claim button.</summary>
     public const string DailyClaimPath = "MenuCanvas/Daily/Card/Claim";
+    /// <summary>Object path of the daily reward's close button.</summary>
     public const string DailyClosePath = "MenuCanvas/Daily/Card/Close";
+    /// <summary>Object path of the row of the week's day slots.</summary>
     public const string DailySlotsPath = "MenuCanvas/Daily/Card/Slots";
 
     /// <summary>Coins of each day's slot (a scene value).</summary>

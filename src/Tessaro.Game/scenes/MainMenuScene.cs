@@ -15,62 +15,106 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 public sealed partial class MainMenuScene : SceneBuilder
 {
+    /// <summary>The scene's name, as scene switches and the build list give it.</summary>
     public const string SceneName = "MainMenu";
 
     /// <summary>Least time the menu's loading panel stays up, for panel and scene switches (a scene value).</summary>
     public const float LOADING_TIME = 1f;
 
     // Scene values: the names the choice buttons store, the links and the video locks.
+    /// <summary>The mode name the level mode card stores.</summary>
     public const string LEVEL_MODE = "LevelMode";
+    /// <summary>The environment name the day card stores.</summary>
     public const string DAY_MODE = "DayMode";
+    /// <summary>The environment name the night card stores.</summary>
     public const string NIGHT_MODE = "NightMode";
+    /// <summary>Address the rate link opens.</summary>
     public const string RATE_URL = "https://tessaro.games/streets";
+    /// <summary>Address the more-games link opens.</summary>
     public const string MORE_GAMES_URL = "https://tessaro.games";
+    /// <summary>Preferences key of the level mode card's watched-video count.</summary>
     public const string LEVEL_MODE_VIDEOS_KEY = "LevelModeVideos";
+    /// <summary>Rewarded videos that unlock level mode.</summary>
     public const int LEVEL_MODE_VIDEOS = 1;
+    /// <summary>Preferences key of the night card's watched-video count.</summary>
     public const string NIGHT_MODE_VIDEOS_KEY = "NightModeVideos";
+    /// <summary>Rewarded videos that unlock the night environment.</summary>
     public const int NIGHT_MODE_VIDEOS = 2;
+    /// <summary>Number of buttons in the level grid, one per level template.</summary>
     public const int LEVEL_COUNT = LevelTemplates.Count;
 
     // Object paths, for tests and scripted runs.
+    /// <summary>Object path of the menu canvas that holds every panel.</summary>
     public const string CanvasPath = "MenuCanvas";
+    /// <summary>Name of the toast object under the menu canvas.</summary>
     public const string ToastName = "Toast";
+    /// <summary>Object path of the home panel.</summary>
     public const string HomePath = "MenuCanvas/Home";
+    /// <summary>Object path of the home panel's PLAY button.</summary>
     public const string PlayButtonPath = "MenuCanvas/Home/Play";
+    /// <summary>Object path of the home panel's daily reward button.</summary>
     public const string DailyButtonPath = "MenuCanvas/Home/Actions/Daily";
+    /// <summary>Object path of the home panel's free-coins video button.</summary>
     public const string FreeCoinsButtonPath = "MenuCanvas/Home/Actions/FreeCoins";
+    /// <summary>Object path of the home panel's settings (gear) button.</summary>
     public const string SettingsButtonPath = "MenuCanvas/Home/Actions/Settings";
+    /// <summary>Object path of the home panel's rate link.</summary>
     public const string RateButtonPath = "MenuCanvas/Home/Links/Rate";
+    /// <summary>Object path of the home panel's more-games link.</summary>
     public const string MoreGamesButtonPath = "MenuCanvas/Home/Links/MoreGames";
+    /// <summary>Object path of the home panel's privacy link.</summary>
     public const string PrivacyButtonPath = "MenuCanvas/Home/Links/Privacy";
+    /// <summary>Object path of the home panel's quit button.</summary>
     public const string QuitButtonPath = "MenuCanvas/Home/Quit";
+    /// <summary>Object path of the mode panel.</summary>
     public const string ModePath = "MenuCanvas/Mode";
+    /// <summary>Object path of the mode panel's open world card.</summary>
     public const string OpenWorldPath = "MenuCanvas/Mode/Body/OpenWorld";
+    /// <summary>Object path of the mode panel's level mode card.</summary>
     public const string LevelModePath = "MenuCanvas/Mode/Body/LevelMode";
+    /// <summary>Object path of the level mode card's video lock (watch button and count).</summary>
     public const string LevelModeWatchPath = "MenuCanvas/Mode/Body/LevelModeWatch";
+    /// <summary>Object path of the mode panel's back button.</summary>
     public const string ModeBackPath = "MenuCanvas/Mode/Back";
+    /// <summary>Object path of the environment panel.</summary>
     public const string EnvironmentPath = "MenuCanvas/Environment";
+    /// <summary>Object path of the environment panel's day card.</summary>
     public const string DayPath = "MenuCanvas/Environment/Body/Day";
+    /// <summary>Object path of the environment panel's night card.</summary>
     public const string NightPath = "MenuCanvas/Environment/Body/Night";
+    /// <summary>Object path of the night card's video lock (watch button and count).</summary>
     public const string NightWatchPath = "MenuCanvas/Environment/Body/NightWatch";
+    /// <summary>Object path of the environment panel's back button.</summary>
     public const string EnvironmentBackPath = "MenuCanvas/Environment/Back";
+    /// <summary>Object path of the level panel.</summary>
     public const string LevelPanelPath = "MenuCanvas/Levels";
+    /// <summary>Object path of the level panel's grid of level buttons.</summary>
     public const string LevelGridPath = "MenuCanvas/Levels/Body/Grid";
+    /// <summary>Object path of the level panel's back button.</summary>
     public const string LevelBackPath = "MenuCanvas/Levels/Back";
+    /// <summary>Object path of the quit question panel.</summary>
     public const string ExitPath = "MenuCanvas/Exit";
+    /// <summary>Object path of the quit question's yes (quit) button.</summary>
     public const string ExitYesPath = "MenuCanvas/Exit/Card/Yes";
+    /// <summary>Object path of the quit question's no (stay) button.</summary>
     public const string ExitNoPath = "MenuCanvas/Exit/Card/No";
+    /// <summary>Object path of the top bar's coin counter.</summary>
     public const string CoinCounterPath = "MenuCanvas/TopBar/Coins";
+    /// <summary>Object path of the canvas the coin flight draws on, above the menu.</summary>
     public const string CoinLayerPath = "CoinLayer";
+    /// <summary>Object path of the menu's loading panel, on its own canvas.</summary>
     public const string LoadingPath = "MenuLoadingCanvas/Loading";
 
+    /// <inheritdoc/>
     public override string Name => SceneName;
 
+    /// <inheritdoc/>
     public override int EstimatedSteps => 6;
 
     /// <summary>The path of level <paramref name="level"/>'s button (1-based).</summary>
     public static string LevelButtonPath(int level) => LevelGridPath + "/Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Builds the menu over six frames: controller and sounds, the panels, the showroom, settings, daily reward, the counter, loading panel and back keys; only the home panel starts shown.</summary>
     public override IEnumerator Build(Scene scene)
     {
         SettingsApplier.Ensure();

@@ -14,8 +14,11 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 public sealed class SandboxScene : SceneBuilder
 {
+    /// <summary>Object path of the sandbox's widget overlay canvas.</summary>
     public const string CanvasPath = "SandboxCanvas";
+    /// <summary>Object path of the sandbox's world root.</summary>
     public const string WorldPath = "Sandbox";
+    /// <summary>Object path of the trigger pad's volume.</summary>
     public const string PadPath = "Sandbox/Pad/Volume";
 
     /// <summary>Radius of the ring of pedestals (and, a little further out, the pad) around the dummy.</summary>
@@ -23,10 +26,13 @@ public sealed class SandboxScene : SceneBuilder
 
     private const int RingSlots = 7;
 
+    /// <inheritdoc/>
     public override string Name => GameSetup.SandboxScene;
 
+    /// <inheritdoc/>
     public override int EstimatedSteps => 3;
 
+    /// <summary>Builds the plaza, gallery and trees, then the dummy, fighter, pad and crates, then the overlay, over three frames.</summary>
     public override IEnumerator Build(Scene scene)
     {
         SettingsApplier.Ensure();

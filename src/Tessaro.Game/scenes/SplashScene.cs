@@ -12,28 +12,38 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 public sealed class SplashScene : SceneBuilder
 {
+    /// <summary>The scene's name, as scene switches and the build list give it.</summary>
     public const string SceneName = "Splash";
 
     /// <summary>Where the policy link leads (a scene value).</summary>
     public const string PRIVACY_POLICY_URL = "https://tessaro.games/privacy";
 
+    /// <summary>The studio line along the bottom edge.</summary>
     public const string StudioLine = "Tessaro Games";
 
     // Object paths, for tests and scripted runs.
+    /// <summary>Object path of the splash canvas (art, studio line, loading bar).</summary>
     public const string CanvasPath = "SplashCanvas";
+    /// <summary>Object path of the loading bar, shown once loading starts.</summary>
     public const string LoadingPath = "SplashCanvas/Loading";
+    /// <summary>Object path of the privacy panel, shown until the player accepts.</summary>
     public const string PrivacyPath = "PrivacyCanvas/Privacy";
+    /// <summary>Object path of the privacy panel's accept button.</summary>
     public const string AcceptButtonPath = "PrivacyCanvas/Privacy/Card/Accept";
+    /// <summary>Object path of the privacy policy link.</summary>
     public const string PolicyLinkPath = "PrivacyCanvas/Privacy/Card/PolicyLink";
 
     private const string PrivacyText =
         "Tessaro Streets saves your progress on this device and shows ads to stay free to play. "
         + "Please read our privacy policy and accept it to continue.";
 
+    /// <inheritdoc/>
     public override string Name => SceneName;
 
+    /// <inheritdoc/>
     public override int EstimatedSteps => 3;
 
+    /// <summary>Builds the ad service, the splash controller, the art, the loading bar and the hidden privacy panel over three frames.</summary>
     public override IEnumerator Build(Scene scene)
     {
         SettingsApplier.Ensure();

@@ -14,8 +14,11 @@ namespace Tessaro.Game.Scenes;
 /// </summary>
 public sealed class YardScene : SceneBuilder
 {
+    /// <summary>The scene's name, as <c>--scene</c> gives it.</summary>
     public const string SceneName = "yard";
+    /// <summary>Object path of the yard's world root.</summary>
     public const string WorldPath = "Yard";
+    /// <summary>Object path of the yard's overlay canvas.</summary>
     public const string CanvasPath = "YardCanvas";
 
     /// <summary>Where the player starts, facing the enemies (+Z).</summary>
@@ -27,10 +30,13 @@ public sealed class YardScene : SceneBuilder
     /// <summary>Build the overlay (headless runs that only measure skip it).</summary>
     public bool withHud = true;
 
+    /// <inheritdoc/>
     public override string Name => SceneName;
 
+    /// <inheritdoc/>
     public override int EstimatedSteps => 2;
 
+    /// <summary>Builds the yard, its obstacles, the player with camera and effects, the weapon stand and the enemies, then the overlay when <see cref="withHud"/> is set.</summary>
     public override IEnumerator Build(Scene scene)
     {
         SettingsApplier.Ensure();

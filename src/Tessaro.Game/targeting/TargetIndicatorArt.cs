@@ -13,6 +13,7 @@ namespace Tessaro.Game.Targeting;
 /// </summary>
 public static class TargetIndicatorArt
 {
+    /// <summary>The name the indicator template is registered under.</summary>
     public const string TemplateName = "TargetIndicator";
 
     private static readonly Color Gold = Color.FromHex(0xFFC531);
@@ -26,10 +27,13 @@ public static class TargetIndicatorArt
     private static Sprite? arrow;
     private static Sprite? groundRing;
 
+    /// <summary>The sight ring, with gaps, around the selected target (128 px, made once).</summary>
     public static Sprite Ring => ring ??= MakeRing(128, 0.36f, 0.47f);
 
+    /// <summary>The chevron over other on-screen targets (64 px, made once).</summary>
     public static Sprite Chevron => chevron ??= MakeChevron(64);
 
+    /// <summary>The off-screen pointer's arrow, pointing right at rest (64 px, made once).</summary>
     public static Sprite Arrow => arrow ??= MakeArrow(64);
 
     /// <summary>A solid ring (no gaps) drawn flattened on the ground under the selected target.</summary>
@@ -43,6 +47,7 @@ public static class TargetIndicatorArt
         return template;
     }
 
+    /// <summary>Builds the indicator template (its three parts hidden) without registering it.</summary>
     public static Template Create()
     {
         var template = Template.Create(TemplateName);

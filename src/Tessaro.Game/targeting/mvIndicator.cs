@@ -13,37 +13,58 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvIndicator : Behaviour
 {
+    /// <summary>The widget's three parts, of which one shows at a time.</summary>
     public enum IndicatorType
     {
+        /// <summary>The selected target's ring, name, distance and health bars.</summary>
         Selected = 0,
+        /// <summary>The marker and name over another on-screen target.</summary>
         OnScreen = 1,
+        /// <summary>The edge marker with its pointer for an off-screen target.</summary>
         OffScreen = 2,
     }
 
+    /// <summary>The selected part; scaled by distance.</summary>
     public LayoutRect? onSelectedRect;
+    /// <summary>The selected part's ring; red when locked, white otherwise.</summary>
     public Image? onSelectedIcon;
+    /// <summary>The target's name in the selected part.</summary>
     public Label? onSelectedNameText;
+    /// <summary>Metres to the target in the selected part ("12m"); hidden close up.</summary>
     public Label? onSelectedDistanceText;
     /// <summary>Optional: a flat ring on the ground under the selected target, in the selected part.</summary>
     public Image? groundRing;
+    /// <summary>The health bar, dropping at once with each blow.</summary>
     public Slider? healthSlider;
+    /// <summary>The delayed health bar, draining down to the health bar after a blow.</summary>
     public Slider? subHealthSlider;
+    /// <summary>Health the delayed bar drains per frame; 0 or below drains it in one step.</summary>
     public float smoothDamageDelay;
+    /// <summary>Seconds the drained bar rests before another blow can start a new drain.</summary>
     public float damageCounterTimer = 1.5f;
+    /// <summary>The running drain, or null; while set, blows do not start another.</summary>
     [NonSerialized] public Routine? damageDelayRoutine;
     [NonSerialized] private DrainSteps? drainBody;
     [NonSerialized] private Routine? drainHandle;
+    /// <summary>The on-screen part.</summary>
     public LayoutRect? onScreenRect;
+    /// <summary>The on-screen part's marker.</summary>
     public Image? onScreenIcon;
+    /// <summary>The target's name in the on-screen part.</summary>
     public Label? onScreenNameText;
+    /// <summary>The off-screen part.</summary>
     public LayoutRect? offScreenRect;
+    /// <summary>The off-screen part's pointer, turned towards the target.</summary>
     public LayoutRect? offScreenPointerRect;
+    /// <summary>This object's transform, cached on enable; nothing reads it.</summary>
     [NonSerialized] public Transform? m_Transform;
+    /// <summary>The widget's canvas group, set at start not to take the pointer.</summary>
     [NonSerialized] public CanvasGroup? canvasGroup;
 
     /// <summary>The last position given, in screen pixels with the projection depth in z.</summary>
     [NonSerialized] public Vector3 screenPosition;
 
+    /// <summary>Shows or hides one part.</summary>
     public void DisplayIndicator(IndicatorType indicatorType, bool display)
     {
         var rect = indicatorType switch
@@ -59,6 +80,7 @@ public class mvIndicator : Behaviour
         }
     }
 
+    /// <summary>Colours the selected part's ring.</summary>
     public void SetOnSelectedIconColor(Color color)
     {
         if (onSelectedIcon.Exists())
@@ -153,6 +175,7 @@ public class mvIndicator : Behaviour
         offScreenPointerRect.Rotation = Maths.Wrap360(degrees - parents);
     }
 
+    /// <summary>Sets both health bars' maximum and fills them.</summary>
     public void SetMaxHealth(float health)
     {
         if (!BothSliders())
@@ -166,6 +189,7 @@ public class mvIndicator : Behaviour
         subHealthSlider.Value = healthSlider.MaxValue;
     }
 
+    /// <summary>Sets both health bars to <paramref name="currentHealth"/>.</summary>
     public void SetCurrentHealth(float currentHealth)
     {
         if (!BothSliders())
@@ -195,16 +219,20 @@ public class mvIndicator : Behaviour
         }
     }
 
+    /// <summary>A fresh drain of the delayed bar, for a caller's own routine; nothing in the game calls it.</summary>
     public IEnumerator DamageDelay() => new DrainSteps(this);
 
+    /// <summary>Caches the transform.</summary>
     protected override void OnEnabled() => m_Transform = Transform;
 
+    /// <summary>Forgets the drain, which ended with the object, so the next blow can start one.</summary>
     protected override void OnDisabled()
     {
         // Routines end with their object; a drain cut off here must not block the next one.
         damageDelayRoutine = null;
     }
 
+    /// <summary>Makes the widget click-through.</summary>
     protected override void OnStarted()
     {
         canvasGroup = Get<CanvasGroup>() ?? SceneObject.Attach<CanvasGroup>();

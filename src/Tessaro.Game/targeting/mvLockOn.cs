@@ -16,18 +16,29 @@ public class mvLockOn : Behaviour, ILockOnDriver
 {
     /// <summary>Tab, middle mouse or right-stick press: lock the candidate, then cycle (an input binding of the package).</summary>
     public GenericInput lockOnInput = new(CharacterBindings.LockOn);
+    /// <summary>Moves the lock to the next candidate in manual mode.</summary>
     public GenericInput nextTargetInput = new("NextTarget");
+    /// <summary>Moves the lock to the previous candidate in manual mode.</summary>
     public GenericInput previousTargetInput = new("PreviousTarget");
+    /// <summary>Frames between selection passes; 0 or below means every frame (see <see cref="EffectiveFindTargetRate"/>).</summary>
     public int findTargetRate = 2;
+    /// <summary>True measures line of sight from the character's head bone (the offset when it has none); false always from <see cref="nonControllerPlayerCharacterOffset"/>.</summary>
     public bool isControllerPlayerCharacter = true;
+    /// <summary>The eye point in the player's local space used without a head bone, in metres.</summary>
     public Vector3 nonControllerPlayerCharacterOffset = new(0f, 1f, 0f);
+    /// <summary>True once the driver has set up (end of its first frame) and until the player dies.</summary>
     [NonSerialized] public bool isAvailable;
+    /// <summary>The character's input layer, found at start.</summary>
     [NonSerialized] public mvThirdPersonInput? tpInput;
+    /// <summary>This object's transform, the player the registry measures from.</summary>
     [NonSerialized] public Transform? tr;
+    /// <summary>The player's health, whose death switches lock-on off.</summary>
     [NonSerialized] public mvHealthController? healthController;
     [NonSerialized] private Action<SceneObject>? onDeadHandler;
+    /// <summary>Whether the registry's indicators show (written through <see cref="UseIndicator"/>).</summary>
     public bool useIndicator = true;
 
+    /// <summary>Whether lock-on runs now (<see cref="isAvailable"/>).</summary>
     public virtual bool IsAvailable
     {
         get => isAvailable;
@@ -62,8 +73,10 @@ public class mvLockOn : Behaviour, ILockOnDriver
     /// <summary>Frames between selection passes as used: a rate of 0 or below means every frame.</summary>
     public int EffectiveFindTargetRate => findTargetRate <= 0 ? 1 : findTargetRate;
 
+    /// <summary>True when the registry has a current target, locked or not.</summary>
     public bool HasTarget() => mvTargetManager.Instance?.CurrentTarget.Exists() ?? false;
 
+    /// <summary>True when the registry's current target is locked.</summary>
     public virtual bool HasLockOnTarget() => mvTargetManager.Instance?.CurrentTarget is { } t && t.Exists() && t.isLocked;
 
     /// <summary>The player died: targeting goes off, the registry forgets the player and this driver goes away.</summary>
@@ -85,12 +98,16 @@ public class mvLockOn : Behaviour, ILockOnDriver
         SceneObject.Destroy(this);
     }
 
+    /// <summary>Whether the player holds a weapon; the base driver has none.</summary>
     public virtual bool HasWeapon() => false;
 
+    /// <summary>Starts the end-of-first-frame set-up.</summary>
     protected override void OnStarted() => StartRoutine(StartRoutine());
 
+    /// <summary>Runs the driver's per-frame step.</summary>
     protected override void OnFrame() => FrameUpdate();
 
+    /// <summary>Stops listening to the player's death.</summary>
     protected override void OnDestroyed()
     {
         if (healthController.Exists() && onDeadHandler is not null)
@@ -99,6 +116,7 @@ public class mvLockOn : Behaviour, ILockOnDriver
         }
     }
 
+    /// <summary>At the end of the first frame: tells the registry who the player is and where its eyes are, listens to its death and becomes available.</summary>
     protected virtual IEnumerator StartRoutine()
     {
         yield return Wait.EndOfFrame;

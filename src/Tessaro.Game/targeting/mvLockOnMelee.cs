@@ -11,18 +11,25 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvLockOnMelee : mvLockOn
 {
+    /// <summary>Whether attacks turn the body to the target and hold the camera on it.</summary>
     public bool rotateTowardsTarget = true;
+    /// <summary>How fast the camera turns to its lock target.</summary>
     public float lockCameraSpeed = 1f;
 
     /// <summary>Turn and frame only a target the player has locked, not the current candidate.</summary>
     public bool rotateOnlyWhenLocked;
+    /// <summary>The player's melee input layer, found at start; the driver idles without it.</summary>
     [NonSerialized] public mvMeleeCombatInput? meleeCombatInput;
+    /// <summary>The player's melee weapons, found at start.</summary>
     [NonSerialized] public MeleeManager? meleeManager;
 
+    /// <summary>True when a melee weapon is in either hand.</summary>
     public override bool HasWeapon() => meleeManager.Exists() && (Held(meleeManager!.rightWeapon) || Held(meleeManager.leftWeapon));
 
+    /// <summary>True when <paramref name="weapon"/> exists and is shown.</summary>
     protected static bool Held(Component? weapon) => weapon.Exists() && weapon!.SceneObject.ActiveInHierarchy;
 
+    /// <summary>Runs the base set-up, then finds the melee input and weapons.</summary>
     protected override IEnumerator StartRoutine()
     {
         yield return base.StartRoutine();
@@ -33,6 +40,7 @@ public class mvLockOnMelee : mvLockOn
         }
     }
 
+    /// <summary>While the melee input is enabled: the base step, the framing of a locked target, and facing it during attacks.</summary>
     protected override void FrameUpdate()
     {
         var input = meleeCombatInput;

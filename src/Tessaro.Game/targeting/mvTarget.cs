@@ -14,36 +14,61 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvTarget : Behaviour
 {
+    /// <summary>Whether a target can be selected or only marked.</summary>
     public enum TargetType
     {
+        /// <summary>An enemy: selectable, its indicator shows damage.</summary>
         Enemy = 0,
+        /// <summary>Not an enemy: marked by an indicator, never selected.</summary>
         NoneEnemy = 1,
     }
 
     private static readonly Color LockedColor = new(1f, 0f, 0f, 1f);
     private static readonly Color UnlockedColor = new(1f, 1f, 1f, 1f);
 
+    /// <summary>True keeps the target object when its character dies (a pool reuses it); only the indicator goes.</summary>
     public bool useWithPoolingSystem;
+    /// <summary>True leaves registering to the owner (call <see cref="Initialize"/>); false registers on every enable.</summary>
     public bool useManualRegister;
+    /// <summary>The name shown on the indicator; null or empty leaves the template's text.</summary>
     public string? targetName;
+    /// <summary>Enemy or non-enemy; change it at run time with <see cref="ChangeTargetType(TargetType)"/>.</summary>
     public TargetType targetType = TargetType.Enemy;
+    /// <summary>The template the indicator widget is made from; none means no indicator.</summary>
     public Template? indicatorTemplate;
+    /// <summary>This target's widget on the indicator layer; null until made, or without a template.</summary>
     [NonSerialized] public mvIndicator? indicator;
+    /// <summary>Whether the selected part of the indicator may show.</summary>
     public bool useOnSelectedIndicator = true;
+    /// <summary>Whether the on-screen part of the indicator may show.</summary>
     public bool useOnScreenIndicator = true;
+    /// <summary>Whether the off-screen part of the indicator may show (and the widget stays up off screen).</summary>
     public bool useOffScreenIndicator = true;
+    /// <summary>Whether line of sight is tested; an obscured target is not listed.</summary>
     public bool useObscured;
+    /// <summary>Logs this target's registering and removal.</summary>
     public bool debugMode = true;
+    /// <summary>True while the player has locked this target (or auto lock-on has).</summary>
     [NonSerialized] public bool isLocked;
+    /// <summary>Horizontal angle in degrees (0..180) between the view's forward and this target, from the last pass.</summary>
     [NonSerialized] public float angle;
+    /// <summary>The same angle, positive to the left of the view and negative to the right.</summary>
     [NonSerialized] public float signedAngle;
+    /// <summary>Metres from the player to the target's character root, from the last pass.</summary>
     [NonSerialized] public float distance;
+    /// <summary>Whether the lock point was inside the screen at the last pass.</summary>
     [NonSerialized] public bool isOnScreen;
+    /// <summary>Whether the line of sight was blocked at the last pass.</summary>
     [NonSerialized] public bool isObscured;
+    /// <summary>Where the target lay from the view at the last pass; decides its indicator part.</summary>
     [NonSerialized] public mvTargetManager.TargetDirection targetDirection = mvTargetManager.TargetDirection.Front;
+    /// <summary>The lock point on screen in pixels, with the depth in z (off-screen targets: the edge point).</summary>
     [NonSerialized] public Vector3 screenPosition;
+    /// <summary>This object's transform: the lock point.</summary>
     [NonSerialized] public Transform? tr;
+    /// <summary>The character's root (its health component's object), where distances are measured from; null without one.</summary>
     [NonSerialized] public Transform? trRoot;
+    /// <summary>The character's health, whose death removes the target and whose damage shows on the indicator.</summary>
     [NonSerialized] public HealthController? healthController;
 
     // The distance text is formatted only when its whole-metre value changes, so steady passes allocate nothing.
@@ -60,6 +85,7 @@ public class mvTarget : Behaviour
     [ThreadStatic] private static string?[]? metreTexts;
     [ThreadStatic] private static CultureInfo? metreCulture;
 
+    /// <summary>Makes the indicator (once), listens to the character's death and, for enemies, its damage, fills the health bars and registers.</summary>
     public virtual void Initialize()
     {
         if (debugMode)
@@ -98,6 +124,7 @@ public class mvTarget : Behaviour
         manager?.Register(this);
     }
 
+    /// <summary>Fills the indicator's health bars to the character's maximum health.</summary>
     public virtual void SetHealth()
     {
         if (healthController.Exists() && indicator.Exists())
@@ -108,6 +135,7 @@ public class mvTarget : Behaviour
         }
     }
 
+    /// <summary>Writes <paramref name="name"/> on the indicator's selected and on-screen name texts.</summary>
     public void SetName(string name)
     {
         if (!indicator.Exists())
@@ -188,6 +216,7 @@ public class mvTarget : Behaviour
 
     private static string FormatMetres(long metres, CultureInfo culture) => metres.ToString("###,##0", culture) + "m";
 
+    /// <summary>Takes a blow's damage off the indicator's health bar while the indicator shows.</summary>
     public void OnDamage(Damage damage)
     {
         if (damage is not null && indicator.Exists() && indicator!.SceneObject.ActiveInHierarchy)
@@ -196,8 +225,10 @@ public class mvTarget : Behaviour
         }
     }
 
+    /// <summary>As <see cref="ChangeTargetType(TargetType)"/>, with the type as its number (0 enemy, 1 non-enemy).</summary>
     public void ChangeTargetType(int newTargetType) => ChangeTargetType((TargetType)newTargetType);
 
+    /// <summary>Moves the target to the other list, listens to damage only as an enemy and reruns the selection; the same type does nothing.</summary>
     public void ChangeTargetType(TargetType newTargetType)
     {
         if (newTargetType == targetType)
@@ -260,6 +291,7 @@ public class mvTarget : Behaviour
         return false;
     }
 
+    /// <summary>Names the object after its character and finds the character's health and root.</summary>
     protected override void OnCreated()
     {
         tr = Transform;
@@ -275,6 +307,7 @@ public class mvTarget : Behaviour
         }
     }
 
+    /// <summary>Registers on every enable unless <see cref="useManualRegister"/> is set.</summary>
     protected override void OnEnabled()
     {
         if (!useManualRegister)
@@ -283,8 +316,10 @@ public class mvTarget : Behaviour
         }
     }
 
+    /// <summary>Starts the end-of-first-frame check.</summary>
     protected override void OnStarted() => StartRoutine(StartRoutine());
 
+    /// <summary>At the end of the first frame: without a registry the target removes itself; else it fills the health bars.</summary>
     protected virtual IEnumerator StartRoutine()
     {
         yield return Wait.EndOfFrame;
@@ -298,6 +333,7 @@ public class mvTarget : Behaviour
         }
     }
 
+    /// <summary>Leaves the registry while disabled.</summary>
     protected override void OnDisabled()
     {
         if (debugMode)
@@ -308,6 +344,7 @@ public class mvTarget : Behaviour
         mvTargetManager.Instance?.Deregister(this);
     }
 
+    /// <summary>Stops listening to the character and destroys the indicator with the target.</summary>
     protected override void OnDestroyed()
     {
         if (healthController.Exists())

@@ -7,15 +7,18 @@ namespace com.tessaro.games;
 /// <summary>The per-frame indicator pass: follows each listed target on screen and picks its indicator's part.</summary>
 public partial class mvTargetManager
 {
+    /// <summary>The indicator pass for the listed enemies and every non-enemy; the lock-on driver runs it every frame.</summary>
     public virtual void UpdateIndicators()
     {
         UpdateIndicators(targetIndicatorList, mvTarget.TargetType.Enemy);
         UpdateIndicators(noneEnemyList, mvTarget.TargetType.NoneEnemy);
     }
 
+    /// <summary>The indicator pass for one kind of target: the listed enemies or the non-enemies.</summary>
     public virtual void UpdateIndicators(mvTarget.TargetType targetType) =>
         UpdateIndicators(targetType == mvTarget.TargetType.Enemy ? targetIndicatorList : noneEnemyList, targetType);
 
+    /// <summary>Places each target's widget at its screen point (off-screen ones on the edge, clear of the HUD), picks its part and scales it by distance; a target that leaves the screen loses a manual lock.</summary>
     public virtual void UpdateIndicators(List<mvTarget> list, mvTarget.TargetType targetType)
     {
         if (!IsOnAction || !UseIndicator)

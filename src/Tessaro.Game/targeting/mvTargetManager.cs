@@ -13,19 +13,29 @@ namespace com.tessaro.games;
 /// </summary>
 public partial class mvTargetManager : Behaviour
 {
+    /// <summary>Where a listed target lies from the player's view, which decides its indicator and whether it can be selected.</summary>
     public enum TargetDirection
     {
+        /// <summary>On screen; only these can be selected.</summary>
         Front = 0,
+        /// <summary>Off screen, behind the view.</summary>
         Back = 1,
+        /// <summary>Off screen, to the left.</summary>
         Left = 2,
+        /// <summary>Off screen, to the right.</summary>
         Right = 3,
+        /// <summary>Any direction; no pass assigns it.</summary>
         All = 4,
     }
 
+    /// <summary>How line of sight decides a target's obscured flag, overriding each target's own setting.</summary>
     public enum ForceObscuredMode
     {
+        /// <summary>Each target's <see cref="mvTarget.useObscured"/> decides whether its line of sight is tested.</summary>
         None = 0,
+        /// <summary>No target counts as obscured.</summary>
         Ignore = 1,
+        /// <summary>Every target's line of sight is tested.</summary>
         Obscure = 2,
     }
 
@@ -33,25 +43,45 @@ public partial class mvTargetManager : Behaviour
 
     private static mvTargetManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
+    /// <summary>True locks the best candidate by itself; false waits for the lock-on button (set through <see cref="AutoLockOn"/>).</summary>
     public bool autoLockOn;
+    /// <summary>Orders candidates nearest first, ties by angle; false orders by horizontal angle alone.</summary>
     public bool useSortByDistance = true;
+    /// <summary>Overrides the targets' own line-of-sight setting; <see cref="ForceObscuredMode.None"/> leaves it to them.</summary>
     public ForceObscuredMode forceObscuredMode = ForceObscuredMode.None;
+    /// <summary>Off-screen targets within this many degrees of straight behind the view count as behind; read once at start.</summary>
     public float backFacingAngle = 90f;
+    /// <summary>Horizontal angle in degrees from which an off-screen target counts as behind (180 − <see cref="backFacingAngle"/>, set at start).</summary>
     public float halfBackFacingAngle;
+    /// <summary>Degrees by which the best candidate's angle may differ from the current target's before the selection moves to it.</summary>
     public float angleThreshold = 5f;
+    /// <summary>Range in metres from the player; 0 or below means unlimited.</summary>
     public float maxDistance = 50f;
+    /// <summary>Largest horizontal angle in degrees from the view's centre a candidate may have; 0 or below means any.</summary>
     public float maxHorizontalTargetAngle = 90f;
+    /// <summary>The overlay layer the targets' indicator widgets are made under.</summary>
     public LayoutRect? indicatorContainer;
+    /// <summary>Metres below which the selected indicator shows no distance text.</summary>
     public float minDisplayDistance = 3f;
+    /// <summary>Draws the line-of-sight tests for debugging.</summary>
     public bool debugMode;
+    /// <summary>Selection and indicators run only while true; the lock-on driver switches it with its availability.</summary>
     public bool isOnAction = true;
+    /// <summary>Registered enemy targets, in registration order.</summary>
     [NonSerialized] public List<mvTarget> enemyList = new();
+    /// <summary>Registered non-enemy targets (never selected, indicators only).</summary>
     [NonSerialized] public List<mvTarget> noneEnemyList = new();
+    /// <summary>The last pass's candidates in selection order; the first is the best.</summary>
     [NonSerialized] public List<mvTarget> targetList = new();
+    /// <summary>Enemies the last pass listed for an indicator (active, in range, not obscured), candidates or not.</summary>
     [NonSerialized] public List<mvTarget> targetIndicatorList = new();
+    /// <summary>The selected target, locked or not; null when nothing can be selected.</summary>
     [NonSerialized] public mvTarget? currentTarget;
+    /// <summary>The player the selection measures from; null switches selection off.</summary>
     [NonSerialized] public Transform? playerTransform;
+    /// <summary>The player's eye point in its local space, where line-of-sight tests start.</summary>
     [NonSerialized] public Vector3 playerOffset;
+    /// <summary>The camera whose view angles and screen decide the selection; the main camera when unset.</summary>
     public Camera? mainCamera;
     private bool useIndicator;
 
@@ -80,32 +110,38 @@ public partial class mvTargetManager : Behaviour
         }
     }
 
+    /// <summary>Selection and indicators run only while true (<see cref="isOnAction"/>).</summary>
     public virtual bool IsOnAction
     {
         get => isOnAction;
         set => isOnAction = value;
     }
 
+    /// <summary>Whether the indicator pass runs and the indicators show.</summary>
     public bool UseIndicator
     {
         get => useIndicator;
         set => useIndicator = value;
     }
 
+    /// <summary>The camera whose view the selection uses (<see cref="mainCamera"/>).</summary>
     public Camera? LockOnCamera
     {
         get => mainCamera;
         set => mainCamera = value;
     }
 
+    /// <summary>The selected target (<see cref="currentTarget"/>).</summary>
     public mvTarget? CurrentTarget
     {
         get => currentTarget;
         set => currentTarget = value;
     }
 
+    /// <summary>Registered enemy targets.</summary>
     public int EnemyCount => enemyList.Count;
 
+    /// <summary>Registered non-enemy targets.</summary>
     public int NonEnemyCount => noneEnemyList.Count;
 
     /// <summary>A change reruns the selection and the indicators at once; the same value does nothing.</summary>
@@ -132,6 +168,7 @@ public partial class mvTargetManager : Behaviour
         this.playerOffset = playerOffset;
     }
 
+    /// <summary>Adds <paramref name="target"/> to the enemy or non-enemy list by its type; a second registration does nothing.</summary>
     public virtual void Register(mvTarget target)
     {
         if (target is null)
@@ -146,6 +183,7 @@ public partial class mvTargetManager : Behaviour
         }
     }
 
+    /// <summary>Removes <paramref name="target"/> (dropping the selection if it was the one) and reruns selection and indicators.</summary>
     public virtual void Deregister(mvTarget target)
     {
         if (target is not null)
@@ -304,6 +342,7 @@ public partial class mvTargetManager : Behaviour
     /// <summary>As <see cref="ChangeLockOnTarget"/>, moving to the previous entry and wrapping to the last.</summary>
     public virtual mvTarget? ChangeLockOnTargetBack() => StepLockOnTarget(-1);
 
+    /// <summary>Unlocks every candidate and empties the candidate list.</summary>
     public virtual void ClearAllTargetList()
     {
         for (int i = 0; i < targetList.Count; i++)
@@ -317,6 +356,7 @@ public partial class mvTargetManager : Behaviour
         targetList.Clear();
     }
 
+    /// <summary>Switches the indicator pass and the indicator layer on or off.</summary>
     public virtual void SetIndicatorVisible(bool visible)
     {
         UseIndicator = visible;
@@ -347,6 +387,7 @@ public partial class mvTargetManager : Behaviour
         }
     }
 
+    /// <summary>Becomes the registered registry unless one is, and takes the main camera when none is set.</summary>
     protected override void OnCreated()
     {
         if (!instance.Exists())
@@ -358,10 +399,13 @@ public partial class mvTargetManager : Behaviour
         IsOnAction = true;
     }
 
+    /// <summary>Takes the main camera when none is set.</summary>
     protected override void OnEnabled() => mainCamera ??= Camera.Main;
 
+    /// <summary>Works out <see cref="halfBackFacingAngle"/> from <see cref="backFacingAngle"/>.</summary>
     protected override void OnStarted() => halfBackFacingAngle = 180f - backFacingAngle;
 
+    /// <summary>Stops being the registered registry.</summary>
     protected override void OnDestroyed()
     {
         if (instance == this)

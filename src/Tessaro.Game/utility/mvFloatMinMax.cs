@@ -4,11 +4,16 @@ namespace com.tessaro.games;
 [Serializable]
 public sealed class mvFloatMinMax
 {
+    /// <summary>Lowest allowed value.</summary>
     public float min;
+    /// <summary>Highest allowed value.</summary>
     public float max;
+    /// <summary>The current value (the owner keeps it within <see cref="min"/>..<see cref="max"/>).</summary>
     public float now;
+    /// <summary>A free note (not read by the game).</summary>
     public string data = "";
 
+    /// <summary>A range <paramref name="min"/>..<paramref name="max"/> starting at <paramref name="now"/>.</summary>
     public mvFloatMinMax(float min, float max, float now = 0f)
     {
         this.min = min;

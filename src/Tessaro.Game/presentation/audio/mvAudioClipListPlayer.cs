@@ -5,8 +5,10 @@ namespace com.tessaro.games;
 /// <summary>Plays a random clip of a shared clip list.</summary>
 public class mvAudioClipListPlayer : mvAudioPlayer
 {
+    /// <summary>The shared list to pick from; none or empty plays nothing.</summary>
     public mvAudioClipListSO? audioClipList;
 
+    /// <summary>Plays a random clip of the shared list at a random pitch and the current volume.</summary>
     public override void Play()
     {
         if (!Source.Exists() || audioClipList?.list is not { Count: > 0 } list)

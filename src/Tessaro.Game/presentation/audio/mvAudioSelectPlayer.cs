@@ -5,8 +5,10 @@ namespace com.tessaro.games;
 /// <summary>Plays a clip of its own list, at random or by its asset name.</summary>
 public class mvAudioSelectPlayer : mvAudioPlayer
 {
+    /// <summary>The clips to pick from; null or empty plays nothing.</summary>
     public List<AudioClip>? audioClipList = new();
 
+    /// <summary>Plays a random clip of the list at a random pitch and the current volume.</summary>
     public override void Play()
     {
         if (!Source.Exists() || audioClipList is not { Count: > 0 } list)

@@ -10,11 +10,16 @@ namespace com.tessaro.games;
 /// </summary>
 public class FitSpriteToPerspectiveCamera : Behaviour
 {
+    /// <summary>The camera to cover; the main camera when none is set at start.</summary>
     public Camera? cam;
+    /// <summary>Metres in front of the camera the sprite stands.</summary>
     public float distanceFromCamera = 1000f;
+    /// <summary>Screen size in pixels the sprite's scale is tuned for.</summary>
     public Vector2 referenceResolution = new(2960f, 1440f);
+    /// <summary>This object's sprite renderer, found at start.</summary>
     [NonSerialized] public SpriteRenderer? sr;
 
+    /// <summary>Finds the camera and the sprite, then places the sprite.</summary>
     protected override void OnStarted()
     {
         if (!cam.Exists())
@@ -26,8 +31,10 @@ public class FitSpriteToPerspectiveCamera : Behaviour
         ResizeAndPosition();
     }
 
+    /// <summary>Places the sprite again after every frame, once the camera has moved.</summary>
     protected override void OnAfterFrame() => ResizeAndPosition();
 
+    /// <summary>Puts the sprite in front of the camera, facing along its view, scaled to cover it; does nothing without a camera or sprite.</summary>
     public void ResizeAndPosition()
     {
         if (!cam.Exists() || !sr.Exists())

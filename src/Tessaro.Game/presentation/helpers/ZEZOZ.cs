@@ -6,6 +6,7 @@ namespace com.tessaro.games;
 /// <summary>Shortcuts that change the sprite, colour or transparency of image and text widgets.</summary>
 public static class ZEZOZ
 {
+    /// <summary>Sets the sprite of <paramref name="image"/>; a null image is left alone.</summary>
     public static void SetSprite(Image? image, Sprite? sprite)
     {
         if (image is null)
@@ -16,6 +17,7 @@ public static class ZEZOZ
         image.Sprite = sprite;
     }
 
+    /// <summary>Sets the sprite and the alpha (0..1) of <paramref name="image"/>; a null image is left alone.</summary>
     public static void SetSprite(Image? image, Sprite? sprite, float alpha)
     {
         if (image is null)
@@ -39,6 +41,7 @@ public static class ZEZOZ
         image.Color = newColor.WithAlpha(alpha);
     }
 
+    /// <summary>Takes the sprite off and makes the image fully transparent.</summary>
     public static void ClearSprite(Image image)
     {
         ArgumentNullException.ThrowIfNull(image);
@@ -55,9 +58,12 @@ public static class ZEZOZ
         }
     }
 
+    /// <summary>Sets the image's colour, alpha included.</summary>
     public static void SetColor(Image image, Color newColor) => image.Color = newColor;
 
+    /// <summary>Sets the text's colour, alpha included.</summary>
     public static void SetColor(Label text, Color color) => text.Color = color;
 
+    /// <summary>Sets the text's alpha (0..1), keeping its colour.</summary>
     public static void SetAlpha(Label text, float alpha) => text.Color = text.Color.WithAlpha(alpha);
 }

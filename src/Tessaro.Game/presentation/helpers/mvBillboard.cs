@@ -9,7 +9,9 @@ public class mvBillboard : Behaviour
     /// <summary>A note for whoever places it; not read.</summary>
     public string comment = string.Empty;
 
+    /// <summary>This object's transform, cached at start.</summary>
     [NonSerialized] public Transform? tr;
+    /// <summary>The camera to face; the main camera is looked up whenever none is set.</summary>
     public Camera? mainCamera;
 
     /// <summary>The camera's transform, or null while there is no camera.</summary>
@@ -26,8 +28,10 @@ public class mvBillboard : Behaviour
         }
     }
 
+    /// <summary>Caches the transform.</summary>
     protected override void OnStarted() => tr = Transform;
 
+    /// <summary>Turns the object to the camera's orientation after every frame, once the camera has moved.</summary>
     protected override void OnAfterFrame()
     {
         var cam = MainCameraTransform;

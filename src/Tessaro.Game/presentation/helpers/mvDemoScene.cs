@@ -10,19 +10,31 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvDemoScene : Behaviour
 {
+    /// <summary>Quits the game (Escape by default).</summary>
     public GenericInput quitInput = new("Escape");
+    /// <summary>Reloads the active scene (Insert by default).</summary>
     public GenericInput restartInput = new("Insert");
+    /// <summary>Logs a debug break and stops in an attached debugger (Delete by default).</summary>
     public GenericInput debugInput = new("Delete");
+    /// <summary>The slowed time scale <see cref="setTimeScaleInput"/> sets (0.2 = a fifth of real speed).</summary>
     public float timeScale = 0.2f;
+    /// <summary>Slows time to <see cref="timeScale"/> (Home by default).</summary>
     public GenericInput setTimeScaleInput = new("Home");
+    /// <summary>Puts time back to normal speed (End by default).</summary>
     public GenericInput resetTimeScaleInput = new("End");
+    /// <summary>Freezes or unfreezes the character's animation (Backspace by default).</summary>
     public GenericInput freezeAnimatorInput = new("Backspace");
+    /// <summary>Deals the character a killing blow of 1,000,000 damage (Home by default).</summary>
     public GenericInput killInput = new("Home");
+    /// <summary>The character the freeze and kill keys act on; without one they do nothing.</summary>
     public HealthController? character;
+    /// <summary>True while the character's animation is frozen.</summary>
     public bool isFreezedAnimator;
+    /// <summary>The animation speed before the freeze, restored when it ends.</summary>
     public float lastAnimatorSpeed;
 
 
+    /// <summary>Reads the debug keys each frame.</summary>
     protected override void OnFrame()
     {
         if (quitInput.GetButtonDown() && !Platform.QuitRequested)

@@ -5,8 +5,10 @@ namespace com.tessaro.games;
 /// <summary>A scroll view whose dragging can be switched off (the wheel and code scrolling still work).</summary>
 public class mvScrollRect : ScrollView
 {
+    /// <summary>False ignores pointer drags; wheel and code scrolling still work.</summary>
     public bool useDrag = true;
 
+    /// <summary>Starts a drag only while <see cref="useDrag"/> is set.</summary>
     public override void OnBeginDrag(PointerEvent data)
     {
         if (!useDrag)

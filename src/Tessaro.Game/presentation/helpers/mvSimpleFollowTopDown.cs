@@ -6,11 +6,16 @@ namespace com.tessaro.games;
 /// <summary>Holds its object straight above a target, at a height the player zooms with the mouse wheel.</summary>
 public class mvSimpleFollowTopDown : Behaviour
 {
+    /// <summary>The zoom axis (the mouse wheel by default).</summary>
     public GenericInput cameraZoomInput = new("Mouse ScrollWheel", "", "");
+    /// <summary>Metres of height per unit of zoom axis.</summary>
     public float zoomSpeed = 100f;
+    /// <summary>Height above the target in metres: the range and the current value.</summary>
     public mvFloatMinMax height = new(10f, 300f, 0f);
+    /// <summary>What to follow; without one the object stays put.</summary>
     public Transform? target;
 
+    /// <summary>Zooms, then moves straight above the target after every frame.</summary>
     protected override void OnAfterFrame()
     {
         if (!target.Exists())

@@ -10,35 +10,55 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvParticleSystemPlayer : Behaviour
 {
+    /// <summary>What happens to the effect once its particles and sound have died out after a play.</summary>
     public enum EAfterPlayAction
     {
+        /// <summary>Nothing; no wait for the end either.</summary>
         None = 0,
+        /// <summary>The effect's object is switched off.</summary>
         Deactivate = 1,
+        /// <summary>The effect's object is destroyed.</summary>
         Destroy = 2,
     }
 
+    /// <summary>Whether the systems' emission is on once gathered (at creation).</summary>
     public bool enableEmitOnAwake = true;
+    /// <summary>Plays the effect each time the object is enabled.</summary>
     public bool playOnAwake;
+    /// <summary>What to do after a play has died out; <see cref="EAfterPlayAction.None"/> skips the wait.</summary>
     public EAfterPlayAction afterPlayAction = EAfterPlayAction.None;
+    /// <summary>Clips of which one is picked at random for each play; empty plays the source's own clip.</summary>
     public List<AudioClip> audioClipList = new();
+    /// <summary>Whether the end of a play also waits for the sound to finish.</summary>
     public bool waitForAudio = true;
+    /// <summary>Raised at the start of every play.</summary>
     public mvEvent OnStartPlay = new();
+    /// <summary>Raised when a play is stopped or has died out.</summary>
     public mvEvent OnEndPlay = new();
+    /// <summary>The first system's emission rate-over-time multiplier when gathered, to restore it later.</summary>
     public float defaultEmitRateOverTimeMultiplier;
+    /// <summary>The first system's emission rate-over-distance multiplier when gathered, to restore it later.</summary>
     public float defaultEmitRateOverDistanceMultiplier;
 
+    /// <summary>The systems gathered from this object and its active children; null until gathered.</summary>
     [NonSerialized] public ParticleSystem[]? particleSystems;
+    /// <summary>Number of gathered systems.</summary>
     [NonSerialized] public int particleCount;
+    /// <summary>Emission settings of each gathered system, index for index.</summary>
     [NonSerialized] public ParticleEmission[]? emissionModules;
+    /// <summary>The object's audio source for the play's sound, when it has one.</summary>
     [NonSerialized] public AudioSource? audioSource;
 
     /// <summary>The alive check's poll interval, made once and reused by every poll.</summary>
     [NonSerialized] protected readonly Wait Delay100MS = Wait.Seconds(0.1f);
 
+    /// <summary>The running end-of-play wait, if any.</summary>
     [NonSerialized] protected Routine? aliveCheckHandle;
 
+    /// <summary>Gathers the systems at creation.</summary>
     protected override void OnCreated() => Initialize();
 
+    /// <summary>Gathers the systems if not yet done, and plays when <see cref="playOnAwake"/> is set.</summary>
     protected override void OnEnabled()
     {
         if (particleSystems is null)
@@ -52,6 +72,7 @@ public class mvParticleSystemPlayer : Behaviour
         }
     }
 
+    /// <summary>Gathers the particle systems of this object and its active children, their emission settings and the audio source.</summary>
     public virtual void Initialize()
     {
         var found = new List<ParticleSystem>();
@@ -78,6 +99,7 @@ public class mvParticleSystemPlayer : Behaviour
         SetEmissionEnable(enableEmitOnAwake);
     }
 
+    /// <summary>Plays every system and the sound, raises <see cref="OnStartPlay"/> and, unless the after-play action is none, starts the wait for the end.</summary>
     public virtual void Play()
     {
         if (particleSystems is null)
@@ -114,6 +136,7 @@ public class mvParticleSystemPlayer : Behaviour
         aliveCheckHandle = StartRoutine(CheckIfAlive());
     }
 
+    /// <summary>Stops every system and the sound and raises <see cref="OnEndPlay"/>; a running end wait is left to finish.</summary>
     public virtual void Stop()
     {
         for (int i = 0; i < particleCount; i++)
@@ -129,6 +152,7 @@ public class mvParticleSystemPlayer : Behaviour
         OnEndPlay.Invoke();
     }
 
+    /// <summary>Switches emission of every gathered system on or off.</summary>
     public virtual void SetEmissionEnable(bool enable)
     {
         for (int i = 0; i < particleCount; i++)
@@ -137,6 +161,7 @@ public class mvParticleSystemPlayer : Behaviour
         }
     }
 
+    /// <summary>Sets every gathered system's emission rate over time, in particles per second.</summary>
     public virtual void SetRateOverTime(float value)
     {
         for (int i = 0; i < particleCount; i++)
@@ -145,6 +170,7 @@ public class mvParticleSystemPlayer : Behaviour
         }
     }
 
+    /// <summary>Sets every gathered system's emission rate over distance, in particles per metre moved.</summary>
     public virtual void SetRateOverDistance(float value)
     {
         for (int i = 0; i < particleCount; i++)

@@ -17,8 +17,10 @@ public static class DistrictLayout
     /// <summary>Distance between neighbouring streets (and the size of a block, road to road).</summary>
     public const float BlockPitch = 44f;
 
+    /// <summary>Half a road's width, in metres (roads are 10 m wide).</summary>
     public const float RoadHalfWidth = 5f;
 
+    /// <summary>Width of the pavement on each side of a road, in metres.</summary>
     public const float PavementWidth = 3f;
 
     /// <summary>Top of the pavements above the road.</summary>

@@ -10,17 +10,22 @@ namespace Tessaro.Game.Scenes.District;
 /// </summary>
 public sealed class DistrictLighting : Behaviour
 {
+    /// <summary>The shared material of every lamp head; glows at night.</summary>
     public Material? lampHeads;
 
+    /// <summary>Night-only objects (the light pools under the lamps), shown only at night.</summary>
     public SceneObject? nightGlow;
 
     /// <summary>The scene's sun; dimmed to moonlight at night.</summary>
     public Light? sun;
 
+    /// <summary>Number of street lamps the district builder placed; informational, nothing reads it.</summary>
     public int lampCount;
 
+    /// <summary>Sun intensity under a day sky.</summary>
     public float daySunIntensity = 1.2f;
 
+    /// <summary>Sun (moonlight) intensity under a sky with a moon.</summary>
     public float nightSunIntensity = 0.45f;
 
     [NonSerialized] private SkyMaterial? applied;
@@ -29,8 +34,10 @@ public sealed class DistrictLighting : Behaviour
     /// <summary>True while the lamps are lit.</summary>
     public bool IsNight { get; private set; }
 
+    /// <summary>Applies the sky that is set at start.</summary>
     protected override void OnStarted() => Follow();
 
+    /// <summary>Applies the sky again whenever a different one is set.</summary>
     protected override void OnFrame() => Follow();
 
     private void Follow()

@@ -12,9 +12,13 @@ namespace Tessaro.Game.Scenes.Fighters;
 /// </summary>
 public static class FighterBuilder
 {
+    /// <summary>The layer every player character stands on.</summary>
     public const int PlayerLayer = 8;
+    /// <summary>The layer every enemy stands on.</summary>
     public const int EnemyLayer = 9;
+    /// <summary>The tag of player characters.</summary>
     public const string PlayerTag = "Player";
+    /// <summary>The tag of enemies (what attacks and lock-on look for).</summary>
     public const string EnemyTag = "Enemy";
 
     /// <summary>Names the two character layers (once per process; the names survive hosts).</summary>

@@ -11,13 +11,16 @@ public static class GameplayActors
     /// <summary>Characters stand on their own layers, so the camera and the ground probes look past them.</summary>
     public const int CharacterLayer = YardCast.PlayerLayer;
 
+    /// <summary>The layer the street's enemies stand on.</summary>
     public const int EnemyLayer = YardCast.EnemyLayer;
 
+    /// <summary>The tag of the street's enemies.</summary>
     public const string ENEMY_TAG = YardCast.EnemyTag;
 
     /// <summary>What the lock-on's name tag calls each look, in the order of <see cref="EnemyLooks"/>.</summary>
     public static readonly string[] EnemyNames = ["Thug", "Brute", "Punk", "Bruiser", "Boss"];
 
+    /// <summary>Enemy looks, by enemy kind; a level's enemies cycle through them.</summary>
     public static readonly HumanoidLook[] EnemyLooks =
     [
         HumanoidLook.Thug,

@@ -15,6 +15,7 @@ public static class LevelTemplates
     /// <summary>Distance of the enemies from the zone's centre.</summary>
     public const float RingRadius = 3.6f;
 
+    /// <summary>Registers the templates of every level with the assets, so a zone can spawn its level by name.</summary>
     public static void Register()
     {
         for (int n = 1; n <= Count; n++)
@@ -23,6 +24,7 @@ public static class LevelTemplates
         }
     }
 
+    /// <summary>The inactive template of level <paramref name="number"/> (1-based), with its level manager and ring of enemies.</summary>
     public static Template Build(int number)
     {
         var t = Template.Create(LevelEnemySpawnerScript.TemplateName(number));

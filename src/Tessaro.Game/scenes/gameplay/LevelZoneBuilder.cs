@@ -11,8 +11,10 @@ namespace Tessaro.Game.Scenes.Gameplay;
 /// </summary>
 public static class LevelZoneBuilder
 {
+    /// <summary>The mint green of a zone's ring and halo.</summary>
     public static readonly Color RingColor = Color.FromHex(0x5CFF9D);
 
+    /// <summary>Builds level <paramref name="levelNumber"/>'s zone under <paramref name="parent"/> at <paramref name="spot"/>; returns its spawner.</summary>
     public static LevelEnemySpawnerScript Zone(Transform parent, DistrictSpot spot, int levelNumber)
     {
         float r = DistrictLayout.ZoneRadius;

@@ -6,8 +6,11 @@ namespace Tessaro.Game.Scenes.Gameplay;
 /// <summary>A level zone's ground marking breathes: the ring's glow and the halo under it pulse gently.</summary>
 public sealed class LevelZoneMarker : Behaviour
 {
+    /// <summary>The ring's material; its glow pulses.</summary>
     public Material? ring;
+    /// <summary>The halo's material; its transparency pulses.</summary>
     public Material? halo;
+    /// <summary>The marking's colour, scaled by the pulse.</summary>
     public Color color = Color.FromHex(0x5CFF9D);
 
     /// <summary>Pulses per second.</summary>
@@ -15,6 +18,7 @@ public sealed class LevelZoneMarker : Behaviour
 
     [NonSerialized] private float phase;
 
+    /// <summary>Advances the pulse on game time and sets the ring's glow and the halo's alpha.</summary>
     protected override void OnFrame()
     {
         phase += Time.Delta * rate * MathF.Tau;

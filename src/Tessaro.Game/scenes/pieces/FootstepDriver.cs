@@ -9,7 +9,9 @@ namespace Tessaro.Game.Scenes.Pieces;
 /// </summary>
 public sealed class FootstepDriver : Behaviour
 {
+    /// <summary>The character's motor, whose gait and grounding pace the steps; found on the object at start when unset.</summary>
     public ThirdPersonMotor? motor;
+    /// <summary>Plays one step sound per step; without one nothing plays.</summary>
     public mvAudioPlayer? steps;
 
     /// <summary>Seconds between steps at a walk (input magnitude 0.5); faster gaits shorten it.</summary>
@@ -20,8 +22,10 @@ public sealed class FootstepDriver : Behaviour
     /// <summary>Steps played so far.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>Finds the motor when none is set.</summary>
     protected override void OnStarted() => motor ??= Get<ThirdPersonMotor>();
 
+    /// <summary>Counts down to the next step while the character walks or runs on the ground, and plays it.</summary>
     protected override void OnFrame()
     {
         if (motor is null || steps is null)

@@ -12,6 +12,7 @@ namespace Tessaro.Game.Scenes.Pieces;
 /// </summary>
 public static class FrameworkPieces
 {
+    /// <summary>Name of the shared template of the attack voice source, made once and reused.</summary>
     public const string VoiceTemplateName = "AttackVoiceSource";
 
     /// <summary>Footsteps from a clip list shared by every character, at the pace of the motor's gait.</summary>

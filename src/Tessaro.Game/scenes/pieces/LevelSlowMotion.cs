@@ -9,9 +9,12 @@ namespace Tessaro.Game.Scenes.Pieces;
 /// </summary>
 public sealed class LevelSlowMotion : Behaviour
 {
+    /// <summary>The animator state of the slow-motion beat.</summary>
     public const string BeatState = "FinishingBlow";
+    /// <summary>The animator state the beat rests in.</summary>
     public const string IdleState = "Idle";
 
+    /// <summary>The game whose level win starts the beat; the current game manager when none is set.</summary>
     public GameManager? manager;
 
     /// <summary>The beat's animator; <see cref="FrameworkPieces.SlowMotionBeat"/> builds it.</summary>
@@ -19,8 +22,10 @@ public sealed class LevelSlowMotion : Behaviour
 
     [NonSerialized] private bool played;
 
+    /// <summary>True while the beat's state plays, and so the world is slowed.</summary>
     public bool IsSlowed => animator.Exists() && animator!.GetCurrentStateInfo(0).IsName(BeatState);
 
+    /// <summary>Plays the beat once per won level; a new level arms it again.</summary>
     protected override void OnFrame()
     {
         manager ??= GameManager.Instance;
@@ -42,6 +47,7 @@ public sealed class LevelSlowMotion : Behaviour
         }
     }
 
+    /// <summary>Ends a beat cut short: back to idle and to full speed.</summary>
     protected override void OnDisabled()
     {
         if (IsSlowed)

@@ -10,7 +10,9 @@ namespace Tessaro.Game.Scenes.Pieces;
 /// </summary>
 public sealed class PlatformMover : Behaviour
 {
+    /// <summary>One end of the run, in world space.</summary>
     public Vector3 From;
+    /// <summary>The other end of the run, in world space.</summary>
     public Vector3 To;
 
     /// <summary>Seconds for one way.</summary>
@@ -22,6 +24,7 @@ public sealed class PlatformMover : Behaviour
     [NonSerialized] private Rigidbody? body;
     [NonSerialized] private float clock;
 
+    /// <summary>Finds the kinematic rigid body; without one the platform stays put and says so.</summary>
     protected override void OnStarted()
     {
         body = Get<Rigidbody>();
@@ -31,6 +34,7 @@ public sealed class PlatformMover : Behaviour
         }
     }
 
+    /// <summary>Moves the platform one physics step along its run and carries its riders by the same step.</summary>
     protected override void OnPhysicsStep()
     {
         if (body is null || Seconds <= 0f)

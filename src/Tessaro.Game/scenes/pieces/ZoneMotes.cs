@@ -10,12 +10,16 @@ namespace Tessaro.Game.Scenes.Pieces;
 /// </summary>
 public sealed class ZoneMotes : Behaviour
 {
+    /// <summary>The zone whose fight ends the motes.</summary>
     public LevelEnemySpawnerScript? zone;
+    /// <summary>The motes' particle player, set to put the effect away once the motes have faded.</summary>
     public mvParticleSystemPlayer? player;
+    /// <summary>Switches the motes' looping off when the fight starts.</summary>
     public mvResetParticleLoop? loop;
 
     [NonSerialized] private bool stopped;
 
+    /// <summary>Once the zone's fight has started, stops the loop and lets the last motes fade.</summary>
     protected override void OnFrame()
     {
         if (stopped || zone is null || !zone.IsSpawn)

@@ -10,9 +10,13 @@ public static class YardCast
     /// <summary>The middle of the stand pistol's grip in its own frame (barrel +Z, top +Y).</summary>
     internal static readonly Vector3 StandPistolGrip = new(0f, -0.09f, 0f);
 
+    /// <summary>The yard player's layer (the fighter builder's player layer).</summary>
     public const int PlayerLayer = FighterBuilder.PlayerLayer;
+    /// <summary>The yard enemies' layer (the fighter builder's enemy layer).</summary>
     public const int EnemyLayer = FighterBuilder.EnemyLayer;
+    /// <summary>The yard player's tag.</summary>
     public const string PlayerTag = FighterBuilder.PlayerTag;
+    /// <summary>The yard enemies' tag.</summary>
     public const string EnemyTag = FighterBuilder.EnemyTag;
 
     /// <summary>Level whose enemies the yard spars with.</summary>

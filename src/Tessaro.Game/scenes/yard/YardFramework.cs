@@ -13,8 +13,10 @@ public static class YardFramework
 {
     /// <summary>The moving platform's two ends: up and down the open east side, clear of the beam and the tower.</summary>
     public static readonly Vector3 PlatformFrom = new(11.5f, 0.15f, -10f);
+    /// <summary>The other end of the moving platform's run (see <see cref="PlatformFrom"/>).</summary>
     public static readonly Vector3 PlatformTo = new(11.5f, 0.15f, 2.5f);
 
+    /// <summary>Adds the yard's moving platform, the player's two holsters, the debug keys and the vault's landing target; <paramref name="enemies"/> is not used.</summary>
     public static void Add(SceneObject root, ThirdPersonController player, IReadOnlyList<MeleeAIController> enemies)
     {
         FrameworkPieces.MovingPlatform(root.Transform, PlatformFrom, PlatformTo, new Vector3(2.6f, 0.3f, 2.6f),
