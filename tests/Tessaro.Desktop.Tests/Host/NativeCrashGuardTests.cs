@@ -1,5 +1,5 @@
 using Tessaro.Tests;
-using Tessaro.Trials;
+using Tessaro.ProgramChecks;
 
 namespace Tessaro.Desktop.Tests.Host;
 

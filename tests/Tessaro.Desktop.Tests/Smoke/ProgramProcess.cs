@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tessaro.Trials;
+using Tessaro.ProgramChecks;
 
 namespace Tessaro.Desktop.Tests.Smoke;
 
