@@ -36,8 +36,8 @@ public sealed record GameRigOptions
     /// <summary>Whether the game is told the scene it starts in, as the <c>--scene</c> option does.</summary>
     public bool NameScene { get; init; }
 
-    /// <summary>Runs once the game is registered, before its first scene is built (stored choices, services).</summary>
-    public Action? BeforeStart { get; init; }
+    /// <summary>Runs once the game is registered, before its first scene is built (stored choices, services, frames before play).</summary>
+    public Action<HeadlessHost>? BeforeStart { get; init; }
 
     /// <summary>Frames stepped once the scene is loaded.</summary>
     public int StartFrames { get; init; }
@@ -87,7 +87,7 @@ public sealed class GameRig : IDisposable
             Ads = o.Ads,
             Scene = o.NameScene ? scene : null,
         });
-        o.BeforeStart?.Invoke();
+        o.BeforeStart?.Invoke(Host);
         if (!Host.LoadSceneNow(scene))
         {
             throw new InvalidOperationException("the game has no scene " + scene);

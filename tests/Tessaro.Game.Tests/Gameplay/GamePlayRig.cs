@@ -27,7 +27,7 @@ public sealed class GamePlayRig : IDisposable
             DataFolder = folder,
             Ads = ads,
             StartFrames = 1,
-            BeforeStart = () =>
+            BeforeStart = _ =>
             {
                 PrefManager.Initialize();
                 PrefManager.SelectedMode = mode;

@@ -24,7 +24,7 @@ internal sealed class MenuRig : IDisposable
             OwnFolder = true,
             FrameSeconds = FrameSeconds,
             Ads = ads,
-            BeforeStart = beforeStart,
+            BeforeStart = _ => beforeStart?.Invoke(),
             StartFrames = 2,
         });
     }
