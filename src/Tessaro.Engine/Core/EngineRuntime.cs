@@ -27,19 +27,19 @@ internal sealed partial class EngineRuntime
 
     /// <summary>The running host's runtime.</summary>
     /// <exception cref="InvalidOperationException">No host runs.</exception>
-    public static EngineRuntime Current => HostScope.Host?.Runtime ?? throw new InvalidOperationException(NoHostMessage);
+    public static EngineRuntime Current => HostScope.Runtime ?? throw new InvalidOperationException(NoHostMessage);
 
     /// <summary>The running host's runtime, or null when none runs.</summary>
-    public static EngineRuntime? TryCurrent => HostScope.Host?.Runtime;
+    public static EngineRuntime? TryCurrent => HostScope.Runtime;
 
     /// <summary>What every <c>Current</c> of the engine's services says when no host runs.</summary>
     public const string NoHostMessage = "No engine host is running: create a HeadlessHost (tests) or a DesktopHost first";
 
-    public static EngineClock CurrentClock => HostScope.Host?.Runtime.Clock ?? IdleClock;
+    public static EngineClock CurrentClock => HostScope.Runtime?.Clock ?? IdleClock;
 
     private static readonly EngineClock IdleClock = new();
 
-    public static bool HasCurrent => HostScope.Host is not null;
+    public static bool HasCurrent => HostScope.Runtime is not null;
 
     public EngineClock Clock { get; } = new();
 

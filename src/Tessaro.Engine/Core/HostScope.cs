@@ -8,9 +8,6 @@ namespace Tessaro.Engine;
 /// </summary>
 internal static class HostScope
 {
-    // Inside a frame the thread-bound slot answers: a thread that steps a host runs nothing else until the step
-    // returns, and it is far cheaper to read than the flow's slot (the facades read it per behaviour per frame).
-    [ThreadStatic] private static EngineHost? stepping;
 
     private static readonly AsyncLocal<EngineHost?> Flow = new();
 
@@ -24,12 +21,15 @@ internal static class HostScope
     {
         get
         {
-            var host = stepping ?? Flow.Value;
+            var host = Stepping.Host ?? Flow.Value;
             return host is null || host.IsDisposed ? null : host;
         }
     }
 
     internal static EngineServices? Services => Host?.Services ?? BareServices.Value;
+
+    /// <summary>The current host's runtime, or null; inside a frame one thread-bound read.</summary>
+    internal static EngineRuntime? Runtime => Stepping.Runtime ?? Host?.Runtime;
 
     /// <summary>Makes <paramref name="host"/> current in the calling flow (no write, so no allocation, when it already is).</summary>
     internal static void Adopt(EngineHost host)
@@ -52,15 +52,29 @@ internal static class HostScope
     /// <summary>Makes <paramref name="host"/> current on this thread until <see cref="Leave"/>; returns the one it replaced.</summary>
     internal static EngineHost? Enter(EngineHost host)
     {
-        var outer = stepping;
-        stepping = host;
+        var outer = Stepping.Host;
+        Stepping.Host = host;
+        Stepping.Runtime = host.Runtime;
         return outer;
     }
 
-    internal static void Leave(EngineHost? outer) => stepping = outer;
+    internal static void Leave(EngineHost? outer)
+    {
+        Stepping.Host = outer;
+        Stepping.Runtime = outer?.Runtime;
+    }
 
     internal static void InstallBare(EngineServices? services) => BareServices.Value = services;
 
     /// <summary>A new index into every host's table of <see cref="HostLocal{T}"/> values.</summary>
     internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    // Inside a frame the thread-bound slots answer: a thread that steps a host runs nothing else until the step
+    // returns, and they are far cheaper to read than the flow's slot (the facades read them per behaviour per
+    // frame). A class of their own, with nothing to initialise, so a read needs no initialisation check.
+    private static class Stepping
+    {
+        [ThreadStatic] internal static EngineHost? Host;
+        [ThreadStatic] internal static EngineRuntime? Runtime;
+    }
 }
