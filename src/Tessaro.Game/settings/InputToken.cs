@@ -99,43 +99,11 @@ public readonly record struct InputToken(InputTokenKind Kind, int Code)
         _ => Code == 0 ? "Left stick" : "Right stick",
     };
 
-    public static string KeyLabel(Key key) => key switch
-    {
-        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.LeftAlt => "Left Alt",
-        Key.RightAlt => "Right Alt",
-        Key.Escape => "Esc",
-        Key.Backspace => "Backspace",
-        Key.PageUp => "Page Up",
-        Key.PageDown => "Page Down",
-        Key.Minus => "-",
-        Key.Equals => "=",
-        Key.Comma => ",",
-        Key.Period => ".",
-        Key.Slash => "/",
-        _ => key.ToString(),
-    };
+    /// <summary>A key's full name as a binding slot shows it (see <see cref="InputLabels"/>).</summary>
+    public static string KeyLabel(Key key) => InputLabels.FullKey(key);
 
-    public static string PadLabel(PadButton button) => button switch
-    {
-        PadButton.South => "A",
-        PadButton.East => "B",
-        PadButton.West => "X",
-        PadButton.North => "Y",
-        PadButton.LeftBumper => "LB",
-        PadButton.RightBumper => "RB",
-        PadButton.LeftStick => "LS press",
-        PadButton.RightStick => "RS press",
-        PadButton.DPadUp => "D-pad up",
-        PadButton.DPadDown => "D-pad down",
-        PadButton.DPadLeft => "D-pad left",
-        PadButton.DPadRight => "D-pad right",
-        _ => button.ToString(),
-    };
+    /// <summary>A pad button's full name as a binding slot shows it (see <see cref="InputLabels"/>).</summary>
+    public static string PadLabel(PadButton button) => InputLabels.FullPad(button);
 
     public override string ToString() => StoredName;
 
