@@ -32,6 +32,7 @@ public abstract class SceneController<TSelf> : Behaviour
         Instance = (TSelf)this;
     }
 
+    /// <summary>Clears <see cref="Instance"/> when it is this controller.</summary>
     protected override void OnDestroyed()
     {
         if (Instance == this)
