@@ -4,11 +4,11 @@ namespace Tessaro.Engine;
 /// Which host is the current one. Two hosts may run at once on two threads (tests do), so there is no
 /// process-wide slot: while a host steps a frame or is torn down it is the current host of that thread; otherwise
 /// it is the host last made or stepped in the calling flow, which the work started from there (a task, a thread,
-/// an awaited continuation) carries along, so a background save or load still finds its host.
+/// an awaited continuation) carries along, so work a host starts off its thread (the sound device opening, the
+/// fonts rasterising, the ad kit's callback thread) still finds its host.
 /// </summary>
 internal static class HostScope
 {
-
     private static readonly AsyncLocal<EngineHost?> Flow = new();
 
     // Services installed without a host (facade tests); a host's own services come first.
