@@ -76,7 +76,11 @@ public abstract class EngineHost : IDisposable
     public static EngineHost? TryCurrent => HostScope.Host;
 
     /// <summary>The bindings this host's game reads; every host starts from <see cref="InputBindings.CreateDefault"/>.</summary>
-    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
+    public InputBindings Bindings
+    {
+        get => runtime.Bindings;
+        set => runtime.Bindings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The window this host's game asks for; every host starts from the defaults.</summary>
     public Rendering.DisplaySettings Display { get; set; } = new();

@@ -45,6 +45,9 @@ internal sealed partial class EngineRuntime
 
     public InputState Input { get; } = new();
 
+    /// <summary>The named buttons and axes the game reads (the host's <see cref="EngineHost.Bindings"/>).</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
+
     public SceneManager Scenes { get; }
 
     public RoutineScheduler Routines { get; }

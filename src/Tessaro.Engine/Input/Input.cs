@@ -49,16 +49,17 @@ public static class Input
     }
 
     /// <summary>A named axis, smoothed like a stick (-1..1); unknown names read 0.</summary>
-    public static float GetAxis(string name) => InputBindings.Current.ReadAxis(State, name, raw: false);
+    public static float GetAxis(string name) => EngineRuntime.TryCurrent is { } rt ? rt.Bindings.ReadAxis(rt.Input, name, raw: false) : 0f;
 
     /// <summary>A named axis without smoothing (-1, 0 or 1 for keys).</summary>
-    public static float GetAxisRaw(string name) => InputBindings.Current.ReadAxis(State, name, raw: true);
+    public static float GetAxisRaw(string name) => EngineRuntime.TryCurrent is { } rt ? rt.Bindings.ReadAxis(rt.Input, name, raw: true) : 0f;
 
-    public static bool GetButton(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Held);
+    // One look-up of the running host per read; without one nothing is held.
+    public static bool GetButton(string name) => EngineRuntime.TryCurrent is { } rt && rt.Bindings.ReadButton(rt.Input, name, ButtonRead.Held);
 
-    public static bool GetButtonDown(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Pressed);
+    public static bool GetButtonDown(string name) => EngineRuntime.TryCurrent is { } rt && rt.Bindings.ReadButton(rt.Input, name, ButtonRead.Pressed);
 
-    public static bool GetButtonUp(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Released);
+    public static bool GetButtonUp(string name) => EngineRuntime.TryCurrent is { } rt && rt.Bindings.ReadButton(rt.Input, name, ButtonRead.Released);
 }
 
 internal enum ButtonRead
