@@ -18,16 +18,16 @@ public sealed class HostLocal<T>
     /// <exception cref="InvalidOperationException">Set when no host runs.</exception>
     public T Value
     {
-        get => HostScope.Host is { } host ? Box(host).Value : Initial();
-        set => Box(EngineHost.Current).Value = value;
+        get => HostScope.Runtime is { } runtime ? Box(runtime).Value : Initial();
+        set => Box(EngineRuntime.Current).Value = value;
     }
 
     /// <summary>Whether a host runs here, so <see cref="Value"/> is a host's own.</summary>
-    public static bool HasHost => HostScope.Host is not null;
+    public static bool HasHost => HostScope.Runtime is not null;
 
     private T Initial() => initial is null ? default! : initial();
 
-    private Holder Box(EngineHost host) => (Holder)host.Runtime.Local(slot, this, static owner => new Holder(((HostLocal<T>)owner).Initial()));
+    private Holder Box(EngineRuntime runtime) => (Holder)runtime.Local(slot, this, static owner => new Holder(((HostLocal<T>)owner).Initial()));
 
     private sealed class Holder(T value)
     {
