@@ -15,12 +15,16 @@ public static class CameraShake
 
     private static readonly HostLocal<Shake?> Current = new(static () => new Shake());
 
+    /// <summary>When the current shake began, in real seconds; 0 when none has run.</summary>
     public static double StartedAt => Current.Value?.StartedAt ?? 0;
 
+    /// <summary>When the current shake has faded out, in real seconds.</summary>
     public static double Until => Current.Value?.Until ?? 0;
 
+    /// <summary>The shake's starting strength, 0..1.</summary>
     public static float Intensity => Current.Value?.Intensity ?? 0f;
 
+    /// <summary>Whether a shake is still running at <paramref name="now"/> (real seconds).</summary>
     public static bool IsShaking(double now) => now < Until && Intensity > 0f;
 
     /// <summary>Starts a shake; one already running keeps going if it is stronger or lasts longer.</summary>
