@@ -20,7 +20,8 @@ public sealed class BodyFlashTests
     [Fact]
     public void A_punch_and_a_kick_landed_in_the_yard_flash_the_struck_body_briefly_the_kick_brighter()
     {
-        using var host = YardRig.Open();
+        using var yard = YardRig.Open();
+        var host = yard.Host;
         var player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
         var melee = player.Get<MeleeManager>()!;
         var plain = BodyOf(player.Transform).Material;

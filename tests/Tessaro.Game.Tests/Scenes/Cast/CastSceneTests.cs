@@ -1,4 +1,5 @@
 using Tessaro.Engine;
+using Tessaro.Tests;
 
 namespace Tessaro.Game.Tests.Scenes.Cast;
 
@@ -7,7 +8,7 @@ public sealed class CastSceneTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly LoggedSceneHost scene = new(CastScene.SceneName, new GameOptions { Scene = CastScene.SceneName }, 1, (1280, 720));
+    private readonly GameRig scene = new(CastScene.SceneName, new GameRigOptions { NameScene = true, Screen = (1280, 720) });
 
     private HeadlessHost Host => scene.Host;
 
