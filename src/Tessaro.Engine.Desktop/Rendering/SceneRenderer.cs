@@ -115,6 +115,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         SetUpSkinning();
+        SetUpOutline();
         ReportSetup();
     }
 
@@ -139,7 +140,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// when the window does not multisample, the world is drawn scaled, or the GL draws in software (where shading
     /// every multisampled pixel costs about a third of the street's frame).
     /// </summary>
-    public bool UsesFxaa => fxaaValid && DisplaySettings.Current.Multisampling
+    public bool UsesFxaa => fxaaValid && (DisplaySettings.TryCurrent?.Multisampling ?? true)
         && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f || SoftwareGl)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
@@ -224,6 +225,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawItem(list.Items[i]);
         }
 
+        DrawOutlines(list, camera);
+
         // After the opaque meshes the depth test keeps the sky's costly pixels to where no wall stands.
         if (skyMaterial is not null && quality.SkyAfterOpaque)
         {
@@ -294,6 +297,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         UnloadShader(sky);
         UnloadShader(fxaa);
         UnloadShader(spriteShader);
+        DisposeOutline();
     }
 
     private void ReportSetup()
