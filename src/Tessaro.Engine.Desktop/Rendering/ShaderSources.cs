@@ -161,7 +161,8 @@ internal static class ShaderSources
                 float ndl = dot(n, l);
                 float wrapped = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
                 float shadow = 1.0;
-                if (shadowParams.x > 0.5 && surface.z > 0.5 && ndl > -0.2)
+                // Past the fade distance the shadow is wholly faded out: no taps there.
+                if (shadowParams.x > 0.5 && surface.z > 0.5 && ndl > -0.2 && dist < shadowParams.w)
                 {
                     float fade = smoothstep(shadowParams.w * 0.8, shadowParams.w, dist);
                     shadow = mix(shadowAt(n, clamp(ndl, 0.0, 1.0)), 1.0, fade);
