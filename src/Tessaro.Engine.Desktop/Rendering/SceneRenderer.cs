@@ -328,7 +328,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         else
         {
             Log.Info(fxaaValid && SoftwareGl && AntiAliasing == AntiAliasing.Auto
-                ? "3D edges: the edge filter, since the GL draws in software (window multisampling costs it about a third of a frame)"
+                ? "3D edges, when smoothed: the edge filter, since the GL draws in software (window multisampling costs it about a third of a frame)"
                 : WindowMultisamples ? "3D edges: window multisampling" : "3D edges: the window has no working multisampling, using the edge filter");
         }
     }
