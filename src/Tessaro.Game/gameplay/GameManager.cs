@@ -170,10 +170,20 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     // ---- Start of play ----
 
-    /// <summary>Random spawn point, the stored character placed and activated, mode content and sky.</summary>
+    /// <summary>
+    /// Random spawn point (in the open world one facing a zone the player has unlocked, so a new player starts at
+    /// level 1's), the stored character placed and activated, mode content and sky.
+    /// </summary>
     public void StartOfPlay()
     {
         CurrentLevel = SpwanPos.Length > 0 ? Rng.Range(0, SpwanPos.Length) : 0;
+        if (OpenWorldMode.Exists() && PrefManager.SelectedMode == OPEN_MODE && SpwanPos.Length > 1)
+        {
+            // Spawn i faces level i's zone; the plaza (0) stands among the middle levels, so it is left out.
+            int reached = Math.Clamp(PrefManager.Level, 1, SpwanPos.Length - 1);
+            CurrentLevel = 1 + (CurrentLevel % reached);
+        }
+
         int selected = PrefManager.SelectedPlayer;
         if ((selected < 0 || selected >= Players.Length) && Players.Length > 0)
         {
