@@ -28,6 +28,8 @@ public sealed class FrameworkInPlayTests
         rig.Input.SetKey(Key.W, false);
         var woken = Array.Find(motes, z => z.zone!.SpawnedLevel is not null)!;
         Assert.True(woken.player!.SceneObject.ActiveInHierarchy, "the last motes still drift");
+        rig.Steps(1);
+        Assert.False(woken.beacon!.ActiveInHierarchy, "the zone's orb hangs over the fight");
         rig.Seconds(5f);
         Assert.False(woken.player.SceneObject.ActiveSelf);
         var waiting = motes.Where(z => z.zone!.SpawnedLevel is null).ToArray();

@@ -17,6 +17,8 @@ public sealed class ZoneMotes : Behaviour
     public mvParticleSystemPlayer? player;
     /// <summary>Switches the motes' looping off when the fight starts.</summary>
     public mvResetParticleLoop? loop;
+    /// <summary>The orb over the ring; it goes with the zone when the fight starts, while the last motes fade.</summary>
+    public SceneObject? beacon;
 
     [NonSerialized] private bool stopped;
 
@@ -41,6 +43,7 @@ public sealed class ZoneMotes : Behaviour
         }
 
         stopped = true;
+        beacon?.SetActive(false);
         loop?.ResetParticleLoop(false);
         if (player is not null)
         {
@@ -93,6 +96,7 @@ public sealed class ZoneMotes : Behaviour
         motes.zone = zone;
         motes.player = player;
         motes.loop = loop;
+        motes.beacon = beacon;
         return motes;
     }
 }
