@@ -201,9 +201,13 @@ public class CharacterBase : mvHealthController
     /// <summary>Plays the flinch and holds movement for <see cref="hitReactionLockTime"/>.</summary>
     protected virtual void TriggerHitReaction(Damage damage)
     {
-        hitReactionTimer = hitReactionLockTime;
+        // A flinch never shortens a longer hold (a knock-down).
+        hitReactionTimer = MathF.Max(hitReactionTimer, hitReactionLockTime);
         animator?.SetTrigger(AnimatorParameters.HitReaction);
     }
+
+    /// <summary>Holds the character in its reaction (no moving, no striking) for at least <paramref name="seconds"/>.</summary>
+    public void HoldReaction(float seconds) => hitReactionTimer = MathF.Max(hitReactionTimer, seconds);
 
     /// <inheritdoc/>
     protected override void OnFrame()

@@ -14,9 +14,11 @@ public class mvGenericAction : GenericAction
     /// <summary>Records by action name (<see cref="mvGenericMatchTarget.animationState"/> is the trigger's action name).</summary>
     public List<mvGenericMatchTarget> matchTargets = new();
 
+    /// <summary>Maps the action's progress through its record's window; unchanged when it has no record.</summary>
     protected override float MatchProgress(GenericActionTrigger trigger, float progress) =>
         Find(trigger) is { } record ? Window(record.matchTime, progress) : progress;
 
+    /// <summary>The record's target position for the action, or <paramref name="fallback"/> without one.</summary>
     protected override Vector3 MatchPoint(GenericActionTrigger trigger, Vector3 fallback) =>
         Find(trigger) is { HasTarget: true } record ? record.target!.Position : fallback;
 

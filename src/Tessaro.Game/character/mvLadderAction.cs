@@ -16,9 +16,11 @@ public class mvLadderAction : LadderAction
     /// <summary>The grab: the climber's root reaches the entry point inside this window of the grab's time.</summary>
     public mvRootMatchTarget enterMatchTarget = new() { animationState = "EnterLadder" };
 
+    /// <summary>Maps the grab's progress through the enter match window when the match is in use.</summary>
     protected override float EnterProgress(float progress) =>
         enterMatchTarget.useMatchTarget ? mvGenericAction.Window(enterMatchTarget.matchTime, progress) : progress;
 
+    /// <summary>Reads the enter button, refused off the ground when <see cref="useOnlyOnGrounded"/> is set.</summary>
     protected override void EnterLadderInput()
     {
         var c = controller;
@@ -30,6 +32,7 @@ public class mvLadderAction : LadderAction
         base.EnterLadderInput();
     }
 
+    /// <summary>Grabs the ladder, then raises or lowers a non-static entry point to the climber's height plus the ladder's offset.</summary>
     protected override void TriggerEnterLadder()
     {
         base.TriggerEnterLadder();

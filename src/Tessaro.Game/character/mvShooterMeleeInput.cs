@@ -14,6 +14,7 @@ public class mvShooterMeleeInput : ShooterMeleeInput
     /// <summary>The shooter-input lock flag.</summary>
     public bool LockShooterInput => lockShooterInput;
 
+    /// <summary>Reads movement, melee and gun inputs each frame; a dead character reads none, aim included.</summary>
     protected override void InputHandle()
     {
         if (controller is null || controller.isDead)

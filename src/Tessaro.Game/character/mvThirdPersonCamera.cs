@@ -28,6 +28,7 @@ public class mvThirdPersonCamera : ThirdPersonCamera
     /// <summary>Look speed while aiming, as a share of the normal look speed (the aim sensitivity setting).</summary>
     public float aimLookScale = 1f;
 
+    /// <summary>Turns the camera, scaled by <see cref="aimLookScale"/> while in the aiming framing.</summary>
     public override void RotateCamera(float x, float y)
     {
         float k = CurrentStateName == AimingState ? aimLookScale : 1f;
@@ -43,6 +44,7 @@ public class mvThirdPersonCamera : ThirdPersonCamera
         }
     }
 
+    /// <summary>Registers as <see cref="Instance"/> when there is none yet.</summary>
     protected override void OnCreated()
     {
         base.OnCreated();

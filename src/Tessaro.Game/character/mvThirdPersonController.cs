@@ -9,7 +9,9 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvThirdPersonController : ThirdPersonController
 {
+    /// <summary>Backing flag of <see cref="IgnoreFalling"/>; set it through the property so the animator follows.</summary>
     public bool ignoreFalling;
+    /// <summary>Backing flag of <see cref="LockGravity"/>; set it through the property so the body follows.</summary>
     public bool lockGravity;
 
     /// <summary>Stores the flag and sets the animator's "IgnoreFalling" to it.</summary>
@@ -44,7 +46,9 @@ public class mvThirdPersonController : ThirdPersonController
         }
     }
 
+    /// <summary>Gives the body its gravity back (for scene event bindings).</summary>
     public virtual void EnableGravity() => LockGravity = false;
 
+    /// <summary>Switches the body's gravity off and holds it still (for scene event bindings).</summary>
     public virtual void DisableGravity() => LockGravity = true;
 }

@@ -10,7 +10,9 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class AirPunchCooldownView : Behaviour
 {
+    /// <summary>The dark sweep; its fill amount is the wait left over the whole cooldown.</summary>
     public Image? shade;
+    /// <summary>The whole seconds left, rounded up.</summary>
     public Label? seconds;
 
     /// <summary>The button's "AIR PUNCH" words, hidden while the seconds stand in their place.</summary>
@@ -21,6 +23,7 @@ public sealed class AirPunchCooldownView : Behaviour
     // The counts a wait can show, made once so the countdown allocates nothing.
     private static readonly string[] Numbers = [.. Enumerable.Range(0, 61).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 
+    /// <summary>Follows the current character's air punch wait.</summary>
     protected override void OnFrame()
     {
         var player = GameManager.Instance.Exists() ? GameManager.Instance!.CurrentPlayer : null;

@@ -13,6 +13,7 @@ public sealed class CameraRigFollow : Behaviour
     /// <summary>The animated rig; its local position and rotation are the offset.</summary>
     public Transform? rig;
 
+    /// <summary>Adds the rig's local offset and turn to the camera's pose, in the camera's own frame.</summary>
     protected override void OnAfterFrame()
     {
         if (rig is null)

@@ -10,6 +10,7 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class CameraSettle : Behaviour
 {
+    /// <summary>The play camera held still.</summary>
     public ThirdPersonCamera? follow;
 
     /// <summary>Seconds (real time) the view is held.</summary>
@@ -20,8 +21,10 @@ public sealed class CameraSettle : Behaviour
 
     [NonSerialized] private float left;
 
+    /// <summary>Starts the hold.</summary>
     protected override void OnStarted() => left = holdSeconds;
 
+    /// <summary>While the hold lasts, points the camera along the character's heading at <see cref="pitch"/>, overriding mouse look.</summary>
     protected override void OnAfterFrame()
     {
         if (left <= 0f || !follow.Exists() || follow!.target is null)

@@ -10,6 +10,7 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class CoinPillFit : HudPillFit
 {
+    /// <inheritdoc/>
     protected override (Vector2 At, float Scale) Place(LayoutRect rect, Vector2 canvasSize, float scale, Vector2 home)
     {
         // Canvas units from the top-right corner, the pill's anchor and pivot.

@@ -24,8 +24,10 @@ public sealed class CursorCapture : Behaviour
     /// <summary>Whether the cursor is captured now.</summary>
     public bool Captured => Input.CursorLocked;
 
+    /// <summary>Captures the cursor when the player is in control and nothing else wants the pointer, else frees it.</summary>
     protected override void OnAfterFrame() => Input.CursorLocked = Wanted();
 
+    /// <summary>Frees the cursor.</summary>
     protected override void OnDisabled() => Input.CursorLocked = false;
 
     private bool Wanted()

@@ -10,10 +10,13 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class CustomPlayerManager : Behaviour
 {
+    /// <summary>Animator state of the character's air punch.</summary>
     public const string AIR_PUNCH_STATE = "AirGroundPunch";
 
+    /// <summary>Camera rig animator state of the air punch's camera move.</summary>
     public const string CAM_AIR_PUNCH_STATE = "Cam_Airpunch_Ani";
 
+    /// <summary>Camera rig animator trigger that starts the camera move.</summary>
     public const string CAM_AIR_PUNCH_TRIGGER = "AirPunch";
 
     /// <summary>The character's guns by gun index; entry 0 (fists) is never equipped or switched.</summary>
@@ -39,6 +42,7 @@ public sealed class CustomPlayerManager : Behaviour
     /// <summary>The gun index equipped (0 for none).</summary>
     public int EquippedGun { get; private set; }
 
+    /// <summary>Finds the shooter manager and the input component on this character.</summary>
     protected override void OnEnabled()
     {
         shooter = Get<ShooterManager>();
@@ -111,10 +115,12 @@ public sealed class CustomPlayerManager : Behaviour
         }
     }
 
+    /// <summary>Effect <paramref name="index"/> off; called by the punch animation's events.</summary>
     public void Fx_Stop_AirAttackPunch(int index) => SetFx(index, false);
 
     // A punch cut short (a blow's flinch, a knock-out) never reaches the events that switch its effects off: they go
     // when the punch's state does, or its blast would stand there hurting whoever walks through it.
+    /// <summary>Switches the punch effects off once the punch's state has ended, however it ended.</summary>
     protected override void OnAfterFrame()
     {
         var animator = tpInput.Exists() ? tpInput!.animator : null;

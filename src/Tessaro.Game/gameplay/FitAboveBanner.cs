@@ -20,8 +20,10 @@ public sealed class FitAboveBanner : Behaviour
     [NonSerialized] private (int W, int H) laidOutFor;
     [NonSerialized] private float laidOutScale;
 
+    /// <summary>Fits the card as soon as it shows.</summary>
     protected override void OnEnabled() => Fit();
 
+    /// <summary>Fits the card again when the window or the canvas scale changed.</summary>
     protected override void OnFrame()
     {
         var canvas = SceneObject.Get<LayoutRect>()?.Canvas;

@@ -17,26 +17,36 @@ public sealed class GameHud : Behaviour
     /// <summary>Stored once the hint has been shown, so later plays start without it.</summary>
     public const string KEY_HINT_SEEN = "ControlsHintSeen";
 
+    /// <summary>Seconds of unpaused play the first-run controls hint stays up.</summary>
     public const float HINT_SECONDS = 10f;
 
+    /// <summary>The keyboard hint as the default bindings give it (what <see cref="HintText"/> makes for them).</summary>
     public const string KEYBOARD_HINT = "WASD move   ·   Mouse look   ·   LMB / J punch   ·   K kick   ·   Space jump   ·   F air punch   ·   1-5 guns   ·   Esc pause";
 
+    /// <summary>The pad hint as the default bindings give it (what <see cref="HintText"/> makes for them).</summary>
     public const string GAMEPAD_HINT = "Left stick move   ·   Right stick look   ·   X punch   ·   Y kick   ·   A jump   ·   D-pad up air punch   ·   Back next gun   ·   Start pause";
 
     private static readonly string[] Counts = MakeCounts(50);
 
+    /// <summary>The health bar's fill; its amount is health over maximum health.</summary>
     public Image? healthFill;
+    /// <summary>The health number, rounded up.</summary>
     public Label? healthText;
+    /// <summary>The kill counter's root, hidden until a level is known.</summary>
     public SceneObject? killCounter;
+    /// <summary>The kill count, "k / n", or "-" before the level's enemies wake.</summary>
     public Label? killText;
 
     /// <summary>"LEVEL n" on the kill counter, once the level being played is known.</summary>
     public Label? levelText;
+    /// <summary>The controls hint's root, shown only while the player has control.</summary>
     public SceneObject? hint;
+    /// <summary>The controls hint's text for the device used last.</summary>
     public Label? hintText;
 
     /// <summary>The equipped gun's rounds: in the clip and in reserve; hidden with fists.</summary>
     public SceneObject? ammo;
+    /// <summary>The rounds text, "clip / reserve", or only the clip for a gun with endless ammo.</summary>
     public Label? ammoText;
 
     [NonSerialized] private HealthController? health;
@@ -55,6 +65,7 @@ public sealed class GameHud : Behaviour
     // "clip / reserve" texts already made: every shot shows a new pair, and a fight goes through the same ones.
     [NonSerialized] private readonly Dictionary<long, string> ammoTexts = new();
 
+    /// <summary>Decides whether this play shows the hint (only until it was seen once) and starts with it hidden.</summary>
     protected override void OnStarted()
     {
         bool first = PrefManager.GetInt(KEY_HINT_SEEN, 0) == 0;
@@ -68,6 +79,7 @@ public sealed class GameHud : Behaviour
         }
     }
 
+    /// <summary>Refreshes the health, ammo and kill texts when they changed, and runs the hint's time.</summary>
     protected override void OnFrame()
     {
         var manager = GameManager.Instance;

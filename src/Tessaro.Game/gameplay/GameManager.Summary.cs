@@ -11,6 +11,7 @@ public sealed partial class GameManager
     /// <summary>Coins for winning level 1; each later level pays <see cref="LEVEL_REWARD_STEP"/> more.</summary>
     public const int LEVEL_REWARD_BASE = 100;
 
+    /// <summary>Extra coins each level after level 1 pays for its win.</summary>
     public const int LEVEL_REWARD_STEP = 50;
 
     /// <summary>The summary the complete panel shows; set by the scene.</summary>

@@ -27,13 +27,16 @@ public sealed partial class GameManager : SceneController<GameManager>
     /// <summary>The stored integer read when the complete panel shows, and the cap written back to it.</summary>
     public const string KEY_LEVEL_CAP = "level";
 
+    /// <summary>The highest value <see cref="KEY_LEVEL_CAP"/> may hold once the complete panel has shown.</summary>
     public const int LEVEL_CAP = 9;
 
     /// <summary>Environment value that selects the day sky (applied, as built, through the other field).</summary>
     public const string DAY_MODE = "DayMode";
 
+    /// <summary>Mode value that selects the open world; any other value is level mode.</summary>
     public const string OPEN_MODE = "OpenMode";
 
+    /// <summary>The message panel with one OK button; the spin checkpoints offer their bonus spin on it.</summary>
     public InstructionPanel? InstructionPanel;
 
     /// <summary>The player camera (the character package's third-person camera).</summary>
@@ -45,6 +48,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     /// <summary>The active character, chosen at start.</summary>
     public CustomPlayerManager? CurrentPlayer;
 
+    /// <summary>The pause panel; open while <see cref="IsPaused"/>.</summary>
     public SceneObject? PausePanel;
 
     /// <summary>The settings panel the pause panel opens.</summary>
@@ -53,13 +57,16 @@ public sealed partial class GameManager : SceneController<GameManager>
     /// <summary>Root of the on-screen controls.</summary>
     public SceneObject? PlayerControls;
 
+    /// <summary>The panel shown when the player character dies.</summary>
     public SceneObject? FailPanel;
 
+    /// <summary>The panel shown <see cref="COMPLETE_DELAY"/> seconds after the level's last kill.</summary>
     public SceneObject? CompletePanel;
 
     /// <summary>One character per entry of the character list, in the same order; only the chosen one is activated.</summary>
     public CustomPlayerManager[] Players = [];
 
+    /// <summary>Spawn points of the street; the character starts at one drawn at random (see <see cref="USED_SPAWN_POINTS"/>).</summary>
     public SceneObject[] SpwanPos = [];
 
     /// <summary>Index of the spawn point used.</summary>
@@ -68,16 +75,19 @@ public sealed partial class GameManager : SceneController<GameManager>
     /// <summary>Enemies to kill, set by the level that starts.</summary>
     public int TotalEnemies;
 
+    /// <summary>Enemies killed so far in this scene; the level is won when it reaches <see cref="TotalEnemies"/>.</summary>
     public int KilledEnemies;
 
     /// <summary>Content shown only in open-world mode.</summary>
     public SceneObject? OpenWorldMode;
 
+    /// <summary>Playing, paused by a reward panel or settings, or over after the last kill; the HUD and rewards read it.</summary>
     public GameState CurrentState;
 
     /// <summary>Sky materials; see <see cref="ApplySky"/> for which one each environment gets.</summary>
     public SkyMaterial? DayMode;
 
+    /// <summary>Sky material the "DayMode" environment gets (see <see cref="ApplySky"/>).</summary>
     public SkyMaterial? NightMode;
 
     /// <summary>Number of levels; completing the highest unlocked one below this opens the next.</summary>
@@ -106,10 +116,13 @@ public sealed partial class GameManager : SceneController<GameManager>
     /// <summary>Raised after the pause panel opens (true) or closes (false).</summary>
     public event Action<bool>? PauseChanged;
 
+    /// <summary>Registers this manager as the live one.</summary>
     protected override void OnCreated() => BecomeInstance();
 
+    /// <summary>Sets up play (spawn point, character, mode content, sky) each time the manager is enabled.</summary>
     protected override void OnEnabled() => StartOfPlay();
 
+    /// <summary>Reads the pause key: toggles the pause panel, or backs out of the settings to it.</summary>
     protected override void OnFrame()
     {
         // Over the pause panel, the settings go back to it on Esc, the pause key or the pad's back button, unless
@@ -141,6 +154,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     }
 
     // Decided after every frame's updates, so a panel opened this frame holds the whole of the next one.
+    /// <summary>Holds or releases play as a full-screen ad or its loading panel comes and goes.</summary>
     protected override void OnAfterFrame() => HoldUnderAd(AdCover.IsUp());
 
     /// <summary>
@@ -288,6 +302,7 @@ public sealed partial class GameManager : SceneController<GameManager>
         }
     }
 
+    /// <summary>Closes the pause and settings panels, gives the character its input back and restarts the clock.</summary>
     public void OnTapResume()
     {
         SetActive(SettingsPanel, false);
@@ -333,12 +348,14 @@ public sealed partial class GameManager : SceneController<GameManager>
         }
     }
 
+    /// <summary>The home button: restores the clock and switches to the menu scene.</summary>
     public void OnTapHome()
     {
         Time.Scale = 1f;
         LoadScene(MENU_SCENE);
     }
 
+    /// <summary>The restart button: restores the clock and reloads this scene.</summary>
     public void OnTapRestart()
     {
         Time.Scale = 1f;
@@ -493,6 +510,7 @@ public sealed partial class GameManager : SceneController<GameManager>
         }
     }
 
+    /// <summary>Restores the clock when the scene is left while paused or under an ad, then clears the instance.</summary>
     protected override void OnDestroyed()
     {
         // A scene left while paused or under an ad must not leave the next one frozen.

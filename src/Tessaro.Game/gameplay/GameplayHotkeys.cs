@@ -10,10 +10,12 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class GameplayHotkeys : Behaviour
 {
+    /// <summary>The gun bar the gun keys go through.</summary>
     public GunChangerManager? gunBar;
 
     private static readonly string[] GunButtons = ["Gun1", "Gun2", "Gun3", "Gun4", "Gun5"];
 
+    /// <summary>Reads the air punch, gun and next-gun buttons while the player is in play.</summary>
     protected override void OnFrame()
     {
         var manager = GameManager.Instance;

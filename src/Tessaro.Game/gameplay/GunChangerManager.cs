@@ -13,10 +13,13 @@ public sealed class GunChangerManager : Behaviour
     /// <summary>Child of a button shown while it is the selected gun, and child shown while the gun is locked.</summary>
     public const int SELECTION_CHILD = 1;
 
+    /// <summary>Child of a gun button shown while that gun is locked.</summary>
     public const int LOCK_CHILD = 3;
 
+    /// <summary>The gun bar's buttons by gun index (0 fists); the scene builder fills it.</summary>
     public Button[] Weapons = [];
 
+    /// <summary>The character whose gun the bar switches; taken from the game manager at start and followed after.</summary>
     [NonSerialized] public CustomPlayerManager? playerManager;
 
     /// <summary>The gun the bar shows as selected: always the gun in the character's hand.</summary>
@@ -24,6 +27,7 @@ public sealed class GunChangerManager : Behaviour
 
     private int InHand(int fallback) => playerManager.Exists() ? playerManager!.EquippedGun : fallback;
 
+    /// <summary>Unlocks fists and the pistol for good, wires the buttons and starts with fists.</summary>
     protected override void OnStarted()
     {
         PrefManager.UnlockItem(0, false);
@@ -45,6 +49,7 @@ public sealed class GunChangerManager : Behaviour
         SelectGun(0);
     }
 
+    /// <summary>Puts gun <paramref name="gameplayIndex"/> in the character's hand, stores it and marks it on the bar.</summary>
     public void SelectGun(int gameplayIndex)
     {
         if (playerManager.Exists())
@@ -58,6 +63,7 @@ public sealed class GunChangerManager : Behaviour
         UpdateSelection(shown);
     }
 
+    /// <summary>Keeps the bar's marker on the gun actually in the hand, whatever changed it.</summary>
     protected override void OnFrame()
     {
         // Whatever put a gun in the hand (a late video, a hotkey, another script), the marker follows it.
@@ -74,6 +80,7 @@ public sealed class GunChangerManager : Behaviour
         }
     }
 
+    /// <summary>A gun button: switches to an unlocked gun, or asks for a rewarded video that lends a locked one once.</summary>
     public void OnWeaponClick(int index)
     {
         if (PrefManager.IsUnlocked(index, false))
@@ -92,6 +99,7 @@ public sealed class GunChangerManager : Behaviour
         });
     }
 
+    /// <summary>Marks <paramref name="selectedIndex"/> as selected and shows the lock on every locked gun.</summary>
     public void UpdateSelection(int selectedIndex)
     {
         Selected = selectedIndex;

@@ -42,6 +42,7 @@ public sealed class HudBannerRoom : Behaviour
     public static float RoomUnits(int width, int height, float scale, float gap = 24f, float minRoom = 100f) =>
         MathF.Max(minRoom, (BannerPixels(width, height) / (scale > 0f ? scale : 1f)) + gap);
 
+    /// <summary>Keeps each docked control's built height and lays out the room.</summary>
     protected override void OnStarted()
     {
         baseY = new float[docked.Length];
@@ -53,6 +54,7 @@ public sealed class HudBannerRoom : Behaviour
         Layout();
     }
 
+    /// <summary>Lays out again when the window or the canvas scale changed.</summary>
     protected override void OnFrame()
     {
         var canvas = Room.Exists() ? Room!.Canvas : null;

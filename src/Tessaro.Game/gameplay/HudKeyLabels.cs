@@ -11,6 +11,7 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class HudKeyLabels : Behaviour
 {
+    /// <summary>The cursor capture; the chips show only while the cursor is captured.</summary>
     public CursorCapture? capture;
 
     /// <summary>The gun bar, for the pad's next-gun chip.</summary>
@@ -36,6 +37,7 @@ public sealed class HudKeyLabels : Behaviour
     private int nextGun = -1;
     private bool started;
 
+    /// <summary>Rewrites the chips when the capture, the device or the pad's next gun changed.</summary>
     protected override void OnFrame()
     {
         bool captured = capture.Exists() && capture!.Captured;

@@ -26,8 +26,10 @@ public abstract class HudPillFit : Behaviour
     [NonSerialized] private Vector2 home;
     [NonSerialized] private bool homeKept;
 
+    /// <summary>Places the pill again each frame, so a resized window is followed at once.</summary>
     protected override void OnFrame() => Fit();
 
+    /// <summary>Places the pill as soon as it shows.</summary>
     protected override void OnEnabled() => Fit();
 
     /// <summary>Where the pill stands (canvas units from its anchor) and how much it is scaled.</summary>

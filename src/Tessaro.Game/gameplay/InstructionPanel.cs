@@ -13,10 +13,13 @@ public sealed class InstructionPanel : Behaviour
     /// <summary>Caption of the OK button when the caller gives none.</summary>
     public const string DEFAULT_CAPTION = "FIGHT";
 
+    /// <summary>The message text.</summary>
     public Label? instructionText;
 
+    /// <summary>The OK button's caption.</summary>
     public Label? buttonText;
 
+    /// <summary>The OK button; wired to <see cref="HandleOkClicked"/> at creation.</summary>
     public Button? okButton;
 
     [NonSerialized] private bool wired;
@@ -39,6 +42,7 @@ public sealed class InstructionPanel : Behaviour
         }
     }
 
+    /// <summary>Hides the panel without running the subscribers.</summary>
     public void Hide() => SceneObject.SetActive(false);
 
     /// <summary>The OK button: hides the panel, then runs every subscriber.</summary>
@@ -48,6 +52,7 @@ public sealed class InstructionPanel : Behaviour
         OnOkPressed?.Invoke();
     }
 
+    /// <summary>Wires the OK button and starts hidden.</summary>
     protected override void OnCreated()
     {
         Wire();

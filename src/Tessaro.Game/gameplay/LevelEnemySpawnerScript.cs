@@ -11,10 +11,13 @@ public sealed class LevelEnemySpawnerScript : Behaviour
     /// <summary>The template's name is this prefix and the level number in decimal.</summary>
     public const string TEMPLATE_PREFIX = "Level";
 
+    /// <summary>Tag that marks the player's collider.</summary>
     public const string PLAYER_TAG = "Player";
 
+    /// <summary>Number of the level this zone starts; the template is "Level" plus this number.</summary>
     public int LevelSpawnNo;
 
+    /// <summary>Set at start: the zone is armed and starts its level when the player walks in (it then switches itself off).</summary>
     public bool IsSpawn;
 
     [NonSerialized] private SceneObject? spawned;
@@ -22,8 +25,10 @@ public sealed class LevelEnemySpawnerScript : Behaviour
     /// <summary>The level this zone spawned, or null before.</summary>
     public SceneObject? SpawnedLevel => spawned;
 
+    /// <summary>Arms the zone.</summary>
     protected override void OnStarted() => IsSpawn = true;
 
+    /// <summary>Starts the level when the player character walks in while the zone is armed.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.CompareTag(PLAYER_TAG) && IsSpawn && other.Get<mvThirdPersonController>() is not null)
@@ -53,5 +58,6 @@ public sealed class LevelEnemySpawnerScript : Behaviour
         SceneObject.SetActive(false);
     }
 
+    /// <summary>The template name of level <paramref name="number"/> ("Level3").</summary>
     public static string TemplateName(int number) => TEMPLATE_PREFIX + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

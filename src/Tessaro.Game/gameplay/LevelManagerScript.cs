@@ -17,8 +17,10 @@ public sealed class LevelManagerScript : Behaviour
     /// <summary>Fewest and most enemies the draw wakes (later levels wake more).</summary>
     public int FewestEnemies = 2;
 
+    /// <summary>Most enemies the draw wakes; never more than <see cref="Enemies"/> holds.</summary>
     public int MostEnemies = 4;
 
+    /// <summary>Wakes a random number of enemies, each with its own AI seed, and adds them to the game manager's total.</summary>
     protected override void OnStarted()
     {
         int most = Math.Max(1, Math.Min(MostEnemies, Enemies.Length));

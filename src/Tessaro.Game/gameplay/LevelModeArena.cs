@@ -8,13 +8,16 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class LevelModeArena : Behaviour
 {
+    /// <summary>The arena's level zone, moved and given the chosen level's number.</summary>
     public LevelEnemySpawnerScript? zone;
 
     /// <summary>Arena position for each spawn point, by spawn index (set by the scene).</summary>
     public System.Numerics.Vector3[] arenaPositions = [];
 
+    /// <summary>Arena rotation for each spawn point, by spawn index (set by the scene).</summary>
     public System.Numerics.Quaternion[] arenaRotations = [];
 
+    /// <summary>Removes the arena in the open world; in level mode sets up the zone for the chosen level and spawn.</summary>
     protected override void OnEnabled()
     {
         var manager = GameManager.Instance;

@@ -10,10 +10,15 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class LevelSummary : Behaviour
 {
+    /// <summary>The level number text.</summary>
     public Label? levelText;
+    /// <summary>The time text, "m:ss".</summary>
     public Label? timeText;
+    /// <summary>The enemies knocked down.</summary>
     public Label? killsText;
+    /// <summary>The health left, "left / max".</summary>
     public Label? healthText;
+    /// <summary>The coins paid, "+N".</summary>
     public Label? rewardText;
 
     /// <summary>The reward's coin, where the flight starts.</summary>

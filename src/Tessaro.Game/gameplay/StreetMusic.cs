@@ -16,6 +16,7 @@ public sealed class StreetMusic : Behaviour
     /// <summary>The source playing the track.</summary>
     public AudioSource? Source => source;
 
+    /// <summary>Adds the looping music source on the mixer's "Music" group.</summary>
     protected override void OnCreated()
     {
         source = SceneObject.Attach<AudioSource>();
@@ -25,6 +26,7 @@ public sealed class StreetMusic : Behaviour
         source.Volume = TrackVolume;
     }
 
+    /// <summary>Applies the stored music level to the mixer and starts the track.</summary>
     protected override void OnStarted()
     {
         GameMixer.Shared.SetFloat(GameMixer.MusicParameter, SettingPanel.LinearToDb(PrefManager.Music));

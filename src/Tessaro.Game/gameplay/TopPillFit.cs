@@ -11,6 +11,7 @@ namespace Tessaro.Game.Gameplay;
 /// </summary>
 public sealed class TopPillFit : HudPillFit
 {
+    /// <inheritdoc/>
     protected override (Vector2 At, float Scale) Place(LayoutRect rect, Vector2 canvasSize, float scale, Vector2 home)
     {
         float width = canvasSize.X;

@@ -50,8 +50,10 @@ public sealed class AtmManager : Behaviour
     /// <summary>Seconds of rest left (0 when ready).</summary>
     public float RestLeft => restLeft;
 
+    /// <summary>Lights the screen as ready.</summary>
     protected override void OnStarted() => Screen?.ShowReady();
 
+    /// <summary>The player walking in opens the ATM offer, unless the machine is in use, resting or waiting for the player to leave.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         if (other is null || !other.CompareTag("Player") || IsTriggered || IsResting || awaitingLeave)
@@ -72,6 +74,7 @@ public sealed class AtmManager : Behaviour
         }
     }
 
+    /// <summary>The player walking out closes an open offer of this machine.</summary>
     protected override void OnTriggerExited(Collider other)
     {
         if (other is null || !other.CompareTag("Player"))
@@ -103,6 +106,7 @@ public sealed class AtmManager : Behaviour
     /// <summary>The machine offers again only after the player has left its area (and walks in anew).</summary>
     public void AwaitLeave() => awaitingLeave = true;
 
+    /// <summary>Ends the wait for the player to leave once they are <see cref="LeaveMargin"/> beyond the volume.</summary>
     protected override void OnFrame()
     {
         if (!awaitingLeave)

@@ -19,9 +19,13 @@ public sealed class AtmPanel : Behaviour
     /// <summary>Coins paid at the reward and again six seconds later.</summary>
     public const int Payment = 100;
 
+    /// <summary>Seconds into the cash-out at which the cash effect starts.</summary>
     public const float CashParticlesAt = 3f;
+    /// <summary>Seconds into the cash-out at which the second payment flies.</summary>
     public const float SecondPaymentAt = 6f;
+    /// <summary>Seconds into the cash-out at which the player gets control back.</summary>
     public const float ControlBackAt = 7f;
+    /// <summary>Seconds into the cash-out at which the player's camera replaces the machine's.</summary>
     public const float RestoreCameraAt = 7.5f;
 
     /// <summary>How far in front of the machine the fighter stands when control comes back, metres.</summary>
@@ -62,6 +66,7 @@ public sealed class AtmPanel : Behaviour
 
     private IStreetStage? Stage => gameManager ?? StreetRewards.Instance?.Stage;
 
+    /// <summary>Starts with the offer hidden.</summary>
     protected override void OnCreated() => Panel?.SetActive(false);
 
     /// <summary>Opens the offer for <paramref name="machine"/>; false while the panel serves a machine.</summary>

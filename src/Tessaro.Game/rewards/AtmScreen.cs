@@ -10,8 +10,11 @@ namespace Tessaro.Game.Rewards;
 /// </summary>
 public sealed class AtmScreen : Behaviour
 {
+    /// <summary>Screen colour while the machine is ready.</summary>
     public static readonly Color ReadyColor = Color.FromHex(0x2EE6A0);
+    /// <summary>Screen colour while the machine pays.</summary>
     public static readonly Color PayingColor = Color.FromHex(0xFFC531);
+    /// <summary>Screen and rest bar colour while the machine rests.</summary>
     public static readonly Color RestingColor = Color.FromHex(0xC7334A);
 
     /// <summary>The screen face's material.</summary>
@@ -45,6 +48,7 @@ public sealed class AtmScreen : Behaviour
     /// <summary>The rest bar's fill, 1 at the start of a rest to 0 at its end.</summary>
     public float RestFill => mode == Mode.Resting ? barScale : 0f;
 
+    /// <summary>Lights the screen green and hides the rest bar.</summary>
     public void ShowReady()
     {
         mode = Mode.Ready;
@@ -52,6 +56,7 @@ public sealed class AtmScreen : Behaviour
         Apply(1f);
     }
 
+    /// <summary>Lights the screen gold and hides the rest bar.</summary>
     public void ShowPaying()
     {
         mode = Mode.Paying;
@@ -59,6 +64,7 @@ public sealed class AtmScreen : Behaviour
         Apply(1f);
     }
 
+    /// <summary>Dims the screen red with the rest bar at <paramref name="fill"/> (1 just started, 0 over).</summary>
     public void ShowResting(float fill)
     {
         mode = Mode.Resting;
@@ -66,6 +72,7 @@ public sealed class AtmScreen : Behaviour
         Apply(1f);
     }
 
+    /// <summary>Pulses the glow while ready (slowly) or paying (quickly).</summary>
     protected override void OnFrame()
     {
         if (mode == Mode.Resting)

@@ -35,8 +35,11 @@ public sealed class CashCoinSpawner : Behaviour
     /// <summary>Seconds from the last batch to the completion call.</summary>
     public const float CompletionDelay = 0.5f;
 
+    /// <summary>Seconds a coin takes to fan out from the start and grow to full size.</summary>
     public const float SpreadSeconds = 0.25f;
+    /// <summary>Seconds a coin rests at its fanned-out place before it flies.</summary>
     public const float PauseSeconds = 0.1f;
+    /// <summary>Seconds a coin flies from its fanned-out place into the counter.</summary>
     public const float FlySeconds = 0.3f;
 
     /// <summary>How far coins fan out from the start, in canvas units.</summary>
@@ -136,6 +139,7 @@ public sealed class CashCoinSpawner : Behaviour
         return new Vector3(local.X - c.X, local.Y - c.Y, 0f);
     }
 
+    /// <summary>A flight path from <paramref name="from"/> to <paramref name="to"/> as four cubic curve points, the middle two bent sideways at random by up to <see cref="BendRange"/>.</summary>
     public static Vector2[] GeneratePath(Vector2 from, Vector2 to)
     {
         float d = Vector2.Distance(from, to);
@@ -152,12 +156,14 @@ public sealed class CashCoinSpawner : Behaviour
         ];
     }
 
+    /// <summary>The point at <paramref name="t"/> (0 to 1) on the cubic curve through control points a to d.</summary>
     public static Vector2 CubicBezier(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float t)
     {
         float u = 1f - t;
         return (u * u * u * a) + (3f * u * u * t * b) + (3f * u * t * t * c) + (t * t * t * d);
     }
 
+    /// <summary>Ease that overshoots past 1 a little before settling there; for the coins' fan-out.</summary>
     public static float EaseOutBack(float t)
     {
         const float c1 = 1.70158f;
@@ -166,6 +172,7 @@ public sealed class CashCoinSpawner : Behaviour
         return 1f + (c3 * x * x * x) + (c1 * x * x);
     }
 
+    /// <summary>Ease that speeds up to the middle and slows down to the end; for the coins' flight.</summary>
     public static float EaseInOutQuad(float t) => t < 0.5f ? 2f * t * t : -1f + ((4f - (2f * t)) * t);
 
     /// <summary>A template of one coin icon for <see cref="CoinTemplate"/>: the game's gold coin.</summary>
@@ -177,11 +184,14 @@ public sealed class CashCoinSpawner : Behaviour
         return template;
     }
 
+    /// <summary>The bare flight as a routine: draws the coins and calls <paramref name="onComplete"/> at the end, paying nothing.</summary>
     public IEnumerator SpawnRoutine(Vector3 fromWorld, int total, Action? onComplete) => SpawnRoutine(fromWorld, total, onComplete, 0);
 
+    /// <summary>One coin's fan-out, rest and flight as a routine, paying nothing when it lands.</summary>
     public IEnumerator FanAndFlyUI(LayoutRect coin, Vector2 start, Vector2 mid, Vector2 end, float pauseDuration, float flyDuration) =>
         FanAndFly(coin, start, mid, end, pauseDuration, flyDuration, 0);
 
+    /// <summary>Registers as <see cref="Instance"/> unless another spawner already is.</summary>
     protected override void OnCreated()
     {
         if (Instance.Exists() && Instance != this)
@@ -193,6 +203,7 @@ public sealed class CashCoinSpawner : Behaviour
         EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
+    /// <summary>Hands <see cref="Instance"/> to another live spawner, if any, when this one goes.</summary>
     protected override void OnDestroyed()
     {
         if (Instance == this)
@@ -211,6 +222,7 @@ public sealed class CashCoinSpawner : Behaviour
         }
     }
 
+    /// <summary>Runs the flight asked for by <see cref="IsSpawning"/>.</summary>
     protected override void OnPhysicsStep()
     {
         if (IsSpawning)

@@ -100,6 +100,7 @@ public sealed class CoinCounter : Behaviour
         Refresh();
     }
 
+    /// <summary>Keeps the icon's built scale for the landing pulse.</summary>
     protected override void OnCreated()
     {
         EngineHost.RegisterStaticReset(static () => Live.Clear());
@@ -110,6 +111,7 @@ public sealed class CoinCounter : Behaviour
         }
     }
 
+    /// <summary>Joins the live counters and shows the balance.</summary>
     protected override void OnEnabled()
     {
         if (!Live.Contains(this))
@@ -120,10 +122,13 @@ public sealed class CoinCounter : Behaviour
         Refresh();
     }
 
+    /// <summary>Leaves the live counters.</summary>
     protected override void OnDisabled() => Live.Remove(this);
 
+    /// <summary>Leaves the live counters.</summary>
     protected override void OnDestroyed() => Live.Remove(this);
 
+    /// <summary>Runs the icon's landing pulse on real time, so it plays under a paused clock too.</summary>
     protected override void OnFrame()
     {
         if (pulse <= 0f || !Icon.Exists())

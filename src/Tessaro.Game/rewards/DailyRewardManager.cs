@@ -10,11 +10,15 @@ namespace Tessaro.Game.Rewards;
 /// </summary>
 public sealed class DailyRewardManager
 {
+    /// <summary>Key of the UTC date of the last free claim, "yyyy-MM-dd".</summary>
     public const string KEY_LAST_CLAIM_DATE = "DailyReward_LastClaimDate";
+    /// <summary>Key of the slot the next claim pays, 0-based.</summary>
     public const string KEY_CURRENT_DAY = "DailyReward_CurrentDay";
 
+    /// <summary>Slots in the calendar; progress wraps after the last.</summary>
     public readonly int totalDays;
 
+    /// <summary>A calendar of <paramref name="totalDays"/> slots over the stored keys.</summary>
     public DailyRewardManager(int totalDays) => this.totalDays = totalDays;
 
     /// <summary>
@@ -39,8 +43,10 @@ public sealed class DailyRewardManager
     /// <summary>Today on the UTC clock as "yyyy-MM-dd".</summary>
     public string Today() => Platform.UtcNow.ToUniversalTime().Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
+    /// <summary>True when today's (UTC) free claim is already spent.</summary>
     public bool HasClaimedToday() => Preferences.GetString(KEY_LAST_CLAIM_DATE, "") == Today();
 
+    /// <summary>True while today's (UTC) free claim is still open.</summary>
     public bool CanClaimFree() => !HasClaimedToday();
 
     /// <summary>Moves to the next slot, back to the first after the last (not flushed).</summary>

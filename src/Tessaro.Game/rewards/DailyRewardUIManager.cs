@@ -16,12 +16,15 @@ public sealed class DailyRewardUIManager : Behaviour
     /// <summary>The tag of the slot the next claim pays: free today, or by video once today's free claim is spent.</summary>
     public const string TodayTag = "TODAY";
 
+    /// <summary>The current slot's tag once today's free claim is spent and the next claim needs a video.</summary>
     public const string NextTag = "NEXT";
 
     /// <summary>The slots, day 1 first.</summary>
     public List<RewardSlot> rewardSlots = new();
 
+    /// <summary>The claim button; wired to <see cref="OnClaimClicked"/> when the panel opens.</summary>
     public Button? claimButton;
+    /// <summary>The back button; off while a claim is under way.</summary>
     public Button? backButton;
 
     /// <summary>Shown on the claim button when the next claim needs an ad.</summary>
@@ -30,6 +33,7 @@ public sealed class DailyRewardUIManager : Behaviour
     /// <summary>The claim button's text: what the next claim does.</summary>
     public Label? claimLabel;
 
+    /// <summary>The calendar's logic, made for the slot count each time the panel opens.</summary>
     [NonSerialized] public DailyRewardManager? rewardManager;
 
     [NonSerialized] private RewardedVideo? request;
@@ -37,6 +41,7 @@ public sealed class DailyRewardUIManager : Behaviour
     /// <summary>A claim is under way (waiting for the ad or the coin flight).</summary>
     public bool IsClaiming { get; private set; }
 
+    /// <summary>Makes the calendar logic, refreshes the slots, wires the claim button and frees the buttons when nothing is pending.</summary>
     protected override void OnEnabled()
     {
         rewardManager = new DailyRewardManager(rewardSlots.Count);
@@ -54,6 +59,7 @@ public sealed class DailyRewardUIManager : Behaviour
         }
     }
 
+    /// <summary>Shows every slot as claimed, current or locked, and the claim button as free or by video.</summary>
     public void RefreshUI()
     {
         var manager = rewardManager ??= new DailyRewardManager(rewardSlots.Count);
@@ -123,6 +129,7 @@ public sealed class DailyRewardUIManager : Behaviour
         SetActive(slot.videoBadge, byAd);
     }
 
+    /// <summary>The claim button: a free claim pays the current slot at once; after it, a rewarded video pays it.</summary>
     public void OnClaimClicked()
     {
         var manager = rewardManager ??= new DailyRewardManager(rewardSlots.Count);

@@ -22,12 +22,14 @@ public sealed class DistantEffectsSleep : Behaviour
     /// <summary>The effects are running.</summary>
     public bool Awake => awake;
 
+    /// <summary>Collects the effects below (inactive ones too) and checks the distance at once.</summary>
     protected override void OnStarted()
     {
         systems = SceneObject.GetAllInChildren<ParticleSystem>(includeInactive: true);
         Check();
     }
 
+    /// <summary>Checks the camera's distance every <see cref="CheckEvery"/> seconds.</summary>
     protected override void OnFrame()
     {
         wait -= Time.Delta;

@@ -13,12 +13,14 @@ public sealed class PlayEffectOnShow : Behaviour
 
     [NonSerialized] private float wait;
 
+    /// <summary>Replays the effects as the object shows and restarts the repeat wait.</summary>
     protected override void OnEnabled()
     {
         wait = RepeatEvery;
         Replay();
     }
 
+    /// <summary>Replays the effects every <see cref="RepeatEvery"/> seconds.</summary>
     protected override void OnFrame()
     {
         if (RepeatEvery <= 0f)

@@ -7,7 +7,9 @@ namespace Tessaro.Game.Rewards;
 /// <summary>One day of the daily reward calendar: its labels, its three state markers and its coins.</summary>
 public sealed class RewardSlot : Component
 {
+    /// <summary>The "DAY n" label.</summary>
     public Label? dayText;
+    /// <summary>The slot's coins, in the short coin format.</summary>
     public Label? coinAmountText;
 
     /// <summary>Shown for slots already claimed in this cycle.</summary>
@@ -28,6 +30,7 @@ public sealed class RewardSlot : Component
     /// <summary>The current slot's tag and ring, gold for a free claim and green for a video claim.</summary>
     public Image? tag;
 
+    /// <summary>The current slot's ring, outlined in the tag's colour.</summary>
     public Image? ring;
 
     /// <summary>The video badge on the tag, shown while the current slot needs a video.</summary>

@@ -8,12 +8,15 @@ namespace Tessaro.Game.Rewards;
 /// </summary>
 public static class RewardSounds
 {
+    /// <summary>Length of the spin loop in seconds.</summary>
     public const float LoopSeconds = 0.5f;
 
+    /// <summary>Ticks in one loop.</summary>
     public const int TicksPerLoop = 6;
 
     private static readonly Lazy<AudioClip> Loop = new(MakeLoop, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>The looping spin sound, made on first use.</summary>
     public static AudioClip SpinLoop => Loop.Value;
 
     private static AudioClip MakeLoop()

@@ -10,10 +10,13 @@ namespace Tessaro.Game.Rewards;
 /// </summary>
 public sealed class SpinCPManager : Behaviour
 {
+    /// <summary>The offer the instruction panel shows unless the scene gives another.</summary>
     public const string DefaultInstruction = "Bonus Reward Zone — Try Your Luck!";
 
+    /// <summary>True from the player walking in until a collider leaves; the checkpoint offers once per visit.</summary>
     public bool hasTriggered;
 
+    /// <summary>The offer text on the instruction panel.</summary>
     public string InstructionTxt = DefaultInstruction;
 
     /// <summary>The checkpoint's marker, hidden while the checkpoint is in use.</summary>
@@ -24,6 +27,7 @@ public sealed class SpinCPManager : Behaviour
 
     private Action ShowSpinPanelAction => showSpinPanel ??= ShowSpinPanel;
 
+    /// <summary>The player walking in: pauses play, offers the spin and hides the marker.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         if (other is null || !other.CompareTag("Player") || hasTriggered)
@@ -39,6 +43,7 @@ public sealed class SpinCPManager : Behaviour
         Particles?.SetActive(false);
     }
 
+    /// <summary>Re-arms the checkpoint, withdraws an offer not taken yet, resumes play and shows the marker.</summary>
     protected override void OnTriggerExited(Collider other)
     {
         hasTriggered = false;

@@ -21,10 +21,13 @@ public sealed class StreetRewards : Behaviour
     /// <summary>The scene's coin flight (its counter is the payouts' counter).</summary>
     public CashCoinSpawner? CoinFlight;
 
+    /// <summary>The prize wheel panel the spin checkpoints open.</summary>
     public WheelSpinManager? Wheel;
 
+    /// <summary>The ATM offer panel.</summary>
     public AtmPanel? Atm;
 
+    /// <summary>The surprise popup on the on-screen controls; null when the scene has no controls.</summary>
     public SurpriseRewardPopup? Popup;
 
     /// <summary>The live rewards of the scene, or null.</summary>
@@ -52,12 +55,14 @@ public sealed class StreetRewards : Behaviour
         }
     }
 
+    /// <summary>Becomes <see cref="Instance"/>.</summary>
     protected override void OnCreated()
     {
         Instance = this;
         EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
+    /// <summary>Clears <see cref="Instance"/> when it is this one.</summary>
     protected override void OnDestroyed()
     {
         if (Instance == this)

@@ -12,11 +12,17 @@ namespace Tessaro.Game.Rewards;
 /// </summary>
 public static class StreetRewardsBuilder
 {
+    /// <summary>Name of the object holding the rewards' world pieces.</summary>
     public const string RootName = "StreetRewards";
+    /// <summary>Name of the prize wheel panel on the canvas.</summary>
     public const string WheelName = "PrizeWheel";
+    /// <summary>Name of the ATM offer panel on the canvas.</summary>
     public const string AtmOfferName = "AtmOffer";
+    /// <summary>Name of the surprise popup under the on-screen controls.</summary>
     public const string SurpriseName = "SurpriseBonus";
+    /// <summary>Name of the canvas holding the reward coin counter and the coin flight.</summary>
     public const string CoinCanvasName = "CoinFlightCanvas";
+    /// <summary>Path of the reward coin counter's text, from the scene root.</summary>
     public const string CoinCounterPath = CoinCanvasName + "/Coins/CashText";
 
     /// <summary>The wheel's segments, in segment order.</summary>
@@ -28,8 +34,10 @@ public static class StreetRewardsBuilder
     /// <summary>Checkpoint volume: the ring's size on the ground, tall enough for a jump.</summary>
     public const float CheckpointRadius = 1.6f;
 
+    /// <summary>Checkpoint volume's height in metres.</summary>
     public const float CheckpointHeight = 3.2f;
 
+    /// <summary>Builds every street reward under <paramref name="parent"/> and on <paramref name="canvas"/>, wires them to <paramref name="manager"/> when given, and returns the rewards' hub.</summary>
     public static StreetRewards Build(Transform? parent, Canvas canvas, SceneObject? playerControls,
         IReadOnlyList<DistrictSpot> checkpoints, IReadOnlyList<DistrictSpot> atms, GameManager? manager = null)
     {

@@ -16,37 +16,50 @@ namespace Tessaro.Game.Rewards;
 /// </summary>
 public sealed class SurpriseRewardPopup : Behaviour
 {
+    /// <summary>The countdown text; {0} is the whole seconds left before the video is asked for.</summary>
     public const string TimerFormat = "AD WILL BE SHOW IN {0} SEC";
 
+    /// <summary>Tint of the ladder steps already paid.</summary>
     public static readonly Color DoneTint = new(0.5f, 0.5f, 0.5f, 1f);
 
     // "… 0 SEC" to "… 9 SEC", made once so the countdown allocates nothing per frame.
     private static readonly string[] TimerTexts = Enumerable.Range(0, 10)
         .Select(i => string.Format(CultureInfo.InvariantCulture, TimerFormat, i)).ToArray();
 
+    /// <summary>The popup's panel; shown while the popup is up.</summary>
     public SceneObject? SurpriseBonusPanel;
 
+    /// <summary>The countdown text.</summary>
     public Label? timerText;
 
+    /// <summary>The reward button; asks for the video at once.</summary>
     public Button? GetRewardBtn;
 
+    /// <summary>The close button (see <see cref="OnLikeAd"/>).</summary>
     public Button? CloseBtn;
 
     /// <summary>One per ladder step: child 0 carries the step's image, child 1 the current-step marker.</summary>
     public List<LayoutRect> rewardImages = new();
 
+    /// <summary>Coins each ladder step pays, in order; the ladder wraps after the last.</summary>
     public List<int> rewardSequence = new() { 1000, 1500, 2000, 2500 };
 
+    /// <summary>Seconds of counted playing time between popups.</summary>
     public float popupInterval = 45f;
 
+    /// <summary>Seconds the popup counts down before it asks for the video by itself.</summary>
     public float rewardDelay = 3f;
 
+    /// <summary>The ladder step the next reward pays, 0-based.</summary>
     public int currentRewardIndex;
 
+    /// <summary>True once this showing has asked for its video or was dismissed, so it asks at most once.</summary>
     public bool rewardGiven;
 
+    /// <summary>Counted playing time since the last popup, in seconds.</summary>
     public float popupTimer;
 
+    /// <summary>Seconds the popup has been counting down.</summary>
     public float rewardTimer;
 
     [NonSerialized] private Action? rewardHandler;
@@ -55,6 +68,7 @@ public sealed class SurpriseRewardPopup : Behaviour
     /// <summary>The popup is on screen.</summary>
     public bool IsShown => SurpriseBonusPanel.Exists() && SurpriseBonusPanel!.ActiveSelf;
 
+    /// <summary>Starts hidden and wires the reward and close buttons.</summary>
     protected override void OnEnabled()
     {
         SurpriseBonusPanel?.SetActive(false);
@@ -62,12 +76,14 @@ public sealed class SurpriseRewardPopup : Behaviour
         CloseBtn?.OnClick.AddListener(OnLikeAd);
     }
 
+    /// <summary>Unwires the buttons.</summary>
     protected override void OnDisabled()
     {
         GetRewardBtn?.OnClick.RemoveAllListeners();
         CloseBtn?.OnClick.RemoveAllListeners();
     }
 
+    /// <summary>Counts playing time, opens the popup when it is due, runs its countdown and puts it away under another reward screen or an ad.</summary>
     protected override void OnFrame()
     {
         var rewards = StreetRewards.Instance;

@@ -27,13 +27,16 @@ public sealed class WheelSpinManager : Behaviour
     /// <summary>The wheel; turned about its centre. Its anchored position is where the coins start.</summary>
     public LayoutRect? wheelTransform;
 
+    /// <summary>The spin button; bound by <see cref="UpdateButtonState"/>.</summary>
     public Button? spinButton;
 
+    /// <summary>The back button that closes the wheel; Esc or the pad's cancel press it too.</summary>
     public Button? backButton;
 
     /// <summary>One reward text per segment, in segment order; texts that parse to a positive integer pay coins.</summary>
     public List<string> rewards = new();
 
+    /// <summary>Segments on the wheel; set from the reward texts at start.</summary>
     public int numberOfSegments;
 
     /// <summary>The segment the last spin ended on.</summary>
@@ -54,8 +57,10 @@ public sealed class WheelSpinManager : Behaviour
     /// <summary>Plays the win sound; may be absent.</summary>
     public AudioSource? WinAudioSource;
 
+    /// <summary>True from the spin's start until the wheel has stopped.</summary>
     public bool isSpinning;
 
+    /// <summary>True while the installation's one free spin is unused.</summary>
     public bool hasFreeSpin = true;
 
     /// <summary>Seconds of the sound's fade in and fade out.</summary>
@@ -73,6 +78,7 @@ public sealed class WheelSpinManager : Behaviour
     /// <summary>1 − (1 − t)³.</summary>
     public static float EaseOutCubic(float t) => WheelMath.EaseOutCubic(t);
 
+    /// <summary>Pauses play and holds the character's input while the wheel is shown.</summary>
     protected override void OnEnabled()
     {
         // Play stops while the wheel is up: the state for the features that read it, and the keys for the character.
@@ -85,6 +91,7 @@ public sealed class WheelSpinManager : Behaviour
         }
     }
 
+    /// <summary>Counts the segments, reads the free spin and binds the spin button.</summary>
     protected override void OnStarted()
     {
         started = true;
@@ -93,6 +100,7 @@ public sealed class WheelSpinManager : Behaviour
         UpdateButtonState();
     }
 
+    /// <summary>Presses the back button on a cancel press, after the frame's updates.</summary>
     protected override void OnAfterFrame()
     {
         // Esc or the pad's B leaves the wheel like its X. After the frame's updates, so the pause key that Esc also
@@ -103,6 +111,7 @@ public sealed class WheelSpinManager : Behaviour
         }
     }
 
+    /// <summary>Drops a paid spin still waiting for its video and gives the character its input back.</summary>
     protected override void OnDisabled()
     {
         // Leaving the wheel drops a paid spin that is still waiting for its video.
@@ -111,12 +120,14 @@ public sealed class WheelSpinManager : Behaviour
         AtmCustomers.HoldInput(StreetRewards.Instance?.Stage?.Player, false);
     }
 
+    /// <summary>Reads the free spin flag from the store (unused when absent) and rebinds the spin button.</summary>
     public void LoadState()
     {
         hasFreeSpin = Preferences.GetInt(PrefManager.KEY_HAS_FREE_SPIN, 1) == 1;
         UpdateButtonState();
     }
 
+    /// <summary>Stores the free spin flag and flushes.</summary>
     public void SaveState()
     {
         Preferences.SetInt(PrefManager.KEY_HAS_FREE_SPIN, hasFreeSpin ? 1 : 0);
@@ -232,6 +243,7 @@ public sealed class WheelSpinManager : Behaviour
         }
     }
 
+    /// <summary>Waits <paramref name="waitTime"/> seconds of scaled time, then fades the spin sound out.</summary>
     public IEnumerator FadeOutBeforeEnd(float waitTime)
     {
         yield return Wait.Seconds(waitTime);

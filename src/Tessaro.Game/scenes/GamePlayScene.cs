@@ -323,7 +323,7 @@ public sealed class GamePlayScene : SceneBuilder
             var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
             var weapon = g.Attach<mvShooterWeapon>();
             var stats = GunStats[i];
-            weapon.weaponType = i <= 1 ? 1 : 2;
+            weapon.weaponType = WeaponTypeOf(item.Model);
             CombatTable.Apply(item.Stats, weapon);
             weapon.scatterSeed = (uint)(i * 7919);
             weapon.clipSize = stats.Clip;
@@ -341,6 +341,15 @@ public sealed class GamePlayScene : SceneBuilder
     }
 
     // A flash at the muzzle, sparks where the round lands, a tracer streak, and the shot's and reload's sounds.
+    /// <summary>The animator's weapon type of a gun model: which hold and aim the fighter takes with it.</summary>
+    public static int WeaponTypeOf(GunModels.Kind kind) => kind switch
+    {
+        GunModels.Kind.Pistol => HumanoidAnimatorParameters.PistolWeapon,
+        GunModels.Kind.Smg => HumanoidAnimatorParameters.SmgWeapon,
+        GunModels.Kind.Shotgun => HumanoidAnimatorParameters.ShotgunWeapon,
+        _ => HumanoidAnimatorParameters.RifleWeapon,
+    };
+
     private static void GunFeedback(ShooterWeapon weapon, Transform root, GunModels.Kind kind)
     {
         var tracer = new SceneObject("Tracer", root);

@@ -18,8 +18,11 @@ public static class ControlBindings
     /// <summary>Stored pad changes: "Attack=North;Move=RightStickAxes".</summary>
     public const string KEY_PAD = "BindingsPad";
 
+    /// <summary>Binding name of the air punch button.</summary>
     public const string AirPunch = "AirPunch";
+    /// <summary>Binding name of the button that cycles to the next gun.</summary>
     public const string NextGun = "NextGun";
+    /// <summary>Binding name of the pause button.</summary>
     public const string Pause = "Pause";
 
     /// <summary>Gun bar buttons "Gun1" (fists) to "Gun5".</summary>
@@ -64,6 +67,7 @@ public static class ControlBindings
         new("Pause", "Pause", Pause, ActionShape.Button),
     ];
 
+    /// <summary>The action with that stored id ("Jump", "Gun3"); null when there is none.</summary>
     public static ControlAction? Find(string id)
     {
         foreach (var a in Actions)

@@ -7,9 +7,13 @@ namespace Tessaro.Game.Settings;
 /// <summary>The quality presets; <see cref="Custom"/> once a single dial was changed by hand.</summary>
 public enum QualityPreset
 {
+    /// <summary>Shadows off, no smoothing, half render scale, 70 m draw distance.</summary>
     Low,
+    /// <summary>Medium shadows, smoothing, three-quarter render scale, 160 m draw distance.</summary>
     Medium,
+    /// <summary>Full shadows, smoothing, full render scale and the farthest draw distance; the default.</summary>
     High,
+    /// <summary>The dials were set by hand and match no preset.</summary>
     Custom,
 }
 
@@ -21,30 +25,54 @@ public enum QualityPreset
 /// </summary>
 public static class GameSettings
 {
+    /// <summary>Preference key of the mouse/stick look sensitivity (a float multiplier).</summary>
     public const string KEY_LOOK = "LookSensitivity";
+    /// <summary>Preference key of the sensitivity while aiming (a float multiplier).</summary>
     public const string KEY_AIM = "AimSensitivity";
+    /// <summary>Preference key of the mouse's vertical invert (1 inverted, 0 not).</summary>
     public const string KEY_INVERT_MOUSE = "InvertMouseY";
+    /// <summary>Preference key of the pad stick's vertical invert (1 inverted, 0 not).</summary>
     public const string KEY_INVERT_PAD = "InvertPadY";
+    /// <summary>Preference key of the stick dead zone (0.05 to 0.5 of full tilt).</summary>
     public const string KEY_DEAD_ZONE = "StickDeadZone";
+    /// <summary>Preference key of the camera's vertical field of view in degrees.</summary>
     public const string KEY_FOV = "FieldOfView";
+    /// <summary>Preference key of the camera shake switch (0 off, anything else on).</summary>
     public const string KEY_SHAKE = "CameraShake";
+    /// <summary>Preference key of the aim button mode (1 toggles, 0 hold).</summary>
     public const string KEY_AIM_TOGGLE = "AimToggle";
+    /// <summary>Preference key of the sprint button mode (1 toggles, 0 hold).</summary>
     public const string KEY_SPRINT_TOGGLE = "SprintToggle";
+    /// <summary>Preference key of the window mode, stored as the WindowMode number (0 to 2).</summary>
     public const string KEY_WINDOW_MODE = "WindowMode";
+    /// <summary>Preference key of the window size, stored as text "WIDTHxHEIGHT".</summary>
     public const string KEY_RESOLUTION = "Resolution";
+    /// <summary>Preference key of the vertical sync switch (0 off, anything else on).</summary>
     public const string KEY_VSYNC = "VSync";
+    /// <summary>Preference key of the frame cap in frames per second (one of FrameCaps; 0 no cap).</summary>
     public const string KEY_FRAME_CAP = "FrameCap";
+    /// <summary>Preference key of the quality preset, stored as its lower-case name.</summary>
     public const string KEY_QUALITY = "GraphicsQuality";
+    /// <summary>Preference key of the shadow level (0 off to 3), read only for the custom preset.</summary>
     public const string KEY_SHADOWS = "ShadowQuality";
+    /// <summary>Preference key of the multisampling switch, read only for the custom preset.</summary>
     public const string KEY_MSAA = "Multisampling";
+    /// <summary>Preference key of the render scale (0.5 to 1), read only for the custom preset.</summary>
     public const string KEY_RENDER_SCALE = "RenderScale";
+    /// <summary>Preference key of the draw distance in metres, read only for the custom preset.</summary>
     public const string KEY_DRAW_DISTANCE = "DrawDistance";
 
+    /// <summary>Lowest look or aim sensitivity the settings allow.</summary>
     public const float MinSensitivity = 0.1f;
+    /// <summary>Highest look or aim sensitivity the settings allow.</summary>
     public const float MaxSensitivity = 5f;
+    /// <summary>Narrowest camera field of view in degrees.</summary>
     public const float MinFov = 40f;
+    /// <summary>Widest camera field of view in degrees.</summary>
     public const float MaxFov = 100f;
+    /// <summary>Shortest draw distance in metres.</summary>
     public const float MinDrawDistance = 60f;
+    /// <summary>Longest draw distance in metres; at this value nothing is culled by distance.</summary>
     public const float MaxDrawDistance = 400f;
 
     /// <summary>The frame caps offered; 0 is no cap.</summary>
@@ -56,46 +84,64 @@ public static class GameSettings
     /// <summary>Farthest shadow in metres at each shadow level (0: as far as the scene asks).</summary>
     public static readonly float[] ShadowReach = [0f, 22f, 34f, 0f];
 
+    /// <summary>Counts every change (loaded or set), so a reader can tell cheaply that it must re-apply.</summary>
     public static int Revision { get; private set; }
 
+    /// <summary>Multiplier on mouse and stick look speed, MinSensitivity to MaxSensitivity (default 1).</summary>
     public static float LookSensitivity { get; private set; } = 1f;
 
+    /// <summary>Multiplier on look speed while aiming, MinSensitivity to MaxSensitivity (default 0.7).</summary>
     public static float AimSensitivity { get; private set; } = 0.7f;
 
+    /// <summary>True when moving the mouse up looks down.</summary>
     public static bool InvertMouseY { get; private set; }
 
+    /// <summary>True when pushing the pad stick up looks down.</summary>
     public static bool InvertPadY { get; private set; }
 
+    /// <summary>Stick dead zone as a fraction of full tilt, 0.05 to 0.5 (default 0.15).</summary>
     public static float DeadZone { get; private set; } = 0.15f;
 
+    /// <summary>Camera vertical field of view in degrees, MinFov to MaxFov (default 55).</summary>
     public static float FieldOfView { get; private set; } = 55f;
 
+    /// <summary>Whether hits and shots shake the camera.</summary>
     public static bool CameraShake { get; private set; } = true;
 
+    /// <summary>True when the aim button toggles aiming instead of aiming while held.</summary>
     public static bool AimToggle { get; private set; }
 
+    /// <summary>True when the sprint button toggles sprinting instead of sprinting while held.</summary>
     public static bool SprintToggle { get; private set; }
 
+    /// <summary>The stored window mode (windowed, borderless or fullscreen).</summary>
     public static WindowMode WindowMode { get; private set; }
 
     /// <summary>The stored window size; (0, 0) keeps the size the window opened with.</summary>
     public static (int Width, int Height) Resolution { get; private set; }
 
+    /// <summary>Whether the window waits for the display's vertical sync.</summary>
     public static bool VSync { get; private set; } = true;
 
+    /// <summary>Frame cap in frames per second, one of FrameCaps; 0 is no cap.</summary>
     public static int FrameCap { get; private set; } = 60;
 
+    /// <summary>The current quality preset; Custom when the dials were set by hand.</summary>
     public static QualityPreset Quality { get; private set; } = QualityPreset.High;
 
     /// <summary>False until a preset was stored: the first window run measures one.</summary>
     public static bool QualityStored { get; private set; }
 
+    /// <summary>Shadow level, 0 (off) to 3; indexes ShadowSizes and ShadowReach.</summary>
     public static int ShadowLevel { get; private set; } = 3;
 
+    /// <summary>Whether the window draws with multisampling.</summary>
     public static bool Multisampling { get; private set; } = true;
 
+    /// <summary>Fraction of the window's size the scene is drawn at, 0.5 to 1 in steps of 0.05.</summary>
     public static float RenderScale { get; private set; } = 1f;
 
+    /// <summary>Draw distance in metres, MinDrawDistance to MaxDrawDistance; the maximum means no distance culling.</summary>
     public static float DrawDistance { get; private set; } = MaxDrawDistance;
 
     /// <summary>Reads every value from the preference store (defaults for what is missing) and applies it.</summary>
@@ -134,26 +180,37 @@ public static class GameSettings
         Changed(store: false);
     }
 
+    /// <summary>Sets and stores the look sensitivity, clamped to the allowed range.</summary>
     public static void SetLookSensitivity(float v) => Store(KEY_LOOK, LookSensitivity = Range(v, MinSensitivity, MaxSensitivity, 1f));
 
+    /// <summary>Sets and stores the aim sensitivity, clamped to the allowed range.</summary>
     public static void SetAimSensitivity(float v) => Store(KEY_AIM, AimSensitivity = Range(v, MinSensitivity, MaxSensitivity, 0.7f));
 
+    /// <summary>Sets and stores the mouse's vertical invert.</summary>
     public static void SetInvertMouseY(bool on) => Store(KEY_INVERT_MOUSE, (InvertMouseY = on) ? 1 : 0);
 
+    /// <summary>Sets and stores the pad stick's vertical invert.</summary>
     public static void SetInvertPadY(bool on) => Store(KEY_INVERT_PAD, (InvertPadY = on) ? 1 : 0);
 
+    /// <summary>Sets and stores the stick dead zone, clamped to 0.05 to 0.5.</summary>
     public static void SetDeadZone(float v) => Store(KEY_DEAD_ZONE, DeadZone = Range(v, 0.05f, 0.5f, 0.15f));
 
+    /// <summary>Sets and stores the field of view, rounded to whole degrees and clamped.</summary>
     public static void SetFieldOfView(float v) => Store(KEY_FOV, FieldOfView = Range(MathF.Round(v), MinFov, MaxFov, 55f));
 
+    /// <summary>Sets and stores the camera shake switch.</summary>
     public static void SetCameraShake(bool on) => Store(KEY_SHAKE, (CameraShake = on) ? 1 : 0);
 
+    /// <summary>Sets and stores whether the aim button toggles.</summary>
     public static void SetAimToggle(bool on) => Store(KEY_AIM_TOGGLE, (AimToggle = on) ? 1 : 0);
 
+    /// <summary>Sets and stores whether the sprint button toggles.</summary>
     public static void SetSprintToggle(bool on) => Store(KEY_SPRINT_TOGGLE, (SprintToggle = on) ? 1 : 0);
 
+    /// <summary>Sets and stores the window mode; from then on it wins over the command line's.</summary>
     public static void SetWindowMode(WindowMode mode) => Store(KEY_WINDOW_MODE, (int)(WindowMode = mode), window: true);
 
+    /// <summary>Sets and stores the window size in pixels; from then on it wins over the command line's.</summary>
     public static void SetResolution(int width, int height)
     {
         Resolution = (width, height);
@@ -161,8 +218,10 @@ public static class GameSettings
         Changed(store: true, window: true);
     }
 
+    /// <summary>Sets and stores vertical sync; from then on it wins over the command line's.</summary>
     public static void SetVSync(bool on) => Store(KEY_VSYNC, (VSync = on) ? 1 : 0, window: true);
 
+    /// <summary>Sets and stores the frame cap; a value not in FrameCaps falls back to 60.</summary>
     public static void SetFrameCap(int cap) => Store(KEY_FRAME_CAP, FrameCap = Array.IndexOf(FrameCaps, cap) >= 0 ? cap : 60, window: true);
 
     /// <summary>Sets every dial of a preset (custom keeps the dials) and stores it.</summary>
@@ -178,24 +237,28 @@ public static class GameSettings
         StoreDials();
     }
 
+    /// <summary>Sets the shadow level (clamped 0 to 3), re-picks the preset the dials now match and stores them.</summary>
     public static void SetShadowLevel(int level)
     {
         ShadowLevel = Math.Clamp(level, 0, 3);
         ToCustom();
     }
 
+    /// <summary>Sets multisampling, re-picks the preset the dials now match and stores them.</summary>
     public static void SetMultisampling(bool on)
     {
         Multisampling = on;
         ToCustom();
     }
 
+    /// <summary>Sets the render scale (rounded to 0.05, 0.5 to 1), re-picks the matching preset and stores the dials.</summary>
     public static void SetRenderScale(float v)
     {
         RenderScale = Range(MathF.Round(v * 20f) / 20f, 0.5f, 1f, 1f);
         ToCustom();
     }
 
+    /// <summary>Sets the draw distance (rounded to 10 m, clamped), re-picks the matching preset and stores the dials.</summary>
     public static void SetDrawDistance(float v)
     {
         DrawDistance = Range(MathF.Round(v / 10f) * 10f, MinDrawDistance, MaxDrawDistance, MaxDrawDistance);
@@ -210,6 +273,7 @@ public static class GameSettings
         _ => (3, true, 1f, MaxDrawDistance),
     };
 
+    /// <summary>The preset's name as the settings page shows it, in capitals.</summary>
     public static string QualityName(QualityPreset q) => q switch
     {
         QualityPreset.Low => "LOW",
@@ -218,6 +282,7 @@ public static class GameSettings
         _ => "CUSTOM",
     };
 
+    /// <summary>Reads a preset from its stored name (any case, spaces trimmed); false and High when the text is none of them.</summary>
     public static bool TryParseQuality(string? text, out QualityPreset preset)
     {
         preset = QualityPreset.High;
@@ -240,8 +305,10 @@ public static class GameSettings
         }
     }
 
+    /// <summary>The stored text of a window size, "WIDTHxHEIGHT" in invariant digits.</summary>
     public static string SizeText(int width, int height) => width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Reads a "WIDTHxHEIGHT" size; null when the text is empty, malformed or outside 320x240 to 16384x16384.</summary>
     public static (int Width, int Height)? ParseSize(string? text)
     {
         if (string.IsNullOrEmpty(text))

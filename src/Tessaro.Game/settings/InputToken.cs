@@ -6,10 +6,15 @@ namespace Tessaro.Game.Settings;
 /// <summary>What one slot of a binding holds.</summary>
 public enum InputTokenKind
 {
+    /// <summary>A keyboard key; the code is the Key number.</summary>
     Key,
+    /// <summary>A mouse button: 0 left, 1 right, 2 middle.</summary>
     Mouse,
+    /// <summary>A pad face, shoulder, stick-press or d-pad button; the code is the PadButton number.</summary>
     PadButton,
+    /// <summary>The left or right pad trigger; the code is its PadAxis number.</summary>
     PadTrigger,
+    /// <summary>A whole pad stick: 0 the left one, 1 the right one.</summary>
     Stick,
 }
 
@@ -19,12 +24,16 @@ public enum InputTokenKind
 /// </summary>
 public readonly record struct InputToken(InputTokenKind Kind, int Code)
 {
+    /// <summary>A keyboard key.</summary>
     public static InputToken Of(Key key) => new(InputTokenKind.Key, (int)key);
 
+    /// <summary>A mouse button: 0 left, 1 right, 2 middle.</summary>
     public static InputToken Mouse(int button) => new(InputTokenKind.Mouse, button);
 
+    /// <summary>A pad button.</summary>
     public static InputToken Of(PadButton button) => new(InputTokenKind.PadButton, (int)button);
 
+    /// <summary>A pad trigger (PadAxis.LeftTrigger or PadAxis.RightTrigger).</summary>
     public static InputToken Trigger(PadAxis axis) => new(InputTokenKind.PadTrigger, (int)axis);
 
     /// <summary>A whole stick: 0 the left one, 1 the right one.</summary>
@@ -33,6 +42,7 @@ public readonly record struct InputToken(InputTokenKind Kind, int Code)
     /// <summary>Keyboard and mouse, as opposed to the pad.</summary>
     public bool IsKeyboard => Kind is InputTokenKind.Key or InputTokenKind.Mouse;
 
+    /// <summary>The stable name the preference store keeps ("J", "Mouse0", "West", "RightTrigger", "LeftStickAxes").</summary>
     public string StoredName => Kind switch
     {
         InputTokenKind.Key => ((Key)Code).ToString(),
@@ -42,6 +52,7 @@ public readonly record struct InputToken(InputTokenKind Kind, int Code)
         _ => Code == 0 ? "LeftStickAxes" : "RightStickAxes",
     };
 
+    /// <summary>Reads a stored name back; false for empty text, numbers, unknown names and mouse buttons above 2.</summary>
     public static bool TryParse(string? text, out InputToken token)
     {
         token = default;
@@ -99,6 +110,7 @@ public readonly record struct InputToken(InputTokenKind Kind, int Code)
         _ => Code == 0 ? "Left stick" : "Right stick",
     };
 
+    /// <summary>The short label a key cap shows ("Esc", "Left Shift", "7"); the key's own name otherwise.</summary>
     public static string KeyLabel(Key key) => key switch
     {
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
@@ -120,6 +132,7 @@ public readonly record struct InputToken(InputTokenKind Kind, int Code)
         _ => key.ToString(),
     };
 
+    /// <summary>The label of a pad button in the usual face layout ("A", "LB", "D-pad up").</summary>
     public static string PadLabel(PadButton button) => button switch
     {
         PadButton.South => "A",
@@ -137,6 +150,7 @@ public readonly record struct InputToken(InputTokenKind Kind, int Code)
         _ => button.ToString(),
     };
 
+    /// <summary>The stored name, so logs show what the file holds.</summary>
     public override string ToString() => StoredName;
 
     /// <summary>The first key, mouse button, pad button, trigger or stick that went down this frame (keys a capture may not take excluded).</summary>

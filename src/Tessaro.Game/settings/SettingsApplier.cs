@@ -39,6 +39,7 @@ public sealed class SettingsApplier : Behaviour
         instance = o.Attach<SettingsApplier>();
     }
 
+    /// <summary>Answers Alt+Enter, and applies the settings again when a setting, the main camera or the scene lighting changed.</summary>
     protected override void OnFrame()
     {
         if ((Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) && Input.GetKeyDown(Key.Enter))

@@ -7,5 +7,6 @@ namespace Tessaro.Game.Startup;
 /// </summary>
 public interface IAppOpenAdSource
 {
+    /// <summary>Shows an app-open ad now; may throw, and the caller logs the failure.</summary>
     void ShowAppOpenAd();
 }

@@ -11,8 +11,10 @@ public sealed class LoadingBarYield : Behaviour
     /// <summary>The loading screen's bar block.</summary>
     public SceneObject? bar;
 
+    /// <summary>Hides or shows the bar at once, so it never flashes for a frame under an ad card.</summary>
     protected override void OnEnabled() => Refresh();
 
+    /// <summary>Follows the ad service's loading cards each frame.</summary>
     protected override void OnFrame() => Refresh();
 
     private void Refresh()

@@ -12,45 +12,80 @@ namespace Tessaro.Game.Startup;
 public static class PrefManager
 {
     // Core keys. The spellings are the stored format: never rename them.
+    /// <summary>Key of the coin balance (int).</summary>
     public const string KEY_COINS = "Coins";
+    /// <summary>Key of the gem balance (int).</summary>
     public const string KEY_GEMS = "Gems";
+    /// <summary>Key of the highest unlocked level (int, 1-based).</summary>
     public const string KEY_ULEVEL = "UnlockedLevel";
+    /// <summary>Key of the level chosen on the level panel (int, 1-based).</summary>
     public const string KEY_SLEVEL = "SelectLevel";
+    /// <summary>Key of the best score (int).</summary>
     public const string KEY_HIGHSCORE = "HighScore";
+    /// <summary>Key of the sound-effects level (float, 0..1).</summary>
     public const string KEY_VOLUME = "Volume";
+    /// <summary>Key of the music level (float, 0..1).</summary>
     public const string KEY_MUSIC = "Music";
+    /// <summary>Key of the vibration switch (int, 1 on, 0 off).</summary>
     public const string KEY_VIBRO = "Vibro";
+    /// <summary>Key of the chosen mode ("OpenMode" or a level mode).</summary>
     public const string KEY_MODE = "SelectMode";
+    /// <summary>Key of the chosen sky environment ("DayMode" or "NightMode").</summary>
     public const string KEY_THEME = "SelectTheme";
+    /// <summary>Key of the chosen weather (text).</summary>
     public const string KEY_WEATHER = "SelectWeather";
+    /// <summary>Key of the chosen character's index (int).</summary>
     public const string KEY_PLAYER = "SelectedPlayer";
+    /// <summary>Key of the chosen gun's index (int, 0 no gun).</summary>
     public const string KEY_GUN = "SelectedGun";
 
+    /// <summary>Coins a first run starts with.</summary>
     public const int DEFAULT_COINS = 100;
+    /// <summary>Gems a first run starts with.</summary>
     public const int DEFAULT_GEMS = 0;
+    /// <summary>Highest unlocked level on a first run.</summary>
     public const int DEFAULT_LEVEL = 1;
+    /// <summary>Level selected on a first run.</summary>
     public const int DEFAULT_SLEVEL = 1;
+    /// <summary>Best score on a first run.</summary>
     public const int DEFAULT_HIGHSCORE = 0;
+    /// <summary>Sound-effects level on a first run (full).</summary>
     public const float DEFAULT_VOLUME = 1.0f;
+    /// <summary>Music level on a first run (full).</summary>
     public const float DEFAULT_MUSIC = 1.0f;
+    /// <summary>Vibration switch on a first run (on).</summary>
     public const int DEFAULT_VIBRO = 1;
+    /// <summary>Mode on a first run: the open world.</summary>
     public const string DEFAULT_MODE = "OpenMode";
+    /// <summary>Sky environment on a first run: day.</summary>
     public const string DEFAULT_THEME = "DayMode";
+    /// <summary>Weather on a first run.</summary>
     public const string DEFAULT_WEATHER = "Cloudy";
+    /// <summary>Character index on a first run (the first character).</summary>
     public const int DEFAULT_PLAYER = 0;
+    /// <summary>Gun index on a first run (no gun).</summary>
     public const int DEFAULT_GUN = 0;
 
     // Per-item keys; {0} is the item's 0-based index in decimal.
+    /// <summary>Format of a character's unlock key; holds 1 once unlocked.</summary>
     public const string KEY_PLAYER_UNLOCKED = "Player_{0}_Unlocked";
+    /// <summary>Format of a gun's unlock key; holds 1 once unlocked.</summary>
     public const string KEY_GUN_UNLOCKED = "Gun_{0}_Unlocked";
+    /// <summary>Format of a character's unlock progress key (rewarded videos watched).</summary>
     public const string KEY_PLAYER_PROGRESS = "Player_{0}_Progress";
+    /// <summary>Format of a gun's unlock progress key (rewarded videos watched).</summary>
     public const string KEY_GUN_PROGRESS = "Gun_{0}_Progress";
 
     // Feature keys, read and written by the features that own them.
+    /// <summary>Key of the privacy acceptance (int, 1 once accepted), written by the splash.</summary>
     public const string KEY_PRIVACY_ACCEPTED = "PrivacyAccepted";
+    /// <summary>Key of the vibration strength; the misspelling is the stored name.</summary>
     public const string KEY_VIBRATION_INTENSITY = "VibrationIntensty";
+    /// <summary>Key of the daily reward's current day in its cycle (int), owned by the daily reward.</summary>
     public const string KEY_DAILY_REWARD_DAY = "DailyReward_CurrentDay";
+    /// <summary>Key of the date of the last daily reward claim (text), owned by the daily reward.</summary>
     public const string KEY_DAILY_REWARD_LAST_CLAIM = "DailyReward_LastClaimDate";
+    /// <summary>Key of the prize wheel's free spin flag (int), owned by the wheel.</summary>
     public const string KEY_HAS_FREE_SPIN = "HasFreeSpin";
 
     // ---- Core properties: read gives the default when absent, write stores and flushes ----
@@ -63,6 +98,7 @@ public static class PrefManager
         set => Rewards.CoinLedger.Set(value);
     }
 
+    /// <summary>The gem balance; setting it stores and flushes.</summary>
     public static int Gems
     {
         get => GetInt(KEY_GEMS, DEFAULT_GEMS);
@@ -83,6 +119,7 @@ public static class PrefManager
         set => SetInt(KEY_SLEVEL, value);
     }
 
+    /// <summary>The best score; setting it stores and flushes.</summary>
     public static int HighScore
     {
         get => GetInt(KEY_HIGHSCORE, DEFAULT_HIGHSCORE);
@@ -124,6 +161,7 @@ public static class PrefManager
         set => SetString(KEY_THEME, value);
     }
 
+    /// <summary>The chosen weather name; setting it stores and flushes.</summary>
     public static string SelectedWeather
     {
         get => GetString(KEY_WEATHER, DEFAULT_WEATHER);
@@ -146,24 +184,30 @@ public static class PrefManager
 
     // ---- Plain access ----
 
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="def"/> when absent.</summary>
     public static int GetInt(string key, int def) => Preferences.GetInt(key, def);
 
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="def"/> when absent.</summary>
     public static float GetFloat(string key, float def) => Preferences.GetFloat(key, def);
 
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="def"/> when absent.</summary>
     public static string GetString(string key, string def) => Preferences.GetString(key, def);
 
+    /// <summary>Stores an integer and flushes the file at once.</summary>
     public static void SetInt(string key, int value)
     {
         Preferences.SetInt(key, value);
         Preferences.Flush();
     }
 
+    /// <summary>Stores a float and flushes the file at once.</summary>
     public static void SetFloat(string key, float value)
     {
         Preferences.SetFloat(key, value);
         Preferences.Flush();
     }
 
+    /// <summary>Stores a text and flushes the file at once.</summary>
     public static void SetString(string key, string val)
     {
         Preferences.SetString(key, val);
@@ -173,6 +217,7 @@ public static class PrefManager
     /// <summary>True only when the integer under <paramref name="key"/> is exactly 1.</summary>
     public static bool GetBool(string key, bool def) => Preferences.GetInt(key, def ? 1 : 0) == 1;
 
+    /// <summary>Stores 1 or 0 and flushes the file at once.</summary>
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
     /// <summary>Stores the value only when the key is absent; no flush (seeding flushes once at the end).</summary>
@@ -204,9 +249,11 @@ public static class PrefManager
 
     // ---- Per-item keys ----
 
+    /// <summary>The unlock key of a character (<paramref name="isPlayer"/>) or gun by its 0-based index.</summary>
     public static string UnlockKey(int index, bool isPlayer) =>
         string.Format(CultureInfo.InvariantCulture, isPlayer ? KEY_PLAYER_UNLOCKED : KEY_GUN_UNLOCKED, index);
 
+    /// <summary>The unlock progress key of a character (<paramref name="isPlayer"/>) or gun by its 0-based index.</summary>
     public static string ProgressKey(int index, bool isPlayer) =>
         string.Format(CultureInfo.InvariantCulture, isPlayer ? KEY_PLAYER_PROGRESS : KEY_GUN_PROGRESS, index);
 
@@ -219,6 +266,7 @@ public static class PrefManager
     /// <summary>Rewarded videos counted towards unlocking the item.</summary>
     public static int GetProgress(int index, bool isPlayer) => Preferences.GetInt(ProgressKey(index, isPlayer), 0);
 
+    /// <summary>Stores the rewarded videos counted towards unlocking the item and flushes.</summary>
     public static void SetProgress(int index, int value, bool isPlayer) => SetInt(ProgressKey(index, isPlayer), value);
 
     // ---- Store-wide ----

@@ -27,6 +27,7 @@ public abstract class SceneController<TSelf> : Behaviour
         EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
+    /// <summary>Clears <see cref="Instance"/> when it is this controller.</summary>
     protected override void OnDestroyed()
     {
         if (Instance == this)

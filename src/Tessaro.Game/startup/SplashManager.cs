@@ -40,6 +40,7 @@ public sealed class SplashManager : SceneController<SplashManager>
     /// <summary>True when the privacy terms were accepted on this or an earlier run.</summary>
     public static bool PrivacyAccepted => PrefManager.GetBool(PrefManager.KEY_PRIVACY_ACCEPTED, false);
 
+    /// <summary>Removes a duplicate splash controller; otherwise registers, seeds the preference store and shows the privacy panel while acceptance is pending.</summary>
     protected override void OnCreated()
     {
         if (Instance.Exists() && Instance != this)
@@ -59,6 +60,7 @@ public sealed class SplashManager : SceneController<SplashManager>
         }
     }
 
+    /// <summary>Starts the splash sequence and schedules the app-open ad request.</summary>
     protected override void OnStarted()
     {
         if (Instance != this)
@@ -70,6 +72,7 @@ public sealed class SplashManager : SceneController<SplashManager>
         CallLater(nameof(ShowAppOpenAd), APP_OPEN_AD_DELAY);
     }
 
+    /// <summary>Stops the running sequence and forgets the background load.</summary>
     protected override void OnDisabled()
     {
         StopAllRoutines();

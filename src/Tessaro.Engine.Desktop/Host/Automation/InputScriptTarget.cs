@@ -32,6 +32,7 @@ public sealed class InputScriptTarget : IScriptTarget
 
     private InputState Input => host.Input;
 
+    /// <inheritdoc/>
     public void SetKey(Key key, bool down)
     {
         if (key <= Key.None || key >= Key.Count)
@@ -43,12 +44,14 @@ public sealed class InputScriptTarget : IScriptTarget
         Input.SetKey(key, down);
     }
 
+    /// <inheritdoc/>
     public void MovePointer(Vector2 topLeftPixels)
     {
         pointer = topLeftPixels;
         Input.SetMousePosition(ScreenPoint.FromTopLeft(topLeftPixels, Input.ScreenSize.Height));
     }
 
+    /// <inheritdoc/>
     public void SetPointerButton(int button, bool down)
     {
         if ((uint)button >= (uint)heldButtons.Length)
@@ -88,6 +91,7 @@ public sealed class InputScriptTarget : IScriptTarget
         Input.SetPadAxis(axis, heldAxes[(int)axis]);
     }
 
+    /// <inheritdoc/>
     public bool AimClick(string path, out Vector2 topLeftPixels, out string outcome)
     {
         aim = EventSystem.Current.Aim(path);
@@ -104,6 +108,7 @@ public sealed class InputScriptTarget : IScriptTarget
         return true;
     }
 
+    /// <inheritdoc/>
     public bool ClickLanded(out string outcome)
     {
         if (aim is null)
@@ -118,6 +123,7 @@ public sealed class InputScriptTarget : IScriptTarget
         return result.Clicked;
     }
 
+    /// <inheritdoc/>
     public void Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -130,10 +136,13 @@ public sealed class InputScriptTarget : IScriptTarget
         screenshot(full);
     }
 
+    /// <inheritdoc/>
     public void Quit() => host.Services.Platform.Quit();
 
+    /// <inheritdoc/>
     public void Report(string message) => host.Services.Log.Info(message);
 
+    /// <inheritdoc/>
     public void Fail(string message) => host.Services.Log.Error(message);
 
     /// <summary>Writes what the script holds over this frame's device state.</summary>

@@ -19,6 +19,7 @@ public readonly record struct ScriptCommand(
     PadButton Button = PadButton.Count,
     PadAxis Axis = PadAxis.Count)
 {
+    /// <summary>The command as a script line would write it, for logs.</summary>
     public override string ToString() => Kind switch
     {
         ScriptCommandKind.Wait => "wait " + Seconds.ToString("0.###", CultureInfo.InvariantCulture),

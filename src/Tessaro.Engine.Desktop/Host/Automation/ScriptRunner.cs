@@ -44,7 +44,7 @@ public sealed class ScriptRunner
     /// <summary>True once every command ran (and a held press was let go) or the script quit.</summary>
     public bool IsFinished => (next >= script.Commands.Count || QuitIssued) && heldForPress == Key.None && padHeldForPress == PadButton.Count && !pointerHeldForClick && judgeIn == 0;
 
-    /// <summary>True once the script's quit ran (or a missed click stopped it).</summary>
+    /// <summary>True once a <c>quit</c> command ran; later commands are not run.</summary>
     public bool QuitIssued { get; private set; }
 
     /// <summary>True when a click by path missed its object and the script stopped there.</summary>

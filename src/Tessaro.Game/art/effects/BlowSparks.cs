@@ -18,12 +18,14 @@ public sealed class BlowSparks : Behaviour
     /// <summary>Blows seen, guarded ones included.</summary>
     public int Bursts { get; private set; }
 
+    /// <summary>Listens for this fighter's blows landing.</summary>
     protected override void OnStarted()
     {
         melee = Get<MeleeManager>();
         melee?.onDamageHit.AddListener(OnBlow);
     }
 
+    /// <summary>Stops listening and removes the effect objects it made.</summary>
     protected override void OnDestroyed()
     {
         melee?.onDamageHit.RemoveListener(OnBlow);

@@ -5,6 +5,7 @@ namespace Tessaro.Game.Art.Fonts;
 /// <summary>The game's UI font (Lato Black, SIL Open Font License, see Lato-LICENSE.txt), embedded in the assembly.</summary>
 public static class GameFonts
 {
+    /// <summary>The font's family name, as labels name it.</summary>
     public const string Main = "Lato Black";
 
     private const string Resource = "Tessaro.Game.fonts.Lato-Black.ttf";

@@ -25,6 +25,7 @@ public static class HumanoidBody
     /// <summary>The skin's bones in the order the mesh's bone indices count them (the rig's skeleton order).</summary>
     public static IReadOnlyList<BodyBone> Bones => BoneOrder;
 
+    /// <summary>The position of <paramref name="bone"/> in <see cref="Bones"/> (the mesh's bone index); -1 when the skin has no such bone.</summary>
     public static int BoneIndex(BodyBone bone) => Array.IndexOf(BoneOrder, bone);
 
     /// <summary>Where <paramref name="bone"/> stands at rest, relative to the rig's root.</summary>

@@ -14,8 +14,10 @@ public sealed class HumanoidPartMeshes
     /// <summary>White and a little glossy: the body's colours are in its vertices.</summary>
     public Material Material { get; } = new(Color.White, "body") { Smoothness = 0.3f };
 
+    /// <summary>The skeleton's inverse bind poses, in the skin's bone order; shared by every body.</summary>
     public Matrix4x4[] InverseBindPoses { get; } = HumanoidBody.InverseBindPoses();
 
+    /// <summary>The body mesh of <paramref name="look"/>, built on first request and shared after.</summary>
     public Mesh BodyFor(HumanoidLook look)
     {
         lock (bodies)

@@ -13,6 +13,7 @@ namespace Tessaro.Game.Art.Rigs;
 /// </summary>
 public sealed class HumanoidRig
 {
+    /// <summary>The skeleton's standing height in metres.</summary>
     public const float Height = 1.8f;
 
     /// <summary>Rest positions of the bones, each relative to its parent bone (the hips relative to the root).</summary>

@@ -13,11 +13,17 @@ public static class HumanoidShowcase
     /// <summary>What a showcase character keeps doing.</summary>
     public enum Act
     {
+        /// <summary>Walks on the spot.</summary>
         Walk = 0,
+        /// <summary>Runs for four seconds, then sprints for four, in turn.</summary>
         Run = 1,
+        /// <summary>Punches every 0.3 s, so the combo chains.</summary>
         Punch = 2,
+        /// <summary>Plays the air ground punch every 3 s.</summary>
         AirGroundPunch = 3,
+        /// <summary>Aims a pistol and fires every 0.45 s, lowering it for 1.5 s of every 6.</summary>
         Shoot = 4,
+        /// <summary>Dies and gets up again every 5 s.</summary>
         Die = 5,
     }
 
@@ -48,13 +54,16 @@ public static class HumanoidShowcase
     /// <summary>Drives one showcase character's animator parameters on a loop.</summary>
     public sealed class ShowcaseDriver : Behaviour
     {
+        /// <summary>What the character keeps doing.</summary>
         public Act act;
+        /// <summary>Seconds the character's loop starts into, so the line-up does not move in step.</summary>
         public float phase;
 
         [NonSerialized] private Animator? animator;
         [NonSerialized] private float clock;
         [NonSerialized] private float nextPress;
 
+        /// <summary>Finds the animator and gives the shooter a pistol.</summary>
         protected override void OnStarted()
         {
             animator = Get<Animator>();
@@ -65,6 +74,7 @@ public static class HumanoidShowcase
             }
         }
 
+        /// <summary>Sets the parameters of the act for this point of its loop.</summary>
         protected override void OnFrame()
         {
             if (animator is null)

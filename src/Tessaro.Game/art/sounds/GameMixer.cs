@@ -8,8 +8,11 @@ namespace Tessaro.Game.Art.Sounds;
 /// </summary>
 public static class GameMixer
 {
+    /// <summary>Exposed parameter of the master level, in decibels.</summary>
     public const string MasterParameter = "MasterVolume";
+    /// <summary>Exposed parameter of the "Music" group's level, in decibels.</summary>
     public const string MusicParameter = "MusicVolume";
+    /// <summary>Exposed parameter of the "SFX" group's level (UI sounds included), in decibels.</summary>
     public const string SfxParameter = "SFXVolume";
 
     private static AudioMixer? shared;
@@ -35,6 +38,7 @@ public static class GameMixer
     /// <summary>The shared mixer's group named <paramref name="name"/> ("Music", "SFX", "UI").</summary>
     public static AudioMixerGroup? Group(string name) => Shared.FindGroup(name);
 
+    /// <summary>A fresh mixer with the game's groups and exposed levels (the shared one is made this way).</summary>
     public static AudioMixer Create()
     {
         var mixer = new AudioMixer("GameMixer");

@@ -59,30 +59,55 @@ public static class GameSounds
     /// <summary>Names of every sound, in a fixed order.</summary>
     public static IReadOnlyList<string> AllNames => Names;
 
+    /// <summary>A light punch landing.</summary>
     public static AudioClip PunchHit => Get(0);
+    /// <summary>A medium punch landing.</summary>
     public static AudioClip PunchHit2 => Get(1);
+    /// <summary>A heavy punch landing.</summary>
     public static AudioClip PunchHeavy => Get(2);
+    /// <summary>A kick landing.</summary>
     public static AudioClip Kick => Get(3);
+    /// <summary>A quick swing through the air.</summary>
     public static AudioClip Whoosh => Get(4);
+    /// <summary>A slower, deeper swing through the air.</summary>
     public static AudioClip WhooshHeavy => Get(5);
+    /// <summary>A pistol shot.</summary>
     public static AudioClip PistolShot => Get(6);
+    /// <summary>A rifle shot, sharper and shorter than the pistol's.</summary>
     public static AudioClip RifleShot => Get(7);
+    /// <summary>A shotgun blast, longer and deeper.</summary>
     public static AudioClip ShotgunShot => Get(8);
+    /// <summary>The click of a reload.</summary>
     public static AudioClip ReloadClick => Get(9);
+    /// <summary>A coin landing in the counter.</summary>
     public static AudioClip CoinPickup => Get(10);
+    /// <summary>A coin landing, a whole tone higher, to alternate with <see cref="CoinPickup"/>.</summary>
     public static AudioClip CoinPickupHigh => Get(11);
+    /// <summary>A shower of many coins.</summary>
     public static AudioClip CoinShower => Get(12);
+    /// <summary>A button press.</summary>
     public static AudioClip UiClick => Get(13);
+    /// <summary>The pointer moving onto a button; quieter than the click.</summary>
     public static AudioClip UiHover => Get(14);
+    /// <summary>A short jingle for a reward.</summary>
     public static AudioClip RewardJingle => Get(15);
+    /// <summary>One tick of the prize wheel's pointer.</summary>
     public static AudioClip WheelTick => Get(16);
+    /// <summary>The prize wheel's win.</summary>
     public static AudioClip WheelWin => Get(17);
+    /// <summary>The ATM's beep.</summary>
     public static AudioClip AtmBeep => Get(18);
+    /// <summary>The ATM's cash-out.</summary>
     public static AudioClip CashOut => Get(19);
+    /// <summary>The air punch's impact on the ground.</summary>
     public static AudioClip GroundPunchBoom => Get(24);
+    /// <summary>An enemy's grunt when hit.</summary>
     public static AudioClip EnemyHit => Get(25);
+    /// <summary>A lower enemy grunt when hit.</summary>
     public static AudioClip EnemyHit2 => Get(26);
+    /// <summary>The menu's music loop: 8 bars at 112 BPM.</summary>
     public static AudioClip MenuMusic => Get(27);
+    /// <summary>The street's music loop: 16 bars at 132 BPM.</summary>
     public static AudioClip GameplayMusic => Get(28);
 
     /// <summary>Four footsteps to alternate between.</summary>

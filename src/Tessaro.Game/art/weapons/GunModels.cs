@@ -12,13 +12,20 @@ namespace Tessaro.Game.Art.Weapons;
 /// </summary>
 public static class GunModels
 {
+    /// <summary>The shapes a gun model can take; the item catalog names one per gun.</summary>
     public enum Kind
     {
+        /// <summary>Bare fists: two gloves.</summary>
         Fists = 0,
+        /// <summary>A short pistol; one-handed.</summary>
         Pistol = 1,
+        /// <summary>A boxy SMG with a long magazine.</summary>
         Smg = 2,
+        /// <summary>A pump shotgun with a wooden stock.</summary>
         Shotgun = 3,
+        /// <summary>A rifle with a curved magazine.</summary>
         Rifle = 4,
+        /// <summary>A long sniper with a scope.</summary>
         Sniper = 5,
     }
 

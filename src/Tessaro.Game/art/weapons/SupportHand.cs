@@ -11,6 +11,7 @@ namespace Tessaro.Game.Art.Weapons;
 /// </summary>
 public sealed class SupportHand : Behaviour
 {
+    /// <summary>Name of the point under a gun model where the left hand closes.</summary>
     public const string ForeGripName = "ForeGrip";
 
     [NonSerialized] private ShooterManager? shooter;
@@ -23,6 +24,7 @@ public sealed class SupportHand : Behaviour
     /// <summary>How far the hand bone sits above the middle of the fist, which is what closes on the grip.</summary>
     public static readonly Vector3 FistBelowHand = new(0f, -0.065f, 0.01f);
 
+    /// <summary>Finds the shooter manager and the left arm's bones.</summary>
     protected override void OnStarted()
     {
         shooter = Get<ShooterManager>();
@@ -32,6 +34,7 @@ public sealed class SupportHand : Behaviour
         hand = animator?.GetBoneTransform(BodyBone.LeftHand);
     }
 
+    /// <summary>With a long gun in hand, reaches the left hand to its fore-grip after the clips have posed the arm.</summary>
     protected override void OnAfterFrame()
     {
         if (shooter is null || upper is null || lower is null || hand is null || !shooter.IsWeaponInHand)

@@ -8,5 +8,6 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvDrawHideShooterWeapons : DrawHideShooterWeapons
 {
+    /// <inheritdoc/>
     protected override bool CanDrawWeaponImmediately() => base.CanDrawWeaponImmediately();
 }

@@ -6,8 +6,10 @@ namespace com.tessaro.games;
 /// <summary>Keeps one item from being equipped in two slots of the same equip area.</summary>
 public class mvEquipAreaControl : Behaviour
 {
+    /// <summary>The equip area whose slots are kept free of duplicates.</summary>
     public EquipArea? area;
 
+    /// <summary>Hooks the pick-up check onto the area and listens for the inventory opening and closing.</summary>
     protected override void OnStarted()
     {
         if (area.Exists())
@@ -18,6 +20,7 @@ public class mvEquipAreaControl : Behaviour
         GetInParent<Inventory>()?.onOpenCloseInventory.AddListener(OnOpen);
     }
 
+    /// <summary>Called when the inventory opens (true) or closes (false); nothing to do yet.</summary>
     public void OnOpen(bool value)
     {
     }

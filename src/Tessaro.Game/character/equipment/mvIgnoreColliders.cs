@@ -9,12 +9,17 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvIgnoreColliders : Behaviour
 {
+    /// <summary>The collider that ignores the others.</summary>
     public Collider? mainCollider;
+    /// <summary>Colliders up the hierarchy that <see cref="mainCollider"/> ignores; empty entries are skipped.</summary>
     public Collider?[]? parentColliders;
+    /// <summary>Colliders down the hierarchy that <see cref="mainCollider"/> ignores; empty entries are skipped.</summary>
     public Collider?[]? childColliders;
 
+    /// <summary>Waits for the end of the first frame, then sets the ignores.</summary>
     protected override void OnStarted() => StartRoutine(IgnoreAfterFirstFrame());
 
+    /// <summary>Makes <paramref name="collider"/> ignore (or stop ignoring) each of <paramref name="others"/>.</summary>
     public void IgnoreColliders(Collider? collider, Collider?[]? others, bool ignore)
     {
         if (!collider.Exists() || others is null)

@@ -8,10 +8,13 @@ namespace com.tessaro.games;
 /// </summary>
 public class mvParentTrigger : Behaviour
 {
+    /// <summary>Tag of the objects the platform carries.</summary>
     public const string PlayerTag = "Player";
 
+    /// <summary>The platform's trigger volume; the collider on this object, found at start.</summary>
     public Collider? trigger;
 
+    /// <summary>Finds the collider and makes it a trigger; without one the component switches itself off with a warning.</summary>
     protected override void OnStarted()
     {
         trigger = Get<Collider>();
@@ -25,6 +28,7 @@ public class mvParentTrigger : Behaviour
         trigger!.IsTrigger = true;
     }
 
+    /// <summary>Parents a player that walks in to the platform, keeping its world placement.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         var rider = other.SceneObject;
@@ -34,6 +38,7 @@ public class mvParentTrigger : Behaviour
         }
     }
 
+    /// <summary>Lets a player that walks out go, keeping its world placement.</summary>
     protected override void OnTriggerExited(Collider other)
     {
         var rider = other.SceneObject;

@@ -9,20 +9,29 @@ namespace com.tessaro.games;
 [Serializable]
 public class mvGenericMatchTarget
 {
+    /// <summary>Whether the match is used; off, the action runs on its own progress.</summary>
     public bool useMatchTarget = true;
+    /// <summary>The action name (the animator state) this record belongs to.</summary>
     public string? animationState;
+    /// <summary>The body point brought onto the target.</summary>
     public BodyPoint avatarTarget = BodyPoint.Root;
+    /// <summary>Where the body point is brought; null for none.</summary>
     public Transform? target;
+    /// <summary>The window of normalized time in which the body point reaches the target (default 0 to 0.9).</summary>
     public mvMinMaxNormalizedTime matchTime = new(0f, 0.9f);
 
+    /// <summary>A match on the root with the default window.</summary>
     public mvGenericMatchTarget()
     {
     }
 
+    /// <summary>A match on the root with a copy of <paramref name="window"/>.</summary>
     public mvGenericMatchTarget(mvMinMaxNormalizedTime window) => matchTime = new mvMinMaxNormalizedTime(window);
 
+    /// <summary>True when an action is named.</summary>
     public bool HasAnimation => !string.IsNullOrEmpty(animationState);
 
+    /// <summary>True when the target exists.</summary>
     public bool HasTarget => target.Exists();
 
     /// <summary>A copy with this record's window.</summary>

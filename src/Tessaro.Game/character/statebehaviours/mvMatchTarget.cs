@@ -6,13 +6,18 @@ namespace com.tessaro.games;
 [Serializable]
 public class mvMatchTarget
 {
+    /// <summary>The animator state the match belongs to.</summary>
     public string? animation;
+    /// <summary>Where the character is brought; null for none.</summary>
     public Transform? matchTarget;
+    /// <summary>The window of the clip in which the target is reached (default 0 to 0.9).</summary>
     public mvMatchTargetTime matchTime = new(0f, 0.9f);
 
+    /// <summary>A match for no animation yet, with the default window.</summary>
     public mvMatchTarget()
     {
     }
 
+    /// <summary>A match for <paramref name="animation"/> with the default window.</summary>
     public mvMatchTarget(string animation) => this.animation = animation;
 }

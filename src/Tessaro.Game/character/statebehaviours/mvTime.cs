@@ -13,19 +13,23 @@ public static class mvTime
     private static bool slowed;
     private static float fullSpeedFixedDelta;
 
+    /// <summary>When true, these time reads follow the real clock while the world runs at another speed than 1.</summary>
     public static bool UseUnscaledTime { get; set; }
 
     /// <summary>Real time is only used while the world runs at another speed than 1.</summary>
     public static bool IsUnscaledTime => Time.Scale != 1f && UseUnscaledTime;
 
+    /// <summary>The world's time scale (1 full speed, 0 stopped).</summary>
     public static float timeScale
     {
         get => Time.Scale;
         set => Time.Scale = value;
     }
 
+    /// <summary>Seconds of the last frame: real seconds while <see cref="IsUnscaledTime"/>, game seconds otherwise.</summary>
     public static float deltaTime => IsUnscaledTime ? Time.UnscaledDelta : Time.Delta;
 
+    /// <summary>Smoothed seconds of a frame: real seconds while <see cref="IsUnscaledTime"/>, smoothed game seconds otherwise.</summary>
     public static float smoothDeltaTime => IsUnscaledTime ? Time.UnscaledDelta : Time.SmoothDelta;
 
     /// <summary>The fixed step; in real time while <see cref="IsUnscaledTime"/> (the step as it passes on a wall clock).</summary>
@@ -35,6 +39,7 @@ public static class mvTime
         set => Time.FixedDelta = value;
     }
 
+    /// <summary>Seconds since start: on the real clock while <see cref="IsUnscaledTime"/>, on the game clock otherwise.</summary>
     public static float time => IsUnscaledTime ? Time.UnscaledNow : Time.Now;
 
     /// <summary>Slows (or speeds) the world and shrinks the fixed step with it, so physics stays as smooth.</summary>
