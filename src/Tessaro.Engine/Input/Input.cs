@@ -51,6 +51,9 @@ public static class Input
     /// <summary>Whether the pad button went down this frame.</summary>
     public static bool GetPadButtonDown(PadButton button) => State.GetPadButtonDown(button);
 
+    /// <summary>Whether the pad button came up this frame (held last frame, not now).</summary>
+    public static bool GetPadButtonUp(PadButton button) => State.GetPadButtonUp(button);
+
     /// <summary>The pad axis as the device reports it, -1..1 (triggers 0..1), without a dead zone.</summary>
     public static float GetPadAxis(PadAxis axis) => State.GetPadAxis(axis);
 
