@@ -94,6 +94,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     public int LevelCount = 12;
 
     [NonSerialized] private bool paused;
+    [NonSerialized] private long inputBackAfterFrame = -1;
     [NonSerialized] private readonly List<Behaviour> heldInputs = [];
     [NonSerialized] private bool heldUnderAd;
     [NonSerialized] private float scaleBeforeAd = 1f;
@@ -137,8 +138,18 @@ public sealed partial class GameManager : SceneController<GameManager>
             return;
         }
 
-        // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included).
-        if (!Input.GetButtonDown("Pause") || levelWon || failed || AdCover.IsUp())
+        // The fighter takes its input back the frame after a resume: the key or pad button that pressed RESUME
+        // (Enter, Space, pad A) must not also jump or punch.
+        if (inputBackAfterFrame >= 0 && Time.FrameCount > inputBackAfterFrame && !heldUnderAd)
+        {
+            inputBackAfterFrame = -1;
+            SetPlayerInput(true);
+        }
+
+        // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included);
+        // over the pause panel the back button (pad B) resumes, as Esc does.
+        bool toggle = Input.GetButtonDown("Pause") || (paused && Input.GetButtonDown("Cancel"));
+        if (!toggle || levelWon || failed || AdCover.IsUp())
         {
             return;
         }
@@ -272,7 +283,16 @@ public sealed partial class GameManager : SceneController<GameManager>
             return;
         }
 
-        SetPlayerInput(false);
+        if (inputBackAfterFrame >= 0)
+        {
+            // Paused again before the last resume handed the input back: it is still held.
+            inputBackAfterFrame = -1;
+        }
+        else
+        {
+            SetPlayerInput(false);
+        }
+
         SetActive(PausePanel, true);
         SetActive(PlayerControls, false);
         paused = true;
@@ -306,7 +326,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     public void OnTapResume()
     {
         SetActive(SettingsPanel, false);
-        SetPlayerInput(true);
+        inputBackAfterFrame = Time.FrameCount;
         SetActive(PausePanel, false);
         SetActive(PlayerControls, true);
         paused = false;
