@@ -131,7 +131,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public bool WindowMultisamples { get; }
 
     /// <summary>True when frames go through the off-screen image and the edge filter.</summary>
-    public bool UsesFxaa => fxaaValid && DisplaySettings.Current.Multisampling
+    public bool UsesFxaa => fxaaValid && (DisplaySettings.TryCurrent?.Multisampling ?? true)
         && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
