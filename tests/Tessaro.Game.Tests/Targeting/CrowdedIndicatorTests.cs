@@ -99,7 +99,7 @@ public sealed class CrowdedIndicatorTests
     [Fact]
     public void In_the_yard_the_names_and_the_locked_enemys_bars_never_cover_each_other()
     {
-        using var scene = new LoggedSceneHost(GameSetup.YardScene, new GameOptions { Scene = GameSetup.YardScene }, seed: 7, screen: (1280, 720));
+        using var scene = new GameRig(GameSetup.YardScene, new GameRigOptions { Seed = 7, Screen = (1280, 720), NameScene = true, Headless = false, Ads = null });
         var host = scene.Host;
         host.RunFor(1f);
         host.Input.SetKey(Key.W, true);
