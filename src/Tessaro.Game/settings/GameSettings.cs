@@ -506,6 +506,9 @@ public static class GameSettings
                 ShadowDistance = ShadowReach[ShadowLevel],
                 DrawDistance = DrawDistance >= MaxDrawDistance ? 0f : DrawDistance,
                 RenderScale = RenderScale,
+
+                // The fighters' outlines are one more draw of each body: the low preset keeps that frame time.
+                Outlines = Quality != QualityPreset.Low,
             };
         }
     }
