@@ -137,8 +137,10 @@ public sealed partial class GameManager : SceneController<GameManager>
             return;
         }
 
-        // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included).
-        if (!Input.GetButtonDown("Pause") || levelWon || failed || AdCover.IsUp())
+        // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included);
+        // on the panel the pad's back button plays on too, as it backs out of every other panel.
+        bool back = paused && Input.GetButtonDown("Cancel");
+        if ((!Input.GetButtonDown("Pause") && !back) || levelWon || failed || AdCover.IsUp())
         {
             return;
         }
