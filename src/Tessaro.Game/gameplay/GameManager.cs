@@ -149,8 +149,9 @@ public sealed partial class GameManager : SceneController<GameManager>
         {
             OnTapResume();
         }
-        else if (CurrentState == GameState.Playing)
+        else if (CurrentState == GameState.Playing && StreetRewards.Instance?.Popup is not { IsShown: true })
         {
+            // An open surprise bonus takes Esc itself; the pause panel does not open over it.
             OnTapPause();
         }
     }
