@@ -47,5 +47,31 @@ public sealed class RewardBackKeyTests
         Assert.Equal(coins, PrefManager.Coins);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_on_an_atm_offer_skips_it_and_opens_no_pause_panel_over_it(bool pad)
+    {
+        using var rig = new StreetRewardsRig();
+        rig.Enter(DistrictLayout.AtmSpots[0], 1.3f);
+        Assert.True(rig.AtmPanel.IsOffering);
+        int coins = PrefManager.Coins;
+
+        Back(rig, pad);
+
+        Assert.False(rig.AtmPanel.IsOffering, "the offer stayed up");
+        Assert.False(GamePlayRigShown(StreetRewardsRig.ScreenPath(StreetRewardsBuilder.AtmOfferName + "/Panel")));
+        Assert.False(GamePlayRigShown(GamePlayScene.PausePanelPath), "the pause panel opened over the offer");
+        Assert.False(rig.RewardPanel.ActiveSelf);
+        Assert.True(rig.Manager.PlayerControls!.ActiveSelf);
+        rig.Run(2);
+        Assert.Null(rig.Presenter.Current);
+        Assert.Equal(coins, PrefManager.Coins);
+
+        // With the offer gone Esc is the pause key again.
+        Back(rig, pad: false);
+        Assert.True(GamePlayRigShown(GamePlayScene.PausePanelPath));
+    }
+
     private static bool GamePlayRigShown(string path) => SceneObject.FindByPath(path) is { ActiveInHierarchy: true };
 }
