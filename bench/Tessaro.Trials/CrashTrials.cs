@@ -11,6 +11,7 @@ namespace Tessaro.Trials;
 /// </summary>
 public static class CrashTrials
 {
+    /// <summary>First argument that makes the trials program run as the crashing child instead of the trials.</summary>
     public const string Mode = "native-crash";
 
     /// <summary>The ways the child can crash.</summary>

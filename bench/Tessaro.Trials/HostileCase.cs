@@ -21,5 +21,6 @@ public sealed record HostileCase(
     bool Unprivileged = false,
     bool NeedsRoot = false)
 {
+    /// <summary>The case's name, for test tables and reports.</summary>
     public override string ToString() => Name;
 }

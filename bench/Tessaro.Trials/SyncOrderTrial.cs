@@ -21,6 +21,10 @@ public static partial class SyncOrderTrial
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex Quoted();
 
+    /// <summary>
+    /// Traces a daily claim in a fresh folder under <paramref name="root"/> and checks every save's order; true when
+    /// all held (or skipped without Linux and strace).
+    /// </summary>
     public static bool Run(string root, Action<string> report)
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/strace"))

@@ -68,9 +68,6 @@ public class CharacterBase : mvHealthController
     /// <summary>The character is in its limp pose (after <see cref="GoLimp"/>, until <see cref="ResetRagdoll"/>).</summary>
     public bool isRagdolled => ragdolled;
 
-    /// <summary>Same as <see cref="isRagdolled"/>, in property casing.</summary>
-    public bool IsRagdolled => ragdolled;
-
     /// <summary>Finds the parts; safe to call more than once (the input calls it at creation, start calls it again).</summary>
     public virtual void Init()
     {

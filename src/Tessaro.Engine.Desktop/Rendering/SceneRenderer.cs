@@ -68,6 +68,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private RenderStats stats;
     private bool disposed;
 
+    /// <summary>Compiles its shaders; call with the window open, on its thread.</summary>
     public SceneRenderer()
     {
         white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
@@ -142,6 +143,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Meshes and textures currently held on the GPU.</summary>
     public int CachedMeshes => meshes.Count;
 
+    /// <summary>Textures currently held on the GPU.</summary>
     public int CachedTextures => textures.Count;
 
     /// <summary>Draws one frame of <paramref name="list"/> seen by <paramref name="camera"/>.</summary>
@@ -254,6 +256,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>
+    /// Frees the GPU meshes, textures, shaders and render targets; call before the window closes. Later calls do
+    /// nothing.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)

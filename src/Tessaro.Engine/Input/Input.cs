@@ -12,30 +12,52 @@ public static class Input
 
     private static readonly InputState Idle = new();
 
+    /// <summary>Pointer position this frame in pixels from the bottom-left corner of the window.</summary>
     public static Vector2 MousePosition => State.MousePosition;
 
+    /// <summary>
+    /// Pointer movement this frame in pixels (y up); the only pointer reading while the cursor is locked.
+    /// </summary>
     public static Vector2 MouseDelta => State.MouseDelta;
 
+    /// <summary>Mouse wheel movement this frame in notches (positive away from the player).</summary>
     public static float MouseScroll => State.MouseScroll;
 
+    /// <summary>
+    /// Whether the key is held this frame (a tap shorter than a frame still reads held for one frame).
+    /// </summary>
     public static bool GetKey(Key key) => State.GetKey(key);
 
+    /// <summary>Whether the key went down this frame.</summary>
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
+    /// <summary>Whether the key came up this frame.</summary>
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
+    /// <summary>
+    /// Whether a mouse button (0 left, 1 right, 2 middle) is held this frame; other numbers read false.
+    /// </summary>
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
 
+    /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) went down this frame.</summary>
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
 
+    /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) came up this frame.</summary>
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
+    /// <summary>Whether the pad button is held this frame.</summary>
     public static bool GetPadButton(PadButton button) => State.GetPadButton(button);
 
+    /// <summary>Whether the pad button went down this frame.</summary>
     public static bool GetPadButtonDown(PadButton button) => State.GetPadButtonDown(button);
 
+    /// <summary>Whether the pad button came up this frame (held last frame, not now).</summary>
+    public static bool GetPadButtonUp(PadButton button) => State.GetPadButtonUp(button);
+
+    /// <summary>The pad axis as the device reports it, -1..1 (triggers 0..1), without a dead zone.</summary>
     public static float GetPadAxis(PadAxis axis) => State.GetPadAxis(axis);
 
+    /// <summary>Whether the first gamepad is plugged in (checked by the host each frame).</summary>
     public static bool GamepadConnected => State.GamepadConnected;
 
     /// <summary>The device the player last used (screens show its keys or pad buttons).</summary>
@@ -54,10 +76,16 @@ public static class Input
     /// <summary>A named axis without smoothing (-1, 0 or 1 for keys).</summary>
     public static float GetAxisRaw(string name) => InputBindings.Current.ReadAxis(State, name, raw: true);
 
+    /// <summary>
+    /// Whether any key, mouse button or pad button of the named button is held, or its pad trigger is past half way;
+    /// unknown names read false.
+    /// </summary>
     public static bool GetButton(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Held);
 
+    /// <summary>Whether a key, mouse button or pad button of the named button went down this frame.</summary>
     public static bool GetButtonDown(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Pressed);
 
+    /// <summary>Whether a key, mouse button or pad button of the named button came up this frame.</summary>
     public static bool GetButtonUp(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Released);
 }
 

@@ -25,6 +25,7 @@ public sealed partial class EventSystem : IEngineSystem
 
     internal EventSystem(EngineRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>Runs in the UI events slot of the frame, after input is read.</summary>
     public SystemOrder Order => SystemOrder.UiEvents;
 
     /// <summary>The event system of the running host, or null when none runs.</summary>

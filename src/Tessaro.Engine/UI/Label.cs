@@ -52,6 +52,7 @@ public sealed class Label : Graphic
         return w * fontSize;
     }
 
+    /// <summary>The text shown; null reads as empty. "\n" always breaks a line.</summary>
     public string Text
     {
         get => text;
@@ -72,11 +73,13 @@ public sealed class Label : Graphic
         set => minFontSize = float.IsFinite(value) ? Math.Clamp(value, 1f, 1000f) : 14f;
     }
 
+    /// <summary>Where the text block sits in the rect.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 
     /// <summary>Breaks lines at spaces to fit the rect's width (and at explicit line breaks always).</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>Draws the bold face (and measures it wider).</summary>
     public bool Bold { get; set; }
 
     /// <summary>A registered font's name; null uses <see cref="UiFonts.Default"/>.</summary>
@@ -88,16 +91,19 @@ public sealed class Label : Graphic
     /// <summary>Multiplies the line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>Colour of the outline drawn when <see cref="OutlineWidth"/> is above 0.</summary>
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>Colour of the shadow drawn when <see cref="ShadowOffset"/> is not zero.</summary>
     public Color ShadowColor { get; set; } = new(0f, 0f, 0.1f, 0.5f);
 
     /// <summary>Shadow offset in canvas units (y up); zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }
 
+    /// <summary>A label that does not catch the pointer, so clicks reach the button under it.</summary>
     public Label()
     {
         // Text seldom should swallow clicks meant for the button under it.

@@ -44,8 +44,6 @@ public sealed class GamePlayScene : SceneBuilder
     public const string AmmoPath = "HudCanvas/Controls/Ammo";
     /// <summary>Object path of the crosshair's ticks, active while a gun is in hand.</summary>
     public const string CrosshairPath = "HudCanvas/Controls/Crosshair/Ticks";
-    /// <summary>Object path of the strip kept free for the bottom banner under the gun bar.</summary>
-    public const string BannerRoomPath = "HudCanvas/Controls/BannerRoom";
     /// <summary>Object path of the first-play controls hint at the top.</summary>
     public const string HintPath = "HudCanvas/Hint";
     /// <summary>Object path of the pause panel.</summary>
@@ -66,10 +64,6 @@ public sealed class GamePlayScene : SceneBuilder
     public const string CompletePanelPath = "PanelCanvas/CompletePanel";
     /// <summary>Object path of the complete panel's next-level button.</summary>
     public const string NextButtonPath = "PanelCanvas/CompletePanel/Card/Next";
-    /// <summary>Object path of the complete panel's restart button.</summary>
-    public const string CompleteRestartPath = "PanelCanvas/CompletePanel/Card/Restart";
-    /// <summary>Object path of the complete panel's home (menu) button.</summary>
-    public const string CompleteHomePath = "PanelCanvas/CompletePanel/Card/Home";
     /// <summary>Object path of the complete panel's stat tiles.</summary>
     public const string SummaryPath = "PanelCanvas/CompletePanel/Card/Stats";
     /// <summary>Object path of the complete panel's reward amount.</summary>
@@ -80,8 +74,6 @@ public sealed class GamePlayScene : SceneBuilder
     public const string FailPanelPath = "PanelCanvas/FailPanel";
     /// <summary>Object path of the fail panel's restart button.</summary>
     public const string FailRestartPath = "PanelCanvas/FailPanel/Card/Restart";
-    /// <summary>Object path of the fail panel's home (menu) button.</summary>
-    public const string FailHomePath = "PanelCanvas/FailPanel/Card/Home";
     /// <summary>Object path of the level's instruction panel, shown before play.</summary>
     public const string InstructionPath = "PanelCanvas/InstructionPanel";
     /// <summary>Object path of the instruction panel's OK button.</summary>

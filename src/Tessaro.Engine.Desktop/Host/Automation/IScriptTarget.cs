@@ -5,11 +5,13 @@ namespace Tessaro.Engine.Desktop;
 /// <summary>What a running script acts on: the host's input, its UI and its screen.</summary>
 public interface IScriptTarget
 {
+    /// <summary>Holds or releases a key until the script changes it.</summary>
     void SetKey(Key key, bool down);
 
     /// <summary>Moves the pointer to <paramref name="topLeftPixels"/> (window pixels from the top-left corner).</summary>
     void MovePointer(Vector2 topLeftPixels);
 
+    /// <summary>Holds or releases a mouse button (0 left, 1 right, 2 middle).</summary>
     void SetPointerButton(int button, bool down);
 
     /// <summary>
@@ -22,8 +24,10 @@ public interface IScriptTarget
     /// <summary>Whether the pointer's press and release since <see cref="AimClick"/> reached the object; if not, why.</summary>
     bool ClickLanded(out string outcome);
 
+    /// <summary>Saves the current frame to <paramref name="path"/> (relative paths from the working folder).</summary>
     void Screenshot(string path);
 
+    /// <summary>Asks the game to quit, as closing the window does.</summary>
     void Quit();
 
     /// <summary>A line for the engine log.</summary>

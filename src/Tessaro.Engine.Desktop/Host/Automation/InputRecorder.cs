@@ -51,6 +51,7 @@ public sealed class InputRecorder : IInputFeed, IDisposable
         return new InputRecorder(new StreamWriter(full, append: false, new UTF8Encoding(false)), header);
     }
 
+    /// <inheritdoc/>
     public void Feed(InputState input, float unscaledDelta)
     {
         if (disposed)

@@ -29,6 +29,7 @@ public sealed class InputScriptTarget : IScriptTarget
 
     private InputState Input => host.Input;
 
+    /// <inheritdoc/>
     public void SetKey(Key key, bool down)
     {
         if (key <= Key.None || key >= Key.Count)
@@ -40,12 +41,14 @@ public sealed class InputScriptTarget : IScriptTarget
         Input.SetKey(key, down);
     }
 
+    /// <inheritdoc/>
     public void MovePointer(Vector2 topLeftPixels)
     {
         pointer = topLeftPixels;
         Input.SetMousePosition(ScreenPoint.FromTopLeft(topLeftPixels, Input.ScreenSize.Height));
     }
 
+    /// <inheritdoc/>
     public void SetPointerButton(int button, bool down)
     {
         if ((uint)button >= (uint)heldButtons.Length)
@@ -57,6 +60,7 @@ public sealed class InputScriptTarget : IScriptTarget
         Input.SetMouseButton(button, down);
     }
 
+    /// <inheritdoc/>
     public bool AimClick(string path, out Vector2 topLeftPixels, out string outcome)
     {
         aim = EventSystem.Current.Aim(path);
@@ -73,6 +77,7 @@ public sealed class InputScriptTarget : IScriptTarget
         return true;
     }
 
+    /// <inheritdoc/>
     public bool ClickLanded(out string outcome)
     {
         if (aim is null)
@@ -87,6 +92,7 @@ public sealed class InputScriptTarget : IScriptTarget
         return result.Clicked;
     }
 
+    /// <inheritdoc/>
     public void Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -99,10 +105,13 @@ public sealed class InputScriptTarget : IScriptTarget
         screenshot(full);
     }
 
+    /// <inheritdoc/>
     public void Quit() => host.Services.Platform.Quit();
 
+    /// <inheritdoc/>
     public void Report(string message) => host.Services.Log.Info(message);
 
+    /// <inheritdoc/>
     public void Fail(string message) => host.Services.Log.Error(message);
 
     /// <summary>Writes what the script holds over this frame's device state.</summary>

@@ -31,6 +31,7 @@ public sealed class Script
     /// <summary>File name (or label) used in messages.</summary>
     public string Source { get; }
 
+    /// <summary>The parsed commands in file order.</summary>
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
     /// <summary>No hand-written script comes near this; a larger file is a mistake (or /dev/zero).</summary>
@@ -63,6 +64,10 @@ public sealed class Script
         return Parse(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), path);
     }
 
+    /// <summary>
+    /// Parses script text; <paramref name="source"/> names it in error messages. Throws
+    /// <see cref="ScriptParseException"/> at the first bad line.
+    /// </summary>
     public static Script Parse(string text, string source = "script")
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -15,6 +15,7 @@ public readonly record struct ScriptCommand(
     Vector2 Point = default,
     string? Text = null)
 {
+    /// <summary>The command as a script line would write it, for logs.</summary>
     public override string ToString() => Kind switch
     {
         ScriptCommandKind.Wait => "wait " + Seconds.ToString("0.###", CultureInfo.InvariantCulture),

@@ -28,6 +28,7 @@ public sealed class ScriptRunner
     private int clickLine;
     private bool reportedEnd;
 
+    /// <summary>A runner at the script's first command, acting on <paramref name="target"/>.</summary>
     public ScriptRunner(Script script, IScriptTarget target)
     {
         ArgumentNullException.ThrowIfNull(script);
@@ -42,6 +43,7 @@ public sealed class ScriptRunner
     /// <summary>True once every command ran (and a held press was let go) or the script quit.</summary>
     public bool IsFinished => (next >= script.Commands.Count || QuitIssued) && heldForPress == Key.None && !pointerHeldForClick && judgeIn == 0;
 
+    /// <summary>True once a <c>quit</c> command ran; later commands are not run.</summary>
     public bool QuitIssued { get; private set; }
 
     /// <summary>True when a click by path missed its object and the script stopped there.</summary>
