@@ -156,6 +156,7 @@ public static class StreetBench
             ("sky first", saving with { SkyAfterOpaque = false }),
             ("hard sprites", saving with { SoftSprites = false }),
             ("depth for every sprite", saving with { DepthPassOnlyForSoftSprites = false }),
+            ("no outlines", saving with { Outlines = false }),
         };
         var sw = new Stopwatch();
         var baseTimes = new List<double>();

@@ -29,8 +29,6 @@ public sealed partial class DesktopHost : EngineHost
         {
             platform.ScreenSize = (Window.Width, Window.Height);
         }
-
-        RegisterStaticReset(CameraShake.Reset);
     }
 
     /// <summary>How the window opens (size, title, full screen, vsync).</summary>
@@ -239,6 +237,8 @@ public sealed partial class DesktopHost : EngineHost
             throw;
         }
 
+        // Made on the worker: this thread, which steps it from now on, takes it as its current host.
+        host.MakeCurrent();
         host.FinishOpening();
         StartTimeline.Mark("window-set");
         return host;

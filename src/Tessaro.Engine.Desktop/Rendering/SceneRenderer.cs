@@ -114,6 +114,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         SetUpSkinning();
+        SetUpOutline();
         ReportSetup();
     }
 
@@ -131,7 +132,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public bool WindowMultisamples { get; }
 
     /// <summary>True when frames go through the off-screen image and the edge filter.</summary>
-    public bool UsesFxaa => fxaaValid && DisplaySettings.Current.Multisampling
+    public bool UsesFxaa => fxaaValid && (DisplaySettings.TryCurrent?.Multisampling ?? true)
         && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
@@ -216,6 +217,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawItem(list.Items[i]);
         }
 
+        DrawOutlines(list, camera);
+
         // After the opaque meshes the depth test keeps the sky's costly pixels to where no wall stands.
         if (skyMaterial is not null && quality.SkyAfterOpaque)
         {
@@ -286,6 +289,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         UnloadShader(sky);
         UnloadShader(fxaa);
         UnloadShader(spriteShader);
+        DisposeOutline();
     }
 
     private void ReportSetup()

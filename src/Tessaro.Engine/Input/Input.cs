@@ -8,7 +8,7 @@ namespace Tessaro.Engine;
 /// </summary>
 public static class Input
 {
-    internal static InputState State => EngineRuntime.HasCurrent ? EngineRuntime.Current.Input : Idle;
+    internal static InputState State => EngineRuntime.TryCurrent?.Input ?? Idle;
 
     private static readonly InputState Idle = new();
 
@@ -71,22 +71,22 @@ public static class Input
     }
 
     /// <summary>A named axis, smoothed like a stick (-1..1); unknown names read 0.</summary>
-    public static float GetAxis(string name) => InputBindings.Current.ReadAxis(State, name, raw: false);
+    public static float GetAxis(string name) => EngineRuntime.TryCurrent is { } rt ? rt.Bindings.ReadAxis(rt.Input, name, raw: false) : 0f;
 
     /// <summary>A named axis without smoothing (-1, 0 or 1 for keys).</summary>
-    public static float GetAxisRaw(string name) => InputBindings.Current.ReadAxis(State, name, raw: true);
+    public static float GetAxisRaw(string name) => EngineRuntime.TryCurrent is { } rt ? rt.Bindings.ReadAxis(rt.Input, name, raw: true) : 0f;
 
     /// <summary>
     /// Whether any key, mouse button or pad button of the named button is held, or its pad trigger is past half way;
-    /// unknown names read false.
+    /// unknown names, and every name while no host runs, read false.
     /// </summary>
-    public static bool GetButton(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Held);
+    public static bool GetButton(string name) => EngineRuntime.TryCurrent is { } rt && rt.Bindings.ReadButton(rt.Input, name, ButtonRead.Held);
 
     /// <summary>Whether a key, mouse button or pad button of the named button went down this frame.</summary>
-    public static bool GetButtonDown(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Pressed);
+    public static bool GetButtonDown(string name) => EngineRuntime.TryCurrent is { } rt && rt.Bindings.ReadButton(rt.Input, name, ButtonRead.Pressed);
 
     /// <summary>Whether a key, mouse button or pad button of the named button came up this frame.</summary>
-    public static bool GetButtonUp(string name) => InputBindings.Current.ReadButton(State, name, ButtonRead.Released);
+    public static bool GetButtonUp(string name) => EngineRuntime.TryCurrent is { } rt && rt.Bindings.ReadButton(rt.Input, name, ButtonRead.Released);
 }
 
 internal enum ButtonRead

@@ -6,8 +6,16 @@ public sealed class InputBindings
     private readonly Dictionary<string, ButtonBinding> buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
 
-    /// <summary>The bindings the game reads; defaults cover movement, look, jump, fire, aim, sprint, crouch, roll.</summary>
-    public static InputBindings Current { get; set; } = CreateDefault();
+    /// <summary>The running host's bindings (<see cref="EngineHost.Bindings"/>); defaults cover movement, look, jump, fire, aim, sprint, crouch, roll.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
+    public static InputBindings Current
+    {
+        get => EngineHost.Current.Bindings;
+        set => EngineHost.Current.Bindings = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The running host's bindings, or null when none runs.</summary>
+    public static InputBindings? TryCurrent => EngineHost.TryCurrent?.Bindings;
 
     /// <summary>
     /// A named button: any of its keys, mouse buttons (0 left, 1 right, 2 middle) or pad buttons presses it; a pad

@@ -18,12 +18,21 @@ public enum WindowMode
 /// The window the game asks of the backend: mode, size, vsync and frame cap, and whether 3D edges are smoothed
 /// (the renderer's other dials are the render world's <see cref="RendererSettings"/>).
 /// The game sets them and calls <see cref="Changed"/>; the window applies a new <see cref="Revision"/> between
-/// frames and the renderer reads the dials every frame. Process-wide like the bindings: a new host starts from
-/// the defaults.
+/// frames and the renderer reads the dials every frame. Each host keeps its own (<see cref="EngineHost.Display"/>),
+/// starting from the defaults.
 /// </summary>
 public sealed class DisplaySettings
 {
-    public static DisplaySettings Current { get; set; } = new();
+    /// <summary>The running host's display settings.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
+    public static DisplaySettings Current
+    {
+        get => EngineHost.Current.Display;
+        set => EngineHost.Current.Display = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The running host's display settings, or null when none runs.</summary>
+    public static DisplaySettings? TryCurrent => EngineHost.TryCurrent?.Display;
 
     /// <summary>Windowed, borderless or full screen.</summary>
     public WindowMode Mode { get; set; }

@@ -13,8 +13,11 @@ public sealed class Label : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeightFactor = 1.2f;
 
-    private static TextMeasure measure = ApproximateWidth;
-    private static int measureVersion;
+    // Each host measures with its own metrics (a window's font, or the approximation headless), so a window test
+    // never changes how a headless host beside it lays text out.
+    private static readonly Metrics Approximate = new(ApproximateWidth, 0);
+    private static readonly HostLocal<Metrics> HostMetrics = new(static () => Approximate);
+    private static int metricsMade;
 
     private string text = "";
     private float fontSize = 36f;
@@ -32,13 +35,11 @@ public sealed class Label : Graphic
     /// <summary>Measures text for layout; the backend sets real font metrics, headless runs use an approximation.</summary>
     public static TextMeasure MeasureText
     {
-        get => measure;
-        set
-        {
-            measure = value ?? ApproximateWidth;
-            measureVersion++;
-        }
+        get => HostMetrics.Value.Measure;
+        set => HostMetrics.Value = new Metrics(value ?? ApproximateWidth, Interlocked.Increment(ref metricsMade));
     }
+
+    private static TextMeasure measure => HostMetrics.Value.Measure;
 
     /// <summary>Even-width metrics for headless layout: 0.55 of the size per character (0.6 when bold), 0.3 for a space.</summary>
     public static float ApproximateWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -152,6 +153,7 @@ public sealed class Label : Graphic
     private void UpdateLayout()
     {
         var rectSize = LayoutRect.Size;
+        int measureVersion = HostMetrics.Value.Version;
         int flags = (Wrap ? 1 : 0) | (AutoSize ? 2 : 0) | (Bold ? 4 : 0);
         if (ReferenceEquals(text, cacheText) && rectSize == cacheRectSize && fontSize == cacheFontSize && minFontSize == cacheMinSize
             && flags == cacheFlags && measureVersion == cacheMeasureVersion && LineSpacing == cacheSpacing)
@@ -290,4 +292,6 @@ public sealed class Label : Graphic
             lines.Add(new TextLine("", 0f));
         }
     }
+
+    private sealed record Metrics(TextMeasure Measure, int Version);
 }

@@ -62,6 +62,7 @@ public sealed class CastScene : SceneBuilder
         director.names = cast.Select(c => c.Name).ToArray();
         director.animators = new Animator[cast.Count];
         director.guns = new SceneObject[cast.Count, CastDirector.GunActs.Length];
+        director.flashes = new BodyFlash[cast.Count];
         for (var i = 0; i < cast.Count; i++)
         {
             var rig = HumanoidRig.Build(cast[i].Name, root.Transform);
@@ -73,6 +74,8 @@ public sealed class CastScene : SceneBuilder
             {
                 director.guns[i, g] = HeldGun(rig, CastDirector.GunActs[g].Kind);
             }
+
+            director.flashes[i] = rig.Root.Attach<BodyFlash>();
         }
 
         var camera = new SceneObject("Main Camera", root.Transform).Attach<Camera>();
@@ -120,6 +123,9 @@ public sealed class CastDirector : Behaviour
 
     /// <summary>Each fighter's guns (one per gun act), hidden until their act.</summary>
     public SceneObject[,] guns = new SceneObject[0, 0];
+
+    /// <summary>Each fighter's body flash, lit with every hit of the hit act: a jab's and a kick's by turns.</summary>
+    public BodyFlash[] flashes = [];
 
     /// <summary>The camera's transform, framed by the director.</summary>
     public Transform? view;
@@ -175,6 +181,7 @@ public sealed class CastDirector : Behaviour
                     a.SetBool(HumanoidAnimatorParameters.IsBlockingHash, false);
                     a.SetBool(HumanoidAnimatorParameters.IsAimingHash, false);
                     a.SetInteger(HumanoidAnimatorParameters.WeaponTypeHash, 0);
+                    DropQueued(a);
                 }
 
                 Show();
@@ -188,6 +195,7 @@ public sealed class CastDirector : Behaviour
         {
             foreach (var a in animators)
             {
+                DropQueued(a);
                 a.SetTrigger(kick ? HumanoidAnimatorParameters.KickHash : HumanoidAnimatorParameters.AttackHash);
             }
         }
@@ -215,6 +223,19 @@ public sealed class CastDirector : Behaviour
             {
                 SupportHand.Reach(a.GetBoneTransform(BodyBone.LeftUpperArm)!, a.GetBoneTransform(BodyBone.LeftLowerArm)!, hand, fore.Position - Vector3.Transform(SupportHand.FistBelowHand, hand.Rotation));
             }
+        }
+    }
+
+    // A press shows at once: presses the last act left queued are dropped (a punch still queued from the punches act
+    // would otherwise play before the kick), and a punch under way is cut to the stance.
+    private static void DropQueued(Animator a)
+    {
+        a.ResetTrigger(HumanoidAnimatorParameters.AttackHash);
+        a.ResetTrigger(HumanoidAnimatorParameters.KickHash);
+        a.ResetTrigger(HumanoidAnimatorParameters.HitReactionHash);
+        if (a.GetCurrentStateInfo(0).IsTag("Attack"))
+        {
+            a.SetTrigger(HumanoidAnimatorParameters.ResetStateHash);
         }
     }
 
@@ -266,6 +287,16 @@ public sealed class CastDirector : Behaviour
                     a.SetInteger(HumanoidAnimatorParameters.WeaponTypeHash, GamePlayScene.WeaponTypeOf(GunActs[gun].Kind));
                     a.SetBool(HumanoidAnimatorParameters.IsAimingHash, true);
                     break;
+            }
+        }
+
+        if (act == 6 && due)
+        {
+            // The flinches flash like a jab, the staggers like a kick.
+            var strength = beat % 2 == 0 ? BodyFlash.StrengthOf(14f) : 1f;
+            foreach (var f in flashes)
+            {
+                f.Flash(strength);
             }
         }
 

@@ -7,7 +7,6 @@ using Tessaro.Game;
 namespace Tessaro.Engine.Desktop.Tests.Automation;
 
 /// <summary>Input recorded as a script, and a level won with the keys replayed from its recording.</summary>
-[Collection(HostCollection.Name)]
 public sealed class InputRecorderTests
 {
     private const float Frame = 1f / 60f;
@@ -54,18 +53,19 @@ public sealed class InputRecorderTests
 
     private sealed record EndState(Vector3 Player, float Health, int Coins, int Kills, bool Won, string Enemies);
 
-    private static HeadlessHost Start(int seed)
+    private static GameRig Start(int seed) => new(GamePlayScene.SceneName, new GameRigOptions
     {
-        var host = new HeadlessHost(new HostOptions { Seed = seed }) { FrameTime = Frame };
-        GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
-        PrefManager.Initialize();
-        PrefManager.SelectedMode = "LevelMode";
-        PrefManager.SelectedLevel = 2;
-        PrefManager.Level = 2;
-        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-        host.LoadSceneNow(GamePlayScene.SceneName);
-        return host;
-    }
+        Seed = seed,
+        FrameSeconds = Frame,
+        BeforeStart = _ =>
+        {
+            PrefManager.Initialize();
+            PrefManager.SelectedMode = "LevelMode";
+            PrefManager.SelectedLevel = 2;
+            PrefManager.Level = 2;
+            PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+        },
+    });
 
     private static EndState End()
     {
@@ -100,8 +100,9 @@ public sealed class InputRecorderTests
         const int Frames = 60 * 40;
         var text = new StringWriter();
         EndState recorded;
-        using (var host = Start(seed: 11))
+        using (var game = Start(seed: 11))
         {
+            var host = game.Host;
             var recorder = new InputRecorder(text);
             Key? held = null;
             for (int f = 0; f < Frames; f++)
@@ -134,8 +135,9 @@ public sealed class InputRecorderTests
 
         var script = Script.Parse(text.ToString(), "recorded");
         EndState replayed;
-        using (var host = Start(seed: 11))
+        using (var game = Start(seed: 11))
         {
+            var host = game.Host;
             var feed = new ScriptInputFeed(script, new InputScriptTarget(host));
             for (int f = 0; f < Frames; f++)
             {

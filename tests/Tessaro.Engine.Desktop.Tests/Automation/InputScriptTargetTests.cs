@@ -5,7 +5,6 @@ using Tessaro.Engine.Desktop;
 namespace Tessaro.Engine.Desktop.Tests.Automation;
 
 /// <summary>A script driving a real host's input, frame by frame, the way the program runs it.</summary>
-[Collection(HostCollection.Name)]
 public class InputScriptTargetTests
 {
     private static ScriptInputFeed Feed(HeadlessHost host, string script, Action<string>? shot = null) =>

@@ -135,7 +135,8 @@ public sealed class FightMotionSceneTests
                         health[e] = enemies[e].CurrentHealth;
 
                         // Seen in the frame the blow lands, gone a few frames later.
-                        flashed |= bodies[e].Material!.Emission == BodyFlash.HitGlow;
+                        var glow = bodies[e].Material!.Emission;
+                        flashed |= glow.Luminance > 0.1f && glow.R > glow.B;
                         var struck = e;
                         host.RunFor(BodyFlash.Seconds + 0.05f);
                         cleared |= ReferenceEquals(bodies[struck].Material, plain[struck]);

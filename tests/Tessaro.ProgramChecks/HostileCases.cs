@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>
 /// Hostile preference files, scripts and options, each with the answer the game must give. The <c>files</c>
@@ -408,7 +408,8 @@ public static class HostileCases
     [DllImport("libc", EntryPoint = "chown", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int ChangeOwner(string path, int user, int group);
 
-    internal static string Describe(HostileCase c) => c.Group + ": " + c.Name + " -> exit " + c.ExitCode + ", \"" + c.Expected + "\"";
+    /// <summary>One line naming a case and the answer it expects, for a report.</summary>
+    public static string Describe(HostileCase c) => c.Group + ": " + c.Name + " -> exit " + c.ExitCode + ", \"" + c.Expected + "\"";
 
     internal static string Escape(string text) => new StringBuilder(text).Replace("\n", "\\n").ToString();
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>How one run of a program ended.</summary>
 public sealed record RunResult(int ExitCode, string Output, string Error, bool TimedOut, TimeSpan Elapsed)

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
 
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>
 /// A native crash while the window opens, made on purpose: a child arms the window start's crash guard as a real

@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Tessaro.Engine;
+using Tessaro.Game.Scenes;
 
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>
 /// A kill -9 leaves the page cache intact, so the kill trials would pass a store that never syncs. This reads the

@@ -1,4 +1,4 @@
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>
 /// One hostile input and the answer the game must give: <paramref name="Setup"/> prepares a fresh folder and
