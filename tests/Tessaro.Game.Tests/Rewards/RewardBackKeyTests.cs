@@ -73,5 +73,31 @@ public sealed class RewardBackKeyTests
         Assert.True(GamePlayRigShown(GamePlayScene.PausePanelPath));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_on_a_spin_offer_declines_it_and_walking_off_and_back_offers_it_again(bool pad)
+    {
+        using var rig = new StreetRewardsRig();
+        rig.Enter(DistrictLayout.SpinCheckpointSpots[0]);
+        Assert.True(GamePlayRigShown(GamePlayScene.InstructionPath));
+        Assert.False(rig.Playing);
+
+        Back(rig, pad);
+
+        Assert.False(GamePlayRigShown(GamePlayScene.InstructionPath), "the offer stayed up");
+        Assert.False(GamePlayRigShown(GamePlayScene.PausePanelPath));
+        Assert.False(rig.RewardPanel.ActiveSelf);
+        Assert.True(rig.Playing);
+        rig.Run(2);
+        Assert.Null(rig.Presenter.Current);
+        Assert.False(rig.Wheel.SceneObject.ActiveSelf);
+
+        // Declined for this visit only.
+        rig.Leave();
+        rig.Enter(DistrictLayout.SpinCheckpointSpots[0]);
+        Assert.True(GamePlayRigShown(GamePlayScene.InstructionPath));
+    }
+
     private static bool GamePlayRigShown(string path) => SceneObject.FindByPath(path) is { ActiveInHierarchy: true };
 }
