@@ -7,7 +7,8 @@ namespace Tessaro.Game.Gameplay;
 /// <summary>
 /// Keeps a centred card of the street's panels in the window's free band: above the bottom banner's room and below
 /// <see cref="topMargin"/>. It stands in the middle of that band, and shrinks only when the window is too short for it
-/// (a very wide window, whose canvas is short), so no button of it ever lies under the banner.
+/// (a very wide window, whose canvas is short) or too narrow (a portrait window), so no button of it ever lies under
+/// the banner or off the window's sides.
 /// </summary>
 public sealed class FitAboveBanner : Behaviour
 {
@@ -19,6 +20,9 @@ public sealed class FitAboveBanner : Behaviour
 
     // Canvas units between the foot of what the card keeps clear of and the top of its art.
     private const float ClearGap = 12f;
+
+    // Canvas units kept free at either side when a narrow (portrait) window makes the card shrink to its width.
+    private const float SideMargin = 20f;
 
     /// <summary>
     /// Path of an object drawn over the card's canvas at the top (the coin counter): where it stands above the card's
@@ -98,7 +102,8 @@ public sealed class FitAboveBanner : Behaviour
         float top = laidOutClear > 0f ? MathF.Max(topMargin, (laidOutClear / scale) + ClearGap) : topMargin;
         float free = MathF.Max(1f, canvasHeight - bottom - top);
         float tall = rect.SizeDelta.Y + overTop;
-        float k = MathF.Min(1f, free / tall);
+        float across = MathF.Max(1f, canvas.CanvasSize.X - (2f * SideMargin));
+        float k = MathF.Min(1f, MathF.Min(free / tall, across / MathF.Max(1f, rect.SizeDelta.X)));
 
         // The art's middle in the band's middle; the rect's own centre sits below it by half the ribbon.
         float middle = bottom + (free * 0.5f) - (canvasHeight * 0.5f);
