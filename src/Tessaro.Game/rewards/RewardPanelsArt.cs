@@ -183,6 +183,7 @@ internal static class RewardPanelsArt
         card.GradientBottom = UiTheme.VioletDark;
         card.Outline = 5f;
         card.OutlineColor = UiTheme.Gold.WithAlpha(0.9f);
+        card.SceneObject.Attach<Gameplay.FitAboveBanner>().clearOfPath = StreetRewardsBuilder.CoinCanvasName + "/Coins";
         var title = UiBuilder.Text(card, "Title", "SURPRISE BONUS!", UiTheme.TitleSize * 0.8f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -28f), new Vector2(1100f, 90f));
         title.OutlineColor = StartupArtOnGold;
         title.OutlineWidth = 5f;
