@@ -4,5 +4,5 @@ namespace Tessaro.Engine.UI;
 public interface IDragStartReceiver
 {
     /// <summary>Called once when the press becomes a drag, before the first drag call.</summary>
-    void OnBeginDrag(PointerEvent data);
+    void OnDragStarted(PointerEvent data);
 }

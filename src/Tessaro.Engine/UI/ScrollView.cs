@@ -115,7 +115,7 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
     }
 
     /// <summary>A left-button drag starts moving the content and stops any coasting.</summary>
-    public virtual void OnBeginDrag(PointerEvent data)
+    public virtual void OnDragStarted(PointerEvent data)
     {
         dragging = DragEnabled && data.Button == 0 && Content.Exists();
         velocity = Vector2.Zero;

@@ -243,7 +243,7 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
     }
 
     /// <summary>A left-button drag starts following the pointer.</summary>
-    public virtual void OnBeginDrag(PointerEvent data) => dragging = data.Button == 0 && IsInteractable();
+    public virtual void OnDragStarted(PointerEvent data) => dragging = data.Button == 0 && IsInteractable();
 
     /// <summary>Sets the value under the pointer while dragging with the left button.</summary>
     public virtual void OnDragged(PointerEvent data)
