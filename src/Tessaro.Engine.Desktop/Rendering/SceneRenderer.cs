@@ -80,7 +80,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         fxaa = LoadShaderFromMemory(null, ShaderSources.FxaaFragment);
         skyValid = IsShaderValid(sky);
         fxaaValid = IsShaderValid(fxaa);
-        spriteShader = LoadShaderFromMemory(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+        spriteShader = LoadShaderFromMemory(ShaderSources.PassThroughVertex, ShaderSources.SpriteFragment);
         spriteValid = IsShaderValid(spriteShader);
         softBroken = !spriteValid || !depthValid;
         spriteSoftLoc = spriteValid ? GetShaderLocation(spriteShader, "soft") : -1;

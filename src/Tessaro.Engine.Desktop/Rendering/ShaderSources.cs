@@ -370,12 +370,10 @@ internal static class ShaderSources
         }
         """;
 
-    // Sprites with premultiplied alpha: the vertex colour arrives premultiplied, with alpha 0 for additive light,
-    // so blended and additive sprites share one blend state and can be drawn in a single far-to-near pass.
-    // Multiplying the texture through here keeps any straight-alpha image working. Soft sprites fade out where
-    // they come close to the opaque surface behind them (the scene's depth from a pre-pass), so a puff at the
-    // ground shows no hard cut line; the normal's x carries each sprite's fade distance in metres (0: hard).
-    public const string SpriteVertex = """
+    // The vertex stage the sprites and the UI overlay share: position, texture coordinate and colour pass through,
+    // and the normal reaches the fragment stage unchanged as a per-primitive value each fragment shader reads its
+    // own way (a sprite's fade distance, the overlay's outline taps). Flat, since it is constant over what it marks.
+    internal const string PassThroughVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -384,21 +382,27 @@ internal static class ShaderSources
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float fadeDistance;
+        flat out vec3 fragNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fadeDistance = vertexNormal.x;
+            fragNormal = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Sprites with premultiplied alpha: the vertex colour arrives premultiplied, with alpha 0 for additive light,
+    // so blended and additive sprites share one blend state and can be drawn in a single far-to-near pass.
+    // Multiplying the texture through here keeps any straight-alpha image working. Soft sprites fade out where
+    // they come close to the opaque surface behind them (the scene's depth from a pre-pass), so a puff at the
+    // ground shows no hard cut line; the normal's x carries each sprite's fade distance in metres (0: hard). The vertex
+    // stage is the shared pass-through one.
     public const string SpriteFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float fadeDistance;
+        flat in vec3 fragNormal;
         out vec4 finalColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -412,6 +416,7 @@ internal static class ShaderSources
         }
         void main()
         {
+            float fadeDistance = fragNormal.x;
             vec4 t = texture(texture0, fragTexCoord);
             vec4 c = vec4(t.rgb * t.a, t.a) * fragColor * colDiffuse;
             if (soft.z > 0.0 && fadeDistance > 0.0)
