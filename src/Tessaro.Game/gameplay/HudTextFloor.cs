@@ -31,6 +31,7 @@ public sealed class HudTextFloor : Behaviour
     [NonSerialized] private Label[] labels = [];
     [NonSerialized] private float[] authored = [];
     [NonSerialized] private float[] authoredMin = [];
+    [NonSerialized] private float[] authoredHeight = [];
     [NonSerialized] private Vector2 hintSize;
     [NonSerialized] private float laidOutScale = -1f;
     [NonSerialized] private string? laidOutHint;
@@ -50,10 +51,12 @@ public sealed class HudTextFloor : Behaviour
         labels = found.ToArray();
         authored = new float[labels.Length];
         authoredMin = new float[labels.Length];
+        authoredHeight = new float[labels.Length];
         for (int i = 0; i < labels.Length; i++)
         {
             authored[i] = labels[i].FontSize;
             authoredMin[i] = labels[i].MinFontSize;
+            authoredHeight[i] = labels[i].LayoutRect.SizeDelta.Y;
         }
 
         hintSize = hintStrip?.SizeDelta ?? Vector2.Zero;
@@ -93,8 +96,17 @@ public sealed class HudTextFloor : Behaviour
                 continue;
             }
 
-            labels[i].FontSize = MathF.Max(authored[i], floor);
-            labels[i].MinFontSize = MathF.Max(authoredMin[i], floor);
+            var label = labels[i];
+            label.FontSize = MathF.Max(authored[i], floor);
+            label.MinFontSize = MathF.Max(authoredMin[i], floor);
+
+            // A box of its own size (not stretched over its parent) grows to hold a line of the larger text.
+            var rect = label.LayoutRect;
+            if (rect.AnchorMin == rect.AnchorMax && !label.Wrap)
+            {
+                float line = label.FontSize * Label.LineHeightFactor * label.LineSpacing;
+                rect.SizeDelta = new Vector2(rect.SizeDelta.X, MathF.Max(authoredHeight[i], line));
+            }
         }
 
         FitHint(canvas.CanvasSize.X, floor);

@@ -14,6 +14,7 @@ public sealed class HudTests
         { 2560, 1080 },  // 21:9
         { 960, 540 },    // small 16:9
         { 800, 600 },    // small 4:3
+        { 640, 480 },    // the hint on two lines
     };
 
     public static TheoryData<int, int> Readable => new()
