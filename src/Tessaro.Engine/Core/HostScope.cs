@@ -31,6 +31,9 @@ internal static class HostScope
     /// <summary>The current host's runtime, or null; inside a frame one thread-bound read.</summary>
     internal static EngineRuntime? Runtime => Stepping.Runtime ?? Host?.Runtime;
 
+    /// <summary>The current host's clock, or null; inside a frame one thread-bound read and no hop through the runtime.</summary>
+    internal static EngineClock? Clock => Stepping.Clock ?? Host?.Runtime.Clock;
+
     /// <summary>Makes <paramref name="host"/> current in the calling flow (no write, so no allocation, when it already is).</summary>
     internal static void Adopt(EngineHost host)
     {
@@ -55,6 +58,7 @@ internal static class HostScope
         var outer = Stepping.Host;
         Stepping.Host = host;
         Stepping.Runtime = host.Runtime;
+        Stepping.Clock = host.Runtime.Clock;
         return outer;
     }
 
@@ -62,6 +66,7 @@ internal static class HostScope
     {
         Stepping.Host = outer;
         Stepping.Runtime = outer?.Runtime;
+        Stepping.Clock = outer?.Runtime.Clock;
     }
 
     internal static void InstallBare(EngineServices? services) => BareServices.Value = services;
@@ -76,5 +81,8 @@ internal static class HostScope
     {
         [ThreadStatic] internal static EngineHost? Host;
         [ThreadStatic] internal static EngineRuntime? Runtime;
+
+        // Time is the facade read most (once per behaviour per frame in most games), so its clock has a slot too.
+        [ThreadStatic] internal static EngineClock? Clock;
     }
 }
