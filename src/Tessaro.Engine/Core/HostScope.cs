@@ -37,10 +37,23 @@ internal static class HostScope
     /// <summary>Makes <paramref name="host"/> current in the calling flow (no write, so no allocation, when it already is).</summary>
     internal static void Adopt(EngineHost host)
     {
+        // A host steps its frames one after another in the same flow: an execution context is immutable, so while
+        // the thread's one is still the context this host was last adopted in, the flow already names it and the
+        // slot's lookup (the frame's dearest fixed cost) is skipped.
+        var context = ExecutionContext.Capture();
+        if (context is not null && ReferenceEquals(context, Stepping.AdoptedIn) && ReferenceEquals(Stepping.Adopted, host))
+        {
+            return;
+        }
+
         if (!ReferenceEquals(Flow.Value, host))
         {
             Flow.Value = host;
+            context = ExecutionContext.Capture();
         }
+
+        Stepping.Adopted = host;
+        Stepping.AdoptedIn = context;
     }
 
     /// <summary>Forgets <paramref name="host"/> in the calling flow when it is the current one there.</summary>
@@ -49,6 +62,12 @@ internal static class HostScope
         if (ReferenceEquals(Flow.Value, host))
         {
             Flow.Value = null;
+        }
+
+        if (ReferenceEquals(Stepping.Adopted, host))
+        {
+            Stepping.Adopted = null;
+            Stepping.AdoptedIn = null;
         }
     }
 
@@ -84,5 +103,9 @@ internal static class HostScope
 
         // Time is the facade read most (once per behaviour per frame in most games), so its clock has a slot too.
         [ThreadStatic] internal static EngineClock? Clock;
+
+        // The host last adopted on this thread and the execution context it was adopted in.
+        [ThreadStatic] internal static EngineHost? Adopted;
+        [ThreadStatic] internal static ExecutionContext? AdoptedIn;
     }
 }

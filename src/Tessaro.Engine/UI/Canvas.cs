@@ -99,7 +99,7 @@ public sealed class Canvas : Component
 
     /// <summary>The window size (pixels) of the running host; tests and the window write it into the input state.</summary>
     public static (int Width, int Height) CurrentScreenSize =>
-        EngineRuntime.HasCurrent ? EngineRuntime.Current.Input.ScreenSize : (1280, 720);
+        EngineRuntime.TryCurrent is { } runtime ? runtime.Input.ScreenSize : (1280, 720);
 
     /// <summary>The scale a canvas would use for a window of the given size.</summary>
     public static float ComputeScale(float width, float height, Vector2 reference, float match)
