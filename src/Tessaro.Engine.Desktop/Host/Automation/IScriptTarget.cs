@@ -14,6 +14,12 @@ public interface IScriptTarget
     /// <summary>Holds or releases a mouse button (0 left, 1 right, 2 middle).</summary>
     void SetPointerButton(int button, bool down);
 
+    /// <summary>Holds or lets go of a gamepad button, as a connected pad would.</summary>
+    void SetPadButton(PadButton button, bool down);
+
+    /// <summary>Sets a gamepad axis in the device's own sense (sticks -1..1 with y down, triggers 0..1); it stays until set again.</summary>
+    void SetPadAxis(PadAxis axis, float value);
+
     /// <summary>
     /// Finds where to press to click the UI object at <paramref name="path"/>: its on-screen centre in window pixels
     /// from the top-left corner. False, with the reason in <paramref name="outcome"/>, when it has none (no such

@@ -16,6 +16,9 @@ public sealed class InputScriptTarget : IScriptTarget
     private ClickAim? aim;
     private readonly bool[] heldKeys = new bool[(int)Key.Count];
     private readonly bool[] heldButtons = new bool[3];
+    private readonly bool[] heldPad = new bool[(int)PadButton.Count];
+    private readonly float[] heldAxes = new float[(int)PadAxis.Count];
+    private bool padUsed;
     private Vector2? pointer;
 
     /// <param name="host">The host whose input the script drives.</param>
@@ -58,6 +61,34 @@ public sealed class InputScriptTarget : IScriptTarget
 
         heldButtons[button] = down;
         Input.SetMouseButton(button, down);
+    }
+
+    /// <inheritdoc/>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (button < 0 || button >= PadButton.Count)
+        {
+            return;
+        }
+
+        padUsed = true;
+        heldPad[(int)button] = down;
+        Input.GamepadConnected = true;
+        Input.SetPadButton(button, down);
+    }
+
+    /// <inheritdoc/>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        if (axis < 0 || axis >= PadAxis.Count)
+        {
+            return;
+        }
+
+        padUsed = true;
+        heldAxes[(int)axis] = float.IsFinite(value) ? value : 0f;
+        Input.GamepadConnected = true;
+        Input.SetPadAxis(axis, heldAxes[(int)axis]);
     }
 
     /// <inheritdoc/>
@@ -130,6 +161,27 @@ public sealed class InputScriptTarget : IScriptTarget
             if (heldButtons[i])
             {
                 Input.SetMouseButton(i, true);
+            }
+        }
+
+        if (padUsed)
+        {
+            // A scripted pad is a connected pad; only what it holds is written over a real one.
+            Input.GamepadConnected = true;
+            for (int i = 0; i < heldPad.Length; i++)
+            {
+                if (heldPad[i])
+                {
+                    Input.SetPadButton((PadButton)i, true);
+                }
+            }
+
+            for (int i = 0; i < heldAxes.Length; i++)
+            {
+                if (heldAxes[i] != 0f)
+                {
+                    Input.SetPadAxis((PadAxis)i, heldAxes[i]);
+                }
             }
         }
 

@@ -21,4 +21,14 @@ public enum ScriptCommandKind
     Screenshot,
     /// <summary><c>quit</c>: asks the game to quit.</summary>
     Quit,
+    /// <summary><c>pad down BUTTON</c>: holds a pad button.</summary>
+    PadDown,
+    /// <summary><c>pad up BUTTON</c>: releases a pad button.</summary>
+    PadUp,
+    /// <summary><c>pad press BUTTON</c>: a pad button down for one frame, up the next.</summary>
+    PadPress,
+    /// <summary><c>pad stick left|right X Y</c>: a stick held at x right, y up (each -1..1) until set again.</summary>
+    PadStick,
+    /// <summary><c>pad trigger left|right PULL</c>: a trigger held at a pull (0..1) until set again.</summary>
+    PadTrigger,
 }
