@@ -21,7 +21,7 @@ internal static class HostScope
     {
         get
         {
-            var host = Stepping.Host ?? Flow.Value;
+            var host = Stepping.Host ?? InFlow();
             return host is null || host.IsDisposed ? null : host;
         }
     }
@@ -33,6 +33,15 @@ internal static class HostScope
 
     /// <summary>The current host's clock, or null; inside a frame one thread-bound read and no hop through the runtime.</summary>
     internal static EngineClock? Clock => Stepping.Clock ?? Host?.Runtime.Clock;
+
+    // The flow's host. While the thread still runs in the execution context it last adopted a host in, that host is
+    // the flow's (a context never changes), which is cheaper to see than the slot's lookup: work done between frames
+    // (a pass a tool or a bench runs itself, a test's checks) reads the facades as often as a frame does.
+    private static EngineHost? InFlow()
+    {
+        var context = ExecutionContext.Capture();
+        return context is not null && ReferenceEquals(context, Stepping.AdoptedIn) ? Stepping.Adopted : Flow.Value;
+    }
 
     /// <summary>Makes <paramref name="host"/> current in the calling flow (no write, so no allocation, when it already is).</summary>
     internal static void Adopt(EngineHost host)

@@ -117,7 +117,8 @@ public sealed class Canvas : Component
 
     internal void Refresh()
     {
-        var s = CurrentScreenSize;
+        // Asked for per rectangle laid out and per scale read: the canvas's own host answers, with no lookup.
+        var s = owner is { } o ? o.Runtime.Input.ScreenSize : CurrentScreenSize;
         if (s == screen)
         {
             return;
