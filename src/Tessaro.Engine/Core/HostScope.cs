@@ -26,7 +26,7 @@ internal static class HostScope
         }
     }
 
-    internal static EngineServices? Services => Host?.Services ?? BareServices.Value;
+    internal static EngineServices? Services => Stepping.Services ?? Host?.Services ?? BareServices.Value;
 
     /// <summary>The current host's runtime, or null; inside a frame one thread-bound read.</summary>
     internal static EngineRuntime? Runtime => Stepping.Runtime ?? Host?.Runtime;
@@ -87,6 +87,7 @@ internal static class HostScope
         Stepping.Host = host;
         Stepping.Runtime = host.Runtime;
         Stepping.Clock = host.Runtime.Clock;
+        Stepping.Services = host.Services;
         return outer;
     }
 
@@ -95,6 +96,7 @@ internal static class HostScope
         Stepping.Host = outer;
         Stepping.Runtime = outer?.Runtime;
         Stepping.Clock = outer?.Runtime.Clock;
+        Stepping.Services = outer?.Services;
     }
 
     internal static void InstallBare(EngineServices? services) => BareServices.Value = services;
@@ -112,6 +114,9 @@ internal static class HostScope
 
         // Time is the facade read most (once per behaviour per frame in most games), so its clock has a slot too.
         [ThreadStatic] internal static EngineClock? Clock;
+
+        // The services (platform, preferences, log) without the host's disposed check: a stepping host is not disposed.
+        [ThreadStatic] internal static EngineServices? Services;
 
         // The host last adopted on this thread and the execution context it was adopted in.
         [ThreadStatic] internal static EngineHost? Adopted;
