@@ -588,7 +588,11 @@ public sealed class GamePlayScene : SceneBuilder
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.8f);
 
         // Clear of the bottom banner at every window shape; the ribbon stands 50 above the card.
-        card.SceneObject.Attach<FitAboveBanner>().overTop = 50f;
+        var fit = card.SceneObject.Attach<FitAboveBanner>();
+        fit.overTop = 50f;
+
+        // The coin counter stays up over the panels; in a narrow window it reaches above the ribbon.
+        fit.clearOfPath = StreetRewardsBuilder.CoinCanvasName + "/Coins";
         var band = UiBuilder.Panel(card, "Ribbon", UiAnchor.Top, new Vector2(0f, 50f), new Vector2(760f, 130f), ribbon, 36f);
         band.RaycastTarget = false;
         var text = UiBuilder.Text(band, "Title", title, UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40f, -20f));

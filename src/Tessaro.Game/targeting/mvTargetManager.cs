@@ -251,7 +251,13 @@ public partial class mvTargetManager : Behaviour
                 continue;
             }
 
-            enemyList[kept++] = t;
+            // Written back only once something before it was dropped (each store into the list is type-checked).
+            if (kept != i)
+            {
+                enemyList[kept] = t;
+            }
+
+            kept++;
             if (SelectOne(t, characterPosition, projection.Position, f, in projection, sw, sh, m))
             {
                 m++;
@@ -460,12 +466,16 @@ public partial class mvTargetManager : Behaviour
     // Scores one enemy and lists it; true when it also became candidate number m.
     private bool SelectOne(mvTarget t, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int sw, int sh, int m)
     {
-        if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
+        // Each of the target's transforms is checked once and handed on: a pass over thousands reads them once.
+        var tr = t.tr;
+        var root = t.trRoot;
+        bool rooted = root is not null && root.IsAlive;
+        if ((t.targetType == mvTarget.TargetType.Enemy && !rooted && !t.HasRoot(warn: true)) || tr is null || !tr.IsAlive)
         {
             return false;
         }
 
-        Score(t, playerTransform!, characterPosition, origin, f, in projection, sw, sh);
+        Score(t, tr, rooted ? root! : tr, playerTransform!, characterPosition, origin, f, in projection, sw, sh);
         if (!t.SceneObject.ActiveInHierarchy
             || (maxDistance > 0f && t.distance > maxDistance)
             || (t.useObscured && t.isObscured))
@@ -533,10 +543,13 @@ public partial class mvTargetManager : Behaviour
     }
 
     // The screen's size comes from the caller: a pass over thousands of targets asks the platform once.
-    private void Score(mvTarget t, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight)
+    private void Score(mvTarget t, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight) =>
+        Score(t, t.tr!, t.trRoot.Exists() ? t.trRoot! : t.tr!, character, characterPosition, origin, f, projection, screenWidth, screenHeight);
+
+    // tr is the target's live point, root its live root (or tr again).
+    private void Score(mvTarget t, Transform tr, Transform root, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight)
     {
-        var root = t.trRoot.Exists() ? t.trRoot! : t.tr!;
-        var point = t.tr!.Position;
+        var point = tr.Position;
         t.distance = Vector3.Distance(root.Position, characterPosition);
         t.screenPosition = projection.WorldToScreenPoint(point);
         var sp = t.screenPosition;
@@ -544,7 +557,7 @@ public partial class mvTargetManager : Behaviour
         switch (forceObscuredMode)
         {
             case ForceObscuredMode.Obscure:
-                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr.LocalPosition, debugMode);
+                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, tr.LocalPosition, debugMode);
                 break;
             case ForceObscuredMode.Ignore:
                 t.isObscured = false;
@@ -552,7 +565,7 @@ public partial class mvTargetManager : Behaviour
             default:
                 if (t.useObscured)
                 {
-                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr.LocalPosition, debugMode);
+                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, tr.LocalPosition, debugMode);
                 }
 
                 break;
@@ -599,6 +612,7 @@ public partial class mvTargetManager : Behaviour
     // (float)Math.Acos(c), bit for bit, at a fraction of its cost: a polynomial good to about 1e-12 decides the float
     // whenever its error bracket rounds to a single float, which is all but about one call in ten thousand; those
     // few ask the library. A pass over thousands of targets spends most of its arithmetic here.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static float AcosToFloat(double c)
     {
         double r;
@@ -622,11 +636,20 @@ public partial class mvTargetManager : Behaviour
         return lo == hi ? lo : (float)Math.Acos(c);
     }
 
-    // asin(x) / x as a polynomial in t = x * x, fitted on 0 <= t <= 0.25 (relative error about 1e-12).
-    private static double AsinOverX(double t) =>
-        1.000000000000825 + (t * (0.16666666613254466 + (t * (0.07500005658143195 + (t * (0.04464056389532642
-        + (t * (0.030428132421447016 + (t * (0.02185562044097525 + (t * (0.020681941260894145
-        + (t * (0.001914012763235301 + (t * 0.03295927577548557)))))))))))))));
+    // asin(x) / x as a polynomial in t = x * x, fitted on 0 <= t <= 0.25 (relative error about 1e-12), evaluated in
+    // pairs (t, t^2, t^4) so the multiplications overlap instead of waiting on each other; the rounding differs
+    // from a chained evaluation by a few units in 1e-16, far inside the bracket above.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static double AsinOverX(double t)
+    {
+        double t2 = t * t;
+        double t4 = t2 * t2;
+        double a = 1.000000000000825 + (t * 0.16666666613254466);
+        double b = 0.07500005658143195 + (t * 0.04464056389532642);
+        double c = 0.030428132421447016 + (t * 0.02185562044097525);
+        double d = 0.020681941260894145 + (t * 0.001914012763235301);
+        return a + (t2 * b) + (t4 * (c + (t2 * d))) + (t4 * t4 * 0.03295927577548557);
+    }
 
     // A float's bits as an unsigned number that sorts like the float (negatives below positives).
     private static uint OrderedBits(float value)
