@@ -500,6 +500,12 @@ public sealed class GamePlayScene : SceneBuilder
         hud.hintText.MinFontSize = 14f;
         hud.hintText.RaycastTarget = false;
         hud.hint = hint.SceneObject;
+
+        // A small window must not shrink these texts past reading.
+        var floor = canvas.SceneObject.Attach<HudTextFloor>();
+        floor.roots = [controls.SceneObject, hint.SceneObject];
+        floor.hintStrip = hint.LayoutRect;
+        floor.hintText = hud.hintText;
         return hud;
     }
 
@@ -517,7 +523,7 @@ public sealed class GamePlayScene : SceneBuilder
             ring.Outline = 6f;
             ring.OutlineColor = UiTheme.Gold;
             ring.RaycastTarget = false;
-            var name = UiBuilder.Text(b, "Name", names[i], UiTheme.SmallSize * 0.62f, UiTheme.White, TextAlign.Center, UiAnchor.Center, Vector2.Zero, new Vector2(110f, 40f));
+            var name = UiBuilder.Text(b, "Name", names[i], UiTheme.SmallSize * 0.62f, UiTheme.White, TextAlign.Center, UiAnchor.Center, Vector2.Zero, new Vector2(116f, 40f));
             name.RaycastTarget = false;
             var lockPlate = UiBuilder.Panel(b, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Night.WithAlpha(0.65f), 24f, shadow: false);
             lockPlate.RaycastTarget = false;
