@@ -140,12 +140,13 @@ public static class FighterBuilder
     }
 
     /// <summary>The player's controller: hit windows and an effort voice on each swing.</summary>
-    public static StateGraph PlayerController => player ??= Controller(voices: true);
+    /// <remarks>One per host: its voices spawn from a template the host registered, into that host's mixer.</remarks>
+    public static StateGraph PlayerController => player.Value ??= Controller(voices: true);
 
     /// <summary>The enemies' controller: the same hit windows; a crowd of voices would drown the street.</summary>
     public static StateGraph EnemyController => enemy ??= Controller(voices: false);
 
-    private static StateGraph? player;
+    private static readonly HostLocal<StateGraph?> player = new();
     private static StateGraph? enemy;
 
     private static AnimationClip ClipOf(HumanoidClips clips, string state) => state switch
