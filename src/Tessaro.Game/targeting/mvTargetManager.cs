@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
@@ -89,6 +90,22 @@ public partial class mvTargetManager : Behaviour
     [NonSerialized] private ulong[] candidateKeys = new ulong[64];
     [NonSerialized] private int[] candidateOrder = new int[64];
     [NonSerialized] private int passNumber;
+
+    // The selection pass's flat per-target arrays, index by index: the live targets, their lock and root points
+    // gathered in one walk, and the scores worked out from those alone.
+    [NonSerialized] private mvTarget[] slotTarget = new mvTarget[64];
+    [NonSerialized] private Vector3[] slotPoint = new Vector3[64];
+    [NonSerialized] private Vector3[] slotRoot = new Vector3[64];
+    [NonSerialized] private Vector3[] slotScreen = new Vector3[64];
+    [NonSerialized] private float[] slotDistance = new float[64];
+    [NonSerialized] private float[] slotAngle = new float[64];
+    [NonSerialized] private byte[] slotFlags = new byte[64];
+    [NonSerialized] private double[] slotCosine = new double[64];
+    [NonSerialized] private double[] slotRadians = new double[64];
+    private const byte OnScreenFlag = 1;
+    private const byte LeftFlag = 2;
+    private const byte NoAngleFlag = 4;
+    private const byte ActiveFlag = 8;
 
     /// <summary>The registered registry; while none is, each read looks for an active one in the loaded scenes.</summary>
     public static mvTargetManager? Instance
@@ -240,7 +257,10 @@ public partial class mvTargetManager : Behaviour
         bool shown = IsOnAction && UseIndicator;
         int n = enemyList.Count;
         Grow(n);
-        int m = 0, kept = 0;
+
+        // Three loops over flat arrays: gather each live target's two positions (the only reads of its objects
+        // before the results), score them in a loop that touches no object, then write the results back and filter.
+        int count = 0, kept = 0;
         for (int i = 0; i < n; i++)
         {
             var t = enemyList[i];
@@ -250,7 +270,54 @@ public partial class mvTargetManager : Behaviour
             }
 
             enemyList[kept++] = t;
-            if (SelectOne(t, characterPosition, projection.Position, f, in projection, sw, sh, m))
+            var point = t.tr;
+            if (point is not null && point.IsAlive && t.placeRoot is not null && ReferenceEquals(t.placeRoot, t.trRoot)
+                && ReferenceEquals(t.placePoint, point) && t.placeVersion == point.Version)
+            {
+                // Unmoved since the last pass: the root, an ancestor, is alive and where it was; it is not read.
+                slotPoint[count] = t.placePosition;
+                slotRoot[count] = t.placeRootPosition;
+            }
+            else
+            {
+                if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
+                {
+                    if (t.indicator.Exists())
+                    {
+                        t.indicator!.SceneObject.SetActive(false);
+                    }
+
+                    continue;
+                }
+
+                slotPoint[count] = point!.Position;
+                slotRoot[count] = t.trRoot.Exists() ? t.trRoot!.Position : slotPoint[count];
+                t.RememberPlace(slotPoint[count], slotRoot[count]);
+            }
+
+            slotTarget[count] = t;
+            slotFlags[count] = t.SceneObject.ActiveInHierarchy ? ActiveFlag : (byte)0;
+            count++;
+        }
+
+        if (kept < n)
+        {
+            enemyList.RemoveRange(kept, n - kept);
+        }
+
+        ScoreSlots(count, characterPosition, projection.Position, f, in projection, sw, sh);
+
+        int m = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var t = slotTarget[k];
+            t.distance = slotDistance[k];
+            t.screenPosition = slotScreen[k];
+            t.isOnScreen = (slotFlags[k] & OnScreenFlag) != 0;
+            Obscure(t, playerTransform!, t.trRoot.Exists() ? t.trRoot! : t.tr!);
+            t.angle = slotAngle[k];
+            t.signedAngle = (slotFlags[k] & LeftFlag) != 0 ? slotAngle[k] : -slotAngle[k];
+            if (ListOne(t, (slotFlags[k] & ActiveFlag) != 0, m))
             {
                 m++;
             }
@@ -261,10 +328,7 @@ public partial class mvTargetManager : Behaviour
             }
         }
 
-        if (kept < n)
-        {
-            enemyList.RemoveRange(kept, n - kept);
-        }
+        Array.Clear(slotTarget, 0, count);
 
         Array.Sort(candidateKeys, candidateOrder, 0, m);
         if (useSortByDistance)
@@ -456,16 +520,10 @@ public partial class mvTargetManager : Behaviour
         return mainCamera.Exists() ? mainCamera : null;
     }
 
-    // Scores one enemy and lists it; true when it also became candidate number m.
-    private bool SelectOne(mvTarget t, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int sw, int sh, int m)
+    // Lists one scored enemy; true when it also became candidate number m.
+    private bool ListOne(mvTarget t, bool active, int m)
     {
-        if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
-        {
-            return false;
-        }
-
-        Score(t, playerTransform!, characterPosition, origin, f, in projection, sw, sh);
-        if (!t.SceneObject.ActiveInHierarchy
+        if (!active
             || (maxDistance > 0f && t.distance > maxDistance)
             || (t.useObscured && t.isObscured))
         {
@@ -488,6 +546,61 @@ public partial class mvTargetManager : Behaviour
         candidateOrder[m] = m;
         sortItems[m] = t;
         return true;
+    }
+
+    // The selection pass's arithmetic over the gathered positions: the same operations, in the same order, as
+    // Score, so every result is the same float; no object is read here. The arc cosines' polynomial, most of the
+    // cost, runs four targets at a time.
+    private void ScoreSlots(int count, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight)
+    {
+        double fl = f.LengthSquared();
+        for (int k = 0; k < count; k++)
+        {
+            var point = slotPoint[k];
+            slotDistance[k] = Vector3.Distance(slotRoot[k], characterPosition);
+            var sp = projection.WorldToScreenPoint(point);
+            slotScreen[k] = sp;
+            byte flags = (byte)(slotFlags[k] & ActiveFlag);
+            if (sp.Z > 0f && sp.X >= 0f && sp.X <= screenWidth && sp.Y >= 0f && sp.Y <= screenHeight)
+            {
+                flags |= OnScreenFlag;
+            }
+
+            var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
+            double l = Math.Sqrt(fl * d.LengthSquared());
+            if (l < 1e-15)
+            {
+                flags |= NoAngleFlag;
+            }
+
+            slotCosine[k] = Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0);
+            if (((f.X * d.Y) - (f.Y * d.X)) >= 0f)
+            {
+                flags |= LeftFlag;
+            }
+
+            slotFlags[k] = flags;
+        }
+
+        int v = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            for (; v + 4 <= count; v += 4)
+            {
+                AcosPolynomial(Vector256.Create(slotCosine[v], slotCosine[v + 1], slotCosine[v + 2], slotCosine[v + 3]))
+                    .CopyTo(slotRadians, v);
+            }
+        }
+
+        for (; v < count; v++)
+        {
+            slotRadians[v] = AcosPolynomial(slotCosine[v]);
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            slotAngle[k] = (slotFlags[k] & NoAngleFlag) != 0 ? 0f : AcosFinish(slotRadians[k], slotCosine[k]) * Maths.Rad2Deg;
+        }
     }
 
     /// <summary>Scores each target once (per-pass data included) and writes them into <paramref name="result"/> by angle, ties in source order.</summary>
@@ -540,10 +653,21 @@ public partial class mvTargetManager : Behaviour
         t.screenPosition = projection.WorldToScreenPoint(point);
         var sp = t.screenPosition;
         t.isOnScreen = sp.Z > 0f && sp.X >= 0f && sp.X <= screenWidth && sp.Y >= 0f && sp.Y <= screenHeight;
+        Obscure(t, character, root);
+        var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
+        double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
+        float angle = l < 1e-15 ? 0f : AcosToFloat(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
+        t.angle = angle;
+        t.signedAngle = ((f.X * d.Y) - (f.Y * d.X)) >= 0f ? angle : -angle;
+    }
+
+    // The line-of-sight test the obscured mode asks for; the only scoring step that reaches into the scene.
+    private void Obscure(mvTarget t, Transform character, Transform root)
+    {
         switch (forceObscuredMode)
         {
             case ForceObscuredMode.Obscure:
-                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr.LocalPosition, debugMode);
+                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr!.LocalPosition, debugMode);
                 break;
             case ForceObscuredMode.Ignore:
                 t.isObscured = false;
@@ -551,17 +675,11 @@ public partial class mvTargetManager : Behaviour
             default:
                 if (t.useObscured)
                 {
-                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr.LocalPosition, debugMode);
+                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr!.LocalPosition, debugMode);
                 }
 
                 break;
         }
-
-        var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
-        double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
-        float angle = l < 1e-15 ? 0f : AcosToFloat(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
-        t.angle = angle;
-        t.signedAngle = ((f.X * d.Y) - (f.Y * d.X)) >= 0f ? angle : -angle;
     }
 
     private void StableSort(List<mvTarget> list, Func<mvTarget, float> key)
@@ -592,30 +710,67 @@ public partial class mvTargetManager : Behaviour
             sortItems = new mvTarget[size];
             candidateKeys = new ulong[size];
             candidateOrder = new int[size];
+            slotTarget = new mvTarget[size];
+            slotPoint = new Vector3[size];
+            slotRoot = new Vector3[size];
+            slotScreen = new Vector3[size];
+            slotDistance = new float[size];
+            slotAngle = new float[size];
+            slotFlags = new byte[size];
+            slotCosine = new double[size];
+            slotRadians = new double[size];
         }
     }
 
     // (float)Math.Acos(c), bit for bit, at a fraction of its cost: a polynomial good to about 1e-12 decides the float
     // whenever its error bracket rounds to a single float, which is all but about one call in ten thousand; those
     // few ask the library. A pass over thousands of targets spends most of its arithmetic here.
-    internal static float AcosToFloat(double c)
+    internal static float AcosToFloat(double c) => AcosFinish(AcosPolynomial(c), c);
+
+    // The polynomial's arc cosine in radians, good to about 1e-12.
+    private static double AcosPolynomial(double c)
     {
-        double r;
         if (c >= -0.5 && c <= 0.5)
         {
-            r = (Math.PI / 2) - (c * AsinOverX(c * c));
+            return (Math.PI / 2) - (c * AsinOverX(c * c));
         }
-        else if (c > 0)
+
+        if (c > 0)
         {
             double s = Math.Sqrt((1 - c) * 0.5);
-            r = 2 * s * AsinOverX(s * s);
+            return 2 * s * AsinOverX(s * s);
         }
         else
         {
             double s = Math.Sqrt((1 + c) * 0.5);
-            r = Math.PI - (2 * s * AsinOverX(s * s));
+            return Math.PI - (2 * s * AsinOverX(s * s));
         }
+    }
 
+    // The same polynomial for four cosines at once, operation for operation, so each lane is the scalar's double.
+    private static Vector256<double> AcosPolynomial(Vector256<double> c)
+    {
+        var half = Vector256.Create(0.5);
+        var one = Vector256<double>.One;
+        var two = Vector256.Create(2.0);
+        var mid = Vector256.GreaterThanOrEqual(c, Vector256.Create(-0.5)) & Vector256.LessThanOrEqual(c, half);
+        var positive = Vector256.GreaterThan(c, Vector256<double>.Zero);
+
+        // 1 + c for a negative c is the same double as 1 - |c|.
+        var s = Vector256.Sqrt(Vector256.ConditionalSelect(positive, one - c, one + c) * half);
+        var x = Vector256.ConditionalSelect(mid, c, s);
+        var p = AsinOverX(x * x);
+        var middle = Vector256.Create(Math.PI / 2) - (c * p);
+        var ends = two * s * p;
+        var side = Vector256.ConditionalSelect(positive, ends, Vector256.Create(Math.PI) - ends);
+        return Vector256.ConditionalSelect(mid, middle, side);
+    }
+
+    // (float)Math.Acos(c), bit for bit, from the polynomial's r: a polynomial good to about 1e-12 decides the float
+    // whenever its error bracket rounds to a single float, which is all but about one call in ten thousand; those
+    // few ask the library. A pass over thousands of targets spends most of its arithmetic here.
+    private static float AcosFinish(double r, double c)
+    {
         const double Bracket = 4e-12;
         float lo = (float)(r - (Bracket * r)), hi = (float)(r + (Bracket * r));
         return lo == hi ? lo : (float)Math.Acos(c);
@@ -626,6 +781,12 @@ public partial class mvTargetManager : Behaviour
         1.000000000000825 + (t * (0.16666666613254466 + (t * (0.07500005658143195 + (t * (0.04464056389532642
         + (t * (0.030428132421447016 + (t * (0.02185562044097525 + (t * (0.020681941260894145
         + (t * (0.001914012763235301 + (t * 0.03295927577548557)))))))))))))));
+
+    private static Vector256<double> AsinOverX(Vector256<double> t) =>
+        Vector256.Create(1.000000000000825) + (t * (Vector256.Create(0.16666666613254466) + (t * (Vector256.Create(0.07500005658143195)
+        + (t * (Vector256.Create(0.04464056389532642) + (t * (Vector256.Create(0.030428132421447016)
+        + (t * (Vector256.Create(0.02185562044097525) + (t * (Vector256.Create(0.020681941260894145)
+        + (t * (Vector256.Create(0.001914012763235301) + (t * Vector256.Create(0.03295927577548557))))))))))))))));
 
     // A float's bits as an unsigned number that sorts like the float (negatives below positives).
     private static uint OrderedBits(float value)
