@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
@@ -89,19 +90,21 @@ public partial class mvTargetManager : Behaviour
     [NonSerialized] private mvTarget[] sortItems = new mvTarget[64];
     [NonSerialized] private ulong[] candidateKeys = new ulong[64];
     [NonSerialized] private int[] candidateOrder = new int[64];
+    [NonSerialized] private mvTarget[] listedItems = new mvTarget[64];
     [NonSerialized] private int passNumber;
 
     // The selection pass's flat per-target arrays, index by index: the live targets, their lock and root points
     // gathered in one walk, and the scores worked out from those alone.
-    [NonSerialized] private mvTarget[] slotTarget = new mvTarget[64];
-    [NonSerialized] private Vector3[] slotPoint = new Vector3[64];
-    [NonSerialized] private Vector3[] slotRoot = new Vector3[64];
-    [NonSerialized] private Vector3[] slotScreen = new Vector3[64];
-    [NonSerialized] private float[] slotDistance = new float[64];
-    [NonSerialized] private float[] slotAngle = new float[64];
-    [NonSerialized] private byte[] slotFlags = new byte[64];
-    [NonSerialized] private double[] slotCosine = new double[64];
-    [NonSerialized] private double[] slotRadians = new double[64];
+    [NonSerialized] private readonly mvTarget[] slotTarget = new mvTarget[SlotBlock];
+    [NonSerialized] private readonly Vector3[] slotPoint = new Vector3[SlotBlock];
+    [NonSerialized] private readonly Vector3[] slotRoot = new Vector3[SlotBlock];
+    [NonSerialized] private readonly Vector3[] slotScreen = new Vector3[SlotBlock];
+    [NonSerialized] private readonly float[] slotDistance = new float[SlotBlock];
+    [NonSerialized] private readonly float[] slotAngle = new float[SlotBlock];
+    [NonSerialized] private readonly byte[] slotFlags = new byte[SlotBlock];
+    [NonSerialized] private readonly double[] slotCosine = new double[SlotBlock];
+    [NonSerialized] private readonly double[] slotRadians = new double[SlotBlock];
+    private const int SlotBlock = 64;
     private const byte OnScreenFlag = 1;
     private const byte LeftFlag = 2;
     private const byte NoAngleFlag = 4;
@@ -258,77 +261,97 @@ public partial class mvTargetManager : Behaviour
         int n = enemyList.Count;
         Grow(n);
 
-        // Three loops over flat arrays: gather each live target's two positions (the only reads of its objects
-        // before the results), score them in a loop that touches no object, then write the results back and filter.
-        int count = 0, kept = 0;
-        for (int i = 0; i < n; i++)
+        // Blocks of targets, three loops each over flat arrays: gather each live target's two positions (the only
+        // reads of its objects before the results), score them in a loop that touches no object, then write the
+        // results back and filter while the block's objects are still in cache.
+        // Reference stores go through spans: an array of a non-sealed type checks every store's type otherwise.
+        var slots = slotTarget.AsSpan();
+        var items = sortItems.AsSpan(0, n);
+        var listed = listedItems.AsSpan(0, n);
+        int i = 0, kept = 0, m = 0, shownCount = 0;
+        while (i < n)
         {
-            var t = enemyList[i];
-            if (!t.Exists())
+            int count = 0;
+            for (; i < n && count < SlotBlock; i++)
             {
-                continue;
-            }
-
-            enemyList[kept++] = t;
-            var point = t.tr;
-            if (point is not null && point.IsAlive && t.placeRoot is not null && ReferenceEquals(t.placeRoot, t.trRoot)
-                && ReferenceEquals(t.placePoint, point) && t.placeVersion == point.Version)
-            {
-                // Unmoved since the last pass: the root, an ancestor, is alive and where it was; it is not read.
-                slotPoint[count] = t.placePosition;
-                slotRoot[count] = t.placeRootPosition;
-            }
-            else
-            {
-                if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
+                var t = enemyList[i];
+                if (!t.Exists())
                 {
-                    if (t.indicator.Exists())
-                    {
-                        t.indicator!.SceneObject.SetActive(false);
-                    }
-
                     continue;
                 }
 
-                slotPoint[count] = point!.Position;
-                slotRoot[count] = t.trRoot.Exists() ? t.trRoot!.Position : slotPoint[count];
-                t.RememberPlace(slotPoint[count], slotRoot[count]);
+                if (kept != i)
+                {
+                    enemyList[kept] = t;
+                }
+
+                kept++;
+                var point = t.tr;
+                if (point is not null && point.IsAlive && t.placeRoot is not null && ReferenceEquals(t.placeRoot, t.trRoot)
+                    && ReferenceEquals(t.placePoint, point) && t.placeVersion == point.Version)
+                {
+                    // Unmoved since the last pass: the root, an ancestor, is alive and where it was; it is not read.
+                    slotPoint[count] = t.placePosition;
+                    slotRoot[count] = t.placeRootPosition;
+                }
+                else
+                {
+                    if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
+                    {
+                        if (t.indicator.Exists())
+                        {
+                            t.indicator!.SceneObject.SetActive(false);
+                        }
+
+                        continue;
+                    }
+
+                    slotPoint[count] = point!.Position;
+                    slotRoot[count] = t.trRoot.Exists() ? t.trRoot!.Position : slotPoint[count];
+                    t.RememberPlace(slotPoint[count], slotRoot[count]);
+                }
+
+                slots[count] = t;
+                slotFlags[count] = t.SceneObject.ActiveInHierarchy ? ActiveFlag : (byte)0;
+                count++;
             }
 
-            slotTarget[count] = t;
-            slotFlags[count] = t.SceneObject.ActiveInHierarchy ? ActiveFlag : (byte)0;
-            count++;
+            ScoreSlots(count, characterPosition, projection.Position, f, in projection, sw, sh);
+            for (int k = 0; k < count; k++)
+            {
+                var t = slots[k];
+                t.distance = slotDistance[k];
+                t.screenPosition = slotScreen[k];
+                t.isOnScreen = (slotFlags[k] & OnScreenFlag) != 0;
+                Obscure(t, playerTransform!);
+                t.angle = slotAngle[k];
+                t.signedAngle = (slotFlags[k] & LeftFlag) != 0 ? slotAngle[k] : -slotAngle[k];
+                switch (ListOne(t, (slotFlags[k] & ActiveFlag) != 0, m))
+                {
+                    case Listing.Candidate:
+                        listed[shownCount++] = t;
+                        items[m++] = t;
+                        break;
+                    case Listing.Listed:
+                        listed[shownCount++] = t;
+                        break;
+                }
+
+                if (t.indicator.Exists() && (!shown || t.listedPass != passNumber))
+                {
+                    t.indicator!.SceneObject.SetActive(false);
+                }
+            }
         }
 
+        slots.Clear();
         if (kept < n)
         {
             enemyList.RemoveRange(kept, n - kept);
         }
 
-        ScoreSlots(count, characterPosition, projection.Position, f, in projection, sw, sh);
-
-        int m = 0;
-        for (int k = 0; k < count; k++)
-        {
-            var t = slotTarget[k];
-            t.distance = slotDistance[k];
-            t.screenPosition = slotScreen[k];
-            t.isOnScreen = (slotFlags[k] & OnScreenFlag) != 0;
-            Obscure(t, playerTransform!, t.trRoot.Exists() ? t.trRoot! : t.tr!);
-            t.angle = slotAngle[k];
-            t.signedAngle = (slotFlags[k] & LeftFlag) != 0 ? slotAngle[k] : -slotAngle[k];
-            if (ListOne(t, (slotFlags[k] & ActiveFlag) != 0, m))
-            {
-                m++;
-            }
-
-            if (t.indicator.Exists() && (!shown || t.listedPass != passNumber))
-            {
-                t.indicator!.SceneObject.SetActive(false);
-            }
-        }
-
-        Array.Clear(slotTarget, 0, count);
+        targetIndicatorList.AddRange(listed[..shownCount]);
+        listed[..shownCount].Clear();
 
         Array.Sort(candidateKeys, candidateOrder, 0, m);
         if (useSortByDistance)
@@ -336,9 +359,9 @@ public partial class mvTargetManager : Behaviour
             RegistrationOrderOnTies(m);
         }
 
-        for (int i = 0; i < m; i++)
+        for (int c = 0; c < m; c++)
         {
-            targetList.Add(sortItems[candidateOrder[i]]);
+            targetList.Add(sortItems[candidateOrder[c]]);
         }
 
         Array.Clear(sortItems, 0, m);
@@ -520,22 +543,28 @@ public partial class mvTargetManager : Behaviour
         return mainCamera.Exists() ? mainCamera : null;
     }
 
-    // Lists one scored enemy; true when it also became candidate number m.
-    private bool ListOne(mvTarget t, bool active, int m)
+    private enum Listing
+    {
+        Left,
+        Listed,
+        Candidate,
+    }
+
+    // Decides one scored enemy's listing; a candidate gets key number m (the caller stores the target).
+    private Listing ListOne(mvTarget t, bool active, int m)
     {
         if (!active
             || (maxDistance > 0f && t.distance > maxDistance)
             || (t.useObscured && t.isObscured))
         {
-            return false;
+            return Listing.Left;
         }
 
         AssignTargetDirectionByAngle(t);
-        targetIndicatorList.Add(t);
         t.listedPass = passNumber;
         if ((maxHorizontalTargetAngle > 0f && t.angle > maxHorizontalTargetAngle) || t.targetDirection != TargetDirection.Front)
         {
-            return false;
+            return Listing.Listed;
         }
 
         // By distance with ties by angle, or by angle alone; then by registration, so the order is stable.
@@ -544,8 +573,7 @@ public partial class mvTargetManager : Behaviour
             ? ((ulong)OrderedBits(t.distance) << 32) | OrderedBits(t.angle)
             : ((ulong)OrderedBits(t.angle) << 32) | (uint)m;
         candidateOrder[m] = m;
-        sortItems[m] = t;
-        return true;
+        return Listing.Candidate;
     }
 
     // The selection pass's arithmetic over the gathered positions: the same operations, in the same order, as
@@ -585,11 +613,14 @@ public partial class mvTargetManager : Behaviour
         int v = 0;
         if (Vector256.IsHardwareAccelerated)
         {
-            for (; v + 4 <= count; v += 4)
+            var cosines = MemoryMarshal.Cast<double, Vector256<double>>(slotCosine.AsSpan(0, count & ~3));
+            var radians = MemoryMarshal.Cast<double, Vector256<double>>(slotRadians.AsSpan(0, count & ~3));
+            for (int q = 0; q < cosines.Length; q++)
             {
-                AcosPolynomial(Vector256.Create(slotCosine[v], slotCosine[v + 1], slotCosine[v + 2], slotCosine[v + 3]))
-                    .CopyTo(slotRadians, v);
+                radians[q] = AcosPolynomial(cosines[q]);
             }
+
+            v = count & ~3;
         }
 
         for (; v < count; v++)
@@ -653,7 +684,7 @@ public partial class mvTargetManager : Behaviour
         t.screenPosition = projection.WorldToScreenPoint(point);
         var sp = t.screenPosition;
         t.isOnScreen = sp.Z > 0f && sp.X >= 0f && sp.X <= screenWidth && sp.Y >= 0f && sp.Y <= screenHeight;
-        Obscure(t, character, root);
+        Obscure(t, character);
         var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
         double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
         float angle = l < 1e-15 ? 0f : AcosToFloat(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
@@ -662,12 +693,12 @@ public partial class mvTargetManager : Behaviour
     }
 
     // The line-of-sight test the obscured mode asks for; the only scoring step that reaches into the scene.
-    private void Obscure(mvTarget t, Transform character, Transform root)
+    private void Obscure(mvTarget t, Transform character)
     {
         switch (forceObscuredMode)
         {
             case ForceObscuredMode.Obscure:
-                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr!.LocalPosition, debugMode);
+                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, t.trRoot.Exists() ? t.trRoot! : t.tr!, t.tr!.LocalPosition, debugMode);
                 break;
             case ForceObscuredMode.Ignore:
                 t.isObscured = false;
@@ -675,7 +706,7 @@ public partial class mvTargetManager : Behaviour
             default:
                 if (t.useObscured)
                 {
-                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, t.tr!.LocalPosition, debugMode);
+                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, t.trRoot.Exists() ? t.trRoot! : t.tr!, t.tr!.LocalPosition, debugMode);
                 }
 
                 break;
@@ -710,15 +741,7 @@ public partial class mvTargetManager : Behaviour
             sortItems = new mvTarget[size];
             candidateKeys = new ulong[size];
             candidateOrder = new int[size];
-            slotTarget = new mvTarget[size];
-            slotPoint = new Vector3[size];
-            slotRoot = new Vector3[size];
-            slotScreen = new Vector3[size];
-            slotDistance = new float[size];
-            slotAngle = new float[size];
-            slotFlags = new byte[size];
-            slotCosine = new double[size];
-            slotRadians = new double[size];
+            listedItems = new mvTarget[size];
         }
     }
 
