@@ -11,6 +11,10 @@ namespace Tessaro.Bench;
 /// </summary>
 public static class BalanceBench
 {
+    /// <summary>
+    /// Plays the levels and prints the table; <paramref name="args"/> may hold <c>seeds=N</c> (10), <c>from=L</c>,
+    /// <c>to=L</c> and <c>style=NAME</c> (repeatable; every style when none).
+    /// </summary>
     public static void Run(IReadOnlyList<string> args)
     {
         int seeds = Option(args, "seeds=", 10);

@@ -22,6 +22,7 @@ public static class CharactersBench
         ? [int.Parse(only, System.Globalization.CultureInfo.InvariantCulture)]
         : [10, 50, 200, 400];
 
+    /// <summary>Measures each crowd size against the empty world and prints the figures.</summary>
     public static void Run()
     {
         Console.WriteLine("== characters (headless yard: the player and 10 to 400 melee enemies, all fighting) ==");

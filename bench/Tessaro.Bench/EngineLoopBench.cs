@@ -12,6 +12,7 @@ public static class EngineLoopBench
         protected override void OnFrame() => Acc += Time.Delta;
     }
 
+    /// <summary>Measures the loop with growing numbers of behaviours against none and prints the figures.</summary>
     public static void Run()
     {
         Console.WriteLine("== engine loop ==");

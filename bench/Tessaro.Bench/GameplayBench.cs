@@ -9,6 +9,7 @@ namespace Tessaro.Bench;
 /// </summary>
 public static class GameplayBench
 {
+    /// <summary>Measures each game scene against the empty one and prints the figures.</summary>
     public static void Run()
     {
         Console.WriteLine("== gameplay (headless: logic, physics, animation, particles, audio model, UI events, ads) ==");

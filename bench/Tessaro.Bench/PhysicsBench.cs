@@ -44,6 +44,7 @@ public static class PhysicsBench
         }
     }
 
+    /// <summary>Measures the queries and the crowded step and prints the figures.</summary>
     public static void Run()
     {
         Console.WriteLine("== physics ==");

@@ -25,6 +25,10 @@ public static class QualityBench
 
     private static readonly QualityPreset[] Presets = [QualityPreset.High, QualityPreset.Medium, QualityPreset.Low];
 
+    /// <summary>
+    /// Opens the street window, measures each preset against high and prints the ratios; skips when the window does not
+    /// open.
+    /// </summary>
     public static void Run()
     {
         Console.WriteLine("== quality: the street's window frame at each preset ==");

@@ -38,6 +38,9 @@ public static class RenderBench
     private const int BlockFrames = 100;
     private static readonly string ShotFolder = Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } dir ? dir : "/tmp/tessaro-bench";
 
+    /// <summary>
+    /// Opens the windows, measures the engine against the bare loop and prints the figures; skips without a display.
+    /// </summary>
     public static void Run()
     {
         Console.WriteLine("== render ==");

@@ -132,6 +132,7 @@ public static class RoutineBench
         return t;
     }
 
+    /// <summary>Measures routines and spawning against an empty world and prints the figures.</summary>
     public static void Run()
     {
         Console.WriteLine("== routines and spawning ==");

@@ -17,6 +17,10 @@ public static class StartupBench
     private const string GameArg = "startup-game-child";
     private const string Marker = "first-frame ";
 
+    /// <summary>
+    /// Starts the game and the bare window as fresh processes, alternating, and prints the median times; skips without
+    /// a display.
+    /// </summary>
     public static void Run()
     {
         Console.WriteLine("== startup ==");

@@ -24,6 +24,10 @@ public static class StreetBench
     private const int BlockFrames = 25;
     private static readonly string ShotFolder = Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } dir ? dir : "/tmp/tessaro-bench";
 
+    /// <summary>
+    /// Opens the street window, measures the engine against the bare loop at both sizes and prints the figures; skips
+    /// without a display.
+    /// </summary>
     public static void Run()
     {
         Console.WriteLine("== street (the gameplay scene in a window: engine against a bare Raylib-cs loop drawing the same meshes) ==");
@@ -152,6 +156,7 @@ public static class StreetBench
             ("sky first", saving with { SkyAfterOpaque = false }),
             ("hard sprites", saving with { SoftSprites = false }),
             ("depth for every sprite", saving with { DepthPassOnlyForSoftSprites = false }),
+            ("no outlines", saving with { Outlines = false }),
         };
         var sw = new Stopwatch();
         var baseTimes = new List<double>();

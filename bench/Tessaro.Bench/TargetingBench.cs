@@ -15,6 +15,9 @@ namespace Tessaro.Bench;
 /// </summary>
 public static class TargetingBench
 {
+    /// <summary>
+    /// Measures the lock-on passes and the query records against the bare engine work and prints the figures.
+    /// </summary>
     public static void Run()
     {
         Console.WriteLine("== targeting ==");

@@ -3,6 +3,10 @@ namespace Tessaro.Trials;
 /// <summary>Runs every hostile case and prints its answer; true when all held.</summary>
 public static class FileTrials
 {
+    /// <summary>
+    /// Runs the cases in fresh folders under <paramref name="root"/> (skipping those this machine cannot set up),
+    /// reports each failure and the totals, and returns true when every case held.
+    /// </summary>
     public static bool Run(string root, Action<string> report)
     {
         Directory.CreateDirectory(root);

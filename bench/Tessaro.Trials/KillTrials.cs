@@ -16,34 +16,49 @@ public static class KillTrials
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan AckTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>What a kill trial found, counted over its trials.</summary>
     public sealed class Tally
     {
+        /// <summary>Writers started and killed.</summary>
         public int Trials { get; set; }
 
+        /// <summary>Trials after which the file did not open cleanly or held a wrong payload.</summary>
         public int Torn { get; set; }
 
+        /// <summary>Acknowledged writes missing from the file.</summary>
         public int Lost { get; set; }
 
+        /// <summary>Writers that crashed or failed instead of being killed.</summary>
         public int Crashes { get; set; }
 
+        /// <summary>Writers that never became ready or never acknowledged a write in time.</summary>
         public int Hangs { get; set; }
 
         /// <summary>Analytics only: last lines left cut (by the kill, or cut on purpose as a power cut would); the next start repairs them.</summary>
         public int CutTails { get; set; }
 
+        /// <summary>Analytics only: lines left unreadable after the final clean run.</summary>
         public int Invalid { get; set; }
 
+        /// <summary>Writes the writers acknowledged, over all trials.</summary>
         public long Acked { get; set; }
 
+        /// <summary>One line per problem, for the report.</summary>
         public List<string> Notes { get; } = [];
 
+        /// <summary>True when nothing was torn, lost, invalid, crashed or hung.</summary>
         public bool Clean => Torn == 0 && Lost == 0 && Crashes == 0 && Hangs == 0 && Invalid == 0;
 
+        /// <summary>The counts as one report line for the trial <paramref name="name"/>.</summary>
         public string Summary(string name) =>
             name + ": trials " + Trials + ", torn " + Torn + ", lost " + Lost + ", crashes " + Crashes + ", hangs " + Hangs
             + (name == "analytics-kill" ? ", invalid lines " + Invalid + ", cut last lines " + CutTails : "") + ", writes acknowledged " + Acked;
     }
 
+    /// <summary>
+    /// Kills <paramref name="count"/> preference writers on <paramref name="folder"/> at random moments (from
+    /// <paramref name="seed"/>) and checks the file after each.
+    /// </summary>
     public static Tally Prefs(int count, int seed, string folder, Action<string> report)
     {
         var tally = new Tally();
@@ -79,6 +94,11 @@ public static class KillTrials
         return tally;
     }
 
+    /// <summary>
+    /// Kills <paramref name="count"/> event-log writers on <paramref name="folder"/> at random moments (from
+    /// <paramref name="seed"/>), sometimes cutting the last line as a power cut would, then checks every acknowledged
+    /// event after one clean run.
+    /// </summary>
     public static Tally Analytics(int count, int seed, string folder, Action<string> report)
     {
         var tally = new Tally();

@@ -23,11 +23,6 @@ if (args.Length >= 3 && args[0] == "writer-analytics")
     return Writers.Analytics(args[1], long.Parse(args[2], CultureInfo.InvariantCulture), count);
 }
 
-if (args.Length >= 3 && args[0] == CrashTrials.Mode)
-{
-    return CrashTrials.Child(args[1], args[2]);
-}
-
 var seed = 1;
 string[]? flows = null;
 var rest = new List<string>();

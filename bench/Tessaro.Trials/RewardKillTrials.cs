@@ -29,30 +29,43 @@ public static partial class RewardKillTrials
 
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(180);
 
+    /// <summary>What the reward kill trials found, counted over their trials.</summary>
     public sealed class Tally
     {
+        /// <summary>Games started and killed.</summary>
         public int Trials { get; set; }
 
+        /// <summary>Trials after which <c>preferences.json</c> did not open cleanly.</summary>
         public int Torn { get; set; }
 
+        /// <summary>Trials that lost a credit the game had logged before it died.</summary>
         public int Lost { get; set; }
 
+        /// <summary>Trials whose file held more coins than its own recorded state allows.</summary>
         public int Doubled { get; set; }
 
+        /// <summary>Games that crashed on their own before the kill.</summary>
         public int Crashes { get; set; }
 
+        /// <summary>Games that ran past their time limit.</summary>
         public int Hangs { get; set; }
 
+        /// <summary>Flows whose credit never landed in the calibrating run, headless or in the window.</summary>
         public int Unreached { get; set; }
 
+        /// <summary>Trials killed after at least one credit was logged (the ones that test the flush).</summary>
         public int KilledAfterCredit { get; set; }
 
+        /// <summary>Trials per flow name.</summary>
         public Dictionary<string, int> PerFlow { get; } = new(StringComparer.Ordinal);
 
+        /// <summary>One line per problem, for the report.</summary>
         public List<string> Notes { get; } = [];
 
+        /// <summary>True when nothing was torn, lost, doubled, crashed, hung or unreached.</summary>
         public bool Clean => Torn == 0 && Lost == 0 && Doubled == 0 && Crashes == 0 && Hangs == 0 && Unreached == 0;
 
+        /// <summary>The counts as one report line.</summary>
         public string Summary() =>
             "reward-kill: trials " + Trials + ", lost " + Lost + ", doubled " + Doubled + ", torn " + Torn + ", crashes " + Crashes
             + ", hangs " + Hangs + ", flows not reached " + Unreached + ", killed after a credit " + KilledAfterCredit
@@ -125,6 +138,11 @@ public static partial class RewardKillTrials
         ];
     }
 
+    /// <summary>
+    /// Calibrates each flow (headless, else in an Xvfb window when <paramref name="window"/>), then runs
+    /// <paramref name="count"/> killed games under <paramref name="root"/>; <paramref name="only"/> limits the flows by
+    /// name (null for all).
+    /// </summary>
     public static Tally Run(int count, int seed, string root, bool window, Action<string> report, IReadOnlyCollection<string>? only = null)
     {
         var tally = new Tally();

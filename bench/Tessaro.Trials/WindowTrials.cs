@@ -13,6 +13,10 @@ public static class WindowTrials
     private const int WindowFailed = 3;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
+    /// <summary>
+    /// Starts games against each broken display (<paramref name="rounds"/> times for the vanishing ones, delays from
+    /// <paramref name="seed"/>) and returns true when every start ended cleanly with exit code 3.
+    /// </summary>
     public static bool Run(string root, int seed, int rounds, Action<string> report)
     {
         Directory.CreateDirectory(root);

@@ -11,6 +11,10 @@ public static class Writers
     public static string Payload(int n) =>
         new string((char)('a' + (n % 26)), (int)((n * 7919L) % 6000)) + ":" + n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Saves counter and payload to the preferences in <paramref name="folder"/> from <paramref name="start"/> on,
+    /// printing "ack N" after each flush, until killed; returns 1 if a save fails.
+    /// </summary>
     public static int Prefs(string folder, int start)
     {
         using var log = new EngineLog(new StderrLogSink());
@@ -32,6 +36,10 @@ public static class Writers
         }
     }
 
+    /// <summary>
+    /// Logs <paramref name="count"/> numbered events from <paramref name="start"/> to the event log in
+    /// <paramref name="folder"/>, printing "ack N" after each, then returns 0.
+    /// </summary>
     public static int Analytics(string folder, long start, long count)
     {
         var environment = new ManualAdEnvironment { DataFolder = folder };

@@ -18,8 +18,10 @@ public sealed class Options
     /// <summary>Exit code for a command line that cannot run.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>Smallest window side in pixels <c>--size</c> accepts.</summary>
     public const int MinWindowSide = 64;
 
+    /// <summary>Largest window side in pixels <c>--size</c> accepts.</summary>
     public const int MaxWindowSide = 16384;
 
     // One row per option: its name, value, help text, the hint shown when its value is missing, and what it sets.
@@ -75,36 +77,60 @@ public sealed class Options
     /// <summary>The names of every option, for suggestions and completion.</summary>
     public static IEnumerable<string> Names => Declared.Select(d => d.Name).Append("--help");
 
+    /// <summary>
+    /// <c>--data-dir</c>: folder for preferences, log and screenshots; null uses <c>$TESSARO_DATA_DIR</c>, else the
+    /// platform's data folder.
+    /// </summary>
     public string? DataDir { get; private set; }
 
+    /// <summary><c>--size</c>: window width in pixels (1280 unless given).</summary>
     public int Width { get; private set; } = 1280;
 
+    /// <summary><c>--size</c>: window height in pixels (720 unless given).</summary>
     public int Height { get; private set; } = 720;
 
+    /// <summary><c>--fullscreen</c>: start in full screen.</summary>
     public bool Fullscreen { get; private set; }
 
+    /// <summary><c>--offline</c>: start with the network unreachable.</summary>
     public bool Offline { get; private set; }
 
+    /// <summary>
+    /// <c>--seed</c>: seed of the game's random source; null takes a fresh one in a window and 1 headless.
+    /// </summary>
     public int? Seed { get; private set; }
 
+    /// <summary>
+    /// <c>--exit-after</c>: quit after this many seconds of real engine time; null runs until closed (or the script
+    /// quits).
+    /// </summary>
     public double? ExitAfter { get; private set; }
 
     /// <summary>Pictures to take, with full paths, in the order given.</summary>
     public IReadOnlyList<ScheduledScreenshot> Screenshots => screenshots;
 
+    /// <summary><c>--script</c>: file of timed input to play, or null.</summary>
     public string? ScriptPath { get; private set; }
 
     /// <summary>Where to write the play's input as a script, or null.</summary>
     public string? RecordPath { get; private set; }
 
+    /// <summary><c>--headless</c>: run without a window in fixed 1/60 s steps.</summary>
     public bool Headless { get; private set; }
 
+    /// <summary><c>--scene</c>: the scene to start in instead of the first one, or null.</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>
+    /// <c>--ads</c>: settings string for the ad stand-ins (e.g. <c>fill=0.5,latency=1.5</c>), or null for their
+    /// defaults.
+    /// </summary>
     public string? Ads { get; private set; }
 
+    /// <summary><c>--help</c>: print the usage and exit.</summary>
     public bool Help { get; private set; }
 
+    /// <summary><c>--version</c>: print the game's version and exit.</summary>
     public bool Version { get; private set; }
 
     /// <summary>True when a shell asked for completions (<c>[suggest]</c>); <see cref="WriteCompletions"/> answers it.</summary>

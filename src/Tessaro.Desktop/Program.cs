@@ -6,6 +6,11 @@ namespace Tessaro.Desktop;
 /// <summary>The program a player starts: reads the command line and runs the game in a window or headless.</summary>
 public static class Program
 {
+    /// <summary>
+    /// Runs the game with the command line. Returns 0 when it ends normally, 1 on an unexpected error,
+    /// <see cref="Options.UsageExitCode"/> for a command line that cannot run, or the code of what failed (the window
+    /// did not open, a script's click missed, the recording could not be written).
+    /// </summary>
     public static int Main(string[] args)
     {
         StartTimeline.Mark("main");

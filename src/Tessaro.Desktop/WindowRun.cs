@@ -32,8 +32,6 @@ internal static class WindowRun
                 Msaa = GameSettings.PeekMultisampling(dataFolder) ?? true,
             };
 
-            // A size or fullscreen from the command line holds for this run; the stored ones wait for the next.
-            Tessaro.Engine.Rendering.DisplaySettings.Current.WindowFromCommandLine = o.Fullscreen || (o.Width, o.Height) != (1280, 720);
             var start = new Start();
 
             // The engine, the game's registration and the splash's build run on a worker while the window opens;
@@ -85,6 +83,9 @@ internal static class WindowRun
         StartTimeline.Mark("worker");
         var host = CreateHost(o, game, log, window);
         StartTimeline.Mark("worker:host");
+
+        // A size or fullscreen from the command line holds for this run; the stored ones wait for the next.
+        host.Display.WindowFromCommandLine = o.Fullscreen || (o.Width, o.Height) != (1280, 720);
         try
         {
             start.Signals = Launch.QuitOnSignals(host.Services.Platform, log);

@@ -1,2 +1,2 @@
-// The SDKs are static facades over one installed runtime, so tests must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test installs its own ad runtime (for its flow, or for its host), so test classes run side by side.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

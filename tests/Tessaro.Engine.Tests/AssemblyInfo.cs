@@ -1,2 +1,3 @@
-// Hosts install process-wide services while they run, so tests in one assembly run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Each host keeps its own services and state (reached through the host current on the test's thread and flow),
+// so test classes run side by side.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -49,11 +49,5 @@ internal static class Pointer
     }
 
     /// <summary>A key held for one frame and let go the next.</summary>
-    public static void Tap(Key key)
-    {
-        Host.Input.SetKey(key, true);
-        Host.Step();
-        Host.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public static void Tap(Key key) => Host.Tap(key);
 }

@@ -19,6 +19,4 @@ public static class AdErrorCode
     public const int AnotherAdShowing = 12;
     /// <summary>The ad was loaded but could not be put on screen.</summary>
     public const int PresentationFailed = 13;
-    /// <summary>The ad is not loaded yet (not reported by these ads today).</summary>
-    public const int AdNotReady = 14;
 }

@@ -102,15 +102,14 @@ internal sealed class AdKitState
     private void Complete()
     {
         bool online = runtime.IsNetworkReachable;
-        int latency = (int)Math.Round(runtime.Network.InitLatencySeconds * 1000);
         var adapters = new Dictionary<string, AdapterStatus>
         {
             ["com.tessaro.adkit.AdKitNetwork"] = online
-                ? new AdapterStatus(AdapterState.Ready, "Ready to serve ads.", latency)
-                : new AdapterStatus(AdapterState.NotReady, "Network unreachable; the adapter starts with the first request.", latency),
+                ? new AdapterStatus(AdapterState.Ready, "Ready to serve ads.")
+                : new AdapterStatus(AdapterState.NotReady, "Network unreachable; the adapter starts with the first request."),
             ["com.tessaro.adkit.ExchangeBridge"] = online
-                ? new AdapterStatus(AdapterState.Ready, "Ready.", latency)
-                : new AdapterStatus(AdapterState.NotReady, "Network unreachable.", latency),
+                ? new AdapterStatus(AdapterState.Ready, "Ready.")
+                : new AdapterStatus(AdapterState.NotReady, "Network unreachable."),
         };
         var result = new AdKitInitializationStatus(adapters);
         Action<AdKitInitializationStatus>[] callbacks;

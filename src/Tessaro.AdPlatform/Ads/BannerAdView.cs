@@ -80,18 +80,6 @@ public sealed class BannerAdView
         }
     }
 
-    /// <summary>The view sits at a custom top-left corner rather than an anchor.</summary>
-    public bool HasCustomPosition
-    {
-        get
-        {
-            lock (gate)
-            {
-                return customPosition;
-            }
-        }
-    }
-
     /// <summary>True once a load has returned an ad (it stays true while a reload is in flight).</summary>
     public bool IsLoaded
     {
@@ -270,12 +258,6 @@ public sealed class BannerAdView
 
         runtime.Banners.Remove(this);
     }
-
-    /// <summary>The view's width in screen pixels now.</summary>
-    public float GetWidthInPixels() => PixelRect().Width;
-
-    /// <summary>The view's height in screen pixels now.</summary>
-    public float GetHeightInPixels() => PixelRect().Height;
 
     /// <summary>The view's rectangle in screen pixels, origin at the top-left corner.</summary>
     public AdRect PixelRect()

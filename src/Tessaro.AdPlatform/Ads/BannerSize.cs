@@ -1,7 +1,7 @@
 namespace Tessaro.AdPlatform;
 
 /// <summary>
-/// Size of a banner view in screen units (see <see cref="BannerAdView.GetWidthInPixels"/> for pixels).
+/// Size of a banner view in screen units (see <see cref="BannerAdView.PixelRect()"/> for pixels).
 /// A width of <see cref="FullWidth"/> follows the screen's width.
 /// </summary>
 public sealed class BannerSize

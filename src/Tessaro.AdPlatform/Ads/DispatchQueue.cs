@@ -15,17 +15,6 @@ internal sealed class DispatchQueue
         this.runtime = runtime;
     }
 
-    public bool IsStarted
-    {
-        get
-        {
-            lock (gate)
-            {
-                return started;
-            }
-        }
-    }
-
     public int PendingCount
     {
         get

@@ -7,9 +7,6 @@ namespace Tessaro.AdPlatform;
 /// </summary>
 public static class MainThreadDispatcher
 {
-    /// <summary>True once <see cref="Start"/> was called.</summary>
-    public static bool IsStarted => AdRuntime.Current.Dispatcher.IsStarted;
-
     /// <summary>Actions posted and not yet run.</summary>
     public static int PendingCount => AdRuntime.Current.Dispatcher.PendingCount;
 

@@ -28,6 +28,8 @@ public static class Analytics
     public const string ParameterValue = "value";
     /// <summary>Parameter: ISO 4217 code of the value, e.g. "USD".</summary>
     public const string ParameterCurrency = "currency";
+    /// <summary>Parameter: the player's country as the mediation reports it (two letters, e.g. "DE"; empty when unknown).</summary>
+    public const string ParameterCountry = "country";
 
     /// <summary>Whether events are recorded; on unless switched off. Events logged while off are dropped.</summary>
     public static bool IsCollectionEnabled => AdRuntime.Current.AnalyticsLog.IsCollectionEnabled;

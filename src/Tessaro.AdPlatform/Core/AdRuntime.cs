@@ -1,3 +1,5 @@
+using Tessaro.Engine;
+
 namespace Tessaro.AdPlatform;
 
 /// <summary>
@@ -5,11 +7,14 @@ namespace Tessaro.AdPlatform;
 /// one banner registry, and the state behind <see cref="AdKit"/>, <see cref="Mediation"/>,
 /// <see cref="Analytics"/> and <see cref="MainThreadDispatcher"/>. The host installs it at start and calls
 /// <see cref="Tick"/> once per frame on the main thread; installing again starts from a clean slate.
+/// Installed for the running host when one runs (each host has its own), else for the calling flow and the work
+/// it starts, so two hosts or two tests side by side never share one.
 /// </summary>
 public sealed class AdRuntime : IDisposable
 {
     private static readonly object InstallGate = new();
-    private static AdRuntime? current;
+    private static readonly HostLocal<AdRuntime?> HostRuntime = new();
+    private static readonly AsyncLocal<AdRuntime?> FlowRuntime = new();
 
     private readonly List<Action> mainQueue = [];
     private readonly List<Action> mainRunning = [];
@@ -45,6 +50,23 @@ public sealed class AdRuntime : IDisposable
             lock (InstallGate)
             {
                 return current;
+            }
+        }
+    }
+
+    // Where Install and Uninstall write: the running host's slot, else the calling flow's.
+    private static AdRuntime? current
+    {
+        get => HostLocal<AdRuntime?>.HasHost ? HostRuntime.Value : FlowRuntime.Value;
+        set
+        {
+            if (HostLocal<AdRuntime?>.HasHost)
+            {
+                HostRuntime.Value = value;
+            }
+            else
+            {
+                FlowRuntime.Value = value;
             }
         }
     }

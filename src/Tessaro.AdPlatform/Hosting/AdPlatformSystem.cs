@@ -46,7 +46,13 @@ public sealed class AdPlatformSystem : IEngineSystem
     /// withheld from the game; it sees the devices and scripted input alike. Without one (headless) the ad takes
     /// the same input through <see cref="FullScreenAdInput"/>, counting as seen from the frame after it opened.
     /// </summary>
-    public static Action<InputState>? FullScreenInput { get; set; }
+    public static Action<InputState>? FullScreenInput
+    {
+        get => FullScreenInputSlot.Value;
+        set => FullScreenInputSlot.Value = value;
+    }
+
+    private static readonly HostLocal<Action<InputState>?> FullScreenInputSlot = new();
 
     /// <summary>The system of the running host, or null.</summary>
     public static AdPlatformSystem? ForCurrentHost() => EngineHost.TryCurrent?.GetSystem<AdPlatformSystem>();

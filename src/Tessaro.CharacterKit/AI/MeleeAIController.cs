@@ -58,9 +58,6 @@ public partial class MeleeAIController : mvCharacter
     /// <summary>Layers that block sight (walls).</summary>
     public int obstacleLayer = 1 << LayerNames.Default;
 
-    /// <summary>Layers of the ground under the enemy (not read by the enemy today).</summary>
-    public int groundLayer = 1 << LayerNames.Default;
-
     /// <summary>Disable the capsule after death, so the living walk over the fallen.</summary>
     public bool removeColliderOnDeath = true;
 

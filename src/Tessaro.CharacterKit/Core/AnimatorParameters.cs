@@ -61,17 +61,9 @@ public static class AnimatorParameters
     public static readonly int Shoot = Animator.StringToHash("Shoot");
     /// <summary>Trigger: a reload starts.</summary>
     public static readonly int Reload = Animator.StringToHash("Reload");
-    /// <summary>Trigger: back to locomotion from any state (declared by the game's controller; the package never sets it).</summary>
-    public static readonly int ResetState = Animator.StringToHash("ResetState");
 
-    /// <summary>State tags the layers test (attack windows, actions, death).</summary>
+    /// <summary>State tag of the attack states (the melee input and the enemy's AI test it).</summary>
     public static readonly int AttackTag = Animator.StringToHash("Attack");
     /// <summary>State tag of the locomotion states (free and strafing).</summary>
     public static readonly int LocomotionTag = Animator.StringToHash("Locomotion");
-    /// <summary>State tag of custom action states (not tested by the package today).</summary>
-    public static readonly int ActionTag = Animator.StringToHash("Action");
-    /// <summary>State tag of the jump and fall states (not tested by the package today).</summary>
-    public static readonly int AirborneTag = Animator.StringToHash("Airborne");
-    /// <summary>State tag of the death state (not tested by the package today).</summary>
-    public static readonly int DeadTag = Animator.StringToHash("Dead");
 }

@@ -68,9 +68,6 @@ public class CharacterBase : mvHealthController
     /// <summary>The character is in its limp pose (after <see cref="GoLimp"/>, until <see cref="ResetRagdoll"/>).</summary>
     public bool isRagdolled => ragdolled;
 
-    /// <summary>Same as <see cref="isRagdolled"/>, in property casing.</summary>
-    public bool IsRagdolled => ragdolled;
-
     /// <summary>Finds the parts; safe to call more than once (the input calls it at creation, start calls it again).</summary>
     public virtual void Init()
     {
@@ -201,9 +198,13 @@ public class CharacterBase : mvHealthController
     /// <summary>Plays the flinch and holds movement for <see cref="hitReactionLockTime"/>.</summary>
     protected virtual void TriggerHitReaction(Damage damage)
     {
-        hitReactionTimer = hitReactionLockTime;
+        // A flinch never shortens a longer hold (a knock-down).
+        hitReactionTimer = MathF.Max(hitReactionTimer, hitReactionLockTime);
         animator?.SetTrigger(AnimatorParameters.HitReaction);
     }
+
+    /// <summary>Holds the character in its reaction (no moving, no striking) for at least <paramref name="seconds"/>.</summary>
+    public void HoldReaction(float seconds) => hitReactionTimer = MathF.Max(hitReactionTimer, seconds);
 
     /// <inheritdoc/>
     protected override void OnFrame()

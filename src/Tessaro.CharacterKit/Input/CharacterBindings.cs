@@ -16,7 +16,7 @@ public static class CharacterBindings
     public const string LookX = "Mouse X";
     /// <summary>Axis: camera tilt up and down (mouse, right stick).</summary>
     public const string LookY = "Mouse Y";
-    /// <summary>Axis: the mouse wheel (no character input reads it today).</summary>
+    /// <summary>Axis: the mouse wheel, read by the top-down camera's zoom.</summary>
     public const string Zoom = "Mouse ScrollWheel";
     /// <summary>Button: jump.</summary>
     public const string Jump = "Jump";

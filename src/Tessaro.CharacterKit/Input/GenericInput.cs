@@ -38,12 +38,6 @@ public sealed class GenericInput
     /// <summary>Whether the input is read at all (a disabled input reads as released and 0).</summary>
     public bool useInput = true;
 
-    /// <summary>The keyboard-and-mouse name as given (a binding, key or mouse button).</summary>
-    public string keyboardName => keyboard;
-
-    /// <summary>The gamepad name as given (a binding or pad button; empty for none).</summary>
-    public string joystickName => joystick;
-
     /// <summary>Name of an on-screen control (touch builds); the desktop build does not read it.</summary>
     public readonly string mobile;
 
@@ -53,7 +47,7 @@ public sealed class GenericInput
     /// <summary>Went down this frame.</summary>
     public bool GetButtonDown() => Read(1);
 
-    /// <summary>Released this frame (keys, mouse buttons and named buttons; a bare pad button never reports it).</summary>
+    /// <summary>Released this frame: held last frame and not now (either device).</summary>
     public bool GetButtonUp() => Read(2);
 
     /// <summary>A named axis, or 1/0 for a button.</summary>
@@ -110,7 +104,7 @@ public sealed class GenericInput
         Kind.Named => how == 0 ? EngineInput.GetButton(name) : how == 1 ? EngineInput.GetButtonDown(name) : EngineInput.GetButtonUp(name),
         Kind.Key => how == 0 ? EngineInput.GetKey((Key)code) : how == 1 ? EngineInput.GetKeyDown((Key)code) : EngineInput.GetKeyUp((Key)code),
         Kind.Mouse => how == 0 ? EngineInput.GetMouseButton(code) : how == 1 ? EngineInput.GetMouseButtonDown(code) : EngineInput.GetMouseButtonUp(code),
-        Kind.Pad => how == 0 ? EngineInput.GetPadButton((PadButton)code) : how == 1 && EngineInput.GetPadButtonDown((PadButton)code),
+        Kind.Pad => how == 0 ? EngineInput.GetPadButton((PadButton)code) : how == 1 ? EngineInput.GetPadButtonDown((PadButton)code) : EngineInput.GetPadButtonUp((PadButton)code),
         _ => false,
     };
 
@@ -135,7 +129,7 @@ public sealed class GenericInput
         }
 
         var b = InputBindings.Current;
-        if (b.HasButton(name) || b.HasAxis(name) || name == "Mouse ScrollWheel")
+        if (b.HasButton(name) || b.HasAxis(name) || name == CharacterBindings.Zoom)
         {
             return Kind.Named;
         }

@@ -36,8 +36,6 @@ public class ShooterMeleeInput : mvMeleeCombatInput
     [NonSerialized] public bool isReloading;
     /// <summary>Looking through the scope (toggled while aiming; off when the aim ends).</summary>
     [NonSerialized] public bool isUsingScopeView;
-    /// <summary>Shots fired by this input; back to 0 when an aim ends because the gun left the hands.</summary>
-    [NonSerialized] public int shotCounter;
 
     /// <summary>Walking by default was switched on for aiming and must be switched back.</summary>
     [NonSerialized] public bool walkingByDefaultWasChanged;
@@ -193,7 +191,6 @@ public class ShooterMeleeInput : mvMeleeCombatInput
             charge.powerCharge = 0f;
         }
 
-        shotCounter = 0;
         UpdateWeaponAnimator();
     }
 
@@ -261,7 +258,6 @@ public class ShooterMeleeInput : mvMeleeCombatInput
 
         if (shooterManager!.Shoot(AimPoint()))
         {
-            shotCounter++;
             controller!.animator?.SetTrigger(AnimatorParameters.Shoot);
         }
     }

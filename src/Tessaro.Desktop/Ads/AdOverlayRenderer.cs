@@ -33,6 +33,10 @@ public sealed class AdOverlayRenderer : IFrameRenderer, IDisposable
     private Vector2 origin;
     private bool disposed;
 
+    /// <summary>
+    /// An overlay that draws with <paramref name="painter"/>; <see cref="Attach"/> adds it to a window and takes the ad
+    /// clicks.
+    /// </summary>
     public AdOverlayRenderer(UiPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
@@ -101,6 +105,7 @@ public sealed class AdOverlayRenderer : IFrameRenderer, IDisposable
         AdRuntime.TryCurrent is { } runtime
         && FullScreenAdInput.Handle(runtime.Presenter, input, seen: runtime.Presenter.Current is { } ad && ad == lastDrawnAd);
 
+    /// <summary>Stops taking full-screen ad clicks (when it still holds them); later calls do nothing.</summary>
     public void Dispose()
     {
         if (disposed)

@@ -47,6 +47,7 @@ public static class IconFiles
     /// <summary>The icon at <paramref name="size"/> as a PNG.</summary>
     public static byte[] Png(int size) => Png(size, size, IconPainter.Paint(size));
 
+    /// <summary>A Windows <c>.ico</c> holding a PNG at each of <see cref="IcoSizes"/>.</summary>
     public static byte[] Ico()
     {
         var images = IcoSizes.Select(Png).ToArray();
@@ -79,6 +80,7 @@ public static class IconFiles
         return ico.ToArray();
     }
 
+    /// <summary>A macOS <c>.icns</c> holding PNGs from 16 to 1024 pixels.</summary>
     public static byte[] Icns()
     {
         var entries = IcnsTypes.Select(t => (t.Type, Data: Png(t.Size))).ToArray();

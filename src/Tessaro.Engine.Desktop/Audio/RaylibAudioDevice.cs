@@ -24,11 +24,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private bool disposed;
     private long startCounter;
 
+    /// <summary>
+    /// A device not yet open (<see cref="Initialize"/> opens the sound card) that logs through <paramref name="log"/>.
+    /// </summary>
     public RaylibAudioDevice(EngineLog log)
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
+    /// <inheritdoc/>
     public bool IsAvailable => available && !disposed;
 
     /// <summary>Live voices (sounds and streams).</summary>
@@ -81,6 +85,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return available;
     }
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)
     {
         if (!IsAvailable || clip is null || clip.IsEmpty)
@@ -131,6 +136,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return Id(slot, v.Generation);
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         if (Find(voice) is int slot)
@@ -139,6 +145,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    /// <inheritdoc/>
     public void Pause(int voice)
     {
         if (Find(voice) is not int slot)
@@ -151,6 +158,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         Apply(ref v, Control.Pause);
     }
 
+    /// <inheritdoc/>
     public void Resume(int voice)
     {
         if (Find(voice) is not int slot)
@@ -163,6 +171,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         Apply(ref v, Control.Resume);
     }
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
         if (Find(voice) is int slot)
@@ -171,6 +180,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    /// <inheritdoc/>
     public void SetPitch(int voice, float pitch)
     {
         if (Find(voice) is int slot)
@@ -179,6 +189,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    /// <inheritdoc/>
     public void SetPan(int voice, float pan)
     {
         if (Find(voice) is int slot)
@@ -187,6 +198,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    /// <inheritdoc/>
     public bool IsFinished(int voice)
     {
         if (Find(voice) is not int slot)
@@ -198,6 +210,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return !v.IsStream && !v.Paused && !Raylib.IsSoundPlaying(v.Entry!.Sounds[v.Alias]);
     }
 
+    /// <inheritdoc/>
     public void Update()
     {
         if (!IsAvailable)
@@ -228,6 +241,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    /// <summary>
+    /// Stops every voice, frees the sounds and streams and closes the sound card; later calls do nothing.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)

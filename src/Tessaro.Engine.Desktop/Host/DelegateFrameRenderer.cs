@@ -10,6 +10,10 @@ public sealed class DelegateFrameRenderer : IFrameRenderer, IDisposable
     private readonly Func<int>? drawCalls;
     private IDisposable? owned;
 
+    /// <summary>
+    /// A layer that calls <paramref name="draw"/> with the window size; <paramref name="drawCalls"/> reports its draw
+    /// calls and <paramref name="owns"/> is disposed with it.
+    /// </summary>
     public DelegateFrameRenderer(Action<int, int> draw, Func<int>? drawCalls = null, IDisposable? owns = null)
     {
         ArgumentNullException.ThrowIfNull(draw);
@@ -18,10 +22,13 @@ public sealed class DelegateFrameRenderer : IFrameRenderer, IDisposable
         owned = owns;
     }
 
+    /// <inheritdoc/>
     public int DrawCalls => drawCalls?.Invoke() ?? 0;
 
+    /// <inheritdoc/>
     public void Draw(int width, int height) => draw(width, height);
 
+    /// <summary>Disposes the owned backend object once; later calls do nothing.</summary>
     public void Dispose()
     {
         var o = owned;

@@ -12,6 +12,10 @@ public sealed partial class DesktopHost
     private bool padWasConnected;
     private Vector2 lastPointer;
 
+    /// <summary>
+    /// Frame step 1: window size and focus, keyboard, mouse, pad, the host's own keys (F3, F12, Alt+F4), cursor
+    /// capture, then the input feeds.
+    /// </summary>
     protected override void PollInput()
     {
         // A sound device opened in the background joins at the start of the first frame after it is ready.

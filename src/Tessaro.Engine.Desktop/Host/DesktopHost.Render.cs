@@ -17,6 +17,7 @@ public sealed partial class DesktopHost
     /// <summary>Screenshots due at given seconds of real engine time (<c>--screenshot FILE@SECONDS</c>).</summary>
     public ScreenshotSchedule Screenshots => screenshots;
 
+    /// <summary>Whether the F3 overlay (frame time, draw calls) is shown.</summary>
     public bool OverlayVisible
     {
         get => overlay.Visible;
@@ -72,6 +73,9 @@ public sealed partial class DesktopHost
         return n;
     }
 
+    /// <summary>
+    /// Frame step 8: draws every renderer in one pass, takes due screenshots, then draws the overlay.
+    /// </summary>
     protected override void Render()
     {
         if (windowOpen)

@@ -29,22 +29,24 @@ public sealed partial class DesktopHost : EngineHost
         {
             platform.ScreenSize = (Window.Width, Window.Height);
         }
-
-        RegisterStaticReset(CameraShake.Reset);
     }
 
+    /// <summary>How the window opens (size, title, full screen, vsync).</summary>
     public WindowSettings Window { get; }
 
     /// <summary>The platform when it is the desktop one (a test may pass another).</summary>
     public DesktopPlatform? DesktopPlatform => Services.Platform as DesktopPlatform;
 
+    /// <summary>Whether the window is open now (false before it opens, headless, and after it closes).</summary>
     public bool IsWindowOpen => windowOpen;
 
     /// <summary>The window's size in pixels as of this frame.</summary>
     public int Width { get; private set; }
 
+    /// <summary>The window's height in pixels as of this frame.</summary>
     public int Height { get; private set; }
 
+    /// <summary>The picture's layers in drawing order.</summary>
     public IReadOnlyList<IFrameRenderer> Renderers => renderers;
 
     /// <summary>
@@ -136,6 +138,7 @@ public sealed partial class DesktopHost : EngineHost
     /// <summary>Why <see cref="Run"/> ended, or null while it runs.</summary>
     public string? StopReason { get; private set; }
 
+    /// <summary>The desktop platform: browser, vibration (or camera shake), screen size and network state.</summary>
     protected override IPlatform CreatePlatform() => new DesktopPlatform();
 
     private AudioSystem AudioSystemOfThisHost()
@@ -234,6 +237,8 @@ public sealed partial class DesktopHost : EngineHost
             throw;
         }
 
+        // Made on the worker: this thread, which steps it from now on, takes it as its current host.
+        host.MakeCurrent();
         host.FinishOpening();
         StartTimeline.Mark("window-set");
         return host;
@@ -443,6 +448,7 @@ public sealed partial class DesktopHost : EngineHost
         return StopReason is not null;
     }
 
+    /// <summary>Waits for a sound device still opening, disposes the renderers, then closes the window.</summary>
     protected override void DisposeCore()
     {
         AttachOpenedAudio(wait: true);

@@ -7,6 +7,7 @@ namespace Tessaro.Engine.Desktop;
 /// </summary>
 public interface IFrameRenderer
 {
+    /// <summary>Draws this layer for a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     void Draw(int width, int height);
 
     /// <summary>Draw calls the last <see cref="Draw"/> issued, for the F3 overlay; 0 when unknown.</summary>

@@ -6,5 +6,9 @@ namespace Tessaro.Engine.Desktop;
 /// </summary>
 public interface IInputFeed
 {
+    /// <summary>
+    /// Writes this frame's input into <paramref name="input"/>; <paramref name="unscaledDelta"/> is the frame's real
+    /// seconds.
+    /// </summary>
     void Feed(InputState input, float unscaledDelta);
 }

@@ -8,7 +8,13 @@ namespace Tessaro.Engine.Desktop;
 /// </summary>
 public static class ScreenPoint
 {
+    /// <summary>
+    /// A window point from the top-left corner (y down) as the engine's point from the bottom-left (y up).
+    /// </summary>
     public static Vector2 FromTopLeft(Vector2 topLeft, int windowHeight) => new(topLeft.X, windowHeight - topLeft.Y);
 
+    /// <summary>
+    /// An engine point from the bottom-left corner (y up) as a window point from the top-left (y down).
+    /// </summary>
     public static Vector2 ToTopLeft(Vector2 bottomLeft, int windowHeight) => new(bottomLeft.X, windowHeight - bottomLeft.Y);
 }

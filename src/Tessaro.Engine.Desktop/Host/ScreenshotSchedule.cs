@@ -11,8 +11,10 @@ public sealed class ScreenshotSchedule
 
     private readonly List<ScheduledScreenshot> pending = [];
 
+    /// <summary>Screenshots not handed out yet.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>Adds a screenshot in time order (after others due at the same second).</summary>
     public void Add(ScheduledScreenshot shot)
     {
         int i = pending.Count;
@@ -24,6 +26,9 @@ public sealed class ScreenshotSchedule
         pending.Insert(i, shot);
     }
 
+    /// <summary>
+    /// Adds a screenshot to <paramref name="path"/> due at <paramref name="seconds"/> of real engine time.
+    /// </summary>
     public void Add(string path, double seconds) => Add(new ScheduledScreenshot(path, seconds));
 
     /// <summary>Moves the screenshots due at <paramref name="now"/> into <paramref name="due"/>; returns how many.</summary>

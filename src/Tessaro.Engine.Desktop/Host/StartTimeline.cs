@@ -15,6 +15,7 @@ public sealed class StartTimeline
     private readonly long[] stamps;
     private int count;
 
+    /// <summary>An empty timeline with room for <paramref name="slots"/> marks (at least 1).</summary>
     public StartTimeline(int slots = 32)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(slots);

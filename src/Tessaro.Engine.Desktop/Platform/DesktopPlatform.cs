@@ -38,10 +38,13 @@ public sealed class DesktopPlatform : PlatformBase
     /// <summary>Starts a process; tests replace it to see the command without opening a browser.</summary>
     public Func<ProcessStartInfo, bool> StartProcess { get; set; } = DefaultStartProcess;
 
+    /// <inheritdoc/>
     protected override NetworkReachability CurrentReachability => Reachability;
 
+    /// <inheritdoc/>
     protected override (int Width, int Height) CurrentScreenSize => ScreenSize;
 
+    /// <inheritdoc/>
     protected override DateTime CurrentUtcNow => DateTime.UtcNow;
 
     private EngineLog Log => log ?? Tessaro.Engine.Log.Current;
@@ -65,12 +68,16 @@ public sealed class DesktopPlatform : PlatformBase
         return psi;
     }
 
+    /// <summary>Logs the address and opens it in the system browser; false when the command could not start.</summary>
     protected override bool OpenUrlCore(Uri uri)
     {
         Log.Info("Opening " + uri.AbsoluteUri + " in the system browser");
         return StartProcess(BrowserCommand(uri, CurrentOs()));
     }
 
+    /// <summary>
+    /// Rumbles the pad when it can; otherwise shakes the camera for that many seconds at that intensity (0..1).
+    /// </summary>
     protected override void VibrateCore(float seconds, float intensity)
     {
         if (seconds <= 0f || intensity <= 0f)

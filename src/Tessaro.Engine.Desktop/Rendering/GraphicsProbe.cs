@@ -7,8 +7,11 @@ namespace Tessaro.Engine.Desktop.Rendering;
 /// <summary>How fast this machine fills pixels, measured once: which quality a first run should start at.</summary>
 public enum ProbedQuality
 {
+    /// <summary>A software renderer or a slow GPU (over 2.5 ms per full-HD blended pass).</summary>
     Low,
+    /// <summary>A modest GPU (0.6 to 2.5 ms per pass), or the probe could not measure.</summary>
     Medium,
+    /// <summary>A GPU with room (under 0.6 ms per pass).</summary>
     High,
 }
 

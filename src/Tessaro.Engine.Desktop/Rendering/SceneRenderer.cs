@@ -68,6 +68,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private RenderStats stats;
     private bool disposed;
 
+    /// <summary>Compiles its shaders; call with the window open, on its thread.</summary>
     public SceneRenderer()
     {
         white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
@@ -113,6 +114,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         SetUpSkinning();
+        SetUpOutline();
         ReportSetup();
     }
 
@@ -130,7 +132,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public bool WindowMultisamples { get; }
 
     /// <summary>True when frames go through the off-screen image and the edge filter.</summary>
-    public bool UsesFxaa => fxaaValid && DisplaySettings.Current.Multisampling
+    public bool UsesFxaa => fxaaValid && (DisplaySettings.TryCurrent?.Multisampling ?? true)
         && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
@@ -142,6 +144,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Meshes and textures currently held on the GPU.</summary>
     public int CachedMeshes => meshes.Count;
 
+    /// <summary>Textures currently held on the GPU.</summary>
     public int CachedTextures => textures.Count;
 
     /// <summary>Draws one frame of <paramref name="list"/> seen by <paramref name="camera"/>.</summary>
@@ -214,6 +217,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawItem(list.Items[i]);
         }
 
+        DrawOutlines(list, camera);
+
         // After the opaque meshes the depth test keeps the sky's costly pixels to where no wall stands.
         if (skyMaterial is not null && quality.SkyAfterOpaque)
         {
@@ -254,6 +259,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>
+    /// Frees the GPU meshes, textures, shaders and render targets; call before the window closes. Later calls do
+    /// nothing.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
@@ -280,6 +289,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         UnloadShader(sky);
         UnloadShader(fxaa);
         UnloadShader(spriteShader);
+        DisposeOutline();
     }
 
     private void ReportSetup()

@@ -41,7 +41,7 @@ internal static class ShaderSources
 
     // Linear blend skinning: up to four bones per vertex, each bone's mesh-to-world matrix as three rows, the
     // weights in the tangent slot and the indices two to a float (low + 32 * high) in the second UV set.
-    private const string SkinFunctions = """
+    internal const string SkinFunctions = """
         uniform float skinned;
         uniform vec4 skinRows[96];
         mat3x4 boneRows(float index)

@@ -24,6 +24,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
     /// <summary>What the last frame drew (draw calls, triangles, culled meshes).</summary>
     public RenderStats Stats => scene?.Stats ?? default;
 
+    /// <inheritdoc/>
     public int DrawCalls => Stats.DrawCalls;
 
     /// <summary>True when the last frame had a main camera to draw through.</summary>
@@ -76,6 +77,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         DrewScene = true;
     }
 
+    /// <summary>Frees the scene renderer's GPU resources; call before the window closes.</summary>
     public void Dispose()
     {
         list.Clear();

@@ -29,11 +29,16 @@ public sealed class UiPainter
     /// <summary>A plain rect, its colour running from <paramref name="top"/> to <paramref name="bottom"/>; edges hard, for fills to the window's border.</summary>
     public void Rect(UiRect r, UiColor top, UiColor bottom) => ui.PaintRect(r, top, bottom);
 
+    /// <summary>A plain rect in one colour; edges hard.</summary>
     public void Rect(UiRect r, UiColor color) => ui.PaintRect(r, color, color);
 
     /// <summary>A rounded rect with an anti-aliased edge; radius in pixels (half the short side for a pill).</summary>
     public void RoundedRect(UiRect r, float radius, UiColor color) => ui.PaintRounded(r, radius, color, color);
 
+    /// <summary>
+    /// A rounded rect with an anti-aliased edge, its colour running from <paramref name="top"/> to
+    /// <paramref name="bottom"/>; radius in pixels.
+    /// </summary>
     public void RoundedRect(UiRect r, float radius, UiColor top, UiColor bottom) => ui.PaintRounded(r, radius, top, bottom);
 
     /// <summary>A rim <paramref name="width"/> pixels wide just inside the rounded edge.</summary>
@@ -42,6 +47,7 @@ public sealed class UiPainter
     /// <summary>A soft shadow of the rounded shape, fading out over <paramref name="softness"/> pixels.</summary>
     public void Shadow(UiRect r, float radius, float softness, UiColor color) => ui.PaintShadow(r, radius, softness, color);
 
+    /// <summary>A filled anti-aliased disc; centre and radius in pixels.</summary>
     public void Circle(Vector2 centre, float radius, UiColor color) =>
         ui.PaintRounded(new UiRect(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius), radius, color, color);
 
@@ -96,5 +102,6 @@ public sealed class UiPainter
     /// <summary>Draws only inside this rect until <see cref="ClearClip"/> (or <see cref="End"/>).</summary>
     public void Clip(UiRect r) => ui.PaintClip(r);
 
+    /// <summary>Draws everywhere again after <see cref="Clip"/>.</summary>
     public void ClearClip() => ui.PaintClearClip();
 }

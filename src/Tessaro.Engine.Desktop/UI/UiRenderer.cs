@@ -334,6 +334,9 @@ public sealed partial class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Frees the fonts and textures the renderer loaded; call before the window closes. Later calls do nothing.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)

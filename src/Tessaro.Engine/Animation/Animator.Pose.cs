@@ -45,7 +45,7 @@ public sealed partial class Animator
         }
 
         humanSearched[i] = true;
-        string name = Avatar?.BoneName(bone) ?? Avatar.DefaultBoneName(bone);
+        string name = Avatar.DefaultBoneName(bone);
         humanBones[i] = FindBone(Transform, name);
         return humanBones[i];
     }

@@ -17,14 +17,6 @@ public sealed partial class Animator
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Enqueue(stateNameHash, layer, new Request { Kind = RequestKind.Play, Offset = normalizedTime }, null);
 
-    /// <summary>As <see cref="Play(string, int, float)"/> with the start given in seconds.</summary>
-    public void PlayInFixedTime(string stateName, int layer = -1, float fixedTime = float.NegativeInfinity) =>
-        Enqueue(StringToHash(stateName), layer, new Request { Kind = RequestKind.Play, Offset = fixedTime, OffsetInSeconds = true }, stateName);
-
-    /// <summary>As <see cref="PlayInFixedTime(string, int, float)"/>, by the hash of the state's short name or full path.</summary>
-    public void PlayInFixedTime(int stateNameHash, int layer = -1, float fixedTime = float.NegativeInfinity) =>
-        Enqueue(stateNameHash, layer, new Request { Kind = RequestKind.Play, Offset = fixedTime, OffsetInSeconds = true }, null);
-
     /// <summary>
     /// Cross-fades from what the layer shows now to a state, over a fraction of the current state's length,
     /// starting the state at <paramref name="normalizedTimeOffset"/> (0 by default). A duration of 0 switches at once.
@@ -138,7 +130,7 @@ public sealed partial class Animator
         }
 
         var l = layers[layerIndex];
-        return new AnimatorTransitionInfo(Math.Clamp(l.Progress, 0f, 1f), l.Duration, l.FixedDuration, l.FromAnyState, layout!.States[l.Next.State].FullPathHash);
+        return new AnimatorTransitionInfo(Math.Clamp(l.Progress, 0f, 1f), l.Duration, l.FixedDuration, l.FromAnyState);
     }
 
     /// <summary>Whether the layer is cross-fading between two states.</summary>

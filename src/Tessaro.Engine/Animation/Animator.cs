@@ -72,24 +72,11 @@ public sealed partial class Animator : Behaviour
     /// <summary>When false (the default), disabling the animator makes it restart at the default states when enabled again.</summary>
     public bool KeepStateOnDisable { get; set; }
 
-    /// <summary>Maps humanoid bones to object names; null means the objects carry the bones' own names.</summary>
-    public Avatar? Avatar { get; set; }
-
-    /// <summary>Whether a controller is set.</summary>
-    public bool HasController => controller is not null;
-
     /// <summary>The animator is set up to play (it has a controller with at least one layer).</summary>
     public bool IsInitialized => EnsureReady();
 
     /// <summary>Number of layers in the controller; 0 without a usable controller.</summary>
     public int LayerCount => EnsureReady() ? layers.Length : 0;
-
-    /// <summary>Number of parameters in the controller; 0 without a usable controller.</summary>
-    public int ParameterCount => EnsureReady() ? layout!.Parameters.Length : 0;
-
-    /// <summary>The controller's parameter at <paramref name="index"/>, or null when out of range or without a controller.</summary>
-    public AnimatorParameter? GetParameter(int index) =>
-        EnsureReady() && (uint)index < (uint)layout!.Parameters.Length ? layout.Parameters[index] : null;
 
     // ---- Lifecycle ----
 
@@ -296,10 +283,6 @@ public sealed partial class Animator : Behaviour
     }
 
     // ---- Layers ----
-
-    /// <summary>The layer's name; "" when the index is out of range.</summary>
-    public string GetLayerName(int layerIndex) =>
-        EnsureReady() && (uint)layerIndex < (uint)layers.Length ? layout!.Layers[layerIndex].Layer.Name : "";
 
     /// <summary>Index of the layer named <paramref name="layerName"/>; -1 when there is none.</summary>
     public int GetLayerIndex(string layerName)

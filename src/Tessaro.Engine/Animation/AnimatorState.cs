@@ -90,7 +90,7 @@ public sealed class AnimatorState
     public AnimatorStateTransition AddTransition(AnimatorState destination, bool hasExitTime = false)
     {
         ArgumentNullException.ThrowIfNull(destination);
-        var t = new AnimatorStateTransition(this, destination, null, false) { HasExitTime = hasExitTime };
+        var t = new AnimatorStateTransition(this, destination, null) { HasExitTime = hasExitTime };
         transitions.Add(t);
         Touch();
         return t;
@@ -100,22 +100,10 @@ public sealed class AnimatorState
     public AnimatorStateTransition AddTransition(AnimatorStateMachine destination, bool hasExitTime = false)
     {
         ArgumentNullException.ThrowIfNull(destination);
-        var t = new AnimatorStateTransition(this, null, destination, false) { HasExitTime = hasExitTime };
+        var t = new AnimatorStateTransition(this, null, destination) { HasExitTime = hasExitTime };
         transitions.Add(t);
         Touch();
         return t;
-    }
-
-    /// <summary>Removes a transition out of this state; false when it was not one.</summary>
-    public bool RemoveTransition(AnimatorStateTransition transition)
-    {
-        bool removed = transitions.Remove(transition);
-        if (removed)
-        {
-            Touch();
-        }
-
-        return removed;
     }
 
     /// <summary>Adds a new state behaviour of type <typeparamref name="T"/> (a prototype each animator copies).</summary>

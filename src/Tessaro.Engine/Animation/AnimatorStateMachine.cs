@@ -82,7 +82,7 @@ public sealed class AnimatorStateMachine
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
         ArgumentNullException.ThrowIfNull(destination);
-        var t = new AnimatorStateTransition(this, destination, null, true);
+        var t = new AnimatorStateTransition(this, destination, null);
         anyStateTransitions.Add(t);
         Touch();
         return t;

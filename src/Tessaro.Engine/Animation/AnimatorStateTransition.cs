@@ -12,12 +12,11 @@ public sealed class AnimatorStateTransition
     private readonly List<AnimatorCondition> conditions = new();
     private readonly object owner;
 
-    internal AnimatorStateTransition(object owner, AnimatorState? destinationState, AnimatorStateMachine? destinationMachine, bool isAnyState)
+    internal AnimatorStateTransition(object owner, AnimatorState? destinationState, AnimatorStateMachine? destinationMachine)
     {
         this.owner = owner;
         DestinationState = destinationState;
         DestinationStateMachine = destinationMachine;
-        IsAnyState = isAnyState;
     }
 
     /// <summary>The state the transition goes to; null when it enters a sub-state machine.</summary>
@@ -28,9 +27,6 @@ public sealed class AnimatorStateTransition
 
     /// <summary>The state it leaves; null for a transition from any state.</summary>
     public AnimatorState? Source => owner as AnimatorState;
-
-    /// <summary>Whether the transition belongs to a layer's any-state list rather than to one state.</summary>
-    public bool IsAnyState { get; }
 
     /// <summary>The tests that must all hold for the transition to fire.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
@@ -58,9 +54,6 @@ public sealed class AnimatorStateTransition
 
     /// <summary>A muted transition never fires.</summary>
     public bool Mute { get; set; }
-
-    /// <summary>A free label for whoever builds the controller; the animator does not read it.</summary>
-    public string Name { get; set; } = "";
 
     /// <summary>Adds a condition; returns the transition for chaining.</summary>
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, float threshold, string parameter)
@@ -98,16 +91,6 @@ public sealed class AnimatorStateTransition
         HasFixedDuration = false;
         Duration = fraction;
         return this;
-    }
-
-    /// <summary>Removes the condition at <paramref name="index"/>; an index out of range is ignored.</summary>
-    public void RemoveCondition(int index)
-    {
-        if ((uint)index < (uint)conditions.Count)
-        {
-            conditions.RemoveAt(index);
-            Touch();
-        }
     }
 
     private void Touch()

@@ -1,15 +1,14 @@
 namespace Tessaro.Engine;
 
-/// <summary>The cross-fade a layer is in: its progress (0..1) and where it goes.</summary>
+/// <summary>The cross-fade a layer is in: its progress (0..1), length and origin.</summary>
 public readonly struct AnimatorTransitionInfo
 {
-    internal AnimatorTransitionInfo(float normalizedTime, float duration, bool hasFixedDuration, bool anyState, int destinationFullPathHash)
+    internal AnimatorTransitionInfo(float normalizedTime, float duration, bool hasFixedDuration, bool anyState)
     {
         NormalizedTime = normalizedTime;
         Duration = duration;
         HasFixedDuration = hasFixedDuration;
         AnyState = anyState;
-        DestinationFullPathHash = destinationFullPathHash;
     }
 
     /// <summary>Progress of the blend, 0 at the start and 1 when the destination takes over.</summary>
@@ -23,7 +22,4 @@ public readonly struct AnimatorTransitionInfo
 
     /// <summary>Fired by a transition from any state.</summary>
     public bool AnyState { get; }
-
-    /// <summary>Full-path hash of the state being faded into.</summary>
-    public int DestinationFullPathHash { get; }
 }

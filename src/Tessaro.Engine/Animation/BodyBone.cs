@@ -2,7 +2,7 @@ namespace Tessaro.Engine;
 
 /// <summary>
 /// The humanoid bones an animator can hand out. A rig names its bone objects after these values
-/// (or an <see cref="Avatar"/> maps them to other names).
+/// (see <see cref="Avatar.DefaultBoneName"/>).
 /// </summary>
 public enum BodyBone
 {

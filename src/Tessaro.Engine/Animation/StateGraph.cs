@@ -108,20 +108,6 @@ public sealed class StateGraph
         return null;
     }
 
-    /// <summary>The layer named <paramref name="name"/>, or null.</summary>
-    public StateGraphLayer? FindLayer(string name)
-    {
-        foreach (var l in layers)
-        {
-            if (l.Name == name)
-            {
-                return l;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>Every clip the controller's states can play, nested blend trees included.</summary>
     public IReadOnlyList<AnimationClip> AnimationClips => Layout.Clips;
 

@@ -17,9 +17,6 @@ public readonly struct StateGraphHandle
     /// <summary>The controller the animator plays, or null.</summary>
     public StateGraph? Controller => Animator?.Controller;
 
-    /// <summary>Whether the handle points at an animator that has a controller.</summary>
-    public bool IsValid => Animator is not null && Animator.Controller is not null;
-
     /// <summary>Number of layers of the controller; 0 without one.</summary>
     public int LayerCount => Animator?.LayerCount ?? 0;
 

@@ -60,9 +60,7 @@ public abstract class EngineHost : IDisposable
             Platform = options.Platform ?? CreatePlatform(),
         };
         Services.Platform.ApplicationPaused += OnPlatformPaused;
-        EngineServices.Install(Services);
-        EngineRuntime.Install(runtime);
-        TryCurrent = this;
+        HostScope.Adopt(this);
     }
 
     /// <summary>The running host.</summary>
@@ -70,7 +68,22 @@ public abstract class EngineHost : IDisposable
     public static EngineHost Current => TryCurrent ?? throw new InvalidOperationException(EngineRuntime.NoHostMessage);
 
     /// <summary>The running host, or null when none runs.</summary>
-    public static EngineHost? TryCurrent { get; private set; }
+    /// <remarks>
+    /// Hosts are current per thread and flow, not per process: the host a thread is stepping, else the one last
+    /// made, stepped or <see cref="MakeCurrent">made current</see> in the calling flow (tasks and threads started
+    /// from there carry it along).
+    /// </remarks>
+    public static EngineHost? TryCurrent => HostScope.Host;
+
+    /// <summary>The bindings this host's game reads; every host starts from <see cref="InputBindings.CreateDefault"/>.</summary>
+    public InputBindings Bindings
+    {
+        get => runtime.Bindings;
+        set => runtime.Bindings = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The window this host's game asks for; every host starts from the defaults.</summary>
+    public Rendering.DisplaySettings Display { get; set; } = new();
 
     /// <summary>The settings this host was started with.</summary>
     public HostOptions Options { get; }
@@ -112,13 +125,14 @@ public abstract class EngineHost : IDisposable
     /// <summary>The engine system of type <typeparamref name="T"/> added to this host, or null when there is none.</summary>
     public T? GetSystem<T>() where T : class => runtime.GetSystem<T>();
 
-    /// <summary>Registers an action that clears a static the game set (an instance, a callback) when the host goes away.</summary>
-    public static void RegisterStaticReset(Action reset)
+    /// <summary>
+    /// Makes this host the current one of the calling thread's flow and of the work it starts, as making or stepping
+    /// it does: for a thread that takes over a host made elsewhere.
+    /// </summary>
+    public void MakeCurrent()
     {
-        if (EngineRuntime.HasCurrent)
-        {
-            EngineRuntime.Current.RegisterStaticReset(reset);
-        }
+        ObjectDisposedException.ThrowIf(disposed, this);
+        HostScope.Adopt(this);
     }
 
     /// <summary>Registers a scene builder; build indices follow the order of registration.</summary>
@@ -131,6 +145,20 @@ public abstract class EngineHost : IDisposable
     public void RunFrame(float realSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        HostScope.Adopt(this);
+        var outer = HostScope.Enter(this);
+        try
+        {
+            Step(realSeconds);
+        }
+        finally
+        {
+            HostScope.Leave(outer);
+        }
+    }
+
+    private void Step(float realSeconds)
+    {
         var clock = runtime.Clock;
         clock.BeginFrame(realSeconds);
 
@@ -236,8 +264,7 @@ public abstract class EngineHost : IDisposable
             return;
         }
 
-        EngineServices.Install(Services);
-        EngineRuntime.Install(runtime);
+        var outer = HostScope.Enter(this);
         try
         {
             runtime.DestroyEverything();
@@ -249,17 +276,8 @@ public abstract class EngineHost : IDisposable
         {
             disposed = true;
             Services.Platform.ApplicationPaused -= OnPlatformPaused;
-            EngineServices.Install(null);
-            EngineRuntime.Install(null);
-
-            // Bindings are process-wide: the next host starts from the defaults, as a fresh start would.
-            InputBindings.Current = InputBindings.CreateDefault();
-            Rendering.DisplaySettings.Current = new Rendering.DisplaySettings();
-            if (TryCurrent == this)
-            {
-                TryCurrent = null;
-            }
-
+            HostScope.Leave(outer);
+            HostScope.Release(this);
             GC.SuppressFinalize(this);
         }
     }

@@ -35,18 +35,5 @@ internal sealed partial class EngineRuntime
         }
 
         // The shut-down systems stay listed: anything that still asks during tear-down gets one that ignores it.
-        foreach (var reset in staticResets)
-        {
-            try
-            {
-                reset();
-            }
-            catch (Exception e)
-            {
-                Log.Error("Static reset failed", e);
-            }
-        }
-
-        staticResets.Clear();
     }
 }

@@ -9,15 +9,14 @@ namespace Tessaro.Engine;
 /// </summary>
 internal sealed partial class EngineRuntime
 {
-    private static EngineRuntime? current;
-
     private readonly List<Behaviour?> active = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> startBatch = new();
     private readonly List<object> destroyQueue = new();
     private readonly List<(object Target, double DueAt)> delayedDestroys = new();
     private readonly List<IEngineSystem> systems = new();
-    private readonly List<Action> staticResets = new();
+    private readonly object localsGate = new();
+    private object?[] locals = [];
     private int activeHoles;
 
     public EngineRuntime()
@@ -28,23 +27,26 @@ internal sealed partial class EngineRuntime
 
     /// <summary>The running host's runtime.</summary>
     /// <exception cref="InvalidOperationException">No host runs.</exception>
-    public static EngineRuntime Current => current ?? throw new InvalidOperationException(NoHostMessage);
+    public static EngineRuntime Current => HostScope.Runtime ?? throw new InvalidOperationException(NoHostMessage);
 
     /// <summary>The running host's runtime, or null when none runs.</summary>
-    public static EngineRuntime? TryCurrent => current;
+    public static EngineRuntime? TryCurrent => HostScope.Runtime;
 
     /// <summary>What every <c>Current</c> of the engine's services says when no host runs.</summary>
     public const string NoHostMessage = "No engine host is running: create a HeadlessHost (tests) or a DesktopHost first";
 
-    public static EngineClock CurrentClock => current?.Clock ?? IdleClock;
+    public static EngineClock CurrentClock => HostScope.Runtime?.Clock ?? IdleClock;
 
     private static readonly EngineClock IdleClock = new();
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => HostScope.Runtime is not null;
 
     public EngineClock Clock { get; } = new();
 
     public InputState Input { get; } = new();
+
+    /// <summary>The named buttons and axes the game reads (the host's <see cref="EngineHost.Bindings"/>).</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
 
     public SceneManager Scenes { get; }
 
@@ -56,10 +58,11 @@ internal sealed partial class EngineRuntime
 
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
+    /// <summary>The host's UI event router, one of the built-in systems.</summary>
+    public EventSystem Events { get; private set; } = null!;
+
     /// <summary>Behaviours currently enabled and active (including ones waiting for their start).</summary>
     public int ActiveBehaviourCount => active.Count - activeHoles;
-
-    public static void Install(EngineRuntime? runtime) => current = runtime;
 
     /// <summary>Adds a system at its place in <see cref="SystemOrder"/>, after the systems already there.</summary>
     public void AddSystem(IEngineSystem system)
@@ -78,7 +81,8 @@ internal sealed partial class EngineRuntime
     /// <summary>The engine's own systems, made with the host so their order never depends on what a scene touches first.</summary>
     internal void AddBuiltInSystems()
     {
-        AddSystem(new EventSystem(this));
+        Events = new EventSystem(this);
+        AddSystem(Events);
         AddSystem(new PhysicsSystem());
         AddSystem(new AnimatorSystem());
         AddSystem(new ParticleSimulation());
@@ -103,12 +107,27 @@ internal sealed partial class EngineRuntime
         return null;
     }
 
-    /// <summary>Runs <paramref name="reset"/> when this host goes away; the same delegate registers once.</summary>
-    public void RegisterStaticReset(Action reset)
+    /// <summary>
+    /// This host's entry <paramref name="slot"/> of its <see cref="HostLocal{T}"/> values, made by
+    /// <paramref name="make"/> from <paramref name="owner"/> on first use.
+    /// </summary>
+    internal object Local(int slot, object owner, Func<object, object> make)
     {
-        if (!staticResets.Contains(reset))
+        var table = locals;
+        if ((uint)slot < (uint)table.Length && table[slot] is { } found)
         {
-            staticResets.Add(reset);
+            return found;
+        }
+
+        // Made once per host and slot; the lock keeps a background thread's first use from losing a value.
+        lock (localsGate)
+        {
+            if (slot >= locals.Length)
+            {
+                Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+            }
+
+            return locals[slot] ??= make(owner);
         }
     }
 }

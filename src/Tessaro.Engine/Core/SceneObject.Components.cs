@@ -194,29 +194,5 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>Every component of type <typeparamref name="T"/> on this object and its ancestors, nearest first (a new array); inactive objects are skipped unless <paramref name="includeInactive"/>.</summary>
-    public T[] GetAllInParent<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            var o = t.SceneObject;
-            if (!includeInactive && !o.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            foreach (var c in o.components)
-            {
-                if (c is T match && !c.destroyed)
-                {
-                    list.Add(match);
-                }
-            }
-        }
-
-        return list.ToArray();
-    }
-
     internal void RemoveComponentRaw(Component c) => components.Remove(c);
 }

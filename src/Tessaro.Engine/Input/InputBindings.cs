@@ -6,9 +6,25 @@ public sealed class InputBindings
     private readonly Dictionary<string, ButtonBinding> buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
 
-    /// <summary>The bindings the game reads; defaults cover movement, look, jump, fire, aim, sprint, crouch, roll.</summary>
-    public static InputBindings Current { get; set; } = CreateDefault();
+    /// <summary>The running host's bindings (<see cref="EngineHost.Bindings"/>); defaults cover movement, look, jump, fire, aim, sprint, crouch, roll.</summary>
+    /// <exception cref="InvalidOperationException">No host runs.</exception>
+    public static InputBindings Current
+    {
+        get => EngineHost.Current.Bindings;
+        set => EngineHost.Current.Bindings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
+    /// <summary>The running host's bindings, or null when none runs.</summary>
+    public static InputBindings? TryCurrent => EngineHost.TryCurrent?.Bindings;
+
+    /// <summary>
+    /// A named button: any of its keys, mouse buttons (0 left, 1 right, 2 middle) or pad buttons presses it; a pad
+    /// trigger past half way holds it.
+    /// </summary>
+    /// <param name="Keys">Keys that press the button.</param>
+    /// <param name="MouseButtons">Mouse buttons that press it; ignored while the mouse is on the UI.</param>
+    /// <param name="PadButtons">Pad buttons that press it.</param>
+    /// <param name="PadTrigger">A pad axis that holds it when past 0.5 (held only, no press or release edge); null for none.</param>
     public sealed record ButtonBinding(Key[] Keys, int[] MouseButtons, PadButton[] PadButtons, PadAxis? PadTrigger = null);
 
     /// <summary>An axis from a negative and positive key pair, a pad axis, and optionally mouse movement.</summary>
@@ -17,19 +33,25 @@ public sealed class InputBindings
     /// <summary>Stick travel below which an axis reads 0, so a resting stick does not drift.</summary>
     public float DeadZone { get; set; } = 0.15f;
 
+    /// <summary>Binds or rebinds the named button.</summary>
     public void SetButton(string name, ButtonBinding binding) => buttons[name] = binding;
 
+    /// <summary>Binds or rebinds the named axis.</summary>
     public void SetAxis(string name, AxisBinding binding) => axes[name] = binding;
 
+    /// <summary>Whether a button of that name is bound.</summary>
     public bool HasButton(string name) => buttons.ContainsKey(name);
 
     /// <summary>The binding of a named button (what the screens show as its key or pad button).</summary>
     public bool TryGetButton(string name, out ButtonBinding binding) => buttons.TryGetValue(name, out binding!);
 
+    /// <summary>The binding of a named axis (what the settings screens show and rebind).</summary>
     public bool TryGetAxis(string name, out AxisBinding binding) => axes.TryGetValue(name, out binding!);
 
+    /// <summary>Whether an axis of that name is bound.</summary>
     public bool HasAxis(string name) => axes.ContainsKey(name);
 
+    /// <summary>A new set of the game's default bindings for keyboard, mouse and pad.</summary>
     public static InputBindings CreateDefault()
     {
         var b = new InputBindings();

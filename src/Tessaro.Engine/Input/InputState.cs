@@ -32,8 +32,10 @@ public sealed class InputState
     /// <summary>Pointer movement this frame in pixels (y up).</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>Mouse wheel movement this frame in notches (positive away from the player).</summary>
     public float MouseScroll { get; private set; }
 
+    /// <summary>Whether the first gamepad is plugged in; the host sets it each frame.</summary>
     public bool GamepadConnected { get; set; }
 
     /// <summary>
@@ -45,6 +47,7 @@ public sealed class InputState
     /// <summary>Whether the cursor is captured for camera look.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>Window size in pixels, kept by the host; UI layout and screen-space reads use it.</summary>
     public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
 
     /// <summary>The device the player last used: a key, a mouse button or movement, or a pad button or stick.</summary>
@@ -52,6 +55,9 @@ public sealed class InputState
 
     // ---- Raw writes (host side) ----
 
+    /// <summary>
+    /// Host side: the key's raw state; a press is latched so it shows next frame even if released before then.
+    /// </summary>
     public void SetKey(Key key, bool down)
     {
         rawKeys[(int)key] = down;
@@ -62,6 +68,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Host side: a mouse button's raw state (0 left, 1 right, 2 middle; other numbers are ignored), latched like keys.
+    /// </summary>
     public void SetMouseButton(int button, bool down)
     {
         if ((uint)button >= 3)
@@ -76,6 +85,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Host side: the pointer's position in pixels from the bottom-left corner; the move adds to this frame's delta.
+    /// </summary>
     public void SetMousePosition(Vector2 position)
     {
         rawMouseDelta += position - rawMousePosition;
@@ -85,8 +97,10 @@ public sealed class InputState
     /// <summary>Movement without an absolute position (a captured cursor).</summary>
     public void AddMouseDelta(Vector2 delta) => rawMouseDelta += delta;
 
+    /// <summary>Host side: adds wheel movement in notches to this frame's scroll.</summary>
     public void AddScroll(float amount) => rawScroll += amount;
 
+    /// <summary>Host side: a pad button's raw state, latched like keys.</summary>
     public void SetPadButton(PadButton button, bool down)
     {
         rawPad[(int)button] = down;
@@ -96,6 +110,7 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Host side: a pad axis value, clamped to -1..1; a non-finite value reads 0.</summary>
     public void SetPadAxis(PadAxis axis, float value) => padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
     /// <summary>Releases everything (focus loss).</summary>
@@ -154,23 +169,35 @@ public sealed class InputState
 
     // ---- Reads (game side) ----
 
+    /// <summary>Whether the key is held this frame.</summary>
     public bool GetKey(Key key) => keys[(int)key];
 
+    /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysPrev[(int)key];
 
+    /// <summary>Whether the key came up this frame.</summary>
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysPrev[(int)key];
 
+    /// <summary>
+    /// Whether a mouse button (0 left, 1 right, 2 middle) is held this frame; other numbers read false.
+    /// </summary>
     public bool GetMouseButton(int button) => (uint)button < 3 && mouse[button];
 
+    /// <summary>Whether a mouse button went down this frame.</summary>
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && mouse[button] && !mousePrev[button];
 
+    /// <summary>Whether a mouse button came up this frame.</summary>
     public bool GetMouseButtonUp(int button) => (uint)button < 3 && !mouse[button] && mousePrev[button];
 
+    /// <summary>Whether the pad button is held this frame.</summary>
     public bool GetPadButton(PadButton b) => pad[(int)b];
 
+    /// <summary>Whether the pad button went down this frame.</summary>
     public bool GetPadButtonDown(PadButton b) => pad[(int)b] && !padPrev[(int)b];
 
+    /// <summary>Whether the pad button came up this frame.</summary>
     public bool GetPadButtonUp(PadButton b) => !pad[(int)b] && padPrev[(int)b];
 
+    /// <summary>The pad axis as last written, -1..1 (triggers 0..1), without a dead zone.</summary>
     public float GetPadAxis(PadAxis axis) => padAxes[(int)axis];
 }

@@ -1,8 +1,8 @@
 namespace Tessaro.Engine;
 
 /// <summary>
-/// Names of the 32 object layers. Layers 0 "Default", 2 "Ignore Raycast" and 5 "UI" are built in; the others start unnamed and the game names what it uses. Names set while a host runs are
-/// cleared when that host goes away.
+/// Names of the 32 object layers. Layers 0 "Default", 2 "Ignore Raycast" and 5 "UI" are built in; the others start unnamed and the game names what it uses. Each host keeps its own
+/// names, so names set while a host runs go away with it.
 /// </summary>
 public static class LayerNames
 {
@@ -16,9 +16,10 @@ public static class LayerNames
     /// <summary>Layer 5, "UI".</summary>
     public const int UI = 5;
 
-    private static readonly string[] Names = new string[Count];
+    private static readonly HostLocal<string[]> HostNames = new(BuiltIn);
 
-    static LayerNames() => ResetToBuiltIn();
+    // Without a host the built-in names answer (a write needs a host).
+    private static string[] Names => HostNames.Value;
 
     /// <summary>The name of <paramref name="layer"/>; "" when it is unnamed or outside 0..31.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
@@ -58,8 +59,8 @@ public static class LayerNames
             return false;
         }
 
-        Names[layer] = name ?? "";
-        EngineHost.RegisterStaticReset(ResetToBuiltIn);
+        var names = HostLocal<string[]>.HasHost ? Names : throw new InvalidOperationException(EngineRuntime.NoHostMessage);
+        names[layer] = name ?? "";
 
         return true;
     }
@@ -83,11 +84,13 @@ public static class LayerNames
     /// <summary>Whether <paramref name="layer"/> is one of the built-in layers 0, 2 or 5, whose names cannot change.</summary>
     public static bool IsBuiltIn(int layer) => layer is 0 or 2 or 5;
 
-    internal static void ResetToBuiltIn()
+    private static string[] BuiltIn()
     {
-        Array.Fill(Names, "");
-        Names[Default] = "Default";
-        Names[IgnoreRaycast] = "Ignore Raycast";
-        Names[UI] = "UI";
+        var names = new string[Count];
+        Array.Fill(names, "");
+        names[Default] = "Default";
+        names[IgnoreRaycast] = "Ignore Raycast";
+        names[UI] = "UI";
+        return names;
     }
 }

@@ -12,6 +12,10 @@ public sealed class Billboard : Behaviour
     /// <summary>Turn only about the vertical axis, staying upright.</summary>
     public bool Upright { get; set; }
 
+    /// <summary>
+    /// After every frame's updates, turns the object to face the main camera (about the vertical axis only when
+    /// upright); nothing without a camera.
+    /// </summary>
     protected override void OnAfterFrame()
     {
         var cam = Camera.Main;

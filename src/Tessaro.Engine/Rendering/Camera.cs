@@ -12,8 +12,10 @@ public sealed class Camera : RenderWorldMember
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Near clip distance in metres; nothing closer is drawn.</summary>
     public float Near { get; set; } = 0.3f;
 
+    /// <summary>Far clip distance in metres; nothing further is drawn.</summary>
     public float Far { get; set; } = 1000f;
 
     /// <summary>Higher wins the main camera.</summary>

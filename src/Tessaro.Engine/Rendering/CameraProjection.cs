@@ -8,6 +8,10 @@ namespace Tessaro.Engine.Rendering;
 /// </summary>
 public readonly struct CameraProjection
 {
+    /// <summary>
+    /// Freezes a camera: position in metres, rotation, vertical field of view in degrees (clamped to 1..179), clip
+    /// distances in metres and the screen size in pixels; unusable values fall back to a working lens.
+    /// </summary>
     public CameraProjection(Vector3 position, Quaternion rotation, float fieldOfView, float near, float far, float screenWidth, float screenHeight)
     {
         // Odd values (a zero-sized window, a reversed clip range) get the nearest usable lens, never NaN.
@@ -24,35 +28,49 @@ public readonly struct CameraProjection
         Frustum = Frustum.FromViewProjection(ViewProjection);
     }
 
+    /// <summary>Camera position in world metres.</summary>
     public Vector3 Position { get; }
 
+    /// <summary>Camera rotation, normalised (identity when a zero quaternion was given).</summary>
     public Quaternion Rotation { get; }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; }
 
+    /// <summary>Near clip distance in metres (at least 0.001).</summary>
     public float Near { get; }
 
+    /// <summary>Far clip distance in metres (always beyond <see cref="Near"/>).</summary>
     public float Far { get; }
 
+    /// <summary>Screen width in pixels (at least 1).</summary>
     public float ScreenWidth { get; }
 
+    /// <summary>Screen height in pixels (at least 1).</summary>
     public float ScreenHeight { get; }
 
+    /// <summary>Width over height.</summary>
     public float Aspect => ScreenWidth / ScreenHeight;
 
+    /// <summary>World-to-camera matrix (row vectors).</summary>
     public Matrix4x4 View { get; }
 
+    /// <summary>Camera-to-clip perspective matrix (row vectors).</summary>
     public Matrix4x4 Projection { get; }
 
+    /// <summary>World-to-clip matrix: <see cref="View"/> then <see cref="Projection"/>.</summary>
     public Matrix4x4 ViewProjection { get; }
 
+    /// <summary>The planes around what the camera sees, for culling.</summary>
     public Frustum Frustum { get; }
 
+    /// <summary>World direction the camera looks along.</summary>
     public Vector3 Forward => Vector3.Transform(Axes.Forward, Rotation);
 
+    /// <summary>World direction of the top of the screen.</summary>
     public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
+    /// <summary>World direction of the right of the screen.</summary>
     public Vector3 Right => Vector3.Transform(Axes.Right, Rotation);
 
     /// <summary>

@@ -5,6 +5,7 @@ namespace Tessaro.Engine.Rendering;
 /// <summary>The six planes around what a camera sees; plane normals point inwards.</summary>
 public readonly struct Frustum
 {
+    /// <summary>A frustum from its six planes, normals pointing inwards.</summary>
     public Frustum(Plane left, Plane right, Plane bottom, Plane top, Plane near, Plane far)
     {
         Left = left;
@@ -15,16 +16,22 @@ public readonly struct Frustum
         Far = far;
     }
 
+    /// <summary>Left side plane.</summary>
     public Plane Left { get; }
 
+    /// <summary>Right side plane.</summary>
     public Plane Right { get; }
 
+    /// <summary>Bottom side plane.</summary>
     public Plane Bottom { get; }
 
+    /// <summary>Top side plane.</summary>
     public Plane Top { get; }
 
+    /// <summary>Near clip plane.</summary>
     public Plane Near { get; }
 
+    /// <summary>Far clip plane.</summary>
     public Plane Far { get; }
 
     /// <summary>
@@ -46,6 +53,7 @@ public readonly struct Frustum
             ToPlane(c4 - c3));
     }
 
+    /// <summary>Plane by index: 0 left, 1 right, 2 bottom, 3 top, 4 near, anything else far.</summary>
     public Plane GetPlane(int index) => index switch
     {
         0 => Left,
@@ -56,6 +64,7 @@ public readonly struct Frustum
         _ => Far,
     };
 
+    /// <summary>Whether a world point is inside or on all six planes.</summary>
     public bool Contains(Vector3 point)
     {
         for (var i = 0; i < 6; i++)

@@ -6,10 +6,15 @@ namespace Tessaro.Engine.Rendering;
 /// </summary>
 public sealed class Light : RenderWorldMember
 {
+    /// <summary>Colour of the light (sRGB).</summary>
     public Color Color { get; set; } = Color.FromHex(0xFFF1D6);
 
+    /// <summary>Multiplies the light (1 is the colour as given).</summary>
     public float Intensity { get; set; } = 1.15f;
 
+    /// <summary>
+    /// Whether this light casts shadows (the scene's lighting and quality settings may still turn them off).
+    /// </summary>
     public bool Shadows { get; set; } = true;
 
     /// <summary>0 leaves shadowed ground sunlit, 1 takes all direct light away.</summary>

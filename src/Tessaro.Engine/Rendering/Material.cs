@@ -11,23 +11,32 @@ public sealed class Material
 {
     private static int made;
 
+    /// <summary>A white, lit, opaque material named "material".</summary>
     public Material()
     {
     }
 
+    /// <summary>A lit, opaque material of one colour.</summary>
     public Material(Color color, string name = "material")
     {
         Color = color;
         Name = name;
     }
 
+    /// <summary>Name for logs and tests.</summary>
     public string Name { get; set; } = "material";
 
     /// <summary>Order of making: draws are grouped by it, so each material is set up once a pass.</summary>
     internal int SortId { get; private init; } = Interlocked.Increment(ref made);
 
+    /// <summary>
+    /// Base colour (sRGB, alpha used when transparent), multiplied by the texture and vertex colours.
+    /// </summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Image multiplied into the colour, placed by <see cref="Tiling"/> and <see cref="Offset"/>; null for none.
+    /// </summary>
     public Texture2DData? Texture { get; set; }
 
     /// <summary>Light the surface gives off by itself (added after lighting; black for none).</summary>
@@ -51,7 +60,11 @@ public sealed class Material
     /// <summary>Whether surfaces with this material darken where the sun is blocked.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// A separate copy with the same settings (sharing the texture), for changing one renderer's look alone.
+    /// </summary>
     public Material Clone() => (Material)MemberwiseClone();
 
+    /// <summary>The material's name.</summary>
     public override string ToString() => Name;
 }

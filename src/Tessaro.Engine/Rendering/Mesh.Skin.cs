@@ -14,6 +14,7 @@ public sealed partial class Mesh
     /// <summary>Per vertex, how much each of <see cref="BoneIndices"/> moves it; each row sums to 1.</summary>
     public Vector4[]? BoneWeights { get; private set; }
 
+    /// <summary>Whether the mesh has bone weights and bends with a <see cref="MeshSkin"/>.</summary>
     public bool IsSkinned => BoneWeights is not null;
 
     /// <summary>

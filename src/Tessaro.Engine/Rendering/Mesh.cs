@@ -19,22 +19,28 @@ public sealed partial class Mesh
     private static readonly Vector2[] NoUvs = [];
     private static readonly ushort[] NoIndices = [];
 
+    /// <summary>An empty mesh; <see cref="SetData"/> gives it geometry.</summary>
     public Mesh(string name = "mesh")
     {
         Name = name;
     }
 
+    /// <summary>Name for logs and tests.</summary>
     public string Name { get; set; }
 
+    /// <summary>Vertex positions in local metres.</summary>
     public Vector3[] Positions { get; private set; } = NoPositions;
 
+    /// <summary>Vertex normals (unit length), one per position.</summary>
     public Vector3[] Normals { get; private set; } = NoPositions;
 
+    /// <summary>Texture coordinates, one per position; (0, 0) is the texture's top-left.</summary>
     public Vector2[] Uvs { get; private set; } = NoUvs;
 
     /// <summary>Per-vertex colours multiplied with the material colour; null means white.</summary>
     public Color[]? Colors { get; private set; }
 
+    /// <summary>Triangles as three vertex indices each, front faces counter-clockwise.</summary>
     public ushort[] Indices { get; private set; } = NoIndices;
 
     /// <summary>Local-space box around every vertex.</summary>
@@ -43,8 +49,10 @@ public sealed partial class Mesh
     /// <summary>Grows on every change of the data, so caches know when to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Number of vertices.</summary>
     public int VertexCount => Positions.Length;
 
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>
@@ -98,6 +106,9 @@ public sealed partial class Mesh
         MarkChanged();
     }
 
+    /// <summary>
+    /// Sets <see cref="Bounds"/> to the box around every vertex (empty for no vertices); the version is left alone.
+    /// </summary>
     public void RecalculateBounds()
     {
         var p = Positions;
@@ -118,6 +129,7 @@ public sealed partial class Mesh
         Bounds = Bounds.FromMinMax(min, max);
     }
 
+    /// <summary>Name, vertex count and triangle count, for logs.</summary>
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 
     private void ComputeNormals()

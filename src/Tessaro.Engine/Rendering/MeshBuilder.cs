@@ -20,6 +20,10 @@ public sealed class MeshBuilder
     private bool hasColors;
     private bool overflowed;
 
+    /// <summary>
+    /// An empty builder with room for <paramref name="vertexCapacity"/> vertices (4 to <see cref="Mesh.MaxVertices"/>)
+    /// before its buffers grow.
+    /// </summary>
     public MeshBuilder(int vertexCapacity = 256)
     {
         vertexCapacity = Math.Clamp(vertexCapacity, 4, Mesh.MaxVertices);
@@ -30,8 +34,10 @@ public sealed class MeshBuilder
         indices = new ushort[vertexCapacity * 3 / 2];
     }
 
+    /// <summary>Vertices added since the last clear.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>Triangle indices added since the last clear (three per triangle).</summary>
     public int IndexCount { get; private set; }
 
     /// <summary>Colour given to vertices added without one.</summary>
@@ -53,6 +59,7 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>Empties the builder for reuse, keeping its buffers, and clears <see cref="Overflowed"/>.</summary>
     public void Clear()
     {
         VertexCount = 0;
@@ -64,6 +71,9 @@ public sealed class MeshBuilder
     /// <summary>True when <paramref name="vertexCount"/> more vertices fit under <see cref="Mesh.MaxVertices"/>.</summary>
     public bool Fits(int vertexCount) => VertexCount + vertexCount <= Mesh.MaxVertices;
 
+    /// <summary>
+    /// Adds a vertex in the builder's <see cref="Color"/>; returns its index, or -1 when the mesh is full.
+    /// </summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertex(position, normal, uv, Color);
 
     /// <summary>Adds a vertex and returns its index, or -1 (and sets <see cref="Overflowed"/>) when the mesh is full.</summary>
@@ -128,6 +138,10 @@ public sealed class MeshBuilder
         return true;
     }
 
+    /// <summary>
+    /// Appends a whole mesh under a (row-vector) transform with its own colours; false, appending nothing, when it
+    /// would not fit.
+    /// </summary>
     public bool Append(Mesh mesh, in Matrix4x4 transform) => Append(mesh, transform, Color.White);
 
     /// <summary>

@@ -5,6 +5,7 @@ public sealed class MeshRenderer : RenderWorldMember
 {
     [NonSerialized] internal int worldIndex = -1;
 
+    /// <summary>The geometry drawn; null draws nothing.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>Null draws the world's plain default material.</summary>

@@ -23,6 +23,10 @@ public sealed class MeshSkin
     private readonly Matrix4x4[] inverseBind;
     private readonly Vector4[] rows;
 
+    /// <summary>
+    /// A skin of 1 to <see cref="MaxBones"/> bones with one inverse bind pose each, drawn for <paramref name="root"/>;
+    /// throws on a mismatch.
+    /// </summary>
     public MeshSkin(Transform root, Transform[] bones, Matrix4x4[] inverseBindPoses)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -39,10 +43,13 @@ public sealed class MeshSkin
         rows = new Vector4[bones.Length * 3];
     }
 
+    /// <summary>The object the skinned body is drawn for; <see cref="VisualScale"/> scales about its origin.</summary>
     public Transform Root { get; }
 
+    /// <summary>The bone transforms, in the order the mesh's bone indices count them.</summary>
     public IReadOnlyList<Transform> Bones => bones;
 
+    /// <summary>Number of bones (1 to <see cref="MaxBones"/>).</summary>
     public int BoneCount => bones.Length;
 
     /// <summary>Uniform scale of the drawn body about the root's origin (1 draws it at bone size).</summary>

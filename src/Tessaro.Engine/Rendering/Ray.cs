@@ -5,5 +5,6 @@ namespace Tessaro.Engine.Rendering;
 /// <summary>A half-line from <see cref="Origin"/> along the unit <see cref="Direction"/>.</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
+    /// <summary>The point <paramref name="distance"/> metres along the ray.</summary>
     public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
 }

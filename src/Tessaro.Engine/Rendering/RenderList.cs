@@ -31,12 +31,16 @@ public sealed class RenderList
     private int casterCount;
     private int visibleSprites;
 
+    /// <summary>Meshes added this frame.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Sprites added this frame.</summary>
     public int SpriteCount { get; private set; }
 
+    /// <summary>Meshes added this frame, in the order added.</summary>
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);
 
+    /// <summary>Sprites added this frame, in the order added.</summary>
     public ReadOnlySpan<SpriteItem> Sprites => sprites.AsSpan(0, SpriteCount);
 
     /// <summary>Indices into <see cref="Items"/> of visible opaque meshes, grouped by material, each group near to far.</summary>
@@ -57,6 +61,7 @@ public sealed class RenderList
     /// <summary>Sprites left out by the last <see cref="Cull"/>, whole groups included.</summary>
     public int CulledSpriteCount { get; private set; }
 
+    /// <summary>Sprite groups (particle systems under one box) added this frame.</summary>
     public int SpriteGroupCount => groupCount;
 
     /// <summary>Indices into <see cref="Items"/> of shadow casters inside the last <see cref="CollectCasters"/> frustum.</summary>
@@ -65,6 +70,9 @@ public sealed class RenderList
     /// <summary>Meshes left out by the last <see cref="Cull"/>.</summary>
     public int CulledCount { get; private set; }
 
+    /// <summary>
+    /// Empties the list for the next frame, keeping its buffers and dropping its references to meshes and materials.
+    /// </summary>
     public void Clear()
     {
         // Drop references so meshes and materials of a finished scene can be collected.
@@ -114,6 +122,7 @@ public sealed class RenderList
         items[Count++] = new DrawItem(mesh, skin, material, castShadows);
     }
 
+    /// <summary>Adds a sprite to draw this frame.</summary>
     public void AddSprite(in SpriteItem sprite)
     {
         if (SpriteCount == sprites.Length)

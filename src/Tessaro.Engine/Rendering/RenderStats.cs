@@ -15,8 +15,10 @@ public struct RenderStats
     /// <summary>Meshes skipped because they were out of view.</summary>
     public int CulledMeshes;
 
+    /// <summary>Meshes drawn into the shadow map.</summary>
     public int ShadowCasters;
 
+    /// <summary>Sprites drawn.</summary>
     public int Sprites;
 
     /// <summary>Sprites skipped because they (or their particle system's box) were out of view.</summary>

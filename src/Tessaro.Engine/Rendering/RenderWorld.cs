@@ -42,10 +42,13 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>Drawn for renderers that have no material of their own.</summary>
     public Material DefaultMaterial { get; } = new(Color.FromHex(0xE6E6E6), "default");
 
+    /// <summary>Enabled mesh renderers in the world.</summary>
     public int MeshRendererCount => meshRenderers.Count;
 
+    /// <summary>Enabled sprite renderers in the world.</summary>
     public int SpriteRendererCount => spriteRenderers.Count;
 
+    /// <summary>Enabled cameras in the world.</summary>
     public int CameraCount => cameras.Count;
 
     /// <summary>The enabled camera with the highest priority; on a tie the one enabled first. Null without one.</summary>
@@ -205,6 +208,7 @@ public sealed class RenderWorld : IEngineSystem
 
     internal static RenderWorld For(EngineRuntime runtime) => runtime.BuiltIn<RenderWorld>();
 
+    /// <summary>Runs in the rendering slot of the frame, after the game's updates.</summary>
     public SystemOrder Order => SystemOrder.Rendering;
 
     internal void Add(MeshRenderer r) => AddIndexed(meshRenderers, r, ref r.worldIndex);

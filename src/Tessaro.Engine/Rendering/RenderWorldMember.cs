@@ -8,12 +8,14 @@ public abstract class RenderWorldMember : Behaviour
 {
     [NonSerialized] private RenderWorld? world;
 
+    /// <summary>Joins the render world of the object's host.</summary>
     protected override void OnEnabled()
     {
         world = RenderWorld.For(SceneObject.Runtime);
         Join(world);
     }
 
+    /// <summary>Leaves the render world it joined.</summary>
     protected override void OnDisabled()
     {
         if (world is not null)

@@ -38,6 +38,9 @@ public sealed record RendererSettings
     /// <summary>The sky is drawn after the opaque meshes, so its pixels are shaded only where no wall stands.</summary>
     public bool SkyAfterOpaque { get; init; } = true;
 
+    /// <summary>Skinned bodies (the fighters) get a thin dark outline that follows their bent shape: one more draw of each within 32 m.</summary>
+    public bool Outlines { get; init; } = true;
+
     /// <summary>These settings with every saving off and the scene's own shadow map: how frames were drawn before them.</summary>
     public static RendererSettings Unsaving(RendererSettings s) => s with
     {

@@ -14,15 +14,23 @@ public sealed class SceneLighting
     private int derivedSkyVersion = -1;
     private Vector3 sunDirection = Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.42f));
 
+    /// <summary>
+    /// Default daylight: blue sky ambient, linear fog from 40 to 220 m, a warm sun with shadows, and no sky.
+    /// </summary>
     public SceneLighting()
     {
     }
 
+    /// <summary>Default daylight under <paramref name="sky"/>, with ambient and fog colours taken from it.</summary>
     public SceneLighting(SkyMaterial sky)
     {
         Sky = sky;
     }
 
+    /// <summary>
+    /// The sky drawn behind everything; null draws none. Assigning it derives ambient and fog colours when they follow
+    /// the sky.
+    /// </summary>
     public SkyMaterial? Sky
     {
         get => sky;
@@ -37,10 +45,13 @@ public sealed class SceneLighting
     /// <summary>When on, <see cref="RecalculateAmbient"/> runs whenever the sky changes.</summary>
     public bool AmbientFromSky { get; set; } = true;
 
+    /// <summary>Ambient light from above (sRGB).</summary>
     public Color AmbientSky { get; set; } = Color.FromHex(0x8FB4E8);
 
+    /// <summary>Ambient light from the horizon (sRGB).</summary>
     public Color AmbientEquator { get; set; } = Color.FromHex(0xB8C8D8);
 
+    /// <summary>Ambient light from below (sRGB).</summary>
     public Color AmbientGround { get; set; } = Color.FromHex(0x5E5A55);
 
     /// <summary>
@@ -52,19 +63,25 @@ public sealed class SceneLighting
     /// <summary>Scales all three ambient colours in the shader.</summary>
     public float AmbientIntensity { get; set; } = 1f;
 
+    /// <summary>Whether distant things fade into <see cref="FogColor"/>.</summary>
     public bool FogEnabled { get; set; } = true;
 
+    /// <summary>How fog thickens with distance: linear between start and end, or exponential by density.</summary>
     public FogMode FogMode { get; set; } = FogMode.Linear;
 
+    /// <summary>Colour far things fade into (sRGB).</summary>
     public Color FogColor { get; set; } = Color.FromHex(0xBFE3F5);
 
     /// <summary>When on, the fog takes the sky's horizon colour so far things melt into the sky.</summary>
     public bool FogColorFromSky { get; set; } = true;
 
+    /// <summary>Fog per metre for the exponential modes.</summary>
     public float FogDensity { get; set; } = 0.01f;
 
+    /// <summary>Distance in metres where linear fog begins.</summary>
     public float FogStart { get; set; } = 40f;
 
+    /// <summary>Distance in metres where linear fog is full.</summary>
     public float FogEnd { get; set; } = 220f;
 
     /// <summary>The direction the sunlight travels, kept unit length.</summary>
@@ -74,10 +91,13 @@ public sealed class SceneLighting
         set => sunDirection = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : -Axes.Up;
     }
 
+    /// <summary>Colour of the sunlight (sRGB).</summary>
     public Color SunColor { get; set; } = Color.FromHex(0xFFF1D6);
 
+    /// <summary>Multiplies the sunlight (1 is the colour as given).</summary>
     public float SunIntensity { get; set; } = 1.15f;
 
+    /// <summary>Whether the sun casts shadows (the quality settings may still turn them off).</summary>
     public bool Shadows { get; set; } = true;
 
     /// <summary>0 leaves shadowed ground fully sunlit, 1 takes all direct sun away.</summary>

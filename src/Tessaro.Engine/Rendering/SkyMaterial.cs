@@ -23,6 +23,7 @@ public sealed class SkyMaterial
     private float clouds;
     private Color cloudColor = Color.White;
 
+    /// <summary>A sky of three gradient colours (sRGB) with a white sun, no stars and no clouds.</summary>
     public SkyMaterial(Color zenith, Color horizon, Color ground)
     {
         this.zenith = zenith;
@@ -30,12 +31,18 @@ public sealed class SkyMaterial
         this.ground = ground;
     }
 
+    /// <summary>
+    /// Change counter, bumped by every setting that changes; lighting derives its ambient again when it moves.
+    /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>Colour straight overhead.</summary>
     public Color ZenithColor { get => zenith; set => Set(ref zenith, value); }
 
+    /// <summary>Colour at the horizon, also the haze the ground side starts from.</summary>
     public Color HorizonColor { get => horizon; set => Set(ref horizon, value); }
 
+    /// <summary>Colour below the horizon.</summary>
     public Color GroundColor { get => ground; set => Set(ref ground, value); }
 
     /// <summary>Above 1 the horizon band is thinner and the zenith colour reaches further down.</summary>
@@ -44,6 +51,7 @@ public sealed class SkyMaterial
     /// <summary>The direction the sun's (or moon's) light travels, from the sky into the scene; kept unit length.</summary>
     public Vector3 SunDirection { get => sunDirection; set => Set(ref sunDirection, SafeNormalize(value)); }
 
+    /// <summary>Colour of the sun (or moon) disc and its glow.</summary>
     public Color SunColor { get => sunColor; set => Set(ref sunColor, value); }
 
     /// <summary>Angular radius of the disc in degrees.</summary>
@@ -52,6 +60,7 @@ public sealed class SkyMaterial
     /// <summary>Draws a pale moon with soft shading instead of a glowing sun.</summary>
     public bool Moon { get => moon; set => Set(ref moon, value); }
 
+    /// <summary>Draws stars, thinned by <see cref="StarDensity"/>.</summary>
     public bool Stars { get => stars; set => Set(ref stars, value); }
 
     /// <summary>0 for none to 1 for a crowded sky.</summary>
@@ -60,6 +69,7 @@ public sealed class SkyMaterial
     /// <summary>Cloud cover, 0 for a clear sky to 1 for overcast.</summary>
     public float Clouds { get => clouds; set => Set(ref clouds, Math.Clamp(value, 0f, 1f)); }
 
+    /// <summary>Colour of the clouds.</summary>
     public Color CloudColor { get => cloudColor; set => Set(ref cloudColor, value); }
 
     /// <summary>A bright, saturated day: deep blue overhead, pale warm haze at the horizon, a few clouds.</summary>
@@ -100,6 +110,7 @@ public sealed class SkyMaterial
         return Color.Lerp(horizon, ground, MathF.Pow(MathF.Min(-y * 4f, 1f), 0.6f));
     }
 
+    /// <summary>A separate copy with the same settings and its own change counter starting at 0.</summary>
     public SkyMaterial Clone()
     {
         var c = (SkyMaterial)MemberwiseClone();

@@ -18,6 +18,7 @@ public readonly struct SpriteBasis
     /// <summary>Streaks are never drawn thinner than this many pixels (their bright core is about half the width).</summary>
     public const float MinStreakPixels = 3f;
 
+    /// <summary>Freezes <paramref name="camera"/>'s placement and lens for placing this frame's sprites.</summary>
     public SpriteBasis(in CameraProjection camera)
     {
         Position = camera.Position;
@@ -30,14 +31,19 @@ public readonly struct SpriteBasis
         FlatRight = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Axes.Right;
     }
 
+    /// <summary>Camera position in world metres.</summary>
     public Vector3 Position { get; }
 
+    /// <summary>World direction of the right of the screen.</summary>
     public Vector3 Right { get; }
 
+    /// <summary>World direction of the top of the screen.</summary>
     public Vector3 Up { get; }
 
+    /// <summary>World direction the camera looks along.</summary>
     public Vector3 Forward { get; }
 
+    /// <summary>Near clip distance in metres; sprites are kept beyond it.</summary>
     public float Near { get; }
 
     /// <summary>Pixels one metre covers at one metre in front of the camera (divide by the depth for others).</summary>

@@ -8,6 +8,10 @@ namespace Tessaro.Engine.Rendering;
 /// </summary>
 public struct SpriteItem
 {
+    /// <summary>
+    /// A camera-facing, alpha-blended sprite at <paramref name="position"/> of <paramref name="size"/> metres, showing
+    /// the whole texture (or a plain quad when null).
+    /// </summary>
     public SpriteItem(Vector3 position, Vector2 size, Color color, Texture2DData? texture = null)
     {
         Position = position;
@@ -23,6 +27,7 @@ public struct SpriteItem
     /// <summary>Width and height in metres.</summary>
     public Vector2 Size;
 
+    /// <summary>Tint (sRGB, alpha is the opacity) multiplied with the texture.</summary>
     public Color Color;
 
     /// <summary>Null draws a plain quad of <see cref="Color"/>.</summary>
@@ -34,6 +39,7 @@ public struct SpriteItem
     /// <summary>Turn about the quad's own normal, degrees counter-clockwise as seen by the camera (or from above).</summary>
     public float Rotation;
 
+    /// <summary>How the quad is turned: square to the camera, upright, or flat on the ground.</summary>
     public SpriteAlignment Alignment;
 
     /// <summary>Adds light instead of covering what is behind (fire, sparks, glows).</summary>

@@ -13,11 +13,13 @@ public sealed class SpriteRenderer : RenderWorldMember
     /// <summary>Null draws a plain quad of <see cref="Color"/>.</summary>
     public Texture2DData? Texture { get; set; }
 
+    /// <summary>Tint (sRGB, alpha is the opacity) multiplied with the texture.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Width and height in metres at scale 1.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>How the quad is turned: square to the camera, upright, or flat on the ground.</summary>
     public SpriteAlignment Alignment { get; set; }
 
     /// <summary>Adds light instead of covering what is behind.</summary>

@@ -16,21 +16,31 @@ public sealed class Texture2DData
         Pixels = new byte[Width * Height * 4];
     }
 
+    /// <summary>Name for logs and tests.</summary>
     public string Name { get; set; }
 
+    /// <summary>Width in pixels (at least 1).</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels (at least 1).</summary>
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top.</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>How pixels are sampled: nearest, smooth, or smooth across mip levels (the default).</summary>
     public TextureFilter Filter { get; set; } = TextureFilter.Trilinear;
 
+    /// <summary>What the texture shows outside 0..1: repeats (the default) or its edge pixels.</summary>
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
 
+    /// <summary>
+    /// Change counter of the pixels, bumped by <see cref="MarkChanged"/>; the backend uploads again when it moves (or
+    /// the filter or wrap changes).
+    /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>Tells the backend the pixels changed, so it uploads them again before the next draw.</summary>
     public void MarkChanged() => Version++;
 
     /// <summary>Writes one pixel; coordinates outside the image are ignored. Call <see cref="MarkChanged"/> when done.</summary>
@@ -58,6 +68,7 @@ public sealed class Texture2DData
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    /// <summary>Sets every pixel to one colour and marks the image changed.</summary>
     public void Fill(Color color)
     {
         var (r, g, b, a) = color.ToBytes();

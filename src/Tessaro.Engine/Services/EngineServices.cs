@@ -7,16 +7,15 @@ namespace Tessaro.Engine;
 /// </summary>
 public sealed class EngineServices
 {
-    private static EngineServices? current;
-
     /// <summary>The services of the running host.</summary>
     /// <exception cref="InvalidOperationException">No host runs.</exception>
-    public static EngineServices Current => current ?? throw new InvalidOperationException(EngineRuntime.NoHostMessage);
+    public static EngineServices Current => HostScope.Services ?? throw new InvalidOperationException(EngineRuntime.NoHostMessage);
 
     /// <summary>The services of the running host, or null when none runs.</summary>
-    public static EngineServices? TryCurrent => current;
+    public static EngineServices? TryCurrent => HostScope.Services;
 
-    internal static void Install(EngineServices? services) => current = services;
+    /// <summary>Services for the calling flow without a host (facade tests); a running host's own come first.</summary>
+    internal static void Install(EngineServices? services) => HostScope.InstallBare(services);
 
     /// <summary>Folder for preferences, log, screenshots and analytics.</summary>
     public string DataFolder { get; init; } = "";

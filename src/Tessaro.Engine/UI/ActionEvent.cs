@@ -6,6 +6,9 @@ namespace Tessaro.Engine.UI;
 /// </summary>
 public class ActionEvent : UiEvent<Action>
 {
+    /// <summary>
+    /// Runs the scene listeners, then the code listeners; one that throws is logged and the rest still run.
+    /// </summary>
     public void Invoke()
     {
         var list = BeginInvoke();

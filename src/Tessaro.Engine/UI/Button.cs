@@ -8,8 +8,10 @@ public class Button : Selectable, IClickReceiver, ISubmitReceiver
 {
     [NonSerialized] private ButtonClickedEvent onClick = new();
 
+    /// <summary>Listeners run on each click or submit while the button is interactable.</summary>
     public ButtonClickedEvent OnClick => onClick;
 
+    /// <summary>A left click on an interactable button runs <see cref="OnClick"/>.</summary>
     public virtual void OnClicked(PointerEvent data)
     {
         if (data.Button != 0 || !IsInteractable())
@@ -20,6 +22,7 @@ public class Button : Selectable, IClickReceiver, ISubmitReceiver
         onClick.Invoke();
     }
 
+    /// <summary>A submit while selected shows the pressed look briefly and runs <see cref="OnClick"/>.</summary>
     public virtual void OnSubmitted()
     {
         if (!IsInteractable())

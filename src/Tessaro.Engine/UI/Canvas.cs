@@ -33,6 +33,10 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Size in canvas units the layout is authored for (1920 × 1080 by default); non-positive or non-finite sizes are
+    /// logged and ignored.
+    /// </summary>
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
@@ -90,6 +94,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>The canvas's root rectangle, covering the window.</summary>
     public LayoutRect LayoutRect => LayoutRect.Of(SceneObject);
 
     /// <summary>The window size (pixels) of the running host; tests and the window write it into the input state.</summary>
@@ -107,6 +112,7 @@ public sealed class Canvas : Component
     /// <summary>Converts a window point (pixels, bottom-left) to canvas units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
 
+    /// <summary>Converts a canvas point to window pixels from the bottom-left.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
     internal void Refresh()

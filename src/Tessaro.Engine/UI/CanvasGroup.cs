@@ -21,6 +21,9 @@ public sealed class CanvasGroup : Component
     /// <summary>False lets the pointer pass through the subtree to whatever is below.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>
+    /// Starts afresh at this group: alpha, interaction and pointer blocking of groups above are not applied.
+    /// </summary>
     public bool IgnoreParentGroups { get; set; }
 
     /// <summary>The product of the group alphas over an object (1 without groups).</summary>

@@ -6,5 +6,6 @@ public sealed record ClickResult(ClickStatus Status, string Target, SceneObject?
     /// <summary>True when a handler took the click.</summary>
     public bool Clicked => Status == ClickStatus.Clicked;
 
+    /// <summary>The message, which says what the click reached or why it missed.</summary>
     public override string ToString() => Message;
 }

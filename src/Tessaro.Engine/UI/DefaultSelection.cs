@@ -8,6 +8,7 @@ namespace Tessaro.Engine.UI;
 /// </summary>
 public sealed class DefaultSelection : Behaviour
 {
+    /// <summary>Makes the object's control the navigation start and selects it once it is shown.</summary>
     protected override void OnEnabled()
     {
         var own = Get<Selectable>();
@@ -19,6 +20,7 @@ public sealed class DefaultSelection : Behaviour
         }
     }
 
+    /// <summary>Gives up the navigation start (when it is still this control) and the pending select.</summary>
     protected override void OnDisabled()
     {
         var events = EventSystem.Current;

@@ -200,7 +200,7 @@ public sealed partial class EventSystem
         var begin = FindOn<IDragStartReceiver>(dragObject);
         if (begin is not null)
         {
-            Guard(begin, static (x, d) => x.OnBeginDrag(d));
+            Guard(begin, static (x, d) => x.OnDragStarted(d));
         }
 
         if (dragObject != pressObject && pressObject is not null)

@@ -13,9 +13,6 @@ namespace Tessaro.Engine.UI;
 /// </summary>
 public sealed partial class EventSystem : IEngineSystem
 {
-    private static EventSystem? cached;
-    private static EngineRuntime? cachedRuntime;
-
     private readonly EngineRuntime runtime;
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> selectables = new();
@@ -25,29 +22,15 @@ public sealed partial class EventSystem : IEngineSystem
 
     internal EventSystem(EngineRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>Runs in the UI events slot of the frame, after input is read.</summary>
     public SystemOrder Order => SystemOrder.UiEvents;
 
     /// <summary>The event system of the running host, or null when none runs.</summary>
-    public static EventSystem? TryCurrent => EngineRuntime.HasCurrent ? Current : null;
+    public static EventSystem? TryCurrent => EngineRuntime.TryCurrent?.Events;
 
     /// <summary>The event system of the running host.</summary>
     /// <exception cref="InvalidOperationException">No host runs.</exception>
-    public static EventSystem Current
-    {
-        get
-        {
-            var rt = EngineRuntime.Current;
-            if (ReferenceEquals(rt, cachedRuntime) && cached is not null)
-            {
-                return cached;
-            }
-
-            var s = rt.BuiltIn<EventSystem>();
-            cached = s;
-            cachedRuntime = rt;
-            return s;
-        }
-    }
+    public static EventSystem Current => EngineRuntime.Current.Events;
 
     /// <summary>Live canvases, bottom first (draw order).</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -182,11 +165,6 @@ public sealed partial class EventSystem : IEngineSystem
         selected = null;
         hoverChain.Clear();
         ResetPress();
-        if (ReferenceEquals(cachedRuntime, runtime))
-        {
-            cached = null;
-            cachedRuntime = null;
-        }
     }
 
     /// <summary>The centre of an object's rect in window pixels (rotation included).</summary>

@@ -11,11 +11,13 @@ public abstract class Graphic : Behaviour
     [NonSerialized] internal Color tint = Color.White;
     [NonSerialized] internal float pressScale = 1f;
 
+    /// <summary>Base colour (alpha included) before the state tint and canvas group alpha.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether this graphic takes pointer hits (and so blocks what is below it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The graphic's rectangle (looked up once and kept while its object lives).</summary>
     public LayoutRect LayoutRect
     {
         get

@@ -12,12 +12,16 @@ public sealed class Image : Graphic
     private float fillAmount = 1f;
     private float cornerRadius;
 
+    /// <summary>The picture drawn in the rect; null draws a generated panel in the colour instead.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Whether the image is stretched, nine-sliced or partly filled.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>How a filled image grows: across, up, or as a pie sweep.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
+    /// <summary>Which edge or point a filled image grows from.</summary>
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Start;
 
     /// <summary>Radial fills sweep clockwise when true.</summary>
@@ -40,6 +44,7 @@ public sealed class Image : Graphic
     /// <summary>A soft drop shadow under the panel.</summary>
     public bool Shadow { get; set; }
 
+    /// <summary>Colour of the drop shadow drawn when <see cref="Shadow"/> is on.</summary>
     public Color ShadowColor { get; set; } = new(0.02f, 0.02f, 0.12f, 0.45f);
 
     /// <summary>Shadow offset in canvas units (y up: negative drops it below).</summary>
@@ -51,6 +56,7 @@ public sealed class Image : Graphic
     /// <summary>Outline width in canvas units; 0 draws none.</summary>
     public float Outline { get; set; }
 
+    /// <summary>Colour of the outline drawn when <see cref="Outline"/> is above 0.</summary>
     public Color OutlineColor { get; set; } = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>Keeps the sprite's aspect ratio inside the rect.</summary>

@@ -13,8 +13,11 @@ public sealed class Label : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeightFactor = 1.2f;
 
-    private static TextMeasure measure = ApproximateWidth;
-    private static int measureVersion;
+    // Each host measures with its own metrics (a window's font, or the approximation headless), so a window test
+    // never changes how a headless host beside it lays text out.
+    private static readonly Metrics Approximate = new(ApproximateWidth, 0);
+    private static readonly HostLocal<Metrics> HostMetrics = new(static () => Approximate);
+    private static int metricsMade;
 
     private string text = "";
     private float fontSize = 36f;
@@ -32,13 +35,11 @@ public sealed class Label : Graphic
     /// <summary>Measures text for layout; the backend sets real font metrics, headless runs use an approximation.</summary>
     public static TextMeasure MeasureText
     {
-        get => measure;
-        set
-        {
-            measure = value ?? ApproximateWidth;
-            measureVersion++;
-        }
+        get => HostMetrics.Value.Measure;
+        set => HostMetrics.Value = new Metrics(value ?? ApproximateWidth, Interlocked.Increment(ref metricsMade));
     }
+
+    private static TextMeasure measure => HostMetrics.Value.Measure;
 
     /// <summary>Even-width metrics for headless layout: 0.55 of the size per character (0.6 when bold), 0.3 for a space.</summary>
     public static float ApproximateWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -52,6 +53,7 @@ public sealed class Label : Graphic
         return w * fontSize;
     }
 
+    /// <summary>The text shown; null reads as empty. "\n" always breaks a line.</summary>
     public string Text
     {
         get => text;
@@ -72,11 +74,13 @@ public sealed class Label : Graphic
         set => minFontSize = float.IsFinite(value) ? Math.Clamp(value, 1f, 1000f) : 14f;
     }
 
+    /// <summary>Where the text block sits in the rect.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 
     /// <summary>Breaks lines at spaces to fit the rect's width (and at explicit line breaks always).</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>Draws the bold face (and measures it wider).</summary>
     public bool Bold { get; set; }
 
     /// <summary>A registered font's name; null uses <see cref="UiFonts.Default"/>.</summary>
@@ -88,16 +92,19 @@ public sealed class Label : Graphic
     /// <summary>Multiplies the line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>Colour of the outline drawn when <see cref="OutlineWidth"/> is above 0.</summary>
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>Colour of the shadow drawn when <see cref="ShadowOffset"/> is not zero.</summary>
     public Color ShadowColor { get; set; } = new(0f, 0f, 0.1f, 0.5f);
 
     /// <summary>Shadow offset in canvas units (y up); zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }
 
+    /// <summary>A label that does not catch the pointer, so clicks reach the button under it.</summary>
     public Label()
     {
         // Text seldom should swallow clicks meant for the button under it.
@@ -146,6 +153,7 @@ public sealed class Label : Graphic
     private void UpdateLayout()
     {
         var rectSize = LayoutRect.Size;
+        int measureVersion = HostMetrics.Value.Version;
         int flags = (Wrap ? 1 : 0) | (AutoSize ? 2 : 0) | (Bold ? 4 : 0);
         if (ReferenceEquals(text, cacheText) && rectSize == cacheRectSize && fontSize == cacheFontSize && minFontSize == cacheMinSize
             && flags == cacheFlags && measureVersion == cacheMeasureVersion && LineSpacing == cacheSpacing)
@@ -284,4 +292,6 @@ public sealed class Label : Graphic
             lines.Add(new TextLine("", 0f));
         }
     }
+
+    private sealed record Metrics(TextMeasure Measure, int Version);
 }

@@ -35,18 +35,29 @@ public sealed class LayoutRect : Component
     [NonSerialized] private bool axisAligned = true;
     private static int stampSource;
 
+    /// <summary>
+    /// The parent point (0..1 per axis, 0 at the left and bottom) the rect's minimum corner hangs from.
+    /// </summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
         set => Set(ref anchorMin, value);
     }
 
+    /// <summary>
+    /// The parent point (0..1 per axis) the rect's maximum corner hangs from; apart from the minimum, the rect
+    /// stretches with the parent.
+    /// </summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
         set => Set(ref anchorMax, value);
     }
 
+    /// <summary>
+    /// The point of the rect (0..1 per axis, 0 at the left and bottom) that the anchored position places and rotation
+    /// and scale turn about.
+    /// </summary>
     public Vector2 Pivot
     {
         get => pivot;
@@ -204,6 +215,7 @@ public sealed class LayoutRect : Component
     /// <summary>The layout rectangle of an object, added when missing.</summary>
     public static LayoutRect Of(SceneObject o) => o.Get<LayoutRect>() ?? o.Attach<LayoutRect>();
 
+    /// <summary>Sets both anchors (0..1 of the parent per axis) and returns the rect for chaining.</summary>
     public LayoutRect SetAnchors(Vector2 min, Vector2 max)
     {
         AnchorMin = min;
@@ -241,6 +253,10 @@ public sealed class LayoutRect : Component
         return this;
     }
 
+    /// <summary>
+    /// Sets the size delta (the size itself when both anchors meet) in the parent's units, and returns the rect for
+    /// chaining.
+    /// </summary>
     public LayoutRect SetSize(float width, float height)
     {
         SizeDelta = new Vector2(width, height);

@@ -17,8 +17,10 @@ public sealed class PointerEvent
     /// <summary>0 left, 1 right, 2 middle.</summary>
     public int Button { get; internal set; }
 
+    /// <summary>Wheel turn this frame in notches (positive away from the player).</summary>
     public float ScrollDelta { get; internal set; }
 
+    /// <summary>Whether the press has moved past the drag threshold and is now a drag.</summary>
     public bool Dragging { get; internal set; }
 
     /// <summary>The graphic under the pointer (null over nothing).</summary>

@@ -12,13 +12,18 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
     [NonSerialized] private bool dragging;
     [NonSerialized] private Vector2 velocity;
 
+    /// <summary>The rect that moves; null leaves the view inert.</summary>
     public LayoutRect? Content { get; set; }
 
     /// <summary>The visible window; the scroll view's own rect when not set.</summary>
     public LayoutRect? Viewport { get; set; }
 
+    /// <summary>
+    /// Whether drags and code scroll sideways (the wheel scrolls sideways only when vertical is off).
+    /// </summary>
     public bool Horizontal { get; set; }
 
+    /// <summary>Whether drags, the wheel and code scroll up and down.</summary>
     public bool Vertical { get; set; } = true;
 
     /// <summary>False ignores pointer drags (the wheel and code still scroll).</summary>
@@ -33,6 +38,7 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
     /// <summary>Canvas units per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 60f;
 
+    /// <summary>Whether a left-button drag is moving the content now.</summary>
     public bool IsDragging => dragging;
 
     /// <summary>Coasting speed in canvas units per second.</summary>
@@ -85,8 +91,10 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
         }
     }
 
+    /// <summary>Shows the top of the content and stops any coasting.</summary>
     public void ScrollToTop() => NormalizedPosition = new Vector2(NormalizedPosition.X, 1f);
 
+    /// <summary>Shows the bottom of the content and stops any coasting.</summary>
     public void ScrollToBottom() => NormalizedPosition = new Vector2(NormalizedPosition.X, 0f);
 
     /// <summary>Moves the content by a canvas-unit offset on the enabled axes, then clamps it.</summary>
@@ -106,12 +114,14 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
         Clamp();
     }
 
-    public virtual void OnBeginDrag(PointerEvent data)
+    /// <summary>A left-button drag starts moving the content and stops any coasting.</summary>
+    public virtual void OnDragStarted(PointerEvent data)
     {
         dragging = DragEnabled && data.Button == 0 && Content.Exists();
         velocity = Vector2.Zero;
     }
 
+    /// <summary>Moves the content with the pointer and measures the speed it will coast with.</summary>
     public void OnDragged(PointerEvent data)
     {
         if (!dragging || !DragEnabled)
@@ -130,8 +140,12 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
         }
     }
 
+    /// <summary>Ends the drag; coasting, when on, starts next frame.</summary>
     public void OnDragEnded(PointerEvent data) => dragging = false;
 
+    /// <summary>
+    /// Scrolls by <see cref="ScrollSensitivity"/> canvas units per wheel notch, stopping any coasting.
+    /// </summary>
     public void OnScrolled(PointerEvent data)
     {
         if (!Content.Exists())
@@ -144,6 +158,7 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
         ScrollBy(d);
     }
 
+    /// <summary>Each frame, coasts and slows when not dragging, or keeps the content clamped.</summary>
     protected override void OnFrame()
     {
         if (dragging || !Content.Exists())
@@ -170,6 +185,7 @@ public class ScrollView : Behaviour, IDragStartReceiver, IDragReceiver, IDragEnd
         }
     }
 
+    /// <summary>Ends any drag.</summary>
     protected override void OnDisabled() => dragging = false;
 
     /// <summary>Pulls the content back so it covers the viewport (or sits at the top-left when smaller).</summary>

@@ -16,20 +16,26 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
     [NonSerialized] private EventSystem? registeredWith;
     [NonSerialized] private LayoutRect? layoutRect;
 
+    /// <summary>Whether the control takes input; false shows the disabled tint and skips it in navigation.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic the state colours tint (the object's own graphic when not set).</summary>
     public Graphic? TargetGraphic { get; set; }
 
     // Tints multiply the graphic's colour; channels above 1 brighten it.
+    /// <summary>Tint with no pointer, press or selection on the control.</summary>
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>Tint while the pointer is over the control.</summary>
     public Color HighlightedColor { get; set; } = new(1.12f, 1.12f, 1.15f, 1f);
 
+    /// <summary>Tint while the control is held down, or briefly after a key or pad press.</summary>
     public Color PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
 
+    /// <summary>Tint while the control is selected and the player navigates by keyboard or pad.</summary>
     public Color SelectedColor { get; set; } = new(1.18f, 1.18f, 1.2f, 1f);
 
+    /// <summary>Tint while the control is not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.62f, 0.8f);
 
     /// <summary>Seconds a tint takes to blend to the next state's.</summary>
@@ -38,16 +44,24 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
     /// <summary>Scale of the target graphic while pressed (1 keeps it still; 0.95 gives a soft push).</summary>
     public float PressedScale { get; set; } = 1f;
 
+    /// <summary>
+    /// How keyboard and pad moves find the next control: by position on screen, by the SelectOn fields, or not at all.
+    /// </summary>
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
 
+    /// <summary>Control an up move goes to when <see cref="Navigation"/> is explicit; null stays put.</summary>
     public Selectable? SelectOnUp { get; set; }
 
+    /// <summary>Control a down move goes to when <see cref="Navigation"/> is explicit; null stays put.</summary>
     public Selectable? SelectOnDown { get; set; }
 
+    /// <summary>Control a left move goes to when <see cref="Navigation"/> is explicit; null stays put.</summary>
     public Selectable? SelectOnLeft { get; set; }
 
+    /// <summary>Control a right move goes to when <see cref="Navigation"/> is explicit; null stays put.</summary>
     public Selectable? SelectOnRight { get; set; }
 
+    /// <summary>The control's screen rectangle (looked up once and kept while its object lives).</summary>
     public LayoutRect LayoutRect
     {
         get
@@ -61,13 +75,18 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
         }
     }
 
+    /// <summary>Whether the pointer is over the control (between hover start and hover end).</summary>
     public bool IsPointerInside => pointerInside;
 
+    /// <summary>Whether the left button went down on the control and has not come up yet.</summary>
     public bool IsPointerDown => pointerDown;
 
     /// <summary>Whether this is the event system's selected control.</summary>
     public bool IsSelected => registeredWith is { } es && es.Selected == this;
 
+    /// <summary>
+    /// The state the tint shows now: disabled, pressed, highlighted, selected or normal, in that order of precedence.
+    /// </summary>
     public SelectionState State
     {
         get
@@ -102,6 +121,7 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
     /// <summary>Makes this the selected control (keyboard and gamepad act on it).</summary>
     public void Select() => EventSystem.Current.SetSelected(this);
 
+    /// <summary>The tint configured for a state.</summary>
     public Color ColorFor(SelectionState s) => s switch
     {
         SelectionState.Highlighted => HighlightedColor,
@@ -111,12 +131,16 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
         _ => NormalColor,
     };
 
+    /// <summary>The control an up move goes to, or null.</summary>
     public Selectable? FindSelectableOnUp() => FindSelectable(Axes.Up2);
 
+    /// <summary>The control a down move goes to, or null.</summary>
     public Selectable? FindSelectableOnDown() => FindSelectable(-Axes.Up2);
 
+    /// <summary>The control a left move goes to, or null.</summary>
     public Selectable? FindSelectableOnLeft() => FindSelectable(-Vector2.UnitX);
 
+    /// <summary>The control a right move goes to, or null.</summary>
     public Selectable? FindSelectableOnRight() => FindSelectable(Vector2.UnitX);
 
     /// <summary>The neighbour a move in <paramref name="direction"/> (y up) goes to, or null.</summary>
@@ -131,10 +155,13 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
         return EventSystem.Current.FindNeighbour(this, direction);
     }
 
+    /// <summary>Notes that the pointer is over the control (the highlighted tint).</summary>
     public virtual void OnHoverStarted(PointerEvent data) => pointerInside = true;
 
+    /// <summary>Notes that the pointer left the control.</summary>
     public virtual void OnHoverEnded(PointerEvent data) => pointerInside = false;
 
+    /// <summary>A left-button press on the control starts the pressed look; other buttons are ignored.</summary>
     public virtual void OnPressed(PointerEvent data)
     {
         if (data.Button == 0)
@@ -143,6 +170,7 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
         }
     }
 
+    /// <summary>A left-button release ends the pressed look.</summary>
     public virtual void OnReleased(PointerEvent data)
     {
         if (data.Button == 0)
@@ -157,6 +185,9 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
     /// <summary>Shows the pressed look briefly, as a key press does.</summary>
     protected void FlashPressed() => flashUntil = EngineRuntime.CurrentClock.UnscaledNow + 0.12;
 
+    /// <summary>
+    /// Registers with the event system, finds the target graphic if none is set and shows the current tint at once.
+    /// </summary>
     protected override void OnEnabled()
     {
         if (TargetGraphic is null)
@@ -169,6 +200,9 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
         ApplyTint(instant: true);
     }
 
+    /// <summary>
+    /// Leaves the event system, forgets the pointer and gives the target graphic back its plain colour and size.
+    /// </summary>
     protected override void OnDisabled()
     {
         registeredWith?.UnregisterSelectable(this);
@@ -182,6 +216,7 @@ public class Selectable : Behaviour, IHoverStartReceiver, IHoverEndReceiver, IPr
         }
     }
 
+    /// <summary>Each frame, blends the tint and press scale toward the current state's.</summary>
     protected override void OnFrame() => ApplyTint(instant: false);
 
     private void ApplyTint(bool instant)

@@ -18,12 +18,24 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
     [NonSerialized] private float grabOffset;
     [NonSerialized] private bool dragging;
 
+    /// <summary>
+    /// Listeners called with the new value when the player or code changes it (not by
+    /// <see cref="SetValueWithoutNotify"/>).
+    /// </summary>
     public SliderEvent OnValueChanged => onValueChanged;
 
+    /// <summary>
+    /// Rect stretched from the track's start to the value (or a filled image whose fill amount follows it); null for
+    /// none.
+    /// </summary>
     public LayoutRect? FillRect { get; set; }
 
+    /// <summary>
+    /// Rect anchored at the value along the track; a press on it grabs it without a jump; null for none.
+    /// </summary>
     public LayoutRect? HandleRect { get; set; }
 
+    /// <summary>Which way the value grows along the track; also which moves (left/right or up/down) step it.</summary>
     public SliderDirection Direction
     {
         get => direction;
@@ -34,6 +46,7 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         }
     }
 
+    /// <summary>Value at the track's start; non-finite values are ignored and the value is clamped again.</summary>
     public float MinValue
     {
         get => minValue;
@@ -50,6 +63,7 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         }
     }
 
+    /// <summary>Value at the track's end; non-finite values are ignored and the value is clamped again.</summary>
     public float MaxValue
     {
         get => maxValue;
@@ -92,6 +106,7 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         set => Value = minValue + ((maxValue - minValue) * Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>Whether the left button is dragging the value now.</summary>
     public bool IsDragging => dragging;
 
     /// <summary>Sets the value without calling the listeners (to show a stored setting).</summary>
@@ -195,6 +210,9 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         return Reversed ? 1f - t : t;
     }
 
+    /// <summary>
+    /// A left press on the track sets the value under the pointer (keeping the grab point when on the handle).
+    /// </summary>
     public override void OnPressed(PointerEvent data)
     {
         base.OnPressed(data);
@@ -224,8 +242,10 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         return Vector2.Transform(r.Center, h.LocalToScreen);
     }
 
-    public virtual void OnBeginDrag(PointerEvent data) => dragging = data.Button == 0 && IsInteractable();
+    /// <summary>A left-button drag starts following the pointer.</summary>
+    public virtual void OnDragStarted(PointerEvent data) => dragging = data.Button == 0 && IsInteractable();
 
+    /// <summary>Sets the value under the pointer while dragging with the left button.</summary>
     public virtual void OnDragged(PointerEvent data)
     {
         if (data.Button != 0 || !IsInteractable())
@@ -236,6 +256,7 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         NormalizedValue = PointerToNormalized(data.Position, grabOffset);
     }
 
+    /// <summary>Ends the drag.</summary>
     public virtual void OnDragEnded(PointerEvent data) => dragging = false;
 
     /// <summary>Sliders follow the finger at once, without a drag threshold.</summary>
@@ -260,12 +281,14 @@ public class Slider : Selectable, IDragReceiver, IDragStartReceiver, IDragEndRec
         return true;
     }
 
+    /// <summary>Registers the control and moves the fill and handle to the value.</summary>
     protected override void OnEnabled()
     {
         base.OnEnabled();
         UpdateVisuals();
     }
 
+    /// <summary>Leaves the event system and ends any drag.</summary>
     protected override void OnDisabled()
     {
         base.OnDisabled();

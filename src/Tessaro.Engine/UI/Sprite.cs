@@ -10,6 +10,9 @@ namespace Tessaro.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
+    /// <summary>
+    /// A blank (transparent) sprite of that size in pixels, sampled smoothly and clamped at its edges.
+    /// </summary>
     public Sprite(int width, int height, string name = "sprite")
         : this(new Texture2DData(width, height, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp })
     {
@@ -24,14 +27,17 @@ public sealed class Sprite
     /// <summary>The image the sprite shows.</summary>
     public Texture2DData Texture { get; }
 
+    /// <summary>Name for logs (the image's name).</summary>
     public string Name
     {
         get => Texture.Name;
         set => Texture.Name = value;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width => Texture.Width;
 
+    /// <summary>Height in pixels.</summary>
     public int Height => Texture.Height;
 
     /// <summary>RGBA bytes, row by row from the top. Call <see cref="MarkChanged"/> after writing.</summary>
@@ -50,12 +56,16 @@ public sealed class Sprite
         set => Texture.Filter = value ? TextureFilter.Bilinear : TextureFilter.Point;
     }
 
+    /// <summary>Change counter of the pixels; the backend uploads again when it moves.</summary>
     public int Version => Texture.Version;
 
+    /// <summary>Whether a nine-slice border is set.</summary>
     public bool HasBorder => Border != Vector4.Zero;
 
+    /// <summary>Width and height in pixels.</summary>
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>Tells the backend the pixels changed, so it uploads them again before the next draw.</summary>
     public void MarkChanged() => Texture.MarkChanged();
 
     /// <summary>Writes one pixel; coordinates outside the image are ignored. Call <see cref="MarkChanged"/> when done.</summary>

@@ -10,8 +10,17 @@ namespace Tessaro.Engine.UI;
 /// </summary>
 public static class UiBuilder
 {
-    /// <summary>The look used where a call names no colour or size; the game installs its own at start-up.</summary>
-    public static UiStyle Style { get; set; } = UiStyle.Neutral;
+    private static readonly HostLocal<UiStyle> HostStyle = new(static () => UiStyle.Neutral);
+
+    /// <summary>
+    /// The running host's look where a call names no colour or size; the game installs its own at start-up, and a
+    /// new host (or none) starts from <see cref="UiStyle.Neutral"/>.
+    /// </summary>
+    public static UiStyle Style
+    {
+        get => HostStyle.Value;
+        set => HostStyle.Value = value ?? UiStyle.Neutral;
+    }
 
     /// <summary>A window-filling canvas (1920 × 1080 reference, matched halfway between width and height).</summary>
     public static Canvas CreateCanvas(string name, int sortOrder = 0)

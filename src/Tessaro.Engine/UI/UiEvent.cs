@@ -14,12 +14,16 @@ public abstract class UiEvent<TAction>
     private TAction[] buffer = new TAction[4];
     private int depth;
 
+    /// <summary>Listeners of both sets.</summary>
     public int ListenerCount => sceneListeners.Count + codeListeners.Count;
 
+    /// <summary>Listeners bound by the scene builder.</summary>
     public int SceneListenerCount => sceneListeners.Count;
 
+    /// <summary>Listeners added by code.</summary>
     public int CodeListenerCount => codeListeners.Count;
 
+    /// <summary>Adds a code listener, run after the scene listeners; null is logged and ignored.</summary>
     public void AddListener(TAction listener)
     {
         if (listener is null)
@@ -87,6 +91,9 @@ public abstract class UiEvent<TAction>
         return target.AsSpan(0, n);
     }
 
+    /// <summary>
+    /// Pairs with <see cref="BeginInvoke"/>: clears the reused buffer once the outermost call is done.
+    /// </summary>
     protected void EndInvoke(ReadOnlySpan<TAction> used)
     {
         depth--;
@@ -96,5 +103,6 @@ public abstract class UiEvent<TAction>
         }
     }
 
+    /// <summary>Logs a listener's exception so the remaining listeners still run.</summary>
     protected void Report(Exception e) => Log.Error($"{GetType().Name} listener failed", e);
 }

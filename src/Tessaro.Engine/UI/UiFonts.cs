@@ -60,6 +60,9 @@ public static class UiFonts
         return true;
     }
 
+    /// <summary>
+    /// Makes a registered font the default for labels that name none; false when no font has that name.
+    /// </summary>
     public static bool SetDefault(string name)
     {
         lock (Gate)
@@ -96,6 +99,7 @@ public static class UiFonts
         }
     }
 
+    /// <summary>A copy of the registered fonts, in registration order.</summary>
     public static UiFont[] All()
     {
         lock (Gate)

@@ -28,11 +28,23 @@ public sealed partial class AdmobAdsManager
     /// <summary>The position last asked for the adaptive banner (a scene may set another start value).</summary>
     public BannerPosition currentAdaptivePosition = BannerPosition.Top;
 
-    /// <summary>The adaptive banner holds a loaded ad (process-wide, like the service).</summary>
-    public static bool isAdaptiveBannerLoaded { get; private set; }
+    /// <summary>The adaptive banner holds a loaded ad (per host, like the service).</summary>
+    public static bool isAdaptiveBannerLoaded
+    {
+        get => IsAdaptiveBannerLoadedSlot.Value;
+        private set => IsAdaptiveBannerLoadedSlot.Value = value;
+    }
 
-    /// <summary>The medium rectangle holds a loaded ad (process-wide, like the service).</summary>
-    public static bool isMediumBannerLoaded { get; private set; }
+    private static readonly HostLocal<bool> IsAdaptiveBannerLoadedSlot = new();
+
+    /// <summary>The medium rectangle holds a loaded ad (per host, like the service).</summary>
+    public static bool isMediumBannerLoaded
+    {
+        get => IsMediumBannerLoadedSlot.Value;
+        private set => IsMediumBannerLoadedSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> IsMediumBannerLoadedSlot = new();
 
     /// <summary>The adaptive banner view, or null.</summary>
     [field: NonSerialized]

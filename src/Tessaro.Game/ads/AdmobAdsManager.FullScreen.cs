@@ -231,14 +231,14 @@ public sealed partial class AdmobAdsManager
 
         double revenue = adInfo.Revenue;
         string country = Mediation.Configuration?.CountryCode ?? "";
-        Analytics.LogEvent("ad_impression",
-            new AnalyticsParameter("ad_platform", "AppLovin"),
-            new AnalyticsParameter("ad_source", adInfo.NetworkName),
-            new AnalyticsParameter("ad_unit_name", adInfo.AdUnitId),
-            new AnalyticsParameter("ad_format", format),
-            new AnalyticsParameter("value", revenue),
-            new AnalyticsParameter("currency", "USD"),
-            new AnalyticsParameter("country", country));
+        Analytics.LogEvent(Analytics.EventAdImpression,
+            new AnalyticsParameter(Analytics.ParameterAdPlatform, "AppLovin"),
+            new AnalyticsParameter(Analytics.ParameterAdSource, adInfo.NetworkName),
+            new AnalyticsParameter(Analytics.ParameterAdUnitName, adInfo.AdUnitId),
+            new AnalyticsParameter(Analytics.ParameterAdFormat, format),
+            new AnalyticsParameter(Analytics.ParameterValue, revenue),
+            new AnalyticsParameter(Analytics.ParameterCurrency, "USD"),
+            new AnalyticsParameter(Analytics.ParameterCountry, country));
         if (rewarded)
         {
             Tessaro.Engine.Log.Info(string.Format(CultureInfo.InvariantCulture,

@@ -23,7 +23,9 @@ public sealed partial class AdmobAdsManager : Behaviour
     private const bool BuildDebugMode = false;
 #endif
 
-    private static bool debugMode = BuildDebugMode;
+    private static readonly HostLocal<bool> DebugModeSlot = new(static () => BuildDebugMode);
+
+    private static bool debugMode { get => DebugModeSlot.Value; set => DebugModeSlot.Value = value; }
 
     /// <summary>Mediation ad unit id of interstitials; set by the scene.</summary>
     public string LovinInter = "";
@@ -47,24 +49,42 @@ public sealed partial class AdmobAdsManager : Behaviour
     public const string NoVideoMessage = "No video available right now. Try again later.";
 
     /// <summary>The live service, or null.</summary>
-    public static AdmobAdsManager? Instance { get; private set; }
+    public static AdmobAdsManager? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
+
+    private static readonly HostLocal<AdmobAdsManager?> InstanceSlot = new();
 
     /// <summary>
     /// The pending reward handler or handlers. Assign to replace what is pending, add to keep it; the next
     /// reward the mediation SDK reports calls it once and empties it.
     /// </summary>
-    public static RewardUserDelegate? NotifyReward;
+    public static RewardUserDelegate? NotifyReward
+    {
+        get => NotifyRewardSlot.Value;
+        set => NotifyRewardSlot.Value = value;
+    }
+
+    private static readonly HostLocal<RewardUserDelegate?> NotifyRewardSlot = new();
 
     /// <summary>
     /// When set, the next resume of the application only clears it (no app-open ad). Every full-screen ad sets it
     /// as it opens, so the return its close causes shows no further ad.
     /// </summary>
-    public static bool ForeGroundedAD;
+    public static bool ForeGroundedAD
+    {
+        get => ForeGroundedADSlot.Value;
+        set => ForeGroundedADSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> ForeGroundedADSlot = new();
 
     /// <summary>Whether the gated diagnostic lines are written; fixed at build time (false).</summary>
     public bool DebugMode => debugMode;
 
-    /// <summary>Opens or closes the diagnostic gate for tests; the host's reset restores the built value.</summary>
+    /// <summary>Opens or closes the diagnostic gate for tests; each host starts from the built value.</summary>
     internal static bool DebugModeOverride
     {
         get => debugMode;
@@ -146,7 +166,6 @@ public sealed partial class AdmobAdsManager : Behaviour
         }
 
         Instance = this;
-        EngineHost.RegisterStaticReset(ResetStatics);
 
         // The SDKs need a runtime ticking in this host; the program normally installs it before the first scene.
         AdPlatformSystem.EnsureForCurrentHost();
@@ -322,14 +341,4 @@ public sealed partial class AdmobAdsManager : Behaviour
     // The splash's app-open request reaches the service through the start-up seam (AdmobAdsManager.Splash.cs).
     partial void RegisterAppOpenSource();
 
-    private static void ResetStatics()
-    {
-        Instance = null;
-        NotifyReward = null;
-        RewardedVideo.ResetStatics();
-        ForeGroundedAD = false;
-        isAdaptiveBannerLoaded = false;
-        isMediumBannerLoaded = false;
-        debugMode = BuildDebugMode;
-    }
 }

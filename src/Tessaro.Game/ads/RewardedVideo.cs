@@ -28,7 +28,9 @@ public sealed class RewardedVideo
     /// <summary>Frames with neither panel nor ad up before an unpaid end: a reward delivered late still pays.</summary>
     public const int SettleFrames = 3;
 
-    private static RewardedVideo? current;
+    private static readonly HostLocal<RewardedVideo?> CurrentSlot = new();
+
+    private static RewardedVideo? current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 
     private readonly Behaviour owner;
     private readonly Action onRewarded;
@@ -153,5 +155,4 @@ public sealed class RewardedVideo
         }
     }
 
-    internal static void ResetStatics() => current = null;
 }

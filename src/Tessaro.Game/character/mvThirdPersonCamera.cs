@@ -7,9 +7,8 @@ namespace com.tessaro.games;
 /// <summary>The player camera: the package's camera, found through <see cref="Instance"/>.</summary>
 public class mvThirdPersonCamera : ThirdPersonCamera
 {
-    private static mvThirdPersonCamera? _instance;
-
-    static mvThirdPersonCamera() => EngineHost.RegisterStaticReset(static () => _instance = null);
+    private static readonly HostLocal<mvThirdPersonCamera?> InstanceSlot = new();
+    private static mvThirdPersonCamera? _instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>The first camera registered, or while there is none the one found in the loaded scene.</summary>
     public static mvThirdPersonCamera? Instance

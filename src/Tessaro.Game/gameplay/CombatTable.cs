@@ -80,6 +80,24 @@ public static class CombatTable
         weapon.flinchDamage = FlinchDamage;
     }
 
+    /// <summary>
+    /// Puts <paramref name="s"/> into a gun for a fight on level <paramref name="level"/>: each hit deals the gun's DAMAGE
+    /// times <see cref="GunScale"/>, so a gun takes the same share of an enemy's health on every level; the guns that
+    /// make an enemy flinch (rounds of <see cref="FlinchDamage"/> or more by their DAMAGE) do so at every level, and only they.
+    /// </summary>
+    public static void Apply(GunStats s, ShooterWeapon weapon, int level)
+    {
+        Apply(s, weapon);
+        weapon.damage = Math.Max(1, (int)MathF.Round(s.MaxDamage * GunScale(level)));
+        weapon.flinchDamage = s.MaxDamage >= FlinchDamage ? weapon.damage : weapon.damage + 1;
+    }
+
+    /// <summary>
+    /// Factor on a gun's DAMAGE on level <paramref name="level"/> (1 to 12, others clamped): the level's enemy health over
+    /// level 1's, so 1 on level 1 and 2.1 on level 12. Fists and kicks do not grow; the tougher streets need both.
+    /// </summary>
+    public static float GunScale(int level) => Enemy(level).Health / (float)Enemy(1).Health;
+
     /// <summary>Shots that hit this hard make an enemy flinch; lighter rounds (pistol, SMG) do not stop a charge.</summary>
     public const int FlinchDamage = 30;
 

@@ -6,7 +6,8 @@ namespace Tessaro.Game.Gameplay;
 /// <summary>
 /// Sits on every enemy beside its controller: reports the enemy's death to the game manager once, removes the body
 /// 4 s later, and turns a hit by the air punch's impact into 50 points of direct damage, once per frame however
-/// many impact colliders arrive, and once per blast however often the enemy steps in and out of it.
+/// many impact colliders arrive, and once per blast however often the enemy steps in and out of it; a survivor is
+/// knocked down and gets up again.
 /// </summary>
 public sealed class CustomEnemyManager : Behaviour
 {
@@ -77,6 +78,14 @@ public sealed class CustomEnemyManager : Behaviour
         if (AirGroundPunchHit && EnemyController is not null && EnemyController.CurrentHealth > 0f)
         {
             EnemyController.ApplyDamage(GROUND_PUNCH_DAMAGE);
+
+            // The blast throws whoever it does not finish off to the ground; they get up again.
+            if (!EnemyController.isDead && Get<Knockdown>() is { } knock)
+            {
+                knock.Knock();
+                Get<BodyFlash>()?.Flash();
+            }
+
             AirGroundPunchHit = false;
             lastGroundPunch = Time.Now;
         }

@@ -59,6 +59,25 @@ public sealed partial class GameManager
 
         startedLevel = number;
         levelStartedAt = Time.Now;
+        ScaleGuns(number);
+    }
+
+    // The player's guns hit as hard as the level being fought asks.
+    private void ScaleGuns(int level)
+    {
+        if (!CurrentPlayer.Exists())
+        {
+            return;
+        }
+
+        var weapons = CurrentPlayer!.weapons;
+        for (int i = 1; i < weapons.Length && i < ItemCatalog.Guns.Count; i++)
+        {
+            if (weapons[i].Exists())
+            {
+                CombatTable.Apply(ItemCatalog.Guns[i].Stats, weapons[i]!, level);
+            }
+        }
     }
 
     // At the last kill: the result is fixed and the reward credited (held off the counter until the summary).

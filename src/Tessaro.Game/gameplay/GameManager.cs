@@ -94,6 +94,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     public int LevelCount = 12;
 
     [NonSerialized] private bool paused;
+    [NonSerialized] private long inputBackAfterFrame = -1;
     [NonSerialized] private readonly List<Behaviour> heldInputs = [];
     [NonSerialized] private bool heldUnderAd;
     [NonSerialized] private float scaleBeforeAd = 1f;
@@ -137,8 +138,18 @@ public sealed partial class GameManager : SceneController<GameManager>
             return;
         }
 
-        // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included).
-        if (!Input.GetButtonDown("Pause") || levelWon || failed || AdCover.IsUp())
+        // The fighter takes its input back the frame after a resume: the key or pad button that pressed RESUME
+        // (Enter, Space, pad A) must not also jump or punch.
+        if (inputBackAfterFrame >= 0 && Time.FrameCount > inputBackAfterFrame && !heldUnderAd)
+        {
+            inputBackAfterFrame = -1;
+            SetPlayerInput(true);
+        }
+
+        // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included);
+        // over the pause panel the back button (pad B) resumes, as Esc does.
+        bool toggle = Input.GetButtonDown("Pause") || (paused && Input.GetButtonDown("Cancel"));
+        if (!toggle || levelWon || failed || AdCover.IsUp())
         {
             return;
         }
@@ -184,10 +195,20 @@ public sealed partial class GameManager : SceneController<GameManager>
 
     // ---- Start of play ----
 
-    /// <summary>Random spawn point, the stored character placed and activated, mode content and sky.</summary>
+    /// <summary>
+    /// Random spawn point (in the open world one facing a zone the player has unlocked, so a new player starts at
+    /// level 1's), the stored character placed and activated, mode content and sky.
+    /// </summary>
     public void StartOfPlay()
     {
         CurrentLevel = SpwanPos.Length > 0 ? Rng.Range(0, SpwanPos.Length) : 0;
+        if (OpenWorldMode.Exists() && PrefManager.SelectedMode == OPEN_MODE && SpwanPos.Length > 1)
+        {
+            // Spawn i faces level i's zone; the plaza (0) stands among the middle levels, so it is left out.
+            int reached = Math.Clamp(PrefManager.Level, 1, SpwanPos.Length - 1);
+            CurrentLevel = 1 + (CurrentLevel % reached);
+        }
+
         int selected = PrefManager.SelectedPlayer;
         if ((selected < 0 || selected >= Players.Length) && Players.Length > 0)
         {
@@ -262,7 +283,16 @@ public sealed partial class GameManager : SceneController<GameManager>
             return;
         }
 
-        SetPlayerInput(false);
+        if (inputBackAfterFrame >= 0)
+        {
+            // Paused again before the last resume handed the input back: it is still held.
+            inputBackAfterFrame = -1;
+        }
+        else
+        {
+            SetPlayerInput(false);
+        }
+
         SetActive(PausePanel, true);
         SetActive(PlayerControls, false);
         paused = true;
@@ -296,7 +326,7 @@ public sealed partial class GameManager : SceneController<GameManager>
     public void OnTapResume()
     {
         SetActive(SettingsPanel, false);
-        SetPlayerInput(true);
+        inputBackAfterFrame = Time.FrameCount;
         SetActive(PausePanel, false);
         SetActive(PlayerControls, true);
         paused = false;

@@ -40,8 +40,7 @@ public sealed class ControlsPage : Behaviour
     public float RowHeight;
 
     // Per running host, so a host that ended mid-capture does not hold the next one's keys.
-    private static EngineHost? busyRuntime;
-    private static int busyUntilFrame = -1;
+    private static readonly HostLocal<int> BusyUntilFrame = new(static () => -1);
 
     [NonSerialized] private Slot? capturing;
     [NonSerialized] private long captureFrame;
@@ -55,7 +54,7 @@ public sealed class ControlsPage : Behaviour
     /// True while a page waits for an input or asks about a conflict, and on the frame it stopped: Esc, the pause
     /// key and the pad's back button must not close the panel under it then.
     /// </summary>
-    public static bool HoldsBackKey => ReferenceEquals(busyRuntime, EngineHost.TryCurrent) && busyUntilFrame >= Time.FrameCount;
+    public static bool HoldsBackKey => BusyUntilFrame.Value >= Time.FrameCount;
 
     /// <summary>True while a slot waits for an input.</summary>
     public bool IsCapturing => capturing is not null && (Conflict is null || !Conflict.ActiveSelf);
@@ -84,8 +83,7 @@ public sealed class ControlsPage : Behaviour
             heldEvents = true;
         }
 
-        busyRuntime = EngineHost.TryCurrent;
-        busyUntilFrame = int.MaxValue;
+        BusyUntilFrame.Value = int.MaxValue;
     }
 
     /// <summary>Swaps the pending input in (the conflict's SWAP button).</summary>
@@ -230,8 +228,7 @@ public sealed class ControlsPage : Behaviour
         }
 
         // Whatever ended it this frame (Esc) does not also close the panel.
-        busyRuntime = EngineHost.TryCurrent;
-        busyUntilFrame = (int)Time.FrameCount;
+        BusyUntilFrame.Value = (int)Time.FrameCount;
         if (slot is not null && slot.Button.Exists() && slot.Button.SceneObject.ActiveInHierarchy)
         {
             EventSystem.Current.SetSelected(slot.Button);

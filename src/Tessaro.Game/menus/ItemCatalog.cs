@@ -32,7 +32,7 @@ public static class ItemCatalog
     public static IReadOnlyList<Gun> Guns { get; } =
     [
         new("FISTS", GunModels.Kind.Fists, 0, 0, new GunStats(10, 1f, 2f)),
-        new("PISTOL", GunModels.Kind.Pistol, 0, 0, new GunStats(12, 0.8f, 25f)),
+        new("PISTOL", GunModels.Kind.Pistol, 0, 0, new GunStats(8, 0.8f, 25f)),
         new("SMG", GunModels.Kind.Smg, 900, 2, new GunStats(14, 0.45f, 30f)),
         new("SHOTGUN", GunModels.Kind.Shotgun, 1_500, 3, new GunStats(60, 0.35f, 12f)),
         new("RIFLE", GunModels.Kind.Rifle, 2_500, 4, new GunStats(35, 0.6f, 60f)),

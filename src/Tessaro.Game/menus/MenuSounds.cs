@@ -9,7 +9,8 @@ namespace Tessaro.Game.Menus;
 /// </summary>
 public sealed class MenuSounds : Behaviour
 {
-    private static MenuSounds? current;
+    private static readonly HostLocal<MenuSounds?> CurrentSlot = new();
+    private static MenuSounds? current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 
     [NonSerialized] private AudioSource? ui;
     [NonSerialized] private AudioSource? music;
@@ -47,7 +48,6 @@ public sealed class MenuSounds : Behaviour
     protected override void OnCreated()
     {
         current = this;
-        EngineHost.RegisterStaticReset(static () => current = null);
         ui = SceneObject.Attach<AudioSource>();
         ui.OutputGroup = GameMixer.Group("UI");
         music = SceneObject.Attach<AudioSource>();

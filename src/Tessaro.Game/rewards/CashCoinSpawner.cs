@@ -70,7 +70,13 @@ public sealed class CashCoinSpawner : Behaviour
     [NonSerialized] private int flying;
 
     /// <summary>The registered spawner, or null.</summary>
-    public static CashCoinSpawner? Instance { get; private set; }
+    public static CashCoinSpawner? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
+
+    private static readonly HostLocal<CashCoinSpawner?> InstanceSlot = new();
 
     /// <summary>Coins on screen now.</summary>
     public int CoinsInFlight => flying;
@@ -200,7 +206,6 @@ public sealed class CashCoinSpawner : Behaviour
         }
 
         Instance = this;
-        EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
     /// <summary>Hands <see cref="Instance"/> to another live spawner, if any, when this one goes.</summary>

@@ -15,7 +15,9 @@ namespace Tessaro.Game.Rewards;
 /// </summary>
 public sealed class CoinCounter : Behaviour
 {
-    private static readonly List<CoinCounter> Live = new();
+    private static readonly HostLocal<List<CoinCounter>> LiveSlot = new(static () => new());
+
+    private static List<CoinCounter> Live => LiveSlot.Value;
 
     /// <summary>The balance text; the text on this object when not set.</summary>
     public Label? Text;
@@ -103,8 +105,6 @@ public sealed class CoinCounter : Behaviour
     /// <summary>Keeps the icon's built scale for the landing pulse.</summary>
     protected override void OnCreated()
     {
-        EngineHost.RegisterStaticReset(static () => Live.Clear());
-
         if (Icon.Exists())
         {
             iconScale = Icon!.LocalScale;

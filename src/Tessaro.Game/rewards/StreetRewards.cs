@@ -31,7 +31,13 @@ public sealed class StreetRewards : Behaviour
     public SurpriseRewardPopup? Popup;
 
     /// <summary>The live rewards of the scene, or null.</summary>
-    public static StreetRewards? Instance { get; private set; }
+    public static StreetRewards? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
+
+    private static readonly HostLocal<StreetRewards?> InstanceSlot = new();
 
     /// <summary>
     /// The wheel is open, or an ATM is offering, waiting for its video or paying out: time there is not playing time
@@ -59,7 +65,6 @@ public sealed class StreetRewards : Behaviour
     protected override void OnCreated()
     {
         Instance = this;
-        EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
     /// <summary>Clears <see cref="Instance"/> when it is this one.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
@@ -10,7 +11,8 @@ namespace Tessaro.Game.Scenes;
 /// The cast on parade, for judging how the fighters look and move: every playable character and every enemy look
 /// in a row on a plain floor. Left and Right pick one and frame it close, Up shows the whole row; the number keys
 /// play an act on everyone at once (1 idle, 2 walk, 3 run, 4 punches, 5 kick, 6 guard, 7 hit, 8 knock-down,
-/// 9 pistol aim, 0 rifle aim).
+/// 9 pistol aim, 0 rifle aim, minus SMG aim, equals shotgun aim), and the fight's own punch and kick keys throw
+/// one punch or one kick, as in the yard.
 /// </summary>
 public sealed class CastScene : SceneBuilder
 {
@@ -42,7 +44,7 @@ public sealed class CastScene : SceneBuilder
         return cast;
     }
 
-    /// <summary>Builds the floor, sun, the row of rigs (each holding a hidden pistol and rifle), the camera and the title chip, in one frame.</summary>
+    /// <summary>Builds the floor, sun, the row of rigs (each holding a hidden gun of every class), the camera and the title chip, in one frame.</summary>
     public override IEnumerator Build(Scene scene)
     {
         RenderWorld.Current.Settings = new SceneLighting(SkyMaterial.Day()) { FogStart = 40f, FogEnd = 160f, ShadowDistance = 30f, AmbientIntensity = 1.05f, Saturation = 1.1f };
@@ -59,8 +61,8 @@ public sealed class CastScene : SceneBuilder
         var director = root.Attach<CastDirector>();
         director.names = cast.Select(c => c.Name).ToArray();
         director.animators = new Animator[cast.Count];
-        director.pistols = new SceneObject[cast.Count];
-        director.rifles = new SceneObject[cast.Count];
+        director.guns = new SceneObject[cast.Count, CastDirector.GunActs.Length];
+        director.flashes = new BodyFlash[cast.Count];
         for (var i = 0; i < cast.Count; i++)
         {
             var rig = HumanoidRig.Build(cast[i].Name, root.Transform);
@@ -68,8 +70,12 @@ public sealed class CastScene : SceneBuilder
             rig.Root.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
             rig.AddMeshParts(cast[i].Look);
             director.animators[i] = rig.AddAnimator(controller);
-            director.pistols[i] = HeldGun(rig, GunModels.Kind.Pistol);
-            director.rifles[i] = HeldGun(rig, GunModels.Kind.Rifle);
+            for (var g = 0; g < CastDirector.GunActs.Length; g++)
+            {
+                director.guns[i, g] = HeldGun(rig, CastDirector.GunActs[g].Kind);
+            }
+
+            director.flashes[i] = rig.Root.Attach<BodyFlash>();
         }
 
         var camera = new SceneObject("Main Camera", root.Transform).Attach<Camera>();
@@ -100,25 +106,43 @@ public sealed class CastScene : SceneBuilder
 /// <summary>Keys to acts and to the camera's framing in the cast scene.</summary>
 public sealed class CastDirector : Behaviour
 {
-    private static readonly string[] ActNames = ["idle", "walk", "run", "punches", "kick", "guard", "hit", "knock-down", "pistol aim", "rifle aim"];
+    private static readonly string[] ActNames = ["idle", "walk", "run", "punches", "kick", "guard", "hit", "knock-down", "pistol aim", "rifle aim", "SMG aim", "shotgun aim"];
 
-    /// <summary>Display names of the row, left to right.</summary>
+    /// <summary>The gun acts, from act 8 on: the gun each fighter aims (index into <see cref="guns"/>'s second rank).</summary>
+    public static readonly (int Act, GunModels.Kind Kind)[] GunActs =
+        [(8, GunModels.Kind.Pistol), (9, GunModels.Kind.Rifle), (10, GunModels.Kind.Smg), (11, GunModels.Kind.Shotgun)];
+
+    private static readonly Key[] ActKeys =
+        [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0, Key.Minus, Key.Equals];
+
+    /// <summary>The fighters' names, left to right.</summary>
     public string[] names = [];
-    /// <summary>Each fighter's animator, index for index with <see cref="names"/>.</summary>
+
+    /// <summary>Each fighter's animator, left to right.</summary>
     public Animator[] animators = [];
-    /// <summary>Each fighter's held pistol, shown only for the pistol aim.</summary>
-    public SceneObject[] pistols = [];
-    /// <summary>Each fighter's held rifle, shown only for the rifle aim.</summary>
-    public SceneObject[] rifles = [];
-    /// <summary>The camera the director frames the row or one fighter with.</summary>
+
+    /// <summary>Each fighter's guns (one per gun act), hidden until their act.</summary>
+    public SceneObject[,] guns = new SceneObject[0, 0];
+
+    /// <summary>Each fighter's body flash, lit with every hit of the hit act: a jab's and a kick's by turns.</summary>
+    public BodyFlash[] flashes = [];
+
+    /// <summary>The camera's transform, framed by the director.</summary>
     public Transform? view;
-    /// <summary>The title chip's text: who is framed and which act plays.</summary>
+
+    /// <summary>The title chip's text: who is framed and what they do.</summary>
     public Label? title;
 
+    [NonSerialized] private readonly GenericInput punchInput = new(CharacterBindings.WeakAttack);
+    [NonSerialized] private readonly GenericInput kickInput = new(CharacterBindings.StrongAttack);
     [NonSerialized] private int focus = -1;
     [NonSerialized] private int act;
     [NonSerialized] private float clock;
     [NonSerialized] private float next;
+    [NonSerialized] private int beat;
+
+    /// <summary>The act playing now (0 idle ... 11 shotgun aim).</summary>
+    public int Act => act;
 
     /// <summary>Frames the whole row and writes the title.</summary>
     protected override void OnStarted() => Show();
@@ -143,21 +167,36 @@ public sealed class CastDirector : Behaviour
             Show();
         }
 
-        for (var k = 0; k < 10; k++)
+        for (var k = 0; k < ActKeys.Length; k++)
         {
-            if (Input.GetKeyDown(Key.Alpha0 + ((k + 1) % 10)))
+            if (Input.GetKeyDown(ActKeys[k]))
             {
                 act = k;
                 next = 0f;
+                beat = 0;
                 foreach (var a in animators)
                 {
                     a.SetBool(HumanoidAnimatorParameters.IsDeadHash, false);
+                    a.SetBool(HumanoidAnimatorParameters.IsKnockedDownHash, false);
                     a.SetBool(HumanoidAnimatorParameters.IsBlockingHash, false);
                     a.SetBool(HumanoidAnimatorParameters.IsAimingHash, false);
                     a.SetInteger(HumanoidAnimatorParameters.WeaponTypeHash, 0);
+                    DropQueued(a);
                 }
 
                 Show();
+            }
+        }
+
+        // The fight's own keys throw one blow on everyone, whatever act plays, as they do in the yard.
+        bool punch = punchInput.GetButtonDown();
+        bool kick = kickInput.GetButtonDown();
+        if (punch || kick)
+        {
+            foreach (var a in animators)
+            {
+                DropQueued(a);
+                a.SetTrigger(kick ? HumanoidAnimatorParameters.KickHash : HumanoidAnimatorParameters.AttackHash);
             }
         }
 
@@ -166,11 +205,11 @@ public sealed class CastDirector : Behaviour
         Frame();
     }
 
-    // The left hand onto the rifle's fore-grip, once the clips have posed the arms.
-    /// <summary>During the rifle aim, reaches each left hand onto its rifle's fore-grip after the clips posed the arms.</summary>
+    /// <summary>During a long gun's aim, reaches each left hand onto its fore-grip after the clips posed the arms.</summary>
     protected override void OnAfterFrame()
     {
-        if (act != 9)
+        int gun = GunIndex();
+        if (gun <= 0)
         {
             return;
         }
@@ -178,7 +217,7 @@ public sealed class CastDirector : Behaviour
         for (var i = 0; i < animators.Length; i++)
         {
             var a = animators[i];
-            var fore = rifles[i].Transform.Find("Model")?.Find(SupportHand.ForeGripName);
+            var fore = guns[i, gun].Transform.Find("Model")?.Find(SupportHand.ForeGripName);
             var hand = a.GetBoneTransform(BodyBone.LeftHand);
             if (fore is not null && hand is not null)
             {
@@ -187,9 +226,36 @@ public sealed class CastDirector : Behaviour
         }
     }
 
+    // A press shows at once: presses the last act left queued are dropped (a punch still queued from the punches act
+    // would otherwise play before the kick), and a punch under way is cut to the stance.
+    private static void DropQueued(Animator a)
+    {
+        a.ResetTrigger(HumanoidAnimatorParameters.AttackHash);
+        a.ResetTrigger(HumanoidAnimatorParameters.KickHash);
+        a.ResetTrigger(HumanoidAnimatorParameters.HitReactionHash);
+        if (a.GetCurrentStateInfo(0).IsTag("Attack"))
+        {
+            a.SetTrigger(HumanoidAnimatorParameters.ResetStateHash);
+        }
+    }
+
+    private int GunIndex()
+    {
+        for (var g = 0; g < GunActs.Length; g++)
+        {
+            if (GunActs[g].Act == act)
+            {
+                return g;
+            }
+        }
+
+        return -1;
+    }
+
     private void Play()
     {
         var due = clock >= next;
+        int gun = GunIndex();
         foreach (var a in animators)
         {
             a.SetFloat(HumanoidAnimatorParameters.InputMagnitudeHash, act switch { 1 => 0.5f, 2 => 1f, _ => 0f }, 0.2f, Time.Delta);
@@ -204,28 +270,48 @@ public sealed class CastDirector : Behaviour
                 case 5:
                     a.SetBool(HumanoidAnimatorParameters.IsBlockingHash, true);
                     break;
+
+                // Hits take turns: a flinch from the front, a stagger from the left, a flinch from the right, a
+                // stagger from the front.
                 case 6 when due:
+                    a.SetFloat(HumanoidAnimatorParameters.HitWeightHash, beat % 2);
+                    a.SetFloat(HumanoidAnimatorParameters.HitSideHash, (beat % 4) switch { 1 => -1f, 2 => 1f, _ => 0f });
                     a.SetTrigger(HumanoidAnimatorParameters.HitReactionHash);
                     break;
-                case 7:
-                    a.SetBool(HumanoidAnimatorParameters.IsDeadHash, true);
+
+                // Down for a while, then up again.
+                case 7 when due:
+                    a.SetBool(HumanoidAnimatorParameters.IsKnockedDownHash, beat % 2 == 0);
                     break;
-                case 8 or 9:
-                    a.SetInteger(HumanoidAnimatorParameters.WeaponTypeHash, act == 8 ? 1 : 2);
+                case >= 8:
+                    a.SetInteger(HumanoidAnimatorParameters.WeaponTypeHash, GamePlayScene.WeaponTypeOf(GunActs[gun].Kind));
                     a.SetBool(HumanoidAnimatorParameters.IsAimingHash, true);
                     break;
             }
         }
 
-        for (var i = 0; i < pistols.Length; i++)
+        if (act == 6 && due)
         {
-            pistols[i].SetActive(act == 8);
-            rifles[i].SetActive(act == 9);
+            // The flinches flash like a jab, the staggers like a kick.
+            var strength = beat % 2 == 0 ? BodyFlash.StrengthOf(14f) : 1f;
+            foreach (var f in flashes)
+            {
+                f.Flash(strength);
+            }
+        }
+
+        for (var i = 0; i < guns.GetLength(0); i++)
+        {
+            for (var g = 0; g < guns.GetLength(1); g++)
+            {
+                guns[i, g].SetActive(g == gun);
+            }
         }
 
         if (due)
         {
-            next = clock + act switch { 3 => 0.3f, 4 => 1.2f, 6 => 1.1f, _ => 1f };
+            next = clock + act switch { 3 => 0.3f, 4 => 1.2f, 6 => 1.1f, 7 => beat % 2 == 0 ? 1.8f : 2.2f, _ => 1f };
+            beat++;
         }
     }
 

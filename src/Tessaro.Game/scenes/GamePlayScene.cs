@@ -44,8 +44,6 @@ public sealed class GamePlayScene : SceneBuilder
     public const string AmmoPath = "HudCanvas/Controls/Ammo";
     /// <summary>Object path of the crosshair's ticks, active while a gun is in hand.</summary>
     public const string CrosshairPath = "HudCanvas/Controls/Crosshair/Ticks";
-    /// <summary>Object path of the strip kept free for the bottom banner under the gun bar.</summary>
-    public const string BannerRoomPath = "HudCanvas/Controls/BannerRoom";
     /// <summary>Object path of the first-play controls hint at the top.</summary>
     public const string HintPath = "HudCanvas/Hint";
     /// <summary>Object path of the pause panel.</summary>
@@ -66,10 +64,6 @@ public sealed class GamePlayScene : SceneBuilder
     public const string CompletePanelPath = "PanelCanvas/CompletePanel";
     /// <summary>Object path of the complete panel's next-level button.</summary>
     public const string NextButtonPath = "PanelCanvas/CompletePanel/Card/Next";
-    /// <summary>Object path of the complete panel's restart button.</summary>
-    public const string CompleteRestartPath = "PanelCanvas/CompletePanel/Card/Restart";
-    /// <summary>Object path of the complete panel's home (menu) button.</summary>
-    public const string CompleteHomePath = "PanelCanvas/CompletePanel/Card/Home";
     /// <summary>Object path of the complete panel's stat tiles.</summary>
     public const string SummaryPath = "PanelCanvas/CompletePanel/Card/Stats";
     /// <summary>Object path of the complete panel's reward amount.</summary>
@@ -80,8 +74,6 @@ public sealed class GamePlayScene : SceneBuilder
     public const string FailPanelPath = "PanelCanvas/FailPanel";
     /// <summary>Object path of the fail panel's restart button.</summary>
     public const string FailRestartPath = "PanelCanvas/FailPanel/Card/Restart";
-    /// <summary>Object path of the fail panel's home (menu) button.</summary>
-    public const string FailHomePath = "PanelCanvas/FailPanel/Card/Home";
     /// <summary>Object path of the level's instruction panel, shown before play.</summary>
     public const string InstructionPath = "PanelCanvas/InstructionPanel";
     /// <summary>Object path of the instruction panel's OK button.</summary>
@@ -323,7 +315,7 @@ public sealed class GamePlayScene : SceneBuilder
             var muzzle = model.Transform.Find("Muzzle") ?? model.Transform.Find("Barrel");
             var weapon = g.Attach<mvShooterWeapon>();
             var stats = GunStats[i];
-            weapon.weaponType = i <= 1 ? 1 : 2;
+            weapon.weaponType = WeaponTypeOf(item.Model);
             CombatTable.Apply(item.Stats, weapon);
             weapon.scatterSeed = (uint)(i * 7919);
             weapon.clipSize = stats.Clip;
@@ -341,6 +333,15 @@ public sealed class GamePlayScene : SceneBuilder
     }
 
     // A flash at the muzzle, sparks where the round lands, a tracer streak, and the shot's and reload's sounds.
+    /// <summary>The animator's weapon type of a gun model: which hold and aim the fighter takes with it.</summary>
+    public static int WeaponTypeOf(GunModels.Kind kind) => kind switch
+    {
+        GunModels.Kind.Pistol => HumanoidAnimatorParameters.PistolWeapon,
+        GunModels.Kind.Smg => HumanoidAnimatorParameters.SmgWeapon,
+        GunModels.Kind.Shotgun => HumanoidAnimatorParameters.ShotgunWeapon,
+        _ => HumanoidAnimatorParameters.RifleWeapon,
+    };
+
     private static void GunFeedback(ShooterWeapon weapon, Transform root, GunModels.Kind kind)
     {
         var tracer = new SceneObject("Tracer", root);

@@ -13,22 +13,14 @@ public sealed partial class MainMenuScene
     public const string AudioTabPath = "MenuCanvas/Settings/Card/AudioTab";
     /// <summary>Object path of the controls tab button.</summary>
     public const string ControlsTabPath = "MenuCanvas/Settings/Card/ControlsTab";
-    /// <summary>Object path of the camera tab button.</summary>
-    public const string CameraTabPath = "MenuCanvas/Settings/Card/CameraTab";
     /// <summary>Object path of the display tab button.</summary>
     public const string DisplayTabPath = "MenuCanvas/Settings/Card/DisplayTab";
-    /// <summary>Object path of the graphics tab button.</summary>
-    public const string GraphicsTabPath = "MenuCanvas/Settings/Card/GraphicsTab";
     /// <summary>Object path of the audio page (sound, music, vibration).</summary>
     public const string AudioPagePath = "MenuCanvas/Settings/Card/Audio";
     /// <summary>Object path of the controls page (the bindings list).</summary>
     public const string ControlsPagePath = "MenuCanvas/Settings/Card/Controls";
-    /// <summary>Object path of the camera page.</summary>
-    public const string CameraPagePath = "MenuCanvas/Settings/Card/Camera";
     /// <summary>Object path of the display page.</summary>
     public const string DisplayPagePath = "MenuCanvas/Settings/Card/Display";
-    /// <summary>Object path of the graphics page.</summary>
-    public const string GraphicsPagePath = "MenuCanvas/Settings/Card/Graphics";
     /// <summary>Object path of the sound-effects slider.</summary>
     public const string SoundSliderPath = "MenuCanvas/Settings/Card/Audio/Sound/Slider";
     /// <summary>Object path of the music slider.</summary>

@@ -78,7 +78,7 @@ public sealed class YardScene : SceneBuilder
         // Sparring keeps free facing until the player locks on (Tab): then attacks turn to the locked enemy.
         LockOnSetup.Driver<mvLockOnShooter>(player.SceneObject).rotateOnlyWhenLocked = true;
 
-        YardFramework.Add(root, player, enemies);
+        YardFramework.Add(root, player);
         var hud = withHud ? Hud(player, enemies) : null;
         LockOnSetup.Registry(hud, camera.SceneObject.Get<Camera>());
         var capture = root.Attach<CursorCapture>();

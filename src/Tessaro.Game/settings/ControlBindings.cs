@@ -96,7 +96,13 @@ public static class ControlBindings
     }
 
     /// <summary>Bumped on every change, so labels know when to read the table again.</summary>
-    public static int Revision { get; private set; }
+    public static int Revision
+    {
+        get => RevisionSlot.Value;
+        private set => RevisionSlot.Value = value;
+    }
+
+    private static readonly HostLocal<int> RevisionSlot = new();
 
     /// <summary>Adds the character's own buttons where missing (the engine's table has the game's air punch and gun bar).</summary>
     public static void EnsureDefaults(InputBindings? bindings = null) => CharacterBindings.EnsureDefaults(bindings ?? InputBindings.Current);

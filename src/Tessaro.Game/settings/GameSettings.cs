@@ -85,64 +85,184 @@ public static class GameSettings
     public static readonly float[] ShadowReach = [0f, 22f, 34f, 0f];
 
     /// <summary>Counts every change (loaded or set), so a reader can tell cheaply that it must re-apply.</summary>
-    public static int Revision { get; private set; }
+    public static int Revision
+    {
+        get => RevisionSlot.Value;
+        private set => RevisionSlot.Value = value;
+    }
+
+    private static readonly HostLocal<int> RevisionSlot = new();
 
     /// <summary>Multiplier on mouse and stick look speed, MinSensitivity to MaxSensitivity (default 1).</summary>
-    public static float LookSensitivity { get; private set; } = 1f;
+    public static float LookSensitivity
+    {
+        get => LookSensitivitySlot.Value;
+        private set => LookSensitivitySlot.Value = value;
+    }
+
+    private static readonly HostLocal<float> LookSensitivitySlot = new(static () => 1f);
 
     /// <summary>Multiplier on look speed while aiming, MinSensitivity to MaxSensitivity (default 0.7).</summary>
-    public static float AimSensitivity { get; private set; } = 0.7f;
+    public static float AimSensitivity
+    {
+        get => AimSensitivitySlot.Value;
+        private set => AimSensitivitySlot.Value = value;
+    }
+
+    private static readonly HostLocal<float> AimSensitivitySlot = new(static () => 0.7f);
 
     /// <summary>True when moving the mouse up looks down.</summary>
-    public static bool InvertMouseY { get; private set; }
+    public static bool InvertMouseY
+    {
+        get => InvertMouseYSlot.Value;
+        private set => InvertMouseYSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> InvertMouseYSlot = new();
 
     /// <summary>True when pushing the pad stick up looks down.</summary>
-    public static bool InvertPadY { get; private set; }
+    public static bool InvertPadY
+    {
+        get => InvertPadYSlot.Value;
+        private set => InvertPadYSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> InvertPadYSlot = new();
 
     /// <summary>Stick dead zone as a fraction of full tilt, 0.05 to 0.5 (default 0.15).</summary>
-    public static float DeadZone { get; private set; } = 0.15f;
+    public static float DeadZone
+    {
+        get => DeadZoneSlot.Value;
+        private set => DeadZoneSlot.Value = value;
+    }
+
+    private static readonly HostLocal<float> DeadZoneSlot = new(static () => 0.15f);
 
     /// <summary>Camera vertical field of view in degrees, MinFov to MaxFov (default 55).</summary>
-    public static float FieldOfView { get; private set; } = 55f;
+    public static float FieldOfView
+    {
+        get => FieldOfViewSlot.Value;
+        private set => FieldOfViewSlot.Value = value;
+    }
+
+    private static readonly HostLocal<float> FieldOfViewSlot = new(static () => 55f);
 
     /// <summary>Whether hits and shots shake the camera.</summary>
-    public static bool CameraShake { get; private set; } = true;
+    public static bool CameraShake
+    {
+        get => CameraShakeSlot.Value;
+        private set => CameraShakeSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> CameraShakeSlot = new(static () => true);
 
     /// <summary>True when the aim button toggles aiming instead of aiming while held.</summary>
-    public static bool AimToggle { get; private set; }
+    public static bool AimToggle
+    {
+        get => AimToggleSlot.Value;
+        private set => AimToggleSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> AimToggleSlot = new();
 
     /// <summary>True when the sprint button toggles sprinting instead of sprinting while held.</summary>
-    public static bool SprintToggle { get; private set; }
+    public static bool SprintToggle
+    {
+        get => SprintToggleSlot.Value;
+        private set => SprintToggleSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> SprintToggleSlot = new();
 
     /// <summary>The stored window mode (windowed, borderless or fullscreen).</summary>
-    public static WindowMode WindowMode { get; private set; }
+    public static WindowMode WindowMode
+    {
+        get => WindowModeSlot.Value;
+        private set => WindowModeSlot.Value = value;
+    }
+
+    private static readonly HostLocal<WindowMode> WindowModeSlot = new();
 
     /// <summary>The stored window size; (0, 0) keeps the size the window opened with.</summary>
-    public static (int Width, int Height) Resolution { get; private set; }
+    public static (int Width, int Height) Resolution
+    {
+        get => ResolutionSlot.Value;
+        private set => ResolutionSlot.Value = value;
+    }
+
+    private static readonly HostLocal<(int Width, int Height)> ResolutionSlot = new();
 
     /// <summary>Whether the window waits for the display's vertical sync.</summary>
-    public static bool VSync { get; private set; } = true;
+    public static bool VSync
+    {
+        get => VSyncSlot.Value;
+        private set => VSyncSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> VSyncSlot = new(static () => true);
 
     /// <summary>Frame cap in frames per second, one of FrameCaps; 0 is no cap.</summary>
-    public static int FrameCap { get; private set; } = 60;
+    public static int FrameCap
+    {
+        get => FrameCapSlot.Value;
+        private set => FrameCapSlot.Value = value;
+    }
+
+    private static readonly HostLocal<int> FrameCapSlot = new(static () => 60);
 
     /// <summary>The current quality preset; Custom when the dials were set by hand.</summary>
-    public static QualityPreset Quality { get; private set; } = QualityPreset.High;
+    public static QualityPreset Quality
+    {
+        get => QualitySlot.Value;
+        private set => QualitySlot.Value = value;
+    }
+
+    private static readonly HostLocal<QualityPreset> QualitySlot = new(static () => QualityPreset.High);
 
     /// <summary>False until a preset was stored: the first window run measures one.</summary>
-    public static bool QualityStored { get; private set; }
+    public static bool QualityStored
+    {
+        get => QualityStoredSlot.Value;
+        private set => QualityStoredSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> QualityStoredSlot = new();
 
     /// <summary>Shadow level, 0 (off) to 3; indexes ShadowSizes and ShadowReach.</summary>
-    public static int ShadowLevel { get; private set; } = 3;
+    public static int ShadowLevel
+    {
+        get => ShadowLevelSlot.Value;
+        private set => ShadowLevelSlot.Value = value;
+    }
+
+    private static readonly HostLocal<int> ShadowLevelSlot = new(static () => 3);
 
     /// <summary>Whether the window draws with multisampling.</summary>
-    public static bool Multisampling { get; private set; } = true;
+    public static bool Multisampling
+    {
+        get => MultisamplingSlot.Value;
+        private set => MultisamplingSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> MultisamplingSlot = new(static () => true);
 
     /// <summary>Fraction of the window's size the scene is drawn at, 0.5 to 1 in steps of 0.05.</summary>
-    public static float RenderScale { get; private set; } = 1f;
+    public static float RenderScale
+    {
+        get => RenderScaleSlot.Value;
+        private set => RenderScaleSlot.Value = value;
+    }
+
+    private static readonly HostLocal<float> RenderScaleSlot = new(static () => 1f);
 
     /// <summary>Draw distance in metres, MinDrawDistance to MaxDrawDistance; the maximum means no distance culling.</summary>
-    public static float DrawDistance { get; private set; } = MaxDrawDistance;
+    public static float DrawDistance
+    {
+        get => DrawDistanceSlot.Value;
+        private set => DrawDistanceSlot.Value = value;
+    }
+
+    private static readonly HostLocal<float> DrawDistanceSlot = new(static () => MaxDrawDistance);
 
     /// <summary>Reads every value from the preference store (defaults for what is missing) and applies it.</summary>
     public static void Load()
@@ -386,6 +506,9 @@ public static class GameSettings
                 ShadowDistance = ShadowReach[ShadowLevel],
                 DrawDistance = DrawDistance >= MaxDrawDistance ? 0f : DrawDistance,
                 RenderScale = RenderScale,
+
+                // The fighters' outlines are one more draw of each body: the low preset keeps that frame time.
+                Outlines = Quality != QualityPreset.Low,
             };
         }
     }

@@ -110,45 +110,11 @@ public readonly record struct InputToken(InputTokenKind Kind, int Code)
         _ => Code == 0 ? "Left stick" : "Right stick",
     };
 
-    /// <summary>The short label a key cap shows ("Esc", "Left Shift", "7"); the key's own name otherwise.</summary>
-    public static string KeyLabel(Key key) => key switch
-    {
-        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.LeftAlt => "Left Alt",
-        Key.RightAlt => "Right Alt",
-        Key.Escape => "Esc",
-        Key.Backspace => "Backspace",
-        Key.PageUp => "Page Up",
-        Key.PageDown => "Page Down",
-        Key.Minus => "-",
-        Key.Equals => "=",
-        Key.Comma => ",",
-        Key.Period => ".",
-        Key.Slash => "/",
-        _ => key.ToString(),
-    };
+    /// <summary>The label a key cap shows ("Esc", "Left Shift", "7"); the key's own name otherwise (see <see cref="InputLabels"/>).</summary>
+    public static string KeyLabel(Key key) => InputLabels.FullKey(key);
 
-    /// <summary>The label of a pad button in the usual face layout ("A", "LB", "D-pad up").</summary>
-    public static string PadLabel(PadButton button) => button switch
-    {
-        PadButton.South => "A",
-        PadButton.East => "B",
-        PadButton.West => "X",
-        PadButton.North => "Y",
-        PadButton.LeftBumper => "LB",
-        PadButton.RightBumper => "RB",
-        PadButton.LeftStick => "LS press",
-        PadButton.RightStick => "RS press",
-        PadButton.DPadUp => "D-pad up",
-        PadButton.DPadDown => "D-pad down",
-        PadButton.DPadLeft => "D-pad left",
-        PadButton.DPadRight => "D-pad right",
-        _ => button.ToString(),
-    };
+    /// <summary>The label of a pad button in the usual face layout ("A", "LB", "D-pad up"; see <see cref="InputLabels"/>).</summary>
+    public static string PadLabel(PadButton button) => InputLabels.FullPad(button);
 
     /// <summary>The stored name, so logs show what the file holds.</summary>
     public override string ToString() => StoredName;

@@ -11,9 +11,8 @@ namespace Tessaro.Game.Settings;
 /// </summary>
 public sealed class SettingsApplier : Behaviour
 {
-    private static SettingsApplier? instance;
-
-    static SettingsApplier() => EngineHost.RegisterStaticReset(static () => instance = null);
+    private static readonly HostLocal<SettingsApplier?> InstanceSlot = new();
+    private static SettingsApplier? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     // What the scene itself asked for, kept so a setting scales the scene's values instead of compounding.
     [NonSerialized] private ThirdPersonCamera? follow;

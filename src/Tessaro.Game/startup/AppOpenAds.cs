@@ -5,7 +5,8 @@ namespace Tessaro.Game.Startup;
 /// <summary>The registered app-open ad source, or none. Cleared when the host goes away.</summary>
 public static class AppOpenAds
 {
-    private static IAppOpenAdSource? current;
+    private static readonly HostLocal<IAppOpenAdSource?> CurrentSlot = new();
+    private static IAppOpenAdSource? current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 
     /// <summary>The registered source, or null when none is registered or its component was destroyed.</summary>
     public static IAppOpenAdSource? Source
@@ -26,7 +27,6 @@ public static class AppOpenAds
     {
         ArgumentNullException.ThrowIfNull(adSource);
         current = adSource;
-        EngineHost.RegisterStaticReset(static () => current = null);
     }
 
     /// <summary>Forgets <paramref name="adSource"/> if it is the registered one.</summary>

@@ -15,7 +15,13 @@ public abstract class SceneController<TSelf> : Behaviour
     public LoadingPanel loadingPanel = new();
 
     /// <summary>The live controller, or null.</summary>
-    public static TSelf? Instance { get; set; }
+    public static TSelf? Instance
+    {
+        get => InstanceSlot.Value;
+        set => InstanceSlot.Value = value;
+    }
+
+    private static readonly HostLocal<TSelf?> InstanceSlot = new();
 
     /// <summary>The fill routine on this scene's panel (see <see cref="LoadingPanel.Fill"/>).</summary>
     public IEnumerator UpdateLoadingPanelAsync(float duration, SceneLoad? asyncLoad) => loadingPanel.Fill(duration, asyncLoad);
@@ -24,7 +30,6 @@ public abstract class SceneController<TSelf> : Behaviour
     private protected void BecomeInstance()
     {
         Instance = (TSelf)this;
-        EngineHost.RegisterStaticReset(static () => Instance = null);
     }
 
     /// <summary>Clears <see cref="Instance"/> when it is this controller.</summary>

@@ -48,6 +48,8 @@ public class mvIndicator : Behaviour
     [NonSerialized] private Routine? drainHandle;
     /// <summary>The on-screen part.</summary>
     public LayoutRect? onScreenRect;
+    /// <summary>Where the on-screen name sits when nothing crowds it (its first place); set by the label pass.</summary>
+    [NonSerialized] public Vector2? onScreenNameHome;
     /// <summary>The on-screen part's marker.</summary>
     public Image? onScreenIcon;
     /// <summary>The target's name in the on-screen part.</summary>

@@ -98,11 +98,30 @@ public class mvLockOn : Behaviour, ILockOnDriver
         SceneObject.Destroy(this);
     }
 
+    [NonSerialized] private bool started;
+
+
     /// <summary>Whether the player holds a weapon; the base driver has none.</summary>
     public virtual bool HasWeapon() => false;
 
     /// <summary>Starts the end-of-first-frame set-up.</summary>
-    protected override void OnStarted() => StartRoutine(StartRoutine());
+    protected override void OnStarted()
+    {
+        started = true;
+        StartRoutine(StartRoutine());
+    }
+
+    /// <summary>Starts the set-up again when the player comes back before it finished (a switched-off object's routines end).</summary>
+    protected override void OnEnabled()
+    {
+        // Play holds under an ad: the street switches the fighter's input, this driver with it, off while an ad or
+        // its loading panel is up, as it is when play starts from the menu. Without this the registry never learns
+        // who the player is, and no marker or lock works for the whole play.
+        if (started && !IsAvailable)
+        {
+            StartRoutine(StartRoutine());
+        }
+    }
 
     /// <summary>Runs the driver's per-frame step.</summary>
     protected override void OnFrame() => FrameUpdate();

@@ -37,6 +37,7 @@ public partial class mvTargetManager
         var projection = camera.GetProjection();
         float scaleRange = maxDistance - 1f;
         float focal = projection.ScreenHeight / (2f * MathF.Tan(projection.FieldOfView * MathF.PI / 360f));
+        mvTarget? shownSelected = null;
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
@@ -76,6 +77,11 @@ public partial class mvTargetManager
                 : mvIndicator.IndicatorType.OnScreen;
             t.ToggleIndicator(mode);
             indicator.SetPosition(t.screenPosition, ScaleFactor(t.distance, scaleRange), null);
+            if (mode == mvIndicator.IndicatorType.Selected)
+            {
+                shownSelected = t;
+            }
+
             if (mode == mvIndicator.IndicatorType.Selected && indicator.groundRing is not null)
             {
                 var feet = t.trRoot.Exists() ? t.trRoot!.Position : t.tr.Position;
@@ -83,6 +89,8 @@ public partial class mvTargetManager
                 indicator.SetGroundRing(ground, ground.Z > 0f ? focal * GroundRingSize / ground.Z : 0f, t.isLocked);
             }
         }
+
+        SpreadLabels(list, shownSelected);
     }
 
     /// <summary>World width of the ground ring under the selected target (a little wider than a character).</summary>

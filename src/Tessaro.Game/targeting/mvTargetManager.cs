@@ -41,7 +41,9 @@ public partial class mvTargetManager : Behaviour
         Obscure = 2,
     }
 
-    private static mvTargetManager? instance;
+    private static readonly HostLocal<mvTargetManager?> InstanceSlot = new();
+
+    private static mvTargetManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>True locks the best candidate by itself; false waits for the lock-on button (set through <see cref="AutoLockOn"/>).</summary>
     public bool autoLockOn;
@@ -502,7 +504,6 @@ public partial class mvTargetManager : Behaviour
     private static void SetInstance(mvTargetManager manager)
     {
         instance = manager;
-        EngineHost.RegisterStaticReset(static () => instance = null);
     }
 
     private mvTarget? StepLockOnTarget(int step)

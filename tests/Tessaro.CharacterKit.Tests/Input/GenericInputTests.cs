@@ -14,7 +14,7 @@ public sealed class GenericInputTests : IDisposable
     [InlineData("Space", "")]
     [InlineData("", "South")]
     [InlineData("Mouse1", "")]
-    public void Reads_held_and_pressed_through_any_kind_of_name(string keyboard, string joystick)
+    public void Reads_held_pressed_and_released_through_any_kind_of_name(string keyboard, string joystick)
     {
         var input = new GenericInput(keyboard, joystick);
         void Set(bool down)
@@ -28,6 +28,7 @@ public sealed class GenericInputTests : IDisposable
         f.Steps(1);
         Assert.True(input.GetButtonDown());
         Assert.True(input.GetButton());
+        Assert.False(input.GetButtonUp());
         f.Steps(1);
         Assert.False(input.GetButtonDown());
         Assert.True(input.GetButton());
@@ -37,6 +38,12 @@ public sealed class GenericInputTests : IDisposable
         Set(false);
         f.Steps(1);
         Assert.False(input.GetButton());
+        Assert.True(input.GetButtonUp());
+        input.useInput = false;
+        Assert.False(input.GetButtonUp());
+        input.useInput = true;
+        f.Steps(1);
+        Assert.False(input.GetButtonUp());
     }
 
     [Fact]

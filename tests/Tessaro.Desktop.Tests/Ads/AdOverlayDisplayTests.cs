@@ -11,6 +11,7 @@ namespace Tessaro.Desktop.Tests.Ads;
 /// The ad overlay drawn into a hidden window through the UI renderer: a bottom banner alone, then an interstitial
 /// over it, checked where the player looks (banner, call to action, close button) and in the font the UI uses.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class AdOverlayDisplayTests
 {
     private const int W = 1280;
@@ -58,6 +59,7 @@ public sealed class AdOverlayDisplayTests
         ads.Run(0.75);
         var drawnBanner = Assert.Single(ads.Runtime.Banners.Visible);
 
+        DisplayHold.Keep();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(W, H, "ad overlay test");

@@ -1,5 +1,5 @@
 using Tessaro.Tests;
-using Tessaro.Trials;
+using Tessaro.ProgramChecks;
 
 namespace Tessaro.Desktop.Tests.Host;
 
@@ -8,6 +8,7 @@ namespace Tessaro.Desktop.Tests.Host;
 /// its one clear line and exit code; outside the start, crashes and null references behave as they always did.
 /// Each case crashes a child process on purpose.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class NativeCrashGuardTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);

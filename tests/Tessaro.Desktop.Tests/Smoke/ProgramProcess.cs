@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tessaro.Trials;
+using Tessaro.ProgramChecks;
 
 namespace Tessaro.Desktop.Tests.Smoke;
 
@@ -24,6 +24,7 @@ public static class ProgramProcess
             info.Environment.Remove(variable);
         }
 
+        DisplayHold.Keep();
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -33,6 +34,7 @@ public static class ProgramProcess
     /// <summary>Starts the program, waits until its standard error shows <paramref name="line"/>, then calls <paramref name="act"/>.</summary>
     public static Result RunUntil(string line, Action<Process> act, params string[] args)
     {
+        DisplayHold.Keep();
         using var process = Process.Start(StartInfo(args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var seen = new TaskCompletionSource();

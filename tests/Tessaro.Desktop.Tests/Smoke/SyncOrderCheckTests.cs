@@ -1,4 +1,4 @@
-using Tessaro.Trials;
+using Tessaro.ProgramChecks;
 
 namespace Tessaro.Desktop.Tests.Smoke;
 

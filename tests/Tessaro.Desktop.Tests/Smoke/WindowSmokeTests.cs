@@ -1,6 +1,7 @@
 namespace Tessaro.Desktop.Tests.Smoke;
 
 /// <summary>The real program in a real window: it starts, draws a picture that is not blank, and quits cleanly.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     private static void AssertPicture(string path)

@@ -8,6 +8,7 @@ namespace Tessaro.Engine.Desktop.Tests.Audio;
 /// Plays through the real raylib device. ALSA is pointed at a null output (a HOME whose .asoundrc discards
 /// everything), so the device starts on machines without a sound card and nothing is heard.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class RaylibAudioDeviceTests
 {
     [DllImport("libc", EntryPoint = "setenv")]

@@ -7,7 +7,6 @@ using Tessaro.Game;
 namespace Tessaro.Engine.Desktop.Tests.Automation;
 
 /// <summary>Input recorded as a script, and a level won with the keys replayed from its recording.</summary>
-[Collection(HostCollection.Name)]
 public sealed class InputRecorderTests
 {
     private const float Frame = 1f / 60f;
@@ -52,20 +51,66 @@ public sealed class InputRecorderTests
         Assert.Equal(Frame * 2, commands.Take(4).Where(c => c.Kind == ScriptCommandKind.Wait).Sum(c => c.Seconds), 5);
     }
 
+    [Fact]
+    public void Pad_buttons_sticks_and_triggers_are_recorded_and_replay_to_the_same_pad()
+    {
+        var text = new StringWriter();
+        using var host = new HeadlessHost { FrameTime = Frame };
+        var input = host.Input;
+        var recorder = new InputRecorder(text);
+        var played = new List<(bool A, float Forward, float Trigger)>();
+        void Frame1()
+        {
+            recorder.Feed(input, Frame);
+            played.Add((input.GetPadButton(PadButton.South), input.GetPadAxis(PadAxis.LeftY), input.GetPadAxis(PadAxis.RightTrigger)));
+            host.Step();
+        }
+
+        Frame1();
+        input.SetPadButton(PadButton.South, true);
+        input.SetPadAxis(PadAxis.LeftY, -0.8f);
+        Frame1();
+        input.SetPadButton(PadButton.South, false);
+        input.SetPadAxis(PadAxis.RightTrigger, 1f);
+        Frame1();
+        input.SetPadAxis(PadAxis.LeftY, 0f);
+        input.SetPadAxis(PadAxis.RightTrigger, 0f);
+        Frame1();
+        Frame1();
+        recorder.Dispose();
+
+        var script = Script.Parse(text.ToString());
+        Assert.Contains(script.Commands, c => c.Kind == ScriptCommandKind.PadStick && c.Point == new Vector2(0f, 0.8f));
+
+        // The recording played into a fresh host gives the pad the same state frame by frame.
+        using var replay = new HeadlessHost { FrameTime = Frame };
+        var feed = new ScriptInputFeed(script, new InputScriptTarget(replay));
+        var replayed = new List<(bool A, float Forward, float Trigger)>();
+        for (int i = 0; i < played.Count; i++)
+        {
+            feed.Feed(replay.Input, Frame);
+            replay.Step();
+            replayed.Add((replay.Input.GetPadButton(PadButton.South), replay.Input.GetPadAxis(PadAxis.LeftY), replay.Input.GetPadAxis(PadAxis.RightTrigger)));
+        }
+
+        Assert.Equal(played.Skip(1), replayed.Take(played.Count - 1));
+    }
+
     private sealed record EndState(Vector3 Player, float Health, int Coins, int Kills, bool Won, string Enemies);
 
-    private static HeadlessHost Start(int seed)
+    private static GameRig Start(int seed) => new(GamePlayScene.SceneName, new GameRigOptions
     {
-        var host = new HeadlessHost(new HostOptions { Seed = seed }) { FrameTime = Frame };
-        GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
-        PrefManager.Initialize();
-        PrefManager.SelectedMode = "LevelMode";
-        PrefManager.SelectedLevel = 2;
-        PrefManager.Level = 2;
-        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-        host.LoadSceneNow(GamePlayScene.SceneName);
-        return host;
-    }
+        Seed = seed,
+        FrameSeconds = Frame,
+        BeforeStart = _ =>
+        {
+            PrefManager.Initialize();
+            PrefManager.SelectedMode = "LevelMode";
+            PrefManager.SelectedLevel = 2;
+            PrefManager.Level = 2;
+            PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+        },
+    });
 
     private static EndState End()
     {
@@ -100,8 +145,9 @@ public sealed class InputRecorderTests
         const int Frames = 60 * 40;
         var text = new StringWriter();
         EndState recorded;
-        using (var host = Start(seed: 11))
+        using (var game = Start(seed: 11))
         {
+            var host = game.Host;
             var recorder = new InputRecorder(text);
             Key? held = null;
             for (int f = 0; f < Frames; f++)
@@ -134,8 +180,9 @@ public sealed class InputRecorderTests
 
         var script = Script.Parse(text.ToString(), "recorded");
         EndState replayed;
-        using (var host = Start(seed: 11))
+        using (var game = Start(seed: 11))
         {
+            var host = game.Host;
             var feed = new ScriptInputFeed(script, new InputScriptTarget(host));
             for (int f = 0; f < Frames; f++)
             {

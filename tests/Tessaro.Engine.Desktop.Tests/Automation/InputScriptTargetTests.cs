@@ -5,7 +5,6 @@ using Tessaro.Engine.Desktop;
 namespace Tessaro.Engine.Desktop.Tests.Automation;
 
 /// <summary>A script driving a real host's input, frame by frame, the way the program runs it.</summary>
-[Collection(HostCollection.Name)]
 public class InputScriptTargetTests
 {
     private static ScriptInputFeed Feed(HeadlessHost host, string script, Action<string>? shot = null) =>
@@ -49,6 +48,34 @@ public class InputScriptTargetTests
         }
 
         Assert.Equal([true, true, true, true, true, false, false, false], held);
+    }
+
+    [Fact]
+    public void A_scripted_pad_holds_its_button_and_stick_over_an_idle_pad_and_reads_as_the_device_used()
+    {
+        using var host = HostFixture.Create(out _);
+        var feed = Feed(host, "pad down RB\npad stick left 0 1\npad trigger left 0.5\nwait 0.1\npad up RB\npad stick left 0 0");
+        var held = new List<bool>();
+        var forward = new List<float>();
+
+        for (int i = 0; i < 8; i++)
+        {
+            // A connected, idle pad reports everything up and centred before the script feeds.
+            Frame(host, feed, () =>
+            {
+                host.Input.SetPadButton(PadButton.RightBumper, false);
+                host.Input.SetPadAxis(PadAxis.LeftY, 0f);
+                host.Input.SetPadAxis(PadAxis.LeftTrigger, 0f);
+            });
+            held.Add(host.Input.GetPadButton(PadButton.RightBumper));
+            forward.Add(host.Input.GetPadAxis(PadAxis.LeftY));
+        }
+
+        Assert.Equal([true, true, true, true, true, false, false, false], held);
+        Assert.Equal([-1f, -1f, -1f, -1f, -1f, 0f, 0f, 0f], forward);
+        Assert.Equal(0.5f, host.Input.GetPadAxis(PadAxis.LeftTrigger));
+        Assert.Equal(InputDevice.Gamepad, host.Input.LastUsedDevice);
+        Assert.True(host.Input.GamepadConnected);
     }
 
     [Fact]

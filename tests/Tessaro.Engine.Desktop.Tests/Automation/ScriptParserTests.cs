@@ -24,6 +24,15 @@ public class ScriptParserTests
         { "click 12 Canvas", new ScriptCommand(ScriptCommandKind.ClickObject, 1, Text: "12 Canvas") },
         { "screenshot shots/menu one.png", new ScriptCommand(ScriptCommandKind.Screenshot, 1, Text: "shots/menu one.png") },
         { "quit # done", new ScriptCommand(ScriptCommandKind.Quit, 1) },
+        { "pad press A", new ScriptCommand(ScriptCommandKind.PadPress, 1, Button: PadButton.South) },
+        { "PAD down rb", new ScriptCommand(ScriptCommandKind.PadDown, 1, Button: PadButton.RightBumper) },
+        { "pad up DPadLeft", new ScriptCommand(ScriptCommandKind.PadUp, 1, Button: PadButton.DPadLeft) },
+        { "pad press Triangle", new ScriptCommand(ScriptCommandKind.PadPress, 1, Button: PadButton.North) },
+        { "pad press Start", new ScriptCommand(ScriptCommandKind.PadPress, 1, Button: PadButton.Start) },
+        { "pad stick left 0 1", new ScriptCommand(ScriptCommandKind.PadStick, 1, Point: new Vector2(0, 1), Axis: PadAxis.LeftX) },
+        { "pad stick right -0.5 0", new ScriptCommand(ScriptCommandKind.PadStick, 1, Point: new Vector2(-0.5f, 0), Axis: PadAxis.RightX) },
+        { "pad trigger right 1", new ScriptCommand(ScriptCommandKind.PadTrigger, 1, Point: new Vector2(1, 0), Axis: PadAxis.RightTrigger) },
+        { "pad trigger LEFT 0.25", new ScriptCommand(ScriptCommandKind.PadTrigger, 1, Point: new Vector2(0.25f, 0), Axis: PadAxis.LeftTrigger) },
     };
 
     [Theory]
@@ -66,6 +75,15 @@ public class ScriptParserTests
     [InlineData("screenshot shots/\u001B[2J.png", "holds a control character (U+001B)")]
     [InlineData("screenshot shots/", "names a folder, not a file")]
     [InlineData("quit now", "'quit' takes nothing")]
+    [InlineData("pad", "'pad' needs down, up, press, stick or trigger")]
+    [InlineData("pad tap A", "'pad' needs down, up, press, stick or trigger")]
+    [InlineData("pad press", "'pad press' needs one pad button")]
+    [InlineData("pad down Space", "unknown pad button 'Space'")]
+    [InlineData("pad stick middle 0 1", "'pad stick' needs left or right")]
+    [InlineData("pad stick left 0 2", "'pad stick' needs left or right")]
+    [InlineData("pad stick left 0", "'pad stick' needs left or right")]
+    [InlineData("pad trigger right 1.5", "'pad trigger' needs left or right and a pull from 0 to 1")]
+    [InlineData("pad trigger right", "'pad trigger' needs left or right and a pull from 0 to 1")]
     public void A_bad_line_is_an_error_that_names_the_file_and_line(string bad, string problem)
     {
         var e = Assert.Throws<ScriptParseException>(() => Script.Parse("wait 1\n# fine so far\n" + bad + "\nquit", "run.txt"));

@@ -23,6 +23,10 @@ public class ScriptRunnerTests
 
         public void SetPointerButton(int button, bool down) => Add((down ? "button down " : "button up ") + button);
 
+        public void SetPadButton(PadButton button, bool down) => Add((down ? "pad down " : "pad up ") + button);
+
+        public void SetPadAxis(PadAxis axis, float value) => Add($"axis {axis} {value}");
+
         private string aimed = "";
 
         public bool AimClick(string path, out Vector2 topLeftPixels, out string outcome)
@@ -100,6 +104,18 @@ public class ScriptRunnerTests
         var target = Play("press Space\npress Space\nkey down E", 5, out _);
 
         Assert.Equal(["1: down Space", "2: up Space", "2: down Space", "3: up Space", "3: down E"], target.Actions);
+    }
+
+    [Fact]
+    public void Pad_presses_hold_one_frame_sticks_say_y_up_and_triggers_stay_pulled()
+    {
+        var target = Play("pad press A\npad press A\npad down RB\npad stick left 0.5 1\npad trigger right 1\nwait 0.1\npad up RB\npad stick left 0 0", 10, out var runner);
+
+        Assert.Equal(
+            ["1: pad down South", "2: pad up South", "2: pad down South", "3: pad up South", "3: pad down RightBumper",
+             "3: axis LeftX 0.5", "3: axis LeftY -1", "3: axis RightTrigger 1", "6: pad up RightBumper", "6: axis LeftX 0", "6: axis LeftY 0"],
+            target.Actions);
+        Assert.True(runner.IsFinished);
     }
 
     [Fact]

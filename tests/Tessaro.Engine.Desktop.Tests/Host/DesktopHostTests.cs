@@ -4,7 +4,7 @@ using Tessaro.Engine.Desktop;
 namespace Tessaro.Engine.Desktop.Tests.Host;
 
 /// <summary>The host's seams for backends, on a host whose window is never opened.</summary>
-[Collection(HostCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class DesktopHostTests
 {
     private sealed class FakeDevice : IAudioDevice

@@ -1,6 +1,7 @@
 namespace Tessaro.Engine.Desktop.Tests.Host;
 
 /// <summary>Deciding whether a window start failed, from what the probes and raylib reported.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowStartTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Tessaro.Engine.Desktop;
 
 namespace Tessaro.Engine.Desktop.Tests.Platform;
 
-[Collection(HostCollection.Name)]
 public class DesktopPlatformTests
 {
     private const string Tricky = "https://example.com/a?x=1&y=2;rm%20-rf%20~&z=$(id)#top";
@@ -95,7 +94,7 @@ public class DesktopPlatformTests
     [Fact]
     public void A_weak_short_shake_does_not_cut_a_strong_one_short()
     {
-        CameraShake.Reset();
+        using var host = HostFixture.Create(out _);
         CameraShake.Start(10, 1f, 1f);
 
         CameraShake.Start(10.1, 0.2f, 0.1f);

@@ -13,6 +13,7 @@ namespace Tessaro.Engine.Desktop.Tests.Rendering;
 /// Draws a tiny scene into a hidden window and reads the pixels back: shaders compile, the view is not mirrored,
 /// faces are not culled inside out, light and shadow land where the sun says.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class SceneRendererDisplayTests
 {
     private const int W = 320;

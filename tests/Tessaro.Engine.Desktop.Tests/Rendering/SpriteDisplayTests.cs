@@ -13,6 +13,7 @@ namespace Tessaro.Engine.Desktop.Tests.Rendering;
 /// Sprites drawn into a hidden window and read back: blended and additive ones keep their far-to-near order, and
 /// camera-facing ones fade out against a surface right behind them.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class SpriteDisplayTests
 {
     private const int W = 320;

@@ -7,6 +7,7 @@ public static class TestWindow
 {
     public static void Open(int width, int height, string title, ConfigFlags flags = 0)
     {
+        DisplayHold.Keep();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | flags);
         Raylib.InitWindow(width, height, title);

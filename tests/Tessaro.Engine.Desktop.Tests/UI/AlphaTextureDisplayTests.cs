@@ -9,7 +9,7 @@ namespace Tessaro.Engine.Desktop.Tests.UI;
 /// bytes as alpha, as the grey-and-alpha texture it replaces did, at full size from its first level and at half
 /// size (trilinear) from its second, so the chain is laid out level after level.
 /// </summary>
-[Collection(HostCollection.Name)]
+[Collection(WindowCollection.Name)]
 public class AlphaTextureDisplayTests
 {
     private const int W = 64;

@@ -16,7 +16,7 @@ namespace Tessaro.Engine.Desktop.Tests.UI;
 /// the rounding of eight-bit blending, and an edit shows in the very next cached frame. Where multisampled caches
 /// cannot be had, they are single-sampled and the log says so once.
 /// </summary>
-[Collection(HostCollection.Name)]
+[Collection(WindowCollection.Name)]
 [TestCaseOrderer(WindowOrderer.TypeName, WindowOrderer.AssemblyName)]
 public class UiCacheDisplayTests
 {

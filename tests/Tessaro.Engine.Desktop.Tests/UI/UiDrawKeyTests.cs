@@ -11,7 +11,6 @@ namespace Tessaro.Engine.Desktop.Tests.UI;
 /// Every setting that changes how a graphic looks changes its key, so a cached copy is never shown after an edit.
 /// New settings on images or labels fail here until the key covers them.
 /// </summary>
-[Collection(HostCollection.Name)]
 public class UiDrawKeyTests
 {
     // Settings that never change the picture.

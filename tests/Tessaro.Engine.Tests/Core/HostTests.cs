@@ -35,7 +35,7 @@ public sealed class HostTests
         Assert.IsType<EventSystem>(host.Runtime.Systems[1]);
     }
 
-    private static bool resetRan;
+    private static readonly HostLocal<string?> Note = new();
 
     [Fact]
     public void A_second_host_in_the_same_process_starts_as_fresh_as_the_first()
@@ -47,15 +47,14 @@ public sealed class HostTests
             Tessaro.Engine.Physics.Gravity = new Vector3(0f, -1f, 0f);
             Tessaro.Engine.Physics.IgnoreLayerCollision(3, 4);
             Time.Scale = 0.5f;
-            resetRan = false;
-            EngineHost.RegisterStaticReset(static () => resetRan = true);
+            Note.Value = "set by the first host";
             firstEvents = EventSystem.Current;
             new SceneObject("Leftover").Attach<SphereCollider>();
             new SceneObject("Kept").KeepAcrossScenes();
             first.Step(0.02f);
         }
 
-        Assert.True(resetRan);
+        Assert.Null(Note.Value);
         Assert.False(EngineRuntime.HasCurrent);
         Assert.Null(EngineHost.TryCurrent);
 
@@ -70,5 +69,6 @@ public sealed class HostTests
         Assert.Null(SceneObject.Find("Kept"));
         Assert.Equal(0, Tessaro.Engine.Physics.OverlapSphere(Vector3.Zero, 5f, new Collider[4]));
         Assert.Equal(0, Time.FrameCount);
+        Assert.Null(Note.Value);
     }
 }

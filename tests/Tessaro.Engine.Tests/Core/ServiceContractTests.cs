@@ -15,6 +15,8 @@ public sealed class ServiceContractTests
         { "ParticleSimulation", () => ParticleSimulation.Current, () => ParticleSimulation.TryCurrent },
         { "RenderWorld", () => RenderWorld.Current, () => RenderWorld.TryCurrent },
         { "EventSystem", () => EventSystem.Current, () => EventSystem.TryCurrent },
+        { "InputBindings", () => InputBindings.Current, () => InputBindings.TryCurrent },
+        { "DisplaySettings", () => DisplaySettings.Current, () => DisplaySettings.TryCurrent },
     };
 
     [Theory]

@@ -1,6 +1,5 @@
 namespace Tessaro.Engine.Tests.Services;
 
-[Collection(EngineServicesCollection.Name)]
 public sealed class FacadeTests
 {
     [Fact]

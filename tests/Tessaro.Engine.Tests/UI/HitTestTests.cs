@@ -341,7 +341,7 @@ public class HitTestTests
 
         public void OnHoverEnded(PointerEvent d) => Events.Add("exit");
 
-        public void OnBeginDrag(PointerEvent d) => Events.Add("begin");
+        public void OnDragStarted(PointerEvent d) => Events.Add("begin");
 
         public void OnDragged(PointerEvent d)
         {

@@ -144,8 +144,8 @@ internal sealed class AdServiceRig : IDisposable
 
     public void Dispose()
     {
+        // The diagnostic gate a test opened goes with its host.
         Host.Dispose();
-        AdmobAdsManager.DebugModeOverride = false;
         if (dataFolder != null)
         {
             try

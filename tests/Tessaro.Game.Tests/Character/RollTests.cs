@@ -7,12 +7,14 @@ namespace Tessaro.Game.Tests.Character;
 /// <summary>The yard player's roll, played through the keys: its travel is the roll clip's own.</summary>
 public sealed class RollTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly GameRig yard;
     private readonly mvThirdPersonController player;
 
-    public RollTests() => host = YardRig.OpenQuiet(out player);
+    public RollTests() => yard = YardRig.OpenQuiet(out player);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => yard.Dispose();
+
+    private HeadlessHost host => yard.Host;
 
     [Theory]
     [InlineData(3.2f)]

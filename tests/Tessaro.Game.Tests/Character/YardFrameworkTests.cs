@@ -7,14 +7,15 @@ namespace Tessaro.Game.Tests.Character;
 /// <summary>The framework helpers the yard places, played through the yard's own input.</summary>
 public sealed class YardFrameworkTests
 {
-    private static HeadlessHost Yard() => YardRig.Open();
+    private static GameRig Yard() => YardRig.Open();
 
     private static mvThirdPersonController Player => SceneObject.FindAnyOfType<mvThirdPersonController>()!;
 
     [Fact]
     public void The_moving_platform_carries_the_player_who_steps_on_and_lets_go_when_they_walk_off()
     {
-        using var host = Yard();
+        using var yard = Yard();
+        var host = yard.Host;
         var platform = SceneObject.FindAnyOfType<PlatformMover>()!;
         var ride = platform.SceneObject.GetInChildren<mvParentTrigger>()!;
         var floor = SceneObject.FindByPath(YardScene.WorldPath + "/Floor")!.Get<Collider>();
@@ -40,7 +41,8 @@ public sealed class YardFrameworkTests
     [Fact]
     public void Walking_plays_footsteps_and_punching_gives_an_effort_voice()
     {
-        using var host = Yard();
+        using var yard = Yard();
+        var host = yard.Host;
         var feet = Player.Get<FootstepDriver>()!;
         Assert.Equal(0, feet.StepCount);
         host.Input.SetKey(Key.W, true);
@@ -67,7 +69,8 @@ public sealed class YardFrameworkTests
     [Fact]
     public void Home_slows_the_yard_and_knocks_the_player_out_and_End_brings_full_speed_back()
     {
-        using var host = Yard();
+        using var yard = Yard();
+        var host = yard.Host;
         host.Input.SetKey(Key.Home, true);
         host.Step();
         host.Input.SetKey(Key.Home, false);
@@ -83,7 +86,8 @@ public sealed class YardFrameworkTests
     [Fact]
     public void The_stand_pistol_goes_into_the_first_holster()
     {
-        using var host = Yard();
+        using var yard = Yard();
+        var host = yard.Host;
         var holsters = Player.Get<EquipArea>()!;
         Assert.All(holsters.equipSlots, s => Assert.True(s.IsEmpty));
         Player.Get<Rigidbody>()!.Position = new Vector3(-6f, 0.02f, -9.1f);
@@ -102,7 +106,8 @@ public sealed class YardFrameworkTests
     [Fact]
     public void A_vault_holds_still_until_its_window_opens_and_lands_on_its_mark_before_the_window_closes()
     {
-        using var host = Yard();
+        using var yard = Yard();
+        var host = yard.Host;
         var body = Player.Get<Rigidbody>()!;
         body.Position = new Vector3(-6f, 0.02f, -6.3f);
         host.RunFor(0.4f);

@@ -7,12 +7,14 @@ namespace Tessaro.Game.Tests.Character;
 /// <summary>The yard's props played through the input: the weapon stand (and strafing with its gun), the ladder tower and the low beam.</summary>
 public sealed class YardPropsTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly GameRig yard;
     private readonly mvThirdPersonController player;
 
-    public YardPropsTests() => host = YardRig.OpenQuiet(out player);
+    public YardPropsTests() => yard = YardRig.OpenQuiet(out player);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => yard.Dispose();
+
+    private HeadlessHost host => yard.Host;
 
     [Fact]
     public void Walking_to_the_stand_takes_the_pistol_and_the_fire_button_shoots_it()

@@ -6,25 +6,23 @@ namespace Tessaro.Game.Tests.Character;
 /// <summary>The training yard on a headless host, settled for half a second.</summary>
 internal static class YardRig
 {
-    public static HeadlessHost Open()
+    public static GameRig Open()
     {
-        var host = new HeadlessHost(new HostOptions { Seed = 3 });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
-        host.RunFor(0.5f);
-        return host;
+        var yard = new GameRig(GameSetup.YardScene, new GameRigOptions { Seed = 3, NameScene = true, Headless = false, Ads = null });
+        yard.Host.RunFor(0.5f);
+        return yard;
     }
 
     /// <summary>The yard with its sparring enemies switched off, and its player.</summary>
-    public static HeadlessHost OpenQuiet(out mvThirdPersonController player)
+    public static GameRig OpenQuiet(out mvThirdPersonController player)
     {
-        var host = Open();
+        var yard = Open();
         player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
         foreach (var e in SceneObject.FindAllOfType<MeleeAIController>())
         {
             e.Enabled = false;
         }
 
-        return host;
+        return yard;
     }
 }

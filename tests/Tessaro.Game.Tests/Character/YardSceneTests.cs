@@ -11,11 +11,9 @@ public sealed class YardSceneTests
 
     private static EndState Fight(out bool someoneDied, out string problems)
     {
-        var sink = new MemoryLogSink();
-        using var log = new EngineLog(sink);
-        using var host = new HeadlessHost(new HostOptions { Seed = 7, Log = log });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
+        using var yard = new GameRig(GameSetup.YardScene, new GameRigOptions { Seed = 7, NameScene = true, Headless = false, Ads = null });
+        var host = yard.Host;
+        var sink = yard.Log;
         host.RunFor(1f);
         host.Input.SetKey(Key.W, true);
         host.RunFor(2f);
@@ -49,9 +47,8 @@ public sealed class YardSceneTests
     [Fact]
     public void F3_shows_the_state_panel_with_its_lines_from_the_top_and_no_empty_ones()
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = 7 });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
+        using var yard = new GameRig(GameSetup.YardScene, new GameRigOptions { Seed = 7, NameScene = true, Headless = false, Ads = null });
+        var host = yard.Host;
         host.RunFor(0.5f);
         host.Input.SetKey(Key.F3, true);
         host.Step();

@@ -26,11 +26,15 @@ public sealed class FrameworkInPlayTests
         rig.Input.SetKey(Key.W, true);
         Assert.True(rig.RunUntil(() => m.TotalEnemies > 0, 8f));
         rig.Input.SetKey(Key.W, false);
-        var woken = Array.Find(motes, z => z.zone!.IsSpawn)!;
-        Assert.True(woken.player!.SceneObject.ActiveSelf, "the last motes still drift");
+        var woken = Array.Find(motes, z => z.zone!.SpawnedLevel is not null)!;
+        Assert.True(woken.player!.SceneObject.ActiveInHierarchy, "the last motes still drift");
+        rig.Steps(1);
+        Assert.False(woken.beacon!.ActiveInHierarchy, "the zone's orb hangs over the fight");
         rig.Seconds(5f);
         Assert.False(woken.player.SceneObject.ActiveSelf);
-        Assert.All(motes.Where(z => !z.zone!.IsSpawn), z => Assert.True(z.player!.SceneObject.ActiveSelf));
+        var waiting = motes.Where(z => z.zone!.SpawnedLevel is null).ToArray();
+        Assert.Equal(motes.Length - 1, waiting.Length);
+        Assert.All(waiting, z => Assert.True(z.player!.SceneObject.ActiveInHierarchy && z.player.particleSystems![0].ParticleCount > 0, z.zone!.SceneObject.Name + "'s motes went out before its fight"));
     }
 
     [Fact]

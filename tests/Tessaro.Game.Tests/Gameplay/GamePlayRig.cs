@@ -18,23 +18,34 @@ public sealed class GamePlayRig : IDisposable
         string ads = "fill=0", int selectLevel = 1, int unlockedLevel = 1, Action? prefs = null, string? folder = null)
     {
         // A folder keeps the preferences on disk, as a restart would find them.
-        Host = new HeadlessHost(new HostOptions { Seed = seed, FixedDelta = Dt, DataFolder = folder });
-        Host.FrameTime = Dt;
-        GameSetup.Register(Host, new GameOptions { Headless = true, Ads = ads, DataFolder = folder ?? "" });
-        PrefManager.Initialize();
-        PrefManager.SelectedMode = mode;
-        PrefManager.SelectedEnvironment = environment;
-        PrefManager.SelectedPlayer = player;
-        PrefManager.SelectedLevel = selectLevel;
-        PrefManager.Level = unlockedLevel;
-        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-        prefs?.Invoke();
-        Service = AdServiceBuilder.Create();
-        Host.LoadSceneNow(GamePlayScene.SceneName);
-        Host.Step();
+        AdmobAdsManager? service = null;
+        game = new GameRig(GamePlayScene.SceneName, new GameRigOptions
+        {
+            Seed = seed,
+            FixedDelta = Dt,
+            FrameSeconds = Dt,
+            DataFolder = folder,
+            Ads = ads,
+            StartFrames = 1,
+            BeforeStart = _ =>
+            {
+                PrefManager.Initialize();
+                PrefManager.SelectedMode = mode;
+                PrefManager.SelectedEnvironment = environment;
+                PrefManager.SelectedPlayer = player;
+                PrefManager.SelectedLevel = selectLevel;
+                PrefManager.Level = unlockedLevel;
+                PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+                prefs?.Invoke();
+                service = AdServiceBuilder.Create();
+            },
+        });
+        Service = service!;
     }
 
-    public HeadlessHost Host { get; }
+    private readonly GameRig game;
+
+    public HeadlessHost Host => game.Host;
 
     public AdmobAdsManager Service { get; }
 
@@ -89,5 +100,5 @@ public sealed class GamePlayRig : IDisposable
         body.Velocity = Vector3.Zero;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -11,28 +11,27 @@ namespace Tessaro.Game.Tests.Gameplay;
 /// </summary>
 public sealed class HudLayoutTests
 {
-    private static HeadlessHost Street((int W, int H) screen, string ads)
+    private static GameRig Street((int W, int H) screen, string ads) => new(GamePlayScene.SceneName, new GameRigOptions
     {
-        var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = 1f / 30f });
-        host.FrameTime = 1f / 30f;
-        host.FakePlatform!.ScreenSize = screen;
-        host.Input.ScreenSize = screen;
-        GameSetup.Register(host, new GameOptions { Headless = true, Ads = ads });
-        PrefManager.Initialize();
-        PrefManager.SelectedMode = GameManager.OPEN_MODE;
-        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-        AdServiceBuilder.Create();
-
-        // As after the splash: the banner has loaded before play starts.
-        if (ads.StartsWith("fill=1", StringComparison.Ordinal))
+        FixedDelta = 1f / 30f,
+        FrameSeconds = 1f / 30f,
+        Screen = screen,
+        Ads = ads,
+        StartFrames = 1,
+        BeforeStart = host =>
         {
-            Assert.True(host.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded, 30f), "the banner never loaded");
-        }
+            PrefManager.Initialize();
+            PrefManager.SelectedMode = GameManager.OPEN_MODE;
+            PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+            AdServiceBuilder.Create();
 
-        host.LoadSceneNow(GamePlayScene.SceneName);
-        host.Step();
-        return host;
-    }
+            // As after the splash: the banner has loaded before play starts.
+            if (ads.StartsWith("fill=1", StringComparison.Ordinal))
+            {
+                Assert.True(host.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded, 30f), "the banner never loaded");
+            }
+        },
+    });
 
     private static (Vector2 Min, Vector2 Max) ScreenBounds(string path)
     {
@@ -57,7 +56,8 @@ public sealed class HudLayoutTests
     [InlineData(800, 600)]
     public void The_gun_bar_ammo_and_air_punch_stand_clear_of_the_bottom_banner(int w, int h)
     {
-        using var host = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        using var street = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        var host = street.Host;
         var banners = AdRuntime.Current.Banners;
         Assert.True(host.RunUntil(() => banners.Visible.Count > 0, 20f), "no banner came up");
         host.RunFor(1f);
@@ -84,7 +84,8 @@ public sealed class HudLayoutTests
     [InlineData(800, 600)]
     public void The_pause_panel_and_its_settings_stand_clear_of_the_bottom_banner(int w, int h)
     {
-        using var host = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        using var street = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        var host = street.Host;
         var banners = AdRuntime.Current.Banners;
         Assert.True(host.RunUntil(() => banners.Visible.Count > 0, 20f), "no banner came up");
         host.RunFor(1f);
@@ -127,7 +128,8 @@ public sealed class HudLayoutTests
     [InlineData(800, 600)]
     public void The_pause_card_and_its_buttons_stand_clear_of_the_bottom_banner(int w, int h)
     {
-        using var host = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        using var street = Street((w, h), "fill=1,latency=0.5,init=0.2");
+        var host = street.Host;
         var banners = AdRuntime.Current.Banners;
         Assert.True(host.RunUntil(() => banners.Visible.Count > 0, 20f), "no banner came up");
         host.RunFor(1f);
@@ -207,7 +209,8 @@ public sealed class HudLayoutTests
     [InlineData(1024, 768)]
     public void Off_screen_markers_keep_out_of_the_hud_panels_all_round_the_screen(int w, int h)
     {
-        using var host = Street((w, h), "fill=0");
+        using var street = Street((w, h), "fill=0");
+        var host = street.Host;
         host.RunFor(0.5f);
         var targets = SceneObject.FindByPath(LockOnSetup.RegistryPath)!.Get<mvTargetManager>()!;
         Assert.NotEmpty(targets.offScreenKeepOut);

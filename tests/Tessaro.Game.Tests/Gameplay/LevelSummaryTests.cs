@@ -18,15 +18,16 @@ public sealed class LevelSummaryTests
 
     /// <summary>
     /// Walks ahead into the zone, then locks on and punches, kicks, shoots and air-punches until the last enemy is down
-    /// (the street bot, through the keys and the mouse).
+    /// (the street bot, through the keys and the mouse); <paramref name="healthAtWin"/> is the health at the last kill,
+    /// which the summary keeps (the fighter may heal on while the panel comes).
     /// </summary>
-    private static float FightUntilWon(GamePlayRig rig)
+    private static float FightUntilWon(GamePlayRig rig, out float healthAtWin)
     {
         var m = rig.Manager;
         double started = Time.Now;
         using (var bot = new StreetBot(rig.Host, StreetBot.Style.Mixed))
         {
-            bot.Play(timeout: 90f);
+            healthAtWin = bot.Play(timeout: 90f).HealthLeft;
         }
 
         Assert.True(m.LevelWon, $"not won: {m.KilledEnemies}/{m.TotalEnemies} down, failed {m.Failed}");
@@ -46,7 +47,7 @@ public sealed class LevelSummaryTests
         Assert.Equal("LEVEL " + level, Text(GamePlayScene.LevelTagPath));
 
         int before = PrefManager.Coins;
-        FightUntilWon(rig);
+        FightUntilWon(rig, out float healthAtWin);
 
         // Credited at the last kill; the counter shows it only as the coins land on the summary.
         int reward = GameManager.LevelReward(level);
@@ -59,7 +60,7 @@ public sealed class LevelSummaryTests
         Assert.Matches(@"^\d+:\d\d$", Tile("Time"));
         Assert.NotEqual("0:00", Tile("Time"));
         Assert.Equal(rig.Manager.TotalEnemies.ToString(System.Globalization.CultureInfo.InvariantCulture), Tile("Kills"));
-        Assert.Equal((int)MathF.Ceiling(health.CurrentHealth) + " / " + (int)MathF.Ceiling(health.MaxHealth), Tile("Health"));
+        Assert.Equal((int)MathF.Ceiling(healthAtWin) + " / " + (int)MathF.Ceiling(health.MaxHealth), Tile("Health"));
         Assert.Equal("+" + reward, Text(GamePlayScene.SummaryRewardPath));
 
         Assert.True(rig.RunUntil(() => Counter().Shown == before + reward, 3f), "the reward never reached the counter: " + Counter().Shown);

@@ -181,12 +181,19 @@ public sealed class LoadoutTests
     [Fact]
     public void Play_started_on_its_own_brings_an_ad_service_so_a_locked_gun_asks_for_a_video()
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = GamePlayRig.Dt });
-        host.FrameTime = GamePlayRig.Dt;
-        GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=1,latency=0.3,seed=3", Scene = GamePlayScene.SceneName });
-        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-        Assert.Null(AdmobAdsManager.Instance);
-        host.LoadSceneNow(GamePlayScene.SceneName);
+        using var game = new GameRig(GamePlayScene.SceneName, new GameRigOptions
+        {
+            FixedDelta = GamePlayRig.Dt,
+            FrameSeconds = GamePlayRig.Dt,
+            Ads = "fill=1,latency=0.3,seed=3",
+            NameScene = true,
+            BeforeStart = _ =>
+            {
+                PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+                Assert.Null(AdmobAdsManager.Instance);
+            },
+        });
+        var host = game.Host;
         host.RunFor(1f);
 
         var service = AdmobAdsManager.Instance;

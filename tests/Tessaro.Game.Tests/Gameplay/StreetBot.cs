@@ -14,6 +14,7 @@ namespace Tessaro.Tests;
 /// </summary>
 public sealed class StreetBot : IDisposable
 {
+    /// <summary>The bot's fixed frame step, in seconds.</summary>
     public const float Dt = 1f / 60f;
 
     /// <summary>What the bot may use.</summary>
@@ -101,6 +102,7 @@ public sealed class StreetBot : IDisposable
         return best;
     }
 
+    /// <summary>The headless host the bot plays in.</summary>
     public HeadlessHost Host => host;
 
     private InputState In => host.Input;
@@ -132,6 +134,7 @@ public sealed class StreetBot : IDisposable
     /// <summary>The surprise bonus's card and its decline button, where the player sees them.</summary>
     public const string SurprisePath = GamePlayScene.ControlsPath + "/" + Tessaro.Game.Rewards.StreetRewardsBuilder.SurpriseName;
 
+    /// <summary>The surprise card's decline button.</summary>
     public const string DeclineSurprisePath = SurprisePath + "/Card/NoThanks";
 
     /// <summary>Surprise bonuses the bot turned down (a player who wants to fight on taps NO THANKS).</summary>
@@ -350,6 +353,7 @@ public sealed class StreetBot : IDisposable
         return (best, bestDistance, near);
     }
 
+    /// <summary>Ends the play and disposes its host.</summary>
     public void Dispose()
     {
         if (owned)

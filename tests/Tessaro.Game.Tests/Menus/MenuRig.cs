@@ -14,32 +14,26 @@ internal sealed class MenuRig : IDisposable
 {
     public const float FrameSeconds = 0.125f;
 
-    private readonly TempFolder? ownFolder;
+    private readonly GameRig game;
 
     public MenuRig(string ads = "fill=0,latency=0.25,init=0.25", Action? beforeStart = null, string? folder = null)
     {
-        if (folder is null)
+        game = new GameRig(MainMenuScene.SceneName, new GameRigOptions
         {
-            ownFolder = new TempFolder();
-            folder = ownFolder.Path;
-        }
-
-        Folder = folder;
-        Log = new MemoryLogSink();
-        Host = new HeadlessHost(new HostOptions { DataFolder = folder, Log = new EngineLog(Log) });
-        Host.FrameTime = FrameSeconds;
-        GameSetup.Register(Host, new GameOptions { DataFolder = folder, Headless = true, Ads = ads });
-        beforeStart?.Invoke();
-        Host.LoadSceneNow(MainMenuScene.SceneName);
-        Host.Step();
-        Host.Step();
+            DataFolder = folder,
+            OwnFolder = true,
+            FrameSeconds = FrameSeconds,
+            Ads = ads,
+            BeforeStart = _ => beforeStart?.Invoke(),
+            StartFrames = 2,
+        });
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public MemoryLogSink Log { get; }
+    public MemoryLogSink Log => game.Log;
 
-    public string Folder { get; }
+    public string Folder => game.Folder!;
 
     public FakePlatform Platform => Host.FakePlatform!;
 
@@ -70,21 +64,9 @@ internal sealed class MenuRig : IDisposable
     }
 
     /// <summary>A key pressed for one frame and released the next.</summary>
-    public void Press(Key key)
-    {
-        Host.Input.SetKey(key, true);
-        Host.Step();
-        Host.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public void Press(Key key) => Host.Tap(key);
 
-    public void PressPad(PadButton button)
-    {
-        Host.Input.SetPadButton(button, true);
-        Host.Step();
-        Host.Input.SetPadButton(button, false);
-        Host.Step();
-    }
+    public void PressPad(PadButton button) => Host.TapPad(button);
 
     public void Run(double seconds) => Host.RunFor((float)seconds);
 
@@ -131,16 +113,7 @@ internal sealed class MenuRig : IDisposable
     }
 
     /// <summary>Lines of the log holding <paramref name="fragment"/>.</summary>
-    public List<string> Lines(string fragment) =>
-        Log.Entries.Where(e => e.Message.Contains(fragment, StringComparison.Ordinal)).Select(e => e.Message).ToList();
+    public List<string> Lines(string fragment) => game.Lines(fragment);
 
-    public void Dispose()
-    {
-        if (!Host.IsDisposed)
-        {
-            Host.Dispose();
-        }
-
-        ownFolder?.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 }

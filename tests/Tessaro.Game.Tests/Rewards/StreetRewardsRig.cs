@@ -14,27 +14,36 @@ internal sealed class StreetRewardsRig : IDisposable
 {
     public const float Dt = 0.125f;
 
+    private readonly GameRig game;
+
     public StreetRewardsRig(string ads = "fill=1,latency=1,init=0.5", string? dataFolder = null, Action? prefs = null, int seed = 3, float frame = Dt)
     {
-        Log = new MemoryLogSink();
-        Host = new HeadlessHost(new HostOptions { Seed = seed, FixedDelta = frame, Log = new EngineLog(Log), DataFolder = dataFolder });
-        Host.FrameTime = frame;
-        Host.FakePlatform!.ScreenSize = (1920, 1080);
-        Host.Input.ScreenSize = (1920, 1080);
-        GameSetup.Register(Host, new GameOptions { Headless = true, Ads = ads });
-        PrefManager.Initialize();
-        PrefManager.SelectedMode = GameManager.OPEN_MODE;
-        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-        prefs?.Invoke();
-        Service = AdServiceBuilder.Create();
-        Host.LoadSceneNow(GamePlayScene.SceneName);
-        Host.Step();
+        AdmobAdsManager? service = null;
+        game = new GameRig(GamePlayScene.SceneName, new GameRigOptions
+        {
+            Seed = seed,
+            FixedDelta = frame,
+            FrameSeconds = frame,
+            DataFolder = dataFolder,
+            Screen = (1920, 1080),
+            Ads = ads,
+            StartFrames = 1,
+            BeforeStart = _ =>
+            {
+                PrefManager.Initialize();
+                PrefManager.SelectedMode = GameManager.OPEN_MODE;
+                PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+                prefs?.Invoke();
+                service = AdServiceBuilder.Create();
+            },
+        });
+        Service = service!;
         RunUntil(() => Service.isAdsInitialized, 10, "the mediation SDK");
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public MemoryLogSink Log { get; }
+    public MemoryLogSink Log => game.Log;
 
     public AdmobAdsManager Service { get; }
 
@@ -141,5 +150,5 @@ internal sealed class StreetRewardsRig : IDisposable
 
     public int Count(string fragment) => Log.Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => game.Dispose();
 }

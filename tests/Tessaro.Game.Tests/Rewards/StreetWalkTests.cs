@@ -11,6 +11,9 @@ public sealed class StreetWalkTests
 {
     private const float Frame = 1f / 60f;
 
+    // The open world starts a player only in front of a level already unlocked: with all twelve, at any zone.
+    private static void AllUnlocked() => PrefManager.Level = LevelTemplates.Count;
+
     /// <summary>Holds <paramref name="key"/> until <paramref name="arrived"/>; false when it did not within the time.</summary>
     private static bool Walk(StreetRewardsRig rig, Key key, Func<bool> arrived, float seconds)
     {
@@ -24,9 +27,9 @@ public sealed class StreetWalkTests
     [Fact]
     public void Walking_up_the_pavement_into_a_checkpoint_opens_the_wheel_and_spins_it()
     {
-        // Seed 12 starts at the west end of the northern inner street, facing east: the checkpoint stands
-        // 22 m to the left, on the outer street's pavement.
-        using var rig = new StreetRewardsRig(seed: 12, frame: Frame);
+        // A player with every level unlocked; seed 8 starts at the west end of the northern inner street, facing
+        // east: the checkpoint stands 22 m to the left, on the outer street's pavement.
+        using var rig = new StreetRewardsRig(seed: 8, frame: Frame, prefs: AllUnlocked);
         var player = rig.Manager.CurrentPlayer!;
         Assert.True(Vector3.Distance(player.Transform.Position, new Vector3(-59f, 0.02f, 22f)) < 0.5f, "spawn " + player.Transform.Position);
         var cp = StreetRewardsRig.Checkpoint(1);
@@ -53,9 +56,9 @@ public sealed class StreetWalkTests
     [Fact]
     public void Walking_down_the_pavement_into_an_atm_cashes_out_and_hands_the_character_back()
     {
-        // Seed 4 starts at the west end of the southern inner street, facing east: the ATM stands 22 m
-        // to the right, on the outer street's pavement.
-        using var rig = new StreetRewardsRig(seed: 4, frame: Frame);
+        // A player with every level unlocked; seed 28 starts at the west end of the southern inner street, facing
+        // east: the ATM stands 22 m to the right, on the outer street's pavement.
+        using var rig = new StreetRewardsRig(seed: 28, frame: Frame, prefs: AllUnlocked);
         var player = rig.Manager.CurrentPlayer!;
         Assert.True(Vector3.Distance(player.Transform.Position, new Vector3(-59f, 0.02f, -22f)) < 0.5f, "spawn " + player.Transform.Position);
 
@@ -84,7 +87,7 @@ public sealed class StreetWalkTests
     [Fact]
     public void After_a_cash_out_the_fighter_stands_outside_the_atm_which_offers_again_only_after_a_walk_away_and_back()
     {
-        using var rig = new StreetRewardsRig(seed: 4, frame: Frame);
+        using var rig = new StreetRewardsRig(seed: 28, frame: Frame, prefs: AllUnlocked);
         var player = rig.Manager.CurrentPlayer!;
         var p = player.Transform;
         var atm = StreetRewardsRig.Atm(1);

@@ -173,6 +173,7 @@ public sealed class SettingsInPlayTests
         var dials = RenderWorld.Current.Renderer;
         Assert.Equal(0.5f, dials.RenderScale);
         Assert.False(dials.Shadows);
+        Assert.False(dials.Outlines);
         Assert.Equal(GameSettings.DrawDistance, dials.DrawDistance);
         Assert.False(DisplaySettings.Current.Multisampling);
         Assert.Equal("LOW", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
@@ -184,6 +185,7 @@ public sealed class SettingsInPlayTests
         Assert.Equal(QualityPreset.Custom, GameSettings.Quality);
         Assert.True(RenderWorld.Current.Renderer.Shadows);
         Assert.Equal(512, RenderWorld.Current.Renderer.ShadowResolution);
+        Assert.True(RenderWorld.Current.Renderer.Outlines);
         Assert.Equal("CUSTOM", SceneObject.FindByPath(GamePlayScene.SettingsPath + "/Card/Graphics/Quality/Value")!.Get<Label>()!.Text);
         Assert.Equal("custom", Preferences.GetString(GameSettings.KEY_QUALITY, ""));
     }

@@ -7,22 +7,16 @@ namespace Tessaro.Game.Tests.Startup;
 /// <summary>The app-open ad of the start-up covers the menu: nothing under it can be pressed until it is closed.</summary>
 public sealed class AdCoverFlowTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly HeadlessHost host;
-
-    public AdCoverFlowTests()
+    private readonly GameRig game = new("0", new GameRigOptions
     {
-        host = new HeadlessHost(new HostOptions { DataFolder = folder.Path });
-        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = "fill=1,latency=0.5" });
-        Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
-        host.LoadSceneNow("0");
-    }
+        OwnFolder = true,
+        Ads = "fill=1,latency=0.5",
+        BeforeStart = _ => Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1),
+    });
 
-    public void Dispose()
-    {
-        host.Dispose();
-        folder.Dispose();
-    }
+    private HeadlessHost host => game.Host;
+
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void The_menu_under_an_open_ad_takes_no_click_until_the_ad_is_closed()

@@ -16,11 +16,18 @@ public sealed class FreshStartTests : IDisposable
         Assert.Null(AdmobAdsManager.Instance);
         Assert.Null(AdPlatformSystem.FullScreenInput);
 
-        using var host = new HeadlessHost(new HostOptions { DataFolder = folder.Path, MinimumSceneLoadSeconds = 0.5 });
-        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = "fill=0" });
-        Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
-        AdPlatformSystem.FullScreenInput = static _ => { };
-        host.LoadSceneNow("0");
+        using var game = new GameRig("0", new GameRigOptions
+        {
+            DataFolder = folder.Path,
+            MinimumSceneLoadSeconds = 0.5,
+            Ads = "fill=0",
+            BeforeStart = _ =>
+            {
+                Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
+                AdPlatformSystem.FullScreenInput = static _ => { };
+            },
+        });
+        var host = game.Host;
         ads = host.GetSystem<AdPlatformSystem>()!;
         int frames = 0;
         Assert.True(host.RunUntil(() => { frames++; return Tessaro.Engine.Scenes.ActiveSceneName == "MainMenu"; }, 9f));

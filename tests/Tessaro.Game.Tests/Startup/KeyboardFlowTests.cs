@@ -5,22 +5,11 @@ namespace Tessaro.Game.Tests.Startup;
 /// <summary>A player with only a keyboard gets from the privacy terms into a game: Enter shows, then presses.</summary>
 public sealed class KeyboardFlowTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly HeadlessHost host;
+    private readonly GameRig game = new("0", new GameRigOptions { OwnFolder = true, Ads = "fill=0", StartFrames = 1 });
 
-    public KeyboardFlowTests()
-    {
-        host = new HeadlessHost(new HostOptions { DataFolder = folder.Path });
-        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = "fill=0" });
-        host.LoadSceneNow("0");
-        host.Step();
-    }
+    private HeadlessHost host => game.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private void Press(Key key)
     {

@@ -12,23 +12,29 @@ namespace Tessaro.Game.Tests.Startup;
 public sealed class PointerFlowTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private HeadlessHost? host;
+    private GameRig? game;
 
     public void Dispose()
     {
-        host?.Dispose();
+        game?.Dispose();
         folder.Dispose();
     }
 
     private HeadlessHost Launch(string ads)
     {
-        host = new HeadlessHost(new HostOptions { DataFolder = folder.Path, MinimumSceneLoadSeconds = 0.5 });
-        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = ads });
-        Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
-        PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-        host.LoadSceneNow("0");
-        host.Step();
-        return host;
+        game = new GameRig("0", new GameRigOptions
+        {
+            DataFolder = folder.Path,
+            MinimumSceneLoadSeconds = 0.5,
+            Ads = ads,
+            StartFrames = 1,
+            BeforeStart = _ =>
+            {
+                Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
+                PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+            },
+        });
+        return game.Host;
     }
 
     /// <summary>Clicks at the pixel where the object at <paramref name="path"/> is drawn, as a mouse does.</summary>

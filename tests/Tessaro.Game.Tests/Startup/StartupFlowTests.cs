@@ -7,27 +7,35 @@ namespace Tessaro.Game.Tests.Startup;
 public sealed class StartupFlowTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private HeadlessHost? host;
+    private GameRig? game;
+
+    private HeadlessHost? host => game?.Host;
 
     public void Dispose()
     {
-        host?.Dispose();
+        game?.Dispose();
         folder.Dispose();
     }
 
     private SplashManager Launch(double loadSeconds = 0, bool privacyAccepted = true)
     {
-        host?.Dispose();
-        host = new HeadlessHost(new HostOptions { DataFolder = folder.Path, MinimumSceneLoadSeconds = loadSeconds });
-        // No ad fills here, so the app-open ad at 6 s never covers the screens this flow clicks through.
-        GameSetup.Register(host, new GameOptions { DataFolder = folder.Path, Headless = true, Ads = "fill=0" });
-        if (privacyAccepted)
-        {
-            Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
-        }
+        game?.Dispose();
 
-        host.LoadSceneNow("0");
-        host.Step();
+        // No ad fills here, so the app-open ad at 6 s never covers the screens this flow clicks through.
+        game = new GameRig("0", new GameRigOptions
+        {
+            DataFolder = folder.Path,
+            MinimumSceneLoadSeconds = loadSeconds,
+            Ads = "fill=0",
+            StartFrames = 1,
+            BeforeStart = _ =>
+            {
+                if (privacyAccepted)
+                {
+                    Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
+                }
+            },
+        });
         return SplashManager.Instance!;
     }
 

@@ -5,9 +5,9 @@ namespace Tessaro.Game.Tests.Targeting;
 /// <summary>Lock-on in the gameplay scene, played through the keyboard on the headless host.</summary>
 public sealed class GameplayLockOnTests : IDisposable
 {
-    private readonly LoggedSceneHost scene;
+    private readonly GameRig scene;
 
-    public GameplayLockOnTests() => scene = new LoggedSceneHost("GamePlay", new GameOptions { Scene = "GamePlay", Headless = true, Ads = "fill=0" }, seed: 3, screen: (1280, 720));
+    public GameplayLockOnTests() => scene = new GameRig("GamePlay", new GameRigOptions { Seed = 3, Screen = (1280, 720), NameScene = true, Ads = "fill=0" });
 
     public void Dispose() => scene.Dispose();
 
@@ -76,7 +76,7 @@ public sealed class GameplayLockOnTests : IDisposable
         var towards = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(body.Position.X - player.Position.X, 0f, body.Position.Z - player.Position.Z));
         Assert.True(System.Numerics.Vector3.Dot(facing, towards) > 0.99f, $"facing {facing}, target at {towards}");
 
-        var problems = scene.Sink.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains("Audio")).Select(e => e.Message).ToList();
+        var problems = scene.Log.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains("Audio")).Select(e => e.Message).ToList();
         Assert.Empty(problems);
     }
 }

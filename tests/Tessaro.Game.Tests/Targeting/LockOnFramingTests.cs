@@ -16,9 +16,9 @@ public sealed class LockOnFramingTests : IDisposable
     /// <summary>Room beside the capsule the line of sight must keep: the arms swing wider than the capsule.</summary>
     private const float BodyMargin = 0.12f;
 
-    private readonly LoggedSceneHost scene;
+    private readonly GameRig scene;
 
-    public LockOnFramingTests() => scene = new LoggedSceneHost(GameSetup.YardScene, new GameOptions { Scene = GameSetup.YardScene }, seed: 7, screen: (Width, Height));
+    public LockOnFramingTests() => scene = new GameRig(GameSetup.YardScene, new GameRigOptions { Seed = 7, Screen = (Width, Height), NameScene = true, Headless = false, Ads = null });
 
     public void Dispose() => scene.Dispose();
 

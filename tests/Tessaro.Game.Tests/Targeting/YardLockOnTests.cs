@@ -7,9 +7,9 @@ namespace Tessaro.Game.Tests.Targeting;
 /// <summary>Lock-on in the training yard, played through the keyboard.</summary>
 public sealed class YardLockOnTests : IDisposable
 {
-    private readonly LoggedSceneHost scene;
+    private readonly GameRig scene;
 
-    public YardLockOnTests() => scene = new LoggedSceneHost(GameSetup.YardScene, new GameOptions { Scene = GameSetup.YardScene }, seed: 7, screen: (1280, 720));
+    public YardLockOnTests() => scene = new GameRig(GameSetup.YardScene, new GameRigOptions { Seed = 7, Screen = (1280, 720), NameScene = true, Headless = false, Ads = null });
 
     public void Dispose() => scene.Dispose();
 
@@ -42,7 +42,7 @@ public sealed class YardLockOnTests : IDisposable
         Assert.True(Vector3.Dot(player.Transform.Forward, towards) > 0.99f, $"facing {player.Transform.Forward}, locked enemy at {towards}");
         Assert.True(player.IsLockOnHasTarget);
 
-        var problems = scene.Sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        var problems = scene.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Empty(problems);
     }
 }

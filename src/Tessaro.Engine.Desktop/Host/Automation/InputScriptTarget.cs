@@ -16,6 +16,9 @@ public sealed class InputScriptTarget : IScriptTarget
     private ClickAim? aim;
     private readonly bool[] heldKeys = new bool[(int)Key.Count];
     private readonly bool[] heldButtons = new bool[3];
+    private readonly bool[] heldPad = new bool[(int)PadButton.Count];
+    private readonly float[] heldAxes = new float[(int)PadAxis.Count];
+    private bool padUsed;
     private Vector2? pointer;
 
     /// <param name="host">The host whose input the script drives.</param>
@@ -29,6 +32,7 @@ public sealed class InputScriptTarget : IScriptTarget
 
     private InputState Input => host.Input;
 
+    /// <inheritdoc/>
     public void SetKey(Key key, bool down)
     {
         if (key <= Key.None || key >= Key.Count)
@@ -40,12 +44,14 @@ public sealed class InputScriptTarget : IScriptTarget
         Input.SetKey(key, down);
     }
 
+    /// <inheritdoc/>
     public void MovePointer(Vector2 topLeftPixels)
     {
         pointer = topLeftPixels;
         Input.SetMousePosition(ScreenPoint.FromTopLeft(topLeftPixels, Input.ScreenSize.Height));
     }
 
+    /// <inheritdoc/>
     public void SetPointerButton(int button, bool down)
     {
         if ((uint)button >= (uint)heldButtons.Length)
@@ -57,6 +63,35 @@ public sealed class InputScriptTarget : IScriptTarget
         Input.SetMouseButton(button, down);
     }
 
+    /// <inheritdoc/>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (button < 0 || button >= PadButton.Count)
+        {
+            return;
+        }
+
+        padUsed = true;
+        heldPad[(int)button] = down;
+        Input.GamepadConnected = true;
+        Input.SetPadButton(button, down);
+    }
+
+    /// <inheritdoc/>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        if (axis < 0 || axis >= PadAxis.Count)
+        {
+            return;
+        }
+
+        padUsed = true;
+        heldAxes[(int)axis] = float.IsFinite(value) ? value : 0f;
+        Input.GamepadConnected = true;
+        Input.SetPadAxis(axis, heldAxes[(int)axis]);
+    }
+
+    /// <inheritdoc/>
     public bool AimClick(string path, out Vector2 topLeftPixels, out string outcome)
     {
         aim = EventSystem.Current.Aim(path);
@@ -73,6 +108,7 @@ public sealed class InputScriptTarget : IScriptTarget
         return true;
     }
 
+    /// <inheritdoc/>
     public bool ClickLanded(out string outcome)
     {
         if (aim is null)
@@ -87,6 +123,7 @@ public sealed class InputScriptTarget : IScriptTarget
         return result.Clicked;
     }
 
+    /// <inheritdoc/>
     public void Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -99,10 +136,13 @@ public sealed class InputScriptTarget : IScriptTarget
         screenshot(full);
     }
 
+    /// <inheritdoc/>
     public void Quit() => host.Services.Platform.Quit();
 
+    /// <inheritdoc/>
     public void Report(string message) => host.Services.Log.Info(message);
 
+    /// <inheritdoc/>
     public void Fail(string message) => host.Services.Log.Error(message);
 
     /// <summary>Writes what the script holds over this frame's device state.</summary>
@@ -121,6 +161,27 @@ public sealed class InputScriptTarget : IScriptTarget
             if (heldButtons[i])
             {
                 Input.SetMouseButton(i, true);
+            }
+        }
+
+        if (padUsed)
+        {
+            // A scripted pad is a connected pad; only what it holds is written over a real one.
+            Input.GamepadConnected = true;
+            for (int i = 0; i < heldPad.Length; i++)
+            {
+                if (heldPad[i])
+                {
+                    Input.SetPadButton((PadButton)i, true);
+                }
+            }
+
+            for (int i = 0; i < heldAxes.Length; i++)
+            {
+                if (heldAxes[i] != 0f)
+                {
+                    Input.SetPadAxis((PadAxis)i, heldAxes[i]);
+                }
             }
         }
 

@@ -15,12 +15,16 @@ namespace Tessaro.Engine.Desktop;
 /// click 640 360                 # left click at a pixel
 /// click Canvas/Menu/PlayButton  # click a UI object by path, as a player would (fails if hidden or covered)
 /// screenshot shots/menu.png     # save the frame
+/// pad press A / pad down RB / pad up RB   # gamepad buttons: tap, hold, let go
+/// pad stick left 0 1            # a stick held at x right, y up (-1..1) until set again
+/// pad trigger right 1           # a trigger held at a pull (0..1) until set again
 /// quit
 /// </code>
 /// </summary>
 public sealed class Script
 {
     private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
+    private static readonly Dictionary<string, PadButton> PadNames = BuildPadNames();
 
     private Script(string source, ScriptCommand[] commands)
     {
@@ -31,6 +35,7 @@ public sealed class Script
     /// <summary>File name (or label) used in messages.</summary>
     public string Source { get; }
 
+    /// <summary>The parsed commands in file order.</summary>
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
     /// <summary>No hand-written script comes near this; a larger file is a mistake (or /dev/zero).</summary>
@@ -63,6 +68,10 @@ public sealed class Script
         return Parse(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), path);
     }
 
+    /// <summary>
+    /// Parses script text; <paramref name="source"/> names it in error messages. Throws
+    /// <see cref="ScriptParseException"/> at the first bad line.
+    /// </summary>
     public static Script Parse(string text, string source = "script")
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -82,6 +91,13 @@ public sealed class Script
 
     /// <summary>An engine key by script name: enum names in any case, digits, and Esc, Return, Shift, Ctrl, Alt.</summary>
     public static bool TryParseKey(string name, out Key key) => KeyNames.TryGetValue(name, out key);
+
+    /// <summary>
+    /// A pad button by script name, in any case: the enum names (South, East, West, North, LeftBumper, DPadUp, ...),
+    /// the A B X Y and cross, circle, square, triangle faces, LB RB, LS RS (stick presses), Select for Back, and Up,
+    /// Down, Left, Right for the d-pad.
+    /// </summary>
+    public static bool TryParsePadButton(string name, out PadButton button) => PadNames.TryGetValue(name, out button);
 
     private static string StripComment(string line)
     {
@@ -164,6 +180,8 @@ public sealed class Script
                 return WhyNotAFilePath(file) is { } why
                     ? throw Fail("'screenshot' file '" + file + "' " + why)
                     : new ScriptCommand(ScriptCommandKind.Screenshot, number, Text: file);
+            case "pad":
+                return ParsePad(words, number, Fail);
             case "quit":
                 if (words.Length != 1)
                 {
@@ -172,8 +190,52 @@ public sealed class Script
 
                 return new ScriptCommand(ScriptCommandKind.Quit, number);
             default:
-                throw Fail("unknown command '" + words[0] + "' (known: wait, key, press, move, click, screenshot, quit)");
+                throw Fail("unknown command '" + words[0] + "' (known: wait, key, press, move, click, screenshot, pad, quit)");
         }
+    }
+
+    private static ScriptCommand ParsePad(string[] words, int number, Func<string, ScriptParseException> fail)
+    {
+        string how = words.Length > 1 ? words[1].ToLowerInvariant() : "";
+        switch (how)
+        {
+            case "down" or "up" or "press":
+                if (words.Length != 3)
+                {
+                    throw fail("'pad " + how + "' needs one pad button, e.g. 'pad " + how + " A'");
+                }
+
+                if (!TryParsePadButton(words[2], out var button))
+                {
+                    throw fail("unknown pad button '" + words[2] + "' (A B X Y, LB RB, Back, Start, LS RS, Up Down Left Right)");
+                }
+
+                var kind = how == "down" ? ScriptCommandKind.PadDown : how == "up" ? ScriptCommandKind.PadUp : ScriptCommandKind.PadPress;
+                return new ScriptCommand(kind, number, Button: button);
+            case "stick":
+                if (words.Length != 5 || !TryParseSide(words[2], out bool leftStick) || !TryParsePoint(words[3], words[4], out var at)
+                    || MathF.Abs(at.X) > 1f || MathF.Abs(at.Y) > 1f)
+                {
+                    throw fail("'pad stick' needs left or right and x, y from -1 to 1 (y up), e.g. 'pad stick left 0 1'");
+                }
+
+                return new ScriptCommand(ScriptCommandKind.PadStick, number, Point: at, Axis: leftStick ? PadAxis.LeftX : PadAxis.RightX);
+            case "trigger":
+                if (words.Length != 4 || !TryParseSide(words[2], out bool leftTrigger) || !TryParseNumber(words[3], out var pull) || pull < 0 || pull > 1)
+                {
+                    throw fail("'pad trigger' needs left or right and a pull from 0 to 1, e.g. 'pad trigger right 1'");
+                }
+
+                return new ScriptCommand(ScriptCommandKind.PadTrigger, number, Point: new Vector2((float)pull, 0f), Axis: leftTrigger ? PadAxis.LeftTrigger : PadAxis.RightTrigger);
+            default:
+                throw fail("'pad' needs down, up, press, stick or trigger, e.g. 'pad press A' or 'pad stick left 0 1'");
+        }
+    }
+
+    private static bool TryParseSide(string word, out bool left)
+    {
+        left = IsWord(word, "left");
+        return left || IsWord(word, "right");
     }
 
     /// <summary>Null when <paramref name="path"/> can name a file to write; else why not (for "file 'x' ...").</summary>
@@ -226,6 +288,33 @@ public sealed class Script
 
         point = new Vector2((float)px, (float)py);
         return float.IsFinite(point.X) && float.IsFinite(point.Y);
+    }
+
+    private static Dictionary<string, PadButton> BuildPadNames()
+    {
+        var names = new Dictionary<string, PadButton>(StringComparer.OrdinalIgnoreCase);
+        foreach (var b in Enum.GetValues<PadButton>())
+        {
+            if (b != PadButton.Count)
+            {
+                names[b.ToString()] = b;
+            }
+        }
+
+        (string Name, PadButton Button)[] aliases =
+        [
+            ("A", PadButton.South), ("Cross", PadButton.South), ("B", PadButton.East), ("Circle", PadButton.East),
+            ("X", PadButton.West), ("Square", PadButton.West), ("Y", PadButton.North), ("Triangle", PadButton.North),
+            ("LB", PadButton.LeftBumper), ("RB", PadButton.RightBumper), ("Select", PadButton.Back),
+            ("LS", PadButton.LeftStick), ("RS", PadButton.RightStick),
+            ("Up", PadButton.DPadUp), ("Down", PadButton.DPadDown), ("Left", PadButton.DPadLeft), ("Right", PadButton.DPadRight),
+        ];
+        foreach (var (name, button) in aliases)
+        {
+            names[name] = button;
+        }
+
+        return names;
     }
 
     private static Dictionary<string, Key> BuildKeyNames()

@@ -22,12 +22,14 @@ public sealed class ScriptRunner
     private int next;
     private double dueAt;
     private Key heldForPress = Key.None;
+    private PadButton padHeldForPress = PadButton.Count;
     private bool pointerHeldForClick;
     private int judgeIn;
     private string? clickPath;
     private int clickLine;
     private bool reportedEnd;
 
+    /// <summary>A runner at the script's first command, acting on <paramref name="target"/>.</summary>
     public ScriptRunner(Script script, IScriptTarget target)
     {
         ArgumentNullException.ThrowIfNull(script);
@@ -40,8 +42,9 @@ public sealed class ScriptRunner
     public double Elapsed { get; private set; }
 
     /// <summary>True once every command ran (and a held press was let go) or the script quit.</summary>
-    public bool IsFinished => (next >= script.Commands.Count || QuitIssued) && heldForPress == Key.None && !pointerHeldForClick && judgeIn == 0;
+    public bool IsFinished => (next >= script.Commands.Count || QuitIssued) && heldForPress == Key.None && padHeldForPress == PadButton.Count && !pointerHeldForClick && judgeIn == 0;
 
+    /// <summary>True once a <c>quit</c> command ran; later commands are not run.</summary>
     public bool QuitIssued { get; private set; }
 
     /// <summary>True when a click by path missed its object and the script stopped there.</summary>
@@ -86,6 +89,12 @@ public sealed class ScriptRunner
         {
             target.SetKey(heldForPress, false);
             heldForPress = Key.None;
+        }
+
+        if (padHeldForPress != PadButton.Count)
+        {
+            target.SetPadButton(padHeldForPress, false);
+            padHeldForPress = PadButton.Count;
         }
 
         if (pointerHeldForClick)
@@ -170,6 +179,25 @@ public sealed class ScriptRunner
                 return true;
             case ScriptCommandKind.ClickObject:
                 return AimClick(c);
+            case ScriptCommandKind.PadDown:
+                target.SetPadButton(c.Button, true);
+                return false;
+            case ScriptCommandKind.PadUp:
+                target.SetPadButton(c.Button, false);
+                return false;
+            case ScriptCommandKind.PadPress:
+                target.SetPadButton(c.Button, true);
+                padHeldForPress = c.Button;
+                return true;
+            case ScriptCommandKind.PadStick:
+                // Scripts say y up, as a player pushes a stick; the device reports y down.
+                bool left = c.Axis != PadAxis.RightX;
+                target.SetPadAxis(left ? PadAxis.LeftX : PadAxis.RightX, c.Point.X);
+                target.SetPadAxis(left ? PadAxis.LeftY : PadAxis.RightY, 0f - c.Point.Y);
+                return false;
+            case ScriptCommandKind.PadTrigger:
+                target.SetPadAxis(c.Axis, c.Point.X);
+                return false;
             case ScriptCommandKind.Screenshot:
                 // The frame is saved once drawn: input after the shot waits for the next frame, so it is not in the picture.
                 target.Screenshot(c.Text!);

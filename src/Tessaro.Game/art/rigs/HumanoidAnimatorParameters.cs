@@ -56,8 +56,20 @@ public static class HumanoidAnimatorParameters
     public const string FlipAnimation = "FlipAnimation";
 
     // Ints
-    /// <summary>0 no gun, 1 pistol, 2 rifle.</summary>
+    /// <summary>0 no gun, 1 pistol, 2 rifle (and sniper), 3 SMG, 4 shotgun: picks the hold and the aim.</summary>
     public const string WeaponType = "WeaponType";
+
+    /// <summary><see cref="WeaponType"/> of a pistol: aimed in both hands at eye line.</summary>
+    public const int PistolWeapon = 1;
+
+    /// <summary><see cref="WeaponType"/> of a rifle or sniper: shouldered.</summary>
+    public const int RifleWeapon = 2;
+
+    /// <summary><see cref="WeaponType"/> of an SMG: shouldered, compact.</summary>
+    public const int SmgWeapon = 3;
+
+    /// <summary><see cref="WeaponType"/> of a shotgun: shouldered, leaning in.</summary>
+    public const int ShotgunWeapon = 4;
     /// <summary>Int: the move set; declared for the character's animator, read by no state here.</summary>
     public const string MoveSet_ID = "MoveSet_ID";
     /// <summary>Int: the action under way; <see cref="LadderActionState"/> plays the ladder and lowers a drawn gun.</summary>
@@ -79,11 +91,17 @@ public static class HumanoidAnimatorParameters
     public const string Attack = "Attack";
     /// <summary>Trigger: kicks from locomotion or strafe.</summary>
     public const string Kick = "Kick";
-    /// <summary>Trigger: plays the hit reaction from any state but death, blended by <see cref="HitSide"/>.</summary>
+    /// <summary>Trigger: plays the hit reaction from any state but death and a knock-down, blended by <see cref="HitSide"/> and <see cref="HitWeight"/>.</summary>
     public const string HitReaction = "HitReaction";
 
     /// <summary>Which side the last blow came from: -1 left, 0 front, 1 right (the hit reaction blends by it).</summary>
     public const string HitSide = "HitSide";
+
+    /// <summary>How heavy the last blow was: 0 a flinch, 1 a stagger (a kick, a heavy round).</summary>
+    public const string HitWeight = "HitWeight";
+
+    /// <summary>True lays the fighter on its back (from any living state) and holds it there; false again gets it up.</summary>
+    public const string IsKnockedDown = "IsKnockedDown";
     /// <summary>Trigger: fires the gun of <see cref="WeaponType"/> on the upper body.</summary>
     public const string Shoot = "Shoot";
     /// <summary>Trigger: reloads a drawn gun on the upper body.</summary>
@@ -153,6 +171,12 @@ public static class HumanoidAnimatorParameters
     public static readonly int HitReactionHash = Animator.StringToHash(HitReaction);
     /// <summary><see cref="HitSide"/> as a hash, for sets made every frame.</summary>
     public static readonly int HitSideHash = Animator.StringToHash(HitSide);
+
+    /// <summary>Hash of <see cref="HitWeight"/>.</summary>
+    public static readonly int HitWeightHash = Animator.StringToHash(HitWeight);
+
+    /// <summary>Hash of <see cref="IsKnockedDown"/>.</summary>
+    public static readonly int IsKnockedDownHash = Animator.StringToHash(IsKnockedDown);
     /// <summary><see cref="Shoot"/> as a hash, for sets made every frame.</summary>
     public static readonly int ShootHash = Animator.StringToHash(Shoot);
     /// <summary><see cref="Reload"/> as a hash, for sets made every frame.</summary>

@@ -19,15 +19,16 @@ public sealed class HumanoidClips
     private HumanoidClips()
     {
         Idle = BuildIdle();
-        Walk = BuildWalk();
-        Run = BuildRun("Run", 0.7f, lean: 12f, stride: 0.25f, kick: 100f, pump: 1f);
-        Sprint = BuildRun("Sprint", 0.54f, lean: 20f, stride: 0.32f, kick: 118f, pump: 1.35f);
+        Stroll = BuildGait("Stroll", 1.0f, StrollGait);
+        Walk = BuildGait("Walk", 1.0f, WalkGait);
+        Run = BuildGait("Run", 0.7f, RunGait);
+        Sprint = BuildGait("Sprint", 0.54f, SprintGait);
         Jump = BuildJump();
         Fall = BuildFall();
         Land = BuildLand();
         Roll = BuildRoll();
         CrouchIdle = BuildCrouchIdle();
-        CrouchWalk = BuildCrouchWalk();
+        CrouchWalk = BuildGait("CrouchWalk", 1.2f, CrouchGait);
         Punch1 = BuildJab();
         Punch2 = BuildCross();
         Punch3 = BuildUppercut();
@@ -36,11 +37,20 @@ public sealed class HumanoidClips
         HitReaction = BuildHitReaction("HitReaction", 0f);
         HitReactionLeft = BuildHitReaction("HitReactionLeft", -1f);
         HitReactionRight = BuildHitReaction("HitReactionRight", 1f);
+        Stagger = BuildStagger("Stagger", 0f);
+        StaggerLeft = BuildStagger("StaggerLeft", -1f);
+        StaggerRight = BuildStagger("StaggerRight", 1f);
+        KnockDown = BuildKnockDown();
+        GetUp = BuildGetUp();
         Death = BuildDeath();
-        AimRifle = BuildAim("AimRifle", Rifle);
-        AimPistol = BuildAim("AimPistol", Pistol);
+        AimRifle = BuildAim("AimRifle", b => Rifle(b, 0f));
+        AimPistol = BuildAim("AimPistol", b => Pistol(b));
+        AimSmg = BuildAim("AimSmg", b => Smg(b));
+        AimShotgun = BuildAim("AimShotgun", b => Shotgun(b));
         ShootRifle = BuildShoot("ShootRifle", Rifle, 0.22f);
         ShootPistol = BuildShoot("ShootPistol", Pistol, 0.3f);
+        ShootSmg = BuildShoot("ShootSmg", Smg, 0.12f);
+        ShootShotgun = BuildShoot("ShootShotgun", Shotgun, 0.45f);
         Reload = BuildReload();
         HoldPistol = BuildHold("HoldPistol", HoldPistolPose);
         HoldRifle = BuildHold("HoldRifle", HoldRiflePose);
@@ -54,8 +64,8 @@ public sealed class HumanoidClips
         CamAirPunch = BuildCamAirPunch();
         All =
         [
-            Idle, Walk, Run, Sprint, Jump, Fall, Land, Roll, CrouchIdle, CrouchWalk, Punch1, Punch2, Punch3, Kick, Block,
-            HitReaction, HitReactionLeft, HitReactionRight, Death, AimRifle, AimPistol, ShootRifle, ShootPistol, Reload, AirGroundPunch, AtmUse, CamAirPunch,
+            Idle, Stroll, Walk, Run, Sprint, Jump, Fall, Land, Roll, CrouchIdle, CrouchWalk, Punch1, Punch2, Punch3, Kick, Block,
+            HitReaction, HitReactionLeft, HitReactionRight, Stagger, StaggerLeft, StaggerRight, KnockDown, GetUp, Death, AimRifle, AimPistol, AimSmg, AimShotgun, ShootRifle, ShootPistol, ShootSmg, ShootShotgun, Reload, AirGroundPunch, AtmUse, CamAirPunch,
             HoldPistol, HoldRifle, WalkBack, StrafeLeft, StrafeRight, LadderIdle, LadderClimb,
         ];
     }
@@ -76,6 +86,9 @@ public sealed class HumanoidClips
 
     /// <summary>Standing still, breathing: a 2.4 s loop.</summary>
     public AnimationClip Idle { get; }
+
+    /// <summary>A slow walk, short steps with the feet lifted clear (the blend's 0.25, about 1 m/s).</summary>
+    public AnimationClip Stroll { get; }
 
     /// <summary>The walk cycle: a 1 s loop.</summary>
     public AnimationClip Walk { get; }
@@ -128,20 +141,47 @@ public sealed class HumanoidClips
     /// <summary>A blow from the right, mirrored.</summary>
     public AnimationClip HitReactionRight { get; }
 
+    /// <summary>A heavy blow from the front: thrown back, a catch step back, hunched over, the guard back up; as long as a flinch.</summary>
+    public AnimationClip Stagger { get; }
+
+    /// <summary>A heavy blow from the left: thrown to the right, a cross-step to catch the weight.</summary>
+    public AnimationClip StaggerLeft { get; }
+
+    /// <summary>A heavy blow from the right, mirrored.</summary>
+    public AnimationClip StaggerRight { get; }
+
+    /// <summary>Knocked off the feet but not out: thrown back, the legs buckle, down on the back; holds the last pose.</summary>
+    public AnimationClip KnockDown { get; }
+
+    /// <summary>From lying on the back (where <see cref="KnockDown"/> and <see cref="Death"/> end) up to standing: sit up, feet in, push off, rise.</summary>
+    public AnimationClip GetUp { get; }
+
     /// <summary>Staggers back and falls on its back; holds the last pose.</summary>
     public AnimationClip Death { get; }
 
-    /// <summary>Aiming a long gun on the upper body: a 1.6 s loop.</summary>
+    /// <summary>A rifle (or the sniper) shouldered: butt in the right shoulder, cheek on the stock, bladed stance.</summary>
     public AnimationClip AimRifle { get; }
 
-    /// <summary>Aiming a pistol on the upper body: a 1.6 s loop.</summary>
+    /// <summary>The pistol held out in both hands at eye line.</summary>
     public AnimationClip AimPistol { get; }
+
+    /// <summary>The SMG shouldered, compact and square on.</summary>
+    public AnimationClip AimSmg { get; }
+
+    /// <summary>The shotgun shouldered, leaning into it, the left hand on the pump.</summary>
+    public AnimationClip AimShotgun { get; }
 
     /// <summary>One rifle shot's recoil from the aim (0.22 s).</summary>
     public AnimationClip ShootRifle { get; }
 
     /// <summary>One pistol shot's recoil from the aim (0.3 s).</summary>
     public AnimationClip ShootPistol { get; }
+
+    /// <summary>One SMG shot's short kick from its aim.</summary>
+    public AnimationClip ShootSmg { get; }
+
+    /// <summary>One shotgun shot's heavy kick from its aim: the muzzle climbs and the shoulders rock back.</summary>
+    public AnimationClip ShootShotgun { get; }
 
     /// <summary>The reload on the upper body (1.8 s): gun lowered, a fresh magazine from the belt, in, racked.</summary>
     public AnimationClip Reload { get; }
@@ -235,19 +275,6 @@ public sealed class HumanoidClips
         .Key(1.2f, Stand(1f).HipsAt(0.012f, -0.018f, 0f))
         .Key(2.4f, Stand(0f));
 
-    private static HumanoidPose WalkContact(Side front)
-    {
-        float s = (float)front;
-        var back = front == L ? R : L;
-        return new HumanoidPose()
-            .Hips(0f, -s * 6f, 0f, y: -0.035f)
-            .Spine(4f, s * 3f).Chest(2f, s * 8f).Head(-3f, -s * 5f)
-            .Plant(front, 0.3f, 0.035f, outward: 2f, toesDown: -15f)
-            .Plant(back, -0.27f, 0.035f, lift: 0.06f, outward: 2f, toesDown: 22f)
-            .Arm(back, 0.1f, -1f, 0.42f, 28f).Hand(back, 10f)
-            .Arm(front, 0.12f, -1f, -0.35f, 12f).Hand(front, 10f);
-    }
-
     private static HumanoidPose WalkPassing(Side support)
     {
         var swing = support == L ? R : L;
@@ -260,48 +287,102 @@ public sealed class HumanoidClips
             .Arm(R, 0.12f, -1f, 0.03f, 18f).Hand(R, 10f);
     }
 
-    // Left foot strikes at 0, right at half-way; the blend tree keeps walk, run and sprint in this phase.
-    private static AnimationClip BuildWalk() => new AnimationClip("Walk", 1.0f, loop: true)
-        .Key(0f, WalkContact(L))
-        .Key(0.25f, WalkPassing(L))
-        .Key(0.5f, WalkContact(R))
-        .Key(0.75f, WalkPassing(R))
-        .Key(1.0f, WalkContact(L));
+    // Walk, run, sprint and the crouched walk are made by one gait: each foot spends a share of the cycle on the
+    // ground ("duty"), moving back under the hips at an even pace over "stance" metres, then swings forward in an
+    // arc. One cycle is two steps and carries the body its "stride" metres, so played at stride-per-cycle the
+    // planted foot keeps still on the ground (see StrideMatch). The left heel strikes at 0, the right half-way;
+    // the blend tree keeps every gait in this phase. Arms swing against the legs, the chest against the hips.
+    // Stride: metres a cycle; Duty: share of the cycle a foot is down; Front: metres ahead of the hip a heel
+    // strikes; Drop and Bob: how far the hips sit below standing and swing about it; Swing: how high a swinging
+    // foot lifts; turns and lean in degrees; ArmSwing and ArmUp: the arm's reach forward and down; elbows in degrees.
+    private readonly record struct Gait(float Stride, float Duty, float Front, float Drop, float Bob, float Swing,
+        float HipsTurn, float ChestTurn, float Lean, float ArmSwing, float ArmUp, float Elbow, float ElbowSwing, bool Runs);
 
-    private static HumanoidPose RunContact(Side front, float lean, float stride, float pump)
+    /// <summary>Metres one <see cref="Stroll"/> cycle (two steps) carries the body.</summary>
+    public const float StrollStride = 0.9f;
+
+    /// <summary>Metres one <see cref="Walk"/> cycle (two steps) carries the body.</summary>
+    public const float WalkStride = 1.3f;
+
+    /// <summary>Metres one <see cref="Run"/> cycle carries the body.</summary>
+    public const float RunStride = 2.1f;
+
+    /// <summary>Metres one <see cref="Sprint"/> cycle carries the body.</summary>
+    public const float SprintStride = 2.6f;
+
+    /// <summary>Metres one <see cref="CrouchWalk"/> cycle carries the body.</summary>
+    public const float CrouchStride = 1.3f;
+
+    private static readonly Gait StrollGait = new(StrollStride, 0.58f, 0.24f, 0.035f, 0.01f, 0.08f, 3f, 5f, 3f, 0.2f, -1f, 14f, 6f, false);
+    private static readonly Gait WalkGait = new(WalkStride, 0.52f, 0.32f, 0.055f, 0.015f, 0.09f, 4f, 7f, 4f, 0.34f, -1f, 16f, 10f, false);
+    private static readonly Gait RunGait = new(RunStride, 0.3f, 0.25f, 0.05f, 0.03f, 0.32f, 6f, 11f, 12f, 0.62f, -0.7f, 85f, 10f, true);
+    private static readonly Gait SprintGait = new(SprintStride, 0.25f, 0.26f, 0.055f, 0.035f, 0.42f, 7f, 15f, 20f, 0.85f, -0.62f, 90f, 8f, true);
+    private static readonly Gait CrouchGait = new(CrouchStride, 0.6f, 0.38f, 0.32f, 0.01f, 0.07f, 5f, 6f, 22f, 0.3f, -0.75f, 55f, 5f, false);
+
+    private static AnimationClip BuildGait(string name, float length, Gait g)
     {
-        float s = (float)front;
-        var back = front == L ? R : L;
-        return new HumanoidPose()
-            .Hips(0f, -s * 8f, 0f, y: -0.03f)
-            .Spine(lean, s * 4f).Chest(4f, s * 12f * pump).Head(-lean * 0.8f, -s * 8f)
-            .Plant(front, stride, 0.03f, outward: 2f, toesDown: -10f)
-            .Leg(back, -32f * pump, 45f, 2f, 35f)
-            .Arm(back, 0.18f, -0.35f, 0.9f, 95f, 15f).Hand(back, 15f)
-            .Arm(front, 0.15f, -0.75f, -0.65f * pump, 70f).Hand(front, 10f);
+        const int Samples = 16;
+        var clip = new AnimationClip(name, length, loop: true);
+        for (int i = 0; i <= Samples; i++)
+        {
+            float phase = (float)(i % Samples) / Samples;
+            clip.Key(length * i / Samples, GaitPose(g, phase));
+        }
+
+        return clip;
     }
 
-    private static HumanoidPose RunCompress(Side support, float lean, float kick)
+    private static HumanoidPose GaitPose(Gait g, float phase)
     {
-        var swing = support == L ? R : L;
-        return new HumanoidPose()
-            .Hips(0f, 0f, (float)support * 3f, y: -0.07f)
-            .Spine(lean).Chest(4f).Head(-lean * 0.8f)
-            .Plant(support, 0.01f, 0.07f, outward: 2f)
-            .Leg(swing, 30f, kick, 2f, 25f)
-            .Arm(L, 0.15f, -0.8f, 0.15f, 85f, 10f).Hand(L, 15f)
-            .Arm(R, 0.15f, -0.8f, 0.15f, 85f, 10f).Hand(R, 15f);
+        float stance = g.Stride * g.Duty;
+
+        // Walking sinks at each heel strike; running sinks at mid-stance and rises in flight.
+        float dip = g.Runs ? MathF.Cos(4f * MathF.PI * (phase - (g.Duty / 2f))) : MathF.Cos(4f * MathF.PI * phase);
+        float drop = g.Drop + (g.Bob * dip);
+        float c = MathF.Cos(2f * MathF.PI * phase);
+        var p = new HumanoidPose()
+            .Hips(0f, g.HipsTurn * c, 0f, y: -drop)
+            .Spine(g.Lean, -0.4f * g.ChestTurn * c).Chest(2f, -0.6f * g.ChestTurn * c)
+            .Head(-g.Lean * 0.8f, (g.ChestTurn - g.HipsTurn) * c * 0.5f);
+        float yaw = g.HipsTurn * c * Maths.Deg2Rad;
+        GaitFoot(p, L, phase, g, stance, drop, yaw);
+        GaitFoot(p, R, (phase + 0.5f) % 1f, g, stance, drop, yaw);
+
+        // Each arm swings forward as the other leg does.
+        foreach (var (side, s) in new[] { (L, c), (R, -c) })
+        {
+            float fwd = -g.ArmSwing * s;
+            p.Arm(side, 0.14f, g.ArmUp, fwd, g.Elbow + (g.ElbowSwing * MathF.Max(fwd, 0f) / MathF.Max(g.ArmSwing, 0.01f)), g.Runs ? 10f : 0f)
+                .Hand(side, g.Runs ? 15f : 10f);
+        }
+
+        return p;
     }
 
-    private static AnimationClip BuildRun(string name, float length, float lean, float stride, float kick, float pump)
+    // The hips' turn swings a foot sideways by its reach times the turn; the leg's spread takes that back out, so
+    // a planted foot stays on its line.
+    private static void GaitFoot(HumanoidPose p, Side side, float footPhase, Gait g, float stance, float drop, float yaw)
     {
-        float q = length / 4f;
-        return new AnimationClip(name, length, loop: true)
-            .Key(0f, RunContact(L, lean, stride, pump))
-            .Key(q, RunCompress(L, lean, kick))
-            .Key(2f * q, RunContact(R, lean, stride, pump))
-            .Key(3f * q, RunCompress(R, lean, kick))
-            .Key(length, RunContact(L, lean, stride, pump));
+        float front = g.Front;
+        float back = front - stance;
+        float Spread(float forward) => 3f - ((float)side * forward * MathF.Sin(yaw) / 0.85f * Maths.Rad2Deg);
+        if (footPhase < g.Duty)
+        {
+            // On the ground: back under the body at an even pace, the heel peeling up at the end.
+            float u = footPhase / g.Duty;
+            float heel = MathF.Max(0f, (u - 0.75f) / 0.25f);
+            float toesUp = MathF.Max(0f, 1f - (u / 0.15f));
+            float at = front - (u * stance);
+            p.Plant(side, at, drop, lift: 0.05f * heel, outward: Spread(at), toesDown: (22f * heel) - (12f * toesUp));
+            return;
+        }
+
+        // In the air: forward in an arc, the heel kicked up behind first when running.
+        float w = (footPhase - g.Duty) / (1f - g.Duty);
+        float ease = w * w * (3f - (2f * w));
+        float arc = MathF.Sin(MathF.PI * (g.Runs ? MathF.Pow(w, 0.7f) : w));
+        float to = back + ((front - back) * ease);
+        p.Plant(side, to, drop, lift: 0.05f + (g.Swing * arc), outward: Spread(to), toesDown: (25f * (1f - w)) - (12f * w));
     }
 
     private static HumanoidPose CrouchPose(float breath) => new HumanoidPose()
@@ -314,34 +395,6 @@ public sealed class HumanoidClips
         .Key(0f, CrouchPose(0f))
         .Key(1f, CrouchPose(1f))
         .Key(2f, CrouchPose(0f));
-
-    private static HumanoidPose CrouchStep(Side front)
-    {
-        float s = (float)front;
-        var back = front == L ? R : L;
-        return new HumanoidPose()
-            .Hips(0f, -s * 5f, 0f, y: -0.32f)
-            .Spine(22f).Chest(6f, s * 6f).Head(-18f, -s * 3f)
-            .Plant(front, 0.28f, 0.32f, outward: 6f, toesDown: -5f)
-            .Plant(back, -0.22f, 0.32f, lift: 0.03f, outward: 6f, toesDown: 12f)
-            .Arm(back, 0.25f, -0.7f, 0.55f, 60f, 10f).Hand(back, 10f)
-            .Arm(front, 0.25f, -0.8f, 0.2f, 50f, 10f).Hand(front, 10f);
-    }
-
-    private static HumanoidPose CrouchPass(Side support)
-    {
-        var swing = support == L ? R : L;
-        return CrouchPose(0f).HipsAt(0f, -0.3f, 0f)
-            .Plant(support, 0f, 0.3f, outward: 6f)
-            .Leg(swing, 55f, 112f, 6f, 10f);
-    }
-
-    private static AnimationClip BuildCrouchWalk() => new AnimationClip("CrouchWalk", 1.2f, loop: true)
-        .Key(0f, CrouchStep(L))
-        .Key(0.3f, CrouchPass(L))
-        .Key(0.6f, CrouchStep(R))
-        .Key(0.9f, CrouchPass(R))
-        .Key(1.2f, CrouchStep(L));
 
     // ---- Airborne ----
 
@@ -427,85 +480,159 @@ public sealed class HumanoidClips
 
     // ---- Melee ----
 
+    // Every swing runs wind-up, contact, follow-through, recovery. Contact (full extension, held flat for a frame
+    // or two) sits on the start of the swing's hit window (the combat table's share of the clip), so what the
+    // player sees land is what the fight counts. The hips lead and the shoulders follow: the weight goes back
+    // onto the rear foot in the wind-up and forward over the front knee at contact.
+
+    /// <summary>Seconds into each swing of its contact frame: the fist or foot at full reach.</summary>
+    public static float ContactSeconds(string swing) => swing switch
+    {
+        "Punch1" => JabContact,
+        "Punch2" => CrossContact,
+        "Punch3" => UppercutContact,
+        "Kick" => KickContact,
+        _ => throw new ArgumentException($"No swing named '{swing}'", nameof(swing)),
+    };
+
+    private const float JabContact = 0.14f;
+    private const float CrossContact = 0.165f;
+    private const float UppercutContact = 0.24f;
+    private const float KickContact = 0.28f;
+
     private static AnimationClip BuildJab()
     {
-        var wind = Guard().Chest(4f, 2f).Arm(L, 0.22f, -0.35f, 0.7f, 132f, 25f);
-        var hit = Guard().Hips(0f, 18f, 0f, y: -0.07f)
-            .Spine(8f, 6f).Chest(6f, 14f).Head(4f, -38f)
-            .Shoulder(L, 4f, 14f)
-            .Arm(L, 0.5f, 0.12f, 0.86f, 2f, 80f).Hand(L, 0f)
-            .Plant(L, 0.19f, 0.07f, outward: 4f)
-            .Plant(R, -0.15f, 0.07f, lift: 0.03f, outward: 6f, toesDown: 12f);
+        // Wind-up: a small dip and the lead fist drawn back an inch, the weight on the rear foot.
+        var wind = Guard().Hips(0f, 8f, 0f, y: -0.09f, z: -0.03f)
+            .Spine(7f, 2f).Chest(5f, 2f).Head(6f, -16f)
+            .Shoulder(L, -3f, -6f)
+            .Arm(L, 0.2f, -0.5f, 0.55f, 140f, 25f).Hand(L, 14f)
+            .Plant(L, 0.2f, 0.09f, outward: 4f)
+            .Plant(R, -0.12f, 0.09f, outward: 6f, toesDown: 4f);
+
+        // Contact: the hips snap round, the lead shoulder reaches, the arm locks straight at chin height.
+        var hit = Guard().Hips(0f, 22f, 0f, y: -0.08f, z: 0.04f)
+            .Spine(9f, 7f).Chest(7f, 16f).Head(5f, -42f)
+            .Shoulder(L, 5f, 18f)
+            .Arm(R, 0.28f, -0.4f, 0.62f, 132f, 25f)
+            .Reach(L, new Vector3(-0.02f, 1.42f, 0.9f), new Vector3(-1f, -1f, 0f), new Vector3(0f, 0f, 1f))
+            .Plant(L, 0.15f, 0.08f, outward: 4f)
+            .Plant(R, -0.19f, 0.08f, lift: 0.04f, outward: 6f, toesDown: 14f);
+        var through = hit.Copy().Hips(0f, 24f, 0f, y: -0.085f, z: 0.05f).Chest(8f, 18f)
+            .Reach(L, new Vector3(-0.01f, 1.41f, 0.86f), new Vector3(-1f, -1f, 0f), new Vector3(0f, 0f, 1f));
+        var back = Guard().Hips(0f, 14f, 0f, y: -0.07f, z: 0.01f).Arm(L, 0.3f, -0.2f, 0.8f, 95f, 40f);
         return new AnimationClip("Punch1", 0.5f)
             .Key(0f, Guard())
-            .Key(0.05f, wind)
-            .Key(0.12f, hit, KeyTangent.Flat)
-            .Key(0.2f, hit.Copy().Arm(L, 0.48f, 0.1f, 0.86f, 12f, 75f), KeyTangent.Flat)
+            .Key(0.07f, wind)
+            .Key(JabContact, hit, KeyTangent.Flat)
+            .Key(0.2f, through, KeyTangent.Flat)
+            .Key(0.3f, back)
             .Key(0.45f, Guard());
     }
 
     private static AnimationClip BuildCross()
     {
-        var wind = Guard().Hips(0f, 18f, 0f, y: -0.06f).Chest(4f, 12f).Head(4f, -34f).Arm(R, 0.3f, -0.45f, 0.55f, 136f, 25f);
-        var hit = Guard().Hips(0f, -10f, 0f, y: -0.08f, z: 0.03f)
-            .Spine(10f, -10f).Chest(8f, -22f).Head(6f, 42f)
-            .Shoulder(R, 4f, 16f)
-            .Arm(R, 0.45f, 0.12f, 0.9f, 0f, 80f).Hand(R, 0f)
+        // Wind-up: the body coils right, the rear fist cocks by the jaw, weight sits back on the right foot.
+        var wind = Guard().Hips(0f, 24f, 0f, y: -0.09f, z: -0.04f)
+            .Spine(7f, 6f).Chest(5f, 14f).Head(5f, -40f)
+            .Shoulder(R, -4f, -10f)
+            .Arm(R, 0.34f, -0.5f, 0.45f, 142f, 25f).Hand(R, 14f)
+            .Plant(L, 0.21f, 0.09f, outward: 4f)
+            .Plant(R, -0.12f, 0.09f, outward: 6f);
+
+        // Contact: hips and shoulders unwind past square, the rear heel pivots up, the arm locks out.
+        var hit = Guard().Hips(0f, -14f, 0f, y: -0.1f, z: 0.06f)
+            .Spine(11f, -10f).Chest(9f, -24f).Head(6f, 46f)
+            .Shoulder(R, 5f, 20f)
             .Arm(L, 0.25f, -0.3f, 0.65f, 135f, 30f)
-            .Plant(L, 0.2f, 0.08f, outward: 4f)
-            .Plant(R, -0.17f, 0.08f, lift: 0.05f, outward: 4f, toesDown: 25f);
+            .Reach(R, new Vector3(0.0f, 1.42f, 0.95f), new Vector3(1f, -1f, 0f), new Vector3(0f, 0f, 1f))
+            .Plant(L, 0.14f, 0.1f, outward: 4f)
+            .Plant(R, -0.22f, 0.1f, lift: 0.07f, outward: 4f, toesDown: 28f);
+        var through = hit.Copy().Hips(0f, -18f, 0f, y: -0.105f, z: 0.07f).Chest(10f, -28f).Head(7f, 50f)
+            .Reach(R, new Vector3(0.01f, 1.41f, 0.9f), new Vector3(1f, -1f, 0f), new Vector3(0f, 0f, 1f));
+        var back = Guard().Hips(0f, 2f, 0f, y: -0.08f, z: 0.02f).Chest(5f, -4f).Head(4f, -8f)
+            .Arm(R, 0.32f, -0.25f, 0.75f, 100f, 40f);
         return new AnimationClip("Punch2", 0.55f)
             .Key(0f, Guard())
-            .Key(0.07f, wind)
-            .Key(0.16f, hit, KeyTangent.Flat)
-            .Key(0.26f, hit.Copy().Arm(R, 0.43f, 0.1f, 0.9f, 10f, 75f), KeyTangent.Flat)
+            .Key(0.08f, wind)
+            .Key(CrossContact, hit, KeyTangent.Flat)
+            .Key(0.24f, through, KeyTangent.Flat)
+            .Key(0.36f, back)
             .Key(0.5f, Guard());
     }
 
     private static AnimationClip BuildUppercut()
     {
+        // Wind-up: a deep dip to the left, the lead fist dropped to the hip.
         var load = new HumanoidPose()
-            .Hips(0f, -18f, 0f, y: -0.15f)
-            .Spine(18f, -8f).Chest(10f, -14f).Head(-10f, 40f)
-            .Arm(L, 0.3f, -0.85f, 0.35f, 95f, 10f).Hand(L, 15f)
+            .Hips(0f, -20f, 0f, y: -0.17f, z: -0.02f)
+            .Spine(20f, -8f).Chest(12f, -14f).Head(-12f, 42f)
+            .Arm(L, 0.32f, -0.9f, 0.2f, 100f, 10f).Hand(L, 15f)
             .Arm(R, 0.28f, -0.45f, 0.6f, 130f, 25f).Hand(R, 10f)
-            .Plant(L, 0.17f, 0.15f, outward: 5f)
-            .Plant(R, -0.15f, 0.15f, lift: 0.02f, outward: 6f, toesDown: 10f);
+            .Plant(L, 0.18f, 0.17f, outward: 5f)
+            .Plant(R, -0.14f, 0.17f, lift: 0.02f, outward: 6f, toesDown: 10f);
+
+        // Contact: the legs drive up, the hips turn through, the fist rises under the chin line.
         var hit = new HumanoidPose()
-            .Hips(0f, 25f, 0f, y: -0.01f)
-            .Spine(-8f, 10f).Chest(-12f, 18f).Head(-12f, -53f)
-            .Shoulder(L, 10f, 10f)
-            .Arm(L, 0.12f, -0.3f, 0.9f, 105f, 25f).Hand(L, 20f)
+            .Hips(0f, 26f, 0f, y: -0.01f, z: 0.04f)
+            .Spine(-8f, 10f).Chest(-12f, 18f).Head(-12f, -54f)
+            .Shoulder(L, 12f, 12f)
+            .Arm(L, 0.12f, -0.2f, 0.95f, 105f, 25f).Hand(L, 20f)
             .Arm(R, 0.3f, -0.35f, 0.6f, 135f, 30f).Hand(R, 10f)
-            .Plant(L, 0.17f, 0.01f, outward: 4f)
-            .Plant(R, -0.15f, 0.01f, lift: 0.07f, outward: 6f, toesDown: 30f);
-        var follow = hit.Copy().Chest(-14f, 22f).Arm(L, 0.1f, 0.05f, 1f, 100f, 25f);
+            .Plant(L, 0.14f, 0.01f, outward: 4f)
+            .Plant(R, -0.18f, 0.01f, lift: 0.08f, outward: 6f, toesDown: 32f);
+
+        // Follow-through: up on the toes, leaning back, the fist carried on above the head line.
+        var follow = hit.Copy().Hips(0f, 30f, 0f, y: 0f, z: 0.05f).Chest(-12f, 22f).Head(-12f, -56f)
+            .Arm(L, 0.12f, -0.26f, 0.95f, 108f, 25f);
+        var settle = Guard().Hips(0f, 16f, 0f, y: -0.09f, z: 0.02f).Chest(2f, 8f).Arm(L, 0.25f, -0.5f, 0.7f, 110f, 25f);
         return new AnimationClip("Punch3", 0.75f)
             .Key(0f, Guard())
-            .Key(0.12f, load, KeyTangent.Flat)
-            .Key(0.24f, hit, KeyTangent.Flat)
-            .Key(0.36f, follow, KeyTangent.Flat)
+            .Key(0.13f, load, KeyTangent.Flat)
+            .Key(UppercutContact, hit, KeyTangent.Flat)
+            .Key(0.34f, follow, KeyTangent.Flat)
+            .Key(0.5f, settle)
             .Key(0.7f, Guard());
     }
 
     private static AnimationClip BuildKick()
     {
-        var chamber = Guard().Hips(-8f, 10f, 0f, y: -0.03f)
-            .Spine(-4f, 2f)
-            .Plant(L, 0.08f, 0.06f, outward: 4f)
-            .Leg(R, 75f, 100f, 2f, 30f)
-            .Arm(R, 0.3f, -0.6f, 0.2f, 80f);
-        var strike = Guard().Hips(-12f, 5f, 0f, y: 0f)
-            .Spine(-14f).Chest(-6f).Head(18f, -10f)
-            .Plant(L, -0.15f, 0.04f, outward: 4f)
-            .Leg(R, 90f, 4f, 0f, -12f)
-            .Arm(R, 0.3f, -0.8f, -0.5f, 30f).Hand(R, 5f);
+        // Wind-up: the weight rocks onto the front foot, the arms open for balance.
+        var load = Guard().Hips(4f, 8f, 0f, y: -0.1f, z: 0.02f)
+            .Spine(8f, 2f).Chest(4f, 4f)
+            .Plant(L, 0.15f, 0.1f, outward: 4f)
+            .Plant(R, -0.18f, 0.1f, lift: 0.05f, outward: 6f, toesDown: 20f)
+            .Arm(R, 0.35f, -0.6f, 0.1f, 85f);
+
+        // Chamber: the knee comes up high and tight before the leg fires.
+        var chamber = Guard().Hips(-6f, 10f, 0f, y: -0.05f)
+            .Spine(-2f, 2f).Chest(0f, 2f)
+            .Plant(L, 0.15f, 0.05f, outward: 4f, hipsPitch: -6f)
+            .Leg(R, 88f, 118f, 2f, 30f)
+            .Arm(R, 0.35f, -0.65f, 0.05f, 75f);
+
+        // Contact: the leg snaps straight at belt height, the trunk leans back against it, the rear arm swings back.
+        var strike = Guard().Hips(-14f, 4f, 0f, y: -0.01f, z: 0.03f)
+            .Spine(-14f).Chest(-6f).Head(20f, -10f)
+            .Plant(L, 0.1f, 0.02f, outward: 4f, hipsPitch: -14f)
+            .Leg(R, 92f, 0f, 0f, -14f)
+            .Arm(R, 0.3f, -0.8f, -0.55f, 30f).Hand(R, 5f)
+            .Arm(L, 0.3f, -0.75f, 0.6f, 115f, 25f);
+        var through = strike.Copy().Leg(R, 90f, 8f, 0f, -12f);
+        var rechamber = chamber.Copy().Leg(R, 72f, 105f, 2f, 20f);
+
+        // Recovery: the foot comes down behind and the guard comes back up.
+        var down = Guard().Hips(2f, 10f, 0f, y: -0.09f, z: 0.01f)
+            .Plant(L, 0.15f, 0.09f, outward: 4f)
+            .Plant(R, -0.14f, 0.09f, lift: 0.03f, outward: 6f, toesDown: 10f);
         return new AnimationClip("Kick", 0.85f)
             .Key(0f, Guard())
-            .Key(0.12f, chamber)
-            .Key(0.24f, strike, KeyTangent.Flat)
-            .Key(0.36f, strike.Copy().Leg(R, 88f, 8f, 0f, -10f), KeyTangent.Flat)
-            .Key(0.5f, chamber.Copy().Leg(R, 70f, 95f, 2f, 20f))
+            .Key(0.1f, load)
+            .Key(0.2f, chamber)
+            .Key(KickContact, strike, KeyTangent.Flat)
+            .Key(0.38f, through, KeyTangent.Flat)
+            .Key(0.5f, rechamber)
+            .Key(0.64f, down)
             .Key(0.82f, Guard());
     }
 
@@ -546,6 +673,125 @@ public sealed class HumanoidClips
             .Key(0.07f, snap, KeyTangent.Flat)
             .Key(0.18f, recoil)
             .Key(0.55f, Stand());
+    }
+
+    // A heavy blow: the same length as a flinch (the fight holds a staggered fighter no longer), but the whole body
+    // goes: the trunk is thrown back and folds over, a foot steps back (or across, from the side) to catch the
+    // weight, the arms fly out and come in low before the guard returns.
+    private static AnimationClip BuildStagger(string name, float side)
+    {
+        var front = 1f - MathF.Abs(side);
+        var away = -side;
+        var thrown = new HumanoidPose()
+            .Hips(-12f * front, 14f * away, -8f * away, x: 0.08f * away, y: -0.05f, z: -0.08f * front)
+            .Spine(-24f * front, 18f * away, -12f * away).Chest(-16f * front, 14f * away, -8f * away).Neck(-12f * front, 14f * away)
+            .Head(-32f * front, 12f + (30f * away), 10f - (20f * away))
+            .Arm(L, 0.75f + (0.2f * away), -0.25f, 0.2f, 30f).Hand(L, -10f)
+            .Arm(R, 0.75f - (0.2f * away), -0.25f, 0.2f, 30f).Hand(R, -10f)
+            .Plant(L, 0.16f - (0.08f * away), 0.05f, outward: 5f + (8f * MathF.Max(-away, 0f)), hipsPitch: -12f * front)
+            .Plant(R, -0.06f + (0.08f * away), 0.05f, lift: 0.05f, outward: 5f + (8f * MathF.Max(away, 0f)), toesDown: 15f, hipsPitch: -12f * front);
+
+        // The catch step: the far foot lands well back (or out to the side), hips dropped, trunk hunched over.
+        var caught = new HumanoidPose()
+            .Hips(14f * front, 6f * away, 6f * away, x: 0.12f * away, y: -0.16f, z: -0.14f * front)
+            .Spine(22f * front, 6f * away, 6f * away).Chest(12f * front, 4f * away).Head(4f * front, -6f + (10f * away), -6f * away)
+            .Arm(L, 0.35f, -0.85f, 0.35f, 75f).Hand(L, 15f)
+            .Arm(R, 0.35f, -0.85f, 0.35f, 75f).Hand(R, 15f)
+            .Plant(L, 0.22f - (0.1f * away), 0.16f, outward: 6f + (10f * MathF.Max(-away, 0f)), hipsPitch: 14f * front)
+            .Plant(R, -0.3f + (0.22f * away), 0.16f, outward: 6f + (10f * MathF.Max(away, 0f)), toesDown: 6f, hipsPitch: 14f * front);
+        var gather = Stand().HipsAt(0.04f * away, -0.06f, -0.05f * front)
+            .Spine(8f * front).Arm(L, 0.3f, -0.7f, 0.45f, 80f).Arm(R, 0.3f, -0.7f, 0.45f, 80f)
+            .Plant(L, 0.12f, 0.06f, outward: 5f).Plant(R, -0.14f + (0.06f * away), 0.06f, outward: 5f);
+        return new AnimationClip(name, 0.55f)
+            .Key(0f, Stand())
+            .Key(0.06f, thrown, KeyTangent.Flat)
+            .Key(0.2f, caught, KeyTangent.Flat)
+            .Key(0.36f, gather)
+            .Key(0.55f, Stand());
+    }
+
+    // On the back, conscious: one knee up, the head held off the ground, hands flat beside the hips. Where a
+    // knock-down ends and a get-up starts.
+    private static HumanoidPose Flat() => new HumanoidPose()
+        .Hips(-90f, 4f, 0f, y: -0.875f, z: -0.55f)
+        .Spine(-2f).Chest(-2f).Neck(8f).Head(14f)
+        .Leg(L, 40f, 80f, 6f, 20f).Leg(R, 8f, 12f, 6f, 30f)
+        .Arm(L, 0.55f, -0.8f, -0.1f, 20f).Hand(L, -20f)
+        .Arm(R, 0.55f, -0.8f, -0.1f, 20f).Hand(R, -20f);
+
+    private static AnimationClip BuildKnockDown()
+    {
+        var thrown = new HumanoidPose()
+            .Hips(-14f, 0f, 0f, y: -0.03f, z: -0.06f)
+            .Spine(-22f).Chest(-14f).Neck(-10f).Head(-30f)
+            .Arm(L, 0.8f, 0.15f, 0.35f, 35f).Arm(R, 0.8f, 0.2f, 0.3f, 30f)
+            .Plant(L, 0.12f, 0.03f, hipsPitch: -14f).Plant(R, -0.04f, 0.03f, lift: 0.06f, toesDown: 20f, hipsPitch: -14f);
+        var buckle = new HumanoidPose()
+            .Hips(-28f, 4f, 0f, y: -0.42f, z: -0.16f)
+            .Spine(-6f).Chest(-4f).Head(18f)
+            .Plant(L, 0.28f, 0.42f, outward: 6f, hipsPitch: -28f).Plant(R, 0.12f, 0.42f, lift: 0.03f, outward: 8f, hipsPitch: -28f)
+            .Arm(L, 0.6f, -0.5f, -0.2f, 25f).Arm(R, 0.6f, -0.5f, -0.2f, 25f);
+        var sat = new HumanoidPose()
+            .Hips(-55f, 4f, 0f, y: -0.8f, z: -0.4f)
+            .Spine(10f).Chest(6f).Head(22f)
+            .Plant(L, 0.34f, 0.8f, outward: 6f, hipsPitch: -55f).Plant(R, 0.46f, 0.8f, outward: 6f, hipsPitch: -55f)
+            .Arm(L, 0.5f, -0.75f, -0.45f, 15f).Arm(R, 0.5f, -0.75f, -0.45f, 15f);
+        var slam = Flat().Hips(-92f, 4f, 0f, y: -0.885f, z: -0.56f).Head(-4f).Leg(L, 30f, 60f, 6f, 20f);
+        return new AnimationClip("KnockDown", 1.1f)
+            .Key(0f, Stand())
+            .Key(0.08f, thrown, KeyTangent.Flat)
+            .Key(0.32f, buckle)
+            .Key(0.5f, sat)
+            .Key(0.66f, slam, KeyTangent.Flat)
+            .Key(0.85f, Flat())
+            .Key(1.1f, Flat(), KeyTangent.Flat);
+    }
+
+    // Back on the feet from the back: sit up, draw the feet in, push off the floor with one hand, rise through a
+    // crouch. The feet are drawn under the body first and stay put while the hips come up over them.
+    private static AnimationClip BuildGetUp()
+    {
+        var sitUp = new HumanoidPose()
+            .Hips(-45f, 4f, 0f, y: -0.84f, z: -0.42f)
+            .Spine(25f).Chest(12f).Head(10f)
+            .Plant(L, 0.36f, 0.84f, outward: 8f, hipsPitch: -45f).Plant(R, 0.46f, 0.84f, outward: 6f, hipsPitch: -45f)
+            .Reach(L, new Vector3(-0.3f, 0.16f, -0.6f), new Vector3(-1f, 0f, -0.5f), new Vector3(-0.3f, -1f, 0.4f))
+            .Reach(R, new Vector3(0.3f, 0.16f, -0.62f), new Vector3(1f, 0f, -0.5f), new Vector3(0.3f, -1f, 0.4f));
+        var lean = new HumanoidPose()
+            .Hips(-20f, 8f, 0f, y: -0.78f, z: -0.36f)
+            .Spine(32f, -4f).Chest(16f, -6f).Head(-5f)
+            .Plant(L, 0.3f, 0.78f, outward: 10f, hipsPitch: -20f).Plant(R, 0.3f, 0.78f, outward: 8f, hipsPitch: -20f)
+            .Reach(L, new Vector3(-0.32f, 0.14f, -0.35f), new Vector3(-1f, 0f, -0.5f), new Vector3(-0.3f, -1f, 0.4f))
+            .Arm(R, 0.2f, -0.7f, 0.6f, 40f);
+        var tuck = new HumanoidPose()
+            .Hips(5f, 10f, 0f, y: -0.66f, z: -0.26f)
+            .Spine(35f, -6f).Chest(18f, -8f).Head(-20f)
+            .Plant(L, 0.26f, 0.66f, outward: 12f, hipsPitch: 5f)
+            .Plant(R, 0.22f, 0.66f, outward: 10f, hipsPitch: 5f)
+            .Reach(L, new Vector3(-0.34f, 0.14f, -0.12f), new Vector3(-1f, 0.2f, -0.5f), new Vector3(-0.3f, -1f, 0.4f))
+            .Arm(R, 0.2f, -0.7f, 0.6f, 40f);
+        var crouch = new HumanoidPose()
+            .Hips(25f, 6f, 0f, y: -0.48f, z: -0.08f)
+            .Spine(22f).Chest(10f).Head(-30f)
+            .Plant(L, 0.08f, 0.48f, outward: 10f, hipsPitch: 25f)
+            .Plant(R, 0.04f, 0.48f, outward: 8f, hipsPitch: 25f)
+            .Arm(L, 0.3f, -0.9f, 0.3f, 30f).Arm(R, 0.3f, -0.8f, 0.5f, 60f);
+        var rising = new HumanoidPose()
+            .Hips(12f, 4f, 0f, y: -0.18f, z: -0.02f)
+            .Spine(10f).Chest(4f).Head(-12f)
+            .Plant(L, 0.04f, 0.18f, outward: 6f, hipsPitch: 12f)
+            .Plant(R, -0.02f, 0.18f, outward: 6f, hipsPitch: 12f)
+            .Arm(L, 0.22f, -0.9f, 0.3f, 50f).Arm(R, 0.22f, -0.9f, 0.3f, 50f);
+        var propped = Flat().Hips(-84f, 4f, 0f, y: -0.87f, z: -0.54f).Spine(20f).Chest(12f).Neck(10f).Head(18f);
+        return new AnimationClip("GetUp", 1.4f)
+            .Key(0f, Flat())
+            .Key(0.2f, propped)
+            .Key(0.42f, sitUp)
+            .Key(0.6f, lean)
+            .Key(0.76f, tuck)
+            .Key(0.98f, crouch)
+            .Key(1.18f, rising)
+            .Key(1.4f, Stand(), KeyTangent.Flat);
     }
 
     private static AnimationClip BuildDeath()
@@ -590,38 +836,45 @@ public sealed class HumanoidClips
 
     // ---- Guns (upper body) ----
 
-    private static HumanoidPose Rifle(float breath) => new HumanoidPose()
-        .Spine(4f, 10f).Chest(2f - breath, 18f - (0.5f * breath)).Neck(0f, -8f).Head(3f + (0.5f * breath), -20f)
-        .Shoulder(R, 3f, 8f).Shoulder(L, 3f, 8f)
+    // Aims, one per gun class, each placing the wrists where the gun must be (the arms solve their own bend) and
+    // turning the firing hand so the barrel runs straight ahead. "kick" (0..1) is a shot's recoil: the muzzle
+    // climbs, the hands come back, the shoulders give.
 
-        // Elbow tucked, the right fist at the chest with the stock; the left hand under the fore-end.
-        .Arm(R, 0f, -1f, 0f, 130f, 30f).Hand(R, -30f, 15f)
-        .Arm(L, 0.2f, 0f, 0.5f, 60f + breath, 90f).Hand(L, -5f)
-        .Plant(L, 0.12f, 0.04f, outward: 5f).Plant(R, -0.12f, 0.04f, outward: 6f);
-
-    private static HumanoidPose Pistol(float breath) => new HumanoidPose()
-        .Spine(3f).Chest(1f - breath).Head(4f + (0.5f * breath))
-        .Shoulder(R, 4f, 10f).Shoulder(L, 4f, 14f)
-        .Arm(R, -0.12f, 0.02f, 1f, 6f, 5f).Hand(R, -5f, 15f)
-        .Arm(L, 0.2f, -0.1f, 1f, 30f, 60f).Hand(L, -5f)
+    /// <summary>The pistol two-handed at eye line: arms out, the support hand wrapped under the firing one, square on.</summary>
+    private static HumanoidPose Pistol(float breath, float kick = 0f) => new HumanoidPose()
+        .Spine(2f).Chest(-1f - breath - (4f * kick)).Neck(2f).Head(6f + (0.5f * breath) - (2f * kick))
+        .Shoulder(R, 3f, 8f).Shoulder(L, 3f, 12f)
+        .Reach(R, new Vector3(0.03f, 1.5f + (0.04f * kick), 0.5f - (0.05f * kick)), new Vector3(1f, -1f, 0f), new Vector3(0f, 0.25f * kick, 1f))
+        .Reach(L, new Vector3(-0.01f, 1.47f + (0.04f * kick), 0.45f - (0.05f * kick)), new Vector3(-1f, -1.5f, 0f), new Vector3(0.25f, 0.25f * kick, 1f))
         .Plant(L, 0.1f, 0.04f, outward: 5f).Plant(R, -0.1f, 0.04f, outward: 6f);
+
+    /// <summary>A long gun shouldered: the butt in the right shoulder, cheek down to the stock, the trigger elbow out.</summary>
+    private static HumanoidPose Shouldered(float breath, float kick, float turn, float lean, float gripForward, float gripDrop, float reach)
+        => new HumanoidPose()
+            .Spine(3f + lean, turn * 0.4f).Chest(1f + (0.5f * lean) - breath - (5f * kick), turn * 0.6f)
+            .Neck(8f, -turn * 0.5f, -4f).Head(8f + (0.5f * breath) - (2f * kick), -turn * 0.5f, -10f)
+            .Shoulder(R, 4f - (3f * kick), 6f).Shoulder(L, 3f, 14f)
+            .Reach(R, new Vector3(0.15f, 1.42f - gripDrop + (0.02f * kick), gripForward - (0.04f * kick)), new Vector3(1f, -0.35f, -0.2f), new Vector3(0f, 0.12f * kick, 1f))
+            .Reach(L, new Vector3(0.03f, 1.35f - gripDrop, gripForward + reach), new Vector3(-0.7f, -1f, 0f), new Vector3(0.2f, 0f, 1f))
+            .Plant(L, 0.14f, 0.05f, outward: 5f).Plant(R, -0.14f, 0.05f, outward: 8f);
+
+    private static HumanoidPose Rifle(float breath, float kick) => Shouldered(breath, kick, turn: 20f, lean: 2f, gripForward: 0.2f, gripDrop: 0f, reach: 0.28f);
+
+    /// <summary>The SMG: shouldered, compact, squarer to the target with the elbows in.</summary>
+    private static HumanoidPose Smg(float breath, float kick = 0f) => Shouldered(breath, kick, turn: 10f, lean: 4f, gripForward: 0.22f, gripDrop: 0.02f, reach: 0.16f);
+
+    /// <summary>The shotgun: shouldered, leaning into the kick, the left hand out on the pump.</summary>
+    private static HumanoidPose Shotgun(float breath, float kick = 0f) => Shouldered(breath, kick * 1.5f, turn: 16f, lean: 9f, gripForward: 0.24f, gripDrop: 0.02f, reach: 0.3f);
 
     private static AnimationClip BuildAim(string name, Func<float, HumanoidPose> pose) => new AnimationClip(name, 1.6f, loop: true)
         .Key(0f, pose(0f))
         .Key(0.8f, pose(1.5f))
         .Key(1.6f, pose(0f));
 
-    private static AnimationClip BuildShoot(string name, Func<float, HumanoidPose> pose, float length)
-    {
-        var kick = pose(0f).Chest(-5f, name == "ShootRifle" ? 18f : 0f).Head(0f, name == "ShootRifle" ? -20f : 0f);
-        kick = name == "ShootRifle"
-            ? kick.Arm(R, 0f, -0.95f, 0.05f, 136f, 30f).Arm(L, 0.2f, 0.08f, 0.5f, 66f, 90f)
-            : kick.Arm(R, -0.12f, 0.2f, 1f, 18f, 5f).Arm(L, 0.2f, 0.08f, 1f, 40f, 60f);
-        return new AnimationClip(name, length)
-            .Key(0f, pose(0f))
-            .Key(0.04f, kick, KeyTangent.Flat)
-            .Key(length, pose(0f));
-    }
+    private static AnimationClip BuildShoot(string name, Func<float, float, HumanoidPose> pose, float length) => new AnimationClip(name, length)
+        .Key(0f, pose(0f, 0f))
+        .Key(0.04f, pose(0f, 1f), KeyTangent.Flat)
+        .Key(length, pose(0f, 0f));
 
     private static AnimationClip BuildReload()
     {

@@ -7,12 +7,14 @@ namespace Tessaro.Game.Art.Rigs;
 /// between characters when they need no changes); the clips come from <see cref="HumanoidClips.Shared"/>.
 /// </summary>
 /// <remarks>
-/// "Base Layer" states: "Locomotion" (blend of Idle, Walk, Run, Sprint by InputMagnitude), "Crouch", "Jump",
+/// "Base Layer" states: "Locomotion" (blend of Idle, Stroll, Walk, Run, Sprint by InputMagnitude, at AnimationSpeed), "Crouch", "Jump",
 /// "Fall", "Land", "Roll", "Punch1", "Punch2", "Punch3", "Kick", "HitReaction", "Death", "AirGroundPunch",
 /// "AtmMachine", "Strafe" (walk back or the locomotion gait by InputVertical, between strafe left and right by
 /// InputHorizontal, at StrafeSpeed, while IsStrafing), "Ladder" (hang or climb by InputMagnitude, at ClimbSpeed,
-/// backwards going down, while ActionState is 1). "GunHold" layer (override, arms only): "Empty", "HoldPistol", "HoldRifle" by WeaponType. "UpperBody" layer
-/// (override, spine and up): "Empty", "AimPistol", "AimRifle", "ShootPistol", "ShootRifle", "Reload", "Block".
+/// backwards going down, while ActionState is 1), "KnockDown" (while IsKnockedDown) and "GetUp" (after a knock-down
+/// or a knock-out). "HitReaction" flinches or staggers by HitWeight, away from HitSide. "GunHold" layer (override,
+/// arms only): "Empty", "HoldPistol", "HoldRifle" by WeaponType. "UpperBody" layer (override, spine and up): "Empty",
+/// an aim and a shot per gun class ("AimPistol", "AimRifle", "AimSmg", "AimShotgun", "ShootPistol", ...), "Reload", "Block".
 /// Tags: "Locomotion", "Airborne", "Attack", "Action", "HitReaction", "Dead", "Aim", "Shoot", "Hold".
 /// </remarks>
 public static class HumanoidControllers
@@ -87,6 +89,8 @@ public static class HumanoidControllers
         c.AddInt(HumanoidAnimatorParameters.ActionState);
         c.AddFloat(HumanoidAnimatorParameters.ClimbSpeed, 1f);
         c.AddFloat(HumanoidAnimatorParameters.HitSide);
+        c.AddFloat(HumanoidAnimatorParameters.HitWeight);
+        c.AddBool(HumanoidAnimatorParameters.IsKnockedDown);
         c.AddTrigger(HumanoidAnimatorParameters.Jump);
         c.AddTrigger(HumanoidAnimatorParameters.Roll);
         c.AddTrigger(HumanoidAnimatorParameters.Attack);
@@ -104,7 +108,7 @@ public static class HumanoidControllers
         var m = c.AddLayer(BaseLayer).StateMachine;
 
         var locomotion = m.AddState("Locomotion", new BlendTree("Locomotion", Magnitude)
-            .AddChild(clips.Idle, 0f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f));
+            .AddChild(clips.Idle, 0f).AddChild(clips.Stroll, 0.25f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f));
         locomotion.SpeedParameter = HumanoidAnimatorParameters.AnimationSpeed;
         locomotion.Tag = "Locomotion";
         var crouch = m.AddState("Crouch", new BlendTree("Crouch", Magnitude)
@@ -119,16 +123,22 @@ public static class HumanoidControllers
         var punch2 = Add(m, "Punch2", clips.Punch2, "Attack");
         var punch3 = Add(m, "Punch3", clips.Punch3, "Attack");
         var kick = Add(m, "Kick", clips.Kick, "Attack");
-        var hit = m.AddState("HitReaction", new BlendTree("HitReaction", HumanoidAnimatorParameters.HitSide)
-            .AddChild(clips.HitReactionLeft, -1f).AddChild(clips.HitReaction, 0f).AddChild(clips.HitReactionRight, 1f));
+        // Light blows flinch, heavy ones stagger (HitWeight), each turned away from the blow's side (HitSide).
+        var hit = m.AddState("HitReaction", new BlendTree("HitReaction", HumanoidAnimatorParameters.HitWeight)
+            .AddChild(new BlendTree("Flinch", HumanoidAnimatorParameters.HitSide)
+                .AddChild(clips.HitReactionLeft, -1f).AddChild(clips.HitReaction, 0f).AddChild(clips.HitReactionRight, 1f), 0f)
+            .AddChild(new BlendTree("Stagger", HumanoidAnimatorParameters.HitSide)
+                .AddChild(clips.StaggerLeft, -1f).AddChild(clips.Stagger, 0f).AddChild(clips.StaggerRight, 1f), 1f));
         hit.Tag = "HitReaction";
         var death = Add(m, "Death", clips.Death, "Dead");
+        var down = Add(m, "KnockDown", clips.KnockDown, "HitReaction");
+        var getUp = Add(m, "GetUp", clips.GetUp, "HitReaction");
         var airPunch = Add(m, "AirGroundPunch", clips.AirGroundPunch, "Action");
         var atm = Add(m, "AtmMachine", clips.AtmUse, "Action");
         // Ahead and back by InputVertical (ahead walks, runs and sprints by InputMagnitude like free locomotion),
         // between the side-steps by InputHorizontal.
         var ahead = new BlendTree("StrafeGait", Magnitude)
-            .AddChild(clips.Idle, 0f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f);
+            .AddChild(clips.Idle, 0f).AddChild(clips.Stroll, 0.25f).AddChild(clips.Walk, 0.5f).AddChild(clips.Run, 1f).AddChild(clips.Sprint, 1.5f);
         var strafe = m.AddState("Strafe", new BlendTree("Strafe", HumanoidAnimatorParameters.InputHorizontal)
             .AddChild(clips.StrafeLeft, -1f)
             .AddChild(new BlendTree("StrafeAhead", HumanoidAnimatorParameters.InputVertical)
@@ -200,9 +210,15 @@ public static class HumanoidControllers
 
         // From any state: reactions and death.
         m.AddAnyStateTransition(death).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
-        var hitAny = m.AddAnyStateTransition(hit).When(HumanoidAnimatorParameters.HitReaction).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
+        var hitAny = m.AddAnyStateTransition(hit).When(HumanoidAnimatorParameters.HitReaction).WhenNot(HumanoidAnimatorParameters.IsDead)
+            .WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.05f);
         hitAny.CanTransitionToSelf = true;
-        death.AddTransition(locomotion).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.3f);
+
+        // Knocked down: on the back until let up, then a get-up (also after a knock-out, when life comes back).
+        m.AddAnyStateTransition(down).When(HumanoidAnimatorParameters.IsKnockedDown).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.08f);
+        down.AddTransition(getUp).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).AtExitTime(0.78f).Over(0.15f);
+        death.AddTransition(getUp).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.2f);
+        getUp.AddTransition(locomotion, hasExitTime: true).AtExitTime(0.92f).Over(0.15f);
     }
 
     // A drawn gun is held ready under the upper body's aim, shoot and reload, which take over while they play.
@@ -214,17 +230,24 @@ public static class HumanoidControllers
         var pistol = Add(m, "HoldPistol", clips.HoldPistol, "Hold");
         var rifle = Add(m, "HoldRifle", clips.HoldRifle, "Hold");
         m.DefaultState = empty;
-        foreach (var (hold, type) in new[] { (pistol, 1f), (rifle, 2f) })
+        // Every long gun (rifle, SMG, shotgun) is carried the same way.
+        foreach (var (hold, type) in new[] { (pistol, 1f), (rifle, 2f), (rifle, 3f), (rifle, 4f) })
         {
-            empty.AddTransition(hold).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead)
+            empty.AddTransition(hold).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown)
                 .AddCondition(AnimatorConditionMode.NotEqual, HumanoidAnimatorParameters.LadderActionState, HumanoidAnimatorParameters.ActionState).Over(0.2f);
-            hold.AddTransition(empty).AddCondition(AnimatorConditionMode.NotEqual, type, Weapon).Over(0.2f);
+        }
+
+        pistol.AddTransition(empty).AddCondition(AnimatorConditionMode.NotEqual, 1f, Weapon).Over(0.2f);
+        rifle.AddTransition(empty).AddCondition(AnimatorConditionMode.Less, 2f, Weapon).Over(0.2f);
+        foreach (var hold in new[] { pistol, rifle })
+        {
 
             // Both hands go to the rungs.
             hold.AddTransition(empty).AddCondition(AnimatorConditionMode.Equals, HumanoidAnimatorParameters.LadderActionState, HumanoidAnimatorParameters.ActionState).Over(0.2f);
         }
 
         m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
+        m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsKnockedDown).Over(0.1f);
     }
 
     private static void BuildUpperBody(StateGraph c, HumanoidClips clips)
@@ -232,42 +255,60 @@ public static class HumanoidControllers
         const string Weapon = HumanoidAnimatorParameters.WeaponType;
         var m = c.AddLayer(UpperBodyLayer, 1f, AnimatorLayerBlendingMode.Override, UpperBodyMask()).StateMachine;
         var empty = m.AddState("Empty");
-        var aimPistol = Add(m, "AimPistol", clips.AimPistol, "Aim");
-        var aimRifle = Add(m, "AimRifle", clips.AimRifle, "Aim");
-        var shootPistol = Add(m, "ShootPistol", clips.ShootPistol, "Shoot");
-        var shootRifle = Add(m, "ShootRifle", clips.ShootRifle, "Shoot");
+        var guns = new (AnimatorState Aim, AnimatorState Shoot, float Type)[]
+        {
+            (Add(m, "AimPistol", clips.AimPistol, "Aim"), Add(m, "ShootPistol", clips.ShootPistol, "Shoot"), HumanoidAnimatorParameters.PistolWeapon),
+            (Add(m, "AimRifle", clips.AimRifle, "Aim"), Add(m, "ShootRifle", clips.ShootRifle, "Shoot"), HumanoidAnimatorParameters.RifleWeapon),
+            (Add(m, "AimSmg", clips.AimSmg, "Aim"), Add(m, "ShootSmg", clips.ShootSmg, "Shoot"), HumanoidAnimatorParameters.SmgWeapon),
+            (Add(m, "AimShotgun", clips.AimShotgun, "Aim"), Add(m, "ShootShotgun", clips.ShootShotgun, "Shoot"), HumanoidAnimatorParameters.ShotgunWeapon),
+        };
         var reload = Add(m, "Reload", clips.Reload, "Action");
         var block = Add(m, "Block", clips.Block, "Action");
         m.DefaultState = empty;
 
-        empty.AddTransition(aimPistol).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
-        empty.AddTransition(aimRifle).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
-        empty.AddTransition(shootPistol).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
-        empty.AddTransition(shootRifle).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.05f);
-        empty.AddTransition(block).When(HumanoidAnimatorParameters.IsBlocking).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.08f);
+        foreach (var (aim, shoot, type) in guns)
+        {
+            empty.AddTransition(aim).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.15f);
+            empty.AddTransition(shoot).When(HumanoidAnimatorParameters.Shoot).AddCondition(AnimatorConditionMode.Equals, type, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.05f);
+        }
+
+        empty.AddTransition(block).When(HumanoidAnimatorParameters.IsBlocking).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.08f);
         block.AddTransition(empty).WhenNot(HumanoidAnimatorParameters.IsBlocking).Over(0.12f);
 
-        foreach (var (aim, shoot, type) in new[] { (aimPistol, shootPistol, 1f), (aimRifle, shootRifle, 2f) })
+        foreach (var (aim, shoot, type) in guns)
         {
             aim.AddTransition(empty).WhenNot(HumanoidAnimatorParameters.IsAiming).Over(0.2f);
-            aim.AddTransition(aim == aimPistol ? aimRifle : aimPistol).AddCondition(AnimatorConditionMode.NotEqual, type, Weapon).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).Over(0.2f);
+            foreach (var (other, _, otherType) in guns)
+            {
+                if (other != aim)
+                {
+                    aim.AddTransition(other).AddCondition(AnimatorConditionMode.Equals, otherType, Weapon).Over(0.2f);
+                }
+            }
+
+            aim.AddTransition(empty).AddCondition(AnimatorConditionMode.Equals, 0f, Weapon).Over(0.2f);
             aim.AddTransition(shoot).When(HumanoidAnimatorParameters.Shoot).Over(0.02f);
             shoot.AddTransition(shoot).When(HumanoidAnimatorParameters.Shoot).AtExitTime(0.35f).Over(0.02f);
             shoot.AddTransition(aim).When(HumanoidAnimatorParameters.IsAiming).AtExitTime(0.9f).Over(0.08f);
             shoot.AddTransition(empty, hasExitTime: true).AtExitTime(0.9f).Over(0.15f);
         }
 
-        foreach (var from in new[] { empty, aimPistol, aimRifle })
+        foreach (var (aim, _, _) in guns)
         {
-            from.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).Over(0.15f);
+            aim.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.15f);
         }
 
-        reload.AddTransition(aimPistol).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 1f, Weapon).AtExitTime(0.95f).Over(0.15f);
-        reload.AddTransition(aimRifle).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, 2f, Weapon).AtExitTime(0.95f).Over(0.15f);
+        empty.AddTransition(reload).When(HumanoidAnimatorParameters.Reload).AddCondition(AnimatorConditionMode.Greater, 0f, Weapon).WhenNot(HumanoidAnimatorParameters.IsDead).WhenNot(HumanoidAnimatorParameters.IsKnockedDown).Over(0.15f);
+        foreach (var (aim, _, type) in guns)
+        {
+            reload.AddTransition(aim).When(HumanoidAnimatorParameters.IsAiming).AddCondition(AnimatorConditionMode.Equals, type, Weapon).AtExitTime(0.95f).Over(0.15f);
+        }
+
         reload.AddTransition(empty, hasExitTime: true).AtExitTime(0.95f).Over(0.2f);
 
-        // The dead hold no gun up (and the ways out of Empty wait for life).
+        // The dead and the knocked-down hold no gun up (and the ways out of Empty wait for life).
         m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsDead).Over(0.1f);
+        m.AddAnyStateTransition(empty).When(HumanoidAnimatorParameters.IsKnockedDown).Over(0.1f);
     }
 
     private static AnimatorState Add(AnimatorStateMachine m, string name, AnimationClip clip, string tag)

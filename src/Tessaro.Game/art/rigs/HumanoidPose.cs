@@ -103,6 +103,90 @@ internal sealed class HumanoidPose
     }
 
     /// <summary>
+    /// Bends an arm so its wrist arrives at <paramref name="wrist"/> (metres, in the body's frame: right, up,
+    /// forward from the feet) with the elbow toward <paramref name="elbowToward"/> (a direction in the body's
+    /// frame), and turns the hand so its knuckles lead along <paramref name="aim"/> with the thumb side up: a gun
+    /// seated in that fist points along <paramref name="aim"/>. Works from the trunk as this pose leaves it, with
+    /// the hips as posed, so set the hips, spine, chest and shoulder first.
+    /// </summary>
+    public HumanoidPose Reach(Side side, Vector3 wrist, Vector3 elbowToward, Vector3 aim)
+    {
+        bool left = side == Side.Left;
+        var (chestAt, chestTurn) = ChestInBody();
+        var shoulderBone = left ? BodyBone.LeftShoulder : BodyBone.RightShoulder;
+        var shoulderTurn = chestTurn * rotations[(int)shoulderBone];
+        var shoulderAt = chestAt + Vector3.Transform(Rest(shoulderBone), chestTurn);
+        var upperBone = left ? BodyBone.LeftUpperArm : BodyBone.RightUpperArm;
+        var joint = shoulderAt + Vector3.Transform(Rest(upperBone), shoulderTurn);
+        var inShoulder = Quaternion.Inverse(shoulderTurn);
+        var t = Vector3.Transform(wrist - joint, inShoulder);
+        var pole = Vector3.Transform(elbowToward, inShoulder);
+
+        float a = -Rest(left ? BodyBone.LeftLowerArm : BodyBone.RightLowerArm).Y;
+        float b = -Rest(left ? BodyBone.LeftHand : BodyBone.RightHand).Y;
+        float d = Math.Clamp(t.Length(), MathF.Abs(a - b) + 1e-3f, a + b - 1e-3f);
+        var toWrist = Vector3.Normalize(t);
+        var across = pole - (toWrist * Vector3.Dot(pole, toWrist));
+        across = across.LengthSquared() < 1e-8f ? Vector3.Cross(toWrist, Axes.Right) : Vector3.Normalize(across);
+        float atShoulder = MathF.Acos(Math.Clamp(((a * a) + (d * d) - (b * b)) / (2f * a * d), -1f, 1f));
+        var upper = Vector3.Normalize((toWrist * MathF.Cos(atShoulder)) + (across * MathF.Sin(atShoulder)));
+        var fore = Vector3.Normalize((toWrist * d) - (upper * a));
+
+        // The upper arm hangs along its -Y and the forearm folds toward its +Z: build that frame from the two.
+        var y = -upper;
+        var z = fore - (upper * Vector3.Dot(fore, upper));
+        z = z.LengthSquared() < 1e-8f ? across : Vector3.Normalize(z);
+        var upperTurn = FromAxes(Vector3.Cross(y, z), y, z);
+        float elbow = MathF.Acos(Math.Clamp(Vector3.Dot(upper, fore), -1f, 1f)) * Maths.Rad2Deg;
+        var lowerTurn = Transform.FromEuler(-elbow, 0f, 0f);
+        rotations[(int)upperBone] = upperTurn;
+        rotations[(int)(left ? BodyBone.LeftLowerArm : BodyBone.RightLowerArm)] = lowerTurn;
+
+        // The hand: -Y (where a seated barrel runs) along the aim, +Z (the thumb side, a gun's top) up.
+        var hy = -Vector3.Normalize(aim);
+        var hz = Axes.Up - (Vector3.Normalize(aim) * Vector3.Dot(Axes.Up, Vector3.Normalize(aim)));
+        hz = hz.LengthSquared() < 1e-8f ? Axes.Forward : Vector3.Normalize(hz);
+        var handInBody = FromAxes(Vector3.Cross(hy, hz), hy, hz);
+        rotations[(int)(left ? BodyBone.LeftHand : BodyBone.RightHand)] =
+            Quaternion.Normalize(Quaternion.Inverse(shoulderTurn * upperTurn * lowerTurn) * handInBody);
+        return this;
+    }
+
+    /// <summary>Where the chest bone sits and how it is turned in the body's frame, as this pose leaves it.</summary>
+    internal (Vector3 At, Quaternion Turn) ChestInBody()
+    {
+        var hipsTurn = rotations[(int)BodyBone.Hips];
+        var spineTurn = hipsTurn * rotations[(int)BodyBone.Spine];
+        var spineAt = HipsPosition + Vector3.Transform(Rest(BodyBone.Spine), hipsTurn);
+        var chestAt = spineAt + Vector3.Transform(Rest(BodyBone.Chest), spineTurn);
+        return (chestAt, spineTurn * rotations[(int)BodyBone.Chest]);
+    }
+
+    private static Vector3 Rest(BodyBone bone)
+    {
+        foreach (var (b, _, local) in HumanoidRig.Skeleton)
+        {
+            if (b == bone)
+            {
+                return local;
+            }
+        }
+
+        return Vector3.Zero;
+    }
+
+    // The rotation that takes the bone's own X, Y and Z axes to these (orthonormal) directions.
+    private static Quaternion FromAxes(Vector3 x, Vector3 y, Vector3 z)
+    {
+        var m = new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>
     /// A leg: the thigh swung forward (negative: back) and out, the knee bent. The foot stays level with the hips
     /// unless <paramref name="toesDown"/> tips it.
     /// </summary>

@@ -15,7 +15,9 @@ public static class GameMixer
     /// <summary>Exposed parameter of the "SFX" group's level (UI sounds included), in decibels.</summary>
     public const string SfxParameter = "SFXVolume";
 
-    private static AudioMixer? shared;
+    private static readonly HostLocal<AudioMixer?> SharedSlot = new();
+
+    private static AudioMixer? shared { get => SharedSlot.Value; set => SharedSlot.Value = value; }
 
     /// <summary>
     /// The mixer every scene routes through, made on first use and kept until the host goes away, so the
@@ -28,7 +30,6 @@ public static class GameMixer
             if (shared is null)
             {
                 shared = Create();
-                EngineHost.RegisterStaticReset(static () => shared = null);
             }
 
             return shared;

@@ -10,11 +10,19 @@ public static class mvTime
 {
     // The fixed step before slow motion shrank it, so a reset while the scale is 0
     // (paused) cannot divide its way back and takes this instead.
-    private static bool slowed;
-    private static float fullSpeedFixedDelta;
+    private static readonly HostLocal<bool> SlowedSlot = new();
+    private static bool slowed { get => SlowedSlot.Value; set => SlowedSlot.Value = value; }
+    private static readonly HostLocal<float> FullSpeedFixedDeltaSlot = new();
+    private static float fullSpeedFixedDelta { get => FullSpeedFixedDeltaSlot.Value; set => FullSpeedFixedDeltaSlot.Value = value; }
 
     /// <summary>When true, these time reads follow the real clock while the world runs at another speed than 1.</summary>
-    public static bool UseUnscaledTime { get; set; }
+    public static bool UseUnscaledTime
+    {
+        get => UseUnscaledTimeSlot.Value;
+        set => UseUnscaledTimeSlot.Value = value;
+    }
+
+    private static readonly HostLocal<bool> UseUnscaledTimeSlot = new();
 
     /// <summary>Real time is only used while the world runs at another speed than 1.</summary>
     public static bool IsUnscaledTime => Time.Scale != 1f && UseUnscaledTime;

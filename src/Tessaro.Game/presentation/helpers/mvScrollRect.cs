@@ -8,14 +8,17 @@ public class mvScrollRect : ScrollView
     /// <summary>False ignores pointer drags; wheel and code scrolling still work.</summary>
     public bool useDrag = true;
 
+    /// <summary>A drag that starts on the view goes through <see cref="OnBeginDrag"/>.</summary>
+    public override void OnDragStarted(PointerEvent data) => OnBeginDrag(data);
+
     /// <summary>Starts a drag only while <see cref="useDrag"/> is set.</summary>
-    public override void OnBeginDrag(PointerEvent data)
+    public void OnBeginDrag(PointerEvent data)
     {
         if (!useDrag)
         {
             return;
         }
 
-        base.OnBeginDrag(data);
+        base.OnDragStarted(data);
     }
 }

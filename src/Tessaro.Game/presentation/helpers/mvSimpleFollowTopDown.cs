@@ -7,7 +7,7 @@ namespace com.tessaro.games;
 public class mvSimpleFollowTopDown : Behaviour
 {
     /// <summary>The zoom axis (the mouse wheel by default).</summary>
-    public GenericInput cameraZoomInput = new("Mouse ScrollWheel", "", "");
+    public GenericInput cameraZoomInput = new(CharacterBindings.Zoom, "", "");
     /// <summary>Metres of height per unit of zoom axis.</summary>
     public float zoomSpeed = 100f;
     /// <summary>Height above the target in metres: the range and the current value.</summary>

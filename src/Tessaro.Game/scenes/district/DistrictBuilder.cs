@@ -302,8 +302,6 @@ public static class DistrictBuilder
         var pole = Mesh.Cylinder(0.09f, 5f, 10);
         var head = Mesh.RoundedBox(new Vector3(0.7f, 0.22f, 0.38f), 0.08f, 2);
         var glowTexture = DistrictArt.GlowTexture();
-        var haloMat = new Material(DistrictArt.LampOn.WithAlpha(0.5f), "LampHalo") { Texture = glowTexture, Transparent = true, Unlit = true };
-        int count = 0;
         foreach (var spot in LampSpots())
         {
             var p = spot.Position;
@@ -327,10 +325,8 @@ public static class DistrictBuilder
             sprite.Color = DistrictArt.LampOn.WithAlpha(0.9f);
             sprite.Size = new Vector2(2.6f, 2.6f);
             sprite.Additive = true;
-            count++;
         }
 
-        _ = haloMat;
         poleCells.AddTo(lamps, "Poles", new Material(Color.White, "LampMetal") { Smoothness = 0.55f });
         var headMat = new Material(DistrictArt.LampOff, "LampHeads") { Smoothness = 0.6f };
         headCells.AddTo(lamps, "Heads", headMat, castShadows: false);
@@ -340,7 +336,6 @@ public static class DistrictBuilder
         var lighting = root.Attach<DistrictLighting>();
         lighting.lampHeads = headMat;
         lighting.nightGlow = night;
-        lighting.lampCount = count;
         return lighting;
     }
 

@@ -60,13 +60,16 @@ public static class DistrictLayout
 
     /// <summary>
     /// Level zones, index i for level i + 1: the middle of each inner street's three stretches between
-    /// crossings, on the road, facing along the street.
+    /// crossings, on the road, facing along the street. Level 1 is at the district's south-west and the others
+    /// follow by their distance from its spawn point, so a new player meets level 1 first and the strongest
+    /// enemies stand farthest off.
     /// </summary>
     public static readonly IReadOnlyList<DistrictSpot> ZoneSpots = MakeZones();
 
     /// <summary>
     /// Spawn points: 0 in the plaza facing north, then one for each zone, 15 m down the street from it and
-    /// facing it, so a fresh start looks at a ring.
+    /// facing it, so a fresh start looks at a ring. The open world starts a player only at the spawn of a level
+    /// already unlocked (a new player at level 1's).
     /// </summary>
     public static readonly IReadOnlyList<DistrictSpot> SpawnSpots = MakeSpawns();
 
@@ -113,7 +116,9 @@ public static class DistrictLayout
             }
         }
 
-        return zones;
+        // Ordered by the walk from level 1's spawn point (stable, so ties keep the street order).
+        var start = zones[0].Position - (zones[0].Forward * 15f);
+        return zones.OrderBy(z => Vector2.Distance(new Vector2(z.Position.X, z.Position.Z), new Vector2(start.X, start.Z))).ToArray();
     }
 
     private static DistrictSpot[] MakeSpawns()

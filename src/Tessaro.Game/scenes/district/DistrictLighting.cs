@@ -19,9 +19,6 @@ public sealed class DistrictLighting : Behaviour
     /// <summary>The scene's sun; dimmed to moonlight at night.</summary>
     public Light? sun;
 
-    /// <summary>Number of street lamps the district builder placed; informational, nothing reads it.</summary>
-    public int lampCount;
-
     /// <summary>Sun intensity under a day sky.</summary>
     public float daySunIntensity = 1.2f;
 

@@ -14,9 +14,6 @@ public static class GameplayActors
     /// <summary>The layer the street's enemies stand on.</summary>
     public const int EnemyLayer = YardCast.EnemyLayer;
 
-    /// <summary>The tag of the street's enemies.</summary>
-    public const string ENEMY_TAG = YardCast.EnemyTag;
-
     /// <summary>What the lock-on's name tag calls each look, in the order of <see cref="EnemyLooks"/>.</summary>
     public static readonly string[] EnemyNames = ["Thug", "Brute", "Punk", "Bruiser", "Boss"];
 

@@ -6,7 +6,8 @@ namespace Tessaro.Game.Scenes.Pieces;
 
 /// <summary>
 /// Motes of light rising from a level zone's ring while the zone waits for the player. When the zone's fight
-/// starts the loop is switched off, the last motes drift away and the effect puts itself away.
+/// starts the loop is switched off, the last motes drift away and the effect puts itself away. They stand beside
+/// the zone, not under it, since the zone switches itself off when its fight starts; they follow it while waiting.
 /// </summary>
 public sealed class ZoneMotes : Behaviour
 {
@@ -16,18 +17,33 @@ public sealed class ZoneMotes : Behaviour
     public mvParticleSystemPlayer? player;
     /// <summary>Switches the motes' looping off when the fight starts.</summary>
     public mvResetParticleLoop? loop;
+    /// <summary>The orb over the ring; it goes with the zone when the fight starts, while the last motes fade.</summary>
+    public SceneObject? beacon;
 
     [NonSerialized] private bool stopped;
 
-    /// <summary>Once the zone's fight has started, stops the loop and lets the last motes fade.</summary>
+    /// <summary>Follows the waiting zone; once its fight has started, stops the loop and lets the last motes fade.</summary>
     protected override void OnFrame()
     {
-        if (stopped || zone is null || !zone.IsSpawn)
+        if (stopped || zone is null)
         {
             return;
         }
 
+        // The zone is armed from its start; what ends the wait is the level it spawned.
+        if (zone.SpawnedLevel is null)
+        {
+            var at = zone.Transform.Position;
+            if (Transform.Position != at)
+            {
+                Transform.Position = at;
+            }
+
+            return;
+        }
+
         stopped = true;
+        beacon?.SetActive(false);
         loop?.ResetParticleLoop(false);
         if (player is not null)
         {
@@ -40,7 +56,9 @@ public sealed class ZoneMotes : Behaviour
     /// <summary>The motes for a zone of <paramref name="radius"/> in <paramref name="color"/>.</summary>
     public static ZoneMotes Create(LevelEnemySpawnerScript zone, float radius, Color color)
     {
-        var o = new SceneObject("Motes", zone.Transform);
+        var o = new SceneObject(zone.SceneObject.Name + " Motes", zone.Transform.Parent);
+        o.Transform.Position = zone.Transform.Position;
+        o.Transform.Rotation = zone.Transform.Rotation;
         o.SetActive(false);
         var ps = o.Attach<ParticleSystem>();
         ps.Main.Looping = true;
@@ -74,10 +92,11 @@ public sealed class ZoneMotes : Behaviour
         var loop = o.Attach<mvResetParticleLoop>();
         o.SetActive(true);
 
-        var motes = zone.SceneObject.Attach<ZoneMotes>();
+        var motes = o.Attach<ZoneMotes>();
         motes.zone = zone;
         motes.player = player;
         motes.loop = loop;
+        motes.beacon = beacon;
         return motes;
     }
 }

@@ -28,8 +28,8 @@ public static class YardCast
     /// <summary>The player as the street has it (the first character's values), plus the yard's gun grip and actions.</summary>
     public static mvThirdPersonController Player(Transform parent, Vector3 at, HumanoidPartMeshes? meshes = null)
     {
-        var cc = FighterBuilder.Player("Player", parent, at, HumanoidLook.Player, ItemCatalog.Characters[0].Stats, meshes);
-        var o = cc.SceneObject;
+        var player = FighterBuilder.Player("Player", parent, at, HumanoidLook.Player, ItemCatalog.Characters[0].Stats, meshes);
+        var o = player.SceneObject;
         var shooter = o.Get<ShooterManager>()!;
         shooter.handRotation = GunGrip.Rotation;
         shooter.handOffset = GunGrip.OffsetFor(StandPistolGrip);
@@ -38,8 +38,8 @@ public static class YardCast
         o.Attach<mvLadderAction>();
 
         // The tower is 4.5 m: a fall from it should be felt.
-        cc.fallMinHeight = 3f;
-        return cc;
+        player.fallMinHeight = 3f;
+        return player;
     }
 
     /// <summary>A melee enemy that hunts the player, as the first level's but for its second wind: sparring is for practice.</summary>

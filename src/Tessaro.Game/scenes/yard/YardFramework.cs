@@ -6,8 +6,8 @@ using Tessaro.Engine.Rendering;
 namespace Tessaro.Game.Scenes.Yard;
 
 /// <summary>
-/// The yard's share of the framework helpers: a moving platform to ride, footsteps and attack voices, holsters that
-/// never hold one gun twice, the debug keys, and the vault's match target.
+/// The yard's share of the framework helpers: a moving platform to ride, holsters that never hold one gun twice,
+/// the debug keys, and the vault's match target.
 /// </summary>
 public static class YardFramework
 {
@@ -16,8 +16,8 @@ public static class YardFramework
     /// <summary>The other end of the moving platform's run (see <see cref="PlatformFrom"/>).</summary>
     public static readonly Vector3 PlatformTo = new(11.5f, 0.15f, 2.5f);
 
-    /// <summary>Adds the yard's moving platform, the player's two holsters, the debug keys and the vault's landing target; <paramref name="enemies"/> is not used.</summary>
-    public static void Add(SceneObject root, ThirdPersonController player, IReadOnlyList<MeleeAIController> enemies)
+    /// <summary>Adds the yard's moving platform, the player's two holsters, the debug keys and the vault's landing target.</summary>
+    public static void Add(SceneObject root, ThirdPersonController player)
     {
         FrameworkPieces.MovingPlatform(root.Transform, PlatformFrom, PlatformTo, new Vector3(2.6f, 0.3f, 2.6f),
             SandboxArt.Glossy(SandboxArt.Violet, "Moving Platform"), ground: root.Transform.Find("Floor")?.SceneObject.Get<Collider>());
@@ -43,6 +43,5 @@ public static class YardFramework
                 target = landing,
             });
         }
-
     }
 }

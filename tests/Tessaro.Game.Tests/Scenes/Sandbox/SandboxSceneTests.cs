@@ -7,9 +7,9 @@ namespace Tessaro.Game.Tests.Scenes.Sandbox;
 /// <summary>The sandbox scene runs on the headless host as it does in the window: built, moving, and quiet in the log.</summary>
 public sealed class SandboxSceneTests : IDisposable
 {
-    private readonly LoggedSceneHost scene;
+    private readonly GameRig scene;
 
-    public SandboxSceneTests() => scene = new LoggedSceneHost(GameSetup.SandboxScene, new GameOptions { Scene = GameSetup.SandboxScene }, seed: 7, screen: (1920, 1080));
+    public SandboxSceneTests() => scene = new GameRig(GameSetup.SandboxScene, new GameRigOptions { Seed = 7, Screen = (1920, 1080), NameScene = true, Headless = false, Ads = null });
 
     public void Dispose() => scene.Dispose();
 
@@ -19,7 +19,7 @@ public sealed class SandboxSceneTests : IDisposable
         scene.Host.RunFor(8f);
 
         Assert.Equal(GameSetup.SandboxScene, EngineScenes.ActiveSceneName);
-        var problems = scene.Sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        var problems = scene.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Empty(problems);
     }
 

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>
 /// Hostile preference files, scripts and options, each with the answer the game must give. The <c>files</c>
@@ -15,11 +15,13 @@ public static class HostileCases
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>Every case, in the order the trial runs them.</summary>
     public static IReadOnlyList<HostileCase> All { get; } = Build();
 
     /// <summary>The names of the fast cases, for a test table.</summary>
     public static IEnumerable<string> FastNames => All.Where(c => c.Fast).Select(c => c.Name);
 
+    /// <summary>The case of that name; throws when there is none or more than one.</summary>
     public static HostileCase Named(string name) => All.Single(c => c.Name == name);
 
     /// <summary>
@@ -381,6 +383,9 @@ public static class HostileCases
         }
     }
 
+    /// <summary>
+    /// Makes a named pipe at <paramref name="path"/> (Linux), where a regular file is expected; throws when it cannot.
+    /// </summary>
     public static void MakeFifo(string path)
     {
         if (Mkfifo(path, 0x1B6) != 0)
@@ -403,7 +408,8 @@ public static class HostileCases
     [DllImport("libc", EntryPoint = "chown", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int ChangeOwner(string path, int user, int group);
 
-    internal static string Describe(HostileCase c) => c.Group + ": " + c.Name + " -> exit " + c.ExitCode + ", \"" + c.Expected + "\"";
+    /// <summary>One line naming a case and the answer it expects, for a report.</summary>
+    public static string Describe(HostileCase c) => c.Group + ": " + c.Name + " -> exit " + c.ExitCode + ", \"" + c.Expected + "\"";
 
     internal static string Escape(string text) => new StringBuilder(text).Replace("\n", "\\n").ToString();
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>How one run of a program ended.</summary>
 public sealed record RunResult(int ExitCode, string Output, string Error, bool TimedOut, TimeSpan Elapsed)
@@ -193,6 +193,10 @@ public static class ProgramRunner
         }
     }
 
+    /// <summary>
+    /// Runs a process with its input closed, collecting its output and error text, and kills it (with its children)
+    /// after <paramref name="timeout"/>.
+    /// </summary>
     public static RunResult Run(ProcessStartInfo psi, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();

@@ -1,9 +1,9 @@
 using Tessaro.Engine;
 
-namespace Tessaro.Game.Tests;
+namespace Tessaro.Tests;
 
-/// <summary>Key presses played into a headless host, frame by frame.</summary>
-internal static class HostKeys
+/// <summary>Keys and pad buttons played into a headless host as a player presses them, frame by frame.</summary>
+public static class HostInput
 {
     /// <summary>Down for one frame, up for the next.</summary>
     public static void Tap(this HeadlessHost host, Key key)
@@ -20,5 +20,14 @@ internal static class HostKeys
         host.Input.SetKey(key, true);
         host.RunFor(seconds);
         host.Input.SetKey(key, false);
+    }
+
+    /// <summary>A pad button down for one frame, up for the next.</summary>
+    public static void TapPad(this HeadlessHost host, PadButton button)
+    {
+        host.Input.SetPadButton(button, true);
+        host.Step();
+        host.Input.SetPadButton(button, false);
+        host.Step();
     }
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Tessaro.Engine;
 using Tessaro.Engine.Desktop;
 
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>
 /// A native crash while the window opens, made on purpose: a child arms the window start's crash guard as a real
@@ -11,6 +11,7 @@ namespace Tessaro.Trials;
 /// </summary>
 public static class CrashTrials
 {
+    /// <summary>First argument that makes the trials program run as the crashing child instead of the trials.</summary>
     public const string Mode = "native-crash";
 
     /// <summary>The ways the child can crash.</summary>

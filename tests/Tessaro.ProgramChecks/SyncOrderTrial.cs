@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Tessaro.Engine;
+using Tessaro.Game.Scenes;
 
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>
 /// A kill -9 leaves the page cache intact, so the kill trials would pass a store that never syncs. This reads the
@@ -21,6 +22,10 @@ public static partial class SyncOrderTrial
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex Quoted();
 
+    /// <summary>
+    /// Traces a daily claim in a fresh folder under <paramref name="root"/> and checks every save's order; true when
+    /// all held (or skipped without Linux and strace).
+    /// </summary>
     public static bool Run(string root, Action<string> report)
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/strace"))

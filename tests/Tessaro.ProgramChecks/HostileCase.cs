@@ -1,4 +1,4 @@
-namespace Tessaro.Trials;
+namespace Tessaro.ProgramChecks;
 
 /// <summary>
 /// One hostile input and the answer the game must give: <paramref name="Setup"/> prepares a fresh folder and
@@ -21,5 +21,6 @@ public sealed record HostileCase(
     bool Unprivileged = false,
     bool NeedsRoot = false)
 {
+    /// <summary>The case's name, for test tables and reports.</summary>
     public override string ToString() => Name;
 }
