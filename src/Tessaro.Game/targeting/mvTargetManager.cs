@@ -107,6 +107,9 @@ public partial class mvTargetManager : Behaviour
     [NonSerialized] private readonly double[] slotCosine = new double[SlotBlock];
     [NonSerialized] private readonly double[] slotRadians = new double[SlotBlock];
     private const int SlotBlock = 64;
+
+    // True when this registry keeps the direction rule as written here, so the pass need not call it virtually.
+    [NonSerialized] private bool plainDirections;
     private const byte OnScreenFlag = 1;
     private const byte LeftFlag = 2;
     private const byte NoAngleFlag = 4;
@@ -248,6 +251,7 @@ public partial class mvTargetManager : Behaviour
         }
 
         passNumber++;
+        plainDirections = GetType() == typeof(mvTargetManager);
         targetList.Clear();
         targetIndicatorList.Clear();
 
@@ -325,7 +329,11 @@ public partial class mvTargetManager : Behaviour
                 t.distance = slotDistance[k];
                 t.screenPosition = slotScreen[k];
                 t.isOnScreen = (slotFlags[k] & OnScreenFlag) != 0;
-                Obscure(t, playerTransform!);
+                if (forceObscuredMode != ForceObscuredMode.None || t.useObscured)
+                {
+                    Obscure(t, playerTransform!);
+                }
+
                 t.angle = slotAngle[k];
                 t.signedAngle = (slotFlags[k] & LeftFlag) != 0 ? slotAngle[k] : -slotAngle[k];
                 switch (ListOne(t, (slotFlags[k] & ActiveFlag) != 0, m))
@@ -363,8 +371,11 @@ public partial class mvTargetManager : Behaviour
 
         for (int c = 0; c < m; c++)
         {
-            targetList.Add(sortItems[candidateOrder[c]]);
+            listed[c] = items[candidateOrder[c]];
         }
+
+        targetList.AddRange(listed[..m]);
+        listed[..m].Clear();
 
         Array.Clear(sortItems, 0, m);
 
@@ -453,8 +464,8 @@ public partial class mvTargetManager : Behaviour
         }
     }
 
-    /// <summary>On screen is front; off screen, behind at <see cref="halfBackFacingAngle"/> and beyond, else the side; a signed angle of exactly 0 keeps the last side.</summary>
-    public virtual void AssignTargetDirectionByAngle(mvTarget target)
+    // The direction rule itself, called directly by the pass unless a derived registry replaces it.
+    private void AssignDirection(mvTarget target)
     {
         if (target.isOnScreen)
         {
@@ -473,6 +484,9 @@ public partial class mvTargetManager : Behaviour
             target.targetDirection = TargetDirection.Right;
         }
     }
+
+    /// <summary>On screen is front; off screen, behind at <see cref="halfBackFacingAngle"/> and beyond, else the side; a signed angle of exactly 0 keeps the last side.</summary>
+    public virtual void AssignTargetDirectionByAngle(mvTarget target) => AssignDirection(target);
 
     /// <summary>Becomes the registered registry unless one is, and takes the main camera when none is set.</summary>
     protected override void OnCreated()
@@ -561,7 +575,15 @@ public partial class mvTargetManager : Behaviour
             return Listing.Left;
         }
 
-        AssignTargetDirectionByAngle(t);
+        if (plainDirections)
+        {
+            AssignDirection(t);
+        }
+        else
+        {
+            AssignTargetDirectionByAngle(t);
+        }
+
         t.listedPass = passNumber;
         if ((maxHorizontalTargetAngle > 0f && t.angle > maxHorizontalTargetAngle) || t.targetDirection != TargetDirection.Front)
         {
