@@ -24,7 +24,9 @@ public static class GameplayBench
 
     private static double Measure(string? scene, out double bytesPerFrame)
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = 1 });
+        var sink = new MemoryLogSink();
+        using var log = new EngineLog(sink);
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, Log = log });
         GameSetup.Register(host, new GameOptions { Headless = true, Ads = "fill=0" });
         host.RegisterScene("Empty", () => new EmptyScene("Empty"));
         Preferences.SetInt(PrefManager.KEY_PRIVACY_ACCEPTED, 1);
@@ -40,7 +42,18 @@ public static class GameplayBench
             host.Step(1f / 60f);
         }
 
-        return Warmup.SteadyFrames(host, 1f / 60f, 1800, out bytesPerFrame);
+        var trace = AllocationTrace.Start();
+        int logged = sink.Entries.Count;
+        var ms = Warmup.SteadyFrames(host, 1f / 60f, 1800, out bytesPerFrame);
+        trace?.Report(scene ?? "Empty");
+        if (AllocationTrace.Enabled)
+        {
+            foreach (var entry in sink.Entries.Skip(logged))
+            {
+                Console.WriteLine("  logged while measured: " + EngineLog.FormatLine(entry));
+            }
+        }
+        return ms;
     }
 
     // The real frame: the district, the player, and one level awake and fighting. The player cannot die, so the

@@ -742,7 +742,8 @@ public static class RenderBench
                 textures[data] = texture;
             }
 
-            return new Item(mesh, Matrix4x4.Transpose(d.World), d.Material, texture);
+            // Skinned fighters are drawn skinned, as the engine draws them: their bones as they stood at capture.
+            return new Item(mesh, Matrix4x4.Transpose(d.World), d.Material, texture, d.Skin?.Rows.ToArray());
         }
 
         private void ShadowPass()
@@ -755,6 +756,12 @@ public static class RenderBench
             Rlgl.EnableDepthTest();
             foreach (var c in casters)
             {
+                if (c.Bones is not null || depthSkinned)
+                {
+                    Skin(depth, c.Bones);
+                    depthSkinned = c.Bones is not null;
+                }
+
                 Raylib.DrawMesh(c.Mesh, depthMaterial, c.World);
             }
 
@@ -823,8 +830,17 @@ public static class RenderBench
                 Raylib.SetShaderValue(lit, loc.Emission, m.Emission.ToLinear().ToVector3(), ShaderUniformDataType.Vec3);
             }
 
+            if (item.Bones is not null || litSkinned)
+            {
+                Skin(lit, item.Bones);
+                litSkinned = item.Bones is not null;
+            }
+
             Raylib.DrawMesh(item.Mesh, litMaterial, item.World);
         }
+
+        private bool litSkinned = true;
+        private bool depthSkinned = true;
 
         private static RlMesh Upload(EngineMesh mesh)
         {
@@ -837,6 +853,20 @@ public static class RenderBench
             mesh.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
             mesh.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
             mesh.Indices.AsSpan(0, mesh.TriangleCount * 3).CopyTo(m.IndicesAs<ushort>());
+            if (mesh.BoneWeights is { } weights && mesh.BoneIndices is { } bones)
+            {
+                // Bone weights in the tangent slot, four bone indices two to a float in the second UV set, as the engine uploads them.
+                m.AllocTangents();
+                m.AllocTexCoords2();
+                weights.AsSpan().CopyTo(m.TangentsAs<Vector4>());
+                var packed = m.TexCoords2As<Vector2>();
+                for (var i = 0; i < mesh.VertexCount; i++)
+                {
+                    var b = bones[i];
+                    packed[i] = new Vector2(b.X + (b.Y * 32f), b.Z + (b.W * 32f));
+                }
+            }
+
             if (mesh.Colors is { } colors)
             {
                 m.AllocColors();
@@ -878,7 +908,28 @@ public static class RenderBench
             return texture;
         }
 
-        private readonly record struct Item(RlMesh Mesh, Matrix4x4 World, EngineMaterial Material, Texture2D Texture);
+        private readonly record struct Item(RlMesh Mesh, Matrix4x4 World, EngineMaterial Material, Texture2D Texture, Vector4[]? Bones);
+
+        // The skinning flag and bone rows of one shader, set before each draw as the engine does.
+        private static void Skin(Shader shader, Vector4[]? bones)
+        {
+            int rows = Raylib.GetShaderLocation(shader, "skinRows");
+            int flag = Raylib.GetShaderLocation(shader, "skinned");
+            if (rows < 0 || flag < 0)
+            {
+                return;
+            }
+
+            if (bones is not null)
+            {
+                fixed (Vector4* first = bones)
+                {
+                    Raylib.SetShaderValueV(shader, rows, first, ShaderUniformDataType.Vec4, bones.Length);
+                }
+            }
+
+            Raylib.SetShaderValue(shader, flag, bones is null ? 0f : 1f, ShaderUniformDataType.Float);
+        }
 
         private readonly struct Locations(Shader lit, Shader sky, Shader fxaa)
         {

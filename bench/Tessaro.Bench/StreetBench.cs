@@ -56,7 +56,7 @@ public static class StreetBench
         using var log = new EngineLog(sink);
         using var host = new DesktopHost(
             new HostOptions { Seed = 1, Log = log },
-            new WindowSettings { Width = width, Height = height, VSync = false, Title = "Tessaro street bench", FallbackFps = 0 });
+            new WindowSettings { Width = width, Height = height, VSync = false, Title = "Tessaro street bench", FallbackFps = 0, Msaa = Environment.GetEnvironmentVariable("BENCH_MSAA") != "0" });
         if (!host.OpenWindow())
         {
             Console.WriteLine($"{width}x{height}: skipped, the window did not open");
@@ -88,11 +88,17 @@ public static class StreetBench
         var saving = RenderWorld.Current.Renderer;
         var stats = default(RenderStats);
         var todayStats = default(RenderStats);
+        var proc = Process.GetCurrentProcess();
+        double engineCpu = 0;
         for (int round = 0; round < Rounds; round++)
         {
             bool keep = round > 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            proc.Refresh();
+            var cpu0 = proc.TotalProcessorTime;
             Block(sw, keep ? engine : null, () => host.RunOneFrame());
+            proc.Refresh();
+            engineCpu += keep ? (proc.TotalProcessorTime - cpu0).TotalMilliseconds : 0;
             bytes += keep ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             stats = world.Stats;
             RenderWorld.Current.Renderer = RendererSettings.Unsaving(saving);
@@ -126,7 +132,7 @@ public static class StreetBench
         Console.WriteLine($"window {width}x{height}, vsync off, no frame cap, {edges}; {bare.Description}; picture {shot}");
         Console.WriteLine($"  engine draws {stats.DrawCalls} calls, {stats.VisibleMeshes} meshes ({stats.CulledMeshes} culled), {stats.ShadowCasters} shadow casters, {stats.Triangles} triangles; without its savings {todayStats.DrawCalls} calls, {todayStats.ShadowCasters} casters");
         Console.WriteLine($"  bare raylib loop:          {b:0.00} ms/frame (median of {plain.Count} frames)");
-        Console.WriteLine($"  engine, street:            {e:0.00} ms/frame (median of {engine.Count} frames){(width == 1280 ? " (goal <= 16.7)" : "")}");
+        Console.WriteLine($"  engine, street:            {e:0.00} ms/frame (median of {engine.Count} frames){(width == 1280 ? " (goal <= 16.7)" : "")}; {engineCpu / Math.Max(1, engine.Count):0.0} ms of processor time per frame, all threads");
         Console.WriteLine($"  engine without savings:    {t:0.00} ms/frame (the renderer's savings off)");
         Console.WriteLine($"  engine / bare:             {e / b:0.000} (goal <= 1.05)");
         Console.WriteLine($"  engine / without savings:  {e / t:0.000}{(width == 1280 ? " (goal <= 0.5)" : "")}");

@@ -1,5 +1,9 @@
 using Tessaro.Engine;
 using Tessaro.Game;
+using Tessaro.Game.Ads;
+using Tessaro.Game.Gameplay;
+using Tessaro.Game.Scenes;
+using Tessaro.Game.Startup;
 
 namespace Tessaro.Tests;
 
@@ -99,8 +103,35 @@ public sealed class GameRig : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts the gameplay scene as a player reaches it from the menu: the preferences seeded with <paramref name="mode"/>
+    /// chosen and the first-play hint seen, then <paramref name="prefs"/> (other choices; it may undo the hint), then the
+    /// ad service made as after the splash, then the options' own <see cref="GameRigOptions.BeforeStart"/>.
+    /// </summary>
+    public static GameRig Play(string mode, GameRigOptions options, Action? prefs = null)
+    {
+        AdmobAdsManager? service = null;
+        var rig = new GameRig(GamePlayScene.SceneName, options with
+        {
+            BeforeStart = host =>
+            {
+                PrefManager.Initialize();
+                PrefManager.SelectedMode = mode;
+                PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
+                prefs?.Invoke();
+                service = AdServiceBuilder.Create();
+                options.BeforeStart?.Invoke(host);
+            },
+        });
+        rig.AdService = service;
+        return rig;
+    }
+
     /// <summary>The host the game runs on.</summary>
     public HeadlessHost Host { get; }
+
+    /// <summary>The ad service <see cref="Play"/> made before the scene loaded; null for a rig started otherwise.</summary>
+    public AdmobAdsManager? AdService { get; private set; }
 
     /// <summary>Every line the game logged.</summary>
     public MemoryLogSink Log { get; } = new();

@@ -30,16 +30,27 @@ public static class GraphicsProbe
 
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "swiftshader", "software", "lavapipe"];
 
+    /// <summary>True when the GL renderer's name says it draws on the processor (llvmpipe and the like).</summary>
+    public static bool IsSoftware(string? renderer)
+    {
+        foreach (var name in SoftwareNames)
+        {
+            if (renderer is not null && renderer.Contains(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The quality and the reason, for the log.</summary>
     public static (ProbedQuality Quality, string Why) Measure()
     {
         var renderer = WindowStart.CurrentGlRenderer() ?? "";
-        foreach (var name in SoftwareNames)
+        if (IsSoftware(renderer))
         {
-            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase))
-            {
-                return (ProbedQuality.Low, $"the GL renderer \"{renderer}\" draws in software");
-            }
+            return (ProbedQuality.Low, $"the GL renderer \"{renderer}\" draws in software");
         }
 
         var target = LoadRenderTexture(1920, 1080);

@@ -80,7 +80,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         fxaa = LoadShaderFromMemory(null, ShaderSources.FxaaFragment);
         skyValid = IsShaderValid(sky);
         fxaaValid = IsShaderValid(fxaa);
-        spriteShader = LoadShaderFromMemory(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+        spriteShader = LoadShaderFromMemory(ShaderSources.PassThroughVertex, ShaderSources.SpriteFragment);
         spriteValid = IsShaderValid(spriteShader);
         softBroken = !spriteValid || !depthValid;
         spriteSoftLoc = spriteValid ? GetShaderLocation(spriteShader, "soft") : -1;
@@ -91,6 +91,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         fxaaTexelLoc = fxaaValid ? GetShaderLocation(fxaa, "texel") : -1;
         WindowMultisamples = MultisampleProbe.SmoothsEdges();
+        SoftwareGl = GraphicsProbe.IsSoftware(WindowStart.CurrentGlRenderer());
         shadowBroken = !depthValid || !litValid;
 
         litMaterial = LoadMaterialDefault();
@@ -131,9 +132,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Whether the window's own multisampling was seen to smooth edges (probed once at creation).</summary>
     public bool WindowMultisamples { get; }
 
-    /// <summary>True when frames go through the off-screen image and the edge filter.</summary>
+    /// <summary>Whether the GL draws on the processor (probed once at creation): there the edge filter smooths edges for less.</summary>
+    public bool SoftwareGl { get; }
+
+    /// <summary>
+    /// True when frames go through the off-screen image and the edge filter: asked for, or on <see cref="AntiAliasing.Auto"/>
+    /// when the window does not multisample, the world is drawn scaled, or the GL draws in software (where shading
+    /// every multisampled pixel costs about a third of the street's frame).
+    /// </summary>
     public bool UsesFxaa => fxaaValid && (DisplaySettings.TryCurrent?.Multisampling ?? true)
-        && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f)));
+        && (AntiAliasing == AntiAliasing.Fxaa || (AntiAliasing == AntiAliasing.Auto && (!WindowMultisamples || quality.RenderScale < 1f || SoftwareGl)));
 
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     public RenderStats Stats => stats;
@@ -319,7 +327,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         else
         {
-            Log.Info(WindowMultisamples ? "3D edges: window multisampling" : "3D edges: the window has no working multisampling, using the edge filter");
+            Log.Info(fxaaValid && SoftwareGl && AntiAliasing == AntiAliasing.Auto
+                ? "3D edges, when smoothed: the edge filter, since the GL draws in software (window multisampling costs it about a third of a frame)"
+                : WindowMultisamples ? "3D edges: window multisampling" : "3D edges: the window has no working multisampling, using the edge filter");
         }
     }
 

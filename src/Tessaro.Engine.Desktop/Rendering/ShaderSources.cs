@@ -16,8 +16,10 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform mat4 lightVP;
         """ + SkinFunctions + """
         out vec3 vWorldPos;
+        out vec4 vLight;
         out vec3 vNormal;
         out vec2 vUv;
         out vec4 vColor;
@@ -32,6 +34,8 @@ internal static class ShaderSources
                 nrm = vec4(nrm, 0.0) * s;
             }
             vWorldPos = (matModel * vec4(p, 1.0)).xyz;
+            // The sun's view is orthographic (affine), so its position interpolates exactly across a triangle.
+            vLight = lightVP * vec4(vWorldPos, 1.0);
             vNormal = (matNormal * vec4(nrm, 0.0)).xyz;
             vUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             vColor = vertexColor;
@@ -60,6 +64,7 @@ internal static class ShaderSources
     public const string LitFragment = """
         #version 330
         in vec3 vWorldPos;
+        in vec4 vLight;
         in vec3 vNormal;
         in vec2 vUv;
         in vec4 vColor;
@@ -92,9 +97,9 @@ internal static class ShaderSources
         float shadowAt(vec3 n, float ndl)
         {
             float texel = shadowParams.y;
-            vec3 p = vWorldPos + n * shadowBias.x * (1.5 - ndl);
-            vec4 lp = lightVP * vec4(p, 1.0);
-            vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
+            // The normal offset moved into the sun's view; w stays 1 under its orthographic projection.
+            vec4 lp = vLight + lightVP * vec4(n * (shadowBias.x * (1.5 - ndl)), 0.0);
+            vec3 c = lp.xyz * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float d = c.z - shadowBias.y;
             vec2 st = c.xy / texel - 0.5;
@@ -115,6 +120,20 @@ internal static class ShaderSources
             return sum / 9.0;
         }
 
+        // sRGB in and out without pow: within one step in 255 of x^2.2 and x^(1/2.2) over 0..1.
+        vec3 toLinear(vec3 c)
+        {
+            return c * c * (0.523 + 0.477 * sqrt(c));
+        }
+
+        vec3 toDisplay(vec3 c)
+        {
+            vec3 s1 = sqrt(c);
+            vec3 s2 = sqrt(s1);
+            vec3 s3 = sqrt(s2);
+            return max(0.8631276 * s1 + 0.2195884 * s2 - 0.0570024 * s3 - 0.0258415 * c, 0.0);
+        }
+
         vec3 rollOff(vec3 x)
         {
             // Untouched below the knee, a smooth shoulder above it: bright but never clipped flat.
@@ -127,7 +146,8 @@ internal static class ShaderSources
         {
             vec4 texel = texture(texture0, vUv);
             vec4 base = texel * colDiffuse * vColor;
-            vec3 albedo = pow(base.rgb, vec3(2.2));
+            vec3 albedo = toLinear(base.rgb);
+            float dist = length(vWorldPos - viewPos);
             vec3 col;
             if (surface.x > 0.5)
             {
@@ -141,9 +161,9 @@ internal static class ShaderSources
                 float ndl = dot(n, l);
                 float wrapped = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
                 float shadow = 1.0;
-                if (shadowParams.x > 0.5 && surface.z > 0.5 && ndl > -0.2)
+                // Past the fade distance the shadow is wholly faded out: no taps there.
+                if (shadowParams.x > 0.5 && surface.z > 0.5 && ndl > -0.2 && dist < shadowParams.w)
                 {
-                    float dist = length(vWorldPos - viewPos);
                     float fade = smoothstep(shadowParams.w * 0.8, shadowParams.w, dist);
                     shadow = mix(shadowAt(n, clamp(ndl, 0.0, 1.0)), 1.0, fade);
                     shadow = mix(1.0, shadow, shadowParams.z);
@@ -155,7 +175,9 @@ internal static class ShaderSources
                 float smoothness = surface.y;
                 float gloss = mix(6.0, 96.0, smoothness);
                 float specular = pow(max(dot(n, h), 0.0), gloss) * smoothness * 0.45 * step(0.0, ndl);
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                float rim = 1.0 - max(dot(n, v), 0.0);
+                rim *= rim;
+                float fresnel = rim * rim;
                 col = albedo * (hemi + sunColor * wrapped * shadow)
                     + sunColor * specular * shadow
                     + hemi * fresnel * 0.18
@@ -163,13 +185,12 @@ internal static class ShaderSources
             }
 
             col = rollOff(col * tone.x);
-            col = pow(col, vec3(1.0 / 2.2));
+            col = toDisplay(col);
             float luma = dot(col, vec3(0.2126, 0.7152, 0.0722));
             col = clamp(mix(vec3(luma), col, tone.y), 0.0, 1.0);
 
             if (fogColor.a > 0.5)
             {
-                float dist = length(vWorldPos - viewPos);
                 float vis;
                 if (fogParams.x < 0.5) vis = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-4), 0.0, 1.0);
                 else if (fogParams.x < 1.5) vis = exp(-fogParams.y * dist);
@@ -370,12 +391,10 @@ internal static class ShaderSources
         }
         """;
 
-    // Sprites with premultiplied alpha: the vertex colour arrives premultiplied, with alpha 0 for additive light,
-    // so blended and additive sprites share one blend state and can be drawn in a single far-to-near pass.
-    // Multiplying the texture through here keeps any straight-alpha image working. Soft sprites fade out where
-    // they come close to the opaque surface behind them (the scene's depth from a pre-pass), so a puff at the
-    // ground shows no hard cut line; the normal's x carries each sprite's fade distance in metres (0: hard).
-    public const string SpriteVertex = """
+    // The vertex stage the sprites and the UI overlay share: position, texture coordinate and colour pass through,
+    // and the normal reaches the fragment stage unchanged as a per-primitive value each fragment shader reads its
+    // own way (a sprite's fade distance, the overlay's outline taps). Flat, since it is constant over what it marks.
+    internal const string PassThroughVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -384,21 +403,27 @@ internal static class ShaderSources
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float fadeDistance;
+        flat out vec3 fragNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fadeDistance = vertexNormal.x;
+            fragNormal = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Sprites with premultiplied alpha: the vertex colour arrives premultiplied, with alpha 0 for additive light,
+    // so blended and additive sprites share one blend state and can be drawn in a single far-to-near pass.
+    // Multiplying the texture through here keeps any straight-alpha image working. Soft sprites fade out where
+    // they come close to the opaque surface behind them (the scene's depth from a pre-pass), so a puff at the
+    // ground shows no hard cut line; the normal's x carries each sprite's fade distance in metres (0: hard). The vertex
+    // stage is the shared pass-through one.
     public const string SpriteFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float fadeDistance;
+        flat in vec3 fragNormal;
         out vec4 finalColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -412,6 +437,7 @@ internal static class ShaderSources
         }
         void main()
         {
+            float fadeDistance = fragNormal.x;
             vec4 t = texture(texture0, fragTexCoord);
             vec4 c = vec4(t.rgb * t.a, t.a) * fragColor * colDiffuse;
             if (soft.z > 0.0 && fadeDistance > 0.0)

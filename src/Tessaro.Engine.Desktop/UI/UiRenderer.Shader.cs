@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tessaro.Engine.Desktop.Rendering;
 
 namespace Tessaro.Engine.Desktop.UI;
 
@@ -8,31 +9,12 @@ public sealed partial class UiRenderer
     // whose normal is (0, 0, 1), raylib's default, draws like raylib's own shader. A normal along (d, n, 1) with
     // n = 4 or 8 draws a ring of n copies of the texture's alpha d texels around, merged in one pass with the same
     // result as n blended copies: text outlines and shadows cost one layer instead of eight. Only the normal's
-    // direction is used, in case the batch normalises it.
-    private const string TapVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        flat out vec3 fragTaps;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragTaps = vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
+    // direction is used, in case the batch normalises it. The vertex stage is the sprites' pass-through one.
     private const string TapFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        flat in vec3 fragTaps;
+        flat in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
@@ -40,6 +22,7 @@ public sealed partial class UiRenderer
                                      vec2(-1.0, 0.0), vec2(-0.70710678, -0.70710678), vec2(0.0, -1.0), vec2(0.70710678, -0.70710678));
         void main()
         {
+            vec3 fragTaps = fragNormal;
             float copies = fragTaps.y / fragTaps.z;
             if (copies < 1.5)
             {
@@ -74,7 +57,7 @@ public sealed partial class UiRenderer
         }
 
         tapTried = true;
-        tapShader = Raylib.LoadShaderFromMemory(TapVertex, TapFragment);
+        tapShader = Raylib.LoadShaderFromMemory(ShaderSources.PassThroughVertex, TapFragment);
         tapValid = Raylib.IsShaderValid(tapShader);
         if (!tapValid)
         {

@@ -34,11 +34,7 @@ internal sealed class PhysicsBody
     public PhysicsBody(Rigidbody? owner, in BodySettings settings)
     {
         Owner = owner;
-        this.settings = settings with
-        {
-            Drag = BodySettings.UsableDrag(settings.Drag),
-            AngularDrag = BodySettings.UsableDrag(settings.AngularDrag),
-        };
+        this.settings = Usable(settings);
     }
 
     public Rigidbody? Owner { get; }
@@ -49,114 +45,85 @@ internal sealed class PhysicsBody
 
     public bool InWorld => World is not null;
 
-    public bool IsKinematic
-    {
-        get => settings.IsKinematic;
-        set
-        {
-            if (settings.IsKinematic == value)
-            {
-                return;
-            }
+    public bool IsKinematic => settings.IsKinematic;
 
-            settings.IsKinematic = value;
-            if (Jitter is not null)
-            {
-                Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                if (value)
-                {
-                    // A kinematic body moves only where it is told to.
-                    Jitter.Velocity = JVector.Zero;
-                    Jitter.AngularVelocity = JVector.Zero;
-                }
+    public bool UseGravity => settings.UseGravity;
 
-                ApplyMass();
-                Jitter.SetActivationState(true);
-            }
-        }
-    }
-
-    public bool UseGravity
-    {
-        get => settings.UseGravity;
-        set
-        {
-            settings.UseGravity = value;
-            if (Jitter is not null)
-            {
-                Jitter.AffectedByGravity = value;
-                Jitter.SetActivationState(true);
-            }
-        }
-    }
-
-    public float Mass
-    {
-        get => settings.Mass;
-        set
-        {
-            if (!BodySettings.CheckMass(value, settings.Mass, Owner))
-            {
-                return;
-            }
-
-            settings.Mass = value;
-            ApplyMass();
-        }
-    }
+    public float Mass => settings.Mass;
 
     /// <summary>Linear drag per second (0: none).</summary>
-    public float Drag
+    public float Drag => settings.Drag;
+
+    public float AngularDrag => settings.AngularDrag;
+
+    public BodyLocks Constraints => settings.Constraints;
+
+    public float Friction => settings.Friction;
+
+    /// <summary>
+    /// Takes the component's settings (already checked there) and applies to Jitter only what differs from the
+    /// settings the body has, so every setting reaches the simulation through this one place.
+    /// </summary>
+    public void Apply(in BodySettings next)
     {
-        get => settings.Drag;
-        set
+        var old = settings;
+        settings = Usable(next);
+        if (settings.Drag != old.Drag || settings.AngularDrag != old.AngularDrag)
         {
-            settings.Drag = BodySettings.UsableDrag(value);
             dampingStep = -1f;
         }
-    }
 
-    public float AngularDrag
-    {
-        get => settings.AngularDrag;
-        set
+        if (Jitter is not { } body)
         {
-            settings.AngularDrag = BodySettings.UsableDrag(value);
-            dampingStep = -1f;
+            return;
         }
-    }
 
-    public BodyLocks Constraints
-    {
-        get => settings.Constraints;
-        set
+        if (settings.IsKinematic != old.IsKinematic)
         {
-            settings.Constraints = value;
-            Jitter?.AllowedMotion = ToMotionAxes(value);
-        }
-    }
-
-    public float Friction
-    {
-        get => settings.Friction;
-        set
-        {
-            if (!BodySettings.CheckFriction(value, settings.Friction, Owner))
+            body.MotionType = settings.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (settings.IsKinematic)
             {
-                return;
-            }
-
-            settings.Friction = value;
-            if (Jitter is { } body)
-            {
-                body.Friction = value;
-                foreach (var contact in body.Contacts)
-                {
-                    UseLowerFriction(contact);
-                }
+                // A kinematic body moves only where it is told to.
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
             }
         }
+
+        if (settings.IsKinematic != old.IsKinematic || settings.Mass != old.Mass)
+        {
+            ApplyMass();
+        }
+
+        if (settings.UseGravity != old.UseGravity)
+        {
+            body.AffectedByGravity = settings.UseGravity;
+        }
+
+        if (settings.IsKinematic != old.IsKinematic || settings.UseGravity != old.UseGravity)
+        {
+            body.SetActivationState(true);
+        }
+
+        if (settings.Constraints != old.Constraints)
+        {
+            body.AllowedMotion = ToMotionAxes(settings.Constraints);
+        }
+
+        if (settings.Friction != old.Friction)
+        {
+            body.Friction = settings.Friction;
+            foreach (var contact in body.Contacts)
+            {
+                UseLowerFriction(contact);
+            }
+        }
     }
+
+    private static BodySettings Usable(in BodySettings s) => s with
+    {
+        Drag = BodySettings.UsableDrag(s.Drag),
+        AngularDrag = BodySettings.UsableDrag(s.AngularDrag),
+    };
 
     public Vector3 Position
     {

@@ -22,22 +22,14 @@ public sealed class Rigidbody : Component
     public bool IsKinematic
     {
         get => settings.IsKinematic;
-        set
-        {
-            settings.IsKinematic = value;
-            body?.IsKinematic = value;
-        }
+        set => Change(settings with { IsKinematic = value });
     }
 
     /// <summary>Whether gravity pulls this body (default true).</summary>
     public bool UseGravity
     {
         get => settings.UseGravity;
-        set
-        {
-            settings.UseGravity = value;
-            body?.UseGravity = value;
-        }
+        set => Change(settings with { UseGravity = value });
     }
 
     /// <summary>Mass in kilograms (default 1); must be positive.</summary>
@@ -51,8 +43,7 @@ public sealed class Rigidbody : Component
                 return;
             }
 
-            settings.Mass = value;
-            body?.Mass = value;
+            Change(settings with { Mass = value });
         }
     }
 
@@ -60,33 +51,21 @@ public sealed class Rigidbody : Component
     public float Drag
     {
         get => settings.Drag;
-        set
-        {
-            settings.Drag = value;
-            body?.Drag = value;
-        }
+        set => Change(settings with { Drag = value });
     }
 
     /// <summary>Angular drag per second (default 0.05).</summary>
     public float AngularDrag
     {
         get => settings.AngularDrag;
-        set
-        {
-            settings.AngularDrag = value;
-            body?.AngularDrag = value;
-        }
+        set => Change(settings with { AngularDrag = value });
     }
 
     /// <summary>Locked axes; characters use <see cref="BodyLocks.FreezeRotation"/> to stay upright.</summary>
     public BodyLocks Constraints
     {
         get => settings.Constraints;
-        set
-        {
-            settings.Constraints = value;
-            body?.Constraints = value;
-        }
+        set => Change(settings with { Constraints = value });
     }
 
     /// <summary>
@@ -103,8 +82,7 @@ public sealed class Rigidbody : Component
                 return;
             }
 
-            settings.Friction = value;
-            body?.Friction = value;
+            Change(settings with { Friction = value });
         }
     }
 
@@ -172,6 +150,13 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion rotation) => Body.MoveRotation(rotation);
 
     internal PhysicsBody Body => body ??= CreateBody();
+
+    // The one place a setting reaches the physics body: a new setting cannot be kept here and forgotten there.
+    private void Change(in BodySettings next)
+    {
+        settings = next;
+        body?.Apply(settings);
+    }
 
     private PhysicsBody CreateBody()
     {

@@ -78,6 +78,7 @@ public readonly struct CameraProjection
     /// camera along its view axis. A z of zero or below means the point is behind the camera; x and y are then
     /// meaningless.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);

@@ -213,19 +213,68 @@ public sealed partial class EventSystem
             return;
         }
 
-        var next = back
-            ? cur.FindSelectable(-Vector2.UnitX) ?? cur.FindSelectable(Axes.Up2)
-            : cur.FindSelectable(Vector2.UnitX) ?? cur.FindSelectable(-Axes.Up2);
-        if (next is null)
-        {
-            // Wrap around to the far end of the screen.
-            next = back ? Extreme(last: true) : Extreme(last: false);
-        }
-
+        var next = NextInReadingOrder(cur, back);
         if (next is not null)
         {
             SetSelected(next);
         }
+    }
+
+    private readonly List<(Selectable Control, float Y, float X, float HalfHeight)> tabOrder = new();
+
+    // Reading order over every control a player can reach: rows top to bottom (centres within half a control's height
+    // of a row's first share it), left to right within a row; the step past either end wraps. A step to the right or
+    // down would loop among a few controls and never reach the others.
+    private Selectable? NextInReadingOrder(Selectable cur, bool back)
+    {
+        tabOrder.Clear();
+        foreach (var s in selectables)
+        {
+            if (s != cur && (s.Navigation == NavigationMode.None || !s.IsInteractable() || !IsReachable(s)))
+            {
+                continue;
+            }
+
+            var rt = s.LayoutRect;
+            var r = rt.LocalRect;
+            var top = Vector2.Transform(new Vector2(r.Center.X, r.YMax), rt.LocalToScreen);
+            var bottom = Vector2.Transform(new Vector2(r.Center.X, r.Y), rt.LocalToScreen);
+            var c = ScreenCenterOf(rt);
+            tabOrder.Add((s, c.Y, c.X, MathF.Abs(top.Y - bottom.Y) * 0.5f));
+        }
+
+        if (tabOrder.Count < 2)
+        {
+            return null;
+        }
+
+        // Screen y grows upwards here: the highest centre comes first.
+        tabOrder.Sort(static (a, b) => b.Y.CompareTo(a.Y));
+        int row = 0;
+        float rowY = tabOrder[0].Y, rowHalf = tabOrder[0].HalfHeight;
+        for (int i = 0; i < tabOrder.Count; i++)
+        {
+            var e = tabOrder[i];
+            if (rowY - e.Y > MathF.Max(rowHalf, 1f))
+            {
+                row++;
+                rowY = e.Y;
+                rowHalf = e.HalfHeight;
+            }
+
+            // The row goes into the sort key's Y so one sort orders rows and then places within them.
+            tabOrder[i] = (e.Control, -row, e.X, e.HalfHeight);
+        }
+
+        tabOrder.Sort(static (a, b) => a.Y != b.Y ? b.Y.CompareTo(a.Y) : a.X.CompareTo(b.X));
+        int at = 0;
+        while (tabOrder[at].Control != cur)
+        {
+            at++;
+        }
+
+        int n = tabOrder.Count;
+        return tabOrder[((at + (back ? -1 : 1)) % n + n) % n].Control;
     }
 
     private Selectable? DefaultSelection()

@@ -158,10 +158,17 @@ public sealed partial class GameManager : SceneController<GameManager>
         {
             OnTapResume();
         }
-        else if (CurrentState == GameState.Playing)
+        else if (CurrentState == GameState.Playing && !RewardPopupUp())
         {
+            // An open surprise bonus or ATM offer takes Esc itself; the pause panel does not open over it.
             OnTapPause();
         }
+    }
+
+    private static bool RewardPopupUp()
+    {
+        var rewards = StreetRewards.Instance;
+        return rewards is not null && (rewards.Popup is { IsShown: true } || rewards.Atm is { IsOffering: true });
     }
 
     // Decided after every frame's updates, so a panel opened this frame holds the whole of the next one.

@@ -84,6 +84,16 @@ public sealed class AtmPanel : Behaviour
         return true;
     }
 
+    /// <summary>Esc or the pad's B on the open offer skips it, as SKIP does.</summary>
+    protected override void OnAfterFrame()
+    {
+        // After the frame's updates: the pause key that Esc also is has already seen the offer and stayed shut.
+        if (phase == Phase.Offering && Input.GetButtonDown("Cancel"))
+        {
+            OnSkipClicked();
+        }
+    }
+
     /// <summary>The watch-video button: asks for the video that pays the cash-out.</summary>
     public void OnWatchAdClicked()
     {

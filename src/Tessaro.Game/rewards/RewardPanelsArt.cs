@@ -31,6 +31,9 @@ internal static class RewardPanelsArt
         card.GradientBottom = UiTheme.VioletDark;
         card.Outline = 5f;
         card.OutlineColor = UiTheme.Gold.WithAlpha(0.9f);
+
+        // A wide window brings the coin counter over the card's corner, a portrait one is narrower than the card.
+        card.SceneObject.Attach<Gameplay.FitAboveBanner>().clearOfPath = StreetRewardsBuilder.CoinCanvasName + "/Coins";
         var title = UiBuilder.Text(card, "Title", "PRIZE WHEEL", UiTheme.TitleSize, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Center, new Vector2(340f, 230f), new Vector2(600f, 110f));
         title.OutlineColor = StartupArtOnGold;
         title.OutlineWidth = 5f;
@@ -180,6 +183,7 @@ internal static class RewardPanelsArt
         card.GradientBottom = UiTheme.VioletDark;
         card.Outline = 5f;
         card.OutlineColor = UiTheme.Gold.WithAlpha(0.9f);
+        card.SceneObject.Attach<Gameplay.FitAboveBanner>().clearOfPath = StreetRewardsBuilder.CoinCanvasName + "/Coins";
         var title = UiBuilder.Text(card, "Title", "SURPRISE BONUS!", UiTheme.TitleSize * 0.8f, UiTheme.GoldLight, TextAlign.Center, UiAnchor.Top, new Vector2(0f, -28f), new Vector2(1100f, 90f));
         title.OutlineColor = StartupArtOnGold;
         title.OutlineWidth = 5f;

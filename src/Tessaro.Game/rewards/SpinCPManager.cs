@@ -60,6 +60,22 @@ public sealed class SpinCPManager : Behaviour
         Particles?.SetActive(true);
     }
 
+    /// <summary>Esc or the pad's B on this checkpoint's offer declines it for this visit: play goes on.</summary>
+    protected override void OnAfterFrame()
+    {
+        if (!offering || !Input.GetButtonDown("Cancel"))
+        {
+            return;
+        }
+
+        // Like walking off before OK, but the checkpoint stays used until the player has left it.
+        offering = false;
+        var stage = StreetRewards.Instance?.Stage;
+        stage?.ForgetInstruction(ShowSpinPanelAction);
+        stage?.HideInstruction();
+        stage?.SetPaused(false);
+    }
+
     /// <summary>The instruction panel's OK: asks for the video that opens the wheel.</summary>
     public void ShowSpinPanel()
     {

@@ -134,6 +134,16 @@ public sealed class SurpriseRewardPopup : Behaviour
         }
     }
 
+    /// <summary>Esc or the pad's B on the open popup declines it, as NO THANKS does.</summary>
+    protected override void OnAfterFrame()
+    {
+        // After the frame's updates: the pause key that Esc also is has already seen the popup and stayed shut.
+        if (IsShown && !rewardGiven && Input.GetButtonDown("Cancel"))
+        {
+            OnDislikeAd();
+        }
+    }
+
     /// <summary>Greys the steps already paid and marks the current one.</summary>
     public void UpdateRewardUI()
     {

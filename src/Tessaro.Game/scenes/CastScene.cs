@@ -140,6 +140,13 @@ public sealed class CastDirector : Behaviour
     [NonSerialized] private float clock;
     [NonSerialized] private float next;
     [NonSerialized] private int beat;
+    [NonSerialized] private string? blow;
+    [NonSerialized] private float blowAge;
+
+    // A blow from the fight's keys is named on the title while it plays: at least this long (the clip is entered
+    // within a frame or two), at most the cap (the punches act keeps throwing punches of its own).
+    private const float BlowShownAtLeast = 0.3f;
+    private const float BlowShownAtMost = 2.5f;
 
     /// <summary>The act playing now (0 idle ... 11 shotgun aim).</summary>
     public int Act => act;
@@ -172,6 +179,7 @@ public sealed class CastDirector : Behaviour
             if (Input.GetKeyDown(ActKeys[k]))
             {
                 act = k;
+                blow = null;
                 next = 0f;
                 beat = 0;
                 foreach (var a in animators)
@@ -198,6 +206,15 @@ public sealed class CastDirector : Behaviour
                 DropQueued(a);
                 a.SetTrigger(kick ? HumanoidAnimatorParameters.KickHash : HumanoidAnimatorParameters.AttackHash);
             }
+
+            blow = kick ? "KICK" : "PUNCH";
+            blowAge = 0f;
+            Show();
+        }
+        else if (blow is not null && BlowOver())
+        {
+            blow = null;
+            Show();
         }
 
         clock += Time.Delta;
@@ -237,6 +254,19 @@ public sealed class CastDirector : Behaviour
         {
             a.SetTrigger(HumanoidAnimatorParameters.ResetStateHash);
         }
+    }
+
+    // The framed fighter (or the first) has left the blow's clip.
+    private bool BlowOver()
+    {
+        blowAge += Time.Delta;
+        if (blowAge < BlowShownAtLeast || animators.Length == 0)
+        {
+            return false;
+        }
+
+        var state = animators[focus < 0 ? 0 : focus].GetCurrentStateInfo(0);
+        return blowAge >= BlowShownAtMost || !(state.IsName(HumanoidAnimatorParameters.Kick) || state.IsTag("Attack"));
     }
 
     private int GunIndex()
@@ -319,7 +349,8 @@ public sealed class CastDirector : Behaviour
     {
         if (title is not null)
         {
-            title.Text = (focus < 0 ? "THE CAST" : names[focus]) + "  ·  " + ActNames[act].ToUpperInvariant();
+            // A blow thrown on the fight's keys names itself while it plays, not the act under it.
+            title.Text = (focus < 0 ? "THE CAST" : names[focus]) + "  ·  " + (blow ?? ActNames[act].ToUpperInvariant());
         }
     }
 

@@ -500,6 +500,12 @@ public sealed class GamePlayScene : SceneBuilder
         hud.hintText.MinFontSize = 14f;
         hud.hintText.RaycastTarget = false;
         hud.hint = hint.SceneObject;
+
+        // A small window must not shrink these texts past reading.
+        var floor = canvas.SceneObject.Attach<HudTextFloor>();
+        floor.roots = [controls.SceneObject, hint.SceneObject];
+        floor.hintStrip = hint.LayoutRect;
+        floor.hintText = hud.hintText;
         return hud;
     }
 
@@ -517,7 +523,7 @@ public sealed class GamePlayScene : SceneBuilder
             ring.Outline = 6f;
             ring.OutlineColor = UiTheme.Gold;
             ring.RaycastTarget = false;
-            var name = UiBuilder.Text(b, "Name", names[i], UiTheme.SmallSize * 0.62f, UiTheme.White, TextAlign.Center, UiAnchor.Center, Vector2.Zero, new Vector2(110f, 40f));
+            var name = UiBuilder.Text(b, "Name", names[i], UiTheme.SmallSize * 0.62f, UiTheme.White, TextAlign.Center, UiAnchor.Center, Vector2.Zero, new Vector2(116f, 40f));
             name.RaycastTarget = false;
             var lockPlate = UiBuilder.Panel(b, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Night.WithAlpha(0.65f), 24f, shadow: false);
             lockPlate.RaycastTarget = false;
@@ -588,7 +594,11 @@ public sealed class GamePlayScene : SceneBuilder
         card.OutlineColor = UiTheme.VioletLight.WithAlpha(0.8f);
 
         // Clear of the bottom banner at every window shape; the ribbon stands 50 above the card.
-        card.SceneObject.Attach<FitAboveBanner>().overTop = 50f;
+        var fit = card.SceneObject.Attach<FitAboveBanner>();
+        fit.overTop = 50f;
+
+        // The coin counter stays up over the panels; in a narrow window it reaches above the ribbon.
+        fit.clearOfPath = StreetRewardsBuilder.CoinCanvasName + "/Coins";
         var band = UiBuilder.Panel(card, "Ribbon", UiAnchor.Top, new Vector2(0f, 50f), new Vector2(760f, 130f), ribbon, 36f);
         band.RaycastTarget = false;
         var text = UiBuilder.Text(band, "Title", title, UiTheme.HeadingSize, UiTheme.White, TextAlign.Center, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40f, -20f));

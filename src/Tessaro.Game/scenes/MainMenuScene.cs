@@ -153,6 +153,19 @@ public sealed partial class MainMenuScene : SceneBuilder
 
         // The counter sits on top of every panel, so it is built last.
         controller.CashText = CoinCounter(canvas);
+
+        // In a small window the banner reaches below the band the headers leave for it: they move down.
+        var room = canvas.SceneObject.Attach<TopBannerRoom>();
+        room.clearance = MenuArt.BannerClearance;
+        foreach (var panel in new[] { controller.MainMenuPanel, controller.ModeSelectionPanel, controller.EnvironmentPanel, controller.PlayerPanel, controller.GunPanel, controller.LevelPanel })
+        {
+            if (panel?.Get<LayoutRect>() is { } rect)
+            {
+                room.panels.Add(rect);
+            }
+        }
+
+        room.bars.Add(controller.CashText.Transform.Parent!.Parent!.SceneObject.Get<LayoutRect>()!);
         controller.Toast = GameToast.Build(canvas, ToastName, bottom: 116f);
         CoinFlight(controller.CashText);
         controller.loadingPanel = StartupArt.LoadingScreen("MenuLoadingCanvas", LOADING_TIME);

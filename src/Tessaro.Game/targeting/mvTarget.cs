@@ -80,15 +80,6 @@ public class mvTarget : Behaviour
     // Set by the registry: the selection pass that last listed this target for an indicator.
     [NonSerialized] internal int listedPass = -1;
 
-    // Set by the registry: where the lock point and the root were when last read, and the lock point's version
-    // then. An unchanged version means neither moved (a moved ancestor bumps it), so the pass skips the root.
-    // Kept only when the root is this point or one of its ancestors.
-    [NonSerialized] internal Transform? placePoint;
-    [NonSerialized] internal Transform? placeRoot;
-    [NonSerialized] internal int placeVersion;
-    [NonSerialized] internal Vector3 placePosition;
-    [NonSerialized] internal Vector3 placeRootPosition;
-
     // Distance texts of the usual range, formatted once per culture: walking about allocates nothing. Per thread,
     // as each thread has its own culture.
     [ThreadStatic] private static string?[]? metreTexts;
@@ -281,30 +272,6 @@ public class mvTarget : Behaviour
         {
             SceneObject.Destroy(SceneObject);
         }
-    }
-
-    // Called right after both positions were read (the lock point is clean, so its version is current).
-    internal void RememberPlace(Vector3 point, Vector3 root)
-    {
-        placePoint = tr;
-        placeRoot = null;
-        if (tr is null || trRoot is null)
-        {
-            return;
-        }
-
-        for (var a = tr; a is not null; a = a.Parent)
-        {
-            if (ReferenceEquals(a, trRoot))
-            {
-                placeRoot = trRoot;
-                break;
-            }
-        }
-
-        placeVersion = tr.Version;
-        placePosition = point;
-        placeRootPosition = root;
     }
 
     /// <summary>An enemy without a health component has no root to measure from; it is left out of selection.</summary>

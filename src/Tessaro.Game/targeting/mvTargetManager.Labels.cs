@@ -7,8 +7,8 @@ namespace com.tessaro.games;
 
 /// <summary>
 /// Keeps the indicators readable when enemies bunch: the selected target's ring, name and bars stay as they are;
-/// the other names go to the nearest few only, each nudged up clear of what is already shown or hidden when no
-/// room is left, and a marker that lies over the selected part fades.
+/// the other names go to the nearest few only, each nudged at most a line up clear of what is already shown (and
+/// nearer its own marker than any other) or hidden when no room is left, and a marker that lies over the selected part fades.
 /// </summary>
 public partial class mvTargetManager
 {
@@ -21,6 +21,7 @@ public partial class mvTargetManager
     // Reused from frame to frame: a crowd allocates only when it is the largest yet.
     private mvTarget?[] labelOrder = new mvTarget?[8];
     private UiRect[] labelTaken = new UiRect[8];
+    private Vector2[] labelMarkers = new Vector2[8];
 
     /// <summary>
     /// Lays out the names and markers of <paramref name="list"/>'s on-screen targets around the selected one
@@ -58,6 +59,19 @@ public partial class mvTargetManager
             }
         }
 
+        // Where each named candidate's marker is: a name must stay nearer its own marker than any other's.
+        if (labelMarkers.Length < count)
+        {
+            Array.Resize(ref labelMarkers, labelOrder.Length);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var ind = labelOrder[i]!.indicator!;
+            var root = LayoutRect.Of(ind.SceneObject).AnchoredPosition;
+            labelMarkers[i] = ind.onScreenIcon.Exists() ? root + ind.onScreenIcon!.LayoutRect.AnchoredPosition : root;
+        }
+
         var selectedBox = taken > 0 ? labelTaken[0] : default;
         for (int i = 0; i < count; i++)
         {
@@ -93,12 +107,13 @@ public partial class mvTargetManager
             var size = new Vector2(name.PreferredSize.X + 8f, name.LineHeight);
             if (i < maxNamedTargets && name.Text.Length > 0)
             {
-                // Up to two steps up from its place above the marker; no room there, no name.
-                for (int step = 0; step < 3 && !shown; step++)
+                // Its place above the marker or one line up, no further, so it still reads as this enemy's; no
+                // room there, or another marker nearer, and it shows no name.
+                for (int step = 0; step < 2 && !shown; step++)
                 {
                     var at = home + new Vector2(0f, step * (size.Y + 2f));
                     var box = Box(root + at, size);
-                    if (!Overlaps(box, taken))
+                    if (!Overlaps(box, taken) && NearestMarker(root + at, count) == i)
                     {
                         shown = true;
                         if (rect.AnchoredPosition != at)
@@ -140,6 +155,24 @@ public partial class mvTargetManager
 
         float ring = ind.onSelectedIcon.Exists() ? ind.onSelectedIcon!.LayoutRect.SizeDelta.Y * 0.5f : 65f;
         return UiRect.FromMinMax(root + new Vector2(-halfWidth * k, -ring * k), root + new Vector2(halfWidth * k, top * k));
+    }
+
+    // Which candidate's marker lies nearest a point; the earlier (nearer) target wins a tie.
+    private int NearestMarker(Vector2 point, int count)
+    {
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            float d = Vector2.DistanceSquared(point, labelMarkers[i]);
+            if (d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+
+        return best;
     }
 
     private static UiRect Box(Vector2 centre, Vector2 size) => new(centre.X - (size.X * 0.5f), centre.Y - (size.Y * 0.5f), size.X, size.Y);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Engine.UI;
@@ -92,28 +90,7 @@ public partial class mvTargetManager : Behaviour
     [NonSerialized] private mvTarget[] sortItems = new mvTarget[64];
     [NonSerialized] private ulong[] candidateKeys = new ulong[64];
     [NonSerialized] private int[] candidateOrder = new int[64];
-    [NonSerialized] private mvTarget[] listedItems = new mvTarget[64];
     [NonSerialized] private int passNumber;
-
-    // The selection pass's flat per-target arrays, index by index: the live targets, their lock and root points
-    // gathered in one walk, and the scores worked out from those alone.
-    [NonSerialized] private readonly mvTarget[] slotTarget = new mvTarget[SlotBlock];
-    [NonSerialized] private readonly Vector3[] slotPoint = new Vector3[SlotBlock];
-    [NonSerialized] private readonly Vector3[] slotRoot = new Vector3[SlotBlock];
-    [NonSerialized] private readonly Vector3[] slotScreen = new Vector3[SlotBlock];
-    [NonSerialized] private readonly float[] slotDistance = new float[SlotBlock];
-    [NonSerialized] private readonly float[] slotAngle = new float[SlotBlock];
-    [NonSerialized] private readonly byte[] slotFlags = new byte[SlotBlock];
-    [NonSerialized] private readonly double[] slotCosine = new double[SlotBlock];
-    [NonSerialized] private readonly double[] slotRadians = new double[SlotBlock];
-    private const int SlotBlock = 64;
-
-    // True when this registry keeps the direction rule as written here, so the pass need not call it virtually.
-    [NonSerialized] private bool plainDirections;
-    private const byte OnScreenFlag = 1;
-    private const byte LeftFlag = 2;
-    private const byte NoAngleFlag = 4;
-    private const byte ActiveFlag = 8;
 
     /// <summary>The registered registry; while none is, each read looks for an active one in the loaded scenes.</summary>
     public static mvTargetManager? Instance
@@ -251,7 +228,6 @@ public partial class mvTargetManager : Behaviour
         }
 
         passNumber++;
-        plainDirections = GetType() == typeof(mvTargetManager);
         targetList.Clear();
         targetIndicatorList.Clear();
 
@@ -266,102 +242,37 @@ public partial class mvTargetManager : Behaviour
         bool shown = IsOnAction && UseIndicator;
         int n = enemyList.Count;
         Grow(n);
-
-        // Blocks of targets, three loops each over flat arrays: gather each live target's two positions (the only
-        // reads of its objects before the results), score them in a loop that touches no object, then write the
-        // results back and filter while the block's objects are still in cache.
-        // Reference stores go through spans: an array of a non-sealed type checks every store's type otherwise.
-        var slots = slotTarget.AsSpan();
-        var items = sortItems.AsSpan(0, n);
-        var listed = listedItems.AsSpan(0, n);
-        int i = 0, kept = 0, m = 0, shownCount = 0;
-        while (i < n)
+        int m = 0, kept = 0;
+        for (int i = 0; i < n; i++)
         {
-            int count = 0;
-            for (; i < n && count < SlotBlock; i++)
+            var t = enemyList[i];
+            if (!t.Exists())
             {
-                var t = enemyList[i];
-                if (!t.Exists())
-                {
-                    continue;
-                }
-
-                if (kept != i)
-                {
-                    enemyList[kept] = t;
-                }
-
-                kept++;
-                var point = t.tr;
-                if (point is not null && point.IsAlive && t.placeRoot is not null && ReferenceEquals(t.placeRoot, t.trRoot)
-                    && ReferenceEquals(t.placePoint, point) && t.placeVersion == point.Version)
-                {
-                    // Unmoved since the last pass: the root, an ancestor, is alive and where it was; it is not read.
-                    slotPoint[count] = t.placePosition;
-                    slotRoot[count] = t.placeRootPosition;
-                }
-                else
-                {
-                    if ((t.targetType == mvTarget.TargetType.Enemy && !t.HasRoot(warn: true)) || !t.tr.Exists())
-                    {
-                        if (t.indicator.Exists())
-                        {
-                            t.indicator!.SceneObject.SetActive(false);
-                        }
-
-                        continue;
-                    }
-
-                    slotPoint[count] = point!.Position;
-                    slotRoot[count] = t.trRoot.Exists() ? t.trRoot!.Position : slotPoint[count];
-                    t.RememberPlace(slotPoint[count], slotRoot[count]);
-                }
-
-                slots[count] = t;
-                slotFlags[count] = t.SceneObject.ActiveInHierarchy ? ActiveFlag : (byte)0;
-                count++;
+                continue;
             }
 
-            ScoreSlots(count, characterPosition, projection.Position, f, in projection, sw, sh);
-            for (int k = 0; k < count; k++)
+            // Written back only once something before it was dropped (each store into the list is type-checked).
+            if (kept != i)
             {
-                var t = slots[k];
-                t.distance = slotDistance[k];
-                t.screenPosition = slotScreen[k];
-                t.isOnScreen = (slotFlags[k] & OnScreenFlag) != 0;
-                if (forceObscuredMode != ForceObscuredMode.None || t.useObscured)
-                {
-                    Obscure(t, playerTransform!);
-                }
+                enemyList[kept] = t;
+            }
 
-                t.angle = slotAngle[k];
-                t.signedAngle = (slotFlags[k] & LeftFlag) != 0 ? slotAngle[k] : -slotAngle[k];
-                switch (ListOne(t, (slotFlags[k] & ActiveFlag) != 0, m))
-                {
-                    case Listing.Candidate:
-                        listed[shownCount++] = t;
-                        items[m++] = t;
-                        break;
-                    case Listing.Listed:
-                        listed[shownCount++] = t;
-                        break;
-                }
+            kept++;
+            if (SelectOne(t, characterPosition, projection.Position, f, in projection, sw, sh, m))
+            {
+                m++;
+            }
 
-                if (t.indicator.Exists() && (!shown || t.listedPass != passNumber))
-                {
-                    t.indicator!.SceneObject.SetActive(false);
-                }
+            if (t.indicator.Exists() && (!shown || t.listedPass != passNumber))
+            {
+                t.indicator!.SceneObject.SetActive(false);
             }
         }
 
-        slots.Clear();
         if (kept < n)
         {
             enemyList.RemoveRange(kept, n - kept);
         }
-
-        targetIndicatorList.AddRange(listed[..shownCount]);
-        listed[..shownCount].Clear();
 
         Array.Sort(candidateKeys, candidateOrder, 0, m);
         if (useSortByDistance)
@@ -369,13 +280,10 @@ public partial class mvTargetManager : Behaviour
             RegistrationOrderOnTies(m);
         }
 
-        for (int c = 0; c < m; c++)
+        for (int i = 0; i < m; i++)
         {
-            listed[c] = items[candidateOrder[c]];
+            targetList.Add(sortItems[candidateOrder[i]]);
         }
-
-        targetList.AddRange(listed[..m]);
-        listed[..m].Clear();
 
         Array.Clear(sortItems, 0, m);
 
@@ -464,8 +372,8 @@ public partial class mvTargetManager : Behaviour
         }
     }
 
-    // The direction rule itself, called directly by the pass unless a derived registry replaces it.
-    private void AssignDirection(mvTarget target)
+    /// <summary>On screen is front; off screen, behind at <see cref="halfBackFacingAngle"/> and beyond, else the side; a signed angle of exactly 0 keeps the last side.</summary>
+    public virtual void AssignTargetDirectionByAngle(mvTarget target)
     {
         if (target.isOnScreen)
         {
@@ -484,9 +392,6 @@ public partial class mvTargetManager : Behaviour
             target.targetDirection = TargetDirection.Right;
         }
     }
-
-    /// <summary>On screen is front; off screen, behind at <see cref="halfBackFacingAngle"/> and beyond, else the side; a signed angle of exactly 0 keeps the last side.</summary>
-    public virtual void AssignTargetDirectionByAngle(mvTarget target) => AssignDirection(target);
 
     /// <summary>Becomes the registered registry unless one is, and takes the main camera when none is set.</summary>
     protected override void OnCreated()
@@ -558,36 +463,32 @@ public partial class mvTargetManager : Behaviour
         return mainCamera.Exists() ? mainCamera : null;
     }
 
-    private enum Listing
+    // Scores one enemy and lists it; true when it also became candidate number m.
+    private bool SelectOne(mvTarget t, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int sw, int sh, int m)
     {
-        Left,
-        Listed,
-        Candidate,
-    }
+        // Each of the target's transforms is checked once and handed on: a pass over thousands reads them once.
+        var tr = t.tr;
+        var root = t.trRoot;
+        bool rooted = root is not null && root.IsAlive;
+        if ((t.targetType == mvTarget.TargetType.Enemy && !rooted && !t.HasRoot(warn: true)) || tr is null || !tr.IsAlive)
+        {
+            return false;
+        }
 
-    // Decides one scored enemy's listing; a candidate gets key number m (the caller stores the target).
-    private Listing ListOne(mvTarget t, bool active, int m)
-    {
-        if (!active
+        Score(t, tr, rooted ? root! : tr, playerTransform!, characterPosition, origin, f, in projection, sw, sh);
+        if (!t.SceneObject.ActiveInHierarchy
             || (maxDistance > 0f && t.distance > maxDistance)
             || (t.useObscured && t.isObscured))
         {
-            return Listing.Left;
+            return false;
         }
 
-        if (plainDirections)
-        {
-            AssignDirection(t);
-        }
-        else
-        {
-            AssignTargetDirectionByAngle(t);
-        }
-
+        AssignTargetDirectionByAngle(t);
+        targetIndicatorList.Add(t);
         t.listedPass = passNumber;
         if ((maxHorizontalTargetAngle > 0f && t.angle > maxHorizontalTargetAngle) || t.targetDirection != TargetDirection.Front)
         {
-            return Listing.Listed;
+            return false;
         }
 
         // By distance with ties by angle, or by angle alone; then by registration, so the order is stable.
@@ -596,65 +497,8 @@ public partial class mvTargetManager : Behaviour
             ? ((ulong)OrderedBits(t.distance) << 32) | OrderedBits(t.angle)
             : ((ulong)OrderedBits(t.angle) << 32) | (uint)m;
         candidateOrder[m] = m;
-        return Listing.Candidate;
-    }
-
-    // The selection pass's arithmetic over the gathered positions: the same operations, in the same order, as
-    // Score, so every result is the same float; no object is read here. The arc cosines' polynomial, most of the
-    // cost, runs four targets at a time.
-    private void ScoreSlots(int count, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight)
-    {
-        double fl = f.LengthSquared();
-        for (int k = 0; k < count; k++)
-        {
-            var point = slotPoint[k];
-            slotDistance[k] = Vector3.Distance(slotRoot[k], characterPosition);
-            var sp = projection.WorldToScreenPoint(point);
-            slotScreen[k] = sp;
-            byte flags = (byte)(slotFlags[k] & ActiveFlag);
-            if (sp.Z > 0f && sp.X >= 0f && sp.X <= screenWidth && sp.Y >= 0f && sp.Y <= screenHeight)
-            {
-                flags |= OnScreenFlag;
-            }
-
-            var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
-            double l = Math.Sqrt(fl * d.LengthSquared());
-            if (l < 1e-15)
-            {
-                flags |= NoAngleFlag;
-            }
-
-            slotCosine[k] = Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0);
-            if (((f.X * d.Y) - (f.Y * d.X)) >= 0f)
-            {
-                flags |= LeftFlag;
-            }
-
-            slotFlags[k] = flags;
-        }
-
-        int v = 0;
-        if (Vector256.IsHardwareAccelerated)
-        {
-            var cosines = MemoryMarshal.Cast<double, Vector256<double>>(slotCosine.AsSpan(0, count & ~3));
-            var radians = MemoryMarshal.Cast<double, Vector256<double>>(slotRadians.AsSpan(0, count & ~3));
-            for (int q = 0; q < cosines.Length; q++)
-            {
-                radians[q] = AcosPolynomial(cosines[q]);
-            }
-
-            v = count & ~3;
-        }
-
-        for (; v < count; v++)
-        {
-            slotRadians[v] = AcosPolynomial(slotCosine[v]);
-        }
-
-        for (int k = 0; k < count; k++)
-        {
-            slotAngle[k] = (slotFlags[k] & NoAngleFlag) != 0 ? 0f : AcosFinish(slotRadians[k], slotCosine[k]) * Maths.Rad2Deg;
-        }
+        sortItems[m] = t;
+        return true;
     }
 
     /// <summary>Scores each target once (per-pass data included) and writes them into <paramref name="result"/> by angle, ties in source order.</summary>
@@ -699,29 +543,21 @@ public partial class mvTargetManager : Behaviour
     }
 
     // The screen's size comes from the caller: a pass over thousands of targets asks the platform once.
-    private void Score(mvTarget t, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight)
+    private void Score(mvTarget t, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight) =>
+        Score(t, t.tr!, t.trRoot.Exists() ? t.trRoot! : t.tr!, character, characterPosition, origin, f, projection, screenWidth, screenHeight);
+
+    // tr is the target's live point, root its live root (or tr again).
+    private void Score(mvTarget t, Transform tr, Transform root, Transform character, Vector3 characterPosition, Vector3 origin, Vector2 f, in CameraProjection projection, int screenWidth, int screenHeight)
     {
-        var root = t.trRoot.Exists() ? t.trRoot! : t.tr!;
-        var point = t.tr!.Position;
+        var point = tr.Position;
         t.distance = Vector3.Distance(root.Position, characterPosition);
         t.screenPosition = projection.WorldToScreenPoint(point);
         var sp = t.screenPosition;
         t.isOnScreen = sp.Z > 0f && sp.X >= 0f && sp.X <= screenWidth && sp.Y >= 0f && sp.Y <= screenHeight;
-        Obscure(t, character);
-        var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
-        double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
-        float angle = l < 1e-15 ? 0f : AcosToFloat(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
-        t.angle = angle;
-        t.signedAngle = ((f.X * d.Y) - (f.Y * d.X)) >= 0f ? angle : -angle;
-    }
-
-    // The line-of-sight test the obscured mode asks for; the only scoring step that reaches into the scene.
-    private void Obscure(mvTarget t, Transform character)
-    {
         switch (forceObscuredMode)
         {
             case ForceObscuredMode.Obscure:
-                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, t.trRoot.Exists() ? t.trRoot! : t.tr!, t.tr!.LocalPosition, debugMode);
+                t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, tr.LocalPosition, debugMode);
                 break;
             case ForceObscuredMode.Ignore:
                 t.isObscured = false;
@@ -729,11 +565,17 @@ public partial class mvTargetManager : Behaviour
             default:
                 if (t.useObscured)
                 {
-                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, t.trRoot.Exists() ? t.trRoot! : t.tr!, t.tr!.LocalPosition, debugMode);
+                    t.isObscured = !RUKVector.IsInLineSight(character, playerOffset, root, tr.LocalPosition, debugMode);
                 }
 
                 break;
         }
+
+        var d = new Vector2(point.X - origin.X, point.Z - origin.Z);
+        double l = Math.Sqrt((double)f.LengthSquared() * d.LengthSquared());
+        float angle = l < 1e-15 ? 0f : AcosToFloat(Math.Clamp(Vector2.Dot(f, d) / l, -1.0, 1.0)) * Maths.Rad2Deg;
+        t.angle = angle;
+        t.signedAngle = ((f.X * d.Y) - (f.Y * d.X)) >= 0f ? angle : -angle;
     }
 
     private void StableSort(List<mvTarget> list, Func<mvTarget, float> key)
@@ -764,75 +606,50 @@ public partial class mvTargetManager : Behaviour
             sortItems = new mvTarget[size];
             candidateKeys = new ulong[size];
             candidateOrder = new int[size];
-            listedItems = new mvTarget[size];
         }
     }
 
     // (float)Math.Acos(c), bit for bit, at a fraction of its cost: a polynomial good to about 1e-12 decides the float
     // whenever its error bracket rounds to a single float, which is all but about one call in ten thousand; those
     // few ask the library. A pass over thousands of targets spends most of its arithmetic here.
-    internal static float AcosToFloat(double c) => AcosFinish(AcosPolynomial(c), c);
-
-    // The polynomial's arc cosine in radians, good to about 1e-12.
-    private static double AcosPolynomial(double c)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static float AcosToFloat(double c)
     {
+        double r;
         if (c >= -0.5 && c <= 0.5)
         {
-            return (Math.PI / 2) - (c * AsinOverX(c * c));
+            r = (Math.PI / 2) - (c * AsinOverX(c * c));
         }
-
-        if (c > 0)
+        else if (c > 0)
         {
             double s = Math.Sqrt((1 - c) * 0.5);
-            return 2 * s * AsinOverX(s * s);
+            r = 2 * s * AsinOverX(s * s);
         }
         else
         {
             double s = Math.Sqrt((1 + c) * 0.5);
-            return Math.PI - (2 * s * AsinOverX(s * s));
+            r = Math.PI - (2 * s * AsinOverX(s * s));
         }
-    }
 
-    // The same polynomial for four cosines at once, operation for operation, so each lane is the scalar's double.
-    private static Vector256<double> AcosPolynomial(Vector256<double> c)
-    {
-        var half = Vector256.Create(0.5);
-        var one = Vector256<double>.One;
-        var two = Vector256.Create(2.0);
-        var mid = Vector256.GreaterThanOrEqual(c, Vector256.Create(-0.5)) & Vector256.LessThanOrEqual(c, half);
-        var positive = Vector256.GreaterThan(c, Vector256<double>.Zero);
-
-        // 1 + c for a negative c is the same double as 1 - |c|.
-        var s = Vector256.Sqrt(Vector256.ConditionalSelect(positive, one - c, one + c) * half);
-        var x = Vector256.ConditionalSelect(mid, c, s);
-        var p = AsinOverX(x * x);
-        var middle = Vector256.Create(Math.PI / 2) - (c * p);
-        var ends = two * s * p;
-        var side = Vector256.ConditionalSelect(positive, ends, Vector256.Create(Math.PI) - ends);
-        return Vector256.ConditionalSelect(mid, middle, side);
-    }
-
-    // (float)Math.Acos(c), bit for bit, from the polynomial's r: a polynomial good to about 1e-12 decides the float
-    // whenever its error bracket rounds to a single float, which is all but about one call in ten thousand; those
-    // few ask the library. A pass over thousands of targets spends most of its arithmetic here.
-    private static float AcosFinish(double r, double c)
-    {
         const double Bracket = 4e-12;
         float lo = (float)(r - (Bracket * r)), hi = (float)(r + (Bracket * r));
         return lo == hi ? lo : (float)Math.Acos(c);
     }
 
-    // asin(x) / x as a polynomial in t = x * x, fitted on 0 <= t <= 0.25 (relative error about 1e-12).
-    private static double AsinOverX(double t) =>
-        1.000000000000825 + (t * (0.16666666613254466 + (t * (0.07500005658143195 + (t * (0.04464056389532642
-        + (t * (0.030428132421447016 + (t * (0.02185562044097525 + (t * (0.020681941260894145
-        + (t * (0.001914012763235301 + (t * 0.03295927577548557)))))))))))))));
-
-    private static Vector256<double> AsinOverX(Vector256<double> t) =>
-        Vector256.Create(1.000000000000825) + (t * (Vector256.Create(0.16666666613254466) + (t * (Vector256.Create(0.07500005658143195)
-        + (t * (Vector256.Create(0.04464056389532642) + (t * (Vector256.Create(0.030428132421447016)
-        + (t * (Vector256.Create(0.02185562044097525) + (t * (Vector256.Create(0.020681941260894145)
-        + (t * (Vector256.Create(0.001914012763235301) + (t * Vector256.Create(0.03295927577548557))))))))))))))));
+    // asin(x) / x as a polynomial in t = x * x, fitted on 0 <= t <= 0.25 (relative error about 1e-12), evaluated in
+    // pairs (t, t^2, t^4) so the multiplications overlap instead of waiting on each other; the rounding differs
+    // from a chained evaluation by a few units in 1e-16, far inside the bracket above.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static double AsinOverX(double t)
+    {
+        double t2 = t * t;
+        double t4 = t2 * t2;
+        double a = 1.000000000000825 + (t * 0.16666666613254466);
+        double b = 0.07500005658143195 + (t * 0.04464056389532642);
+        double c = 0.030428132421447016 + (t * 0.02185562044097525);
+        double d = 0.020681941260894145 + (t * 0.001914012763235301);
+        return a + (t2 * b) + (t4 * (c + (t2 * d))) + (t4 * t4 * 0.03295927577548557);
+    }
 
     // A float's bits as an unsigned number that sorts like the float (negatives below positives).
     private static uint OrderedBits(float value)

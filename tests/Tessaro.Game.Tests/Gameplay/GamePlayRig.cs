@@ -18,8 +18,7 @@ public sealed class GamePlayRig : IDisposable
         string ads = "fill=0", int selectLevel = 1, int unlockedLevel = 1, Action? prefs = null, string? folder = null)
     {
         // A folder keeps the preferences on disk, as a restart would find them.
-        AdmobAdsManager? service = null;
-        game = new GameRig(GamePlayScene.SceneName, new GameRigOptions
+        game = GameRig.Play(mode, new GameRigOptions
         {
             Seed = seed,
             FixedDelta = Dt,
@@ -27,20 +26,15 @@ public sealed class GamePlayRig : IDisposable
             DataFolder = folder,
             Ads = ads,
             StartFrames = 1,
-            BeforeStart = _ =>
-            {
-                PrefManager.Initialize();
-                PrefManager.SelectedMode = mode;
-                PrefManager.SelectedEnvironment = environment;
-                PrefManager.SelectedPlayer = player;
-                PrefManager.SelectedLevel = selectLevel;
-                PrefManager.Level = unlockedLevel;
-                PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-                prefs?.Invoke();
-                service = AdServiceBuilder.Create();
-            },
+        }, () =>
+        {
+            PrefManager.SelectedEnvironment = environment;
+            PrefManager.SelectedPlayer = player;
+            PrefManager.SelectedLevel = selectLevel;
+            PrefManager.Level = unlockedLevel;
+            prefs?.Invoke();
         });
-        Service = service!;
+        Service = game.AdService!;
     }
 
     private readonly GameRig game;

@@ -11,21 +11,17 @@ namespace Tessaro.Game.Tests.Gameplay;
 /// </summary>
 public sealed class HudLayoutTests
 {
-    private static GameRig Street((int W, int H) screen, string ads) => new(GamePlayScene.SceneName, new GameRigOptions
+    private static GameRig Street((int W, int H) screen, string ads) => GameRig.Play(GameManager.OPEN_MODE, new GameRigOptions
     {
         FixedDelta = 1f / 30f,
         FrameSeconds = 1f / 30f,
         Screen = screen,
         Ads = ads,
         StartFrames = 1,
+
+        // As after the splash: the banner has loaded before play starts.
         BeforeStart = host =>
         {
-            PrefManager.Initialize();
-            PrefManager.SelectedMode = GameManager.OPEN_MODE;
-            PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-            AdServiceBuilder.Create();
-
-            // As after the splash: the banner has loaded before play starts.
             if (ads.StartsWith("fill=1", StringComparison.Ordinal))
             {
                 Assert.True(host.RunUntil(() => AdmobAdsManager.isAdaptiveBannerLoaded, 30f), "the banner never loaded");

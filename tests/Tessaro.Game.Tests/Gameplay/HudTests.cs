@@ -12,6 +12,17 @@ public sealed class HudTests
         { 1280, 720 },   // 16:9
         { 1024, 768 },   // 4:3
         { 2560, 1080 },  // 21:9
+        { 960, 540 },    // small 16:9
+        { 800, 600 },    // small 4:3
+        { 640, 480 },    // the hint on two lines
+    };
+
+    public static TheoryData<int, int> Readable => new()
+    {
+        { 800, 600 },
+        { 960, 540 },
+        { 1280, 720 },
+        { 1920, 1080 },
     };
 
     private static GamePlayRig FirstPlay() => new(prefs: () => PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 0));
@@ -71,9 +82,46 @@ public sealed class HudTests
         Assert.False(GamePlayRig.Shown(GamePlayScene.HintPath));
     }
 
-    private static (Vector2 Min, Vector2 Max) Box(string path)
+    [Theory]
+    [MemberData(nameof(Readable))]
+    public void Every_hud_text_is_drawn_at_a_readable_size_and_fits_its_box(int width, int height)
     {
-        var rect = SceneObject.FindByPath(path)!.Get<Tessaro.Engine.UI.LayoutRect>()!;
+        using var rig = FirstPlay();
+        rig.Input.ScreenSize = (width, height);
+        SceneObject.Spawn(Assets.Load("Level2")!, new Vector3(0f, 0.2f, 40f), Quaternion.Identity);
+        rig.Steps(2);
+        Assert.True(GamePlayRig.Shown(GamePlayScene.HintPath));
+
+        int seen = 0;
+        foreach (var root in new[] { GamePlayScene.ControlsPath, GamePlayScene.HintPath })
+        {
+            foreach (var label in SceneObject.FindByPath(root)!.GetAllInChildren<Tessaro.Engine.UI.Label>())
+            {
+                if (string.IsNullOrEmpty(label.Text))
+                {
+                    continue;
+                }
+
+                // Window pixels per canvas unit for this label, its parents' scaling included.
+                var (min, max) = Box(label.LayoutRect);
+                float units = label.LayoutRect.Size.Y;
+                float pixels = label.EffectiveFontSize * ((max.Y - min.Y) / units);
+                Assert.True(pixels >= 12.5f, $"at {width}x{height} \"{label.Text}\" is drawn {pixels:0.0} px tall");
+
+                var text = label.PreferredSize;
+                Assert.True(text.X <= label.LayoutRect.Size.X + 0.5f && text.Y <= units + 0.5f,
+                    $"at {width}x{height} \"{label.Text}\" ({text}) overflows its box {label.LayoutRect.Size}");
+                seen++;
+            }
+        }
+
+        Assert.True(seen >= 8, $"only {seen} HUD texts found");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(string path) => Box(SceneObject.FindByPath(path)!.Get<Tessaro.Engine.UI.LayoutRect>()!);
+
+    private static (Vector2 Min, Vector2 Max) Box(Tessaro.Engine.UI.LayoutRect rect)
+    {
         Span<Vector2> c = stackalloc Vector2[4];
         rect.GetScreenCorners(c);
         return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));

@@ -18,8 +18,7 @@ internal sealed class StreetRewardsRig : IDisposable
 
     public StreetRewardsRig(string ads = "fill=1,latency=1,init=0.5", string? dataFolder = null, Action? prefs = null, int seed = 3, float frame = Dt)
     {
-        AdmobAdsManager? service = null;
-        game = new GameRig(GamePlayScene.SceneName, new GameRigOptions
+        game = GameRig.Play(GameManager.OPEN_MODE, new GameRigOptions
         {
             Seed = seed,
             FixedDelta = frame,
@@ -28,16 +27,8 @@ internal sealed class StreetRewardsRig : IDisposable
             Screen = (1920, 1080),
             Ads = ads,
             StartFrames = 1,
-            BeforeStart = _ =>
-            {
-                PrefManager.Initialize();
-                PrefManager.SelectedMode = GameManager.OPEN_MODE;
-                PrefManager.SetInt(GameHud.KEY_HINT_SEEN, 1);
-                prefs?.Invoke();
-                service = AdServiceBuilder.Create();
-            },
-        });
-        Service = service!;
+        }, prefs);
+        Service = game.AdService!;
         RunUntil(() => Service.isAdsInitialized, 10, "the mediation SDK");
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessaro.Engine;
 using Tessaro.Engine.UI;
 using Tessaro.Game.Tests.Gameplay;
@@ -60,8 +61,55 @@ public sealed class CrowdedIndicatorTests
         return "";
     }
 
+    /// <summary>
+    /// A name that reads as another's: one standing more than a line and a half above its own marker, or nearer
+    /// another on-screen marker than its own. Empty when every shown name sits by its own enemy.
+    /// </summary>
+    private static string Stray(mvTargetManager manager)
+    {
+        var markers = new List<(mvIndicator Whose, UiRect Where)>();
+        foreach (var t in manager.enemyList)
+        {
+            if (t.indicator is { } i && i.onScreenIcon!.SceneObject.ActiveInHierarchy)
+            {
+                markers.Add((i, i.onScreenIcon.LayoutRect.ScreenRect));
+            }
+        }
+
+        foreach (var (whose, marker) in markers)
+        {
+            var name = whose.onScreenNameText!;
+            if (!name.SceneObject.ActiveInHierarchy || name.Text.Length == 0)
+            {
+                continue;
+            }
+
+            var text = TextRect(name);
+            // Screen rects run bottom-up: the name's foot over the marker's top.
+            float gap = MathF.Max(text.Y - (marker.Y + marker.Height), (marker.Y - (text.Y + text.Height)));
+            if (gap > text.Height * 1.5f)
+            {
+                return $"{name.Text} stands {gap:0} px from its marker (a line is {text.Height:0} px)";
+            }
+
+            float own = Vector2.Distance(text.Center, marker.Center);
+            foreach (var (other, where) in markers)
+            {
+                if (other != whose && Vector2.Distance(text.Center, where.Center) < own)
+                {
+                    return $"{name.Text} at {text} is nearer {other.onScreenNameText!.Text}'s marker at {where} than its own at {marker}";
+                }
+            }
+        }
+
+        return "";
+    }
+
     // Plays a fight frame by frame and checks every frame from the lock on.
-    private static void FightAndWatch(HeadlessHost host, float seconds, out int frames, out string clash, out int mostNames)
+    private static void FightAndWatch(HeadlessHost host, float seconds, out int frames, out string clash, out int mostNames) =>
+        FightAndWatch(host, seconds, out frames, out clash, out mostNames, out _);
+
+    private static void FightAndWatch(HeadlessHost host, float seconds, out int frames, out string clash, out int mostNames, out string stray)
     {
         var manager = mvTargetManager.Instance!;
         // Tab, as a player presses it again until an enemy is near enough to lock.
@@ -74,6 +122,7 @@ public sealed class CrowdedIndicatorTests
         Assert.True(manager.CurrentTarget is { isLocked: true }, "Tab locked nothing");
         frames = 0;
         clash = "";
+        stray = "";
         mostNames = 0;
         int n = (int)(seconds * 60f);
         for (int f = 0; f < n && clash.Length == 0; f++)
@@ -91,6 +140,10 @@ public sealed class CrowdedIndicatorTests
             var shown = Readable(manager);
             mostNames = Math.Max(mostNames, shown.Count(s => !s.What.StartsWith("selected", StringComparison.Ordinal) && !s.What.StartsWith("bars", StringComparison.Ordinal)));
             clash = Clash(shown);
+            if (stray.Length == 0)
+            {
+                stray = Stray(manager);
+            }
         }
 
         host.Input.SetKey(Key.J, false);
@@ -105,11 +158,12 @@ public sealed class CrowdedIndicatorTests
         host.Input.SetKey(Key.W, true);
         host.RunFor(1.5f);
 
-        FightAndWatch(host, 6f, out int frames, out string clash, out _);
+        FightAndWatch(host, 6f, out int frames, out string clash, out _, out string stray);
         host.Input.SetKey(Key.W, false);
 
         Assert.True(frames > 120, $"locked for only {frames} frames");
         Assert.Equal("", clash);
+        Assert.True(stray.Length == 0, stray);
     }
 
     [Theory]
@@ -124,11 +178,12 @@ public sealed class CrowdedIndicatorTests
         rig.Input.SetKey(Key.W, true);
         rig.Seconds(2.5f);
 
-        FightAndWatch(rig.Host, 8f, out int frames, out string clash, out int mostNames);
+        FightAndWatch(rig.Host, 8f, out int frames, out string clash, out int mostNames, out string stray);
         rig.Input.SetKey(Key.W, false);
 
         Assert.True(frames > 120, $"locked for only {frames} frames");
         Assert.Equal("", clash);
+        Assert.True(stray.Length == 0, stray);
         Assert.InRange(mostNames, 0, mvTargetManager.Instance!.maxNamedTargets);
     }
 }

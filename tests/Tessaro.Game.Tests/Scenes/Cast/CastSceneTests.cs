@@ -62,6 +62,30 @@ public sealed class CastSceneTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Key.Right, Key.Alpha1, Key.J, "PUNCH")] // framed close, from the idle act
+    [InlineData(Key.Right, Key.Alpha1, Key.K, "KICK")]
+    [InlineData(Key.Left, Key.Alpha6, Key.K, "KICK")]   // the last fighter, over the guard act
+    [InlineData(Key.Up, Key.Alpha1, Key.J, "PUNCH")]    // the whole row
+    public void The_title_names_the_blow_a_fight_key_throws_while_it_plays(Key framing, Key act, Key blowKey, string blow)
+    {
+        var title = SceneObject.FindAnyOfType<CastDirector>()!.title!;
+        Host.RunFor(0.5f);
+        Host.Tap(framing);
+        Host.Tap(act);
+        Host.RunFor(1.2f);
+        string before = title.Text;
+        Assert.DoesNotContain(blow, before, StringComparison.Ordinal);
+
+        Host.Tap(blowKey);
+        Host.RunFor(0.2f);
+        Assert.EndsWith("·  " + blow, title.Text, StringComparison.Ordinal);
+
+        // Once the blow is over the act's own name comes back.
+        Host.RunFor(3f);
+        Assert.Equal(before, title.Text);
+    }
+
     [Fact]
     public void The_hit_act_flashes_every_body_briefly_a_light_blow_then_a_heavy_one()
     {

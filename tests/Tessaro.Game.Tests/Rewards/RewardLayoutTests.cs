@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tessaro.Engine;
+using Tessaro.Engine.UI;
+
+namespace Tessaro.Game.Tests.Rewards;
+
+/// <summary>The prize wheel and the surprise bonus fit the window at every shape: on screen, their buttons clickable, clear of the coin counter over them.</summary>
+public sealed class RewardLayoutTests
+{
+    private static (Vector2 Min, Vector2 Max) Bounds(string path)
+    {
+        var rect = SceneObject.FindByPath(path)!.Get<LayoutRect>()!;
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static void AssertInWindowAndClear(string path, int w, int h)
+    {
+        var coins = Bounds(StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        var b = Bounds(path);
+        Assert.True(b.Min.X >= -0.5f && b.Max.X <= w + 0.5f && b.Min.Y >= -0.5f && b.Max.Y <= h + 0.5f, $"{path} {b} leaves the {w}x{h} window");
+        Assert.False(Overlap(b, coins), $"{path} {b} meets the coin counter {coins} at {w}x{h}");
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void The_surprise_bonus_card_and_its_buttons_lie_in_the_window_clear_of_the_coin_counter(int w, int h)
+    {
+        using var rig = new StreetRewardsRig();
+        rig.Host.FakePlatform!.ScreenSize = (w, h);
+        rig.Host.Input.ScreenSize = (w, h);
+        rig.RunUntil(() => rig.Popup.IsShown, rig.Popup.popupInterval + 1, "the popup");
+        rig.Step();
+
+        foreach (var part in new[] { "Card", "Card/Close", "Card/NoThanks", "Card/GetReward" })
+        {
+            AssertInWindowAndClear(StreetRewardsRig.SurprisePath + "/" + part, w, h);
+        }
+
+        // The X takes a click where it is drawn.
+        Pointer.MustClick(StreetRewardsRig.SurprisePath + "/Card/Close");
+        Assert.False(rig.Popup.IsShown);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void The_wheel_card_and_its_buttons_lie_in_the_window_clear_of_the_coin_counter(int w, int h)
+    {
+        using var rig = new StreetRewardsRig();
+        rig.Host.FakePlatform!.ScreenSize = (w, h);
+        rig.Host.Input.ScreenSize = (w, h);
+        rig.Run(0.5);
+        rig.Enter(DistrictLayout.SpinCheckpointSpots[0]);
+        Pointer.MustClick(GamePlayScene.InstructionOkPath);
+        rig.WatchRewarded(15.25);
+        Assert.True(rig.Wheel.SceneObject.ActiveSelf);
+        rig.Run(0.5);
+
+        var coins = Bounds(StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        foreach (var part in new[] { StreetRewardsBuilder.WheelName + "/Card", StreetRewardsRig.SpinButton, StreetRewardsRig.BackButton })
+        {
+            var b = Bounds(StreetRewardsRig.ScreenPath(part));
+            Assert.True(b.Min.X >= -0.5f && b.Max.X <= w + 0.5f && b.Min.Y >= -0.5f && b.Max.Y <= h + 0.5f, $"{part} {b} leaves the {w}x{h} window");
+            Assert.False(Overlap(b, coins), $"{part} {b} meets the coin counter {coins} at {w}x{h}");
+        }
+
+        // The X that leaves it takes a click where it is drawn.
+        StreetRewardsRig.Press(StreetRewardsRig.BackButton);
+        Assert.False(rig.Wheel.SceneObject.ActiveSelf);
+    }
+}
