@@ -146,43 +146,84 @@ internal sealed partial class EngineRuntime
         startBatch.Clear();
     }
 
-    internal void RunPhysicsStepHooks() => RunHook(HookMask.PhysicsStep);
+    internal void RunPhysicsStepHooks() => RunHook<PhysicsStepCall>();
 
-    internal void RunFrameHooks() => RunHook(HookMask.Frame);
+    internal void RunFrameHooks() => RunHook<FrameCall>();
 
-    internal void RunAfterFrameHooks() => RunHook(HookMask.AfterFrame);
+    internal void RunAfterFrameHooks() => RunHook<AfterFrameCall>();
 
-    private void RunHook(HookMask hook)
+    // The loop runs once per behaviour per hook per frame, so it is kept free of a try block (one inside the loop
+    // pins every local to the stack) and of a switch: a throwing hook ends the inner pass, is logged, and the pass
+    // resumes after it. Behaviours enabled during the pass wait for the next one (count is taken first).
+    private void RunHook<THook>()
+        where THook : struct, IHookCall
     {
         int count = active.Count;
-        for (int i = 0; i < count; i++)
+        int at = 0;
+        while (at < count)
         {
-            var b = active[i];
-            if (b is null || !b.started || (b.hooks & hook) == 0 || b.owner!.markedDestroyed)
+            try
+            {
+                RunHookFrom<THook>(ref at, count);
+            }
+            catch (Exception e)
+            {
+                if (active[at] is { } failed)
+                {
+                    LogHookFailure(failed, THook.Mask.ToString(), e);
+                }
+
+                at++;
+            }
+        }
+    }
+
+    /// <summary>Calls the hook of each due behaviour from <paramref name="at"/> up to <paramref name="count"/>; <paramref name="at"/> names the one being called.</summary>
+    private void RunHookFrom<THook>(ref int at, int count)
+        where THook : struct, IHookCall
+    {
+        var list = active;
+        for (int i = at; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null || !b.started || (b.hooks & THook.Mask) == 0 || b.owner!.markedDestroyed)
             {
                 continue;
             }
 
-            try
-            {
-                switch (hook)
-                {
-                    case HookMask.PhysicsStep:
-                        b.InvokePhysicsStep();
-                        break;
-                    case HookMask.Frame:
-                        b.InvokeFrame();
-                        break;
-                    case HookMask.AfterFrame:
-                        b.InvokeAfterFrame();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                LogHookFailure(b, hook.ToString(), e);
-            }
+            at = i;
+            THook.Call(b);
         }
+
+        at = count;
+    }
+
+    private interface IHookCall
+    {
+        static abstract HookMask Mask { get; }
+
+        static abstract void Call(Behaviour b);
+    }
+
+    private readonly struct PhysicsStepCall : IHookCall
+    {
+        public static HookMask Mask => HookMask.PhysicsStep;
+
+        public static void Call(Behaviour b) => b.InvokePhysicsStep();
+    }
+
+    private readonly struct FrameCall : IHookCall
+    {
+        public static HookMask Mask => HookMask.Frame;
+
+        public static void Call(Behaviour b) => b.InvokeFrame();
+    }
+
+    private readonly struct AfterFrameCall : IHookCall
+    {
+        public static HookMask Mask => HookMask.AfterFrame;
+
+        public static void Call(Behaviour b) => b.InvokeAfterFrame();
     }
 
     internal void RaiseApplicationPaused(bool paused)

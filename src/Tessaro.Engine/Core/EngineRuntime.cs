@@ -35,7 +35,7 @@ internal sealed partial class EngineRuntime
     /// <summary>What every <c>Current</c> of the engine's services says when no host runs.</summary>
     public const string NoHostMessage = "No engine host is running: create a HeadlessHost (tests) or a DesktopHost first";
 
-    public static EngineClock CurrentClock => HostScope.Runtime?.Clock ?? IdleClock;
+    public static EngineClock CurrentClock => HostScope.Clock ?? IdleClock;
 
     private static readonly EngineClock IdleClock = new();
 

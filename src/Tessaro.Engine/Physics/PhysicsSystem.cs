@@ -38,7 +38,7 @@ internal sealed class PhysicsSystem : IEngineSystem
     }
 
     /// <summary>The physics of the running host; null when no host runs.</summary>
-    public static PhysicsSystem? ForCurrentHost() => EngineRuntime.HasCurrent ? Find(EngineRuntime.Current) : null;
+    public static PhysicsSystem? ForCurrentHost() => Find(EngineRuntime.TryCurrent);
 
     /// <summary>The physics of <paramref name="runtime"/>, or null without one.</summary>
     public static PhysicsSystem? Find(EngineRuntime? runtime) => runtime?.GetSystem<PhysicsSystem>();

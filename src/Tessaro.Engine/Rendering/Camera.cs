@@ -25,7 +25,7 @@ public sealed class Camera : RenderWorldMember
     public int CullingMask { get; set; } = ~0;
 
     /// <summary>The running host's main camera, or null when it has none (or no host runs).</summary>
-    public static Camera? Main => EngineRuntime.HasCurrent ? RenderWorld.Current.MainCamera : null;
+    public static Camera? Main => RenderWorld.TryCurrent?.MainCamera;
 
     /// <summary>Width over height of the screen.</summary>
     public float Aspect

@@ -99,7 +99,7 @@ public sealed class Canvas : Component
 
     /// <summary>The window size (pixels) of the running host; tests and the window write it into the input state.</summary>
     public static (int Width, int Height) CurrentScreenSize =>
-        EngineRuntime.HasCurrent ? EngineRuntime.Current.Input.ScreenSize : (1280, 720);
+        EngineRuntime.TryCurrent is { } runtime ? runtime.Input.ScreenSize : (1280, 720);
 
     /// <summary>The scale a canvas would use for a window of the given size.</summary>
     public static float ComputeScale(float width, float height, Vector2 reference, float match)
@@ -117,7 +117,8 @@ public sealed class Canvas : Component
 
     internal void Refresh()
     {
-        var s = CurrentScreenSize;
+        // Asked for per rectangle laid out and per scale read: the canvas's own host answers, with no lookup.
+        var s = owner is { } o ? o.Runtime.Input.ScreenSize : CurrentScreenSize;
         if (s == screen)
         {
             return;

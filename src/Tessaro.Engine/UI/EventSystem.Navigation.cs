@@ -311,7 +311,21 @@ public sealed partial class EventSystem
         return best;
     }
 
-    /// <summary>The best automatic neighbour of <paramref name="from"/> in a direction: ahead of it, near, and in line.</summary>
+    // A neighbour further off the move's line than this (degrees) is not in that direction.
+    private const float ConeHalfAngle = 60f;
+
+    // Sideways offset costs this many times the distance along the move.
+    private const float SideWeight = 2.5f;
+
+    // Added to a neighbour outside the control's own row (left/right) or column (up/down): any in-line neighbour wins.
+    private const float OffLinePenalty = 1e6f;
+
+    private static readonly float ConeTan = MathF.Tan(ConeHalfAngle * MathF.PI / 180f);
+
+    /// <summary>
+    /// The best automatic neighbour of <paramref name="from"/> in a direction: one ahead of its leading edge and within
+    /// a 60° cone, preferring its own row or column, then the least distance along the move plus 2.5× the sideways offset.
+    /// </summary>
     internal Selectable? FindNeighbour(Selectable from, Vector2 direction)
     {
         if (direction == Vector2.Zero)
@@ -320,9 +334,13 @@ public sealed partial class EventSystem
         }
 
         var dir = Vector2.Normalize(direction);
-        var origin = ScreenCenterOf(from.LayoutRect);
+        var side = new Vector2(-dir.Y, dir.X);
+        var a = ScreenBoundsOf(from.LayoutRect);
+        var origin = (a.Min + a.Max) * 0.5f;
+        float leadingEdge = HalfExtent(a, dir);
+        float ourHalfSide = HalfExtent(a, side);
         Selectable? best = null;
-        float bestScore = float.NegativeInfinity;
+        float bestScore = float.PositiveInfinity;
         foreach (var s in selectables)
         {
             if (s == from || s.Navigation == NavigationMode.None || !s.IsInteractable())
@@ -330,17 +348,26 @@ public sealed partial class EventSystem
                 continue;
             }
 
-            var d = ScreenCenterOf(s.LayoutRect) - origin;
+            var b = ScreenBoundsOf(s.LayoutRect);
+            var d = ((b.Min + b.Max) * 0.5f) - origin;
             float along = Vector2.Dot(dir, d);
-            if (along <= 0.5f)
+
+            // Its centre must be past this control's edge: one that overlaps it along the move is beside it, not ahead.
+            if (along <= leadingEdge)
             {
                 continue;
             }
 
-            // Favour targets straight ahead: distance along the move plus twice the sideways offset.
-            float side = MathF.Abs((d.X * dir.Y) - (d.Y * dir.X));
-            float score = -(along + (2f * side));
-            if (score > bestScore && IsReachable(s))
+            // In the cone seen from either centre towards the other's nearest point, so a wide control does not hide a neighbour.
+            if (!InCone(Vector2.Clamp(origin, b.Min, b.Max) - origin, dir) && !InCone(d - (Vector2.Clamp(origin + d, a.Min, a.Max) - origin), dir))
+            {
+                continue;
+            }
+
+            float sideways = Vector2.Dot(side, d);
+            bool inLine = MathF.Abs(sideways) < ourHalfSide + HalfExtent(b, side) - 1f;
+            float score = along + (SideWeight * MathF.Abs(sideways)) + (inLine ? 0f : OffLinePenalty);
+            if (score < bestScore && IsReachable(s))
             {
                 bestScore = score;
                 best = s;
@@ -348,6 +375,32 @@ public sealed partial class EventSystem
         }
 
         return best;
+    }
+
+    private static bool InCone(Vector2 v, Vector2 dir)
+    {
+        float along = Vector2.Dot(dir, v);
+        float across = MathF.Abs((v.X * dir.Y) - (v.Y * dir.X));
+        return along > 0f && across <= along * ConeTan;
+    }
+
+    // Half the box's size along an axis direction (dir is one of the four axis moves or close to it).
+    private static float HalfExtent((Vector2 Min, Vector2 Max) box, Vector2 dir)
+    {
+        var size = box.Max - box.Min;
+        return 0.5f * ((MathF.Abs(dir.X) * size.X) + (MathF.Abs(dir.Y) * size.Y));
+    }
+
+    // Screen box around the control's four corners (y up, as the centres are).
+    private static (Vector2 Min, Vector2 Max) ScreenBoundsOf(LayoutRect rt)
+    {
+        var r = rt.LocalRect;
+        var m = rt.LocalToScreen;
+        var p0 = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var p1 = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        var p2 = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        var p3 = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        return (Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
     }
 
     // Covered controls (a popup over a menu) are not navigated to.

@@ -2,6 +2,7 @@ using System.Collections;
 using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
+using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Gameplay;
 
@@ -146,6 +147,14 @@ public sealed partial class GameManager : SceneController<GameManager>
             SetPlayerInput(true);
         }
 
+        // On the level complete and fail panels Esc and pad B go home, as their HOME button; A stays on NEXT or RETRY.
+        if ((levelWon || failed) && Input.GetButtonDown("Cancel") && !AdCover.IsUp() && !ControlsPage.HoldsBackKey
+            && EventSystem.Current.ProcessInput)
+        {
+            PressHome(failed ? FailPanel : CompletePanel);
+            return;
+        }
+
         // Esc, P or Start toggle the pause panel while nothing else holds the screen (an ad on its way included);
         // over the pause panel the back button (pad B) resumes, as Esc does.
         bool toggle = Input.GetButtonDown("Pause") || (paused && Input.GetButtonDown("Cancel"));
@@ -162,6 +171,21 @@ public sealed partial class GameManager : SceneController<GameManager>
         {
             // An open surprise bonus or ATM offer takes Esc itself; the pause panel does not open over it.
             OnTapPause();
+        }
+    }
+
+    // Presses the panel's HOME button as a click would, so a hidden or disabled one holds the key.
+    private static void PressHome(SceneObject? panel)
+    {
+        if (!panel.Exists() || !panel!.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var home = panel.Transform.Find("Card/Home")?.SceneObject.Get<Button>();
+        if (home.Exists() && home!.IsInteractable() && home.SceneObject.ActiveInHierarchy)
+        {
+            home.OnClick.Invoke();
         }
     }
 

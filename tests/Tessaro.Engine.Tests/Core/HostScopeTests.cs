@@ -112,6 +112,27 @@ public sealed class HostScopeTests
         Assert.Same(first, EngineHost.Current);
     }
 
+    [Fact]
+    public void A_flow_taken_up_again_on_a_thread_sees_its_own_host_whichever_host_the_thread_stepped_last()
+    {
+        using var first = TestHost.Create();
+        var firstFlow = ExecutionContext.Capture()!;
+        using var second = TestHost.Create();
+        second.Step();
+
+        EngineHost? seenInFirstFlow = null, afterStepping = null;
+        ExecutionContext.Run(firstFlow, _ => seenInFirstFlow = EngineHost.TryCurrent, null);
+        Assert.Same(first, seenInFirstFlow);
+        Assert.Same(second, EngineHost.TryCurrent);
+
+        // Stepping the first host inside its own flow leaves this flow's host as it was.
+        ExecutionContext.Run(firstFlow, _ => { first.Step(); afterStepping = EngineHost.TryCurrent; }, null);
+        Assert.Same(first, afterStepping);
+        Assert.Same(second, EngineHost.TryCurrent);
+        second.Step();
+        Assert.Same(second, EngineHost.Current);
+    }
+
     private static void ThreadWithoutHost(Action body)
     {
         Exception? thrown = null;

@@ -3,19 +3,21 @@ using Tessaro.CharacterKit;
 using Tessaro.Engine;
 using Tessaro.Engine.Rendering;
 using Tessaro.Game.Tests.Gameplay;
+using Tessaro.Tests;
 
 namespace Tessaro.Game.Tests.Art.Motion;
 
 /// <summary>How fighters move and show blows, played through the keys in the scenes a player reaches.</summary>
 public sealed class FightMotionSceneTests
 {
-    private static HeadlessHost Cast()
+    // As the program starts a scene named on its command line: a window's composition, the game's own ad settings.
+    private static GameRigOptions Named(int seed) => new() { Seed = seed, NameScene = true, Headless = false, Ads = null };
+
+    private static GameRig Cast()
     {
-        var host = new HeadlessHost(new HostOptions { Seed = 1 });
-        GameSetup.Register(host, new GameOptions { Scene = CastScene.SceneName });
-        Assert.True(host.LoadSceneNow(CastScene.SceneName));
-        host.RunFor(0.5f);
-        return host;
+        var cast = new GameRig(CastScene.SceneName, Named(1));
+        cast.Host.RunFor(0.5f);
+        return cast;
     }
 
     private static IReadOnlyList<Animator> Fighters() => SceneObject.FindAnyOfType<CastDirector>()!.animators;
@@ -28,7 +30,8 @@ public sealed class FightMotionSceneTests
     [InlineData(Key.J, BodyBone.LeftHand, 1.2f)]
     public void The_fight_keys_kick_and_punch_in_the_cast_as_in_the_yard(Key key, BodyBone limb, float height)
     {
-        using var host = Cast();
+        using var cast = Cast();
+        var host = cast.Host;
         var fighters = Fighters();
         float before = fighters.Max(a => Local(a, limb).Z);
         host.Tap(key);
@@ -53,7 +56,8 @@ public sealed class FightMotionSceneTests
     [InlineData(Key.Equals, "shotgun")]
     public void Each_gun_is_aimed_its_own_way_level_and_straight_ahead(Key key, string gun)
     {
-        using var host = Cast();
+        using var cast = Cast();
+        var host = cast.Host;
         host.Tap(key);
         host.RunFor(1f);
         foreach (var a in Fighters())
@@ -83,7 +87,8 @@ public sealed class FightMotionSceneTests
     [Fact]
     public void The_cast_is_knocked_down_and_gets_up_with_a_clip()
     {
-        using var host = Cast();
+        using var cast = Cast();
+        var host = cast.Host;
         host.Tap(Key.Alpha8);
         var a = Fighters()[0];
         float lowest = float.MaxValue;
@@ -110,9 +115,8 @@ public sealed class FightMotionSceneTests
     [Fact]
     public void In_the_yard_a_punch_flashes_the_struck_enemy_and_a_kick_staggers_it()
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = 7 });
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
+        using var yard = new GameRig(GameSetup.YardScene, Named(7));
+        var host = yard.Host;
         host.RunFor(1f);
         var enemies = SceneObject.FindAllOfType<MeleeAIController>();
         var bodies = enemies.Select(e => e.Transform.Find(HumanoidRig.BodyName)!.SceneObject.Get<MeshRenderer>()!).ToArray();
@@ -162,7 +166,8 @@ public sealed class FightMotionSceneTests
     [InlineData(true)]
     public void In_the_yard_the_players_planted_foot_stays_put_running_and_sprinting(bool sprint)
     {
-        using var host = YardEven();
+        using var yard = YardEven();
+        var host = yard.Host;
         var player = SceneObject.FindAnyOfType<mvThirdPersonController>()!;
         var animator = player.Get<Animator>()!;
         var feet = new[] { animator.GetBoneTransform(BodyBone.LeftFoot)!, animator.GetBoneTransform(BodyBone.RightFoot)! };
@@ -211,15 +216,12 @@ public sealed class FightMotionSceneTests
         Assert.True(slide < 0.12f * travel, $"planted feet slid {slide:0.00} m while the body went {travel:0.00} m (strafe {animator.GetCurrentStateInfo(0).IsName("Strafe")}, rate {player.Get<StrideMatch>()!.Rate:0.00}, blend {animator.GetFloat(HumanoidAnimatorParameters.InputMagnitudeHash):0.00})");
     }
 
-    private static HeadlessHost YardEven()
+    private static GameRig YardEven()
     {
         // One physics step a frame, as the street's rig runs: the body moves as evenly as its frames.
-        var host = new HeadlessHost(new HostOptions { Seed = 3, FixedDelta = 1f / 60f });
-        host.FrameTime = 1f / 60f;
-        GameSetup.Register(host, new GameOptions { Scene = GameSetup.YardScene });
-        Assert.True(host.LoadSceneNow(GameSetup.YardScene));
-        host.RunFor(0.5f);
-        return host;
+        var yard = new GameRig(GameSetup.YardScene, Named(3) with { FixedDelta = 1f / 60f, FrameSeconds = 1f / 60f });
+        yard.Host.RunFor(0.5f);
+        return yard;
     }
 
     [Theory]
