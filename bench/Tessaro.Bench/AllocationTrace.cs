@@ -10,6 +10,7 @@ namespace Tessaro.Bench;
 internal sealed class AllocationTrace : EventListener
 {
     private readonly ConcurrentDictionary<string, int> types = new();
+    private readonly ConcurrentQueue<string> pending = new();
     private bool on;
 
     public static bool Enabled => Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") == "1";
@@ -23,9 +24,21 @@ internal sealed class AllocationTrace : EventListener
         return " @ " + string.Join(" < ", lines.Select(l => l.Trim().Split(" in ")[0].Replace("at ", "")));
     }
 
+    /// <summary>Files this frame's samples as steady or as taken with a popup or ad up.</summary>
+    public void EndFrame(bool isSteady) => File(isSteady ? "steady " : "popup/ad ");
+
+    private void File(string prefix)
+    {
+        while (pending.TryDequeue(out var key))
+        {
+            types.AddOrUpdate(prefix + key, 1, static (_, c) => c + 1);
+        }
+    }
+
     public void Report(string what)
     {
         on = false;
+        File("");
         foreach (var (type, count) in types.OrderByDescending(p => p.Value).Take(25))
         {
             Console.WriteLine($"  alloc sample, {what}: {count} x {type}");
@@ -73,7 +86,7 @@ internal sealed class AllocationTrace : EventListener
                 var id = Convert.ToUInt64(sp[ti]);
                 var name = names.TryGetValue(id, out var known) ? known : $"type {id:x}";
                 var frame = Environment.StackTrace;
-                types.AddOrUpdate(name + Where(frame), 1, static (_, c) => c + 1);
+                pending.Enqueue(name + Where(frame));
             }
 
             return;
@@ -87,7 +100,7 @@ internal sealed class AllocationTrace : EventListener
         int i = e.PayloadNames.IndexOf("TypeName");
         if (i >= 0 && e.Payload?[i] is string type)
         {
-            types.AddOrUpdate(type, 1, static (_, c) => c + 1);
+            pending.Enqueue(type);
         }
     }
 }

@@ -11,7 +11,10 @@ internal sealed class FramePhases
 {
     public static readonly string[] Names = ["systems' frame start", "starts and physics", "behaviour frames", "systems after frames", "routines and after-frame hooks", "systems' frame end", "rendering and the rest"];
 
+    // This frame's bytes by phase, then the totals of steady frames and of frames with a popup or ad up.
     private readonly long[] bytes = new long[Names.Length];
+    private readonly long[] steady = new long[Names.Length];
+    private readonly long[] covered = new long[Names.Length];
     private long mark = -1;
 
     public static FramePhases? Attach(EngineHost host)
@@ -46,16 +49,32 @@ internal sealed class FramePhases
         }
     }
 
+    /// <summary>Moves this frame's bytes into the steady totals or the popup-or-ad totals.</summary>
+    public void EndFrame(bool isSteady)
+    {
+        var into = isSteady ? steady : covered;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            into[i] += bytes[i];
+            bytes[i] = 0;
+        }
+
+        foreach (var c in counted)
+        {
+            c.EndFrame(isSteady);
+        }
+    }
+
     public void Report(string what)
     {
         foreach (var c in counted)
         {
-            Console.WriteLine($"  {what}, layer {c.Inner.GetType().Name}: {c.Bytes} B");
+            Console.WriteLine($"  {what}, layer {c.Inner.GetType().Name}: {c.Steady} B steady, {c.Covered} B with a popup or ad up");
         }
 
         for (int i = 0; i < Names.Length; i++)
         {
-            Console.WriteLine($"  {what}, {Names[i]}: {bytes[i]} B");
+            Console.WriteLine($"  {what}, {Names[i]}: {steady[i]} B steady, {covered[i]} B with a popup or ad up");
         }
     }
 
@@ -75,6 +94,27 @@ internal sealed class FramePhases
         public Tessaro.Engine.Desktop.IFrameRenderer Inner => inner;
 
         public long Bytes { get; private set; }
+
+        /// <summary>Bytes the layer allocated in steady frames.</summary>
+        public long Steady { get; private set; }
+
+        /// <summary>Bytes the layer allocated in frames with a popup or ad up.</summary>
+        public long Covered { get; private set; }
+
+        /// <summary>Moves this frame's bytes into the steady or the popup-or-ad total.</summary>
+        public void EndFrame(bool isSteady)
+        {
+            if (isSteady)
+            {
+                Steady += Bytes;
+            }
+            else
+            {
+                Covered += Bytes;
+            }
+
+            Bytes = 0;
+        }
 
         public int DrawCalls => inner.DrawCalls;
 

@@ -103,6 +103,11 @@ public static class RenderBench
         long all = GC.GetTotalAllocatedBytes(true);
         int allocating = 0, ran = 0;
         long largest = 0;
+        // Steady play is a frame with no surprise popup, full-screen ad or ad loading panel up before or after it;
+        // the others are counted apart so an ad that shows during the window neither hides nor inflates the figure.
+        var steady = new FrameTally();
+        var covered = new FrameTally();
+        bool coverBefore = IsCovered();
         double start = host.Clock.UnscaledNow;
         while (frames > 0 ? ran < frames : host.Clock.UnscaledNow - start < seconds)
         {
@@ -110,6 +115,12 @@ public static class RenderBench
             host.RunOneFrame();
             ran++;
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool coverAfter = IsCovered();
+            bool isSteady = !coverBefore && !coverAfter;
+            (isSteady ? steady : covered).Add(used);
+            trace?.EndFrame(isSteady);
+            phases?.EndFrame(isSteady);
+            coverBefore = coverAfter;
             if (used > 0)
             {
                 allocating++;
@@ -130,7 +141,45 @@ public static class RenderBench
         }
         string span = frames > 0 ? $"{ran} frames" : $"{seconds:0} s of play, {ran} frames";
         Console.WriteLine($"window loop, {scene,-9}: {thread / (double)ran:0.###} B/frame on the window thread, {all / (double)ran:0.###} B/frame in the process (goal 0; {span}, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
+        Console.WriteLine($"window loop, {scene,-9}: steady {steady.Describe()}; popup or ad up {covered.Describe()}");
         ReportLog(sink);
+    }
+
+    // The surprise popup, a full-screen ad or an ad's loading panel holds the screen: not steady play.
+    private static bool IsCovered() =>
+        Tessaro.Game.Ads.AdCover.IsUp() || Tessaro.Game.Rewards.StreetRewards.Instance?.Popup is { IsShown: true };
+
+    // Bytes and frames of one kind of frame on the window thread.
+    private sealed class FrameTally
+    {
+        /// <summary>Bytes the frames allocated on the window thread.</summary>
+        public long Bytes;
+
+        /// <summary>Frames counted.</summary>
+        public int Frames;
+
+        /// <summary>Frames that allocated anything.</summary>
+        public int Allocating;
+
+        /// <summary>The most bytes one frame allocated.</summary>
+        public long Largest;
+
+        /// <summary>Counts one frame that allocated <paramref name="used"/> bytes.</summary>
+        public void Add(long used)
+        {
+            Bytes += used;
+            Frames++;
+            if (used > 0)
+            {
+                Allocating++;
+                Largest = Math.Max(Largest, used);
+            }
+        }
+
+        /// <summary>Bytes per frame, frames and allocating frames as one line.</summary>
+        public string Describe() => Frames == 0
+            ? "no frames"
+            : $"{Bytes / (double)Frames:0.###} B/frame ({Frames} frames, {Allocating} of them allocated, at most {Largest} B)";
     }
 
     /// <summary>The main menu with its banner, then with an interstitial over it: the ad overlay's frames.</summary>
