@@ -70,11 +70,13 @@ internal sealed class FramePhases
         foreach (var c in counted)
         {
             Console.WriteLine($"  {what}, layer {c.Inner.GetType().Name}: {c.Steady} B steady, {c.Covered} B with a popup or ad up");
+            c.Clear();
         }
 
         for (int i = 0; i < Names.Length; i++)
         {
             Console.WriteLine($"  {what}, {Names[i]}: {steady[i]} B steady, {covered[i]} B with a popup or ad up");
+            steady[i] = covered[i] = 0;
         }
     }
 
@@ -100,6 +102,9 @@ internal sealed class FramePhases
 
         /// <summary>Bytes the layer allocated in frames with a popup or ad up.</summary>
         public long Covered { get; private set; }
+
+        /// <summary>Starts both totals again from zero.</summary>
+        public void Clear() => Steady = Covered = 0;
 
         /// <summary>Moves this frame's bytes into the steady or the popup-or-ad total.</summary>
         public void EndFrame(bool isSteady)

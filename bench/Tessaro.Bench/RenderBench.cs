@@ -95,19 +95,41 @@ public static class RenderBench
         }
 
         WarmUp(host, _ => { });
-        int logged = sink.Entries.Count;
-        var trace = AllocationTrace.Start();
         var phases = FramePhases.Attach(host);
         phases?.WrapRenderers(host);
-        long thread = GC.GetAllocatedBytesForCurrentThread();
-        long all = GC.GetTotalAllocatedBytes(true);
-        int allocating = 0, ran = 0;
-        long largest = 0;
+        int covers = MeasureWindow(host, sink, phases, scene, frames, seconds, "");
+        if (covers > 0 && frames == 0)
+        {
+            // The popup or its ad came up in the window: once they are gone (the popup's timer starts again from
+            // zero), the same length of play with nothing over it.
+            // Two seconds more for the reward's coin flight to land.
+            RunUntil(host, () => !IsCovered(), 60);
+            double clear = host.Clock.UnscaledNow + 2;
+            while (host.Clock.UnscaledNow < clear && !IsCovered())
+            {
+                host.RunOneFrame();
+            }
+
+            MeasureWindow(host, sink, phases, scene, 0, seconds, " after the popup and its ad");
+        }
+
+        ReportLog(sink);
+    }
+
+    /// <summary>One measured stretch of the window loop; returns how many of its frames had a popup or ad up.</summary>
+    private static int MeasureWindow(DesktopHost host, MemoryLogSink sink, FramePhases? phases, string scene, int frames, double seconds, string label)
+    {
+        int logged = sink.Entries.Count;
+        var trace = AllocationTrace.Start();
         // Steady play is a frame with no surprise popup, full-screen ad or ad loading panel up before or after it;
         // the others are counted apart so an ad that shows during the window neither hides nor inflates the figure.
         var steady = new FrameTally();
         var covered = new FrameTally();
         bool coverBefore = IsCovered();
+        long thread = GC.GetAllocatedBytesForCurrentThread();
+        long all = GC.GetTotalAllocatedBytes(true);
+        int allocating = 0, ran = 0;
+        long largest = 0;
         double start = host.Clock.UnscaledNow;
         while (frames > 0 ? ran < frames : host.Clock.UnscaledNow - start < seconds)
         {
@@ -130,8 +152,8 @@ public static class RenderBench
 
         thread = GC.GetAllocatedBytesForCurrentThread() - thread;
         all = GC.GetTotalAllocatedBytes(true) - all;
-        trace?.Report(scene);
-        phases?.Report(scene);
+        trace?.Report(scene + label);
+        phases?.Report(scene + label);
         if (AllocationTrace.Enabled)
         {
             foreach (var entry in sink.Entries.Skip(logged).Take(12))
@@ -140,14 +162,14 @@ public static class RenderBench
             }
         }
         string span = frames > 0 ? $"{ran} frames" : $"{seconds:0} s of play, {ran} frames";
-        Console.WriteLine($"window loop, {scene,-9}: {thread / (double)ran:0.###} B/frame on the window thread, {all / (double)ran:0.###} B/frame in the process (goal 0; {span}, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
-        Console.WriteLine($"window loop, {scene,-9}: steady {steady.Describe()}; popup or ad up {covered.Describe()}");
-        ReportLog(sink);
+        Console.WriteLine($"window loop, {scene,-9}{label}: {thread / (double)ran:0.###} B/frame on the window thread, {all / (double)ran:0.###} B/frame in the process (goal 0; {span}, {allocating} of them allocated, at most {largest} B; sound {(host.AudioDevice?.IsAvailable == true ? "on" : "off")})");
+        Console.WriteLine($"window loop, {scene,-9}{label}: steady {steady.Describe()}; popup or ad up {covered.Describe()}");
+        return covered.Frames;
     }
 
-    // The surprise popup, a full-screen ad or an ad's loading panel holds the screen: not steady play.
+    // The surprise popup, a full-screen ad, an ad's loading panel or the pause an ad holds the screen: not steady play.
     private static bool IsCovered() =>
-        Tessaro.Game.Ads.AdCover.IsUp() || Tessaro.Game.Rewards.StreetRewards.Instance?.Popup is { IsShown: true };
+        Tessaro.Game.Ads.AdCover.IsUp() || Tessaro.Game.Ads.AdCover.IsScreenCovered || Tessaro.Game.Rewards.StreetRewards.Instance?.Popup is { IsShown: true };
 
     // Bytes and frames of one kind of frame on the window thread.
     private sealed class FrameTally
