@@ -49,20 +49,55 @@ internal sealed class FramePhases
         }
     }
 
+    // The first allocating frames, each as its number, kind and bytes by phase then by layer; made up front.
+    private const int Kept = 48;
+    private readonly long[,] frames = new long[Kept, 2 + Names.Length + 8];
+    private int kept, frameNumber;
+
     /// <summary>Moves this frame's bytes into the steady totals or the popup-or-ad totals.</summary>
     public void EndFrame(bool isSteady)
     {
+        long sum = 0;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            sum += bytes[i];
+        }
+
+        bool keep = sum > 0 && kept < Kept;
+        if (keep)
+        {
+            frames[kept, 0] = frameNumber;
+            frames[kept, 1] = isSteady ? 1 : 0;
+        }
+
         var into = isSteady ? steady : covered;
         for (int i = 0; i < bytes.Length; i++)
         {
+            if (keep)
+            {
+                frames[kept, 2 + i] = bytes[i];
+            }
+
             into[i] += bytes[i];
             bytes[i] = 0;
         }
 
-        foreach (var c in counted)
+        for (int i = 0; i < counted.Count; i++)
         {
-            c.EndFrame(isSteady);
+            if (keep && i < 8)
+            {
+                frames[kept, 2 + Names.Length + i] = counted[i].Bytes;
+            }
+
+            counted[i].EndFrame(isSteady);
         }
+
+        if (keep)
+        {
+            kept++;
+        }
+
+        frameNumber++;
     }
 
     public void Report(string what)
@@ -78,6 +113,30 @@ internal sealed class FramePhases
             Console.WriteLine($"  {what}, {Names[i]}: {steady[i]} B steady, {covered[i]} B with a popup or ad up");
             steady[i] = covered[i] = 0;
         }
+
+        for (int f = 0; f < kept; f++)
+        {
+            var parts = new List<string>();
+            for (int i = 0; i < Names.Length; i++)
+            {
+                if (frames[f, 2 + i] > 0)
+                {
+                    parts.Add($"{Names[i]} {frames[f, 2 + i]}");
+                }
+            }
+
+            for (int i = 0; i < Math.Min(8, counted.Count); i++)
+            {
+                if (frames[f, 2 + Names.Length + i] > 0)
+                {
+                    parts.Add($"layer {counted[i].Inner.GetType().Name} {frames[f, 2 + Names.Length + i]}");
+                }
+            }
+
+            Console.WriteLine($"  {what}, frame {frames[f, 0]} ({(frames[f, 1] == 1 ? "steady" : "popup or ad up")}): {string.Join(", ", parts)}");
+        }
+
+        kept = frameNumber = 0;
     }
 
     private void At(int phase)

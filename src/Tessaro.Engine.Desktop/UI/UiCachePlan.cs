@@ -15,13 +15,17 @@ internal sealed class UiCachePlan
     // Graphics not listed for this long are forgotten.
     private const int ForgetFrames = 600;
 
-    private readonly Dictionary<object, History> history = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> forget = [];
-    private readonly List<ulong> keys = [];
-    private readonly List<bool> cacheable = [];
-    private readonly List<Segment> segments = [];
-    private readonly HashSet<ulong> lastRuns = [];
-    private readonly HashSet<ulong> runs = [];
+    // Sized for a busy screen up front, and forgotten histories kept for the next graphic: a screen that opens
+    // again after it was forgotten (a popup every few minutes) costs no allocation.
+    private const int Capacity = 256;
+    private readonly Dictionary<object, History> history = new(Capacity, ReferenceEqualityComparer.Instance);
+    private readonly List<object> forget = new(Capacity);
+    private readonly Stack<History> spare = new(Capacity);
+    private readonly List<ulong> keys = new(Capacity);
+    private readonly List<bool> cacheable = new(Capacity);
+    private readonly List<Segment> segments = new(Capacity);
+    private readonly HashSet<ulong> lastRuns = new(64);
+    private readonly HashSet<ulong> runs = new(64);
     private long frame;
 
     private sealed class History
@@ -56,7 +60,17 @@ internal sealed class UiCachePlan
         if (!history.TryGetValue(item, out var h))
         {
             // A graphic seen for the first time is not a change: a screen that opens is cached at once.
-            h = new History { Key = key };
+            if (spare.TryPop(out var reused))
+            {
+                h = reused;
+                h.Key = key;
+                h.LastChange = h.PreviousChange = long.MinValue / 2;
+            }
+            else
+            {
+                h = new History { Key = key };
+            }
+
             history[item] = h;
         }
         else if (h.Key != key)
@@ -132,6 +146,11 @@ internal sealed class UiCachePlan
     /// <summary>Forgets everything, so the next frame draws every run again (fonts or the window changed).</summary>
     public void Reset()
     {
+        foreach (var h in history.Values)
+        {
+            spare.Push(h);
+        }
+
         history.Clear();
         lastRuns.Clear();
         runs.Clear();
@@ -150,7 +169,10 @@ internal sealed class UiCachePlan
 
         foreach (var item in forget)
         {
-            history.Remove(item);
+            if (history.Remove(item, out var h))
+            {
+                spare.Push(h);
+            }
         }
 
         forget.Clear();

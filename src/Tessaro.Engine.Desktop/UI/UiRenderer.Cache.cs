@@ -19,12 +19,13 @@ public sealed partial class UiRenderer
     private static Vector2 drawnMin;
     private static Vector2 drawnMax;
 
-    private readonly Dictionary<ulong, CachedRun> cachedRuns = [];
-    private readonly List<ulong> dropRuns = [];
-    private HashSet<ulong> seenRuns = [];
-    private HashSet<ulong> seenLastFrame = [];
-    private readonly List<CachedRun> spareRuns = [];
-    private readonly List<RenderTexture2D> spareTargets = [];
+    // Sized up front, so a screen that opens in play does not grow them.
+    private readonly Dictionary<ulong, CachedRun> cachedRuns = new(64);
+    private readonly List<ulong> dropRuns = new(64);
+    private HashSet<ulong> seenRuns = new(64);
+    private HashSet<ulong> seenLastFrame = new(64);
+    private readonly List<CachedRun> spareRuns = new(64);
+    private readonly List<RenderTexture2D> spareTargets = new(SpareTargets + 1);
     private RenderTexture2D scratch;
     private MultisampleTarget? multisampled;
     private int scratchSamples;

@@ -16,8 +16,9 @@ namespace Tessaro.Engine.Desktop.UI;
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
 {
-    private readonly List<Entry> entries = [];
-    private readonly List<UiRect> clipRects = [];
+    // Sized for a busy screen up front, so a screen that opens in play does not grow them.
+    private readonly List<Entry> entries = new(256);
+    private readonly List<UiRect> clipRects = new(32);
     private readonly UiCachePlan plan = new();
     private int screenW;
     private int screenH;
