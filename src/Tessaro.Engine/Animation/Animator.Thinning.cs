@@ -13,11 +13,14 @@ public sealed partial class Animator
     [NonSerialized] private int poseStagger = -1;
     [NonSerialized] private bool poseWritten;
 
+    [NonSerialized] private bool holdFullPose;
+
     /// <summary>
-    /// Set by the game while this fighter is engaged with the player (locked on, attacking or being attacked):
-    /// its pose is then written every frame, however far it stands.
+    /// Has this frame's pose written in full however far the fighter stands. The game calls it every frame for
+    /// fighters engaged with the player (the lock-on target, enemies hunting or fighting it); the animator's
+    /// update clears it.
     /// </summary>
-    public bool KeepFullPose { get; set; }
+    public void HoldFullPose() => holdFullPose = true;
 
     /// <summary>Frames between pose writes chosen at the last engine update: 1 (every frame), 2 or 4.</summary>
     public int PoseInterval { get; private set; } = 1;
@@ -35,6 +38,7 @@ public sealed partial class Animator
     internal void UpdateFromSystem(in PoseView view)
     {
         PoseInterval = ChooseInterval(view);
+        holdFullPose = false;
         float dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDelta : EngineRuntime.CurrentClock.FrameDelta;
         bool write = PoseInterval <= 1 || ((view.Frame + (uint)Math.Max(poseStagger, 0)) % (uint)PoseInterval) == 0;
         Step(dt, write);
@@ -42,7 +46,7 @@ public sealed partial class Animator
 
     private int ChooseInterval(in PoseView view)
     {
-        if (!view.Active || KeepFullPose || matchActive || !poseWritten || !IsAlive)
+        if (!view.Active || holdFullPose || matchActive || !poseWritten || !IsAlive)
         {
             return 1;
         }
