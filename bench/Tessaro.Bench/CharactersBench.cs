@@ -130,7 +130,7 @@ public static class CharactersBench
         }
 
         string states = empty ? ""
-            : !hunting ? $"{ais.Count(a => a.animator is { PoseInterval: 1 })} of {ais.Count}"
+            : !hunting ? $"{ais.Count(a => a.animator is { PoseInterval: 1 })} of {ais.Count} (camera {(Tessaro.Engine.Rendering.Camera.Main is { } cam ? $"at {cam.Transform.Position}, farthest {ais.Max(a => Vector3.Distance(a.Transform.Position, cam.Transform.Position)):0} m" : "none")})"
             : string.Join(", ", ais.GroupBy(a => a.CurrentState).OrderBy(g => g.Key).Select(g => $"{g.Count()} {g.Key}"));
         return new Result(sw.Elapsed.TotalMilliseconds / Frames, total / (double)Frames, total, states);
     }

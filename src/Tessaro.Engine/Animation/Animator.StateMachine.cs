@@ -187,6 +187,7 @@ public sealed partial class Animator
             }
         }
 
+        PoseWritten = writePose;
         if (writePose)
         {
             EvaluatePose();

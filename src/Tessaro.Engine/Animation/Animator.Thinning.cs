@@ -22,6 +22,12 @@ public sealed partial class Animator
     /// </summary>
     public void HoldFullPose() => holdFullPose = true;
 
+    /// <summary>
+    /// Whether the latest update wrote the bones. Code that bends bones on top of the pose after the animator
+    /// (a hand reaching for a grip, a head turning) skips frames where it did not: the bones still hold its last bend.
+    /// </summary>
+    public bool PoseWritten { get; private set; } = true;
+
     /// <summary>Frames between pose writes chosen at the last engine update: 1 (every frame), 2 or 4.</summary>
     public int PoseInterval { get; private set; } = 1;
 
