@@ -51,6 +51,8 @@ public static class CharactersBench
 
         Console.WriteLine($"growth per enemy, {Counts[0]} to {Counts[^1]}: x{last / first:0.00} (goal <= 1.5)");
 
+        StreetCrowd();
+
         // Bystanders: the same crowd not hunting anyone, so those far from the camera are posed less often.
         int watchers = Counts.Contains(200) ? 200 : Counts[^1];
         for (int round = 0; round < 2; round++)
@@ -60,6 +62,65 @@ public static class CharactersBench
             Console.WriteLine($"yard, 1 + {watchers} bystanders (round {round + 1}): thinning off {off.Ms:0.000} ms/frame, on {on.Ms:0.000} ms/frame, " +
                               $"x{on.Ms / off.Ms:0.00} of off; {off.Bytes:0.###} / {on.Bytes:0.###} B/frame; posed every frame at the end: {on.States}");
         }
+    }
+
+    // A street of animated fighters in front of and behind a camera, 3 to 90 m off: the animators alone, so the
+    // share pose thinning saves is not hidden by the AI and physics of a fight.
+    private static void StreetCrowd()
+    {
+        const int fighters = 200;
+        var ms = new double[2];
+        var bytes = new double[2];
+        for (int round = 0; round < 4; round++)
+        {
+            bool thinning = round % 2 == 1;
+            var (m, b) = MeasureCrowd(fighters, thinning);
+            ms[round % 2] += m / 2;
+            bytes[round % 2] += b / 2;
+        }
+
+        Console.WriteLine($"street crowd, {fighters} animated fighters 3-90 m from the camera: thinning off {ms[0]:0.000} ms/frame, " +
+                          $"on {ms[1]:0.000} ms/frame, x{ms[1] / ms[0]:0.00} of off; {bytes[0]:0.###} / {bytes[1]:0.###} B/frame");
+    }
+
+    private static (double Ms, double Bytes) MeasureCrowd(int fighters, bool thinning)
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, FixedDelta = Dt });
+        var world = Tessaro.Engine.Rendering.RenderWorld.Current;
+        world.Renderer = world.Renderer with { PoseThinning = thinning };
+        new SceneObject("Camera").Attach<Tessaro.Engine.Rendering.Camera>().Transform.Position = new Vector3(0f, 1.8f, 0f);
+        var controller = Tessaro.Game.Art.Rigs.HumanoidControllers.CreateDefault();
+        var animators = new List<Animator>();
+        for (int i = 0; i < fighters; i++)
+        {
+            var rig = Tessaro.Game.Art.Rigs.HumanoidRig.Build("Fighter" + i);
+            // Most ahead along the street, a fifth behind the camera.
+            float along = 3f + (87f * i / fighters);
+            float side = ((i % 5) - 2) * 2.5f;
+            rig.Root.Transform.Position = new Vector3(side, 0f, i % 5 == 4 ? -along : along);
+            var a = rig.AddAnimator(controller);
+            a.SetFloat(Tessaro.Game.Art.Rigs.HumanoidAnimatorParameters.InputMagnitude, (i % 3) * 0.5f);
+            animators.Add(a);
+        }
+
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step(Dt);
+        }
+
+        Warmup.UntilSettled(() => host.Step(Dt));
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Start();
+        for (int i = 0; i < Frames; i++)
+        {
+            host.Step(Dt);
+        }
+
+        sw.Stop();
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        GC.KeepAlive(animators);
+        return (sw.Elapsed.TotalMilliseconds / Frames, total / (double)Frames);
     }
 
     private readonly record struct Result(double Ms, double Bytes, long Total, string States);
