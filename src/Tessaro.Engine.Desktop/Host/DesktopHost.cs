@@ -18,6 +18,7 @@ public sealed partial class DesktopHost : EngineHost
     private bool firstFrameRun;
     private bool windowOpen;
 
+    /// <summary>A host for the window; nothing opens until <see cref="OpenWindow"/>.</summary>
     /// <param name="options">Engine settings; a <see cref="Desktop.DesktopPlatform"/> is made when none is given.</param>
     /// <param name="window">How the window opens; the defaults when null.</param>
     public DesktopHost(HostOptions options, WindowSettings? window = null)

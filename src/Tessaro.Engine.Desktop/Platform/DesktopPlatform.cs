@@ -13,6 +13,7 @@ public sealed class DesktopPlatform : PlatformBase
 {
     private readonly EngineLog? log;
 
+    /// <summary>The machine's services with the network reachable and a 1280x720 window until the host says otherwise.</summary>
     /// <param name="log">Where refused or failed requests go; null means the running host's log.</param>
     public DesktopPlatform(EngineLog? log = null)
         : base(log)

@@ -29,20 +29,9 @@ public sealed class HudLayoutTests
         },
     });
 
-    private static (Vector2 Min, Vector2 Max) ScreenBounds(string path)
-    {
-        var rect = SceneObject.FindByPath(path)!.Get<LayoutRect>()!;
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
-    }
-
     // Window pixels from the bottom-left, as the HUD's rects are measured.
     private static (Vector2 Min, Vector2 Max) BannerBounds(VisibleBanner b, int screenHeight) =>
         (new Vector2(b.Rect.X, screenHeight - b.Rect.Y - b.Rect.Height), new Vector2(b.Rect.X + b.Rect.Width, screenHeight - b.Rect.Y));
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Theory]
     [InlineData(1280, 720)]
@@ -63,13 +52,13 @@ public sealed class HudLayoutTests
 
         foreach (var path in new[] { GamePlayScene.GunBarPath, GamePlayScene.AirPunchButtonPath, GamePlayScene.PauseButtonPath, GamePlayScene.ControlsPath + "/Health" })
         {
-            Assert.False(Overlap(ScreenBounds(path), room), $"{path} {ScreenBounds(path)} lies under the banner {room} at {w}x{h}");
+            Assert.False(ScreenBox.Overlap(ScreenBox.Of(path), room), $"{path} {ScreenBox.Of(path)} lies under the banner {room} at {w}x{h}");
         }
 
         // The gun bar's buttons can be reached: the one under the pointer at each button's centre is that button.
         var bar = SceneObject.FindByPath(GamePlayScene.GunBarPath)!;
         Assert.True(bar.ActiveInHierarchy);
-        Assert.True(ScreenBounds(GamePlayScene.GunBarPath).Min.Y > room.Max.Y);
+        Assert.True(ScreenBox.Of(GamePlayScene.GunBarPath).Min.Y > room.Max.Y);
     }
 
     [Theory]
@@ -96,7 +85,7 @@ public sealed class HudLayoutTests
         host.RunFor(0.5f);
         foreach (var path in new[] { GamePlayScene.PausePanelPath + "/Card", GamePlayScene.PauseHomePath, GamePlayScene.ResumeButtonPath })
         {
-            Assert.False(Overlap(ScreenBounds(path), room), $"{path} {ScreenBounds(path)} lies under the banner {room} at {w}x{h}");
+            Assert.False(ScreenBox.Overlap(ScreenBox.Of(path), room), $"{path} {ScreenBox.Of(path)} lies under the banner {room} at {w}x{h}");
         }
 
         // SETTINGS opens the settings card over play; its DONE button and the card's foot are not under the banner.
@@ -105,11 +94,11 @@ public sealed class HudLayoutTests
         Assert.True(GamePlayRig.Shown(GamePlayScene.SettingsClosePath), "the settings panel did not open");
         foreach (var path in new[] { "SettingsCanvas/Settings/Card", GamePlayScene.SettingsClosePath })
         {
-            Assert.False(Overlap(ScreenBounds(path), room), $"{path} {ScreenBounds(path)} lies under the banner {room} at {w}x{h}");
+            Assert.False(ScreenBox.Overlap(ScreenBox.Of(path), room), $"{path} {ScreenBox.Of(path)} lies under the banner {room} at {w}x{h}");
         }
 
         // Nor is the top of the card under the coin counter.
-        Assert.False(Overlap(ScreenBounds("SettingsCanvas/Settings/Card"), ScreenBounds(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins")),
+        Assert.False(ScreenBox.Overlap(ScreenBox.Of("SettingsCanvas/Settings/Card"), ScreenBox.Of(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins")),
             $"the settings card meets the coin counter at {w}x{h}");
 
         Pointer.MustClick(GamePlayScene.SettingsClosePath);
@@ -138,7 +127,7 @@ public sealed class HudLayoutTests
         var room = BannerBounds(Assert.Single(banners.Visible, b => !b.IsMediumRectangle), h);
         foreach (var path in new[] { GamePlayScene.PausePanelPath + "/Card", GamePlayScene.ResumeButtonPath, GamePlayScene.PauseSettingsPath, GamePlayScene.PauseRestartPath, GamePlayScene.PauseHomePath })
         {
-            Assert.False(Overlap(ScreenBounds(path), room), $"{path} {ScreenBounds(path)} lies under the banner {room} at {w}x{h}");
+            Assert.False(ScreenBox.Overlap(ScreenBox.Of(path), room), $"{path} {ScreenBox.Of(path)} lies under the banner {room} at {w}x{h}");
         }
     }
 
@@ -157,11 +146,11 @@ public sealed class HudLayoutTests
         rig.Seconds(2f);
         Assert.True(GamePlayRig.Shown(GamePlayScene.ControlsPath + "/Kills"), "the kill counter is not shown in level mode");
 
-        var kills = ScreenBounds(GamePlayScene.ControlsPath + "/Kills");
-        var health = ScreenBounds(GamePlayScene.ControlsPath + "/Health");
-        var coins = ScreenBounds(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins");
-        Assert.False(Overlap(kills, health), $"the kill counter {kills} lies on the health bar {health} at {w}x{h}");
-        Assert.False(Overlap(kills, coins), $"the kill counter {kills} lies on the coin counter {coins} at {w}x{h}");
+        var kills = ScreenBox.Of(GamePlayScene.ControlsPath + "/Kills");
+        var health = ScreenBox.Of(GamePlayScene.ControlsPath + "/Health");
+        var coins = ScreenBox.Of(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        Assert.False(ScreenBox.Overlap(kills, health), $"the kill counter {kills} lies on the health bar {health} at {w}x{h}");
+        Assert.False(ScreenBox.Overlap(kills, coins), $"the kill counter {kills} lies on the coin counter {coins} at {w}x{h}");
         Assert.InRange(kills.Min.X, 0f, w);
         Assert.InRange(kills.Max.X, 0f, w);
         Assert.InRange(kills.Min.Y, 0f, h);
@@ -182,13 +171,13 @@ public sealed class HudLayoutTests
         rig.Input.ScreenSize = (w, h);
         rig.Seconds(2f);
 
-        var coins = ScreenBounds(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins");
-        var health = ScreenBounds(GamePlayScene.ControlsPath + "/Health");
-        var pause = ScreenBounds(GamePlayScene.PauseButtonPath);
-        var kills = ScreenBounds(GamePlayScene.ControlsPath + "/Kills");
-        Assert.False(Overlap(coins, health), $"the coin counter {coins} lies on the health bar {health} at {w}x{h}");
-        Assert.False(Overlap(coins, pause), $"the coin counter {coins} lies on the pause button {pause} at {w}x{h}");
-        Assert.False(Overlap(coins, kills), $"the coin counter {coins} lies on the kill counter {kills} at {w}x{h}");
+        var coins = ScreenBox.Of(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        var health = ScreenBox.Of(GamePlayScene.ControlsPath + "/Health");
+        var pause = ScreenBox.Of(GamePlayScene.PauseButtonPath);
+        var kills = ScreenBox.Of(GamePlayScene.ControlsPath + "/Kills");
+        Assert.False(ScreenBox.Overlap(coins, health), $"the coin counter {coins} lies on the health bar {health} at {w}x{h}");
+        Assert.False(ScreenBox.Overlap(coins, pause), $"the coin counter {coins} lies on the pause button {pause} at {w}x{h}");
+        Assert.False(ScreenBox.Overlap(coins, kills), $"the coin counter {coins} lies on the kill counter {kills} at {w}x{h}");
         Assert.InRange(coins.Min.X, 0f, w);
         Assert.InRange(coins.Max.X, 0f, w);
         Assert.InRange(coins.Min.Y, 0f, h);
@@ -224,7 +213,7 @@ public sealed class HudLayoutTests
                 var pinned = targets.KeepOutOfPanels(RUKEngine.GetOffScreenPosition(far, out _, 0.075f));
                 foreach (var path in kept)
                 {
-                    var (min, max) = ScreenBounds(path);
+                    var (min, max) = ScreenBox.Of(path);
                     Assert.False(pinned.X > min.X && pinned.X < max.X && pinned.Y > min.Y && pinned.Y < max.Y,
                         $"a marker at {deg} degrees sits on {path} at {pinned} ({w}x{h})");
                 }
@@ -261,12 +250,12 @@ public sealed class HudLayoutTests
                 }
 
                 pinned++;
-                var at = ScreenBoundsOf(marker);
+                var at = ScreenBox.Of(marker);
                 foreach (var r in kept)
                 {
                     if (r.SceneObject.ActiveInHierarchy)
                     {
-                        Assert.False(Overlap(at, ScreenBoundsOf(r)), $"a marker {at} sits on {r.SceneObject.Path} {ScreenBoundsOf(r)}");
+                        Assert.False(ScreenBox.Overlap(at, ScreenBox.Of(r)), $"a marker {at} sits on {r.SceneObject.Path} {ScreenBox.Of(r)}");
                     }
                 }
             }
@@ -275,10 +264,4 @@ public sealed class HudLayoutTests
         Assert.True(pinned > 0, "no marker was ever pinned to the edge");
     }
 
-    private static (Vector2 Min, Vector2 Max) ScreenBoundsOf(LayoutRect rect)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
-    }
 }

@@ -38,12 +38,12 @@ public sealed class HudTests
         Assert.True(GamePlayRig.Shown(GamePlayScene.HintPath));
         Assert.True(GamePlayRig.Shown(GamePlayScene.KillCounterPath));
 
-        var (min, max) = Box(GamePlayScene.HintPath);
+        var (min, max) = ScreenBox.Of(GamePlayScene.HintPath);
         Assert.True(min.X >= 0f && max.X <= width && min.Y >= 0f && max.Y <= height, $"the hint spans {min}..{max}");
 
         // A slim strip near the top edge, under the kill counter: clear of the fighters and their name plates in the
         // middle and of the bars at the bottom.
-        bool yDown = Box(GamePlayScene.KillCounterPath).Min.Y < Box(GamePlayScene.GunBarPath).Min.Y;
+        bool yDown = ScreenBox.Of(GamePlayScene.KillCounterPath).Min.Y < ScreenBox.Of(GamePlayScene.GunBarPath).Min.Y;
         float fromTop = yDown ? min.Y : height - max.Y;
         float fromTopToBottom = yDown ? max.Y : height - min.Y;
         Assert.True(fromTopToBottom < height * 0.3f, $"at {width}x{height} the hint reaches {fromTopToBottom} px down");
@@ -56,7 +56,7 @@ public sealed class HudTests
         ];
         foreach (var path in others)
         {
-            var (oMin, oMax) = Box(path);
+            var (oMin, oMax) = ScreenBox.Of(path);
             bool overlap = min.X < oMax.X && oMin.X < max.X && min.Y < oMax.Y && oMin.Y < max.Y;
             Assert.False(overlap, $"at {width}x{height} the hint covers {path}");
         }
@@ -103,7 +103,7 @@ public sealed class HudTests
                 }
 
                 // Window pixels per canvas unit for this label, its parents' scaling included.
-                var (min, max) = Box(label.LayoutRect);
+                var (min, max) = ScreenBox.Of(label.LayoutRect);
                 float units = label.LayoutRect.Size.Y;
                 float pixels = label.EffectiveFontSize * ((max.Y - min.Y) / units);
                 Assert.True(pixels >= 12.5f, $"at {width}x{height} \"{label.Text}\" is drawn {pixels:0.0} px tall");
@@ -116,14 +116,5 @@ public sealed class HudTests
         }
 
         Assert.True(seen >= 8, $"only {seen} HUD texts found");
-    }
-
-    private static (Vector2 Min, Vector2 Max) Box(string path) => Box(SceneObject.FindByPath(path)!.Get<Tessaro.Engine.UI.LayoutRect>()!);
-
-    private static (Vector2 Min, Vector2 Max) Box(Tessaro.Engine.UI.LayoutRect rect)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
     }
 }

@@ -7,17 +7,6 @@ namespace Tessaro.Game.Tests.Gameplay;
 /// <summary>The pause panel's card and title ribbon keep clear of the coin counter, which stays up over it, at every window shape.</summary>
 public sealed class PanelCoinLayoutTests
 {
-    private static (Vector2 Min, Vector2 Max) ScreenBounds(string path)
-    {
-        var rect = SceneObject.FindByPath(path)!.Get<LayoutRect>()!;
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -35,11 +24,11 @@ public sealed class PanelCoinLayoutTests
         rig.Seconds(0.5f);
         Assert.True(GamePlayRig.Shown(GamePlayScene.PausePanelPath), "Esc did not pause");
 
-        var coins = ScreenBounds(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        var coins = ScreenBox.Of(Tessaro.Game.Rewards.StreetRewardsBuilder.CoinCanvasName + "/Coins");
         foreach (var path in new[] { GamePlayScene.PausePanelPath + "/Card", GamePlayScene.PausePanelPath + "/Card/Ribbon", GamePlayScene.ResumeButtonPath, GamePlayScene.PauseHomePath })
         {
-            var part = ScreenBounds(path);
-            Assert.False(Overlap(part, coins), $"{path} {part} meets the coin counter {coins} at {w}x{h}");
+            var part = ScreenBox.Of(path);
+            Assert.False(ScreenBox.Overlap(part, coins), $"{path} {part} meets the coin counter {coins} at {w}x{h}");
             Assert.InRange(part.Max.Y, 0f, h);
         }
     }

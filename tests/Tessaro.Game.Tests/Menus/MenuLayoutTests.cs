@@ -77,17 +77,10 @@ public sealed class MenuLayoutTests
             return;
         }
 
-        var (cardMin, cardMax) = ScreenBox(card.Get<LayoutRect>()!);
-        var (pillMin, pillMax) = ScreenBox(MenuRig.Get<LayoutRect>(MainMenuScene.CoinCounterPath));
+        var (cardMin, cardMax) = ScreenBox.Of(card.Get<LayoutRect>()!);
+        var (pillMin, pillMax) = ScreenBox.Of(MenuRig.Get<LayoutRect>(MainMenuScene.CoinCounterPath));
         bool overlap = cardMin.X < pillMax.X && pillMin.X < cardMax.X && cardMin.Y < pillMax.Y && pillMin.Y < cardMax.Y;
         Assert.False(overlap, $"{panel} at {width}x{height}: its card runs under the coin counter");
-    }
-
-    private static (Vector2 Min, Vector2 Max) ScreenBox(LayoutRect rect)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
     }
 
     private static void Switch(MenuRig rig, SceneObject? panel)

@@ -8,17 +8,6 @@ namespace Tessaro.Game.Tests.Menus;
 /// <summary>The menu's headers (back button, heading, coin counter, title) stay clear of the top banner in small windows too.</summary>
 public sealed class TopBannerLayoutTests
 {
-    private static (Vector2 Min, Vector2 Max) Bounds(string path)
-    {
-        var rect = MenuRig.Find(path).Get<LayoutRect>()!;
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -36,7 +25,7 @@ public sealed class TopBannerLayoutTests
 
         // Window pixels from the bottom-left, as the UI's rects are measured.
         var banner = (new Vector2(r.X, h - r.Y - r.Height), new Vector2(r.X + r.Width, h - r.Y));
-        void Clear(string path) => Assert.False(Overlap(Bounds(path), banner), $"{path} {Bounds(path)} lies under the banner {banner} at {w}x{h}");
+        void Clear(string path) => Assert.False(ScreenBox.Overlap(ScreenBox.Of(path), banner), $"{path} {ScreenBox.Of(path)} lies under the banner {banner} at {w}x{h}");
 
         Clear(MainMenuScene.CanvasPath + "/TopBar/Coins");
         Clear(MainMenuScene.HomePath + "/Title");

@@ -7,23 +7,12 @@ namespace Tessaro.Game.Tests.Rewards;
 /// <summary>The prize wheel and the surprise bonus fit the window at every shape: on screen, their buttons clickable, clear of the coin counter over them.</summary>
 public sealed class RewardLayoutTests
 {
-    private static (Vector2 Min, Vector2 Max) Bounds(string path)
-    {
-        var rect = SceneObject.FindByPath(path)!.Get<LayoutRect>()!;
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
     private static void AssertInWindowAndClear(string path, int w, int h)
     {
-        var coins = Bounds(StreetRewardsBuilder.CoinCanvasName + "/Coins");
-        var b = Bounds(path);
+        var coins = ScreenBox.Of(StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        var b = ScreenBox.Of(path);
         Assert.True(b.Min.X >= -0.5f && b.Max.X <= w + 0.5f && b.Min.Y >= -0.5f && b.Max.Y <= h + 0.5f, $"{path} {b} leaves the {w}x{h} window");
-        Assert.False(Overlap(b, coins), $"{path} {b} meets the coin counter {coins} at {w}x{h}");
+        Assert.False(ScreenBox.Overlap(b, coins), $"{path} {b} meets the coin counter {coins} at {w}x{h}");
     }
 
     [Theory]
@@ -68,12 +57,12 @@ public sealed class RewardLayoutTests
         Assert.True(rig.Wheel.SceneObject.ActiveSelf);
         rig.Run(0.5);
 
-        var coins = Bounds(StreetRewardsBuilder.CoinCanvasName + "/Coins");
+        var coins = ScreenBox.Of(StreetRewardsBuilder.CoinCanvasName + "/Coins");
         foreach (var part in new[] { StreetRewardsBuilder.WheelName + "/Card", StreetRewardsRig.SpinButton, StreetRewardsRig.BackButton })
         {
-            var b = Bounds(StreetRewardsRig.ScreenPath(part));
+            var b = ScreenBox.Of(StreetRewardsRig.ScreenPath(part));
             Assert.True(b.Min.X >= -0.5f && b.Max.X <= w + 0.5f && b.Min.Y >= -0.5f && b.Max.Y <= h + 0.5f, $"{part} {b} leaves the {w}x{h} window");
-            Assert.False(Overlap(b, coins), $"{part} {b} meets the coin counter {coins} at {w}x{h}");
+            Assert.False(ScreenBox.Overlap(b, coins), $"{part} {b} meets the coin counter {coins} at {w}x{h}");
         }
 
         // The X that leaves it takes a click where it is drawn.

@@ -21,6 +21,7 @@ public sealed class InputScriptTarget : IScriptTarget
     private bool padUsed;
     private Vector2? pointer;
 
+    /// <summary>Feeds a script's keys, pointer and pad into <paramref name="host"/>'s input, frame by frame.</summary>
     /// <param name="host">The host whose input the script drives.</param>
     /// <param name="screenshot">Saves a screenshot to a full path; null where nothing is drawn (headless).</param>
     public InputScriptTarget(EngineHost host, Action<string>? screenshot = null)
