@@ -12,8 +12,9 @@ namespace Tessaro.Game.Ads;
 /// </summary>
 public abstract class AdLoadingPanel : Behaviour
 {
-    // "0.0%" to "100.0%", made once each on first use so a filling bar allocates nothing per frame.
-    private static readonly string?[] PercentTexts = new string?[1001];
+    // "0.0%" to "100.0%", all made up front: made on first use, every showing of a panel met new values at its
+    // own frame times and allocated on most of its frames.
+    private static readonly string[] PercentTexts = MakePercentTexts();
 
     /// <summary>The progress bar; its fill amount runs from 0 to 1.</summary>
     public Image? Bar;
@@ -36,7 +37,18 @@ public abstract class AdLoadingPanel : Behaviour
     public static string PercentText(double fill)
     {
         int tenths = (int)Math.Round(Math.Clamp(fill, 0, 1) * 1000, MidpointRounding.AwayFromZero);
-        return PercentTexts[tenths] ??= (tenths / 10.0).ToString("F1", CultureInfo.InvariantCulture) + "%";
+        return PercentTexts[tenths];
+    }
+
+    private static string[] MakePercentTexts()
+    {
+        var texts = new string[1001];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = (i / 10.0).ToString("F1", CultureInfo.InvariantCulture) + "%";
+        }
+
+        return texts;
     }
 
     /// <inheritdoc/>
