@@ -102,8 +102,11 @@ public static class RenderBench
         {
             // The popup or its ad came up in the window: once they are gone (the popup's timer starts again from
             // zero), the same length of play with nothing over it.
-            // Two seconds more for the reward's coin flight to land.
-            RunUntil(host, () => !IsCovered(), 60);
+            // The rewarded ad stays until it is closed: closed as a player would once it allows it, then two
+            // seconds more for the reward's coin flight to land.
+            RunUntil(host, () => AdRuntime.TryCurrent?.Presenter.Current is null or { CanClose: true }, 60);
+            AdRuntime.TryCurrent?.Presenter.RequestClose();
+            RunUntil(host, () => !IsCovered(), 20);
             double clear = host.Clock.UnscaledNow + 2;
             while (host.Clock.UnscaledNow < clear && !IsCovered())
             {
