@@ -69,14 +69,17 @@ internal static class RewardWorldArt
         var key = Color.FromHex(0xE8ECF8);
         var gold = new Material(Color.FromHex(0xFFC531), "atm sign") { Emission = Color.FromHex(0xFFC531) * 0.55f };
         var box = Mesh.RoundedBox(Vector3.One, 0.06f, 2);
+
+        // The thin slabs' rounding is a few millimetres once squashed: one step reads the same.
+        var slab = Mesh.RoundedBox(Vector3.One, 0.06f, 1);
         var cube = Mesh.Cube();
         var cabinet = new MeshBuilder(4096);
         void Add(Mesh mesh, Vector3 local, Vector3 scale, Color color) =>
             cabinet.Append(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(local), color);
 
         Add(box, new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 2.1f, 0.8f), bodyColor);
-        Add(box, new Vector3(0f, 0.06f, 0f), new Vector3(1.2f, 0.12f, 0.9f), trim);
-        Add(box, new Vector3(0f, 1.72f, 0.32f), new Vector3(1.16f, 0.12f, 0.5f), trim);
+        Add(slab, new Vector3(0f, 0.06f, 0f), new Vector3(1.2f, 0.12f, 0.9f), trim);
+        Add(slab, new Vector3(0f, 1.72f, 0.32f), new Vector3(1.16f, 0.12f, 0.5f), trim);
         Part(root, "Sign", box, new Vector3(0f, 2.3f, 0f), new Vector3(1.2f, 0.42f, 0.5f), gold);
         for (int i = 0; i < 3; i++)
         {
@@ -95,7 +98,7 @@ internal static class RewardWorldArt
         Part(barPivot, "Fill", Mesh.Cube(), new Vector3(0.3f, 0f, 0f), new Vector3(0.6f, 0.05f, 0.01f), barMat, shadows: false);
 
         // Keypad, card slot and the cash drawer below the screen.
-        Add(box, new Vector3(0f, 1.08f, 0.5f), new Vector3(0.9f, 0.06f, 0.3f), trim);
+        Add(slab, new Vector3(0f, 1.08f, 0.5f), new Vector3(0.9f, 0.06f, 0.3f), trim);
         for (int r = 0; r < 3; r++)
         {
             for (int c = 0; c < 3; c++)
