@@ -70,6 +70,32 @@ public sealed class SimulatedLoadTests
     }
 
     [Fact]
+    public void Loads_answered_together_each_get_their_own_answer_also_once_their_work_items_are_reused()
+    {
+        using var rig = new AdRig("fill=1,latency=0.5");
+        rig.StartSdks();
+        var answers = new List<string>();
+        var failures = new List<string>();
+        Mediation.Interstitial.LoadFailed += (unit, e) => failures.Add(unit + " " + e.Code);
+
+        for (int round = 0; round < 2; round++)
+        {
+            // Round 0: the first load fails and the second fills; round 1 the other way round.
+            string first = round == 0 ? "nofill" : "none", second = round == 0 ? "none" : "nofill";
+            rig.Runtime.Network.Configure("fail=" + first);
+            AppOpenAd.Load("unit-a", new AdRequest(), (ad, e) => answers.Add("a" + round + (ad != null ? " ad " + ad.AdUnitId : " error " + e?.Code)));
+            Mediation.LoadInterstitial("inter-a");
+            rig.Runtime.Network.Configure("fail=" + second);
+            AppOpenAd.Load("unit-b", new AdRequest(), (ad, e) => answers.Add("b" + round + (ad != null ? " ad " + ad.AdUnitId : " error " + e?.Code)));
+            Mediation.LoadInterstitial("");
+            rig.Run(0.6);
+        }
+
+        Assert.Equal(["a0 error 3", "b0 ad unit-b", "a1 ad unit-a", "b1 error 3"], answers);
+        Assert.Equal(["inter-a " + MediationErrorCode.NoFill, " " + MediationErrorCode.InvalidAdUnitId, " " + MediationErrorCode.InvalidAdUnitId], failures);
+    }
+
+    [Fact]
     public void Offline_loads_fail_with_a_network_error_after_the_latency()
     {
         using var rig = new AdRig("latency=2");

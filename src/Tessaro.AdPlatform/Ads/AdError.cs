@@ -23,15 +23,26 @@ public sealed class AdError
     /// <summary>Who reported the error (<see cref="AdKitDomain"/> for these ads).</summary>
     public string Domain { get; }
 
+    // Built on first use: an error is immutable, and a repeated failure is logged with the same text.
+    private string? text;
+
     /// <inheritdoc/>
-    public override string ToString() => "Code: " + Code + ", Message: " + Message + ", Domain: " + Domain;
+    public override string ToString() => text ??= "Code: " + Code + ", Message: " + Message + ", Domain: " + Domain;
+
+    // One shared error per failure kind: errors are immutable, so a load retried every few seconds reports the
+    // same object instead of a new one each time.
+    private static readonly AdError NoFillError = new(AdErrorCode.NoFill, "No fill: the request succeeded but no ad was returned.");
+    private static readonly AdError NetworkErrorError = new(AdErrorCode.NetworkError, "Network error: the ad server could not be reached.");
+    private static readonly AdError TimeoutError = new(AdErrorCode.NetworkError, "Network error: the request timed out.");
+    private static readonly AdError InvalidRequestError = new(AdErrorCode.InvalidRequest, "Invalid request: the ad unit id is empty or malformed.");
+    private static readonly AdError InternalErrorError = new(AdErrorCode.InternalError, "Internal error: the ad server returned an invalid response.");
 
     internal static AdError FromFailure(AdFailureMode failure) => failure switch
     {
-        AdFailureMode.NoFill => new AdError(AdErrorCode.NoFill, "No fill: the request succeeded but no ad was returned."),
-        AdFailureMode.NetworkError => new AdError(AdErrorCode.NetworkError, "Network error: the ad server could not be reached."),
-        AdFailureMode.Timeout => new AdError(AdErrorCode.NetworkError, "Network error: the request timed out."),
-        AdFailureMode.InvalidRequest => new AdError(AdErrorCode.InvalidRequest, "Invalid request: the ad unit id is empty or malformed."),
-        _ => new AdError(AdErrorCode.InternalError, "Internal error: the ad server returned an invalid response."),
+        AdFailureMode.NoFill => NoFillError,
+        AdFailureMode.NetworkError => NetworkErrorError,
+        AdFailureMode.Timeout => TimeoutError,
+        AdFailureMode.InvalidRequest => InvalidRequestError,
+        _ => InternalErrorError,
     };
 }

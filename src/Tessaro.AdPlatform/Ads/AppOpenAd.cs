@@ -83,20 +83,11 @@ public sealed class AppOpenAd : IFullScreenAdSource
             runtime.Log("AdKit: app-open load without a request; using an empty one");
         }
 
-        string unit = adUnitId ?? "";
-        runtime.Network.RequestLoad(AdFormatKind.AppOpen, unit, outcome =>
-        {
-            if (outcome.Filled)
-            {
-                var ad = new AppOpenAd(runtime, unit, outcome);
-                runtime.PostMain(() => completion(ad, null));
-            }
-            else
-            {
-                var error = AdError.FromFailure(outcome.Failure);
-                runtime.PostMain(() => completion(null, error));
-            }
-        });
+        var load = PendingLoad.Take();
+        load.Runtime = runtime;
+        load.Unit = adUnitId ?? "";
+        load.Completion = completion;
+        runtime.Network.RequestLoad(AdFormatKind.AppOpen, load.Unit, load.Answered);
     }
 
     /// <summary>Where the ad came from (the same as <see cref="ResponseInfo"/>).</summary>
@@ -209,6 +200,72 @@ public sealed class AppOpenAd : IFullScreenAdSource
         if (!IsDestroyed)
         {
             handler?.Invoke();
+        }
+    }
+
+    // One load from request to completion: the network's answer turns into an ad or an error, which is then
+    // posted to the main thread. Pooled with its two delegates made once, so a retried failing load allocates
+    // nothing; it goes back to the pool just before the completion runs.
+    private sealed class PendingLoad
+    {
+        private static readonly Stack<PendingLoad> Free = new();
+
+        private AppOpenAd? ad;
+        private AdError? error;
+
+        private PendingLoad()
+        {
+            Answered = OnAnswered;
+            delivered = Deliver;
+        }
+
+        public AdRuntime? Runtime;
+        public string Unit = "";
+        public Action<AppOpenAd?, AdError?>? Completion;
+
+        public Action<LoadOutcome> Answered { get; }
+
+        private readonly Action delivered;
+
+        public static PendingLoad Take()
+        {
+            lock (Free)
+            {
+                return Free.Count > 0 ? Free.Pop() : new PendingLoad();
+            }
+        }
+
+        private void OnAnswered(LoadOutcome outcome)
+        {
+            var runtime = Runtime!;
+            if (outcome.Filled)
+            {
+                ad = new AppOpenAd(runtime, Unit, outcome);
+            }
+            else
+            {
+                error = AdError.FromFailure(outcome.Failure);
+            }
+
+            runtime.PostMain(delivered);
+        }
+
+        private void Deliver()
+        {
+            var completion = Completion!;
+            var loaded = ad;
+            var failure = error;
+            Runtime = null;
+            Unit = "";
+            Completion = null;
+            ad = null;
+            error = null;
+            lock (Free)
+            {
+                Free.Push(this);
+            }
+
+            completion(loaded, failure);
         }
     }
 }

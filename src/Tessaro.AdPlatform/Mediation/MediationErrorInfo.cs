@@ -27,12 +27,19 @@ public sealed class MediationErrorInfo
     /// <inheritdoc/>
     public override string ToString() => "Code: " + Code + ", Message: " + Message;
 
+    // One shared info per failure kind (it is immutable), so a retried load reports the same object.
+    private static readonly MediationErrorInfo NoFill = new(MediationErrorCode.NoFill, "No Fill", 3, "No ad to show.");
+    private static readonly MediationErrorInfo NoNetwork = new(MediationErrorCode.NoNetwork, "No Internet connection");
+    private static readonly MediationErrorInfo TimedOut = new(MediationErrorCode.Timeout, "Ad request timed out");
+    private static readonly MediationErrorInfo InvalidUnit = new(MediationErrorCode.InvalidAdUnitId, "Invalid ad unit id");
+    private static readonly MediationErrorInfo Unspecified = new(MediationErrorCode.Unspecified, "Unspecified error", 0, "Internal error.");
+
     internal static MediationErrorInfo FromFailure(AdFailureMode failure) => failure switch
     {
-        AdFailureMode.NoFill => new MediationErrorInfo(MediationErrorCode.NoFill, "No Fill", 3, "No ad to show."),
-        AdFailureMode.NetworkError => new MediationErrorInfo(MediationErrorCode.NoNetwork, "No Internet connection"),
-        AdFailureMode.Timeout => new MediationErrorInfo(MediationErrorCode.Timeout, "Ad request timed out"),
-        AdFailureMode.InvalidRequest => new MediationErrorInfo(MediationErrorCode.InvalidAdUnitId, "Invalid ad unit id"),
-        _ => new MediationErrorInfo(MediationErrorCode.Unspecified, "Unspecified error", 0, "Internal error."),
+        AdFailureMode.NoFill => NoFill,
+        AdFailureMode.NetworkError => NoNetwork,
+        AdFailureMode.Timeout => TimedOut,
+        AdFailureMode.InvalidRequest => InvalidUnit,
+        _ => Unspecified,
     };
 }

@@ -112,7 +112,7 @@ internal sealed class MediationState
         }
 
         var kind = rewarded ? AdFormatKind.Rewarded : AdFormatKind.Interstitial;
-        runtime.Network.RequestLoad(kind, id, outcome => OnAnswer(unit, outcome));
+        runtime.Network.RequestLoad(kind, id, unit.Answered);
     }
 
     public bool IsReady(bool rewarded, string? adUnitId)
@@ -194,7 +194,6 @@ internal sealed class MediationState
     // Main thread, inside the tick.
     private void OnAnswer(Unit unit, LoadOutcome outcome)
     {
-        var events = unit.Rewarded ? RewardedEvents : InterstitialEvents;
         if (!outcome.Filled)
         {
             lock (gate)
@@ -202,11 +201,24 @@ internal sealed class MediationState
                 unit.State = UnitState.Idle;
             }
 
+            // The unit keeps its failures in order and one delegate to raise them, so a retried no-fill posts no closure.
             var error = MediationErrorInfo.FromFailure(outcome.Failure);
-            runtime.PostMain(() => events.RaiseLoadFailed(unit.Id, error));
+            lock (unit.Failures)
+            {
+                unit.Failures.Enqueue(error);
+            }
+
+            runtime.PostMain(unit.RaiseFailure);
             return;
         }
 
+        OnFilled(unit, outcome);
+    }
+
+    // Apart from the failure path, so that path makes none of this closure.
+    private void OnFilled(Unit unit, LoadOutcome outcome)
+    {
+        var events = unit.Rewarded ? RewardedEvents : InterstitialEvents;
         var info = new MediatedAdInfo(outcome.NetworkName, unit.Id,
             unit.Rewarded ? MediatedAdInfo.RewardedFormat : MediatedAdInfo.InterstitialFormat,
             outcome.RevenueUsd, "", outcome.ResponseId);
@@ -225,7 +237,7 @@ internal sealed class MediationState
         var units = rewarded ? rewardeds : interstitials;
         if (!units.TryGetValue(id, out var unit))
         {
-            unit = new Unit(rewarded, id);
+            unit = new Unit(this, rewarded, id);
             units.Add(id, unit);
         }
 
@@ -242,17 +254,42 @@ internal sealed class MediationState
         Ready,
     }
 
-    private sealed class Unit(bool rewarded, string id)
+    private sealed class Unit
     {
-        public bool Rewarded { get; } = rewarded;
+        public Unit(MediationState owner, bool rewarded, string id)
+        {
+            Rewarded = rewarded;
+            Id = id;
+            Answered = outcome => owner.OnAnswer(this, outcome);
+            RaiseFailure = () =>
+            {
+                MediationErrorInfo failure;
+                lock (Failures)
+                {
+                    failure = Failures.Dequeue();
+                }
 
-        public string Id { get; } = id;
+                (Rewarded ? owner.RewardedEvents : owner.InterstitialEvents).RaiseLoadFailed(Id, failure);
+            };
+        }
+
+        public bool Rewarded { get; }
+
+        public string Id { get; }
 
         public UnitState State { get; set; }
 
         public MediatedAdInfo? Info { get; set; }
 
         public AdCreative? Creative { get; set; }
+
+        // Made once per unit: the network's answer to a load of this unit.
+        public Action<LoadOutcome> Answered { get; }
+
+        // Load failures posted to the main thread and not yet raised, oldest first, and the one action raising them.
+        public Queue<MediationErrorInfo> Failures { get; } = new();
+
+        public Action RaiseFailure { get; }
     }
 
     // One impression on screen; turns presenter moments into this format's events.

@@ -20,6 +20,7 @@ public sealed class AdNetworkSimulator
     private readonly AdRandom random;
     private readonly List<Timer> timers = [];
     private readonly List<Timer> dueNow = [];
+    private readonly Stack<PendingAnswer> freeAnswers = new();
     private AdNetworkSettings settings;
     private long nextOrder;
     private int responseCount;
@@ -113,24 +114,18 @@ public sealed class AdNetworkSimulator
     internal void RequestLoad(AdFormatKind format, string unitId, Action<LoadOutcome> completion)
     {
         bool offlineAtRequest = !runtime.IsNetworkReachable;
-        LoadOutcome outcome;
+        PendingAnswer pending;
         double latency;
         lock (gate)
         {
             latency = settings.LatencySeconds;
-            outcome = Draw(format, unitId);
+            pending = freeAnswers.Count > 0 ? freeAnswers.Pop() : new PendingAnswer(this);
+            pending.Outcome = Draw(format, unitId);
         }
 
-        Schedule(latency, () =>
-        {
-            var answer = outcome;
-            if (offlineAtRequest || !runtime.IsNetworkReachable)
-            {
-                answer = new LoadOutcome(AdFailureMode.NetworkError, null, "", 0, outcome.ResponseId);
-            }
-
-            completion(answer);
-        });
+        pending.OfflineAtRequest = offlineAtRequest;
+        pending.Completion = completion;
+        Schedule(latency, pending.Deliver);
     }
 
     /// <summary>True when this show request is to fail to present.</summary>
@@ -188,21 +183,21 @@ public sealed class AdNetworkSimulator
 
     private LoadOutcome Draw(AdFormatKind format, string unitId)
     {
-        string responseId = "resp-" + (++responseCount).ToString("D6", System.Globalization.CultureInfo.InvariantCulture)
-            + "-" + (random.NextUInt64() & 0xFFFFFF).ToString("x6", System.Globalization.CultureInfo.InvariantCulture);
+        int number = ++responseCount;
+        ulong bits = random.NextUInt64() & 0xFFFFFF;
         if (string.IsNullOrWhiteSpace(unitId))
         {
-            return new LoadOutcome(AdFailureMode.InvalidRequest, null, "", 0, responseId);
+            return new LoadOutcome(AdFailureMode.InvalidRequest, null, "", 0, number, bits);
         }
 
         if (settings.FailureMode != AdFailureMode.None)
         {
-            return new LoadOutcome(settings.FailureMode, null, "", 0, responseId);
+            return new LoadOutcome(settings.FailureMode, null, "", 0, number, bits);
         }
 
         if (random.NextDouble() >= settings.FillRate)
         {
-            return new LoadOutcome(AdFailureMode.NoFill, null, "", 0, responseId);
+            return new LoadOutcome(AdFailureMode.NoFill, null, "", 0, number, bits);
         }
 
         var creative = CreativeGenerator.Create(random);
@@ -210,7 +205,7 @@ public sealed class AdNetworkSimulator
             ? random.Pick(MediatedNetworks)
             : "AdKit Network";
         double revenue = Math.Round(PriceRange(format), 6);
-        return new LoadOutcome(AdFailureMode.None, creative, network, revenue, responseId);
+        return new LoadOutcome(AdFailureMode.None, creative, network, revenue, number, bits);
     }
 
     // USD per impression, drawn from a range typical of the format.
@@ -223,4 +218,43 @@ public sealed class AdNetworkSimulator
     };
 
     private readonly record struct Timer(double Due, long Order, Action Action);
+
+    // One load waiting for its answer. Reused once delivered (its delegate is made once), so a load retried every
+    // few seconds schedules no new closure.
+    private sealed class PendingAnswer
+    {
+        private readonly AdNetworkSimulator network;
+
+        public PendingAnswer(AdNetworkSimulator network)
+        {
+            this.network = network;
+            Deliver = Run;
+        }
+
+        public LoadOutcome Outcome;
+        public bool OfflineAtRequest;
+        public Action<LoadOutcome>? Completion;
+
+        public Action Deliver { get; }
+
+        private void Run()
+        {
+            var answer = Outcome;
+            bool offline = OfflineAtRequest;
+            var completion = Completion!;
+            Completion = null;
+            Outcome = default;
+            lock (network.gate)
+            {
+                network.freeAnswers.Push(this);
+            }
+
+            if (offline || !network.runtime.IsNetworkReachable)
+            {
+                answer = answer.AsFailure(AdFailureMode.NetworkError);
+            }
+
+            completion(answer);
+        }
+    }
 }

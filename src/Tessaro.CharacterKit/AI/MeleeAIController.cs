@@ -167,6 +167,11 @@ public partial class MeleeAIController : mvCharacter
 
         Think(dt);
         Animate(dt);
+        if (currentTarget is not null)
+        {
+            // Hunting or fighting someone: its swings and hit windows are watched, so it is posed every frame.
+            animator?.HoldFullPose();
+        }
     }
 
     /// <inheritdoc/>

@@ -51,7 +51,8 @@ public class HeadTrack : Behaviour
     /// <inheritdoc/>
     protected override void OnAfterFrame()
     {
-        if (head is null || (character is not null && (character.isDead || character.isRagdolled)))
+        // A fighter posed every few frames keeps its last turn on the frames between.
+        if (head is null || (character is not null && (character.isDead || character.isRagdolled)) || character?.animator is { PoseWritten: false })
         {
             return;
         }

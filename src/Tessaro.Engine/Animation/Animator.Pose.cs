@@ -86,6 +86,7 @@ public sealed partial class Animator
         }
 
         bonesBound = true;
+        poseWritten = false;
         var names = new List<string>();
         var rotated = new List<bool>();
         var moved = new List<bool>();

@@ -154,7 +154,9 @@ public sealed partial class Animator
     /// Advances the animator by <paramref name="deltaTime"/> seconds (times <see cref="Speed"/>) and poses the bones.
     /// The engine calls it every frame with the frame time of <see cref="UpdateMode"/>; tests may call it directly.
     /// </summary>
-    public void Update(float deltaTime)
+    public void Update(float deltaTime) => Step(deltaTime, writePose: true);
+
+    private void Step(float deltaTime, bool writePose)
     {
         if (!EnsureReady())
         {
@@ -185,10 +187,34 @@ public sealed partial class Animator
             }
         }
 
-        EvaluatePose();
-        WritePose();
+        PoseWritten = writePose;
+        if (writePose)
+        {
+            EvaluatePose();
+            WritePose();
+            poseWritten = true;
+        }
+        else if (AnyLayerFading())
+        {
+            // An interrupted fade freezes the blend as it stands, so keep it current even when not drawn.
+            EvaluatePose();
+        }
+
         StepRootMotion();
         StepMatchTarget();
+    }
+
+    private bool AnyLayerFading()
+    {
+        foreach (var l in layers)
+        {
+            if (l.InTransition)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool StepLayer(LayerState l, float delta, int gen)

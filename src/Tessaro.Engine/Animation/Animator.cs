@@ -105,10 +105,6 @@ public sealed partial class Animator : Behaviour
     /// <inheritdoc/>
     protected override void OnDestroyed() => Unbind();
 
-    /// <summary>Called by the animator system once per frame.</summary>
-    internal void UpdateFromSystem() =>
-        Update(UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDelta : EngineRuntime.CurrentClock.FrameDelta);
-
     /// <summary>
     /// Rebuilds everything from the controller: parameters back to their defaults, layers at their default
     /// states, fresh state behaviours, bones looked up again.

@@ -1,3 +1,5 @@
+using Tessaro.Engine.Rendering;
+
 namespace Tessaro.Engine;
 
 /// <summary>
@@ -8,6 +10,8 @@ internal sealed class AnimatorSystem : IEngineSystem
 {
     private readonly List<Animator?> animators = new();
     private int holes;
+    private int registered;
+    private uint frame;
 
     public int Count => animators.Count - holes;
 
@@ -21,6 +25,8 @@ internal sealed class AnimatorSystem : IEngineSystem
         {
             animators.Add(animator);
         }
+
+        animator.AssignPoseStagger(registered++);
     }
 
     public void Unregister(Animator animator)
@@ -35,6 +41,7 @@ internal sealed class AnimatorSystem : IEngineSystem
 
     public void AfterFrameUpdates()
     {
+        var view = FrameView(frame++);
         int count = animators.Count;
         for (int i = 0; i < count; i++)
         {
@@ -46,7 +53,7 @@ internal sealed class AnimatorSystem : IEngineSystem
 
             try
             {
-                a.UpdateFromSystem();
+                a.UpdateFromSystem(view);
             }
             catch (Exception e)
             {
@@ -59,6 +66,23 @@ internal sealed class AnimatorSystem : IEngineSystem
             animators.RemoveAll(static a => a is null);
             holes = 0;
         }
+    }
+
+    /// <summary>The main camera this frame, when the renderer's settings let far fighters be posed less often.</summary>
+    private static Animator.PoseView FrameView(uint frame)
+    {
+        var world = RenderWorld.TryCurrent;
+        var camera = world?.MainCamera;
+        var settings = world?.Renderer;
+        if (camera is null || settings is null || !settings.PoseThinning || !camera.IsAlive)
+        {
+            return new Animator.PoseView(frame, false, default, default, 0f, 0f);
+        }
+
+        float near = float.IsFinite(settings.PoseThinningNear) ? MathF.Max(settings.PoseThinningNear, 0f) : 25f;
+        float far = float.IsFinite(settings.PoseThinningFar) ? MathF.Max(settings.PoseThinningFar, near) : MathF.Max(45f, near);
+        var projection = camera.GetProjection();
+        return new Animator.PoseView(frame, true, projection.Position, projection.Frustum, near, far);
     }
 
     public void Shutdown()

@@ -242,7 +242,7 @@ public abstract class Behaviour : Component
             return;
         }
 
-        var call = new DelayedCall(this, methodName, action, runtime.Clock.Now + Math.Max(0f, seconds));
+        var call = runtime.DelayedCalls.Rent(this, methodName, action, runtime.Clock.Now + Math.Max(0f, seconds));
         (delayedCalls ??= new List<DelayedCall>()).Add(call);
         runtime.DelayedCalls.Add(call);
     }

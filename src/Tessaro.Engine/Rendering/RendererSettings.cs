@@ -41,6 +41,19 @@ public sealed record RendererSettings
     /// <summary>Skinned bodies (the fighters) get a thin dark outline that follows their bent shape: one more draw of each within 32 m.</summary>
     public bool Outlines { get; init; } = true;
 
+    /// <summary>
+    /// Fighters beyond <see cref="PoseThinningNear"/> metres from the camera have their pose written every 2nd
+    /// frame, and every 4th beyond <see cref="PoseThinningFar"/> or out of view; their states and hit windows
+    /// still run every frame.
+    /// </summary>
+    public bool PoseThinning { get; init; } = true;
+
+    /// <summary>Distance from the camera in metres within which every fighter is posed every frame.</summary>
+    public float PoseThinningNear { get; init; } = 25f;
+
+    /// <summary>Distance from the camera in metres beyond which a fighter is posed only every 4th frame.</summary>
+    public float PoseThinningFar { get; init; } = 45f;
+
     /// <summary>These settings with every saving off and the scene's own shadow map: how frames were drawn before them.</summary>
     public static RendererSettings Unsaving(RendererSettings s) => s with
     {

@@ -31,7 +31,7 @@ public sealed partial class AdmobAdsManager
         get
         {
             bool present = appOpenAd != null;
-            Tessaro.Engine.Log.Info("GG >> Admob:aoad:IsAvailable_Check " + Words(appopenLoaded) + " " + Words(present));
+            Tessaro.Engine.Log.Info(AvailabilityLines[(appopenLoaded ? 2 : 0) + (present ? 1 : 0)]);
             return appopenLoaded && present;
         }
     }
@@ -45,7 +45,7 @@ public sealed partial class AdmobAdsManager
         }
 
         Tessaro.Engine.Log.Info("GG >> AppOpen: Loading...");
-        AppOpenAd.Load(ADMOB_APPOPEN_AD_ID, new AdRequest(), OnAppOpenAdLoadCompleted);
+        AppOpenAd.Load(ADMOB_APPOPEN_AD_ID, AppOpenRequest, appOpenLoadCompleted ??= OnAppOpenAdLoadCompleted);
     }
 
     /// <summary>Shows the loaded app-open ad, or starts a load (a later request shows it).</summary>
@@ -127,7 +127,7 @@ public sealed partial class AdmobAdsManager
 
         if (ad == null || error != null)
         {
-            Tessaro.Engine.Log.Info("GG >> AppOpen: Load Failed " + (error?.ToString() ?? "no ad returned"));
+            Tessaro.Engine.Log.Info(LoadFailedLine(error));
             RetryLoadAppOpen();
             return;
         }
@@ -187,5 +187,42 @@ public sealed partial class AdmobAdsManager
         RetryLoadAppOpen();
     }
 
-    private static string Words(bool value) => value ? "True" : "False";
+    // The availability line for (loaded, present), indexed loaded * 2 + present: written on every load attempt.
+    private static readonly string[] AvailabilityLines =
+    [
+        "GG >> Admob:aoad:IsAvailable_Check False False",
+        "GG >> Admob:aoad:IsAvailable_Check False True",
+        "GG >> Admob:aoad:IsAvailable_Check True False",
+        "GG >> Admob:aoad:IsAvailable_Check True True",
+    ];
+
+    // Every app-open load asks for any ad, so one empty request serves them all.
+    private static readonly AdRequest AppOpenRequest = new();
+
+    // Made once: a load retried every 30 s hands the SDK the same delegate.
+    [NonSerialized]
+    private Action<AppOpenAd?, AdError?>? appOpenLoadCompleted;
+
+    // The last failure's line, kept while the same error repeats (the SDK reports a repeated no-fill as one object).
+    [NonSerialized]
+    private AdError? lastLoadError;
+
+    [NonSerialized]
+    private string? lastLoadFailedLine;
+
+    private string LoadFailedLine(AdError? error)
+    {
+        if (error == null)
+        {
+            return "GG >> AppOpen: Load Failed no ad returned";
+        }
+
+        if (!ReferenceEquals(error, lastLoadError) || lastLoadFailedLine == null)
+        {
+            lastLoadError = error;
+            lastLoadFailedLine = "GG >> AppOpen: Load Failed " + error;
+        }
+
+        return lastLoadFailedLine;
+    }
 }

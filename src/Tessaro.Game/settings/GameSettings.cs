@@ -87,182 +87,166 @@ public static class GameSettings
     /// <summary>Counts every change (loaded or set), so a reader can tell cheaply that it must re-apply.</summary>
     public static int Revision
     {
-        get => RevisionSlot.Value;
-        private set => RevisionSlot.Value = value;
+        get => Values.Value.Revision;
+        private set => Values.Value.Revision = value;
     }
 
-    private static readonly HostLocal<int> RevisionSlot = new();
 
     /// <summary>Multiplier on mouse and stick look speed, MinSensitivity to MaxSensitivity (default 1).</summary>
     public static float LookSensitivity
     {
-        get => LookSensitivitySlot.Value;
-        private set => LookSensitivitySlot.Value = value;
+        get => Values.Value.LookSensitivity;
+        private set => Values.Value.LookSensitivity = value;
     }
 
-    private static readonly HostLocal<float> LookSensitivitySlot = new(static () => 1f);
 
     /// <summary>Multiplier on look speed while aiming, MinSensitivity to MaxSensitivity (default 0.7).</summary>
     public static float AimSensitivity
     {
-        get => AimSensitivitySlot.Value;
-        private set => AimSensitivitySlot.Value = value;
+        get => Values.Value.AimSensitivity;
+        private set => Values.Value.AimSensitivity = value;
     }
 
-    private static readonly HostLocal<float> AimSensitivitySlot = new(static () => 0.7f);
 
     /// <summary>True when moving the mouse up looks down.</summary>
     public static bool InvertMouseY
     {
-        get => InvertMouseYSlot.Value;
-        private set => InvertMouseYSlot.Value = value;
+        get => Values.Value.InvertMouseY;
+        private set => Values.Value.InvertMouseY = value;
     }
 
-    private static readonly HostLocal<bool> InvertMouseYSlot = new();
 
     /// <summary>True when pushing the pad stick up looks down.</summary>
     public static bool InvertPadY
     {
-        get => InvertPadYSlot.Value;
-        private set => InvertPadYSlot.Value = value;
+        get => Values.Value.InvertPadY;
+        private set => Values.Value.InvertPadY = value;
     }
 
-    private static readonly HostLocal<bool> InvertPadYSlot = new();
 
     /// <summary>Stick dead zone as a fraction of full tilt, 0.05 to 0.5 (default 0.15).</summary>
     public static float DeadZone
     {
-        get => DeadZoneSlot.Value;
-        private set => DeadZoneSlot.Value = value;
+        get => Values.Value.DeadZone;
+        private set => Values.Value.DeadZone = value;
     }
 
-    private static readonly HostLocal<float> DeadZoneSlot = new(static () => 0.15f);
 
     /// <summary>Camera vertical field of view in degrees, MinFov to MaxFov (default 55).</summary>
     public static float FieldOfView
     {
-        get => FieldOfViewSlot.Value;
-        private set => FieldOfViewSlot.Value = value;
+        get => Values.Value.FieldOfView;
+        private set => Values.Value.FieldOfView = value;
     }
 
-    private static readonly HostLocal<float> FieldOfViewSlot = new(static () => 55f);
 
     /// <summary>Whether hits and shots shake the camera.</summary>
     public static bool CameraShake
     {
-        get => CameraShakeSlot.Value;
-        private set => CameraShakeSlot.Value = value;
+        get => Values.Value.CameraShake;
+        private set => Values.Value.CameraShake = value;
     }
 
-    private static readonly HostLocal<bool> CameraShakeSlot = new(static () => true);
 
     /// <summary>True when the aim button toggles aiming instead of aiming while held.</summary>
     public static bool AimToggle
     {
-        get => AimToggleSlot.Value;
-        private set => AimToggleSlot.Value = value;
+        get => Values.Value.AimToggle;
+        private set => Values.Value.AimToggle = value;
     }
 
-    private static readonly HostLocal<bool> AimToggleSlot = new();
 
     /// <summary>True when the sprint button toggles sprinting instead of sprinting while held.</summary>
     public static bool SprintToggle
     {
-        get => SprintToggleSlot.Value;
-        private set => SprintToggleSlot.Value = value;
+        get => Values.Value.SprintToggle;
+        private set => Values.Value.SprintToggle = value;
     }
 
-    private static readonly HostLocal<bool> SprintToggleSlot = new();
 
     /// <summary>The stored window mode (windowed, borderless or fullscreen).</summary>
     public static WindowMode WindowMode
     {
-        get => WindowModeSlot.Value;
-        private set => WindowModeSlot.Value = value;
+        get => Values.Value.WindowMode;
+        private set => Values.Value.WindowMode = value;
     }
 
-    private static readonly HostLocal<WindowMode> WindowModeSlot = new();
 
     /// <summary>The stored window size; (0, 0) keeps the size the window opened with.</summary>
     public static (int Width, int Height) Resolution
     {
-        get => ResolutionSlot.Value;
-        private set => ResolutionSlot.Value = value;
+        get => Values.Value.Resolution;
+        private set => Values.Value.Resolution = value;
     }
 
-    private static readonly HostLocal<(int Width, int Height)> ResolutionSlot = new();
 
     /// <summary>Whether the window waits for the display's vertical sync.</summary>
     public static bool VSync
     {
-        get => VSyncSlot.Value;
-        private set => VSyncSlot.Value = value;
+        get => Values.Value.VSync;
+        private set => Values.Value.VSync = value;
     }
 
-    private static readonly HostLocal<bool> VSyncSlot = new(static () => true);
 
     /// <summary>Frame cap in frames per second, one of FrameCaps; 0 is no cap.</summary>
     public static int FrameCap
     {
-        get => FrameCapSlot.Value;
-        private set => FrameCapSlot.Value = value;
+        get => Values.Value.FrameCap;
+        private set => Values.Value.FrameCap = value;
     }
 
-    private static readonly HostLocal<int> FrameCapSlot = new(static () => 60);
 
     /// <summary>The current quality preset; Custom when the dials were set by hand.</summary>
     public static QualityPreset Quality
     {
-        get => QualitySlot.Value;
-        private set => QualitySlot.Value = value;
+        get => Values.Value.Quality;
+        private set => Values.Value.Quality = value;
     }
 
-    private static readonly HostLocal<QualityPreset> QualitySlot = new(static () => QualityPreset.High);
 
     /// <summary>False until a preset was stored: the first window run measures one.</summary>
     public static bool QualityStored
     {
-        get => QualityStoredSlot.Value;
-        private set => QualityStoredSlot.Value = value;
+        get => Values.Value.QualityStored;
+        private set => Values.Value.QualityStored = value;
     }
 
-    private static readonly HostLocal<bool> QualityStoredSlot = new();
 
     /// <summary>Shadow level, 0 (off) to 3; indexes ShadowSizes and ShadowReach.</summary>
     public static int ShadowLevel
     {
-        get => ShadowLevelSlot.Value;
-        private set => ShadowLevelSlot.Value = value;
+        get => Values.Value.ShadowLevel;
+        private set => Values.Value.ShadowLevel = value;
     }
 
-    private static readonly HostLocal<int> ShadowLevelSlot = new(static () => 3);
 
     /// <summary>Whether the window draws with multisampling.</summary>
     public static bool Multisampling
     {
-        get => MultisamplingSlot.Value;
-        private set => MultisamplingSlot.Value = value;
+        get => Values.Value.Multisampling;
+        private set => Values.Value.Multisampling = value;
     }
 
-    private static readonly HostLocal<bool> MultisamplingSlot = new(static () => true);
 
     /// <summary>Fraction of the window's size the scene is drawn at, 0.5 to 1 in steps of 0.05.</summary>
     public static float RenderScale
     {
-        get => RenderScaleSlot.Value;
-        private set => RenderScaleSlot.Value = value;
+        get => Values.Value.RenderScale;
+        private set => Values.Value.RenderScale = value;
     }
 
-    private static readonly HostLocal<float> RenderScaleSlot = new(static () => 1f);
 
     /// <summary>Draw distance in metres, MinDrawDistance to MaxDrawDistance; the maximum means no distance culling.</summary>
     public static float DrawDistance
     {
-        get => DrawDistanceSlot.Value;
-        private set => DrawDistanceSlot.Value = value;
+        get => Values.Value.DrawDistance;
+        private set => Values.Value.DrawDistance = value;
     }
 
-    private static readonly HostLocal<float> DrawDistanceSlot = new(static () => MaxDrawDistance);
+
+    // Each host keeps its own settings (two games can run side by side in one process).
+    private static readonly HostLocal<State> Values = new(static () => new State());
+
 
     /// <summary>Reads every value from the preference store (defaults for what is missing) and applies it.</summary>
     public static void Load()
@@ -573,4 +557,28 @@ public static class GameSettings
     }
 
     private static float Range(float v, float min, float max, float fallback) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
+
+    private sealed class State
+    {
+        public int Revision;
+        public float LookSensitivity = 1f;
+        public float AimSensitivity = 0.7f;
+        public bool InvertMouseY;
+        public bool InvertPadY;
+        public float DeadZone = 0.15f;
+        public float FieldOfView = 55f;
+        public bool CameraShake = true;
+        public bool AimToggle;
+        public bool SprintToggle;
+        public WindowMode WindowMode;
+        public (int Width, int Height) Resolution;
+        public bool VSync = true;
+        public int FrameCap = 60;
+        public QualityPreset Quality = QualityPreset.High;
+        public bool QualityStored;
+        public int ShadowLevel = 3;
+        public bool Multisampling = true;
+        public float RenderScale = 1f;
+        public float DrawDistance = MaxDrawDistance;
+    }
 }

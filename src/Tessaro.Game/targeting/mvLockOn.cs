@@ -124,7 +124,16 @@ public class mvLockOn : Behaviour, ILockOnDriver
     }
 
     /// <summary>Runs the driver's per-frame step.</summary>
-    protected override void OnFrame() => FrameUpdate();
+    protected override void OnFrame()
+    {
+        FrameUpdate();
+
+        // The fighter the camera frames is posed every frame, however far it stands.
+        if (mvTargetManager.Instance?.CurrentTarget is { } t && t.Exists() && t.Get<CharacterBase>() is { } who)
+        {
+            who.animator?.HoldFullPose();
+        }
+    }
 
     /// <summary>Stops listening to the player's death.</summary>
     protected override void OnDestroyed()

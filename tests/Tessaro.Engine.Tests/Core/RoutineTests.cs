@@ -46,6 +46,14 @@ public class RoutineTests
         public void Ping() => Log.Add("ping@" + Time.Now.ToString("0.00"));
 
         public void Pong() => Log.Add("pong");
+
+        // Reschedules itself the way a failed load retries.
+        public void Retry()
+        {
+            Log.Add("retry@" + Time.Now.ToString("0.00"));
+            CancelCall(nameof(Retry));
+            CallLater(nameof(Retry), 0.25f);
+        }
     }
 
     private static (HeadlessHost Host, Runner Runner) Make()
@@ -238,5 +246,25 @@ public class RoutineTests
         r.CallLater("NoSuchMethod", 0.1f);
         Assert.False(r.IsCallPending());
         Assert.True(sink.Contains(LogLevel.Error, "NoSuchMethod"));
+    }
+
+    [Fact]
+    public void A_call_record_reused_after_a_cancel_or_a_run_carries_only_its_new_owner_and_method()
+    {
+        var (host, a) = Make();
+        using var _ = host;
+        var b = new SceneObject("B").Attach<Runner>();
+        a.CallLater(nameof(Runner.Pong), 0.2f);
+        a.CancelCall(nameof(Runner.Pong));
+        b.CallLater(nameof(Runner.Retry), 0.1f);
+        b.CallLater(nameof(Runner.Ping), 0.45f);
+
+        host.RunFor(0.9f);
+
+        Assert.Empty(a.Log);
+        Assert.False(a.IsCallPending());
+        Assert.Equal(new[] { "retry@0.20", "retry@0.50", "ping@0.60", "retry@0.80" }, b.Log);
+        Assert.True(b.IsCallPending(nameof(Runner.Retry)));
+        Assert.False(b.IsCallPending(nameof(Runner.Ping)));
     }
 }

@@ -24,11 +24,13 @@ public sealed class SupportHand : Behaviour
     /// <summary>How far the hand bone sits above the middle of the fist, which is what closes on the grip.</summary>
     public static readonly Vector3 FistBelowHand = new(0f, -0.065f, 0.01f);
 
+    [NonSerialized] private Animator? animator;
+
     /// <summary>Finds the shooter manager and the left arm's bones.</summary>
     protected override void OnStarted()
     {
         shooter = Get<ShooterManager>();
-        var animator = Get<Animator>();
+        animator = Get<Animator>();
         upper = animator?.GetBoneTransform(BodyBone.LeftUpperArm);
         lower = animator?.GetBoneTransform(BodyBone.LeftLowerArm);
         hand = animator?.GetBoneTransform(BodyBone.LeftHand);
@@ -37,7 +39,8 @@ public sealed class SupportHand : Behaviour
     /// <summary>With a long gun in hand, reaches the left hand to its fore-grip after the clips have posed the arm.</summary>
     protected override void OnAfterFrame()
     {
-        if (shooter is null || upper is null || lower is null || hand is null || !shooter.IsWeaponInHand)
+        // A fighter posed every few frames keeps its last reach on the frames between.
+        if (shooter is null || upper is null || lower is null || hand is null || !shooter.IsWeaponInHand || animator is { PoseWritten: false })
         {
             return;
         }
