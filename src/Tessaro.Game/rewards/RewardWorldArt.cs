@@ -61,23 +61,34 @@ internal static class RewardWorldArt
     /// <summary>The ATM cabinet under <paramref name="root"/> (origin at the floor, front facing +Z); fills the machine's parts.</summary>
     public static void AtmModel(Transform root, AtmManager machine)
     {
-        var body = new Material(Color.FromHex(0x2F56D9), "atm body");
-        var trim = new Material(Color.FromHex(0xC9CED8), "atm trim");
-        var dark = new Material(Color.FromHex(0x0B1033), "atm dark");
+        // The cabinet's unlit-by-state parts are one mesh in vertex colours (one draw per machine); the glowing sign,
+        // the screen and its rest bar keep their own materials, which glow or change.
+        var bodyColor = Color.FromHex(0x2F56D9);
+        var trim = Color.FromHex(0xC9CED8);
+        var dark = Color.FromHex(0x0B1033);
+        var key = Color.FromHex(0xE8ECF8);
         var gold = new Material(Color.FromHex(0xFFC531), "atm sign") { Emission = Color.FromHex(0xFFC531) * 0.55f };
         var box = Mesh.RoundedBox(Vector3.One, 0.06f, 2);
-        Part(root, "Cabinet", box, new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 2.1f, 0.8f), body);
-        Part(root, "Plinth", box, new Vector3(0f, 0.06f, 0f), new Vector3(1.2f, 0.12f, 0.9f), trim);
-        Part(root, "Hood", box, new Vector3(0f, 1.72f, 0.32f), new Vector3(1.16f, 0.12f, 0.5f), trim);
+
+        // The thin slabs' rounding is a few millimetres once squashed: one step reads the same.
+        var slab = Mesh.RoundedBox(Vector3.One, 0.06f, 1);
+        var cube = Mesh.Cube();
+        var cabinet = new MeshBuilder(4096);
+        void Add(Mesh mesh, Vector3 local, Vector3 scale, Color color) =>
+            cabinet.Append(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(local), color);
+
+        Add(box, new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 2.1f, 0.8f), bodyColor);
+        Add(slab, new Vector3(0f, 0.06f, 0f), new Vector3(1.2f, 0.12f, 0.9f), trim);
+        Add(slab, new Vector3(0f, 1.72f, 0.32f), new Vector3(1.16f, 0.12f, 0.5f), trim);
         Part(root, "Sign", box, new Vector3(0f, 2.3f, 0f), new Vector3(1.2f, 0.42f, 0.5f), gold);
         for (int i = 0; i < 3; i++)
         {
             // "$" stripes across the sign read as a cash machine from afar.
-            Part(root, "SignMark" + i, Mesh.Cube(), new Vector3(-0.32f + (i * 0.32f), 2.3f, 0.26f), new Vector3(0.12f, 0.26f, 0.02f), dark);
+            Add(cube, new Vector3(-0.32f + (i * 0.32f), 2.3f, 0.26f), new Vector3(0.12f, 0.26f, 0.02f), dark);
         }
 
         // The screen: a dark bezel with a lit face and the rest bar along its bottom edge.
-        Part(root, "Bezel", Mesh.Cube(), new Vector3(0f, 1.42f, 0.41f), new Vector3(0.8f, 0.5f, 0.04f), dark);
+        Add(cube, new Vector3(0f, 1.42f, 0.41f), new Vector3(0.8f, 0.5f, 0.04f), dark);
         var face = new Material(AtmScreen.ReadyColor, "atm screen") { Emission = AtmScreen.ReadyColor };
         Part(root, "Screen", Mesh.Cube(), new Vector3(0f, 1.45f, 0.435f), new Vector3(0.66f, 0.36f, 0.02f), face, shadows: false);
         var barPivot = new SceneObject("RestBar", root);
@@ -87,18 +98,18 @@ internal static class RewardWorldArt
         Part(barPivot, "Fill", Mesh.Cube(), new Vector3(0.3f, 0f, 0f), new Vector3(0.6f, 0.05f, 0.01f), barMat, shadows: false);
 
         // Keypad, card slot and the cash drawer below the screen.
-        Part(root, "Shelf", box, new Vector3(0f, 1.08f, 0.5f), new Vector3(0.9f, 0.06f, 0.3f), trim);
-        var key = new Material(Color.FromHex(0xE8ECF8), "atm key");
+        Add(slab, new Vector3(0f, 1.08f, 0.5f), new Vector3(0.9f, 0.06f, 0.3f), trim);
         for (int r = 0; r < 3; r++)
         {
             for (int c = 0; c < 3; c++)
             {
-                Part(root, "Key" + r + c, Mesh.Cube(), new Vector3(-0.16f + (c * 0.1f), 1.12f, 0.44f + (r * 0.08f)), new Vector3(0.07f, 0.03f, 0.06f), key, shadows: false);
+                Add(cube, new Vector3(-0.16f + (c * 0.1f), 1.12f, 0.44f + (r * 0.08f)), new Vector3(0.07f, 0.03f, 0.06f), key);
             }
         }
 
-        Part(root, "CardSlot", Mesh.Cube(), new Vector3(0.24f, 1.16f, 0.56f), new Vector3(0.2f, 0.04f, 0.04f), dark);
-        Part(root, "CashSlot", Mesh.Cube(), new Vector3(0f, 0.86f, 0.41f), new Vector3(0.6f, 0.08f, 0.04f), dark);
+        Add(cube, new Vector3(0.24f, 1.16f, 0.56f), new Vector3(0.2f, 0.04f, 0.04f), dark);
+        Add(cube, new Vector3(0f, 0.86f, 0.41f), new Vector3(0.6f, 0.08f, 0.04f), dark);
+        Part(root, "Cabinet", cabinet.ToMesh("AtmCabinet"), Vector3.Zero, Vector3.One, new Material(Color.White, "atm body"));
 
         var solid = root.SceneObject.Attach<BoxCollider>();
         solid.Center = new Vector3(0f, 1.05f, 0f);

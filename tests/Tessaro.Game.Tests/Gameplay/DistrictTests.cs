@@ -41,6 +41,50 @@ public sealed class DistrictTests
     }
 
     [Fact]
+    public void Car_cells_near_the_camera_draw_in_full_and_far_ones_draw_the_same_cars_plainer()
+    {
+        using var rig = new GamePlayRig();
+        rig.Seconds(1f);
+        var eye = Tessaro.Engine.Rendering.RenderWorld.Current.MainCamera!.Transform.Position;
+        var root = SceneObject.FindByPath(DistrictBuilder.RootName)!.Transform;
+        int near = 0, far = 0;
+        foreach (var child in root.Children.Where(c => c.SceneObject.Name == "Cars"))
+        {
+            var drawn = child.SceneObject.Get<Tessaro.Engine.Rendering.MeshRenderer>()!;
+            var detail = child.SceneObject.Get<CellDetail>()!;
+            var full = detail.near!;
+            var plain = detail.far!;
+
+            // The same cars: the plain cell fills the same box with fewer triangles.
+            Assert.True(Vector3.Distance(full.Bounds.Min, plain.Bounds.Min) < 0.05f && Vector3.Distance(full.Bounds.Max, plain.Bounds.Max) < 0.05f, child.SceneObject.Name);
+            Assert.True(plain.TriangleCount * 3 < full.TriangleCount, $"{full.Name}: {plain.TriangleCount} of {full.TriangleCount}");
+
+            float d = Vector3.Distance(eye, Vector3.Clamp(eye, full.Bounds.Min, full.Bounds.Max));
+            if (d < CellDetail.FarDistance - CellDetail.Slack)
+            {
+                near++;
+                Assert.Same(full, drawn.Mesh);
+            }
+            else if (d > CellDetail.FarDistance + CellDetail.Slack)
+            {
+                far++;
+                Assert.Same(plain, drawn.Mesh);
+            }
+        }
+
+        Assert.True(near > 0 && far > 0, $"{near} near and {far} far car cells");
+    }
+
+    [Theory]
+    [InlineData(10f, false, false)]
+    [InlineData(52f, false, false)]
+    [InlineData(54f, false, true)]
+    [InlineData(48f, true, true)]
+    [InlineData(46f, true, false)]
+    public void A_cell_on_the_detail_boundary_keeps_its_mesh_until_the_camera_is_clearly_past(float distance, bool farNow, bool wantsFar) =>
+        Assert.Equal(wantsFar, CellDetail.WantsFar(distance, farNow));
+
+    [Fact]
     public void Every_spawn_point_is_clear_and_faces_its_zone()
     {
         using var rig = new GamePlayRig();

@@ -29,6 +29,30 @@ internal sealed class CellBuilders(int vertexCapacity)
         return b;
     }
 
+    /// <summary>
+    /// Hangs one mesh per non-empty cell under <paramref name="parent"/> that draws <paramref name="plain"/>'s mesh
+    /// of the same cell instead while the camera is far from it (see <see cref="CellDetail"/>).
+    /// </summary>
+    public void AddTo(SceneObject parent, string name, Material material, CellBuilders plain, bool castShadows = true)
+    {
+        foreach (var ((x, z), b) in cells)
+        {
+            if (b.VertexCount == 0)
+            {
+                continue;
+            }
+
+            var near = b.ToMesh($"{name} {x},{z}");
+            var o = MeshParts.Add(parent, name, near, material, castShadows);
+            if (plain.cells.TryGetValue((x, z), out var pb) && pb.VertexCount > 0)
+            {
+                var detail = o.Attach<CellDetail>();
+                detail.near = near;
+                detail.far = pb.ToMesh($"{name} {x},{z} far");
+            }
+        }
+    }
+
     /// <summary>Hangs one mesh per non-empty cell under <paramref name="parent"/>, each named <paramref name="name"/>.</summary>
     public void AddTo(SceneObject parent, string name, Material material, bool castShadows = true)
     {

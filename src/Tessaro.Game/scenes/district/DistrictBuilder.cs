@@ -300,7 +300,8 @@ public static class DistrictBuilder
         var colliders = new SceneObject("LampColliders", lamps.Transform);
         var night = new SceneObject("NightGlow", lamps.Transform);
         var pole = Mesh.Cylinder(0.09f, 5f, 10);
-        var head = Mesh.RoundedBox(new Vector3(0.7f, 0.22f, 0.38f), 0.08f, 2);
+        // One step of rounding: the head hangs 4.85 m up, its 8 cm edges read the same with smooth normals.
+        var head = Mesh.RoundedBox(new Vector3(0.7f, 0.22f, 0.38f), 0.08f, 1);
         var glowTexture = DistrictArt.GlowTexture();
         foreach (var spot in LampSpots())
         {
@@ -443,34 +444,45 @@ public static class DistrictBuilder
     private static void Cars(SceneObject root)
     {
         var cells = new CellBuilders(8192);
+        var plainCells = new CellBuilders(4096);
         var colliders = new SceneObject("CarColliders", root.Transform);
         var body = Mesh.RoundedBox(new Vector3(1.9f, 0.75f, 4.2f), 0.25f, 3);
         var cabin = Mesh.RoundedBox(new Vector3(1.7f, 0.7f, 2.3f), 0.25f, 3);
         var wheel = Mesh.Cylinder(0.36f, 0.28f, 16);
+
+        // The same car with one rounding step and eight-sided wheels, for cells past CellDetail.FarDistance.
+        var plainBody = Mesh.RoundedBox(new Vector3(1.9f, 0.75f, 4.2f), 0.25f, 1);
+        var plainCabin = Mesh.RoundedBox(new Vector3(1.7f, 0.7f, 2.3f), 0.25f, 1);
+        var plainWheel = Mesh.Cylinder(0.36f, 0.28f, 8);
         var glass = Color.FromHex(0x22304A);
         var tyre = Color.FromHex(0x1A1A1E);
         int n = 0;
         foreach (var spot in CarSpots())
         {
             var paint = DistrictArt.CarPaints[n++ % DistrictArt.CarPaints.Length];
-            var b = cells.At(spot.Position);
             var turn = Matrix4x4.CreateFromQuaternion(spot.Rotation);
             var at = Matrix4x4.CreateTranslation(spot.Position);
-            b.Append(body, Matrix4x4.CreateTranslation(0f, 0.62f, 0f) * turn * at, paint);
-            b.Append(cabin, Matrix4x4.CreateTranslation(0f, 1.25f, -0.2f) * turn * at, glass);
-            b.Append(cabin, Matrix4x4.CreateScale(1.02f, 0.12f, 0.9f) * Matrix4x4.CreateTranslation(0f, 1.58f, -0.2f) * turn * at, paint);
-            for (int w = 0; w < 4; w++)
-            {
-                float x = (w % 2 == 0) ? -0.88f : 0.88f;
-                float z = (w < 2) ? 1.35f : -1.35f;
-                b.Append(wheel, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0.36f, z) * turn * at, tyre);
-            }
+            Car(cells.At(spot.Position), body, cabin, wheel, turn * at, paint, glass, tyre);
+            Car(plainCells.At(spot.Position), plainBody, plainCabin, plainWheel, turn * at, paint, glass, tyre);
 
             var c = Collider(colliders, "Car", spot.Position + new Vector3(0f, 0.8f, 0f), new Vector3(1.95f, 1.6f, 4.3f));
             c.Transform.Rotation = spot.Rotation;
         }
 
-        cells.AddTo(root, "Cars", new Material(Color.White, "CarPaint") { Smoothness = 0.8f });
+        cells.AddTo(root, "Cars", new Material(Color.White, "CarPaint") { Smoothness = 0.8f }, plainCells);
+    }
+
+    private static void Car(MeshBuilder b, Mesh body, Mesh cabin, Mesh wheel, Matrix4x4 place, Color paint, Color glass, Color tyre)
+    {
+        b.Append(body, Matrix4x4.CreateTranslation(0f, 0.62f, 0f) * place, paint);
+        b.Append(cabin, Matrix4x4.CreateTranslation(0f, 1.25f, -0.2f) * place, glass);
+        b.Append(cabin, Matrix4x4.CreateScale(1.02f, 0.12f, 0.9f) * Matrix4x4.CreateTranslation(0f, 1.58f, -0.2f) * place, paint);
+        for (int w = 0; w < 4; w++)
+        {
+            float x = (w % 2 == 0) ? -0.88f : 0.88f;
+            float z = (w < 2) ? 1.35f : -1.35f;
+            b.Append(wheel, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0.36f, z) * place, tyre);
+        }
     }
 
     /// <summary>

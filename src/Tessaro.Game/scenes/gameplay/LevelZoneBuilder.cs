@@ -29,8 +29,9 @@ public static class LevelZoneBuilder
         o.Attach<mvCollideWith>().targetLayerMask = 1 << GameplayActors.CharacterLayer;
         spawner.LevelSpawnNo = levelNumber;
 
+        // 48 steps round and 6 round the squashed tube: a 4.5 m ring stays round to about a centimetre.
         var ringMat = new Material(RingColor, "ZoneRing") { Unlit = true, Emission = RingColor };
-        var ring = Draw(o, "Ring", SandboxArt.Torus(r, 0.12f, 64, 10), ringMat);
+        var ring = Draw(o, "Ring", SandboxArt.Torus(r, 0.12f, 48, 6), ringMat);
         ring.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         ring.Transform.LocalScale = new Vector3(1f, 0.35f, 1f);
 
