@@ -137,6 +137,8 @@ internal sealed class FramePhases
         }
 
         kept = frameNumber = 0;
+        // The report's own bytes and whatever runs before the next stretch are not a frame's.
+        mark = -1;
     }
 
     private void At(int phase)
