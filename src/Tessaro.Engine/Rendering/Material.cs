@@ -27,7 +27,7 @@ public sealed class Material
     public string Name { get; set; } = "material";
 
     /// <summary>Order of making: draws are grouped by it, so each material is set up once a pass.</summary>
-    internal int SortId { get; private init; } = Interlocked.Increment(ref made);
+    internal int SortId { get; private set; } = Interlocked.Increment(ref made);
 
     /// <summary>
     /// Base colour (sRGB, alpha used when transparent), multiplied by the texture and vertex colours.
@@ -61,9 +61,15 @@ public sealed class Material
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>
-    /// A separate copy with the same settings (sharing the texture), for changing one renderer's look alone.
+    /// A separate copy with the same settings (sharing the texture), for changing one renderer's look alone; it is a
+    /// material of its own in the draw order, so draws never take its settings for the original's.
     /// </summary>
-    public Material Clone() => (Material)MemberwiseClone();
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.SortId = Interlocked.Increment(ref made);
+        return copy;
+    }
 
     /// <summary>The material's name.</summary>
     public override string ToString() => Name;

@@ -148,4 +148,16 @@ public class RenderListTests
         list.Clear();
         Assert.Equal(0, list.SpriteGroupCount);
     }
+
+    [Fact]
+    public void A_cloned_material_is_a_draw_group_of_its_own()
+    {
+        var plain = new Material(Color.White, "body");
+        var copy = plain.Clone();
+        copy.Emission = Color.White;
+
+        // Draws set a material up once per group: a copy in its original's group would be drawn with its settings.
+        Assert.NotEqual(plain.SortId, copy.SortId);
+        Assert.NotEqual(copy.SortId, copy.Clone().SortId);
+    }
 }

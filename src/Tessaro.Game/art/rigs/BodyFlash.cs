@@ -124,7 +124,8 @@ public sealed class BodyFlash : Behaviour
         plain = body?.Material;
         if (body is not null)
         {
-            glowing = GlowingCopy(plain ?? new Material(Color.White, "body"));
+            glowing = (plain ?? new Material(Color.White, "body")).Clone();
+            glowing.Name += " (hit)";
         }
 
         health = Get<HealthController>();
@@ -194,16 +195,4 @@ public sealed class BodyFlash : Behaviour
             body.Material = plain;
         }
     }
-
-    // A material of its own (not a clone), so draws group it apart from the plain one every other fighter shares.
-    private static Material GlowingCopy(Material from) => new(from.Color, from.Name + " (hit)")
-    {
-        Texture = from.Texture,
-        Unlit = from.Unlit,
-        Transparent = from.Transparent,
-        Tiling = from.Tiling,
-        Offset = from.Offset,
-        Smoothness = from.Smoothness,
-        ReceiveShadows = from.ReceiveShadows,
-    };
 }
