@@ -1,12 +1,19 @@
-using System.Numerics;
 using Tessaro.Engine;
-using Tessaro.Engine.UI;
 
 namespace Tessaro.Game.Tests.Rewards;
 
 /// <summary>The prize wheel and the surprise bonus fit the window at every shape: on screen, their buttons clickable, clear of the coin counter over them.</summary>
 public sealed class RewardLayoutTests
 {
+    // The street with its rewards in a window of w x h pixels.
+    private static StreetRewardsRig Sized(int w, int h)
+    {
+        var rig = new StreetRewardsRig();
+        rig.Host.FakePlatform!.ScreenSize = (w, h);
+        rig.Host.Input.ScreenSize = (w, h);
+        return rig;
+    }
+
     private static void AssertInWindowAndClear(string path, int w, int h)
     {
         var coins = ScreenBox.Of(StreetRewardsBuilder.CoinCanvasName + "/Coins");
@@ -23,9 +30,7 @@ public sealed class RewardLayoutTests
     [InlineData(720, 1280)]
     public void The_surprise_bonus_card_and_its_buttons_lie_in_the_window_clear_of_the_coin_counter(int w, int h)
     {
-        using var rig = new StreetRewardsRig();
-        rig.Host.FakePlatform!.ScreenSize = (w, h);
-        rig.Host.Input.ScreenSize = (w, h);
+        using var rig = Sized(w, h);
         rig.RunUntil(() => rig.Popup.IsShown, rig.Popup.popupInterval + 1, "the popup");
         rig.Step();
 
@@ -47,9 +52,7 @@ public sealed class RewardLayoutTests
     [InlineData(720, 1280)]
     public void The_wheel_card_and_its_buttons_lie_in_the_window_clear_of_the_coin_counter(int w, int h)
     {
-        using var rig = new StreetRewardsRig();
-        rig.Host.FakePlatform!.ScreenSize = (w, h);
-        rig.Host.Input.ScreenSize = (w, h);
+        using var rig = Sized(w, h);
         rig.Run(0.5);
         rig.Enter(DistrictLayout.SpinCheckpointSpots[0]);
         Pointer.MustClick(GamePlayScene.InstructionOkPath);
@@ -57,12 +60,9 @@ public sealed class RewardLayoutTests
         Assert.True(rig.Wheel.SceneObject.ActiveSelf);
         rig.Run(0.5);
 
-        var coins = ScreenBox.Of(StreetRewardsBuilder.CoinCanvasName + "/Coins");
         foreach (var part in new[] { StreetRewardsBuilder.WheelName + "/Card", StreetRewardsRig.SpinButton, StreetRewardsRig.BackButton })
         {
-            var b = ScreenBox.Of(StreetRewardsRig.ScreenPath(part));
-            Assert.True(b.Min.X >= -0.5f && b.Max.X <= w + 0.5f && b.Min.Y >= -0.5f && b.Max.Y <= h + 0.5f, $"{part} {b} leaves the {w}x{h} window");
-            Assert.False(ScreenBox.Overlap(b, coins), $"{part} {b} meets the coin counter {coins} at {w}x{h}");
+            AssertInWindowAndClear(StreetRewardsRig.ScreenPath(part), w, h);
         }
 
         // The X that leaves it takes a click where it is drawn.
